@@ -1,0 +1,229 @@
+using System.Reflection;
+
+namespace Vorn.Platform.Runtime;
+
+/// <summary>
+/// The frame loop. Logic ticks at a fixed 60 Hz whatever the drawing rate: posted actions, input, scene loads, Start,
+/// Update, routines, tweens, LateUpdate, layout, then end-of-frame routines and deferred destruction. A frame is drawn
+/// only after something asked for one.
+/// </summary>
+public static class Engine
+{
+    const int MaxTicksPerAdvance = 8;
+
+    static readonly List<Behaviour> Updating = [];
+    static readonly List<Behaviour> LateUpdating = [];
+    static readonly List<Behaviour> Starting = [];
+    static readonly List<Node> Detaching = [];
+    static readonly Dictionary<(Type, string), bool> OverrideCache = [];
+    static readonly List<(int Order, Action Hook)> BeforeUpdateHooks = [];
+    static readonly List<(int Order, Action Hook)> LayoutHooks = [];
+    static readonly List<(int Order, Action Hook)> DrawHooks = [];
+    static double _accumulator;
+    static bool _frameRequested = true;
+
+    public static RoutineRunner Routines { get; } = new();
+
+    /// <summary>Set once the loop has asked to close.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static event Action? Quitting;
+
+    /// <summary>True when something changed since the last drawn frame.</summary>
+    public static bool FrameRequested => _frameRequested;
+
+    /// <summary>Asks for a frame to be drawn after the next tick.</summary>
+    public static void RequestFrame() => _frameRequested = true;
+
+    /// <summary>True while work is going on that must keep ticking every frame.</summary>
+    public static bool Busy => Routines.Count > 0 || Tweens.Count > 0 || Updating.Count > 0 || MainThread.HasPending;
+
+    /// <summary>Hooks that subsystems register. Lower orders run first.</summary>
+    public static void OnBeforeUpdate(int order, Action hook) => Insert(BeforeUpdateHooks, order, hook);
+
+    public static void OnLayout(int order, Action hook) => Insert(LayoutHooks, order, hook);
+
+    public static void OnDraw(int order, Action hook) => Insert(DrawHooks, order, hook);
+
+    static void Insert(List<(int Order, Action Hook)> list, int order, Action hook)
+    {
+        list.Add((order, hook));
+        list.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Advances real time: runs as many 60 Hz ticks as have come due. Returns the number of ticks run.</summary>
+    public static int Advance(double seconds)
+    {
+        _accumulator = Math.Min(_accumulator + seconds, MaxTicksPerAdvance * Time.TickSeconds);
+        var ticks = 0;
+        while (_accumulator >= Time.TickSeconds - 1e-6)
+        {
+            _accumulator -= Time.TickSeconds;
+            Tick();
+            ticks++;
+        }
+        return ticks;
+    }
+
+    /// <summary>One logic tick.</summary>
+    public static void Tick()
+    {
+        MainThread.Claim();
+        Time.FrameCount++;
+        Time.Now += Time.DeltaTime;
+        Time.Unscaled += Time.UnscaledDeltaTime;
+        MainThread.Drain();
+        RunHooks(BeforeUpdateHooks);
+        Scenes.Tick();
+        RunStarts();
+        foreach (var behaviour in Updating.ToArray())
+            if (behaviour.Running)
+                Guard(behaviour, "Update", behaviour.RunUpdate);
+        RunStarts();
+        Routines.Tick();
+        Tweens.Tick();
+        foreach (var behaviour in LateUpdating.ToArray())
+            if (behaviour.Running)
+                Guard(behaviour, "LateUpdate", behaviour.RunLateUpdate);
+        RunHooks(LayoutHooks);
+    }
+
+    /// <summary>Draws a frame (the window calls this after ticking when <see cref="FrameRequested"/>), then ends it.</summary>
+    public static void Draw()
+    {
+        _frameRequested = false;
+        Time.DrawCount++;
+        RunHooks(DrawHooks);
+    }
+
+    /// <summary>The end of the frame: end-of-frame routines and deferred destruction.</summary>
+    public static void EndFrame()
+    {
+        Routines.EndOfFrame();
+        if (Detaching.Count > 0)
+        {
+            foreach (var node in Detaching)
+                node.Detach();
+            Detaching.Clear();
+        }
+    }
+
+    /// <summary>One tick, a drawing if one was asked for, and the end of the frame: what the window does each frame.</summary>
+    public static void Frame()
+    {
+        Tick();
+        if (_frameRequested)
+            Draw();
+        EndFrame();
+    }
+
+    public static void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "quitting");
+        }
+        Prefs.Save();
+    }
+
+    /// <summary>Forgets all state (tests use it between cases).</summary>
+    public static void Reset()
+    {
+        Routines.Clear();
+        Tweens.Clear();
+        Updating.Clear();
+        LateUpdating.Clear();
+        Starting.Clear();
+        Detaching.Clear();
+        Scenes.Reset();
+        Time.Reset();
+        QuitRequested = false;
+        Quitting = null;
+        _accumulator = 0;
+        _frameRequested = true;
+    }
+
+    /// <summary>Removes the hooks that subsystems registered (tests).</summary>
+    public static void ResetHooks()
+    {
+        BeforeUpdateHooks.Clear();
+        LayoutHooks.Clear();
+        DrawHooks.Clear();
+    }
+
+    static void RunHooks(List<(int Order, Action Hook)> hooks)
+    {
+        foreach (var (_, hook) in hooks.ToArray())
+        {
+            try
+            {
+                hook();
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, "engine hook");
+            }
+        }
+    }
+
+    static void RunStarts()
+    {
+        while (Starting.Count > 0)
+        {
+            var batch = Starting.ToArray();
+            Starting.Clear();
+            foreach (var behaviour in batch)
+                behaviour.RunStart();
+        }
+    }
+
+    internal static void Register(Behaviour behaviour)
+    {
+        if (!behaviour.Started)
+            Starting.Add(behaviour);
+        if (behaviour.WantsUpdate)
+            Updating.Add(behaviour);
+        if (behaviour.WantsLateUpdate)
+            LateUpdating.Add(behaviour);
+        RequestFrame();
+    }
+
+    internal static void Unregister(Behaviour behaviour)
+    {
+        Updating.Remove(behaviour);
+        LateUpdating.Remove(behaviour);
+        Starting.Remove(behaviour);
+    }
+
+    internal static void DetachLater(Node node) => Detaching.Add(node);
+
+    /// <summary>Runs a hook; an exception is logged and the loop goes on.</summary>
+    public static void Guard(object owner, string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"{owner.GetType().Name}.{hook}");
+        }
+    }
+
+    internal static bool Overrides(Type type, string method)
+    {
+        if (OverrideCache.TryGetValue((type, method), out var result))
+            return result;
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        result = info != null && info.DeclaringType != typeof(Behaviour);
+        OverrideCache[(type, method)] = result;
+        return result;
+    }
+}
