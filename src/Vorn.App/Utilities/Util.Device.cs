@@ -85,3 +85,23 @@ public static partial class Util
     /// <summary>A server time stamp as the date "yyyy-MM-dd".</summary>
     public static string GetTime(string? text) => TimeUtil.GetDate(text);
 }
+
+/// <summary>The band of the screen that the fast-render camera draws into, as fractions of the screen height.</summary>
+public static partial class Util
+{
+    const float FastRenderTop = 546;
+    const float FastRenderBars = 806;
+    const float FastRenderAspect = 0.75f;
+
+    public static float FastRenderCameraY(bool isFull)
+    {
+        float h = Math.Max(1, Screen.Height);
+        return isFull ? FastRenderTop / h : FastRenderTop / h + (h - FastRenderBars - FastRenderAspect * Screen.Width) / h / 2;
+    }
+
+    public static float FastRenderCameraH(bool isFull)
+    {
+        float h = Math.Max(1, Screen.Height);
+        return isFull ? (h - FastRenderBars) / h : FastRenderAspect * Screen.Width / h;
+    }
+}
