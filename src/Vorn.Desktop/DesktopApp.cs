@@ -30,6 +30,7 @@ public sealed class DesktopApp : IDisposable
         Engine.OnBeforeUpdate(0, Input.BeginTick);
         Devices.Initialize(window);
         var app = new DesktopApp(window, options);
+        Vorn.Shell.VornApp.Boot();
         window.Show();
         return app;
     }
