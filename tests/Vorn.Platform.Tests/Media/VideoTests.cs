@@ -2,6 +2,7 @@ using Vorn.Platform.Media;
 
 namespace Vorn.Platform.Tests.Media;
 
+[Collection("engine")]
 public sealed class VideoTests : IDisposable
 {
     const int Width = 64;
