@@ -11,10 +11,14 @@ public static partial class Util
     const float PortraitReference = 1080f;
     const float LandscapeReference = 2048f;
 
+    /// <summary>The API base in use; the shell sets it at start (the settings' base, or the local service's).</summary>
+    public static string ServerAddress { get; set; } = "";
+
     /// <summary>
     /// True when a network can be reached: any interface up, or a server on this machine (the local service counts).
     /// </summary>
-    public static bool NetAvailable => IsLoopback(Settings.Current.ApiBase) || NetworkInterface.GetIsNetworkAvailable();
+    public static bool NetAvailable =>
+        IsLoopback(ServerAddress.Length > 0 ? ServerAddress : Settings.Current.ApiBase) || NetworkInterface.GetIsNetworkAvailable();
 
     public static bool IsNetDisable => !NetAvailable;
 

@@ -100,6 +100,20 @@ public sealed class DesktopHost : IHost
 
     public HostResult StartAr(string maskPath, string reflectionPath) => Unsupported("AR");
 
+    /// <summary>Slab photo correction and one-key retouching are phone tools; the picked photo is used as it is.</summary>
+    public HostResult CorrectPicture(string path) => Unsupported("图片矫正");
+
+    public bool Supports(HostFeature feature) =>
+        feature switch
+        {
+            HostFeature.Location => Location != null,
+            HostFeature.PickFiles => true,
+            _ => false,
+        };
+
+    /// <summary>Files dropped on the window complete a waiting pick, or are announced by <see cref="FileDropped"/>.</summary>
+    public void Attach(NativeWindow window) => window.FileDropped += Drop;
+
     static HostResult Unsupported(string feature)
     {
         Log.Info($"host: {feature} is not available on a desktop");

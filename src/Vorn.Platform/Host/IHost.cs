@@ -53,6 +53,25 @@ public interface IHost
     HostResult Share(ShareTarget target, ShareContent content);
 
     HostResult StartAr(string maskPath, string reflectionPath);
+
+    /// <summary>Straightens or retouches a photo of a slab; the answer names the corrected file.</summary>
+    HostResult CorrectPicture(string path);
+
+    /// <summary>Whether this host can do a thing at all, so that pages can leave out what would only be refused.</summary>
+    bool Supports(HostFeature feature);
+}
+
+/// <summary>Services a phone host offers and a desktop may lack.</summary>
+public enum HostFeature
+{
+    WeChatLogin,
+    WeChatPay,
+    Share,
+    Ar,
+    PictureCorrection,
+    Push,
+    Location,
+    PickFiles,
 }
 
 public enum PickKind

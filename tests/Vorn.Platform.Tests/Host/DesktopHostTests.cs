@@ -96,6 +96,7 @@ public sealed class DesktopHostTests : IDisposable
             _host.Share(ShareTarget.WeChatSession, new ShareContent(Url: "https://example.com")),
             _host.Share(ShareTarget.QQ, new ShareContent()),
             _host.StartAr("a", "b"),
+            _host.CorrectPicture("a.jpg"),
         ];
         MainThread.Drain();
         Assert.All(results, r => Assert.False(r.Ok));
@@ -103,6 +104,8 @@ public sealed class DesktopHostTests : IDisposable
         Assert.False(answered);
         Assert.Equal("", _host.PushRegistrationId);
         Assert.Null(_host.Location);
+        Assert.False(_host.Supports(HostFeature.WeChatLogin) || _host.Supports(HostFeature.Location));
+        Assert.True(_host.Supports(HostFeature.PickFiles));
     }
 
     [Fact]
