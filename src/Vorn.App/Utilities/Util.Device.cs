@@ -18,7 +18,8 @@ public static partial class Util
     /// True when a network can be reached: any interface up, or a server on this machine (the local service counts).
     /// </summary>
     public static bool NetAvailable =>
-        IsLoopback(ServerAddress.Length > 0 ? ServerAddress : Settings.Current.ApiBase) || NetworkInterface.GetIsNetworkAvailable();
+        IsLoopback(ServerAddress.Length > 0 ? ServerAddress : Settings.Current.ApiBase)
+        || NetworkInterface.GetIsNetworkAvailable();
 
     public static bool IsNetDisable => !NetAvailable;
 
@@ -47,13 +48,20 @@ public static partial class Util
     }
 
     /// <summary>The portrait counterpart on the 1080-wide layout.</summary>
-    public static float GetScreenScale2(float width, float height) => width > PortraitReference ? PortraitReference / width : 1;
+    public static float GetScreenScale2(float width, float height) =>
+        width > PortraitReference ? PortraitReference / width : 1;
 
     public static float GetScreenScale3(float width, float height) =>
         MathF.Min(PortraitReference / width, Screen.Height * PortraitReference / Math.Max(1, Screen.Width) / height);
 
     /// <summary>The source size scaled toward the target: 2 by height, 3 to fit inside, 4 to cover, else by width.</summary>
-    public static Vector2 GetScalRect(int mode, float sourceWidth, float sourceHeight, float targetWidth, float targetHeight)
+    public static Vector2 GetScalRect(
+        int mode,
+        float sourceWidth,
+        float sourceHeight,
+        float targetWidth,
+        float targetHeight
+    )
     {
         var byWidth = targetWidth / sourceWidth;
         var byHeight = targetHeight / sourceHeight;
@@ -80,8 +88,7 @@ public static partial class Util
             Node.Destroy(child);
     }
 
-    static bool IsLoopback(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsLoopback;
+    static bool IsLoopback(string? address) => Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsLoopback;
 }
 
 public static partial class Util
@@ -100,7 +107,9 @@ public static partial class Util
     public static float FastRenderCameraY(bool isFull)
     {
         float h = Math.Max(1, Screen.Height);
-        return isFull ? FastRenderTop / h : FastRenderTop / h + (h - FastRenderBars - FastRenderAspect * Screen.Width) / h / 2;
+        return isFull
+            ? FastRenderTop / h
+            : FastRenderTop / h + (h - FastRenderBars - FastRenderAspect * Screen.Width) / h / 2;
     }
 
     public static float FastRenderCameraH(bool isFull)

@@ -38,7 +38,10 @@ public sealed class DesktopHost : IHost
         _picker = new FilePicker(options.Dialog ?? new SdlFileDialog(options.Window));
         _album = options.AlbumRoot is { } root
             ? new Album(Path.Combine(root, "Pictures"), Path.Combine(root, "Videos"))
-            : new Album(UserFolder(SDL_Folder.SDL_FOLDER_PICTURES, "Pictures"), UserFolder(SDL_Folder.SDL_FOLDER_VIDEOS, "Videos"));
+            : new Album(
+                UserFolder(SDL_Folder.SDL_FOLDER_PICTURES, "Pictures"),
+                UserFolder(SDL_Folder.SDL_FOLDER_VIDEOS, "Videos")
+            );
         _opener = options.Opener ?? new Opener();
         Location = options.Location;
     }

@@ -91,7 +91,13 @@ public enum ShareTarget
 }
 
 /// <summary>A link or a picture to share: title, description, local picture and address (any may be empty).</summary>
-public sealed record ShareContent(string Title = "", string Description = "", string PicturePath = "", string Url = "", string ThumbPath = "");
+public sealed record ShareContent(
+    string Title = "",
+    string Description = "",
+    string PicturePath = "",
+    string Url = "",
+    string ThumbPath = ""
+);
 
 /// <summary>The outcome of a host request: done or not, a text for the user, the file it made if any.</summary>
 public sealed record HostResult(bool Ok, string Message, string? Path = null)

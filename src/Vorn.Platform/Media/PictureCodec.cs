@@ -46,9 +46,16 @@ public static class PictureCodec
             fixed (byte* p = topDown)
             {
                 pixmap.Reset(info, (nint)p, picture.Stride);
-                using var data = format == PictureFormat.Png
-                    ? pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 6))
-                    : pixmap.Encode(new SKJpegEncoderOptions(quality, SKJpegEncoderDownsample.Downsample420, SKJpegEncoderAlphaOption.Ignore));
+                using var data =
+                    format == PictureFormat.Png
+                        ? pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 6))
+                        : pixmap.Encode(
+                            new SKJpegEncoderOptions(
+                                quality,
+                                SKJpegEncoderDownsample.Downsample420,
+                                SKJpegEncoderAlphaOption.Ignore
+                            )
+                        );
                 return data?.ToArray() ?? throw new InvalidOperationException($"{format} encoder failed");
             }
         }

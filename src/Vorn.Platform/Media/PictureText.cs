@@ -23,13 +23,35 @@ public static class PictureText
     /// Draws the text with the left end of its baseline at the origin (pixels from the bottom-left corner). False when
     /// nothing was drawn (no text, or OpenCV missing).
     /// </summary>
-    public static bool Draw(Picture picture, string? text, Vector2 origin, float scale, Color32 color, int thickness = 1) =>
-        Draw(picture.Pixels, picture.Width, picture.Height, text, origin, scale, color, thickness);
+    public static bool Draw(
+        Picture picture,
+        string? text,
+        Vector2 origin,
+        float scale,
+        Color32 color,
+        int thickness = 1
+    ) => Draw(picture.Pixels, picture.Width, picture.Height, text, origin, scale, color, thickness);
 
     /// <summary>The same on a texture's pixels; the texture is applied afterwards.</summary>
-    public static bool Draw(Texture2D texture, string? text, Vector2 origin, float scale, Color32 color, int thickness = 1)
+    public static bool Draw(
+        Texture2D texture,
+        string? text,
+        Vector2 origin,
+        float scale,
+        Color32 color,
+        int thickness = 1
+    )
     {
-        var drawn = Draw(MemoryMarshal.AsBytes(texture.GetPixels32()), texture.Width, texture.Height, text, origin, scale, color, thickness);
+        var drawn = Draw(
+            MemoryMarshal.AsBytes(texture.GetPixels32()),
+            texture.Width,
+            texture.Height,
+            text,
+            origin,
+            scale,
+            color,
+            thickness
+        );
         if (drawn)
             texture.Apply();
         return drawn;
@@ -39,7 +61,16 @@ public static class PictureText
     public static float CapHeight(float scale, int thickness = 1) =>
         Cv2.GetTextSize("H", HersheyFonts.HersheyComplex, scale, thickness, out _).Height;
 
-    static bool Draw(Span<byte> rgba, int width, int height, string? text, Vector2 origin, float scale, Color32 color, int thickness)
+    static bool Draw(
+        Span<byte> rgba,
+        int width,
+        int height,
+        string? text,
+        Vector2 origin,
+        float scale,
+        Color32 color,
+        int thickness
+    )
     {
         if (string.IsNullOrEmpty(text) || !OpenCv.IsAvailable)
             return false;
@@ -52,18 +83,44 @@ public static class PictureText
         return true;
     }
 
-    static unsafe void DrawHershey(Span<byte> rgba, int width, int height, string text, Vector2 origin, float scale, Color32 color, int thickness)
+    static unsafe void DrawHershey(
+        Span<byte> rgba,
+        int width,
+        int height,
+        string text,
+        Vector2 origin,
+        float scale,
+        Color32 color,
+        int thickness
+    )
     {
         fixed (byte* p = rgba)
         {
             using var mat = Mat.FromPixelData(height, width, MatType.CV_8UC4, (nint)p);
             // Rows run from the bottom, so OpenCV is told the origin is bottom-left and draws the glyphs upright.
-            Cv2.PutText(mat, text, new Point((int)origin.X, (int)origin.Y), HersheyFonts.HersheyComplex, scale,
-                new Scalar(color.R, color.G, color.B, color.A), thickness, LineTypes.Link8, bottomLeftOrigin: true);
+            Cv2.PutText(
+                mat,
+                text,
+                new Point((int)origin.X, (int)origin.Y),
+                HersheyFonts.HersheyComplex,
+                scale,
+                new Scalar(color.R, color.G, color.B, color.A),
+                thickness,
+                LineTypes.Link8,
+                bottomLeftOrigin: true
+            );
         }
     }
 
-    static unsafe void DrawWithSkia(Span<byte> rgba, int width, int height, string text, Vector2 origin, float size, Color32 color)
+    static unsafe void DrawWithSkia(
+        Span<byte> rgba,
+        int width,
+        int height,
+        string text,
+        Vector2 origin,
+        float size,
+        Color32 color
+    )
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         fixed (byte* p = rgba)
@@ -74,7 +131,11 @@ public static class PictureText
             canvas.Translate(0, height);
             canvas.Scale(1, -1);
             using var font = new SKFont(CjkFace.Value ?? SKTypeface.Default, size);
-            using var paint = new SKPaint { Color = new SKColor(color.R, color.G, color.B, color.A), IsAntialias = true };
+            using var paint = new SKPaint
+            {
+                Color = new SKColor(color.R, color.G, color.B, color.A),
+                IsAntialias = true,
+            };
             canvas.DrawText(text, origin.X, height - origin.Y, SKTextAlign.Left, font, paint);
             canvas.Flush();
         }

@@ -166,7 +166,9 @@ public sealed class VideoPlayer : IDisposable
 
     void StartWorker()
     {
-        var decoded = Channel.CreateBounded<Picture>(new BoundedChannelOptions(FramesAhead) { SingleReader = true, SingleWriter = true });
+        var decoded = Channel.CreateBounded<Picture>(
+            new BoundedChannelOptions(FramesAhead) { SingleReader = true, SingleWriter = true }
+        );
         var stop = new CancellationTokenSource();
         _decoded = decoded;
         _stop = stop;

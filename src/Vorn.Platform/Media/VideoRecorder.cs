@@ -25,11 +25,20 @@ public sealed class VideoRecorder : IAsyncDisposable
     VideoRecorder(string path, int width, int height, float fps)
     {
         _path = path;
-        _partPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "." + Path.GetFileNameWithoutExtension(path) + ".part.mp4");
+        _partPath = Path.Combine(
+            Path.GetDirectoryName(Path.GetFullPath(path))!,
+            "." + Path.GetFileNameWithoutExtension(path) + ".part.mp4"
+        );
         Width = width;
         Height = height;
         Fps = fps;
-        _frames = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(Math.Max(2, (int)(fps * QueueSeconds))) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+        _frames = Channel.CreateBounded<byte[]>(
+            new BoundedChannelOptions(Math.Max(2, (int)(fps * QueueSeconds)))
+            {
+                SingleReader = true,
+                FullMode = BoundedChannelFullMode.Wait,
+            }
+        );
         _worker = Task.Run(Encode);
     }
 

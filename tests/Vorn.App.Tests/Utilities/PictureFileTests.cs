@@ -32,7 +32,12 @@ public sealed class PictureFileTests
             var picture = new Picture(4, 2);
             picture.Fill(0, 128, 255);
             var path = Util.ProductPath + "77/Cache/slab.jpg";
-            Assert.True(FileUtil.SaveFile(path, DesForImage.DesEncodeFile(PictureCodec.Encode(picture, PictureFormat.Png), "catalogue key")));
+            Assert.True(
+                FileUtil.SaveFile(
+                    path,
+                    DesForImage.DesEncodeFile(PictureCodec.Encode(picture, PictureFormat.Png), "catalogue key")
+                )
+            );
             Assert.Null(FileUtil.ReadTexutre(path, isDesImage: false));
             using var texture = FileUtil.ReadTexutre(path, isDesImage: true);
             Assert.NotNull(texture);

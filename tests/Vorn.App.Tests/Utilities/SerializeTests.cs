@@ -18,7 +18,9 @@ public sealed class SerializeTests
     [Fact]
     public void Server_answers_are_read_leniently()
     {
-        var row = SerializeUtil.FromJson<Row>("""{"ID": 42, "status": "3", "width": "", "created_at": "1700000000", "tags": ["a",],/* note */ "extra": 1, "_is_down": 1, "pinned": "true"}""");
+        var row = SerializeUtil.FromJson<Row>(
+            """{"ID": 42, "status": "3", "width": "", "created_at": "1700000000", "tags": ["a",],/* note */ "extra": 1, "_is_down": 1, "pinned": "true"}"""
+        );
         Assert.NotNull(row);
         Assert.Equal("42", row.id);
         Assert.Equal(3, row.status);
@@ -31,7 +33,14 @@ public sealed class SerializeTests
     [Fact]
     public void Names_stay_as_declared_and_broken_text_gives_nothing()
     {
-        var json = SerializeUtil.ToJson(new Row { id = "7", status = 1, tags = ["石"] });
+        var json = SerializeUtil.ToJson(
+            new Row
+            {
+                id = "7",
+                status = 1,
+                tags = ["石"],
+            }
+        );
         Assert.Contains("\"id\":\"7\"", json, StringComparison.Ordinal);
         Assert.Contains("\"created_at\":0", json, StringComparison.Ordinal);
         Assert.Contains("石", json, StringComparison.Ordinal);

@@ -55,7 +55,10 @@ public sealed class DesktopHostTests : IDisposable
         _host.DropBoxRequested += r => box = r;
         var calls = new List<string>();
         _host.Pick(new PickRequest(PickKind.Picture, Path.Combine(_root, "a")), _ => calls.Add("first"));
-        _host.Pick(new PickRequest(PickKind.Picture, Path.Combine(_root, "b")), p => calls.Add("second " + Path.GetExtension(p[0])));
+        _host.Pick(
+            new PickRequest(PickKind.Picture, Path.Combine(_root, "b")),
+            p => calls.Add("second " + Path.GetExtension(p[0]))
+        );
         MainThread.Drain();
         Assert.Equal(Path.Combine(_root, "b"), box?.Folder);
 

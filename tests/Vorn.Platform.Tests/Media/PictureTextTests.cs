@@ -11,15 +11,19 @@ public sealed class PictureTextTests
     /// <summary>The bounds (bottom-up) of the pixels that are no longer white.</summary>
     static (int Left, int Bottom, int Right, int Top, int Count) Changed(Picture picture)
     {
-        int left = int.MaxValue, bottom = int.MaxValue, right = -1, top = -1, count = 0;
+        int left = int.MaxValue,
+            bottom = int.MaxValue,
+            right = -1,
+            top = -1,
+            count = 0;
         for (var y = 0; y < picture.Height; y++)
-            for (var x = 0; x < picture.Width; x++)
-                if (picture.Pixel(x, y)[1] < 200)
-                {
-                    (left, right) = (Math.Min(left, x), Math.Max(right, x));
-                    (bottom, top) = (Math.Min(bottom, y), Math.Max(top, y));
-                    count++;
-                }
+        for (var x = 0; x < picture.Width; x++)
+            if (picture.Pixel(x, y)[1] < 200)
+            {
+                (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                (bottom, top) = (Math.Min(bottom, y), Math.Max(top, y));
+                count++;
+            }
         return (left, bottom, right, top, count);
     }
 

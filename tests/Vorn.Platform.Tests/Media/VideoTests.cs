@@ -25,13 +25,13 @@ public sealed class VideoTests : IDisposable
         picture.Fill(255, 255, 255);
         var level = (byte)(20 * i);
         for (var y = 0; y < Height / 2; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                var p = picture.Pixel(x, y);
-                p[0] = level;
-                p[1] = level;
-                p[2] = level;
-            }
+        for (var x = 0; x < Width; x++)
+        {
+            var p = picture.Pixel(x, y);
+            p[0] = level;
+            p[1] = level;
+            p[2] = level;
+        }
         return picture;
     }
 
