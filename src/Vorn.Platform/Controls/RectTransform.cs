@@ -233,6 +233,21 @@ public sealed class RectTransform : Transform
         Touch();
     }
 
+    /// <summary>A rectangle moved under another parent keeps its anchors and anchored position, unless it is to stay put.</summary>
+    protected internal override void ParentChanged(bool worldPositionStays)
+    {
+        if (worldPositionStays)
+        {
+            base.ParentChanged(worldPositionStays);
+            return;
+        }
+        Touch();
+        Apply();
+        _applying = true;
+        Invalidate();
+        _applying = false;
+    }
+
     internal override void HandleActivation(bool activeNow) => Touch();
 
     internal override void HandleDestroy()
