@@ -45,7 +45,7 @@ public static class UiTree
             {
                 case Canvas:
                     return "Canvas";
-                case Selectable or ScrollRect:
+                case Selectable or ScrollRect or Carousel:
                     return component.GetType().Name;
                 case Graphic when kind == null:
                     kind = component.GetType().Name;
