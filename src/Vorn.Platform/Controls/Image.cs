@@ -226,7 +226,7 @@ public sealed class Image : Graphic
 
     static readonly Dictionary<SKColor, SKColorFilter> Tints = [];
 
-    static SKColorFilter Tint(SKColor color)
+    internal static SKColorFilter Tint(SKColor color)
     {
         if (!Tints.TryGetValue(color, out var filter))
             Tints[color] = filter = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);

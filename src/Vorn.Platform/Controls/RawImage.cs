@@ -43,8 +43,7 @@ public sealed class RawImage : Graphic
         var h = image.Height;
         var source = new SKRect(_uvRect.XMin * w, (1 - _uvRect.YMax) * h, _uvRect.XMax * w, (1 - _uvRect.YMin) * h);
         var paint = context.Fill(WithAlpha(SKColors.White, alpha));
-        using var tint = Color == SKColors.White ? null : SKColorFilter.CreateBlendMode(Color, SKBlendMode.Modulate);
-        paint.ColorFilter = tint;
+        paint.ColorFilter = Color == SKColors.White ? null : Image.Tint(Color);
         context.Canvas.DrawImage(image, source, rect, DrawContext.Sampling, paint);
         paint.ColorFilter = null;
     }

@@ -32,7 +32,7 @@ public static class UiTree
         if (label.Length > 0)
             text.Append(" \"").Append(label.Replace("\n", "\\n")).Append('"');
         text.Append('\n');
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList())
             DumpNode(text, child, canvas, depth + 1);
     }
 
@@ -40,7 +40,7 @@ public static class UiTree
     public static string KindOf(Node node)
     {
         string? kind = null;
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
             switch (component)
             {
                 case Canvas:

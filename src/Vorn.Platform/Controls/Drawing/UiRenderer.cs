@@ -46,7 +46,7 @@ public static class UiRenderer
             return;
         var matrix = isRoot ? parent : UiMatrix.Local(rect) * parent;
         Mask? mask = null;
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
         {
             if (component is CanvasGroup { IsActiveAndEnabled: true } group)
                 alpha *= group.Alpha;
@@ -72,7 +72,7 @@ public static class UiRenderer
             else
                 canvas.ClipRect(bounds);
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList())
             DrawNode(context, child, matrix, alpha, isRoot: false);
         if (mask != null)
             canvas.Restore();
@@ -80,7 +80,7 @@ public static class UiRenderer
 
     static void DrawGraphics(DrawContext context, Node node, SKRect bounds, float alpha)
     {
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
         {
             if (component is not Graphic { IsActiveAndEnabled: true } graphic)
                 continue;

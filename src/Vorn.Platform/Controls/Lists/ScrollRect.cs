@@ -61,7 +61,10 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     public bool WantsDrag(Vector2 delta) =>
         Horizontal && Vertical || (Vertical ? Math.Abs(delta.Y) >= Math.Abs(delta.X) : Horizontal && Math.Abs(delta.X) > Math.Abs(delta.Y));
 
-    public void OnPointerDown(PointerEvent e) => _velocity = Vector2.Zero;
+    public void OnPointerDown(PointerEvent e) => Halt();
+
+    /// <summary>Drops the coasting speed; a pull back past an end still finishes.</summary>
+    public void Halt() => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEvent e)
     {

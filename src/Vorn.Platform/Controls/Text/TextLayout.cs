@@ -18,9 +18,9 @@ internal sealed partial class TextLayout
     readonly List<TextRun> _runs = [];
     readonly List<float> _lineWidths = [];
 
-    public IReadOnlyList<TextRun> Runs => _runs;
+    public List<TextRun> Runs => _runs;
 
-    public IReadOnlyList<float> LineWidths => _lineWidths;
+    public List<float> LineWidths => _lineWidths;
 
     public float Width { get; private set; }
 
