@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
@@ -13,7 +14,14 @@ public abstract class Graphic : Behaviour
     SKColor _color = SKColors.White;
     bool _raycastTarget = true;
 
-    public SKColor Color
+    public Color32 Color
+    {
+        get => _color.ToColor32();
+        set => SkColor = value.ToSk();
+    }
+
+    /// <summary>The colour as Skia takes it.</summary>
+    internal SKColor SkColor
     {
         get => _color;
         set

@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using SkiaSharp;
 
 namespace Vorn.Platform.Controls;
@@ -56,22 +57,24 @@ public sealed class Image : Graphic
 
     public ScaleMode ScaleMode { get => _scaleMode; set => Set(ref _scaleMode, value); }
 
-    public SKColor OutlineColor { get; set; } = SKColors.Transparent;
+    public Color32 OutlineColor { get; set; } = Color32.Clear;
 
     public float OutlineWidth { get; set; }
 
     public BoxShadow? Shadow { get => _shadow; set => Set(ref _shadow, value); }
 
     /// <summary>The picture's own size in pixels, for layout that wants it (0 without a picture).</summary>
-    public SKSize NativeSize =>
-        _sprite != null ? _sprite.SourceRect.Size : _texture != null ? new SKSize(_texture.Width, _texture.Height) : SKSize.Empty;
+    public System.Numerics.Vector2 NativeSize =>
+        _sprite != null ? new(_sprite.SourceRect.Width, _sprite.SourceRect.Height)
+        : _texture != null ? new(_texture.Width, _texture.Height)
+        : System.Numerics.Vector2.Zero;
 
     /// <summary>Sizes the rectangle to the picture's pixels.</summary>
     public void SetNativeSize()
     {
         var size = NativeSize;
-        if (!size.IsEmpty)
-            RectTransform.SetSize(new System.Numerics.Vector2(size.Width, size.Height));
+        if (size != System.Numerics.Vector2.Zero)
+            RectTransform.SetSize(size);
     }
 
     protected internal override void Draw(DrawContext context, SKRect rect, float alpha)
@@ -85,7 +88,7 @@ public sealed class Image : Graphic
             DrawShape(context, rect, alpha);
         else
             DrawPicture(context, rect, image, alpha);
-        if (OutlineWidth > 0 && OutlineColor.Alpha > 0)
+        if (OutlineWidth > 0 && OutlineColor.A > 0)
             DrawOutline(context, rect, alpha);
         if (clipped)
             canvas.Restore();
@@ -93,7 +96,7 @@ public sealed class Image : Graphic
 
     void DrawShape(DrawContext context, SKRect rect, float alpha)
     {
-        var paint = context.Fill(WithAlpha(Color, alpha));
+        var paint = context.Fill(WithAlpha(SkColor, alpha));
         if (_cornerRadius > 0)
             context.Canvas.DrawRoundRect(rect, Radius(rect), Radius(rect), paint);
         else
@@ -104,8 +107,8 @@ public sealed class Image : Graphic
     {
         var canvas = context.Canvas;
         var paint = context.Fill(WithAlpha(SKColors.White, alpha));
-        if (Color != SKColors.White)
-            paint.ColorFilter = Tint(Color);
+        if (SkColor != SKColors.White)
+            paint.ColorFilter = Tint(SkColor);
         var rounded = _cornerRadius > 0;
         if (rounded)
         {
@@ -142,7 +145,7 @@ public sealed class Image : Graphic
     {
         var half = OutlineWidth / 2;
         var inner = SKRect.Inflate(rect, -half, -half);
-        var paint = context.Stroke(WithAlpha(OutlineColor, alpha), OutlineWidth);
+        var paint = context.Stroke(WithAlpha(OutlineColor.ToSk(), alpha), OutlineWidth);
         var radius = Math.Max(0, Radius(rect) - half);
         context.Canvas.DrawRoundRect(inner, radius, radius, paint);
     }
@@ -155,7 +158,7 @@ public sealed class Image : Graphic
             _shadowFilter = shadow.Blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, shadow.Blur / 2) : null;
             _shadowFilterBlur = shadow.Blur;
         }
-        var paint = context.Fill(WithAlpha(shadow.Color, alpha));
+        var paint = context.Fill(WithAlpha(shadow.Color.ToSk(), alpha));
         paint.MaskFilter = _shadowFilter;
         var box = rect;
         box.Offset(shadow.OffsetX, -shadow.OffsetY);
@@ -257,4 +260,4 @@ public sealed class Image : Graphic
 }
 
 /// <summary>A soft shadow under a box: offset (units, y up), blur radius, spread and colour.</summary>
-public readonly record struct BoxShadow(float OffsetX, float OffsetY, float Blur, SKColor Color, float Spread = 0);
+public readonly record struct BoxShadow(float OffsetX, float OffsetY, float Blur, Color32 Color, float Spread = 0);

@@ -35,15 +35,15 @@ public sealed class RawImage : Graphic
         var image = _texture?.GetImage();
         if (image == null)
         {
-            if (Color.Alpha > 0 && _texture == null)
-                context.Canvas.DrawRect(rect, context.Fill(WithAlpha(Color, alpha)));
+            if (SkColor.Alpha > 0 && _texture == null)
+                context.Canvas.DrawRect(rect, context.Fill(WithAlpha(SkColor, alpha)));
             return;
         }
         var w = image.Width;
         var h = image.Height;
         var source = new SKRect(_uvRect.XMin * w, (1 - _uvRect.YMax) * h, _uvRect.XMax * w, (1 - _uvRect.YMin) * h);
         var paint = context.Fill(WithAlpha(SKColors.White, alpha));
-        paint.ColorFilter = Color == SKColors.White ? null : Image.Tint(Color);
+        paint.ColorFilter = SkColor == SKColors.White ? null : Image.Tint(SkColor);
         context.Canvas.DrawImage(image, source, rect, DrawContext.Sampling, paint);
         paint.ColorFilter = null;
     }

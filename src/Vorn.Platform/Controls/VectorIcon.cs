@@ -54,7 +54,7 @@ public sealed class VectorIcon : Graphic
         canvas.Save();
         canvas.Translate(rect.MidX - _viewBox * scale / 2, rect.MidY - _viewBox * scale / 2);
         canvas.Scale(scale);
-        canvas.DrawPath(path, context.Fill(WithAlpha(Color, alpha)));
+        canvas.DrawPath(path, context.Fill(WithAlpha(SkColor, alpha)));
         canvas.Restore();
     }
 }

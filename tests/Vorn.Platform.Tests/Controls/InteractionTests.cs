@@ -33,7 +33,7 @@ public sealed class InteractionTests : UiFixture
         var mesh = new Node("Slab");
         var target = mesh.AddComponent<WorldTarget>();
         EventSystem.WorldRaycast = pixel => pixel.X > 500 ? new WorldHit(mesh, new Vector3(1, 0, 2), Vector3.UnitY, 3) : null;
-        var panel = Place("Panel", 0, 0, 1080, 400).With<Image>().With<Button>();
+        Place("Panel", 0, 0, 1080, 400).With<Image>().With<Button>();
 
         Tap(new Vector2(800, 200));
         Assert.Null(target.Clicked);
@@ -41,7 +41,6 @@ public sealed class InteractionTests : UiFixture
         Tap(new Vector2(800, 1200));
         Assert.Equal(new Vector3(1, 0, 2), target.Clicked?.WorldPoint);
         Assert.Equal(Vector3.UnitY, target.Clicked?.WorldNormal);
-        Assert.NotNull(panel);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using System.Numerics;
 using SkiaSharp;
 
@@ -74,7 +75,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     public float BestFitMin { get => _bestFitMin; set => Set(ref _bestFitMin, value); }
 
-    public SKColor OutlineColor { get; set; } = SKColors.Transparent;
+    public Color32 OutlineColor { get; set; } = Color32.Clear;
 
     public float OutlineWidth { get; set; }
 
@@ -158,7 +159,7 @@ public sealed class Text : Graphic, ILayoutElement
         };
     }
 
-    internal SKColor DrawColor(float alpha) => WithAlpha(Color, alpha);
+    internal SKColor DrawColor(float alpha) => WithAlpha(SkColor, alpha);
 
     internal static SKColor Fade(SKColor color, float alpha) => WithAlpha(color, alpha);
 

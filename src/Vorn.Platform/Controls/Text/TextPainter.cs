@@ -12,11 +12,11 @@ internal static class TextPainter
     public static void Draw(DrawContext context, Text text, TextLayout layout, SKRect rect, float top, float alpha)
     {
         var canvas = context.Canvas;
-        var outline = text.OutlineWidth > 0 && text.OutlineColor.Alpha > 0;
+        var outline = text.OutlineWidth > 0 && text.OutlineColor.A > 0;
         if (outline)
         {
             OutlinePaint.StrokeWidth = text.OutlineWidth * 2;
-            OutlinePaint.Color = Text.Fade(text.OutlineColor, alpha);
+            OutlinePaint.Color = Text.Fade(text.OutlineColor.ToSk(), alpha);
         }
         foreach (var run in layout.Runs)
         {

@@ -29,7 +29,7 @@ internal sealed class InputCaret : Graphic
             for (var i = start; i < end; i++)
                 DrawSpan(context, text, layout, rect, top, i, i + 1, WithAlpha(SelectionColor, alpha), fill: true);
         if (compositionLength > 0)
-            DrawSpan(context, text, layout, rect, top, compositionStart, compositionStart + compositionLength, WithAlpha(text.Color, alpha), fill: false);
+            DrawSpan(context, text, layout, rect, top, compositionStart, compositionStart + compositionLength, WithAlpha(text.SkColor, alpha), fill: false);
         var caret = field.CaretPosition + compositionLength;
         var (line, x) = layout.CaretAt(caret);
         var left = text.LineLeft(layout, line, rect) + x;

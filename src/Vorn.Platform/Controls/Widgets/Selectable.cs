@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using SkiaSharp;
 using Vorn.Platform.Runtime;
 
@@ -111,8 +112,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         var graphic = TargetGraphic ??= Node.GetComponent<Graphic>();
         if (graphic != null)
         {
-            _baseColor ??= graphic.Color;
-            graphic.Color = Shade(_baseColor.Value, state);
+            _baseColor ??= graphic.SkColor;
+            graphic.SkColor = Shade(_baseColor.Value, state);
         }
         if (state == _state)
             return;
@@ -122,9 +123,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     /// <summary>Sets the colour the state tints start from (when the kit recolours a control).</summary>
-    public void SetBaseColor(SKColor color)
+    public void SetBaseColor(Color32 color)
     {
-        _baseColor = color;
+        _baseColor = color.ToSk();
         UpdateState();
     }
 
