@@ -19,6 +19,7 @@ public sealed class RectTransform : Transform
     int _resolvedEpoch = -1;
     bool _applying;
     bool _fresh;
+    Node? _placedUnder;
 
     /// <summary>Bumped by every change that can move or resize a rectangle; cached rectangles compare it.</summary>
     internal static int Epoch { get; private set; }
@@ -218,9 +219,10 @@ public sealed class RectTransform : Transform
     {
         if (_applying)
             return;
-        if (_fresh)
+        if (_fresh || !ReferenceEquals(Node.Parent, _placedUnder))
         {
-            // A new rectangle takes its place from its anchors, not from the plain transform it replaced.
+            // New, or moved under another parent: a rectangle keeps its anchored placement, not its old position.
+            _placedUnder = Node.Parent;
             _fresh = false;
             Touch();
             Apply();
