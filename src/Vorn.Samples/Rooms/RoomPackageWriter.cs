@@ -76,7 +76,7 @@ public static class RoomPackageWriter
     {
         var row = new JsonObject();
         foreach (var (key, value) in scene.Row)
-            row[key] = JsonValue.Create(value);
+            row[key] = JsonSerializer.SerializeToNode(value, value.GetType());
         var pictures = room.Parts.Where(p => p.IsStone)
             .GroupBy(p => p.Picture!)
             .Select((g, i) => new JsonObject
