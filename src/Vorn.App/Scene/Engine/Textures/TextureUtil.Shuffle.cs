@@ -71,7 +71,7 @@ public static partial class TextureUtil
     }
 
     /// <summary>Insertion at a place drawn from 0 .. count − 1, never behind the others.</summary>
-    internal static List<T> Shuffled<T>(IReadOnlyList<T> items, Random random)
+    public static List<T> Shuffled<T>(IReadOnlyList<T> items, Random random)
     {
         var order = new List<T>(items.Count);
         foreach (var item in items)
