@@ -1,0 +1,53 @@
+using Silk.NET.OpenGL;
+
+namespace Vorn.Platform.Rendering;
+
+// The buffers a camera draws into: a multisampled linear-light colour texture with depth, and (for render
+// textures) the framebuffer of the final colour texture that the present pass writes.
+sealed class FrameTarget
+{
+    public const InternalFormat LinearFormat = InternalFormat.Rgba16f;
+
+    public uint Framebuffer;
+    public uint ColorTexture;
+    public uint DepthBuffer;
+    public uint ResolveFramebuffer;
+    public int Width;
+    public int Height;
+    public int Samples;
+
+    public bool Matches(int width, int height, int samples) => Framebuffer != 0 && Width == width && Height == height && Samples == samples;
+
+    public unsafe void Create(GL gl, int width, int height, int samples)
+    {
+        Release();
+        (Width, Height, Samples) = (width, height, samples);
+        Framebuffer = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
+        ColorTexture = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2DMultisample, ColorTexture);
+        gl.TexImage2DMultisample(TextureTarget.Texture2DMultisample, (uint)samples, LinearFormat, (uint)width, (uint)height, true);
+        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2DMultisample, ColorTexture, 0);
+        DepthBuffer = gl.GenRenderbuffer();
+        gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, DepthBuffer);
+        gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)samples, InternalFormat.Depth24Stencil8, (uint)width, (uint)height);
+        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, DepthBuffer);
+        var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        gl.BindTexture(TextureTarget.Texture2DMultisample, 0);
+        if (status != GLEnum.FramebufferComplete)
+            throw new InvalidOperationException($"Frame buffer {width} x {height} x{samples} is incomplete: {status}");
+    }
+
+    public void Release()
+    {
+        if (Framebuffer != 0)
+            GraphicsDevice.ReleaseLater(GpuObject.Framebuffer, Framebuffer);
+        if (ColorTexture != 0)
+            GraphicsDevice.ReleaseLater(GpuObject.Texture, ColorTexture);
+        if (DepthBuffer != 0)
+            GraphicsDevice.ReleaseLater(GpuObject.Renderbuffer, DepthBuffer);
+        if (ResolveFramebuffer != 0)
+            GraphicsDevice.ReleaseLater(GpuObject.Framebuffer, ResolveFramebuffer);
+        (Framebuffer, ColorTexture, DepthBuffer, ResolveFramebuffer, Width, Height, Samples) = (0, 0, 0, 0, 0, 0, 0);
+    }
+}

@@ -1,0 +1,261 @@
+using Vorn.Platform.Input;
+using System.Collections.Concurrent;
+using Silk.NET.OpenGL;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Platform.Rendering;
+
+enum GpuObject
+{
+    Texture,
+    Buffer,
+    VertexArray,
+    Framebuffer,
+    Renderbuffer,
+}
+
+// Wraps a GL 3.3 core context that the window made, and draws the cameras at draw order 100. It leaves GL in its
+// default state afterwards, since the UI draws on the same context after it. GPU objects of disposed assets are
+// deleted at the start of the next frame, on the thread that owns the context.
+public sealed partial class GraphicsDevice : IDisposable
+{
+    public const int DrawOrder = 100;
+
+    static readonly ConcurrentQueue<(GpuObject Kind, uint Id)> Garbage = new();
+
+    readonly FrameTarget _screen = new();
+    readonly SceneRenderer _renderer;
+    readonly List<Camera> _cameras = [];
+    bool _disposed;
+
+    public static GraphicsDevice? Current { get; private set; }
+
+    internal GL Gl { get; }
+
+    internal GpuPrograms Programs { get; }
+
+    internal DefaultTextures Defaults { get; }
+
+    public int MaxAnisotropy { get; }
+
+    public int MaxSamples { get; }
+
+    // Samples a pixel for cameras that draw on the screen.
+    public int ScreenAntiAliasing { get; set; } = RenderTexture.DefaultAntiAliasing;
+
+    // The framebuffer of the window (0 for the default one).
+    public uint ScreenFramebuffer { get; set; }
+
+    public string Renderer { get; }
+
+    GraphicsDevice(GL gl)
+    {
+        Gl = gl;
+        Renderer = gl.GetStringS(StringName.Renderer) ?? "";
+        MaxSamples = Math.Max(1, gl.GetInteger((GetPName)GlExtra.MaxSamples));
+        MaxAnisotropy = Math.Max(1, (int)gl.GetFloat((GetPName)GlExtra.MaxTextureMaxAnisotropy));
+        if (gl.GetError() != GLEnum.NoError)
+            MaxAnisotropy = 1; // the driver lacks anisotropic filtering
+        Programs = new GpuPrograms(gl);
+        Defaults = new DefaultTextures();
+        _renderer = new SceneRenderer(this);
+    }
+
+    // Takes the current GL context through its function loader. With hookDraw the device draws every camera when
+    // the engine draws a frame.
+    public static GraphicsDevice Create(Func<string, nint> getProcAddress, bool hookDraw = true)
+    {
+        var device = new GraphicsDevice(GL.GetApi(getProcAddress));
+        Current = device;
+        if (hookDraw)
+            Engine.OnDraw(DrawOrder, () =>
+            {
+                if (Current == device)
+                    device.RenderCameras();
+            });
+        return device;
+    }
+
+    internal static GraphicsDevice RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No graphics device: the window has not made a GL context yet");
+
+    // Draws every active camera: those with a target texture first, then the screen, each in depth order.
+    public void RenderCameras()
+    {
+        CollectGarbage();
+        _cameras.Clear();
+        foreach (var camera in Camera.Active)
+            if (camera.IsActiveAndEnabled)
+                _cameras.Add(camera);
+        _cameras.Sort(CompareCameras);
+        foreach (var camera in _cameras)
+            Engine.Guard(camera, "Render", () => DrawCamera(camera));
+        RestoreState();
+    }
+
+    static int CompareCameras(Camera a, Camera b)
+    {
+        var target = (a.TargetTexture == null).CompareTo(b.TargetTexture == null);
+        return target != 0 ? target : a.Depth.CompareTo(b.Depth);
+    }
+
+    internal void RenderNow(Camera camera)
+    {
+        CollectGarbage();
+        DrawCamera(camera);
+        RestoreState();
+    }
+
+    void DrawCamera(Camera camera)
+    {
+        var (target, framebuffer) = camera.TargetTexture is { } texture ? (PrepareTarget(texture), texture.Target.ResolveFramebuffer) : (PrepareScreen(), ScreenFramebuffer);
+        var viewport = camera.PixelRect;
+        _renderer.Draw(camera, target, viewport);
+        Present(target, framebuffer, viewport);
+    }
+
+    FrameTarget PrepareScreen()
+    {
+        var samples = Math.Clamp(ScreenAntiAliasing, 1, MaxSamples);
+        var (w, h) = (Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        if (!_screen.Matches(w, h, samples))
+            _screen.Create(Gl, w, h, samples);
+        return _screen;
+    }
+
+    internal void Prepare(RenderTexture texture) => PrepareTarget(texture);
+
+    FrameTarget PrepareTarget(RenderTexture texture)
+    {
+        var samples = Math.Clamp(texture.AntiAliasing, 1, MaxSamples);
+        var target = texture.Target;
+        if (target.Matches(texture.Width, texture.Height, samples) && texture.Handle != 0)
+            return target;
+        ReleaseTexture(ref texture.Handle);
+        target.Create(Gl, texture.Width, texture.Height, samples);
+        texture.Handle = Gl.GenTexture();
+        Gl.BindTexture(TextureTarget.Texture2D, texture.Handle);
+        Gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, ReadOnlySpan<byte>.Empty);
+        ApplySampler(TextureTarget.Texture2D, texture, mipCount: 1);
+        target.ResolveFramebuffer = Gl.GenFramebuffer();
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, target.ResolveFramebuffer);
+        Gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, texture.Handle, 0);
+        Gl.ClearColor(0, 0, 0, 0);
+        Gl.Clear(ClearBufferMask.ColorBufferBit);
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer);
+        return target;
+    }
+
+    // Tone-maps and encodes the camera's viewport from the linear buffer into the target.
+    void Present(FrameTarget source, uint framebuffer, RectInt viewport)
+    {
+        var gl = Gl;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        gl.Viewport(0, 0, (uint)source.Width, (uint)source.Height);
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        var program = Programs.Present;
+        gl.UseProgram(program.Id);
+        gl.Uniform1(program.Samples, source.Samples);
+        gl.Uniform1(program.Exposure, RenderSettings.Exposure);
+        gl.Uniform1(program.Knee, RenderSettings.ToneKnee);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindTexture(TextureTarget.Texture2DMultisample, source.ColorTexture);
+        gl.BindVertexArray(Programs.EmptyVertexArray);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.BindTexture(TextureTarget.Texture2DMultisample, 0);
+    }
+
+    // Puts back what the UI, drawing next on this context, expects.
+    public void RestoreState()
+    {
+        var gl = Gl;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer);
+        gl.Viewport(0, 0, (uint)Math.Max(1, Screen.Width), (uint)Math.Max(1, Screen.Height));
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.CullFace);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.DepthMask(true);
+        gl.ColorMask(true, true, true, true);
+        gl.FrontFace(FrontFaceDirection.Ccw);
+        gl.BindVertexArray(0);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
+        gl.UseProgram(0);
+        for (var unit = TextureUnits.Count - 1; unit >= 0; unit--)
+        {
+            gl.ActiveTexture(TextureUnit.Texture0 + unit);
+            gl.BindTexture(TextureTarget.Texture2D, 0);
+            gl.BindTexture(TextureTarget.TextureCubeMap, 0);
+        }
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
+    }
+
+    internal static void ReleaseLater(GpuObject kind, uint id)
+    {
+        if (id != 0)
+            Garbage.Enqueue((kind, id));
+    }
+
+    internal static void ReleaseTexture(ref uint handle)
+    {
+        ReleaseLater(GpuObject.Texture, handle);
+        handle = 0;
+    }
+
+    internal static void ReleaseMesh(Mesh mesh)
+    {
+        ReleaseLater(GpuObject.VertexArray, mesh.VertexArray);
+        ReleaseLater(GpuObject.Buffer, mesh.VertexBuffer);
+        ReleaseLater(GpuObject.Buffer, mesh.IndexBuffer);
+        (mesh.VertexArray, mesh.VertexBuffer, mesh.IndexBuffer, mesh.UploadedVersion) = (0, 0, 0, 0);
+    }
+
+    void CollectGarbage()
+    {
+        while (Garbage.TryDequeue(out var item))
+        {
+            switch (item.Kind)
+            {
+                case GpuObject.Texture:
+                    Gl.DeleteTexture(item.Id);
+                    break;
+                case GpuObject.Buffer:
+                    Gl.DeleteBuffer(item.Id);
+                    break;
+                case GpuObject.VertexArray:
+                    Gl.DeleteVertexArray(item.Id);
+                    break;
+                case GpuObject.Framebuffer:
+                    Gl.DeleteFramebuffer(item.Id);
+                    break;
+                case GpuObject.Renderbuffer:
+                    Gl.DeleteRenderbuffer(item.Id);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _screen.Release();
+        CollectGarbage();
+        Programs.Dispose();
+        if (Current == this)
+            Current = null;
+    }
+}
+
+static class GlExtra
+{
+    public const int TextureMaxAnisotropy = 0x84FE;
+    public const int MaxTextureMaxAnisotropy = 0x84FF;
+    public const int MaxSamples = 0x8D57;
+}

@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Vorn.Platform.Rendering;
+
+// PNG and JPEG at the file edge. Files store the top row first; textures the bottom row first, so rows flip here and
+// nowhere else. EXIF orientation is applied while decoding.
+public static class ImageCodec
+{
+    public const int DefaultJpegQuality = 75;
+
+    // A picture beyond this is refused before any pixel is decoded: 16384 x 16384.
+    public const long MaxPixels = 16384L * 16384L;
+    public const int MaxSide = 32768;
+
+    public readonly record struct Decoded(Color32[] Pixels, int Width, int Height);
+
+    // Decodes a PNG or JPEG told apart by its content. With maxSize > 0 the longer side is brought down to at most
+    // maxSize, decoding JPEGs at a reduced scale where the codec can.
+    public static Decoded DecodePixels(ReadOnlySpan<byte> data, int maxSize = 0)
+    {
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException("Not a picture this system can read (expected PNG or JPEG)");
+        var info = codec.Info;
+        if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide || (long)info.Width * info.Height > MaxPixels)
+            throw new InvalidDataException($"Picture of {info.Width} x {info.Height} pixels is too large (limit {MaxPixels / 1_000_000} megapixels)");
+        using var decoded = DecodeScaled(codec, maxSize);
+        var upright = Orient(decoded, codec.EncodedOrigin, out var width, out var height);
+        return Fit(upright, width, height, maxSize);
+    }
+
+    static SKBitmap DecodeScaled(SKCodec codec, int maxSize)
+    {
+        var size = codec.Info.Size;
+        if (maxSize > 0)
+        {
+            var longer = Math.Max(size.Width, size.Height);
+            if (longer > maxSize)
+                size = codec.GetScaledDimensions((float)maxSize / longer);
+            if (Math.Max(size.Width, size.Height) < maxSize)
+                size = codec.Info.Size; // the codec rounded below the target: decode whole and scale after
+        }
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        {
+            bitmap.Dispose();
+            throw new InvalidDataException($"Picture could not be decoded: {result}");
+        }
+        return bitmap;
+    }
+
+    // Turns the stored rows (top first, in the camera's orientation) into upright rows, bottom first.
+    static Color32[] Orient(SKBitmap bitmap, SKEncodedOrigin origin, out int width, out int height)
+    {
+        var (sw, sh) = (bitmap.Width, bitmap.Height);
+        var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+        var stride = bitmap.RowBytes / 4;
+        var swap = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        (width, height) = swap ? (sh, sw) : (sw, sh);
+        var pixels = new Color32[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            var fromTop = height - 1 - y;
+            for (var x = 0; x < width; x++)
+            {
+                var (sx, sy) = StoredPixel(origin, x, fromTop, sw, sh);
+                pixels[y * width + x] = source[sy * stride + sx];
+            }
+        }
+        return pixels;
+    }
+
+    // Where the upright pixel (x, y from the top) is stored, for each EXIF orientation.
+    static (int X, int Y) StoredPixel(SKEncodedOrigin origin, int x, int y, int sw, int sh) =>
+        origin switch
+        {
+            SKEncodedOrigin.TopRight => (sw - 1 - x, y),
+            SKEncodedOrigin.BottomRight => (sw - 1 - x, sh - 1 - y),
+            SKEncodedOrigin.BottomLeft => (x, sh - 1 - y),
+            SKEncodedOrigin.LeftTop => (y, x),
+            SKEncodedOrigin.RightTop => (y, sh - 1 - x),
+            SKEncodedOrigin.RightBottom => (sw - 1 - y, sh - 1 - x),
+            SKEncodedOrigin.LeftBottom => (sw - 1 - y, x),
+            _ => (x, y),
+        };
+
+    static Decoded Fit(Color32[] pixels, int width, int height, int maxSize)
+    {
+        var longer = Math.Max(width, height);
+        if (maxSize <= 0 || longer <= maxSize)
+            return new(pixels, width, height);
+        var scale = (float)maxSize / longer;
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        var scaled = new Color32[w * h];
+        PixelOps.Scale(pixels, width, height, scaled, w, h);
+        return new(scaled, w, h);
+    }
+
+    public static byte[] EncodePng(Texture2D texture) => Encode(texture, SKEncodedImageFormat.Png, 100);
+
+    public static byte[] EncodeJpeg(Texture2D texture, int quality = DefaultJpegQuality) =>
+        Encode(texture, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+
+    static byte[] Encode(Texture2D texture, SKEncodedImageFormat format, int quality)
+    {
+        var (w, h) = (texture.Width, texture.Height);
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var target = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+        var stride = bitmap.RowBytes / 4;
+        for (var y = 0; y < h; y++)
+            texture.GetRow(h - 1 - y).CopyTo(target.Slice(y * stride, w));
+        using var data = bitmap.Encode(format, quality) ?? throw new InvalidOperationException($"Could not encode {format}");
+        return data.ToArray();
+    }
+}

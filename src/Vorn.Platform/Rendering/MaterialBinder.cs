@@ -1,0 +1,202 @@
+using System.Numerics;
+using Silk.NET.OpenGL;
+using P = Vorn.Platform.Rendering.ShaderProperties;
+
+namespace Vorn.Platform.Rendering;
+
+// Issues the draws of one camera, changing program, material, blending and vertex array only when they differ
+// from the previous draw.
+sealed class MaterialBinder(GraphicsDevice device)
+{
+    const int FlagNormalMap = 1;
+    const int FlagLightMap = 2;
+    const int FlagReflection = 4;
+    const int FlagMainEncoded = 8;
+    const int FlagAlphaTest = 16;
+
+    readonly GL _gl = device.Gl;
+    readonly float[] _matrix = new float[16];
+    Camera? _camera;
+    Matrix4x4 _viewProjection;
+    int _stamp;
+    GpuProgram? _program;
+    Material? _material;
+    int _materialVersion;
+    Mesh? _mesh;
+    Vector4 _lightmapST;
+    bool? _blending;
+    bool? _culling;
+    bool? _mirrored;
+
+    public void BeginCamera(Camera camera, Matrix4x4 viewProjection, int stamp)
+    {
+        (_camera, _viewProjection, _stamp) = (camera, viewProjection, stamp);
+        (_program, _material, _mesh, _blending, _culling, _mirrored) = (null, null, null, null, null, null);
+    }
+
+    public void EndCamera()
+    {
+        _gl.BindVertexArray(0);
+        _gl.Disable(EnableCap.Blend);
+        _gl.DepthMask(true);
+        (_camera, _program, _material, _mesh) = (null, null, null, null);
+    }
+
+    public void Draw(ref SceneRenderer.DrawItem item)
+    {
+        var material = item.Material;
+        var program = device.Programs.For(material.Shader.Program);
+        if (program != _program)
+        {
+            _gl.UseProgram(program.Id);
+            _program = program;
+            _material = null;
+            if (program.CameraStamp != _stamp)
+                SetCameraValues(program);
+        }
+        if (material != _material || material.Version != _materialVersion)
+        {
+            SetMaterial(program, material);
+            _material = material;
+            _materialVersion = material.Version;
+        }
+        var lightmapST = item.Renderer.LightmapScaleOffset;
+        if (lightmapST != _lightmapST || _mesh == null)
+        {
+            _gl.Uniform4(program.LightmapST, lightmapST);
+            _lightmapST = lightmapST;
+        }
+        SetModel(program, item.Model);
+        if (item.Mesh != _mesh)
+        {
+            device.Upload(item.Mesh);
+            _gl.BindVertexArray(item.Mesh.VertexArray);
+            _mesh = item.Mesh;
+        }
+        var (start, count) = item.Mesh.SubMeshRanges[item.SubMesh];
+        unsafe
+        {
+            _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)));
+        }
+    }
+
+    void SetCameraValues(GpuProgram program)
+    {
+        UploadMatrix(program.ViewProjection, _viewProjection);
+        _gl.Uniform3(program.CameraPosition, _camera!.Transform.Position);
+        _gl.Uniform3(program.SunDirection, Vector3.Normalize(RenderSettings.SunDirection));
+        var sun = RenderSettings.SunColor.Linear;
+        _gl.Uniform3(program.SunColor, new Vector3(sun.R, sun.G, sun.B) * RenderSettings.SunIntensity);
+        var ambient = RenderSettings.AmbientColor.Linear;
+        _gl.Uniform3(program.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        program.CameraStamp = _stamp;
+    }
+
+    void SetMaterial(GpuProgram program, Material material)
+    {
+        var defaults = device.Defaults;
+        var flags = 0;
+        var main = material.GetTexture(P.MainTex);
+        if (main is RenderTexture)
+            flags |= FlagMainEncoded;
+        device.Bind(main ?? defaults.White, TextureUnits.Main);
+        var color = material.GetColor(P.Color).Linear;
+        _gl.Uniform4(program.Color, color.R, color.G, color.B, color.A);
+        var st = material.TextureTransform(P.MainTex);
+        _gl.Uniform4(program.MainST, st);
+        var turn = material.GetFloat(P.UvRotation) * MathF.PI / 180f;
+        _gl.Uniform2(program.UvRotation, MathF.Cos(turn), MathF.Sin(turn));
+        var cutoff = material.GetFloat(P.Cutoff);
+        if (cutoff > 0)
+            flags |= FlagAlphaTest;
+        _gl.Uniform1(program.Cutoff, cutoff);
+        if (program == device.Programs.Lit)
+            flags |= SetLitValues(program, material);
+        _gl.Uniform1(program.Flags, flags);
+        SetBlending(material.Shader.Blend == BlendMode.AlphaBlend);
+        SetCulling(!material.DoubleSided);
+    }
+
+    int SetLitValues(GpuProgram program, Material material)
+    {
+        var defaults = device.Defaults;
+        var flags = 0;
+        if (material.GetTexture(P.BumpMap) is { } bump)
+        {
+            flags |= FlagNormalMap;
+            device.Bind(bump, TextureUnits.Bump);
+        }
+        if (material.GetTexture(P.LightMap) is { } lightmap)
+        {
+            flags |= FlagLightMap;
+            device.Bind(lightmap, TextureUnits.LightMap);
+        }
+        device.Bind(material.GetTexture(P.EmissionMap) ?? defaults.White, TextureUnits.Emission);
+        var reflection = material.GetTexture(P.Cube) as Cubemap ?? RenderSettings.Reflection;
+        if (reflection != null)
+        {
+            flags |= FlagReflection;
+            device.Bind(reflection, TextureUnits.Reflection);
+            _gl.Uniform1(program.ReflectionLod, MathF.Log2(reflection.Width));
+        }
+        else
+            device.Bind(defaults.BlackCube, TextureUnits.Reflection);
+        var emission = material.GetColor(P.EmissionColor).Linear;
+        _gl.Uniform3(program.Emission, emission.R, emission.G, emission.B);
+        _gl.Uniform1(program.BumpScale, material.GetFloat(P.BumpScale));
+        _gl.Uniform1(program.LightMapIntensity, material.GetFloat(P.LightMapIntensity));
+        _gl.Uniform1(program.Smoothness, Math.Clamp(material.GetFloat(P.Smoothness), 0, 1));
+        _gl.Uniform1(program.Metallic, Math.Clamp(material.GetFloat(P.Metallic), 0, 1));
+        _gl.Uniform1(program.Reflectivity, material.GetFloat(P.Reflectivity) * RenderSettings.ReflectionIntensity);
+        return flags;
+    }
+
+    void SetModel(GpuProgram program, Matrix4x4 model)
+    {
+        UploadMatrix(program.Model, model);
+        Matrix4x4.Invert(model, out var inverse);
+        UploadMatrix(program.NormalMatrix, Matrix4x4.Transpose(inverse));
+        var mirrored = model.GetDeterminant() < 0;
+        if (mirrored != _mirrored)
+        {
+            // Clockwise fronts turn anticlockwise under a mirroring transform.
+            _gl.FrontFace(mirrored ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+            _mirrored = mirrored;
+        }
+    }
+
+    void SetBlending(bool on)
+    {
+        if (on == _blending)
+            return;
+        _blending = on;
+        if (on)
+        {
+            _gl.Enable(EnableCap.Blend);
+            _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+            _gl.DepthMask(false);
+        }
+        else
+        {
+            _gl.Disable(EnableCap.Blend);
+            _gl.DepthMask(true);
+        }
+    }
+
+    void SetCulling(bool on)
+    {
+        if (on == _culling)
+            return;
+        _culling = on;
+        if (on)
+            _gl.Enable(EnableCap.CullFace);
+        else
+            _gl.Disable(EnableCap.CullFace);
+    }
+
+    public unsafe void UploadMatrix(int location, Matrix4x4 m)
+    {
+        if (location >= 0)
+            _gl.UniformMatrix4(location, 1, false, (float*)&m);
+    }
+}

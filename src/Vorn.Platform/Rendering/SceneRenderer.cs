@@ -1,0 +1,187 @@
+using System.Numerics;
+using Silk.NET.OpenGL;
+using Vorn.Platform.Geometry;
+
+namespace Vorn.Platform.Rendering;
+
+// Draws one camera into a linear-light target: clear, sky, opaque draws sorted by material and mesh, then
+// transparent ones back to front. The draw list is reused between frames, so a steady scene allocates nothing.
+sealed class SceneRenderer
+{
+    const int FirstTransparentQueue = 2500;
+
+    internal struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public Mesh Mesh;
+        public Material Material;
+        public int SubMesh;
+        public int Queue;
+        public float Distance;
+        public Matrix4x4 Model;
+    }
+
+    sealed class DrawOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.Queue != b.Queue)
+                return a.Queue.CompareTo(b.Queue);
+            if (a.Queue >= FirstTransparentQueue)
+            {
+                if (a.Renderer.SortingOrder != b.Renderer.SortingOrder)
+                    return a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+                return b.Distance.CompareTo(a.Distance);
+            }
+            if (a.Material.Id != b.Material.Id)
+                return a.Material.Id.CompareTo(b.Material.Id);
+            return a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode());
+        }
+    }
+
+    static readonly DrawOrder Order = new();
+
+    readonly GraphicsDevice _device;
+    readonly Vector4[] _frustum = new Vector4[6];
+    readonly MaterialBinder _binder;
+    DrawItem[] _items = new DrawItem[256];
+    int _count;
+    int _stamp;
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        _binder = new MaterialBinder(device);
+    }
+
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(Camera camera, FrameTarget target, RectInt viewport)
+    {
+        var gl = _device.Gl;
+        var view = camera.WorldToCamera;
+        var viewProjection = view * camera.Projection;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target.Framebuffer);
+        gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        Clear(camera, viewport, view);
+        Collect(camera, viewProjection);
+        Array.Sort(_items, 0, _count, Order);
+        _stamp++;
+        _binder.BeginCamera(camera, viewProjection, _stamp);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
+        gl.Enable(EnableCap.CullFace);
+        gl.CullFace(TriangleFace.Back);
+        for (var i = 0; i < _count; i++)
+            _binder.Draw(ref _items[i]);
+        _binder.EndCamera();
+        LastDrawCount = _count;
+        Array.Clear(_items, 0, _count); // let go of renderers and meshes
+        _count = 0;
+    }
+
+    void Clear(Camera camera, RectInt viewport, Matrix4x4 view)
+    {
+        var gl = _device.Gl;
+        gl.DepthMask(true);
+        gl.ColorMask(true, true, true, true);
+        var sky = camera.ClearFlags == CameraClearFlags.Skybox ? camera.Skybox ?? RenderSettings.Skybox : null;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox or CameraClearFlags.SolidColor:
+                var c = camera.BackgroundColor.Linear;
+                gl.ClearColor(c.R, c.G, c.B, sky != null ? 1 : c.A);
+                gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+                break;
+            case CameraClearFlags.Depth:
+                gl.Clear(ClearBufferMask.DepthBufferBit);
+                break;
+        }
+        if (sky != null)
+            DrawSky(camera, sky, view);
+    }
+
+    void DrawSky(Camera camera, Cubemap sky, Matrix4x4 view)
+    {
+        var gl = _device.Gl;
+        var rotationOnly = view with { M41 = 0, M42 = 0, M43 = 0 };
+        var lens = CameraMath.Perspective(camera.Orthographic ? 60f : camera.FieldOfView, camera.Aspect, 0.1f, 10f);
+        Matrix4x4.Invert(rotationOnly * lens, out var inverse);
+        var program = _device.Programs.Sky;
+        gl.UseProgram(program.Id);
+        _binder.UploadMatrix(program.InverseViewProjection, inverse);
+        _device.Bind(sky, TextureUnits.Main);
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        gl.DepthMask(false);
+        gl.BindVertexArray(_device.Programs.EmptyVertexArray);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.DepthMask(true);
+    }
+
+    void Collect(Camera camera, Matrix4x4 viewProjection)
+    {
+        Frustum.Extract(viewProjection, _frustum);
+        var mask = camera.CullingMask;
+        var eye = camera.Transform.Position;
+        foreach (var renderer in MeshRenderer.Active)
+        {
+            if ((mask & (1 << renderer.Node.Layer)) == 0 || renderer.Mesh is not { VertexCount: > 0 } mesh)
+                continue;
+            var materials = renderer.SharedMaterials;
+            if (materials.Length == 0)
+                continue;
+            var model = renderer.Transform.LocalToWorld;
+            var bounds = mesh.Bounds.Transformed(model);
+            if (!Frustum.Overlaps(_frustum, bounds))
+                continue;
+            var distance = Vector3.DistanceSquared(eye, bounds.Center);
+            for (var sub = 0; sub < mesh.SubMeshCount; sub++)
+            {
+                var material = materials[Math.Min(sub, materials.Length - 1)];
+                if (material == null || mesh.GetTriangles(sub).Length == 0)
+                    continue;
+                if (_count == _items.Length)
+                    Array.Resize(ref _items, _items.Length * 2);
+                _items[_count++] = new DrawItem
+                {
+                    Renderer = renderer,
+                    Mesh = mesh,
+                    Material = material,
+                    SubMesh = sub,
+                    Queue = material.RenderQueue,
+                    Distance = distance,
+                    Model = model,
+                };
+            }
+        }
+    }
+}
+
+// View-volume planes as (normal, distance) with the inside positive.
+static class Frustum
+{
+    public static void Extract(Matrix4x4 m, Span<Vector4> planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        (planes[0], planes[1], planes[2], planes[3], planes[4], planes[5]) = (c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3);
+    }
+
+    public static bool Overlaps(ReadOnlySpan<Vector4> planes, Bounds box)
+    {
+        foreach (var p in planes)
+        {
+            var n = new Vector3(p.X, p.Y, p.Z);
+            var reach = Vector3.Dot(Vector3.Abs(n), box.Extents);
+            if (Vector3.Dot(n, box.Center) + p.W + reach < 0)
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,193 @@
+namespace Vorn.Platform.Rendering;
+
+// GLSL 3.30 sources. Matrices arrive as System.Numerics stores them (row vectors), which GLSL reads as the transpose,
+// so "M * v" in GLSL equals "v * M" in C#.
+static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330 core
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 aTangent;
+        layout(location = 3) in vec2 aUv;
+        layout(location = 4) in vec2 aUv2;
+        layout(location = 5) in vec4 aColor;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform mat4 uViewProjection;
+        uniform vec4 uMainST;
+        uniform vec4 uLightmapST;
+        uniform vec2 uUvRotation;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vTangent;
+        out vec2 vUv;
+        out vec2 vUv2;
+        out vec4 vColor;
+        void main() {
+            vec4 world = uModel * vec4(aPosition, 1.0);
+            vWorld = world.xyz;
+            vNormal = mat3(uNormalMatrix) * aNormal;
+            vTangent = vec4(mat3(uModel) * aTangent.xyz, aTangent.w);
+            vec2 centred = aUv - 0.5;
+            vec2 turned = vec2(centred.x * uUvRotation.x - centred.y * uUvRotation.y, centred.x * uUvRotation.y + centred.y * uUvRotation.x) + 0.5;
+            vUv = turned * uMainST.xy + uMainST.zw;
+            vUv2 = aUv2 * uLightmapST.xy + uLightmapST.zw;
+            vColor = vec4(pow(aColor.rgb, vec3(2.2)), aColor.a);
+            gl_Position = uViewProjection * world;
+        }
+        """;
+
+    const string Common = """
+        #version 330 core
+        const int FlagNormalMap = 1;
+        const int FlagLightMap = 2;
+        const int FlagReflection = 4;
+        const int FlagMainEncoded = 8;
+        const int FlagAlphaTest = 16;
+        vec3 decode(vec3 c) {
+            return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c));
+        }
+        """;
+
+    public const string LitFragment = Common + """
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vTangent;
+        in vec2 vUv;
+        in vec2 vUv2;
+        in vec4 vColor;
+        uniform sampler2D uMainTex;
+        uniform sampler2D uBumpMap;
+        uniform sampler2D uLightMap;
+        uniform sampler2D uEmissionMap;
+        uniform samplerCube uReflection;
+        uniform int uFlags;
+        uniform vec4 uColor;
+        uniform vec3 uEmission;
+        uniform float uBumpScale;
+        uniform float uLightMapIntensity;
+        uniform float uSmoothness;
+        uniform float uMetallic;
+        uniform float uReflectivity;
+        uniform float uCutoff;
+        uniform float uReflectionLod;
+        uniform vec3 uCameraPosition;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbient;
+        out vec4 fragColor;
+
+        vec3 surfaceNormal() {
+            vec3 n = normalize(vNormal);
+            if (!gl_FrontFacing) n = -n;
+            if ((uFlags & FlagNormalMap) == 0) return n;
+            vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
+            vec3 b = cross(n, t) * vTangent.w;
+            vec3 m = texture(uBumpMap, vUv).xyz * 2.0 - 1.0;
+            m.xy *= uBumpScale;
+            return normalize(t * m.x + b * m.y + n * m.z);
+        }
+
+        void main() {
+            vec4 base = texture(uMainTex, vUv);
+            if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
+            base *= uColor * vColor;
+            if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
+            vec3 n = surfaceNormal();
+            vec3 v = normalize(uCameraPosition - vWorld);
+            float nv = clamp(dot(n, v), 1e-4, 1.0);
+            bool baked = (uFlags & FlagLightMap) != 0;
+            vec3 light = baked ? texture(uLightMap, vUv2).rgb * uLightMapIntensity
+                               : uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
+            float rough = 1.0 - uSmoothness;
+            vec3 f0 = mix(vec3(0.04), base.rgb, uMetallic);
+            vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 5.0);
+            vec3 color = base.rgb * (1.0 - uMetallic) * light;
+            if ((uFlags & FlagReflection) != 0) {
+                vec3 env = textureLod(uReflection, reflect(-v, n), rough * uReflectionLod).rgb * uReflectivity;
+                // Baked shadow also darkens what a surface reflects, so contact shadows stay in polished stone.
+                if (baked) env *= clamp(dot(light, vec3(0.3333)), 0.0, 1.0);
+                color = mix(color, env, fresnel * uSmoothness);
+            }
+            if (!baked) {
+                vec3 h = normalize(v - uSunDirection);
+                float shininess = exp2(10.0 * uSmoothness + 1.0);
+                color += uSunColor * fresnel * uSmoothness * pow(max(dot(n, h), 0.0), shininess) * max(dot(n, -uSunDirection), 0.0);
+            }
+            color += uEmission * texture(uEmissionMap, vUv).rgb;
+            fragColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string UnlitFragment = Common + """
+        in vec2 vUv;
+        in vec4 vColor;
+        uniform sampler2D uMainTex;
+        uniform int uFlags;
+        uniform vec4 uColor;
+        uniform float uCutoff;
+        out vec4 fragColor;
+        void main() {
+            vec4 base = texture(uMainTex, vUv);
+            if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
+            base *= uColor * vColor;
+            if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
+            fragColor = base;
+        }
+        """;
+
+    // A triangle that covers the screen; the sky's direction comes from the inverse of the camera's rotation and lens.
+    public const string FullScreenVertex = """
+        #version 330 core
+        uniform mat4 uInverseViewProjection;
+        out vec3 vDirection;
+        void main() {
+            vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
+            vec4 far = uInverseViewProjection * vec4(p, 1.0, 1.0);
+            vDirection = far.xyz / far.w;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330 core
+        in vec3 vDirection;
+        uniform samplerCube uSky;
+        out vec4 fragColor;
+        void main() {
+            fragColor = vec4(texture(uSky, normalize(vDirection)).rgb, 1.0);
+        }
+        """;
+
+    // Tone-maps each sample, averages them (smooth edges even against bright light) and encodes for display.
+    public const string PresentFragment = Common + """
+        uniform sampler2DMS uFrame;
+        uniform int uSamples;
+        uniform float uExposure;
+        uniform float uKnee;
+        out vec4 fragColor;
+        vec3 tone(vec3 c) {
+            c *= uExposure;
+            float peak = max(max(c.r, c.g), c.b);
+            if (peak <= uKnee) return c;
+            float range = 1.0 - uKnee;
+            float rolled = uKnee + range * (1.0 - exp(-(peak - uKnee) / range));
+            return c * (rolled / peak);
+        }
+        vec3 encode(vec3 c) {
+            c = clamp(c, 0.0, 1.0);
+            return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+        }
+        void main() {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < uSamples; i++) {
+                vec4 s = texelFetch(uFrame, p, i);
+                sum += vec4(tone(max(s.rgb, 0.0)), s.a);
+            }
+            sum /= float(uSamples);
+            fragColor = vec4(encode(sum.rgb), clamp(sum.a, 0.0, 1.0));
+        }
+        """;
+}

@@ -1,0 +1,160 @@
+namespace Vorn.Platform.Rendering;
+
+// An RGBA32 texture whose pixels stay readable on the CPU. Row 0 is the bottom row and pixel (0, 0) the bottom-left
+// corner, as in texture coordinates; the codecs flip rows at the file edge. Change pixels, then Apply() to upload.
+public sealed class Texture2D : Texture
+{
+    Color32[] _pixels;
+    Color32[][] _mips = [];
+    int _width;
+    int _height;
+
+    public Texture2D(int width, int height, bool mipChain = true, bool linear = false)
+    {
+        CheckSize(width, height);
+        _width = width;
+        _height = height;
+        _pixels = new Color32[width * height];
+        MipChain = mipChain;
+        Linear = linear;
+        if (!mipChain)
+            FilterMode = FilterMode.Bilinear;
+    }
+
+    public override int Width => _width;
+
+    public override int Height => _height;
+
+    // True for data that is not a colour (normal maps, masks): sampled without sRGB decoding.
+    public bool Linear { get; }
+
+    public bool MipChain { get; }
+
+    public int MipCount => MipChain ? 1 + _mips.Length : 1;
+
+    // All pixels, row by row from the bottom.
+    public Span<Color32> GetPixels32() => _pixels;
+
+    public Span<Color32> GetRow(int y) => _pixels.AsSpan(y * _width, _width);
+
+    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
+
+    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != _pixels.Length)
+            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}");
+        pixels.CopyTo(_pixels);
+    }
+
+    public void Fill(Color32 color) => _pixels.AsSpan().Fill(color);
+
+    // Bilinear sample at texture coordinates (u, v), wrapping or clamping as the texture does.
+    public Color GetPixelBilinear(float u, float v) =>
+        PixelOps.SampleBilinear(_pixels, _width, _height, u, v, WrapModeU == TextureWrapMode.Repeat, WrapModeV == TextureWrapMode.Repeat);
+
+    // Copies a block of source pixels to (dstX, dstY) here; both rectangles must fit.
+    public void CopyBlock(Texture2D source, RectInt from, int dstX, int dstY)
+    {
+        if (from.X < 0 || from.Y < 0 || from.XMax > source.Width || from.YMax > source.Height)
+            throw new ArgumentOutOfRangeException(nameof(from), $"Block {from} is outside the {source.Width} x {source.Height} source");
+        if (dstX < 0 || dstY < 0 || dstX + from.Width > _width || dstY + from.Height > _height)
+            throw new ArgumentOutOfRangeException(nameof(dstX), $"Block {from.Width} x {from.Height} at ({dstX}, {dstY}) is outside the {_width} x {_height} texture");
+        for (var row = 0; row < from.Height; row++)
+            source.GetRow(from.Y + row).Slice(from.X, from.Width).CopyTo(GetRow(dstY + row).Slice(dstX, from.Width));
+    }
+
+    // A copy of a block as a new texture.
+    public Texture2D Crop(RectInt block)
+    {
+        var result = new Texture2D(block.Width, block.Height, MipChain, Linear) { Name = Name };
+        result.CopyBlock(this, block, 0, 0);
+        return result;
+    }
+
+    // A new texture of the given size, scaled with a box pre-filter for big reductions, then bilinear.
+    public Texture2D Scaled(int width, int height)
+    {
+        var result = new Texture2D(width, height, MipChain, Linear) { Name = Name };
+        PixelOps.Scale(_pixels, _width, _height, result._pixels, width, height);
+        return result;
+    }
+
+    // Scales in place.
+    public void Resize(int width, int height)
+    {
+        CheckSize(width, height);
+        var scaled = new Color32[width * height];
+        PixelOps.Scale(_pixels, _width, _height, scaled, width, height);
+        (_pixels, _width, _height) = (scaled, width, height);
+        Apply();
+    }
+
+    // Changes the size and clears the pixels.
+    public void Reinitialize(int width, int height)
+    {
+        CheckSize(width, height);
+        (_pixels, _width, _height) = (new Color32[width * height], width, height);
+        _mips = [];
+        ContentVersion++;
+    }
+
+    // The pixels of a mip level (0 is the texture itself); valid after Apply().
+    public ReadOnlySpan<Color32> GetMipPixels(int level) => level == 0 ? _pixels : _mips[level - 1];
+
+    public (int Width, int Height) MipSize(int level) => (Math.Max(1, _width >> level), Math.Max(1, _height >> level));
+
+    // Builds the mip chain (averaged in linear light for colour textures); the GPU copy is replaced before the
+    // texture is next drawn.
+    public void Apply(bool updateMipmaps = true)
+    {
+        if (IsDestroyed)
+            return;
+        if (MipChain && (updateMipmaps || _mips.Length == 0))
+            _mips = PixelOps.BuildMips(_pixels, _width, _height, Linear);
+        ContentVersion++;
+        Runtime.Engine.RequestFrame();
+    }
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
+
+    public byte[] EncodeToJpg(int quality = ImageCodec.DefaultJpegQuality) => ImageCodec.EncodeJpeg(this, quality);
+
+    // Replaces size and pixels with a decoded PNG or JPEG (format told by content); throws on a bad picture.
+    public void LoadImage(ReadOnlySpan<byte> data, int maxSize = 0)
+    {
+        var decoded = ImageCodec.DecodePixels(data, maxSize);
+        (_pixels, _width, _height) = (decoded.Pixels, decoded.Width, decoded.Height);
+        Apply();
+    }
+
+    public static Texture2D Decode(ReadOnlySpan<byte> data, int maxSize = 0, bool mipChain = true, bool linear = false)
+    {
+        var decoded = ImageCodec.DecodePixels(data, maxSize);
+        var texture = new Texture2D(1, 1, mipChain, linear);
+        (texture._pixels, texture._width, texture._height) = (decoded.Pixels, decoded.Width, decoded.Height);
+        texture.Apply();
+        return texture;
+    }
+
+    protected override void ReleaseCpuData()
+    {
+        _pixels = [];
+        _mips = [];
+        (_width, _height) = (0, 0);
+    }
+
+    int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {_width} x {_height}");
+        return y * _width + x;
+    }
+
+    static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || (long)width * height > ImageCodec.MaxPixels)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width} x {height} is not allowed");
+    }
+}

@@ -1,0 +1,31 @@
+using Vorn.Platform.Media;
+using Vorn.Utilities;
+
+namespace Vorn.App.Tests.Utilities;
+
+[Collection(DataFolderCollection.Name)]
+public sealed class PictureFileTests
+{
+    [Fact]
+    public void A_saved_picture_reads_back_with_its_bottom_row_first()
+    {
+        var picture = new Picture(3, 2);
+        picture.Fill(10, 20, 30);
+        picture.Pixel(0, 0)[0] = 255;
+        var path = Util.GetCachPaht + "p/one.png";
+        Assert.True(FileUtil.SaveTexture(picture, path, isPng: true));
+        var read = FileUtil.ReadPicture(path);
+        Assert.NotNull(read);
+        Assert.Equal(picture.Pixels, read.Pixels);
+        Assert.True(FileUtil.SaveTexture(picture, Util.GetCachPaht + "p/one.jpg", isPng: false));
+        Assert.Equal(0xFF, File.ReadAllBytes(Util.GetCachPaht + "p/one.jpg")[0]);
+    }
+
+    [Fact]
+    public void Missing_files_are_logged_and_give_nothing()
+    {
+        using var log = new LogCapture();
+        Assert.Null(FileUtil.ReadTexutre(Util.GetCachPaht + "none.png", isDesImage: true));
+        Assert.Contains(log.Lines, l => l.StartsWith("文件不存在：", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,98 @@
+using SkiaSharp;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Platform.Tests.Rendering;
+
+public sealed class TextureTests
+{
+    static Texture2D Quadrants()
+    {
+        // Bottom-left red, bottom-right green, top-left blue, top-right white.
+        var texture = new Texture2D(4, 4, mipChain: false);
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
+                texture.SetPixel(x, y, (x < 2, y < 2) switch
+                {
+                    (true, true) => new Color32(255, 0, 0),
+                    (false, true) => new Color32(0, 255, 0),
+                    (true, false) => new Color32(0, 0, 255),
+                    _ => Color32.White,
+                });
+        return texture;
+    }
+
+    [Fact]
+    public void Block_copy_moves_the_rectangle_and_refuses_one_outside_the_source()
+    {
+        var source = Quadrants();
+        var target = new Texture2D(3, 3, mipChain: false);
+        target.CopyBlock(source, new RectInt(1, 1, 2, 2), 1, 0);
+        Assert.Equal(new Color32(255, 0, 0), target.GetPixel(1, 0));
+        Assert.Equal(new Color32(0, 255, 0), target.GetPixel(2, 0));
+        Assert.Equal(new Color32(0, 0, 255), target.GetPixel(1, 1));
+        Assert.Equal(Color32.White, target.GetPixel(2, 1));
+        Assert.Equal(default, target.GetPixel(0, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => target.CopyBlock(source, new RectInt(3, 3, 2, 2), 0, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => target.CopyBlock(source, new RectInt(0, 0, 2, 2), 2, 2));
+    }
+
+    [Fact]
+    public void Scaling_keeps_the_layout_and_averages_big_reductions()
+    {
+        var half = Quadrants().Scaled(2, 2);
+        Assert.Equal(new Color32(255, 0, 0), half.GetPixel(0, 0));
+        Assert.Equal(Color32.White, half.GetPixel(1, 1));
+        // A fine checkerboard shrunk 8 times must come out mid-grey, not one of its squares.
+        var checker = new Texture2D(64, 64, mipChain: false);
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                checker.SetPixel(x, y, ((x + y) & 1) == 0 ? Color32.White : Color32.Black);
+        var small = checker.Scaled(8, 8);
+        Assert.All(small.GetPixels32().ToArray(), p => Assert.InRange(p.R, 120, 135));
+        var up = Quadrants().Scaled(8, 8);
+        Assert.Equal(new Color32(255, 0, 0), up.GetPixel(0, 0));
+        Assert.Equal(Color32.White, up.GetPixel(7, 7));
+    }
+
+    [Fact]
+    public void Mips_halve_to_one_pixel_and_average_colour_in_linear_light()
+    {
+        var texture = new Texture2D(4, 2);
+        for (var x = 0; x < 4; x++)
+            for (var y = 0; y < 2; y++)
+                texture.SetPixel(x, y, (x & 1) == 0 ? Color32.White : Color32.Black);
+        texture.Apply();
+        Assert.Equal(3, texture.MipCount);
+        Assert.Equal((1, 1), texture.MipSize(2));
+        // Half white, half black is 0.5 in linear light, which encodes to 188, not 128.
+        Assert.InRange(texture.GetMipPixels(1)[0].R, 186, 190);
+        var data = new Texture2D(2, 1, linear: true);
+        data.SetPixel(0, 0, Color32.White);
+        data.SetPixel(1, 0, Color32.Black);
+        data.Apply();
+        Assert.InRange(data.GetMipPixels(1)[0].R, 127, 128);
+    }
+
+    [Fact]
+    public void Bilinear_sample_blends_neighbours_and_wraps_when_repeating()
+    {
+        var texture = new Texture2D(2, 1, mipChain: false);
+        texture.SetPixel(0, 0, Color32.Black);
+        texture.SetPixel(1, 0, Color32.White);
+        Assert.Equal(0.5f, texture.GetPixelBilinear(0.5f, 0.5f).R, 3);
+        texture.WrapMode = TextureWrapMode.Clamp;
+        Assert.Equal(0f, texture.GetPixelBilinear(0f, 0.5f).R, 3);
+        texture.WrapMode = TextureWrapMode.Repeat;
+        Assert.Equal(0.5f, texture.GetPixelBilinear(0f, 0.5f).R, 3);
+    }
+
+    [Fact]
+    public void A_destroyed_texture_tests_as_null()
+    {
+        var texture = new Texture2D(2, 2);
+        Node.Destroy(texture);
+        Assert.True(texture == null);
+        Assert.False(texture);
+    }
+}
