@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
@@ -89,7 +90,7 @@ public sealed class CompositionTests
         TextureUtil.LightJoints = true;
         var stitched = TextureUtil.CrossStitch(null, Pictures.Coded(50, 40));
         TextureUtil.LightJoints = false;
-        var light = new Rgba(248, 247, 240, 255);
+        var light = new Color32(248, 247, 240, 255);
         Assert.Equal(light, stitched.GetPixel(3, 20));
         Assert.Equal(light, stitched.GetPixel(46, 20));
         Assert.Equal(light, stitched.GetPixel(20, 39));
@@ -99,29 +100,29 @@ public sealed class CompositionTests
     [Fact]
     public void Template_zones_take_the_picture_wrapped_by_the_period()
     {
-        var template = new Pixmap(8, 4);
-        template.Fill(new Rgba(0, 0, 26, 255)); // blue 0.102: zone 1
-        template.SetPixel(0, 0, new Rgba(0, 0, 26, 127)); // alpha below one half
-        template.SetPixel(1, 0, new Rgba(0, 0, 0, 255)); // zone 0
+        var template = new Texture2D(8, 4);
+        template.Fill(new Color32(0, 0, 26, 255)); // blue 0.102: zone 1
+        template.SetPixel(0, 0, new Color32(0, 0, 26, 127)); // alpha below one half
+        template.SetPixel(1, 0, new Color32(0, 0, 0, 255)); // zone 0
         var tex = Pictures.Coded(16, 4);
         var composed = TextureUtil.ComposeTexture(template, null, tex, 1, 3, 0);
         Assert.Equal(Pictures.Code(7 % 3, 2), composed.GetPixel(7, 2));
-        Assert.Equal(new Rgba(0, 0, 26, 127), composed.GetPixel(0, 0));
-        Assert.Equal(new Rgba(0, 0, 0, 255), composed.GetPixel(1, 0));
-        TextureUtil.ComposeTexture(template, composed, Pictures.Flat(4, 4, Rgba.White), 0, 0, 0);
-        Assert.Equal(Rgba.White, composed.GetPixel(1, 0));
+        Assert.Equal(new Color32(0, 0, 26, 127), composed.GetPixel(0, 0));
+        Assert.Equal(new Color32(0, 0, 0, 255), composed.GetPixel(1, 0));
+        TextureUtil.ComposeTexture(template, composed, Pictures.Flat(4, 4, Color32.White), 0, 0, 0);
+        Assert.Equal(Color32.White, composed.GetPixel(1, 0));
     }
 
     [Fact]
     public void Joint_lines_outside_the_picture_are_clipped()
     {
-        var tex = Pictures.Flat(10, 10, Rgba.White);
-        var red = new Rgba(255, 0, 0, 255);
+        var tex = Pictures.Flat(10, 10, Color32.White);
+        var red = new Color32(255, 0, 0, 255);
         TextureUtil.AddHorizontalGap(tex, 8, -5, 40, 6, red);
         TextureUtil.AddCrossGap(tex, -3, 9, 3, 4, red);
         Assert.Equal(red, tex.GetPixel(9, 0));
         Assert.Equal(red, tex.GetPixel(0, 9));
-        Assert.Equal(Rgba.White, tex.GetPixel(7, 0));
-        Assert.Equal(Rgba.White, tex.GetPixel(3, 9));
+        Assert.Equal(Color32.White, tex.GetPixel(7, 0));
+        Assert.Equal(Color32.White, tex.GetPixel(3, 9));
     }
 }

@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using Vorn.Scene.Engine;
 using Vorn.Scene.Processing;
 
@@ -5,19 +6,18 @@ namespace Vorn.App.Tests.Scene;
 
 public sealed class GroutTests
 {
-    private static readonly Rgba Grey = new(200, 200, 200, 255);
+    private static readonly Color32 Grey = new(200, 200, 200, 255);
 
     private static CutInfo Info(GapType type, GapEffectType effect, int gap, int pw, int ph) =>
         new() { gapType = type, gapEffectType = effect, gapWidth = gap, pieceTexWidth = pw, pieceTexHeight = ph };
 
-    private static bool Shaded(Pixmap p, int x, int y) => p.GetPixel(x, y) != Grey;
+    private static bool Shaded(Texture2D p, int x, int y) => p.GetPixel(x, y) != Grey;
 
     [Fact]
     public void No_joint_width_leaves_the_picture_untouched()
     {
         var tex = Pictures.Flat(20, 20, Grey);
         TextureUtil.AddGapByInfo(tex, Info(GapType.Flat, GapEffectType.Cross, 0, 10, 10), 1);
-        Assert.Equal(0, tex.Version);
         Assert.Equal(Grey, tex.GetPixel(0, 0));
     }
 
@@ -59,10 +59,9 @@ public sealed class GroutTests
     public void A_bevel_mitre_pixel_is_shaded_by_both_rules()
     {
         // Code 22 on a 20 × 30 piece with g = 6: (18, 28) lies in the top band and the right band.
-        var block = new byte[20 * 30 * 4];
-        new Pixmap(20, 30, block).Fill(new Rgba(100, 100, 100, 255));
-        TextureUtil.SingleGapTexturePixels(block, 20, 30, 6, Rgba.White, 22, false);
-        var piece = new Pixmap(20, 30, block);
+        var block = Enumerable.Repeat(new byte[] { 100, 100, 100, 255 }, 20 * 30).SelectMany(b => b).ToArray();
+        TextureUtil.SingleGapTexturePixels(block, 20, 30, 6, Color32.White, 22, false);
+        var piece = Pixels.FromBytes(20, 30, block);
         Assert.Equal((byte)MathF.Round(MathF.Round(100 * 1.2f) * 1.4f), piece.GetPixel(18, 28).R);
         Assert.Equal((byte)MathF.Round(100 * 0.5f), piece.GetPixel(10, 2).R);
         Assert.Equal((byte)MathF.Round(100 * 0.7f), piece.GetPixel(2, 15).R);
@@ -104,7 +103,7 @@ public sealed class GroutTests
     [Fact]
     public void Joint_lines_start_at_each_piece_and_the_running_bond_shifts_even_rows()
     {
-        var red = new Rgba(255, 0, 0, 255);
+        var red = new Color32(255, 0, 0, 255);
         var tex = Pictures.Flat(40, 20, Grey);
         TextureUtil.AddGapEffect(tex, GapEffectType.CrissCross, 20, 10, red, 2);
         Assert.Equal(red, tex.GetPixel(5, 1)); // horizontal line of row 0
@@ -115,7 +114,6 @@ public sealed class GroutTests
         var low = Pictures.Flat(40, 5, Grey);
         TextureUtil.AddGapEffect(low, GapEffectType.Cross, 20, 10, red, 2);
         Assert.Equal(Grey, low.GetPixel(0, 0));
-        Assert.Equal(1, low.Version);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;

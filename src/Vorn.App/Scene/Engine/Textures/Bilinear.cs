@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 namespace Vorn.Scene.Engine;
 
 /// <summary>Bilinear resampling in 8-bit fixed point, with clamped borders; the weights of a column are worked out once.</summary>
@@ -11,20 +12,20 @@ internal static class Bilinear
     /// Fills a w × h block of dst at (dx, dy): its pixel (x, y) is the source's sample at ((ox + x) / sw, (oy + y) / sh),
     /// the sample point being the pixel's lower-left corner in a frame of sw × sh.
     /// </summary>
-    public static void Resample(Pixmap src, int ox, int oy, int w, int h, int sw, int sh, Pixmap dst, int dx, int dy)
+    public static void Resample(Texture2D src, int ox, int oy, int w, int h, int sw, int sh, Texture2D dst, int dx, int dy)
     {
         if (w <= 0 || h <= 0 || src.Width == 0 || src.Height == 0)
             return;
         var (x0, x1, fx) = Taps(ox, w, sw, src.Width);
         var (y0, y1, fy) = Taps(oy, h, sh, src.Height);
-        var data = src.Data;
+        var data = src.Bytes();
         for (var y = 0; y < h; y++)
         {
             var ty = dy + y;
             if (ty < 0 || ty >= dst.Height)
                 continue;
-            var lower = y0[y] * src.Stride;
-            var upper = y1[y] * src.Stride;
+            var lower = y0[y] * src.Width * 4;
+            var upper = y1[y] * src.Width * 4;
             int wy = fy[y], wy0 = One - wy;
             var row = dst.Row(ty);
             for (var x = 0; x < w; x++)

@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using static Vorn.Scene.Engine.ShadeTables;
 
 namespace Vorn.Scene.Engine;
@@ -9,7 +10,7 @@ namespace Vorn.Scene.Engine;
 /// </summary>
 internal readonly ref struct PieceShading
 {
-    private readonly Pixmap _tex;
+    private readonly Texture2D _tex;
     private readonly int _x0,
         _y0,
         W,
@@ -19,7 +20,7 @@ internal readonly ref struct PieceShading
         c;
     private readonly float _mid;
 
-    public PieceShading(Pixmap tex, int x0, int y0, int width, int height, int gapWidth)
+    public PieceShading(Texture2D tex, int x0, int y0, int width, int height, int gapWidth)
     {
         _tex = tex;
         _x0 = x0;

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Scene.Engine;
 
@@ -6,17 +6,17 @@ namespace Vorn.Scene.Engine;
 public static class PixelRows
 {
     /// <summary>Copies a w × h block from (sx, sy) of src to (dx, dy) of dst, clipped to both pictures.</summary>
-    public static void Copy(Pixmap src, int sx, int sy, int w, int h, Pixmap dst, int dx, int dy) =>
+    public static void Copy(Texture2D src, int sx, int sy, int w, int h, Texture2D dst, int dx, int dy) =>
         Blit(src, sx, sy, w, h, dst, dx, dy, mirrorX: false, mirrorY: false);
 
     /// <summary>
     /// Copies a block, optionally mirrored: with mirrorX the block's column i lands in column w − 1 − i, with
     /// mirrorY its row j lands in row h − 1 − j. Pixels that would fall outside either picture are skipped.
     /// </summary>
-    public static void Blit(Pixmap src, int sx, int sy, int w, int h, Pixmap dst, int dx, int dy, bool mirrorX, bool mirrorY)
+    public static void Blit(Texture2D src, int sx, int sy, int w, int h, Texture2D dst, int dx, int dy, bool mirrorX, bool mirrorY)
     {
-        var s = MemoryMarshal.Cast<byte, uint>(src.Data.AsSpan());
-        var d = MemoryMarshal.Cast<byte, uint>(dst.Data.AsSpan());
+        var s = src.Words();
+        var d = dst.Words();
         for (var j = 0; j < h; j++)
         {
             var fromY = sy + (mirrorY ? h - 1 - j : j);
@@ -54,11 +54,4 @@ public static class PixelRows
         run.Reverse();
     }
 
-    /// <summary>Sets every alpha byte to 255.</summary>
-    public static void SetOpaque(Span<byte> rgba)
-    {
-        var words = MemoryMarshal.Cast<byte, uint>(rgba);
-        for (var i = 0; i < words.Length; i++)
-            words[i] |= 0xFF000000u;
-    }
 }

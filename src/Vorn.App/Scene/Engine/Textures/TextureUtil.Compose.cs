@@ -1,77 +1,78 @@
+using Vorn.Platform.Rendering;
 namespace Vorn.Scene.Engine;
 
 /// <summary>
 /// Picture operations for boards: book-matched and repeated compositions, shuffled pieces, joints, resampling and
-/// turning. Pictures are <see cref="Pixmap"/>s; every operation works on rows and blocks.
+/// turning. Pictures are <see cref="Texture2D"/>s; every operation works on rows and blocks.
 /// </summary>
 public static partial class TextureUtil
 {
     private const float Half = 0.5f;
 
     /// <summary>A book-matched pair: the half-size slab and its mirror image side by side.</summary>
-    public static Pixmap GetTwoPieceTexture(Pixmap tex)
+    public static Texture2D GetTwoPieceTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
         int w = copy.Width, h = copy.Height;
-        var output = new Pixmap(2 * w, h, PixelFormat.Rgb24);
+        var output = Pixels.New(2 * w, h, opaque: true);
         PixelRows.Copy(copy, 0, 0, w, h, output, 0, 0);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, 0, mirrorX: true, mirrorY: false);
-        return Finish(output);
+        return Finish(output, copy, tex);
     }
 
     /// <summary>Three half-size copies side by side.</summary>
-    public static Pixmap GetThreePieceHorTexture(Pixmap tex)
+    public static Texture2D GetThreePieceHorTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
         int w = copy.Width, h = copy.Height;
-        var output = new Pixmap(3 * w, h, PixelFormat.Rgb24);
+        var output = Pixels.New(3 * w, h, opaque: true);
         for (var i = 0; i < 3; i++)
             PixelRows.Copy(copy, 0, 0, w, h, output, i * w, 0);
-        return Finish(output);
+        return Finish(output, copy, tex);
     }
 
     /// <summary>Three half-size copies stacked.</summary>
-    public static Pixmap GetThreePieceTexture(Pixmap tex)
+    public static Texture2D GetThreePieceTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
         int w = copy.Width, h = copy.Height;
-        var output = new Pixmap(w, 3 * h, PixelFormat.Rgb24);
+        var output = Pixels.New(w, 3 * h, opaque: true);
         for (var i = 0; i < 3; i++)
             PixelRows.Copy(copy, 0, 0, w, h, output, 0, i * h);
-        return Finish(output);
+        return Finish(output, copy, tex);
     }
 
     /// <summary>
     /// A book-matched quartet: the slab top-left, mirrored left to right top-right, mirrored top to bottom
     /// bottom-left and turned half a turn bottom-right, so every seam mirrors to the pixel.
     /// </summary>
-    public static Pixmap GetFourPieceTexture(Pixmap tex)
+    public static Texture2D GetFourPieceTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
         int w = copy.Width, h = copy.Height;
-        var output = new Pixmap(2 * w, 2 * h, PixelFormat.Rgb24);
+        var output = Pixels.New(2 * w, 2 * h, opaque: true);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, h, mirrorX: false, mirrorY: false);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, h, mirrorX: true, mirrorY: false);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, 0, mirrorX: false, mirrorY: true);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, 0, mirrorX: true, mirrorY: true);
-        return Finish(output);
+        return Finish(output, copy, tex);
     }
 
     /// <summary>A quartet of mirrored copies in the other arrangement (the slab stays bottom-left).</summary>
-    public static Pixmap GetDisorderTexture(Pixmap tex)
+    public static Texture2D GetDisorderTexture(Texture2D tex)
     {
         var copy = ScaleTexture(tex, tex.Width / 2, tex.Height / 2, ScaleMode.FIT_SHORT, deleteSrouce: false);
         int w = copy.Width, h = copy.Height;
-        var output = new Pixmap(2 * w, 2 * h, PixelFormat.Rgb24);
+        var output = Pixels.New(2 * w, 2 * h, opaque: true);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, 0, mirrorX: false, mirrorY: false);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, 0, mirrorX: false, mirrorY: true);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, h, mirrorX: true, mirrorY: false);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, h, mirrorX: true, mirrorY: true);
-        return Finish(output);
+        return Finish(output, copy, tex);
     }
 
     /// <summary>The half-size copy the compositions are built from, so they keep about the source's pixel count.</summary>
-    private static Pixmap HalfSize(Pixmap tex) =>
+    private static Texture2D HalfSize(Texture2D tex) =>
         ScaleTexture(
             tex,
             (int)MathF.Ceiling(tex.Width * Half),
@@ -80,8 +81,11 @@ public static partial class TextureUtil
             deleteSrouce: false
         );
 
-    private static Pixmap Finish(Pixmap output)
+    private static Texture2D Finish(Texture2D output, Texture2D copy, Texture2D source)
     {
+        if (!ReferenceEquals(copy, source))
+            copy.Dispose();
+        output.SetOpaque();
         output.Apply();
         return output;
     }

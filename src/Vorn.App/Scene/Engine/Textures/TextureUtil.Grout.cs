@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using Vorn.Scene.Processing;
 
 namespace Vorn.Scene.Engine;
@@ -10,7 +11,7 @@ public static partial class TextureUtil
     /// Shades the joints of every whole cut piece. Ratio is 1 for a picture at its own size and 2 for a book-matched
     /// quartet, whose copies are half size.
     /// </summary>
-    public static void AddGapByInfo(Pixmap? originTex, CutInfo? info, float ratio)
+    public static void AddGapByInfo(Texture2D? originTex, CutInfo? info, float ratio)
     {
         if (info is null || originTex is null || info.gapWidth == 0)
             return;
@@ -36,16 +37,13 @@ public static partial class TextureUtil
     /// Shades one piece's pixel block (RGBA rows, bottom up) in place and returns it. The joint colour does not enter
     /// the result: joints are drawn by shading the piece's own pixels. Flag b picks the even-row running bond.
     /// </summary>
-    public static byte[] SingleGapTexturePixels(byte[] colorBuffer, int width, int height, int gapWidth, Rgba gapColor, int type, bool b)
+    public static byte[] SingleGapTexturePixels(byte[] colorBuffer, int width, int height, int gapWidth, Color32 gapColor, int type, bool b)
     {
-        if (width <= 0 || height <= 0 || colorBuffer.Length < width * height * Pixmap.Bpp)
+        if (width <= 0 || height <= 0 || colorBuffer.Length < width * height * Pixels.Bpp)
             return colorBuffer;
-        var piece = colorBuffer.Length == width * height * Pixmap.Bpp
-            ? new Pixmap(width, height, colorBuffer)
-            : new Pixmap(width, height, colorBuffer[..(width * height * Pixmap.Bpp)]);
+        using var piece = Pixels.FromBytes(width, height, colorBuffer);
         new PieceShading(piece, 0, 0, width, height, gapWidth).Shade(type, b);
-        if (!ReferenceEquals(piece.Data, colorBuffer))
-            piece.Data.CopyTo(colorBuffer, 0);
+        piece.Bytes().CopyTo(colorBuffer);
         return colorBuffer;
     }
 
@@ -53,18 +51,18 @@ public static partial class TextureUtil
     public static float SoftLight(float a, float b) => 2 * b * a + b * b * (1 - 2 * a);
 
     /// <summary>The joint burn: each colour channel c becomes 0.6c + 0.4c²; alpha stays.</summary>
-    public static Rgba BlendModeColorBurn(Rgba b) =>
+    public static Color32 BlendModeColorBurn(Color32 b) =>
         new(ShadeTables.Burn[b.R], ShadeTables.Burn[b.G], ShadeTables.Burn[b.B], b.A);
 
     /// <summary>Joint lines of one colour at the start of every piece (bottom and left edges), then applies.</summary>
-    public static void AddGapEffect(Pixmap tex, GapEffectType effectType, int pieceWidth, int pieceHeight, Rgba color, int gapWidth)
+    public static void AddGapEffect(Texture2D tex, GapEffectType effectType, int pieceWidth, int pieceHeight, Color32 color, int gapWidth)
     {
         if (pieceWidth > 0 && pieceHeight > 0)
             DrawGapLines(tex, effectType, pieceWidth, pieceHeight, color, gapWidth);
         tex.Apply();
     }
 
-    private static void DrawGapLines(Pixmap tex, GapEffectType effectType, int pw, int ph, Rgba color, int gapWidth)
+    private static void DrawGapLines(Texture2D tex, GapEffectType effectType, int pw, int ph, Color32 color, int gapWidth)
     {
         int m = tex.Height / ph, n = tex.Width / pw;
         var horizontal = effectType is GapEffectType.Hor or GapEffectType.Cross or GapEffectType.CrissCross;
@@ -85,15 +83,15 @@ public static partial class TextureUtil
     }
 
     /// <summary>Paints rows startY .. startY + gapWidth − 1 over the full width; the caller applies.</summary>
-    public static void SetHorGap(Pixmap originTex, int startY, Rgba color, int gapWidth) =>
+    public static void SetHorGap(Texture2D originTex, int startY, Color32 color, int gapWidth) =>
         originTex.FillRect(0, startY, originTex.Width, gapWidth, color);
 
     /// <summary>Paints columns startX .. startX + gapWidth − 1 over rows startY .. startY + height − 1; the caller applies.</summary>
-    public static void SetVerGap(Pixmap originTex, int height, int startX, int startY, Rgba color, int gapWidth) =>
+    public static void SetVerGap(Texture2D originTex, int height, int startX, int startY, Color32 color, int gapWidth) =>
         originTex.FillRect(startX, startY, gapWidth, height, color);
 
     /// <summary>A joint along the bottom and left edges, so every tiled repeat shows one joint against its neighbour.</summary>
-    public static void AddGap(Pixmap tex, int gapWidth, Rgba gapColor)
+    public static void AddGap(Texture2D tex, int gapWidth, Color32 gapColor)
     {
         tex.FillRect(0, 0, tex.Width, gapWidth, gapColor);
         tex.FillRect(0, 0, gapWidth, tex.Height, gapColor);
@@ -101,5 +99,5 @@ public static partial class TextureUtil
     }
 
     /// <summary>Kept for callers of the framed joint; frames are drawn by <see cref="AddFrame"/>.</summary>
-    public static void AddBlendFrame(Pixmap tex, int type, int gapWidth) { }
+    public static void AddBlendFrame(Texture2D tex, int type, int gapWidth) { }
 }

@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 namespace Vorn.Scene.Engine;
 
 public static partial class TextureUtil
@@ -5,18 +6,18 @@ public static partial class TextureUtil
     private const int AlphaFull = 255;
 
     /// <summary>A new copy of originTex with markTex pasted at its bottom-left; null when either is missing.</summary>
-    public static Pixmap? AddMark2Texture(Pixmap? originTex, Pixmap? markTex)
+    public static Texture2D? AddMark2Texture(Texture2D? originTex, Texture2D? markTex)
     {
         if (originTex is null || markTex is null)
             return null;
-        var result = originTex.Clone();
+        var result = Pixels.Copy(originTex);
         PixelRows.Copy(markTex, 0, 0, markTex.Width, markTex.Height, result, 0, 0);
         result.Apply();
         return result;
     }
 
     /// <summary>Blends markTex into originTex by its alpha, offsetX measured from the right edge; clipped.</summary>
-    public static Pixmap AddMark2Texture(Pixmap originTex, Pixmap markTex, int offsetX, int offsetY)
+    public static Texture2D AddMark2Texture(Texture2D originTex, Texture2D markTex, int offsetX, int offsetY)
     {
         var x0 = originTex.Width - markTex.Width - offsetX;
         for (var j = 0; j < markTex.Height; j++)
@@ -38,13 +39,13 @@ public static partial class TextureUtil
     }
 
     /// <summary>Copies the mark pixels whose alpha is strictly above alph into tex at (x, y), without blending; clipped.</summary>
-    public static Pixmap? AddTexture(Pixmap? tex, Pixmap? markTex, int x, int y, float alph)
+    public static Texture2D? AddTexture(Texture2D? tex, Texture2D? markTex, int x, int y, float alph)
     {
         if (tex is null || markTex is null)
             return tex;
         var threshold = (int)MathF.Floor(alph * AlphaFull);
-        ReadOnlySpan<uint> mark = markTex.Words;
-        var to = tex.Words;
+        ReadOnlySpan<uint> mark = markTex.Words();
+        var to = tex.Words();
         for (var j = 0; j < markTex.Height; j++)
         {
             var ty = y + j;
@@ -62,16 +63,16 @@ public static partial class TextureUtil
     }
 
     /// <summary>Every pixel transparent black.</summary>
-    public static void ClearImage(Pixmap tex) => ClearImage(tex, Rgba.Clear);
+    public static void ClearImage(Texture2D tex) => ClearImage(tex, Color32.Clear);
 
-    public static void ClearImage(Pixmap tex, Rgba cColor)
+    public static void ClearImage(Texture2D tex, Color32 cColor)
     {
         tex.Fill(cColor);
         tex.Apply();
     }
 
     /// <summary>Paints a border of the given width.</summary>
-    public static void AddFrame(Pixmap tex, int width, Rgba color)
+    public static void AddFrame(Texture2D tex, int width, Color32 color)
     {
         tex.FillRect(0, 0, tex.Width, width, color);
         tex.FillRect(0, tex.Height - width, tex.Width, width, color);

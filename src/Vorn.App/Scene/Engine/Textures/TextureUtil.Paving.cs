@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 namespace Vorn.Scene.Engine;
 
 /// <summary>Paving styles of the stretch-over-the-whole-surface scheme, from the surface's name marker.</summary>
@@ -21,7 +22,7 @@ public static partial class TextureUtil
     /// the scheme. <paramref name="originalTextureWidth"/> × <paramref name="originalTextureHeight"/> is the size in mm
     /// of the surface's own base material.
     /// </summary>
-    public static Pixmap? PavingPicture(ApplyBoard board, Pixmap picture, PavingStyle style, int originalTextureWidth, int originalTextureHeight)
+    public static Texture2D? PavingPicture(ApplyBoard board, Texture2D picture, PavingStyle style, int originalTextureWidth, int originalTextureHeight)
     {
         board.isRotateImg = false;
         switch (style)
@@ -47,8 +48,8 @@ public static partial class TextureUtil
         }
     }
 
-    private static Pixmap Turned(Pixmap picture) =>
-        RotationRight90(picture.Data, picture.Width, picture.Height, new Pixmap(picture.Height, picture.Width));
+    private static Texture2D Turned(Texture2D picture) =>
+        RotationRight90(picture.GetPixels32(), picture.Width, picture.Height, new Texture2D(picture.Height, picture.Width, mipChain: false));
 
     /// <summary>
     /// The picture size in mm the whole-surface stretch is mapped with: styles 2 and 5 scale the surface's size to the

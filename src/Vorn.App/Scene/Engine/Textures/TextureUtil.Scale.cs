@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 namespace Vorn.Scene.Engine;
 
 public static partial class TextureUtil
@@ -19,28 +20,30 @@ public static partial class TextureUtil
     /// Resamples to the target size (aspect kept unless FREE). Returns the source itself when the size already
     /// matches.
     /// </summary>
-    public static Pixmap ScaleTexture(Pixmap source, int targetWidth, int targetHeight, ScaleMode scaleMode, bool deleteSrouce)
+    public static Texture2D ScaleTexture(Texture2D source, int targetWidth, int targetHeight, ScaleMode scaleMode, bool deleteSrouce)
     {
         if (targetWidth == source.Width && targetHeight == source.Height)
             return source;
         if (scaleMode != ScaleMode.FREE)
             (targetWidth, targetHeight) = FitSize(source, targetWidth, targetHeight, scaleMode == ScaleMode.FIT_LONG);
-        var result = new Pixmap(Math.Max(0, targetWidth), Math.Max(0, targetHeight), source.Format) { Name = source.Name };
+        var result = new Texture2D(Math.Max(1, targetWidth), Math.Max(1, targetHeight), mipChain: false) { Name = source.Name };
         Bilinear.Resample(source, 0, 0, result.Width, result.Height, result.Width, result.Height, result, 0, 0);
         result.Apply();
+        if (deleteSrouce)
+            source.Dispose();
         return result;
     }
 
     /// <summary>Draws the source into target at the offset, fitted inside the given size; the caller applies.</summary>
-    public static Pixmap ScaleTexture(Pixmap source, Pixmap target, int targetWidth, int targetHeight, int offsetX, int offsetY)
+    public static Texture2D ScaleTexture(Texture2D source, Texture2D target, int targetWidth, int targetHeight, int offsetX, int offsetY)
     {
         var (n, m) = FitSize(source, targetWidth, targetHeight, cover: false);
         Bilinear.Resample(source, 0, 0, n, m, n, m, target, offsetX, offsetY);
         return target;
     }
 
-    /// <summary>Fills the target box with the source and crops the overflow equally on both sides.</summary>
-    public static Pixmap ScaleAndCutTexture(Pixmap source, int targetWidth, int targetHeight)
+    /// <summary>Fills the target box with the source and crops the overflow equally on both sides; releases the source.</summary>
+    public static Texture2D ScaleAndCutTexture(Texture2D source, int targetWidth, int targetHeight)
     {
         var (sw, sh) =
             targetWidth == source.Width && targetHeight == source.Height
@@ -51,14 +54,15 @@ public static partial class TextureUtil
             ox = (sw - targetWidth) / 2;
         else
             oy = (sh - targetHeight) / 2;
-        var result = new Pixmap(targetWidth, targetHeight, source.Format) { Name = source.Name };
+        var result = new Texture2D(targetWidth, targetHeight, mipChain: false) { Name = source.Name };
         Bilinear.Resample(source, ox, oy, targetWidth, targetHeight, sw, sh, result, 0, 0);
         result.Apply();
+        source.Dispose();
         return result;
     }
 
     /// <summary>The size an aspect-keeping fit gives: the smaller factor fits inside, the larger covers.</summary>
-    public static (int Width, int Height) FitSize(Pixmap source, int targetWidth, int targetHeight, bool cover)
+    public static (int Width, int Height) FitSize(Texture2D source, int targetWidth, int targetHeight, bool cover)
     {
         var fx = targetWidth / (float)source.Width;
         var fy = targetHeight / (float)source.Height;

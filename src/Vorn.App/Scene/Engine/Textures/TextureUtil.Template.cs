@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 namespace Vorn.Scene.Engine;
 
 public static partial class TextureUtil
@@ -8,16 +9,16 @@ public static partial class TextureUtil
     /// given periods (0: no repeat on that axis). A template pixel is in zone k when its alpha is above one half and its
     /// blue is within 0.04 of k × 0.1.
     /// </summary>
-    public static Pixmap ComposeTexture(Pixmap templateTex, Pixmap? originTex, Pixmap tex, int index, int width, int heith)
+    public static Texture2D ComposeTexture(Texture2D templateTex, Texture2D? originTex, Texture2D tex, int index, int width, int heith)
     {
-        originTex ??= templateTex.Clone();
+        originTex ??= Pixels.Copy(templateTex);
         if (tex.Height < templateTex.Height)
         {
             var w = (int)MathF.Ceiling(tex.Width * templateTex.Height / (float)tex.Height);
             tex = ScaleTexture(tex, w, templateTex.Height, ScaleMode.FIT_SHORT, deleteSrouce: true);
         }
         var zone = ZoneBlues(index);
-        var mask = templateTex.Data;
+        var mask = templateTex.Bytes();
         int tw = Math.Min(templateTex.Width, originTex.Width), th = Math.Min(templateTex.Height, originTex.Height);
         for (var y = 0; y < th; y++)
         {
@@ -26,7 +27,7 @@ public static partial class TextureUtil
                 continue;
             var from = tex.Row(sy);
             var to = originTex.Row(y);
-            var maskRow = y * templateTex.Stride;
+            var maskRow = y * templateTex.Width * 4;
             for (var x = 0; x < tw; x++)
             {
                 var m = maskRow + x * 4;

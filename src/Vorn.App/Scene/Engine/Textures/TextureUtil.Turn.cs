@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 namespace Vorn.Scene.Engine;
 
 /// <summary>Quarter turns and mirrors.</summary>
@@ -15,38 +16,39 @@ public static partial class TextureUtil
 {
     private const float DegreesPerRadian = 57.295776f;
 
-    /// <summary>A new turned or mirrored copy with a mip chain.</summary>
-    public static Pixmap ProcessTextrue(Pixmap tex, TextrueProcessType processType)
+    /// <summary>A new turned or mirrored copy with a mip chain; releases the source.</summary>
+    public static Texture2D ProcessTextrue(Texture2D tex, TextrueProcessType processType)
     {
         int w = tex.Width, h = tex.Height;
-        Pixmap result;
+        Texture2D result;
         switch (processType)
         {
             case TextrueProcessType.CW90:
-                result = new Pixmap(h, w, PixelFormat.Rgba32, mipChain: true);
-                QuarterTurn(tex.Words, w, h, result.Words, clockwise: true);
+                result = Pixels.New(h, w, mipChain: true);
+                QuarterTurn(tex.Words(), w, h, result.Words(), clockwise: true);
                 break;
             case TextrueProcessType.CCW90:
-                result = new Pixmap(h, w, PixelFormat.Rgba32, mipChain: true);
-                QuarterTurn(tex.Words, w, h, result.Words, clockwise: false);
+                result = Pixels.New(h, w, mipChain: true);
+                QuarterTurn(tex.Words(), w, h, result.Words(), clockwise: false);
                 break;
             default:
-                result = new Pixmap(w, h, PixelFormat.Rgba32, mipChain: true);
+                result = Pixels.New(w, h, mipChain: true);
                 var mirrorX = processType is TextrueProcessType.CW180 or TextrueProcessType.LR;
                 var mirrorY = processType is TextrueProcessType.CW180 or TextrueProcessType.UD;
                 PixelRows.Blit(tex, 0, 0, w, h, result, 0, 0, mirrorX, mirrorY);
                 break;
         }
         result.Apply();
+        tex.Dispose();
         return result;
     }
 
-    /// <summary>Turns an RGBA block a quarter clockwise into desTexture, resizing it to srcH × srcW when needed.</summary>
-    public static Pixmap RotationRight90(byte[] src, int srcW, int srcH, Pixmap desTexture)
+    /// <summary>Turns a block of pixels a quarter clockwise into desTexture, resizing it to srcH × srcW when needed.</summary>
+    public static Texture2D RotationRight90(ReadOnlySpan<Color32> src, int srcW, int srcH, Texture2D desTexture)
     {
         if (desTexture.Width != srcH || desTexture.Height != srcW)
             desTexture.Reinitialize(srcH, srcW);
-        QuarterTurn(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(src.AsSpan()), srcW, srcH, desTexture.Words, clockwise: true);
+        QuarterTurn(System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(src), srcW, srcH, desTexture.Words(), clockwise: true);
         desTexture.Apply();
         return desTexture;
     }
@@ -67,15 +69,15 @@ public static partial class TextureUtil
         }
     }
 
-    /// <summary>A new copy turned about its centre (nearest pixel); corners the turn leaves empty are transparent.</summary>
-    public static Pixmap RotateTexture(Pixmap texture, float eulerAngles)
+    /// <summary>A new copy turned about its centre (nearest pixel); corners the turn leaves empty are transparent; releases the source.</summary>
+    public static Texture2D RotateTexture(Texture2D texture, float eulerAngles)
     {
         int w = texture.Width, h = texture.Height, hw = w / 2, hh = h / 2;
         var a = eulerAngles / DegreesPerRadian;
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
-        var result = new Pixmap(w, h, PixelFormat.Rgba32, mipChain: true);
-        ReadOnlySpan<uint> src = texture.Words;
-        var dst = result.Words;
+        var result = Pixels.New(w, h, mipChain: true);
+        ReadOnlySpan<uint> src = texture.Words();
+        var dst = result.Words();
         for (var y = 0; y < h; y++)
         {
             int dy = y - hh;
@@ -89,6 +91,7 @@ public static partial class TextureUtil
             }
         }
         result.Apply();
+        texture.Dispose();
         return result;
     }
 }
