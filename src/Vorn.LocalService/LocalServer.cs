@@ -61,6 +61,9 @@ public sealed class LocalServer : IAsyncDisposable
 
     static LocalServer? _current;
 
+    /// <summary>The service that <see cref="Start"/> started, while it runs.</summary>
+    public static LocalServer? Running => _current;
+
     /// <summary>
     /// Starts the application's own service and answers its base URL. The application calls this once, before its
     /// first frame, so waiting for the listener here holds up nothing.
