@@ -151,13 +151,29 @@ public sealed class Text : Graphic, ILayoutElement
     internal float LineLeft(TextLayout layout, int line, SKRect rect)
     {
         var width = line < layout.LineWidths.Count ? layout.LineWidths[line] : 0;
-        return _align switch
+        var left = _align switch
         {
             HorizontalAlign.Center => rect.MidX - width / 2,
             HorizontalAlign.Right => rect.Right - width,
             _ => rect.Left,
         };
+        return left - ScrollOffset;
     }
+
+    /// <summary>How far a one-line input has slid its text left to keep the caret in view.</summary>
+    internal float ScrollOffset
+    {
+        get => _scrollOffset;
+        set
+        {
+            if (_scrollOffset == value)
+                return;
+            _scrollOffset = value;
+            SetDirty();
+        }
+    }
+
+    float _scrollOffset;
 
     internal SKColor DrawColor(float alpha) => WithAlpha(SkColor, alpha);
 

@@ -22,13 +22,7 @@ internal static class TextPainter
         {
             Font.Typeface = run.Bold ? Fonts.Bold : Fonts.Regular;
             Font.Size = run.Size;
-            var lineWidth = layout.LineWidths[run.Line];
-            var x = text.Align switch
-            {
-                HorizontalAlign.Center => rect.MidX - lineWidth / 2,
-                HorizontalAlign.Right => rect.Right - lineWidth,
-                _ => rect.Left,
-            };
+            var x = text.LineLeft(layout, run.Line, rect);
             if (outline)
                 canvas.DrawText(run.Text, x + run.X, top + run.Baseline, SKTextAlign.Left, Font, OutlinePaint);
             Paint.Color = run.Color is { } color ? Text.Fade(color, alpha) : text.DrawColor(alpha);

@@ -108,6 +108,8 @@ public sealed partial class InputField : Selectable, IKeyboardFocus, IPointerCli
     protected override void Awake()
     {
         TextComponent ??= Node.GetComponentInChildren<Text>();
+        if (Node.GetComponent<Mask>() == null)
+            Node.AddComponent<Mask>();
         if (TextComponent != null && TextComponent.GetComponent<InputCaret>() == null)
             TextComponent.AddComponent<InputCaret>().Field = this;
         ShowText();
@@ -169,10 +171,31 @@ public sealed partial class InputField : Selectable, IKeyboardFocus, IPointerCli
             TextComponent.RichText = false;
             TextComponent.Wrap = MultiLine;
             TextComponent.Ellipsis = false;
-            TextComponent.Value = DisplayText(out _, out _);
+            TextComponent.Value = DisplayText(out _, out var composition);
+            KeepCaretInView(composition);
         }
         Placeholder?.Node.SetActive(_value.Length == 0 && (!_focused || Input.Input.Composition.Length == 0));
         Engine.RequestFrame();
+    }
+
+    /// <summary>A one-line field slides its text so the caret stays inside the box (the field masks the overflow).</summary>
+    void KeepCaretInView(int compositionLength)
+    {
+        var text = TextComponent!;
+        if (MultiLine)
+        {
+            text.ScrollOffset = 0;
+            return;
+        }
+        var box = text.RectTransform.Size;
+        var layout = text.LayoutFor(box);
+        var caretX = layout.CaretAt(_caret + compositionLength).X;
+        var scroll = text.ScrollOffset;
+        if (caretX - scroll > box.X)
+            scroll = caretX - box.X;
+        else if (caretX < scroll)
+            scroll = caretX;
+        text.ScrollOffset = Math.Max(0, Math.Min(scroll, Math.Max(0, layout.Width - box.X)));
     }
 
     string Clip(string text)
