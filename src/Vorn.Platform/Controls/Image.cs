@@ -1,5 +1,6 @@
 using Vorn.Platform.Rendering;
 using SkiaSharp;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 
@@ -257,6 +258,13 @@ public sealed class Image : Graphic
         _shadowFilter?.Dispose();
         _shadowFilter = null;
     }
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        _shadowFilter = null;
+        _shadowFilterBlur = -1;
+    }
+
 }
 
 /// <summary>A soft shadow under a box: offset (units, y up), blur radius, spread and colour.</summary>

@@ -68,4 +68,23 @@ public sealed class InteractionTests : UiFixture
         Step();
         Assert.Equal(card, bin.Dropped);
     }
+
+    [Fact]
+    public void A_copied_widget_has_its_own_listeners_and_its_own_text()
+    {
+        var original = Place("Cell", 0, 0, 300, 100).With<Image>().With<Button>().Add(Ui.Fill("Label").With<Text>(t => t.Value = "原"));
+        var copy = Node.Instantiate(original, Root);
+        copy.Rect().AnchoredPosition = new Vector2(500, 0);
+        var clicks = new List<string>();
+        original.Get<Button>().OnClick.Add(() => clicks.Add("original"));
+        copy.Get<Button>().OnClick.Add(() => clicks.Add("copy"));
+        copy.Find("Label")!.Get<Text>().Value = "副本";
+        Step();
+
+        Tap(UiTree.CenterPixel(copy));
+
+        Assert.Equal(["copy"], clicks);
+        Assert.Equal("原", original.Find("Label")!.Get<Text>().Value);
+        Assert.Equal(new Rect(500, 0, 300, 100), UiTree.BoundsOf(copy));
+    }
 }

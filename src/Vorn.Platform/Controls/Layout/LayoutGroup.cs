@@ -102,4 +102,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     public void MarkDirty() => UiLayout.MarkDirty();
 
     protected static Vector2 Axis(int axis) => axis == 0 ? Vector2.UnitX : Vector2.UnitY;
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+    }
+
 }

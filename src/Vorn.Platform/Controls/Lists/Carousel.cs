@@ -200,4 +200,12 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
                 SnapToVirtual((int)MathF.Round(_offset) + 1, animate: true);
         }
     }
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+        _snap = null;
+        _auto = null;
+    }
+
 }

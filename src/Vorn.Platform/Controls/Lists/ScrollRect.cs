@@ -265,4 +265,11 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
 
     /// <summary>Hook for recycling lists: the content moved.</summary>
     protected virtual void OnContentMoved() { }
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+        _animation = null;
+    }
+
 }

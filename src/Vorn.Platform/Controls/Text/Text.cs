@@ -1,6 +1,7 @@
 using Vorn.Platform.Rendering;
 using System.Numerics;
 using SkiaSharp;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 
@@ -203,4 +204,13 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     public float GetFlexible(int axis) => -1;
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+        _laidOutFor = null;
+        _measuredWidth = -1;
+        _measuredHeightFor = -1;
+    }
+
 }

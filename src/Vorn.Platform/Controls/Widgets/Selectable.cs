@@ -141,4 +141,10 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         return new SKColor(
             (byte)(color.Red * factor), (byte)(color.Green * factor), (byte)(color.Blue * factor), (byte)(color.Alpha * alpha));
     }
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+    }
+
 }
