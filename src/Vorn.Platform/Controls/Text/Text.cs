@@ -204,6 +204,12 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     public float GetFlexible(int axis) => -1;
+    protected override void OnDestroy()
+    {
+        _layout.ReleaseBlobs();
+        _measure.ReleaseBlobs();
+    }
+
     protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
     {
         base.OnCloned(original, map);

@@ -41,6 +41,7 @@ internal sealed partial class TextLayout
 
     public void Build(List<StyledSpan> spans, TextStyle style, float maxWidth, float maxHeight)
     {
+        ReleaseBlobs();
         _runs.Clear();
         _lineWidths.Clear();
         LineTops.Clear();

@@ -5,7 +5,6 @@ namespace Vorn.Platform.Controls;
 /// <summary>Draws laid-out runs with one reused font and paint, so a label at rest allocates nothing.</summary>
 internal static class TextPainter
 {
-    static readonly SKFont Font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
     static readonly SKPaint Paint = new() { IsAntialias = true };
     static readonly SKPaint OutlinePaint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
 
@@ -18,15 +17,19 @@ internal static class TextPainter
             OutlinePaint.StrokeWidth = text.OutlineWidth * 2;
             OutlinePaint.Color = Text.Fade(text.OutlineColor.ToSk(), alpha);
         }
-        foreach (var run in layout.Runs)
+        var runs = layout.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
-            Font.Typeface = run.Bold ? Fonts.Bold : Fonts.Regular;
-            Font.Size = run.Size;
-            var x = text.LineLeft(layout, run.Line, rect);
+            var run = runs[i];
+            var blob = layout.BlobOf(i);
+            if (blob == null)
+                continue;
+            var x = text.LineLeft(layout, run.Line, rect) + run.X;
+            var y = top + run.Baseline;
             if (outline)
-                canvas.DrawText(run.Text, x + run.X, top + run.Baseline, SKTextAlign.Left, Font, OutlinePaint);
+                canvas.DrawText(blob, x, y, OutlinePaint);
             Paint.Color = run.Color is { } color ? Text.Fade(color, alpha) : text.DrawColor(alpha);
-            canvas.DrawText(run.Text, x + run.X, top + run.Baseline, SKTextAlign.Left, Font, Paint);
+            canvas.DrawText(blob, x, y, Paint);
         }
     }
 }
