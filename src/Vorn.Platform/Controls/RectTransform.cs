@@ -188,6 +188,8 @@ public sealed class RectTransform : Transform
         var parentRect = parent?.Rect ?? RootRect();
         var anchorSize = parentRect.Size * (_anchorMax - _anchorMin);
         _size = Vector2.Max(Vector2.Zero, anchorSize + _sizeDelta);
+        if (parent == null && Node.GetComponent<Canvas>() is { Mode: not CanvasMode.Screen })
+            return; // a canvas in the world is placed by the 3D scene, not by anchors
         var reference = parentRect.Min + parentRect.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
         var position = reference + _anchoredPosition;
         var local = LocalPosition;

@@ -44,6 +44,25 @@ public sealed class InteractionTests : UiFixture
     }
 
     [Fact]
+    public void A_tap_on_a_canvas_standing_in_the_world_reaches_the_button_drawn_there()
+    {
+        var board = Ui.Canvas("Board");
+        var canvas = board.Get<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.PixelSize = new Vector2(1000, 500);
+        Node.Destroy(board.Get<CanvasScaler>());
+        board.Transform.LocalPosition = new Vector3(10, 0, 5);
+        board.Transform.LocalScale = new Vector3(0.01f);
+        var clicked = 0;
+        Ui.Rect("Go").AnchorAt(0, 0).Size(200, 100).At(100, 100).With<Image>().With<Button>(b => b.OnClick.Add(() => clicked++)).SetParent(board, false);
+        EventSystem.WorldRaycast = _ => new WorldHit(board, new Vector3(7, -1, 5), -Vector3.UnitZ, 4);
+
+        Tap(new Vector2(700, 700));
+
+        Assert.Equal(1, clicked);
+    }
+
+    [Fact]
     public void A_long_press_replaces_the_click_and_a_drag_ends_on_the_drop_target_under_it()
     {
         var log = new List<string>();

@@ -18,6 +18,7 @@ public static partial class EventSystem
         public bool Dragging;
         public bool LongPressed;
         public bool World;
+        public bool OnWorldCanvas;
         public Vector2 LastPixel;
     }
 
@@ -48,12 +49,19 @@ public static partial class EventSystem
         var e = NewEvent(pixel, hit);
         var target = hit?.Node;
         var world = false;
+        var onWorldCanvas = false;
         if (hit == null && WorldRaycast?.Invoke(pixel) is { } worldHit)
         {
             target = worldHit.Node;
             e.WorldPoint = worldHit.Point;
             e.WorldNormal = worldHit.Normal;
             world = true;
+            if (PickOnWorldCanvas(worldHit, e) is { } onCanvas)
+            {
+                target = onCanvas;
+                world = false;
+                onWorldCanvas = true;
+            }
         }
         BlurUnless(target);
         var press = new Press
@@ -64,6 +72,7 @@ public static partial class EventSystem
             Click = UiRaycast.Find<IPointerClickHandler>(target),
             LongPress = UiRaycast.Find<ILongPressHandler>(target),
             World = world,
+            OnWorldCanvas = onWorldCanvas,
             LastPixel = pixel,
         };
         e.PressTarget = (press.Down as Component ?? press.Click as Component)?.Node ?? target;
@@ -155,7 +164,9 @@ public static partial class EventSystem
         }
         if (cancelled || press.LongPressed || press.Click == null)
             return;
-        var upTarget = press.World ? WorldRaycast?.Invoke(pixel)?.Node : UiRaycast.Pick(pixel)?.Node;
+        var upTarget = press.OnWorldCanvas ? (WorldRaycast?.Invoke(pixel) is { } up ? PickOnWorldCanvas(up, new PointerEvent()) : null)
+            : press.World ? WorldRaycast?.Invoke(pixel)?.Node
+            : UiRaycast.Pick(pixel)?.Node;
         var clickNode = ((Component)press.Click).Node;
         if (IsWithin(upTarget, clickNode))
             press.Click.OnPointerClick(e);
@@ -167,6 +178,18 @@ public static partial class EventSystem
         var handler = UiRaycast.Find<IDropHandler>(hit?.Node);
         if (handler != null && !ReferenceEquals(handler, e.DragTarget?.GetComponent<IDropHandler>()))
             handler.OnDrop(e);
+    }
+
+    /// <summary>A hit on a canvas standing in the world goes to the widget drawn there.</summary>
+    static Node? PickOnWorldCanvas(WorldHit hit, PointerEvent e)
+    {
+        if (hit.Node.GetComponent<Canvas>() is not { Mode: CanvasMode.World } canvas)
+            return null;
+        var local = canvas.Transform.InverseTransformPoint(hit.Point);
+        var rect = canvas.Rect;
+        var point = new Vector2(local.X, local.Y) + rect.Pivot * rect.Size;
+        e.Position = e.PressPosition = point;
+        return UiRaycast.PickIn(canvas, point)?.Node;
     }
 
     /// <summary>A touch on a coasting list stops it, whatever widget inside takes the press.</summary>
