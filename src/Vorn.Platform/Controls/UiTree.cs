@@ -27,7 +27,7 @@ public static class UiTree
         if (!node.ActiveInHierarchy || node.Transform is not RectTransform)
             return;
         var bounds = BoundsOf(node);
-        text.Append(' ', depth * 2).Append(node.Name).Append(" [").Append(KindOf(node)).Append("] ").Append(bounds.ToString());
+        text.Append(' ', depth * 2).Append(node.Name).Append(" [").Append(KindOf(node)).Append(StateOf(node)).Append("] ").Append(bounds.ToString());
         var label = LabelOf(node);
         if (label.Length > 0)
             text.Append(" \"").Append(label.Replace("\n", "\\n")).Append('"');
@@ -53,6 +53,16 @@ public static class UiTree
             }
         return kind ?? "Rect";
     }
+
+    /// <summary>A control's state worth reading in a dump: off for a disabled control, on for a toggle that is on.</summary>
+    static string StateOf(Node node) =>
+        node.GetComponent<Selectable>() switch
+        {
+            { IsInteractable: false } => " disabled",
+            Toggle { IsOn: true } => " on",
+            InputField { IsFocused: true } => " focused",
+            _ => "",
+        };
 
     /// <summary>What a reader sees on a node: its text, or the value of its input field.</summary>
     public static string LabelOf(Node node) =>

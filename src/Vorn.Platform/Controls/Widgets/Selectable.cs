@@ -22,6 +22,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     bool _hover;
     bool _pressed;
     SKColor? _baseColor;
+    SKColor _appliedColor;
     SelectionState _state;
 
     /// <summary>The graphic tinted by state; the first graphic on the node unless set.</summary>
@@ -112,8 +113,11 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         var graphic = TargetGraphic ??= Node.GetComponent<Graphic>();
         if (graphic != null)
         {
-            _baseColor ??= graphic.SkColor;
-            graphic.SkColor = Shade(_baseColor.Value, state);
+            // A colour set by code since the last tint becomes the new base.
+            if (_baseColor == null || graphic.SkColor != _appliedColor)
+                _baseColor = graphic.SkColor;
+            _appliedColor = Shade(_baseColor.Value, state);
+            graphic.SkColor = _appliedColor;
         }
         if (state == _state)
             return;
