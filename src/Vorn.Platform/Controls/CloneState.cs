@@ -44,7 +44,11 @@ internal static class CloneState
             return known;
         var list = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (
+                var field in t.GetFields(
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            )
                 if (IsOwnState(field.FieldType))
                     list.Add(field);
         return Fields[type] = [.. list];
@@ -52,12 +56,20 @@ internal static class CloneState
 
     static bool IsOwnState(Type type)
     {
-        if (type == typeof(UiEvent) || type == typeof(CellPool) || type == typeof(TextLayout) || type.IsArray && type != typeof(string))
+        if (
+            type == typeof(UiEvent)
+            || type == typeof(CellPool)
+            || type == typeof(TextLayout)
+            || type.IsArray && type != typeof(string)
+        )
             return true;
         if (!type.IsGenericType)
             return false;
         var definition = type.GetGenericTypeDefinition();
-        return definition == typeof(UiEvent<>) || definition == typeof(List<>) || definition == typeof(Dictionary<,>)
-            || definition == typeof(HashSet<>) || definition == typeof(Stack<>);
+        return definition == typeof(UiEvent<>)
+            || definition == typeof(List<>)
+            || definition == typeof(Dictionary<,>)
+            || definition == typeof(HashSet<>)
+            || definition == typeof(Stack<>);
     }
 }

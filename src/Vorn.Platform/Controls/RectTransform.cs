@@ -34,14 +34,30 @@ public sealed class RectTransform : Transform
 
     public RectTransform? ParentRect => Node.Parent?.Transform as RectTransform;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
 
-    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
 
-    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
 
     /// <summary>Size minus the size of the anchor box.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Set(ref _sizeDelta, value);
+    }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 AnchoredPosition
@@ -111,8 +127,16 @@ public sealed class RectTransform : Transform
     {
         var parentSize = ParentSize();
         var delta = _sizeDelta;
-        delta = axis == 0 ? delta with { X = size - parentSize.X * (_anchorMax.X - _anchorMin.X) }
-            : delta with { Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y) };
+        delta =
+            axis == 0
+                ? delta with
+                {
+                    X = size - parentSize.X * (_anchorMax.X - _anchorMin.X),
+                }
+                : delta with
+                {
+                    Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y),
+                };
         SizeDelta = delta;
     }
 
@@ -203,7 +227,9 @@ public sealed class RectTransform : Transform
     Rect RootRect()
     {
         var canvas = Node.GetComponent<Canvas>();
-        return canvas != null ? new Rect(Vector2.Zero, canvas.VirtualSize) : new Rect(-_sizeDelta * _pivot, Vector2.Zero);
+        return canvas != null
+            ? new Rect(Vector2.Zero, canvas.VirtualSize)
+            : new Rect(-_sizeDelta * _pivot, Vector2.Zero);
     }
 
     Vector2 ParentSize() => ParentRect?.Size ?? Vector2.Zero;

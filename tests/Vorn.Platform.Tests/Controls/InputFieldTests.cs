@@ -43,7 +43,13 @@ public sealed class InputFieldTests : UiFixture
         Input.Input.SetComposition("shi", 3);
         Keys("", Press(Key.Left, KeyModifiers.Shift));
         Input.Input.SetComposition("", 0);
-        Keys("", Press(Key.Left, KeyModifiers.Shift), Press(Key.C, KeyModifiers.Control), Press(Key.End), Press(Key.V, KeyModifiers.Control));
+        Keys(
+            "",
+            Press(Key.Left, KeyModifiers.Shift),
+            Press(Key.C, KeyModifiers.Control),
+            Press(Key.End),
+            Press(Key.V, KeyModifiers.Control)
+        );
         Keys("", Press(Key.Enter));
 
         // The arrow typed during the pre-edit belonged to the IME: one character was selected, not two.

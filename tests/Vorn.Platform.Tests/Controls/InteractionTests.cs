@@ -32,7 +32,8 @@ public sealed class InteractionTests : UiFixture
     {
         var mesh = new Node("Slab");
         var target = mesh.AddComponent<WorldTarget>();
-        EventSystem.WorldRaycast = pixel => pixel.X > 500 ? new WorldHit(mesh, new Vector3(1, 0, 2), Vector3.UnitY, 3) : null;
+        EventSystem.WorldRaycast = pixel =>
+            pixel.X > 500 ? new WorldHit(mesh, new Vector3(1, 0, 2), Vector3.UnitY, 3) : null;
         Place("Panel", 0, 0, 1080, 400).With<Image>().With<Button>();
 
         Tap(new Vector2(800, 200));
@@ -54,7 +55,13 @@ public sealed class InteractionTests : UiFixture
         board.Transform.LocalPosition = new Vector3(10, 0, 5);
         board.Transform.LocalScale = new Vector3(0.01f);
         var clicked = 0;
-        Ui.Rect("Go").AnchorAt(0, 0).Size(200, 100).At(100, 100).With<Image>().With<Button>(b => b.OnClick.Add(() => clicked++)).SetParent(board, false);
+        Ui.Rect("Go")
+            .AnchorAt(0, 0)
+            .Size(200, 100)
+            .At(100, 100)
+            .With<Image>()
+            .With<Button>(b => b.OnClick.Add(() => clicked++))
+            .SetParent(board, false);
         EventSystem.WorldRaycast = _ => new WorldHit(board, new Vector3(7, -1, 5), -Vector3.UnitZ, 4);
 
         Tap(new Vector2(700, 700));
@@ -91,7 +98,10 @@ public sealed class InteractionTests : UiFixture
     [Fact]
     public void A_copied_widget_has_its_own_listeners_and_its_own_text()
     {
-        var original = Place("Cell", 0, 0, 300, 100).With<Image>().With<Button>().Add(Ui.Fill("Label").With<Text>(t => t.Value = "原"));
+        var original = Place("Cell", 0, 0, 300, 100)
+            .With<Image>()
+            .With<Button>()
+            .Add(Ui.Fill("Label").With<Text>(t => t.Value = "原"));
         var copy = Node.Instantiate(original, Root);
         copy.Rect().AnchoredPosition = new Vector2(500, 0);
         var clicks = new List<string>();

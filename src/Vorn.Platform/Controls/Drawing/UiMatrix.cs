@@ -29,8 +29,7 @@ internal static class UiMatrix
     public static Matrix3x2 ToDevice(float scale, float pixelHeight) =>
         Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0, pixelHeight);
 
-    public static SKMatrix ToSkia(Matrix3x2 m) =>
-        new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+    public static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
 
     /// <summary>A rectangle (y up) as the y-down Skia rectangle drawn under <see cref="Flip"/>.</summary>
     public static SKRect ToSkia(Rect r) => new(r.XMin, -r.YMax, r.XMax, -r.YMin);

@@ -12,6 +12,7 @@ public static partial class EventSystem
         public required PointerEvent Event;
         public Node? Target;
         public IPointerDownHandler? Down;
+        public IPointerUpHandler? Up;
         public IPointerClickHandler? Click;
         public ILongPressHandler? LongPress;
         public object? Drag;
@@ -69,6 +70,7 @@ public static partial class EventSystem
             Event = e,
             Target = target,
             Down = UiRaycast.Find<IPointerDownHandler>(target),
+            Up = UiRaycast.Find<IPointerUpHandler>(target),
             Click = UiRaycast.Find<IPointerClickHandler>(target),
             LongPress = UiRaycast.Find<ILongPressHandler>(target),
             World = world,
@@ -125,7 +127,10 @@ public static partial class EventSystem
         for (var node = press.Target; node != null && chosen == null; node = node.Parent)
             foreach (var component in node.ComponentList())
             {
-                if (component is not (IDragHandler or IBeginDragHandler) || component is Behaviour { IsActiveAndEnabled: false })
+                if (
+                    component is not (IDragHandler or IBeginDragHandler)
+                    || component is Behaviour { IsActiveAndEnabled: false }
+                )
                     continue;
                 fallback ??= component;
                 if (component is IDragFilter filter && !filter.WantsDrag(moved))
@@ -153,7 +158,7 @@ public static partial class EventSystem
         e.ScreenPosition = pixel;
         e.Position = pixel / e.Scale;
         e.Delta = Vector2.Zero;
-        press.Down.AsUp()?.OnPointerUp(e);
+        press.Up?.OnPointerUp(e);
         if (press.Dragging)
         {
             (press.Drag as IEndDragHandler)?.OnEndDrag(e);
@@ -164,7 +169,9 @@ public static partial class EventSystem
         }
         if (cancelled || press.LongPressed || press.Click == null)
             return;
-        var upTarget = press.OnWorldCanvas ? (WorldRaycast?.Invoke(pixel) is { } up ? PickOnWorldCanvas(up, new PointerEvent()) : null)
+        var upTarget =
+            press.OnWorldCanvas
+                ? (WorldRaycast?.Invoke(pixel) is { } up ? PickOnWorldCanvas(up, new PointerEvent()) : null)
             : press.World ? WorldRaycast?.Invoke(pixel)?.Node
             : UiRaycast.Pick(pixel)?.Node;
         var clickNode = ((Component)press.Click).Node;
@@ -214,6 +221,4 @@ public static partial class EventSystem
         if (Focused is Component focused && !IsWithin(target, focused.Node))
             SetFocus(null);
     }
-
-    static IPointerUpHandler? AsUp(this IPointerDownHandler? down) => down as IPointerUpHandler;
 }

@@ -4,7 +4,12 @@ namespace Vorn.Platform.Controls;
 
 internal sealed partial class TextLayout
 {
-    static readonly SKFont BlobFont = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+    static readonly SKFont BlobFont = new()
+    {
+        Subpixel = true,
+        Edging = SKFontEdging.Antialias,
+        Hinting = SKFontHinting.None,
+    };
     readonly List<SKTextBlob?> _blobs = [];
 
     /// <summary>A run's glyphs, shaped once and kept until the text is laid out again, so drawing allocates nothing.</summary>

@@ -6,7 +6,12 @@ namespace Vorn.Platform.Controls;
 internal static class TextPainter
 {
     static readonly SKPaint Paint = new() { IsAntialias = true };
-    static readonly SKPaint OutlinePaint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
+    static readonly SKPaint OutlinePaint = new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeJoin = SKStrokeJoin.Round,
+    };
 
     public static void Draw(DrawContext context, Text text, TextLayout layout, SKRect rect, float top, float alpha)
     {

@@ -21,7 +21,13 @@ public enum InputContent
 /// and number content, one or many lines, a character limit. Editing starts on a tap or Tab and ends on Esc, a tap
 /// elsewhere, Tab, or Enter in a one-line field (which also submits).
 /// </summary>
-public sealed partial class InputField : Selectable, IKeyboardFocus, IPointerClickHandler, IBeginDragHandler, IDragHandler, IDragFilter
+public sealed partial class InputField
+    : Selectable,
+        IKeyboardFocus,
+        IPointerClickHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IDragFilter
 {
     const char PasswordDot = '•';
     string _value = "";

@@ -131,10 +131,10 @@ public sealed class ToggleGroup : Behaviour
         foreach (var toggle in _toggles)
             toggle.SetIsOnWithoutNotify(false);
     }
+
     protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
     {
         base.OnCloned(original, map);
         CloneState.Renew(this, map);
     }
-
 }
