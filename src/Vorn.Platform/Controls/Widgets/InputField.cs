@@ -30,6 +30,9 @@ public sealed partial class InputField
         IDragFilter
 {
     const char PasswordDot = '•';
+
+    /// <summary>A child of this name is taken as the placeholder when none is given.</summary>
+    public const string PlaceholderName = "Placeholder";
     string _value = "";
     int _caret;
     int _anchor;
@@ -37,10 +40,10 @@ public sealed partial class InputField
 
     public InputField() => Cursor = "text";
 
-    /// <summary>The label that shows the text; its own text is managed here.</summary>
+    /// <summary>The label that shows the text (the first other text below by default); its text is managed here.</summary>
     public Text? TextComponent { get; set; }
 
-    /// <summary>Shown while the text is empty and no pre-edit is under way.</summary>
+    /// <summary>Shown while the text is empty and no pre-edit is under way (a child named "Placeholder" by default).</summary>
     public Text? Placeholder { get; set; }
 
     public InputContent Content { get; set; }
@@ -113,12 +116,29 @@ public sealed partial class InputField
 
     protected override void Awake()
     {
-        TextComponent ??= Node.GetComponentInChildren<Text>();
         if (Node.GetComponent<Mask>() == null)
             Node.AddComponent<Mask>();
+        ShowText();
+    }
+
+    /// <summary>A template adds its labels after the field: look again once it is built.</summary>
+    protected override void Start() => ShowText();
+
+    /// <summary>Finds the label (the first text below, unless one was given) once it exists and puts the caret on it.</summary>
+    void EnsureLabel()
+    {
+        Placeholder ??= Node.Find(PlaceholderName)?.GetComponent<Text>();
+        TextComponent ??= FirstLabel();
         if (TextComponent != null && TextComponent.GetComponent<InputCaret>() == null)
             TextComponent.AddComponent<InputCaret>().Field = this;
-        ShowText();
+    }
+
+    Text? FirstLabel()
+    {
+        foreach (var text in Node.GetComponentsInChildren<Text>(includeInactive: true))
+            if (text != Placeholder && text.Node.Name != PlaceholderName)
+                return text;
+        return null;
     }
 
     protected override void OnDisable()
@@ -172,6 +192,7 @@ public sealed partial class InputField
 
     void ShowText()
     {
+        EnsureLabel();
         if (TextComponent != null)
         {
             TextComponent.RichText = false;
