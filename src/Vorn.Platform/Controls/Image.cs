@@ -115,8 +115,14 @@ public sealed class Image : Graphic
         if (_shadow is { } shadow)
             DrawShadow(context, rect, shadow, alpha);
         var canvas = context.Canvas;
-        var clipped = BeginFill(canvas, rect);
         var image = _sprite?.Texture.GetImage() ?? _texture?.GetImage();
+        if (image == null && _fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        {
+            // A plain bar shrinks to its fill, so a rounded progress bar keeps its rounded end.
+            DrawShape(context, FilledPart(rect), alpha);
+            return;
+        }
+        var clipped = BeginFill(canvas, rect);
         if (image == null)
             DrawShape(context, rect, alpha);
         else
@@ -204,6 +210,11 @@ public sealed class Image : Graphic
         context.Canvas.DrawRoundRect(box, radius, radius, paint);
         paint.MaskFilter = null;
     }
+
+    SKRect FilledPart(SKRect rect) =>
+        _fillMethod == FillMethod.Horizontal
+            ? new SKRect(rect.Left, rect.Top, rect.Left + rect.Width * _fillAmount, rect.Bottom)
+            : new SKRect(rect.Left, rect.Bottom - rect.Height * _fillAmount, rect.Right, rect.Bottom);
 
     /// <summary>Clips to the filled part; returns whether a clip was pushed.</summary>
     bool BeginFill(SKCanvas canvas, SKRect rect)
