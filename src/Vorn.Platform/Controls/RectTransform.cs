@@ -97,8 +97,12 @@ public sealed class RectTransform : Transform
 
     public void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
-        _sizeDelta = offsetMax - offsetMin;
-        _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+        var sizeDelta = offsetMax - offsetMin;
+        var anchoredPosition = offsetMin + sizeDelta * _pivot;
+        if (sizeDelta == _sizeDelta && anchoredPosition == _anchoredPosition)
+            return;
+        _sizeDelta = sizeDelta;
+        _anchoredPosition = anchoredPosition;
         Touch();
         Apply();
     }

@@ -40,6 +40,7 @@ public static class Ui
                 DrawOrder,
                 () =>
                 {
+                    UiLayout.Run();
                     UiRenderer.RenderOffscreenCanvases();
                     surface.Draw(Screen.Width, Screen.Height);
                 }
