@@ -6,7 +6,8 @@ namespace Vorn.Platform.Controls;
 /// <summary>
 /// A UI rectangle placed inside its parent's rectangle by anchors (fractions of the parent), a pivot (fraction of
 /// itself) and offsets, in virtual units with y up. Its size follows the parent lazily: reading <see cref="Rect"/>
-/// always gives the current value, and every change marks the UI for layout.
+/// always gives the current value, and every change marks the UI for layout. Moved under another parent, a rectangle
+/// keeps its anchors and offsets (not its old position on screen).
 /// </summary>
 public sealed class RectTransform : Transform
 {
