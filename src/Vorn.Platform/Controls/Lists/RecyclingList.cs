@@ -158,6 +158,8 @@ public sealed class RecyclingList : ScrollRect
     {
         if (Content == null || Templates.Count == 0 || !Node.ActiveInHierarchy)
             return;
+        foreach (var template in Templates)
+            template.SetActive(false);
         EnsurePositions();
         var scrolled = Axis == 1 ? Content.AnchoredPosition.Y : -Content.AnchoredPosition.X;
         var first = FirstAt(scrolled - Margin);

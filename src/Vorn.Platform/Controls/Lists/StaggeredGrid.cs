@@ -129,6 +129,8 @@ public sealed class StaggeredGrid : ScrollRect
     {
         if (Content == null || Templates.Count == 0 || !Node.ActiveInHierarchy)
             return;
+        foreach (var template in Templates)
+            template.SetActive(false);
         Arrange();
         var top = Content.AnchoredPosition.Y - Margin;
         var bottom = Content.AnchoredPosition.Y + (Viewport ?? (RectTransform)Transform).Size.Y + Margin;
