@@ -2,6 +2,8 @@ using Vorn.Platform.Runtime;
 
 namespace Vorn.Shell;
 
+using Scene = Vorn.Platform.Runtime.Scene;
+
 /// <summary>The application's entry: registers its scenes and loads the launch scene.</summary>
 public static class VornApp
 {

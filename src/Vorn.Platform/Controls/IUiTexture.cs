@@ -65,8 +65,13 @@ public sealed class UiTexture : IUiTexture, IDisposable
     }
 }
 
-/// <summary>A texture with a nine-slice border (in texture pixels: left, bottom, right, top) and a source rectangle.</summary>
-public sealed record Sprite(IUiTexture Texture, SKRect? Source = null, Thickness Border = default)
+/// <summary>
+/// Part of a texture (<see cref="Source"/>, in pixels from the bottom-left corner; the whole texture when null) with a
+/// nine-slice border in pixels (left, bottom, right, top) that keeps its size when the sprite stretches.
+/// </summary>
+public sealed record Sprite(IUiTexture Texture, Rect? Source = null, Thickness Border = default)
 {
-    public SKRect SourceRect => Source ?? new SKRect(0, 0, Texture.Width, Texture.Height);
+    /// <summary>The source as Skia addresses the picture (y down from the top row).</summary>
+    internal SKRect SourceRect =>
+        Source is { } r ? new SKRect(r.XMin, Texture.Height - r.YMax, r.XMax, Texture.Height - r.YMin) : new SKRect(0, 0, Texture.Width, Texture.Height);
 }

@@ -64,15 +64,17 @@ public sealed class Image : Graphic
     public BoxShadow? Shadow { get => _shadow; set => Set(ref _shadow, value); }
 
     /// <summary>The picture's own size in pixels, for layout that wants it (0 without a picture).</summary>
-    public SKSize NativeSize =>
-        _sprite != null ? _sprite.SourceRect.Size : _texture != null ? new SKSize(_texture.Width, _texture.Height) : SKSize.Empty;
+    public System.Numerics.Vector2 NativeSize =>
+        _sprite != null ? new(_sprite.SourceRect.Width, _sprite.SourceRect.Height)
+        : _texture != null ? new(_texture.Width, _texture.Height)
+        : System.Numerics.Vector2.Zero;
 
     /// <summary>Sizes the rectangle to the picture's pixels.</summary>
     public void SetNativeSize()
     {
         var size = NativeSize;
-        if (!size.IsEmpty)
-            RectTransform.SetSize(new System.Numerics.Vector2(size.Width, size.Height));
+        if (size != System.Numerics.Vector2.Zero)
+            RectTransform.SetSize(size);
     }
 
     protected internal override void Draw(DrawContext context, SKRect rect, float alpha)
@@ -227,7 +229,7 @@ public sealed class Image : Graphic
 
     static readonly Dictionary<SKColor, SKColorFilter> Tints = [];
 
-    static SKColorFilter Tint(SKColor color)
+    internal static SKColorFilter Tint(SKColor color)
     {
         if (!Tints.TryGetValue(color, out var filter))
             Tints[color] = filter = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);

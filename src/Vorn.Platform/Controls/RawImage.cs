@@ -43,8 +43,7 @@ public sealed class RawImage : Graphic
         var h = image.Height;
         var source = new SKRect(_uvRect.XMin * w, (1 - _uvRect.YMax) * h, _uvRect.XMax * w, (1 - _uvRect.YMin) * h);
         var paint = context.Fill(WithAlpha(SKColors.White, alpha));
-        using var tint = SkColor == SKColors.White ? null : SKColorFilter.CreateBlendMode(SkColor, SKBlendMode.Modulate);
-        paint.ColorFilter = tint;
+        paint.ColorFilter = SkColor == SKColors.White ? null : Image.Tint(SkColor);
         context.Canvas.DrawImage(image, source, rect, DrawContext.Sampling, paint);
         paint.ColorFilter = null;
     }

@@ -19,6 +19,7 @@ public sealed class RectTransform : Transform
     int _resolvedEpoch = -1;
     bool _applying;
     bool _fresh;
+    Node? _placedUnder;
 
     /// <summary>Bumped by every change that can move or resize a rectangle; cached rectangles compare it.</summary>
     internal static int Epoch { get; private set; }
@@ -218,9 +219,10 @@ public sealed class RectTransform : Transform
     {
         if (_applying)
             return;
-        if (_fresh)
+        if (_fresh || !ReferenceEquals(Node.Parent, _placedUnder))
         {
-            // A new rectangle takes its place from its anchors, not from the plain transform it replaced.
+            // New, or moved under another parent: a rectangle keeps its anchored placement, not its old position.
+            _placedUnder = Node.Parent;
             _fresh = false;
             Touch();
             Apply();
@@ -231,6 +233,21 @@ public sealed class RectTransform : Transform
         var reference = parentRect.Min + parentRect.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
         _anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y) - reference;
         Touch();
+    }
+
+    /// <summary>A rectangle moved under another parent keeps its anchors and anchored position, unless it is to stay put.</summary>
+    protected internal override void ParentChanged(bool worldPositionStays)
+    {
+        if (worldPositionStays)
+        {
+            base.ParentChanged(worldPositionStays);
+            return;
+        }
+        Touch();
+        Apply();
+        _applying = true;
+        Invalidate();
+        _applying = false;
     }
 
     internal override void HandleActivation(bool activeNow) => Touch();

@@ -38,7 +38,10 @@ public sealed class DesktopHost : IHost
         _picker = new FilePicker(options.Dialog ?? new SdlFileDialog(options.Window));
         _album = options.AlbumRoot is { } root
             ? new Album(Path.Combine(root, "Pictures"), Path.Combine(root, "Videos"))
-            : new Album(UserFolder(SDL_Folder.SDL_FOLDER_PICTURES, "Pictures"), UserFolder(SDL_Folder.SDL_FOLDER_VIDEOS, "Videos"));
+            : new Album(
+                UserFolder(SDL_Folder.SDL_FOLDER_PICTURES, "Pictures"),
+                UserFolder(SDL_Folder.SDL_FOLDER_VIDEOS, "Videos")
+            );
         _opener = options.Opener ?? new Opener();
         Location = options.Location;
     }
@@ -99,6 +102,20 @@ public sealed class DesktopHost : IHost
         Unsupported(target == ShareTarget.QQ ? "分享到QQ" : "分享到微信");
 
     public HostResult StartAr(string maskPath, string reflectionPath) => Unsupported("AR");
+
+    /// <summary>Slab photo correction and one-key retouching are phone tools; the picked photo is used as it is.</summary>
+    public HostResult CorrectPicture(string path) => Unsupported("图片矫正");
+
+    public bool Supports(HostFeature feature) =>
+        feature switch
+        {
+            HostFeature.Location => Location != null,
+            HostFeature.PickFiles => true,
+            _ => false,
+        };
+
+    /// <summary>Files dropped on the window complete a waiting pick, or are announced by <see cref="FileDropped"/>.</summary>
+    public void Attach(NativeWindow window) => window.FileDropped += Drop;
 
     static HostResult Unsupported(string feature)
     {

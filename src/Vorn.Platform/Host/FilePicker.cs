@@ -74,8 +74,12 @@ public sealed class FilePicker(IFileDialog dialog)
 
     void Complete(Pending pending, IReadOnlyList<string> paths)
     {
-        var copies = paths.Where(p => Fits(pending.Request.Kind, p)).Take(Math.Max(1, pending.Request.Maximum))
-            .Select(p => CopyInto(pending.Request.Folder, p)).OfType<string>().ToList();
+        var copies = paths
+            .Where(p => Fits(pending.Request.Kind, p))
+            .Take(Math.Max(1, pending.Request.Maximum))
+            .Select(p => CopyInto(pending.Request.Folder, p))
+            .OfType<string>()
+            .ToList();
         if (copies.Count == 0)
         {
             Log.Warning("picker: nothing usable was picked");
@@ -98,7 +102,10 @@ public sealed class FilePicker(IFileDialog dialog)
         try
         {
             Directory.CreateDirectory(folder);
-            var target = Path.Combine(folder, Guid.NewGuid().ToString("N") + Path.GetExtension(path).ToLowerInvariant());
+            var target = Path.Combine(
+                folder,
+                Guid.NewGuid().ToString("N") + Path.GetExtension(path).ToLowerInvariant()
+            );
             File.Copy(path, target + ".part");
             File.Move(target + ".part", target);
             return target;

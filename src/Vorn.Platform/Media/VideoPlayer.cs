@@ -48,6 +48,9 @@ public sealed class VideoPlayer : IDisposable
 
     public bool Loop { get; set; }
 
+    /// <summary>The number of the frame shown, from 0; -1 before the first. Frames are skipped when ticks fall behind.</summary>
+    public int FrameNumber { get; private set; } = -1;
+
     /// <summary>The frame to show; it is replaced, not changed, when the video moves on.</summary>
     public Picture? Frame { get; private set; }
 
@@ -132,6 +135,7 @@ public sealed class VideoPlayer : IDisposable
             if (_frameIndex / (double)Fps > Position)
                 break;
             Show(_next);
+            FrameNumber = _frameIndex;
             _next = null;
             _frameIndex++;
             changed = true;
@@ -162,7 +166,9 @@ public sealed class VideoPlayer : IDisposable
 
     void StartWorker()
     {
-        var decoded = Channel.CreateBounded<Picture>(new BoundedChannelOptions(FramesAhead) { SingleReader = true, SingleWriter = true });
+        var decoded = Channel.CreateBounded<Picture>(
+            new BoundedChannelOptions(FramesAhead) { SingleReader = true, SingleWriter = true }
+        );
         var stop = new CancellationTokenSource();
         _decoded = decoded;
         _stop = stop;

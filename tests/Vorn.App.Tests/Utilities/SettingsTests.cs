@@ -8,12 +8,15 @@ public sealed class SettingsTests
     public void The_file_gives_the_server_table_and_later_sources_override_it()
     {
         var file = Path.Combine(Path.GetTempPath(), "vorn-settings-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(file, """
+        File.WriteAllText(
+            file,
+            """
             { "Network": "test",
               "Servers": { "test": { "Api": "http://127.0.0.1:5080/api", "Files": "http://127.0.0.1:5080/files/" } },
               "Channel": "HuaWei", "Keys": { "Picture": "p" }, "Web": { "Privacy": "https://example.com/p" },
               "Location": { "Latitude": "24.5", "Longitude": "118.1" } }
-            """);
+            """
+        );
         try
         {
             var settings = Settings.Load(file, new Dictionary<string, string?> { ["Keys:Picture"] = "override" });

@@ -55,7 +55,10 @@ public sealed class DesktopHostTests : IDisposable
         _host.DropBoxRequested += r => box = r;
         var calls = new List<string>();
         _host.Pick(new PickRequest(PickKind.Picture, Path.Combine(_root, "a")), _ => calls.Add("first"));
-        _host.Pick(new PickRequest(PickKind.Picture, Path.Combine(_root, "b")), p => calls.Add("second " + Path.GetExtension(p[0])));
+        _host.Pick(
+            new PickRequest(PickKind.Picture, Path.Combine(_root, "b")),
+            p => calls.Add("second " + Path.GetExtension(p[0]))
+        );
         MainThread.Drain();
         Assert.Equal(Path.Combine(_root, "b"), box?.Folder);
 
@@ -96,6 +99,7 @@ public sealed class DesktopHostTests : IDisposable
             _host.Share(ShareTarget.WeChatSession, new ShareContent(Url: "https://example.com")),
             _host.Share(ShareTarget.QQ, new ShareContent()),
             _host.StartAr("a", "b"),
+            _host.CorrectPicture("a.jpg"),
         ];
         MainThread.Drain();
         Assert.All(results, r => Assert.False(r.Ok));
@@ -103,6 +107,8 @@ public sealed class DesktopHostTests : IDisposable
         Assert.False(answered);
         Assert.Equal("", _host.PushRegistrationId);
         Assert.Null(_host.Location);
+        Assert.False(_host.Supports(HostFeature.WeChatLogin) || _host.Supports(HostFeature.Location));
+        Assert.True(_host.Supports(HostFeature.PickFiles));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ internal static class UiMatrix
     /// <summary>A node's own placement in its parent, flattened to the UI plane.</summary>
     public static Matrix3x2 Local(Transform transform)
     {
+        (transform as RectTransform)?.Resolve();
         var m = transform.LocalMatrix;
         return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
     }

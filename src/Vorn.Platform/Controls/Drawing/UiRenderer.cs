@@ -21,11 +21,15 @@ public static class UiRenderer
     }
 
     /// <summary>Draws one canvas filling a device whose height is <paramref name="pixelHeight"/>.</summary>
-    public static void DrawCanvas(SKCanvas target, Canvas canvas, float pixelHeight)
+    public static void DrawCanvas(SKCanvas target, Canvas canvas, float pixelHeight) =>
+        DrawCanvas(target, canvas, pixelHeight, canvas.ScaleFactor);
+
+    /// <summary>Draws one canvas at a chosen number of pixels per unit (a capture larger than the window).</summary>
+    public static void DrawCanvas(SKCanvas target, Canvas canvas, float pixelHeight, float pixelsPerUnit)
     {
-        var device = UiMatrix.ToDevice(canvas.ScaleFactor, pixelHeight);
+        var device = UiMatrix.ToDevice(pixelsPerUnit, pixelHeight);
         var root = UiMatrix.Root(canvas);
-        DrawTree(target, canvas.Node, root * device, canvas.ScaleFactor, isRoot: true);
+        DrawTree(target, canvas.Node, root * device, pixelsPerUnit, isRoot: true);
     }
 
     /// <summary>Draws a subtree with its root placed by <paramref name="rootToDevice"/> (its own placement ignored).</summary>
@@ -46,7 +50,7 @@ public static class UiRenderer
             return;
         var matrix = isRoot ? parent : UiMatrix.Local(rect) * parent;
         Mask? mask = null;
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
         {
             if (component is CanvasGroup { IsActiveAndEnabled: true } group)
                 alpha *= group.Alpha;
@@ -72,7 +76,7 @@ public static class UiRenderer
             else
                 canvas.ClipRect(bounds);
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList())
             DrawNode(context, child, matrix, alpha, isRoot: false);
         if (mask != null)
             canvas.Restore();
@@ -80,7 +84,7 @@ public static class UiRenderer
 
     static void DrawGraphics(DrawContext context, Node node, SKRect bounds, float alpha)
     {
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
         {
             if (component is not Graphic { IsActiveAndEnabled: true } graphic)
                 continue;
@@ -109,8 +113,8 @@ public static class UiRenderer
     }
 
     /// <summary>
-    /// Draws a canvas (or any UI subtree) off screen into a new picture at a pixel size, with no GL: captures, world
-    /// and texture canvases, tests. The subtree is laid out first.
+    /// Draws a canvas (or any UI subtree) off screen into a new picture, with no GL: captures, world and texture
+    /// canvases, tests. The canvas's virtual width fills the picture's width. The subtree is laid out first.
     /// </summary>
     public static SKImage RenderToImage(Node root, int pixelWidth, int pixelHeight, SKColor? background = null)
     {
@@ -120,7 +124,7 @@ public static class UiRenderer
         surface.Canvas.Clear(background ?? SKColors.Transparent);
         var canvas = root.GetComponent<Canvas>();
         if (canvas != null)
-            DrawCanvas(surface.Canvas, canvas, pixelHeight);
+            DrawCanvas(surface.Canvas, canvas, pixelHeight, pixelWidth / Math.Max(1, canvas.VirtualSize.X));
         else
             DrawTree(surface.Canvas, root, SubtreeToDevice(root, pixelWidth, pixelHeight), 1);
         return surface.Snapshot();

@@ -68,6 +68,7 @@ public static partial class EventSystem
         };
         e.PressTarget = (press.Down as Component ?? press.Click as Component)?.Node ?? target;
         _press = press;
+        HaltScrolling(target);
         press.Down?.OnPointerDown(e);
         if (press.LongPress != null)
             Engine.Routines.Start(LongPressTimer(press));
@@ -113,7 +114,7 @@ public static partial class EventSystem
         object? chosen = null;
         object? fallback = null;
         for (var node = press.Target; node != null && chosen == null; node = node.Parent)
-            foreach (var component in node.Components)
+            foreach (var component in node.ComponentList())
             {
                 if (component is not (IDragHandler or IBeginDragHandler) || component is Behaviour { IsActiveAndEnabled: false })
                     continue;
@@ -166,6 +167,15 @@ public static partial class EventSystem
         var handler = UiRaycast.Find<IDropHandler>(hit?.Node);
         if (handler != null && !ReferenceEquals(handler, e.DragTarget?.GetComponent<IDropHandler>()))
             handler.OnDrop(e);
+    }
+
+    /// <summary>A touch on a coasting list stops it, whatever widget inside takes the press.</summary>
+    static void HaltScrolling(Node? target)
+    {
+        for (var node = target; node != null; node = node.Parent)
+            foreach (var component in node.ComponentList())
+                if (component is ScrollRect scroll)
+                    scroll.Halt();
     }
 
     static bool IsWithin(Node? node, Node ancestor)

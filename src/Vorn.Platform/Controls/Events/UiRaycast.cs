@@ -46,7 +46,7 @@ public static class UiRaycast
         var local = Vector2.Transform(point, inverse);
         var blocks = true;
         var masked = false;
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
         {
             if (component is CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false })
                 blocks = false;
@@ -73,7 +73,7 @@ public static class UiRaycast
         where T : class
     {
         for (var n = node; n != null; n = n.Parent)
-            foreach (var component in n.Components)
+            foreach (var component in n.ComponentList())
                 if (component is T match && component is not Behaviour { IsActiveAndEnabled: false })
                     return match;
         return null;

@@ -50,7 +50,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     void CollectChildren()
     {
         Children.Clear();
-        foreach (var child in Node.Children)
+        foreach (var child in Node.ChildList())
             if (child.ActiveInHierarchy && child.Transform is RectTransform rect && !LayoutUtility.Ignores(rect))
                 Children.Add(rect);
     }

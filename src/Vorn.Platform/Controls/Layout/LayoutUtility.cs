@@ -26,7 +26,7 @@ public static class LayoutUtility
     {
         var best = fallback;
         var bestPriority = int.MinValue;
-        foreach (var component in rect.Node.Components)
+        foreach (var component in rect.Node.ComponentList())
         {
             if (component is not ILayoutElement element || component is Behaviour { IsActiveAndEnabled: false })
                 continue;

@@ -49,9 +49,9 @@ public static class UiLayout
     {
         if (!node.ActiveInHierarchy)
             return;
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList())
             Calculate(child, axis);
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
             if (component is LayoutGroup { IsActiveAndEnabled: true } group)
                 group.Calculate(axis);
     }
@@ -60,13 +60,13 @@ public static class UiLayout
     {
         if (!node.ActiveInHierarchy)
             return;
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
             if (component is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
                 fitter.Fit(axis);
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList())
             if (component is LayoutGroup { IsActiveAndEnabled: true } group)
                 group.SetChildrenAlongAxis(axis);
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList())
             Apply(child, axis);
     }
 }

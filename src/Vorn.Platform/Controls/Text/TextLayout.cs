@@ -18,9 +18,9 @@ internal sealed partial class TextLayout
     readonly List<TextRun> _runs = [];
     readonly List<float> _lineWidths = [];
 
-    public IReadOnlyList<TextRun> Runs => _runs;
+    public List<TextRun> Runs => _runs;
 
-    public IReadOnlyList<float> LineWidths => _lineWidths;
+    public List<float> LineWidths => _lineWidths;
 
     public float Width { get; private set; }
 
@@ -131,9 +131,10 @@ internal sealed partial class TextLayout
                 lastBreak = -1;
             }
             x += glyphs[g].Advance;
-            if (c == ' ' || IsCjk(c))
-                lastBreak = g + 1;
-            if (g + 1 < glyphs.Count && IsCjk(spans[glyphs[g + 1].Span].Text[glyphs[g + 1].Start]) && !IsClosing(spans, glyphs, g + 1))
+            // Break after a space or a CJK character, or before a CJK character, but never before closing punctuation.
+            var nextClosing = g + 1 < glyphs.Count && IsClosing(spans, glyphs, g + 1);
+            var nextCjk = g + 1 < glyphs.Count && IsCjk(spans[glyphs[g + 1].Span].Text[glyphs[g + 1].Start]);
+            if ((c == ' ' || IsCjk(c) || nextCjk) && !nextClosing)
                 lastBreak = g + 1;
         }
         lines.Add((lineStart, glyphs.Count));

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+using Vorn.Platform.Tests.Support;
+
+namespace Vorn.Platform.Tests.Rendering;
+
+[Collection("engine")]
+public sealed class RenderingTests : SceneTest
+{
+    // Pure colours lie above the tone curve's knee and come out a little darker; their hue is what counts.
+    static void AssertHue(Color32 expected, Color32 actual)
+    {
+        Assert.True(Math.Abs(expected.R - actual.R) < 12 && Math.Abs(expected.G - actual.G) < 12 && Math.Abs(expected.B - actual.B) < 12, $"expected about {expected}, saw {actual}");
+    }
+
+    static Texture2D Capture(Camera camera)
+    {
+        camera.Render();
+        return camera.TargetTexture!.ToTexture2D();
+    }
+
+    [GlFact]
+    public void The_picture_is_upright_not_mirrored_and_back_faces_are_culled()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 1));
+        // Left half red; top-right quarter green; a reversed (back-facing) blue quad at the bottom right.
+        Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(1, 0, 0)));
+        Shapes.Show(Shapes.Quad(0, 0, 1, 1), Shapes.Unlit(new Color(0, 1, 0)));
+        Shapes.Show(Shapes.Quad(0, -1, 1, 0, reversed: true), Shapes.Unlit(new Color(0, 0, 1)));
+        var picture = Capture(camera);
+        AssertHue(new Color32(255, 0, 0), picture.GetPixel(10, 10));
+        AssertHue(new Color32(255, 0, 0), picture.GetPixel(10, 54));
+        AssertHue(new Color32(0, 255, 0), picture.GetPixel(54, 54));
+        Assert.Equal(new Color32(0, 0, 0, 255), picture.GetPixel(54, 10) with { A = 255 });
+    }
+
+    [GlFact]
+    public void A_lightmapped_slab_at_full_light_keeps_its_colour_and_bright_light_rolls_off_without_a_hue_shift()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: 1));
+        var slabColour = Color32.FromHex("#8C6A4F");
+        var slab = new Texture2D(2, 2);
+        slab.Fill(slabColour);
+        slab.Apply();
+        var white = new Texture2D(1, 1);
+        white.Fill(Color32.White);
+        var material = new Material(Shader.Standard) { MainTexture = slab };
+        material.SetTexture(ShaderProperties.LightMap, white);
+        var node = Shapes.Show(Shapes.Quad(-1, -1, 1, 1), material);
+        var picture = Capture(camera);
+        var seen = picture.GetPixel(16, 16);
+        Assert.InRange(seen.R, slabColour.R - 1, slabColour.R + 1);
+        Assert.InRange(seen.G, slabColour.G - 1, slabColour.G + 1);
+        Assert.InRange(seen.B, slabColour.B - 1, slabColour.B + 1);
+        material.SetFloat(ShaderProperties.LightMapIntensity, 8);
+        var bright = Capture(camera).GetPixel(16, 16);
+        // Eight times the light brightens without clipping to white, and the channels keep their order (the stone
+        // stays warm).
+        Assert.True(bright.R > seen.R && bright.G < 250);
+        Assert.True(bright.R > bright.G && bright.G > bright.B);
+        Node.DestroyImmediate(node);
+    }
+
+    [GlFact]
+    public void Multisampling_smooths_a_slanted_edge()
+    {
+        using var gl = GlContext.Use();
+        foreach (var (samples, expectSoft) in new[] { (1, false), (4, true) })
+        {
+            var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: samples));
+            var mesh = new Mesh { Vertices = [new(-1, -1, 0), new(-1, 1, 0), new(0.9f, 1, 0)] };
+            mesh.SetTriangles([0, 1, 2], 0);
+            var node = Shapes.Show(mesh, Shapes.Unlit(Color.White));
+            var picture = Capture(camera);
+            var soft = picture.GetPixels32().ToArray().Any(p => p.R is > 20 and < 235);
+            Assert.Equal(expectSoft, soft);
+            Node.DestroyImmediate(node);
+            Node.DestroyImmediate(camera.Node);
+        }
+    }
+
+    [GlFact]
+    public void Cameras_draw_in_depth_order_within_their_viewports_and_culling_masks()
+    {
+        using var gl = GlContext.Use();
+        var target = new RenderTexture(32, 16, antiAliasing: 1);
+        var back = Shapes.Camera(target);
+        back.CullingMask = 1 << Layers.Default;
+        var front = Shapes.Camera(target);
+        front.Depth = 1;
+        front.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        front.ClearFlags = CameraClearFlags.SolidColor;
+        front.BackgroundColor = new Color(0, 0, 1);
+        front.CullingMask = 1 << Layers.UI;
+        Shapes.Show(Shapes.Quad(-10, -10, 10, 10), Shapes.Unlit(new Color(1, 0, 0)));
+        var overlay = Shapes.Show(Shapes.Quad(-0.2f, -0.2f, 0.2f, 0.2f, -1), Shapes.Unlit(new Color(0, 1, 0)));
+        overlay.Layer = Layers.UI;
+        GlContext.Use().Device.RenderCameras();
+        var picture = target.ToTexture2D();
+        AssertHue(new Color32(255, 0, 0), picture.GetPixel(4, 8));
+        AssertHue(new Color32(0, 0, 255), picture.GetPixel(17, 2));
+        AssertHue(new Color32(0, 255, 0), picture.GetPixel(24, 8));
+    }
+
+    [GlFact]
+    public void A_six_sided_sky_shows_the_face_the_camera_looks_at()
+    {
+        using var gl = GlContext.Use();
+        Texture2D Face(Color32 c)
+        {
+            var t = new Texture2D(4, 4);
+            t.Fill(c);
+            t.Apply();
+            return t;
+        }
+        var red = new Color32(255, 0, 0);
+        var green = new Color32(0, 255, 0);
+        var blue = new Color32(0, 0, 255);
+        var sky = new Cubemap(Face(red), Face(Color32.Black), Face(green), Face(Color32.Black), Face(blue), Face(Color32.Black));
+        var camera = Shapes.Camera(new RenderTexture(8, 8, antiAliasing: 1), Vector3.Zero);
+        camera.Orthographic = false;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        camera.Skybox = sky;
+        AssertHue(blue, Capture(camera).GetPixel(4, 4));
+        camera.Transform.Rotation = Euler.ToQuaternion(0, 90, 0);
+        AssertHue(red, Capture(camera).GetPixel(4, 4));
+        camera.Transform.Rotation = Euler.ToQuaternion(-90, 0, 0);
+        AssertHue(green, Capture(camera).GetPixel(4, 4));
+    }
+}
