@@ -1,3 +1,4 @@
+using Vorn.Platform.Injection;
 using System.IO.Compression;
 using Vorn.App.Tests.Catalogue;
 using Vorn.Catalogue;
@@ -25,9 +26,9 @@ public sealed class QueueTests : IAsyncLifetime
             entry.Write(new byte[50_000]);
         foreach (var id in new[] { "a", "b", "c", "d" })
             _server.Service.Files.Write($"q/{id}.zip", memory.ToArray());
-        Broadcast.Clear();
+        Broadcaster.Clear();
         foreach (var name in new[] { DownloadEvents.Finished, DownloadEvents.Error, DownloadEvents.Status })
-            Broadcast.AddListener(name, args => _events.Add($"{name[19..]} {args[0]} {args[1]}"));
+            Broadcaster.AddListener<DownloadType, string>(name, (type, id) => _events.Add($"{name[19..]} {type} {id}"));
     }
 
     public async Task DisposeAsync()
@@ -35,7 +36,7 @@ public sealed class QueueTests : IAsyncLifetime
         SceneDownloader.Instance.Clear();
         ResDownloader.Instance.Clear();
         ProductDownloader.Instance.Clear();
-        Broadcast.Clear();
+        Broadcaster.Clear();
         Pump.Settle(5);
         await _server.DisposeAsync();
         _catalogue.Dispose();
@@ -100,7 +101,7 @@ public sealed class QueueTests : IAsyncLifetime
         var products = new[] { "a", "b", "c", "d" }.Select(id => new TProduct { id = id, download_zip = $"q/{id}.zip" }).ToList();
         products.ForEach(p => _catalogue.Sql.InsertOrReplace(p));
         var progress = new List<int>();
-        Broadcast.AddListener(DownloadEvents.ProductProgress, args => progress.Add((int)args[0]!));
+        Broadcaster.AddListener<int>(DownloadEvents.ProductProgress, progress.Add);
         queue.SetMaxProduct(4);
         queue.AddDownloadTask(new ProductDownloadTask(products[0]));
         queue.AddDownloadTask(new ProductDownloadTask(products[1]));
