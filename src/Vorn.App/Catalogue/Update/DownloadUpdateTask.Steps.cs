@@ -56,7 +56,10 @@ public sealed partial class DownloadUpdateTask
         taskType = TaskType.LocalDataWrittenToTheDatabase;
         yield return SqlMgr.Instance.UpdateDatabaseCoroutine(_data);
         if (StoredTime == UpdateKeys.NeverUpdated)
+        {
             FirstRunMarks();
+            LegacyProducts.LoadOldData();
+        }
         StoreTime(_data.lastUpdateTime);
         taskType = TaskType.FinishWritingLocalDataToDatabase;
         yield return WaitForEndOfFrame.Instance;

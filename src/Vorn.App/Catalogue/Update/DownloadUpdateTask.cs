@@ -192,7 +192,10 @@ public sealed partial class DownloadUpdateTask : IDisposable
         taskType = TaskType.WritingUpdateDataToLocalDatabase;
         yield return SqlMgr.Instance.UpdateDatabaseCoroutine(_dataUp);
         if (StoredTime == UpdateKeys.NeverUpdated)
+        {
             FirstRunMarks();
+            LegacyProducts.LoadOldData();
+        }
         FirstUpdate = 0;
         StoreTime(_dataUp.lastUpdateTime);
         yield return WaitForEndOfFrame.Instance;
