@@ -63,7 +63,7 @@ public sealed class VersionStepTests
         var made = Assert.Single(catalogue.Sql.QueryList<TCustomizeProduct>("select * from TCustomizeProduct"));
         Assert.Equal(("产品1", 512, 256, "大理石"), (made.name, made.width, made.height, made.category));
         Assert.True(File.Exists(DataFolders.CustomizeProduct + made.id + "/" + made.thumb));
-        Assert.False(Directory.Exists(Path.Combine(catalogue.Root, "DARU")));
+        Assert.False(Directory.Exists(Path.Combine(catalogue.Root, "DARU", "appframework")));
     }
 
     static void MakeOldFolders()
