@@ -40,7 +40,7 @@ public sealed class LocalServer : IAsyncDisposable
     public static async Task<LocalServer> StartAsync(string dataDir, int port = 0, string? seedDir = null, TimeProvider? time = null)
     {
         var service = new Service(dataDir, seedDir, time ?? TimeProvider.System);
-        Seed.Apply(service.Store, service.Catalogue, service.Files, seedDir ?? DefaultSeed(dataDir));
+        Seed.Apply(service, seedDir ?? DefaultSeed(dataDir));
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(kestrel =>

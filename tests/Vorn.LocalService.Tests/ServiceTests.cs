@@ -100,6 +100,25 @@ public sealed class ServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_seed_folder_gives_the_catalogue_its_files_and_a_demo_account()
+    {
+        var seed = Path.Combine(_data, "seedsrc");
+        Directory.CreateDirectory(Path.Combine(seed, "catalogue", "changes"));
+        Directory.CreateDirectory(Path.Combine(seed, "stones"));
+        await File.WriteAllTextAsync(Path.Combine(seed, "catalogue", "third_product.json"), "[{\"id\": \"7\", \"name\": \"a\", \"updated_at\": 10}]");
+        await File.WriteAllTextAsync(Path.Combine(seed, "catalogue", "changes", "third_product.json"), "[{\"id\": \"8\", \"name\": \"b\", \"updated_at\": 20}]");
+        await File.WriteAllTextAsync(Path.Combine(seed, "catalogue", "account.json"), "{\"account\": \"demo\", \"password\": \"vorn-demo\"}");
+        await File.WriteAllBytesAsync(Path.Combine(seed, "stones", "7.jpg"), [1, 2, 3]);
+        await using var seeded = await LocalServer.StartAsync(Path.Combine(_data, "seeded"), seedDir: seed);
+
+        var since = await _client.PostAsync(seeded.BaseUrl + "resource/changeset", new FormUrlEncodedContent([new("lastUpdateTime", "15")]));
+        var rows = JsonNode.Parse(await since.Content.ReadAsStringAsync())!["third_product"]!.AsArray();
+        Assert.Equal(["8"], rows.Select(r => (string)r!["id"]!));
+        Assert.Equal([1, 2, 3], await _client.GetByteArrayAsync(seeded.FileUrl + "stones/7.jpg"));
+        Assert.True(seeded.Service.Accounts.Verify("demo", "vorn-demo"));
+    }
+
+    [Fact]
     public async Task Answers_are_records_and_mail_goes_to_the_outbox()
     {
         var version = JsonNode.Parse(await (await _client.PostAsync(_server.BaseUrl + "third/GETVERSIONUPDATE", null)).Content.ReadAsStringAsync())!;

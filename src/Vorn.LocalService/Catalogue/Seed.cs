@@ -14,8 +14,9 @@ static class Seed
     const long Epoch = 1767571200;
     const int TextureSide = 256;
 
-    public static void Apply(ServiceStore store, CatalogueStore catalogue, FileStore files, string? folder)
+    public static void Apply(Service service, string? folder)
     {
+        var (store, catalogue, files) = (service.Store, service.Catalogue, service.Files);
         if (store.Meta(SeededKey) != null)
             return;
         var tables = folder == null ? null : Path.Combine(folder, "catalogue");
@@ -24,6 +25,7 @@ static class Seed
             LoadTables(catalogue, tables);
             if (Directory.Exists(Path.Combine(tables, "changes")))
                 LoadTables(catalogue, Path.Combine(tables, "changes"));
+            LoadAccount(service.Accounts, Path.Combine(tables, "account.json"));
         }
         else
             BuiltIn(catalogue, files);
@@ -40,6 +42,15 @@ static class Seed
             foreach (var row in rows.OfType<JsonObject>())
                 catalogue.Upsert(table, (JsonObject)row.DeepClone());
         }
+    }
+
+    /// <summary>A demo account ("account", "password" and the rest) that can log in to the seeded service.</summary>
+    static void LoadAccount(Accounts accounts, string file)
+    {
+        if (!File.Exists(file) || JsonNode.Parse(File.ReadAllText(file)) is not JsonObject account)
+            return;
+        if (account["account"]?.ToString() is { Length: > 0 } name && account["password"]?.ToString() is { Length: > 0 } password)
+            accounts.SetPassword(name, password);
     }
 
     static JsonObject Row(int id, string name, params (string Key, JsonNode? Value)[] columns)
