@@ -125,6 +125,26 @@ public sealed class DownloaderTests : IAsyncLifetime
         Assert.False(HttpDownloaderMgr.Instance.IsDownloading);
     }
 
+    [Fact]
+    public void The_scene_downloader_tries_a_failing_download_three_times_before_reporting()
+    {
+        var lines = new List<string>();
+        void Sink(Vorn.Platform.Runtime.LogLevel level, string line) => lines.Add(line);
+        Vorn.Platform.Runtime.Log.AddSink(Sink);
+        try
+        {
+            string? error = null;
+            SceneHttp.Instance.AddDownloadTask(_server.FileUrl + "pkg/none.zip", Path.Combine(_catalogue.Root, "dl", "scene"), "s.zip", true, null, e => error = e, (_, _, _) => { }, null);
+            Pump.Until(() => error != null);
+            Assert.Equal(2, lines.Count(l => l.StartsWith("重新尝试：", StringComparison.Ordinal)));
+            Assert.Equal(3, SceneHttp.Instance.RepeatTimes);
+        }
+        finally
+        {
+            Vorn.Platform.Runtime.Log.RemoveSink(Sink);
+        }
+    }
+
     static byte[] MakeZip(int size)
     {
         var data = new byte[size];
