@@ -145,6 +145,33 @@ public sealed class DownloaderTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public void On_mobile_data_a_large_enterprise_package_waits_for_the_user_and_then_resumes()
+    {
+        _server.Service.Files.Write("pkg/big.bin", new byte[1_500_000]);
+        EnterpriseHttp.OnMobileData = () => true;
+        try
+        {
+            string? finished = null;
+            var began = 0;
+            var folder = Path.Combine(_catalogue.Root, "dl", "mobile");
+            EnterpriseHttp.Instance.AddDownloadTask(_server.FileUrl + "pkg/big.bin", folder, "big.bin", false, null, _ => { }, (f, _, _) => finished = f, _ => began++);
+            Pump.Until(() => EnterpriseHttp.Instance.mIsWaitDownloadOrExit);
+            Pump.Settle(5);
+            Assert.Null(finished);
+
+            EnterpriseHttp.OnMobileData = () => false;
+            EnterpriseHttp.Instance.WorkForground();
+            Pump.Until(() => finished != null);
+            Assert.Equal(1_500_000, new FileInfo(finished!).Length);
+            Assert.Equal(1, began);
+        }
+        finally
+        {
+            EnterpriseHttp.OnMobileData = () => false;
+        }
+    }
+
     static byte[] MakeZip(int size)
     {
         var data = new byte[size];

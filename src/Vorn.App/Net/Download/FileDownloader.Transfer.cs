@@ -77,6 +77,11 @@ public abstract partial class FileDownloader
             Interlocked.Exchange(ref _current, start);
             Interlocked.Exchange(ref _length, start + (announced ?? 0));
             Post(job.Generation, DownloadEvent.Begin);
+            if (StopsBeforeReading(FileLength))
+            {
+                Post(job.Generation, DownloadEvent.DownloadOrExit);
+                return false;
+            }
             await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
             await Copy(job, body, file, stall).ConfigureAwait(false);
             // The stall test ends with the stream: unpacking a large package takes as long as it takes.
