@@ -155,6 +155,15 @@ public sealed class HttpTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Digest_helpers_drop_leading_zeros_and_take_the_middle_bytes()
+    {
+        Assert.Equal("CC175B9C0F1B6A831C399E269772661", SignTools.MD5Encrypt32("a"));
+        Assert.Equal("C0F1B6A831C399E2", SignTools.MD5Encrypt16("a"));
+        Assert.Equal("a=1&b=2", SignTools.GetParamSrc(new Dictionary<string, string?> { ["b"] = "2", ["a"] = "1" }));
+        Assert.Equal(16, RequestSign.Sign.Length);
+    }
+
+    [Fact]
     public void Arrays_become_data_and_failures_are_answers_that_are_errors()
     {
         Assert.Equal(["a", "b"], Send<ArrayRequest, ResourceListResponse>().data);

@@ -20,9 +20,17 @@ public sealed class Http
 
     public string ServerUrl { get; private set; } = "";
 
-    public void Init(string serverRootUrl) => ServerUrl = serverRootUrl;
+    public void Init(string serverRootUrl, int requestTimeout)
+    {
+        ServerUrl = serverRootUrl;
+        NetConfig.RequestTimeoutSeconds = requestTimeout;
+    }
 
-    public void Init() => ServerUrl = "";
+    public void Init(string serverRootUrl) => Init(serverRootUrl, DefaultTimeout);
+
+    public void Init() => Init("", DefaultTimeout);
+
+    const int DefaultTimeout = 50;
 
     /// <summary>Sends the request; the callback (may be null) runs later on the main thread, at most once.</summary>
     public void Send<TRequest, TResponse>(RequestDataBase? requestData, Action<TResponse>? resultCallback)
