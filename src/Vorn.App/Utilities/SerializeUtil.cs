@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Vorn.Platform.Runtime;
 
@@ -28,6 +29,29 @@ public static class SerializeUtil
         {
             Log.Warning($"json: {typeof(T).Name} unreadable ({error.Message})");
             return default;
+        }
+    }
+
+    /// <summary>The light tree form of a small JSON text (maps and lists read by key), or null when it is no JSON.</summary>
+    public static JsonNode? Parse(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        try
+        {
+            return JsonNode.Parse(
+                text,
+                documentOptions: new JsonDocumentOptions
+                {
+                    AllowTrailingCommas = true,
+                    CommentHandling = JsonCommentHandling.Skip,
+                }
+            );
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"json: unreadable ({error.Message})");
+            return null;
         }
     }
 

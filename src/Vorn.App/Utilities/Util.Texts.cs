@@ -42,7 +42,7 @@ public static partial class Util
             return "";
         foreach (var part in url[(query + 1)..].Split('&'))
             if (part.StartsWith(Key, StringComparison.Ordinal))
-                return Uri.UnescapeDataString(part[Key.Length..]);
+                return part[Key.Length..];
         return "";
     }
 

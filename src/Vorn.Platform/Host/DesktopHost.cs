@@ -31,6 +31,7 @@ public sealed class DesktopHost : IHost
     readonly Album _album;
     readonly Opener _opener;
     readonly Lazy<DeviceInfo> _device = new(DeviceIdentity.Read);
+    bool _crashReports;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -93,6 +94,19 @@ public sealed class DesktopHost : IHost
     public void TrackPage(string page, bool begin) => Log.Info($"analytics: page {(begin ? "begin" : "end")} {page}");
 
     public void ReportCrash(Exception error, string where) => Log.Exception(error, "crash report: " + where);
+
+    public void StartCrashReports()
+    {
+        if (_crashReports)
+            return;
+        _crashReports = true;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            ReportCrash(
+                e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()),
+                "unhandled"
+            );
+        TaskScheduler.UnobservedTaskException += (_, e) => ReportCrash(e.Exception, "unobserved task");
+    }
 
     public HostResult WeChatLogin(Action<string> answered) => Unsupported("微信登录");
 

@@ -45,6 +45,9 @@ public interface IHost
 
     void ReportCrash(Exception error, string where);
 
+    /// <summary>Starts the crash reports: exceptions that nothing caught are reported before the process ends.</summary>
+    void StartCrashReports();
+
     /// <summary>Asks for a WeChat login; the callback is kept as the pending one of its kind.</summary>
     HostResult WeChatLogin(Action<string> answered);
 

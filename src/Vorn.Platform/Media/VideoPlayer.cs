@@ -78,6 +78,24 @@ public sealed class VideoPlayer : IDisposable
         return new VideoPlayer(capture);
     }
 
+    /// <summary>Writes the video's first frame as a JPEG (a thumbnail for a list or an article); true once it is there.</summary>
+    public static bool SaveFirstFrame(string videoPath, string picturePath)
+    {
+        using var player = Open(videoPath);
+        if (player?.ReadFrame() is not { } frame)
+            return false;
+        try
+        {
+            AtomicFile.WriteAllBytes(picturePath, PictureCodec.Encode(frame, PictureFormat.Jpeg));
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"video: thumbnail {picturePath} not written ({error.Message})");
+            return false;
+        }
+    }
+
     /// <summary>Decodes the next frame at once (for a still or a thumbnail); null at the end. Not while playing.</summary>
     public Picture? ReadFrame()
     {

@@ -46,5 +46,7 @@ public sealed class SerializeTests
         Assert.Contains("石", json, StringComparison.Ordinal);
         Assert.Null(SerializeUtil.FromJson<Row>("{\"status\": \"x\"}"));
         Assert.Null(SerializeUtil.FromJson<Row>("{"));
+        Assert.Equal("b", (string?)SerializeUtil.Parse("""{"a": ["b",],}""")?["a"]?[0]);
+        Assert.Null(SerializeUtil.Parse("{"));
     }
 }

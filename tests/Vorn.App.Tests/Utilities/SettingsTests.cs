@@ -35,6 +35,43 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_later_file_overrides_an_earlier_one()
+    {
+        var first = Path.Combine(Path.GetTempPath(), "vorn-settings-a-" + Guid.NewGuid().ToString("N") + ".json");
+        var second = Path.Combine(Path.GetTempPath(), "vorn-settings-b-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(first, """{ "Api": "http://a/", "ServicePhone": "400" }""");
+        File.WriteAllText(second, """{ "Api": "http://b" }""");
+        try
+        {
+            var settings = Settings.LoadFiles([first, second, second + ".missing"]);
+            Assert.Equal("http://b/", settings.ApiBase);
+            Assert.Equal("400", settings.ServicePhone);
+        }
+        finally
+        {
+            File.Delete(first);
+            File.Delete(second);
+        }
+    }
+
+    [Fact]
+    public void The_environment_overrides_the_files()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "vorn-settings-e-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """{ "Keys": { "Scene": "from file" } }""");
+        Environment.SetEnvironmentVariable("VORN_Keys__Scene", "from environment");
+        try
+        {
+            Assert.Equal("from environment", Settings.Load(file).SceneKey);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("VORN_Keys__Scene", null);
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Without_a_file_nothing_is_configured()
     {
         var settings = Settings.Load(null);

@@ -65,6 +65,14 @@ public sealed class VideoTests : IDisposable
             Assert.Equal(255, frame.Pixel(1, 1)[3]);
         }
         Assert.Null(player.ReadFrame());
+
+        var thumb = Path.Combine(_folder, "thumbs", "clip.jpg");
+        Assert.True(VideoPlayer.SaveFirstFrame(path, thumb));
+        var still = PictureCodec.Decode(File.ReadAllBytes(thumb));
+        Assert.Equal((Width, Height), (still!.Width, still.Height));
+        Assert.InRange(still.Pixel(Width / 2, Height / 4)[0], 0, Tolerance);
+        File.WriteAllText(thumb + ".mp4", "no video");
+        Assert.False(VideoPlayer.SaveFirstFrame(thumb + ".mp4", thumb + ".jpg"));
     }
 
     [Fact]
