@@ -29,7 +29,11 @@ public sealed class ServiceTests : IAsyncLifetime
 
     async Task<JsonObject> ChangeSet(string since)
     {
-        var form = new FormUrlEncodedContent([new("lastUpdateTime", since), new("tableJson", "{}"), new("qvzVersionFirstUpdate", "1")]);
+        var form = new FormUrlEncodedContent([
+            new("lastUpdateTime", since),
+            new("tableJson", "{}"),
+            new("qvzVersionFirstUpdate", "1"),
+        ]);
         var answer = await _client.PostAsync(_server.BaseUrl + "resource/changeset", form);
         return (JsonObject)JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
     }
@@ -69,7 +73,10 @@ public sealed class ServiceTests : IAsyncLifetime
         using var bitmap = SKBitmap.Decode(picture);
         Assert.Equal((64, 64), (bitmap.Width, bitmap.Height));
 
-        Assert.Equal(HttpStatusCode.NotFound, (await _client.GetAsync(_server.FileUrl + "stones/%2E%2E/service.db")).StatusCode);
+        Assert.Equal(
+            HttpStatusCode.NotFound,
+            (await _client.GetAsync(_server.FileUrl + "stones/%2E%2E/service.db")).StatusCode
+        );
         Assert.Equal(HttpStatusCode.NotFound, (await _client.GetAsync(_server.FileUrl + "..%2Fservice.db")).StatusCode);
     }
 
@@ -105,13 +112,25 @@ public sealed class ServiceTests : IAsyncLifetime
         var seed = Path.Combine(_data, "seedsrc");
         Directory.CreateDirectory(Path.Combine(seed, "catalogue", "changes"));
         Directory.CreateDirectory(Path.Combine(seed, "stones"));
-        await File.WriteAllTextAsync(Path.Combine(seed, "catalogue", "third_product.json"), "[{\"id\": \"7\", \"name\": \"a\", \"updated_at\": 10}]");
-        await File.WriteAllTextAsync(Path.Combine(seed, "catalogue", "changes", "third_product.json"), "[{\"id\": \"8\", \"name\": \"b\", \"updated_at\": 20}]");
-        await File.WriteAllTextAsync(Path.Combine(seed, "catalogue", "account.json"), "{\"account\": \"demo\", \"password\": \"vorn-demo\"}");
+        await File.WriteAllTextAsync(
+            Path.Combine(seed, "catalogue", "third_product.json"),
+            "[{\"id\": \"7\", \"name\": \"a\", \"updated_at\": 10}]"
+        );
+        await File.WriteAllTextAsync(
+            Path.Combine(seed, "catalogue", "changes", "third_product.json"),
+            "[{\"id\": \"8\", \"name\": \"b\", \"updated_at\": 20}]"
+        );
+        await File.WriteAllTextAsync(
+            Path.Combine(seed, "catalogue", "account.json"),
+            "{\"account\": \"demo\", \"password\": \"vorn-demo\"}"
+        );
         await File.WriteAllBytesAsync(Path.Combine(seed, "stones", "7.jpg"), [1, 2, 3]);
         await using var seeded = await LocalServer.StartAsync(Path.Combine(_data, "seeded"), seedDir: seed);
 
-        var since = await _client.PostAsync(seeded.BaseUrl + "resource/changeset", new FormUrlEncodedContent([new("lastUpdateTime", "15")]));
+        var since = await _client.PostAsync(
+            seeded.BaseUrl + "resource/changeset",
+            new FormUrlEncodedContent([new("lastUpdateTime", "15")])
+        );
         var rows = JsonNode.Parse(await since.Content.ReadAsStringAsync())!["third_product"]!.AsArray();
         Assert.Equal(["8"], rows.Select(r => (string)r!["id"]!));
         Assert.Equal([1, 2, 3], await _client.GetByteArrayAsync(seeded.FileUrl + "stones/7.jpg"));
@@ -121,9 +140,17 @@ public sealed class ServiceTests : IAsyncLifetime
     [Fact]
     public async Task Answers_are_records_and_mail_goes_to_the_outbox()
     {
-        var version = JsonNode.Parse(await (await _client.PostAsync(_server.BaseUrl + "third/GETVERSIONUPDATE", null)).Content.ReadAsStringAsync())!;
+        var version = JsonNode.Parse(
+            await (
+                await _client.PostAsync(_server.BaseUrl + "third/GETVERSIONUPDATE", null)
+            ).Content.ReadAsStringAsync()
+        )!;
         Assert.Equal(JsonValueKind.Object, version["data"]!.GetValueKind());
-        var pave = JsonNode.Parse(await (await _client.PostAsync(_server.BaseUrl + "common/get-pave-used-products-mobile", null)).Content.ReadAsStringAsync())!;
+        var pave = JsonNode.Parse(
+            await (
+                await _client.PostAsync(_server.BaseUrl + "common/get-pave-used-products-mobile", null)
+            ).Content.ReadAsStringAsync()
+        )!;
         Assert.Equal(["102"], pave["data"]!.AsArray().Select(n => (string)n!));
 
         var file = _server.Service.Outbox.Send("sms", "13800000000", "验证码", "1234");

@@ -53,7 +53,9 @@ public sealed partial class SqlMgr
     public void AddTableColumn(string tableName, string columnName, string dataType)
     {
         if (!HasTableColumn(tableName, columnName))
-            Execute($"alter table {Table<SqliMode>.Quote(tableName)} add {Table<SqliMode>.Quote(columnName)} {dataType}");
+            Execute(
+                $"alter table {Table<SqliMode>.Quote(tableName)} add {Table<SqliMode>.Quote(columnName)} {dataType}"
+            );
     }
 
     public IEnumerator UpdateDatabaseCoroutine(DatabaseData data) => ChangeSetWriter.WriteDatabase(this, data);

@@ -52,7 +52,8 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
     public List<T> QueryList<T>(string queryStr, params object?[] args)
         where T : class, new() => Connection.Query<T>(queryStr, args);
 
-    public List<TProduct> QueryProductList(string queryStr, params object?[] args) => QueryList<TProduct>(queryStr, args);
+    public List<TProduct> QueryProductList(string queryStr, params object?[] args) =>
+        QueryList<TProduct>(queryStr, args);
 
     /// <summary>The first row of a query, or none.</summary>
     public T? QueryFirst<T>(string queryStr, params object?[] args)

@@ -12,7 +12,11 @@ public sealed class LargeChangeSetTests
         using var catalogue = new TempCatalogue();
         var text = new StringBuilder("{\"lastUpdateTime\":\"5\",\"third_product\":[");
         for (var i = 0; i < 50_000; i++)
-            text.Append(i == 0 ? "" : ",").Append(System.Globalization.CultureInfo.InvariantCulture, $"{{\"id\":{i},\"name\":\"石材{i}\",\"category_id\":\"1\",\"width\":\"1200\",\"updated_at\":1,\"thumb\":\"t/{i}.jpg\"}}");
+            text.Append(i == 0 ? "" : ",")
+                .Append(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $"{{\"id\":{i},\"name\":\"石材{i}\",\"category_id\":\"1\",\"width\":\"1200\",\"updated_at\":1,\"thumb\":\"t/{i}.jpg\"}}"
+                );
         text.Append("]}");
 
         DatabaseData? data = null;

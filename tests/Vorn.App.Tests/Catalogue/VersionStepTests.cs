@@ -25,8 +25,16 @@ public sealed class VersionStepTests
         using var catalogue = new TempCatalogue(createTables: false);
         Prefs.SetString(UpdateKeys.LastUpdateTime, "77");
         var table =
-            "{\"versions\": [{\"versionNumber\": \"" + first + "\", \"createTableList\": [\"article\"], \"executeSqlList\": [\"insert into TArticle (id) values ('" + first + "')\"]},"
-            + "{\"versionNumber\": \"" + second + "\", \"executeSqlList\": [\"bad sql\", \"insert into TArticle (id) values ('" + second + "')\"]}]}";
+            "{\"versions\": [{\"versionNumber\": \""
+            + first
+            + "\", \"createTableList\": [\"article\"], \"executeSqlList\": [\"insert into TArticle (id) values ('"
+            + first
+            + "')\"]},"
+            + "{\"versionNumber\": \""
+            + second
+            + "\", \"executeSqlList\": [\"bad sql\", \"insert into TArticle (id) values ('"
+            + second
+            + "')\"]}]}";
         BuiltInData.Versions = () => table;
         NetConfig.WebUrl = "http://127.0.0.1:9/";
         try

@@ -1,11 +1,11 @@
 using System.Text;
 using System.Text.Json;
-using Vorn.Platform.Runtime;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Vorn.App.Tests.Catalogue;
 using Vorn.LocalService;
 using Vorn.Net;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Net;
 
@@ -18,29 +18,44 @@ public sealed class HttpTests : IAsyncLifetime
 
     static HttpTests()
     {
-        LocalServer.AddFeature((app, _) =>
-        {
-            app.MapPost("test/echo", async (HttpContext context) =>
+        LocalServer.AddFeature(
+            (app, _) =>
             {
-                var form = await context.Request.ReadFormAsync();
-                lock (Seen)
-                {
-                    Seen.Clear();
-                    Seen.AddRange(context.Request.Headers.Keys.Where(k => k.StartsWith("vorn-", StringComparison.Ordinal) || k == "Cookie"));
-                    Seen.Add("cookie=" + context.Request.Headers.Cookie);
-                    Seen.Add("fields=" + string.Join(",", form.Keys));
-                }
-                return Results.Text("""{"status":1,"message":"ok","PHPSESSID":"s42"}""", "application/json");
-            });
-            app.MapPost("test/array", () => Results.Text("[\"a\",\"b\"]", "application/json"));
-            app.MapPost("test/null", () => Results.Text("null", "application/json"));
-            app.MapPost("test/invalid", () => Results.Text("""{"status":-100,"message":"请重新登录"}""", "application/json"));
-            app.MapPost("test/slow", async () =>
-            {
-                await Task.Delay(3000);
-                return Results.Text("{}", "application/json");
-            });
-        });
+                app.MapPost(
+                    "test/echo",
+                    async (HttpContext context) =>
+                    {
+                        var form = await context.Request.ReadFormAsync();
+                        lock (Seen)
+                        {
+                            Seen.Clear();
+                            Seen.AddRange(
+                                context.Request.Headers.Keys.Where(k =>
+                                    k.StartsWith("vorn-", StringComparison.Ordinal) || k == "Cookie"
+                                )
+                            );
+                            Seen.Add("cookie=" + context.Request.Headers.Cookie);
+                            Seen.Add("fields=" + string.Join(",", form.Keys));
+                        }
+                        return Results.Text("""{"status":1,"message":"ok","PHPSESSID":"s42"}""", "application/json");
+                    }
+                );
+                app.MapPost("test/array", () => Results.Text("[\"a\",\"b\"]", "application/json"));
+                app.MapPost("test/null", () => Results.Text("null", "application/json"));
+                app.MapPost(
+                    "test/invalid",
+                    () => Results.Text("""{"status":-100,"message":"请重新登录"}""", "application/json")
+                );
+                app.MapPost(
+                    "test/slow",
+                    async () =>
+                    {
+                        await Task.Delay(3000);
+                        return Results.Text("{}", "application/json");
+                    }
+                );
+            }
+        );
     }
 
     sealed class Echo : RequestBase<Echo>
@@ -101,11 +116,14 @@ public sealed class HttpTests : IAsyncLifetime
     {
         T? answer = null;
         var calls = 0;
-        Http.Shared.Send<TRequest, T>(null, a =>
-        {
-            answer = a;
-            calls++;
-        });
+        Http.Shared.Send<TRequest, T>(
+            null,
+            a =>
+            {
+                answer = a;
+                calls++;
+            }
+        );
         Pump.Until(() => answer != null);
         Pump.Settle(3);
         Assert.Equal(1, calls);
@@ -120,16 +138,42 @@ public sealed class HttpTests : IAsyncLifetime
         Assert.Equal("s42", HttpConst.PHPSESSID);
         lock (Seen)
         {
-            Assert.Equal(["vorn-soft-code", "vorn-dev-uniqid", "vorn-platform-id", "vorn-device-info", "vorn-timestamp", "vorn-channel"], Seen.Where(h => h.StartsWith("vorn-", StringComparison.Ordinal)));
+            Assert.Equal(
+                [
+                    "vorn-soft-code",
+                    "vorn-dev-uniqid",
+                    "vorn-platform-id",
+                    "vorn-device-info",
+                    "vorn-timestamp",
+                    "vorn-channel",
+                ],
+                Seen.Where(h => h.StartsWith("vorn-", StringComparison.Ordinal))
+            );
             Assert.Contains("cookie=PHPSESSID=", Seen);
             Assert.Contains("fields=version,account", Seen);
         }
         Assert.Equal(
-            ["vorn-soft-code", "vorn-dev-uniqid", "vorn-platform-id", "vorn-device-info", "vorn-timestamp", "Cookie", "vorn-channel"],
+            [
+                "vorn-soft-code",
+                "vorn-dev-uniqid",
+                "vorn-platform-id",
+                "vorn-device-info",
+                "vorn-timestamp",
+                "Cookie",
+                "vorn-channel",
+            ],
             HttpConst.ApiHeaders().Select(h => h.Key)
         );
         Assert.Equal(
-            ["vorn-soft-code", "vorn-dev-uniqid", "vorn-platform-id", "vorn-timestamp", "Cookie", "vorn-auth-key", "vorn-channel"],
+            [
+                "vorn-soft-code",
+                "vorn-dev-uniqid",
+                "vorn-platform-id",
+                "vorn-timestamp",
+                "Cookie",
+                "vorn-auth-key",
+                "vorn-channel",
+            ],
             HttpConst.DownloadHeaders().Select(h => h.Key)
         );
         Send<Echo, ResponseBase>();
@@ -140,9 +184,14 @@ public sealed class HttpTests : IAsyncLifetime
     [Fact]
     public void Device_info_and_the_auth_key_follow_the_stored_record()
     {
-        var json = Encoding.UTF8.GetString(Convert.FromBase64String(Encoding.UTF8.GetString(Convert.FromBase64String(HttpConst.Device_info))));
+        var json = Encoding.UTF8.GetString(
+            Convert.FromBase64String(Encoding.UTF8.GetString(Convert.FromBase64String(HttpConst.Device_info)))
+        );
         using (var info = JsonDocument.Parse(json))
-            Assert.Equal(["device_model", "device_type", "operating_system", "device_identification"], info.RootElement.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(
+                ["device_model", "device_type", "operating_system", "device_identification"],
+                info.RootElement.EnumerateObject().Select(p => p.Name)
+            );
         Assert.DoesNotContain(HttpConst.ApiHeaders(), h => h.Key == "vorn-auth-key");
         Assert.Equal("", HttpConst.AuthKey);
 

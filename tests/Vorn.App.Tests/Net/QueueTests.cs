@@ -1,9 +1,9 @@
-using Vorn.Platform.Injection;
 using System.IO.Compression;
 using Vorn.App.Tests.Catalogue;
 using Vorn.Catalogue;
 using Vorn.LocalService;
 using Vorn.Net;
+using Vorn.Platform.Injection;
 
 namespace Vorn.App.Tests.Net;
 
@@ -98,7 +98,9 @@ public sealed class QueueTests : IAsyncLifetime
     {
         var queue = ProductDownloader.Instance;
         Assert.Equal(0, queue.Progress);
-        var products = new[] { "a", "b", "c", "d" }.Select(id => new TProduct { id = id, download_zip = $"q/{id}.zip" }).ToList();
+        var products = new[] { "a", "b", "c", "d" }
+            .Select(id => new TProduct { id = id, download_zip = $"q/{id}.zip" })
+            .ToList();
         products.ForEach(p => _catalogue.Sql.InsertOrReplace(p));
         var progress = new List<int>();
         Broadcaster.AddListener<int>(DownloadEvents.ProductProgress, progress.Add);
@@ -110,7 +112,10 @@ public sealed class QueueTests : IAsyncLifetime
 
         Pump.Until(() => Finished().Count == 4);
 
-        Assert.Equal(["Finished Product a", "Finished Product d", "Finished Product b", "Finished Product c"], Finished());
+        Assert.Equal(
+            ["Finished Product a", "Finished Product d", "Finished Product b", "Finished Product c"],
+            Finished()
+        );
         Assert.Equal([75, 50, 25, 0], progress);
         Assert.All(products, p => Assert.True(_catalogue.Sql.GetProductById(p.id)!._is_down));
     }

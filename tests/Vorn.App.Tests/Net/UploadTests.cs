@@ -14,12 +14,19 @@ public sealed class UploadTests : IAsyncLifetime
     LocalServer _server = null!;
 
     static UploadTests() =>
-        LocalServer.AddFeature((app, _) =>
-            app.MapPost("test/upload", async (HttpRequest request) =>
-            {
-                var (part, error) = await Uploads.Read(request, "zip", limit: 1_000_000);
-                return part == null ? Answer.Fail(error!) : Answer.Ok(new System.Text.Json.Nodes.JsonObject { ["size"] = part.Bytes.Length });
-            }));
+        LocalServer.AddFeature(
+            (app, _) =>
+                app.MapPost(
+                    "test/upload",
+                    async (HttpRequest request) =>
+                    {
+                        var (part, error) = await Uploads.Read(request, "zip", limit: 1_000_000);
+                        return part == null
+                            ? Answer.Fail(error!)
+                            : Answer.Ok(new System.Text.Json.Nodes.JsonObject { ["size"] = part.Bytes.Length });
+                    }
+                )
+        );
 
     sealed class UploadData : RequestDataBase
     {
@@ -80,12 +87,20 @@ public sealed class UploadTests : IAsyncLifetime
     public void A_multipart_upload_reaches_the_service_and_a_too_large_one_is_refused()
     {
         SizeAnswer? answer = null;
-        HttpUpload.Instance.Send<UploadRequest, SizeAnswer>(new UploadData { Bytes = new byte[300_000] }, a => answer = a, null);
+        HttpUpload.Instance.Send<UploadRequest, SizeAnswer>(
+            new UploadData { Bytes = new byte[300_000] },
+            a => answer = a,
+            null
+        );
         Pump.Until(() => answer != null);
         Assert.Equal((1, 300_000), (answer!.status, answer.data?.size ?? 0));
 
         answer = null;
-        HttpUpload.Instance.Send<UploadRequest, SizeAnswer>(new UploadData { Bytes = new byte[2_000_000] }, a => answer = a, null);
+        HttpUpload.Instance.Send<UploadRequest, SizeAnswer>(
+            new UploadData { Bytes = new byte[2_000_000] },
+            a => answer = a,
+            null
+        );
         Pump.Until(() => answer != null);
         Assert.Equal(0, answer!.status);
     }
@@ -95,7 +110,10 @@ public sealed class UploadTests : IAsyncLifetime
     {
         var log = new List<string>();
         Broadcaster.AddListener<EUploadType, string>(ResUploader.Start, (_, id) => log.Add("start " + id));
-        Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Finished, (_, id, _) => log.Add("finished " + id));
+        Broadcaster.AddListener<EUploadType, string, ResponseBase>(
+            ResUploader.Finished,
+            (_, id, _) => log.Add("finished " + id)
+        );
         var tasks = new[] { new Task("a", log), new Task("b", log), new Task("a", log) };
         foreach (var task in tasks)
             ResUploader.Instance.AddUploadTask(task);

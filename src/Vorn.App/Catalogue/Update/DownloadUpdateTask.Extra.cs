@@ -11,7 +11,9 @@ public sealed partial class DownloadUpdateTask
     public IEnumerator CheckUpadateDefault()
     {
         taskType = TaskType.CheckDefaultResource;
-        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Post(NetConfig.WebUrl + "third_resource/defaultResource", []));
+        var request = new Pending<UpdateRequests.Result>(
+            UpdateRequests.Post(NetConfig.WebUrl + "third_resource/defaultResource", [])
+        );
         yield return request;
         if (request.Value.Failed)
         {

@@ -1,4 +1,5 @@
 using Vorn.Platform.Injection;
+
 namespace Vorn.Net;
 
 /// <summary>Names of the queue broadcasts; listeners rely on them as they stand.</summary>

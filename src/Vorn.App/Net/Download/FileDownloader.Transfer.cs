@@ -39,7 +39,8 @@ public abstract partial class FileDownloader
         {
             Post(job.Generation, DownloadEvent.Error, TimeOutError, stalled: true);
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception error)
+            when (error is HttpRequestException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Post(job.Generation, DownloadEvent.Error, error.Message);
         }

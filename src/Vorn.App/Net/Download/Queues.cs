@@ -138,7 +138,8 @@ public sealed class SceneDownloader() : DownloadQueue(SceneHttp.Instance)
         base.OnProgress(done, total);
     }
 
-    static void SendStatus(IDownloadTask task) => Broadcaster.Broadcast(DownloadEvents.Status, task.GetDownloadType, task.ID);
+    static void SendStatus(IDownloadTask task) =>
+        Broadcaster.Broadcast(DownloadEvents.Status, task.GetDownloadType, task.ID);
 }
 
 /// <summary>Products: oldest first, except that a task added with priority runs next.</summary>

@@ -45,7 +45,9 @@ public sealed class Http
         where TRequest : RequestBase<TRequest>, new()
         where TResponse : ResponseBase, new()
     {
-        var outcome = await Transfer.Run(request.Send, request.Abort, NetConfig.RequestTimeoutSeconds).ConfigureAwait(false);
+        var outcome = await Transfer
+            .Run(request.Send, request.Abort, NetConfig.RequestTimeoutSeconds)
+            .ConfigureAwait(false);
         MainThread.Post(() => Finish(request, outcome, callback));
     }
 
@@ -55,7 +57,14 @@ public sealed class Http
     {
         if (outcome.TimedOut)
         {
-            callback?.Invoke(new TResponse { error = "Timeout", errorCode = 408, message = ConnectionText });
+            callback?.Invoke(
+                new TResponse
+                {
+                    error = "Timeout",
+                    errorCode = 408,
+                    message = ConnectionText,
+                }
+            );
             return;
         }
         request.OnSendCompleted();

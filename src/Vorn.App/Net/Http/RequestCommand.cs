@@ -8,21 +8,28 @@ namespace Vorn.Net;
 /// </summary>
 public abstract class RequestCommand : Command
 {
-    protected void Ask<TRequest, TResponse>(RequestService<TRequest, TResponse> service, object? data, Action<TResponse> onAnswer)
+    protected void Ask<TRequest, TResponse>(
+        RequestService<TRequest, TResponse> service,
+        object? data,
+        Action<TResponse> onAnswer
+    )
         where TRequest : RequestBase<TRequest>, new()
         where TResponse : ResponseBase, new()
     {
         Retain();
-        service.Request(data, answer =>
-        {
-            try
+        service.Request(
+            data,
+            answer =>
             {
-                onAnswer(answer);
+                try
+                {
+                    onAnswer(answer);
+                }
+                finally
+                {
+                    Release();
+                }
             }
-            finally
-            {
-                Release();
-            }
-        });
+        );
     }
 }

@@ -16,9 +16,12 @@ public static class SignTools
 
     /// <summary>Each digest byte as upper-case hex without a leading zero (16 to 32 characters).</summary>
     public static string MD5Encrypt32(string text) =>
-        string.Concat(MD5.HashData(Encoding.UTF8.GetBytes(text)).Select(b => b.ToString("X", CultureInfo.InvariantCulture)));
+        string.Concat(
+            MD5.HashData(Encoding.UTF8.GetBytes(text)).Select(b => b.ToString("X", CultureInfo.InvariantCulture))
+        );
 
-    public static string MD5Encrypt64(string text) => Convert.ToBase64String(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+    public static string MD5Encrypt64(string text) =>
+        Convert.ToBase64String(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
     public static string Encrypt(string text) => text;
 
@@ -46,7 +49,12 @@ public static class RequestSign
                 ["timestamp"] = stamp,
                 ["token"] = HttpConst.Token,
             };
-            var tail = SignTools.MD5Encrypt16(HttpConst.devCode + NetConfig.SoftCode + HttpConst.Timestamp.ToString(CultureInfo.InvariantCulture) + HttpConst.Token);
+            var tail = SignTools.MD5Encrypt16(
+                HttpConst.devCode
+                    + NetConfig.SoftCode
+                    + HttpConst.Timestamp.ToString(CultureInfo.InvariantCulture)
+                    + HttpConst.Token
+            );
             return SignTools.MD5Encrypt16(SignTools.GetParamSrc(values) + tail);
         }
     }

@@ -1,4 +1,5 @@
 using Vorn.Platform.Injection;
+
 namespace Vorn.Net;
 
 public enum EUploadType
