@@ -122,4 +122,30 @@ public sealed class GeometryTests : SceneTest
         var turned = box.Transformed(Matrix4x4.CreateRotationY(MathF.PI / 4));
         Assert.Equal(MathF.Sqrt(2), turned.Extents.X, 4);
     }
+
+    [Fact]
+    public void A_capsule_body_falls_to_the_floor_and_slides_along_a_wall()
+    {
+        var floor = Wall("floor", 0);
+        floor.Transform.Rotation = Euler.ToQuaternion(90, 0, 0);
+        floor.Transform.LocalScale = new Vector3(10, 10, 1);
+        var wall = Wall("wall", 0);
+        wall.Transform.Position = new Vector3(0, 0, 2);
+        wall.Transform.LocalScale = new Vector3(10, 10, 1);
+        var rig = new Node("rig");
+        rig.Transform.Position = new Vector3(0, 3, 0);
+        rig.AddComponent<CapsuleCollider>();
+        var body = rig.AddComponent<Rigidbody>();
+        for (var i = 0; i < 120; i++)
+            Engine.Tick();
+        // The capsule (2 m tall, centred on the node) rests on the floor.
+        Assert.Equal(1f, rig.Transform.Position.Y, 1);
+        Assert.True(MathF.Abs(body.Velocity.Y) < 0.5f);
+        body.Velocity = new Vector3(1, 0, 4);
+        for (var i = 0; i < 60; i++)
+            Engine.Tick();
+        Assert.True(rig.Transform.Position.Z < 1.5f, "the body went through the wall");
+        Assert.True(rig.Transform.Position.X > 0.5f, "the body stuck instead of sliding");
+    }
 }
+
