@@ -87,11 +87,22 @@ public sealed partial class GraphicsDevice : IDisposable
         foreach (var camera in Camera.Active)
             if (camera.IsActiveAndEnabled)
                 _cameras.Add(camera);
-        _cameras.Sort(CompareCameras);
+        _cameras.Sort(ByTargetAndDepth);
         foreach (var camera in _cameras)
-            Engine.Guard(camera, "Render", () => DrawCamera(camera));
+        {
+            try
+            {
+                DrawCamera(camera);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, $"{camera.Node.Name}: rendering");
+            }
+        }
         RestoreState();
     }
+
+    static readonly Comparison<Camera> ByTargetAndDepth = CompareCameras;
 
     static int CompareCameras(Camera a, Camera b)
     {
@@ -197,7 +208,7 @@ public sealed partial class GraphicsDevice : IDisposable
 
     internal static void ReleaseLater(GpuObject kind, uint id)
     {
-        if (id != 0)
+        if (id != 0 && Current != null)
             Garbage.Enqueue((kind, id));
     }
 
@@ -248,6 +259,22 @@ public sealed partial class GraphicsDevice : IDisposable
         _screen.Release();
         CollectGarbage();
         Programs.Dispose();
+        // The GL objects went with the device; assets make new ones on the next device.
+        foreach (var asset in Assets.AssetRegistry.Snapshot())
+            switch (asset)
+            {
+                case RenderTexture rt:
+                    rt.Handle = 0;
+                    rt.Target.Forget();
+                    break;
+                case Texture texture:
+                    (texture.Handle, texture.UploadedVersion, texture.UploadedSamplerVersion) = (0, 0, 0);
+                    break;
+                case Mesh mesh:
+                    (mesh.VertexArray, mesh.VertexBuffer, mesh.IndexBuffer, mesh.UploadedVersion) = (0, 0, 0, 0);
+                    break;
+            }
+        while (Garbage.TryDequeue(out _)) { }
         if (Current == this)
             Current = null;
     }

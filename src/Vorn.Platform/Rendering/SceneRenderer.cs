@@ -39,7 +39,7 @@ sealed class SceneRenderer
         }
     }
 
-    static readonly DrawOrder Order = new();
+    static readonly Comparison<DrawItem> Order = new DrawOrder().Compare;
 
     readonly GraphicsDevice _device;
     readonly Vector4[] _frustum = new Vector4[6];
@@ -67,7 +67,7 @@ sealed class SceneRenderer
         gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         Clear(camera, viewport, view);
         Collect(camera, viewProjection);
-        Array.Sort(_items, 0, _count, Order);
+        _items.AsSpan(0, _count).Sort(Order);
         _stamp++;
         _binder.BeginCamera(camera, viewProjection, _stamp);
         gl.Enable(EnableCap.DepthTest);

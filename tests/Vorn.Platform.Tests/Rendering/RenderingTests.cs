@@ -130,4 +130,51 @@ public sealed class RenderingTests : SceneTest
         camera.Transform.Rotation = Euler.ToQuaternion(-90, 0, 0);
         AssertHue(green, Capture(camera).GetPixel(4, 4));
     }
+
+    [GlFact]
+    public void A_steady_scene_draws_without_allocating()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(32, 32));
+        var shared = Shapes.Unlit(Color.Gray, Shader.Standard);
+        for (var i = 0; i < 50; i++)
+            Shapes.Show(Shapes.Quad(-1 + i * 0.01f, -1, 1, 1, i * 0.1f), i % 3 == 0 ? Shapes.Unlit(Color.White, Shader.UnlitTransparent) : shared);
+        gl.Device.RenderCameras();
+        gl.Device.RenderCameras();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            gl.Device.RenderCameras();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Node.DestroyImmediate(camera.Node);
+    }
+
+    [GlFact]
+    public void Polished_stone_reflects_the_sky_more_at_grazing_angles()
+    {
+        using var gl = GlContext.Use();
+        RenderSettings.Skybox = Cubemap.Solid(new Color32(255, 0, 0));
+        try
+        {
+            var black = new Texture2D(1, 1);
+            black.Fill(Color32.Black);
+            var fullLight = new Texture2D(1, 1);
+            fullLight.Fill(Color32.White);
+            var stone = new Material(Shader.Standard) { MainTexture = black };
+            stone.SetTexture(ShaderProperties.LightMap, fullLight);
+            stone.SetFloat(ShaderProperties.Smoothness, 1);
+            var slab = Shapes.Show(Shapes.Quad(-50, -50, 50, 50), stone);
+            var camera = Shapes.Camera(new RenderTexture(16, 16, antiAliasing: 1));
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Orthographic = false;
+            var headOn = Capture(camera).GetPixel(8, 8).R;
+            slab.Transform.Rotation = Euler.ToQuaternion(80, 0, 0); // the slab now lies nearly along the view
+            var grazing = Capture(camera).GetPixel(8, 8).R;
+            Assert.InRange(headOn, 1, 80);
+            Assert.True(grazing > headOn + 40, $"head-on {headOn}, grazing {grazing}");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
 }
