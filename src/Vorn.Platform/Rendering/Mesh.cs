@@ -114,7 +114,11 @@ public sealed class Mesh : EngineObject, IDisposable
         return -1;
     }
 
-    public void MarkModified() => Version++;
+    public void MarkModified()
+    {
+        Version++;
+        Engine.RequestFrame();
+    }
 
     public void Clear()
     {

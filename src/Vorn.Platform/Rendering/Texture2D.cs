@@ -138,6 +138,13 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    // Decodes on a worker so that big pictures stay off the frame; the texture uploads when first drawn.
+    public static Task<Texture2D> DecodeAsync(byte[] data, int maxSize = 0, bool mipChain = true, bool linear = false) =>
+        Task.Run(() => Decode(data, maxSize, mipChain, linear));
+
+    // Scales on a worker; the source must not change meanwhile.
+    public Task<Texture2D> ScaledAsync(int width, int height) => Task.Run(() => Scaled(width, height));
+
     protected override void ReleaseCpuData()
     {
         _pixels = [];
