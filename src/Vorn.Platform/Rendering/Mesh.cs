@@ -173,5 +173,9 @@ public sealed class Mesh : EngineObject, IDisposable
         GraphicsDevice.ReleaseMesh(this);
         AssetRegistry.Forget(this);
         Clear();
+        GC.SuppressFinalize(this);
     }
+
+    // A mesh dropped without Dispose still gives its GPU buffers back.
+    ~Mesh() => GraphicsDevice.ReleaseMesh(this);
 }
