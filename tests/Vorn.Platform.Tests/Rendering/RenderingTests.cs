@@ -202,4 +202,40 @@ public sealed class RenderingTests : SceneTest
             Screen.SetSize(width, height, scale);
         }
     }
+
+    [GlFact]
+    public void Normal_maps_tilt_the_surface_towards_their_texture_axes()
+    {
+        using var gl = GlContext.Use();
+        RenderSettings.AmbientColor = Color.Black;
+        RenderSettings.SunColor = Color.White;
+        RenderSettings.SunIntensity = 1;
+        RenderSettings.SunDirection = -Vector3.UnitX; // light arrives from the +X side (the quad's +u side)
+        try
+        {
+            var camera = Shapes.Camera(new RenderTexture(8, 8, antiAliasing: 1));
+            float Brightness(Color32 tilt)
+            {
+                var map = new Texture2D(1, 1, linear: true);
+                map.Fill(tilt);
+                var material = new Material(Shader.Standard);
+                material.SetFloat(ShaderProperties.Smoothness, 0);
+                material.SetTexture(ShaderProperties.BumpMap, map);
+                var node = Shapes.Show(Shapes.Quad(-1, -1, 1, 1), material);
+                var value = Capture(camera).GetPixel(4, 4).R;
+                Node.DestroyImmediate(node);
+                return value;
+            }
+            var towardsU = Brightness(new Color32(218, 128, 218));
+            var flat = Brightness(new Color32(128, 128, 255));
+            var awayFromU = Brightness(new Color32(38, 128, 218));
+            var towardsV = Brightness(new Color32(128, 218, 218));
+            Assert.True(towardsU > flat + 40 && awayFromU <= flat, $"{towardsU} {flat} {awayFromU}");
+            Assert.True(towardsV < towardsU - 40, $"{towardsV} {towardsU}");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
 }
