@@ -1,1 +1,25 @@
-Console.WriteLine("vorn");
+using Vorn.Desktop;
+using Vorn.Platform.Host;
+using Vorn.Platform.Runtime;
+
+try
+{
+    var options = DesktopOptions.Parse(args);
+    using var app = DesktopApp.Start(options);
+    app.Run();
+    return 0;
+}
+catch (PlatformUnavailableException missing)
+{
+    Console.Error.WriteLine(missing.Message);
+    return 2;
+}
+catch (ArgumentException bad)
+{
+    Console.Error.WriteLine(bad.Message);
+    return 64;
+}
+finally
+{
+    Log.Info("stopped");
+}

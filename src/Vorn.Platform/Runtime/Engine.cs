@@ -85,6 +85,8 @@ public static class Engine
         foreach (var behaviour in LateUpdating.ToArray())
             if (behaviour.Running)
                 Guard(behaviour, "LateUpdate", behaviour.RunLateUpdate);
+        // Whatever was opened during the tick starts before it is laid out and drawn.
+        RunStarts();
         RunHooks(LayoutHooks);
     }
 

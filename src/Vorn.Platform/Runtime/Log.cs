@@ -19,6 +19,13 @@ public static class Log
     /// <summary>Counts errors, so that a driver or a test can tell that something went wrong inside the loop.</summary>
     public static int ErrorCount { get; private set; }
 
+    /// <summary>Resets the error count (tests and the driver, between runs).</summary>
+    public static void Clear()
+    {
+        lock (Gate)
+            ErrorCount = 0;
+    }
+
     public static void AddSink(Action<LogLevel, string> sink)
     {
         lock (Gate)

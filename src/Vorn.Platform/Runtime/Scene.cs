@@ -82,6 +82,9 @@ public static class Scenes
 
     public static IReadOnlyList<Scene> All => Loaded;
 
+    /// <summary>Root nodes that are kept across scene loads.</summary>
+    public static IReadOnlyList<Node> PersistentRoots => PersistentScene.RootList;
+
     public static void Register(string name, Action<Scene> build) => Builders[name] = build;
 
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);

@@ -1,0 +1,86 @@
+namespace Vorn.Catalogue;
+
+public sealed partial class Database
+{
+    public int Insert<T>(T row)
+        where T : class => WriteAll(Table<T>.Shared.InsertSql, row);
+
+    /// <summary>Inserts the record whole, "_" columns included, replacing a stored row of the same key.</summary>
+    public int Replace<T>(T row)
+        where T : class => WriteAll(Table<T>.Shared.ReplaceSql, row);
+
+    /// <summary>Updates the stored row of the record's key: every column but the key and the "_" ones.</summary>
+    public int Update<T>(T row)
+        where T : class
+    {
+        var table = Table<T>.Shared;
+        var statement = Prepare(table.UpdateSql, []);
+        try
+        {
+            BindColumns(statement, table.Updated, row);
+            BindColumns(statement, [table.Key], row, table.Updated.Length + 1);
+            Step(statement, table.UpdateSql);
+            return Changes;
+        }
+        finally
+        {
+            Release(statement);
+        }
+    }
+
+    public int Delete<T>(T row)
+        where T : class
+    {
+        var table = Table<T>.Shared;
+        var statement = Prepare(table.DeleteSql, []);
+        try
+        {
+            BindColumns(statement, [table.Key], row);
+            Step(statement, table.DeleteSql);
+            return Changes;
+        }
+        finally
+        {
+            Release(statement);
+        }
+    }
+
+    public T? Find<T>(object? key)
+        where T : class, new() => key == null ? null : First<T>(Table<T>.Shared.FindSql, key);
+
+    /// <summary>Drops the table of T when it exists and creates it empty.</summary>
+    public void Recreate<T>()
+        where T : class
+    {
+        var table = Table<T>.Shared;
+        DropStatementsOf(table.Name);
+        Execute(table.DropSql);
+        Execute(table.CreateSql);
+    }
+
+    int WriteAll<T>(string sql, T row)
+        where T : class
+    {
+        var statement = Prepare(sql, []);
+        try
+        {
+            BindColumns(statement, Table<T>.Shared.Columns, row);
+            Step(statement, sql);
+            return Changes;
+        }
+        finally
+        {
+            Release(statement);
+        }
+    }
+
+    /// <summary>Cached statements of a dropped table would fail: the schema changed under them.</summary>
+    void DropStatementsOf(string table)
+    {
+        foreach (var sql in _statements.Keys.Where(s => s.Contains(table, StringComparison.Ordinal)).ToList())
+        {
+            _statements[sql].Dispose();
+            _statements.Remove(sql);
+        }
+    }
+}

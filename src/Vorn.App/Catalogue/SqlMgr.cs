@@ -1,0 +1,94 @@
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Catalogue;
+
+/// <summary>
+/// The single owner of the catalogue database connection: raw statements with bound values, typed queries that map
+/// rows by column name, lookups of one record, and the writes of one record. Main thread only.
+/// </summary>
+public sealed partial class SqlMgr : IDisposable
+{
+    public const string DatabaseName = "SqliteDataBase3.db";
+    static SqlMgr? _instance;
+    Database? _db;
+
+    public static SqlMgr Instance => _instance ??= new SqlMgr();
+
+    /// <summary>Closes the connection and forgets the instance (end of run, and between tests).</summary>
+    public static void Release()
+    {
+        _instance?.Dispose();
+        _instance = null;
+    }
+
+    /// <summary>The one connection, opened on first use.</summary>
+    public Database Connection => _db ??= Init(DatabaseName);
+
+    public bool IsOpen => _db != null;
+
+    /// <summary>Opens the named file in the data folder's "db/" with the configured key, creating both when missing.</summary>
+    public Database Init(string databaseName)
+    {
+        Directory.CreateDirectory(DataFolders.Database);
+        var path = DataFolders.Database + databaseName;
+        _db = Database.Open(path, CatalogueSettings.Key());
+        _db.Execute("pragma journal_mode = wal");
+        _db.Execute("pragma synchronous = normal");
+        return _db;
+    }
+
+    /// <summary>Runs one statement; a failure is logged and answers 0, like a statement that changed nothing.</summary>
+    public int Execute(string queryStr, params object?[] args)
+    {
+        try
+        {
+            return Connection.Execute(queryStr, args);
+        }
+        catch (SqliteError error)
+        {
+            Log.Warning($"执行异常{queryStr}   {error.Message}");
+            return 0;
+        }
+    }
+
+    public List<T> QueryList<T>(string queryStr, params object?[] args)
+        where T : class, new() => Connection.Query<T>(queryStr, args);
+
+    public List<TProduct> QueryProductList(string queryStr, params object?[] args) => QueryList<TProduct>(queryStr, args);
+
+    /// <summary>The first row of a query, or none.</summary>
+    public T? QueryFirst<T>(string queryStr, params object?[] args)
+        where T : class, new() => Connection.First<T>(queryStr, args);
+
+    public T? Find<T>(object? pk)
+        where T : class, new() => Connection.Find<T>(pk);
+
+    /// <summary>Inserts or replaces the whole record, then commits whatever transaction is open.</summary>
+    public int InsertOrReplace<T>(T v)
+        where T : class
+    {
+        var changed = Connection.Replace(v);
+        Connection.Commit();
+        return changed;
+    }
+
+    /// <summary>Updates the stored row of the record's key, leaving the key and the "_" columns as stored.</summary>
+    public int UpdateTable<T>(T data)
+        where T : class => Connection.Update(data);
+
+    public int InsertTable<T>(T data)
+        where T : class => Connection.Insert(data);
+
+    public int DeleteRecord<T>(T objectToDelete)
+        where T : class => Connection.Delete(objectToDelete);
+
+    /// <summary>Commits the open transaction, if any.</summary>
+    public void OnUpdate() => Connection.Commit();
+
+    public void Dispose()
+    {
+        _db?.Dispose();
+        _db = null;
+        ClearLists();
+    }
+}

@@ -1,0 +1,25 @@
+using System.Net;
+
+namespace Vorn.Net;
+
+/// <summary>The one HTTP client of the process: pooled connections, no cookie container (the session cookie is a header).</summary>
+public static class NetClient
+{
+    const int ConnectionsPerHost = 1000;
+
+    public static readonly HttpClient Shared = Create();
+
+    static HttpClient Create()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            UseCookies = false,
+            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+            MaxConnectionsPerServer = ConnectionsPerHost,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+        };
+        // Time-outs are per request (a cancellation token), so the client itself never gives up.
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+}

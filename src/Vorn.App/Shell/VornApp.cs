@@ -1,0 +1,35 @@
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Shell;
+
+using Scene = Vorn.Platform.Runtime.Scene;
+
+/// <summary>The application's entry: registers its scenes and loads the launch scene.</summary>
+public static class VornApp
+{
+    public const string LaunchScene = "Launch";
+    public const string MainScene = "Main";
+
+    public static MainContext? Context { get; private set; }
+
+    public static void Boot()
+    {
+        Scenes.Register(LaunchScene, BuildLaunch);
+        Scenes.Register(MainScene, BuildMain);
+        Scenes.Load(LaunchScene);
+    }
+
+    static void BuildLaunch(Scene scene)
+    {
+        var node = new Node("Launch");
+        node.AddComponent<Launch>();
+    }
+
+    /// <summary>The main scene's bootstrap makes the main context, which launches by dispatching the start signal.</summary>
+    static void BuildMain(Scene scene)
+    {
+        Context = new MainContext();
+        Context.MakeMain();
+        Context.Start();
+    }
+}

@@ -1,0 +1,154 @@
+using System.Reflection;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Ui;
+
+/// <summary>Page layers: opening a page closes the pages above it and beside it (except the guide layer).</summary>
+public static class UIPriority
+{
+    public const int ZERO = 0;
+    public const int ONE = 100;
+    public const int ONE_ONE = 101;
+    public const int TWO = 200;
+    public const int THREE = 300;
+    public const int THREE_ZONE_ONE = 301;
+    public const int FOUR = 400;
+    public const int FIVE = 500;
+    public const int SIX = 600;
+    public const int SEVEN = 700;
+    public const int EIGHT = 800;
+    public const int NINE = 900;
+    public const int TEN = 1000;
+    public const int ELEVEN = 1100;
+
+    /// <summary>The guide overlay's layer, which closing by layer spares.</summary>
+    public const int Twelve = 1200;
+
+    public const int Top = 1300;
+}
+
+/// <summary>A page type: the template's resource path, and its name (the text after the last "/").</summary>
+public sealed record UIType(string Path)
+{
+    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+}
+
+/// <summary>A page descriptor: which template, on which layer, and the number handed to the source hook.</summary>
+public class BaseUI(UIType viewType, int priority = UIPriority.ZERO, int sourceFun = BaseUI.EnterSourceMax)
+{
+    public const int EnterSourceMax = 4;
+
+    public BaseUI(string path, int priority = UIPriority.ZERO, int sourceFun = EnterSourceMax)
+        : this(new UIType(path), priority, sourceFun) { }
+
+    public UIType ViewType { get; } = viewType;
+
+    public int Priority { get; } = priority;
+
+    public int SourceFun { get; set; } = sourceFun;
+
+    public override string ToString() => $"{ViewType.Name}@{Priority}";
+}
+
+/// <summary>Marks the static method that builds a page's widget tree; it sits in the page's view class.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class TemplateAttribute(string path) : Attribute
+{
+    public string Path { get; } = path;
+}
+
+/// <summary>The page templates of the application, found once by their attribute.</summary>
+public static class Templates
+{
+    static Dictionary<string, (Type View, Func<Node> Build)>? _byPath;
+
+    static Dictionary<string, (Type View, Func<Node> Build)> ByPath => _byPath ??= Scan(typeof(Templates).Assembly);
+
+    /// <summary>Adds the templates of another assembly (tests, tools).</summary>
+    public static void AddAssembly(Assembly assembly)
+    {
+        foreach (var (path, entry) in Scan(assembly))
+            ByPath[path] = entry;
+    }
+
+    public static bool Has(string path) => ByPath.ContainsKey(path);
+
+    public static IEnumerable<string> All => ByPath.Keys;
+
+    /// <summary>Builds the page's tree and attaches its view; null when no template has that path.</summary>
+    public static (Node Root, BaseView View)? Instantiate(string path)
+    {
+        if (!ByPath.TryGetValue(path, out var entry))
+            return null;
+        var root = entry.Build();
+        var view = (BaseView)root.AddComponent((Component)Activator.CreateInstance(entry.View)!);
+        return (root, view);
+    }
+
+    static Dictionary<string, (Type, Func<Node>)> Scan(Assembly assembly)
+    {
+        var found = new Dictionary<string, (Type, Func<Node>)>(StringComparer.Ordinal);
+        foreach (var type in assembly.GetTypes())
+        {
+            if (!typeof(BaseView).IsAssignableFrom(type) || type.IsAbstract)
+                continue;
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (method.GetCustomAttribute<TemplateAttribute>() is { } template && method.ReturnType == typeof(Node))
+                    found[template.Path] = (type, method.CreateDelegate<Func<Node>>());
+        }
+        return found;
+    }
+}
+
+/// <summary>
+/// The base of every page view. Hooks, in order: create (widgets are found here), source function, refresh, exit (the
+/// base destroys the page at once), pause, resume, and shown/hidden when the page is activated or deactivated.
+/// </summary>
+public abstract class BaseView : View
+{
+    public BaseUI? UI { get; internal set; }
+
+    /// <summary>The page's root node.</summary>
+    public Node Root => Node;
+
+    protected virtual void OnCreate() { }
+
+    protected virtual void OnSourceFunction(int source) { }
+
+    protected virtual void OnRefresh() { }
+
+    /// <summary>Closes the page: the base destroys it at once, which removes its mediator before the call returns.</summary>
+    protected virtual void OnExit() => Node.DestroyImmediate(Node);
+
+    protected virtual void OnPause() { }
+
+    protected virtual void OnResume() { }
+
+    internal void RunCreate() => OnCreate();
+
+    internal void RunSourceFunction(int source) => OnSourceFunction(source);
+
+    internal void RunRefresh() => OnRefresh();
+
+    internal void RunExit() => OnExit();
+
+    internal void RunPause() => OnPause();
+
+    internal void RunResume() => OnResume();
+
+    protected virtual void OnShown() { }
+
+    protected virtual void OnHidden() { }
+
+    protected override void OnEnable() => OnShown();
+
+    protected override void OnDisable() => OnHidden();
+
+    /// <summary>Finds a widget component by its path under the page root.</summary>
+    public T? Find<T>(string path)
+        where T : class => Node.Find(path)?.GetComponent<T>();
+
+    /// <summary>Closes this page through the view manager.</summary>
+    public void Close(bool resume = true) => ViewManager.Close(this, resume);
+}

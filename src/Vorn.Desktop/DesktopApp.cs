@@ -1,0 +1,55 @@
+using Vorn.Platform.Host;
+using Vorn.Platform.Input;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Desktop;
+
+/// <summary>The application in its desktop window: profile folders, the window, the engine's devices and the loop.</summary>
+public sealed class DesktopApp : IDisposable
+{
+    readonly NativeWindow _window;
+
+    DesktopApp(NativeWindow window, DesktopOptions options)
+    {
+        _window = window;
+        Options = options;
+        Loop = new FrameLoop(window);
+    }
+
+    public DesktopOptions Options { get; }
+
+    public FrameLoop Loop { get; }
+
+    public NativeWindow Window => _window;
+
+    public static DesktopApp Start(DesktopOptions options)
+    {
+        UsePaths(options);
+        Prefs.Load();
+        var window = NativeWindow.Open(new WindowOptions("Vorn", options.Width, options.Height, options.Hidden));
+        Engine.OnBeforeUpdate(0, Input.BeginTick);
+        Devices.Initialize(window);
+        var app = new DesktopApp(window, options);
+        Vorn.Shell.VornApp.Boot();
+        window.Show();
+        return app;
+    }
+
+    /// <summary>A --data folder is a whole profile; otherwise the user's data directory.</summary>
+    static void UsePaths(DesktopOptions options)
+    {
+        if (options.DataDir is not { } data)
+            return;
+        Directory.CreateDirectory(data);
+        AppPaths.PersistentData = Path.Combine(data, "data");
+        AppPaths.TemporaryCache = Path.Combine(data, "cache");
+    }
+
+    public void Run() => Loop.Run();
+
+    public void Dispose()
+    {
+        Engine.Quit();
+        _window.Dispose();
+    }
+}
