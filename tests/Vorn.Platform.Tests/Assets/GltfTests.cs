@@ -133,11 +133,11 @@ public sealed class GltfTests : SceneTest
             .. Glb.Indices(0, 1, 2),
             .. picture,
         ];
-        var json = $$$"""
-            {"asset":{"version":"2.0"},"scene":0,"scenes":[{"nodes":[0]}],
+        var json = """
+            {"asset":{"version":"2.0"},"extensionsUsed":["KHR_texture_transform"],"scene":0,"scenes":[{"nodes":[0]}],
              "nodes":[{"name":"Board","mesh":0}],
              "meshes":[{"primitives":[{"attributes":{"POSITION":0,"TEXCOORD_0":1,"TEXCOORD_1":2},"indices":3,"material":0}]}],
-             "materials":[{"name":"stone","pbrMetallicRoughness":{"baseColorTexture":{"index":0}},"occlusionTexture":{"index":0,"texCoord":1}}],
+             "materials":[{"name":"stone","pbrMetallicRoughness":{"baseColorTexture":{"index":0,"extensions":{"KHR_texture_transform":{"scale":[2,3],"offset":[0.5,0.25]}}}},"occlusionTexture":{"index":0,"texCoord":1}}],
              "textures":[{"source":0}],
              "images":[{"bufferView":4,"mimeType":"image/png"}],
              "accessors":[{"bufferView":0,"componentType":5126,"count":3,"type":"VEC3","min":[0,0,0],"max":[1,1,0]},
@@ -146,9 +146,10 @@ public sealed class GltfTests : SceneTest
                           {"bufferView":3,"componentType":5125,"count":3,"type":"SCALAR"}],
              "bufferViews":[{"buffer":0,"byteOffset":0,"byteLength":36},{"buffer":0,"byteOffset":36,"byteLength":24},
                             {"buffer":0,"byteOffset":60,"byteLength":24},{"buffer":0,"byteOffset":84,"byteLength":12},
-                            {"buffer":0,"byteOffset":96,"byteLength":{{{picture.Length}}}}],
-             "buffers":[{"byteLength":{{{96 + picture.Length}}}}]}
+                            {"buffer":0,"byteOffset":96,"byteLength":PICTURE_LENGTH}],
+             "buffers":[{"byteLength":BUFFER_LENGTH}]}
             """;
+        json = json.Replace("PICTURE_LENGTH", $"{picture.Length}").Replace("BUFFER_LENGTH", $"{buffer.Length}");
         return Glb.Build(json, buffer);
     }
 
@@ -166,5 +167,9 @@ public sealed class GltfTests : SceneTest
         // glTF's (0, 1) is the picture's bottom-left corner, which is (0, 0) here.
         Assert.Equal(Vector2.Zero, mesh.Uv[0]);
         Assert.Equal(new Vector2(1, 1), mesh.Uv2[1]);
+        // Tiling from the file samples the same spot of the picture: glTF's (0, 0) maps to (0.5, 0.25) there, which
+        // is (0.5, 0.75) from the bottom.
+        var tiled = new Vector2(0, 1) * material.MainTextureScale + material.MainTextureOffset;
+        Assert.Equal(new Vector2(0.5f, 0.75f), tiled);
     }
 }
