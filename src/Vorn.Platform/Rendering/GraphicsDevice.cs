@@ -173,6 +173,7 @@ public sealed partial class GraphicsDevice : IDisposable
         gl.Uniform1(program.Samples, source.Samples);
         gl.Uniform1(program.Exposure, RenderSettings.Exposure);
         gl.Uniform1(program.Knee, RenderSettings.ToneKnee);
+        gl.Uniform1(program.Flags, framebuffer == ScreenFramebuffer && source == _screen ? 1 : 0);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2DMultisample, source.ColorTexture);
         gl.BindVertexArray(Programs.EmptyVertexArray);

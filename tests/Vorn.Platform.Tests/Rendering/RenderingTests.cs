@@ -196,6 +196,7 @@ public sealed class RenderingTests : SceneTest
             // Mid grey lies below the tone curve's knee and comes back as it went in.
             Assert.InRange(picture.GetPixel(10, 32).R, 127, 129);
             Assert.Equal(0, picture.GetPixel(54, 32).R);
+            Assert.Equal(255, picture.GetPixel(54, 32).A); // a clear colour with no alpha leaves the window opaque
         }
         finally
         {
