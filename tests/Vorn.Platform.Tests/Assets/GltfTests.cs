@@ -106,11 +106,13 @@ public sealed class GltfTests : SceneTest
         material.MainTexture = board;
         var loose = new Texture2D(2, 2);
         var kept = new Texture2D(2, 2) { KeepLoaded = true };
-        Resources.UnloadUnusedAssets();
+        // Limited to this case's assets, so that pictures other tests hold meanwhile stay alone.
+        EngineObject[] mine = [mesh, material, board, loose, kept];
+        Resources.UnloadUnusedAssets(mine);
         Assert.True(mesh && material && board && kept);
         Assert.False(loose);
         Node.DestroyImmediate(sign);
-        Resources.UnloadUnusedAssets();
+        Resources.UnloadUnusedAssets(mine);
         Assert.False(mesh || material || board);
         Assert.True(kept);
         kept.Dispose();
