@@ -147,5 +147,24 @@ public sealed class GeometryTests : SceneTest
         Assert.True(rig.Transform.Position.Z < 1.5f, "the body went through the wall");
         Assert.True(rig.Transform.Position.X > 0.5f, "the body stuck instead of sliding");
     }
-}
 
+    [Fact]
+    public void A_camera_ray_caster_finds_the_collider_under_a_screen_point_within_its_viewport_and_masks()
+    {
+        Wall("wall", 2);
+        Wall("hidden", 1, layer: 9);
+        var eye = new Node("eye");
+        eye.Transform.Position = new Vector3(0, 0, -5);
+        var camera = eye.AddComponent<Camera>();
+        camera.TargetTexture = new RenderTexture(200, 100);
+        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        camera.CullingMask = ~(1 << 9);
+        var caster = eye.AddComponent<PhysicsRaycaster>();
+        var hits = new List<RaycastHit>();
+        Assert.Equal(1, caster.Raycast(new Vector2(150, 50), hits));
+        Assert.Equal("wall", hits[0].Node.Name);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 2), hits[0].Point) < 1e-3f);
+        Assert.Equal(0, caster.Raycast(new Vector2(50, 50), hits));
+        Assert.Contains(caster, PhysicsRaycaster.All);
+    }
+}
