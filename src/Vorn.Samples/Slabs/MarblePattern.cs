@@ -30,7 +30,7 @@ public sealed class MarblePattern : IStonePattern
 
     public static readonly Profile White = new(1.5f, 0.020f, 0.10f, 0.50f, 0.75f, 0.45f, 0.75f, 0.22f, 2.4f);
     public static readonly Profile Gold = new(1.0f, 0.035f, 0.16f, 0.65f, 0.55f, 0.35f, 0.55f, 0.22f, 2.0f);
-    public static readonly Profile Black = new(1.6f, 0.012f, 0.05f, 0.30f, 0.85f, 0.80f, 0.60f, 0.26f, 1.8f);
+    public static readonly Profile Black = new(1.6f, 0.012f, 0.05f, 0.15f, 1.0f, 1.6f, 0.12f, 0.26f, 1.8f);
     public static readonly Profile Beige = new(1.8f, 0.010f, 0.09f, 0.35f, 0.45f, 0.35f, 0.90f, 0.30f, 1.5f);
 
     public MarblePattern(StoneSpec spec, Profile profile)
@@ -69,14 +69,15 @@ public sealed class MarblePattern : IStonePattern
 
         // The main veins swell and fade along their length, so no two look alike and their ends dissolve.
         var swell = Shade.Smooth(-0.35f, 0.55f, _n.Fbm(r.X * 0.7f + 11f, r.Y * 0.7f + 5f, 3));
-        var mainMm = DistanceToZero(r, f, 0f, 0f, 5);
         var rough = _n.Fbm(r.X * f * 30f, r.Y * f * 30f, 2);
         var coreMm = _p.MainWidth * 300f * (0.2f + swell);
+        // Calcite veins have ragged edges: the distance is shaken at the scale of the vein's own width.
+        var mainMm = MathF.Max(0f, DistanceToZero(r, f, 0f, 0f, 5) + _n.Fbm(xMm / 3f, yMm / 3f, 2) * coreMm * 0.6f);
         var core = 1f - Shade.Smooth(0f, coreMm, mainMm);
         var near = 1f - Shade.Smooth(0f, coreMm * 3.5f, mainMm);
         var halo = MathF.Exp(-mainMm / (_p.MainHalo * 100f * (0.3f + swell)));
         c = Shade.Mix(c, _halo, halo * _p.HaloAmount * swell * _strength);
-        c = Shade.Mix(c, _halo, near * 0.5f * _strength);
+        c = Shade.Mix(c, _halo, near * _p.HaloAmount * 0.8f * _strength);
 
         // Secondary veins gather in zones, as fractures do, and a ridged crackle network fills between them.
         var zone = Shade.Smooth(-0.45f, 0.45f, _n.Fbm(r.X * 1.3f - 7f, r.Y * 1.3f + 2f, 3)) * _busy;
@@ -87,11 +88,11 @@ public sealed class MarblePattern : IStonePattern
         c = Shade.Mix(c, _halo, halo2 * _p.HaloAmount * 0.6f * zone * _strength);
         c = Shade.Mix(c, Shade.Mix(_vein, _accent, 0.5f), core2 * _p.SecondaryAmount * zone * _strength * Shade.Smooth(-0.5f, 0.3f, _n.Fbm(r.X * f * 6f, r.Y * f * 6f + 3f, 2)));
 
-        var crackle = 1f - MathF.Abs(_n.Fbm(r.X * f * 6.5f - 2.2f, r.Y * f * 6.5f + 6.6f, 4));
-        crackle *= crackle;
-        crackle *= crackle;
-        crackle *= crackle;
+        // Hairline crackle: thin lines of constant width wherever a finer field crosses zero.
+        var crackleMm = DistanceToZero(r, f * 6.5f, -2.2f, 6.6f, 4);
+        var crackle = 1f - Shade.Smooth(0f, 0.55f, crackleMm);
         var hairTone = Shade.Smooth(0.0f, 0.7f, _n.Fbm(r.X * 5f + 1f, r.Y * 5f - 3f, 3));
+        hairTone *= Shade.Smooth(-0.45f, 0.2f, _n.Fbm(r.X * 25f - 9f, r.Y * 25f + 4f, 3));
         c = Shade.Mix(c, _vein, crackle * _p.HairAmount * (0.3f + zone) * hairTone * _strength);
 
         // The core goes on last so that the main veins stay sharp over everything else.
