@@ -47,7 +47,8 @@ public sealed class RoomBuilder
         for (var i = 0; i < 24; i++)
         {
             var a = (from + (to - from) * (i + 0.5f) / 24) * MathF.PI / 180f;
-            var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (radius + 0.03f);
+            // Occluders stand just behind the panel, so points in front of it are never inside one.
+            var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (radius + 0.2f);
             occluders.Add((p - new Vector3(0.15f, 0, 0.15f), p + new Vector3(0.15f, height, 0.15f)));
         }
         _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: occluders));

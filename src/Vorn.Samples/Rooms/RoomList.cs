@@ -47,6 +47,12 @@ public static class RoomList
         b.Furniture("Rug", "furniture", new(0.55f, 0.52f, 0.48f), new(1.4f, 0, 1.6f), new(4.4f, 0.012f, 3.6f), 0.004f, shadow: false);
         b.Furniture("FloorLamp/Pole", "furniture", Brass, new(0.35f, 0, 4.3f), new(0.39f, 1.55f, 4.34f), 0.005f, 0.3f);
         b.LampShade("FloorLamp/Shade", new(0.17f, 1.45f, 4.12f), new(0.57f, 1.75f, 4.52f), "furniture");
+        b.Furniture("Hot_Armchair/Seat", "furniture", Linen, new(3.9f, 0, 3.7f), new(4.7f, 0.42f, 4.5f), 0.05f);
+        b.Furniture("Hot_Armchair/Back", "furniture", Linen, new(3.9f, 0, 4.35f), new(4.7f, 0.8f, 4.6f), 0.04f, shadow: false);
+        b.Furniture("Decor/Planter", "furniture", Charcoal, new(5.5f, 0, 4.5f), new(5.9f, 0.45f, 4.9f), 0.02f, 0.4f);
+        b.Furniture("Decor/Plant", "furniture", new(0.25f, 0.38f, 0.22f), new(5.4f, 0.45f, 4.4f), new(6.0f, 1.4f, 5.0f), 0.12f, shadow: false);
+        b.Furniture("Decor/Frame", "furniture", Oak, new(0.01f, 1.2f, 2.0f), new(0.04f, 2.0f, 3.2f), 0.005f, 0.5f, shadow: false);
+        b.Furniture("Decor/Books", "furniture", new(0.55f, 0.2f, 0.16f), new(W - 0.35f, 0.4f, 3.3f), new(W - 0.1f, 0.52f, 3.7f), 0.005f, shadow: false);
         var cameras = new[]
         {
             new CameraSpec("Camera", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),

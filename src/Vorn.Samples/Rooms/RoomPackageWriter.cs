@@ -32,6 +32,8 @@ public static class RoomPackageWriter
             foreach (var picture in room.Parts.Where(p => p.IsStone).Select(p => p.Picture!).Distinct())
                 File.WriteAllBytes(Path.Combine(folder, picture + ".jpg"), PictureOf(picture));
             File.WriteAllText(Path.Combine(folder, RoomFiles.RowFile), Row(room, scene));
+            if (scene.Row.TryGetValue("package_cad", out var cad) && cad is string { Length: > 0 } cadPath)
+                File.WriteAllText(Path.Combine(root, cadPath), PlanDrawing.Dxf(room));
         }
     }
 
