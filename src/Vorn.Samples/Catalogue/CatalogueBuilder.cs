@@ -42,6 +42,7 @@ public static class CatalogueBuilder
             ["case"] = Showcase.Cases(common),
             ["banner"] = Showcase.Banners(stones),
             ["search_keyword"] = Showcase.Keywords,
+            ["third_common_file"] = CommonFiles.Rows(stones),
         };
         var changes = new Dictionary<string, IReadOnlyList<Row>>
         {

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Vorn.Samples.Catalogue;
+using Vorn.Samples.Media;
 using Vorn.Samples.Rooms;
 using Vorn.Samples.Slabs;
 
@@ -12,7 +13,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     public const string ManifestName = "manifest.json";
 
@@ -44,6 +45,9 @@ public static class SampleGenerator
             Step(stone.Name);
         }
         CatalogueWriter.Write(CatalogueBuilder.Build(stones), work);
+        Directory.CreateDirectory(Path.Combine(work, MusicLoops.Folder));
+        for (var i = 0; i < MusicLoops.Count; i++)
+            File.WriteAllBytes(Path.Combine(work, MusicLoops.File(i)), MusicLoops.Wav(i));
         Step("catalogue");
         foreach (var room in rooms)
         {

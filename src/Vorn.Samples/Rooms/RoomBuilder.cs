@@ -31,11 +31,13 @@ public sealed class RoomBuilder
     }
 
     /// <summary>A stone block (a table top, an island, a vanity): a bevelled box, every face a stone surface.</summary>
-    public void StoneBox(string path, string picture, Vector2 mm, Vector3 min, Vector3 max, float bevel = 0.006f)
+    public void StoneBox(string path, string picture, Vector2 mm, Vector3 min, Vector3 max, float bevel = 0.006f,
+        int? onlyScene = null, string? overlay = null)
     {
         var m = new MeshData();
         Shapes.Box(m, min, max, bevel, mm / 1000f);
-        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.12f, picture, mm, Occluders: [(min, max)]));
+        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.12f, picture, mm, overlay,
+            Occluders: onlyScene == null && overlay == null ? [(min, max)] : [], OnlyScene: onlyScene));
     }
 
     /// <summary>A curved stone surface, standing on the floor.</summary>

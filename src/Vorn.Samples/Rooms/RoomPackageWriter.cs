@@ -27,7 +27,13 @@ public static class RoomPackageWriter
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.SceneFile), SceneFile(room, scene, lightmap));
             foreach (var overlay in scene.Overlays)
-                File.WriteAllBytes(Path.Combine(folder, overlay), Overlay(room, overlay, lightmap));
+                File.WriteAllBytes(Path.Combine(folder, overlay), Overlay(room, p => p.Overlay != null && !IsLineType(p), overlay, lightmap));
+            for (var k = 0; k < scene.LineTypes; k++)
+            {
+                var bundle = LineTypeBundle(k);
+                File.WriteAllBytes(Path.Combine(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    Overlay(room, p => p.Overlay == bundle, bundle, lightmap));
+            }
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.Lightmap), lightmap);
             foreach (var picture in room.Parts.Where(p => p.IsStone).Select(p => p.Picture!).Distinct())
                 File.WriteAllBytes(Path.Combine(folder, picture + ".jpg"), PictureOf(picture));
@@ -40,7 +46,7 @@ public static class RoomPackageWriter
     static byte[] SceneFile(RoomSpec room, SceneSpec scene, byte[] lightmap)
     {
         var glb = new GlbWriter(lightmap);
-        foreach (var part in room.Parts.Where(p => p.Overlay == null))
+        foreach (var part in room.Parts.Where(p => p.Overlay == null && (p.OnlyScene == null || p.OnlyScene == scene.Id)))
             glb.AddPart(part);
         glb.AddEmpty("POINT", room.Point);
         foreach (var camera in room.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
@@ -63,12 +69,17 @@ public static class RoomPackageWriter
         glb.AddCamera(main with { Path = "FurnitureCameraCapture" }, main: false);
     }
 
-    static byte[] Overlay(RoomSpec room, string overlay, byte[] lightmap)
+    /// <summary>The overlay name under which a line type's detail parts are kept until written as bundle k.</summary>
+    public static string LineTypeBundle(int k) => $"linetype{k}";
+
+    static bool IsLineType(RoomPart p) => p.Overlay?.StartsWith("linetype", StringComparison.Ordinal) == true;
+
+    static byte[] Overlay(RoomSpec room, Func<RoomPart, bool> include, string name, byte[] lightmap)
     {
         var glb = new GlbWriter(lightmap);
-        foreach (var part in room.Parts.Where(p => p.Overlay != null))
+        foreach (var part in room.Parts.Where(include))
             glb.AddPart(part);
-        return glb.ToBytes(overlay);
+        return glb.ToBytes(name);
     }
 
     static byte[] PictureOf(string sn) =>

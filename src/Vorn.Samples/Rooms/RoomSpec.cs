@@ -21,7 +21,8 @@ public sealed record RoomSpec(
 
 /// <summary>
 /// A scene row of a room. <c>Overlays</c> lists the overlay file names to write ("cubeeffect", "furnitureeffect",
-/// "singleeffect", "lens_0"...); <c>Lenses</c> the cameras, one per lens. <c>Row</c> holds the scene row's columns.
+/// "singleeffect", "lens_0"...); <c>CameraPaths</c> the cameras in the scene file. <c>Row</c> holds the scene row's
+/// columns. A scene with line types has that many variants under "LineTypes" and a bundle "0", "1"... for each.
 /// </summary>
 public sealed record SceneSpec(
     int Id,
@@ -30,5 +31,6 @@ public sealed record SceneSpec(
     IReadOnlyList<string> Overlays,
     IReadOnlyList<string> CameraPaths,
     IReadOnlyDictionary<string, object> Row,
-    bool HasPreview = true
+    bool HasPreview = true,
+    int LineTypes = 0
 );
