@@ -26,12 +26,13 @@ public sealed class MarblePattern : IStonePattern
         float CloudAmount,
         float Warp,
         float Stretch,
-        float Ghost
+        float Ghost,
+        float Patches = 0
     );
 
     public static readonly Profile White = new(1.5f, 0.020f, 0.10f, 0.50f, 0.75f, 0.45f, 0.75f, 0.22f, 2.4f, 0.55f);
     public static readonly Profile Gold = new(1.0f, 0.035f, 0.16f, 0.65f, 0.55f, 0.35f, 0.55f, 0.22f, 2.0f, 0.5f);
-    public static readonly Profile Black = new(1.6f, 0.012f, 0.05f, 0.15f, 1.0f, 1.6f, 0.12f, 0.26f, 1.8f, 0.55f);
+    public static readonly Profile Black = new(1.6f, 0.012f, 0.05f, 0.15f, 1.0f, 1.6f, 0.12f, 0.26f, 1.8f, 0.55f, 0.45f);
     public static readonly Profile Beige = new(1.8f, 0.010f, 0.09f, 0.35f, 0.45f, 0.35f, 0.90f, 0.30f, 1.5f, 0.15f);
 
     public MarblePattern(StoneSpec spec, Profile profile)
@@ -95,6 +96,14 @@ public sealed class MarblePattern : IStonePattern
         var hairTone = Shade.Smooth(0.0f, 0.7f, _n.Fbm(r.X * 5f + 1f, r.Y * 5f - 3f, 3));
         hairTone *= Shade.Smooth(-0.45f, 0.2f, _n.Fbm(r.X * 25f - 9f, r.Y * 25f + 4f, 3));
         c = Shade.Mix(c, _vein, crackle * _p.HairAmount * (0.3f + zone) * hairTone * _strength);
+
+        // Fragments: small lighter patches strung along the fracture zones, as in dark marbles.
+        if (_p.Patches > 0)
+        {
+            var fragment = _n.Fbm(r.X * f * 5f + 13f, r.Y * f * 5f - 2f, 5) + _n.Fbm(xMm / 4f, yMm / 4f, 2) * 0.12f;
+            var patch = Shade.Smooth(0.2f, 0.34f, fragment) * Shade.Smooth(-0.2f, 0.5f, zone);
+            c = Shade.Mix(c, _halo, patch * _p.Patches * _strength);
+        }
 
         // The core goes on last so that the main veins stay sharp over everything else.
         var veinColour = Shade.Mix(_vein, _accent, Shade.Smooth(0.2f, 0.9f, swell) * 0.7f + rough * 0.3f);
