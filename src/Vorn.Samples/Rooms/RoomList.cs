@@ -189,7 +189,7 @@ public static class RoomList
         return new RoomSpec("facade", "花岗岩立面", b.Parts, [], new(-0.35f, -0.75f, -0.55f), Sun * 1.3f, Sky * 1.2f, new(8f, 0, 6f), cameras,
         [
             Scene(5, "临街花岗岩立面", 2, PlaneOverlays, ["Camera"], function: ",22,"),
-        ]);
+        ], TexelM: 0.2f);
     }
 
     static RoomSpec Studio()

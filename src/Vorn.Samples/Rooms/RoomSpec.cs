@@ -5,6 +5,7 @@ namespace Vorn.Samples.Rooms;
 /// <summary>
 /// A room: parts, lamps, the sun through its openings, the anchor "POINT" and its scene rows. Each scene row is packaged
 /// on its own (a folder with the scene file, its overlays and its cameras), from the same geometry and bake.
+/// <c>TexelM</c> is the lightmap's texel size; large outdoor scenes bake coarser.
 /// </summary>
 public sealed record RoomSpec(
     string Key,
@@ -16,7 +17,8 @@ public sealed record RoomSpec(
     Vector3 SkyColour,
     Vector3 Point,
     IReadOnlyList<CameraSpec> Cameras,
-    IReadOnlyList<SceneSpec> Scenes
+    IReadOnlyList<SceneSpec> Scenes,
+    float TexelM = LightBaker.DefaultTexelM
 );
 
 /// <summary>
