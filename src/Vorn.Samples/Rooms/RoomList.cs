@@ -210,9 +210,10 @@ public static class RoomList
             b.StoneBox($"Trim_{k}", "VN024", Slab, new(2.56f, 0.68f, 2.96f), new(4.44f, 0.70f, 3.94f), edges[k].Item2 * 1.5f,
                 overlay: RoomPackageWriter.LineTypeBundle(k));
         }
-        b.ContactShadow("Finish_Table_Shadow", "furniture", new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
-        b.Furniture("Decor/Vase", "furniture", Charcoal, new(3.3f, 0.75f, 3.3f), new(3.45f, 1.05f, 3.45f), 0.02f, 0.3f);
-        b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f), "furniture");
+        // Stone-furniture scenes have no overlays: the table's shadow and the props stay in the scene itself.
+        b.ContactShadow("Finish_Table_Shadow", null, new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
+        b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.45f, 1.05f, 3.45f), 0.02f, 0.3f);
+        b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f));
         var cameras = new[] { new CameraSpec("Camera", new(3.5f, 1.5f, 6.6f), new(3.5f, 0.6f, 3.45f), 40) };
         var lamps = new[] { new Lamp(new(1.3f, 2.7f, 4.9f), Warm * 3f), new Lamp(new(5.5f, 3.2f, 4.5f), Warm * 1.5f) };
         return new RoomSpec("studio", "石桌摄影棚", b.Parts, lamps, new(0.3f, -0.8f, -0.5f), Sun * 0.4f, Sky * 0.8f, new(3.5f, 0, 3.45f), cameras,
