@@ -21,6 +21,28 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void A_room_package_is_the_same_bytes_every_time()
+    {
+        var room = RoomList.All.First(r => r.Key == "bathroom");
+        var a = Directory.CreateTempSubdirectory("vorn-a").FullName;
+        var b = Directory.CreateTempSubdirectory("vorn-b").FullName;
+        try
+        {
+            RoomPackageWriter.Write(room, a);
+            RoomPackageWriter.Write(room, b);
+            var files = Directory.GetFiles(a, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(a, f)).Order().ToList();
+            Assert.NotEmpty(files);
+            foreach (var file in files)
+                Assert.Equal(File.ReadAllBytes(Path.Combine(a, file)), File.ReadAllBytes(Path.Combine(b, file)));
+        }
+        finally
+        {
+            Directory.Delete(a, true);
+            Directory.Delete(b, true);
+        }
+    }
+
+    [Fact]
     public void Every_scene_file_and_overlay_parses_and_stone_surfaces_carry_two_uv_sets()
     {
         var room = RoomList.All.First(r => r.Key == "studio");
