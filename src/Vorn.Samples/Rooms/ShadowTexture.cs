@@ -13,7 +13,7 @@ public static class ShadowTexture
     /// <summary>Opacity at the centre of the patch.</summary>
     const float Darkest = 0.6f;
 
-    public static byte[] Png { get; } = ImageCodec.Png(Draw());
+    public static byte[] Png { get; } = ImageCodec.Png(Draw(), alpha: true);
 
     static SlabImage Draw()
     {
