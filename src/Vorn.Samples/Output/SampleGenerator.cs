@@ -13,7 +13,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 9;
+    public const int Version = 10;
 
     public const string ManifestName = "manifest.json";
 
@@ -54,6 +54,9 @@ public static class SampleGenerator
             RoomPackageWriter.Write(room, work);
             Step(room.Name);
         }
+        var (scenes, pictures) = RoomPackageWriter.Tables(rooms);
+        File.WriteAllText(Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"), scenes.ToJsonString(CatalogueWriter.Json));
+        File.WriteAllText(Path.Combine(work, CatalogueWriter.Folder, "third_scene_base_picture.json"), pictures.ToJsonString(CatalogueWriter.Json));
         Manifest.Write(work, stones, rooms);
 
         if (Directory.Exists(folder))

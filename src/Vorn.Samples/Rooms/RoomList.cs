@@ -63,7 +63,7 @@ public static class RoomList
         var lamps = new[] { new Lamp(new(0.37f, 1.6f, 4.32f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
         return new RoomSpec("living", "电视墙客厅", b.Parts, lamps, new(-0.4f, -0.55f, 0.73f), Sun, Sky, new(3.1f, 0, 2.6f), cameras,
         [
-            Scene(1, "江景客厅", 1, CubeOverlays, [], extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0")]),
+            Scene(1, "江景客厅", 1, CubeOverlays, [], function: ",1,7,", extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0")]),
             Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: ("rotation", "-60,60,30")),
             Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]),
         ]);

@@ -87,14 +87,37 @@ public static class RoomPackageWriter
 
     static string Row(RoomSpec room, SceneSpec scene)
     {
+        var json = new JsonObject
+        {
+            ["scene"] = SceneRow(scene),
+            ["base_pictures"] = new JsonArray(BasePictures(room, scene).ToArray<JsonNode>()),
+            ["surfaces"] = new JsonArray(room.Parts.Where(p => p.IsStone).Select(p => (JsonNode)p.Path).ToArray()),
+        };
+        return json.ToJsonString(CatalogueWriter.Json);
+    }
+
+    /// <summary>Every scene row and base picture of the rooms, for the catalogue's scene tables.</summary>
+    public static (JsonArray Scenes, JsonArray Pictures) Tables(IReadOnlyList<RoomSpec> rooms) =>
+        (
+            new JsonArray(rooms.SelectMany(r => r.Scenes).OrderBy(s => s.Id).Select(s => (JsonNode)SceneRow(s)).ToArray()),
+            new JsonArray(rooms.SelectMany(r => r.Scenes.SelectMany(s => BasePictures(r, s))).ToArray<JsonNode>())
+        );
+
+    static JsonObject SceneRow(SceneSpec scene)
+    {
         var row = new JsonObject();
         foreach (var (key, value) in scene.Row)
             row[key] = JsonSerializer.SerializeToNode(value, value.GetType());
-        var pictures = room.Parts.Where(p => p.IsStone)
+        return row;
+    }
+
+    /// <summary>One row per default stone of a scene: the picture, its product and the size it is mapped at.</summary>
+    static IEnumerable<JsonObject> BasePictures(RoomSpec room, SceneSpec scene) =>
+        room.Parts.Where(p => p.IsStone)
             .GroupBy(p => p.Picture!)
             .Select((g, i) => new JsonObject
             {
-                ["id"] = scene.Id * 100 + i + 1,
+                ["id"] = (scene.Id * 100 + i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["scene_id"] = scene.Id,
                 ["pic"] = g.Key,
                 ["prod_id"] = StoneList.All.First(s => s.Sn == g.Key).Id,
@@ -102,13 +125,8 @@ public static class RoomPackageWriter
                 ["height"] = (int)g.First().PictureMm.Y,
                 ["status"] = 0,
                 ["baseresource"] = 0,
+                ["created_at"] = CatalogueBuilder.Epoch,
+                ["updated_at"] = CatalogueBuilder.Epoch,
+                ["deleted_at"] = 0,
             });
-        var json = new JsonObject
-        {
-            ["scene"] = row,
-            ["base_pictures"] = new JsonArray(pictures.ToArray<JsonNode>()),
-            ["surfaces"] = new JsonArray(room.Parts.Where(p => p.IsStone).Select(p => (JsonNode)p.Path).ToArray()),
-        };
-        return json.ToJsonString(CatalogueWriter.Json);
-    }
 }
