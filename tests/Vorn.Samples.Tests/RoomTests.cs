@@ -17,6 +17,9 @@ public sealed class RoomTests
             var stone = room.Parts.Where(p => p.IsStone).Select(p => p.Path).ToList();
             Assert.NotEmpty(stone);
             Assert.Equal(stone.Count, stone.Distinct().Count());
+            // Groups are told apart by the first 12 characters of their names.
+            var groups = room.Parts.SelectMany(p => p.Path.Split('/')).Where(n => n.Contains("Group", StringComparison.Ordinal)).Distinct().ToList();
+            Assert.Equal(groups.Count, groups.Select(g => g[..Math.Min(12, g.Length)]).Distinct().Count());
         }
     }
 
@@ -65,6 +68,14 @@ public sealed class RoomTests
                             Assert.NotNull(primitive.GetVertexAccessor("TEXCOORD_0"));
                             Assert.NotNull(primitive.GetVertexAccessor("TEXCOORD_1"));
                         }
+                    // Each camera looks at its target: glTF cameras look down their node's -Z.
+                    foreach (var camera in r.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
+                    {
+                        var node = model.LogicalNodes.Single(n => n.Name == camera.Path && n.Camera != null);
+                        var forward = System.Numerics.Vector3.TransformNormal(-System.Numerics.Vector3.UnitZ, node.LocalMatrix);
+                        var expected = System.Numerics.Vector3.Normalize(camera.Target - camera.Position);
+                        Assert.True(System.Numerics.Vector3.Dot(forward, expected) > 0.999f, camera.Path);
+                    }
                     foreach (var overlay in scene.Overlays)
                     {
                         var copy = Path.Combine(root, overlay + ".glb");
