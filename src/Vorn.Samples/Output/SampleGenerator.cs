@@ -27,7 +27,8 @@ public static class SampleGenerator
         var folder = FolderFor(outRoot);
         if (IsCached(outRoot))
             return folder;
-        var work = folder + ".partial";
+        // Each process builds in its own folder, so two generators started at once never write into one another.
+        var work = $"{folder}.partial-{Environment.ProcessId}";
         if (Directory.Exists(work))
             Directory.Delete(work, true);
         Directory.CreateDirectory(work);
@@ -59,6 +60,11 @@ public static class SampleGenerator
         File.WriteAllText(Path.Combine(work, CatalogueWriter.Folder, "third_scene_base_picture.json"), pictures.ToJsonString(CatalogueWriter.Json));
         Manifest.Write(work, stones, rooms);
 
+        if (IsCached(outRoot))
+        {
+            Directory.Delete(work, true);
+            return folder;
+        }
         if (Directory.Exists(folder))
             Directory.Delete(folder, true);
         Directory.Move(work, folder);
