@@ -4,7 +4,7 @@ namespace Vorn.Scene.Engine;
 /// A stone product as it lies on one surface: which product, its size in millimetres, its texture file, where it
 /// comes from and how its pieces are laid. Field names are the board's keys in a saved scene state.
 /// </summary>
-public sealed class ApplyBoard
+public sealed partial class ApplyBoard
 {
     public string id = "";
     public string? sn;
