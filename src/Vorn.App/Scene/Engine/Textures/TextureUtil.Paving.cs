@@ -35,17 +35,25 @@ public static partial class TextureUtil
                 board.isRotateImg = true;
                 return null;
             case PavingStyle.CoreHD or PavingStyle.CoreVD:
-                return GetTwoPieceTexture(Turned(picture));
+                return Compose(Turned(picture), picture, GetTwoPieceTexture);
             case PavingStyle.CoreVT:
-                return GetThreePieceHorTexture(board.width > board.height ? Turned(picture) : picture);
+                return Compose(board.width > board.height ? Turned(picture) : picture, picture, GetThreePieceHorTexture);
             case PavingStyle.CoreHT:
-                return GetThreePieceTexture(board.width < board.height ? Turned(picture) : picture);
+                return Compose(board.width < board.height ? Turned(picture) : picture, picture, GetThreePieceTexture);
             case PavingStyle.CoreVF or PavingStyle.CoreHF:
                 board._schemeType = SchemeType.FourPiece;
                 return null;
             default:
                 return null;
         }
+    }
+
+    private static Texture2D Compose(Texture2D source, Texture2D picture, Func<Texture2D, Texture2D> layout)
+    {
+        var result = layout(source);
+        if (!ReferenceEquals(source, picture))
+            source.Dispose();
+        return result;
     }
 
     private static Texture2D Turned(Texture2D picture) =>
