@@ -3,8 +3,13 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-public sealed class BoardRecordTests
+[Collection("scene manager")]
+public sealed class BoardRecordTests : IDisposable
 {
+    private readonly SceneFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
     private sealed class FakeCatalogue(string? material, bool landscape) : IBoardCatalogue
     {
         public string? FirstMaterialUrl(string productId) => material;
