@@ -122,6 +122,7 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     public void Init(string? houseSceneId, List<ReviseMesh>? list)
     {
         _originSceneId = houseSceneId;
+        _sceneRow = null;
         InitTempDir();
         if (list is null)
             return;

@@ -66,7 +66,7 @@ public static class MeshUtils
     /// <summary>Coordinates made for a texWidth × texHeight texture rescaled so one repeat covers the board; the input itself without a board size.</summary>
     public static Vector2[] ApplyBoardAdjustMeshUV(Vector2[] defaultUV, ApplyBoard? ab, float texWidth, float texHeight)
     {
-        if (ab is null || ab.width == 0)
+        if (ab is null || ab.width == 0 || ab.height == 0)
             return defaultUV;
         return [.. defaultUV.Select(p => new Vector2(p.X * texWidth / ab.width, p.Y * texHeight / ab.height))];
     }
@@ -74,6 +74,9 @@ public static class MeshUtils
     /// <summary>Coordinates from positions relative to one vertex, in board repeats; u grows towards −x.</summary>
     public static Vector2[] AdaptUVByMeshVertice(Vector3[] meshVertices, Vector3 vertice, int width, int height, bool isOnXY)
     {
+        // No board size, no repeat: callers keep the coordinates they had.
+        if (width <= 0 || height <= 0)
+            return [];
         var uv = new Vector2[meshVertices.Length];
         for (var i = 0; i < uv.Length; i++)
         {

@@ -24,7 +24,8 @@ public partial class ReviseMesh
             _moveDelta = ResetDisplacement;
         var (w, h) = MappingSize(style, core: Manager.IsCore);
         var mesh = SharedMesh;
-        if (mesh is not null)
+        // A board without a size has no repeat to map: the mesh keeps its coordinates.
+        if (mesh is not null && w > 0 && h > 0)
         {
             var uv = MapFlat(mesh, w, h);
             var shift = reset && !_InGroup ? CentreShift(uv, CentreV(Manager.IsCore)) : Vector2.Zero;

@@ -27,6 +27,11 @@ public partial class ReviseMesh
         }
         _applyBoard = info.board ?? _applyBoard;
         SetColor(Color.White);
+        if (ShowsSceneLook(info))
+        {
+            RestoreSceneLook();
+            return;
+        }
         _degree = info.rotateDegree;
         _moveDelta = info.boardDisplacement;
         _newVertexList = [];
@@ -47,6 +52,8 @@ public partial class ReviseMesh
         try
         {
             var (w, h) = info.layout is { } l ? (l.Width, l.Height) : MappingSize(PavingStyle.None, core: false);
+            if (w <= 0 || h <= 0)
+                return;
             var uv = MapFlat(mesh, w, h);
             if (uv.Length != mesh.VertexCount && _originalVertexs is { Length: > 0 })
                 uv = MeshUtils.AdaptUVByMeshVertice([.. _newVertexList], _originalVertexs[0], Width, Height, isOnXY: true);
@@ -73,6 +80,31 @@ public partial class ReviseMesh
         for (var i = 0; i < ((_quarterTurns % QuarterTurnsPerTurn) + QuarterTurnsPerTurn) % QuarterTurnsPerTurn; i++)
             uv = QuarterTurn(uv);
         mesh.Uv = [.. uv];
+    }
+
+    /// <summary>The snapshot is the surface as the scene delivered it: its own texture, unmoved and unturned.</summary>
+    private bool ShowsSceneLook(MeshInfo info) =>
+        info.board is { origin: BoardOrigin.DEFAULT } board
+        && (board.hash ?? "") == originalMatTextureID
+        && info.boardDisplacement == Vector3.Zero
+        && info.rotateDegree == 0
+        && info.layout is null;
+
+    /// <summary>Shows the scene's own texture and coordinates again, releasing the board texture shown before.</summary>
+    private void RestoreSceneLook()
+    {
+        (_degree, _moveDelta, _layout, _quarterTurns) = (0, Vector3.Zero, null, 0);
+        if (SharedMesh is { } mesh && _setupUV is not null)
+            mesh.Uv = [.. _setupUV];
+        if (_material is null)
+            return;
+        var previous = _material.MainTexture;
+        if (!ReferenceEquals(previous, _sceneTexture))
+            Manager.RefreshCacheTex(previous);
+        _material.MainTexture = _sceneTexture;
+        _boardTexture = null;
+        if (_material.HasProperty(ShaderProperties.MainTex))
+            _material.MainTextureScale = _sceneTextureScale;
     }
 
     /// <summary>Back to the last snapshot: a grouped surface in a whole scene takes its group with it.</summary>

@@ -41,6 +41,9 @@ public partial class ReviseMesh
         return row is null ? null : (row, SqlMgr.Instance.GetProductById(row.prod_id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    private Texture? _sceneTexture;
+    private Vector2 _sceneTextureScale = Vector2.One;
+
     /// <summary>Sets the surface up on its mesh: kind, material, flatness, vertices and path name.</summary>
     public void InitDefaultData(ReviseType kind, bool customShader)
     {
@@ -48,6 +51,8 @@ public partial class ReviseMesh
         _meshFilter = Node.GetComponent<MeshFilter>();
         _material ??= Node.GetComponent<MeshRenderer>()?.Material;
         _customShader = customShader;
+        _sceneTexture = _material?.MainTexture;
+        _sceneTextureScale = _material?.MainTextureScale ?? Vector2.One;
         if (customShader)
             UseShader(SceneShader);
         var mesh = SharedMesh;

@@ -10,7 +10,7 @@ using Material = Vorn.Platform.Rendering.Material;
 public sealed record Emerge(Vector3 point, Vector3 normal);
 
 /// <summary>A pointer event on a surface: the world point hit and the screen movement since the last event.</summary>
-public sealed record SurfacePointer(Vector3 WorldPoint, Vector2 ScreenDelta, Vector2 ScreenPosition);
+public sealed record SurfacePointer(Vector3 WorldPoint, Vector2 ScreenDelta, Vector2 ScreenPosition, Vector3 Normal = default);
 
 /// <summary>What decides what a tap or drag on a surface does (the operation state machine).</summary>
 public interface ISurfaceOperator
@@ -71,7 +71,21 @@ public partial class ReviseMesh : Behaviour
     public UvLayout? _layout;
 
     /// <summary>Who decides what gestures do; the scene manager's state machine unless a tool takes over.</summary>
-    public static ISurfaceOperator? Operator { get; set; }
+    public static ISurfaceOperator? Operator
+    {
+        get => _operator ?? SceneMgr.Instance.OperateSystem;
+        set => _operator = value;
+    }
+
+    private static ISurfaceOperator? _operator;
+
+    /// <summary>The grouped surfaces under this one's parent that are active, this one included.</summary>
+    public IEnumerable<ReviseMesh> Group()
+    {
+        if (Node.Parent is not { } parent)
+            return [this];
+        return parent.GetComponentsInChildren<ReviseMesh>().Where(m => m._InGroup && m.Node.Parent == parent);
+    }
 
     public SceneMgr Manager => SceneMgr.Instance;
 
@@ -112,7 +126,12 @@ public partial class ReviseMesh : Behaviour
     public void SaveCurrentMeshInfo() => _lastMeshInfo = CurrMeshInfo;
 
     /// <summary>Records the change just applied as one undo step.</summary>
-    public virtual void PutBoardCommand() => UndoRedoMgr.Instance.PutCommand(new BoardCmd(_lastMeshInfo ?? CurrMeshInfo, this));
+    public virtual void PutBoardCommand()
+    {
+        // Laying a group records one step for the whole group instead.
+        if (!Manager.CollectingGroup)
+            UndoRedoMgr.Instance.PutCommand(new BoardCmd(_lastMeshInfo ?? CurrMeshInfo, this));
+    }
 
     public virtual void OnBeginDragEvent(SurfacePointer e) => Operator?.OnBeginDrag(this, e);
 

@@ -38,6 +38,6 @@ public static partial class TextureUtil
     )
     {
         var (w, h) = StretchSize(style, width, height, originalTextureWidth, originalTextureHeight);
-        return House.UVMapper.MapUV(mesh, transform, moveDelta, w, h);
+        return w > 0 && h > 0 ? House.UVMapper.MapUV(mesh, transform, moveDelta, w, h) : [.. mesh.Uv];
     }
 }

@@ -65,6 +65,8 @@ public static partial class TextureUtil
     /// </summary>
     public static (int Width, int Height) StretchSize(PavingStyle style, int width, int height, int originalTextureWidth, int originalTextureHeight)
     {
+        if (width <= 0 || height <= 0 || originalTextureHeight <= 0)
+            return (originalTextureWidth, originalTextureHeight);
         float s;
         switch (style)
         {
