@@ -6,13 +6,15 @@ public static partial class TextureUtil
     private const int CrissCrossJoint = 8;
     private const int CrossStitchJoint = 4;
     private const int TrilinearAniso = 9;
-    private static readonly Color32 DarkJoint = new(50, 50, 50, 255);
-    private static readonly Color32 LightJoint = new(248, 247, 240, 255);
-
     /// <summary>The user chose the light joint colour for criss-cross and cross-stitch laying.</summary>
-    public static bool LightJoints { get; set; }
+    public static bool LightJoints
+    {
+        get => GraniteSettingData.instance.crossLineColor == crossColor.crossColorLight;
+        set => GraniteSettingData.instance.SetCrossColor(value ? crossColor.crossColorLight : crossColor.crossColorDark);
+    }
 
-    public static Color32 CrossColor => LightJoints ? LightJoint : DarkJoint;
+    /// <summary>The joint colour of criss-cross and cross-stitch laying, from the granite settings.</summary>
+    public static Color32 CrossColor => GraniteSettingData.instance.GetCrossColor();
 
     /// <summary>A running bond: two full slabs above, a half, a full and a half below, with 8-pixel joints.</summary>
     public static Texture2D CrissCrossTex(ApplyBoard? sp, Texture2D originTex)
