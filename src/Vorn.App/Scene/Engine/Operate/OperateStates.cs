@@ -246,12 +246,12 @@ public sealed class OperateCompose : OperateState
 }
 
 /// <summary>Laying a board as a cut product with seams by the cutting tool's request.</summary>
-public sealed class OperateCutSizeSet(object para) : OperateState
+public sealed class OperateCutSizeSet(Processing.CutPara para) : OperateState
 {
     /// <summary>The cutting tool lays the cut; it gets the surface and its request.</summary>
-    public static Action<ReviseMesh, object>? SetCutGap { get; set; }
+    public static Action<ReviseMesh, Processing.CutPara>? SetCutGap { get; set; }
 
-    public object _para = para;
+    public Processing.CutPara _para = para;
 
     public override void OnClick(SurfacePointer e, ReviseMesh target)
     {
