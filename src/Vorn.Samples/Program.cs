@@ -1,1 +1,56 @@
-Console.WriteLine("samples");
+using System.Diagnostics;
+using Vorn.Samples.Output;
+using Vorn.Samples.Slabs;
+
+// Usage: Vorn.Samples --out DIR [--sheet FILE.png] [--beside DIR]
+//   --out     generates every sample into DIR/v{version}/ unless it is already there
+//   --sheet   also writes a contact sheet of all slabs, with the JPEG pictures of --beside first
+var options = Options.Parse(args);
+if (options.Out == null)
+{
+    Console.Error.WriteLine("usage: Vorn.Samples --out DIR [--sheet FILE.png] [--beside DIR]");
+    return 2;
+}
+
+var clock = Stopwatch.StartNew();
+var cached = SampleGenerator.IsCached(options.Out);
+var folder = SampleGenerator.Generate(options.Out, new ProgressBar());
+Console.Error.WriteLine();
+Console.Error.WriteLine(cached ? $"up to date: {folder}" : $"generated {folder} in {clock.Elapsed.TotalSeconds:0.0} s");
+
+if (options.Sheet != null)
+{
+    var pictures = new List<SlabImage>();
+    if (options.Beside != null)
+        foreach (var file in Directory.GetFiles(options.Beside, "*.jpg").Order(StringComparer.Ordinal))
+            pictures.Add(ImageCodec.Decode(File.ReadAllBytes(file)));
+    foreach (var stone in StoneList.All)
+        pictures.Add(ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, Vorn.Samples.Catalogue.StoneFiles.Thumb(stone)))));
+    File.WriteAllBytes(options.Sheet, ImageCodec.Png(ContactSheet.Compose(pictures, 8, 320)));
+}
+return 0;
+
+sealed record Options(string? Out, string? Sheet, string? Beside)
+{
+    public static Options Parse(string[] args)
+    {
+        string? Value(string name)
+        {
+            var i = Array.IndexOf(args, name);
+            return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        }
+        return new Options(Value("--out"), Value("--sheet"), Value("--beside"));
+    }
+}
+
+/// <summary>A one-line bar on standard error, redrawn in place.</summary>
+sealed class ProgressBar : IProgress<(float Fraction, string Step)>
+{
+    const int Width = 40;
+
+    public void Report((float Fraction, string Step) value)
+    {
+        var filled = (int)(value.Fraction * Width);
+        Console.Error.Write($"\r[{new string('#', filled)}{new string('-', Width - filled)}] {value.Fraction * 100,3:0}% {value.Step,-12}");
+    }
+}

@@ -1,10 +1,8 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Catalogue;
 
 /// <summary>
-/// The folders under the data folder that rows and downloads use. <see cref="Root"/> is the data folder itself and
-/// ends with "/"; the shell points it at its own data folder at start.
+/// The folders under the data folder that rows and downloads use. <see cref="Root"/> is the data folder itself (that of
+/// <see cref="Vorn.Utilities.Util.DataPath"/> unless set) and ends with "/".
 /// </summary>
 public static class DataFolders
 {
@@ -12,7 +10,7 @@ public static class DataFolders
 
     public static string Root
     {
-        get => _root ??= Path.Combine(AppPaths.PersistentData, "data") + "/";
+        get => _root ?? Vorn.Utilities.Util.DataPath;
         set => _root = value.EndsWith('/') ? value : value + "/";
     }
 

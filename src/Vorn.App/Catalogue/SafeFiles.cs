@@ -8,10 +8,7 @@ namespace Vorn.Catalogue;
 /// </summary>
 public static class SafeFiles
 {
-    public static bool IsSegment(string? value) =>
-        !string.IsNullOrEmpty(value)
-        && value is not ("." or "..")
-        && value.IndexOfAny(['/', '\\', '\0']) < 0;
+    public static bool IsSegment(string? value) => Vorn.Utilities.SafePath.IsSegment(value);
 
     /// <summary>The folder <paramref name="parent"/> + segment, or null (logged) when the segment is unsafe.</summary>
     public static string? Folder(string parent, string? segment)

@@ -43,7 +43,12 @@ public static partial class FileUtil
     public static bool SaveText(string path, string text) => SaveFile(path, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>Writes the bytes to path + suffix; the callback gets the written path only when the write succeeded.</summary>
-    public static bool FileSavePngFile(ReadOnlySpan<byte> bytes, string path, string suffix, Action<string>? written = null)
+    public static bool FileSavePngFile(
+        ReadOnlySpan<byte> bytes,
+        string path,
+        string suffix,
+        Action<string>? written = null
+    )
     {
         var target = path + suffix;
         if (!SaveFile(target, bytes))
@@ -107,7 +112,9 @@ public static partial class FileUtil
         var kind = Util.KindFolders.Any(k => Normal(k) == full);
         if (inside && !kind)
             return true;
-        Log.Warning($"delete folder: '{folder}' is {(kind ? "a whole kind of file" : "outside the application's folders")}, refused");
+        Log.Warning(
+            $"delete folder: '{folder}' is {(kind ? "a whole kind of file" : "outside the application's folders")}, refused"
+        );
         return false;
     }
 

@@ -31,7 +31,16 @@ public static partial class FileUtil
     {
         try
         {
-            AtomicFile.Write(zipPath, stream => ZipFile.CreateFromDirectory(sourceFolder, stream, CompressionLevel.Optimal, includeBaseDirectory: false));
+            AtomicFile.Write(
+                zipPath,
+                stream =>
+                    ZipFile.CreateFromDirectory(
+                        sourceFolder,
+                        stream,
+                        CompressionLevel.Optimal,
+                        includeBaseDirectory: false
+                    )
+            );
             return true;
         }
         catch (Exception error) when (IsFileError(error))

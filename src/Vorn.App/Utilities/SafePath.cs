@@ -23,7 +23,12 @@ public static class SafePath
     }
 
     /// <summary>The folder joined with the segment; false, with a log line naming the purpose, when it isn't one.</summary>
-    public static bool TryJoin(string folder, string? segment, [NotNullWhen(true)] out string? path, string purpose = "file")
+    public static bool TryJoin(
+        string folder,
+        string? segment,
+        [NotNullWhen(true)] out string? path,
+        string purpose = "file"
+    )
     {
         if (IsSegment(segment))
         {

@@ -54,7 +54,13 @@ public sealed class SealedFile(string mark, string purpose, Func<byte[], bool> a
         try
         {
             using var aes = new AesGcm(DeriveKey(key), TagSize);
-            aes.Decrypt(span.Slice(_mark.Length, NonceSize), span[HeaderSize..], span.Slice(_mark.Length + NonceSize, TagSize), plain, _mark);
+            aes.Decrypt(
+                span.Slice(_mark.Length, NonceSize),
+                span[HeaderSize..],
+                span.Slice(_mark.Length + NonceSize, TagSize),
+                plain,
+                _mark
+            );
             return plain;
         }
         catch (CryptographicException)
@@ -69,7 +75,8 @@ public sealed class SealedFile(string mark, string purpose, Func<byte[], bool> a
         return null;
     }
 
-    byte[] DeriveKey(string key) => HKDF.DeriveKey(HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(key), KeySize, salt: [], info: _info);
+    byte[] DeriveKey(string key) =>
+        HKDF.DeriveKey(HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(key), KeySize, salt: [], info: _info);
 
     static bool LooksLikePicture(byte[] b) =>
         b.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G'])

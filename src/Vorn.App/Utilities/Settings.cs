@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Utilities;
 
@@ -74,17 +75,30 @@ public sealed class Settings
     /// <summary>Any other value by its configuration path ("Section:Key"), or the fallback.</summary>
     public string Text(string key, string fallback = "") => _config[key] is { Length: > 0 } value ? value : fallback;
 
-    /// <summary>Reads the file (when given and present), then the environment, which overrides it.</summary>
-    public static Settings Load(string? jsonFile = null, IDictionary<string, string?>? overrides = null)
+    /// <summary>The file that settings are read from beside the application and in the user's profile.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>
+    /// The application's settings: the file beside the program, then the one in the user's profile (persistent
+    /// storage), then the environment, each overriding the one before.
+    /// </summary>
+    public static Settings LoadDefault() =>
+        LoadFiles([Path.Combine(AppContext.BaseDirectory, FileName), Path.Combine(AppPaths.PersistentData, FileName)]);
+
+    /// <summary>Reads the files that exist, in order, then the environment, which overrides them.</summary>
+    public static Settings LoadFiles(IEnumerable<string> jsonFiles, IDictionary<string, string?>? overrides = null)
     {
         var builder = new ConfigurationBuilder();
-        if (!string.IsNullOrEmpty(jsonFile))
-            builder.AddJsonFile(Path.GetFullPath(jsonFile), optional: true, reloadOnChange: false);
+        foreach (var file in jsonFiles)
+            builder.AddJsonFile(Path.GetFullPath(file), optional: true, reloadOnChange: false);
         builder.AddEnvironmentVariables(EnvironmentPrefix);
         if (overrides != null)
             builder.AddInMemoryCollection(overrides);
         return new Settings(builder.Build());
     }
+
+    public static Settings Load(string? jsonFile = null, IDictionary<string, string?>? overrides = null) =>
+        LoadFiles(string.IsNullOrEmpty(jsonFile) ? [] : [jsonFile], overrides);
 
     float? Number(string key) =>
         float.TryParse(_config[key], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : null;

@@ -9,7 +9,8 @@ namespace Vorn.Utilities;
 public static class SqlIds
 {
     /// <summary>"column IN (SELECT value FROM json_each(parameter))" for a list bound with <see cref="Json"/>.</summary>
-    public static string InList(string column, string parameter) => $"{column} IN (SELECT value FROM json_each({parameter}))";
+    public static string InList(string column, string parameter) =>
+        $"{column} IN (SELECT value FROM json_each({parameter}))";
 
     /// <summary>The ids as a JSON array of texts, the value to bind.</summary>
     public static string Json(IEnumerable<string> ids) => JsonSerializer.Serialize(ids.ToArray());

@@ -14,7 +14,8 @@ public static class TimeUtil
     const int MillisecondStampLength = 13;
 
     /// <summary>Unix time in whole seconds (tenBits true) or in milliseconds, which wrap in 32 bits.</summary>
-    public static int GetTimeStamp(bool tenBits) => tenBits ? (int)Clock.UnixSeconds : unchecked((int)Clock.UnixMilliseconds);
+    public static int GetTimeStamp(bool tenBits) =>
+        tenBits ? (int)Clock.UnixSeconds : unchecked((int)Clock.UnixMilliseconds);
 
     /// <summary>The local wall clock now.</summary>
     public static DateTime LocalNow => Clock.Now.ToLocalTime().DateTime;
@@ -28,7 +29,13 @@ public static class TimeUtil
 
     /// <summary>Seconds from 1970-01-01 00:00:00 of a "yyyy-MM-dd HH:mm:ss" text, without zone shift; null when unreadable.</summary>
     public static long? DateTimeToUnixTimestamp2(string? text) =>
-        DateTime.TryParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var time)
+        DateTime.TryParseExact(
+            text,
+            "yyyy-MM-dd HH:mm:ss",
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.None,
+            out var time
+        )
             ? (long)(time - Epoch).TotalSeconds
             : null;
 
@@ -50,7 +57,8 @@ public static class TimeUtil
             return "";
         try
         {
-            var offset = text!.Length == MillisecondStampLength ? TimeSpan.FromMilliseconds(value) : TimeSpan.FromSeconds(value);
+            var offset =
+                text!.Length == MillisecondStampLength ? TimeSpan.FromMilliseconds(value) : TimeSpan.FromSeconds(value);
             return (Epoch + ServerZone + offset).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         }
         catch (Exception error) when (error is OverflowException or ArgumentOutOfRangeException)
@@ -60,5 +68,6 @@ public static class TimeUtil
     }
 
     /// <summary>The time written into debug lines: "yyyy - MM - dd hh: mm:ss fff".</summary>
-    public static string DebugStamp() => LocalNow.ToString("yyyy - MM - dd hh: mm:ss fff", CultureInfo.InvariantCulture);
+    public static string DebugStamp() =>
+        LocalNow.ToString("yyyy - MM - dd hh: mm:ss fff", CultureInfo.InvariantCulture);
 }

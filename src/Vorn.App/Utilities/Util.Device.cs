@@ -11,10 +11,15 @@ public static partial class Util
     const float PortraitReference = 1080f;
     const float LandscapeReference = 2048f;
 
+    /// <summary>The API base in use; the shell sets it at start (the settings' base, or the local service's).</summary>
+    public static string ServerAddress { get; set; } = "";
+
     /// <summary>
     /// True when a network can be reached: any interface up, or a server on this machine (the local service counts).
     /// </summary>
-    public static bool NetAvailable => IsLoopback(Settings.Current.ApiBase) || NetworkInterface.GetIsNetworkAvailable();
+    public static bool NetAvailable =>
+        IsLoopback(ServerAddress.Length > 0 ? ServerAddress : Settings.Current.ApiBase)
+        || NetworkInterface.GetIsNetworkAvailable();
 
     public static bool IsNetDisable => !NetAvailable;
 
@@ -43,13 +48,20 @@ public static partial class Util
     }
 
     /// <summary>The portrait counterpart on the 1080-wide layout.</summary>
-    public static float GetScreenScale2(float width, float height) => width > PortraitReference ? PortraitReference / width : 1;
+    public static float GetScreenScale2(float width, float height) =>
+        width > PortraitReference ? PortraitReference / width : 1;
 
     public static float GetScreenScale3(float width, float height) =>
         MathF.Min(PortraitReference / width, Screen.Height * PortraitReference / Math.Max(1, Screen.Width) / height);
 
     /// <summary>The source size scaled toward the target: 2 by height, 3 to fit inside, 4 to cover, else by width.</summary>
-    public static Vector2 GetScalRect(int mode, float sourceWidth, float sourceHeight, float targetWidth, float targetHeight)
+    public static Vector2 GetScalRect(
+        int mode,
+        float sourceWidth,
+        float sourceHeight,
+        float targetWidth,
+        float targetHeight
+    )
     {
         var byWidth = targetWidth / sourceWidth;
         var byHeight = targetHeight / sourceHeight;
@@ -76,12 +88,33 @@ public static partial class Util
             Node.Destroy(child);
     }
 
-    static bool IsLoopback(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsLoopback;
+    static bool IsLoopback(string? address) => Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsLoopback;
 }
 
 public static partial class Util
 {
     /// <summary>A server time stamp as the date "yyyy-MM-dd".</summary>
     public static string GetTime(string? text) => TimeUtil.GetDate(text);
+}
+
+/// <summary>The band of the screen that the fast-render camera draws into, as fractions of the screen height.</summary>
+public static partial class Util
+{
+    const float FastRenderTop = 546;
+    const float FastRenderBars = 806;
+    const float FastRenderAspect = 0.75f;
+
+    public static float FastRenderCameraY(bool isFull)
+    {
+        float h = Math.Max(1, Screen.Height);
+        return isFull
+            ? FastRenderTop / h
+            : FastRenderTop / h + (h - FastRenderBars - FastRenderAspect * Screen.Width) / h / 2;
+    }
+
+    public static float FastRenderCameraH(bool isFull)
+    {
+        float h = Math.Max(1, Screen.Height);
+        return isFull ? (h - FastRenderBars) / h : FastRenderAspect * Screen.Width / h;
+    }
 }

@@ -6,7 +6,8 @@ namespace Vorn.Utilities;
 public static partial class Util
 {
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
-    public static string md5(string? text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? "")));
+    public static string md5(string? text) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? "")));
 
     /// <summary>MD5 of a file's bytes as 32 lower-case hexadecimal digits.</summary>
     public static string md5file(string path)
@@ -30,6 +31,8 @@ public static partial class Util
         if (string.IsNullOrEmpty(text))
             return "";
         var bytes = new byte[text.Length * 3 / 4 + 3];
-        return Convert.TryFromBase64String(text, bytes, out var written) ? Encoding.UTF8.GetString(bytes, 0, written) : null;
+        return Convert.TryFromBase64String(text, bytes, out var written)
+            ? Encoding.UTF8.GetString(bytes, 0, written)
+            : null;
     }
 }

@@ -40,25 +40,49 @@ public static partial class Util
 
     /// <summary>Folders whose loss would take a whole kind of file with them; they are never deleted wholesale.</summary>
     public static IEnumerable<string> KindFolders =>
-    [
-        DataPath, DataPath + "Source/", DataPath + "Source/Common/", ScenePath, ProductPath, CustomizeProductPath,
-        EnterpriseProductPath, EnterprisePath, SupplierPath, UserPath, ARPath, SceneSavedPath, SceneVideoPath,
-        SceneSharePath, SharePath, ServerImagePath, CasePath, DataPath + "Source/Banner/", BannerPath,
-        DataPath + "Cache/", GetAlbumPath, DatabasePath, DataPath + "Source/Article/", DataPath + "Source/pave/",
-        DataPath + "Source/WaveGuide/", DataPath + "Source/TmpWaveGuide/", PicturesPath,
-    ];
+        [
+            DataPath,
+            DataPath + "Source/",
+            DataPath + "Source/Common/",
+            ScenePath,
+            ProductPath,
+            CustomizeProductPath,
+            EnterpriseProductPath,
+            EnterprisePath,
+            SupplierPath,
+            UserPath,
+            ARPath,
+            SceneSavedPath,
+            SceneVideoPath,
+            SceneSharePath,
+            SharePath,
+            ServerImagePath,
+            CasePath,
+            DataPath + "Source/Banner/",
+            BannerPath,
+            DataPath + "Cache/",
+            GetAlbumPath,
+            DatabasePath,
+            DataPath + "Source/Article/",
+            DataPath + "Source/pave/",
+            DataPath + "Source/WaveGuide/",
+            DataPath + "Source/TmpWaveGuide/",
+            PicturesPath,
+        ];
 
     /// <summary>A record's folder under a kind folder, ending in "/"; null (logged) when the id is no single name.</summary>
     public static string? ItemFolder(string kindFolder, string? id) =>
         SafePath.Join(kindFolder, id, "folder") is { } path ? path + "/" : null;
 
-    public static string? ArticlePath(string? id) => ItemFolder(DataPath + "Source/Article/", id) is { } p ? Ensure(p) : null;
+    public static string? ArticlePath(string? id) =>
+        ItemFolder(DataPath + "Source/Article/", id) is { } p ? Ensure(p) : null;
 
     /// <summary>A downloaded water-jet plan's folder, without a closing "/".</summary>
     public static string? GetPavePath(string? id) => SafePath.Join(DataPath + "Source/pave/", id, "plan folder");
 
     /// <summary>A downloaded border design's folder, without a closing "/".</summary>
-    public static string? GetWaveGuidePath(string? id) => SafePath.Join(DataPath + "Source/WaveGuide/", id, "border folder");
+    public static string? GetWaveGuidePath(string? id) =>
+        SafePath.Join(DataPath + "Source/WaveGuide/", id, "border folder");
 
     public static string? GetTmpPaveCasePath(string? id) =>
         SafePath.Join(DataPath + "Source/TmpPaveCase/", id, "plan case") is { } p ? Ensure(p + "/")[..^1] : null;

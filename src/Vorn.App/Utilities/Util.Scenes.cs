@@ -35,7 +35,8 @@ public static partial class Util
     {
         if (ItemFolder(ScenePath, sceneId) is not { } folder || !Directory.Exists(folder))
             return false;
-        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        return Directory
+            .EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .Any(f => f.Contains("furniture", StringComparison.Ordinal));
     }
 
@@ -49,7 +50,8 @@ public static partial class Util
             return "";
         if (ItemFolder(ScenePath, sceneId) is not { } folder || !Directory.Exists(folder))
             return null;
-        var file = Directory.EnumerateFiles(folder, "*" + SceneFileExtension)
+        var file = Directory
+            .EnumerateFiles(folder, "*" + SceneFileExtension)
             .Where(f => f.EndsWith(SceneFileExtension, StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .FirstOrDefault();
@@ -62,7 +64,8 @@ public static partial class Util
     /// <summary>
     /// True when the comma-separated code list (",7,31,") holds the code as a whole entry: 7 never matches 17 or 71.
     /// </summary>
-    public static bool HasFunctionCode(string? codes, int code) => HasFunctionCode(codes, code.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static bool HasFunctionCode(string? codes, int code) =>
+        HasFunctionCode(codes, code.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static bool HasFunctionCode(string? codes, string code)
     {

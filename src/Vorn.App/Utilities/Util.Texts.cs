@@ -42,7 +42,7 @@ public static partial class Util
             return "";
         foreach (var part in url[(query + 1)..].Split('&'))
             if (part.StartsWith(Key, StringComparison.Ordinal))
-                return Uri.UnescapeDataString(part[Key.Length..]);
+                return part[Key.Length..];
         return "";
     }
 
@@ -54,7 +54,9 @@ public static partial class Util
 
     /// <summary>The ids split from a comma-separated text, blanks trimmed and empty entries dropped.</summary>
     public static string[] SplitIds(string? ids) =>
-        string.IsNullOrEmpty(ids) ? [] : ids.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        string.IsNullOrEmpty(ids)
+            ? []
+            : ids.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>The address of a resized copy of a picture on the file server.</summary>
     public static string GetImageUrl(string url, int type, int width, int height)
@@ -74,7 +76,13 @@ public static partial class Util
     public static string GetVideoShotUrl(string url, int width, int height) =>
         width == 0 && height == 0
             ? url + "?x-oss-process=video/snapshot,t_1000,f_jpg,m_fast"
-            : string.Format(CultureInfo.InvariantCulture, "{0}?x-oss-process=video/snapshot,t_1000,f_jpg,m_fast,w_{1},h_{2}", url, width, height);
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                "{0}?x-oss-process=video/snapshot,t_1000,f_jpg,m_fast,w_{1},h_{2}",
+                url,
+                width,
+                height
+            );
 
     /// <summary>Turns the two characters "\n" of server messages into line breaks.</summary>
     public static string ServerText(string? text) => (text ?? "").Replace("\\n", "\n", StringComparison.Ordinal);

@@ -2,44 +2,30 @@ using System.Numerics;
 
 namespace Vorn.Platform.Geometry;
 
-// The points p with Dot(Normal, p) + Distance = 0; the normal is unit length.
-public readonly struct Plane
+// Helpers on System.Numerics.Plane (points p with Dot(Normal, p) + D = 0). Plane.CreateFromVertices(a, b, c)
+// faces the side from which a, b, c run clockwise.
+public static class Planes
 {
-    public Plane(Vector3 normal, float distance)
+    public static Plane FromNormalAndPoint(Vector3 normal, Vector3 point)
     {
-        Normal = Vector3.Normalize(normal);
-        Distance = distance;
+        var n = Vector3.Normalize(normal);
+        return new Plane(n, -Vector3.Dot(n, point));
     }
 
-    public Plane(Vector3 normal, Vector3 point)
-        : this(normal, -Vector3.Dot(Vector3.Normalize(normal), point)) { }
+    public static float GetDistanceToPoint(this Plane plane, Vector3 point) => Vector3.Dot(plane.Normal, point) + plane.D;
 
-    // The plane through three points, facing the side from which they run clockwise.
-    public static Plane FromPoints(Vector3 a, Vector3 b, Vector3 c) => new(Vector3.Cross(b - a, c - a), a);
+    public static bool GetSide(this Plane plane, Vector3 point) => plane.GetDistanceToPoint(point) > 0;
 
-    public Vector3 Normal { get; }
-
-    public float Distance { get; }
-
-    public float GetDistanceToPoint(Vector3 point) => Vector3.Dot(Normal, point) + Distance;
-
-    public bool GetSide(Vector3 point) => GetDistanceToPoint(point) > 0;
-
-    public Vector3 ClosestPointOnPlane(Vector3 point) => point - Normal * GetDistanceToPoint(point);
-
-    public Plane Flipped => new(-Normal, -Distance);
+    public static Vector3 ClosestPointOnPlane(this Plane plane, Vector3 point) => point - plane.Normal * plane.GetDistanceToPoint(point);
 
     // The distance along the ray to the plane; false when the ray is parallel or points away.
-    public bool Raycast(Ray ray, out float enter)
+    public static bool Raycast(this Plane plane, Ray ray, out float enter)
     {
-        var denominator = Vector3.Dot(Normal, ray.Direction);
-        var start = GetDistanceToPoint(ray.Origin);
+        var denominator = Vector3.Dot(plane.Normal, ray.Direction);
+        enter = 0;
         if (MathF.Abs(denominator) < 1e-7f)
-        {
-            enter = 0;
             return false;
-        }
-        enter = -start / denominator;
+        enter = -plane.GetDistanceToPoint(ray.Origin) / denominator;
         return enter >= 0;
     }
 }

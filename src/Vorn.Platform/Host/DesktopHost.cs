@@ -31,6 +31,7 @@ public sealed class DesktopHost : IHost
     readonly Album _album;
     readonly Opener _opener;
     readonly Lazy<DeviceInfo> _device = new(DeviceIdentity.Read);
+    bool _crashReports;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -38,7 +39,10 @@ public sealed class DesktopHost : IHost
         _picker = new FilePicker(options.Dialog ?? new SdlFileDialog(options.Window));
         _album = options.AlbumRoot is { } root
             ? new Album(Path.Combine(root, "Pictures"), Path.Combine(root, "Videos"))
-            : new Album(UserFolder(SDL_Folder.SDL_FOLDER_PICTURES, "Pictures"), UserFolder(SDL_Folder.SDL_FOLDER_VIDEOS, "Videos"));
+            : new Album(
+                UserFolder(SDL_Folder.SDL_FOLDER_PICTURES, "Pictures"),
+                UserFolder(SDL_Folder.SDL_FOLDER_VIDEOS, "Videos")
+            );
         _opener = options.Opener ?? new Opener();
         Location = options.Location;
     }
@@ -91,6 +95,19 @@ public sealed class DesktopHost : IHost
 
     public void ReportCrash(Exception error, string where) => Log.Exception(error, "crash report: " + where);
 
+    public void StartCrashReports()
+    {
+        if (_crashReports)
+            return;
+        _crashReports = true;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            ReportCrash(
+                e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()),
+                "unhandled"
+            );
+        TaskScheduler.UnobservedTaskException += (_, e) => ReportCrash(e.Exception, "unobserved task");
+    }
+
     public HostResult WeChatLogin(Action<string> answered) => Unsupported("微信登录");
 
     public HostResult WeChatPay(string payParameters, Action<string> answered) => Unsupported("微信支付");
@@ -99,6 +116,20 @@ public sealed class DesktopHost : IHost
         Unsupported(target == ShareTarget.QQ ? "分享到QQ" : "分享到微信");
 
     public HostResult StartAr(string maskPath, string reflectionPath) => Unsupported("AR");
+
+    /// <summary>Slab photo correction and one-key retouching are phone tools; the picked photo is used as it is.</summary>
+    public HostResult CorrectPicture(string path) => Unsupported("图片矫正");
+
+    public bool Supports(HostFeature feature) =>
+        feature switch
+        {
+            HostFeature.Location => Location != null,
+            HostFeature.PickFiles => true,
+            _ => false,
+        };
+
+    /// <summary>Files dropped on the window complete a waiting pick, or are announced by <see cref="FileDropped"/>.</summary>
+    public void Attach(NativeWindow window) => window.FileDropped += Drop;
 
     static HostResult Unsupported(string feature)
     {

@@ -21,8 +21,8 @@ public interface IFileDialog
 
 /// <summary>
 /// One pending pick at a time: the dialog's answer, or a file dropped on the window or typed into the drop box,
-/// completes it. Picked files are copied into the request's folder, and the copies' paths reach the callback on the
-/// main thread. Cancelling calls nothing.
+/// completes it. Picked files are copied into the request's folder on a worker, and the copies' paths reach the
+/// callback on the main thread. Cancelling calls nothing.
 /// </summary>
 public sealed class FilePicker(IFileDialog dialog)
 {
@@ -74,15 +74,31 @@ public sealed class FilePicker(IFileDialog dialog)
 
     void Complete(Pending pending, IReadOnlyList<string> paths)
     {
-        var copies = paths.Where(p => Fits(pending.Request.Kind, p)).Take(Math.Max(1, pending.Request.Maximum))
-            .Select(p => CopyInto(pending.Request.Folder, p)).OfType<string>().ToList();
-        if (copies.Count == 0)
+        var usable = paths
+            .Where(p => Fits(pending.Request.Kind, p))
+            .Take(Math.Max(1, pending.Request.Maximum))
+            .ToList();
+        if (usable.Count == 0)
         {
             Log.Warning("picker: nothing usable was picked");
             return;
         }
         _pending = null;
-        pending.Picked(copies);
+        _ = CopyAndAnswer(pending, usable);
+    }
+
+    /// <summary>Copies on a worker (a video can be large), then answers on the main thread.</summary>
+    static async Task CopyAndAnswer(Pending pending, List<string> paths)
+    {
+        var copies = await Task.Run(() =>
+                paths.Select(p => CopyInto(pending.Request.Folder, p)).OfType<string>().ToList()
+            )
+            .ConfigureAwait(false);
+        MainThread.Post(() =>
+        {
+            if (copies.Count > 0)
+                pending.Picked(copies);
+        });
     }
 
     static bool Fits(PickKind kind, string path)
@@ -98,7 +114,10 @@ public sealed class FilePicker(IFileDialog dialog)
         try
         {
             Directory.CreateDirectory(folder);
-            var target = Path.Combine(folder, Guid.NewGuid().ToString("N") + Path.GetExtension(path).ToLowerInvariant());
+            var target = Path.Combine(
+                folder,
+                Guid.NewGuid().ToString("N") + Path.GetExtension(path).ToLowerInvariant()
+            );
             File.Copy(path, target + ".part");
             File.Move(target + ".part", target);
             return target;

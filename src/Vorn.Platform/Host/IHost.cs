@@ -45,6 +45,9 @@ public interface IHost
 
     void ReportCrash(Exception error, string where);
 
+    /// <summary>Starts the crash reports: exceptions that nothing caught are reported before the process ends.</summary>
+    void StartCrashReports();
+
     /// <summary>Asks for a WeChat login; the callback is kept as the pending one of its kind.</summary>
     HostResult WeChatLogin(Action<string> answered);
 
@@ -53,6 +56,25 @@ public interface IHost
     HostResult Share(ShareTarget target, ShareContent content);
 
     HostResult StartAr(string maskPath, string reflectionPath);
+
+    /// <summary>Straightens or retouches a photo of a slab; the answer names the corrected file.</summary>
+    HostResult CorrectPicture(string path);
+
+    /// <summary>Whether this host can do a thing at all, so that pages can leave out what would only be refused.</summary>
+    bool Supports(HostFeature feature);
+}
+
+/// <summary>Services a phone host offers and a desktop may lack.</summary>
+public enum HostFeature
+{
+    WeChatLogin,
+    WeChatPay,
+    Share,
+    Ar,
+    PictureCorrection,
+    Push,
+    Location,
+    PickFiles,
 }
 
 public enum PickKind
@@ -72,7 +94,13 @@ public enum ShareTarget
 }
 
 /// <summary>A link or a picture to share: title, description, local picture and address (any may be empty).</summary>
-public sealed record ShareContent(string Title = "", string Description = "", string PicturePath = "", string Url = "", string ThumbPath = "");
+public sealed record ShareContent(
+    string Title = "",
+    string Description = "",
+    string PicturePath = "",
+    string Url = "",
+    string ThumbPath = ""
+);
 
 /// <summary>The outcome of a host request: done or not, a text for the user, the file it made if any.</summary>
 public sealed record HostResult(bool Ok, string Message, string? Path = null)

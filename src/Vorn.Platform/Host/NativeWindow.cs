@@ -40,7 +40,8 @@ public sealed unsafe class NativeWindow : IDisposable
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
             throw new PlatformUnavailableException(
-                $"No display could be opened ({SDL_GetError()}). Start one (e.g. Xvfb) or set SDL_VIDEO_DRIVER=offscreen.");
+                $"No display could be opened ({SDL_GetError()}). Start one (e.g. Xvfb) or set SDL_VIDEO_DRIVER=offscreen."
+            );
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
@@ -60,7 +61,8 @@ public sealed unsafe class NativeWindow : IDisposable
         {
             SDL_DestroyWindow(window);
             throw new PlatformUnavailableException(
-                $"OpenGL 3.3 core is needed and not available ({SDL_GetError()}). Install Mesa: apt-get install libgl1-mesa-dri libegl1.");
+                $"OpenGL 3.3 core is needed and not available ({SDL_GetError()}). Install Mesa: apt-get install libgl1-mesa-dri libegl1."
+            );
         }
         SDL_GL_MakeCurrent(window, context);
         SDL_GL_SetSwapInterval(1);
@@ -90,7 +92,8 @@ public sealed unsafe class NativeWindow : IDisposable
     {
         get
         {
-            int w, h;
+            int w,
+                h;
             SDL_GetWindowSizeInPixels(_window, &w, &h);
             return (w, h);
         }
@@ -101,7 +104,8 @@ public sealed unsafe class NativeWindow : IDisposable
     {
         get
         {
-            int w, h;
+            int w,
+                h;
             SDL_GetWindowSize(_window, &w, &h);
             return (w, h);
         }
@@ -127,7 +131,8 @@ public sealed unsafe class NativeWindow : IDisposable
         var (w, h) = Size;
         if (portrait == h > w)
             return;
-        int x, y;
+        int x,
+            y;
         SDL_GetWindowPosition(_window, &x, &y);
         var centre = new Vector2(x + w / 2f, y + h / 2f);
         (w, h) = (h, w);

@@ -22,11 +22,18 @@ public sealed class Opener(Action<ProcessStartInfo> launch)
 
     public HostResult Open(string? address)
     {
-        if (string.IsNullOrEmpty(address) || address.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || Suspicious.Contains(c)))
+        if (
+            string.IsNullOrEmpty(address)
+            || address.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || Suspicious.Contains(c))
+        )
             return Refuse(address, "不是有效的网址");
         if (address.StartsWith("tel:", StringComparison.OrdinalIgnoreCase))
             return Phone(address[4..]);
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0)
+        if (
+            !Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            || uri.Scheme is not ("http" or "https")
+            || uri.Host.Length == 0
+        )
             return Refuse(address, "只能打开网页地址");
         var start = new ProcessStartInfo(OpenerCommand) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
@@ -53,7 +60,9 @@ public sealed class Opener(Action<ProcessStartInfo> launch)
 
     static HostResult Refuse(string? address, string message)
     {
-        Log.Warning($"opener: refused '{new string((address ?? "").Take(80).Select(c => char.IsControl(c) ? '?' : c).ToArray())}'");
+        Log.Warning(
+            $"opener: refused '{new string((address ?? "").Take(80).Select(c => char.IsControl(c) ? '?' : c).ToArray())}'"
+        );
         return HostResult.Refused(message);
     }
 

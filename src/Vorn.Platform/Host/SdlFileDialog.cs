@@ -21,8 +21,15 @@ public sealed unsafe class SdlFileDialog(Func<nint>? window = null) : IFileDialo
         var handle = GCHandle.Alloc(state);
         try
         {
-            SDL3.SDL_ShowOpenFileDialog(&Answered, GCHandle.ToIntPtr(handle), (SDL_Window*)(window?.Invoke() ?? 0),
-                state.Filter, 1, (byte*)null, many);
+            SDL3.SDL_ShowOpenFileDialog(
+                &Answered,
+                GCHandle.ToIntPtr(handle),
+                (SDL_Window*)(window?.Invoke() ?? 0),
+                state.Filter,
+                1,
+                (byte*)null,
+                many
+            );
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {

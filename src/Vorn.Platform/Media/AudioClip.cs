@@ -46,7 +46,11 @@ public sealed class AudioClip
         }
         try
         {
-            return new AudioClip(Path.GetFileNameWithoutExtension(path), spec, new ReadOnlySpan<byte>(buffer, (int)length).ToArray());
+            return new AudioClip(
+                Path.GetFileNameWithoutExtension(path),
+                spec,
+                new ReadOnlySpan<byte>(buffer, (int)length).ToArray()
+            );
         }
         finally
         {

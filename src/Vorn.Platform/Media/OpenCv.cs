@@ -22,9 +22,16 @@ public static class OpenCv
             _ = OpenCvSharp.Cv2.GetVersionString();
             return null;
         }
-        catch (Exception error) when (error is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)
+        catch (Exception error)
+            when (error
+                    is DllNotFoundException
+                        or TypeInitializationException
+                        or BadImageFormatException
+                        or EntryPointNotFoundException
+            )
         {
-            var problem = $"OpenCV could not be loaded: install libgtk-3-0 (apt-get install libgtk-3-0) ({error.GetBaseException().Message})";
+            var problem =
+                $"OpenCV could not be loaded: install libgtk-3-0 (apt-get install libgtk-3-0) ({error.GetBaseException().Message})";
             Log.Error(problem);
             return problem;
         }

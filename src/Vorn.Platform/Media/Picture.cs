@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Vorn.Platform.Rendering;
+
 namespace Vorn.Platform.Media;
 
 /// <summary>
@@ -42,6 +45,26 @@ public sealed class Picture
             span[i + 2] = b;
             span[i + 3] = a;
         }
+    }
+
+    /// <summary>A copy of a texture's pixels.</summary>
+    public static Picture From(Texture2D texture) =>
+        new(texture.Width, texture.Height, MemoryMarshal.AsBytes(texture.GetPixels32()).ToArray());
+
+    /// <summary>Puts the pixels into the texture (resized to match) and uploads them.</summary>
+    public void CopyTo(Texture2D texture)
+    {
+        if (texture.Width != Width || texture.Height != Height)
+            texture.Reinitialize(Width, Height);
+        texture.SetPixels32(MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan()));
+        texture.Apply(updateMipmaps: false);
+    }
+
+    public Texture2D ToTexture(bool mipChain = false)
+    {
+        var texture = new Texture2D(Width, Height, mipChain);
+        CopyTo(texture);
+        return texture;
     }
 
     /// <summary>Copies rows into a top-down buffer (or back): the same operation both ways.</summary>

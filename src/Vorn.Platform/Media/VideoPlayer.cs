@@ -48,6 +48,9 @@ public sealed class VideoPlayer : IDisposable
 
     public bool Loop { get; set; }
 
+    /// <summary>The number of the frame shown, from 0; -1 before the first. Frames are skipped when ticks fall behind.</summary>
+    public int FrameNumber { get; private set; } = -1;
+
     /// <summary>The frame to show; it is replaced, not changed, when the video moves on.</summary>
     public Picture? Frame { get; private set; }
 
@@ -73,6 +76,24 @@ public sealed class VideoPlayer : IDisposable
             return null;
         }
         return new VideoPlayer(capture);
+    }
+
+    /// <summary>Writes the video's first frame as a JPEG (a thumbnail for a list or an article); true once it is there.</summary>
+    public static bool SaveFirstFrame(string videoPath, string picturePath)
+    {
+        using var player = Open(videoPath);
+        if (player?.ReadFrame() is not { } frame)
+            return false;
+        try
+        {
+            AtomicFile.WriteAllBytes(picturePath, PictureCodec.Encode(frame, PictureFormat.Jpeg));
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"video: thumbnail {picturePath} not written ({error.Message})");
+            return false;
+        }
     }
 
     /// <summary>Decodes the next frame at once (for a still or a thumbnail); null at the end. Not while playing.</summary>
@@ -132,6 +153,7 @@ public sealed class VideoPlayer : IDisposable
             if (_frameIndex / (double)Fps > Position)
                 break;
             Show(_next);
+            FrameNumber = _frameIndex;
             _next = null;
             _frameIndex++;
             changed = true;
@@ -162,7 +184,9 @@ public sealed class VideoPlayer : IDisposable
 
     void StartWorker()
     {
-        var decoded = Channel.CreateBounded<Picture>(new BoundedChannelOptions(FramesAhead) { SingleReader = true, SingleWriter = true });
+        var decoded = Channel.CreateBounded<Picture>(
+            new BoundedChannelOptions(FramesAhead) { SingleReader = true, SingleWriter = true }
+        );
         var stop = new CancellationTokenSource();
         _decoded = decoded;
         _stop = stop;

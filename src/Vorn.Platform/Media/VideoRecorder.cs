@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Threading.Channels;
 using OpenCvSharp;
 using Vorn.Platform.Runtime;
@@ -24,11 +25,20 @@ public sealed class VideoRecorder : IAsyncDisposable
     VideoRecorder(string path, int width, int height, float fps)
     {
         _path = path;
-        _partPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "." + Path.GetFileNameWithoutExtension(path) + ".part.mp4");
+        _partPath = Path.Combine(
+            Path.GetDirectoryName(Path.GetFullPath(path))!,
+            "." + Path.GetFileNameWithoutExtension(path) + ".part.mp4"
+        );
         Width = width;
         Height = height;
         Fps = fps;
-        _frames = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(Math.Max(2, (int)(fps * QueueSeconds))) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+        _frames = Channel.CreateBounded<byte[]>(
+            new BoundedChannelOptions(Math.Max(2, (int)(fps * QueueSeconds)))
+            {
+                SingleReader = true,
+                FullMode = BoundedChannelFullMode.Wait,
+            }
+        );
         _worker = Task.Run(Encode);
     }
 
@@ -63,8 +73,12 @@ public sealed class VideoRecorder : IAsyncDisposable
             throw new InvalidOperationException("the recording is finished");
         if (rgba.Length != Width * Height * Picture.BytesPerPixel)
             throw new ArgumentException($"{rgba.Length} bytes for a {Width}x{Height} RGBA frame", nameof(rgba));
-        if (!_frames.Writer.TryWrite(rgba.ToArray()))
+        // Frames are large: their copies come from a pool and go back once encoded.
+        var copy = ArrayPool<byte>.Shared.Rent(rgba.Length);
+        rgba.CopyTo(copy);
+        if (!_frames.Writer.TryWrite(copy))
         {
+            ArrayPool<byte>.Shared.Return(copy);
             Interlocked.Increment(ref _dropped);
             return false;
         }
@@ -100,6 +114,7 @@ public sealed class VideoRecorder : IAsyncDisposable
                 await foreach (var frame in _frames.Reader.ReadAllAsync().ConfigureAwait(false))
                 {
                     FrameConversion.ToBgrTopDown(frame, Width, Height, bgr);
+                    ArrayPool<byte>.Shared.Return(frame);
                     writer.Write(bgr);
                 }
             }
@@ -116,7 +131,8 @@ public sealed class VideoRecorder : IAsyncDisposable
 
     async Task Drain()
     {
-        await foreach (var _ in _frames.Reader.ReadAllAsync().ConfigureAwait(false)) { }
+        await foreach (var frame in _frames.Reader.ReadAllAsync().ConfigureAwait(false))
+            ArrayPool<byte>.Shared.Return(frame);
     }
 
     static void TryDelete(string path)

@@ -219,7 +219,7 @@ public sealed class Node : EngineObject
             Scene.AddRoot(this);
         if (worldPositionStays)
             _transform.RestoreWorld(world);
-        _transform.Invalidate();
+        _transform.ParentChanged(worldPositionStays);
         UpdateActivation();
         Engine.RequestFrame();
     }

@@ -198,6 +198,12 @@ public class Transform : Component
         Engine.RequestFrame();
     }
 
+    /// <summary>
+    /// Called after the node moved to another parent. Plain transforms keep their local values; subclasses that place
+    /// themselves relative to the parent (UI rectangles) take their place anew.
+    /// </summary>
+    protected internal virtual void ParentChanged(bool worldPositionStays) => Invalidate();
+
     /// <summary>Hook for subclasses that keep derived state (UI rectangles).</summary>
     protected virtual void OnChanged() { }
 

@@ -1,4 +1,5 @@
 using Vorn.Platform.Media;
+using Vorn.Platform.Rendering;
 using Vorn.Utilities;
 
 namespace Vorn.App.Tests.Utilities;
@@ -19,6 +20,36 @@ public sealed class PictureFileTests
         Assert.Equal(picture.Pixels, read.Pixels);
         Assert.True(FileUtil.SaveTexture(picture, Util.GetCachPaht + "p/one.jpg", isPng: false));
         Assert.Equal(0xFF, File.ReadAllBytes(Util.GetCachPaht + "p/one.jpg")[0]);
+    }
+
+    [Fact]
+    public void Protected_pictures_open_into_textures_with_the_configured_key()
+    {
+        var previous = Settings.Current;
+        Settings.Current = Settings.Load(null, new Dictionary<string, string?> { ["Keys:Picture"] = "catalogue key" });
+        try
+        {
+            var picture = new Picture(4, 2);
+            picture.Fill(0, 128, 255);
+            var path = Util.ProductPath + "77/Cache/slab.jpg";
+            Assert.True(
+                FileUtil.SaveFile(
+                    path,
+                    DesForImage.DesEncodeFile(PictureCodec.Encode(picture, PictureFormat.Png), "catalogue key")
+                )
+            );
+            Assert.Null(FileUtil.ReadTexutre(path, isDesImage: false));
+            using var texture = FileUtil.ReadTexutre(path, isDesImage: true);
+            Assert.NotNull(texture);
+            Assert.Equal((4, 2, path), (texture.Width, texture.Height, texture.Name));
+            Assert.Equal(new Color32(0, 128, 255), texture.GetPixel(3, 1));
+            Assert.True(FileUtil.SaveTexture(texture, Util.GetCachPaht + "p/again.png", isPng: true));
+            Assert.Equal(picture.Pixels, FileUtil.ReadPicture(Util.GetCachPaht + "p/again.png")!.Pixels);
+        }
+        finally
+        {
+            Settings.Current = previous;
+        }
     }
 
     [Fact]

@@ -8,12 +8,15 @@ public sealed class SettingsTests
     public void The_file_gives_the_server_table_and_later_sources_override_it()
     {
         var file = Path.Combine(Path.GetTempPath(), "vorn-settings-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(file, """
+        File.WriteAllText(
+            file,
+            """
             { "Network": "test",
               "Servers": { "test": { "Api": "http://127.0.0.1:5080/api", "Files": "http://127.0.0.1:5080/files/" } },
               "Channel": "HuaWei", "Keys": { "Picture": "p" }, "Web": { "Privacy": "https://example.com/p" },
               "Location": { "Latitude": "24.5", "Longitude": "118.1" } }
-            """);
+            """
+        );
         try
         {
             var settings = Settings.Load(file, new Dictionary<string, string?> { ["Keys:Picture"] = "override" });
@@ -27,6 +30,43 @@ public sealed class SettingsTests
         }
         finally
         {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_later_file_overrides_an_earlier_one()
+    {
+        var first = Path.Combine(Path.GetTempPath(), "vorn-settings-a-" + Guid.NewGuid().ToString("N") + ".json");
+        var second = Path.Combine(Path.GetTempPath(), "vorn-settings-b-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(first, """{ "Api": "http://a/", "ServicePhone": "400" }""");
+        File.WriteAllText(second, """{ "Api": "http://b" }""");
+        try
+        {
+            var settings = Settings.LoadFiles([first, second, second + ".missing"]);
+            Assert.Equal("http://b/", settings.ApiBase);
+            Assert.Equal("400", settings.ServicePhone);
+        }
+        finally
+        {
+            File.Delete(first);
+            File.Delete(second);
+        }
+    }
+
+    [Fact]
+    public void The_environment_overrides_the_files()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "vorn-settings-e-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """{ "Keys": { "Scene": "from file" } }""");
+        Environment.SetEnvironmentVariable("VORN_Keys__Scene", "from environment");
+        try
+        {
+            Assert.Equal("from environment", Settings.Load(file).SceneKey);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("VORN_Keys__Scene", null);
             File.Delete(file);
         }
     }

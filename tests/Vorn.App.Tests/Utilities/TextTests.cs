@@ -11,7 +11,8 @@ public sealed class TextTests
     [InlineData("pic.jpg", "pic.jpg")]
     [InlineData("?only", "?only")]
     [InlineData("a/b/", "")]
-    public void File_name_of_an_address(string? url, string expected) => Assert.Equal(expected, Util.GetFileNamePrefix(url));
+    public void File_name_of_an_address(string? url, string expected) =>
+        Assert.Equal(expected, Util.GetFileNamePrefix(url));
 
     [Theory]
     [InlineData(",7,31,", 7, true)]

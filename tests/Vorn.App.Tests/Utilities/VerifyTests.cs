@@ -30,7 +30,9 @@ public sealed class VerifyTests
         // Nested repetitions over one class: a backtracking engine tries every split of the run.
         var nearMiss = "a@" + new string('a', 5000) + "@";
         Assert.False(InputUtil.CheckEmail(nearMiss));
-        Assert.False(VerifyUtil.IsValidEmail(new string('a', 5000) + "@" + string.Concat(Enumerable.Repeat("a.", 2500)) + "!"));
+        Assert.False(
+            VerifyUtil.IsValidEmail(new string('a', 5000) + "@" + string.Concat(Enumerable.Repeat("a.", 2500)) + "!")
+        );
     }
 
     [Theory]
@@ -38,7 +40,8 @@ public sealed class VerifyTests
     [InlineData("12912345678", false)]
     [InlineData("1391234567", false)]
     [InlineData("139123456789", false)]
-    public void Mainland_mobile_numbers(string text, bool expected) => Assert.Equal(expected, VerifyUtil.validatePhone(text));
+    public void Mainland_mobile_numbers(string text, bool expected) =>
+        Assert.Equal(expected, VerifyUtil.validatePhone(text));
 
     [Theory]
     [InlineData("abcd", true)]

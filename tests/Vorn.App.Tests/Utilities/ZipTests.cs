@@ -22,7 +22,16 @@ public sealed class ZipTests(DataFolderFixture fixture)
     public void Entries_are_written_inside_the_folder_and_escaping_ones_are_skipped()
     {
         var folder = Path.Combine(fixture.Root, "unzip", "item");
-        var data = Archive("a.txt", "point/b.txt", "dir/", "../escape.txt", "x/../../escape2.txt", "/abs.txt", "..\\win.txt", "ok/../c.txt");
+        var data = Archive(
+            "a.txt",
+            "point/b.txt",
+            "dir/",
+            "../escape.txt",
+            "x/../../escape2.txt",
+            "/abs.txt",
+            "..\\win.txt",
+            "ok/../c.txt"
+        );
         using var log = new LogCapture();
 
         var written = FileUtil.UnZip(folder, data);
@@ -57,6 +66,8 @@ public sealed class ZipTests(DataFolderFixture fixture)
     {
         var bad = Path.Combine(fixture.Root, "bad.zip");
         File.WriteAllText(bad, "not a zip");
-        Assert.ThrowsAny<InvalidDataException>(() => FileUtil.ExtractZipFile(bad, null, Path.Combine(fixture.Root, "bad")));
+        Assert.ThrowsAny<InvalidDataException>(() =>
+            FileUtil.ExtractZipFile(bad, null, Path.Combine(fixture.Root, "bad"))
+        );
     }
 }

@@ -26,6 +26,17 @@ public sealed class DesktopHostTests : IDisposable
         public void Show(PickKind kind, bool many, Action<DialogOutcome> answered) => answered(Next);
     }
 
+    /// <summary>Runs what workers hand to the main thread until the condition holds (bounded, never timed).</summary>
+    static void DrainUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 2000 && !done(); i++)
+        {
+            MainThread.Drain();
+            if (!done())
+                Thread.Sleep(1);
+        }
+    }
+
     string MakeFile(string name)
     {
         var path = Path.Combine(_root, name);
@@ -41,7 +52,7 @@ public sealed class DesktopHostTests : IDisposable
         IReadOnlyList<string>? got = null;
         _host.Pick(new PickRequest(PickKind.Picture, Path.Combine(_root, "picked")), p => got = p);
         Assert.Null(got);
-        MainThread.Drain();
+        DrainUntil(() => got != null);
         var copy = Assert.Single(got!);
         Assert.StartsWith(Path.Combine(_root, "picked"), copy, StringComparison.Ordinal);
         Assert.Equal("slab.jpg", File.ReadAllText(copy));
@@ -55,18 +66,23 @@ public sealed class DesktopHostTests : IDisposable
         _host.DropBoxRequested += r => box = r;
         var calls = new List<string>();
         _host.Pick(new PickRequest(PickKind.Picture, Path.Combine(_root, "a")), _ => calls.Add("first"));
-        _host.Pick(new PickRequest(PickKind.Picture, Path.Combine(_root, "b")), p => calls.Add("second " + Path.GetExtension(p[0])));
+        _host.Pick(
+            new PickRequest(PickKind.Picture, Path.Combine(_root, "b")),
+            p => calls.Add("second " + Path.GetExtension(p[0]))
+        );
         MainThread.Drain();
         Assert.Equal(Path.Combine(_root, "b"), box?.Folder);
 
         _host.Drop(MakeFile("notes.txt"));
         Assert.Empty(calls);
         _host.Drop(MakeFile("photo.PNG"));
+        DrainUntil(() => calls.Count > 0);
         Assert.Equal(["second .png"], calls);
 
         var dropped = new List<string>();
         _host.FileDropped += dropped.Add;
         _host.Drop("/somewhere/else.jpg");
+        MainThread.Drain();
         Assert.Equal(["/somewhere/else.jpg"], dropped);
         Assert.Equal(["second .png"], calls);
     }
@@ -96,6 +112,7 @@ public sealed class DesktopHostTests : IDisposable
             _host.Share(ShareTarget.WeChatSession, new ShareContent(Url: "https://example.com")),
             _host.Share(ShareTarget.QQ, new ShareContent()),
             _host.StartAr("a", "b"),
+            _host.CorrectPicture("a.jpg"),
         ];
         MainThread.Drain();
         Assert.All(results, r => Assert.False(r.Ok));
@@ -103,6 +120,8 @@ public sealed class DesktopHostTests : IDisposable
         Assert.False(answered);
         Assert.Equal("", _host.PushRegistrationId);
         Assert.Null(_host.Location);
+        Assert.False(_host.Supports(HostFeature.WeChatLogin) || _host.Supports(HostFeature.Location));
+        Assert.True(_host.Supports(HostFeature.PickFiles));
     }
 
     [Fact]

@@ -1,24 +1,29 @@
 using System.Numerics;
 using Vorn.Platform.Media;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.Tests.Media;
 
 public sealed class PictureTextTests
 {
-    static readonly PixelColor Red = new(255, 0, 0);
+    static readonly Color32 Red = new(255, 0, 0);
 
     /// <summary>The bounds (bottom-up) of the pixels that are no longer white.</summary>
     static (int Left, int Bottom, int Right, int Top, int Count) Changed(Picture picture)
     {
-        int left = int.MaxValue, bottom = int.MaxValue, right = -1, top = -1, count = 0;
+        int left = int.MaxValue,
+            bottom = int.MaxValue,
+            right = -1,
+            top = -1,
+            count = 0;
         for (var y = 0; y < picture.Height; y++)
-            for (var x = 0; x < picture.Width; x++)
-                if (picture.Pixel(x, y)[1] < 200)
-                {
-                    (left, right) = (Math.Min(left, x), Math.Max(right, x));
-                    (bottom, top) = (Math.Min(bottom, y), Math.Max(top, y));
-                    count++;
-                }
+        for (var x = 0; x < picture.Width; x++)
+            if (picture.Pixel(x, y)[1] < 200)
+            {
+                (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                (bottom, top) = (Math.Min(bottom, y), Math.Max(top, y));
+                count++;
+            }
         return (left, bottom, right, top, count);
     }
 
@@ -48,6 +53,18 @@ public sealed class PictureTextTests
         Assert.True(inked[0] > 150 && inked[1] < 150, "drawn in the colour asked for");
         // Upright: "T" has its bar at the top, and "石" its first stroke; the top rows hold the widest run.
         Assert.True(RowWidth(picture, top - 1) > RowWidth(picture, bottom + 1), "glyph is not upside down");
+    }
+
+    [Fact]
+    public void Textures_take_text_the_same_way()
+    {
+        var texture = new Texture2D(300, 120, mipChain: false);
+        texture.Fill(Color32.White);
+        Assert.True(PictureText.Draw(texture, "大理石 600x600", new Vector2(40, 30), 1.5f, Red));
+        var picture = Picture.From(texture);
+        Assert.True(Changed(picture).Count > 50);
+        Assert.InRange(Changed(picture).Bottom, 20, 34);
+        texture.Dispose();
     }
 
     [Fact]

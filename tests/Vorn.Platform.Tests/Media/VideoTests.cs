@@ -2,6 +2,7 @@ using Vorn.Platform.Media;
 
 namespace Vorn.Platform.Tests.Media;
 
+[Collection("engine")]
 public sealed class VideoTests : IDisposable
 {
     const int Width = 64;
@@ -24,13 +25,13 @@ public sealed class VideoTests : IDisposable
         picture.Fill(255, 255, 255);
         var level = (byte)(20 * i);
         for (var y = 0; y < Height / 2; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                var p = picture.Pixel(x, y);
-                p[0] = level;
-                p[1] = level;
-                p[2] = level;
-            }
+        for (var x = 0; x < Width; x++)
+        {
+            var p = picture.Pixel(x, y);
+            p[0] = level;
+            p[1] = level;
+            p[2] = level;
+        }
         return picture;
     }
 
@@ -64,6 +65,14 @@ public sealed class VideoTests : IDisposable
             Assert.Equal(255, frame.Pixel(1, 1)[3]);
         }
         Assert.Null(player.ReadFrame());
+
+        var thumb = Path.Combine(_folder, "thumbs", "clip.jpg");
+        Assert.True(VideoPlayer.SaveFirstFrame(path, thumb));
+        var still = PictureCodec.Decode(File.ReadAllBytes(thumb));
+        Assert.Equal((Width, Height), (still!.Width, still.Height));
+        Assert.InRange(still.Pixel(Width / 2, Height / 4)[0], 0, Tolerance);
+        File.WriteAllText(thumb + ".mp4", "no video");
+        Assert.False(VideoPlayer.SaveFirstFrame(thumb + ".mp4", thumb + ".jpg"));
     }
 
     [Fact]
@@ -71,9 +80,9 @@ public sealed class VideoTests : IDisposable
     {
         var path = await Record();
         using var player = VideoPlayer.Open(path)!;
-        var shown = new List<double>();
+        var shown = new List<int>();
         var finished = false;
-        player.FrameChanged += () => shown.Add(player.Position);
+        player.FrameChanged += () => shown.Add(player.FrameNumber);
         player.Finished += () => finished = true;
         player.Play();
         // Logic time moves a tenth of a frame per step; the worker decodes meanwhile.
@@ -81,7 +90,11 @@ public sealed class VideoTests : IDisposable
             if (!player.Advance(0.01))
                 Thread.Sleep(1);
         Assert.True(finished);
-        Assert.Equal(Frames, shown.Count);
+        // A slow worker makes a late tick skip to the newest due frame; the order never goes back.
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(shown.Distinct(), shown);
+        Assert.Equal(Frames - 1, shown[^1]);
+        Assert.InRange(player.Frame!.Pixel(Width / 2, Height / 4)[0], 180 - Tolerance, 180 + Tolerance);
         Assert.False(player.IsPlaying);
         player.Seek(0.5);
         Assert.Equal(0.5, player.Position, 3);

@@ -3,6 +3,7 @@ using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.Tests.Rendering;
 
+[Collection("engine")]
 public sealed class ImageCodecTests
 {
     // A picture whose top-left pixel is red and the rest blue, as a file stores it (top row first).

@@ -4,6 +4,7 @@ using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Rendering;
 
+[Collection("engine")]
 public sealed class TextureTests
 {
     static Texture2D Quadrants()

@@ -1,9 +1,9 @@
 using Vorn.Platform.Runtime;
 
-namespace Vorn.Catalogue;
+namespace Vorn.Net;
 
 /// <summary>A routine waits on this until the task's value has arrived; the value is then read without blocking.</summary>
-sealed class Pending<T> : IYield
+public sealed class Pending<T> : IYield
 {
     int _done;
 

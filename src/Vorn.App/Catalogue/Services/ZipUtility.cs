@@ -1,0 +1,110 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Catalogue;
+
+/// <summary>Packs a folder's files into one archive beside it, and unpacks archives with progress.</summary>
+public static class ZipUtility
+{
+    const int CopyBuffer = 8192;
+    const int ReadBuffer = 4096;
+
+    /// <summary>Zips the files lying directly in <paramref name="dirPath"/> (not its sub-folders) into <paramref name="fileName"/>.</summary>
+    public static void CompressDirectory(string dirPath, string fileName)
+    {
+        var names = Directory.GetFiles(dirPath).Select(f => f.Replace(dirPath, "", StringComparison.Ordinal)).ToList();
+        CompressesFileList(dirPath, names, null, fileName);
+    }
+
+    /// <summary>Zips the listed files (names relative to the root) at the fastest level; the archive replaces any old one.</summary>
+    public static void CompressesFileList(string rootPath, IEnumerable<string> files, string? password, string outFilename)
+    {
+        if (!string.IsNullOrEmpty(password))
+            throw new NotSupportedException("password-protected archives are not written");
+        var temp = outFilename + ".part";
+        using (var output = File.Create(temp))
+        using (var zip = new ZipArchive(output, ZipArchiveMode.Create))
+        {
+            foreach (var name in files)
+            {
+                var path = Path.Combine(rootPath, name);
+                var entry = zip.CreateEntry(EntryName(name), CompressionLevel.Fastest);
+                entry.LastWriteTime = File.GetLastWriteTime(path);
+                using var source = File.OpenRead(path);
+                using var target = entry.Open();
+                source.CopyTo(target, CopyBuffer);
+            }
+        }
+        File.Move(temp, outFilename, true);
+    }
+
+    /// <summary>Unpacks through a temporary folder into <paramref name="outPath"/>; null on success, else the failure's message.</summary>
+    public static string? DecompressionFile(string archiveFilenameIn, string? password, string outTemporaryPath, string outPath, Action<float>? progressCallback)
+    {
+        try
+        {
+            if (!string.IsNullOrEmpty(password))
+                throw new NotSupportedException("password-protected archives are not read");
+            using var zip = ZipFile.OpenRead(archiveFilenameIn);
+            var files = zip.Entries.Where(e => !e.FullName.EndsWith('/')).ToList();
+            var step = files.Count == 0 ? 0 : 1f / files.Count;
+            for (var i = 0; i < files.Count; i++)
+                Unpack(files[i], Inside(outTemporaryPath, files[i].FullName), p => progressCallback?.Invoke(step * (p + i)));
+            foreach (var entry in files)
+            {
+                var temp = Inside(outTemporaryPath, entry.FullName);
+                var target = Inside(outPath, entry.FullName);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(temp, target, true);
+                File.Delete(temp);
+            }
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return failure.Message;
+        }
+    }
+
+    static void Unpack(ZipArchiveEntry entry, string target, Action<float> progress)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        using var source = entry.Open();
+        using var output = File.Create(target);
+        var buffer = new byte[ReadBuffer];
+        long written = 0;
+        int read;
+        while ((read = source.Read(buffer)) > 0)
+        {
+            output.Write(buffer, 0, read);
+            written += read;
+            progress(entry.Length > 0 ? (float)written / entry.Length : 1);
+        }
+    }
+
+    /// <summary>The entry's path under the folder; an entry that would leave it fails.</summary>
+    static string Inside(string folder, string entry)
+    {
+        var root = Path.GetFullPath(folder) + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(Path.Combine(root, entry));
+        return path.StartsWith(root, StringComparison.Ordinal) ? path : throw new InvalidDataException($"the entry {entry} leaves its folder");
+    }
+
+    static string EntryName(string name)
+    {
+        name = name.Replace('\\', '/');
+        if (name.Length > 1 && name[1] == ':')
+            name = name[2..];
+        return name.TrimStart('/');
+    }
+}
+
+/// <summary>Writes a record of a known type to a file as JSON and reads one back; no object graphs of arbitrary types.</summary>
+public static class SerializationUtility
+{
+    public static void Serialize<T>(string filename, T graph) =>
+        AtomicFile.WriteAllBytes(filename, JsonSerializer.SerializeToUtf8Bytes(graph, Vorn.Net.NetJson.Options));
+
+    public static T? Deserialize<T>(byte[] bytes) => JsonSerializer.Deserialize<T>(bytes, Vorn.Net.NetJson.Options);
+}

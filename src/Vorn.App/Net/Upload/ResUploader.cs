@@ -1,0 +1,87 @@
+namespace Vorn.Net;
+
+public enum EUploadType
+{
+    None = 0,
+    Stone = 1,
+    Scene = 2,
+}
+
+public delegate void OnOnUploadProgress(IUploadTask task, float progress, int size);
+
+public delegate void OnUploadFinished(IUploadTask task, ResponseBase res);
+
+public delegate void OnOnUploadError(IUploadTask task, ResponseBase res);
+
+/// <summary>One upload: the task builds and sends its own request and reports through the three callbacks.</summary>
+public interface IUploadTask
+{
+    string Id { get; }
+    EUploadType UploadType { get; }
+    void Request(OnOnUploadProgress onProgress, OnUploadFinished onFinished, OnOnUploadError onUploadError);
+}
+
+/// <summary>Uploads one at a time, oldest first, each announced as it starts, progresses, fails or finishes.</summary>
+public sealed class ResUploader
+{
+    public const string Start = "Resource upload start";
+    public const string Progress = "Resource upload Progress";
+    public const string Finished = "Resource upload finished";
+    public const string Error = "Resource upload Error";
+
+    readonly Dictionary<string, IUploadTask> _allDownloadDic = new(StringComparer.Ordinal);
+    readonly List<IUploadTask> _waitDownloadList = [];
+    IUploadTask? _uploadingTask;
+
+    public static ResUploader Instance { get; } = new();
+
+    public IUploadTask? Running => _uploadingTask;
+
+    public void AddUploadTask(IUploadTask? task)
+    {
+        if (task == null || !_allDownloadDic.TryAdd(task.Id, task))
+            return;
+        _waitDownloadList.Add(task);
+        TryStartNext();
+    }
+
+    /// <summary>Nothing is waiting; a running upload does not count.</summary>
+    public bool IsAllUploadFinish() => _waitDownloadList.Count == 0;
+
+    void TryStartNext()
+    {
+        if (_uploadingTask != null || _waitDownloadList.Count == 0)
+            return;
+        var task = _waitDownloadList[0];
+        _waitDownloadList.RemoveAt(0);
+        _uploadingTask = task;
+        task.Request(OnProgress, OnFinished, OnError);
+        Broadcast.Send(Start, task.UploadType, task.Id);
+    }
+
+    void OnProgress(IUploadTask task, float progress, int size)
+    {
+        if (_uploadingTask is { } running)
+            Broadcast.Send(Progress, running.UploadType, running.Id, progress, size);
+    }
+
+    void OnFinished(IUploadTask task, ResponseBase res) => End(task, res, Finished);
+
+    void OnError(IUploadTask task, ResponseBase res) => End(task, res, Error);
+
+    void End(IUploadTask task, ResponseBase res, string name)
+    {
+        if (_uploadingTask is { } running)
+            Broadcast.Send(name, running.UploadType, running.Id, res);
+        _allDownloadDic.Remove(task.Id);
+        _uploadingTask = null;
+        TryStartNext();
+    }
+
+    public void Clear()
+    {
+        _allDownloadDic.Clear();
+        _waitDownloadList.Clear();
+        _uploadingTask = null;
+    }
+}

@@ -1,0 +1,46 @@
+using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
+using Vorn.Platform.Runtime;
+using Vorn.Ui.Kit;
+
+namespace Vorn.Ui;
+
+/// <summary>
+/// Sets up the page canvas: a screen canvas scaled by width (1080 units portrait, 2048 landscape), Esc pressing the top
+/// page's back control, and the kit's metrics following the screen's orientation.
+/// </summary>
+public static class UiRoot
+{
+    public static void Install()
+    {
+        ViewManager.CanvasFactory = CreateCanvas;
+        EventSystem.Install();
+        EventSystem.BackRequested = PressBack;
+        Theme.Landscape = !Screen.IsPortrait;
+        Screen.Resized += () => Theme.Landscape = !Screen.IsPortrait;
+    }
+
+    static Node CreateCanvas()
+    {
+        var node = Node.Create<RectTransform>("Canvas");
+        node.AddComponent<CanvasScaler>();
+        node.AddComponent<Canvas>();
+        node.Layer = Layers.UI;
+        return node;
+    }
+
+    /// <summary>Esc: the back or cancel control of the page on top, when it has one that is shown.</summary>
+    static bool PressBack()
+    {
+        var top = ViewManager.Top;
+        if (top == null)
+            return false;
+        foreach (var back in top.Node.GetComponentsInChildren<BackControl>())
+            if (back.GetComponent<Button>() is { IsInteractable: true } button)
+            {
+                button.Click();
+                return true;
+            }
+        return false;
+    }
+}

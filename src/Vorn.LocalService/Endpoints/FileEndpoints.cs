@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Vorn.LocalService;
+
+/// <summary>Files below the file base with byte ranges and resized pictures, and the two package downloads of the API.</summary>
+static class FileEndpoints
+{
+    public const string FileBase = "files";
+
+    public static void Map(WebApplication app, Service service)
+    {
+        app.MapGet(FileBase + "/{**path}", (string path, int? w, int? h) => Serve(service, path, w ?? 0, h ?? 0));
+        app.MapGet("third_download/downloadenterprod", (HttpContext context, string? prod_id) =>
+            service.AccountOf(context) == null ? Results.StatusCode(StatusCodes.Status401Unauthorized) : Package(service, "third_product", prod_id, "download_zip"));
+        app.MapGet("download/down_scene_zip", (string? scene_id) => Package(service, "third_scene", scene_id, "package_windows"));
+    }
+
+    static IResult Serve(Service service, string path, int width, int height)
+    {
+        if (service.Files.Resolve(path) is not { } file)
+            return Results.NotFound();
+        if ((width > 0 || height > 0) && Thumbnails.Resized(file, width, height) is { } thumb)
+            file = thumb;
+        return Results.File(file, ContentType(file), enableRangeProcessing: true);
+    }
+
+    /// <summary>The package a catalogue row names, served like any file.</summary>
+    static IResult Package(Service service, string table, string? id, string column)
+    {
+        if (string.IsNullOrEmpty(id) || service.Catalogue.Find(table, id) is not { } row)
+            return Results.NotFound();
+        var path = row[column]?.ToString();
+        return string.IsNullOrEmpty(path) ? Results.NotFound() : Serve(service, path, 0, 0);
+    }
+
+    static string ContentType(string file) =>
+        Path.GetExtension(file).ToLower(CultureInfo.InvariantCulture) switch
+        {
+            ".jpg" or ".jpeg" => "image/jpeg",
+            ".png" => "image/png",
+            ".zip" => "application/zip",
+            ".json" => "application/json",
+            ".mp4" => "video/mp4",
+            _ => "application/octet-stream",
+        };
+}

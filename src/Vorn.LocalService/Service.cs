@@ -1,0 +1,27 @@
+namespace Vorn.LocalService;
+
+/// <summary>Everything an endpoint reaches: state, catalogue, accounts, files and the outbox.</summary>
+public sealed class Service(string dataDir, string? seedDir, TimeProvider time) : IDisposable
+{
+    public const string AuthHeader = "vorn-auth-key";
+
+    /// <summary>Largest upload accepted, in bytes.</summary>
+    public const long UploadLimit = 64L * 1024 * 1024;
+
+    public string DataDir { get; } = dataDir;
+    public TimeProvider Time { get; } = time;
+    public ServiceStore Store { get; } = new(Path.Combine(dataDir, "service.db"));
+    public FileStore Files { get; } = new(seedDir == null ? [Path.Combine(dataDir, "files")] : [Path.Combine(dataDir, "files"), seedDir]);
+    public Outbox Outbox { get; } = new(Path.Combine(dataDir, "outbox"), time);
+
+    public CatalogueStore Catalogue => _catalogue ??= new CatalogueStore(Store, Time);
+    public Accounts Accounts => _accounts ??= new Accounts(Store, Time);
+
+    CatalogueStore? _catalogue;
+    Accounts? _accounts;
+
+    /// <summary>The account of the request's key, or null when it has none, an unknown one or a revoked one.</summary>
+    public string? AccountOf(HttpContext context) => Accounts.AccountOf(context.Request.Headers[AuthHeader].ToString());
+
+    public void Dispose() => Store.Dispose();
+}

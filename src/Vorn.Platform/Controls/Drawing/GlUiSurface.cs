@@ -1,0 +1,62 @@
+using SkiaSharp;
+
+namespace Vorn.Platform.Controls;
+
+/// <summary>
+/// Draws the UI with Skia straight onto the window's GL framebuffer, after the 3D pass on the same context. Skia's GL
+/// state is reset before each frame because the 3D pass changed it, and flushed afterwards.
+/// </summary>
+public sealed class GlUiSurface : IDisposable
+{
+    const int StencilBits = 8;
+    readonly GRGlInterface _interface;
+    readonly GRContext _context;
+    GRBackendRenderTarget? _target;
+    SKSurface? _surface;
+    (int Width, int Height) _size;
+
+    /// <param name="getProcAddress">The window's GL loader; names beginning with "egl" get 0, as Skia must not use EGL.</param>
+    public GlUiSurface(Func<string, nint> getProcAddress)
+    {
+        _interface = GRGlInterface.CreateOpenGl(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : getProcAddress(name))
+            ?? throw new InvalidOperationException("Skia could not use this OpenGL context");
+        _context = GRContext.CreateGl(_interface) ?? throw new InvalidOperationException("Skia could not create a GL context");
+    }
+
+    /// <summary>Draws every screen canvas over framebuffer 0 of the given pixel size.</summary>
+    public void Draw(int pixelWidth, int pixelHeight, int sampleCount = 0)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0)
+            return;
+        _context.ResetContext();
+        var surface = SurfaceFor(pixelWidth, pixelHeight, sampleCount);
+        UiRenderer.DrawScreen(surface.Canvas, pixelWidth, pixelHeight);
+        surface.Canvas.Flush();
+        _context.Flush();
+    }
+
+    SKSurface SurfaceFor(int width, int height, int samples)
+    {
+        if (_surface != null && _size == (width, height))
+            return _surface;
+        _surface?.Dispose();
+        _target?.Dispose();
+        const uint Rgba8 = 0x8058;
+        _target = new GRBackendRenderTarget(width, height, samples, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+        _surface = SKSurface.Create(_context, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
+            ?? throw new InvalidOperationException("Skia could not draw on the window's framebuffer");
+        _size = (width, height);
+        return _surface;
+    }
+
+    /// <summary>Lets Skia drop GPU caches (on resize storms or low memory).</summary>
+    public void Purge() => _context.PurgeResources();
+
+    public void Dispose()
+    {
+        _surface?.Dispose();
+        _target?.Dispose();
+        _context.Dispose();
+        _interface.Dispose();
+    }
+}

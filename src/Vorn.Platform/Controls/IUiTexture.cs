@@ -1,0 +1,77 @@
+using SkiaSharp;
+
+namespace Vorn.Platform.Controls;
+
+/// <summary>
+/// A picture that UI images can show. The 3D layer's textures implement it by handing over an <see cref="SKImage"/>
+/// of their pixels; <see cref="Version"/> changes when those pixels change so cached uploads are renewed.
+/// </summary>
+public interface IUiTexture
+{
+    int Width { get; }
+
+    int Height { get; }
+
+    int Version { get; }
+
+    /// <summary>The picture as Skia sees it, or null while it has no pixels (or was destroyed).</summary>
+    SKImage? GetImage();
+}
+
+/// <summary>A texture made from an <see cref="SKImage"/> or from RGBA bytes.</summary>
+public sealed class UiTexture : IUiTexture, IDisposable
+{
+    SKImage? _image;
+
+    public UiTexture(SKImage image) => _image = image;
+
+    /// <summary>Copies straight (not premultiplied) RGBA rows, top row first.</summary>
+    public static UiTexture FromRgba(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var data = SKData.CreateCopy(rgba);
+        return new UiTexture(SKImage.FromPixels(info, data, width * 4));
+    }
+
+    /// <summary>Decodes a PNG or JPEG; null when the bytes are no picture.</summary>
+    public static UiTexture? Decode(ReadOnlySpan<byte> encoded)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        var image = SKImage.FromEncodedData(data);
+        return image == null ? null : new UiTexture(image.ToRasterImage(true) ?? image);
+    }
+
+    public int Width => _image?.Width ?? 0;
+
+    public int Height => _image?.Height ?? 0;
+
+    public int Version { get; private set; }
+
+    public SKImage? GetImage() => _image;
+
+    /// <summary>Replaces the pixels (a video frame, say).</summary>
+    public void Replace(SKImage image)
+    {
+        _image?.Dispose();
+        _image = image;
+        Version++;
+        Runtime.Engine.RequestFrame();
+    }
+
+    public void Dispose()
+    {
+        _image?.Dispose();
+        _image = null;
+    }
+}
+
+/// <summary>
+/// Part of a texture (<see cref="Source"/>, in pixels from the bottom-left corner; the whole texture when null) with a
+/// nine-slice border in pixels (left, bottom, right, top) that keeps its size when the sprite stretches.
+/// </summary>
+public sealed record Sprite(IUiTexture Texture, Rect? Source = null, Thickness Border = default)
+{
+    /// <summary>The source as Skia addresses the picture (y down from the top row).</summary>
+    internal SKRect SourceRect =>
+        Source is { } r ? new SKRect(r.XMin, Texture.Height - r.YMax, r.XMax, Texture.Height - r.YMin) : new SKRect(0, 0, Texture.Width, Texture.Height);
+}

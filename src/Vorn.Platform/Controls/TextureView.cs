@@ -1,0 +1,61 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Platform.Controls;
+
+/// <summary>
+/// Shows a 3D-layer texture in UI images. The Skia picture is made again only when the texture's pixels change;
+/// rows are flipped once here, since textures start at the bottom row and Skia at the top.
+/// </summary>
+public sealed class TextureView : IUiTexture
+{
+    static readonly ConditionalWeakTable<Texture2D, TextureView> Views = [];
+    readonly Texture2D _texture;
+    SKImage? _image;
+    int _imageVersion = -1;
+
+    TextureView(Texture2D texture) => _texture = texture;
+
+    /// <summary>The one view of a texture (kept as long as the texture lives).</summary>
+    public static TextureView Of(Texture2D texture) => Views.GetValue(texture, t => new TextureView(t));
+
+    public int Width => _texture.Width;
+
+    public int Height => _texture.Height;
+
+    public int Version => _texture.ContentVersion;
+
+    public SKImage? GetImage()
+    {
+        if (_texture.IsDestroyed)
+            return null;
+        if (_image != null && _imageVersion == _texture.ContentVersion)
+            return _image;
+        _image?.Dispose();
+        _image = Snapshot(_texture);
+        _imageVersion = _texture.ContentVersion;
+        return _image;
+    }
+
+    static SKImage Snapshot(Texture2D texture)
+    {
+        var (width, height) = (texture.Width, texture.Height);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bytes = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var row = MemoryMarshal.AsBytes(texture.GetRow(height - 1 - y));
+            row.CopyTo(bytes.AsSpan(y * width * 4));
+        }
+        using var data = SKData.CreateCopy(bytes);
+        return SKImage.FromPixels(info, data, width * 4);
+    }
+}
+
+public static class TextureViewExtensions
+{
+    /// <summary>The texture as UI images take it.</summary>
+    public static IUiTexture AsUiTexture(this Texture2D texture) => TextureView.Of(texture);
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Vorn.Samples.Slabs;
+
+namespace Vorn.Samples.Catalogue;
+
+/// <summary>Builds the sample catalogue from the stone list; pure, so the same stones always give the same rows.</summary>
+public static class CatalogueBuilder
+{
+    /// <summary>Creation time of the base rows (2026-01-05 UTC); change-set rows are a month later.</summary>
+    public const long Epoch = 1767571200;
+
+    const long ChangeStamp = Epoch + 30 * 86400;
+
+    /// <summary>The newest stones arrive through the change set, so that new-item badges have something to mark.</summary>
+    const int ChangedStones = 4;
+
+    static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public static CatalogueData Build(IReadOnlyList<StoneSpec> stones)
+    {
+        var common = stones.Where(s => !s.IsLandscape).ToList();
+        var changed = common.TakeLast(ChangedStones).ToHashSet();
+        var products = stones.Select(Product).ToList();
+        var materials = stones.Select(Material).ToList();
+        var enterpriseProducts = EnterpriseDirectory.Products(stones);
+
+        var tables = new Dictionary<string, IReadOnlyList<Row>>
+        {
+            ["third_product"] = [.. products.Where(p => !changed.Any(c => S(c.Id) == p.Id)), .. enterpriseProducts],
+            ["third_product_material"] = materials.Where(m => !changed.Any(c => c.Id == m.ProdId)).ToList<Row>(),
+            ["third_product_category"] = Lookups.Categories,
+            ["third_product_color"] = Lookups.Colours,
+            ["product_backcolor"] = Lookups.Backcolours,
+            ["product_warehouse"] = Lookups.Warehouses,
+            ["enter_prod_enter_info"] = EnterpriseDirectory.Enterprises,
+            ["enter_prod_enter_prod_diy_category"] = EnterpriseDirectory.Categories,
+            ["third_product_supplier"] = SupplierDirectory.Suppliers,
+            ["third_product_supplier_area"] = SupplierDirectory.Areas,
+            ["third_product_supplier_rel"] = SupplierDirectory.Relations(common),
+            ["third_product_apply_scene"] = SceneLinks(common),
+            ["case_plate"] = Showcase.Plates,
+            ["case"] = Showcase.Cases(common),
+            ["banner"] = Showcase.Banners(stones),
+            ["search_keyword"] = Showcase.Keywords,
+        };
+        var changes = new Dictionary<string, IReadOnlyList<Row>>
+        {
+            ["third_product"] = products
+                .Where(p => changed.Any(c => S(c.Id) == p.Id))
+                .Select(p => p with { CreatedAt = ChangeStamp, UpdatedAt = ChangeStamp, IsNew = 1 })
+                .ToList<Row>(),
+            ["third_product_material"] = materials
+                .Where(m => changed.Any(c => c.Id == m.ProdId))
+                .Select(m => m with { CreatedAt = ChangeStamp, UpdatedAt = ChangeStamp, IsNew = 1 })
+                .ToList<Row>(),
+        };
+        return new CatalogueData(tables, changes, new DemoAccount("demo", "vorn-demo", "示例设计师", "15"));
+    }
+
+    static ProductRow Product(StoneSpec s)
+    {
+        var landscape = s.IsLandscape;
+        return new ProductRow
+        {
+            Id = S(s.Id),
+            Name = s.Name,
+            Sn = s.Sn,
+            CategoryId = Lookups.CategoryOf(s),
+            ColorId = Lookups.ColourId(s.Colour),
+            BackcolorId = landscape ? S(s.Id % 3 + 1) : "0",
+            WarehouseId = landscape ? S(s.Id % 2 + 1) : "0",
+            LandscapeCateId = landscape ? "1" : "0",
+            Origin = s.Origin,
+            Width = s.WidthMm,
+            Height = s.HeightMm,
+            Thickness = s.ThicknessMm,
+            Views = S(s.Id * 37 % 900 + 120),
+            Sort = 1000 - s.Id * 10,
+            Thumb = StoneFiles.Thumb(s),
+            Img = StoneFiles.Slab(s),
+            IsSpecial = s.Id % 9 == 1 ? 1 : 0,
+            SpecialIndex = s.Id / 9,
+            SpecialImg = s.Id % 9 == 1 ? StoneFiles.Slab(s) : "",
+            IsNew = s.Id % 7 == 3 ? 1 : 0,
+            SupType = s.Id % 3 == 0 ? 2 : 1,
+            Introduce = s.Introduce,
+            LaunchDate = $"2026-01-{s.Id % 28 + 1:00}",
+            Selfrun = landscape && s.Id % 2 == 0 ? 1 : 0,
+            Price = s.Price,
+            Iaddr = landscape ? "福建省南安市水头镇石材城三区" : "",
+            StonePitcture = landscape && s.Id % 2 == 1 ? 1 : 0,
+            IsDefault = s.Id <= 6 ? 1 : 0,
+            DownloadZip = StoneFiles.Package(s),
+            Variety = Lookups.VarietyOf(s),
+            Texture = s.Texture,
+            Finish = s.Finish,
+            PriceText = s.PriceText,
+        };
+    }
+
+    static ProductMaterialRow Material(StoneSpec s) =>
+        new()
+        {
+            Id = S(s.Id),
+            Name = s.Name,
+            ProdId = s.Id,
+            MaterialUrl = StoneFiles.Slab(s),
+            Width = s.WidthMm,
+            Height = s.HeightMm,
+            Thumb = StoneFiles.Thumb(s),
+            SceneThumb = StoneFiles.Thumb(s),
+        };
+
+    /// <summary>Each common stone is shown in two of the sample scenes.</summary>
+    static List<Row> SceneLinks(List<StoneSpec> common) =>
+        common
+            .SelectMany(s => new[] { s.Id % 14 + 1, (s.Id * 5 + 3) % 14 + 1 }.Distinct().Select(scene => (s, scene)))
+            .Select((link, i) => (Row)new ProductSceneRow
+            {
+                Id = S(i + 1),
+                ProdId = S(link.s.Id),
+                SceneId = S(link.scene),
+            })
+            .ToList();
+}

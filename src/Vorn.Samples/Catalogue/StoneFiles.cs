@@ -1,0 +1,19 @@
+using Vorn.Samples.Slabs;
+
+namespace Vorn.Samples.Catalogue;
+
+/// <summary>Where a stone's files lie below the output folder; rows carry these paths as their URLs.</summary>
+public static class StoneFiles
+{
+    public const string Folder = "stones";
+
+    /// <summary>Pixels on the long side of a list thumbnail.</summary>
+    public const int ThumbSide = 400;
+
+    public static string Slab(StoneSpec s) => $"{Folder}/{s.Sn}.jpg";
+
+    public static string Thumb(StoneSpec s) => $"{Folder}/{s.Sn}_{ThumbSide}.jpg";
+
+    /// <summary>The texture package: a zip holding the slab picture under its plain file name.</summary>
+    public static string Package(StoneSpec s) => $"{Folder}/{s.Sn}.zip";
+}

@@ -1,0 +1,74 @@
+using System.IO.Compression;
+using Vorn.Samples.Catalogue;
+using Vorn.Samples.Rooms;
+using Vorn.Samples.Slabs;
+
+namespace Vorn.Samples.Output;
+
+/// <summary>
+/// Generates every sample into "OUT/v{Version}/". The folder is complete once "manifest.json" is in it; a later run
+/// with the same version finds it and does nothing.
+/// </summary>
+public static class SampleGenerator
+{
+    /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
+    public const int Version = 1;
+
+    public const string ManifestName = "manifest.json";
+
+    public static string FolderFor(string outRoot) => Path.Combine(outRoot, $"v{Version}");
+
+    public static bool IsCached(string outRoot) => File.Exists(Path.Combine(FolderFor(outRoot), ManifestName));
+
+    /// <summary>Generates what is missing; reports progress in [0, 1] with a short label. Returns the folder.</summary>
+    public static string Generate(string outRoot, IProgress<(float Fraction, string Step)>? progress = null)
+    {
+        var folder = FolderFor(outRoot);
+        if (IsCached(outRoot))
+            return folder;
+        var work = folder + ".partial";
+        if (Directory.Exists(work))
+            Directory.Delete(work, true);
+        Directory.CreateDirectory(work);
+
+        var stones = StoneList.All;
+        var rooms = RoomList.All;
+        var steps = stones.Count + rooms.Count + 1;
+        var done = 0;
+        void Step(string label) => progress?.Report((++done / (float)steps, label));
+
+        Directory.CreateDirectory(Path.Combine(work, StoneFiles.Folder));
+        foreach (var stone in stones)
+        {
+            WriteStone(stone, work);
+            Step(stone.Name);
+        }
+        CatalogueWriter.Write(CatalogueBuilder.Build(stones), work);
+        Step("catalogue");
+        foreach (var room in rooms)
+        {
+            RoomPackageWriter.Write(room, work);
+            Step(room.Name);
+        }
+        Manifest.Write(work, stones, rooms);
+
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, true);
+        Directory.Move(work, folder);
+        return folder;
+    }
+
+    static void WriteStone(StoneSpec stone, string root)
+    {
+        var slab = SlabPainter.Paint(stone);
+        var jpeg = ImageCodec.Jpeg(slab);
+        File.WriteAllBytes(Path.Combine(root, StoneFiles.Slab(stone)), jpeg);
+        File.WriteAllBytes(Path.Combine(root, StoneFiles.Thumb(stone)), ImageCodec.Jpeg(slab.Reduce(StoneFiles.ThumbSide)));
+        using var zip = new ZipArchive(File.Create(Path.Combine(root, StoneFiles.Package(stone))), ZipArchiveMode.Create);
+        var entry = zip.CreateEntry(Path.GetFileName(StoneFiles.Slab(stone)), CompressionLevel.NoCompression);
+        // A fixed stamp keeps the package's bytes the same from run to run.
+        entry.LastWriteTime = DateTimeOffset.FromUnixTimeSeconds(CatalogueBuilder.Epoch);
+        using var s = entry.Open();
+        s.Write(jpeg);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Vorn.Samples.Rooms;
+
+/// <summary>Collects a room's parts with the shapes, picture sizes and occluders each kind needs.</summary>
+public sealed class RoomBuilder
+{
+    /// <summary>Skirting height and depth in metres.</summary>
+    const float SkirtHeight = 0.08f, SkirtDepth = 0.012f;
+
+    /// <summary>Half thickness given to flat parts when they stand in the way of light.</summary>
+    const float SheetHalf = 0.004f;
+
+    public static readonly Vector3 Plaster = new(0.93f, 0.92f, 0.90f);
+    public static readonly Vector3 Oak = new(0.62f, 0.47f, 0.33f);
+    public static readonly Vector3 Linen = new(0.80f, 0.77f, 0.72f);
+    public static readonly Vector3 Charcoal = new(0.16f, 0.16f, 0.17f);
+    public static readonly Vector3 Brass = new(0.78f, 0.62f, 0.36f);
+    public static readonly Vector3 Glow = new(1.0f, 0.93f, 0.80f);
+
+    readonly List<RoomPart> _parts = [];
+
+    public IReadOnlyList<RoomPart> Parts => _parts;
+
+    /// <summary>A flat stone surface to lay slabs on, mapped at the picture's size in millimetres.</summary>
+    public void Stone(string path, string picture, Vector2 mm, Vector3 origin, Vector3 u, Vector3 v)
+    {
+        var m = new MeshData();
+        Shapes.Rect(m, origin, u, v, mm / 1000f);
+        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: [Sheet(origin, u, v)]));
+    }
+
+    /// <summary>A stone block (a table top, an island, a vanity): a bevelled box, every face a stone surface.</summary>
+    public void StoneBox(string path, string picture, Vector2 mm, Vector3 min, Vector3 max, float bevel = 0.006f)
+    {
+        var m = new MeshData();
+        Shapes.Box(m, min, max, bevel, mm / 1000f);
+        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.12f, picture, mm, Occluders: [(min, max)]));
+    }
+
+    /// <summary>A curved stone surface, standing on the floor.</summary>
+    public void StoneCurve(string path, string picture, Vector2 mm, Vector3 centre, float radius, float from, float to, float height)
+    {
+        var m = new MeshData();
+        Shapes.CurvedPanel(m, centre, radius, from, to, height, 24, mm / 1000f);
+        var occluders = new List<(Vector3, Vector3)>();
+        for (var i = 0; i < 24; i++)
+        {
+            var a = (from + (to - from) * (i + 0.5f) / 24) * MathF.PI / 180f;
+            var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (radius + 0.03f);
+            occluders.Add((p - new Vector3(0.15f, 0, 0.15f), p + new Vector3(0.15f, height, 0.15f)));
+        }
+        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: occluders));
+    }
+
+    public void Flat(string path, Vector3 colour, Vector3 origin, Vector3 u, Vector3 v, float roughness = 0.9f)
+    {
+        var m = new MeshData();
+        Shapes.Rect(m, origin, u, v, Vector2.One);
+        _parts.Add(new RoomPart(path, PartKind.Structure, m, colour, roughness, Occluders: [Sheet(origin, u, v)]));
+    }
+
+    public void Block(string path, Vector3 colour, Vector3 min, Vector3 max, float roughness = 0.8f, float bevel = 0.01f,
+        string? overlay = null, PartKind kind = PartKind.Structure, string layer = "Default")
+    {
+        var m = new MeshData();
+        Shapes.Box(m, min, max, bevel, Vector2.One);
+        _parts.Add(new RoomPart(path, kind, m, colour, roughness, Overlay: overlay, Layer: layer,
+            Occluders: kind == PartKind.Glass || overlay != null ? [] : [(min, max)]));
+    }
+
+    public void Glass(string path, Vector3 origin, Vector3 u, Vector3 v)
+    {
+        var m = new MeshData();
+        Shapes.Rect(m, origin, u, v, Vector2.One);
+        _parts.Add(new RoomPart(path, PartKind.Glass, m, new Vector3(0.85f, 0.9f, 0.92f), 0.05f, Occluders: []));
+    }
+
+    /// <summary>A soft dark patch just above the floor under a piece of furniture, drawn with the overlay.</summary>
+    public void ContactShadow(string path, string overlay, Vector3 min, Vector3 max, float spread = 0.12f)
+    {
+        var m = new MeshData();
+        var lo = new Vector3(min.X - spread, min.Y + 0.002f, min.Z - spread);
+        var size = new Vector3(max.X - min.X + spread * 2, 0, max.Z - min.Z + spread * 2);
+        Shapes.Rect(m, lo + new Vector3(0, 0, size.Z), new Vector3(size.X, 0, 0), new Vector3(0, 0, -size.Z), new Vector2(size.X, size.Z));
+        _parts.Add(new RoomPart(path, PartKind.Shadow, m, Vector3.Zero, 1f, Overlay: overlay, Occluders: []));
+    }
+
+    /// <summary>A piece of overlay furniture and its contact shadow.</summary>
+    public void Furniture(string path, string overlay, Vector3 colour, Vector3 min, Vector3 max, float bevel = 0.02f,
+        float roughness = 0.85f, bool shadow = true)
+    {
+        Block(path, colour, min, max, roughness, bevel, overlay, PartKind.Furniture);
+        if (shadow && min.Y < 0.05f)
+            ContactShadow(path + "_Shadow", overlay, min, max);
+    }
+
+    /// <summary>A lamp's glowing shade; the light itself is a <see cref="Lamp"/> of the room.</summary>
+    public void LampShade(string path, Vector3 min, Vector3 max, string? overlay = null) =>
+        Block(path, Glow, min, max, 0.6f, 0.01f, overlay, PartKind.Lamp);
+
+    /// <summary>Skirting along the inside of the four walls of a w by d room.</summary>
+    public void Skirting(string group, float w, float d)
+    {
+        Block(group + "/Skirting_N", Plaster, new(0, 0, 0), new(w, SkirtHeight, SkirtDepth), 0.5f, 0.003f);
+        Block(group + "/Skirting_S", Plaster, new(0, 0, d - SkirtDepth), new(w, SkirtHeight, d), 0.5f, 0.003f);
+        Block(group + "/Skirting_W", Plaster, new(0, 0, 0), new(SkirtDepth, SkirtHeight, d), 0.5f, 0.003f);
+        Block(group + "/Skirting_E", Plaster, new(w - SkirtDepth, 0, 0), new(w, SkirtHeight, d), 0.5f, 0.003f);
+    }
+
+    /// <summary>
+    /// A wall in the plane z = const from x0 to x1, facing +z or -z, with a window opening (x, y, width, height) cut
+    /// out of it as four panels, a frame and a pane. Stone walls pass a picture.
+    /// </summary>
+    public void WindowWall(string path, float z, float x0, float x1, float h, bool facesPlusZ, (float X, float Y, float W, float H) win,
+        string? picture = null, Vector2 mm = default)
+    {
+        var panels = new (float X0, float Y0, float X1, float Y1)[]
+        {
+            (x0, 0, win.X, h), (win.X + win.W, 0, x1, h), (win.X, 0, win.X + win.W, win.Y), (win.X, win.Y + win.H, win.X + win.W, h),
+        };
+        var i = 0;
+        foreach (var p in panels)
+        {
+            var name = $"{path}_{++i}";
+            var (o, u, v) = facesPlusZ
+                ? (new Vector3(p.X0, p.Y0, z), new Vector3(p.X1 - p.X0, 0, 0), new Vector3(0, p.Y1 - p.Y0, 0))
+                : (new Vector3(p.X1, p.Y0, z), new Vector3(p.X0 - p.X1, 0, 0), new Vector3(0, p.Y1 - p.Y0, 0));
+            if (picture != null)
+                Stone(name, picture, mm, o, u, v);
+            else
+                Flat(name, Plaster, o, u, v);
+        }
+        const float Frame = 0.05f;
+        var d = facesPlusZ ? -0.12f : 0.12f;
+        var zMin = MathF.Min(z, z + d);
+        var zMax = MathF.Max(z, z + d);
+        Block(path + "_Frame_B", Charcoal, new(win.X, win.Y, zMin), new(win.X + win.W, win.Y + Frame, zMax), 0.4f, 0.004f);
+        Block(path + "_Frame_T", Charcoal, new(win.X, win.Y + win.H - Frame, zMin), new(win.X + win.W, win.Y + win.H, zMax), 0.4f, 0.004f);
+        Block(path + "_Frame_L", Charcoal, new(win.X, win.Y, zMin), new(win.X + Frame, win.Y + win.H, zMax), 0.4f, 0.004f);
+        Block(path + "_Frame_R", Charcoal, new(win.X + win.W - Frame, win.Y, zMin), new(win.X + win.W, win.Y + win.H, zMax), 0.4f, 0.004f);
+        Block(path + "_Mullion", Charcoal, new(win.X + win.W / 2 - 0.02f, win.Y, zMin), new(win.X + win.W / 2 + 0.02f, win.Y + win.H, zMax), 0.4f, 0.004f);
+        Glass(path + "_Glass", new(win.X, win.Y, z + d / 2), new(win.W, 0, 0), new(0, win.H, 0));
+    }
+
+    static (Vector3, Vector3) Sheet(Vector3 origin, Vector3 u, Vector3 v)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(u, v));
+        var a = origin;
+        var b = origin + u + v;
+        var min = Vector3.Min(a, b) - Vector3.Abs(n) * SheetHalf;
+        var max = Vector3.Max(a, b) + Vector3.Abs(n) * SheetHalf;
+        // Shift the slab behind the face so that points just in front of it are never inside.
+        return (min - n * SheetHalf, max - n * SheetHalf);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Vorn.Samples.Rooms;
+
+/// <summary>Where a scene's package lies below the output folder.</summary>
+public static class RoomFiles
+{
+    public const string Folder = "rooms";
+    public const string SceneFile = "scene.glb";
+    public const string RowFile = "scene.json";
+    public const string Lightmap = "lightmap.png";
+
+    /// <summary>The cover a renderer writes for a scene; absent until one has been rendered.</summary>
+    public const string Cover = "cover.jpg";
+
+    public static string FolderOf(SceneSpec s) => $"{Folder}/{s.Id}";
+
+    public static string Scene(SceneSpec s) => $"{FolderOf(s)}/{SceneFile}";
+}

@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vorn.Samples.Catalogue;
+using Vorn.Samples.Slabs;
+
+namespace Vorn.Samples.Rooms;
+
+/// <summary>
+/// Writes each scene of a room as a folder: "scene.glb" (structure and stone surfaces, the anchor "POINT", cameras),
+/// one overlay file per entry of the scene's overlay list (furniture, decoration and contact shadows, no extension),
+/// "lightmap.png", "scene.json" (the scene row and its base pictures) and "{picture}.jpg" for each default stone.
+/// </summary>
+public static class RoomPackageWriter
+{
+    /// <summary>Pixels on the long side of the stone pictures shipped with a scene.</summary>
+    const int PictureSide = 1024;
+
+    static readonly ConcurrentDictionary<string, byte[]> Pictures = new();
+
+    public static void Write(RoomSpec room, string root)
+    {
+        var lightmap = ImageCodec.Png(LightBaker.Bake(room));
+        foreach (var scene in room.Scenes)
+        {
+            var folder = Path.Combine(root, RoomFiles.FolderOf(scene));
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, RoomFiles.SceneFile), SceneFile(room, scene, lightmap));
+            foreach (var overlay in scene.Overlays)
+                File.WriteAllBytes(Path.Combine(folder, overlay), Overlay(room, overlay, lightmap));
+            File.WriteAllBytes(Path.Combine(folder, RoomFiles.Lightmap), lightmap);
+            foreach (var picture in room.Parts.Where(p => p.IsStone).Select(p => p.Picture!).Distinct())
+                File.WriteAllBytes(Path.Combine(folder, picture + ".jpg"), PictureOf(picture));
+            File.WriteAllText(Path.Combine(folder, RoomFiles.RowFile), Row(room, scene));
+        }
+    }
+
+    static byte[] SceneFile(RoomSpec room, SceneSpec scene, byte[] lightmap)
+    {
+        var glb = new GlbWriter(lightmap);
+        foreach (var part in room.Parts.Where(p => p.Overlay == null))
+            glb.AddPart(part);
+        glb.AddEmpty("POINT", room.Point);
+        foreach (var camera in room.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
+            glb.AddCamera(camera, main: true);
+        if (scene.TypeId == 3)
+            OrbitRig(glb, room);
+        return glb.ToBytes(scene.Name, new JsonObject { ["sceneId"] = scene.Id, ["typeId"] = scene.TypeId });
+    }
+
+    /// <summary>The orbit rig of a stone-furniture scene: a light, a camera on a look-at pivot and a capture camera.</summary>
+    static void OrbitRig(GlbWriter glb, RoomSpec room)
+    {
+        var target = room.Point + new System.Numerics.Vector3(0, 0.75f, 0);
+        glb.AddEmpty("target", target);
+        glb.AddEmpty("Directional Light", target + new System.Numerics.Vector3(2, 4, 3),
+            new JsonObject { ["tag"] = "Untagged", ["light"] = "directional" });
+        glb.AddEmpty("CameraLookAtTarGet", target);
+        var main = room.Cameras[0];
+        glb.AddCamera(main with { Path = "CameraLookAtTarGet/Camera" }, main: true);
+        glb.AddCamera(main with { Path = "FurnitureCameraCapture" }, main: false);
+    }
+
+    static byte[] Overlay(RoomSpec room, string overlay, byte[] lightmap)
+    {
+        var glb = new GlbWriter(lightmap);
+        foreach (var part in room.Parts.Where(p => p.Overlay != null))
+            glb.AddPart(part);
+        return glb.ToBytes(overlay);
+    }
+
+    static byte[] PictureOf(string sn) =>
+        Pictures.GetOrAdd(sn, key => ImageCodec.Jpeg(SlabPainter.Paint(StoneList.All.First(s => s.Sn == key), PictureSide)));
+
+    static string Row(RoomSpec room, SceneSpec scene)
+    {
+        var row = new JsonObject();
+        foreach (var (key, value) in scene.Row)
+            row[key] = JsonSerializer.SerializeToNode(value, value.GetType());
+        var pictures = room.Parts.Where(p => p.IsStone)
+            .GroupBy(p => p.Picture!)
+            .Select((g, i) => new JsonObject
+            {
+                ["id"] = scene.Id * 100 + i + 1,
+                ["scene_id"] = scene.Id,
+                ["pic"] = g.Key,
+                ["prod_id"] = StoneList.All.First(s => s.Sn == g.Key).Id,
+                ["width"] = (int)g.First().PictureMm.X,
+                ["height"] = (int)g.First().PictureMm.Y,
+                ["status"] = 0,
+                ["baseresource"] = 0,
+            });
+        var json = new JsonObject
+        {
+            ["scene"] = row,
+            ["base_pictures"] = new JsonArray(pictures.ToArray<JsonNode>()),
+            ["surfaces"] = new JsonArray(room.Parts.Where(p => p.IsStone).Select(p => (JsonNode)p.Path).ToArray()),
+        };
+        return json.ToJsonString(CatalogueWriter.Json);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Vorn.Samples.Rooms;
+
+/// <summary>How a part of a room is used: a stone surface to lay slabs on, fixed structure, furniture, a lamp or glass.</summary>
+public enum PartKind
+{
+    StoneSurface,
+    Structure,
+    Furniture,
+    Lamp,
+    Glass,
+    Shadow,
+}
+
+/// <summary>
+/// One node of a room: its path of names (groups separated by "/"), its mesh, what it is and how it looks.
+/// <c>Picture</c> is the default stone's number for a stone surface, and <c>PictureMm</c> the size it is mapped at.
+/// <c>Overlay</c> names the overlay file the part goes into; null puts it in the scene itself.
+/// </summary>
+public sealed record RoomPart(
+    string Path,
+    PartKind Kind,
+    MeshData Mesh,
+    Vector3 Colour,
+    float Roughness,
+    string? Picture = null,
+    Vector2 PictureMm = default,
+    string? Overlay = null,
+    string Layer = "Default",
+    IReadOnlyList<(Vector3 Min, Vector3 Max)>? Occluders = null
+)
+{
+    public bool IsStone => Kind == PartKind.StoneSurface;
+}
+
+/// <summary>A point lamp for the bake: position in metres and its colour times intensity (watts-like units).</summary>
+public sealed record Lamp(Vector3 Position, Vector3 Power);
+
+/// <summary>A camera of a scene: node path, position, the point it looks at and vertical field of view.</summary>
+public sealed record CameraSpec(string Path, Vector3 Position, Vector3 Target, float FovDeg = 55);

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Vorn.Samples.Rooms;
+
+/// <summary>
+/// A room: parts, lamps, the sun through its openings, the anchor "POINT" and its scene rows. Each scene row is packaged
+/// on its own (a folder with the scene file, its overlays and its cameras), from the same geometry and bake.
+/// </summary>
+public sealed record RoomSpec(
+    string Key,
+    string Name,
+    IReadOnlyList<RoomPart> Parts,
+    IReadOnlyList<Lamp> Lamps,
+    Vector3 SunDirection,
+    Vector3 SunColour,
+    Vector3 SkyColour,
+    Vector3 Point,
+    IReadOnlyList<CameraSpec> Cameras,
+    IReadOnlyList<SceneSpec> Scenes
+);
+
+/// <summary>
+/// A scene row of a room. <c>Overlays</c> lists the overlay file names to write ("cubeeffect", "furnitureeffect",
+/// "singleeffect", "lens_0"...); <c>Lenses</c> the cameras, one per lens. <c>Row</c> holds the scene row's columns.
+/// </summary>
+public sealed record SceneSpec(
+    int Id,
+    string Name,
+    int TypeId,
+    IReadOnlyList<string> Overlays,
+    IReadOnlyList<string> CameraPaths,
+    IReadOnlyDictionary<string, object> Row,
+    bool HasPreview = true
+);

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Vorn.Samples.Rooms;
+
+/// <summary>Builds the few shapes rooms are made of: rectangles, chamfered boxes and curved panels.</summary>
+public static class Shapes
+{
+    /// <summary>A rectangle from a corner along two edges; its front faces along the cross product of the edges.</summary>
+    public static void Rect(MeshData m, Vector3 origin, Vector3 edgeU, Vector3 edgeV, Vector2 pictureM) =>
+        m.AddFace([origin, origin + edgeU, origin + edgeU + edgeV, origin + edgeV], pictureM);
+
+    /// <summary>
+    /// A box with its edges cut at 45 degrees by the bevel (0 for sharp edges): six faces, twelve chamfer strips and
+    /// eight corner triangles, so that light catches its edges as on real furniture.
+    /// </summary>
+    public static void Box(MeshData m, Vector3 min, Vector3 max, float bevel, Vector2 pictureM)
+    {
+        var b = MathF.Min(bevel, MathF.Min(max.X - min.X, MathF.Min(max.Y - min.Y, max.Z - min.Z)) * 0.45f);
+        Vector3 P(int sx, int sy, int sz, int ax) =>
+            new(Pick(sx, min.X, max.X, ax == 0 ? 0 : b), Pick(sy, min.Y, max.Y, ax == 1 ? 0 : b), Pick(sz, min.Z, max.Z, ax == 2 ? 0 : b));
+
+        // The six main faces, each inset by the bevel.
+        Span<Vector3> pts = stackalloc Vector3[4];
+        for (var ax = 0; ax < 3; ax++)
+        for (var s = 0; s < 2; s++)
+        {
+            var corners = FaceCorners(ax, s);
+            for (var i = 0; i < 4; i++)
+                pts[i] = P(corners[i].X, corners[i].Y, corners[i].Z, ax);
+            m.AddFace(pts, pictureM);
+        }
+        if (b <= 0)
+            return;
+        // Chamfer strips along the twelve edges, and corner triangles.
+        for (var sx = 0; sx < 2; sx++)
+        for (var sy = 0; sy < 2; sy++)
+        {
+            Strip(m, P(sx, sy, 0, 0), P(sx, sy, 0, 1), P(sx, sy, 1, 1), P(sx, sy, 1, 0), pictureM, new(sx * 2 - 1, sy * 2 - 1, 0));
+            Strip(m, P(sx, 0, sy, 0), P(sx, 0, sy, 2), P(sx, 1, sy, 2), P(sx, 1, sy, 0), pictureM, new(sx * 2 - 1, 0, sy * 2 - 1));
+            Strip(m, P(0, sx, sy, 1), P(0, sx, sy, 2), P(1, sx, sy, 2), P(1, sx, sy, 1), pictureM, new(0, sx * 2 - 1, sy * 2 - 1));
+        }
+        for (var sx = 0; sx < 2; sx++)
+        for (var sy = 0; sy < 2; sy++)
+        for (var sz = 0; sz < 2; sz++)
+            Triangle(m, P(sx, sy, sz, 0), P(sx, sy, sz, 1), P(sx, sy, sz, 2), pictureM, new(sx * 2 - 1, sy * 2 - 1, sz * 2 - 1));
+    }
+
+    /// <summary>A vertical panel bent on a circular arc about a centre, facing outwards, in the given segments.</summary>
+    public static void CurvedPanel(MeshData m, Vector3 centre, float radius, float fromDeg, float toDeg, float height,
+        int segments, Vector2 pictureM)
+    {
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = (fromDeg + (toDeg - fromDeg) * i / segments) * MathF.PI / 180f;
+            var a1 = (fromDeg + (toDeg - fromDeg) * (i + 1) / segments) * MathF.PI / 180f;
+            var p0 = centre + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius;
+            var p1 = centre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius;
+            var up = new Vector3(0, height, 0);
+            m.AddFace([p1, p0, p0 + up, p1 + up], pictureM);
+        }
+    }
+
+    static float Pick(int side, float lo, float hi, float inset) => side == 0 ? lo + inset : hi - inset;
+
+    /// <summary>Corners of the face across axis ax on side s, counter-clockwise seen from outside.</summary>
+    static (int X, int Y, int Z)[] FaceCorners(int ax, int s) =>
+        (ax, s) switch
+        {
+            (0, 0) => [(0, 0, 0), (0, 0, 1), (0, 1, 1), (0, 1, 0)],
+            (0, _) => [(1, 0, 1), (1, 0, 0), (1, 1, 0), (1, 1, 1)],
+            (1, 0) => [(0, 0, 0), (1, 0, 0), (1, 0, 1), (0, 0, 1)],
+            (1, _) => [(0, 1, 1), (1, 1, 1), (1, 1, 0), (0, 1, 0)],
+            (2, 0) => [(1, 0, 0), (0, 0, 0), (0, 1, 0), (1, 1, 0)],
+            _ => [(0, 0, 1), (1, 0, 1), (1, 1, 1), (0, 1, 1)],
+        };
+
+    static void Strip(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 pictureM, Vector3 outward)
+    {
+        // Orient the quad so its normal points away from the box.
+        var n = Vector3.Cross(b - a, d - a);
+        if (Vector3.Dot(n, outward) < 0)
+            m.AddFace([a, d, c, b], pictureM);
+        else
+            m.AddFace([a, b, c, d], pictureM);
+    }
+
+    static void Triangle(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector2 pictureM, Vector3 outward)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(n, outward) < 0)
+            m.AddFace([a, c, b], pictureM);
+        else
+            m.AddFace([a, b, c], pictureM);
+    }
+}

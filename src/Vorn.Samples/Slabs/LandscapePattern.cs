@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Vorn.Samples.Slabs;
+
+/// <summary>
+/// Landscape-painting stone: strata whose upper edges rise into ridges like distant mountains, darker at each edge as
+/// iron-stained lines are, over a pale clouded sky; finely striped inside and crossed by a few hairline cracks.
+/// </summary>
+public sealed class LandscapePattern : IStonePattern
+{
+    /// <summary>Strata drawn from the sky line down.</summary>
+    const int Layers = 7;
+
+    readonly Noise _n;
+    readonly Grain _grain;
+    readonly Vector3 _sky, _cloud, _line, _halo;
+    readonly Palette _strata;
+    readonly float _heightMm, _scale;
+
+    public LandscapePattern(StoneSpec spec)
+    {
+        var look = spec.Look;
+        _n = new Noise(spec.Seed);
+        _sky = Shade.Hex(look.Base);
+        _cloud = Shade.Hex(look.Cloud);
+        _line = Shade.Hex(look.Vein);
+        _halo = Shade.Hex(look.Halo);
+        _strata = new Palette(look.Accents);
+        _heightMm = spec.HeightMm;
+        _scale = look.Scale;
+        _grain = new Grain(_n, 1.2f, 0.03f, 0.03f);
+    }
+
+    public Vector3 At(float xMm, float yMm, int px, int py)
+    {
+        var x = xMm / 1000f / _scale;
+        var h = yMm / _heightMm;
+        var c = Shade.Mix(_sky, _cloud, Shade.Smooth(-0.4f, 0.8f, _n.Fbm(x * 2.5f, h * 4f, 5)) * 0.7f);
+
+        for (var k = 0; k < Layers; k++)
+        {
+            var edge = Ridge(k, x);
+            var d = (h - edge) * _heightMm;
+            if (d < -6f)
+                break;
+            var inside = Shade.Smooth(-1.5f, 1.5f, d);
+            var layerColour = _strata[k];
+            var stripe = MathF.Sin((h - edge * 0.7f) * 260f + _n.Gradient(x * 30f, h * 30f + k) * 2f) * 0.02f;
+            layerColour = Shade.Tone(layerColour, stripe + _n.Fbm(x * 9f + k * 3.1f, h * 18f, 3) * 0.09f);
+            // Soft wash below each ridge line, as the staining spreads into the layer.
+            layerColour = Shade.Mix(_halo, layerColour, Shade.Smooth(0f, 40f + 30f * k, d) * 0.6f + 0.4f);
+            c = Shade.Mix(c, layerColour, inside);
+            c = Shade.Mix(c, _line, (1f - Shade.Smooth(0.4f, 2.6f, MathF.Abs(d))) * 0.7f);
+        }
+
+        var crack = _n.Fbm(x * 1.2f + 40f, h * 0.6f, 4);
+        var (core, _) = Shade.Vein(crack, 0.008f, 0.01f);
+        c = Shade.Mix(c, _line, core * 0.15f);
+        return _grain.Apply(c, xMm, yMm, px, py);
+    }
+
+    /// <summary>The upper edge of stratum k as a fraction of the height: higher strata are ridged and further apart.</summary>
+    float Ridge(int k, float x)
+    {
+        var baseLine = 0.42f + 0.085f * k;
+        var ridged = 1f - MathF.Abs(_n.Fbm(x * (1.1f + k * 0.35f) + k * 13.7f, k * 5.1f, 6));
+        var amp = 0.34f / (1f + k * 0.45f);
+        return baseLine - ridged * amp + _n.Fbm(x * 6f + k, k * 2.3f, 3) * 0.012f;
+    }
+}

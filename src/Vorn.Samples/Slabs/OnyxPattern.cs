@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Vorn.Samples.Slabs;
+
+/// <summary>
+/// Banded onyx: growth bands of many widths bent by a strong warp, a translucent glow that wanders across them, fine
+/// striations within each band and a few bright fractures.
+/// </summary>
+public sealed class OnyxPattern : IStonePattern
+{
+    /// <summary>Band cycles per metre at scale 1.</summary>
+    const float BandFrequency = 4.5f;
+
+    readonly Noise _n;
+    readonly Grain _grain;
+    readonly Palette _bands;
+    readonly Vector3 _glow, _vein, _halo;
+    readonly float _cos, _sin, _scale, _strength;
+
+    public OnyxPattern(StoneSpec spec)
+    {
+        var look = spec.Look;
+        _n = new Noise(spec.Seed);
+        _bands = new Palette([look.Base, .. look.Accents, look.Cloud]);
+        _glow = Shade.Hex(look.Halo);
+        _vein = Shade.Hex(look.Vein);
+        _halo = Shade.Hex(look.Cloud);
+        (_sin, _cos) = MathF.SinCos(look.Angle * MathF.PI / 180f);
+        _scale = look.Scale;
+        _strength = look.Strength;
+        _grain = new Grain(_n, 2.5f, 0.015f, 0.02f);
+    }
+
+    public Vector3 At(float xMm, float yMm, int px, int py)
+    {
+        var u = (xMm * _cos + yMm * _sin) / 1000f / _scale;
+        var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
+        var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.45f;
+        var qy = v + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.45f;
+        var t = qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 0.55f;
+        var c = _bands.Cycle(t * 0.5f);
+
+        // Striations: many thin growth lines that follow the bands.
+        var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f);
+        c = Shade.Tone(c, stria * 0.05f + MathF.Sin(t * 17f + qx * 3f) * 0.06f);
+
+        var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
+        c = Shade.Mix(c, _glow, glow * 0.45f);
+
+        var crack = _n.Fbm(u * 1.9f + 2f, v * 1.9f - 5f, 5);
+        var (core, halo) = Shade.Vein(crack, 0.01f, 0.05f);
+        c = Shade.Mix(c, _halo, halo * 0.25f * _strength);
+        c = Shade.Mix(c, _vein, core * 0.75f * _strength);
+        return _grain.Apply(c, xMm, yMm, px, py);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Vorn.Samples.Slabs;
+
+/// <summary>An RGBA picture held as bytes, rows top to bottom.</summary>
+public sealed class SlabImage(int width, int height)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public byte[] Pixels { get; } = new byte[width * height * 4];
+
+    public Span<byte> Row(int y) => Pixels.AsSpan(y * Width * 4, Width * 4);
+
+    /// <summary>A smaller copy by area averaging, for list thumbnails and the contact sheet.</summary>
+    public SlabImage Reduce(int longSide)
+    {
+        var scale = (float)longSide / Math.Max(Width, Height);
+        var w = Math.Max(1, (int)MathF.Round(Width * scale));
+        var h = Math.Max(1, (int)MathF.Round(Height * scale));
+        var result = new SlabImage(w, h);
+        Parallel.For(0, h, y => ReduceRow(result, y));
+        return result;
+    }
+
+    void ReduceRow(SlabImage target, int y)
+    {
+        var y0 = y * Height / target.Height;
+        var y1 = Math.Max(y0 + 1, (y + 1) * Height / target.Height);
+        var row = target.Row(y);
+        for (var x = 0; x < target.Width; x++)
+        {
+            var x0 = x * Width / target.Width;
+            var x1 = Math.Max(x0 + 1, (x + 1) * Width / target.Width);
+            int r = 0, g = 0, b = 0;
+            for (var sy = y0; sy < y1; sy++)
+            {
+                var src = Row(sy);
+                for (var sx = x0; sx < x1; sx++)
+                {
+                    r += src[sx * 4];
+                    g += src[sx * 4 + 1];
+                    b += src[sx * 4 + 2];
+                }
+            }
+            var n = (y1 - y0) * (x1 - x0);
+            row[x * 4] = (byte)(r / n);
+            row[x * 4 + 1] = (byte)(g / n);
+            row[x * 4 + 2] = (byte)(b / n);
+            row[x * 4 + 3] = 255;
+        }
+    }
+}

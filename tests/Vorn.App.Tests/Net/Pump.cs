@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.App.Tests.Net;
+
+/// <summary>Runs frames until a condition holds; the time limit only stops a broken test from hanging.</summary>
+static class Pump
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+
+    public static void Until(Func<bool> done)
+    {
+        var started = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (started.Elapsed > Limit)
+                throw new TimeoutException("the condition was not reached");
+            Engine.Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>A few more frames, so that late events (which must not come) would have arrived.</summary>
+    public static void Settle(int frames = 20)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Frame();
+            Thread.Sleep(2);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using SkiaSharp;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Platform.Tests.Controls;
+
+[Collection("engine")]
+public sealed class DrawingTests : UiFixture
+{
+    [Fact]
+    public void A_canvas_draws_off_screen_at_its_pixel_scale_and_a_page_at_rest_asks_for_no_frames()
+    {
+        SetScale(0.5f);
+        Place("Card", 100, 100, 400, 400).With<Image>(i =>
+        {
+            i.Color = new Color32(255, 0, 0);
+            i.CornerRadius = 100;
+        });
+        Place("Label", 100, 600, 800, 200).With<Text>(t =>
+        {
+            t.Value = "<b>大理石</b> <color=#00B5B5>marble</color>";
+            t.FontSize = 80;
+            t.Color = Color32.Black;
+        });
+
+        using var image = UiRenderer.RenderToImage(Root, 540, 1170);
+        using var bitmap = SKBitmap.FromImage(image);
+
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(150, 1170 - 150));
+        Assert.Equal(0, bitmap.GetPixel(52, 1170 - 52).Alpha);
+        Assert.Contains(Enumerable.Range(50, 400), x => bitmap.GetPixel(x, 1170 - 350).Alpha > 0);
+
+        Engine.Draw();
+        Engine.Tick();
+        Assert.False(Engine.FrameRequested);
+    }
+
+    [Fact]
+    public void A_texture_shows_the_right_way_up_and_follows_its_pixel_changes()
+    {
+        var texture = new Texture2D(2, 2, mipChain: false);
+        texture.Fill(Color32.White);
+        texture.SetPixel(0, 0, new Color32(255, 0, 0));
+        texture.SetPixel(1, 0, new Color32(255, 0, 0));
+        texture.Apply();
+        Place("Picture", 0, 0, 1080, PortraitHeight).With<RawImage>(r => r.Texture = texture.AsUiTexture());
+
+        using (var image = UiRenderer.RenderToImage(Root, 108, 234))
+        using (var bitmap = SKBitmap.FromImage(image))
+        {
+            Assert.Equal(SKColors.Red, bitmap.GetPixel(54, 220));
+            Assert.Equal(SKColors.White, bitmap.GetPixel(54, 10));
+        }
+
+        texture.Fill(new Color32(0, 0, 255));
+        texture.Apply();
+        using var again = UiRenderer.RenderToImage(Root, 108, 234);
+        using var bitmap2 = SKBitmap.FromImage(again);
+        Assert.Equal(SKColors.Blue, bitmap2.GetPixel(54, 10));
+    }
+}

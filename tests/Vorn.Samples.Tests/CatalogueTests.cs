@@ -1,0 +1,33 @@
+using Vorn.Samples.Catalogue;
+using Vorn.Samples.Slabs;
+
+namespace Vorn.Samples.Tests;
+
+public sealed class CatalogueTests
+{
+    [Fact]
+    public void Common_products_are_complete_and_would_not_be_dropped_by_the_writer()
+    {
+        var data = CatalogueBuilder.Build(StoneList.All);
+        var products = data.Tables["third_product"].Concat(data.Changes["third_product"]).Cast<ProductRow>().ToList();
+        var materials = data.Tables["third_product_material"].Concat(data.Changes["third_product_material"]).Cast<ProductMaterialRow>();
+        var categories = data.Tables["third_product_category"].Select(c => c.Id).ToHashSet();
+        var colours = data.Tables["third_product_color"].Select(c => c.Id).ToHashSet();
+        foreach (var p in products)
+        {
+            Assert.Equal(0, p.Baseresource);
+            Assert.True(p.Status >= 0);
+            Assert.Contains(p.CategoryId, categories);
+            Assert.Contains(p.ColorId, colours);
+        }
+        foreach (var p in products.Where(p => p.EnterId == "0" && p.CategoryId != Lookups.LandscapePainting))
+        {
+            Assert.Equal(0, p.StonePitcture);
+            Assert.Contains(materials, m => m.ProdId.ToString(System.Globalization.CultureInfo.InvariantCulture) == p.Id);
+        }
+        Assert.Equal(products.Count, products.Select(p => p.Id).Distinct().Count());
+        Assert.Contains(products, p => p.IsDefault == 1);
+        Assert.Contains(products, p => p.IsSpecial == 1);
+        Assert.NotEmpty(data.Changes["third_product"]);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Security.Cryptography;
+using Vorn.Samples.Slabs;
+
+namespace Vorn.Samples.Tests;
+
+public sealed class SlabTests
+{
+    /// <summary>Small pictures keep the tests quick; the patterns are the same at every size.</summary>
+    const int TestSide = 192;
+
+    [Fact]
+    public void Same_stone_gives_the_same_bytes_and_different_stones_differ()
+    {
+        var stone = StoneList.All[0];
+        var a = SHA256.HashData(ImageCodec.Jpeg(SlabPainter.Paint(stone, TestSide)));
+        var b = SHA256.HashData(ImageCodec.Jpeg(SlabPainter.Paint(stone, TestSide)));
+        var other = SHA256.HashData(ImageCodec.Jpeg(SlabPainter.Paint(StoneList.All[1], TestSide)));
+        Assert.Equal(a, b);
+        Assert.NotEqual(a, other);
+    }
+
+    [Fact]
+    public void The_list_holds_every_family_at_true_slab_proportions()
+    {
+        var stones = StoneList.All;
+        Assert.True(stones.Count(s => !s.IsLandscape) >= 48);
+        Assert.True(stones.Count(s => s.IsLandscape) >= 8);
+        Assert.Equal(Enum.GetValues<StoneFamily>().Length, stones.Select(s => s.Family).Distinct().Count());
+        Assert.Equal(stones.Count, stones.Select(s => s.Name).Distinct().Count());
+        foreach (var s in stones)
+        {
+            var (w, h) = SlabPainter.PixelSize(s);
+            Assert.Equal(SlabPainter.LongSide, Math.Max(w, h));
+            Assert.InRange(w / (float)h - s.WidthMm / (float)s.HeightMm, -0.01f, 0.01f);
+            Assert.DoesNotContain("PH", s.Name, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>Book-matching mirrors a slab beside itself: that only shows when no slab is left-right symmetric.</summary>
+    [Theory]
+    [InlineData(StoneFamily.VeinedWhite)]
+    [InlineData(StoneFamily.BandedOnyx)]
+    [InlineData(StoneFamily.Breccia)]
+    [InlineData(StoneFamily.Landscape)]
+    public void A_slab_is_not_its_own_mirror_image(StoneFamily family)
+    {
+        var image = SlabPainter.Paint(StoneList.All.First(s => s.Family == family), TestSide);
+        double difference = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            var row = image.Row(y);
+            for (var x = 0; x < image.Width / 2; x++)
+                for (var c = 0; c < 3; c++)
+                    difference += Math.Abs(row[x * 4 + c] - row[(image.Width - 1 - x) * 4 + c]);
+        }
+        var mean = difference / (image.Height * (image.Width / 2) * 3);
+        Assert.True(mean > 2, $"mean mirror difference {mean:0.00}");
+    }
+
+    [Fact]
+    public void Thumbnails_keep_the_slab_proportions()
+    {
+        var image = SlabPainter.Paint(StoneList.All[5], TestSide);
+        var thumb = image.Reduce(64);
+        Assert.Equal(64, thumb.Width);
+        Assert.Equal((int)MathF.Round(image.Height * 64f / image.Width), thumb.Height);
+    }
+}
