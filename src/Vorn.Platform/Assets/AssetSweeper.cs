@@ -11,7 +11,7 @@ static class AssetSweeper
 {
     static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
 
-    public static int Sweep()
+    public static int Sweep(IEnumerable<EngineObject>? candidates = null)
     {
         var used = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<object>();
@@ -33,9 +33,9 @@ static class AssetSweeper
         while (pending.Count > 0)
             Visit(pending.Pop(), used, pending);
         var freed = 0;
-        foreach (var asset in live)
+        foreach (var asset in candidates ?? live)
         {
-            if (used.Contains(asset) || asset.IsDestroyed)
+            if (used.Contains(asset) || asset.IsDestroyed || asset is not IDisposable || IsKept(asset))
                 continue;
             ((IDisposable)asset).Dispose();
             freed++;

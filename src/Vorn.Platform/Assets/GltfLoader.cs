@@ -22,6 +22,7 @@ public sealed class GltfLoader
     readonly Dictionary<(int Image, bool Linear), Texture2D> _textures = [];
     readonly Dictionary<int, Material> _materials = [];
     readonly Dictionary<int, Mesh> _meshes = [];
+    readonly Dictionary<int, ImageCodec.Decoded> _decoded = [];
 
     GltfLoader(ModelRoot model) => _model = model;
 
@@ -45,6 +46,7 @@ public sealed class GltfLoader
             throw new InvalidDataException($"Not a readable glTF binary: {error.Message}", error);
         }
         var loader = new GltfLoader(model);
+        loader.DecodeImages();
         var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
         foreach (var node in scene?.VisualChildren ?? [])
             loader.Roots.Add(loader.Convert(node));
@@ -117,6 +119,27 @@ public sealed class GltfLoader
         return material;
     }
 
+    // Pictures dominate a room's loading time, so they are decoded side by side before the materials need them.
+    void DecodeImages()
+    {
+        var images = _model.LogicalImages;
+        var decoded = new ImageCodec.Decoded?[images.Count];
+        Parallel.For(0, images.Count, i =>
+        {
+            try
+            {
+                decoded[i] = ImageCodec.DecodePixels(images[i].Content.Content.Span);
+            }
+            catch (InvalidDataException error)
+            {
+                Log.Warning($"Model picture {i} was skipped: {error.Message}");
+            }
+        });
+        for (var i = 0; i < decoded.Length; i++)
+            if (decoded[i] is { } pixels)
+                _decoded[i] = pixels;
+    }
+
     Texture2D? TextureOf(SharpGLTF.Schema2.Texture? texture, bool linear)
     {
         var image = texture?.PrimaryImage;
@@ -124,50 +147,12 @@ public sealed class GltfLoader
             return null;
         if (_textures.TryGetValue((image.LogicalIndex, linear), out var cached))
             return cached;
-        Texture2D? result = null;
-        try
-        {
-            result = Texture2D.Decode(image.Content.Content.Span, linear: linear);
-            result.Name = image.Name ?? $"Image{image.LogicalIndex}";
-            result.WrapMode = texture!.Sampler?.WrapS == SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE ? Rendering.TextureWrapMode.Clamp : Rendering.TextureWrapMode.Repeat;
-        }
-        catch (InvalidDataException error)
-        {
-            Log.Warning($"Model picture {image.LogicalIndex} was skipped: {error.Message}");
-        }
-        if (result != null)
-            _textures[(image.LogicalIndex, linear)] = result;
+        if (!_decoded.TryGetValue(image.LogicalIndex, out var pixels))
+            return null;
+        var result = Texture2D.FromPixels(pixels, mipChain: true, linear);
+        result.Name = image.Name ?? $"Image{image.LogicalIndex}";
+        result.WrapMode = texture!.Sampler?.WrapS == SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE ? Rendering.TextureWrapMode.Clamp : Rendering.TextureWrapMode.Repeat;
+        _textures[(image.LogicalIndex, linear)] = result;
         return result;
     }
-}
-
-// glTF's axes to this engine's: Z mirrored.
-static class Axes
-{
-    public static Vector3 Point(Vector3 v) => new(v.X, v.Y, -v.Z);
-
-    public static Quaternion Rotation(Quaternion q) => new(-q.X, -q.Y, q.Z, q.W);
-
-    // The mirrored tangent keeps its bitangent on the same side of the surface by flipping W.
-    public static Vector4 Tangent(Vector4 t) => new(t.X, t.Y, -t.Z, -t.W);
-
-    public static Vector2 Uv(Vector2 uv) => new(uv.X, 1 - uv.Y);
-
-    // glTF factors are linear light; materials here hold sRGB-encoded colours.
-    public static Color Colour(Vector4 linear) => new(Color.ToSrgb(linear.X), Color.ToSrgb(linear.Y), Color.ToSrgb(linear.Z), linear.W);
-}
-
-static class Extras
-{
-    public static string? String(JsonObject? extras, string key) =>
-        extras?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
-
-    public static bool? Bool(JsonObject? extras, string key) =>
-        extras?[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : null;
-
-    public static float? Float(JsonObject? extras, string key) =>
-        extras?[key] is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : null;
-
-    public static int? Int(JsonObject? extras, string key) =>
-        extras?[key] is JsonValue v && v.TryGetValue<int>(out var i) ? i : null;
 }

@@ -27,6 +27,8 @@ static class GltfMaterialReader
         {
             material.Color = Axes.Colour(baseColor.Color);
             material.MainTexture = texture(baseColor.Texture, false);
+            if (baseColor.TextureTransform is { } transform)
+                ApplyTransform(material, transform);
         }
         if (source.Alpha == AlphaMode.MASK)
             material.SetFloat(P.Cutoff, source.AlphaCutoff);
@@ -51,6 +53,14 @@ static class GltfMaterialReader
         }
         ReadLightmap(source, extras, material, texture);
         return material;
+    }
+
+    // Tiling from the texture-transform extension, moved to the bottom-left uv origin; its rotation is not carried.
+    static void ApplyTransform(Rendering.Material material, TextureTransform transform)
+    {
+        var (scale, offset) = (transform.Scale, transform.Offset);
+        material.MainTextureScale = scale;
+        material.MainTextureOffset = new Vector2(offset.X, 1 - scale.Y - offset.Y);
     }
 
     static void ReadLightmap(SharpGLTF.Schema2.Material source, JsonObject? extras, Rendering.Material material, Func<Texture?, bool, Texture2D?> texture)

@@ -41,6 +41,8 @@ public sealed class NodeTemplate
             if (Collider)
                 node.AddComponent<MeshCollider>();
         }
+        if (Extras is { Count: > 0 })
+            node.AddComponent<ModelExtras>().Values = Extras;
         foreach (var child in Children)
             child.Instantiate(node);
         if (!Active)

@@ -75,9 +75,14 @@ public static class Resources
 
     // Frees every texture, mesh and material that no node, loaded bundle, extra root or scene setting refers to.
     // Returns how many were freed. It never forces a collection.
-    public static int UnloadUnusedAssets()
+    public static int UnloadUnusedAssets() => Unload(null);
+
+    // As above, limited to the given assets (a cache that frees what it loaded once nothing shows it).
+    public static int UnloadUnusedAssets(IEnumerable<EngineObject> candidates) => Unload(candidates);
+
+    static int Unload(IEnumerable<EngineObject>? candidates)
     {
-        var freed = AssetSweeper.Sweep();
+        var freed = AssetSweeper.Sweep(candidates);
         foreach (var key in Cache.Where(p => !p.Value).Select(p => p.Key).ToArray())
             Cache.Remove(key);
         return freed;

@@ -42,6 +42,13 @@ public sealed class CapsuleCollider : Collider
     public override bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit) =>
         Sweep(origin, radius, direction, maxDistance, out hit);
 
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() > 0 ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0, 1) : 0;
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     // A sphere of radius r meets the capsule exactly when its centre's ray meets the capsule grown by r.
     bool Sweep(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
@@ -49,6 +56,8 @@ public sealed class CapsuleCollider : Collider
         var (bottom, top) = Segment;
         var grown = WorldRadius + radius;
         var best = float.MaxValue;
+        if (DistanceToSegment(origin, bottom, top) < grown)
+            return false; // starting inside: not a hit, as for every sphere cast
         if (SphereSweep.Edge(origin, grown, direction, bottom, top, out var t, out _))
             best = t;
         foreach (var end in (ReadOnlySpan<Vector3>)[bottom, top])

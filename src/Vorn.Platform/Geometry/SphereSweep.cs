@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Vorn.Platform.Geometry;
 
 // When a sphere moving along a unit direction first touches a triangle: against its face, then its edges (as
-// cylinders) and its corners (as spheres).
+// cylinders) and its corners (as spheres). A sphere that starts overlapping the triangle does not hit it, so a body
+// resting on a floor can cast from where it stands.
 static class SphereSweep
 {
     public static bool Triangle(Vector3 origin, float radius, Vector3 direction, float maxDistance, Vector3 a, Vector3 b, Vector3 c, out float distance, out Vector3 contact)
@@ -16,13 +17,8 @@ static class SphereSweep
         var side = Vector3.Dot(origin - a, normal);
         if (side < 0)
             (normal, side) = (-normal, -side);
-        // Already touching the plane inside the triangle: contact at once.
-        var closest = origin - normal * side;
-        if (side <= radius && Inside(closest, a, b, c, normal))
-        {
-            (distance, contact) = (0, closest);
-            return true;
-        }
+        if (side < radius && Inside(origin - normal * side, a, b, c, normal))
+            return false;
         var approach = Vector3.Dot(direction, normal);
         if (approach < 0)
         {
@@ -57,12 +53,12 @@ static class SphereSweep
         var b = Vector3.Dot(m, direction);
         var c = Vector3.Dot(m, m) - radius * radius;
         t = 0;
-        if (c > 0 && b > 0)
+        if (c <= 0 || b > 0)
             return false;
         var disc = b * b - c;
         if (disc < 0)
             return false;
-        t = MathF.Max(0, -b - MathF.Sqrt(disc));
+        t = -b - MathF.Sqrt(disc);
         return true;
     }
 
@@ -81,16 +77,16 @@ static class SphereSweep
         var a = Vector3.Dot(dPerp, dPerp);
         var b = Vector3.Dot(mPerp, dPerp);
         var c = Vector3.Dot(mPerp, mPerp) - radius * radius;
-        if (a < 1e-12f)
+        if (a < 1e-12f || c <= 0 || b >= 0)
             return false;
         var disc = b * b - a * c;
         if (disc < 0)
             return false;
-        t = MathF.Max(0, (-b - MathF.Sqrt(disc)) / a);
+        t = (-b - MathF.Sqrt(disc)) / a;
         var along = Vector3.Dot(origin + direction * t - p, axis);
         if (along < 0 || along > length)
             return false;
         point = p + axis * along;
-        return c <= 0 || b < 0;
+        return true;
     }
 }

@@ -38,6 +38,9 @@ sealed class FrameTarget
             throw new InvalidOperationException($"Frame buffer {width} x {height} x{samples} is incomplete: {status}");
     }
 
+    // Drops the names without deleting (their context is gone).
+    public void Forget() => (Framebuffer, ColorTexture, DepthBuffer, ResolveFramebuffer, Width, Height, Samples) = (0, 0, 0, 0, 0, 0, 0);
+
     public void Release()
     {
         if (Framebuffer != 0)

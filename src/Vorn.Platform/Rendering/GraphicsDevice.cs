@@ -87,11 +87,22 @@ public sealed partial class GraphicsDevice : IDisposable
         foreach (var camera in Camera.Active)
             if (camera.IsActiveAndEnabled)
                 _cameras.Add(camera);
-        _cameras.Sort(CompareCameras);
+        _cameras.Sort(ByTargetAndDepth);
         foreach (var camera in _cameras)
-            Engine.Guard(camera, "Render", () => DrawCamera(camera));
+        {
+            try
+            {
+                DrawCamera(camera);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, $"{camera.Node.Name}: rendering");
+            }
+        }
         RestoreState();
     }
+
+    static readonly Comparison<Camera> ByTargetAndDepth = CompareCameras;
 
     static int CompareCameras(Camera a, Camera b)
     {
@@ -162,6 +173,7 @@ public sealed partial class GraphicsDevice : IDisposable
         gl.Uniform1(program.Samples, source.Samples);
         gl.Uniform1(program.Exposure, RenderSettings.Exposure);
         gl.Uniform1(program.Knee, RenderSettings.ToneKnee);
+        gl.Uniform1(program.Flags, framebuffer == ScreenFramebuffer && source == _screen ? 1 : 0);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2DMultisample, source.ColorTexture);
         gl.BindVertexArray(Programs.EmptyVertexArray);
@@ -193,63 +205,6 @@ public sealed partial class GraphicsDevice : IDisposable
         }
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
-    }
-
-    internal static void ReleaseLater(GpuObject kind, uint id)
-    {
-        if (id != 0)
-            Garbage.Enqueue((kind, id));
-    }
-
-    internal static void ReleaseTexture(ref uint handle)
-    {
-        ReleaseLater(GpuObject.Texture, handle);
-        handle = 0;
-    }
-
-    internal static void ReleaseMesh(Mesh mesh)
-    {
-        ReleaseLater(GpuObject.VertexArray, mesh.VertexArray);
-        ReleaseLater(GpuObject.Buffer, mesh.VertexBuffer);
-        ReleaseLater(GpuObject.Buffer, mesh.IndexBuffer);
-        (mesh.VertexArray, mesh.VertexBuffer, mesh.IndexBuffer, mesh.UploadedVersion) = (0, 0, 0, 0);
-    }
-
-    void CollectGarbage()
-    {
-        while (Garbage.TryDequeue(out var item))
-        {
-            switch (item.Kind)
-            {
-                case GpuObject.Texture:
-                    Gl.DeleteTexture(item.Id);
-                    break;
-                case GpuObject.Buffer:
-                    Gl.DeleteBuffer(item.Id);
-                    break;
-                case GpuObject.VertexArray:
-                    Gl.DeleteVertexArray(item.Id);
-                    break;
-                case GpuObject.Framebuffer:
-                    Gl.DeleteFramebuffer(item.Id);
-                    break;
-                case GpuObject.Renderbuffer:
-                    Gl.DeleteRenderbuffer(item.Id);
-                    break;
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        if (_disposed)
-            return;
-        _disposed = true;
-        _screen.Release();
-        CollectGarbage();
-        Programs.Dispose();
-        if (Current == this)
-            Current = null;
     }
 }
 

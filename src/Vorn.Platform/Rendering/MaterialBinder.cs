@@ -51,6 +51,7 @@ sealed class MaterialBinder(GraphicsDevice device)
             _gl.UseProgram(program.Id);
             _program = program;
             _material = null;
+            _lightmapST = new Vector4(float.NaN); // uniforms belong to each program: set them again
             if (program.CameraStamp != _stamp)
                 SetCameraValues(program);
         }
@@ -61,7 +62,7 @@ sealed class MaterialBinder(GraphicsDevice device)
             _materialVersion = material.Version;
         }
         var lightmapST = item.Renderer.LightmapScaleOffset;
-        if (lightmapST != _lightmapST || _mesh == null)
+        if (!lightmapST.Equals(_lightmapST))
         {
             _gl.Uniform4(program.LightmapST, lightmapST);
             _lightmapST = lightmapST;

@@ -114,7 +114,11 @@ public sealed class Mesh : EngineObject, IDisposable
         return -1;
     }
 
-    public void MarkModified() => Version++;
+    public void MarkModified()
+    {
+        Version++;
+        Engine.RequestFrame();
+    }
 
     public void Clear()
     {
@@ -169,5 +173,9 @@ public sealed class Mesh : EngineObject, IDisposable
         GraphicsDevice.ReleaseMesh(this);
         AssetRegistry.Forget(this);
         Clear();
+        GC.SuppressFinalize(this);
     }
+
+    // A mesh dropped without Dispose still gives its GPU buffers back.
+    ~Mesh() => GraphicsDevice.ReleaseMesh(this);
 }

@@ -3,7 +3,9 @@ namespace Vorn.Platform.Rendering;
 // Pixel arithmetic on RGBA32 rows (bottom row first): sampling, scaling, mip reduction.
 static class PixelOps
 {
+    const int EncodeSteps = 4096;
     static readonly float[] ToLinearTable = BuildLinearTable();
+    static readonly byte[] ToSrgbTable = BuildSrgbTable();
 
     static float[] BuildLinearTable()
     {
@@ -12,6 +14,17 @@ static class PixelOps
             table[i] = Color.ToLinear(i / 255f);
         return table;
     }
+
+    // Linear light in 0..1 to an sRGB byte, finely enough stepped that every byte value is reachable.
+    static byte[] BuildSrgbTable()
+    {
+        var table = new byte[EncodeSteps + 1];
+        for (var i = 0; i <= EncodeSteps; i++)
+            table[i] = Round(Color.ToSrgb((float)i / EncodeSteps) * 255f);
+        return table;
+    }
+
+    static byte Encode(float linear) => ToSrgbTable[(int)(Math.Clamp(linear, 0f, 1f) * EncodeSteps + 0.5f)];
 
     public static Color SampleBilinear(ReadOnlySpan<Color32> pixels, int width, int height, float u, float v, bool repeatU, bool repeatV)
     {
@@ -104,8 +117,7 @@ static class PixelOps
         var alpha = (byte)((a.A + b.A + c.A + d.A + 2) / 4);
         if (linear)
             return new((byte)((a.R + b.R + c.R + d.R + 2) / 4), (byte)((a.G + b.G + c.G + d.G + 2) / 4), (byte)((a.B + b.B + c.B + d.B + 2) / 4), alpha);
-        float Mean(byte p, byte q, byte r, byte s) =>
-            Color.ToSrgb((ToLinearTable[p] + ToLinearTable[q] + ToLinearTable[r] + ToLinearTable[s]) * 0.25f);
-        return new(Round(Mean(a.R, b.R, c.R, d.R) * 255f), Round(Mean(a.G, b.G, c.G, d.G) * 255f), Round(Mean(a.B, b.B, c.B, d.B) * 255f), alpha);
+        byte Mean(byte p, byte q, byte r, byte s) => Encode((ToLinearTable[p] + ToLinearTable[q] + ToLinearTable[r] + ToLinearTable[s]) * 0.25f);
+        return new(Mean(a.R, b.R, c.R, d.R), Mean(a.G, b.G, c.G, d.G), Mean(a.B, b.B, c.B, d.B), alpha);
     }
 }

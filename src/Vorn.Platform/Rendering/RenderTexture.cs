@@ -84,4 +84,10 @@ public sealed class RenderTexture : Texture
     }
 
     protected override void ReleaseCpuData() => Target.Release();
+
+    private protected override void ReleaseGpuLater()
+    {
+        base.ReleaseGpuLater();
+        Target.Release();
+    }
 }

@@ -164,6 +164,7 @@ static class ShaderSources
     public const string PresentFragment = Common + """
         uniform sampler2DMS uFrame;
         uniform int uSamples;
+        uniform int uFlags;
         uniform float uExposure;
         uniform float uKnee;
         out vec4 fragColor;
@@ -187,7 +188,8 @@ static class ShaderSources
                 sum += vec4(tone(max(s.rgb, 0.0)), s.a);
             }
             sum /= float(uSamples);
-            fragColor = vec4(encode(sum.rgb), clamp(sum.a, 0.0, 1.0));
+            // The window gets opaque pixels whatever the clear colour; render textures keep their coverage.
+            fragColor = vec4(encode(sum.rgb), uFlags != 0 ? 1.0 : clamp(sum.a, 0.0, 1.0));
         }
         """;
 }

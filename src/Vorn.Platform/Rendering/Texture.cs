@@ -94,4 +94,9 @@ public abstract class Texture : EngineObject, IDisposable
     }
 
     protected virtual void ReleaseCpuData() { }
+
+    // A texture dropped without Dispose still gives its GPU object back.
+    ~Texture() => ReleaseGpuLater();
+
+    private protected virtual void ReleaseGpuLater() => GraphicsDevice.ReleaseLater(GpuObject.Texture, Handle);
 }

@@ -129,14 +129,24 @@ public sealed class Texture2D : Texture
         Apply();
     }
 
-    public static Texture2D Decode(ReadOnlySpan<byte> data, int maxSize = 0, bool mipChain = true, bool linear = false)
+    public static Texture2D Decode(ReadOnlySpan<byte> data, int maxSize = 0, bool mipChain = true, bool linear = false) =>
+        FromPixels(ImageCodec.DecodePixels(data, maxSize), mipChain, linear);
+
+    // Takes over decoded pixels (bottom row first) without copying them.
+    public static Texture2D FromPixels(ImageCodec.Decoded decoded, bool mipChain = true, bool linear = false)
     {
-        var decoded = ImageCodec.DecodePixels(data, maxSize);
         var texture = new Texture2D(1, 1, mipChain, linear);
         (texture._pixels, texture._width, texture._height) = (decoded.Pixels, decoded.Width, decoded.Height);
         texture.Apply();
         return texture;
     }
+
+    // Decodes on a worker so that big pictures stay off the frame; the texture uploads when first drawn.
+    public static Task<Texture2D> DecodeAsync(byte[] data, int maxSize = 0, bool mipChain = true, bool linear = false) =>
+        Task.Run(() => Decode(data, maxSize, mipChain, linear));
+
+    // Scales on a worker; the source must not change meanwhile.
+    public Task<Texture2D> ScaledAsync(int width, int height) => Task.Run(() => Scaled(width, height));
 
     protected override void ReleaseCpuData()
     {

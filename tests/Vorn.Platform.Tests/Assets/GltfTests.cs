@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Rendering;
@@ -105,13 +106,72 @@ public sealed class GltfTests : SceneTest
         material.MainTexture = board;
         var loose = new Texture2D(2, 2);
         var kept = new Texture2D(2, 2) { KeepLoaded = true };
-        Resources.UnloadUnusedAssets();
+        // Limited to this case's assets, so that pictures other tests hold meanwhile stay alone.
+        EngineObject[] mine = [mesh, material, board, loose, kept];
+        Resources.UnloadUnusedAssets(mine);
         Assert.True(mesh && material && board && kept);
         Assert.False(loose);
         Node.DestroyImmediate(sign);
-        Resources.UnloadUnusedAssets();
+        Resources.UnloadUnusedAssets(mine);
         Assert.False(mesh || material || board);
         Assert.True(kept);
         kept.Dispose();
+    }
+
+    // A board with an embedded picture (top-left red, the rest blue) as its colour, and again as baked light on the
+    // second uv set through the occlusion slot.
+    static byte[] Board()
+    {
+        using var bitmap = new SKBitmap(4, 2);
+        bitmap.Erase(new SKColor(0, 0, 255));
+        bitmap.SetPixel(0, 0, new SKColor(255, 0, 0));
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var picture = png.ToArray();
+        byte[] buffer =
+        [
+            .. Glb.Floats(0, 0, 0, 1, 0, 0, 1, 1, 0),
+            .. Glb.Floats(0, 1, 1, 1, 1, 0),
+            .. Glb.Floats(0, 0, 1, 0, 1, 1),
+            .. Glb.Indices(0, 1, 2),
+            .. picture,
+        ];
+        var json = """
+            {"asset":{"version":"2.0"},"extensionsUsed":["KHR_texture_transform"],"scene":0,"scenes":[{"nodes":[0]}],
+             "nodes":[{"name":"Board","mesh":0}],
+             "meshes":[{"primitives":[{"attributes":{"POSITION":0,"TEXCOORD_0":1,"TEXCOORD_1":2},"indices":3,"material":0}]}],
+             "materials":[{"name":"stone","pbrMetallicRoughness":{"baseColorTexture":{"index":0,"extensions":{"KHR_texture_transform":{"scale":[2,3],"offset":[0.5,0.25]}}}},"occlusionTexture":{"index":0,"texCoord":1}}],
+             "textures":[{"source":0}],
+             "images":[{"bufferView":4,"mimeType":"image/png"}],
+             "accessors":[{"bufferView":0,"componentType":5126,"count":3,"type":"VEC3","min":[0,0,0],"max":[1,1,0]},
+                          {"bufferView":1,"componentType":5126,"count":3,"type":"VEC2"},
+                          {"bufferView":2,"componentType":5126,"count":3,"type":"VEC2"},
+                          {"bufferView":3,"componentType":5125,"count":3,"type":"SCALAR"}],
+             "bufferViews":[{"buffer":0,"byteOffset":0,"byteLength":36},{"buffer":0,"byteOffset":36,"byteLength":24},
+                            {"buffer":0,"byteOffset":60,"byteLength":24},{"buffer":0,"byteOffset":84,"byteLength":12},
+                            {"buffer":0,"byteOffset":96,"byteLength":PICTURE_LENGTH}],
+             "buffers":[{"byteLength":BUFFER_LENGTH}]}
+            """;
+        json = json.Replace("PICTURE_LENGTH", $"{picture.Length}").Replace("BUFFER_LENGTH", $"{buffer.Length}");
+        return Glb.Build(json, buffer);
+    }
+
+    [Fact]
+    public void Embedded_pictures_become_upright_textures_and_an_occlusion_map_on_the_second_set_becomes_baked_light()
+    {
+        var board = AssetBundle.LoadFromMemory(Board(), "boards").Instantiate("Board");
+        var material = board.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var texture = (Texture2D)material.MainTexture!;
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Assert.Equal(new Color32(255, 0, 0), texture.GetPixel(0, 1));
+        Assert.Equal(new Color32(0, 0, 255), texture.GetPixel(0, 0));
+        Assert.Same(texture, material.GetTexture(ShaderProperties.LightMap));
+        var mesh = board.GetComponent<MeshFilter>()!.SharedMesh!;
+        // glTF's (0, 1) is the picture's bottom-left corner, which is (0, 0) here.
+        Assert.Equal(Vector2.Zero, mesh.Uv[0]);
+        Assert.Equal(new Vector2(1, 1), mesh.Uv2[1]);
+        // Tiling from the file samples the same spot of the picture: glTF's (0, 0) maps to (0.5, 0.25) there, which
+        // is (0.5, 0.75) from the bottom.
+        var tiled = new Vector2(0, 1) * material.MainTextureScale + material.MainTextureOffset;
+        Assert.Equal(new Vector2(0.5f, 0.75f), tiled);
     }
 }

@@ -122,4 +122,49 @@ public sealed class GeometryTests : SceneTest
         var turned = box.Transformed(Matrix4x4.CreateRotationY(MathF.PI / 4));
         Assert.Equal(MathF.Sqrt(2), turned.Extents.X, 4);
     }
+
+    [Fact]
+    public void A_capsule_body_falls_to_the_floor_and_slides_along_a_wall()
+    {
+        var floor = Wall("floor", 0);
+        floor.Transform.Rotation = Euler.ToQuaternion(90, 0, 0);
+        floor.Transform.LocalScale = new Vector3(10, 10, 1);
+        var wall = Wall("wall", 0);
+        wall.Transform.Position = new Vector3(0, 0, 2);
+        wall.Transform.LocalScale = new Vector3(10, 10, 1);
+        var rig = new Node("rig");
+        rig.Transform.Position = new Vector3(0, 3, 0);
+        rig.AddComponent<CapsuleCollider>();
+        var body = rig.AddComponent<Rigidbody>();
+        for (var i = 0; i < 120; i++)
+            Engine.Tick();
+        // The capsule (2 m tall, centred on the node) rests on the floor.
+        Assert.Equal(1f, rig.Transform.Position.Y, 1);
+        Assert.True(MathF.Abs(body.Velocity.Y) < 0.5f);
+        body.Velocity = new Vector3(1, 0, 4);
+        for (var i = 0; i < 60; i++)
+            Engine.Tick();
+        Assert.True(rig.Transform.Position.Z < 1.5f, "the body went through the wall");
+        Assert.True(rig.Transform.Position.X > 0.5f, "the body stuck instead of sliding");
+    }
+
+    [Fact]
+    public void A_camera_ray_caster_finds_the_collider_under_a_screen_point_within_its_viewport_and_masks()
+    {
+        Wall("wall", 2);
+        Wall("hidden", 1, layer: 9);
+        var eye = new Node("eye");
+        eye.Transform.Position = new Vector3(0, 0, -5);
+        var camera = eye.AddComponent<Camera>();
+        camera.TargetTexture = new RenderTexture(200, 100);
+        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        camera.CullingMask = ~(1 << 9);
+        var caster = eye.AddComponent<PhysicsRaycaster>();
+        var hits = new List<RaycastHit>();
+        Assert.Equal(1, caster.Raycast(new Vector2(150, 50), hits));
+        Assert.Equal("wall", hits[0].Node.Name);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 2), hits[0].Point) < 1e-3f);
+        Assert.Equal(0, caster.Raycast(new Vector2(50, 50), hits));
+        Assert.Contains(caster, PhysicsRaycaster.All);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Platform.Tests.Support;
@@ -129,5 +130,113 @@ public sealed class RenderingTests : SceneTest
         AssertHue(red, Capture(camera).GetPixel(4, 4));
         camera.Transform.Rotation = Euler.ToQuaternion(-90, 0, 0);
         AssertHue(green, Capture(camera).GetPixel(4, 4));
+    }
+
+    [GlFact]
+    public void A_steady_scene_draws_without_allocating()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(32, 32));
+        var shared = Shapes.Unlit(Color.Gray, Shader.Standard);
+        for (var i = 0; i < 50; i++)
+            Shapes.Show(Shapes.Quad(-1 + i * 0.01f, -1, 1, 1, i * 0.1f), i % 3 == 0 ? Shapes.Unlit(Color.White, Shader.UnlitTransparent) : shared);
+        gl.Device.RenderCameras();
+        gl.Device.RenderCameras();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            gl.Device.RenderCameras();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Node.DestroyImmediate(camera.Node);
+    }
+
+    [GlFact]
+    public void Polished_stone_reflects_the_sky_more_at_grazing_angles()
+    {
+        using var gl = GlContext.Use();
+        RenderSettings.Skybox = Cubemap.Solid(new Color32(255, 0, 0));
+        try
+        {
+            var black = new Texture2D(1, 1);
+            black.Fill(Color32.Black);
+            var fullLight = new Texture2D(1, 1);
+            fullLight.Fill(Color32.White);
+            var stone = new Material(Shader.Standard) { MainTexture = black };
+            stone.SetTexture(ShaderProperties.LightMap, fullLight);
+            stone.SetFloat(ShaderProperties.Smoothness, 1);
+            var slab = Shapes.Show(Shapes.Quad(-50, -50, 50, 50), stone);
+            var camera = Shapes.Camera(new RenderTexture(16, 16, antiAliasing: 1));
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Orthographic = false;
+            var headOn = Capture(camera).GetPixel(8, 8).R;
+            slab.Transform.Rotation = Euler.ToQuaternion(80, 0, 0); // the slab now lies nearly along the view
+            var grazing = Capture(camera).GetPixel(8, 8).R;
+            Assert.InRange(headOn, 1, 80);
+            Assert.True(grazing > headOn + 40, $"head-on {headOn}, grazing {grazing}");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [GlFact]
+    public void Screen_cameras_draw_into_the_window_and_leave_its_framebuffer_bound()
+    {
+        using var gl = GlContext.Use();
+        var (width, height, scale) = (Screen.Width, Screen.Height, Screen.Scale);
+        Screen.SetSize(64, 64, 1);
+        try
+        {
+            var camera = Shapes.Camera(null!);
+            camera.TargetTexture = null;
+            Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
+            gl.Device.RenderCameras();
+            var picture = new Texture2D(64, 64, mipChain: false);
+            gl.Device.ReadScreenPixels(picture, new RectInt(0, 0, 64, 64));
+            // Mid grey lies below the tone curve's knee and comes back as it went in.
+            Assert.InRange(picture.GetPixel(10, 32).R, 127, 129);
+            Assert.Equal(0, picture.GetPixel(54, 32).R);
+            Assert.Equal(255, picture.GetPixel(54, 32).A); // a clear colour with no alpha leaves the window opaque
+        }
+        finally
+        {
+            Screen.SetSize(width, height, scale);
+        }
+    }
+
+    [GlFact]
+    public void Normal_maps_tilt_the_surface_towards_their_texture_axes()
+    {
+        using var gl = GlContext.Use();
+        RenderSettings.AmbientColor = Color.Black;
+        RenderSettings.SunColor = Color.White;
+        RenderSettings.SunIntensity = 1;
+        RenderSettings.SunDirection = -Vector3.UnitX; // light arrives from the +X side (the quad's +u side)
+        try
+        {
+            var camera = Shapes.Camera(new RenderTexture(8, 8, antiAliasing: 1));
+            float Brightness(Color32 tilt)
+            {
+                var map = new Texture2D(1, 1, linear: true);
+                map.Fill(tilt);
+                var material = new Material(Shader.Standard);
+                material.SetFloat(ShaderProperties.Smoothness, 0);
+                material.SetTexture(ShaderProperties.BumpMap, map);
+                var node = Shapes.Show(Shapes.Quad(-1, -1, 1, 1), material);
+                var value = Capture(camera).GetPixel(4, 4).R;
+                Node.DestroyImmediate(node);
+                return value;
+            }
+            var towardsU = Brightness(new Color32(218, 128, 218));
+            var flat = Brightness(new Color32(128, 128, 255));
+            var awayFromU = Brightness(new Color32(38, 128, 218));
+            var towardsV = Brightness(new Color32(128, 218, 218));
+            Assert.True(towardsU > flat + 40 && awayFromU <= flat, $"{towardsU} {flat} {awayFromU}");
+            Assert.True(towardsV < towardsU - 40, $"{towardsV} {towardsU}");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
     }
 }

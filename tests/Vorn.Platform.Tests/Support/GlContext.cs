@@ -26,9 +26,19 @@ public static unsafe class GlContext
         var context = SDL3.SDL_GL_CreateContext(window);
         if (context == null)
             return (0, 0, null, $"No OpenGL 3.3 core context for these tests ({SDL3.SDL_GetError()})");
-        var device = GraphicsDevice.Create(name => SDL3.SDL_GL_GetProcAddress(name), hookDraw: false);
-        SDL3.SDL_GL_MakeCurrent(window, null);
-        return ((nint)window, (nint)context, device, "");
+        try
+        {
+            var device = GraphicsDevice.Create(name => SDL3.SDL_GL_GetProcAddress(name), hookDraw: false);
+            return ((nint)window, (nint)context, device, "");
+        }
+        catch (InvalidOperationException error)
+        {
+            return (0, 0, null, $"The GL context here cannot run the engine's shaders: {error.Message}");
+        }
+        finally
+        {
+            SDL3.SDL_GL_MakeCurrent(window, null);
+        }
     }
 
     // Makes the context current on this thread until disposed.
