@@ -37,10 +37,15 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     /// <summary>Starts on 127.0.0.1 at the given port (0 picks a free one) and answers its base URL.</summary>
-    public static async Task<LocalServer> StartAsync(string dataDir, int port = 0, string? seedDir = null, TimeProvider? time = null)
+    public static async Task<LocalServer> StartAsync(
+        string dataDir,
+        int port = 0,
+        string? seedDir = null,
+        TimeProvider? time = null
+    )
     {
         var service = new Service(dataDir, seedDir, time ?? TimeProvider.System);
-        Seed.Apply(service.Store, service.Catalogue, service.Files, seedDir ?? DefaultSeed(dataDir));
+        Seed.Apply(service, seedDir ?? DefaultSeed(dataDir));
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -55,7 +60,10 @@ public sealed class LocalServer : IAsyncDisposable
         foreach (var map in features)
             map(app, service);
         await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = app
+            .Services.GetRequiredService<IServer>()
+            .Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
         return new LocalServer(app, service, address.TrimEnd('/') + "/");
     }
 

@@ -11,7 +11,8 @@ public sealed class Service(string dataDir, string? seedDir, TimeProvider time) 
     public string DataDir { get; } = dataDir;
     public TimeProvider Time { get; } = time;
     public ServiceStore Store { get; } = new(Path.Combine(dataDir, "service.db"));
-    public FileStore Files { get; } = new(seedDir == null ? [Path.Combine(dataDir, "files")] : [Path.Combine(dataDir, "files"), seedDir]);
+    public FileStore Files { get; } =
+        new(seedDir == null ? [Path.Combine(dataDir, "files")] : [Path.Combine(dataDir, "files"), seedDir]);
     public Outbox Outbox { get; } = new(Path.Combine(dataDir, "outbox"), time);
 
     public CatalogueStore Catalogue => _catalogue ??= new CatalogueStore(Store, Time);

@@ -3,15 +3,20 @@ using Vorn.Platform.Runtime;
 namespace Vorn.Catalogue;
 
 /// <summary>
-/// Where the catalogue lives and how it is keyed. The shell sets these from its settings before the first query;
-/// without a configured key a random raw key is made at first start and kept in protected storage.
+/// Where the catalogue lives and how it is keyed. Without a configured key a random raw key is made at first start and kept in protected storage.
 /// </summary>
 public static class CatalogueSettings
 {
     const string StoredKeyName = "catalogue.database.key";
 
-    /// <summary>The configured key text (64 hex digits for a raw key, else a passphrase); null when none is set.</summary>
-    public static string? ConfiguredKey { get; set; }
+    static string? _configured;
+
+    /// <summary>The configured key text (64 hex digits for a raw key, else a passphrase): "Keys:Database" unless set here.</summary>
+    public static string? ConfiguredKey
+    {
+        get => _configured ?? Vorn.Utilities.Settings.Current.DatabaseKey;
+        set => _configured = value;
+    }
 
     public static DatabaseKey Key()
     {

@@ -22,10 +22,13 @@ public sealed partial class SqlMgr
 
     public TProductMaterial? GetProductMaterialById(string? id) => Find<TProductMaterial>(id);
 
-    public TCustomizeProduct? GetTmpCustomizeProduct() => QueryFirst<TCustomizeProduct>("select * from TCustomizeProduct");
+    public TCustomizeProduct? GetTmpCustomizeProduct() =>
+        QueryFirst<TCustomizeProduct>("select * from TCustomizeProduct");
 
     public TWaveGuide? GetTWaveGuideById(string? id) =>
-        string.IsNullOrEmpty(id) ? null : QueryFirst<TWaveGuide>("select * from TWaveGuide where id = ?1 and status != -1", id);
+        string.IsNullOrEmpty(id)
+            ? null
+            : QueryFirst<TWaveGuide>("select * from TWaveGuide where id = ?1 and status != -1", id);
 
     public TPave? GetPaveById(string? id)
     {
@@ -44,7 +47,11 @@ public sealed partial class SqlMgr
         QueryFirst<TPaveCase>("select * from TPaveCase where rel_id = ?1 and status != -1", paveId);
 
     public List<TPaveCase> GetProcessCases(string? paveId, int belong) =>
-        QueryList<TPaveCase>("select * from TPaveCase where rel_id = ?1 and belong_to = ?2 and status != -1", paveId, belong);
+        QueryList<TPaveCase>(
+            "select * from TPaveCase where rel_id = ?1 and belong_to = ?2 and status != -1",
+            paveId,
+            belong
+        );
 
     public TFastRenderScene? GetFastRenderScenes(string? sceneId) =>
         QueryFirst<TFastRenderScene>("select * from TFastRenderScene where scene_id = ?1 and status != -1", sceneId);
@@ -79,7 +86,10 @@ public sealed partial class SqlMgr
             var product = GetCustomizeProductById(productId);
             if (product == null)
                 return false;
-            var category = QueryFirst<TCustomizeCategory>("select * from TCustomizeCategory where name = ?1", product.category);
+            var category = QueryFirst<TCustomizeCategory>(
+                "select * from TCustomizeCategory where name = ?1",
+                product.category
+            );
             return category?.name?.Contains(LandscapeCategoryName, StringComparison.Ordinal) == true;
         }
         catch (SqliteError)

@@ -49,6 +49,15 @@ public sealed partial class SqlMgr
     public bool HasTableColumn(string tableName, string columnName) =>
         Connection.ColumnsOf(tableName).Contains(columnName, StringComparer.Ordinal);
 
+    /// <summary>Adds a column when the table lacks it.</summary>
+    public void AddTableColumn(string tableName, string columnName, string dataType)
+    {
+        if (!HasTableColumn(tableName, columnName))
+            Execute(
+                $"alter table {Table<SqliMode>.Quote(tableName)} add {Table<SqliMode>.Quote(columnName)} {dataType}"
+            );
+    }
+
     public IEnumerator UpdateDatabaseCoroutine(DatabaseData data) => ChangeSetWriter.WriteDatabase(this, data);
 
     public IEnumerator UpdateTableDataCoroutine<T>(List<T>? list, int batchSize)

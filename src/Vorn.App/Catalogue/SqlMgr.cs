@@ -1,4 +1,5 @@
 using Vorn.Platform.Runtime;
+using Vorn.Shell;
 
 namespace Vorn.Catalogue;
 
@@ -6,19 +7,16 @@ namespace Vorn.Catalogue;
 /// The single owner of the catalogue database connection: raw statements with bound values, typed queries that map
 /// rows by column name, lookups of one record, and the writes of one record. Main thread only.
 /// </summary>
-public sealed partial class SqlMgr : IDisposable
+public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
 {
     public const string DatabaseName = "SqliteDataBase3.db";
-    static SqlMgr? _instance;
     Database? _db;
-
-    public static SqlMgr Instance => _instance ??= new SqlMgr();
 
     /// <summary>Closes the connection and forgets the instance (end of run, and between tests).</summary>
     public static void Release()
     {
-        _instance?.Dispose();
-        _instance = null;
+        if (Exists)
+            Node.DestroyImmediate(Instance.Node);
     }
 
     /// <summary>The one connection, opened on first use.</summary>
@@ -54,7 +52,8 @@ public sealed partial class SqlMgr : IDisposable
     public List<T> QueryList<T>(string queryStr, params object?[] args)
         where T : class, new() => Connection.Query<T>(queryStr, args);
 
-    public List<TProduct> QueryProductList(string queryStr, params object?[] args) => QueryList<TProduct>(queryStr, args);
+    public List<TProduct> QueryProductList(string queryStr, params object?[] args) =>
+        QueryList<TProduct>(queryStr, args);
 
     /// <summary>The first row of a query, or none.</summary>
     public T? QueryFirst<T>(string queryStr, params object?[] args)
@@ -85,7 +84,7 @@ public sealed partial class SqlMgr : IDisposable
     /// <summary>Commits the open transaction, if any.</summary>
     public void OnUpdate() => Connection.Commit();
 
-    public void Dispose()
+    public override void Dispose()
     {
         _db?.Dispose();
         _db = null;

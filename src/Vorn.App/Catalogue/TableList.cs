@@ -78,7 +78,10 @@ public static class TableList
 
     public static IEnumerable<TableEntry> All => Written.Concat(Others);
 
-    static readonly Dictionary<string, TableEntry> ByServerName = All.ToDictionary(e => e.ServerName, StringComparer.Ordinal);
+    static readonly Dictionary<string, TableEntry> ByServerName = All.ToDictionary(
+        e => e.ServerName,
+        StringComparer.Ordinal
+    );
 
     static readonly Dictionary<string, TableEntry> ByMember = Written
         .Concat(ReadOnly)

@@ -14,17 +14,51 @@ public sealed class CatalogueStore(ServiceStore store, TimeProvider time)
     /// <summary>The tables a change set carries, in the order the client writes them.</summary>
     public static readonly string[] ChangeSetTables =
     [
-        "scene_quick_picture", "third_scene", "third_scene_function", "third_scene_style", "third_scene_base_picture",
-        "scene_export_video", "third_scene_company", "scene_furniture_shape", "scene_yb_paving_style", "third_pave",
-        "third_pave_style", "third_pave_lump_product", "third_pave_case", "third_waveguide_line",
-        "third_waveguide_lump_product", "schemepaves", "schemepavesoverlay", "sort_property", "third_ar_template",
-        "third_ar_space_type", "third_ar_style_type", "background_wall", "dict", "dicttype",
-        "third_default_customized_category", "third_landscape_categroy", "enter_prod_enter_info",
-        "enter_prod_enter_prod_diy_category", "enter_prod_enter_pro_photo", "third_product", "third_product_case",
-        "third_product_category", "third_product_color", "product_backcolor", "product_warehouse",
-        "third_product_material", "third_product_supplier", "third_product_supplier_area",
-        "third_product_supplier_rel", "third_product_similar", "third_product_apply_scene",
-        "third_product_design_photo", "third_product_quality_photo", "third_product_base_info", "third_common_file",
+        "scene_quick_picture",
+        "third_scene",
+        "third_scene_function",
+        "third_scene_style",
+        "third_scene_base_picture",
+        "scene_export_video",
+        "third_scene_company",
+        "scene_furniture_shape",
+        "scene_yb_paving_style",
+        "third_pave",
+        "third_pave_style",
+        "third_pave_lump_product",
+        "third_pave_case",
+        "third_waveguide_line",
+        "third_waveguide_lump_product",
+        "schemepaves",
+        "schemepavesoverlay",
+        "sort_property",
+        "third_ar_template",
+        "third_ar_space_type",
+        "third_ar_style_type",
+        "background_wall",
+        "dict",
+        "dicttype",
+        "third_default_customized_category",
+        "third_landscape_categroy",
+        "enter_prod_enter_info",
+        "enter_prod_enter_prod_diy_category",
+        "enter_prod_enter_pro_photo",
+        "third_product",
+        "third_product_case",
+        "third_product_category",
+        "third_product_color",
+        "product_backcolor",
+        "product_warehouse",
+        "third_product_material",
+        "third_product_supplier",
+        "third_product_supplier_area",
+        "third_product_supplier_rel",
+        "third_product_similar",
+        "third_product_apply_scene",
+        "third_product_design_photo",
+        "third_product_quality_photo",
+        "third_product_base_info",
+        "third_common_file",
     ];
 
     /// <summary>The change set's keys for the two dictionary tables.</summary>
@@ -66,7 +100,12 @@ public sealed class CatalogueStore(ServiceStore store, TimeProvider time)
     public JsonObject? Find(string table, string id) =>
         store.With(db =>
         {
-            using var command = ServiceStore.Command(db, "select body from rows where tbl = $t and id = $i", ("$t", table), ("$i", id));
+            using var command = ServiceStore.Command(
+                db,
+                "select body from rows where tbl = $t and id = $i",
+                ("$t", table),
+                ("$i", id)
+            );
             return command.ExecuteScalar() is string body ? JsonNode.Parse(body) as JsonObject : null;
         });
 
@@ -74,7 +113,11 @@ public sealed class CatalogueStore(ServiceStore store, TimeProvider time)
     public List<JsonObject> Current(string table) =>
         store.With(db =>
         {
-            using var command = ServiceStore.Command(db, "select body from rows where tbl = $t and deleted_at = 0 order by rowid", ("$t", table));
+            using var command = ServiceStore.Command(
+                db,
+                "select body from rows where tbl = $t and deleted_at = 0 order by rowid",
+                ("$t", table)
+            );
             using var reader = command.ExecuteReader();
             var rows = new List<JsonObject>();
             while (reader.Read())
@@ -93,7 +136,11 @@ public sealed class CatalogueStore(ServiceStore store, TimeProvider time)
     public int CountSince(long since) =>
         store.With(db =>
         {
-            using var command = ServiceStore.Command(db, "select count(*) from rows where updated_at > $s", ("$s", since));
+            using var command = ServiceStore.Command(
+                db,
+                "select count(*) from rows where updated_at > $s",
+                ("$s", since)
+            );
             return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         });
 
@@ -152,8 +199,8 @@ public sealed class CatalogueStore(ServiceStore store, TimeProvider time)
         node?.GetValueKind() switch
         {
             JsonValueKind.Number => node.AsValue().TryGetValue<long>(out var whole) ? whole
-                : node.AsValue().TryGetValue<double>(out var real) ? (long)real
-                : 0,
+            : node.AsValue().TryGetValue<double>(out var real) ? (long)real
+            : 0,
             JsonValueKind.String => ParseTime(node.GetValue<string>()),
             _ => 0,
         };

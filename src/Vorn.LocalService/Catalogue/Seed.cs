@@ -14,8 +14,9 @@ static class Seed
     const long Epoch = 1767571200;
     const int TextureSide = 256;
 
-    public static void Apply(ServiceStore store, CatalogueStore catalogue, FileStore files, string? folder)
+    public static void Apply(Service service, string? folder)
     {
+        var (store, catalogue, files) = (service.Store, service.Catalogue, service.Files);
         if (store.Meta(SeededKey) != null)
             return;
         var tables = folder == null ? null : Path.Combine(folder, "catalogue");
@@ -24,6 +25,7 @@ static class Seed
             LoadTables(catalogue, tables);
             if (Directory.Exists(Path.Combine(tables, "changes")))
                 LoadTables(catalogue, Path.Combine(tables, "changes"));
+            LoadAccount(service.Accounts, Path.Combine(tables, "account.json"));
         }
         else
             BuiltIn(catalogue, files);
@@ -40,6 +42,18 @@ static class Seed
             foreach (var row in rows.OfType<JsonObject>())
                 catalogue.Upsert(table, (JsonObject)row.DeepClone());
         }
+    }
+
+    /// <summary>A demo account ("account", "password" and the rest) that can log in to the seeded service.</summary>
+    static void LoadAccount(Accounts accounts, string file)
+    {
+        if (!File.Exists(file) || JsonNode.Parse(File.ReadAllText(file)) is not JsonObject account)
+            return;
+        if (
+            account["account"]?.ToString() is { Length: > 0 } name
+            && account["password"]?.ToString() is { Length: > 0 } password
+        )
+            accounts.SetPassword(name, password);
     }
 
     static JsonObject Row(int id, string name, params (string Key, JsonNode? Value)[] columns)
@@ -72,30 +86,112 @@ static class Seed
             var picture = $"stones/{id}.jpg";
             files.Write(picture, Texture(colour, SKEncodedImageFormat.Jpeg));
             files.Write($"stones/{id}.zip", Zip(($"{id}.jpg", Texture(colour, SKEncodedImageFormat.Jpeg))));
-            catalogue.Upsert("third_product", Row(id, name,
-                ("sn", $"VS{id}"), ("category_id", category.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                ("color_id", "1"), ("enter_id", id == 104 ? "201" : "0"), ("width", 1200), ("height", 2400),
-                ("thickness", 18), ("views", "0"), ("sort", 200 - id), ("thumb", picture), ("img", picture),
-                ("img_type", 1), ("material_zip", 1), ("download_zip", $"stones/{id}.zip"), ("is_default", id == 101 ? 1 : 0),
-                ("is_new", id == 103 ? 1 : 0), ("origin", "福建水头")));
-            catalogue.Upsert("third_product_material", Row(id * 10, name,
-                ("prod_id", id), ("material_url", picture), ("sn", "1"), ("width", 1200), ("height", 2400), ("thumb", picture)));
+            catalogue.Upsert(
+                "third_product",
+                Row(
+                    id,
+                    name,
+                    ("sn", $"VS{id}"),
+                    ("category_id", category.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    ("color_id", "1"),
+                    ("enter_id", id == 104 ? "201" : "0"),
+                    ("width", 1200),
+                    ("height", 2400),
+                    ("thickness", 18),
+                    ("views", "0"),
+                    ("sort", 200 - id),
+                    ("thumb", picture),
+                    ("img", picture),
+                    ("img_type", 1),
+                    ("material_zip", 1),
+                    ("download_zip", $"stones/{id}.zip"),
+                    ("is_default", id == 101 ? 1 : 0),
+                    ("is_new", id == 103 ? 1 : 0),
+                    ("origin", "福建水头")
+                )
+            );
+            catalogue.Upsert(
+                "third_product_material",
+                Row(
+                    id * 10,
+                    name,
+                    ("prod_id", id),
+                    ("material_url", picture),
+                    ("sn", "1"),
+                    ("width", 1200),
+                    ("height", 2400),
+                    ("thumb", picture)
+                )
+            );
         }
-        catalogue.Upsert("enter_prod_enter_info", Row(201, "示例石业", ("address", "福建省南安市"), ("contact", "陈先生"),
-            ("is_encrypted", 0), ("is_quality", 1)));
-        files.Write("scenes/301.zip", Zip(("301.m", "scene"u8.ToArray()), ("cover.jpg", Texture(SKColors.Beige, SKEncodedImageFormat.Jpeg)),
-            ("point.zip", Zip(("points.json", "[]"u8.ToArray())))));
+        catalogue.Upsert(
+            "enter_prod_enter_info",
+            Row(
+                201,
+                "示例石业",
+                ("address", "福建省南安市"),
+                ("contact", "陈先生"),
+                ("is_encrypted", 0),
+                ("is_quality", 1)
+            )
+        );
+        files.Write(
+            "scenes/301.zip",
+            Zip(
+                ("301.m", "scene"u8.ToArray()),
+                ("cover.jpg", Texture(SKColors.Beige, SKEncodedImageFormat.Jpeg)),
+                ("point.zip", Zip(("points.json", "[]"u8.ToArray())))
+            )
+        );
         files.Write("scenes/301.jpg", Texture(SKColors.Beige, SKEncodedImageFormat.Jpeg));
-        catalogue.Upsert("third_scene", Row(301, "现代客厅", ("sn", "S301"), ("thumb", "scenes/301.jpg"), ("belong_id", 1),
-            ("style_id", "1"), ("function_id", ",1,"), ("type_id", 1), ("package_windows", "scenes/301.zip"),
-            ("package_android", "scenes/301.zip"), ("package_ios", "scenes/301.zip"), ("is_public", 1), ("downloads", 0),
-            ("views", 0), ("free", 1), ("sort", 10)));
+        catalogue.Upsert(
+            "third_scene",
+            Row(
+                301,
+                "现代客厅",
+                ("sn", "S301"),
+                ("thumb", "scenes/301.jpg"),
+                ("belong_id", 1),
+                ("style_id", "1"),
+                ("function_id", ",1,"),
+                ("type_id", 1),
+                ("package_windows", "scenes/301.zip"),
+                ("package_android", "scenes/301.zip"),
+                ("package_ios", "scenes/301.zip"),
+                ("is_public", 1),
+                ("downloads", 0),
+                ("views", 0),
+                ("free", 1),
+                ("sort", 10)
+            )
+        );
         files.Write("ar/401.zip", Zip(("template.json", "{}"u8.ToArray())));
-        catalogue.Upsert("third_ar_template", Row(401, "客厅模板", ("sn", "AR401"), ("file_zip", "1"), ("space_id", 1),
-            ("style_id", 1), ("download_zip", "ar/401.zip")));
+        catalogue.Upsert(
+            "third_ar_template",
+            Row(
+                401,
+                "客厅模板",
+                ("sn", "AR401"),
+                ("file_zip", "1"),
+                ("space_id", 1),
+                ("style_id", 1),
+                ("download_zip", "ar/401.zip")
+            )
+        );
         files.Write("pave/501.zip", Zip(("plan.json", "{}"u8.ToArray())));
-        catalogue.Upsert("third_pave", Row(501, "回纹拼花", ("type_id", 2), ("style_id", 1), ("count", 2), ("width", "800"),
-            ("height", "800"), ("download_zip", "pave/501.zip")));
+        catalogue.Upsert(
+            "third_pave",
+            Row(
+                501,
+                "回纹拼花",
+                ("type_id", 2),
+                ("style_id", 1),
+                ("count", 2),
+                ("width", "800"),
+                ("height", "800"),
+                ("download_zip", "pave/501.zip")
+            )
+        );
         catalogue.Upsert("third_pave_lump_product", Row(601, "", ("pave_id", 501), ("prod_id", 102), ("index", 1)));
         string[] categories = ["大理石", "花岗岩", "山水画", "岩板"];
         for (var i = 0; i < categories.Length; i++)
@@ -110,7 +206,12 @@ static class Seed
     {
         using var surface = SKSurface.Create(new SKImageInfo(TextureSide, TextureSide));
         surface.Canvas.Clear(colour);
-        using var vein = new SKPaint { Color = colour.WithAlpha(255).WithRed((byte)(colour.Red / 2)), StrokeWidth = 3, IsAntialias = true };
+        using var vein = new SKPaint
+        {
+            Color = colour.WithAlpha(255).WithRed((byte)(colour.Red / 2)),
+            StrokeWidth = 3,
+            IsAntialias = true,
+        };
         surface.Canvas.DrawLine(0, TextureSide * 0.3f, TextureSide, TextureSide * 0.7f, vein);
         using var image = surface.Snapshot();
         using var data = image.Encode(format, 90);

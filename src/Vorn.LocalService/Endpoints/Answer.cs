@@ -7,7 +7,14 @@ namespace Vorn.LocalService;
 public static class Answer
 {
     public static IResult Ok(JsonNode? data = null, string message = "") =>
-        Json(new JsonObject { ["status"] = 1, ["message"] = message, ["data"] = data ?? new JsonObject() });
+        Json(
+            new JsonObject
+            {
+                ["status"] = 1,
+                ["message"] = message,
+                ["data"] = data ?? new JsonObject(),
+            }
+        );
 
     public static IResult Fail(string message, int status = 0) =>
         Json(new JsonObject { ["status"] = status, ["message"] = message });

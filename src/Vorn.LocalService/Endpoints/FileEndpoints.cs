@@ -10,9 +10,17 @@ static class FileEndpoints
     public static void Map(WebApplication app, Service service)
     {
         app.MapGet(FileBase + "/{**path}", (string path, int? w, int? h) => Serve(service, path, w ?? 0, h ?? 0));
-        app.MapGet("third_download/downloadenterprod", (HttpContext context, string? prod_id) =>
-            service.AccountOf(context) == null ? Results.StatusCode(StatusCodes.Status401Unauthorized) : Package(service, "third_product", prod_id, "download_zip"));
-        app.MapGet("download/down_scene_zip", (string? scene_id) => Package(service, "third_scene", scene_id, "package_windows"));
+        app.MapGet(
+            "third_download/downloadenterprod",
+            (HttpContext context, string? prod_id) =>
+                service.AccountOf(context) == null
+                    ? Results.StatusCode(StatusCodes.Status401Unauthorized)
+                    : Package(service, "third_product", prod_id, "download_zip")
+        );
+        app.MapGet(
+            "download/down_scene_zip",
+            (string? scene_id) => Package(service, "third_scene", scene_id, "package_windows")
+        );
     }
 
     static IResult Serve(Service service, string path, int width, int height)

@@ -6,7 +6,11 @@ public static class Uploads
     public sealed record Part(string FileName, byte[] Bytes);
 
     /// <summary>The named file part, or an error text for a missing or too large one.</summary>
-    public static async Task<(Part? Part, string? Error)> Read(HttpRequest request, string field, long limit = Service.UploadLimit)
+    public static async Task<(Part? Part, string? Error)> Read(
+        HttpRequest request,
+        string field,
+        long limit = Service.UploadLimit
+    )
     {
         if (!request.HasFormContentType)
             return (null, "需要上传文件");

@@ -37,7 +37,9 @@ public sealed class FileStore(IReadOnlyList<string> roots)
             if (!Directory.Exists(current))
                 return null;
             var entries = last ? Directory.EnumerateFiles(current) : Directory.EnumerateDirectories(current);
-            var match = entries.FirstOrDefault(e => string.Equals(Path.GetFileName(e), segments[i], StringComparison.OrdinalIgnoreCase));
+            var match = entries.FirstOrDefault(e =>
+                string.Equals(Path.GetFileName(e), segments[i], StringComparison.OrdinalIgnoreCase)
+            );
             if (match == null)
                 return null;
             current = match;

@@ -14,7 +14,11 @@ static class Thumbnails
         height = Math.Clamp(height, 0, MaxSide);
         if (width == 0 && height == 0)
             return null;
-        var cache = Path.Combine(Path.GetDirectoryName(file)!, ".thumbs", $"{Path.GetFileNameWithoutExtension(file)}_{width}x{height}{Path.GetExtension(file)}");
+        var cache = Path.Combine(
+            Path.GetDirectoryName(file)!,
+            ".thumbs",
+            $"{Path.GetFileNameWithoutExtension(file)}_{width}x{height}{Path.GetExtension(file)}"
+        );
         if (File.Exists(cache) && File.GetLastWriteTimeUtc(cache) >= File.GetLastWriteTimeUtc(file))
             return cache;
         using var source = SKBitmap.Decode(file);
@@ -25,9 +29,14 @@ static class Thumbnails
             height > 0 ? (float)height / source.Height : float.MaxValue
         );
         var size = new SKSizeI(Math.Max(1, (int)(source.Width * scale)), Math.Max(1, (int)(source.Height * scale)));
-        using var resized = source.Resize(new SKImageInfo(size.Width, size.Height), new SKSamplingOptions(SKCubicResampler.Mitchell));
+        using var resized = source.Resize(
+            new SKImageInfo(size.Width, size.Height),
+            new SKSamplingOptions(SKCubicResampler.Mitchell)
+        );
         using var image = SKImage.FromBitmap(resized);
-        var format = Path.GetExtension(file).Equals(".png", StringComparison.OrdinalIgnoreCase) ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg;
+        var format = Path.GetExtension(file).Equals(".png", StringComparison.OrdinalIgnoreCase)
+            ? SKEncodedImageFormat.Png
+            : SKEncodedImageFormat.Jpeg;
         using var data = image.Encode(format, JpegQuality);
         Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
         var temp = cache + ".part";

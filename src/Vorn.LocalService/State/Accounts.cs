@@ -39,7 +39,11 @@ public sealed class Accounts(ServiceStore store, TimeProvider time)
     public bool Verify(string account, string password) =>
         store.With(db =>
         {
-            using var command = ServiceStore.Command(db, "select salt, hash, iterations from accounts where account = $a", ("$a", account));
+            using var command = ServiceStore.Command(
+                db,
+                "select salt, hash, iterations from accounts where account = $a",
+                ("$a", account)
+            );
             using var row = command.ExecuteReader();
             if (!row.Read())
                 return false;
@@ -92,7 +96,13 @@ public sealed class Accounts(ServiceStore store, TimeProvider time)
         );
 
     static byte[] Hash(string password, byte[] salt, int iterations) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, iterations, HashAlgorithmName.SHA256, HashBytes);
+        Rfc2898DeriveBytes.Pbkdf2(
+            Encoding.UTF8.GetBytes(password),
+            salt,
+            iterations,
+            HashAlgorithmName.SHA256,
+            HashBytes
+        );
 
     static string KeyHash(string key) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)));
 }

@@ -13,7 +13,16 @@ public sealed class Outbox(string folder, TimeProvider time)
         var now = time.GetUtcNow();
         var name = $"{now.ToUnixTimeMilliseconds()}-{kind}-{Guid.NewGuid():N}.json";
         var path = Path.Combine(Folder, name);
-        var text = JsonSerializer.Serialize(new { kind, to, subject, body, sent_at = now.ToUnixTimeSeconds() });
+        var text = JsonSerializer.Serialize(
+            new
+            {
+                kind,
+                to,
+                subject,
+                body,
+                sent_at = now.ToUnixTimeSeconds(),
+            }
+        );
         var temp = path + ".part";
         File.WriteAllText(temp, text);
         File.Move(temp, path);

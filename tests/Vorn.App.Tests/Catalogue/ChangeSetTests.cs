@@ -35,17 +35,44 @@ public sealed class ChangeSetTests
     {
         using var catalogue = new TempCatalogue();
         var sql = catalogue.Sql;
-        sql.InsertOrReplace(new TProduct { id = "1", name = "old", _is_down = true, _is_collect = true, material_zip = 1, updated_at = 1 });
-        sql.InsertOrReplace(new TProduct { id = "2", name = "gone", updated_at = 1 });
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "1",
+                name = "old",
+                _is_down = true,
+                _is_collect = true,
+                material_zip = 1,
+                updated_at = 1,
+            }
+        );
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "2",
+                name = "gone",
+                updated_at = 1,
+            }
+        );
         var rows = new List<TProduct>
         {
-            new() { id = "1", name = "new", material_zip = 1, updated_at = 2 },
+            new()
+            {
+                id = "1",
+                name = "new",
+                material_zip = 1,
+                updated_at = 2,
+            },
             new() { id = "2", deleted_at = 5 },
             new() { id = "3", name = "added" },
             new() { id = "4", status = -1 },
             new() { id = "5", baseresource = 1 },
         };
-        rows.AddRange(Enumerable.Range(100, 450).Select(i => new TProduct { id = i.ToString(System.Globalization.CultureInfo.InvariantCulture) }));
+        rows.AddRange(
+            Enumerable
+                .Range(100, 450)
+                .Select(i => new TProduct { id = i.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        );
 
         TempCatalogue.Drain(sql.UpdateTableDataCoroutine(rows, ChangeSetWriter.BatchSize));
 
@@ -68,13 +95,51 @@ public sealed class ChangeSetTests
         Directory.CreateDirectory(folder);
         foreach (var name in new[] { "x_thumb_1.jpg", "x_thumb_2.jpg", "x_thumb_3.jpg", "t.jpg", "keep.txt" })
             File.WriteAllText(folder + name, "");
-        sql.InsertOrReplace(new TProduct { id = "1", _is_down = true, material_zip = 1, img = "a/x.jpg?v=1", thumb = "t.jpg", updated_at = 1 });
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "1",
+                _is_down = true,
+                material_zip = 1,
+                img = "a/x.jpg?v=1",
+                thumb = "t.jpg",
+                updated_at = 1,
+            }
+        );
 
-        TempCatalogue.Drain(sql.UpdateTableDataCoroutine(new List<TProduct> { new() { id = "1", material_zip = 1, img = "a/y.jpg", thumb = "t.jpg", updated_at = 2 } }, 200));
+        TempCatalogue.Drain(
+            sql.UpdateTableDataCoroutine(
+                new List<TProduct>
+                {
+                    new()
+                    {
+                        id = "1",
+                        material_zip = 1,
+                        img = "a/y.jpg",
+                        thumb = "t.jpg",
+                        updated_at = 2,
+                    },
+                },
+                200
+            )
+        );
         Assert.Equal(["keep.txt", "t.jpg"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         Assert.True(sql.GetProductById("1")!._is_down);
 
-        TempCatalogue.Drain(sql.UpdateTableDataCoroutine(new List<TProduct> { new() { id = "1", material_zip = 2, updated_at = 3 } }, 200));
+        TempCatalogue.Drain(
+            sql.UpdateTableDataCoroutine(
+                new List<TProduct>
+                {
+                    new()
+                    {
+                        id = "1",
+                        material_zip = 2,
+                        updated_at = 3,
+                    },
+                },
+                200
+            )
+        );
         Assert.False(Directory.Exists(folder));
         Assert.False(sql.GetProductById("1")!._is_down);
     }
@@ -85,7 +150,16 @@ public sealed class ChangeSetTests
         using var catalogue = new TempCatalogue();
         var sql = catalogue.Sql;
         Directory.CreateDirectory(DataFolders.Product + "other");
-        TempCatalogue.Drain(sql.UpdateTableDataCoroutine(new List<TProduct> { new() { id = "", deleted_at = 1 }, new() { id = "..", deleted_at = 1 } }, 200));
+        TempCatalogue.Drain(
+            sql.UpdateTableDataCoroutine(
+                new List<TProduct>
+                {
+                    new() { id = "", deleted_at = 1 },
+                    new() { id = "..", deleted_at = 1 },
+                },
+                200
+            )
+        );
         Assert.True(Directory.Exists(DataFolders.Product + "other"));
 
         Directory.CreateDirectory(DataFolders.Scene + "7");
@@ -104,7 +178,13 @@ public sealed class ChangeSetTests
         Directory.CreateDirectory(folder + "point");
         File.WriteAllText(folder + "3.m", "");
         File.WriteAllText(folder + "cover.jpg", "");
-        var scene = new TScene { id = "3", thumb = "s/cover.jpg", _is_down = 1, _down_time = 9 };
+        var scene = new TScene
+        {
+            id = "3",
+            thumb = "s/cover.jpg",
+            _is_down = 1,
+            _down_time = 9,
+        };
         sql.InsertOrReplace(scene);
 
         scene.Delete();

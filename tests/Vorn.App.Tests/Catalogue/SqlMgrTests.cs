@@ -27,8 +27,22 @@ public sealed class SqlMgrTests
     {
         using var catalogue = new TempCatalogue();
         var sql = catalogue.Sql;
-        sql.InsertOrReplace(new TScene { id = "7", name = "客厅", _is_down = 0, company_id = null });
-        var incoming = new TScene { id = "7", name = "新客厅", _is_down = 1, company_id = 3 };
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "7",
+                name = "客厅",
+                _is_down = 0,
+                company_id = null,
+            }
+        );
+        var incoming = new TScene
+        {
+            id = "7",
+            name = "新客厅",
+            _is_down = 1,
+            company_id = 3,
+        };
 
         Assert.Equal(1, sql.UpdateTable(incoming));
         var stored = sql.GetHouseSceneById("7")!;

@@ -41,7 +41,15 @@ public sealed class StartUpUpdateTests
 
         server.Service.Catalogue.Change("third_product", "101", row => row["name"] = "新雅士白");
         server.Service.Catalogue.Withdraw("third_product", "103");
-        server.Service.Catalogue.Upsert("third_product", new JsonObject { ["id"] = "900", ["name"] = "新品", ["status"] = 1 });
+        server.Service.Catalogue.Upsert(
+            "third_product",
+            new JsonObject
+            {
+                ["id"] = "900",
+                ["name"] = "新品",
+                ["status"] = 1,
+            }
+        );
         Engine.Reset();
         var second = RunUpdate();
 

@@ -1,6 +1,6 @@
+using System.IO.Compression;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using System.IO.Compression;
 using Vorn.App.Tests.Catalogue;
 using Vorn.LocalService;
 using Vorn.Net;
@@ -17,22 +17,41 @@ public sealed class DownloaderTests : IAsyncLifetime
     static DownloaderTests()
     {
         // Serves a file but drops the connection after a given number of bytes of the body.
-        LocalServer.AddFeature((app, service) =>
-            app.MapGet("test/cut/{cut:int}/{**path}", async (HttpContext context, int cut, string path) =>
-            {
-                var bytes = await File.ReadAllBytesAsync(service.Files.Resolve(path)!);
-                var from = context.Request.Headers.Range.Count > 0 ? long.Parse(context.Request.Headers.Range.ToString()[6..].TrimEnd('-'), System.Globalization.CultureInfo.InvariantCulture) : 0;
-                context.Response.StatusCode = from > 0 ? 206 : 200;
-                if (from > 0)
-                    context.Response.Headers.ContentRange = $"bytes {from}-{bytes.Length - 1}/{bytes.Length}";
-                context.Response.ContentLength = bytes.Length - from;
-                await context.Response.Body.WriteAsync(bytes.AsMemory((int)from, Math.Max(0, Math.Min(cut, bytes.Length - (int)from))));
-                await context.Response.Body.FlushAsync();
-                context.Abort();
-            }));
+        LocalServer.AddFeature(
+            (app, service) =>
+                app.MapGet(
+                    "test/cut/{cut:int}/{**path}",
+                    async (HttpContext context, int cut, string path) =>
+                    {
+                        var bytes = await File.ReadAllBytesAsync(service.Files.Resolve(path)!);
+                        var from =
+                            context.Request.Headers.Range.Count > 0
+                                ? long.Parse(
+                                    context.Request.Headers.Range.ToString()[6..].TrimEnd('-'),
+                                    System.Globalization.CultureInfo.InvariantCulture
+                                )
+                                : 0;
+                        context.Response.StatusCode = from > 0 ? 206 : 200;
+                        if (from > 0)
+                            context.Response.Headers.ContentRange = $"bytes {from}-{bytes.Length - 1}/{bytes.Length}";
+                        context.Response.ContentLength = bytes.Length - from;
+                        await context.Response.Body.WriteAsync(
+                            bytes.AsMemory((int)from, Math.Max(0, Math.Min(cut, bytes.Length - (int)from)))
+                        );
+                        await context.Response.Body.FlushAsync();
+                        context.Abort();
+                    }
+                )
+        );
         // Ignores any range and always sends the whole file.
-        LocalServer.AddFeature((app, service) =>
-            app.MapGet("test/whole/{**path}", (string path) => Results.File(service.Files.Resolve(path)!, "application/zip", enableRangeProcessing: false)));
+        LocalServer.AddFeature(
+            (app, service) =>
+                app.MapGet(
+                    "test/whole/{**path}",
+                    (string path) =>
+                        Results.File(service.Files.Resolve(path)!, "application/zip", enableRangeProcessing: false)
+                )
+        );
     }
 
     public async Task InitializeAsync()
@@ -56,7 +75,16 @@ public sealed class DownloaderTests : IAsyncLifetime
     {
         string? finished = null;
         string? error = null;
-        var accepted = HttpDownloaderMgr.Instance.AddDownloadTask(url, folder, "p.zip", unzip, null, e => error = e, (f, _, _) => finished = f, null);
+        var accepted = HttpDownloaderMgr.Instance.AddDownloadTask(
+            url,
+            folder,
+            "p.zip",
+            unzip,
+            null,
+            e => error = e,
+            (f, _, _) => finished = f,
+            null
+        );
         Assert.True(accepted);
         Pump.Until(() => finished != null || error != null);
         return new Outcome(finished, error);
@@ -69,7 +97,11 @@ public sealed class DownloaderTests : IAsyncLifetime
     [InlineData(599_999)]
     public void A_download_cut_at_any_byte_resumes_to_the_same_file(int cut)
     {
-        var folder = Path.Combine(_catalogue.Root, "dl", cut.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var folder = Path.Combine(
+            _catalogue.Root,
+            "dl",
+            cut.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        );
         var broken = Download(_server.BaseUrl + $"test/cut/{cut}/pkg/p.zip", folder, unzip: false);
         Assert.NotNull(broken.Error);
 
@@ -111,18 +143,100 @@ public sealed class DownloaderTests : IAsyncLifetime
     [Fact]
     public void Refused_downloads_name_their_status_and_an_abort_drops_everything_queued()
     {
-        var missing = Download(_server.FileUrl + "pkg/none.zip", Path.Combine(_catalogue.Root, "dl", "404"), unzip: false);
+        var missing = Download(
+            _server.FileUrl + "pkg/none.zip",
+            Path.Combine(_catalogue.Root, "dl", "404"),
+            unzip: false
+        );
         Assert.Contains("error: (404)", missing.Error);
 
-        var refused = Download(_server.BaseUrl + "third_download/downloadenterprod?prod_id=104&", Path.Combine(_catalogue.Root, "dl", "401"), unzip: false);
+        var refused = Download(
+            _server.BaseUrl + "third_download/downloadenterprod?prod_id=104&",
+            Path.Combine(_catalogue.Root, "dl", "401"),
+            unzip: false
+        );
         Assert.Contains("error: (401)", refused.Error);
 
         var called = false;
-        HttpDownloaderMgr.Instance.AddDownloadTask(_server.FileUrl + "pkg/p.zip", Path.Combine(_catalogue.Root, "dl", "abort"), "p.zip", false, null, _ => called = true, (_, _, _) => called = true, _ => called = true);
+        HttpDownloaderMgr.Instance.AddDownloadTask(
+            _server.FileUrl + "pkg/p.zip",
+            Path.Combine(_catalogue.Root, "dl", "abort"),
+            "p.zip",
+            false,
+            null,
+            _ => called = true,
+            (_, _, _) => called = true,
+            _ => called = true
+        );
         HttpDownloaderMgr.Instance.Abort();
         Pump.Settle();
         Assert.False(called);
         Assert.False(HttpDownloaderMgr.Instance.IsDownloading);
+    }
+
+    [Fact]
+    public void The_scene_downloader_tries_a_failing_download_three_times_before_reporting()
+    {
+        var lines = new List<string>();
+        void Sink(Vorn.Platform.Runtime.LogLevel level, string line) => lines.Add(line);
+        Vorn.Platform.Runtime.Log.AddSink(Sink);
+        try
+        {
+            string? error = null;
+            SceneHttp.Instance.AddDownloadTask(
+                _server.FileUrl + "pkg/none.zip",
+                Path.Combine(_catalogue.Root, "dl", "scene"),
+                "s.zip",
+                true,
+                null,
+                e => error = e,
+                (_, _, _) => { },
+                null
+            );
+            Pump.Until(() => error != null);
+            Assert.Equal(2, lines.Count(l => l.StartsWith("重新尝试：", StringComparison.Ordinal)));
+            Assert.Equal(3, SceneHttp.Instance.RepeatTimes);
+        }
+        finally
+        {
+            Vorn.Platform.Runtime.Log.RemoveSink(Sink);
+        }
+    }
+
+    [Fact]
+    public void On_mobile_data_a_large_enterprise_package_waits_for_the_user_and_then_resumes()
+    {
+        _server.Service.Files.Write("pkg/big.bin", new byte[1_500_000]);
+        EnterpriseHttp.OnMobileData = () => true;
+        try
+        {
+            string? finished = null;
+            var began = 0;
+            var folder = Path.Combine(_catalogue.Root, "dl", "mobile");
+            EnterpriseHttp.Instance.AddDownloadTask(
+                _server.FileUrl + "pkg/big.bin",
+                folder,
+                "big.bin",
+                false,
+                null,
+                _ => { },
+                (f, _, _) => finished = f,
+                _ => began++
+            );
+            Pump.Until(() => EnterpriseHttp.Instance.mIsWaitDownloadOrExit);
+            Pump.Settle(5);
+            Assert.Null(finished);
+
+            EnterpriseHttp.OnMobileData = () => false;
+            EnterpriseHttp.Instance.WorkForground();
+            Pump.Until(() => finished != null);
+            Assert.Equal(1_500_000, new FileInfo(finished!).Length);
+            Assert.Equal(1, began);
+        }
+        finally
+        {
+            EnterpriseHttp.OnMobileData = () => false;
+        }
     }
 
     static byte[] MakeZip(int size)

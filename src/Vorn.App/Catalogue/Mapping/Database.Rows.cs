@@ -79,7 +79,10 @@ public sealed partial class Database
     {
         foreach (var sql in _statements.Keys.Where(s => s.Contains(table, StringComparison.Ordinal)).ToList())
         {
-            _statements[sql].Dispose();
+            var statement = _statements[sql];
+            foreach (var key in _maps.Keys.Where(k => k.Item1 == statement).ToList())
+                _maps.Remove(key);
+            statement.Dispose();
             _statements.Remove(sql);
         }
     }

@@ -60,19 +60,35 @@ public sealed partial class Database
                 raw.sqlite3_bind_int64(statement, index, flag ? 1 : 0);
                 break;
             case double or float or decimal:
-                raw.sqlite3_bind_double(statement, index, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
+                raw.sqlite3_bind_double(
+                    statement,
+                    index,
+                    Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)
+                );
                 break;
             case Enum:
-                raw.sqlite3_bind_int64(statement, index, Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+                raw.sqlite3_bind_int64(
+                    statement,
+                    index,
+                    Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)
+                );
                 break;
             case IConvertible convertible when value is not char:
-                raw.sqlite3_bind_int64(statement, index, convertible.ToInt64(System.Globalization.CultureInfo.InvariantCulture));
+                raw.sqlite3_bind_int64(
+                    statement,
+                    index,
+                    convertible.ToInt64(System.Globalization.CultureInfo.InvariantCulture)
+                );
                 break;
             case byte[] blob:
                 raw.sqlite3_bind_blob(statement, index, blob);
                 break;
             default:
-                raw.sqlite3_bind_text(statement, index, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                raw.sqlite3_bind_text(
+                    statement,
+                    index,
+                    Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)
+                );
                 break;
         }
     }

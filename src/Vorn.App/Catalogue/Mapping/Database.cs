@@ -153,7 +153,7 @@ public sealed partial class Database : IDisposable
         var statement = Prepare(sql, args);
         try
         {
-            var map = RowReader<T>.Map(statement);
+            var map = MapOf<T>(statement);
             var count = 0;
             while (count < limit && Step(statement, sql))
             {
@@ -166,6 +166,20 @@ public sealed partial class Database : IDisposable
             Release(statement);
         }
     }
+
+    /// <summary>The result columns of a cached statement matched to T's properties once, not at every query.</summary>
+    Column<T>?[] MapOf<T>(sqlite3_stmt statement)
+        where T : class, new()
+    {
+        var key = (statement, typeof(T));
+        if (_maps.TryGetValue(key, out var known))
+            return (Column<T>?[])known;
+        var map = RowReader<T>.Map(statement);
+        _maps[key] = map;
+        return map;
+    }
+
+    readonly Dictionary<(sqlite3_stmt, Type), object> _maps = [];
 
     /// <summary>The names of the table's columns; empty when there is no such table.</summary>
     public List<string> ColumnsOf(string table)

@@ -68,10 +68,16 @@ public sealed class Table<T>
         {
             if (!property.CanRead || !property.CanWrite || property.GetIndexParameters().Length > 0)
                 continue;
-            if (property.IsDefined(typeof(IgnoreColumnAttribute), true) || !Column<T>.IsColumnType(property.PropertyType))
+            if (
+                property.IsDefined(typeof(IgnoreColumnAttribute), true)
+                || !Column<T>.IsColumnType(property.PropertyType)
+            )
                 continue;
             // A property redeclared with "new" takes the place of the base one of its name.
-            if (chosen.TryGetValue(property.Name, out var seen) && Depth(seen.DeclaringType) >= Depth(property.DeclaringType))
+            if (
+                chosen.TryGetValue(property.Name, out var seen)
+                && Depth(seen.DeclaringType) >= Depth(property.DeclaringType)
+            )
                 continue;
             chosen[property.Name] = property;
         }

@@ -1,4 +1,5 @@
 using Vorn.Net;
+using Vorn.Platform.Injection;
 
 namespace Vorn.Catalogue;
 
@@ -38,21 +39,28 @@ public sealed record ServerVersion(string? NewVersion, string? UpdateLog, bool I
     }
 }
 
-/// <summary>Runs the check when a network is reachable and hands the updated information to <paramref name="store"/>.</summary>
-public sealed class VersionUpdateCmd(VersionUpdateService versionUpdateService, Func<ServerVersion> read, Action<ServerVersion> store)
+/// <summary>What keeps the server's version information (the current-user model).</summary>
+public interface IServerVersionHolder
 {
-    public void Execute()
+    ServerVersion ServerVersionInfo { get; set; }
+}
+
+/// <summary>Asks for the newest version when a network is reachable and records it in the holder.</summary>
+public sealed class VersionUpdateCmd : RequestCommand
+{
+    [Inject("version update")]
+    public VersionUpdateService versionUpdateService { get; set; } = null!;
+
+    [Inject]
+    public IServerVersionHolder useModel { get; set; } = null!;
+
+    public override void Execute()
     {
         if (!VersionUpdateManager.NetAvailable())
             return;
-        versionUpdateService.Request(null, VersionUpdateCallback);
+        Ask(versionUpdateService, null, VersionUpdateCallback);
     }
 
-    void VersionUpdateCallback(VersionUpdateResponse answer)
-    {
-        var before = read();
-        var after = before.After(answer);
-        if (!ReferenceEquals(before, after))
-            store(after);
-    }
+    void VersionUpdateCallback(VersionUpdateResponse answer) =>
+        useModel.ServerVersionInfo = useModel.ServerVersionInfo.After(answer);
 }

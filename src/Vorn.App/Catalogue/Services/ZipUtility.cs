@@ -18,7 +18,12 @@ public static class ZipUtility
     }
 
     /// <summary>Zips the listed files (names relative to the root) at the fastest level; the archive replaces any old one.</summary>
-    public static void CompressesFileList(string rootPath, IEnumerable<string> files, string? password, string outFilename)
+    public static void CompressesFileList(
+        string rootPath,
+        IEnumerable<string> files,
+        string? password,
+        string outFilename
+    )
     {
         if (!string.IsNullOrEmpty(password))
             throw new NotSupportedException("password-protected archives are not written");
@@ -40,7 +45,13 @@ public static class ZipUtility
     }
 
     /// <summary>Unpacks through a temporary folder into <paramref name="outPath"/>; null on success, else the failure's message.</summary>
-    public static string? DecompressionFile(string archiveFilenameIn, string? password, string outTemporaryPath, string outPath, Action<float>? progressCallback)
+    public static string? DecompressionFile(
+        string archiveFilenameIn,
+        string? password,
+        string outTemporaryPath,
+        string outPath,
+        Action<float>? progressCallback
+    )
     {
         try
         {
@@ -50,7 +61,11 @@ public static class ZipUtility
             var files = zip.Entries.Where(e => !e.FullName.EndsWith('/')).ToList();
             var step = files.Count == 0 ? 0 : 1f / files.Count;
             for (var i = 0; i < files.Count; i++)
-                Unpack(files[i], Inside(outTemporaryPath, files[i].FullName), p => progressCallback?.Invoke(step * (p + i)));
+                Unpack(
+                    files[i],
+                    Inside(outTemporaryPath, files[i].FullName),
+                    p => progressCallback?.Invoke(step * (p + i))
+                );
             foreach (var entry in files)
             {
                 var temp = Inside(outTemporaryPath, entry.FullName);
@@ -61,7 +76,9 @@ public static class ZipUtility
             }
             return null;
         }
-        catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception failure)
+            when (failure is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException
+            )
         {
             return failure.Message;
         }
@@ -88,7 +105,9 @@ public static class ZipUtility
     {
         var root = Path.GetFullPath(folder) + Path.DirectorySeparatorChar;
         var path = Path.GetFullPath(Path.Combine(root, entry));
-        return path.StartsWith(root, StringComparison.Ordinal) ? path : throw new InvalidDataException($"the entry {entry} leaves its folder");
+        return path.StartsWith(root, StringComparison.Ordinal)
+            ? path
+            : throw new InvalidDataException($"the entry {entry} leaves its folder");
     }
 
     static string EntryName(string name)

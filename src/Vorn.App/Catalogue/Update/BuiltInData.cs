@@ -13,7 +13,8 @@ public static class BuiltInData
 
     public static Func<byte[]?> Catalogue { get; set; } = () => ReadBytes(CatalogueResource);
 
-    static string? ReadText(string name) => ReadBytes(name) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes) : null;
+    static string? ReadText(string name) =>
+        ReadBytes(name) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes) : null;
 
     static byte[]? ReadBytes(string name)
     {

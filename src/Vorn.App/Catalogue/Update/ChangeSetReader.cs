@@ -14,7 +14,9 @@ public sealed class ChangeSetReader
 {
     const int ItemsPerCheck = 200;
     readonly byte[] _text;
-    JsonReaderState _state = new(new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+    JsonReaderState _state = new(
+        new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }
+    );
     int _offset;
     TableEntry? _list;
     IList? _rows;

@@ -56,7 +56,10 @@ public sealed partial class DownloadUpdateTask
         taskType = TaskType.LocalDataWrittenToTheDatabase;
         yield return SqlMgr.Instance.UpdateDatabaseCoroutine(_data);
         if (StoredTime == UpdateKeys.NeverUpdated)
+        {
             FirstRunMarks();
+            LegacyProducts.LoadOldData();
+        }
         StoreTime(_data.lastUpdateTime);
         taskType = TaskType.FinishWritingLocalDataToDatabase;
         yield return WaitForEndOfFrame.Instance;
@@ -67,7 +70,9 @@ public sealed partial class DownloadUpdateTask
     /// <summary>Downloads, one after the other, the products paving plans use that are not on the device yet.</summary>
     IEnumerator CheckPaveUsedProducts()
     {
-        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Post(NetConfig.WebUrl + "common/get-pave-used-products-mobile", []));
+        var request = new Pending<UpdateRequests.Result>(
+            UpdateRequests.Post(NetConfig.WebUrl + "common/get-pave-used-products-mobile", [])
+        );
         yield return request;
         var result = request.Value;
         if (result.Failed)
@@ -106,7 +111,12 @@ public sealed partial class DownloadUpdateTask
         foreach (var part in ids.Distinct().Chunk(Chunk))
         {
             var marks = string.Join(",", part.Select((_, i) => "?" + (i + 1)));
-            rows.AddRange(SqlMgr.Instance.QueryProductList($"select * from TProduct where _is_down = 0 and id in ({marks})", [.. part]));
+            rows.AddRange(
+                SqlMgr.Instance.QueryProductList(
+                    $"select * from TProduct where _is_down = 0 and id in ({marks})",
+                    [.. part]
+                )
+            );
         }
         return rows;
     }

@@ -72,7 +72,10 @@ public sealed partial class DownloadUpdateTask : IDisposable
         }
     }
 
-    static string StoredTime => Prefs.GetString(UpdateKeys.LastUpdateTime, UpdateKeys.NeverUpdated) is { Length: > 0 } t ? t : UpdateKeys.NeverUpdated;
+    static string StoredTime =>
+        Prefs.GetString(UpdateKeys.LastUpdateTime, UpdateKeys.NeverUpdated) is { Length: > 0 } t
+            ? t
+            : UpdateKeys.NeverUpdated;
 
     IEnumerator Run()
     {
@@ -97,7 +100,11 @@ public sealed partial class DownloadUpdateTask : IDisposable
             yield break;
         }
         lastTime = StoredTime;
-        var state = new Pending<UpdateRequests.Result>(UpdateRequests.Get(NetConfig.WebUrl + "resource/getstate?" + Query.Encode([new("lastUpdateTime", lastTime)])));
+        var state = new Pending<UpdateRequests.Result>(
+            UpdateRequests.Get(
+                NetConfig.WebUrl + "resource/getstate?" + Query.Encode([new("lastUpdateTime", lastTime)])
+            )
+        );
         yield return state;
         yield return ReadState(state.Value);
         yield return CheckPaveUsedProducts();
@@ -164,7 +171,9 @@ public sealed partial class DownloadUpdateTask : IDisposable
     IEnumerator FetchChangeSet(string file, List<KeyValuePair<string, string>> form)
     {
         taskType = TaskType.DownloadingUpdateData;
-        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Post(NetConfig.WebUrl + file.TrimStart('/'), form));
+        var request = new Pending<UpdateRequests.Result>(
+            UpdateRequests.Post(NetConfig.WebUrl + file.TrimStart('/'), form)
+        );
         yield return request;
         var result = request.Value;
         if (result.Failed)
@@ -192,7 +201,10 @@ public sealed partial class DownloadUpdateTask : IDisposable
         taskType = TaskType.WritingUpdateDataToLocalDatabase;
         yield return SqlMgr.Instance.UpdateDatabaseCoroutine(_dataUp);
         if (StoredTime == UpdateKeys.NeverUpdated)
+        {
             FirstRunMarks();
+            LegacyProducts.LoadOldData();
+        }
         FirstUpdate = 0;
         StoreTime(_dataUp.lastUpdateTime);
         yield return WaitForEndOfFrame.Instance;

@@ -18,8 +18,11 @@ static class UpdateRequests
     public static Task<Result> Get(string url, TimeSpan? timeout = null) =>
         Send(new HttpRequestMessage(HttpMethod.Get, url), timeout);
 
-    public static Task<Result> Post(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout = null) =>
-        Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) }, timeout);
+    public static Task<Result> Post(
+        string url,
+        IEnumerable<KeyValuePair<string, string>> fields,
+        TimeSpan? timeout = null
+    ) => Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) }, timeout);
 
     static async Task<Result> Send(HttpRequestMessage message, TimeSpan? timeout)
     {
@@ -65,13 +68,39 @@ public static class ResourceVersion
 {
     static readonly string[] Names =
     [
-        "house_scene", "house_scene_point", "dict", "paves", "schemepaves", "product", "schempavesproduct",
-        "schemepavesoverlay", "ar_template", "TEnterprise", "TEnterpriseCase", "TEnterpriseCategory",
-        "TEnterpriseColor", "TEnterpriseMaterial", "TEnterpriseProductScene", "TEnterpriseProductDesign",
-        "TEnterpriseProductQuality", "TProduct", "TProductCase", "TProductCategory", "TProductColor",
-        "TProductBackcolor", "TProductWarehouse", "TProductMaterial", "TProductSupplier", "TProductSupplierArea",
-        "TProductSupplieRelate", "TProductSimilar", "TProductScene", "TProductDesign", "TProductQuality",
-        "TProductBaseInfo", "dicttype",
+        "house_scene",
+        "house_scene_point",
+        "dict",
+        "paves",
+        "schemepaves",
+        "product",
+        "schempavesproduct",
+        "schemepavesoverlay",
+        "ar_template",
+        "TEnterprise",
+        "TEnterpriseCase",
+        "TEnterpriseCategory",
+        "TEnterpriseColor",
+        "TEnterpriseMaterial",
+        "TEnterpriseProductScene",
+        "TEnterpriseProductDesign",
+        "TEnterpriseProductQuality",
+        "TProduct",
+        "TProductCase",
+        "TProductCategory",
+        "TProductColor",
+        "TProductBackcolor",
+        "TProductWarehouse",
+        "TProductMaterial",
+        "TProductSupplier",
+        "TProductSupplierArea",
+        "TProductSupplieRelate",
+        "TProductSimilar",
+        "TProductScene",
+        "TProductDesign",
+        "TProductQuality",
+        "TProductBaseInfo",
+        "dicttype",
     ];
 
     public static string Json() => "{" + string.Join(",", Names.Select(n => $"\"{n}\":0")) + "}";

@@ -1,3 +1,5 @@
+using Vorn.Platform.Injection;
+
 namespace Vorn.Net;
 
 /// <summary>Names of the queue broadcasts; listeners rely on them as they stand.</summary>
@@ -100,13 +102,13 @@ public abstract class DownloadQueue
     protected virtual void OnBegin(int total)
     {
         if (Running is { } task)
-            Broadcast.Send(DownloadEvents.Start, task.GetDownloadType, task.ID);
+            Broadcaster.Broadcast(DownloadEvents.Start, task.GetDownloadType, task.ID);
     }
 
     protected virtual void OnProgress(int done, int total)
     {
         if (Running is { } task)
-            Broadcast.Send(DownloadEvents.Progress, task.GetDownloadType, task.ID, done, total);
+            Broadcaster.Broadcast(DownloadEvents.Progress, task.GetDownloadType, task.ID, done, total);
     }
 
     protected virtual void OnError(string text)
@@ -114,8 +116,8 @@ public abstract class DownloadQueue
         if (Running is { } task)
         {
             Forget(task);
-            Broadcast.Send(DownloadEvents.Error, DownloadType.None, text);
-            Broadcast.Send(DownloadEvents.Error, task.GetDownloadType, task.ID);
+            Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, text);
+            Broadcaster.Broadcast(DownloadEvents.Error, task.GetDownloadType, task.ID);
             Running = null;
             task.OnDownLoadResult(false);
         }
@@ -130,7 +132,7 @@ public abstract class DownloadQueue
             if (IsOwnFile(task, file))
             {
                 Forget(task);
-                Broadcast.Send(DownloadEvents.Finished, task.GetDownloadType, task.ID);
+                Broadcaster.Broadcast(DownloadEvents.Finished, task.GetDownloadType, task.ID);
                 task.OnDownLoadResult(true);
             }
         }

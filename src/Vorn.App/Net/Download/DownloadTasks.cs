@@ -145,7 +145,8 @@ public sealed class EnterpriseProductDownloadTask(TProduct product) : DownloadTa
 {
     public TProduct data => product;
     public override DownloadType GetDownloadType => DownloadType.EnterpriseProduct;
-    public override string Url => NetConfig.WebUrl + "third_download/downloadenterprod?" + Query.Encode([new("prod_id", ID)]) + "&";
+    public override string Url =>
+        NetConfig.WebUrl + "third_download/downloadenterprod?" + Query.Encode([new("prod_id", ID)]) + "&";
     protected override string Parent => DataFolders.Product;
 
     protected override void Record() => Sql.Execute("update TProduct set _is_down = 1 where id = ?1", ID);

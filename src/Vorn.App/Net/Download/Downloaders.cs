@@ -26,14 +26,39 @@ public sealed class ProductHttp : FileDownloader
     protected override void LogError(string text) => Log.Error("xxx 222 " + text);
 }
 
-/// <summary>The downloader of one enterprise's products.</summary>
+/// <summary>
+/// The downloader of one enterprise's products. On a mobile-data network a package above 1 MiB stops after its
+/// begin and waits until the user chooses to go on (<see cref="WorkForground"/>), which resumes it.
+/// </summary>
 public sealed class EnterpriseHttp : FileDownloader
 {
+    const long MobileDataLimit = 1024 * 1024;
     static EnterpriseHttp? _instance;
 
     public static EnterpriseHttp Instance => _instance ??= new EnterpriseHttp();
 
+    /// <summary>True while the machine reaches the network over mobile data; the shell sets it (false on a desktop).</summary>
+    public static Func<bool> OnMobileData { get; set; } = () => false;
+
+    public bool mIsWaitDownloadOrExit { get; private set; }
+
     protected override string TimeOutError => "Time-Out 4 ";
+
+    protected override bool StopsBeforeReading(long fileLength) => fileLength > MobileDataLimit && OnMobileData();
+
+    protected override void OnDownloadOrExit() => mIsWaitDownloadOrExit = true;
+
+    /// <summary>The user goes on over mobile data: the stopped download resumes.</summary>
+    public void WorkForground()
+    {
+        if (!mIsWaitDownloadOrExit)
+            return;
+        mIsWaitDownloadOrExit = false;
+        Resume();
+    }
+
+    /// <summary>The user declined: the download stays stopped and the waiting flag is cleared.</summary>
+    public void ShowDownloadOrExitPanel() => mIsWaitDownloadOrExit = false;
 
     protected override void LogError(string text) => Log.Error($"xxx 444 {text}  {Url}");
 }

@@ -39,7 +39,8 @@ public abstract partial class FileDownloader
         {
             Post(job.Generation, DownloadEvent.Error, TimeOutError, stalled: true);
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception error)
+            when (error is HttpRequestException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Post(job.Generation, DownloadEvent.Error, error.Message);
         }
@@ -77,6 +78,11 @@ public abstract partial class FileDownloader
             Interlocked.Exchange(ref _current, start);
             Interlocked.Exchange(ref _length, start + (announced ?? 0));
             Post(job.Generation, DownloadEvent.Begin);
+            if (StopsBeforeReading(FileLength))
+            {
+                Post(job.Generation, DownloadEvent.DownloadOrExit);
+                return false;
+            }
             await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
             await Copy(job, body, file, stall).ConfigureAwait(false);
             // The stall test ends with the stream: unpacking a large package takes as long as it takes.

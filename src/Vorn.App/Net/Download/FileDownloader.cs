@@ -177,6 +177,11 @@ public abstract partial class FileDownloader
             case DownloadEvent.Error:
                 OnErrorEvent(message ?? "", stalled);
                 break;
+            case DownloadEvent.DownloadOrExit:
+                IsDownloading = false;
+                _cancel = null;
+                OnDownloadOrExit();
+                break;
             case DownloadEvent.Finish:
                 IsDownloading = false;
                 _cancel = null;
@@ -192,6 +197,18 @@ public abstract partial class FileDownloader
     protected virtual void OnFinished() { }
 
     protected virtual void OnAccepted() { }
+
+    /// <summary>True when a download of this size must wait for the user before its body is read.</summary>
+    protected virtual bool StopsBeforeReading(long fileLength) => false;
+
+    protected virtual void OnDownloadOrExit() { }
+
+    /// <summary>Takes up the accepted download again, resuming from what is on disk.</summary>
+    protected void Resume()
+    {
+        lock (WebRequestLock)
+            Start(++_generation);
+    }
 
     protected void ReportError(string message)
     {

@@ -1,3 +1,4 @@
+using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Net;
@@ -123,7 +124,7 @@ public sealed class SceneDownloader() : DownloadQueue(SceneHttp.Instance)
         task.Status = DownloadStatus.Downloading;
         task.TotalLength = total;
         task.DownloadLength = 0;
-        Broadcast.Send(DownloadEvents.Start, DownloadType.Scene, task.ID);
+        Broadcaster.Broadcast(DownloadEvents.Start, DownloadType.Scene, task.ID);
         Log.Info("-----场景资源下载器-------OnDownloadBegin totallenth..." + total);
     }
 
@@ -137,7 +138,8 @@ public sealed class SceneDownloader() : DownloadQueue(SceneHttp.Instance)
         base.OnProgress(done, total);
     }
 
-    static void SendStatus(IDownloadTask task) => Broadcast.Send(DownloadEvents.Status, task.GetDownloadType, task.ID);
+    static void SendStatus(IDownloadTask task) =>
+        Broadcaster.Broadcast(DownloadEvents.Status, task.GetDownloadType, task.ID);
 }
 
 /// <summary>Products: oldest first, except that a task added with priority runs next.</summary>
@@ -180,7 +182,7 @@ public sealed class ProductDownloader() : DownloadQueue(ProductHttp.Instance)
     /// <summary>Products are marked downloaded before "Finished" is broadcast, after the remaining share.</summary>
     protected override void OnFinished(string file, int done, int total)
     {
-        Broadcast.Send(DownloadEvents.ProductProgress, Progress);
+        Broadcaster.Broadcast(DownloadEvents.ProductProgress, Progress);
         if (Running is { } task)
         {
             Running = null;
@@ -189,7 +191,7 @@ public sealed class ProductDownloader() : DownloadQueue(ProductHttp.Instance)
                 Forget(task);
                 task.OnDownLoadResult(true);
             }
-            Broadcast.Send(DownloadEvents.Finished, task.GetDownloadType, task.ID);
+            Broadcaster.Broadcast(DownloadEvents.Finished, task.GetDownloadType, task.ID);
         }
         TryStartNextTask();
     }
@@ -216,7 +218,7 @@ public sealed class ResDownloader() : DownloadQueue(HttpDownloaderMgr.Instance)
         if (Running is { } running && running.GetDownloadType == dt && running.ID == id)
         {
             Forget(running);
-            Broadcast.Send(DownloadEvents.Error, running.GetDownloadType, running.ID);
+            Broadcaster.Broadcast(DownloadEvents.Error, running.GetDownloadType, running.ID);
             Running = null;
             Downloader.Abort();
             TryStartNextTask();
@@ -235,7 +237,7 @@ public sealed class ResDownloader() : DownloadQueue(HttpDownloaderMgr.Instance)
         if (Running is { } task)
         {
             Forget(task);
-            Broadcast.Send(DownloadEvents.Error, task.GetDownloadType, task.ID);
+            Broadcaster.Broadcast(DownloadEvents.Error, task.GetDownloadType, task.ID);
             Running = null;
             task.OnDownLoadResult(false);
         }
@@ -281,7 +283,7 @@ public sealed class EnterpriseDownloader() : DownloadQueue(EnterpriseHttp.Instan
 
     protected override void OnFinished(string file, int done, int total)
     {
-        Broadcast.Send(DownloadEvents.EnterpriseProgress, Progress);
+        Broadcaster.Broadcast(DownloadEvents.EnterpriseProgress, Progress);
         if (Running is { } task)
         {
             Running = null;

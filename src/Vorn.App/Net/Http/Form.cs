@@ -11,9 +11,11 @@ public sealed class Form
 
     public void Add(string name, string? value) => _fields.Add(new(name, value ?? ""));
 
-    public void Add(string name, long value) => Add(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void Add(string name, long value) =>
+        Add(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public void Add(string name, double value) => Add(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void Add(string name, double value) =>
+        Add(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void AddFile(string name, byte[] bytes, string? fileName = null, string? contentType = null) =>
         _files.Add(new FilePart(name, bytes, fileName, contentType));
@@ -30,7 +32,9 @@ public sealed class Form
         foreach (var file in _files)
         {
             var part = new ByteArrayContent(file.Bytes);
-            part.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(file.ContentType ?? "application/octet-stream");
+            part.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(
+                file.ContentType ?? "application/octet-stream"
+            );
             multipart.Add(part, file.Name, file.FileName ?? file.Name);
         }
         return multipart;

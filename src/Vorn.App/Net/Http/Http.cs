@@ -20,9 +20,17 @@ public sealed class Http
 
     public string ServerUrl { get; private set; } = "";
 
-    public void Init(string serverRootUrl) => ServerUrl = serverRootUrl;
+    public void Init(string serverRootUrl, int requestTimeout)
+    {
+        ServerUrl = serverRootUrl;
+        NetConfig.RequestTimeoutSeconds = requestTimeout;
+    }
 
-    public void Init() => ServerUrl = "";
+    public void Init(string serverRootUrl) => Init(serverRootUrl, DefaultTimeout);
+
+    public void Init() => Init("", DefaultTimeout);
+
+    const int DefaultTimeout = 50;
 
     /// <summary>Sends the request; the callback (may be null) runs later on the main thread, at most once.</summary>
     public void Send<TRequest, TResponse>(RequestDataBase? requestData, Action<TResponse>? resultCallback)
@@ -37,7 +45,9 @@ public sealed class Http
         where TRequest : RequestBase<TRequest>, new()
         where TResponse : ResponseBase, new()
     {
-        var outcome = await Transfer.Run(request.Send, request.Abort, NetConfig.RequestTimeoutSeconds).ConfigureAwait(false);
+        var outcome = await Transfer
+            .Run(request.Send, request.Abort, NetConfig.RequestTimeoutSeconds)
+            .ConfigureAwait(false);
         MainThread.Post(() => Finish(request, outcome, callback));
     }
 
@@ -47,7 +57,14 @@ public sealed class Http
     {
         if (outcome.TimedOut)
         {
-            callback?.Invoke(new TResponse { error = "Timeout", errorCode = 408, message = ConnectionText });
+            callback?.Invoke(
+                new TResponse
+                {
+                    error = "Timeout",
+                    errorCode = 408,
+                    message = ConnectionText,
+                }
+            );
             return;
         }
         request.OnSendCompleted();

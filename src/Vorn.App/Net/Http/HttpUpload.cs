@@ -24,11 +24,17 @@ public sealed class HttpUpload
     /// <summary>Seconds an upload may take.</summary>
     public double TimeoutSeconds { get; set; } = 300;
 
-    public void Send<TRequest, TResponse>(RequestDataBase? requestData, Action<TResponse>? resultCallback, OnProgressCallback? onProgress)
+    public void Send<TRequest, TResponse>(
+        RequestDataBase? requestData,
+        Action<TResponse>? resultCallback,
+        OnProgressCallback? onProgress
+    )
         where TRequest : RequestBase<TRequest>, new()
         where TResponse : ResponseBase, new()
     {
-        Log.Info($"开始请求数据 - {typeof(TRequest).Name}  {Clock.Now.ToLocalTime().ToString("T", CultureInfo.InvariantCulture)}");
+        Log.Info(
+            $"开始请求数据 - {typeof(TRequest).Name}  {Clock.Now.ToLocalTime().ToString("T", CultureInfo.InvariantCulture)}"
+        );
         var request = RequestBase<TRequest>.Create(ServerUrl, requestData);
         var sent = new UploadProgress();
         var message = request.UniWebRequest;
@@ -61,10 +67,20 @@ public sealed class HttpUpload
         var done = result.Value;
         if (done.TimedOut)
         {
-            callback?.Invoke(new TResponse { status = -1, error = "Timeout", errorCode = (long)HttpStatusCode.RequestTimeout });
+            callback?.Invoke(
+                new TResponse
+                {
+                    status = -1,
+                    error = "Timeout",
+                    errorCode = (long)HttpStatusCode.RequestTimeout,
+                }
+            );
             yield break;
         }
-        Log.Info("============================send request return.." + Clock.Now.ToLocalTime().ToString("T", CultureInfo.InvariantCulture));
+        Log.Info(
+            "============================send request return.."
+                + Clock.Now.ToLocalTime().ToString("T", CultureInfo.InvariantCulture)
+        );
         request.OnSendCompleted();
         callback?.Invoke(AnswerReader.Read<TResponse>(done, AccountExpiredText));
     }
@@ -74,7 +90,8 @@ public sealed class HttpUpload
         long _sent;
         long _total;
 
-        public float Fraction => Interlocked.Read(ref _total) is > 0 and var total ? (float)Interlocked.Read(ref _sent) / total : 0;
+        public float Fraction =>
+            Interlocked.Read(ref _total) is > 0 and var total ? (float)Interlocked.Read(ref _sent) / total : 0;
 
         public void Start(long total) => Interlocked.Exchange(ref _total, total);
 

@@ -50,7 +50,9 @@ public static class LenientValue
             case JsonTokenType.True:
                 return 1;
             case JsonTokenType.String:
-                return double.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+                return double.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+                    ? v
+                    : 0;
             case JsonTokenType.StartObject or JsonTokenType.StartArray:
                 reader.Skip();
                 return 0;
@@ -67,7 +69,8 @@ public static class LenientValue
 
     public static bool ReadFlag(ref Utf8JsonReader reader) =>
         reader.TokenType == JsonTokenType.String
-            ? reader.GetString() is { } text && (text.Equals("true", StringComparison.OrdinalIgnoreCase) || ParseInteger(text) != 0)
+            ? reader.GetString() is { } text
+                && (text.Equals("true", StringComparison.OrdinalIgnoreCase) || ParseInteger(text) != 0)
             : ReadInteger(ref reader) != 0;
 
     public static long ParseInteger(string? text)
@@ -77,7 +80,10 @@ public static class LenientValue
         text = text.Trim();
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole))
             return whole;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && double.IsFinite(real))
+        if (
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)
+            && double.IsFinite(real)
+        )
             return (long)real;
         return text.Equals("true", StringComparison.OrdinalIgnoreCase) ? 1 : 0;
     }

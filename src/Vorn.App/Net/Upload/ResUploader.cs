@@ -1,3 +1,5 @@
+using Vorn.Platform.Injection;
+
 namespace Vorn.Net;
 
 public enum EUploadType
@@ -56,13 +58,13 @@ public sealed class ResUploader
         _waitDownloadList.RemoveAt(0);
         _uploadingTask = task;
         task.Request(OnProgress, OnFinished, OnError);
-        Broadcast.Send(Start, task.UploadType, task.Id);
+        Broadcaster.Broadcast(Start, task.UploadType, task.Id);
     }
 
     void OnProgress(IUploadTask task, float progress, int size)
     {
         if (_uploadingTask is { } running)
-            Broadcast.Send(Progress, running.UploadType, running.Id, progress, size);
+            Broadcaster.Broadcast(Progress, running.UploadType, running.Id, progress, size);
     }
 
     void OnFinished(IUploadTask task, ResponseBase res) => End(task, res, Finished);
@@ -72,7 +74,7 @@ public sealed class ResUploader
     void End(IUploadTask task, ResponseBase res, string name)
     {
         if (_uploadingTask is { } running)
-            Broadcast.Send(name, running.UploadType, running.Id, res);
+            Broadcaster.Broadcast(name, running.UploadType, running.Id, res);
         _allDownloadDic.Remove(task.Id);
         _uploadingTask = null;
         TryStartNext();

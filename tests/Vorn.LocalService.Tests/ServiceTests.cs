@@ -1,0 +1,159 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using SkiaSharp;
+
+namespace Vorn.LocalService.Tests;
+
+public sealed class ServiceTests : IAsyncLifetime
+{
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-service-" + Guid.NewGuid().ToString("N"));
+    readonly HttpClient _client = new();
+    LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    async Task<JsonObject> State(string since)
+    {
+        var text = await _client.GetStringAsync(_server.BaseUrl + "resource/getstate?lastUpdateTime=" + since);
+        return (JsonObject)JsonNode.Parse(text)!;
+    }
+
+    async Task<JsonObject> ChangeSet(string since)
+    {
+        var form = new FormUrlEncodedContent([
+            new("lastUpdateTime", since),
+            new("tableJson", "{}"),
+            new("qvzVersionFirstUpdate", "1"),
+        ]);
+        var answer = await _client.PostAsync(_server.BaseUrl + "resource/changeset", form);
+        return (JsonObject)JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+    }
+
+    [Fact]
+    public async Task Change_sets_hold_what_changed_since_the_time_and_state_survives_a_restart()
+    {
+        var state = await State("0");
+        Assert.Equal(1, (int)state["status"]!);
+        Assert.Equal("resource/changeset", (string)state["data"]!["file"]!);
+        var all = await ChangeSet("0");
+        Assert.True(all["third_product"]!.AsArray().Count >= 4);
+        Assert.True(all["Dict"]!.AsArray().Count >= 1);
+        var time = (string)all["lastUpdateTime"]!;
+
+        Assert.Equal(["lastUpdateTime"], (await ChangeSet(time)).Select(p => p.Key));
+        _server.Service.Catalogue.Withdraw("third_product", "103");
+        await _server.DisposeAsync();
+        _server = await LocalServer.StartAsync(_data);
+
+        var later = await ChangeSet(time);
+        var withdrawn = Assert.Single(later["third_product"]!.AsArray());
+        Assert.Equal(("103", true), ((string)withdrawn!["id"]!, (long)withdrawn["deleted_at"]! > 0));
+    }
+
+    [Fact]
+    public async Task Files_are_served_in_ranges_in_either_case_and_pictures_at_the_asked_size()
+    {
+        var whole = await _client.GetByteArrayAsync(_server.FileUrl + "stones/101.zip");
+        using var ranged = new HttpRequestMessage(HttpMethod.Get, _server.FileUrl + "STONES/101.ZIP");
+        ranged.Headers.Range = new RangeHeaderValue(10, null);
+        using var part = await _client.SendAsync(ranged);
+        Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
+        Assert.Equal(whole[10..], await part.Content.ReadAsByteArrayAsync());
+
+        var picture = await _client.GetByteArrayAsync(_server.FileUrl + "stones/101.jpg?w=64");
+        using var bitmap = SKBitmap.Decode(picture);
+        Assert.Equal((64, 64), (bitmap.Width, bitmap.Height));
+
+        Assert.Equal(
+            HttpStatusCode.NotFound,
+            (await _client.GetAsync(_server.FileUrl + "stones/%2E%2E/service.db")).StatusCode
+        );
+        Assert.Equal(HttpStatusCode.NotFound, (await _client.GetAsync(_server.FileUrl + "..%2Fservice.db")).StatusCode);
+    }
+
+    [Fact]
+    public async Task Keys_are_checked_and_revoked_and_passwords_kept_as_salted_hashes()
+    {
+        var accounts = _server.Service.Accounts;
+        accounts.SetPassword("13800000000", "secret_1");
+        Assert.True(accounts.Verify("13800000000", "secret_1"));
+        Assert.False(accounts.Verify("13800000000", "secret_2"));
+        Assert.False(accounts.Verify("nobody", "secret_1"));
+        var key = accounts.IssueKey("13800000000");
+        var url = _server.BaseUrl + "third_download/downloadenterprod?prod_id=104&";
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await _client.GetAsync(url)).StatusCode);
+        using var signed = new HttpRequestMessage(HttpMethod.Get, url);
+        signed.Headers.Add(Service.AuthHeader, key);
+        Assert.Equal(HttpStatusCode.OK, (await _client.SendAsync(signed)).StatusCode);
+
+        accounts.Revoke(key);
+        Assert.Null(accounts.AccountOf(key));
+        var stored = _server.Service.Store.With(db =>
+        {
+            using var command = ServiceStore.Command(db, "select hash from accounts");
+            return (byte[])command.ExecuteScalar()!;
+        });
+        Assert.DoesNotContain("secret_1", System.Text.Encoding.UTF8.GetString(stored), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_seed_folder_gives_the_catalogue_its_files_and_a_demo_account()
+    {
+        var seed = Path.Combine(_data, "seedsrc");
+        Directory.CreateDirectory(Path.Combine(seed, "catalogue", "changes"));
+        Directory.CreateDirectory(Path.Combine(seed, "stones"));
+        await File.WriteAllTextAsync(
+            Path.Combine(seed, "catalogue", "third_product.json"),
+            "[{\"id\": \"7\", \"name\": \"a\", \"updated_at\": 10}]"
+        );
+        await File.WriteAllTextAsync(
+            Path.Combine(seed, "catalogue", "changes", "third_product.json"),
+            "[{\"id\": \"8\", \"name\": \"b\", \"updated_at\": 20}]"
+        );
+        await File.WriteAllTextAsync(
+            Path.Combine(seed, "catalogue", "account.json"),
+            "{\"account\": \"demo\", \"password\": \"vorn-demo\"}"
+        );
+        await File.WriteAllBytesAsync(Path.Combine(seed, "stones", "7.jpg"), [1, 2, 3]);
+        await using var seeded = await LocalServer.StartAsync(Path.Combine(_data, "seeded"), seedDir: seed);
+
+        var since = await _client.PostAsync(
+            seeded.BaseUrl + "resource/changeset",
+            new FormUrlEncodedContent([new("lastUpdateTime", "15")])
+        );
+        var rows = JsonNode.Parse(await since.Content.ReadAsStringAsync())!["third_product"]!.AsArray();
+        Assert.Equal(["8"], rows.Select(r => (string)r!["id"]!));
+        Assert.Equal([1, 2, 3], await _client.GetByteArrayAsync(seeded.FileUrl + "stones/7.jpg"));
+        Assert.True(seeded.Service.Accounts.Verify("demo", "vorn-demo"));
+    }
+
+    [Fact]
+    public async Task Answers_are_records_and_mail_goes_to_the_outbox()
+    {
+        var version = JsonNode.Parse(
+            await (
+                await _client.PostAsync(_server.BaseUrl + "third/GETVERSIONUPDATE", null)
+            ).Content.ReadAsStringAsync()
+        )!;
+        Assert.Equal(JsonValueKind.Object, version["data"]!.GetValueKind());
+        var pave = JsonNode.Parse(
+            await (
+                await _client.PostAsync(_server.BaseUrl + "common/get-pave-used-products-mobile", null)
+            ).Content.ReadAsStringAsync()
+        )!;
+        Assert.Equal(["102"], pave["data"]!.AsArray().Select(n => (string)n!));
+
+        var file = _server.Service.Outbox.Send("sms", "13800000000", "验证码", "1234");
+        Assert.Equal("1234", JsonNode.Parse(await File.ReadAllTextAsync(file))!["body"]!.ToString());
+    }
+}
