@@ -24,7 +24,9 @@ public sealed class Canvas : Behaviour
 {
     static readonly List<Canvas> Live = [];
     static bool _orderDirty;
+    static int _nextSequence;
     int _sortOrder;
+    int _sequence;
     CanvasMode _mode;
     Vector2 _pixelSize = new(1024, 1024);
 
@@ -35,7 +37,12 @@ public sealed class Canvas : Behaviour
         {
             if (_orderDirty)
             {
-                Live.Sort((a, b) => a._sortOrder.CompareTo(b._sortOrder));
+                Live.Sort(
+                    (a, b) =>
+                        a._sortOrder != b._sortOrder
+                            ? a._sortOrder.CompareTo(b._sortOrder)
+                            : a._sequence.CompareTo(b._sequence)
+                );
                 _orderDirty = false;
             }
             return Live;
@@ -95,6 +102,13 @@ public sealed class Canvas : Behaviour
 
     public RectTransform Rect => (RectTransform)Transform;
 
+    /// <summary>Asks a texture canvas to draw itself into <see cref="Output"/> with the next frame.</summary>
+    public void RequestRender()
+    {
+        NeedsRedraw = true;
+        Engine.RequestFrame();
+    }
+
     /// <summary>Converts a window pixel (origin bottom-left) to this screen canvas's virtual units.</summary>
     public Vector2 PixelToCanvas(Vector2 pixel) => pixel / ScaleFactor;
 
@@ -113,6 +127,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        _sequence = ++_nextSequence;
         Live.Add(this);
         _orderDirty = true;
         RectTransform.Touch();

@@ -73,5 +73,7 @@ public sealed record Sprite(IUiTexture Texture, Rect? Source = null, Thickness B
 {
     /// <summary>The source as Skia addresses the picture (y down from the top row).</summary>
     internal SKRect SourceRect =>
-        Source is { } r ? new SKRect(r.XMin, Texture.Height - r.YMax, r.XMax, Texture.Height - r.YMin) : new SKRect(0, 0, Texture.Width, Texture.Height);
+        Source is { } r
+            ? new SKRect(r.XMin, Texture.Height - r.YMax, r.XMax, Texture.Height - r.YMin)
+            : new SKRect(0, 0, Texture.Width, Texture.Height);
 }

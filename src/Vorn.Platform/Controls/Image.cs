@@ -1,5 +1,6 @@
-using Vorn.Platform.Rendering;
 using SkiaSharp;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 
@@ -40,28 +41,60 @@ public sealed class Image : Graphic
     SKMaskFilter? _shadowFilter;
     float _shadowFilterBlur = -1;
 
-    public Sprite? Sprite { get => _sprite; set => SetPicture(ref _sprite, value); }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => SetPicture(ref _sprite, value);
+    }
 
     /// <summary>A whole texture shown without slicing; <see cref="Sprite"/> wins when both are set.</summary>
-    public IUiTexture? Texture { get => _texture; set => SetPicture(ref _texture, value); }
+    public IUiTexture? Texture
+    {
+        get => _texture;
+        set => SetPicture(ref _texture, value);
+    }
 
-    public float CornerRadius { get => _cornerRadius; set => Set(ref _cornerRadius, value); }
+    public float CornerRadius
+    {
+        get => _cornerRadius;
+        set => Set(ref _cornerRadius, value);
+    }
 
     /// <summary>How much of the image shows, 0 to 1, along <see cref="FillMethod"/>.</summary>
-    public float FillAmount { get => _fillAmount; set => Set(ref _fillAmount, Math.Clamp(value, 0, 1)); }
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => Set(ref _fillAmount, Math.Clamp(value, 0, 1));
+    }
 
-    public FillMethod FillMethod { get => _fillMethod; set => Set(ref _fillMethod, value); }
+    public FillMethod FillMethod
+    {
+        get => _fillMethod;
+        set => Set(ref _fillMethod, value);
+    }
 
     /// <summary>Radial fill runs clockwise from the top when set.</summary>
-    public bool FillClockwise { get => _fillClockwise; set => Set(ref _fillClockwise, value); }
+    public bool FillClockwise
+    {
+        get => _fillClockwise;
+        set => Set(ref _fillClockwise, value);
+    }
 
-    public ScaleMode ScaleMode { get => _scaleMode; set => Set(ref _scaleMode, value); }
+    public ScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set => Set(ref _scaleMode, value);
+    }
 
     public Color32 OutlineColor { get; set; } = Color32.Clear;
 
     public float OutlineWidth { get; set; }
 
-    public BoxShadow? Shadow { get => _shadow; set => Set(ref _shadow, value); }
+    public BoxShadow? Shadow
+    {
+        get => _shadow;
+        set => Set(ref _shadow, value);
+    }
 
     /// <summary>The picture's own size in pixels, for layout that wants it (0 without a picture).</summary>
     public System.Numerics.Vector2 NativeSize =>
@@ -82,8 +115,14 @@ public sealed class Image : Graphic
         if (_shadow is { } shadow)
             DrawShadow(context, rect, shadow, alpha);
         var canvas = context.Canvas;
-        var clipped = BeginFill(canvas, rect);
         var image = _sprite?.Texture.GetImage() ?? _texture?.GetImage();
+        if (image == null && _fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        {
+            // A plain bar shrinks to its fill, so a rounded progress bar keeps its rounded end.
+            DrawShape(context, FilledPart(rect), alpha);
+            return;
+        }
+        var clipped = BeginFill(canvas, rect);
         if (image == null)
             DrawShape(context, rect, alpha);
         else
@@ -133,7 +172,11 @@ public sealed class Image : Graphic
         var s = sprite.SourceRect;
         var b = sprite.Border;
         var center = new SKRectI(
-            (int)(s.Left + b.Left), (int)(s.Top + b.Top), (int)(s.Right - b.Right), (int)(s.Bottom - b.Bottom));
+            (int)(s.Left + b.Left),
+            (int)(s.Top + b.Top),
+            (int)(s.Right - b.Right),
+            (int)(s.Bottom - b.Bottom)
+        );
         using var sub = s == new SKRect(0, 0, image.Width, image.Height) ? null : image.Subset(SKRectI.Round(s));
         var source = sub ?? image;
         if (sub != null)
@@ -168,6 +211,11 @@ public sealed class Image : Graphic
         paint.MaskFilter = null;
     }
 
+    SKRect FilledPart(SKRect rect) =>
+        _fillMethod == FillMethod.Horizontal
+            ? new SKRect(rect.Left, rect.Top, rect.Left + rect.Width * _fillAmount, rect.Bottom)
+            : new SKRect(rect.Left, rect.Bottom - rect.Height * _fillAmount, rect.Right, rect.Bottom);
+
     /// <summary>Clips to the filled part; returns whether a clip was pushed.</summary>
     bool BeginFill(SKCanvas canvas, SKRect rect)
     {
@@ -180,7 +228,9 @@ public sealed class Image : Graphic
                 canvas.ClipRect(new SKRect(rect.Left, rect.Top, rect.Left + rect.Width * _fillAmount, rect.Bottom));
                 break;
             case FillMethod.Vertical:
-                canvas.ClipRect(new SKRect(rect.Left, rect.Bottom - rect.Height * _fillAmount, rect.Right, rect.Bottom));
+                canvas.ClipRect(
+                    new SKRect(rect.Left, rect.Bottom - rect.Height * _fillAmount, rect.Right, rect.Bottom)
+                );
                 break;
             default:
                 ClipRadial(canvas, rect);
@@ -220,7 +270,10 @@ public sealed class Image : Graphic
         {
             var scale = Math.Min(scaleX, scaleY);
             var size = new SKSize(source.Width * scale, source.Height * scale);
-            return (source, SKRect.Create(box.MidX - size.Width / 2, box.MidY - size.Height / 2, size.Width, size.Height));
+            return (
+                source,
+                SKRect.Create(box.MidX - size.Width / 2, box.MidY - size.Height / 2, size.Width, size.Height)
+            );
         }
         var cover = Math.Max(scaleX, scaleY);
         var cut = new SKSize(box.Width / cover, box.Height / cover);
@@ -256,6 +309,13 @@ public sealed class Image : Graphic
     {
         _shadowFilter?.Dispose();
         _shadowFilter = null;
+    }
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        _shadowFilter = null;
+        _shadowFilterBlur = -1;
     }
 }
 

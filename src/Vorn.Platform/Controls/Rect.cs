@@ -26,10 +26,15 @@ public readonly record struct Rect(Vector2 Min, Vector2 Size)
 
     public bool Contains(Vector2 point) => point.X >= XMin && point.X <= XMax && point.Y >= YMin && point.Y <= YMax;
 
-    public bool Overlaps(Rect other) => other.XMin < XMax && other.XMax > XMin && other.YMin < YMax && other.YMax > YMin;
+    public bool Overlaps(Rect other) =>
+        other.XMin < XMax && other.XMax > XMin && other.YMin < YMax && other.YMax > YMin;
 
-    public Rect Inset(float amount) => new(Min + new Vector2(amount), Vector2.Max(Vector2.Zero, Size - new Vector2(2 * amount)));
+    public Rect Inset(float amount) =>
+        new(Min + new Vector2(amount), Vector2.Max(Vector2.Zero, Size - new Vector2(2 * amount)));
 
     public override string ToString() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{XMin:0.#},{YMin:0.#} {Width:0.#}x{Height:0.#}");
+        string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{XMin:0.#},{YMin:0.#} {Width:0.#}x{Height:0.#}"
+        );
 }

@@ -6,7 +6,8 @@ namespace Vorn.Platform.Controls;
 /// <summary>
 /// A UI rectangle placed inside its parent's rectangle by anchors (fractions of the parent), a pivot (fraction of
 /// itself) and offsets, in virtual units with y up. Its size follows the parent lazily: reading <see cref="Rect"/>
-/// always gives the current value, and every change marks the UI for layout.
+/// always gives the current value, and every change marks the UI for layout. Moved under another parent, a rectangle
+/// keeps its anchors and offsets (not its old position on screen).
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -34,14 +35,30 @@ public sealed class RectTransform : Transform
 
     public RectTransform? ParentRect => Node.Parent?.Transform as RectTransform;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
 
-    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
 
-    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
 
     /// <summary>Size minus the size of the anchor box.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Set(ref _sizeDelta, value);
+    }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 AnchoredPosition
@@ -81,8 +98,12 @@ public sealed class RectTransform : Transform
 
     public void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
-        _sizeDelta = offsetMax - offsetMin;
-        _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+        var sizeDelta = offsetMax - offsetMin;
+        var anchoredPosition = offsetMin + sizeDelta * _pivot;
+        if (sizeDelta == _sizeDelta && anchoredPosition == _anchoredPosition)
+            return;
+        _sizeDelta = sizeDelta;
+        _anchoredPosition = anchoredPosition;
         Touch();
         Apply();
     }
@@ -111,8 +132,16 @@ public sealed class RectTransform : Transform
     {
         var parentSize = ParentSize();
         var delta = _sizeDelta;
-        delta = axis == 0 ? delta with { X = size - parentSize.X * (_anchorMax.X - _anchorMin.X) }
-            : delta with { Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y) };
+        delta =
+            axis == 0
+                ? delta with
+                {
+                    X = size - parentSize.X * (_anchorMax.X - _anchorMin.X),
+                }
+                : delta with
+                {
+                    Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y),
+                };
         SizeDelta = delta;
     }
 
@@ -188,6 +217,8 @@ public sealed class RectTransform : Transform
         var parentRect = parent?.Rect ?? RootRect();
         var anchorSize = parentRect.Size * (_anchorMax - _anchorMin);
         _size = Vector2.Max(Vector2.Zero, anchorSize + _sizeDelta);
+        if (parent == null && Node.GetComponent<Canvas>() is { Mode: not CanvasMode.Screen })
+            return; // a canvas in the world is placed by the 3D scene, not by anchors
         var reference = parentRect.Min + parentRect.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
         var position = reference + _anchoredPosition;
         var local = LocalPosition;
@@ -201,7 +232,9 @@ public sealed class RectTransform : Transform
     Rect RootRect()
     {
         var canvas = Node.GetComponent<Canvas>();
-        return canvas != null ? new Rect(Vector2.Zero, canvas.VirtualSize) : new Rect(-_sizeDelta * _pivot, Vector2.Zero);
+        return canvas != null
+            ? new Rect(Vector2.Zero, canvas.VirtualSize)
+            : new Rect(-_sizeDelta * _pivot, Vector2.Zero);
     }
 
     Vector2 ParentSize() => ParentRect?.Size ?? Vector2.Zero;

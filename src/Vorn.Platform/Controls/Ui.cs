@@ -36,11 +36,15 @@ public static class Ui
         if (glLoader != null)
         {
             surface = new GlUiSurface(glLoader);
-            Engine.OnDraw(DrawOrder, () =>
-            {
-                UiRenderer.RenderOffscreenCanvases();
-                surface.Draw(Screen.Width, Screen.Height);
-            });
+            Engine.OnDraw(
+                DrawOrder,
+                () =>
+                {
+                    UiLayout.Run();
+                    UiRenderer.RenderOffscreenCanvases();
+                    surface.Draw(Screen.Width, Screen.Height);
+                }
+            );
         }
         return surface;
     }
@@ -98,7 +102,8 @@ public static class UiNodeExtensions
     }
 
     public static T Get<T>(this Node node)
-        where T : class => node.GetComponent<T>() ?? throw new InvalidOperationException($"{node.Name} has no {typeof(T).Name}");
+        where T : class =>
+        node.GetComponent<T>() ?? throw new InvalidOperationException($"{node.Name} has no {typeof(T).Name}");
 
     /// <summary>Fills the parent, inset on each side.</summary>
     public static Node Stretch(this Node node, Thickness inset = default)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Vorn.Platform.Runtime;
@@ -27,7 +26,13 @@ public static class UiTree
         if (!node.ActiveInHierarchy || node.Transform is not RectTransform)
             return;
         var bounds = BoundsOf(node);
-        text.Append(' ', depth * 2).Append(node.Name).Append(" [").Append(KindOf(node)).Append("] ").Append(bounds.ToString());
+        text.Append(' ', depth * 2)
+            .Append(node.Name)
+            .Append(" [")
+            .Append(KindOf(node))
+            .Append(StateOf(node))
+            .Append("] ")
+            .Append(bounds.ToString());
         var label = LabelOf(node);
         if (label.Length > 0)
             text.Append(" \"").Append(label.Replace("\n", "\\n")).Append('"');
@@ -54,10 +59,21 @@ public static class UiTree
         return kind ?? "Rect";
     }
 
+    /// <summary>A control's state worth reading in a dump: off for a disabled control, on for a toggle that is on.</summary>
+    static string StateOf(Node node) =>
+        node.GetComponent<Selectable>() switch
+        {
+            { IsInteractable: false } => " disabled",
+            Toggle { IsOn: true } => " on",
+            InputField { IsFocused: true } => " focused",
+            _ => "",
+        };
+
     /// <summary>What a reader sees on a node: its text, or the value of its input field.</summary>
     public static string LabelOf(Node node) =>
-        node.GetComponent<InputField>()?.Value is { Length: > 0 } value ? value
-        : node.GetComponent<Text>()?.PlainText ?? "";
+        node.GetComponent<InputField>()?.Value is { Length: > 0 } value
+            ? value
+            : node.GetComponent<Text>()?.PlainText ?? "";
 
     /// <summary>A node by "Page:widget/path" (the page found by name among the canvases' nodes) or by a plain path.</summary>
     public static Node? Find(string target)
@@ -136,6 +152,4 @@ public static class UiTree
                 return true;
         return false;
     }
-
-    internal static string Format(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 }

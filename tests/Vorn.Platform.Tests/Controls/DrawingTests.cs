@@ -12,17 +12,19 @@ public sealed class DrawingTests : UiFixture
     public void A_canvas_draws_off_screen_at_its_pixel_scale_and_a_page_at_rest_asks_for_no_frames()
     {
         SetScale(0.5f);
-        Place("Card", 100, 100, 400, 400).With<Image>(i =>
-        {
-            i.Color = new Color32(255, 0, 0);
-            i.CornerRadius = 100;
-        });
-        Place("Label", 100, 600, 800, 200).With<Text>(t =>
-        {
-            t.Value = "<b>大理石</b> <color=#00B5B5>marble</color>";
-            t.FontSize = 80;
-            t.Color = Color32.Black;
-        });
+        Place("Card", 100, 100, 400, 400)
+            .With<Image>(i =>
+            {
+                i.Color = new Color32(255, 0, 0);
+                i.CornerRadius = 100;
+            });
+        Place("Label", 100, 600, 800, 200)
+            .With<Text>(t =>
+            {
+                t.Value = "<b>大理石</b> <color=#00B5B5>marble</color>";
+                t.FontSize = 80;
+                t.Color = Color32.Black;
+            });
 
         using var image = UiRenderer.RenderToImage(Root, 540, 1170);
         using var bitmap = SKBitmap.FromImage(image);

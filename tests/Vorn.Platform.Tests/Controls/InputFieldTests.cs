@@ -8,10 +8,12 @@ public sealed class InputFieldTests : UiFixture
 {
     InputField MakeField(string name, float y, InputContent content = InputContent.Standard)
     {
-        var node = Place(name, 100, y, 600, 96).With<Image>();
-        node.Add(Ui.Rect("Text").Stretch().With<Text>());
-        var field = node.AddComponent<InputField>();
-        field.Content = content;
+        // Built as a template would be: the field before its labels.
+        var node = Place(name, 100, y, 600, 96)
+            .With<Image>()
+            .With<InputField>(f => f.Content = content)
+            .Add(Ui.Fill("Placeholder").With<Text>(t => t.Value = "请输入"), Ui.Fill("Text").With<Text>());
+        var field = node.Get<InputField>();
         Step();
         return field;
     }
@@ -43,7 +45,13 @@ public sealed class InputFieldTests : UiFixture
         Input.Input.SetComposition("shi", 3);
         Keys("", Press(Key.Left, KeyModifiers.Shift));
         Input.Input.SetComposition("", 0);
-        Keys("", Press(Key.Left, KeyModifiers.Shift), Press(Key.C, KeyModifiers.Control), Press(Key.End), Press(Key.V, KeyModifiers.Control));
+        Keys(
+            "",
+            Press(Key.Left, KeyModifiers.Shift),
+            Press(Key.C, KeyModifiers.Control),
+            Press(Key.End),
+            Press(Key.V, KeyModifiers.Control)
+        );
         Keys("", Press(Key.Enter));
 
         // The arrow typed during the pre-edit belonged to the IME: one character was selected, not two.
@@ -69,5 +77,7 @@ public sealed class InputFieldTests : UiFixture
         Assert.True(secret.IsFocused);
         Assert.Equal("pw", secret.Value);
         Assert.Equal("••", secret.TextComponent!.Value);
+        Assert.False(secret.Placeholder!.Node.ActiveSelf);
+        Assert.True(MakeField("Empty", 600).Placeholder!.Node.ActiveSelf);
     }
 }

@@ -32,7 +32,8 @@ public sealed class InteractionTests : UiFixture
     {
         var mesh = new Node("Slab");
         var target = mesh.AddComponent<WorldTarget>();
-        EventSystem.WorldRaycast = pixel => pixel.X > 500 ? new WorldHit(mesh, new Vector3(1, 0, 2), Vector3.UnitY, 3) : null;
+        EventSystem.WorldRaycast = pixel =>
+            pixel.X > 500 ? new WorldHit(mesh, new Vector3(1, 0, 2), Vector3.UnitY, 3) : null;
         Place("Panel", 0, 0, 1080, 400).With<Image>().With<Button>();
 
         Tap(new Vector2(800, 200));
@@ -41,6 +42,31 @@ public sealed class InteractionTests : UiFixture
         Tap(new Vector2(800, 1200));
         Assert.Equal(new Vector3(1, 0, 2), target.Clicked?.WorldPoint);
         Assert.Equal(Vector3.UnitY, target.Clicked?.WorldNormal);
+    }
+
+    [Fact]
+    public void A_tap_on_a_canvas_standing_in_the_world_reaches_the_button_drawn_there()
+    {
+        var board = Ui.Canvas("Board");
+        var canvas = board.Get<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.PixelSize = new Vector2(1000, 500);
+        Node.Destroy(board.Get<CanvasScaler>());
+        board.Transform.LocalPosition = new Vector3(10, 0, 5);
+        board.Transform.LocalScale = new Vector3(0.01f);
+        var clicked = 0;
+        Ui.Rect("Go")
+            .AnchorAt(0, 0)
+            .Size(200, 100)
+            .At(100, 100)
+            .With<Image>()
+            .With<Button>(b => b.OnClick.Add(() => clicked++))
+            .SetParent(board, false);
+        EventSystem.WorldRaycast = _ => new WorldHit(board, new Vector3(7, -1, 5), -Vector3.UnitZ, 4);
+
+        Tap(new Vector2(700, 700));
+
+        Assert.Equal(1, clicked);
     }
 
     [Fact]
@@ -67,5 +93,27 @@ public sealed class InteractionTests : UiFixture
         Input.Input.QueuePointer(new PointerSample(0, PointerPhase.Up, new Vector2(800, 60), 0));
         Step();
         Assert.Equal(card, bin.Dropped);
+    }
+
+    [Fact]
+    public void A_copied_widget_has_its_own_listeners_and_its_own_text()
+    {
+        var original = Place("Cell", 0, 0, 300, 100)
+            .With<Image>()
+            .With<Button>()
+            .Add(Ui.Fill("Label").With<Text>(t => t.Value = "原"));
+        var copy = Node.Instantiate(original, Root);
+        copy.Rect().AnchoredPosition = new Vector2(500, 0);
+        var clicks = new List<string>();
+        original.Get<Button>().OnClick.Add(() => clicks.Add("original"));
+        copy.Get<Button>().OnClick.Add(() => clicks.Add("copy"));
+        copy.Find("Label")!.Get<Text>().Value = "副本";
+        Step();
+
+        Tap(UiTree.CenterPixel(copy));
+
+        Assert.Equal(["copy"], clicks);
+        Assert.Equal("原", original.Find("Label")!.Get<Text>().Value);
+        Assert.Equal(new Rect(500, 0, 300, 100), UiTree.BoundsOf(copy));
     }
 }

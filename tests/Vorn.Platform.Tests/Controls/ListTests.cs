@@ -158,7 +158,8 @@ public sealed class ListTests : UiFixture
         var carousel = strip.AddComponent<Carousel>();
         var shown = new List<int>();
         carousel.Template = page;
-        carousel.BindCell = (i, cell) => cell.Get<Text>().Value = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        carousel.BindCell = (i, cell) =>
+            cell.Get<Text>().Value = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         carousel.OnIndexChanged.Add(shown.Add);
         carousel.SetItemCount(3);
         Step();

@@ -16,7 +16,9 @@ public sealed class PickingTests : UiFixture
         var clicks = new List<string>();
         foreach (var (name, x) in new[] { ("Left", 100f), ("Right", 400f) })
         {
-            var node = Place(name, x, 1000, 300, 120).With<Image>().With<Button>(b => b.OnClick.Add(() => clicks.Add(name)));
+            var node = Place(name, x, 1000, 300, 120)
+                .With<Image>()
+                .With<Button>(b => b.OnClick.Add(() => clicks.Add(name)));
             Assert.NotNull(node.GetComponent<Button>());
         }
         UiLayout.Run();

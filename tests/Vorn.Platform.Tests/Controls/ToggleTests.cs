@@ -29,4 +29,35 @@ public sealed class ToggleTests : UiFixture
         Assert.Equal(["T0 off", "T1 on"], log);
         Assert.Equal([false, false, true], toggles.Select(t => t.IsOn));
     }
+
+    [Fact]
+    public void A_dropdown_lists_its_options_and_reports_the_one_picked()
+    {
+        var sheet = Place("Sheet", 0, 1000, 400, 600)
+            .With<Image>()
+            .With<VerticalLayoutGroup>(g => g.ChildForceExpandWidth = true)
+            .Add(Ui.Rect("Entry").Fixed(height: 100).With<Image>().Add(Ui.Fill("Label").With<Text>()));
+        var drop = Place("Drop", 0, 0, 400, 100)
+            .With<Image>()
+            .Add(Ui.Fill("Label").With<Text>())
+            .With<Dropdown>(d =>
+            {
+                d.Sheet = sheet;
+                d.EntryTemplate = sheet.Find("Entry");
+            })
+            .Get<Dropdown>();
+        drop.Label = drop.Node.Find("Label")!.Get<Text>();
+        drop.SetOptions(["全部", "白色", "黑色"]);
+        var picked = new List<int>();
+        drop.OnValueChanged.Add(picked.Add);
+        sheet.SetActive(false);
+
+        Tap(UiTree.CenterPixel(drop.Node));
+        Assert.True(drop.IsOpen);
+        Tap(UiTree.CenterPixel(UiTree.Find("Sheet:Option1")!));
+
+        Assert.Equal([1], picked);
+        Assert.Equal("白色", drop.Label.Value);
+        Assert.False(drop.IsOpen);
+    }
 }

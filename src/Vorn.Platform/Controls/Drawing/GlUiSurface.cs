@@ -18,9 +18,12 @@ public sealed class GlUiSurface : IDisposable
     /// <param name="getProcAddress">The window's GL loader; names beginning with "egl" get 0, as Skia must not use EGL.</param>
     public GlUiSurface(Func<string, nint> getProcAddress)
     {
-        _interface = GRGlInterface.CreateOpenGl(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : getProcAddress(name))
-            ?? throw new InvalidOperationException("Skia could not use this OpenGL context");
-        _context = GRContext.CreateGl(_interface) ?? throw new InvalidOperationException("Skia could not create a GL context");
+        _interface =
+            GRGlInterface.CreateOpenGl(name =>
+                name.StartsWith("egl", StringComparison.Ordinal) ? 0 : getProcAddress(name)
+            ) ?? throw new InvalidOperationException("Skia could not use this OpenGL context");
+        _context =
+            GRContext.CreateGl(_interface) ?? throw new InvalidOperationException("Skia could not create a GL context");
     }
 
     /// <summary>Draws every screen canvas over framebuffer 0 of the given pixel size.</summary>
@@ -43,7 +46,8 @@ public sealed class GlUiSurface : IDisposable
         _target?.Dispose();
         const uint Rgba8 = 0x8058;
         _target = new GRBackendRenderTarget(width, height, samples, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
-        _surface = SKSurface.Create(_context, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
+        _surface =
+            SKSurface.Create(_context, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
             ?? throw new InvalidOperationException("Skia could not draw on the window's framebuffer");
         _size = (width, height);
         return _surface;

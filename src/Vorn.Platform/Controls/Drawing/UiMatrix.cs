@@ -18,20 +18,18 @@ internal static class UiMatrix
         return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
     }
 
-    /// <summary>The canvas root sits with its lower-left corner at the canvas origin, whatever is above it.</summary>
+    /// <summary>The canvas root sits with its lower-left corner at the canvas origin, wherever it is placed.</summary>
     public static Matrix3x2 Root(Canvas canvas)
     {
-        canvas.Rect.Resolve();
-        var p = canvas.Transform.LocalPosition;
-        return Matrix3x2.CreateTranslation(p.X, p.Y);
+        var rect = canvas.Rect;
+        return Matrix3x2.CreateTranslation(rect.Pivot * rect.Size);
     }
 
     /// <summary>Canvas units (y up) to device pixels (y down) for a canvas drawn at a pixel height.</summary>
     public static Matrix3x2 ToDevice(float scale, float pixelHeight) =>
         Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0, pixelHeight);
 
-    public static SKMatrix ToSkia(Matrix3x2 m) =>
-        new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+    public static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
 
     /// <summary>A rectangle (y up) as the y-down Skia rectangle drawn under <see cref="Flip"/>.</summary>
     public static SKRect ToSkia(Rect r) => new(r.XMin, -r.YMax, r.XMax, -r.YMin);

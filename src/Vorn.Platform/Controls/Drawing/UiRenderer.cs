@@ -33,7 +33,13 @@ public static class UiRenderer
     }
 
     /// <summary>Draws a subtree with its root placed by <paramref name="rootToDevice"/> (its own placement ignored).</summary>
-    public static void DrawTree(SKCanvas target, Node root, Matrix3x2 rootToDevice, float pixelsPerUnit, bool isRoot = true)
+    public static void DrawTree(
+        SKCanvas target,
+        Node root,
+        Matrix3x2 rootToDevice,
+        float pixelsPerUnit,
+        bool isRoot = true
+    )
     {
         var context = _context ??= new DrawContext(target, pixelsPerUnit);
         context.Canvas = target;

@@ -12,12 +12,14 @@ public static partial class EventSystem
         public required PointerEvent Event;
         public Node? Target;
         public IPointerDownHandler? Down;
+        public IPointerUpHandler? Up;
         public IPointerClickHandler? Click;
         public ILongPressHandler? LongPress;
         public object? Drag;
         public bool Dragging;
         public bool LongPressed;
         public bool World;
+        public bool OnWorldCanvas;
         public Vector2 LastPixel;
     }
 
@@ -48,12 +50,19 @@ public static partial class EventSystem
         var e = NewEvent(pixel, hit);
         var target = hit?.Node;
         var world = false;
+        var onWorldCanvas = false;
         if (hit == null && WorldRaycast?.Invoke(pixel) is { } worldHit)
         {
             target = worldHit.Node;
             e.WorldPoint = worldHit.Point;
             e.WorldNormal = worldHit.Normal;
             world = true;
+            if (PickOnWorldCanvas(worldHit, e) is { } onCanvas)
+            {
+                target = onCanvas;
+                world = false;
+                onWorldCanvas = true;
+            }
         }
         BlurUnless(target);
         var press = new Press
@@ -61,9 +70,11 @@ public static partial class EventSystem
             Event = e,
             Target = target,
             Down = UiRaycast.Find<IPointerDownHandler>(target),
+            Up = UiRaycast.Find<IPointerUpHandler>(target),
             Click = UiRaycast.Find<IPointerClickHandler>(target),
             LongPress = UiRaycast.Find<ILongPressHandler>(target),
             World = world,
+            OnWorldCanvas = onWorldCanvas,
             LastPixel = pixel,
         };
         e.PressTarget = (press.Down as Component ?? press.Click as Component)?.Node ?? target;
@@ -116,7 +127,10 @@ public static partial class EventSystem
         for (var node = press.Target; node != null && chosen == null; node = node.Parent)
             foreach (var component in node.ComponentList())
             {
-                if (component is not (IDragHandler or IBeginDragHandler) || component is Behaviour { IsActiveAndEnabled: false })
+                if (
+                    component is not (IDragHandler or IBeginDragHandler)
+                    || component is Behaviour { IsActiveAndEnabled: false }
+                )
                     continue;
                 fallback ??= component;
                 if (component is IDragFilter filter && !filter.WantsDrag(moved))
@@ -144,7 +158,7 @@ public static partial class EventSystem
         e.ScreenPosition = pixel;
         e.Position = pixel / e.Scale;
         e.Delta = Vector2.Zero;
-        press.Down.AsUp()?.OnPointerUp(e);
+        press.Up?.OnPointerUp(e);
         if (press.Dragging)
         {
             (press.Drag as IEndDragHandler)?.OnEndDrag(e);
@@ -155,7 +169,11 @@ public static partial class EventSystem
         }
         if (cancelled || press.LongPressed || press.Click == null)
             return;
-        var upTarget = press.World ? WorldRaycast?.Invoke(pixel)?.Node : UiRaycast.Pick(pixel)?.Node;
+        var upTarget =
+            press.OnWorldCanvas
+                ? (WorldRaycast?.Invoke(pixel) is { } up ? PickOnWorldCanvas(up, new PointerEvent()) : null)
+            : press.World ? WorldRaycast?.Invoke(pixel)?.Node
+            : UiRaycast.Pick(pixel)?.Node;
         var clickNode = ((Component)press.Click).Node;
         if (IsWithin(upTarget, clickNode))
             press.Click.OnPointerClick(e);
@@ -167,6 +185,18 @@ public static partial class EventSystem
         var handler = UiRaycast.Find<IDropHandler>(hit?.Node);
         if (handler != null && !ReferenceEquals(handler, e.DragTarget?.GetComponent<IDropHandler>()))
             handler.OnDrop(e);
+    }
+
+    /// <summary>A hit on a canvas standing in the world goes to the widget drawn there.</summary>
+    static Node? PickOnWorldCanvas(WorldHit hit, PointerEvent e)
+    {
+        if (hit.Node.GetComponent<Canvas>() is not { Mode: CanvasMode.World } canvas)
+            return null;
+        var local = canvas.Transform.InverseTransformPoint(hit.Point);
+        var rect = canvas.Rect;
+        var point = new Vector2(local.X, local.Y) + rect.Pivot * rect.Size;
+        e.Position = e.PressPosition = point;
+        return UiRaycast.PickIn(canvas, point)?.Node;
     }
 
     /// <summary>A touch on a coasting list stops it, whatever widget inside takes the press.</summary>
@@ -191,6 +221,4 @@ public static partial class EventSystem
         if (Focused is Component focused && !IsWithin(target, focused.Node))
             SetFocus(null);
     }
-
-    static IPointerUpHandler? AsUp(this IPointerDownHandler? down) => down as IPointerUpHandler;
 }

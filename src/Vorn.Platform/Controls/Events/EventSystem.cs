@@ -124,7 +124,13 @@ public static partial class EventSystem
     {
         var canvas = hit?.Canvas ?? FirstScreenCanvas();
         var scale = canvas?.ScaleFactor ?? 1;
-        return new PointerEvent { ScreenPosition = pixel, Position = pixel / scale, PressPosition = pixel / scale, Scale = scale };
+        return new PointerEvent
+        {
+            ScreenPosition = pixel,
+            Position = pixel / scale,
+            PressPosition = pixel / scale,
+            Scale = scale,
+        };
     }
 
     static Canvas? FirstScreenCanvas()

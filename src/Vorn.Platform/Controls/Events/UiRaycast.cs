@@ -63,7 +63,10 @@ public static class UiRaycast
         if (!inside)
             return null;
         for (var i = node.Components.Count - 1; i >= 0; i--)
-            if (node.Components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.Hit(local))
+            if (
+                node.Components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic
+                && graphic.Hit(local)
+            )
                 return graphic;
         return null;
     }

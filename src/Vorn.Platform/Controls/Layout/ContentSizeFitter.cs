@@ -15,9 +15,17 @@ public sealed class ContentSizeFitter : Behaviour
     FitMode _horizontal;
     FitMode _vertical;
 
-    public FitMode HorizontalFit { get => _horizontal; set => Set(ref _horizontal, value); }
+    public FitMode HorizontalFit
+    {
+        get => _horizontal;
+        set => Set(ref _horizontal, value);
+    }
 
-    public FitMode VerticalFit { get => _vertical; set => Set(ref _vertical, value); }
+    public FitMode VerticalFit
+    {
+        get => _vertical;
+        set => Set(ref _vertical, value);
+    }
 
     internal void Fit(int axis)
     {

@@ -18,13 +18,29 @@ public sealed class GridLayoutGroup : LayoutGroup
     GridConstraint _constraint;
     int _constraintCount = 2;
 
-    public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => Set(ref _cellSize, value);
+    }
 
-    public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => Set(ref _spacing, value);
+    }
 
-    public GridConstraint Constraint { get => _constraint; set => Set(ref _constraint, value); }
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set => Set(ref _constraint, value);
+    }
 
-    public int ConstraintCount { get => _constraintCount; set => Set(ref _constraintCount, Math.Max(1, value)); }
+    public int ConstraintCount
+    {
+        get => _constraintCount;
+        set => Set(ref _constraintCount, Math.Max(1, value));
+    }
 
     /// <summary>Columns for the current width and child count.</summary>
     public int Columns
@@ -36,7 +52,12 @@ public sealed class GridLayoutGroup : LayoutGroup
             {
                 GridConstraint.FixedColumnCount => _constraintCount,
                 GridConstraint.FixedRowCount => (count + _constraintCount - 1) / _constraintCount,
-                _ => Math.Max(1, (int)((RectTransform.Size.X - Padding.Horizontal + _spacing.X + 0.001f) / (_cellSize.X + _spacing.X))),
+                _ => Math.Max(
+                    1,
+                    (int)(
+                        (RectTransform.Size.X - Padding.Horizontal + _spacing.X + 0.001f) / (_cellSize.X + _spacing.X)
+                    )
+                ),
             };
         }
     }
@@ -49,9 +70,10 @@ public sealed class GridLayoutGroup : LayoutGroup
         {
             var columns = _constraint == GridConstraint.Flexible ? 1 : Columns;
             var width = Padding.Horizontal + columns * _cellSize.X + (columns - 1) * _spacing.X;
-            var preferred = _constraint == GridConstraint.Flexible
-                ? Padding.Horizontal + Children.Count * (_cellSize.X + _spacing.X) - _spacing.X
-                : width;
+            var preferred =
+                _constraint == GridConstraint.Flexible
+                    ? Padding.Horizontal + Children.Count * (_cellSize.X + _spacing.X) - _spacing.X
+                    : width;
             return (width, Math.Max(width, preferred), -1);
         }
         var rows = Rows;
@@ -63,9 +85,10 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         var columns = Columns;
         var rows = Rows;
-        var used = axis == 0
-            ? Math.Min(columns, Children.Count) * (_cellSize.X + _spacing.X) - _spacing.X
-            : rows * (_cellSize.Y + _spacing.Y) - _spacing.Y;
+        var used =
+            axis == 0
+                ? Math.Min(columns, Children.Count) * (_cellSize.X + _spacing.X) - _spacing.X
+                : rows * (_cellSize.Y + _spacing.Y) - _spacing.Y;
         var inner = (axis == 0 ? RectTransform.Size.X : RectTransform.Size.Y) - PaddingTotal(axis);
         var start = PaddingStart(axis) + Math.Max(0, inner - used) * AlignmentShare(axis);
         for (var i = 0; i < Children.Count; i++)

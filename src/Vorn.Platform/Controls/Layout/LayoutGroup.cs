@@ -19,9 +19,17 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>The children taking part, refreshed at each layout.</summary>
     protected List<RectTransform> Children { get; } = [];
 
-    public Thickness Padding { get => _padding; set => Set(ref _padding, value); }
+    public Thickness Padding
+    {
+        get => _padding;
+        set => Set(ref _padding, value);
+    }
 
-    public Alignment ChildAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
+    public Alignment ChildAlignment
+    {
+        get => _childAlignment;
+        set => Set(ref _childAlignment, value);
+    }
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
@@ -102,4 +110,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     public void MarkDirty() => UiLayout.MarkDirty();
 
     protected static Vector2 Axis(int axis) => axis == 0 ? Vector2.UnitX : Vector2.UnitY;
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+    }
 }

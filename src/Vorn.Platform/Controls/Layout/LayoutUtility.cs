@@ -13,7 +13,8 @@ public static class LayoutUtility
 
     public static float GetFlexible(RectTransform rect, int axis) => Read(rect, axis, Kind.Flexible, 0);
 
-    public static bool Ignores(RectTransform rect) => rect.GetComponent<LayoutElement>() is { Enabled: true, IgnoreLayout: true };
+    public static bool Ignores(RectTransform rect) =>
+        rect.GetComponent<LayoutElement>() is { Enabled: true, IgnoreLayout: true };
 
     enum Kind
     {

@@ -17,18 +17,42 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }
 
-    public float Spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public float Spacing
+    {
+        get => _spacing;
+        set => Set(ref _spacing, value);
+    }
 
-    public bool ControlChildWidth { get => _controlWidth; set => Set(ref _controlWidth, value); }
+    public bool ControlChildWidth
+    {
+        get => _controlWidth;
+        set => Set(ref _controlWidth, value);
+    }
 
-    public bool ControlChildHeight { get => _controlHeight; set => Set(ref _controlHeight, value); }
+    public bool ControlChildHeight
+    {
+        get => _controlHeight;
+        set => Set(ref _controlHeight, value);
+    }
 
-    public bool ChildForceExpandWidth { get => _expandWidth; set => Set(ref _expandWidth, value); }
+    public bool ChildForceExpandWidth
+    {
+        get => _expandWidth;
+        set => Set(ref _expandWidth, value);
+    }
 
-    public bool ChildForceExpandHeight { get => _expandHeight; set => Set(ref _expandHeight, value); }
+    public bool ChildForceExpandHeight
+    {
+        get => _expandHeight;
+        set => Set(ref _expandHeight, value);
+    }
 
     /// <summary>Places the last child first.</summary>
-    public bool ReverseOrder { get => _reverse; set => Set(ref _reverse, value); }
+    public bool ReverseOrder
+    {
+        get => _reverse;
+        set => Set(ref _reverse, value);
+    }
 
     bool Controls(int axis) => axis == 0 ? _controlWidth : _controlHeight;
 
@@ -36,7 +60,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     (float Min, float Preferred, float Flexible) ChildSizes(RectTransform child, int axis)
     {
-        float min, preferred, flexible;
+        float min,
+            preferred,
+            flexible;
         if (Controls(axis))
         {
             min = LayoutUtility.GetMin(child, axis);
@@ -56,7 +82,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
     protected override (float Min, float Preferred, float Flexible) CalculateAxis(int axis)
     {
         var main = axis == MainAxis;
-        float min = 0, preferred = 0, flexible = 0;
+        float min = 0,
+            preferred = 0,
+            flexible = 0;
         foreach (var child in Children)
         {
             var (cMin, cPreferred, cFlexible) = ChildSizes(child, axis);
@@ -97,7 +125,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         foreach (var child in Children)
         {
             var (min, preferred, flexible) = ChildSizes(child, axis);
-            var childSize = Controls(axis) ? Math.Clamp(inner, min, flexible > 0 ? Math.Max(min, inner) : preferred) : SizeOf(child, axis);
+            var childSize = Controls(axis)
+                ? Math.Clamp(inner, min, flexible > 0 ? Math.Max(min, inner) : preferred)
+                : SizeOf(child, axis);
             var offset = PaddingStart(axis) + (inner - childSize) * AlignmentShare(axis);
             SetChild(child, axis, offset, childSize);
         }
@@ -110,7 +140,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var surplus = size - totalPreferred;
         if (totalFlexible == 0 && surplus > 0)
             position += surplus * AlignmentShare(axis);
-        var towardsPreferred = totalPreferred == totalMin ? 1 : Math.Clamp((size - totalMin) / (totalPreferred - totalMin), 0, 1);
+        var towardsPreferred =
+            totalPreferred == totalMin ? 1 : Math.Clamp((size - totalMin) / (totalPreferred - totalMin), 0, 1);
         var perFlexible = surplus > 0 && totalFlexible > 0 ? surplus / totalFlexible : 0;
         for (var i = 0; i < Children.Count; i++)
         {

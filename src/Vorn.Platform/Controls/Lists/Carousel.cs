@@ -72,7 +72,8 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     }
 
     /// <summary>Moves to an item, sliding there unless told otherwise.</summary>
-    public void SnapTo(int index, bool animate = true) => SnapToVirtual(Endless ? NearestVirtual(index) : Math.Clamp(index, 0, Math.Max(0, _count - 1)), animate);
+    public void SnapTo(int index, bool animate = true) =>
+        SnapToVirtual(Endless ? NearestVirtual(index) : Math.Clamp(index, 0, Math.Max(0, _count - 1)), animate);
 
     public bool WantsDrag(Vector2 delta) => _count > 1 && Math.Abs(delta.X) > Math.Abs(delta.Y);
 
@@ -99,7 +100,11 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         IsDragging = false;
         var moved = _offset - _dragStartOffset;
         var target = MathF.Round(_offset);
-        if (Math.Abs(moved) > FlickShare && Math.Abs(_offset - target) < 0.5f && (int)target == (int)MathF.Round(_dragStartOffset))
+        if (
+            Math.Abs(moved) > FlickShare
+            && Math.Abs(_offset - target) < 0.5f
+            && (int)target == (int)MathF.Round(_dragStartOffset)
+        )
             target += Math.Sign(moved);
         SnapToVirtual((int)target, animate: true);
     }
@@ -115,7 +120,11 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
             Settle(target);
             return;
         }
-        _snap = Tweens.Float(_offset, target, SnapSeconds, SetOffset).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(() => Settle(target));
+        _snap = Tweens
+            .Float(_offset, target, SnapSeconds, SetOffset)
+            .SetEase(Ease.OutCubic)
+            .SetTarget(this)
+            .OnComplete(() => Settle(target));
     }
 
     void Settle(int target)
@@ -199,5 +208,13 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
             if (!IsDragging && _count > 1 && !EventSystem.IsPointerDown)
                 SnapToVirtual((int)MathF.Round(_offset) + 1, animate: true);
         }
+    }
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+        _snap = null;
+        _auto = null;
     }
 }

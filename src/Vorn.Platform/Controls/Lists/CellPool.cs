@@ -35,8 +35,8 @@ internal sealed class CellPool
     public void Clear()
     {
         foreach (var stack in _free.Values)
-            foreach (var cell in stack)
-                Node.Destroy(cell);
+        foreach (var cell in stack)
+            Node.Destroy(cell);
         _free.Clear();
     }
 }

@@ -52,7 +52,8 @@ public sealed class RecyclingList : ScrollRect
     public int ItemCount => _count;
 
     /// <summary>Cells on show now (bound items), by item index.</summary>
-    public IEnumerable<KeyValuePair<int, Node>> ShownCells => _shown.Select(p => new KeyValuePair<int, Node>(p.Key, p.Value.Cell));
+    public IEnumerable<KeyValuePair<int, Node>> ShownCells =>
+        _shown.Select(p => new KeyValuePair<int, Node>(p.Key, p.Value.Cell));
 
     public int ShownCount => _shown.Count;
 
@@ -83,7 +84,11 @@ public sealed class RecyclingList : ScrollRect
         var max = Math.Max(0, _offsets[_count] - ViewLength());
         offset = Math.Min(offset, max);
         StopMovement();
-        SetContentPosition(Axis == 1 ? new Vector2(Content.AnchoredPosition.X, offset) : new Vector2(-offset, Content.AnchoredPosition.Y));
+        SetContentPosition(
+            Axis == 1
+                ? new Vector2(Content.AnchoredPosition.X, offset)
+                : new Vector2(-offset, Content.AnchoredPosition.Y)
+        );
         RefreshCells(rebindAll: false);
     }
 
@@ -153,6 +158,8 @@ public sealed class RecyclingList : ScrollRect
     {
         if (Content == null || Templates.Count == 0 || !Node.ActiveInHierarchy)
             return;
+        foreach (var template in Templates)
+            template.SetActive(false);
         EnsurePositions();
         var scrolled = Axis == 1 ? Content.AnchoredPosition.Y : -Content.AnchoredPosition.X;
         var first = FirstAt(scrolled - Margin);
@@ -188,7 +195,8 @@ public sealed class RecyclingList : ScrollRect
     /// <summary>The item at a distance from the content's start (binary search over the offsets).</summary>
     int FirstAt(float distance)
     {
-        int lo = 0, hi = Math.Max(0, _count - 1);
+        int lo = 0,
+            hi = Math.Max(0, _count - 1);
         while (lo < hi)
         {
             var mid = (lo + hi + 1) / 2;
@@ -202,7 +210,10 @@ public sealed class RecyclingList : ScrollRect
 
     void Place(RectTransform cell, int index)
     {
-        var length = _offsets[index + 1 < _offsets.Length ? index + 1 : index] - _offsets[index] - (index + 1 < _count ? Spacing : 0);
+        var length =
+            _offsets[index + 1 < _offsets.Length ? index + 1 : index]
+            - _offsets[index]
+            - (index + 1 < _count ? Spacing : 0);
         if (index == _count - 1)
             length = ItemLength(index);
         if (Axis == 1)
@@ -210,14 +221,20 @@ public sealed class RecyclingList : ScrollRect
             cell.AnchorMin = new Vector2(0, 1);
             cell.AnchorMax = new Vector2(1, 1);
             cell.Pivot = new Vector2(0.5f, 1);
-            cell.SetOffsets(new Vector2(Padding.Left, -_offsets[index] - length), new Vector2(-Padding.Right, -_offsets[index]));
+            cell.SetOffsets(
+                new Vector2(Padding.Left, -_offsets[index] - length),
+                new Vector2(-Padding.Right, -_offsets[index])
+            );
         }
         else
         {
             cell.AnchorMin = new Vector2(0, 0);
             cell.AnchorMax = new Vector2(0, 1);
             cell.Pivot = new Vector2(0, 0.5f);
-            cell.SetOffsets(new Vector2(_offsets[index], Padding.Bottom), new Vector2(_offsets[index] + length, -Padding.Top));
+            cell.SetOffsets(
+                new Vector2(_offsets[index], Padding.Bottom),
+                new Vector2(_offsets[index] + length, -Padding.Top)
+            );
         }
     }
 }

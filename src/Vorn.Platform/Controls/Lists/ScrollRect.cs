@@ -9,7 +9,14 @@ namespace Vorn.Platform.Controls;
 /// pull back past the ends. It takes only drags along its own axes, so a horizontal strip inside a vertical list
 /// hands vertical drags up to the list. It animates only while moving, so a list at rest costs nothing.
 /// </summary>
-public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IDragFilter, IPointerDownHandler
+public class ScrollRect
+    : Behaviour,
+        IBeginDragHandler,
+        IDragHandler,
+        IEndDragHandler,
+        IScrollHandler,
+        IDragFilter,
+        IPointerDownHandler
 {
     /// <summary>Share of the speed kept after one second of coasting.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
@@ -58,8 +65,15 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
 
     RectTransform View => Viewport ?? (RectTransform)Transform;
 
-    public bool WantsDrag(Vector2 delta) =>
-        Horizontal && Vertical || (Vertical ? Math.Abs(delta.Y) >= Math.Abs(delta.X) : Horizontal && Math.Abs(delta.X) > Math.Abs(delta.Y));
+    /// <summary>A drag mostly across this view's axis belongs to something behind it.</summary>
+    public bool WantsDrag(Vector2 delta)
+    {
+        if (Horizontal && Vertical)
+            return true;
+        var along = Vertical ? Math.Abs(delta.Y) : Math.Abs(delta.X);
+        var across = Vertical ? Math.Abs(delta.X) : Math.Abs(delta.Y);
+        return (Horizontal || Vertical) && along >= across;
+    }
 
     public void OnPointerDown(PointerEvent e) => Halt();
 
@@ -265,4 +279,11 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
 
     /// <summary>Hook for recycling lists: the content moved.</summary>
     protected virtual void OnContentMoved() { }
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+        _animation = null;
+    }
 }

@@ -29,7 +29,11 @@ public sealed class Scrollbar : Behaviour
         max[Axis] = start + share;
         Handle.AnchorMin = min;
         Handle.AnchorMax = max;
-        Handle.SizeDelta = Handle.SizeDelta with { Y = Axis == 1 ? 0 : Handle.SizeDelta.Y, X = Axis == 0 ? 0 : Handle.SizeDelta.X };
+        Handle.SizeDelta = Handle.SizeDelta with
+        {
+            Y = Axis == 1 ? 0 : Handle.SizeDelta.Y,
+            X = Axis == 0 ? 0 : Handle.SizeDelta.X,
+        };
         Handle.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -57,7 +57,10 @@ public sealed class StaggeredGrid : ScrollRect
 
     /// <summary>The width of one column for the grid's current width.</summary>
     public float ColumnWidth =>
-        Math.Max(0, ((Viewport ?? (RectTransform)Transform).Size.X - Padding.Horizontal - Spacing.X * (_columns - 1)) / _columns);
+        Math.Max(
+            0,
+            ((Viewport ?? (RectTransform)Transform).Size.X - Padding.Horizontal - Spacing.X * (_columns - 1)) / _columns
+        );
 
     /// <summary>Where an item sits in the content (y down from the content's top).</summary>
     public Rect CellRect(int index)
@@ -126,6 +129,8 @@ public sealed class StaggeredGrid : ScrollRect
     {
         if (Content == null || Templates.Count == 0 || !Node.ActiveInHierarchy)
             return;
+        foreach (var template in Templates)
+            template.SetActive(false);
         Arrange();
         var top = Content.AnchoredPosition.Y - Margin;
         var bottom = Content.AnchoredPosition.Y + (Viewport ?? (RectTransform)Transform).Size.Y + Margin;

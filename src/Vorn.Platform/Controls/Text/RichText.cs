@@ -44,8 +44,14 @@ internal static class RichText
         {
             if (run.Length == 0)
                 return;
-            spans.Add(new StyledSpan(
-                run.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null, bold > 0));
+            spans.Add(
+                new StyledSpan(
+                    run.ToString(),
+                    colors.Count > 0 ? colors.Peek() : null,
+                    sizes.Count > 0 ? sizes.Peek() : null,
+                    bold > 0
+                )
+            );
             run.Clear();
         }
 
@@ -100,7 +106,8 @@ internal static class RichText
             case "color" when TryColor(value, out var color):
                 tag = new Tag("color", false, color, 0);
                 return true;
-            case "size" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size > 0:
+            case "size"
+                when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size > 0:
                 tag = new Tag("size", false, default, size);
                 return true;
             default:

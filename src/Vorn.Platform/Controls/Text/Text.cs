@@ -1,6 +1,7 @@
-using Vorn.Platform.Rendering;
 using System.Numerics;
 using SkiaSharp;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 
@@ -47,33 +48,81 @@ public sealed class Text : Graphic, ILayoutElement
 
     public Text() => RaycastTarget = false;
 
-    public string Value { get => _value; set => SetText(value ?? ""); }
+    public string Value
+    {
+        get => _value;
+        set => SetText(value ?? "");
+    }
 
-    public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
+    public float FontSize
+    {
+        get => _fontSize;
+        set => Set(ref _fontSize, value);
+    }
 
-    public bool Bold { get => _bold; set => Set(ref _bold, value); }
+    public bool Bold
+    {
+        get => _bold;
+        set => Set(ref _bold, value);
+    }
 
     /// <summary>Breaks lines at the rectangle's width (on by default).</summary>
-    public bool Wrap { get => _wrap; set => Set(ref _wrap, value); }
+    public bool Wrap
+    {
+        get => _wrap;
+        set => Set(ref _wrap, value);
+    }
 
     /// <summary>Ends text that doesn't fit with "…" (on by default); off lets it overflow.</summary>
-    public bool Ellipsis { get => _ellipsis; set => Set(ref _ellipsis, value); }
+    public bool Ellipsis
+    {
+        get => _ellipsis;
+        set => Set(ref _ellipsis, value);
+    }
 
-    public bool RichText { get => _richText; set => Set(ref _richText, value); }
+    public bool RichText
+    {
+        get => _richText;
+        set => Set(ref _richText, value);
+    }
 
     /// <summary>At most this many lines; 0 for no limit.</summary>
-    public int MaxLines { get => _maxLines; set => Set(ref _maxLines, value); }
+    public int MaxLines
+    {
+        get => _maxLines;
+        set => Set(ref _maxLines, value);
+    }
 
-    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
 
-    public HorizontalAlign Align { get => _align; set => Set(ref _align, value); }
+    public HorizontalAlign Align
+    {
+        get => _align;
+        set => Set(ref _align, value);
+    }
 
-    public VerticalAlign VerticalAlign { get => _verticalAlign; set => Set(ref _verticalAlign, value); }
+    public VerticalAlign VerticalAlign
+    {
+        get => _verticalAlign;
+        set => Set(ref _verticalAlign, value);
+    }
 
     /// <summary>Shrinks the font (down to <see cref="BestFitMin"/>) until the text fits; off by default.</summary>
-    public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
+    public bool BestFit
+    {
+        get => _bestFit;
+        set => Set(ref _bestFit, value);
+    }
 
-    public float BestFitMin { get => _bestFitMin; set => Set(ref _bestFitMin, value); }
+    public float BestFitMin
+    {
+        get => _bestFitMin;
+        set => Set(ref _bestFitMin, value);
+    }
 
     public Color32 OutlineColor { get; set; } = Color32.Clear;
 
@@ -140,24 +189,41 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     /// <summary>Where the text's block starts, from the top of the rectangle (for carets and hit tests).</summary>
-    internal float BlockTop(TextLayout layout, SKRect rect) => _verticalAlign switch
-    {
-        VerticalAlign.Top => rect.Top,
-        VerticalAlign.Bottom => rect.Bottom - layout.Height,
-        _ => rect.MidY - layout.Height / 2,
-    };
+    internal float BlockTop(TextLayout layout, SKRect rect) =>
+        _verticalAlign switch
+        {
+            VerticalAlign.Top => rect.Top,
+            VerticalAlign.Bottom => rect.Bottom - layout.Height,
+            _ => rect.MidY - layout.Height / 2,
+        };
 
     /// <summary>Where a line starts, from the left of the rectangle.</summary>
     internal float LineLeft(TextLayout layout, int line, SKRect rect)
     {
         var width = line < layout.LineWidths.Count ? layout.LineWidths[line] : 0;
-        return _align switch
+        var left = _align switch
         {
             HorizontalAlign.Center => rect.MidX - width / 2,
             HorizontalAlign.Right => rect.Right - width,
             _ => rect.Left,
         };
+        return left - ScrollOffset;
     }
+
+    /// <summary>How far a one-line input has slid its text left to keep the caret in view.</summary>
+    internal float ScrollOffset
+    {
+        get => _scrollOffset;
+        set
+        {
+            if (_scrollOffset == value)
+                return;
+            _scrollOffset = value;
+            SetDirty();
+        }
+    }
+
+    float _scrollOffset;
 
     internal SKColor DrawColor(float alpha) => WithAlpha(SkColor, alpha);
 
@@ -171,7 +237,16 @@ public sealed class Text : Graphic, ILayoutElement
         {
             if (_measuredWidth < 0)
             {
-                _measure.Build(Spans, Style(_fontSize) with { Wrap = false, Ellipsis = false }, float.PositiveInfinity, float.PositiveInfinity);
+                _measure.Build(
+                    Spans,
+                    Style(_fontSize) with
+                    {
+                        Wrap = false,
+                        Ellipsis = false,
+                    },
+                    float.PositiveInfinity,
+                    float.PositiveInfinity
+                );
                 _measuredWidth = MathF.Ceiling(_measure.Width);
             }
             return _measuredWidth;
@@ -187,4 +262,19 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     public float GetFlexible(int axis) => -1;
+
+    protected override void OnDestroy()
+    {
+        _layout.ReleaseBlobs();
+        _measure.ReleaseBlobs();
+    }
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
+        _laidOutFor = null;
+        _measuredWidth = -1;
+        _measuredHeightFor = -1;
+    }
 }

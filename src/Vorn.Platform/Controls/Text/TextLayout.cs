@@ -3,10 +3,26 @@ using SkiaSharp;
 namespace Vorn.Platform.Controls;
 
 /// <summary>One piece of laid-out text: what to draw where (x from the left edge, baseline from the top).</summary>
-internal readonly record struct TextRun(string Text, float X, float Baseline, float Size, bool Bold, SKColor? Color, int Line, int Offset = -1);
+internal readonly record struct TextRun(
+    string Text,
+    float X,
+    float Baseline,
+    float Size,
+    bool Bold,
+    SKColor? Color,
+    int Line,
+    int Offset = -1
+);
 
 /// <summary>The options a label lays out with.</summary>
-internal readonly record struct TextStyle(float Size, bool Bold, float LineSpacing, bool Wrap, bool Ellipsis, int MaxLines);
+internal readonly record struct TextStyle(
+    float Size,
+    bool Bold,
+    float LineSpacing,
+    bool Wrap,
+    bool Ellipsis,
+    int MaxLines
+);
 
 /// <summary>
 /// Breaks styled text into lines: at spaces between words, anywhere between CJK characters, and inside a word that
@@ -41,6 +57,7 @@ internal sealed partial class TextLayout
 
     public void Build(List<StyledSpan> spans, TextStyle style, float maxWidth, float maxHeight)
     {
+        ReleaseBlobs();
         _runs.Clear();
         _lineWidths.Clear();
         LineTops.Clear();
@@ -63,7 +80,14 @@ internal sealed partial class TextLayout
             var width = EmitLine(spans, glyphs, start, end, baseline, l, style.Ellipsis, cut, maxWidth, style);
             _lineWidths.Add(width);
             LineTops.Add(y);
-            LineRanges.Add((start < glyphs.Count ? glyphs[start].Offset : TotalLength(glyphs), end > start ? glyphs[end - 1].Offset + glyphs[end - 1].Length : start < glyphs.Count ? glyphs[start].Offset : TotalLength(glyphs)));
+            LineRanges.Add(
+                (
+                    start < glyphs.Count ? glyphs[start].Offset : TotalLength(glyphs),
+                    end > start ? glyphs[end - 1].Offset + glyphs[end - 1].Length
+                    : start < glyphs.Count ? glyphs[start].Offset
+                    : TotalLength(glyphs)
+                )
+            );
             Width = Math.Max(Width, width);
             y += height;
         }
@@ -165,8 +189,17 @@ internal sealed partial class TextLayout
     }
 
     float EmitLine(
-        List<StyledSpan> spans, List<Glyph> glyphs, int start, int end, float baseline, int line, bool allowEllipsis,
-        bool cut, float maxWidth, TextStyle style)
+        List<StyledSpan> spans,
+        List<Glyph> glyphs,
+        int start,
+        int end,
+        float baseline,
+        int line,
+        bool allowEllipsis,
+        bool cut,
+        float maxWidth,
+        TextStyle style
+    )
     {
         var mark = 0f;
         var lineWidth = 0f;
@@ -192,7 +225,18 @@ internal sealed partial class TextLayout
             var from = glyphs[g0].Start;
             var to = glyphs[g1 - 1].Start + glyphs[g1 - 1].Length;
             var source = spans[span];
-            _runs.Add(new TextRun(source.Text[from..to], x, baseline, glyphs[g0].Size, glyphs[g0].Bold, source.Color, line, glyphs[g0].Offset));
+            _runs.Add(
+                new TextRun(
+                    source.Text[from..to],
+                    x,
+                    baseline,
+                    glyphs[g0].Size,
+                    glyphs[g0].Bold,
+                    source.Color,
+                    line,
+                    glyphs[g0].Offset
+                )
+            );
             x += runWidth;
             g0 = g1;
         }
@@ -204,5 +248,14 @@ internal sealed partial class TextLayout
         return x;
     }
 
-    static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF' or >= '\u3000' and <= '\u303F';
+    static bool IsCjk(char c) =>
+        c
+            is >= '\u2E80'
+                and <= '\u9FFF'
+                or >= '\uF900'
+                and <= '\uFAFF'
+                or >= '\uFF00'
+                and <= '\uFFEF'
+                or >= '\u3000'
+                and <= '\u303F';
 }

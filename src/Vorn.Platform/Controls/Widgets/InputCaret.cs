@@ -29,7 +29,17 @@ internal sealed class InputCaret : Graphic
             for (var i = start; i < end; i++)
                 DrawSpan(context, text, layout, rect, top, i, i + 1, WithAlpha(SelectionColor, alpha), fill: true);
         if (compositionLength > 0)
-            DrawSpan(context, text, layout, rect, top, compositionStart, compositionStart + compositionLength, WithAlpha(text.SkColor, alpha), fill: false);
+            DrawSpan(
+                context,
+                text,
+                layout,
+                rect,
+                top,
+                compositionStart,
+                compositionStart + compositionLength,
+                WithAlpha(text.SkColor, alpha),
+                fill: false
+            );
         var caret = field.CaretPosition + compositionLength;
         var (line, x) = layout.CaretAt(caret);
         var left = text.LineLeft(layout, line, rect) + x;
@@ -39,7 +49,17 @@ internal sealed class InputCaret : Graphic
         field.ReportCaret(context.Canvas.TotalMatrix.MapRect(box));
     }
 
-    static void DrawSpan(DrawContext context, Text text, TextLayout layout, SKRect rect, float top, int from, int to, SKColor color, bool fill)
+    static void DrawSpan(
+        DrawContext context,
+        Text text,
+        TextLayout layout,
+        SKRect rect,
+        float top,
+        int from,
+        int to,
+        SKColor color,
+        bool fill
+    )
     {
         var (line, x0) = layout.CaretAt(from);
         var (line1, x1) = layout.CaretAt(to);
@@ -48,7 +68,10 @@ internal sealed class InputCaret : Graphic
         var left = text.LineLeft(layout, line, rect);
         var lineTop = top + (line < layout.LineTops.Count ? layout.LineTops[line] : 0);
         if (fill)
-            context.Canvas.DrawRect(new SKRect(left + x0, lineTop, left + x1, lineTop + layout.LineHeight), context.Fill(color));
+            context.Canvas.DrawRect(
+                new SKRect(left + x0, lineTop, left + x1, lineTop + layout.LineHeight),
+                context.Fill(color)
+            );
         else
         {
             var y = lineTop + layout.LineHeight - UnderlineWidth;

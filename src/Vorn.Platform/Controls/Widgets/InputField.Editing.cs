@@ -209,7 +209,13 @@ public sealed partial class InputField
         if (!_focused)
             return;
         var height = Input.Screen.Height;
-        Input.Input.SetTextInputArea(new System.Drawing.Rectangle(
-            (int)caretInDevice.Left, height - (int)caretInDevice.Bottom, Math.Max(1, (int)caretInDevice.Width), (int)caretInDevice.Height));
+        Input.Input.SetTextInputArea(
+            new System.Drawing.Rectangle(
+                (int)caretInDevice.Left,
+                height - (int)caretInDevice.Bottom,
+                Math.Max(1, (int)caretInDevice.Width),
+                (int)caretInDevice.Height
+            )
+        );
     }
 }

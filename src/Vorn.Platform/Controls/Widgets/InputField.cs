@@ -21,9 +21,18 @@ public enum InputContent
 /// and number content, one or many lines, a character limit. Editing starts on a tap or Tab and ends on Esc, a tap
 /// elsewhere, Tab, or Enter in a one-line field (which also submits).
 /// </summary>
-public sealed partial class InputField : Selectable, IKeyboardFocus, IPointerClickHandler, IBeginDragHandler, IDragHandler, IDragFilter
+public sealed partial class InputField
+    : Selectable,
+        IKeyboardFocus,
+        IPointerClickHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IDragFilter
 {
     const char PasswordDot = '•';
+
+    /// <summary>A child of this name is taken as the placeholder when none is given.</summary>
+    public const string PlaceholderName = "Placeholder";
     string _value = "";
     int _caret;
     int _anchor;
@@ -31,10 +40,10 @@ public sealed partial class InputField : Selectable, IKeyboardFocus, IPointerCli
 
     public InputField() => Cursor = "text";
 
-    /// <summary>The label that shows the text; its own text is managed here.</summary>
+    /// <summary>The label that shows the text (the first other text below by default); its text is managed here.</summary>
     public Text? TextComponent { get; set; }
 
-    /// <summary>Shown while the text is empty and no pre-edit is under way.</summary>
+    /// <summary>Shown while the text is empty and no pre-edit is under way (a child named "Placeholder" by default).</summary>
     public Text? Placeholder { get; set; }
 
     public InputContent Content { get; set; }
@@ -107,10 +116,29 @@ public sealed partial class InputField : Selectable, IKeyboardFocus, IPointerCli
 
     protected override void Awake()
     {
-        TextComponent ??= Node.GetComponentInChildren<Text>();
+        if (Node.GetComponent<Mask>() == null)
+            Node.AddComponent<Mask>();
+        ShowText();
+    }
+
+    /// <summary>A template adds its labels after the field: look again once it is built.</summary>
+    protected override void Start() => ShowText();
+
+    /// <summary>Finds the label (the first text below, unless one was given) once it exists and puts the caret on it.</summary>
+    void EnsureLabel()
+    {
+        Placeholder ??= Node.Find(PlaceholderName)?.GetComponent<Text>();
+        TextComponent ??= FirstLabel();
         if (TextComponent != null && TextComponent.GetComponent<InputCaret>() == null)
             TextComponent.AddComponent<InputCaret>().Field = this;
-        ShowText();
+    }
+
+    Text? FirstLabel()
+    {
+        foreach (var text in Node.GetComponentsInChildren<Text>(includeInactive: true))
+            if (text != Placeholder && text.Node.Name != PlaceholderName)
+                return text;
+        return null;
     }
 
     protected override void OnDisable()
@@ -164,15 +192,37 @@ public sealed partial class InputField : Selectable, IKeyboardFocus, IPointerCli
 
     void ShowText()
     {
+        EnsureLabel();
         if (TextComponent != null)
         {
             TextComponent.RichText = false;
             TextComponent.Wrap = MultiLine;
             TextComponent.Ellipsis = false;
-            TextComponent.Value = DisplayText(out _, out _);
+            TextComponent.Value = DisplayText(out _, out var composition);
+            KeepCaretInView(composition);
         }
         Placeholder?.Node.SetActive(_value.Length == 0 && (!_focused || Input.Input.Composition.Length == 0));
         Engine.RequestFrame();
+    }
+
+    /// <summary>A one-line field slides its text so the caret stays inside the box (the field masks the overflow).</summary>
+    void KeepCaretInView(int compositionLength)
+    {
+        var text = TextComponent!;
+        if (MultiLine)
+        {
+            text.ScrollOffset = 0;
+            return;
+        }
+        var box = text.RectTransform.Size;
+        var layout = text.LayoutFor(box);
+        var caretX = layout.CaretAt(_caret + compositionLength).X;
+        var scroll = text.ScrollOffset;
+        if (caretX - scroll > box.X)
+            scroll = caretX - box.X;
+        else if (caretX < scroll)
+            scroll = caretX;
+        text.ScrollOffset = Math.Max(0, Math.Min(scroll, Math.Max(0, layout.Width - box.X)));
     }
 
     string Clip(string text)

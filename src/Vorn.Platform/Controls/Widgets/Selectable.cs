@@ -1,5 +1,5 @@
-using Vorn.Platform.Rendering;
 using SkiaSharp;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
@@ -16,12 +16,18 @@ public enum SelectionState
 /// Base of controls: tracks hover, press and the interactable flag (its own and its groups'), tints its target graphic
 /// for each state and reports state changes so a kit can restyle.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+public abstract class Selectable
+    : Behaviour,
+        IPointerEnterHandler,
+        IPointerExitHandler,
+        IPointerDownHandler,
+        IPointerUpHandler
 {
     bool _interactable = true;
     bool _hover;
     bool _pressed;
     SKColor? _baseColor;
+    SKColor _appliedColor;
     SelectionState _state;
 
     /// <summary>The graphic tinted by state; the first graphic on the node unless set.</summary>
@@ -105,15 +111,19 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Recomputes the state and its look.</summary>
     protected void UpdateState()
     {
-        var state = !IsInteractable ? SelectionState.Disabled
+        var state =
+            !IsInteractable ? SelectionState.Disabled
             : _pressed ? SelectionState.Pressed
             : _hover ? SelectionState.Hover
             : SelectionState.Normal;
         var graphic = TargetGraphic ??= Node.GetComponent<Graphic>();
         if (graphic != null)
         {
-            _baseColor ??= graphic.SkColor;
-            graphic.SkColor = Shade(_baseColor.Value, state);
+            // A colour set by code since the last tint becomes the new base.
+            if (_baseColor == null || graphic.SkColor != _appliedColor)
+                _baseColor = graphic.SkColor;
+            _appliedColor = Shade(_baseColor.Value, state);
+            graphic.SkColor = _appliedColor;
         }
         if (state == _state)
             return;
@@ -139,6 +149,16 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         };
         var alpha = state == SelectionState.Disabled ? DisabledAlpha : 1f;
         return new SKColor(
-            (byte)(color.Red * factor), (byte)(color.Green * factor), (byte)(color.Blue * factor), (byte)(color.Alpha * alpha));
+            (byte)(color.Red * factor),
+            (byte)(color.Green * factor),
+            (byte)(color.Blue * factor),
+            (byte)(color.Alpha * alpha)
+        );
+    }
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
     }
 }

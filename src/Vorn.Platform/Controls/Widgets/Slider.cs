@@ -12,9 +12,25 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler, IDragF
     float _max = 1;
     float _value;
 
-    public float Min { get => _min; set { _min = value; Set(_value, notify: false); } }
+    public float Min
+    {
+        get => _min;
+        set
+        {
+            _min = value;
+            Set(_value, notify: false);
+        }
+    }
 
-    public float Max { get => _max; set { _max = value; Set(_value, notify: false); } }
+    public float Max
+    {
+        get => _max;
+        set
+        {
+            _max = value;
+            Set(_value, notify: false);
+        }
+    }
 
     public bool WholeNumbers { get; set; }
 
@@ -44,7 +60,8 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler, IDragF
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    public bool WantsDrag(Vector2 delta) => VerticalBar ? Math.Abs(delta.Y) >= Math.Abs(delta.X) : Math.Abs(delta.X) >= Math.Abs(delta.Y);
+    public bool WantsDrag(Vector2 delta) =>
+        VerticalBar ? Math.Abs(delta.Y) >= Math.Abs(delta.X) : Math.Abs(delta.X) >= Math.Abs(delta.Y);
 
     public override void OnPointerDown(PointerEvent e)
     {
@@ -68,7 +85,9 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler, IDragF
             return;
         var local = Vector2.Transform(canvasPoint, inverse);
         var r = rect.Rect;
-        NormalizedValue = VerticalBar ? (local.Y - r.YMin) / Math.Max(1, r.Height) : (local.X - r.XMin) / Math.Max(1, r.Width);
+        NormalizedValue = VerticalBar
+            ? (local.Y - r.YMin) / Math.Max(1, r.Height)
+            : (local.X - r.XMin) / Math.Max(1, r.Width);
     }
 
     void Set(float value, bool notify)

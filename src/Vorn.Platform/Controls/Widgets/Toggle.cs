@@ -85,6 +85,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     protected override void Awake() => ShowLook();
 
     protected override void OnDestroy() => _group?.Remove(this);
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        _group?.Add(this);
+    }
 }
 
 /// <summary>Keeps at most one of its toggles on.</summary>
@@ -124,5 +130,11 @@ public sealed class ToggleGroup : Behaviour
     {
         foreach (var toggle in _toggles)
             toggle.SetIsOnWithoutNotify(false);
+    }
+
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map)
+    {
+        base.OnCloned(original, map);
+        CloneState.Renew(this, map);
     }
 }
