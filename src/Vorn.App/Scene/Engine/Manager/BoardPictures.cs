@@ -13,17 +13,7 @@ public static class BoardPictures
     /// <summary>The picture as a readable texture, or null when the file is missing or no picture.</summary>
     public static Texture2D? Read(string? path, bool isProtected)
     {
-        if (string.IsNullOrEmpty(path) || FileUtil.ReadTexutre(path, isProtected) is not { } bytes)
-            return null;
-        try
-        {
-            return Texture2D.Decode(bytes);
-        }
-        catch (Exception error) when (error is InvalidDataException or ArgumentException or FormatException)
-        {
-            Log.Warning("not a picture: " + path + " " + error.Message);
-            return null;
-        }
+        return string.IsNullOrEmpty(path) ? null : FileUtil.ReadTexutre(path, isProtected, mipChain: true);
     }
 
     /// <summary>The picture, or a blank 1 × 1 texture in its place.</summary>

@@ -15,7 +15,7 @@ public static partial class TextureUtil
 
     private const int SaveJpegQuality = 90;
     private const float TextScale = 2f;
-    private static readonly PixelColor TextColour = new(255, 0, 0);
+    private static readonly Color32 TextColour = new(255, 0, 0);
 
     /// <summary>Writes fileURI + ".jpg" (opaque) or + ".png" (alpha kept).</summary>
     public static void SaveTextureByPixels(Texture2D tex, string fileURI, TextureSuffix suffix)
@@ -45,13 +45,10 @@ public static partial class TextureUtil
     {
         if (string.IsNullOrEmpty(text))
             return image;
-        var picture = new Picture(image.Width, image.Height, image.Bytes().ToArray());
-        var opaque = picture.Pixels.AsSpan();
-        for (var i = 3; i < opaque.Length; i += 4)
-            opaque[i] = 255;
+        var result = Pixels.Copy(image, mipChain: false);
+        result.SetOpaque();
         var origin = new Vector2(image.Height / 2, image.Height - image.Width / 2);
-        PictureText.Draw(picture, text, origin, TextScale, TextColour);
-        var result = Pixels.FromBytes(image.Width, image.Height, picture.Pixels);
+        PictureText.Draw(result, text, origin, TextScale, TextColour);
         result.Apply();
         return result;
     }
