@@ -116,3 +116,22 @@ public sealed class ToolkitTests
         );
     }
 }
+
+public sealed class PolygonTests
+{
+    [Fact]
+    public void A_floor_with_a_hole_is_triangulated_in_its_plane_and_box_mapped()
+    {
+        List<Vector3> outline = [new(0, 0, 0), new(0, 0, 4), new(4, 0, 4), new(4, 0, 0)];
+        List<Vector3> hole = [new(1, 0, 1), new(3, 0, 1), new(3, 0, 3), new(1, 0, 3)];
+        var node = KTools.CreateMeshObject(outline, [hole], null, "floor", "Default");
+        var mesh = node.GetComponent<MeshFilter>()!.SharedMesh!;
+        var area = 0f;
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+            area += Vector3.Cross(mesh.Vertices[t[i + 1]] - mesh.Vertices[t[i]], mesh.Vertices[t[i + 2]] - mesh.Vertices[t[i]]).Length() / 2;
+        Assert.Equal(12f, area, 3);
+        Assert.All(mesh.Vertices, v => Assert.Equal(0f, v.Y));
+        Assert.All(Enumerable.Range(0, mesh.VertexCount), i => Assert.Equal(new Vector2(mesh.Vertices[i].X, mesh.Vertices[i].Z), mesh.Uv[i]));
+    }
+}

@@ -33,7 +33,7 @@ public sealed partial class SceneMgr
     {
         if (sp is null || SurfaceRaycast.FromScreen(pointer + (isDragging ? delta : Vector2.Zero)) is not { } ray)
             return;
-        var hits = SurfaceRaycast.All(ray, Node.FindAll<ReviseMesh>()).Where(h => h.Surface.Node.Tag != SelectionFrameTag).ToList();
+        var hits = SurfaceRaycast.Scene(ray);
         if (hits.Count > 0)
             ApplyAt(sp, hits[0]);
     }

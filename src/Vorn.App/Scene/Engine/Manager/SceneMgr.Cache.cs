@@ -1,4 +1,6 @@
+using Vorn.Platform.Assets;
 using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Scene.Engine;
 
@@ -63,9 +65,22 @@ public sealed partial class SceneMgr
     /// <summary>True when the texture is held by the cache, so its holder must release it rather than destroy it.</summary>
     public bool IsCached(Texture? tex) => tex is not null && _cacheTexList.Exists(e => ReferenceEquals(e._tex, tex));
 
+    private readonly List<EngineObject> _released = [];
+
+    /// <summary>A surface stops showing a texture: a cached one loses a reference, another is freed once unused.</summary>
+    public void Release(Texture? tex)
+    {
+        if (tex is null)
+            return;
+        if (_cacheTexList.Exists(e => e._url == tex.Name))
+            RefreshCacheTex(tex);
+        else
+            _released.Add(tex);
+    }
+
     /// <summary>
-    /// Frees the board textures no surface holds any more. Textures are released directly; nothing forces a
-    /// collection, so a drag or a lay never stalls on it.
+    /// Frees the board textures no surface holds any more, and the released ones nothing else refers to. Only those
+    /// are looked at and nothing forces a collection, so a lay never stalls on it.
     /// </summary>
     public void UnloadUnusedAssets()
     {
@@ -73,6 +88,10 @@ public sealed partial class SceneMgr
             if (entry._refCount < 1)
                 entry._tex.Dispose();
         DropDead();
+        if (_released.Count == 0)
+            return;
+        Resources.UnloadUnusedAssets(_released);
+        _released.Clear();
     }
 
     private void DropDead()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vorn.Platform.Assets;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
@@ -26,7 +27,20 @@ public sealed partial class SceneMgr
     private const int LensScene = 2;
 
     /// <summary>Turns a bundle's plain bytes into a new instance of its first object; null when it holds none.</summary>
-    public static Func<byte[], Node?> BundleReader { get; set; } = _ => null;
+    public static Func<byte[], Node?> BundleReader { get; set; } = InstantiateFirst;
+
+    private static Node? InstantiateFirst(byte[] bytes)
+    {
+        var bundle = AssetBundle.LoadFromMemory(bytes);
+        try
+        {
+            return bundle.Roots.Count > 0 ? bundle.Instantiate(bundle.Roots[0].Name) : null;
+        }
+        finally
+        {
+            bundle.Unload(false);
+        }
+    }
 
     /// <summary>Makes the walk rig a scene overlay stands on.</summary>
     public static Func<Node?, Node>? WalkRigFactory { get; set; }

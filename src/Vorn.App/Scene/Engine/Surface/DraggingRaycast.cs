@@ -36,7 +36,7 @@ public sealed class DraggingRaycast : Behaviour, IDragImage
         _fingerPos = new Vector3(finger + delta, 0);
         if (SurfaceRaycast.FromScreen(finger + delta) is not { } ray)
             return;
-        var hits = SurfaceRaycast.All(ray, Node.FindAll<ReviseMesh>()).Where(h => h.Surface.Node.Tag != SceneMgr.SelectionFrameTag).ToList();
+        var hits = SurfaceRaycast.Scene(ray);
         if (hits.Count == 0)
             return;
         Light(hits[0].Surface);

@@ -31,8 +31,8 @@ public partial class ReviseMesh
         if (_material is null)
             return;
         var previous = _material.MainTexture;
-        if (!ReferenceEquals(previous, texture))
-            Manager.RefreshCacheTex(previous);
+        if (!ReferenceEquals(previous, texture) && !ReferenceEquals(previous, _sceneTexture))
+            Manager.Release(previous);
         _material.MainTexture = texture;
     }
 

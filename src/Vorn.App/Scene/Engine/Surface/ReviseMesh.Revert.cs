@@ -100,7 +100,7 @@ public partial class ReviseMesh
             return;
         var previous = _material.MainTexture;
         if (!ReferenceEquals(previous, _sceneTexture))
-            Manager.RefreshCacheTex(previous);
+            Manager.Release(previous);
         _material.MainTexture = _sceneTexture;
         _boardTexture = null;
         if (_material.HasProperty(ShaderProperties.MainTex))

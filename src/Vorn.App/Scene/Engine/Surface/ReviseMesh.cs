@@ -179,6 +179,13 @@ public partial class ReviseMesh : Behaviour
         Node.SetActive(false);
     }
 
+    /// <summary>Pointer events and ray casts reach the surface through a collider of its mesh.</summary>
+    protected override void Start()
+    {
+        if (Node.GetComponent<Platform.Geometry.Collider>() is null)
+            Node.AddComponent<Platform.Geometry.MeshCollider>().SharedMesh = SharedMesh;
+    }
+
     /// <summary>The surface's texture is released, never destroyed outright: the cache may share it with others.</summary>
     protected override void OnDestroy()
     {

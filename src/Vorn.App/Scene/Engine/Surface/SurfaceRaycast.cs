@@ -19,6 +19,16 @@ public static class SurfaceRaycast
         return Camera.Main?.ScreenPointToRay(pixel);
     }
 
+    /// <summary>The surfaces whose colliders the ray meets, nearest first; selection frames never count.</summary>
+    public static List<SurfaceHit> Scene(Ray ray)
+    {
+        var hits = new List<SurfaceHit>();
+        foreach (var hit in Physics.RaycastAll(ray).OrderBy(h => h.Distance))
+            if (hit.Collider.Node is { } node && node.Tag != SceneMgr.SelectionFrameTag && node.GetComponent<ReviseMesh>() is { } surface)
+                hits.Add(new SurfaceHit(surface, hit.Distance, hit.Point, hit.Normal));
+        return hits;
+    }
+
     /// <summary>Every active surface the ray meets, nearest first; equal distances keep the surfaces' order.</summary>
     public static List<SurfaceHit> All(Ray ray, IEnumerable<ReviseMesh> surfaces)
     {

@@ -30,14 +30,18 @@ public static partial class KTools
         node.Transform.LocalScale = Vector3.One;
         node.Transform.LocalPosition = localPosition;
         SetLayer(node, layerName);
+        node.GetOrAddComponent<Platform.Geometry.MeshCollider>().SharedMesh = mesh;
         return node;
     }
 
     /// <summary>Replaces the quad geometry of an object made by <see cref="GenerateMeshObj"/>.</summary>
     public static void RefreshMeshObj(IReadOnlyList<Vector3> points, Node node)
     {
-        if (node.GetComponent<MeshFilter>()?.SharedMesh is { } mesh)
-            FillQuad(mesh, points);
+        if (node.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh)
+            return;
+        FillQuad(mesh, points);
+        if (node.GetComponent<Platform.Geometry.MeshCollider>() is { } collider)
+            collider.SharedMesh = mesh;
     }
 
     /// <summary>Quad vertices p0, p3, p1, p2 with coordinates (0,0), (1,0), (0,1), (1,1).</summary>
@@ -62,6 +66,7 @@ public static partial class KTools
         node.Transform.LocalScale = Vector3.One;
         node.Transform.LocalPosition = Vector3.Zero;
         SetLayer(node, StripLayer);
+        node.AddComponent<Platform.Geometry.MeshCollider>().SharedMesh = node.GetComponent<MeshFilter>()!.SharedMesh;
         return node;
     }
 
