@@ -75,8 +75,11 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     protected override void Start()
     {
         cam ??= Node.GetComponentInChildren<Camera>();
-        // The idle turn shows the field of view the opener gave the camera, not a fixed one.
-        if (cam is not null)
+        // The idle turn shows the scene's own field of view (or the one the opener gave the camera), not a fixed one.
+        var rowFov = SceneMgr.Exists ? SceneMgr.Instance.SceneRow?.fov ?? 0 : 0;
+        if (rowFov > 0)
+            _fov = Math.Clamp(rowFov, MIN_FOV, MAX_FOV);
+        else if (cam is not null)
             _fov = Math.Clamp(cam.FieldOfView, MIN_FOV, MAX_FOV);
         ResetMouseLook();
         (rotion_x, rotion_y, yMax) = ParseLimits(_rotation);

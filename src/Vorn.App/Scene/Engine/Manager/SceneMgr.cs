@@ -118,6 +118,9 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
 
     private void OnShape(DraggingImageShape shape) => _dragingImageShape = shape;
 
+    /// <summary>Destroys every placed pattern when the scene ends; the pattern designer provides it.</summary>
+    public Action? ClearPatterns { get; set; }
+
     /// <summary>Starts a scene: a new temporary folder and, when given, the surfaces with their scene textures.</summary>
     public void Init(string? houseSceneId, List<ReviseMesh>? list)
     {
@@ -143,12 +146,15 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     /// </summary>
     public void Clear()
     {
+        OnEndDragImmediate();
+        OperateSystem.SetState(OperateType.None);
         SceneMeshList = [];
         recodeSceneStone.Clear();
         if (_tempId.Length > 0)
             FileUtil.CleanDirectory(TempDir);
         _tempId = "";
         _tempCustomizeProductList.Clear();
+        ClearPatterns?.Invoke();
         ClearCacheTexture();
         UnloadUnusedAssets();
     }
