@@ -29,7 +29,15 @@ public sealed class ApplyTests : IDisposable
             w.Init(null);
         var before = walls.Select(SceneFixture.Picture).ToList();
         var slab = _fx.Slab(1600, 1400);
-        SceneMgr.Instance.ApplyAt(new SceneProduct(slab) { _texUrl = slab.texUrl!, _origin = BoardOrigin.CUSTOMIZE, _id = "slab" }, Hit(walls[1]));
+        SceneMgr.Instance.ApplyAt(
+            new SceneProduct(slab)
+            {
+                _texUrl = slab.texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = "slab",
+            },
+            Hit(walls[1])
+        );
         Assert.All(walls, w => Assert.Equal(1600, w._applyBoard.width));
         Assert.Single(UndoRedoMgr.Instance.mUndoCmdList);
         UndoRedoMgr.Instance.Undo();
@@ -41,13 +49,26 @@ public sealed class ApplyTests : IDisposable
     [InlineData("S/Walls/CoreHD_CoreVD", 0, SchemeType.StretchAll_All, 2)]
     [InlineData("S/Walls/CoreOne", 2, SchemeType.StretchAll_All, 2)]
     [InlineData("S/Walls/Core", 0, SchemeType.Tiling, 0)]
-    public void Core_surfaces_take_the_paving_style_of_the_scene_or_their_name(string name, int rowStyle, SchemeType scheme, int style)
+    public void Core_surfaces_take_the_paving_style_of_the_scene_or_their_name(
+        string name,
+        int rowStyle,
+        SchemeType scheme,
+        int style
+    )
     {
         SceneMgr.SceneRowLookup = _ => new Vorn.Catalogue.TScene { id = "s", paving_style = rowStyle };
         SceneMgr.Instance.Init("s", null);
         var wall = SceneFixture.Wall(name);
         var slab = _fx.Slab(1600, 1400);
-        SceneMgr.Instance.ApplyAt(new SceneProduct(slab) { _texUrl = slab.texUrl!, _origin = BoardOrigin.CUSTOMIZE, _id = "slab" }, Hit(wall));
+        SceneMgr.Instance.ApplyAt(
+            new SceneProduct(slab)
+            {
+                _texUrl = slab.texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = "slab",
+            },
+            Hit(wall)
+        );
         Assert.Equal(scheme, wall._applyBoard._schemeType);
         Assert.Equal(style, (int)(wall._layout?.Style ?? 0));
         SceneMgr.SceneRowLookup = _ => null;

@@ -20,11 +20,33 @@ public sealed class BoardRecordTests : IDisposable
     [Fact]
     public void Catalogue_products_are_common_or_enterprise_by_their_enterprise_id()
     {
-        var common = new SceneProduct(new TProduct { id = "9", enter_id = "0", _materialCount = 3, _supplierCount = "12", category_id = "5" });
-        Assert.Equal((BoardOrigin.COMMON, 1, 12, BoardType.WAVE_GUIDE_CORNER), (common._origin, common._state, common._supplierCount, common._boardType));
+        var common = new SceneProduct(
+            new TProduct
+            {
+                id = "9",
+                enter_id = "0",
+                _materialCount = 3,
+                _supplierCount = "12",
+                category_id = "5",
+            }
+        );
+        Assert.Equal(
+            (BoardOrigin.COMMON, 1, 12, BoardType.WAVE_GUIDE_CORNER),
+            (common._origin, common._state, common._supplierCount, common._boardType)
+        );
         Assert.Equal(0, new SceneProduct(new TProduct { enter_id = "0", _supplierCount = "" })._supplierCount);
-        var enterprise = new SceneProduct(new TProduct { enter_id = "37", _supplierCount = "12", category_id = "5" });
-        Assert.Equal((BoardOrigin.ENTERPRISE, 0, BoardType.DEFAULT), (enterprise._origin, enterprise._supplierCount, enterprise._boardType));
+        var enterprise = new SceneProduct(
+            new TProduct
+            {
+                enter_id = "37",
+                _supplierCount = "12",
+                category_id = "5",
+            }
+        );
+        Assert.Equal(
+            (BoardOrigin.ENTERPRISE, 0, BoardType.DEFAULT),
+            (enterprise._origin, enterprise._supplierCount, enterprise._boardType)
+        );
     }
 
     [Fact]
@@ -33,7 +55,14 @@ public sealed class BoardRecordTests : IDisposable
         Assert.Equal("abc.jpg", new SceneProduct(new ApplyBoard { texUrl = "a/b/abc.jpg?v=2" })._texUrl);
         Assert.Equal("", new SceneProduct(new ApplyBoard())._texUrl);
         Assert.Equal(SchemeType.Tiling, new SceneProduct(new TCustomizeProduct { type = 3 })._schemeType);
-        var cut = new SceneProduct(new TCustomizeProduct { type = 100, info = "{}", _is_cloud = true });
+        var cut = new SceneProduct(
+            new TCustomizeProduct
+            {
+                type = 100,
+                info = "{}",
+                _is_cloud = true,
+            }
+        );
         Assert.Equal((SchemeType.FourPiece, "{}"), (cut._schemeType, cut._info));
         cut._state = 2;
         cut._supplierCount = 4;
@@ -47,10 +76,23 @@ public sealed class BoardRecordTests : IDisposable
     [InlineData(BoardOrigin.ENTERPRISE, BoardType.Cut_Disorder, false, SchemeType.Disorder)]
     [InlineData(BoardOrigin.ENTERPRISE, BoardType.MultiPiece_SINGLE_TILLING, false, SchemeType.FourPiece)]
     [InlineData(BoardOrigin.CUSTOMIZE, BoardType.Paving, false, SchemeType.Tiling)]
-    public void A_laid_product_gets_the_scheme_of_its_origin_and_type(BoardOrigin origin, BoardType type, bool landscape, SchemeType scheme)
+    public void A_laid_product_gets_the_scheme_of_its_origin_and_type(
+        BoardOrigin origin,
+        BoardType type,
+        bool landscape,
+        SchemeType scheme
+    )
     {
         ApplyBoard.Catalogue = new FakeCatalogue(null, landscape);
-        var board = new ApplyBoard(new SceneProduct { _id = "p1", _origin = origin, _boardType = type, _texUrl = "x/pic.jpg?t=1" });
+        var board = new ApplyBoard(
+            new SceneProduct
+            {
+                _id = "p1",
+                _origin = origin,
+                _boardType = type,
+                _texUrl = "x/pic.jpg?t=1",
+            }
+        );
         Assert.Equal(scheme, board._schemeType);
         Assert.EndsWith("/p1/pic.jpg", board.texUrl);
     }
@@ -59,7 +101,10 @@ public sealed class BoardRecordTests : IDisposable
     public void A_product_without_a_picture_takes_its_first_material_or_none()
     {
         ApplyBoard.Catalogue = new FakeCatalogue("http://h/m/first.png", false);
-        Assert.EndsWith("/first.png", new ApplyBoard(new SceneProduct { _id = "p2", _origin = BoardOrigin.COMMON }).texUrl);
+        Assert.EndsWith(
+            "/first.png",
+            new ApplyBoard(new SceneProduct { _id = "p2", _origin = BoardOrigin.COMMON }).texUrl
+        );
         ApplyBoard.Catalogue = new FakeCatalogue(null, false);
         Assert.Null(new ApplyBoard(new SceneProduct { _id = "p2", _origin = BoardOrigin.COMMON }).texUrl);
     }
@@ -67,7 +112,15 @@ public sealed class BoardRecordTests : IDisposable
     [Fact]
     public void Board_ids_and_copies()
     {
-        var own = new ApplyBoard { id = "u1", sourceId = "p9", origin = BoardOrigin.CUSTOMIZE, boardSource = BoardSource.PORDUCT, hash = "h", isRotateImg = true };
+        var own = new ApplyBoard
+        {
+            id = "u1",
+            sourceId = "p9",
+            origin = BoardOrigin.CUSTOMIZE,
+            boardSource = BoardSource.PORDUCT,
+            hash = "h",
+            isRotateImg = true,
+        };
         Assert.Equal("p9", own.BoardId());
         var copy = new ApplyBoard(own);
         Assert.Equal((null, false, "u1"), (copy.hash, copy.isRotateImg, copy.id));

@@ -21,7 +21,8 @@ public sealed class CameraTests
         return (rig, cam);
     }
 
-    private static Touch Finger(int id, float x, float y, float dx, float dy) => new(id, new(x, y), new(dx, dy), dx != 0 || dy != 0, false);
+    private static Touch Finger(int id, float x, float y, float dx, float dy) =>
+        new(id, new(x, y), new(dx, dy), dx != 0 || dy != 0, false);
 
     [Fact]
     public void Pages_pause_the_cameras_until_a_one_resumes_them()
@@ -97,6 +98,13 @@ public sealed class CameraTests
         orbit.Step([], Vector2.Zero, 1, 0.1f);
         Assert.True(orbit.distance < 4.5f);
         Assert.True(orbit.distance >= orbit.minDistance);
-        Assert.Equal(orbit.distance, Vector3.Distance(orbit.Transform.Position, pivot.Transform.Position + new Vector3(0, orbit.targetHeight, 0)), 3);
+        Assert.Equal(
+            orbit.distance,
+            Vector3.Distance(
+                orbit.Transform.Position,
+                pivot.Transform.Position + new Vector3(0, orbit.targetHeight, 0)
+            ),
+            3
+        );
     }
 }

@@ -26,7 +26,14 @@ internal sealed class SceneFixture : IDisposable
         var path = Path.Combine(Root, id + ".png");
         if (!File.Exists(path))
             File.WriteAllBytes(path, Pictures.Coded(px, py).EncodeToPng());
-        return new ApplyBoard(SchemeType.Tiling) { id = id, width = widthMm, height = heightMm, texUrl = path, origin = BoardOrigin.CUSTOMIZE };
+        return new ApplyBoard(SchemeType.Tiling)
+        {
+            id = id,
+            width = widthMm,
+            height = heightMm,
+            texUrl = path,
+            origin = BoardOrigin.CUSTOMIZE,
+        };
     }
 
     /// <summary>A flat wall facing −Z, from x = 0 to length, split into two quads so vertices are shared.</summary>
@@ -35,7 +42,15 @@ internal sealed class SceneFixture : IDisposable
         var node = new Node(name, parent);
         var mesh = new Mesh
         {
-            Vertices = [new(0, 0, 0), new(0, height, 0), new(length / 2, height, 0), new(length / 2, 0, 0), new(length, height, 0), new(length, 0, 0)],
+            Vertices =
+            [
+                new(0, 0, 0),
+                new(0, height, 0),
+                new(length / 2, height, 0),
+                new(length / 2, 0, 0),
+                new(length, height, 0),
+                new(length, 0, 0),
+            ],
             Triangles = [0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5],
         };
         mesh.RecalculateNormals();
@@ -52,7 +67,13 @@ internal sealed class SceneFixture : IDisposable
         var mesh = s.SharedMesh!;
         var tex = s.BoardTexture;
         var pixels = tex is null ? 0 : tex.GetPixels32().ToArray().Aggregate(17, (h, c) => h * 31 + c.GetHashCode());
-        return string.Join(";", mesh.Uv.Select(u => $"{u.X:F4},{u.Y:F4}")) + "|" + tex?.Name + "|" + pixels + "|" + s.Node.ActiveSelf;
+        return string.Join(";", mesh.Uv.Select(u => $"{u.X:F4},{u.Y:F4}"))
+            + "|"
+            + tex?.Name
+            + "|"
+            + pixels
+            + "|"
+            + s.Node.ActiveSelf;
     }
 
     public void Dispose()

@@ -13,7 +13,11 @@ public sealed class SceneStateTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     private static List<ReviseMesh> Room(string prefix) =>
-        [SceneFixture.Wall(prefix + "/Walls/A"), SceneFixture.Wall(prefix + "/Walls/B"), SceneFixture.Wall(prefix + "/Deletable/C")];
+        [
+            SceneFixture.Wall(prefix + "/Walls/A"),
+            SceneFixture.Wall(prefix + "/Walls/B"),
+            SceneFixture.Wall(prefix + "/Deletable/C"),
+        ];
 
     [Fact]
     public void A_state_written_and_restored_gives_the_same_pictures()
@@ -45,11 +49,23 @@ public sealed class SceneStateTests : IDisposable
     {
         var state = new SceneInfoCnvrtObj
         {
-            list = [new MeshInfo { fullName = "S/A", rotateDegree = 90, boardDisplacement = new Vector3(3, 4, 0), board = new ApplyBoard { name = "雪花白" } }],
+            list =
+            [
+                new MeshInfo
+                {
+                    fullName = "S/A",
+                    rotateDegree = 90,
+                    boardDisplacement = new Vector3(3, 4, 0),
+                    board = new ApplyBoard { name = "雪花白" },
+                },
+            ],
         };
         var text = state.ToJson();
         Assert.StartsWith("{\"list\":[{\"board\":{\"id\":\"\",\"sn\":null,\"name\":\"雪花白\",\"height\":0,", text);
-        Assert.Contains("\"boardDisplacement\":{\"x\":3.0,\"y\":4.0,\"z\":0.0,\"normalized\":{\"x\":0.6,\"y\":0.8,\"z\":0.0,\"magnitude\":1.0,\"sqrMagnitude\":1.0},\"magnitude\":5.0,\"sqrMagnitude\":25.0}", text);
+        Assert.Contains(
+            "\"boardDisplacement\":{\"x\":3.0,\"y\":4.0,\"z\":0.0,\"normalized\":{\"x\":0.6,\"y\":0.8,\"z\":0.0,\"magnitude\":1.0,\"sqrMagnitude\":1.0},\"magnitude\":5.0,\"sqrMagnitude\":25.0}",
+            text
+        );
         Assert.EndsWith("\"rotateDegree\":90.0,\"fullName\":\"S/A\",\"_hide\":false}],\"hpList\":[]}", text);
         Assert.Equal(new Vector3(3, 4, 0), SceneInfoCnvrtObj.Parse(text).list![0].boardDisplacement);
         Assert.Equal("{\"list\":[],\"hpList\":[]}", new SceneInfoCnvrtObj().ToJson());
@@ -65,8 +81,18 @@ public sealed class SceneStateTests : IDisposable
         Assert.False(mgr.RevertScene("{\"list\":[{\"rotateDegree\":\"x\"}]}"));
         Assert.False(mgr.RevertScene("not json"));
         Assert.Equal(shown, SceneFixture.Picture(wall));
-        var first = new MeshInfo { fullName = "T/Walls/A", rotateDegree = 10, board = new ApplyBoard { width = 1000, height = 1000 } };
-        var second = new MeshInfo { fullName = "T/Walls/A", rotateDegree = 20, board = new ApplyBoard { width = 1000, height = 1000 } };
+        var first = new MeshInfo
+        {
+            fullName = "T/Walls/A",
+            rotateDegree = 10,
+            board = new ApplyBoard { width = 1000, height = 1000 },
+        };
+        var second = new MeshInfo
+        {
+            fullName = "T/Walls/A",
+            rotateDegree = 20,
+            board = new ApplyBoard { width = 1000, height = 1000 },
+        };
         mgr.RevertScene(new SceneInfoCnvrtObj { list = [first, second] }.ToJson());
         Assert.Equal(10, wall._degree);
     }

@@ -16,7 +16,8 @@ public sealed class ServiceTests
     [InlineData("12.0", "12")]
     [InlineData("12.05", "12.05")]
     [InlineData("12.0 ", "12.0 ")]
-    public void Whole_numbers_drop_their_dot_zero(string text, string shown) => Assert.Equal(shown, SceneMgr.ContainsDotZero(text));
+    public void Whole_numbers_drop_their_dot_zero(string text, string shown) =>
+        Assert.Equal(shown, SceneMgr.ContainsDotZero(text));
 
     [Theory]
     [InlineData(1000, 800, 720, 576)]

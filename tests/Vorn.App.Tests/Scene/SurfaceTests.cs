@@ -111,7 +111,14 @@ public sealed class SurfaceTests : IDisposable
         void Count(string m, string t) => reports++;
         Vorn.Platform.Injection.Broadcaster.AddListener<string, string>(SceneMgr.LostProductEvent, Count);
         SceneMgr.Instance.LostProductShown = false;
-        var gone = new ApplyBoard { id = "gone", width = 600, height = 600, texUrl = Path.Combine(_fx.Root, "none.jpg"), origin = BoardOrigin.ENTERPRISE };
+        var gone = new ApplyBoard
+        {
+            id = "gone",
+            width = 600,
+            height = 600,
+            texUrl = Path.Combine(_fx.Root, "none.jpg"),
+            origin = BoardOrigin.ENTERPRISE,
+        };
         Assert.Null(SceneMgr.Instance.GetBoardTextrue(gone, SchemeType.Tiling));
         Assert.Null(SceneMgr.Instance.GetBoardTextrue(gone, SchemeType.Tiling));
         Vorn.Platform.Injection.Broadcaster.RemoveListener<string, string>(SceneMgr.LostProductEvent, Count);
@@ -125,7 +132,11 @@ public sealed class SurfaceTests : IDisposable
         var max = Vorn.Shell.AppConst.MAX_TEX_PIXEL;
         var tex = SceneMgr.Instance.GetBoardTextrue(big, SchemeType.Tiling)!;
         Assert.Equal((max, max / 2), (tex.Width, tex.Height));
-        var cut = new ApplyBoard(big) { _boardType = BoardType.Cut, _info = "{\"gapType\":1,\"gapEffectType\":2,\"gapWidth\":0,\"pieceTexWidth\":100,\"pieceTexHeight\":100}" };
+        var cut = new ApplyBoard(big)
+        {
+            _boardType = BoardType.Cut,
+            _info = "{\"gapType\":1,\"gapEffectType\":2,\"gapWidth\":0,\"pieceTexWidth\":100,\"pieceTexHeight\":100}",
+        };
         Assert.Equal((4000, 2000), (SceneMgr.Instance.GetBoardTextrue(cut, SchemeType.Tiling)!.Width, 2000));
     }
 }

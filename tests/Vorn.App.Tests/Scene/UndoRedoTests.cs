@@ -18,7 +18,8 @@ public sealed class UndoRedoTests : IDisposable
 
     private sealed class Step : ICmd
     {
-        public int Undone, Redone;
+        public int Undone,
+            Redone;
         public bool Alive = true;
 
         public void Execute() { }
@@ -40,10 +41,13 @@ public sealed class UndoRedoTests : IDisposable
     public void Steps_move_between_the_lists_and_a_new_change_drops_the_redo_list()
     {
         var mgr = UndoRedoMgr.Instance;
-        Button back = new(), forward = new();
+        Button back = new(),
+            forward = new();
         mgr.Init(back, forward);
         Assert.Equal((false, false), (back.On, forward.On));
-        Step a = new(), b = new(), c = new();
+        Step a = new(),
+            b = new(),
+            c = new();
         mgr.PutCommand(a);
         mgr.PutCommand(a);
         mgr.PutCommand(b);

@@ -27,7 +27,9 @@ public sealed partial class ApplyBoard
         var file = !string.IsNullOrEmpty(product._texUrl) ? product._texUrl : Catalogue.FirstMaterialUrl(id);
         if (!string.IsNullOrEmpty(file))
             texUrl = folder + "/" + Util.GetFileNamePrefix(file);
-        _schemeType = scheme ?? DefaultScheme(origin, _boardType, origin == BoardOrigin.COMMON && Catalogue.IsLandscapePainting(id));
+        _schemeType =
+            scheme
+            ?? DefaultScheme(origin, _boardType, origin == BoardOrigin.COMMON && Catalogue.IsLandscapePainting(id));
         productDir = folder + "/";
         hollow = product._hollow;
         sourceId = product._sourceId;
@@ -49,7 +51,9 @@ public interface IBoardCatalogue
 internal sealed class SqlBoardCatalogue : IBoardCatalogue
 {
     public string? FirstMaterialUrl(string productId) =>
-        SqlMgr.Instance.QueryFirst<TProductMaterial>("select * from TProductMaterial where prod_id = ?1", productId)?.material_url;
+        SqlMgr
+            .Instance.QueryFirst<TProductMaterial>("select * from TProductMaterial where prod_id = ?1", productId)
+            ?.material_url;
 
     public bool IsLandscapePainting(string productId) => SqlMgr.Instance.IsSSHHProduct(productId);
 }

@@ -62,7 +62,8 @@ public sealed partial class ApplyBoard
             return landscapePainting ? SchemeType.Tiling : SchemeType.FourPiece;
         return type switch
         {
-            BoardType.Magic or BoardType.MOSAIC or BoardType.MultiPiece or BoardType.Cut_Tiling or BoardType.Paving => SchemeType.Tiling,
+            BoardType.Magic or BoardType.MOSAIC or BoardType.MultiPiece or BoardType.Cut_Tiling or BoardType.Paving =>
+                SchemeType.Tiling,
             BoardType.Cut_Disorder => SchemeType.Disorder,
             _ => SchemeType.FourPiece,
         };

@@ -64,8 +64,22 @@ public sealed class SceneProduct
     /// <summary>A copy without the list-only and cut-only fields.</summary>
     public SceneProduct(SceneProduct p)
     {
-        (_id, _sn, _name, _thumb, _width, _height, _texUrl) = (p._id, p._sn, p._name, p._thumb, p._width, p._height, p._texUrl);
-        (_origin, _sourceId, _boardSource, _materialCount, _is_collect) = (p._origin, p._sourceId, p._boardSource, p._materialCount, p._is_collect);
+        (_id, _sn, _name, _thumb, _width, _height, _texUrl) = (
+            p._id,
+            p._sn,
+            p._name,
+            p._thumb,
+            p._width,
+            p._height,
+            p._texUrl
+        );
+        (_origin, _sourceId, _boardSource, _materialCount, _is_collect) = (
+            p._origin,
+            p._sourceId,
+            p._boardSource,
+            p._materialCount,
+            p._is_collect
+        );
         (_hollow, _boardType, _schemeType, category) = (p._hollow, p._boardType, p._schemeType, p.category);
     }
 
@@ -90,18 +104,55 @@ public sealed class SceneProduct
         _schemeType = _boardType == BoardType.Magic ? SchemeType.Tiling : SchemeType.FourPiece;
     }
 
-    public SceneProduct(string id, string name, bool isCollect, string thumb, int width, int height, string texUrl, BoardType boardType)
+    public SceneProduct(
+        string id,
+        string name,
+        bool isCollect,
+        string thumb,
+        int width,
+        int height,
+        string texUrl,
+        BoardType boardType
+    )
     {
-        (_id, _name, _is_collect, _thumb, _width, _height, _texUrl, _boardType) = (id, name, isCollect, thumb, width, height, texUrl, boardType);
+        (_id, _name, _is_collect, _thumb, _width, _height, _texUrl, _boardType) = (
+            id,
+            name,
+            isCollect,
+            thumb,
+            width,
+            height,
+            texUrl,
+            boardType
+        );
         _origin = BoardOrigin.CUSTOMIZE;
         _sourceId = id;
         _boardSource = BoardSource.DEFAULT;
         _materialCount = 1;
     }
 
-    public SceneProduct(string id, string name, bool isCollect, string thumb, int width, int height, string texUrl, int materialCount, BoardOrigin origin, int supplierCount)
+    public SceneProduct(
+        string id,
+        string name,
+        bool isCollect,
+        string thumb,
+        int width,
+        int height,
+        string texUrl,
+        int materialCount,
+        BoardOrigin origin,
+        int supplierCount
+    )
     {
-        (_id, _name, _is_collect, _thumb, _width, _height, _texUrl) = (id, name, isCollect, thumb, width, height, texUrl);
+        (_id, _name, _is_collect, _thumb, _width, _height, _texUrl) = (
+            id,
+            name,
+            isCollect,
+            thumb,
+            width,
+            height,
+            texUrl
+        );
         (_materialCount, _origin, _supplierCount) = (materialCount, origin, supplierCount);
         _sourceId = id;
         _boardSource = BoardSource.PORDUCT;

@@ -40,8 +40,16 @@ public sealed class MouseLook
             m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
         if (smooth)
         {
-            character.LocalRotation = Quaternion.Slerp(character.LocalRotation, m_CharacterTargetRot, smoothTime * Time.DeltaTime);
-            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, m_CameraTargetRot, smoothTime * Time.DeltaTime);
+            character.LocalRotation = Quaternion.Slerp(
+                character.LocalRotation,
+                m_CharacterTargetRot,
+                smoothTime * Time.DeltaTime
+            );
+            camera.LocalRotation = Quaternion.Slerp(
+                camera.LocalRotation,
+                m_CameraTargetRot,
+                smoothTime * Time.DeltaTime
+            );
         }
         else
         {
@@ -51,7 +59,14 @@ public sealed class MouseLook
     }
 
     /// <summary>Limited panorama: yaw kept within [low, high] and pitch within ±half.</summary>
-    public void LookRotation(Transform character, Transform camera, Vector2 touchDelta, float low, float high, float half)
+    public void LookRotation(
+        Transform character,
+        Transform camera,
+        Vector2 touchDelta,
+        float low,
+        float high,
+        float half
+    )
     {
         yhwRot = Math.Clamp(yhwRot - touchDelta.X * PanoramaTouchLook, low, high);
         xhwRot = Math.Clamp(xhwRot - touchDelta.Y * PanoramaTouchLook, -half, half);

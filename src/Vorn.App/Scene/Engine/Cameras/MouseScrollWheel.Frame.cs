@@ -88,12 +88,17 @@ public sealed partial class MouseScrollWheel
             twoFingerPan = true;
             return;
         }
-        distance += ((a.Position.X > b.Position.X ? a.Delta.X : b.Delta.X) + (a.Position.Y > b.Position.Y ? a.Delta.Y : b.Delta.Y)) * PinchRate;
+        distance +=
+            (
+                (a.Position.X > b.Position.X ? a.Delta.X : b.Delta.X)
+                + (a.Position.Y > b.Position.Y ? a.Delta.Y : b.Delta.Y)
+            ) * PinchRate;
     }
 
     private void Place()
     {
-        var position = target!.Position - Vector3.Transform(Vector3.UnitZ, _rotation) * distance + new Vector3(0, targetHeight, 0);
+        var position =
+            target!.Position - Vector3.Transform(Vector3.UnitZ, _rotation) * distance + new Vector3(0, targetHeight, 0);
         if (float.IsNaN(position.X) || float.IsNaN(position.Y) || float.IsNaN(position.Z))
         {
             Log.Warning("transform.position -----------------   " + y + " : " + x);

@@ -36,7 +36,8 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     public List<MeshRenderer> materialsList = [];
     public List<Texture> texturesList = [];
 
-    public float x, y;
+    public float x,
+        y;
     public Vector3 defaultPosition;
     public Quaternion defaultRotation;
     public bool psCatched;

@@ -125,8 +125,7 @@ public sealed partial class RigidbodyFirstPersonController
 
     private float LocalYaw => Node.Transform.LocalEulerAngles.Y;
 
-    private void Turn(float degrees) =>
-        Node.Transform.LocalRotation *= Euler.ToQuaternion(0, degrees, 0);
+    private void Turn(float degrees) => Node.Transform.LocalRotation *= Euler.ToQuaternion(0, degrees, 0);
 
     private void EasePitch(float t)
     {

@@ -28,17 +28,24 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     public MouseLook mouseLook = new();
     public bool CanMoveRoate = true;
     public float RotateMaxTime = 1f;
-    public float rotion_x, rotion_y, yMax;
-    public int MIN_X = 120, MAX_X = 2048, MIN_Y = 120, MAX_Y = 1400;
+    public float rotion_x,
+        rotion_y,
+        yMax;
+    public int MIN_X = 120,
+        MAX_X = 2048,
+        MIN_Y = 120,
+        MAX_Y = 1400;
 
     private readonly CameraWeight _weights = new();
     private readonly Touches _touches = new();
     private float _fov = 90f;
     private float staticTime = 5f;
     private float _fpsAutoSpeed = 20f;
-    private int i, b;
+    private int i,
+        b;
     private bool rotate;
-    private float rotateTime, rotateAngle;
+    private float rotateTime,
+        rotateAngle;
 
     /// <summary>Scene kind: 2 is a limited panorama, anything else looks freely.</summary>
     public int _sceneID { get; set; }
@@ -106,14 +113,26 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
 
     public void SetMoveRect(int min, int max)
     {
-        MIN_X = min > 0 ? min : min == -1 ? 120 : MIN_X;
-        MAX_X = max >= 1 ? max : max == -1 ? 2048 : MAX_X;
+        MIN_X =
+            min > 0 ? min
+            : min == -1 ? 120
+            : MIN_X;
+        MAX_X =
+            max >= 1 ? max
+            : max == -1 ? 2048
+            : MAX_X;
     }
 
     public void SetMoveRectV(int min, int max)
     {
-        MIN_Y = min > 0 ? min : min == -1 ? 120 : MIN_Y;
-        MAX_Y = max >= 1 ? max : max == -1 ? 1400 : MAX_Y;
+        MIN_Y =
+            min > 0 ? min
+            : min == -1 ? 120
+            : MIN_Y;
+        MAX_Y =
+            max >= 1 ? max
+            : max == -1 ? 1400
+            : MAX_Y;
     }
 
     public void SetVideoAutoSpeed(float speed) => _fpsAutoSpeed = speed;

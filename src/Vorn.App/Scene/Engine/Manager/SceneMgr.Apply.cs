@@ -26,7 +26,8 @@ public sealed partial class SceneMgr
         _sceneProduct = sp;
     }
 
-    public void ClickApplyTileProduct(SurfacePointer e) => RaycastChangeProduct(_sceneProduct, Vector2.Zero, false, e.ScreenPosition);
+    public void ClickApplyTileProduct(SurfacePointer e) =>
+        RaycastChangeProduct(_sceneProduct, Vector2.Zero, false, e.ScreenPosition);
 
     /// <summary>Lays a product on the surface under the pointer (plus the drag image's offset when dragging).</summary>
     public void RaycastChangeProduct(SceneProduct? sp, Vector2 delta, bool isDragging, Vector2 pointer)

@@ -70,14 +70,16 @@ public sealed partial class SceneMgr
         {
             return BundleReader(bytes);
         }
-        catch (Exception error) when (error is InvalidDataException or FormatException or ArgumentException or IOException)
+        catch (Exception error)
+            when (error is InvalidDataException or FormatException or ArgumentException or IOException)
         {
             Log.Warning("derror...." + filepath + " " + error.Message);
             return null;
         }
     }
 
-    public void LoadUniWebRequestObj(string filepath, Action<Node?> callback) => StartRoutine(LoadDrtObject(filepath, callback));
+    public void LoadUniWebRequestObj(string filepath, Action<Node?> callback) =>
+        StartRoutine(LoadDrtObject(filepath, callback));
 
     /// <summary>Of the cameras tagged main, the first of that name.</summary>
     public static Camera? GetMainCameraByName(string name) =>
@@ -119,13 +121,16 @@ public sealed partial class SceneMgr
             KTools.DestroyAllChildren(point.Transform);
         RefreshTvs(wasCube);
         var name = wasCube ? FurnitureEffect : CubeEffect;
-        LoadUniWebRequestObj(dir + name, effect =>
-        {
-            if (effect is not null && point is not null)
-                PlaceOverlay(effect, name, point, row);
-            UnloadUnusedAssets();
-            done();
-        });
+        LoadUniWebRequestObj(
+            dir + name,
+            effect =>
+            {
+                if (effect is not null && point is not null)
+                    PlaceOverlay(effect, name, point, row);
+                UnloadUnusedAssets();
+                done();
+            }
+        );
     }
 
     private static void PlaceOverlay(Node effect, string name, Node point, Catalogue.TScene row)
@@ -136,7 +141,11 @@ public sealed partial class SceneMgr
         effect.Transform.LocalScale = Vector3.One * OverlayScale;
         effect.Transform.LocalPosition = Vector3.Zero;
         var previous = Camera.Main;
-        if (WalkRigFactory?.Invoke(point) is { } rig && rig.GetComponent<RigidbodyFirstPersonController>() is { } walk && row.type_id == LensScene)
+        if (
+            WalkRigFactory?.Invoke(point) is { } rig
+            && rig.GetComponent<RigidbodyFirstPersonController>() is { } walk
+            && row.type_id == LensScene
+        )
         {
             walk._rotation = row.rotation ?? "";
             walk._sceneID = row.type_id;
@@ -144,7 +153,10 @@ public sealed partial class SceneMgr
         if (previous is not null && previous != Camera.Main)
             KTools.Destroy(previous.Node);
         if (Camera.Main is { } main)
-            main.CullingMask = name == CubeEffect ? main.CullingMask | KTools.NameToLayerMask(SceneLayers.TV) : Layers.Everything & ~KTools.NameToLayerMask(SceneLayers.TV);
+            main.CullingMask =
+                name == CubeEffect
+                    ? main.CullingMask | KTools.NameToLayerMask(SceneLayers.TV)
+                    : Layers.Everything & ~KTools.NameToLayerMask(SceneLayers.TV);
     }
 
     private void SwitchLens(string dir, Action done)
@@ -153,14 +165,17 @@ public sealed partial class SceneMgr
         var b = i == 0 ? NumberOfLenses - 1 : i - 1;
         Log.Info("当前点击：" + i);
         var name = LensPrefix + i.ToString(CultureInfo.InvariantCulture);
-        LoadUniWebRequestObj(dir + name, effect =>
-        {
-            if (effect is not null)
-                ShowLens(effect, name, i, b);
-            StartSwitching = false;
-            UnloadUnusedAssets();
-            done();
-        });
+        LoadUniWebRequestObj(
+            dir + name,
+            effect =>
+            {
+                if (effect is not null)
+                    ShowLens(effect, name, i, b);
+                StartSwitching = false;
+                UnloadUnusedAssets();
+                done();
+            }
+        );
     }
 
     private void ShowLens(Node effect, string name, int i, int b)
@@ -186,13 +201,16 @@ public sealed partial class SceneMgr
         var single = Node.FindActive(SingleEffect) is not null;
         RefreshTvs(single);
         var name = single ? FurnitureEffect : SingleEffect;
-        LoadUniWebRequestObj(dir + name, effect =>
-        {
-            if (effect is not null)
-                ShowSingle(effect, name);
-            UnloadUnusedAssets();
-            done();
-        });
+        LoadUniWebRequestObj(
+            dir + name,
+            effect =>
+            {
+                if (effect is not null)
+                    ShowSingle(effect, name);
+                UnloadUnusedAssets();
+                done();
+            }
+        );
     }
 
     private void ShowSingle(Node effect, string name)

@@ -18,7 +18,8 @@ public sealed partial class SceneMgr
     private static readonly Regex DotZero = new(@"^(.*)\.0$", RegexOptions.CultureInvariant);
 
     /// <summary>Where filter values are read from; replaceable so pages can be worked without a database.</summary>
-    public static Func<string, List<FunctionIdWrapper>> FilterQuery { get; set; } = sql => SqlMgr.Instance.QueryList<FunctionIdWrapper>(sql);
+    public static Func<string, List<FunctionIdWrapper>> FilterQuery { get; set; } =
+        sql => SqlMgr.Instance.QueryList<FunctionIdWrapper>(sql);
 
     public List<FunctionIdWrapper> DistinctFunctionIds(int inlet) =>
         Distinct(
@@ -27,10 +28,13 @@ public sealed partial class SceneMgr
                 : "SELECT DISTINCT furniture_shape AS FunctionId FROM TScene WHERE furniture_shape != 5"
         );
 
-    public List<FunctionIdWrapper> DistinctFunctionIds() => Distinct("SELECT DISTINCT category_id AS FunctionId FROM TProduct WHERE enter_id='0'");
+    public List<FunctionIdWrapper> DistinctFunctionIds() =>
+        Distinct("SELECT DISTINCT category_id AS FunctionId FROM TProduct WHERE enter_id='0'");
 
     public List<FunctionIdWrapper> DistinctFunctionIdsStyle() =>
-        Distinct("SELECT DISTINCT style_id AS FunctionId FROM TScene WHERE furniture_shape !=5 and is_public=1  and function_id like \"%,31,%\"");
+        Distinct(
+            "SELECT DISTINCT style_id AS FunctionId FROM TScene WHERE furniture_shape !=5 and is_public=1  and function_id like \"%,31,%\""
+        );
 
     /// <summary>Every value may be a comma list: the distinct parts, in the order first met.</summary>
     public static List<FunctionIdWrapper> DistinctParts(IEnumerable<string?> values)
@@ -38,16 +42,18 @@ public sealed partial class SceneMgr
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var parts = new List<FunctionIdWrapper>();
         foreach (var value in values)
-            foreach (var part in (value ?? "").Trim(',', ' ').Split(',', StringSplitOptions.RemoveEmptyEntries))
-                if (seen.Add(part))
-                    parts.Add(new FunctionIdWrapper { FunctionId = part });
+        foreach (var part in (value ?? "").Trim(',', ' ').Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (seen.Add(part))
+                parts.Add(new FunctionIdWrapper { FunctionId = part });
         return parts;
     }
 
-    private static List<FunctionIdWrapper> Distinct(string sql) => DistinctParts(FilterQuery(sql).Select(w => w.FunctionId));
+    private static List<FunctionIdWrapper> Distinct(string sql) =>
+        DistinctParts(FilterQuery(sql).Select(w => w.FunctionId));
 
     /// <summary>"12.0" shows as "12"; other texts stay as they are.</summary>
-    public static string ContainsDotZero(string input) => DotZero.Match(input) is { Success: true } m ? m.Groups[1].Value : input;
+    public static string ContainsDotZero(string input) =>
+        DotZero.Match(input) is { Success: true } m ? m.Groups[1].Value : input;
 
     /// <summary>The picture as JPEG bytes, its shorter side at most 576 pixels; null when it does not read.</summary>
     public static byte[]? ChangeHeadIcon(string path)

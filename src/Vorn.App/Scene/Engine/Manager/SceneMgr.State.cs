@@ -13,7 +13,11 @@ public sealed partial class SceneMgr
 
     /// <summary>The open scene's state as stored in saved cases and shares.</summary>
     public string GetSceneInfo() =>
-        new SceneInfoCnvrtObj { list = [.. SceneMeshList.Select(s => s.CurrMeshInfo)], hpList = [.. PatternStates()] }.ToJson();
+        new SceneInfoCnvrtObj
+        {
+            list = [.. SceneMeshList.Select(s => s.CurrMeshInfo)],
+            hpList = [.. PatternStates()],
+        }.ToJson();
 
     /// <summary>
     /// Restores a stored state onto the freshly opened scene: each surface takes the first element of its full name,

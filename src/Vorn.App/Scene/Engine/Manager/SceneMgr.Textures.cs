@@ -31,7 +31,9 @@ public sealed partial class SceneMgr
         };
 
     public static string TextureKey(ApplyBoard board, SchemeType scheme) =>
-        scheme == SchemeType.StretchAll_All ? Util.ProductPath + board.id + ".jpg" + board._info : board.texUrl + SchemeWord(scheme) + board._info;
+        scheme == SchemeType.StretchAll_All
+            ? Util.ProductPath + board.id + ".jpg" + board._info
+            : board.texUrl + SchemeWord(scheme) + board._info;
 
     /// <summary>
     /// The texture a board shows in a scheme. Cached textures are shared and carry one reference for the caller;
@@ -113,7 +115,9 @@ public sealed partial class SceneMgr
     private static Texture2D FitToDevice(Texture2D tex)
     {
         var max = AppConst.MAX_TEX_PIXEL;
-        return tex.Width > max || tex.Height > max ? TextureUtil.ScaleTexture(tex, max, max, TextureUtil.ScaleMode.FIT_SHORT, deleteSrouce: true) : tex;
+        return tex.Width > max || tex.Height > max
+            ? TextureUtil.ScaleTexture(tex, max, max, TextureUtil.ScaleMode.FIT_SHORT, deleteSrouce: true)
+            : tex;
     }
 
     /// <summary>A surface's own scene texture, re-pointed into the open scene's folder; neither cached nor scaled.</summary>

@@ -100,7 +100,8 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     public string TempDir => _tempId.Length == 0 ? "" : Util.SceneSavedPath + _tempId + "/";
 
     /// <summary>The open scene's catalogue row, read once per scene.</summary>
-    public TScene? SceneRow => _sceneRow is { } row && row.id == _originSceneId ? row : _sceneRow = SceneRows.Find(_originSceneId);
+    public TScene? SceneRow =>
+        _sceneRow is { } row && row.id == _originSceneId ? row : _sceneRow = SceneRows.Find(_originSceneId);
 
     private TScene? _sceneRow;
 
@@ -112,9 +113,11 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
         public static TScene? Find(string? id) => string.IsNullOrEmpty(id) ? null : SceneRowLookup(id);
     }
 
-    protected override void OnEnable() => Platform.Injection.Broadcaster.AddListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
+    protected override void OnEnable() =>
+        Platform.Injection.Broadcaster.AddListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
 
-    protected override void OnDisable() => Platform.Injection.Broadcaster.RemoveListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
+    protected override void OnDisable() =>
+        Platform.Injection.Broadcaster.RemoveListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
 
     private void OnShape(DraggingImageShape shape) => _dragingImageShape = shape;
 

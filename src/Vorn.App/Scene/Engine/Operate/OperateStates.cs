@@ -30,7 +30,12 @@ public abstract class OperateState
 
     protected static void Selected(Node? node) => Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, node, true);
 
-    protected static bool IsSceneSurface(ReviseMesh s) => s._reviseType is ReviseType.Max3dGenMesh or ReviseType.DataGenWall or ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D;
+    protected static bool IsSceneSurface(ReviseMesh s) =>
+        s._reviseType
+            is ReviseType.Max3dGenMesh
+                or ReviseType.DataGenWall
+                or ReviseType.DataGenFloor2D
+                or ReviseType.DataGenFloor3D;
 
     protected static bool IsPatternPiece(ReviseMesh s) => s._reviseType is ReviseType.Hp or ReviseType.WaveGuideMesh;
 }
@@ -76,7 +81,8 @@ public sealed class OperateTile : OperateState
 /// <summary>Laying the chosen product as a single piece; the pattern designer places it.</summary>
 public sealed class OperateSingle : OperateState
 {
-    public override void OnClick(SurfacePointer e, ReviseMesh target) => Manager.Patterns?.Place(OperateType.SINGLE, e, target);
+    public override void OnClick(SurfacePointer e, ReviseMesh target) =>
+        Manager.Patterns?.Place(OperateType.SINGLE, e, target);
 }
 
 /// <summary>Moving a board under the finger; a group follows its dragged member. One undo step when the tool quits.</summary>
@@ -190,9 +196,11 @@ public sealed class OperateSelectedHp : OperateState
         Manager.Patterns?.OnPiece(OperateType.Selected, nameof(OnBeginDrag), e, target);
     }
 
-    public override void OnDrag(SurfacePointer e, ReviseMesh target) => Manager.Patterns?.OnPiece(OperateType.Selected, nameof(OnDrag), e, target);
+    public override void OnDrag(SurfacePointer e, ReviseMesh target) =>
+        Manager.Patterns?.OnPiece(OperateType.Selected, nameof(OnDrag), e, target);
 
-    public override void OnEndDrag(SurfacePointer e, ReviseMesh target) => Manager.Patterns?.OnPiece(OperateType.Selected, nameof(OnEndDrag), e, target);
+    public override void OnEndDrag(SurfacePointer e, ReviseMesh target) =>
+        Manager.Patterns?.OnPiece(OperateType.Selected, nameof(OnEndDrag), e, target);
 
     public override void Quit()
     {
@@ -211,7 +219,10 @@ public sealed class OperateSelectedHpRotate : OperateState
         _target = target;
         if (target._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
             target.RotateClick();
-        else if (target._reviseType == ReviseType.Hp && Manager.Patterns?.OnPiece(OperateType.HpRotate, nameof(OnClick), e, target) == true)
+        else if (
+            target._reviseType == ReviseType.Hp
+            && Manager.Patterns?.OnPiece(OperateType.HpRotate, nameof(OnClick), e, target) == true
+        )
             return;
         else
         {
@@ -237,12 +248,14 @@ public sealed class OperatePlacePattern(OperateType type) : OperateState
 
 public sealed class OperateSplit : OperateState
 {
-    public override void OnClick(SurfacePointer e, ReviseMesh target) => Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, true);
+    public override void OnClick(SurfacePointer e, ReviseMesh target) =>
+        Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, true);
 }
 
 public sealed class OperateCompose : OperateState
 {
-    public override void OnClick(SurfacePointer e, ReviseMesh target) => Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, false);
+    public override void OnClick(SurfacePointer e, ReviseMesh target) =>
+        Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, false);
 }
 
 /// <summary>Laying a board as a cut product with seams by the cutting tool's request.</summary>

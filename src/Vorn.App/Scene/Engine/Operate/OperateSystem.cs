@@ -75,7 +75,10 @@ public sealed class OperateSystem : ISurfaceOperator
             OperateType.Compose => new OperateCompose(),
             OperateType.Hp or OperateType.WaveGuide or OperateType.WaveGuideModel => new OperatePlacePattern(type),
             OperateType.Selected => new OperateSelectedHp(),
-            OperateType.CutSizeSet => new OperateCutSizeSet(parameter as Processing.CutPara ?? throw new ArgumentException("A cut needs its cut request.", nameof(parameter))),
+            OperateType.CutSizeSet => new OperateCutSizeSet(
+                parameter as Processing.CutPara
+                    ?? throw new ArgumentException("A cut needs its cut request.", nameof(parameter))
+            ),
             OperateType.HpRotate => new OperateSelectedHpRotate(),
             _ => new OperateNone(),
         };

@@ -19,7 +19,15 @@ public sealed class SceneInfoCnvrtObj
     public string ToJson()
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using (
+            var w = new Utf8JsonWriter(
+                stream,
+                new JsonWriterOptions
+                {
+                    Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+                }
+            )
+        )
         {
             w.WriteStartObject();
             w.WritePropertyName("list");
@@ -79,8 +87,12 @@ public sealed class SceneInfoCnvrtObj
     private static MeshInfo ReadMeshInfo(JsonElement e) =>
         new()
         {
-            board = e.TryGetProperty("board", out var b) && b.ValueKind == JsonValueKind.Object ? BoardJson.Read(b) : null,
-            boardDisplacement = e.TryGetProperty("boardDisplacement", out var d) && d.ValueKind == JsonValueKind.Object ? VectorJson.Read(d) : Vector3.Zero,
+            board =
+                e.TryGetProperty("board", out var b) && b.ValueKind == JsonValueKind.Object ? BoardJson.Read(b) : null,
+            boardDisplacement =
+                e.TryGetProperty("boardDisplacement", out var d) && d.ValueKind == JsonValueKind.Object
+                    ? VectorJson.Read(d)
+                    : Vector3.Zero,
             rotateDegree = e.TryGetProperty("rotateDegree", out var r) ? r.GetSingle() : 0,
             fullName = e.TryGetProperty("fullName", out var n) ? n.GetString() ?? "" : "",
             _hide = e.TryGetProperty("_hide", out var h) && h.GetBoolean(),
@@ -90,6 +102,8 @@ public sealed class SceneInfoCnvrtObj
     internal static string Number(float v)
     {
         var text = v.ToString("R", CultureInfo.InvariantCulture);
-        return text.Contains('.') || text.Contains('E') || text.Contains('N') || text.Contains('I') ? text : text + ".0";
+        return text.Contains('.') || text.Contains('E') || text.Contains('N') || text.Contains('I')
+            ? text
+            : text + ".0";
     }
 }

@@ -32,8 +32,7 @@ internal static class VectorJson
         w.WriteEndObject();
     }
 
-    public static Vector3 Read(JsonElement e) =>
-        new(Component(e, "x"), Component(e, "y"), Component(e, "z"));
+    public static Vector3 Read(JsonElement e) => new(Component(e, "x"), Component(e, "y"), Component(e, "z"));
 
     private static float Component(JsonElement e, string name) => e.TryGetProperty(name, out var c) ? c.GetSingle() : 0;
 }

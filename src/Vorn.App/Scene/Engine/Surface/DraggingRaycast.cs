@@ -62,7 +62,9 @@ public sealed class DraggingRaycast : Behaviour, IDragImage
         if (mgr._isSceneSplited || !surface._InGroup)
             return [surface];
         var prefix = surface.FullName.Length < GroupPrefix ? surface.FullName : surface.FullName[..GroupPrefix];
-        return mgr.SceneMeshList.Where(s => s._InGroup && s.FullName.Contains(prefix, StringComparison.Ordinal)).DefaultIfEmpty(surface);
+        return mgr
+            .SceneMeshList.Where(s => s._InGroup && s.FullName.Contains(prefix, StringComparison.Ordinal))
+            .DefaultIfEmpty(surface);
     }
 
     protected override void OnDestroy()

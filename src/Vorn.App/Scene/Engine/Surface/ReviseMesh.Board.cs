@@ -69,7 +69,11 @@ public partial class ReviseMesh
         if (_applyBoard._schemeType == scheme)
             return;
         _lastMeshInfo = CurrMeshInfo;
-        var board = new ApplyBoard(_applyBoard, scheme) { hash = _applyBoard.hash, isRotateImg = _applyBoard.isRotateImg };
+        var board = new ApplyBoard(_applyBoard, scheme)
+        {
+            hash = _applyBoard.hash,
+            isRotateImg = _applyBoard.isRotateImg,
+        };
         _applyBoard = board;
         var style = (PavingStyle)Manager.paving_style;
         if (scheme == SchemeType.StretchAll_All)
@@ -96,9 +100,11 @@ public partial class ReviseMesh
     private void RecordFurnitureStone(ApplyBoard board)
     {
         var row = Manager.SceneRow;
-        if (row?.function_id?.Contains(StoneFurnitureFunction, StringComparison.Ordinal) == true
+        if (
+            row?.function_id?.Contains(StoneFurnitureFunction, StringComparison.Ordinal) == true
             && row.company_id is { } company
-            && company == Manager.FurtionEnterprisedId)
+            && company == Manager.FurtionEnterprisedId
+        )
             Manager.recodeSceneStone[originalMatTextureID] = board.name ?? "";
     }
 
@@ -121,7 +127,12 @@ public partial class ReviseMesh
         using var picture = BoardPictures.Read(board.texUrl, BoardPictures.IsProtected(board.origin));
         if (picture is null)
             return false;
-        using var turned = TextureUtil.RotationRight90(picture.GetPixels32(), picture.Width, picture.Height, new Texture2D(picture.Height, picture.Width, mipChain: false));
+        using var turned = TextureUtil.RotationRight90(
+            picture.GetPixels32(),
+            picture.Width,
+            picture.Height,
+            new Texture2D(picture.Height, picture.Width, mipChain: false)
+        );
         FileUtil.CheckCreateDir(Path.GetDirectoryName(path) ?? "");
         return BoardPictures.SaveJpeg(turned, path);
     }

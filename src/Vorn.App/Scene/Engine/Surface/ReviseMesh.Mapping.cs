@@ -60,7 +60,14 @@ public partial class ReviseMesh
     private Vector2[] MapFlat(Mesh mesh, float w, float h)
     {
         _newVertexList = _originalVertexs is null ? [] : [.. _originalVertexs.Select(v => v - _moveDelta)];
-        return BoxProjection.MapPerVertex(mesh.Vertices, UVMapper.SubMeshes(mesh), Node.Transform.LocalToWorld, _moveDelta, w, h);
+        return BoxProjection.MapPerVertex(
+            mesh.Vertices,
+            UVMapper.SubMeshes(mesh),
+            Node.Transform.LocalToWorld,
+            _moveDelta,
+            w,
+            h
+        );
     }
 
     private static Vector2 CentreShift(Vector2[] uv, float v)
@@ -87,7 +94,10 @@ public partial class ReviseMesh
     {
         if (_material is null || _applyBoard.width == 0 || _applyBoard.height == 0)
             return;
-        var scale = new Vector2(originalTextureWidth / (float)_applyBoard.width, originalTextureHeight / (float)_applyBoard.height);
+        var scale = new Vector2(
+            originalTextureWidth / (float)_applyBoard.width,
+            originalTextureHeight / (float)_applyBoard.height
+        );
         _material.MainTextureScale = _applyBoard._schemeType switch
         {
             SchemeType.CrossStitch or SchemeType.SeamLess => scale * 0.25f,
@@ -130,7 +140,10 @@ public partial class ReviseMesh
         }
         mesh.Uv = QuarterTurn(mesh.Uv);
         _quarterTurns = (_quarterTurns + 1) % QuarterTurnsPerTurn;
-        _layout = (_layout ?? new UvLayout(Width, Height, Vector2.Zero, PavingStyle.None)) with { QuarterTurns = _quarterTurns };
+        _layout = (_layout ?? new UvLayout(Width, Height, Vector2.Zero, PavingStyle.None)) with
+        {
+            QuarterTurns = _quarterTurns,
+        };
     }
 
     public void HpRotateMeshUV(float d, int width, int height)

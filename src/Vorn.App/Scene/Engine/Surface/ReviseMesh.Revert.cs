@@ -56,15 +56,25 @@ public partial class ReviseMesh
                 return;
             var uv = MapFlat(mesh, w, h);
             if (uv.Length != mesh.VertexCount && _originalVertexs is { Length: > 0 })
-                uv = MeshUtils.AdaptUVByMeshVertice([.. _newVertexList], _originalVertexs[0], Width, Height, isOnXY: true);
+                uv = MeshUtils.AdaptUVByMeshVertice(
+                    [.. _newVertexList],
+                    _originalVertexs[0],
+                    Width,
+                    Height,
+                    isOnXY: true
+                );
             Vector2 shift;
             if (info.layout is { } layout)
                 shift = layout.Shift;
             else
-                shift = !_InGroup && (_moveDelta == Vector3.Zero || _moveDelta == ResetDisplacement) ? CentreShift(uv, 0.5f) : Vector2.Zero;
+                shift =
+                    !_InGroup && (_moveDelta == Vector3.Zero || _moveDelta == ResetDisplacement)
+                        ? CentreShift(uv, 0.5f)
+                        : Vector2.Zero;
             Lay(mesh, uv, shift);
         }
-        catch (Exception error) when (error is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+        catch (Exception error)
+            when (error is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
         {
             Log.Warning("revert mapping " + _fullName + ": " + error.Message);
         }

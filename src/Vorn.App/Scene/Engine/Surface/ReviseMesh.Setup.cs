@@ -8,7 +8,8 @@ namespace Vorn.Scene.Engine;
 public partial class ReviseMesh
 {
     /// <summary>What a scene texture stands for: its base-picture row and that row's product.</summary>
-    public static Func<string?, string, (TSceneBasePicture Row, TProduct? Product)?> BasePictureLookup { get; set; } = LookUpBasePicture;
+    public static Func<string?, string, (TSceneBasePicture Row, TProduct? Product)?> BasePictureLookup { get; set; } =
+        LookUpBasePicture;
 
     /// <summary>Records the scene's own texture as the surface's first board, at the size its base-picture row gives.</summary>
     public void SaveMaterialTexture()
@@ -37,8 +38,17 @@ public partial class ReviseMesh
 
     private static (TSceneBasePicture, TProduct?)? LookUpBasePicture(string? sceneId, string picture)
     {
-        var row = SqlMgr.Instance.QueryFirst<TSceneBasePicture>("select * from TSceneBasePicture where scene_id = ?1 and pic = ?2", sceneId, picture);
-        return row is null ? null : (row, SqlMgr.Instance.GetProductById(row.prod_id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var row = SqlMgr.Instance.QueryFirst<TSceneBasePicture>(
+            "select * from TSceneBasePicture where scene_id = ?1 and pic = ?2",
+            sceneId,
+            picture
+        );
+        return row is null
+            ? null
+            : (
+                row,
+                SqlMgr.Instance.GetProductById(row.prod_id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            );
     }
 
     private Texture? _sceneTexture;

@@ -10,7 +10,12 @@ using Material = Vorn.Platform.Rendering.Material;
 public sealed record Emerge(Vector3 point, Vector3 normal);
 
 /// <summary>A pointer event on a surface: the world point hit and the screen movement since the last event.</summary>
-public sealed record SurfacePointer(Vector3 WorldPoint, Vector2 ScreenDelta, Vector2 ScreenPosition, Vector3 Normal = default);
+public sealed record SurfacePointer(
+    Vector3 WorldPoint,
+    Vector2 ScreenDelta,
+    Vector2 ScreenPosition,
+    Vector3 Normal = default
+);
 
 /// <summary>What decides what a tap or drag on a surface does (the operation state machine).</summary>
 public interface ISurfaceOperator

@@ -24,7 +24,11 @@ public static class SurfaceRaycast
     {
         var hits = new List<SurfaceHit>();
         foreach (var hit in Physics.RaycastAll(ray).OrderBy(h => h.Distance))
-            if (hit.Collider.Node is { } node && node.Tag != SceneMgr.SelectionFrameTag && node.GetComponent<ReviseMesh>() is { } surface)
+            if (
+                hit.Collider.Node is { } node
+                && node.Tag != SceneMgr.SelectionFrameTag
+                && node.GetComponent<ReviseMesh>() is { } surface
+            )
                 hits.Add(new SurfaceHit(surface, hit.Distance, hit.Point, hit.Normal));
         return hits;
     }
@@ -34,7 +38,11 @@ public static class SurfaceRaycast
     {
         var hits = new List<SurfaceHit>();
         foreach (var s in surfaces)
-            if (s.Node.ActiveInHierarchy && s.SharedMesh is { } mesh && Nearest(ray, mesh, s.Node.Transform.LocalToWorld) is { } hit)
+            if (
+                s.Node.ActiveInHierarchy
+                && s.SharedMesh is { } mesh
+                && Nearest(ray, mesh, s.Node.Transform.LocalToWorld) is { } hit
+            )
                 hits.Add(new SurfaceHit(s, hit.Distance, hit.Point, hit.Normal));
         return [.. hits.OrderBy(h => h.Distance)];
     }
@@ -49,7 +57,9 @@ public static class SurfaceRaycast
         var tris = mesh.Triangles;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
-            Vector3 a = world[tris[t]], b = world[tris[t + 1]], c = world[tris[t + 2]];
+            Vector3 a = world[tris[t]],
+                b = world[tris[t + 1]],
+                c = world[tris[t + 2]];
             if (Intersect(ray, a, b, c) is { } d && (best is null || d < best.Value.Item1))
                 best = (d, ray.GetPoint(d), BoxProjection.TriangleNormal(a, b, c));
         }
@@ -59,7 +69,8 @@ public static class SurfaceRaycast
     /// <summary>Möller–Trumbore: the distance along the ray to the triangle, both faces counting.</summary>
     private static float? Intersect(Ray ray, Vector3 a, Vector3 b, Vector3 c)
     {
-        Vector3 e1 = b - a, e2 = c - a;
+        Vector3 e1 = b - a,
+            e2 = c - a;
         var p = Vector3.Cross(ray.Direction, e2);
         var det = Vector3.Dot(e1, p);
         if (MathF.Abs(det) < Parallel)

@@ -9,7 +9,12 @@ public static partial class TextureUtil
     /// Prepares a board for the whole-surface stretch in a paving style: writes the product's "&lt;id&gt;.jpg" in the
     /// product folder when the style composes a picture. A missing picture writes nothing.
     /// </summary>
-    public static void PavingMethod(ApplyBoard board, int originalTextureWidth, int originalTextureHeight, PavingStyle style)
+    public static void PavingMethod(
+        ApplyBoard board,
+        int originalTextureWidth,
+        int originalTextureHeight,
+        PavingStyle style
+    )
     {
         board.isRotateImg = false;
         if (style is < PavingStyle.CoreOne or > PavingStyle.CoreHF)

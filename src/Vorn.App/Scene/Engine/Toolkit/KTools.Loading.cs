@@ -29,17 +29,31 @@ public static partial class KTools
         Load(folder, id, url, callback, protectedPicture: false, rewriteCache: false);
 
     /// <summary>As <see cref="LoadRawImage"/>, opening protected pictures and always rewriting the cache file.</summary>
-    public static IEnumerator LoadImage(string folder, string id, string url, Action<Texture2D?>? callback, bool isProtected) =>
-        Load(folder, id, url, callback, isProtected, rewriteCache: true);
+    public static IEnumerator LoadImage(
+        string folder,
+        string id,
+        string url,
+        Action<Texture2D?>? callback,
+        bool isProtected
+    ) => Load(folder, id, url, callback, isProtected, rewriteCache: true);
 
-    private static IEnumerator Load(string folder, string id, string url, Action<Texture2D?>? callback, bool protectedPicture, bool rewriteCache)
+    private static IEnumerator Load(
+        string folder,
+        string id,
+        string url,
+        Action<Texture2D?>? callback,
+        bool protectedPicture,
+        bool rewriteCache
+    )
     {
         var cache = Util.GetDirectory(folder, id) is { } dir ? dir + Util.GetFileNamePrefix(url) : null;
         var cached = cache is not null && File.Exists(cache);
         byte[]? bytes = null;
         Task fetch = cached
             ? Task.Run(() => bytes = File.ReadAllBytes(cache!))
-            : Task.Run(async () => bytes = await Vorn.Net.NetClient.Shared.GetByteArrayAsync(url).ConfigureAwait(false));
+            : Task.Run(async () =>
+                bytes = await Vorn.Net.NetClient.Shared.GetByteArrayAsync(url).ConfigureAwait(false)
+            );
         yield return fetch;
         if (fetch.Exception is { } error)
             Log.Warning("load picture " + url + ": " + error.GetBaseException().Message);

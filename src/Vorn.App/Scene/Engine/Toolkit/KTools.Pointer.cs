@@ -39,7 +39,10 @@ public static partial class KTools
             (previousMouseX, previousMouseY) = (position.X, position.Y);
         var delta = new Vector2(position.X - previousMouseX, position.Y - previousMouseY) / DeltaDivisor;
         (previousMouseX, previousMouseY) = (position.X, position.Y);
-        return new Vector2(MathF.Abs(delta.X) > DeltaLimit ? 0 : delta.X, MathF.Abs(delta.Y) > DeltaLimit ? 0 : delta.Y);
+        return new Vector2(
+            MathF.Abs(delta.X) > DeltaLimit ? 0 : delta.X,
+            MathF.Abs(delta.Y) > DeltaLimit ? 0 : delta.Y
+        );
     }
 
     private static PointerPhase? PrimaryPhase()
@@ -60,7 +63,10 @@ public static partial class KTools
         }
         var delta = (position - (previous ?? position)) / DeltaDivisor;
         previous = position;
-        return new Vector2(MathF.Abs(delta.X) > DeltaLimit ? 0 : delta.X, MathF.Abs(delta.Y) > DeltaLimit ? 0 : delta.Y);
+        return new Vector2(
+            MathF.Abs(delta.X) > DeltaLimit ? 0 : delta.X,
+            MathF.Abs(delta.Y) > DeltaLimit ? 0 : delta.Y
+        );
     }
 
     /// <summary>The right mouse button never counts as a touch here.</summary>

@@ -11,7 +11,11 @@ public static partial class KTools
     /// The polygon minus its holes, triangulated in its own plane, in the input coordinates; texture coordinates
     /// are each vertex's (x, y).
     /// </summary>
-    public static Mesh PolygonMesh(IReadOnlyList<Vector3> outline, IReadOnlyList<IReadOnlyList<Vector3>>? holes, string name = "")
+    public static Mesh PolygonMesh(
+        IReadOnlyList<Vector3> outline,
+        IReadOnlyList<IReadOnlyList<Vector3>>? holes,
+        string name = ""
+    )
     {
         var vertices = new List<Vector3>(outline);
         foreach (var hole in holes ?? [])
@@ -30,7 +34,13 @@ public static partial class KTools
     }
 
     /// <summary>A new object holding the polygon, box-mapped in its own coordinates, on the named layer.</summary>
-    public static Node CreateMeshObject(IReadOnlyList<Vector3> outline, IReadOnlyList<IReadOnlyList<Vector3>>? holes, Node? parent, string name, string layerName)
+    public static Node CreateMeshObject(
+        IReadOnlyList<Vector3> outline,
+        IReadOnlyList<IReadOnlyList<Vector3>>? holes,
+        Node? parent,
+        string name,
+        string layerName
+    )
     {
         var mesh = PolygonMesh(outline, holes, name);
         UVMapper.Apply(mesh, Matrix4x4.Identity);
@@ -44,7 +54,12 @@ public static partial class KTools
     }
 
     /// <summary>Gives the object the polygon, box-mapped where the object stands, and its collider the same mesh.</summary>
-    public static void CreateMesh(IReadOnlyList<Vector3> outline, IReadOnlyList<IReadOnlyList<Vector3>>? holes, Node node, string name)
+    public static void CreateMesh(
+        IReadOnlyList<Vector3> outline,
+        IReadOnlyList<IReadOnlyList<Vector3>>? holes,
+        Node node,
+        string name
+    )
     {
         var mesh = PolygonMesh(outline, holes);
         UVMapper.BoxUV(mesh, node.Transform);
@@ -55,7 +70,11 @@ public static partial class KTools
     }
 
     /// <summary>Replaces the object's mesh by the polygon (coordinates left as the vertices' x and y).</summary>
-    public static void ResetMesh(IReadOnlyList<Vector3> outline, IReadOnlyList<IReadOnlyList<Vector3>>? holes, Node node)
+    public static void ResetMesh(
+        IReadOnlyList<Vector3> outline,
+        IReadOnlyList<IReadOnlyList<Vector3>>? holes,
+        Node node
+    )
     {
         var filter = node.GetOrAddComponent<MeshFilter>();
         if (filter.SharedMesh is { } old)
