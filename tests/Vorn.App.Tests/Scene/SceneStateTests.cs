@@ -72,6 +72,45 @@ public sealed class SceneStateTests : IDisposable
     }
 
     [Fact]
+    public void Placed_patterns_travel_with_the_state_and_are_placed_again()
+    {
+        var mgr = SceneMgr.Instance;
+        var pattern = new Vorn.Scene.Patterns.HpInfo
+        {
+            hpData = new Vorn.Scene.Patterns.HpData
+            {
+                type = Vorn.Scene.Patterns.HpType.Five,
+                width = 2400.5f,
+                caseId = "c1",
+            },
+            position = new Vector3(1, 0, 2),
+            angle = new Vector3(0, 90, 0),
+        };
+        pattern.dict["Center"] = new MeshInfo
+        {
+            fullName = "p/Center",
+            rotateDegree = 45,
+            board = new ApplyBoard { id = "m" },
+        };
+        mgr.PatternStates = () => [pattern];
+        var text = mgr.GetSceneInfo();
+        var placed = new List<Vorn.Scene.Patterns.HpInfo>();
+        mgr.RestorePattern = placed.Add;
+        mgr.SceneMeshList = [];
+        Assert.True(mgr.RevertScene(text));
+        var back = Assert.Single(placed);
+        Assert.Equal(
+            (Vorn.Scene.Patterns.HpType.Five, 2400.5f, "c1", pattern.hpData.guid),
+            (back.hpData!.type, back.hpData.width, back.hpData.caseId, back.hpData.guid)
+        );
+        Assert.Equal((pattern.position, pattern.angle), (back.position, back.angle));
+        Assert.Equal(45, back.dict["Center"].rotateDegree);
+        Assert.Equal(text, new SceneInfoCnvrtObj { list = [], hpList = placed }.ToJson());
+        mgr.PatternStates = () => [];
+        mgr.RestorePattern = null;
+    }
+
+    [Fact]
     public void A_bad_state_changes_nothing_and_the_first_of_two_names_wins()
     {
         var mgr = SceneMgr.Instance;

@@ -1,15 +1,16 @@
 using System.Text.Json;
 using Vorn.Platform.Runtime;
+using Vorn.Scene.Patterns;
 
 namespace Vorn.Scene.Engine;
 
 public sealed partial class SceneMgr
 {
     /// <summary>The placed patterns' saved forms, written into and read from "hpList" by the pattern designer.</summary>
-    public Func<IReadOnlyList<JsonElement>> PatternStates { get; set; } = () => [];
+    public Func<IReadOnlyList<HpInfo>> PatternStates { get; set; } = () => [];
 
     /// <summary>Creates a pattern from its saved form when a state is restored.</summary>
-    public Action<JsonElement>? RestorePattern { get; set; }
+    public Action<HpInfo>? RestorePattern { get; set; }
 
     /// <summary>The open scene's state as stored in saved cases and shares.</summary>
     public string GetSceneInfo() =>

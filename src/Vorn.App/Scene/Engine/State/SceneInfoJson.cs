@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Vorn.Scene.Patterns;
 
 namespace Vorn.Scene.Engine;
 
@@ -13,8 +14,8 @@ public sealed class SceneInfoCnvrtObj
 {
     public List<MeshInfo>? list = [];
 
-    /// <summary>The patterns' saved forms, kept as the pattern designer wrote them.</summary>
-    public List<JsonElement>? hpList = [];
+    /// <summary>The placed patterns' saved forms, in placement order.</summary>
+    public List<HpInfo>? hpList = [];
 
     public string ToJson()
     {
@@ -33,7 +34,7 @@ public sealed class SceneInfoCnvrtObj
             w.WritePropertyName("list");
             WriteList(w, list, WriteMeshInfo);
             w.WritePropertyName("hpList");
-            WriteList(w, hpList, (writer, e) => e.WriteTo(writer));
+            WriteList(w, hpList, HpJson.Write);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -50,7 +51,7 @@ public sealed class SceneInfoCnvrtObj
         if (root.TryGetProperty("list", out var list) && list.ValueKind == JsonValueKind.Array)
             state.list = [.. list.EnumerateArray().Select(ReadMeshInfo)];
         if (root.TryGetProperty("hpList", out var hp) && hp.ValueKind == JsonValueKind.Array)
-            state.hpList = [.. hp.EnumerateArray().Select(e => e.Clone())];
+            state.hpList = [.. hp.EnumerateArray().Select(HpJson.Read)];
         return state;
     }
 
@@ -67,7 +68,11 @@ public sealed class SceneInfoCnvrtObj
         w.WriteEndArray();
     }
 
-    private static void WriteMeshInfo(Utf8JsonWriter w, MeshInfo info)
+    public static void WriteVector(Utf8JsonWriter w, Vector3 v) => VectorJson.Write(w, v, withNormal: true);
+
+    public static Vector3 ReadVector(JsonElement e) => VectorJson.Read(e);
+
+    public static void WriteMeshInfo(Utf8JsonWriter w, MeshInfo info)
     {
         w.WriteStartObject();
         w.WritePropertyName("board");
@@ -84,7 +89,7 @@ public sealed class SceneInfoCnvrtObj
         w.WriteEndObject();
     }
 
-    private static MeshInfo ReadMeshInfo(JsonElement e) =>
+    public static MeshInfo ReadMeshInfo(JsonElement e) =>
         new()
         {
             board =
