@@ -19,7 +19,14 @@ public static class UVMapper
 
     /// <summary>One coordinate per vertex, in vertex order, from the face of the first triangle that uses it.</summary>
     public static Vector2[] MapUV(Mesh mesh, Transform transform, Vector3 delta, float width, float height) =>
-        BoxProjection.MapPerVertex(mesh.Vertices, Vorn.Scene.Engine.UVMapper.SubMeshes(mesh), transform.LocalToWorld, delta, width, height);
+        BoxProjection.MapPerVertex(
+            mesh.Vertices,
+            Vorn.Scene.Engine.UVMapper.SubMeshes(mesh),
+            transform.LocalToWorld,
+            delta,
+            width,
+            height
+        );
 
     /// <summary>As <see cref="MapUV"/>, logging the object's name, vertex count and index count of each sub-mesh.</summary>
     public static Vector2[] MapMeshUV(Mesh mesh, Transform transform, Vector3 delta, float width, float height)
@@ -31,7 +38,15 @@ public static class UVMapper
 
     /// <summary>As <see cref="MapUV"/> over the first sub-mesh only.</summary>
     public static Vector2[] GenerateUV(Mesh mesh, Transform transform, Vector3 delta, float width, float height) =>
-        BoxProjection.MapPerVertex(mesh.Vertices, Vorn.Scene.Engine.UVMapper.SubMeshes(mesh), transform.LocalToWorld, delta, width, height, firstSubMeshOnly: true);
+        BoxProjection.MapPerVertex(
+            mesh.Vertices,
+            Vorn.Scene.Engine.UVMapper.SubMeshes(mesh),
+            transform.LocalToWorld,
+            delta,
+            width,
+            height,
+            firstSubMeshOnly: true
+        );
 
     /// <summary>Rewrites the mesh so faces meeting at an edge keep their own coordinates (the raw projection).</summary>
     public static void BoxUV(Mesh mesh, Transform transform) => Vorn.Scene.Engine.UVMapper.BoxUV(mesh, transform);

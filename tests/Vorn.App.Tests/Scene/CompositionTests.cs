@@ -8,7 +8,14 @@ public sealed class CompositionTests
     [Theory]
     [InlineData(1000, 600, 1000, 300, 1000, 600)]
     [InlineData(1001, 601, 1002, 300, 1002, 600)]
-    public void Book_matched_pictures_keep_about_the_source_size(int w, int h, int pairW, int pairH, int quadW, int quadH)
+    public void Book_matched_pictures_keep_about_the_source_size(
+        int w,
+        int h,
+        int pairW,
+        int pairH,
+        int quadW,
+        int quadH
+    )
     {
         var source = Pictures.Coded(w, h);
         var pair = TextureUtil.GetTwoPieceTexture(source);
@@ -22,7 +29,8 @@ public sealed class CompositionTests
     public void Four_piece_seams_mirror_to_the_pixel()
     {
         var quad = TextureUtil.GetFourPieceTexture(Pictures.Coded(240, 160));
-        int w = quad.Width, h = quad.Height;
+        int w = quad.Width,
+            h = quad.Height;
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
         {

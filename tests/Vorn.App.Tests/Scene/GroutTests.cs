@@ -9,7 +9,14 @@ public sealed class GroutTests
     private static readonly Color32 Grey = new(200, 200, 200, 255);
 
     private static CutInfo Info(GapType type, GapEffectType effect, int gap, int pw, int ph) =>
-        new() { gapType = type, gapEffectType = effect, gapWidth = gap, pieceTexWidth = pw, pieceTexHeight = ph };
+        new()
+        {
+            gapType = type,
+            gapEffectType = effect,
+            gapWidth = gap,
+            pieceTexWidth = pw,
+            pieceTexHeight = ph,
+        };
 
     private static bool Shaded(Texture2D p, int x, int y) => p.GetPixel(x, y) != Grey;
 
@@ -90,7 +97,9 @@ public sealed class GroutTests
     public void Every_profile_stays_inside_its_piece()
     {
         foreach (var type in new[] { GapType.Flat, GapType.Bevel, GapType.Notch })
-        foreach (var effect in new[] { GapEffectType.Hor, GapEffectType.Ver, GapEffectType.Cross, GapEffectType.CrissCross })
+        foreach (
+            var effect in new[] { GapEffectType.Hor, GapEffectType.Ver, GapEffectType.Cross, GapEffectType.CrissCross }
+        )
         foreach (var gap in new[] { 1, 7, 40 })
         {
             var tex = Pictures.Flat(33, 25, Grey);

@@ -85,7 +85,12 @@ public sealed class ResampleTests
         Assert.Equal(new Color32(255, 255, 255, 128), tex.GetPixel(5, 5));
         Assert.Equal(new Color32(0, 0, 0, 255), tex.GetPixel(4, 4));
 
-        var blended = AddMark2Texture(Pictures.Flat(6, 6, new Color32(0, 0, 0, 255)), Pictures.Flat(2, 2, new Color32(255, 255, 255, 128)), 1, 0);
+        var blended = AddMark2Texture(
+            Pictures.Flat(6, 6, new Color32(0, 0, 0, 255)),
+            Pictures.Flat(2, 2, new Color32(255, 255, 255, 128)),
+            1,
+            0
+        );
         Assert.Equal(128, blended.GetPixel(3, 0).R);
         Assert.Equal(0, blended.GetPixel(5, 0).R);
         Assert.Null(AddMark2Texture(null, mark));

@@ -36,7 +36,18 @@ public sealed class ShuffleTests
     public void Boards_that_are_not_cut_or_plain_are_returned_as_they_are()
     {
         var source = Pictures.Coded(10, 10);
-        Assert.Same(source, TextureUtil.LuanXun(new ApplyBoard { width = 1000, height = 1000, _boardType = BoardType.Magic }, source));
+        Assert.Same(
+            source,
+            TextureUtil.LuanXun(
+                new ApplyBoard
+                {
+                    width = 1000,
+                    height = 1000,
+                    _boardType = BoardType.Magic,
+                },
+                source
+            )
+        );
         TextureUtil.LuanXun(source, 0, 2, 5, 5);
         Assert.Equal(Pictures.Code(3, 3), source.GetPixel(3, 3));
     }

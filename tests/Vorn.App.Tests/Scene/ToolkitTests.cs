@@ -11,7 +11,8 @@ public sealed class ToolkitTests
     [Theory]
     [InlineData(540f, 180f)]
     [InlineData(-190f, 170f)]
-    public void Angles_wrap_into_a_half_turn_each_way(float angle, float wrapped) => Assert.Equal(wrapped, KTools.WrapAngle(angle));
+    public void Angles_wrap_into_a_half_turn_each_way(float angle, float wrapped) =>
+        Assert.Equal(wrapped, KTools.WrapAngle(angle));
 
     [Fact]
     public void Angles_clamp_and_read_clockwise_from_their_axis()
@@ -27,11 +28,23 @@ public sealed class ToolkitTests
     [Fact]
     public void Intersections_count_only_single_crossings()
     {
-        Assert.Equal(new Vector3(1, 1, 5), KTools.GetSegmentInter(new(0, 0, 5), new(2, 2, 0), new(0, 2, 0), new(2, 0, 0)));
-        Assert.Equal(new Vector3(0, 0, 5), KTools.GetSegmentInter(new(0, 0, 5), new(2, 0, 0), new(1, 0, 0), new(3, 0, 0)));
-        Assert.Equal(new Vector3(0, 0, 5), KTools.GetSegmentInter(new(0, 0, 5), new(1, 1, 0), new(3, 0, 0), new(4, -1, 0)));
+        Assert.Equal(
+            new Vector3(1, 1, 5),
+            KTools.GetSegmentInter(new(0, 0, 5), new(2, 2, 0), new(0, 2, 0), new(2, 0, 0))
+        );
+        Assert.Equal(
+            new Vector3(0, 0, 5),
+            KTools.GetSegmentInter(new(0, 0, 5), new(2, 0, 0), new(1, 0, 0), new(3, 0, 0))
+        );
+        Assert.Equal(
+            new Vector3(0, 0, 5),
+            KTools.GetSegmentInter(new(0, 0, 5), new(1, 1, 0), new(3, 0, 0), new(4, -1, 0))
+        );
         Assert.Equal(new Vector3(4, 4, 1), KTools.GetLineInter(new(0, 0, 1), new(1, 1, 0), new(4, 0, 0), new(0, 1, 0)));
-        Assert.Equal(new Vector3(3, 0, 3), KTools.GetLinePlaneInter(new(3, 5, 3), new(0, -1, 0), Vector3.Zero, Vector3.UnitY));
+        Assert.Equal(
+            new Vector3(3, 0, 3),
+            KTools.GetLinePlaneInter(new(3, 5, 3), new(0, -1, 0), Vector3.Zero, Vector3.UnitY)
+        );
         Assert.Equal(Vector3.Zero, KTools.GetLinePlaneInter(new(3, 5, 3), Vector3.UnitX, Vector3.Zero, Vector3.UnitY));
         var c = KTools.GetCircleCenter(new(1, 0, 7), new(0, 1, 0), new(-1, 0, 0));
         Assert.Equal(0f, c.X, 5);
@@ -52,14 +65,23 @@ public sealed class ToolkitTests
     [Fact]
     public void A_quad_runs_across_two_rails_and_a_strip_along_them()
     {
-        var quad = KTools.GenerateMeshObj([new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), new(9, 9, 9)], null, Vector3.Zero, "Default");
+        var quad = KTools.GenerateMeshObj(
+            [new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), new(9, 9, 9)],
+            null,
+            Vector3.Zero,
+            "Default"
+        );
         var mesh = quad.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.Equal([new(0, 0, 0), new(0, 0, 1), new(1, 0, 0), new(1, 0, 1)], mesh.Vertices);
         Assert.Equal([new(0, 0), new(1, 0), new(0, 1), new(1, 1)], mesh.Uv);
         Assert.Equal([0, 2, 1, 1, 2, 3], mesh.Triangles);
         Assert.Equal(KTools.QuadObjectName, quad.Name);
 
-        var strip = KTools.StripMesh([new(0, 0, 0), new(1, 0, 0), new(2, 0, 0)], [new(0, 0, 1), new(1, 0, 1), new(2, 0, 1)], "band");
+        var strip = KTools.StripMesh(
+            [new(0, 0, 0), new(1, 0, 0), new(2, 0, 0)],
+            [new(0, 0, 1), new(1, 0, 1), new(2, 0, 1)],
+            "band"
+        );
         Assert.Equal(6, strip.VertexCount);
         Assert.Equal([0f, 0f, 0.5f, 0.5f, 1f, 1f], strip.Uv.Select(u => u.Y));
         Assert.Equal(12, strip.Triangles.Length);
@@ -105,14 +127,46 @@ public sealed class ToolkitTests
         Assert.Equal(2f, turned.Y, 5);
         var uv = MeshUtils.DefaultBoardUV;
         Assert.Same(uv, MeshUtils.ApplyBoardAdjustMeshUV(uv, new ApplyBoard(), 100, 100));
-        Assert.Equal(new Vector2(1, 0), MeshUtils.AdaptUVByMeshVertice([new(-0.6f, 0, 0)], Vector3.Zero, 600, 600, false)[0]);
-        var flat = new Mesh { Vertices = new Vector3[2], Normals = [Vector3.UnitY, Vector3.UnitY + new Vector3(1e-6f, 0, 0)] };
+        Assert.Equal(
+            new Vector2(1, 0),
+            MeshUtils.AdaptUVByMeshVertice([new(-0.6f, 0, 0)], Vector3.Zero, 600, 600, false)[0]
+        );
+        var flat = new Mesh
+        {
+            Vertices = new Vector3[2],
+            Normals = [Vector3.UnitY, Vector3.UnitY + new Vector3(1e-6f, 0, 0)],
+        };
         Assert.True(MeshUtils.IsPlaneMesh(flat));
         flat.Normals = [Vector3.UnitY, Vector3.UnitX];
         Assert.False(MeshUtils.IsPlaneMesh(flat));
         Assert.Equal(
             [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
             MeshUtils.GetSquareVertexList(2, 2, Vector3.Zero, 1)
+        );
+    }
+}
+
+public sealed class PolygonTests
+{
+    [Fact]
+    public void A_floor_with_a_hole_is_triangulated_in_its_plane_and_box_mapped()
+    {
+        List<Vector3> outline = [new(0, 0, 0), new(0, 0, 4), new(4, 0, 4), new(4, 0, 0)];
+        List<Vector3> hole = [new(1, 0, 1), new(3, 0, 1), new(3, 0, 3), new(1, 0, 3)];
+        var node = KTools.CreateMeshObject(outline, [hole], null, "floor", "Default");
+        var mesh = node.GetComponent<MeshFilter>()!.SharedMesh!;
+        var area = 0f;
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+            area +=
+                Vector3
+                    .Cross(mesh.Vertices[t[i + 1]] - mesh.Vertices[t[i]], mesh.Vertices[t[i + 2]] - mesh.Vertices[t[i]])
+                    .Length() / 2;
+        Assert.Equal(12f, area, 3);
+        Assert.All(mesh.Vertices, v => Assert.Equal(0f, v.Y));
+        Assert.All(
+            Enumerable.Range(0, mesh.VertexCount),
+            i => Assert.Equal(new Vector2(mesh.Vertices[i].X, mesh.Vertices[i].Z), mesh.Uv[i])
         );
     }
 }

@@ -17,9 +17,62 @@ public sealed class UVMapperTests
 
     private static Mesh Cube()
     {
-        Vector3[] v = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0), new(0, 0, 1), new(1, 0, 1), new(1, 1, 1), new(0, 1, 1)];
-        int[] t = [0, 2, 1, 0, 3, 2, 4, 5, 6, 4, 6, 7, 0, 1, 5, 0, 5, 4, 3, 7, 6, 3, 6, 2, 0, 4, 7, 0, 7, 3, 1, 2, 6, 1, 6, 5];
-        return new Mesh { Vertices = v, Normals = new Vector3[8], Triangles = t };
+        Vector3[] v =
+        [
+            new(0, 0, 0),
+            new(1, 0, 0),
+            new(1, 1, 0),
+            new(0, 1, 0),
+            new(0, 0, 1),
+            new(1, 0, 1),
+            new(1, 1, 1),
+            new(0, 1, 1),
+        ];
+        int[] t =
+        [
+            0,
+            2,
+            1,
+            0,
+            3,
+            2,
+            4,
+            5,
+            6,
+            4,
+            6,
+            7,
+            0,
+            1,
+            5,
+            0,
+            5,
+            4,
+            3,
+            7,
+            6,
+            3,
+            6,
+            2,
+            0,
+            4,
+            7,
+            0,
+            7,
+            3,
+            1,
+            2,
+            6,
+            1,
+            6,
+            5,
+        ];
+        return new Mesh
+        {
+            Vertices = v,
+            Normals = new Vector3[8],
+            Triangles = t,
+        };
     }
 
     [Fact]
@@ -76,7 +129,10 @@ public sealed class UVMapperTests
             Triangles = [0, 1, 2, 0, 2, 3],
         };
         var uv = UVMapper.MapUV(wall, Matrix4x4.Identity, Vector3.Zero, 1600, 1400);
-        Assert.Equal(-3, UVMapper.GetBoxDir(UVMapper.TriangleNormal(wall.Vertices[0], wall.Vertices[1], wall.Vertices[2])));
+        Assert.Equal(
+            -3,
+            UVMapper.GetBoxDir(UVMapper.TriangleNormal(wall.Vertices[0], wall.Vertices[1], wall.Vertices[2]))
+        );
         Assert.Equal(2f, uv[3].X - uv[0].X);
         Assert.Equal(2f, uv[1].Y - uv[0].Y);
     }
@@ -96,8 +152,15 @@ public sealed class UVMapperTests
             Assert.Equal(new Vector2(floor.Vertices[i].X, floor.Vertices[i].Z), uv[i]);
 
         // Two vertices at one place keep one coordinate each.
-        var twice = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 1), new(2, 0, 1), new(0, 0, 0)], Triangles = [0, 1, 2, 3, 1, 2] };
-        Assert.Equal(4, House.UVMapper.MapUV(twice, new Vorn.Platform.Runtime.Node("w").Transform, Vector3.Zero, 1000, 1000).Length);
+        var twice = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0, 0, 1), new(2, 0, 1), new(0, 0, 0)],
+            Triangles = [0, 1, 2, 3, 1, 2],
+        };
+        Assert.Equal(
+            4,
+            House.UVMapper.MapUV(twice, new Vorn.Platform.Runtime.Node("w").Transform, Vector3.Zero, 1000, 1000).Length
+        );
     }
 
     [Fact]

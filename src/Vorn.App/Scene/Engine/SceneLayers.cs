@@ -14,8 +14,21 @@ public static class SceneLayers
     public const string Furniture = "Furniture";
     public const string Ground = "Ground";
     public const string Baseboard = "Baseboard";
+    public const string TV = "TV";
 
-    private static readonly string[] Order = [Piece, StripLine, Floor2d, Floor3d, Wall3d, Roof, Furniture, Ground, Baseboard];
+    private static readonly string[] Order =
+    [
+        Piece,
+        StripLine,
+        Floor2d,
+        Floor3d,
+        Wall3d,
+        Roof,
+        Furniture,
+        Ground,
+        Baseboard,
+        TV,
+    ];
     private const int First = 8;
 
     static SceneLayers()

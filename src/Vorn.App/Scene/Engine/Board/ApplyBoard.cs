@@ -4,7 +4,7 @@ namespace Vorn.Scene.Engine;
 /// A stone product as it lies on one surface: which product, its size in millimetres, its texture file, where it
 /// comes from and how its pieces are laid. Field names are the board's keys in a saved scene state.
 /// </summary>
-public sealed class ApplyBoard
+public sealed partial class ApplyBoard
 {
     public string id = "";
     public string? sn;
@@ -62,7 +62,8 @@ public sealed class ApplyBoard
             return landscapePainting ? SchemeType.Tiling : SchemeType.FourPiece;
         return type switch
         {
-            BoardType.Magic or BoardType.MOSAIC or BoardType.MultiPiece or BoardType.Cut_Tiling or BoardType.Paving => SchemeType.Tiling,
+            BoardType.Magic or BoardType.MOSAIC or BoardType.MultiPiece or BoardType.Cut_Tiling or BoardType.Paving =>
+                SchemeType.Tiling,
             BoardType.Cut_Disorder => SchemeType.Disorder,
             _ => SchemeType.FourPiece,
         };

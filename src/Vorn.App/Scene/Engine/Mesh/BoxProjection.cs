@@ -22,7 +22,9 @@ public static class BoxProjection
     /// <summary>The face a normal points to; ties go to the later axis, the zero vector to +3.</summary>
     public static int GetBoxDir(Vector3 v)
     {
-        float ax = MathF.Abs(v.X), ay = MathF.Abs(v.Y), az = MathF.Abs(v.Z);
+        float ax = MathF.Abs(v.X),
+            ay = MathF.Abs(v.Y),
+            az = MathF.Abs(v.Z);
         if (ax > ay && ax > az)
             return v.X < 0 ? -1 : 1;
         if (ay > az)
@@ -67,7 +69,9 @@ public static class BoxProjection
             var tris = subMeshes[s];
             for (var t = 0; t + 2 < tris.Length; t += 3)
             {
-                int i0 = tris[t], i1 = tris[t + 1], i2 = tris[t + 2];
+                int i0 = tris[t],
+                    i1 = tris[t + 1],
+                    i2 = tris[t + 2];
                 var key = GetBoxDir(TriangleNormal(world[i0], world[i1], world[i2]));
                 Claim(keys, i0, key);
                 Claim(keys, i1, key);
@@ -94,7 +98,12 @@ public static class BoxProjection
     /// Splits vertices shared by triangles of different faces so each face keeps its own coordinates; vertices no
     /// triangle uses are dropped. Positions stay local; projections use the world positions.
     /// </summary>
-    public static Split SplitByFace(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, IReadOnlyList<int[]> subMeshes, Matrix4x4 localToWorld)
+    public static Split SplitByFace(
+        ReadOnlySpan<Vector3> vertices,
+        ReadOnlySpan<Vector3> normals,
+        IReadOnlyList<int[]> subMeshes,
+        Matrix4x4 localToWorld
+    )
     {
         var world = new Vector3[vertices.Length];
         for (var i = 0; i < world.Length; i++)

@@ -33,7 +33,8 @@ public static class MeshUtils
     {
         if (texWidth == 0 || texHeight == 0 || mesh.VertexCount < 2 || mesh.Uv.Length < 2)
             return 0;
-        Vector3 p0 = mesh.Vertices[0], p1 = mesh.Vertices[1];
+        Vector3 p0 = mesh.Vertices[0],
+            p1 = mesh.Vertices[1];
         var d = new Vector2(-(p1.X - p0.X), p1.Y - p0.Y);
         var du = mesh.Uv[1] - mesh.Uv[0];
         var e = new Vector2(du.X * texWidth, du.Y * texHeight);
@@ -44,7 +45,8 @@ public static class MeshUtils
     public static Vector2 Rotate(Vector2 origin, float degree, int width, float height)
     {
         var a = degree * MathF.PI / 180f;
-        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float cos = MathF.Cos(a),
+            sin = MathF.Sin(a);
         return new Vector2(
             (origin.X * width * cos - origin.Y * height * sin) / width,
             (origin.X * width * sin + origin.Y * height * cos) / height
@@ -66,19 +68,31 @@ public static class MeshUtils
     /// <summary>Coordinates made for a texWidth × texHeight texture rescaled so one repeat covers the board; the input itself without a board size.</summary>
     public static Vector2[] ApplyBoardAdjustMeshUV(Vector2[] defaultUV, ApplyBoard? ab, float texWidth, float texHeight)
     {
-        if (ab is null || ab.width == 0)
+        if (ab is null || ab.width == 0 || ab.height == 0)
             return defaultUV;
         return [.. defaultUV.Select(p => new Vector2(p.X * texWidth / ab.width, p.Y * texHeight / ab.height))];
     }
 
     /// <summary>Coordinates from positions relative to one vertex, in board repeats; u grows towards −x.</summary>
-    public static Vector2[] AdaptUVByMeshVertice(Vector3[] meshVertices, Vector3 vertice, int width, int height, bool isOnXY)
+    public static Vector2[] AdaptUVByMeshVertice(
+        Vector3[] meshVertices,
+        Vector3 vertice,
+        int width,
+        int height,
+        bool isOnXY
+    )
     {
+        // No board size, no repeat: callers keep the coordinates they had.
+        if (width <= 0 || height <= 0)
+            return [];
         var uv = new Vector2[meshVertices.Length];
         for (var i = 0; i < uv.Length; i++)
         {
             var d = meshVertices[i] - vertice;
-            uv[i] = new Vector2(-d.X * BoxProjection.MmPerMetre / width, (isOnXY ? d.Y : d.Z) * BoxProjection.MmPerMetre / height);
+            uv[i] = new Vector2(
+                -d.X * BoxProjection.MmPerMetre / width,
+                (isOnXY ? d.Y : d.Z) * BoxProjection.MmPerMetre / height
+            );
         }
         return uv;
     }
@@ -86,7 +100,13 @@ public static class MeshUtils
     /// <summary>A quad showing the whole texture upright for corners in the order of <see cref="GetPieceVertexList"/>.</summary>
     public static Node GeneratePieceGameObject(Vector3[] vertices, string name, Node? parent)
     {
-        var mesh = new Mesh { Name = name, Vertices = vertices, Uv = DefaultBoardUV, Triangles = [0, 1, 2, 0, 2, 3] };
+        var mesh = new Mesh
+        {
+            Name = name,
+            Vertices = vertices,
+            Uv = DefaultBoardUV,
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         var node = new Node(name);
@@ -102,7 +122,8 @@ public static class MeshUtils
     /// <summary>Corners bottom-left, bottom-right, top-right, top-left, about the centre, divided by the ratio.</summary>
     public static List<Vector3> GetSquareVertexList(float width, float height, Vector3 center, float scaleRatio)
     {
-        float w = width / 2, h = height / 2;
+        float w = width / 2,
+            h = height / 2;
         List<Vector3> corners = [new(-w, h, 0), new(w, h, 0), new(w, -h, 0), new(-w, -h, 0)];
         var list = corners.Select(c => (c + center) / scaleRatio).ToList();
         list.Reverse();
@@ -112,7 +133,8 @@ public static class MeshUtils
     /// <summary>Corners bottom-left, top-left, top-right, bottom-right, about the centre, divided by the ratio.</summary>
     public static List<Vector3> GetPieceVertexList(float width, float height, Vector3 center, float scaleRatio)
     {
-        float w = width / 2, h = height / 2;
+        float w = width / 2,
+            h = height / 2;
         List<Vector3> corners = [new(-w, -h, 0), new(-w, h, 0), new(w, h, 0), new(w, -h, 0)];
         return [.. corners.Select(c => (c + center) / scaleRatio)];
     }

@@ -6,7 +6,6 @@ namespace Vorn.Scene.Engine;
 /// <summary>The ray-cast layer masks of the house designer's scene.</summary>
 public sealed class PublicValueMgr : MonoSingleton<PublicValueMgr>
 {
-
     public string QIANG_BIAN_XIAN = "";
     public string PIN_ZHUAN_TOOLS = "";
     public int LayerMaskFurniture = NameToLayerMask(SceneLayers.Furniture);

@@ -38,5 +38,6 @@ public static class UVMapper
     public static Vector2[] MapUV(Mesh mesh, Matrix4x4 localToWorld, Vector3 offset, int width, int height) =>
         BoxProjection.MapPerVertex(mesh.Vertices, SubMeshes(mesh), localToWorld, offset, width, height);
 
-    internal static int[][] SubMeshes(Mesh mesh) => Enumerable.Range(0, mesh.SubMeshCount).Select(mesh.GetTriangles).ToArray();
+    internal static int[][] SubMeshes(Mesh mesh) =>
+        Enumerable.Range(0, mesh.SubMeshCount).Select(mesh.GetTriangles).ToArray();
 }

@@ -1,4 +1,5 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 /// <summary>Bilinear resampling in 8-bit fixed point, with clamped borders; the weights of a column are worked out once.</summary>
@@ -12,7 +13,18 @@ internal static class Bilinear
     /// Fills a w × h block of dst at (dx, dy): its pixel (x, y) is the source's sample at ((ox + x) / sw, (oy + y) / sh),
     /// the sample point being the pixel's lower-left corner in a frame of sw × sh.
     /// </summary>
-    public static void Resample(Texture2D src, int ox, int oy, int w, int h, int sw, int sh, Texture2D dst, int dx, int dy)
+    public static void Resample(
+        Texture2D src,
+        int ox,
+        int oy,
+        int w,
+        int h,
+        int sw,
+        int sh,
+        Texture2D dst,
+        int dx,
+        int dy
+    )
     {
         if (w <= 0 || h <= 0 || src.Width == 0 || src.Height == 0)
             return;
@@ -26,15 +38,21 @@ internal static class Bilinear
                 continue;
             var lower = y0[y] * src.Width * 4;
             var upper = y1[y] * src.Width * 4;
-            int wy = fy[y], wy0 = One - wy;
+            int wy = fy[y],
+                wy0 = One - wy;
             var row = dst.Row(ty);
             for (var x = 0; x < w; x++)
             {
                 var tx = dx + x;
                 if (tx < 0 || tx >= dst.Width)
                     continue;
-                int a = lower + x0[x] * 4, b = lower + x1[x] * 4, c = upper + x0[x] * 4, d = upper + x1[x] * 4;
-                int wx = fx[x], wx0 = One - wx, o = tx * 4;
+                int a = lower + x0[x] * 4,
+                    b = lower + x1[x] * 4,
+                    c = upper + x0[x] * 4,
+                    d = upper + x1[x] * 4;
+                int wx = fx[x],
+                    wx0 = One - wx,
+                    o = tx * 4;
                 for (var k = 0; k < 4; k++)
                 {
                     var bottom = data[a + k] * wx0 + data[b + k] * wx;

@@ -41,21 +41,50 @@ internal readonly ref struct PieceShading
             var row = _tex.Row(_y0 + y, _x0, W);
             switch (code)
             {
-                case 10: FlatHor(row, y); break;
-                case 11: FlatVer(row); break;
-                case 12: FlatCross(row, y); break;
-                case 13: FlatCrissCross(row, y, evenRow); break;
-                case 20: BevelHor(row, y); break;
-                case 21: BevelVer(row); break;
-                case 22: BevelCross(row, y); break;
-                case 23 when evenRow: BevelCross(row, y); break;
-                case 23: BevelMiddle(row, y); break;
-                case 30: NotchHor(row, y); break;
-                case 31: NotchVer(row); break;
-                case 32: NotchCross(row, y); break;
-                case 33 when evenRow: NotchCross(row, y); break;
-                case 33: NotchMiddle(row, y); break;
-                default: return;
+                case 10:
+                    FlatHor(row, y);
+                    break;
+                case 11:
+                    FlatVer(row);
+                    break;
+                case 12:
+                    FlatCross(row, y);
+                    break;
+                case 13:
+                    FlatCrissCross(row, y, evenRow);
+                    break;
+                case 20:
+                    BevelHor(row, y);
+                    break;
+                case 21:
+                    BevelVer(row);
+                    break;
+                case 22:
+                    BevelCross(row, y);
+                    break;
+                case 23 when evenRow:
+                    BevelCross(row, y);
+                    break;
+                case 23:
+                    BevelMiddle(row, y);
+                    break;
+                case 30:
+                    NotchHor(row, y);
+                    break;
+                case 31:
+                    NotchVer(row);
+                    break;
+                case 32:
+                    NotchCross(row, y);
+                    break;
+                case 33 when evenRow:
+                    NotchCross(row, y);
+                    break;
+                case 33:
+                    NotchMiddle(row, y);
+                    break;
+                default:
+                    return;
             }
         }
     }
@@ -191,7 +220,8 @@ internal readonly ref struct PieceShading
             Run(row, 0, W, X09);
         else
             Run(row, c - J + 1, c + J, X09);
-        int left = Floor(_mid - J), right = Floor(_mid + J);
+        int left = Floor(_mid - J),
+            right = Floor(_mid + J);
         if (y > J && y < J + 3)
         {
             Run(row, 0, Math.Min(left, c - y) + 1, X05);

@@ -13,7 +13,18 @@ public static class PixelRows
     /// Copies a block, optionally mirrored: with mirrorX the block's column i lands in column w − 1 − i, with
     /// mirrorY its row j lands in row h − 1 − j. Pixels that would fall outside either picture are skipped.
     /// </summary>
-    public static void Blit(Texture2D src, int sx, int sy, int w, int h, Texture2D dst, int dx, int dy, bool mirrorX, bool mirrorY)
+    public static void Blit(
+        Texture2D src,
+        int sx,
+        int sy,
+        int w,
+        int h,
+        Texture2D dst,
+        int dx,
+        int dy,
+        bool mirrorX,
+        bool mirrorY
+    )
     {
         var s = src.Words();
         var d = dst.Words();
@@ -53,5 +64,4 @@ public static class PixelRows
         from.Slice(sx + w - end, run.Length).CopyTo(run);
         run.Reverse();
     }
-
 }

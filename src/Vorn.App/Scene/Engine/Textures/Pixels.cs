@@ -14,10 +14,12 @@ public static class Pixels
 
     public static Span<byte> Row(this Texture2D tex, int y) => MemoryMarshal.AsBytes(tex.GetRow(y));
 
-    public static Span<byte> Row(this Texture2D tex, int y, int x, int count) => MemoryMarshal.AsBytes(tex.GetRow(y).Slice(x, count));
+    public static Span<byte> Row(this Texture2D tex, int y, int x, int count) =>
+        MemoryMarshal.AsBytes(tex.GetRow(y).Slice(x, count));
 
     /// <summary>The colour as its four bytes lie in memory, read as one word.</summary>
-    public static uint Word(this Color32 c) => MemoryMarshal.Cast<Color32, uint>(MemoryMarshal.CreateReadOnlySpan(ref c, 1))[0];
+    public static uint Word(this Color32 c) =>
+        MemoryMarshal.Cast<Color32, uint>(MemoryMarshal.CreateReadOnlySpan(ref c, 1))[0];
 
     /// <summary>A new texture; an opaque one stands for a three-channel picture and starts black.</summary>
     public static Texture2D New(int width, int height, bool mipChain = false, bool opaque = false)

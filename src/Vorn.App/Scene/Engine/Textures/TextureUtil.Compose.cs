@@ -1,4 +1,5 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 /// <summary>
@@ -13,8 +14,9 @@ public static partial class TextureUtil
     public static Texture2D GetTwoPieceTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
-        int w = copy.Width, h = copy.Height;
-        var output = Pixels.New(2 * w, h, opaque: true);
+        int w = copy.Width,
+            h = copy.Height;
+        var output = Pixels.New(2 * w, h, mipChain: true, opaque: true);
         PixelRows.Copy(copy, 0, 0, w, h, output, 0, 0);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, 0, mirrorX: true, mirrorY: false);
         return Finish(output, copy, tex);
@@ -24,8 +26,9 @@ public static partial class TextureUtil
     public static Texture2D GetThreePieceHorTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
-        int w = copy.Width, h = copy.Height;
-        var output = Pixels.New(3 * w, h, opaque: true);
+        int w = copy.Width,
+            h = copy.Height;
+        var output = Pixels.New(3 * w, h, mipChain: true, opaque: true);
         for (var i = 0; i < 3; i++)
             PixelRows.Copy(copy, 0, 0, w, h, output, i * w, 0);
         return Finish(output, copy, tex);
@@ -35,8 +38,9 @@ public static partial class TextureUtil
     public static Texture2D GetThreePieceTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
-        int w = copy.Width, h = copy.Height;
-        var output = Pixels.New(w, 3 * h, opaque: true);
+        int w = copy.Width,
+            h = copy.Height;
+        var output = Pixels.New(w, 3 * h, mipChain: true, opaque: true);
         for (var i = 0; i < 3; i++)
             PixelRows.Copy(copy, 0, 0, w, h, output, 0, i * h);
         return Finish(output, copy, tex);
@@ -49,8 +53,9 @@ public static partial class TextureUtil
     public static Texture2D GetFourPieceTexture(Texture2D tex)
     {
         var copy = HalfSize(tex);
-        int w = copy.Width, h = copy.Height;
-        var output = Pixels.New(2 * w, 2 * h, opaque: true);
+        int w = copy.Width,
+            h = copy.Height;
+        var output = Pixels.New(2 * w, 2 * h, mipChain: true, opaque: true);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, h, mirrorX: false, mirrorY: false);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, h, mirrorX: true, mirrorY: false);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, 0, mirrorX: false, mirrorY: true);
@@ -62,8 +67,9 @@ public static partial class TextureUtil
     public static Texture2D GetDisorderTexture(Texture2D tex)
     {
         var copy = ScaleTexture(tex, tex.Width / 2, tex.Height / 2, ScaleMode.FIT_SHORT, deleteSrouce: false);
-        int w = copy.Width, h = copy.Height;
-        var output = Pixels.New(2 * w, 2 * h, opaque: true);
+        int w = copy.Width,
+            h = copy.Height;
+        var output = Pixels.New(2 * w, 2 * h, mipChain: true, opaque: true);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, 0, mirrorX: false, mirrorY: false);
         PixelRows.Blit(copy, 0, 0, w, h, output, w, 0, mirrorX: false, mirrorY: true);
         PixelRows.Blit(copy, 0, 0, w, h, output, 0, h, mirrorX: true, mirrorY: false);

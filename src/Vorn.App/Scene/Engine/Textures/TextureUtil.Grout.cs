@@ -19,7 +19,8 @@ public static partial class TextureUtil
         var ph = (int)MathF.Floor(info.pieceTexHeight / ratio);
         if (pw < 1 || ph < 1)
             return;
-        int n = originTex.Width / pw, m = originTex.Height / ph;
+        int n = originTex.Width / pw,
+            m = originTex.Height / ph;
         if (n == 0 || m == 0)
             return;
         var gw = (int)MathF.Floor(info.gapWidth / ratio);
@@ -37,7 +38,15 @@ public static partial class TextureUtil
     /// Shades one piece's pixel block (RGBA rows, bottom up) in place and returns it. The joint colour does not enter
     /// the result: joints are drawn by shading the piece's own pixels. Flag b picks the even-row running bond.
     /// </summary>
-    public static byte[] SingleGapTexturePixels(byte[] colorBuffer, int width, int height, int gapWidth, Color32 gapColor, int type, bool b)
+    public static byte[] SingleGapTexturePixels(
+        byte[] colorBuffer,
+        int width,
+        int height,
+        int gapWidth,
+        Color32 gapColor,
+        int type,
+        bool b
+    )
     {
         if (width <= 0 || height <= 0 || colorBuffer.Length < width * height * Pixels.Bpp)
             return colorBuffer;
@@ -55,16 +64,31 @@ public static partial class TextureUtil
         new(ShadeTables.Burn[b.R], ShadeTables.Burn[b.G], ShadeTables.Burn[b.B], b.A);
 
     /// <summary>Joint lines of one colour at the start of every piece (bottom and left edges), then applies.</summary>
-    public static void AddGapEffect(Texture2D tex, GapEffectType effectType, int pieceWidth, int pieceHeight, Color32 color, int gapWidth)
+    public static void AddGapEffect(
+        Texture2D tex,
+        GapEffectType effectType,
+        int pieceWidth,
+        int pieceHeight,
+        Color32 color,
+        int gapWidth
+    )
     {
         if (pieceWidth > 0 && pieceHeight > 0)
             DrawGapLines(tex, effectType, pieceWidth, pieceHeight, color, gapWidth);
         tex.Apply();
     }
 
-    private static void DrawGapLines(Texture2D tex, GapEffectType effectType, int pw, int ph, Color32 color, int gapWidth)
+    private static void DrawGapLines(
+        Texture2D tex,
+        GapEffectType effectType,
+        int pw,
+        int ph,
+        Color32 color,
+        int gapWidth
+    )
     {
-        int m = tex.Height / ph, n = tex.Width / pw;
+        int m = tex.Height / ph,
+            n = tex.Width / pw;
         var horizontal = effectType is GapEffectType.Hor or GapEffectType.Cross or GapEffectType.CrissCross;
         if (effectType == GapEffectType.Ver || (horizontal && m > 0))
         {
@@ -87,8 +111,14 @@ public static partial class TextureUtil
         originTex.FillRect(0, startY, originTex.Width, gapWidth, color);
 
     /// <summary>Paints columns startX .. startX + gapWidth − 1 over rows startY .. startY + height − 1; the caller applies.</summary>
-    public static void SetVerGap(Texture2D originTex, int height, int startX, int startY, Color32 color, int gapWidth) =>
-        originTex.FillRect(startX, startY, gapWidth, height, color);
+    public static void SetVerGap(
+        Texture2D originTex,
+        int height,
+        int startX,
+        int startY,
+        Color32 color,
+        int gapWidth
+    ) => originTex.FillRect(startX, startY, gapWidth, height, color);
 
     /// <summary>A joint along the bottom and left edges, so every tiled repeat shows one joint against its neighbour.</summary>
     public static void AddGap(Texture2D tex, int gapWidth, Color32 gapColor)

@@ -1,4 +1,5 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 public static partial class TextureUtil
@@ -6,18 +7,24 @@ public static partial class TextureUtil
     private const int CrissCrossJoint = 8;
     private const int CrossStitchJoint = 4;
     private const int TrilinearAniso = 9;
-    private static readonly Color32 DarkJoint = new(50, 50, 50, 255);
-    private static readonly Color32 LightJoint = new(248, 247, 240, 255);
 
     /// <summary>The user chose the light joint colour for criss-cross and cross-stitch laying.</summary>
-    public static bool LightJoints { get; set; }
+    public static bool LightJoints
+    {
+        get => GraniteSettingData.instance.crossLineColor == crossColor.crossColorLight;
+        set =>
+            GraniteSettingData.instance.SetCrossColor(value ? crossColor.crossColorLight : crossColor.crossColorDark);
+    }
 
-    public static Color32 CrossColor => LightJoints ? LightJoint : DarkJoint;
+    /// <summary>The joint colour of criss-cross and cross-stitch laying, from the granite settings.</summary>
+    public static Color32 CrossColor => GraniteSettingData.instance.GetCrossColor();
 
     /// <summary>A running bond: two full slabs above, a half, a full and a half below, with 8-pixel joints.</summary>
     public static Texture2D CrissCrossTex(ApplyBoard? sp, Texture2D originTex)
     {
-        int w = originTex.Width, h = originTex.Height, half = w / 2;
+        int w = originTex.Width,
+            h = originTex.Height,
+            half = w / 2;
         var output = Trilinear(Pixels.New(2 * w, 2 * h, mipChain: true, opaque: true));
         PixelRows.Copy(originTex, 0, 0, w, h, output, 0, h);
         PixelRows.Copy(originTex, 0, 0, w, h, output, w, h);
@@ -25,7 +32,8 @@ public static partial class TextureUtil
         PixelRows.Copy(originTex, 0, 0, w, h, output, half, 0);
         PixelRows.Copy(originTex, half, 0, half, h, output, w + half, 0);
         var c = CrossColor;
-        const int j = CrissCrossJoint, hj = CrissCrossJoint / 2;
+        const int j = CrissCrossJoint,
+            hj = CrissCrossJoint / 2;
         output.FillRect(0, h, j, h, c);
         output.FillRect(w - hj, h, j, h, c);
         output.FillRect(half - hj, 0, j, h, c);
@@ -40,7 +48,8 @@ public static partial class TextureUtil
     /// <summary>The slab framed by 4-pixel joints, so side-by-side repeats show an 8-pixel joint.</summary>
     public static Texture2D CrossStitch(ApplyBoard? sp, Texture2D originTex)
     {
-        int w = originTex.Width, h = originTex.Height;
+        int w = originTex.Width,
+            h = originTex.Height;
         var output = Trilinear(Pixels.New(w, h, mipChain: true));
         PixelRows.Copy(originTex, 0, 0, w, h, output, 0, 0);
         var c = CrossColor;

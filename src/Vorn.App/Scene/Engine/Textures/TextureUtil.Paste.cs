@@ -1,4 +1,5 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 public static partial class TextureUtil
@@ -29,9 +30,13 @@ public static partial class TextureUtil
             var to = originTex.Row(y);
             for (var i = Math.Max(0, -x0); i < markTex.Width && x0 + i < originTex.Width; i++)
             {
-                int m = i * 4, o = (x0 + i) * 4, alpha = mark[m + 3];
+                int m = i * 4,
+                    o = (x0 + i) * 4,
+                    alpha = mark[m + 3];
                 for (var k = 0; k < 4; k++)
-                    to[o + k] = (byte)((to[o + k] * (AlphaFull - alpha) + mark[m + k] * alpha + AlphaFull / 2) / AlphaFull);
+                    to[o + k] = (byte)(
+                        (to[o + k] * (AlphaFull - alpha) + mark[m + k] * alpha + AlphaFull / 2) / AlphaFull
+                    );
             }
         }
         originTex.Apply();

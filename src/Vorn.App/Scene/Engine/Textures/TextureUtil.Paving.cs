@@ -1,4 +1,5 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 /// <summary>Paving styles of the stretch-over-the-whole-surface scheme, from the surface's name marker.</summary>
@@ -22,7 +23,13 @@ public static partial class TextureUtil
     /// the scheme. <paramref name="originalTextureWidth"/> × <paramref name="originalTextureHeight"/> is the size in mm
     /// of the surface's own base material.
     /// </summary>
-    public static Texture2D? PavingPicture(ApplyBoard board, Texture2D picture, PavingStyle style, int originalTextureWidth, int originalTextureHeight)
+    public static Texture2D? PavingPicture(
+        ApplyBoard board,
+        Texture2D picture,
+        PavingStyle style,
+        int originalTextureWidth,
+        int originalTextureHeight
+    )
     {
         board.isRotateImg = false;
         switch (style)
@@ -35,11 +42,15 @@ public static partial class TextureUtil
                 board.isRotateImg = true;
                 return null;
             case PavingStyle.CoreHD or PavingStyle.CoreVD:
-                return GetTwoPieceTexture(Turned(picture));
+                return Compose(Turned(picture), picture, GetTwoPieceTexture);
             case PavingStyle.CoreVT:
-                return GetThreePieceHorTexture(board.width > board.height ? Turned(picture) : picture);
+                return Compose(
+                    board.width > board.height ? Turned(picture) : picture,
+                    picture,
+                    GetThreePieceHorTexture
+                );
             case PavingStyle.CoreHT:
-                return GetThreePieceTexture(board.width < board.height ? Turned(picture) : picture);
+                return Compose(board.width < board.height ? Turned(picture) : picture, picture, GetThreePieceTexture);
             case PavingStyle.CoreVF or PavingStyle.CoreHF:
                 board._schemeType = SchemeType.FourPiece;
                 return null;
@@ -48,15 +59,36 @@ public static partial class TextureUtil
         }
     }
 
+    private static Texture2D Compose(Texture2D source, Texture2D picture, Func<Texture2D, Texture2D> layout)
+    {
+        var result = layout(source);
+        if (!ReferenceEquals(source, picture))
+            source.Dispose();
+        return result;
+    }
+
     private static Texture2D Turned(Texture2D picture) =>
-        RotationRight90(picture.GetPixels32(), picture.Width, picture.Height, new Texture2D(picture.Height, picture.Width, mipChain: false));
+        RotationRight90(
+            picture.GetPixels32(),
+            picture.Width,
+            picture.Height,
+            new Texture2D(picture.Height, picture.Width, mipChain: false)
+        );
 
     /// <summary>
     /// The picture size in mm the whole-surface stretch is mapped with: styles 2 and 5 scale the surface's size to the
     /// base material's height, the others use the base material's size.
     /// </summary>
-    public static (int Width, int Height) StretchSize(PavingStyle style, int width, int height, int originalTextureWidth, int originalTextureHeight)
+    public static (int Width, int Height) StretchSize(
+        PavingStyle style,
+        int width,
+        int height,
+        int originalTextureWidth,
+        int originalTextureHeight
+    )
     {
+        if (width <= 0 || height <= 0 || originalTextureHeight <= 0)
+            return (originalTextureWidth, originalTextureHeight);
         float s;
         switch (style)
         {

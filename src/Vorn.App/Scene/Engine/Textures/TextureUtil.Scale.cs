@@ -1,4 +1,5 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 public static partial class TextureUtil
@@ -20,13 +21,22 @@ public static partial class TextureUtil
     /// Resamples to the target size (aspect kept unless FREE). Returns the source itself when the size already
     /// matches.
     /// </summary>
-    public static Texture2D ScaleTexture(Texture2D source, int targetWidth, int targetHeight, ScaleMode scaleMode, bool deleteSrouce)
+    public static Texture2D ScaleTexture(
+        Texture2D source,
+        int targetWidth,
+        int targetHeight,
+        ScaleMode scaleMode,
+        bool deleteSrouce
+    )
     {
         if (targetWidth == source.Width && targetHeight == source.Height)
             return source;
         if (scaleMode != ScaleMode.FREE)
             (targetWidth, targetHeight) = FitSize(source, targetWidth, targetHeight, scaleMode == ScaleMode.FIT_LONG);
-        var result = new Texture2D(Math.Max(1, targetWidth), Math.Max(1, targetHeight), mipChain: false) { Name = source.Name };
+        var result = new Texture2D(Math.Max(1, targetWidth), Math.Max(1, targetHeight), mipChain: false)
+        {
+            Name = source.Name,
+        };
         Bilinear.Resample(source, 0, 0, result.Width, result.Height, result.Width, result.Height, result, 0, 0);
         result.Apply();
         if (deleteSrouce)
@@ -35,7 +45,14 @@ public static partial class TextureUtil
     }
 
     /// <summary>Draws the source into target at the offset, fitted inside the given size; the caller applies.</summary>
-    public static Texture2D ScaleTexture(Texture2D source, Texture2D target, int targetWidth, int targetHeight, int offsetX, int offsetY)
+    public static Texture2D ScaleTexture(
+        Texture2D source,
+        Texture2D target,
+        int targetWidth,
+        int targetHeight,
+        int offsetX,
+        int offsetY
+    )
     {
         var (n, m) = FitSize(source, targetWidth, targetHeight, cover: false);
         Bilinear.Resample(source, 0, 0, n, m, n, m, target, offsetX, offsetY);
@@ -49,7 +66,8 @@ public static partial class TextureUtil
             targetWidth == source.Width && targetHeight == source.Height
                 ? (source.Width, source.Height)
                 : FitSize(source, targetWidth, targetHeight, cover: true);
-        int ox = 0, oy = 0;
+        int ox = 0,
+            oy = 0;
         if (targetWidth < sw)
             ox = (sw - targetWidth) / 2;
         else

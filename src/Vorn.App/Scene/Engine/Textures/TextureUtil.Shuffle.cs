@@ -15,7 +15,16 @@ public static partial class TextureUtil
     /// </summary>
     public static Texture2D LuanXun(ApplyBoard sp, Texture2D originTex)
     {
-        if (sp._boardType is not (BoardType.DEFAULT or BoardType.Cut_Tiling or BoardType.Cut_Disorder or BoardType.Cut_Four or BoardType.Cut))
+        if (
+            sp._boardType
+            is not (
+                BoardType.DEFAULT
+                or BoardType.Cut_Tiling
+                or BoardType.Cut_Disorder
+                or BoardType.Cut_Four
+                or BoardType.Cut
+            )
+        )
             return originTex;
         var info = string.IsNullOrEmpty(sp._info) ? null : CutInfo.Parse(sp._info);
         var result = info is not null ? ShuffleCutPieces(info, originTex) : ShuffleWholePieces(sp, originTex);
@@ -29,7 +38,13 @@ public static partial class TextureUtil
     {
         var result = Pixels.Copy(originTex, mipChain: false);
         if (info.pieceTexWidth > 0 && info.pieceTexHeight > 0)
-            LuanXun(result, originTex.Width / info.pieceTexWidth, originTex.Height / info.pieceTexHeight, info.pieceTexWidth, info.pieceTexHeight);
+            LuanXun(
+                result,
+                originTex.Width / info.pieceTexWidth,
+                originTex.Height / info.pieceTexHeight,
+                info.pieceTexWidth,
+                info.pieceTexHeight
+            );
         AddGapByInfo(result, info, 1);
         return result;
     }
@@ -42,7 +57,8 @@ public static partial class TextureUtil
             return null;
         var pw = (int)MathF.Floor(mmX * originTex.Width / (float)sp.width);
         var ph = (int)MathF.Floor(mmY * originTex.Height / (float)sp.height);
-        int nx = sp.width / mmX, ny = sp.height / mmY;
+        int nx = sp.width / mmX,
+            ny = sp.height / mmY;
         if (pw < 1 || ph < 1)
             return null;
         var cut = new Texture2D(nx * pw, ny * ph, mipChain: false);
@@ -84,7 +100,10 @@ public static partial class TextureUtil
         var words = tex.Words();
         for (var j = 0; j < h; j++)
         {
-            int cx = x, cy = y + j, cw = w, ch = 1;
+            int cx = x,
+                cy = y + j,
+                cw = w,
+                ch = 1;
             if (Pixels.Clip(tex, ref cx, ref cy, ref cw, ref ch))
                 words.Slice(cy * tex.Width + cx, cw).CopyTo(block.AsSpan(j * w + cx - x, cw));
         }
@@ -96,7 +115,10 @@ public static partial class TextureUtil
         var words = tex.Words();
         for (var j = 0; j < h; j++)
         {
-            int cx = x, cy = y + j, cw = w, ch = 1;
+            int cx = x,
+                cy = y + j,
+                cw = w,
+                ch = 1;
             if (Pixels.Clip(tex, ref cx, ref cy, ref cw, ref ch))
                 block.AsSpan(j * w + cx - x, cw).CopyTo(words.Slice(cy * tex.Width + cx, cw));
         }

@@ -1,15 +1,22 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 public static partial class TextureUtil
 {
-
     /// <summary>
     /// Fills zone <paramref name="index"/> of a composition template with <paramref name="tex"/>, repeated with the
     /// given periods (0: no repeat on that axis). A template pixel is in zone k when its alpha is above one half and its
     /// blue is within 0.04 of k × 0.1.
     /// </summary>
-    public static Texture2D ComposeTexture(Texture2D templateTex, Texture2D? originTex, Texture2D tex, int index, int width, int heith)
+    public static Texture2D ComposeTexture(
+        Texture2D templateTex,
+        Texture2D? originTex,
+        Texture2D tex,
+        int index,
+        int width,
+        int heith
+    )
     {
         originTex ??= Pixels.Copy(templateTex);
         if (tex.Height < templateTex.Height)
@@ -19,7 +26,8 @@ public static partial class TextureUtil
         }
         var zone = ZoneBlues(index);
         var mask = templateTex.Bytes();
-        int tw = Math.Min(templateTex.Width, originTex.Width), th = Math.Min(templateTex.Height, originTex.Height);
+        int tw = Math.Min(templateTex.Width, originTex.Width),
+            th = Math.Min(templateTex.Height, originTex.Height);
         for (var y = 0; y < th; y++)
         {
             var sy = heith > 0 ? y % heith : y;

@@ -1,4 +1,5 @@
 using Vorn.Platform.Rendering;
+
 namespace Vorn.Scene.Engine;
 
 /// <summary>Quarter turns and mirrors.</summary>
@@ -19,7 +20,8 @@ public static partial class TextureUtil
     /// <summary>A new turned or mirrored copy with a mip chain; releases the source.</summary>
     public static Texture2D ProcessTextrue(Texture2D tex, TextrueProcessType processType)
     {
-        int w = tex.Width, h = tex.Height;
+        int w = tex.Width,
+            h = tex.Height;
         Texture2D result;
         switch (processType)
         {
@@ -48,7 +50,13 @@ public static partial class TextureUtil
     {
         if (desTexture.Width != srcH || desTexture.Height != srcW)
             desTexture.Reinitialize(srcH, srcW);
-        QuarterTurn(System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(src), srcW, srcH, desTexture.Words(), clockwise: true);
+        QuarterTurn(
+            System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(src),
+            srcW,
+            srcH,
+            desTexture.Words(),
+            clockwise: true
+        );
         desTexture.Apply();
         return desTexture;
     }
@@ -72,9 +80,13 @@ public static partial class TextureUtil
     /// <summary>A new copy turned about its centre (nearest pixel); corners the turn leaves empty are transparent; releases the source.</summary>
     public static Texture2D RotateTexture(Texture2D texture, float eulerAngles)
     {
-        int w = texture.Width, h = texture.Height, hw = w / 2, hh = h / 2;
+        int w = texture.Width,
+            h = texture.Height,
+            hw = w / 2,
+            hh = h / 2;
         var a = eulerAngles / DegreesPerRadian;
-        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float cos = MathF.Cos(a),
+            sin = MathF.Sin(a);
         var result = Pixels.New(w, h, mipChain: true);
         ReadOnlySpan<uint> src = texture.Words();
         var dst = result.Words();

@@ -14,13 +14,19 @@ public static partial class KTools
     private static readonly Vector4 StripTangent = new(1, 0, 0, -1);
 
     /// <summary>The material new wall-like objects get a fresh copy of.</summary>
-    public static Material WallMaterial { get; set; } = new(Shader.Standard) { Name = "House/materials/wall", KeepLoaded = true };
+    public static Material WallMaterial { get; set; } =
+        new(Shader.Standard) { Name = "House/materials/wall", KeepLoaded = true };
 
     /// <summary>
     /// A quad of the first four points (p0 → p1 along one edge, p3 → p2 along the other) with renderer; u runs
     /// across the rails, v along them.
     /// </summary>
-    public static Node GenerateMeshObj(IReadOnlyList<Vector3> points, Node? parent, Vector3 localPosition, string layerName)
+    public static Node GenerateMeshObj(
+        IReadOnlyList<Vector3> points,
+        Node? parent,
+        Vector3 localPosition,
+        string layerName
+    )
     {
         var mesh = new Mesh { Name = QuadMeshName };
         FillQuad(mesh, points);
@@ -30,14 +36,18 @@ public static partial class KTools
         node.Transform.LocalScale = Vector3.One;
         node.Transform.LocalPosition = localPosition;
         SetLayer(node, layerName);
+        node.GetOrAddComponent<Platform.Geometry.MeshCollider>().SharedMesh = mesh;
         return node;
     }
 
     /// <summary>Replaces the quad geometry of an object made by <see cref="GenerateMeshObj"/>.</summary>
     public static void RefreshMeshObj(IReadOnlyList<Vector3> points, Node node)
     {
-        if (node.GetComponent<MeshFilter>()?.SharedMesh is { } mesh)
-            FillQuad(mesh, points);
+        if (node.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh)
+            return;
+        FillQuad(mesh, points);
+        if (node.GetComponent<Platform.Geometry.MeshCollider>() is { } collider)
+            collider.SharedMesh = mesh;
     }
 
     /// <summary>Quad vertices p0, p3, p1, p2 with coordinates (0,0), (1,0), (0,1), (1,1).</summary>
@@ -54,7 +64,13 @@ public static partial class KTools
     }
 
     /// <summary>A strip of n − 1 quads between two rails of n points: vertex 2i on rail T, 2i + 1 on rail D.</summary>
-    public static Node GenerateMesh(IReadOnlyList<Vector3> dList, IReadOnlyList<Vector3> tList, Node? parent, Material material, string name)
+    public static Node GenerateMesh(
+        IReadOnlyList<Vector3> dList,
+        IReadOnlyList<Vector3> tList,
+        Node? parent,
+        Material material,
+        string name
+    )
     {
         var node = new Node(name, parent);
         node.AddComponent<MeshFilter>().SharedMesh = StripMesh(dList, tList, name);
@@ -62,6 +78,7 @@ public static partial class KTools
         node.Transform.LocalScale = Vector3.One;
         node.Transform.LocalPosition = Vector3.Zero;
         SetLayer(node, StripLayer);
+        node.AddComponent<Platform.Geometry.MeshCollider>().SharedMesh = node.GetComponent<MeshFilter>()!.SharedMesh;
         return node;
     }
 
@@ -69,7 +86,10 @@ public static partial class KTools
     {
         var n = dList.Count;
         if (n < 2 || tList.Count != n)
-            throw new ArgumentException("A strip needs two rails of the same length, at least two points each.", nameof(tList));
+            throw new ArgumentException(
+                "A strip needs two rails of the same length, at least two points each.",
+                nameof(tList)
+            );
         var vertices = new Vector3[2 * n];
         var uv = new Vector2[2 * n];
         var tangents = new Vector4[2 * n];
@@ -86,7 +106,14 @@ public static partial class KTools
             var m = 2 * k;
             triangles.AsSpan(6 * k, 6).SetAll(m, m + 2, m + 1, m + 1, m + 2, m + 3);
         }
-        var mesh = new Mesh { Name = name, Vertices = vertices, Uv = uv, Tangents = tangents, Triangles = triangles };
+        var mesh = new Mesh
+        {
+            Name = name,
+            Vertices = vertices,
+            Uv = uv,
+            Tangents = tangents,
+            Triangles = triangles,
+        };
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;

@@ -39,7 +39,10 @@ public static partial class KTools
             (previousMouseX, previousMouseY) = (position.X, position.Y);
         var delta = new Vector2(position.X - previousMouseX, position.Y - previousMouseY) / DeltaDivisor;
         (previousMouseX, previousMouseY) = (position.X, position.Y);
-        return new Vector2(MathF.Abs(delta.X) > DeltaLimit ? 0 : delta.X, MathF.Abs(delta.Y) > DeltaLimit ? 0 : delta.Y);
+        return new Vector2(
+            MathF.Abs(delta.X) > DeltaLimit ? 0 : delta.X,
+            MathF.Abs(delta.Y) > DeltaLimit ? 0 : delta.Y
+        );
     }
 
     private static PointerPhase? PrimaryPhase()
@@ -48,6 +51,22 @@ public static partial class KTools
             if (sample.Id == 0 && sample.Phase is PointerPhase.Down or PointerPhase.Up or PointerPhase.Cancel)
                 return sample.Phase;
         return Input.LeftButtonHeld ? PointerPhase.Move : null;
+    }
+
+    /// <summary>The same step with the caller's own previous position, so two cameras don't share one.</summary>
+    public static Vector2 MouseMoveDelta(PointerPhase? phase, Vector2 position, ref Vector2? previous)
+    {
+        if (phase is not PointerPhase.Move)
+        {
+            previous = phase == PointerPhase.Down ? position : null;
+            return Vector2.Zero;
+        }
+        var delta = (position - (previous ?? position)) / DeltaDivisor;
+        previous = position;
+        return new Vector2(
+            MathF.Abs(delta.X) > DeltaLimit ? 0 : delta.X,
+            MathF.Abs(delta.Y) > DeltaLimit ? 0 : delta.Y
+        );
     }
 
     /// <summary>The right mouse button never counts as a touch here.</summary>

@@ -14,13 +14,19 @@ public static partial class KTools
     public static List<Vector3> Get3DPointsList(IEnumerable<Vector2> points, float ratio) =>
         [.. points.Select(p => new Vector3(p.X, 0, p.Y) / ratio)];
 
-    public static List<Vector3> ScaleData(IEnumerable<Vector3> points, float scale) => [.. points.Select(p => p * scale)];
+    public static List<Vector3> ScaleData(IEnumerable<Vector3> points, float scale) =>
+        [.. points.Select(p => p * scale)];
 
     public static List<Vector3> GetDisplacementList(IEnumerable<Vector3> points, Vector3 displacement) =>
         [.. points.Select(p => p + displacement)];
 
     /// <summary>Each point turned by angle degrees about an axis through the origin, then displaced.</summary>
-    public static List<Vector3> GetQuaternionAngleAxisList(IEnumerable<Vector3> points, float angle, Vector3 axis, Vector3 displacement)
+    public static List<Vector3> GetQuaternionAngleAxisList(
+        IEnumerable<Vector3> points,
+        float angle,
+        Vector3 axis,
+        Vector3 displacement
+    )
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * Deg2Rad);
         return [.. points.Select(p => Vector3.Transform(p, q) + displacement)];
@@ -49,5 +55,8 @@ public static partial class KTools
     public static float GetMax(IReadOnlyList<float> values) => values.Max();
 
     /// <summary>1 when positive, −1 when negative, else 0.</summary>
-    public static float Clip(float value) => value > 0 ? 1 : value < 0 ? -1 : 0;
+    public static float Clip(float value) =>
+        value > 0 ? 1
+        : value < 0 ? -1
+        : 0;
 }

@@ -29,7 +29,8 @@ public static class GameObjectEx
     public static float ToFloat(this object? value) => ToFloat(value, 0f);
 
     /// <summary>The default only for an absent value: an empty text does not parse.</summary>
-    public static float ToFloat(this object? value, float defaultValue) => value is null ? defaultValue : (Text(value) ?? "").ToFloat();
+    public static float ToFloat(this object? value, float defaultValue) =>
+        value is null ? defaultValue : (Text(value) ?? "").ToFloat();
 
     public static bool ToBool(this object? value, bool defaultValue) =>
         value is null ? defaultValue : bool.Parse((Text(value) ?? "").ToLowerInvariant());
@@ -48,7 +49,9 @@ public static class GameObjectEx
 
     /// <summary>"x,y" with each rounded to a whole number, halves to the even neighbour.</summary>
     public static string ToStringValue(this Vector2 p) =>
-        (MathF.Round(p.X, MidpointRounding.ToEven) + 0f).ToString(Invariant) + "," + (MathF.Round(p.Y, MidpointRounding.ToEven) + 0f).ToString(Invariant);
+        (MathF.Round(p.X, MidpointRounding.ToEven) + 0f).ToString(Invariant)
+        + ","
+        + (MathF.Round(p.Y, MidpointRounding.ToEven) + 0f).ToString(Invariant);
 
     public static float ToFixed(this float value, int decimals) =>
         float.Parse(value.ToString("F" + decimals.ToString(Invariant), Invariant), NumberStyles.Float, Invariant);

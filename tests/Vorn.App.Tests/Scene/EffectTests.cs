@@ -1,0 +1,47 @@
+using Vorn.Catalogue;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+
+namespace Vorn.App.Tests.Scene;
+
+[Collection("scene manager")]
+public sealed class EffectTests : IDisposable
+{
+    private readonly SceneFixture _fx = new();
+
+    public void Dispose()
+    {
+        SceneMgr.SceneRowLookup = _ => null;
+        _fx.Dispose();
+    }
+
+    private static bool RunUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 200 && !done(); i++)
+        {
+            Engine.Tick();
+            Thread.Sleep(5);
+        }
+        return done();
+    }
+
+    [Theory]
+    [InlineData(0)] // no scene row
+    [InlineData(3)] // a plain scene
+    [InlineData(2)] // a lens scene whose bundle is missing
+    public void The_switch_callback_always_runs(int type)
+    {
+        SceneMgr.SceneRowLookup = id => type == 0 ? null : new TScene { id = id, type_id = type };
+        var mgr = SceneMgr.Instance;
+        mgr.Init("s9", null);
+        mgr.NumberOfLenses = 3;
+        var called = false;
+        var bad = 0;
+        void Count(string m) => bad++;
+        Vorn.Platform.Injection.Broadcaster.AddListener<string>(SceneMgr.BadBundleEvent, Count);
+        mgr.ResetMainCameraEffect(() => called = true);
+        Assert.True(RunUntil(() => called));
+        Vorn.Platform.Injection.Broadcaster.RemoveListener<string>(SceneMgr.BadBundleEvent, Count);
+        Assert.Equal(type == 2 ? 1 : 0, bad);
+    }
+}

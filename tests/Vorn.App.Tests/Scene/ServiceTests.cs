@@ -1,0 +1,35 @@
+using System.Numerics;
+using Vorn.Scene.Engine;
+
+namespace Vorn.App.Tests.Scene;
+
+public sealed class ServiceTests
+{
+    [Fact]
+    public void Filter_values_split_comma_lists_in_the_order_first_met()
+    {
+        Assert.Equal(["1", "2", "3", "4"], SceneMgr.DistinctParts(["1,2", "2,3", ",4,"]).Select(w => w.FunctionId));
+        Assert.Equal(["1", " 2"], SceneMgr.DistinctParts(["1, 2"]).Select(w => w.FunctionId));
+    }
+
+    [Theory]
+    [InlineData("12.0", "12")]
+    [InlineData("12.05", "12.05")]
+    [InlineData("12.0 ", "12.0 ")]
+    public void Whole_numbers_drop_their_dot_zero(string text, string shown) =>
+        Assert.Equal(shown, SceneMgr.ContainsDotZero(text));
+
+    [Theory]
+    [InlineData(1000, 800, 720, 576)]
+    [InlineData(500, 400, 500, 400)]
+    [InlineData(600, 1200, 576, 1152)]
+    public void Head_icons_keep_their_aspect_with_the_short_side_at_most_576(int w, int h, int sw, int sh) =>
+        Assert.Equal((sw, sh), SceneMgr.HeadIconSize(w, h));
+
+    [Fact]
+    public void Hotspots_travel_as_points_of_a_2048_by_1536_picture()
+    {
+        Assert.Equal(new Vector2(1024, 768), SceneMgr.PicturePoint(new Vector2(1200, 540), 2400, 1080));
+        Assert.Equal(new Vector2(300, 1536 - 200), SceneMgr.PicturePoint(new Vector2(300, 200), 2048, 1536));
+    }
+}
