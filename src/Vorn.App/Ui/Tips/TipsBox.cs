@@ -116,7 +116,7 @@ public static class TipsBox
 
     static TipsBoxView? Enqueue(TipsBoxRequest request, string? key = null, string? shownMessage = null)
     {
-        var same = Queue.FindIndex(r => Key(r) == (key ?? request.Message) && r.Template == request.Template);
+        var same = Queue.FindIndex(r => Key(r) == (key ?? Key(request)));
         if (same >= 0)
             return same == 0 ? Shown : null;
         Queue.Add(shownMessage == null ? request : request with { Message = shownMessage });
