@@ -25,7 +25,7 @@ public sealed class HumanVerificationView : BaseView
     public const string Path = "UI/HomePage/MinePage/HumanVerificationView";
     const float PictureWidth = 360;
     const float PictureHeight = 150;
-    const string Frame = "Frame/Panel";
+    const string Frame = "Panel";
 
     InputField? _input;
     Text? _message;

@@ -38,11 +38,12 @@ public sealed class LoginChangePassView : BaseView
                 "Form",
                 Heading("Lead", "设置新密码"),
                 Caption("Explain", "验证手机号后即可设置新密码", lines: 2),
-                Stack("PhoneGroup", m.Space(1), Caption("Label", "手机号"), Row("Phone", Field("InputField", "请输入手机号").Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted))),
-                Stack("VerifyGroup", m.Space(1), Caption("Label", "短信验证码"), Row("Verify", Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("GetBtn", "获取验证码").Size(m.Target * 3.6f, 0).Grow(0, 0))),
-                Stack("PassGroup", m.Space(1), Caption("Label", "新密码"), LoginParts.PasswordRow("Pass", "4-15位字母、数字或下划线")),
+                Stack("PhoneGroup", m.Space(1), Caption("Label", "手机号"), Row("Phone", Field("InputField", "请输入手机号").Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted)).FitHeight()).FitHeight(),
+                Stack("VerifyGroup", m.Space(1), Caption("Label", "短信验证码"), Row("Verify", Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("GetBtn", "获取验证码").Size(m.Target * 3.6f, 0).Grow(0, 0)).FitHeight()).FitHeight(),
+                Stack("PassGroup", m.Space(1), Caption("Label", "新密码"), LoginParts.PasswordRow("Pass", "4-15位字母、数字或下划线").FitHeight()).FitHeight(),
                 Caption("TipText", "", lines: 2),
-                LoginParts.Submit("确认修改")));
+                LoginParts.Submit("确认修改"),
+                Spacer("End")));
         frame.Name = "Frame";
         return Vorn.Ui.Kit.Ui.Rect("LoginChangePass", frame, Scrim("DisableMask").Hidden()).Stretch();
     }

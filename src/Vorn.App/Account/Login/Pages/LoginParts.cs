@@ -32,7 +32,7 @@ public static class LoginParts
             "Privacy",
             Theme.M.Space(1),
             Check("PrivacyBtn", "我已阅读并同意用户协议和隐私政策"),
-            Row("Links", TextButton("UserAgreementBtn", "《用户协议》"), TextButton("PrivacyAgreementBtn", "《隐私政策》")));
+            Row("Links", TextButton("UserAgreementBtn", "《用户协议》"), TextButton("PrivacyAgreementBtn", "《隐私政策》")).FitHeight()).FitHeight();
 
     /// <summary>A caption naming the demo account; hidden until the page knows one.</summary>
     public static Node DemoHint() => Caption("DemoHint", "", lines: 2).Hidden();

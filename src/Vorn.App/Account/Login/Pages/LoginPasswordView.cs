@@ -38,13 +38,14 @@ public sealed class LoginPasswordView : BaseView
             Column(
                 "Form",
                 Heading("Lead", "账号密码登录"),
-                Stack("PhoneGroup", Theme.M.Space(1), Caption("Label", "账号"), Row("Phone", Field("InputField", "请输入手机号或账号").Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted))),
-                Stack("VerifyGroup", Theme.M.Space(1), Caption("Label", "密码"), LoginParts.PasswordRow("Verify", "请输入密码")),
+                Stack("PhoneGroup", Theme.M.Space(1), Caption("Label", "账号"), Row("Phone", Field("InputField", "请输入手机号或账号").Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted)).FitHeight()).FitHeight(),
+                Stack("VerifyGroup", Theme.M.Space(1), Caption("Label", "密码"), LoginParts.PasswordRow("Verify", "请输入密码").FitHeight()).FitHeight(),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
-                Row("More", TextButton("VerifyBtn", "验证码登录"), Spacer(), TextButton("PassBtn", "忘记密码")),
+                Row("More", TextButton("VerifyBtn", "验证码登录"), Spacer(), TextButton("PassBtn", "忘记密码")).FitHeight(),
                 LoginParts.Agreement(),
-                LoginParts.DemoHint()));
+                LoginParts.DemoHint(),
+                Spacer("End")));
         frame.Name = "Frame";
         var mask = Scrim("DisableMask").Hidden();
         return Vorn.Ui.Kit.Ui.Rect("LoginPassword", frame, mask).Stretch();

@@ -36,12 +36,13 @@ public sealed partial class LoginView
                 Heading("Lead", "手机号验证码登录"),
                 Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),
                 LabeledField("Phone", "手机号", "请输入手机号"),
-                Row("VerificationCode", Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("GetBtn", GetCodeLabel).Size(Theme.M.Target * 3.2f, 0).Grow(0, 0)),
+                Row("VerificationCode", Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("GetBtn", GetCodeLabel).Size(Theme.M.Target * 3.2f, 0).Grow(0, 0)).FitHeight(),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
-                Row("More", TextButton("PassBtn", "密码登录"), Spacer()),
+                Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
                 LoginParts.Agreement(),
-                LoginParts.DemoHint()));
+                LoginParts.DemoHint(),
+                Spacer("End")));
         panel.Name = "PhonePanel";
         return panel.Hidden();
     }

@@ -48,7 +48,7 @@ public sealed partial class LoginView : BaseView
     {
         var m = Theme.M;
         var main = Page(
-            Row("Bar", IconButton("CloseBtn", Icons.Close).With<BackControl>(_ => { }), Spacer()),
+            Row("Bar", IconButton("CloseBtn", Icons.Close).With<BackControl>(_ => { }), Spacer()).Size(0, Theme.M.Bar),
             Spacer("Top"),
             Stack(
                 "Brand",
