@@ -21,7 +21,7 @@ public abstract class VornContext : Context
 public sealed class MainContext : VornContext
 {
     /// <summary>The features of the application, in binding order.</summary>
-    public static readonly List<IFeature> Features = [new ShellFeature(), new UsageEventsFeature(), new Vorn.Account.Login.LoginFeature()];
+    public static readonly List<IFeature> Features = [new ShellFeature(), new UsageEventsFeature(), new Vorn.Account.Login.LoginFeature(), new Vorn.Account.Mine.MineFeature()];
 
     protected override void MapBindings()
     {
