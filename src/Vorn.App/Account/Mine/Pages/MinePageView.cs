@@ -137,6 +137,8 @@ public sealed class MinePageView : BaseView
     IEnumerator OpenPending(MineMenuType pending)
     {
         yield return WaitForEndOfFrame.Instance;
+        // Set again once the field has its width, so that the name shows from its start.
+        SetNick(_nickName?.Value ?? "");
         menuSelectSignal.Dispatch(pending);
     }
 

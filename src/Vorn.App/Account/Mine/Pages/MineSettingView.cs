@@ -49,8 +49,8 @@ public sealed partial class MineSettingView : BaseView
             "Group1",
             ListRow("Item1", "当前账号", value: "", chevron: false),
             ListRow("Item3", "修改密码"),
-            Row("Item4", Switch("Toggle", "显示供应商信息").Grow(1, 0)).FitHeight(),
-            Row("Item9", Switch("Toggle", "新建石材自动备份到云空间").Grow(1, 0)).FitHeight());
+            SwitchRow("Item4", "显示供应商信息"),
+            SwitchRow("Item9", "新建石材自动备份到云空间"));
         var actions = Card(
             "Group2",
             ListRow("Item5", "关于"),
@@ -62,6 +62,14 @@ public sealed partial class MineSettingView : BaseView
             Column("ScrollView", switches, actions, DangerButton("Item8", "退出登录"), Spacer("End")).Grow(1, 1));
         frame.Name = "Frame";
         return Vorn.Ui.Kit.Ui.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
+    }
+
+    /// <summary>A switch inset like the list rows beside it.</summary>
+    static Node SwitchRow(string name, string text)
+    {
+        var row = Vorn.Ui.Kit.Ui.Rect(name, Switch("Toggle", text).Grow(1, 0));
+        Vorn.Ui.Kit.Ui.Row(row, 0, new Vorn.Platform.Controls.Thickness(Theme.M.Margin, 0), Vorn.Platform.Controls.Alignment.Left);
+        return row.FitHeight();
     }
 
     static Node AboutSheet() =>
