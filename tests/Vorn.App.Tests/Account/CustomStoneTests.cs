@@ -1,0 +1,74 @@
+using Vorn.Account.Mine;
+using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Platform.Rendering;
+
+namespace Vorn.App.Tests.Account;
+
+[Collection("Storage")]
+public sealed class CustomStoneTests : IAsyncLifetime
+{
+    AccountFixture _app = null!;
+
+    public async Task InitializeAsync()
+    {
+        _app = await AccountFixture.StartAsync();
+        Vorn.Platform.Runtime.AppPaths.PersistentData = Path.Combine(_app.Catalogue.Root, "device");
+    }
+
+    public async Task DisposeAsync()
+    {
+        ResUploader.Instance.Clear();
+        await _app.DisposeAsync();
+    }
+
+    async Task<string> Photo(string name, int width, int height)
+    {
+        var path = Path.Combine(_app.Catalogue.Root, name);
+        using var texture = new Texture2D(width, height);
+        await File.WriteAllBytesAsync(path, texture.EncodeToJpg());
+        return path;
+    }
+
+    [Fact]
+    public async Task Two_photos_become_own_stones_go_to_the_cloud_and_come_back_byte_for_byte_after_a_local_delete()
+    {
+        _app.LogIn();
+        var photos = new[] { await Photo("a.jpg", 4000, 2000), await Photo("b.jpg", 100, 50) };
+        var products = new List<TCustomizeProduct>();
+        foreach (var photo in photos)
+            products.Add(await CustomStones.CreateAsync(photo, Path.GetFileNameWithoutExtension(photo), 1800, 900, CustomStones.Category(null, " 大理石 ")));
+        using (var thumb = Texture2D.Decode(File.ReadAllBytes(Path.Combine(CustomStones.FolderOf(products[0].id)!, products[0].thumb!))))
+            Assert.Equal((256, 128), (thumb.Width, thumb.Height));
+        Assert.Equal("大理石", products[1].category);
+        Assert.Equal(products[0]._category_id, CustomStones.Category(null, "大理石")!.id);
+
+        CustomStones.Save(_app.User, products);
+        Net.Pump.Until(() => ResUploader.Instance.Running == null && ResUploader.Instance.IsAllUploadFinish()
+            && _app.User.GetCustomizeProductAllList().All(p => p._is_cloud));
+        var original = File.ReadAllBytes(Path.Combine(CustomStones.FolderOf(products[0].id)!, products[0].material_map!));
+
+        foreach (var product in _app.User.GetCustomizeProductAllList())
+            _app.User.DeleteCustomizeProduct(product, all: false);
+        Assert.Empty(_app.User.GetCustomizeProductLocalAllList());
+        Assert.False(Directory.Exists(CustomStones.FolderOf(products[0].id)));
+
+        _app.LogIn();
+        var cloud = _app.User.GetCustomizeProductCloudList();
+        Assert.Equal(2, cloud.Count);
+        var back = cloud.Single(p => p.id == products[0].id);
+        Assert.True(await CloudDownload.FetchAsync(back));
+        Assert.Equal(original, File.ReadAllBytes(Path.Combine(CustomStones.FolderOf(back.id)!, back.material_map!)));
+    }
+
+    [Fact]
+    public async Task A_file_that_is_no_picture_is_refused_and_leaves_no_folder()
+    {
+        var text = Path.Combine(_app.Catalogue.Root, "notes.jpg");
+        await File.WriteAllTextAsync(text, "no picture");
+        var before = Directory.GetDirectories(Vorn.Utilities.Util.CustomizeProductPath).Length;
+        await Assert.ThrowsAsync<InvalidDataException>(() => CustomStones.CreateAsync(text, "x", 1, 1, null));
+        Assert.Equal(before, Directory.GetDirectories(Vorn.Utilities.Util.CustomizeProductPath).Length);
+        Assert.Null(await CustomStones.SizeAsync(text));
+    }
+}
