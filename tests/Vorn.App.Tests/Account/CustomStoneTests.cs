@@ -72,3 +72,46 @@ public sealed class CustomStoneTests : IAsyncLifetime
         Assert.Null(await CustomStones.SizeAsync(text));
     }
 }
+
+[Collection("Storage")]
+public sealed class StoneReviewTests : IAsyncLifetime
+{
+    AccountFixture _app = null!;
+
+    public async Task InitializeAsync()
+    {
+        _app = await AccountFixture.StartAsync();
+        Vorn.Platform.Runtime.AppPaths.PersistentData = Path.Combine(_app.Catalogue.Root, "device");
+    }
+
+    public async Task DisposeAsync() => await _app.DisposeAsync();
+
+    [Fact]
+    public async Task Picked_photos_are_reviewed_with_a_preview_and_a_file_that_is_no_picture_is_named_and_left_out()
+    {
+        _app.LogIn();
+        var photos = new List<string>();
+        foreach (var (name, w, h) in new[] { ("slab-1.jpg", 1600, 800), ("slab-2.jpg", 600, 900) })
+        {
+            var path = Path.Combine(_app.Catalogue.Root, name);
+            using var texture = new Vorn.Platform.Rendering.Texture2D(w, h);
+            texture.SetPixels32(Enumerable.Repeat(new Vorn.Platform.Rendering.Color32(180, 170, 160, 255), w * h).ToArray());
+            await File.WriteAllBytesAsync(path, texture.EncodeToJpg());
+            photos.Add(path);
+        }
+        var text = Path.Combine(_app.Catalogue.Root, "readme.jpg");
+        await File.WriteAllTextAsync(text, "no picture");
+        photos.Add(text);
+        _app.User.CustomizeProductPicList = photos;
+        var view = (Vorn.Account.Mine.MineCloudStoneAddView)Vorn.App.Tests.Ui.PageShots.Open(new Vorn.Account.Mine.MineCloudStoneAddUI())!;
+        Net.Pump.Until(() => view.Drafts.Count == 2 && Vorn.Ui.TipsBox.Shown != null);
+        for (var i = 0; i < 30; i++)
+        {
+            Vorn.Platform.Runtime.Engine.Frame();
+            Thread.Sleep(5);
+        }
+        Vorn.Ui.TipsBox.Clear();
+        Vorn.App.Tests.Ui.PageShots.Save("MineCloudStoneAddView-port");
+        Assert.Equal((1600, 800), (view.Drafts[0].Width, view.Drafts[0].Height));
+    }
+}

@@ -14,6 +14,7 @@ namespace Vorn.Account.Mine;
 public static class CustomStones
 {
     const int ThumbSide = 256;
+    const int SizeProbe = 2048;
     public const string DefaultCategory = "5";
 
     /// <summary>The folder of a product; null for an id that is not one safe path segment.</summary>
@@ -66,12 +67,15 @@ public static class CustomStones
         return product;
     }
 
-    /// <summary>The pixel size of a photo with its EXIF turn applied, or null for a file that is no picture.</summary>
+    /// <summary>
+    /// The pixel size of a photo with its EXIF turn applied, its longer side brought to at most 2048 (a huge photo
+    /// need not be decoded whole for a first guess at the slab's millimetres), or null for a file that is no picture.
+    /// </summary>
     public static async Task<(int Width, int Height)?> SizeAsync(string photo)
     {
         try
         {
-            using var picture = await Texture2D.DecodeAsync(await File.ReadAllBytesAsync(photo), maxSize: ThumbSide, mipChain: false);
+            using var picture = await Texture2D.DecodeAsync(await File.ReadAllBytesAsync(photo), maxSize: SizeProbe, mipChain: false);
             return (picture.Width, picture.Height);
         }
         catch (Exception error) when (error is InvalidDataException or IOException)

@@ -6,7 +6,11 @@ namespace Vorn.Account.Mine;
 /// <summary>The account area: profile, pictures, share contacts and notices.</summary>
 public sealed class MineFeature : IFeature
 {
-    public void Bind(MainContext context) => Bind((Context)context);
+    public void Bind(MainContext context)
+    {
+        Bind((Context)context);
+        DropBoxView.Install(HostBridge.Host);
+    }
 
     public static void Bind(Context context)
     {
@@ -16,7 +20,7 @@ public sealed class MineFeature : IFeature
         injection.Bind<ChangeLogoService>().ToSingleton().ToName("change enter logo pic");
         injection.Bind<ShareContactSetService>().ToSingleton().ToName("share contact set");
         injection.Bind<NotifyInfoService>().ToSingleton().ToName("notify info");
-        foreach (var signal in new[] { typeof(UpdatUserInfoSignal2UI), typeof(ChangeHeadSignal2UI), typeof(ChangeLogoSignal2UI), typeof(ShareContactSetSignal2UI), typeof(NotifyInfoSignal2UI), typeof(MineNotifyCloseSignal2UI), typeof(MineDeleteNotifySignal2UI) })
+        foreach (var signal in new[] { typeof(UpdatUserInfoSignal2UI), typeof(ChangeHeadSignal2UI), typeof(ChangeLogoSignal2UI), typeof(ShareContactSetSignal2UI), typeof(NotifyInfoSignal2UI), typeof(MineNotifyCloseSignal2UI), typeof(MineDeleteNotifySignal2UI), typeof(CustomizeStoneAddSignal2UI) })
             if (!injection.HasBinding(signal))
                 injection.Bind(signal).ToSingleton();
         var commands = context.Commands;
@@ -25,5 +29,6 @@ public sealed class MineFeature : IFeature
         commands.Bind<ChangeLogoSignal2Cmd>().To<ChangeLogoCmd>();
         commands.Bind<ShareContactSetSignal2Cmd>().To<ShareContactSetCmd>();
         commands.Bind<NotifyInfoSignal2Cmd>().To<NotifyInfoCmd>();
+        commands.Bind<CustomizeStoneAddOpenSignal2Cmd>().To<CustomStoneAddOpenCmd>();
     }
 }

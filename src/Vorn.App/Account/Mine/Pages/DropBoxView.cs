@@ -1,0 +1,64 @@
+using Vorn.Platform.Host;
+using Vorn.Platform.Runtime;
+using Vorn.Shell;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using InputField = Vorn.Platform.Controls.InputField;
+
+namespace Vorn.Account.Mine;
+
+/// <summary>
+/// Where no file dialog can be shown, a pick waits for files dropped on the window; this box also takes a typed path.
+/// </summary>
+public sealed class DropBoxView : BaseView
+{
+    public const string Path = "UI/Common/DropBoxView";
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var dialog = Dialog("Box", "选择文件", "把图片拖到窗口里，或输入图片的完整路径", SecondaryButton("CancelBtn", "取消"), PrimaryButton("ConfirmBtn", "添加"));
+        var field = Field("PathInput", "/home/…/slab.jpg");
+        field.SetParent(dialog.Find("Panel")!, false);
+        field.SiblingIndex = 2;
+        return dialog;
+    }
+
+    protected override void OnCreate()
+    {
+        var input = Find<InputField>("Panel/PathInput");
+        Find<Button>("Panel/Buttons/ConfirmBtn")?.OnClick.Set(() =>
+        {
+            var path = input?.Value.Trim() ?? "";
+            if (path.Length == 0)
+                return;
+            HostBridge.Host.Drop(path);
+            Close();
+        });
+        Find<Button>("Panel/Buttons/CancelBtn")?.OnClick.Set(() =>
+        {
+            HostBridge.Host.CancelPick();
+            Close();
+        });
+    }
+
+    /// <summary>Shows the box whenever the host waits for dropped files; it closes once the pick is answered.</summary>
+    public static void Install(IHost host)
+    {
+        host.DropBoxRequested -= Show;
+        host.DropBoxRequested += Show;
+    }
+
+    static void Show(PickRequest request) => ViewManager.Open(new DropBoxUI());
+
+    /// <summary>Closes the box if it is open (the pick was answered).</summary>
+    public static void Hide()
+    {
+        if (ViewManager.Get(Path) is { } view)
+            ViewManager.Close(view);
+    }
+}
+
+public sealed class DropBoxUI() : BaseUI(DropBoxView.Path, UIPriority.Top);
