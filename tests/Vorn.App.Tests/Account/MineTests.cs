@@ -96,7 +96,7 @@ public sealed class MineTests : IAsyncLifetime
         await Assert.ThrowsAsync<InvalidDataException>(() => ProfilePicture.PngAsync(text));
     }
 
-    public static TheoryData<string, bool> Pages => new() { { "MinePageView", false }, { "MineUserInfoView", false }, { "MineSettingView", false }, { "MineMessageView", false }, { "MineSettingView", true } };
+    public static TheoryData<string, bool> Pages => new() { { "MinePageView", false }, { "MineUserInfoView", false }, { "MineSettingView", false }, { "MineMessageView", false }, { "MineSettingView", true }, { "MineCloudView", false } };
 
     [Theory]
     [MemberData(nameof(Pages))]
@@ -112,6 +112,7 @@ public sealed class MineTests : IAsyncLifetime
             "MinePageView" => new MinePageUI(),
             "MineUserInfoView" => new MineUserInfoUI(),
             "MineSettingView" => new MineSettingUI(),
+            "MineCloudView" => new MineCloudUI(),
             _ => new MineMessageUI(),
         };
         Assert.NotNull(PageShots.Open(ui, landscape));

@@ -20,6 +20,8 @@ public sealed class MineFeature : IFeature
         injection.Bind<ChangeLogoService>().ToSingleton().ToName("change enter logo pic");
         injection.Bind<ShareContactSetService>().ToSingleton().ToName("share contact set");
         injection.Bind<NotifyInfoService>().ToSingleton().ToName("notify info");
+        injection.Bind<CloudDeleteService>().ToSingleton().ToName("delete cloud product");
+        injection.Bind<CloudQueryService>().ToSingleton().ToName("query cloud");
         foreach (var signal in new[] { typeof(UpdatUserInfoSignal2UI), typeof(ChangeHeadSignal2UI), typeof(ChangeLogoSignal2UI), typeof(ShareContactSetSignal2UI), typeof(NotifyInfoSignal2UI), typeof(MineNotifyCloseSignal2UI), typeof(MineDeleteNotifySignal2UI), typeof(CustomizeStoneAddSignal2UI) })
             if (!injection.HasBinding(signal))
                 injection.Bind(signal).ToSingleton();

@@ -68,6 +68,9 @@ public sealed class MinePageMediator : Mediator<MinePageView>
             case MineMenuType.UserInfo:
                 ViewManager.Open(new MineUserInfoUI());
                 break;
+            case MineMenuType.Cloud:
+                ViewManager.Open(new MineCloudUI());
+                break;
             case MineMenuType.Setting:
                 ViewManager.Open(new MineSettingUI());
                 break;

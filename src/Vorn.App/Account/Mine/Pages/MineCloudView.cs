@@ -1,0 +1,112 @@
+using System.Globalization;
+using Vorn.Account.Login;
+using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Vorn.Utilities;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using Image = Vorn.Platform.Controls.Image;
+using Text = Vorn.Platform.Controls.Text;
+
+namespace Vorn.Account.Mine;
+
+/// <summary>
+/// The cloud space of the user's own stones: the space left, backing up every device-only stone, fetching every
+/// cloud-only one, adding stones from photos, and each stone with its cloud or device mark.
+/// </summary>
+[Mediator(typeof(MineCloudMediator))]
+public sealed class MineCloudView : BaseView
+{
+    public const string Path = "UI/HomePage/MinePage/MineCloudView";
+    const double Megabyte = 1048576;
+    const int ThumbSize = 305;
+
+    public Signal backupSignal { get; } = new();
+    public Signal downloadSignal { get; } = new();
+    public Signal addSignal { get; } = new();
+    public Signal<TCustomizeProduct> deleteSignal { get; } = new();
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var space = Card(
+            "LeftMenu",
+            Label("Capacity", "", TextStyle.Body),
+            Progress("CapacitySlider"),
+            Row("Sync", SecondaryButton("UpBtn", "全部备份到云"), SecondaryButton("DownBtn", "全部下载到本机")).FitHeight());
+        var frame = Page(
+            TopBar("TopMenu", "云空间", "ReturnBtn", IconButton("CapacityBtn", Icons.Get(Material.Icons.MaterialIconKind.DatabasePlusOutline))),
+            Column(
+                "Body",
+                space,
+                Caption("ListTitle", "我的石材"),
+                Stack("ProductList", m.Space(2)).FitHeight(),
+                EmptyState("Empty", "还没有自己的石材，用照片添加吧").Hidden(),
+                Spacer("End"),
+                PrimaryButton("AddBtn", "用照片添加石材")).Grow(1, 1));
+        frame.Name = "Frame";
+        return frame;
+    }
+
+    protected override void OnCreate()
+    {
+        Find<Button>("TopMenu/Left/ReturnBtn")?.OnClick.Set(() => Close());
+        Find<Button>("Body/LeftMenu/Sync/UpBtn")?.OnClick.Set(backupSignal.Dispatch);
+        Find<Button>("Body/LeftMenu/Sync/DownBtn")?.OnClick.Set(downloadSignal.Dispatch);
+        Find<Button>("Body/AddBtn")?.OnClick.Set(addSignal.Dispatch);
+        Find<Button>("TopMenu/Right/CapacityBtn")?.OnClick.Set(() =>
+            TipsBox.CreatTipbox("请拨打客服电话增加云存储容量", "扩容请联系客服", () => Shell.HostBridge.OpenWeb("ServicePhone"), () => { }, confimName: "打电话", unConfirmName: "退出"));
+    }
+
+    static string Mb(long bytes) => (bytes / Megabyte).ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>The space left and the bar; without a quota the bar is empty rather than undefined.</summary>
+    public void ShowCapacity(CloudStorage storage)
+    {
+        var free = Math.Max(0, storage.total_size - storage.used_size);
+        if (Find<Text>("Body/LeftMenu/Capacity") is { } text)
+            text.Value = $"{Mb(free)}MB可用　总空间：{Mb(storage.total_size)}MB";
+        var used = storage.total_size > 0 ? (float)storage.used_size / storage.total_size : 0;
+        SetProgress(Node.Find("Body/LeftMenu/CapacitySlider")!, used);
+    }
+
+    /// <summary>Each button can be pressed only while it has something to do.</summary>
+    public void ShowSync(bool canBackup, bool canDownload)
+    {
+        Find<Button>("Body/LeftMenu/Sync/UpBtn")!.Interactable = canBackup;
+        Find<Button>("Body/LeftMenu/Sync/DownBtn")!.Interactable = canDownload;
+    }
+
+    public void ShowProducts(List<TCustomizeProduct> products)
+    {
+        var list = Node.Find("Body/ProductList")!;
+        Util.ClearChild(list);
+        var m = Theme.M;
+        foreach (var product in products)
+        {
+            var date = DateTimeOffset.FromUnixTimeSeconds(product.created_at).ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            var size = CustomStones.Millimetres(product.width) + " × " + CustomStones.Millimetres(product.height);
+            var tile = Card(
+                "Item",
+                Row(
+                    "Row",
+                    Picture("ImageRect", m.Target * 1.4f, m.Target * 1.4f),
+                    Stack("Texts", m.Step / 2, Label("Name", product.name ?? ""), Caption("AddTime", date + "　" + size), Caption("Mark", product._is_local ? product._is_cloud ? "已备份到云" : "仅在本机" : "仅在云端")).Grow(1, 0),
+                    IconButton("DeleteBtn", Icons.Get(Material.Icons.MaterialIconKind.DeleteOutline), Palette.Muted)).FitHeight());
+            tile.SetParent(list, false);
+            tile.Find("Row/DeleteBtn")!.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(product));
+            var folder = CustomStones.FolderOf(product.id);
+            if (product._is_local && folder != null && product.thumb != null)
+                LocalPicture.Load(tile.Find("Row/ImageRect/Image")?.GetComponent<Image>(), System.IO.Path.Combine(folder, product.thumb), ThumbSize);
+        }
+        Node.Find("Body/Empty")?.SetActive(products.Count == 0);
+    }
+}
+
+/// <summary>The descriptor of <see cref="MineCloudView"/>.</summary>
+public sealed class MineCloudUI() : BaseUI(MineCloudView.Path, UIPriority.THREE);
