@@ -66,7 +66,10 @@ public static class GuideMgr
         get
         {
             var guide = Guide;
-            return guide.PaveUseGroundGuide < 1 || guide.SceneGuide < 1 || guide.ShortcutGuide < 1 || guide.MultiPieceUseGuide < 1;
+            return guide.PaveUseGroundGuide < 1
+                || guide.SceneGuide < 1
+                || guide.ShortcutGuide < 1
+                || guide.MultiPieceUseGuide < 1;
         }
     }
 
@@ -104,6 +107,5 @@ public static class GuideMgr
             Guide = guide;
         guideStep = ESceneGuideSteps.eSceneGuideStepsMax;
     }
-
 }
 #pragma warning restore IDE1006
