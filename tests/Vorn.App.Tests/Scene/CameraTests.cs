@@ -5,7 +5,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class CameraTests
 {
     private static readonly Vector2 Screen = new(1280, 720);

@@ -10,6 +10,8 @@ internal sealed class SceneFixture : IDisposable
 {
     public readonly string Root = Directory.CreateTempSubdirectory("vorn-scene-").FullName;
 
+    private readonly string _dataBefore = AppPaths.PersistentData;
+
     public SceneFixture()
     {
         AppPaths.PersistentData = Root;
@@ -79,6 +81,7 @@ internal sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         SceneMgr.Instance.Clear();
+        AppPaths.PersistentData = _dataBefore;
         Directory.Delete(Root, recursive: true);
     }
 

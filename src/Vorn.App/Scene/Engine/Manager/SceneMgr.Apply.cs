@@ -24,6 +24,14 @@ public sealed partial class SceneMgr
     {
         OperateSystem.SetState(applyType);
         _sceneProduct = sp;
+        _wgProducts = null;
+    }
+
+    /// <summary>Chooses a border band or composed design to place next.</summary>
+    public void SetWaveGuideApply(OperateType type, Processing.ModelProducts? wgp)
+    {
+        OperateSystem.SetState(type);
+        _wgProducts = wgp;
     }
 
     public void ClickApplyTileProduct(SurfacePointer e) =>
