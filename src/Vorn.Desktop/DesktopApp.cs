@@ -26,9 +26,14 @@ public sealed class DesktopApp : IDisposable
     {
         UsePaths(options);
         Prefs.Load();
-        var window = NativeWindow.Open(new WindowOptions("Vorn", options.Width, options.Height, options.Hidden));
+        Profile.Apply(options);
+        var window = NativeWindow.Open(new WindowOptions("Vorn", options.Width, options.Height, options.Hidden, Offscreen: options.Offscreen));
         Engine.OnBeforeUpdate(0, Input.BeginTick);
         Devices.Initialize(window);
+        var host = new DesktopHost(new DesktopHostOptions { Location = Location() });
+        host.Attach(window);
+        host.StartCrashReports();
+        Vorn.Shell.HostBridge.Host = host;
         var app = new DesktopApp(window, options);
         Vorn.Shell.VornApp.Boot();
         window.Show();
@@ -46,6 +51,9 @@ public sealed class DesktopApp : IDisposable
     }
 
     public void Run() => Loop.Run();
+
+    static GeoPosition? Location() =>
+        Vorn.Utilities.Settings.Current is { Latitude: { } lat, Longitude: { } lon } ? new GeoPosition(lat, lon) : null;
 
     public void Dispose()
     {

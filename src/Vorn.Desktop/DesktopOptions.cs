@@ -19,6 +19,9 @@ public sealed record DesktopOptions
 
     public bool Hidden { get; init; }
 
+    /// <summary>Draws with no display at all (the driver without --window).</summary>
+    public bool Offscreen { get; init; }
+
     /// <summary>Runs on a clock that moves one tick per frame (the driver).</summary>
     public bool Stepped { get; init; }
 

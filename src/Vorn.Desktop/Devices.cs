@@ -1,12 +1,42 @@
+using Silk.NET.OpenGL;
+using Vorn.Platform.Controls;
 using Vorn.Platform.Host;
+using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Desktop;
 
-/// <summary>Brings up the 3D and UI drawing on the window's GL context.</summary>
-static class Devices
+/// <summary>Brings up drawing on the window's GL context: the page colour, the cameras, then the UI over them.</summary>
+public static class Devices
 {
+    const int ClearOrder = 50;
+    const int UiOrder = 200;
+    static readonly Color Page = Color.FromHex("#F6F5F2");
+
+    public static GraphicsDevice? Graphics { get; private set; }
+
+    public static GlUiSurface? Ui { get; private set; }
+
     public static void Initialize(NativeWindow window)
     {
-        _ = window;
+        var gl = GL.GetApi(window.GetProcAddress);
+        Engine.OnDraw(ClearOrder, () =>
+        {
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+            gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
+            gl.ClearColor(Page.R, Page.G, Page.B, 1);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        });
+        Graphics = GraphicsDevice.Create(window.GetProcAddress);
+        Ui = new GlUiSurface(window.GetProcAddress);
+        if (!Fonts.HasCjk)
+            throw new PlatformUnavailableException("No Chinese font is installed: run `sudo apt-get install fonts-noto-cjk`.");
+        Engine.OnLayout(0, UiLayout.Run);
+        Engine.OnDraw(UiOrder, () =>
+        {
+            UiRenderer.RenderOffscreenCanvases();
+            Ui.Draw(Screen.Width, Screen.Height);
+        });
     }
 }

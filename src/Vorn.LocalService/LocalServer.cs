@@ -10,7 +10,7 @@ namespace Vorn.LocalService;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map];
+    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map, UsageEndpoints.Map];
 
     readonly WebApplication _app;
 
@@ -68,6 +68,9 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     static LocalServer? _current;
+
+    /// <summary>The service that <see cref="Start"/> started, while it runs.</summary>
+    public static LocalServer? Running => _current;
 
     /// <summary>
     /// Starts the application's own service and answers its base URL. The application calls this once, before its

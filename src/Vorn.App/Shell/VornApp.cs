@@ -14,6 +14,7 @@ public static class VornApp
 
     public static void Boot()
     {
+        Ui.UiRoot.Install();
         Scenes.Register(LaunchScene, BuildLaunch);
         Scenes.Register(MainScene, BuildMain);
         Scenes.Load(LaunchScene);

@@ -16,6 +16,8 @@ public static class UiRoot
         ViewManager.CanvasFactory = CreateCanvas;
         EventSystem.Install();
         EventSystem.BackRequested = PressBack;
+        Net.NetErrors.Show = (message, title, confirm, confirmLabel, secondLabel) =>
+            TipsBox.CreatTipbox(message, title, confirm, () => { }, null, confirmLabel, secondLabel);
         Theme.Landscape = !Screen.IsPortrait;
         Screen.Resized += () => Theme.Landscape = !Screen.IsPortrait;
     }

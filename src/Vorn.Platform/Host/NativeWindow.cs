@@ -7,7 +7,7 @@ using static SDL.SDL3;
 
 namespace Vorn.Platform.Host;
 
-public sealed record WindowOptions(string Title, int Width, int Height, bool Hidden = false, bool Resizable = true);
+public sealed record WindowOptions(string Title, int Width, int Height, bool Hidden = false, bool Resizable = true, bool Offscreen = false);
 
 /// <summary>
 /// The one native window: SDL3 with an OpenGL 3.3 core context. It turns SDL's events into <see cref="Input"/> (pixels,
@@ -38,6 +38,8 @@ public sealed unsafe class NativeWindow : IDisposable
     public static NativeWindow Open(WindowOptions options)
     {
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        if (options.Offscreen)
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
             throw new PlatformUnavailableException(
                 $"No display could be opened ({SDL_GetError()}). Start one (e.g. Xvfb) or set SDL_VIDEO_DRIVER=offscreen."

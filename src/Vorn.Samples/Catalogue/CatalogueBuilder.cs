@@ -42,6 +42,9 @@ public static class CatalogueBuilder
             ["case"] = Showcase.Cases(common),
             ["banner"] = Showcase.Banners(stones),
             ["search_keyword"] = Showcase.Keywords,
+            ["third_common_file"] = CommonFiles.Rows(stones),
+            ["third_scene_style"] = Showcase.SceneStyles,
+            ["third_scene_function"] = Showcase.SceneFunctions,
         };
         var changes = new Dictionary<string, IReadOnlyList<Row>>
         {

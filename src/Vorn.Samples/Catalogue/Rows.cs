@@ -176,3 +176,12 @@ public sealed record KeywordRow : Row
 {
     public int Sort { get; init; }
 }
+
+/// <summary>A file the server names by a tag (banners, settings that are plain values); <c>Label</c> holds a value.</summary>
+public sealed record CommonFileRow : Row
+{
+    public required string Tag { get; init; }
+    public string Filesrc { get; init; } = "";
+    public string Label { get; init; } = "";
+    public string RedirectUrl { get; init; } = "";
+}

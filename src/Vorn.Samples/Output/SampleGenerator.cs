@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Vorn.Samples.Catalogue;
+using Vorn.Samples.Media;
 using Vorn.Samples.Rooms;
 using Vorn.Samples.Slabs;
 
@@ -12,7 +13,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 1;
+    public const int Version = 10;
 
     public const string ManifestName = "manifest.json";
 
@@ -26,7 +27,8 @@ public static class SampleGenerator
         var folder = FolderFor(outRoot);
         if (IsCached(outRoot))
             return folder;
-        var work = folder + ".partial";
+        // Each process builds in its own folder, so two generators started at once never write into one another.
+        var work = $"{folder}.partial-{Environment.ProcessId}";
         if (Directory.Exists(work))
             Directory.Delete(work, true);
         Directory.CreateDirectory(work);
@@ -44,14 +46,25 @@ public static class SampleGenerator
             Step(stone.Name);
         }
         CatalogueWriter.Write(CatalogueBuilder.Build(stones), work);
+        Directory.CreateDirectory(Path.Combine(work, MusicLoops.Folder));
+        for (var i = 0; i < MusicLoops.Count; i++)
+            File.WriteAllBytes(Path.Combine(work, MusicLoops.File(i)), MusicLoops.Wav(i));
         Step("catalogue");
         foreach (var room in rooms)
         {
             RoomPackageWriter.Write(room, work);
             Step(room.Name);
         }
+        var (scenes, pictures) = RoomPackageWriter.Tables(rooms);
+        File.WriteAllText(Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"), scenes.ToJsonString(CatalogueWriter.Json));
+        File.WriteAllText(Path.Combine(work, CatalogueWriter.Folder, "third_scene_base_picture.json"), pictures.ToJsonString(CatalogueWriter.Json));
         Manifest.Write(work, stones, rooms);
 
+        if (IsCached(outRoot))
+        {
+            Directory.Delete(work, true);
+            return folder;
+        }
         if (Directory.Exists(folder))
             Directory.Delete(folder, true);
         Directory.Move(work, folder);

@@ -28,6 +28,18 @@ public sealed class GlbWriter
         _lightmap = 0;
     }
 
+    int _shadow = -1;
+
+    /// <summary>The contact-shadow picture, embedded once in the files that have shadows.</summary>
+    int ShadowTextureIndex()
+    {
+        if (_shadow >= 0)
+            return _shadow;
+        _images.Add(new JsonObject { ["bufferView"] = View(ShadowTexture.Png, null), ["mimeType"] = "image/png", ["name"] = "contact_shadow" });
+        _textures.Add(new JsonObject { ["source"] = _images.Count - 1, ["sampler"] = 0 });
+        return _shadow = _textures.Count - 1;
+    }
+
     public void AddPart(RoomPart part, string? pathPrefix = null)
     {
         var path = pathPrefix == null ? part.Path : pathPrefix + "/" + part.Path;
@@ -161,7 +173,9 @@ public sealed class GlbWriter
         if (part.Kind == PartKind.Shadow)
         {
             material["alphaMode"] = "BLEND";
-            material["extras"] = new JsonObject { ["contactShadow"] = true, ["opacity"] = 0.55f };
+            pbr["baseColorFactor"] = new JsonArray(0f, 0f, 0f, 1f);
+            pbr["baseColorTexture"] = new JsonObject { ["index"] = ShadowTextureIndex(), ["texCoord"] = 0 };
+            material["extras"] = new JsonObject { ["contactShadow"] = true };
         }
         else if (part.Kind == PartKind.Glass)
             material["alphaMode"] = "BLEND";

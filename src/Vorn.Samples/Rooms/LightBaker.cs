@@ -12,7 +12,7 @@ namespace Vorn.Samples.Rooms;
 public static class LightBaker
 {
     public const float Range = 2f;
-    public const float TexelM = 0.07f;
+    public const float DefaultTexelM = 0.07f;
     public const int Samples = 256;
 
     /// <summary>Distance within which nearby geometry darkens the bounce light.</summary>
@@ -28,7 +28,7 @@ public static class LightBaker
         var charts = new List<(RoomPart Part, int Face, Vector3 Origin, Vector3 U, Vector3 V, int W, int H)>();
         foreach (var part in parts)
             for (var f = 0; f < part.Mesh.Faces.Count; f++)
-                charts.Add(Chart(part, f));
+                charts.Add(Chart(part, f, room.TexelM));
         var (size, places) = Pack(charts.Select(c => (c.W + Pad * 2, c.H + Pad * 2)).ToList());
         var ray = new RayScene(room.Parts.Where(p => p.Overlay == null).SelectMany(p => p.Occluders ?? []).ToList());
         var image = new SlabImage(size, size);
@@ -45,7 +45,7 @@ public static class LightBaker
             {
                 var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
                 var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
-                var p = c.Origin + c.U * (sx * TexelM) + c.V * (sy * TexelM) + normal * Lift;
+                var p = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM) + normal * Lift;
                 var e = Irradiance(room, ray, p, normal, sunDir, ref rng);
                 var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                 image.Pixels[o] = Encode(e.X);
@@ -53,7 +53,7 @@ public static class LightBaker
                 image.Pixels[o + 2] = Encode(e.Z);
                 image.Pixels[o + 3] = 255;
             }
-            WriteUv(c.Part.Mesh, c.Part.Mesh.Faces[c.Face], c.Origin, c.U, c.V, px + Pad, py + Pad, size);
+            WriteUv(c.Part.Mesh, c.Part.Mesh.Faces[c.Face], c.Origin, c.U, c.V, px + Pad, py + Pad, size, room.TexelM);
         });
         return image;
     }
@@ -96,7 +96,7 @@ public static class LightBaker
         return e;
     }
 
-    static (RoomPart, int, Vector3, Vector3, Vector3, int, int) Chart(RoomPart part, int face)
+    static (RoomPart, int, Vector3, Vector3, Vector3, int, int) Chart(RoomPart part, int face, float texel)
     {
         var m = part.Mesh;
         var (first, count) = m.Faces[face];
@@ -109,23 +109,23 @@ public static class LightBaker
             var pv = Vector3.Dot(m.Positions[i], v);
             (u0, u1, v0, v1) = (MathF.Min(u0, pu), MathF.Max(u1, pu), MathF.Min(v0, pv), MathF.Max(v1, pv));
         }
-        var w = Math.Max(2, (int)MathF.Ceiling((u1 - u0) / TexelM));
-        var h = Math.Max(2, (int)MathF.Ceiling((v1 - v0) / TexelM));
+        var w = Math.Max(2, (int)MathF.Ceiling((u1 - u0) / texel));
+        var h = Math.Max(2, (int)MathF.Ceiling((v1 - v0) / texel));
         // The chart's origin is the corner of its bounds on the face's plane.
         var plane = Vector3.Dot(m.Positions[first], n);
         var origin = u * u0 + v * v0 + n * plane;
-        var scaleU = (u1 - u0) / (w * TexelM);
-        var scaleV = (v1 - v0) / (h * TexelM);
+        var scaleU = (u1 - u0) / (w * texel);
+        var scaleV = (v1 - v0) / (h * texel);
         return (part, face, origin, u * MathF.Max(scaleU, 0.001f), v * MathF.Max(scaleV, 0.001f), w, h);
     }
 
-    static void WriteUv(MeshData m, (int First, int Count) face, Vector3 origin, Vector3 u, Vector3 v, int px, int py, int size)
+    static void WriteUv(MeshData m, (int First, int Count) face, Vector3 origin, Vector3 u, Vector3 v, int px, int py, int size, float texel)
     {
         for (var i = face.First; i < face.First + face.Count; i++)
         {
             var d = m.Positions[i] - origin;
-            var su = Vector3.Dot(d, Vector3.Normalize(u)) / (u.Length() * TexelM);
-            var sv = Vector3.Dot(d, Vector3.Normalize(v)) / (v.Length() * TexelM);
+            var su = Vector3.Dot(d, Vector3.Normalize(u)) / (u.Length() * texel);
+            var sv = Vector3.Dot(d, Vector3.Normalize(v)) / (v.Length() * texel);
             m.Uv1[i] = new Vector2((px + su) / size, (py + sv) / size);
         }
     }

@@ -31,11 +31,13 @@ public sealed class RoomBuilder
     }
 
     /// <summary>A stone block (a table top, an island, a vanity): a bevelled box, every face a stone surface.</summary>
-    public void StoneBox(string path, string picture, Vector2 mm, Vector3 min, Vector3 max, float bevel = 0.006f)
+    public void StoneBox(string path, string picture, Vector2 mm, Vector3 min, Vector3 max, float bevel = 0.006f,
+        int? onlyScene = null, string? overlay = null)
     {
         var m = new MeshData();
         Shapes.Box(m, min, max, bevel, mm / 1000f);
-        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.12f, picture, mm, Occluders: [(min, max)]));
+        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.12f, picture, mm, overlay,
+            Occluders: onlyScene == null && overlay == null ? [(min, max)] : [], OnlyScene: onlyScene));
     }
 
     /// <summary>A curved stone surface, standing on the floor.</summary>
@@ -47,7 +49,8 @@ public sealed class RoomBuilder
         for (var i = 0; i < 24; i++)
         {
             var a = (from + (to - from) * (i + 0.5f) / 24) * MathF.PI / 180f;
-            var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (radius + 0.03f);
+            // Occluders stand just behind the panel, so points in front of it are never inside one.
+            var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (radius + 0.2f);
             occluders.Add((p - new Vector3(0.15f, 0, 0.15f), p + new Vector3(0.15f, height, 0.15f)));
         }
         _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: occluders));
@@ -76,18 +79,26 @@ public sealed class RoomBuilder
         _parts.Add(new RoomPart(path, PartKind.Glass, m, new Vector3(0.85f, 0.9f, 0.92f), 0.05f, Occluders: []));
     }
 
-    /// <summary>A soft dark patch just above the floor under a piece of furniture, drawn with the overlay.</summary>
-    public void ContactShadow(string path, string overlay, Vector3 min, Vector3 max, float spread = 0.12f)
+    /// <summary>
+    /// A soft dark patch just above the floor under a piece of furniture, drawn with the overlay that holds the piece
+    /// (or with the scene itself for scenes without overlays).
+    /// </summary>
+    public void ContactShadow(string path, string? overlay, Vector3 min, Vector3 max, float spread = 0.12f)
     {
         var m = new MeshData();
         var lo = new Vector3(min.X - spread, min.Y + 0.002f, min.Z - spread);
         var size = new Vector3(max.X - min.X + spread * 2, 0, max.Z - min.Z + spread * 2);
         Shapes.Rect(m, lo + new Vector3(0, 0, size.Z), new Vector3(size.X, 0, 0), new Vector3(0, 0, -size.Z), new Vector2(size.X, size.Z));
+        // The shadow picture spans the quad exactly once.
+        m.Uv0[0] = new Vector2(0, 0);
+        m.Uv0[1] = new Vector2(1, 0);
+        m.Uv0[2] = new Vector2(1, 1);
+        m.Uv0[3] = new Vector2(0, 1);
         _parts.Add(new RoomPart(path, PartKind.Shadow, m, Vector3.Zero, 1f, Overlay: overlay, Occluders: []));
     }
 
     /// <summary>A piece of overlay furniture and its contact shadow.</summary>
-    public void Furniture(string path, string overlay, Vector3 colour, Vector3 min, Vector3 max, float bevel = 0.02f,
+    public void Furniture(string path, string? overlay, Vector3 colour, Vector3 min, Vector3 max, float bevel = 0.02f,
         float roughness = 0.85f, bool shadow = true)
     {
         Block(path, colour, min, max, roughness, bevel, overlay, PartKind.Furniture);

@@ -47,6 +47,12 @@ public static class RoomList
         b.Furniture("Rug", "furniture", new(0.55f, 0.52f, 0.48f), new(1.4f, 0, 1.6f), new(4.4f, 0.012f, 3.6f), 0.004f, shadow: false);
         b.Furniture("FloorLamp/Pole", "furniture", Brass, new(0.35f, 0, 4.3f), new(0.39f, 1.55f, 4.34f), 0.005f, 0.3f);
         b.LampShade("FloorLamp/Shade", new(0.17f, 1.45f, 4.12f), new(0.57f, 1.75f, 4.52f), "furniture");
+        b.Furniture("Hot_Armchair/Seat", "furniture", Linen, new(3.9f, 0, 3.7f), new(4.7f, 0.42f, 4.5f), 0.05f);
+        b.Furniture("Hot_Armchair/Back", "furniture", Linen, new(3.9f, 0, 4.35f), new(4.7f, 0.8f, 4.6f), 0.04f, shadow: false);
+        b.Furniture("Decor/Planter", "furniture", Charcoal, new(5.5f, 0, 4.5f), new(5.9f, 0.45f, 4.9f), 0.02f, 0.4f);
+        b.Furniture("Decor/Plant", "furniture", new(0.25f, 0.38f, 0.22f), new(5.4f, 0.45f, 4.4f), new(6.0f, 1.4f, 5.0f), 0.12f, shadow: false);
+        b.Furniture("Decor/Frame", "furniture", Oak, new(0.01f, 1.2f, 2.0f), new(0.04f, 2.0f, 3.2f), 0.005f, 0.5f, shadow: false);
+        b.Furniture("Decor/Books", "furniture", new(0.55f, 0.2f, 0.16f), new(W - 0.35f, 0.4f, 3.3f), new(W - 0.1f, 0.52f, 3.7f), 0.005f, shadow: false);
         var cameras = new[]
         {
             new CameraSpec("Camera", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),
@@ -57,7 +63,7 @@ public static class RoomList
         var lamps = new[] { new Lamp(new(0.37f, 1.6f, 4.32f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
         return new RoomSpec("living", "电视墙客厅", b.Parts, lamps, new(-0.4f, -0.55f, 0.73f), Sun, Sky, new(3.1f, 0, 2.6f), cameras,
         [
-            Scene(1, "江景客厅", 1, CubeOverlays, [], extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0")]),
+            Scene(1, "江景客厅", 1, CubeOverlays, [], function: ",1,7,", extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0")]),
             Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: ("rotation", "-60,60,30")),
             Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]),
         ]);
@@ -79,6 +85,13 @@ public static class RoomList
         b.Furniture("Lounge/Table", "furniture", Brass, new(1.8f, 0, 5.6f), new(2.6f, 0.4f, 6.4f), 0.01f, 0.3f);
         for (var i = 0; i < 3; i++)
             b.LampShade($"Pendants/Pendant_{i}", new(W - 2.5f, 3.2f, 3f + i * 1.5f), new(W - 2.1f, 3.5f, 3.4f + i * 1.5f), "furniture");
+        b.Furniture("Lounge/Rug", "furniture", new(0.42f, 0.40f, 0.37f), new(0.7f, 0, 4.1f), new(3.8f, 0.012f, 8.0f), 0.004f, shadow: false);
+        b.Furniture("Lounge/Armchair", "furniture", Linen, new(3.6f, 0, 5.5f), new(4.4f, 0.45f, 6.5f), 0.05f);
+        foreach (var (x, z) in new[] { (0.6f, 0.6f), (11.2f, 8.2f), (7.2f, 8.3f) })
+        {
+            b.Furniture($"Plants/Pot_{x:0}_{z:0}", "furniture", Charcoal, new(x - 0.25f, 0, z - 0.25f), new(x + 0.25f, 0.55f, z + 0.25f), 0.02f, 0.4f);
+            b.Furniture($"Plants/Leaves_{x:0}_{z:0}", "furniture", new(0.22f, 0.35f, 0.2f), new(x - 0.45f, 0.55f, z - 0.45f), new(x + 0.45f, 1.9f, z + 0.45f), 0.2f, shadow: false);
+        }
         var cameras = new[]
         {
             new CameraSpec("Camera", new(1.2f, 1.6f, 8.3f), new(W, 1.5f, 4.5f), 60),
@@ -106,6 +119,9 @@ public static class RoomList
         b.Furniture("Mirror", "furniture", new(0.8f, 0.82f, 0.84f), new(W - 0.03f, 1.1f, 0.8f), new(W - 0.01f, 2.0f, 1.8f), 0.004f, 0.05f);
         b.Furniture("Towels", "furniture", Linen, new(0.9f, 0, 2.4f), new(1.3f, 0.9f, 2.7f), 0.03f);
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
+        b.Furniture("Basin", "furniture", new(0.95f, 0.95f, 0.94f), new(W - 0.45f, 0.86f, 1.05f), new(W - 0.1f, 0.98f, 1.55f), 0.03f, 0.2f);
+        b.Furniture("Tap", "furniture", Brass, new(W - 0.08f, 0.86f, 1.28f), new(W - 0.04f, 1.12f, 1.32f), 0.005f, 0.2f);
+        b.Furniture("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, 0.01f, 1.4f), 0.003f, shadow: false);
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
         var lamps = new[] { new Lamp(new(W - 0.2f, 2.15f, 1.3f), Warm * 0.6f), new Lamp(new(1.6f, 2.6f, 1.4f), Warm * 0.8f) };
         return new RoomSpec("bathroom", "暖色主卫", b.Parts, lamps, new(-0.2f, -0.7f, 0.68f), Sun, Sky, new(1.6f, 0, 1.4f), cameras,
@@ -133,6 +149,9 @@ public static class RoomList
             b.Furniture($"Stools/Stool_{i}/Leg", "furniture", Charcoal, new(1.85f + i * 0.5f, 0, 2.9f), new(1.9f + i * 0.5f, 0.62f, 2.95f), 0.005f);
             b.LampShade($"Pendants/Pendant_{i}", new(1.85f + i * 0.6f, 1.8f, 2.0f), new(2.05f + i * 0.6f, 2.0f, 2.2f), "furniture");
         }
+        b.Furniture("Wall_Cabinets", "furniture", new(0.32f, 0.36f, 0.34f), new(W - 0.35f, 1.55f, 0.3f), new(W, 2.3f, 2.4f), 0.01f, 0.5f, shadow: false);
+        b.Furniture("Hood", "furniture", new(0.7f, 0.71f, 0.72f), new(W - 0.5f, 1.65f, 2.6f), new(W, 2.3f, 3.5f), 0.01f, 0.3f, shadow: false);
+        b.Furniture("Decor/Bowl", "furniture", Oak, new(2.2f, 0.94f, 1.95f), new(2.5f, 1.02f, 2.25f), 0.03f, 0.5f, shadow: false);
         var cameras = new[] { new CameraSpec("Camera", new(0.5f, 1.6f, 4.1f), new(W, 1.0f, 1.6f), 60) };
         var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 1.2f), new Lamp(new(2.5f, 2.7f, 2.2f), Warm) };
         return new RoomSpec("kitchen", "中岛厨房", b.Parts, lamps, new(-0.5f, -0.6f, 0.62f), Sun, Sky, new(2.5f, 0, 2.2f), cameras,
@@ -161,13 +180,16 @@ public static class RoomList
             }
         }
         b.Block("Interior", new(0.2f, 0.2f, 0.22f), new(0, 0, -8f), new(W, H, -0.3f), 0.9f, 0);
+        b.StoneBox("Entrance/Canopy", "VN041", Slab, new(5.5f, 3.0f, 0), new(10.5f, 3.25f, 2.2f), 0.01f);
+        b.Block("Entrance/Door", Charcoal, new(6.8f, 0, -0.12f), new(9.2f, 2.6f, 0.01f), 0.3f, 0.01f);
+        b.StoneBox("Entrance/Steps", "VN041", Slab, new(6.0f, 0, 0), new(10.0f, 0.15f, 1.2f), 0.01f);
         b.Furniture("Planters/Planter_A", "furniture", Charcoal, new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 0.02f);
         b.Furniture("Planters/Planter_B", "furniture", Charcoal, new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 0.02f);
         var cameras = new[] { new CameraSpec("Camera", new(8f, 1.7f, 13f), new(8f, 4.5f, 0), 55) };
         return new RoomSpec("facade", "花岗岩立面", b.Parts, [], new(-0.35f, -0.75f, -0.55f), Sun * 1.3f, Sky * 1.2f, new(8f, 0, 6f), cameras,
         [
             Scene(5, "临街花岗岩立面", 2, PlaneOverlays, ["Camera"], function: ",22,"),
-        ]);
+        ], TexelM: 0.2f);
     }
 
     static RoomSpec Studio()
@@ -180,16 +202,25 @@ public static class RoomList
         b.StoneBox("Finish_Table/Top", "VN024", Slab, new(2.6f, 0.72f, 3.0f), new(4.4f, 0.75f, 3.9f), 0.008f);
         b.StoneBox("Finish_Table/Leg_A", "VN024", Slab, new(2.8f, 0, 3.2f), new(2.9f, 0.72f, 3.7f));
         b.StoneBox("Finish_Table/Leg_B", "VN024", Slab, new(4.1f, 0, 3.2f), new(4.2f, 0.72f, 3.7f));
-        b.ContactShadow("Finish_Table_Shadow", "furniture", new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
-        b.Furniture("Decor/Vase", "furniture", Charcoal, new(3.3f, 0.75f, 3.3f), new(3.45f, 1.05f, 3.45f), 0.02f, 0.3f);
-        b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f), "furniture");
+        // Three edge profiles of the table top: square, bevelled and rounded, each a variant with its own detail bundle.
+        var edges = new[] { ("LineTypes/Edge_Square", 0.001f), ("LineTypes/Edge_Bevel", 0.012f), ("LineTypes/Edge_Round", 0.02f) };
+        for (var k = 0; k < edges.Length; k++)
+        {
+            b.StoneBox(edges[k].Item1, "VN024", Slab, new(2.58f, 0.70f, 2.98f), new(4.42f, 0.72f, 3.92f), edges[k].Item2, onlyScene: 14);
+            b.StoneBox($"Trim_{k}", "VN024", Slab, new(2.56f, 0.68f, 2.96f), new(4.44f, 0.70f, 3.94f), edges[k].Item2 * 1.5f,
+                overlay: RoomPackageWriter.LineTypeBundle(k));
+        }
+        // Stone-furniture scenes have no overlays: the table's shadow and the props stay in the scene itself.
+        b.ContactShadow("Finish_Table_Shadow", null, new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
+        b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.45f, 1.05f, 3.45f), 0.02f, 0.3f);
+        b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f));
         var cameras = new[] { new CameraSpec("Camera", new(3.5f, 1.5f, 6.6f), new(3.5f, 0.6f, 3.45f), 40) };
         var lamps = new[] { new Lamp(new(1.3f, 2.7f, 4.9f), Warm * 3f), new Lamp(new(5.5f, 3.2f, 4.5f), Warm * 1.5f) };
         return new RoomSpec("studio", "石桌摄影棚", b.Parts, lamps, new(0.3f, -0.8f, -0.5f), Sun * 0.4f, Sky * 0.8f, new(3.5f, 0, 3.45f), cameras,
         [
             Scene(3, "石桌摄影棚", 3, [], [], function: ",31,", extra: [("spec_info", "1800×900×750 mm"), ("retail_price", "12800"), ("constr_comps", "台面、桌腿")]),
             Scene(6, "石桌白底", 3, [], [], function: ",31,", preview: false),
-            Scene(14, "石桌线条款", 3, [], [], function: ",31,", extra: ("furniture_shape", 2)),
+            Scene(14, "石桌线条款", 3, [], [], function: ",31,", extra: ("furniture_shape", 2)) with { LineTypes = 3 },
         ]);
     }
 }

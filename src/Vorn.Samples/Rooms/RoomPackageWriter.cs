@@ -27,18 +27,26 @@ public static class RoomPackageWriter
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.SceneFile), SceneFile(room, scene, lightmap));
             foreach (var overlay in scene.Overlays)
-                File.WriteAllBytes(Path.Combine(folder, overlay), Overlay(room, overlay, lightmap));
+                File.WriteAllBytes(Path.Combine(folder, overlay), Overlay(room, p => p.Overlay != null && !IsLineType(p), overlay, lightmap));
+            for (var k = 0; k < scene.LineTypes; k++)
+            {
+                var bundle = LineTypeBundle(k);
+                File.WriteAllBytes(Path.Combine(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    Overlay(room, p => p.Overlay == bundle, bundle, lightmap));
+            }
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.Lightmap), lightmap);
             foreach (var picture in room.Parts.Where(p => p.IsStone).Select(p => p.Picture!).Distinct())
                 File.WriteAllBytes(Path.Combine(folder, picture + ".jpg"), PictureOf(picture));
             File.WriteAllText(Path.Combine(folder, RoomFiles.RowFile), Row(room, scene));
+            if (scene.Row.TryGetValue("package_cad", out var cad) && cad is string { Length: > 0 } cadPath)
+                File.WriteAllText(Path.Combine(root, cadPath), PlanDrawing.Dxf(room));
         }
     }
 
     static byte[] SceneFile(RoomSpec room, SceneSpec scene, byte[] lightmap)
     {
         var glb = new GlbWriter(lightmap);
-        foreach (var part in room.Parts.Where(p => p.Overlay == null))
+        foreach (var part in room.Parts.Where(p => p.Overlay == null && (p.OnlyScene == null || p.OnlyScene == scene.Id)))
             glb.AddPart(part);
         glb.AddEmpty("POINT", room.Point);
         foreach (var camera in room.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
@@ -61,12 +69,17 @@ public static class RoomPackageWriter
         glb.AddCamera(main with { Path = "FurnitureCameraCapture" }, main: false);
     }
 
-    static byte[] Overlay(RoomSpec room, string overlay, byte[] lightmap)
+    /// <summary>The overlay name under which a line type's detail parts are kept until written as bundle k.</summary>
+    public static string LineTypeBundle(int k) => $"linetype{k}";
+
+    static bool IsLineType(RoomPart p) => p.Overlay?.StartsWith("linetype", StringComparison.Ordinal) == true;
+
+    static byte[] Overlay(RoomSpec room, Func<RoomPart, bool> include, string name, byte[] lightmap)
     {
         var glb = new GlbWriter(lightmap);
-        foreach (var part in room.Parts.Where(p => p.Overlay != null))
+        foreach (var part in room.Parts.Where(include))
             glb.AddPart(part);
-        return glb.ToBytes(overlay);
+        return glb.ToBytes(name);
     }
 
     static byte[] PictureOf(string sn) =>
@@ -74,14 +87,37 @@ public static class RoomPackageWriter
 
     static string Row(RoomSpec room, SceneSpec scene)
     {
+        var json = new JsonObject
+        {
+            ["scene"] = SceneRow(scene),
+            ["base_pictures"] = new JsonArray(BasePictures(room, scene).ToArray<JsonNode>()),
+            ["surfaces"] = new JsonArray(room.Parts.Where(p => p.IsStone).Select(p => (JsonNode)p.Path).ToArray()),
+        };
+        return json.ToJsonString(CatalogueWriter.Json);
+    }
+
+    /// <summary>Every scene row and base picture of the rooms, for the catalogue's scene tables.</summary>
+    public static (JsonArray Scenes, JsonArray Pictures) Tables(IReadOnlyList<RoomSpec> rooms) =>
+        (
+            new JsonArray(rooms.SelectMany(r => r.Scenes).OrderBy(s => s.Id).Select(s => (JsonNode)SceneRow(s)).ToArray()),
+            new JsonArray(rooms.SelectMany(r => r.Scenes.SelectMany(s => BasePictures(r, s))).ToArray<JsonNode>())
+        );
+
+    static JsonObject SceneRow(SceneSpec scene)
+    {
         var row = new JsonObject();
         foreach (var (key, value) in scene.Row)
             row[key] = JsonSerializer.SerializeToNode(value, value.GetType());
-        var pictures = room.Parts.Where(p => p.IsStone)
+        return row;
+    }
+
+    /// <summary>One row per default stone of a scene: the picture, its product and the size it is mapped at.</summary>
+    static IEnumerable<JsonObject> BasePictures(RoomSpec room, SceneSpec scene) =>
+        room.Parts.Where(p => p.IsStone)
             .GroupBy(p => p.Picture!)
             .Select((g, i) => new JsonObject
             {
-                ["id"] = scene.Id * 100 + i + 1,
+                ["id"] = (scene.Id * 100 + i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["scene_id"] = scene.Id,
                 ["pic"] = g.Key,
                 ["prod_id"] = StoneList.All.First(s => s.Sn == g.Key).Id,
@@ -89,13 +125,8 @@ public static class RoomPackageWriter
                 ["height"] = (int)g.First().PictureMm.Y,
                 ["status"] = 0,
                 ["baseresource"] = 0,
+                ["created_at"] = CatalogueBuilder.Epoch,
+                ["updated_at"] = CatalogueBuilder.Epoch,
+                ["deleted_at"] = 0,
             });
-        var json = new JsonObject
-        {
-            ["scene"] = row,
-            ["base_pictures"] = new JsonArray(pictures.ToArray<JsonNode>()),
-            ["surfaces"] = new JsonArray(room.Parts.Where(p => p.IsStone).Select(p => (JsonNode)p.Path).ToArray()),
-        };
-        return json.ToJsonString(CatalogueWriter.Json);
-    }
 }

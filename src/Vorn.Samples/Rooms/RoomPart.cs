@@ -16,7 +16,8 @@ public enum PartKind
 /// <summary>
 /// One node of a room: its path of names (groups separated by "/"), its mesh, what it is and how it looks.
 /// <c>Picture</c> is the default stone's number for a stone surface, and <c>PictureMm</c> the size it is mapped at.
-/// <c>Overlay</c> names the overlay file the part goes into; null puts it in the scene itself.
+/// <c>Overlay</c> names the overlay file the part goes into; null puts it in the scene itself. <c>OnlyScene</c> keeps
+/// a part to one scene row of the room.
 /// </summary>
 public sealed record RoomPart(
     string Path,
@@ -28,7 +29,8 @@ public sealed record RoomPart(
     Vector2 PictureMm = default,
     string? Overlay = null,
     string Layer = "Default",
-    IReadOnlyList<(Vector3 Min, Vector3 Max)>? Occluders = null
+    IReadOnlyList<(Vector3 Min, Vector3 Max)>? Occluders = null,
+    int? OnlyScene = null
 )
 {
     public bool IsStone => Kind == PartKind.StoneSurface;

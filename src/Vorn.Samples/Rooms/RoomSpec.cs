@@ -5,6 +5,7 @@ namespace Vorn.Samples.Rooms;
 /// <summary>
 /// A room: parts, lamps, the sun through its openings, the anchor "POINT" and its scene rows. Each scene row is packaged
 /// on its own (a folder with the scene file, its overlays and its cameras), from the same geometry and bake.
+/// <c>TexelM</c> is the lightmap's texel size; large outdoor scenes bake coarser.
 /// </summary>
 public sealed record RoomSpec(
     string Key,
@@ -16,12 +17,14 @@ public sealed record RoomSpec(
     Vector3 SkyColour,
     Vector3 Point,
     IReadOnlyList<CameraSpec> Cameras,
-    IReadOnlyList<SceneSpec> Scenes
+    IReadOnlyList<SceneSpec> Scenes,
+    float TexelM = LightBaker.DefaultTexelM
 );
 
 /// <summary>
 /// A scene row of a room. <c>Overlays</c> lists the overlay file names to write ("cubeeffect", "furnitureeffect",
-/// "singleeffect", "lens_0"...); <c>Lenses</c> the cameras, one per lens. <c>Row</c> holds the scene row's columns.
+/// "singleeffect", "lens_0"...); <c>CameraPaths</c> the cameras in the scene file. <c>Row</c> holds the scene row's
+/// columns. A scene with line types has that many variants under "LineTypes" and a bundle "0", "1"... for each.
 /// </summary>
 public sealed record SceneSpec(
     int Id,
@@ -30,5 +33,6 @@ public sealed record SceneSpec(
     IReadOnlyList<string> Overlays,
     IReadOnlyList<string> CameraPaths,
     IReadOnlyDictionary<string, object> Row,
-    bool HasPreview = true
+    bool HasPreview = true,
+    int LineTypes = 0
 );

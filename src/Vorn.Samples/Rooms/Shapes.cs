@@ -45,7 +45,7 @@ public static class Shapes
             Triangle(m, P(sx, sy, sz, 0), P(sx, sy, sz, 1), P(sx, sy, sz, 2), pictureM, new(sx * 2 - 1, sy * 2 - 1, sz * 2 - 1));
     }
 
-    /// <summary>A vertical panel bent on a circular arc about a centre, facing outwards, in the given segments.</summary>
+    /// <summary>A vertical panel bent on a circular arc about a centre, facing the centre, in the given segments.</summary>
     public static void CurvedPanel(MeshData m, Vector3 centre, float radius, float fromDeg, float toDeg, float height,
         int segments, Vector2 pictureM)
     {
@@ -56,7 +56,7 @@ public static class Shapes
             var p0 = centre + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius;
             var p1 = centre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius;
             var up = new Vector3(0, height, 0);
-            m.AddFace([p1, p0, p0 + up, p1 + up], pictureM);
+            m.AddFace([p0, p1, p1 + up, p0 + up], pictureM);
         }
     }
 

@@ -49,8 +49,10 @@ public sealed class BrecciaPattern : IStonePattern
         c = Shade.Mix(c, Clast(small.Cell, wx, wy), smallIn * 0.85f);
 
         var big = _n.Cellular(wx * ClastFrequency, wy * ClastFrequency, 0.95f);
-        var gap = 0.03f + 0.2f * Shade.Smooth(-0.5f, 0.9f, _n.Fbm(wx * 1.7f + 9f, wy * 1.7f, 3));
-        var inside = Shade.Smooth(gap, gap + 0.03f, big.F2 - big.F1);
+        var gap = 0.02f + 0.12f * Shade.Smooth(-0.5f, 0.9f, _n.Fbm(wx * 1.7f + 9f, wy * 1.7f, 3));
+        // The clast's edge is ragged and melts into the matrix over a few millimetres.
+        var ragged = _n.Fbm(wx * 60f, wy * 60f, 3) * 0.025f;
+        var inside = Shade.Smooth(gap, gap + 0.05f, big.F2 - big.F1 + ragged);
         // Some clasts are shattered in place: their pieces share a shade and are parted by thin matrix.
         if (Noise.ToUnit(big.Cell >> 21) < 0.45f)
         {
@@ -71,8 +73,13 @@ public sealed class BrecciaPattern : IStonePattern
     {
         var colour = _clasts.Pick(cell);
         var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.25f;
-        var cloud = _n.Fbm(x * 14f + (cell & 63), y * 14f, 4);
+        var cloud = _n.Fbm(x * 14f + (cell & 63), y * 14f, 5);
         colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.45f);
-        return Shade.Tone(colour, tone + cloud * 0.06f);
+        var mottle = _n.Fbm(x * 45f - (cell & 31), y * 45f, 3);
+        // Fine healed fractures inside the clast, lighter than the clast itself.
+        var fracture = 1f - MathF.Abs(_n.Fbm(x * 22f + (cell & 15), y * 22f - 3f, 3));
+        fracture = MathF.Pow(fracture, 18f);
+        colour = Shade.Mix(colour, _halo, fracture * 0.5f);
+        return Shade.Tone(colour, tone + cloud * 0.06f + mottle * 0.08f);
     }
 }

@@ -10,6 +10,9 @@ public sealed class Grain(Noise noise, float crystalMm, float crystalAmount, flo
         var crystals = noise.Cellular(xMm / crystalMm, yMm / crystalMm);
         var crystal = (Noise.ToUnit(crystals.Cell) - 0.5f) * crystalAmount;
         var fine = noise.Gradient(xMm * 0.9f + 311f, yMm * 0.9f - 77f) * noiseAmount;
+        // Mottling of a few millimetres and a slow drift across the slab, as no polished face is even.
+        fine += noise.Fbm(xMm / 6f + 91f, yMm / 6f - 13f, 2) * noiseAmount * 0.9f;
+        fine += noise.Fbm(xMm / 1400f - 5f, yMm / 1400f + 8f, 2) * 0.025f;
         var white = (Noise.White(px, py, 5) - 0.5f) * noiseAmount * 0.6f;
         return Shade.Tone(c, crystal + fine + white);
     }

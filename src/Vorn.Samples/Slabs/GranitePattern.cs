@@ -10,7 +10,7 @@ namespace Vorn.Samples.Slabs;
 public sealed class GranitePattern : IStonePattern
 {
     /// <summary>Mean grain size in millimetres at scale 1.</summary>
-    const float GrainMm = 4.2f;
+    const float GrainMm = 5.5f;
 
     readonly Noise _n;
     readonly Grain _grain;

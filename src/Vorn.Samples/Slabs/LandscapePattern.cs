@@ -16,6 +16,7 @@ public sealed class LandscapePattern : IStonePattern
     readonly Vector3 _sky, _cloud, _line, _halo;
     readonly Palette _strata;
     readonly float _heightMm, _scale;
+    readonly int _seed;
 
     public LandscapePattern(StoneSpec spec)
     {
@@ -27,6 +28,7 @@ public sealed class LandscapePattern : IStonePattern
         _halo = Shade.Hex(look.Halo);
         _strata = new Palette(look.Accents);
         _heightMm = spec.HeightMm;
+        _seed = spec.Seed;
         _scale = look.Scale;
         _grain = new Grain(_n, 1.2f, 0.03f, 0.03f);
     }
@@ -50,19 +52,20 @@ public sealed class LandscapePattern : IStonePattern
             // Soft wash below each ridge line, as the staining spreads into the layer.
             layerColour = Shade.Mix(_halo, layerColour, Shade.Smooth(0f, 40f + 30f * k, d) * 0.6f + 0.4f);
             c = Shade.Mix(c, layerColour, inside);
-            c = Shade.Mix(c, _line, (1f - Shade.Smooth(0.4f, 2.6f, MathF.Abs(d))) * 0.7f);
+            var weight = 0.35f + 0.65f * Shade.Smooth(-0.5f, 0.5f, _n.Fbm(x * 7f + k * 2.7f, k, 3));
+            c = Shade.Mix(c, _line, (1f - Shade.Smooth(0.3f, 2.2f + weight * 1.5f, MathF.Abs(d))) * 0.7f * weight);
         }
 
-        var crack = _n.Fbm(x * 1.2f + 40f, h * 0.6f, 4);
+        var crack = _n.Fbm(x * 4f + 40f, h * 0.8f, 4);
         var (core, _) = Shade.Vein(crack, 0.008f, 0.01f);
-        c = Shade.Mix(c, _line, core * 0.15f);
+        c = Shade.Mix(c, _line, core * 0.08f);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 
     /// <summary>The upper edge of stratum k as a fraction of the height: higher strata are ridged and further apart.</summary>
     float Ridge(int k, float x)
     {
-        var baseLine = 0.42f + 0.085f * k;
+        var baseLine = 0.40f + 0.085f * k + (Noise.ToUnit(Noise.Hash(k, _seed)) - 0.5f) * 0.06f;
         var ridged = 1f - MathF.Abs(_n.Fbm(x * (1.1f + k * 0.35f) + k * 13.7f, k * 5.1f, 6));
         var amp = 0.34f / (1f + k * 0.45f);
         return baseLine - ridged * amp + _n.Fbm(x * 6f + k, k * 2.3f, 3) * 0.012f;

@@ -25,13 +25,15 @@ public sealed class MarblePattern : IStonePattern
         float HairAmount,
         float CloudAmount,
         float Warp,
-        float Stretch
+        float Stretch,
+        float Ghost,
+        float Patches = 0
     );
 
-    public static readonly Profile White = new(1.5f, 0.020f, 0.10f, 0.50f, 0.75f, 0.45f, 0.75f, 0.22f, 2.4f);
-    public static readonly Profile Gold = new(1.0f, 0.035f, 0.16f, 0.65f, 0.55f, 0.35f, 0.55f, 0.22f, 2.0f);
-    public static readonly Profile Black = new(1.6f, 0.012f, 0.05f, 0.30f, 0.85f, 0.80f, 0.60f, 0.26f, 1.8f);
-    public static readonly Profile Beige = new(1.8f, 0.010f, 0.09f, 0.35f, 0.45f, 0.35f, 0.90f, 0.30f, 1.5f);
+    public static readonly Profile White = new(1.5f, 0.020f, 0.10f, 0.50f, 0.75f, 0.45f, 0.75f, 0.22f, 2.4f, 0.55f);
+    public static readonly Profile Gold = new(1.0f, 0.035f, 0.16f, 0.65f, 0.55f, 0.35f, 0.55f, 0.22f, 2.0f, 0.5f);
+    public static readonly Profile Black = new(1.6f, 0.012f, 0.05f, 0.15f, 1.0f, 1.6f, 0.12f, 0.26f, 1.8f, 0.55f, 0.45f);
+    public static readonly Profile Beige = new(1.8f, 0.010f, 0.09f, 0.35f, 0.45f, 0.35f, 0.90f, 0.30f, 1.5f, 0.15f);
 
     public MarblePattern(StoneSpec spec, Profile profile)
     {
@@ -58,41 +60,50 @@ public sealed class MarblePattern : IStonePattern
         var c = Shade.Mix(_base, _cloud, Shade.Smooth(-0.6f, 0.9f, cloud) * _p.CloudAmount);
         // Mottling at a few centimetres and lighter drifts keep the ground from looking airbrushed.
         var mottle = _n.Fbm(r.X * 11f - 4f, r.Y * 11f + 2f, 4);
-        c = Shade.Tone(c, mottle * 0.06f * _p.CloudAmount);
+        c = Shade.Tone(c, mottle * (0.03f + 0.06f * (1f - _p.Ghost)) * _p.CloudAmount);
         var drift = Shade.Smooth(0.25f, 0.75f, _n.Fbm(r.X * 4.3f + 21f, r.Y * 4.3f, 5));
-        c = Shade.Mix(c, _halo, drift * 0.35f * _p.CloudAmount * _strength);
+        c = Shade.Mix(c, _halo, drift * 0.6f * _p.Ghost * _p.CloudAmount * _strength);
 
         var f = _p.VeinFrequency;
         // Ghost veins: wide, blurred bands of the vein colour, as the older fractures healed over.
         var ghost = MathF.Exp(-MathF.Abs(_n.Fbm(r.X * f * 1.8f + 30f, r.Y * f * 1.8f - 12f, 5)) * 9f);
-        c = Shade.Mix(c, _halo, ghost * _p.CloudAmount * 0.55f * _strength);
+        c = Shade.Mix(c, _halo, ghost * _p.CloudAmount * _p.Ghost * _strength);
 
         // The main veins swell and fade along their length, so no two look alike and their ends dissolve.
         var swell = Shade.Smooth(-0.35f, 0.55f, _n.Fbm(r.X * 0.7f + 11f, r.Y * 0.7f + 5f, 3));
-        var mainMm = DistanceToZero(r, f, 0f, 0f, 5);
         var rough = _n.Fbm(r.X * f * 30f, r.Y * f * 30f, 2);
         var coreMm = _p.MainWidth * 300f * (0.2f + swell);
+        // Calcite veins have ragged edges: the distance is shaken at the scale of the vein's own width.
+        var mainMm = MathF.Max(0f, DistanceToZero(r, f, 0f, 0f, 3) + _n.Fbm(xMm / 3f, yMm / 3f, 2) * coreMm * 0.6f);
         var core = 1f - Shade.Smooth(0f, coreMm, mainMm);
         var near = 1f - Shade.Smooth(0f, coreMm * 3.5f, mainMm);
         var halo = MathF.Exp(-mainMm / (_p.MainHalo * 100f * (0.3f + swell)));
         c = Shade.Mix(c, _halo, halo * _p.HaloAmount * swell * _strength);
-        c = Shade.Mix(c, _halo, near * 0.5f * _strength);
+        c = Shade.Mix(c, _halo, near * _p.HaloAmount * 0.8f * _strength);
 
         // Secondary veins gather in zones, as fractures do, and a ridged crackle network fills between them.
         var zone = Shade.Smooth(-0.45f, 0.45f, _n.Fbm(r.X * 1.3f - 7f, r.Y * 1.3f + 2f, 3)) * _busy;
-        var secondMm = DistanceToZero(r, f * 2.9f, 4.4f, -8.1f, 4);
+        var secondMm = DistanceToZero(r, f * 2.9f, 4.4f, -8.1f, 3);
         var secondWidth = _p.MainWidth * 120f * (0.3f + swell);
         var core2 = 1f - Shade.Smooth(0f, secondWidth, secondMm);
         var halo2 = MathF.Exp(-secondMm / (secondWidth * 4f));
         c = Shade.Mix(c, _halo, halo2 * _p.HaloAmount * 0.6f * zone * _strength);
         c = Shade.Mix(c, Shade.Mix(_vein, _accent, 0.5f), core2 * _p.SecondaryAmount * zone * _strength * Shade.Smooth(-0.5f, 0.3f, _n.Fbm(r.X * f * 6f, r.Y * f * 6f + 3f, 2)));
 
-        var crackle = 1f - MathF.Abs(_n.Fbm(r.X * f * 6.5f - 2.2f, r.Y * f * 6.5f + 6.6f, 4));
-        crackle *= crackle;
-        crackle *= crackle;
-        crackle *= crackle;
+        // Hairline crackle: thin lines of constant width wherever a finer field crosses zero.
+        var crackleMm = DistanceToZero(r, f * 6.5f, -2.2f, 6.6f, 4);
+        var crackle = 1f - Shade.Smooth(0f, 0.55f, crackleMm);
         var hairTone = Shade.Smooth(0.0f, 0.7f, _n.Fbm(r.X * 5f + 1f, r.Y * 5f - 3f, 3));
+        hairTone *= Shade.Smooth(-0.45f, 0.2f, _n.Fbm(r.X * 25f - 9f, r.Y * 25f + 4f, 3));
         c = Shade.Mix(c, _vein, crackle * _p.HairAmount * (0.3f + zone) * hairTone * _strength);
+
+        // Fragments: small lighter patches strung along the fracture zones, as in dark marbles.
+        if (_p.Patches > 0)
+        {
+            var fragment = _n.Fbm(r.X * f * 5f + 13f, r.Y * f * 5f - 2f, 5) + _n.Fbm(xMm / 4f, yMm / 4f, 2) * 0.12f;
+            var patch = Shade.Smooth(0.2f, 0.34f, fragment) * Shade.Smooth(-0.2f, 0.5f, zone);
+            c = Shade.Mix(c, _halo, patch * _p.Patches * _strength);
+        }
 
         // The core goes on last so that the main veins stay sharp over everything else.
         var veinColour = Shade.Mix(_vein, _accent, Shade.Smooth(0.2f, 0.9f, swell) * 0.7f + rough * 0.3f);

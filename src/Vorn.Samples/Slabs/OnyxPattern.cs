@@ -37,20 +37,24 @@ public sealed class OnyxPattern : IStonePattern
         var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
         var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.45f;
         var qy = v + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.45f;
-        var t = qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 0.55f;
-        var c = _bands.Cycle(t * 0.5f);
+        var t = qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.4f;
+        // Bands of very different widths: the cycle runs fast through some stretches and slow through others.
+        var c = _bands.Cycle(t * 0.31f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
 
         // Striations: many thin growth lines that follow the bands.
         var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f);
         c = Shade.Tone(c, stria * 0.05f + MathF.Sin(t * 17f + qx * 3f) * 0.06f);
+        // Hairline growth layers a millimetre or two apart, stronger in some bands than others.
+        var hair = MathF.Sin(t * 480f + _n.Gradient(qx * 60f, qy * 60f) * 5f);
+        c = Shade.Tone(c, hair * 0.04f * (0.5f + _n.Gradient(t * 3f, qx) * 1.2f));
 
         var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
         c = Shade.Mix(c, _glow, glow * 0.45f);
 
         var crack = _n.Fbm(u * 1.9f + 2f, v * 1.9f - 5f, 5);
-        var (core, halo) = Shade.Vein(crack, 0.01f, 0.05f);
-        c = Shade.Mix(c, _halo, halo * 0.25f * _strength);
-        c = Shade.Mix(c, _vein, core * 0.75f * _strength);
+        var (core, halo) = Shade.Vein(crack, 0.006f, 0.04f);
+        c = Shade.Mix(c, _halo, halo * 0.2f * _strength);
+        c = Shade.Mix(c, _vein, core * 0.45f * _strength);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 }

@@ -52,7 +52,10 @@ public sealed class TerrazzoPattern : IStonePattern
         var g = gap * (0.7f + Noise.ToUnit(cell.Cell >> 12) * 1.4f);
         var inside = Shade.Smooth(g, g + 0.03f, cell.F2 - cell.F1);
         var chip = _chips.Pick(cell.Cell);
-        chip = Shade.Tone(chip, (Noise.ToUnit(cell.Cell >> 19) - 0.5f) * 0.2f + _n.Gradient(wx * 6f, wy * 6f) * 0.07f);
+        chip = Shade.Tone(chip, (Noise.ToUnit(cell.Cell >> 19) - 0.5f) * 0.2f + _n.Fbm(wx * 5f + (cell.Cell & 31), wy * 5f, 3) * 0.12f);
+        // Marble chips show their own veins; the rest are even.
+        if ((cell.Cell & 3) == 0)
+            chip = Shade.Mix(chip, _sand, MathF.Pow(1f - MathF.Abs(_n.Fbm(wx * 3f, wy * 3f + 7f, 3)), 12f) * 0.6f);
         return Shade.Mix(c, chip, inside);
     }
 }

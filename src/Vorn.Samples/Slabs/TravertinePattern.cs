@@ -37,8 +37,8 @@ public sealed class TravertinePattern : IStonePattern
         var x = xMm / 1000f / _scale;
         var y = yMm / 1000f / _scale;
         var wave = _n.Fbm(x * 0.5f, y * 2f, 4) * 0.09f + _n.Fbm(x * 4f, y * 12f, 3) * 0.006f;
-        var layer = (y + wave) * LayerFrequency;
-        var c = _layers.Cycle(layer * 0.37f + _n.Fbm(x * 1.2f + 5f, layer * 0.3f, 4) * 0.45f);
+        var layer = (y + wave) * LayerFrequency + _n.Fbm(y * 2.5f, 1.7f, 3) * 2.2f;
+        var c = _layers.Cycle(layer * 0.29f + _n.Fbm(x * 0.8f + 5f, layer * 0.25f, 4) * 0.7f);
         c = Shade.Tone(c, MathF.Sin(layer * 23f + _n.Gradient(x * 3f, layer) * 4f) * 0.025f + _n.Fbm(x * 30f, (y + wave) * 160f, 2) * 0.04f);
 
         var crowd = Shade.Smooth(-0.2f, 0.6f, _n.Fbm(x * 1.5f + 3f, (y + wave) * 14f, 3)) * _busy;

@@ -118,6 +118,11 @@ static class Transfer
         {
             return new Outcome(0, "", error.Message, false);
         }
+        catch (Exception error) when (error is InvalidOperationException or UriFormatException or IOException or NotSupportedException)
+        {
+            // A malformed address or a broken stream is an answer too, so the command that asked is released.
+            return new Outcome(0, "", error.Message, false);
+        }
     }
 
     /// <summary>The error text of a refused request, in the form the callers search ("error: (401)").</summary>

@@ -8,6 +8,37 @@ namespace Vorn.Net;
 /// </summary>
 public abstract class RequestCommand : Command
 {
+    /// <summary>The signal's argument at a position.</summary>
+    protected T Arg<T>(int index) => (T)Arguments[index]!;
+
+    /// <summary>
+    /// Asks and hands a successful answer (status 1) on; any other answer shows the server's message in the standard
+    /// box, titled <paramref name="failureTitle"/>, and goes to <paramref name="onFailure"/> when one is given.
+    /// </summary>
+    protected void AskOk<TRequest, TResponse>(
+        RequestService<TRequest, TResponse> service,
+        object? data,
+        Action<TResponse> onSuccess,
+        string failureTitle = "提示",
+        Action<TResponse>? onFailure = null
+    )
+        where TRequest : RequestBase<TRequest>, new()
+        where TResponse : ResponseBase, new() =>
+        Ask(
+            service,
+            data,
+            answer =>
+            {
+                if (answer.status == 1)
+                {
+                    onSuccess(answer);
+                    return;
+                }
+                NetErrors.Show((answer.message ?? "").Replace("\\n", "\n"), failureTitle, () => { }, "确定", "退出");
+                onFailure?.Invoke(answer);
+            }
+        );
+
     protected void Ask<TRequest, TResponse>(
         RequestService<TRequest, TResponse> service,
         object? data,

@@ -1,0 +1,43 @@
+using Vorn.Desktop;
+
+namespace Vorn.Drive;
+
+public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool Window, string ScriptPath)
+{
+    public static DriveOptions Parse(string[] args)
+    {
+        string? shots = null;
+        var window = false;
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--shots":
+                    shots = i + 1 < args.Length ? Path.GetFullPath(args[++i]) : throw new ArgumentException("--shots needs a folder");
+                    break;
+                case "--window":
+                    window = true;
+                    break;
+                default:
+                    rest.Add(args[i]);
+                    break;
+            }
+        }
+        var desktop = DesktopOptions.Parse(rest);
+        if (desktop.Rest.Count != 1)
+            throw new ArgumentException(
+                "usage: drive [--data DIR] [--size WxH] [--scale F] [--server URL] [--offline] [--shots DIR] [--window] SCRIPT|-");
+        var data = desktop.DataDir ?? Path.Combine(Path.GetTempPath(), "vorn-drive-" + Guid.NewGuid().ToString("N")[..8]);
+        var scale = desktop.Scale ?? 1;
+        desktop = desktop with
+        {
+            DataDir = data,
+            Width = (int)(desktop.Width * scale),
+            Height = (int)(desktop.Height * scale),
+            Hidden = !window,
+            Offscreen = !window,
+        };
+        return new DriveOptions(desktop, shots, window, desktop.Rest[0]);
+    }
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
+using Vorn.Platform.Runtime;
+using Vorn.Shell;
+using Vorn.Ui;
+
+namespace Vorn.Drive;
+
+public sealed partial class Driver
+{
+    const float HoldSeconds = 0.9f;
+    const int DragSteps = 12;
+
+    void Execute(Step step)
+    {
+        var a = step.Args;
+        FlushShots();
+        switch (step.Verb)
+        {
+            case "home":
+                Home();
+                break;
+            case "tap":
+                Tap(Target(a, 0));
+                break;
+            case "hold":
+                Hold(Target(a, 0));
+                break;
+            case "drag":
+                Drag(Target(a, 0), Target(a, 1));
+                break;
+            case "scroll":
+                Scroll(Target(a, 0), step.Number(1));
+                break;
+            case "type":
+                Input.QueueText(Script.Unquote(string.Join(' ', a)));
+                Frames(0.1);
+                break;
+            case "key":
+                Press(KeyByName(Target(a, 0)));
+                break;
+            case "pick":
+                foreach (var file in a)
+                    HostBridge.Host.Drop(Path.GetFullPath(Script.Unquote(file)));
+                Frames(0.3);
+                break;
+            case "wait":
+                Until(() => Visible(Target(a, 0)), Target(a, 0), a.Count > 1 ? step.Number(1) : DefaultWaitSeconds);
+                break;
+            case "gone":
+                Until(() => !Visible(Target(a, 0)), $"{Target(a, 0)} to go", a.Count > 1 ? step.Number(1) : DefaultWaitSeconds);
+                break;
+            case "sleep":
+                Frames(step.Number(0));
+                break;
+            case "shot":
+                _shotRequest = Path.GetFullPath(Script.Unquote(Target(a, 0)));
+                Frame();
+                break;
+            case "pages":
+                foreach (var view in ViewManager.OpenViews)
+                    Console.WriteLine($"{view.Node.Name} layer {view.UI?.Priority} {(view.Node.ActiveSelf ? "shown" : "hidden")}");
+                break;
+            case "tree":
+                Console.Write(UiTree.Dump());
+                break;
+            case "include":
+                var path = Path.GetFullPath(Script.Unquote(Target(a, 0)), Path.GetDirectoryName(Path.GetFullPath(step.Source)) ?? ".");
+                foreach (var inner in Script.Parse(File.ReadAllText(path), path))
+                    Execute(inner);
+                break;
+            case "monkey":
+                Monkey(int.Parse(Target(a, 0), CultureInfo.InvariantCulture), int.Parse(Target(a, 1), CultureInfo.InvariantCulture));
+                break;
+            case "orient":
+                Screen.RequestOrientation(Target(a, 0) == "portrait");
+                Frames(0.3);
+                break;
+            default:
+                throw new StepFailed($"\"{step.Verb}\" can't be done yet");
+        }
+    }
+
+    static string Target(IReadOnlyList<string> args, int index) =>
+        index < args.Count ? args[index] : throw new StepFailed($"argument {index + 1} is missing");
+
+    bool Visible(string target)
+    {
+        try
+        {
+            Resolve(target, mustBeHittable: false);
+            return true;
+        }
+        catch (StepFailed)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Gets past the consent and the launcher to the first page of the main scene.</summary>
+    void Home()
+    {
+        Until(() => ViewManager.Get(PrivacyView.Path) != null || Scenes.Find(VornApp.MainScene) != null, "the launcher");
+        if (ViewManager.Get(PrivacyView.Path) != null)
+            Tap("PrivacyView:Panel/Buttons/AgreeBtn");
+        Until(() => Scenes.Find(VornApp.MainScene) != null && ViewManager.OpenViews.Any(v => v is not LaunchView), "the first page");
+    }
+
+    void Tap(string target)
+    {
+        var (_, pixel) = ResolveAction(target);
+        Pointer(PointerPhase.Down, pixel);
+        Frame();
+        Pointer(PointerPhase.Up, pixel);
+        Frames(0.25);
+    }
+
+    void Hold(string target)
+    {
+        var (_, pixel) = ResolveAction(target);
+        Pointer(PointerPhase.Down, pixel);
+        Frames(HoldSeconds);
+        Pointer(PointerPhase.Up, pixel);
+        Frames(0.25);
+    }
+
+    void Drag(string from, string to)
+    {
+        var (_, start) = ResolveAction(from);
+        var (_, end) = Resolve(to, mustBeHittable: false);
+        Pointer(PointerPhase.Down, start);
+        Frame();
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            Pointer(PointerPhase.Move, Vector2.Lerp(start, end, i / (float)DragSteps));
+            Frame();
+        }
+        Pointer(PointerPhase.Up, end);
+        Frames(0.4);
+    }
+
+    void Scroll(string target, float lines)
+    {
+        var (_, pixel) = Resolve(target, mustBeHittable: false);
+        Input.QueueMouseMove(pixel, inside: true);
+        Frame();
+        Input.QueueWheel(new Vector2(0, lines));
+        Frames(0.5);
+    }
+
+    void Press(Key key)
+    {
+        Input.QueueKey(new KeyEvent(key, true, KeyModifiers.None, false));
+        Frame();
+        Input.QueueKey(new KeyEvent(key, false, KeyModifiers.None, false));
+        Frames(0.2);
+    }
+
+    static void Pointer(PointerPhase phase, Vector2 pixel)
+    {
+        Input.QueueMouseMove(pixel, inside: true);
+        Input.QueuePointer(new PointerSample(0, phase, pixel, 0));
+    }
+
+    /// <summary>A target that a finger could touch: on screen and not covered (its own button counts as itself).</summary>
+    (Node? Node, Vector2 Pixel) ResolveAction(string target)
+    {
+        var (node, pixel) = Resolve(target, mustBeHittable: false);
+        if (node == null || UiTree.IsHittable(node))
+            return (node, pixel);
+        var hit = UiTree.At(pixel / (node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1));
+        for (var up = node.Parent; up != null; up = up.Parent)
+            if (up == hit && up.GetComponent<Selectable>() != null)
+                return (node, pixel);
+        throw new StepFailed($"{target} is covered{(hit == null ? "" : " by " + hit.Path)}");
+    }
+
+    static Key KeyByName(string name) =>
+        Enum.TryParse<Key>(name, ignoreCase: true, out var key) ? key
+        : name.ToLowerInvariant() switch
+        {
+            "esc" => Key.Escape,
+            "return" => Key.Enter,
+            _ => throw new StepFailed($"no key named {name}"),
+        };
+
+    void Monkey(int seed, int count)
+    {
+        var random = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            UiLayout.Run();
+            var targets = Node.FindAll<Selectable>().Where(s => s.IsInteractable && UiTree.IsHittable(s.Node)).ToList();
+            if (targets.Count == 0)
+            {
+                Frames(0.2);
+                continue;
+            }
+            var pick = targets[random.Next(targets.Count)];
+            var pixel = UiTree.CenterPixel(pick.Node);
+            switch (random.Next(10))
+            {
+                case < 7:
+                    Pointer(PointerPhase.Down, pixel);
+                    Frame();
+                    Pointer(PointerPhase.Up, pixel);
+                    break;
+                case < 9:
+                    var end = pixel + new Vector2(random.Next(-300, 300), random.Next(-300, 300));
+                    Pointer(PointerPhase.Down, pixel);
+                    Frame();
+                    Pointer(PointerPhase.Move, end);
+                    Frame();
+                    Pointer(PointerPhase.Up, end);
+                    break;
+                default:
+                    Input.QueueText("石材" + random.Next(100));
+                    break;
+            }
+            Frames(0.15);
+            CheckErrors();
+        }
+    }
+}

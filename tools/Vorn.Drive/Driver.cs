@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vorn.Desktop;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+
+namespace Vorn.Drive;
+
+/// <summary>A step that could not be done; the driver stops and names it.</summary>
+public sealed class StepFailed(string message) : Exception(message);
+
+/// <summary>The application under the driver: one tick per frame on a stepped clock, real pointer and key input.</summary>
+public sealed partial class Driver : IDisposable
+{
+    const double FrameSeconds = 1.0 / Time.TicksPerSecond;
+    const double SettleSeconds = 0.5;
+    const double DefaultWaitSeconds = 30;
+
+    readonly DesktopApp _app;
+    readonly SteppedClock _clock;
+    readonly DriveOptions _options;
+    readonly Dictionary<string, int> _shotNames = [];
+    readonly List<(string Name, long Frame)> _pendingShots = [];
+    string? _shotRequest;
+    int _errors;
+
+    Driver(DesktopApp app, SteppedClock clock, DriveOptions options)
+    {
+        _app = app;
+        _clock = clock;
+        _options = options;
+    }
+
+    public static Driver Start(DriveOptions options)
+    {
+        var clock = new SteppedClock(new SystemClock().Now);
+        Clock.Current = clock;
+        var app = DesktopApp.Start(options.Desktop);
+        var driver = new Driver(app, clock, options);
+        if (options.ShotsDir != null)
+        {
+            Directory.CreateDirectory(options.ShotsDir);
+            ViewManager.PageChanged += driver.OnPageChanged;
+        }
+        driver._errors = Log.ErrorCount;
+        return driver;
+    }
+
+    /// <summary>Runs the steps; 0 when all passed, 1 naming the step that failed.</summary>
+    public int Run(IReadOnlyList<Step> steps)
+    {
+        foreach (var step in steps)
+        {
+            try
+            {
+                Execute(step);
+                CheckErrors();
+            }
+            catch (StepFailed failed)
+            {
+                Console.Error.WriteLine($"step failed: {step}: {failed.Message}");
+                return 1;
+            }
+        }
+        Frames(SettleSeconds);
+        try
+        {
+            CheckErrors();
+        }
+        catch (StepFailed failed)
+        {
+            Console.Error.WriteLine($"after the last step: {failed.Message}");
+            return 1;
+        }
+        return 0;
+    }
+
+    void CheckErrors()
+    {
+        if (Log.ErrorCount > _errors)
+            throw new StepFailed("an error reached the frame loop (see the log above)");
+    }
+
+    /// <summary>One frame: events, one tick, a drawing when one was asked for (and a picture when one is due).</summary>
+    void Frame()
+    {
+        _app.Window.PumpEvents();
+        _clock.Advance(FrameSeconds);
+        Engine.Tick();
+        var shot = _shotRequest ?? DueShot();
+        if (Engine.FrameRequested || shot != null)
+        {
+            if (shot != null)
+                Engine.RequestFrame();
+            Engine.Draw();
+            if (shot != null)
+                SaveScreen(shot);
+            _app.Window.Swap();
+        }
+        Engine.EndFrame();
+        _shotRequest = null;
+    }
+
+    void Frames(double seconds)
+    {
+        var count = Math.Max(1, (int)Math.Round(seconds * Time.TicksPerSecond));
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
+    /// <summary>Steps frames until the condition holds, giving background work real time too.</summary>
+    void Until(Func<bool> done, string what, double seconds = DefaultWaitSeconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (_pendingShots.Count > 0)
+                FlushShots();
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new StepFailed($"gave up after {seconds:0} s waiting for {what}");
+            Frame();
+            if (!Engine.Busy && !Engine.FrameRequested)
+                Thread.Sleep(1);
+        }
+        Frames(SettleSeconds / 5);
+    }
+
+    /// <summary>Takes the pictures of the pages that opened before the next step changes them.</summary>
+    void FlushShots()
+    {
+        var limit = 2 * SettleSeconds * Time.TicksPerSecond;
+        for (var i = 0; _pendingShots.Count > 0 && i < limit; i++)
+            Frame();
+    }
+
+    void OnPageChanged(BaseView view, bool opened)
+    {
+        if (opened)
+            _pendingShots.Add((view.Node.Name, Time.FrameCount + (long)(SettleSeconds * Time.TicksPerSecond)));
+    }
+
+    string? DueShot()
+    {
+        for (var i = 0; i < _pendingShots.Count; i++)
+            if (_pendingShots[i].Frame <= Time.FrameCount)
+            {
+                var name = _pendingShots[i].Name;
+                _pendingShots.RemoveAt(i);
+                var count = _shotNames.GetValueOrDefault(name) + 1;
+                _shotNames[name] = count;
+                return Path.Combine(_options.ShotsDir!, count == 1 ? name + ".png" : $"{name}-{count}.png");
+            }
+        return null;
+    }
+
+    static void SaveScreen(string file)
+    {
+        var device = Devices.Graphics ?? throw new StepFailed("no graphics device to read the screen from");
+        var picture = new Texture2D(Screen.Width, Screen.Height, mipChain: false);
+        device.ReadScreenPixels(picture, new RectInt(0, 0, Screen.Width, Screen.Height));
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllBytes(file, picture.EncodeToPng());
+        picture.Dispose();
+    }
+
+    // ---- targets ----
+
+    /// <summary>A target's node and the window pixel to act on: "Page:path", "visible text" or "@x,y" (fractions from the top-left).</summary>
+    (Node? Node, Vector2 Pixel) Resolve(string target, bool mustBeHittable = true)
+    {
+        UiLayout.Run();
+        if (target.StartsWith('@'))
+        {
+            var parts = target[1..].Split(',');
+            var x = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            var y = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            return (null, new Vector2(x * Screen.Width, (1 - y) * Screen.Height));
+        }
+        var node = target.StartsWith('"') ? UiTree.FindByText(Script.Unquote(target)) : UiTree.Find(target);
+        if (node == null || !node.ActiveInHierarchy)
+            throw new StepFailed($"no visible {target}");
+        var pixel = UiTree.CenterPixel(node);
+        if (pixel.X < 0 || pixel.Y < 0 || pixel.X >= Screen.Width || pixel.Y >= Screen.Height)
+            throw new StepFailed($"{target} is off screen");
+        if (mustBeHittable && !UiTree.IsHittable(node))
+            throw new StepFailed($"{target} is covered");
+        return (node, pixel);
+    }
+
+    public void Dispose() => _app.Dispose();
+}
