@@ -76,6 +76,18 @@ public sealed class CameraTests
         Assert.NotEqual(before, rig.Node.Transform.Rotation);
     }
 
+    [Fact]
+    public void A_limited_panorama_keeps_the_look_within_its_limits()
+    {
+        var (rig, _) = Rig(limits: "-60,60,30");
+        rig._sceneID = RigidbodyFirstPersonController.LimitedPanorama;
+        (rig.rotion_x, rig.rotion_y, rig.yMax) = RigidbodyFirstPersonController.ParseLimits("-60,60,30");
+        SceneMgr.Instance.SceneMouseToUI = true;
+        for (var i = 0; i < 100; i++)
+            rig.Step([Finger(0, 600, 400, -200, 100)], 0, 0.02f, Screen);
+        Assert.Equal((60f, -30f), rig.mouseLook.PanoramaAngles);
+    }
+
     [Theory]
     [InlineData("-60,60,30", -60f, 60f, 30f)]
     [InlineData("-60,60", 0f, 0f, 0f)]
