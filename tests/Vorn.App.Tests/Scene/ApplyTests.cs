@@ -96,7 +96,7 @@ public sealed class ApplyTests : IDisposable
         Vorn.Platform.Injection.Broadcaster.RemoveListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);
         Assert.Same(wall.Node, selected);
         Assert.Equal(-Vector3.UnitZ, wall._emerge!.normal);
-        ops.TouchCount = () => SceneMgr.Instance.Touches.Count;
+        ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;
     }
 
     [Fact]
@@ -142,6 +142,6 @@ public sealed class ApplyTests : IDisposable
         Assert.Equal(OperateType.Selected, ops.LastOperateType);
         ops.SetState(OperateType.APPLY);
         Assert.IsType<OperateNone>(ops.CurrentState);
-        ops.TouchCount = () => SceneMgr.Instance.Touches.Count;
+        ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
@@ -130,5 +131,29 @@ public sealed class CameraTests
             ),
             3
         );
+    }
+}
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class TouchTests
+{
+    [Fact]
+    public void Touches_carry_their_movement_and_a_lifted_finger_still_counts_in_its_frame()
+    {
+        var touches = new Touches();
+        touches.Update([
+            new PointerSample(0, PointerPhase.Down, new(10, 10), 0),
+            new PointerSample(3, PointerPhase.Down, new(5, 5), 2),
+        ]);
+        Assert.Equal(1, touches.Count);
+        touches.Update([
+            new PointerSample(0, PointerPhase.Move, new(14, 7), 0),
+            new PointerSample(0, PointerPhase.Move, new(20, 5), 0),
+        ]);
+        Assert.Equal(new Vector2(10, -5), touches.Now[0].Delta);
+        touches.Update([]);
+        Assert.False(touches.Now[0].Moved);
+        touches.Update([new PointerSample(0, PointerPhase.Up, new(20, 5), 0)]);
+        Assert.Equal((0, 1), (touches.Count, touches.CountWithLifted));
     }
 }
