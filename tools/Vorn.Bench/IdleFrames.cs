@@ -20,11 +20,14 @@ static class IdleFrames
         Clock.Current = clock;
         using var app = DesktopApp.Start(new DesktopOptions { DataDir = data, Hidden = true, Offscreen = true });
         var started = System.Diagnostics.Stopwatch.StartNew();
-        // Settle: until the start-up work is done and nothing asks for frames.
-        while (started.Elapsed.TotalSeconds < SettleLimitSeconds && (Engine.Busy || Engine.FrameRequested || ViewManager.Top == null))
+        // Settle: a page is up and a second has passed without a drawing.
+        var quiet = 0;
+        while (started.Elapsed.TotalSeconds < SettleLimitSeconds && quiet < Time.TicksPerSecond)
+        {
+            var drawn = Time.DrawCount;
             Step(app, clock);
-        for (var i = 0; i < 30; i++)
-            Step(app, clock);
+            quiet = ViewManager.Top != null && Time.DrawCount == drawn ? quiet + 1 : 0;
+        }
         var before = Time.DrawCount;
         for (var i = 0; i < RestSeconds * Time.TicksPerSecond; i++)
             Step(app, clock);
