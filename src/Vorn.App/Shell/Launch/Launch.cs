@@ -37,7 +37,7 @@ public sealed class Launch : Behaviour
         _updateReturned = true;
         while (VersionUpdateManager.taskType is not (TaskType.Completed or TaskType.Failure))
             yield return null;
-        Scenes.LoadAsync(VornApp.MainScene);
+        Platform.Runtime.Scenes.LoadAsync(VornApp.MainScene);
     }
 
     IEnumerator AskConsent()
