@@ -5,7 +5,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class ApplyTests : IDisposable
 {
     private readonly SceneFixture _fx = new();

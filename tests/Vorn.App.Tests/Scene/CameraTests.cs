@@ -5,7 +5,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class CameraTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
@@ -83,6 +83,18 @@ public sealed class CameraTests
     [InlineData("", 0f, 0f, 0f)]
     public void Panorama_limits_read_three_numbers_or_none(string text, float low, float high, float half) =>
         Assert.Equal((low, high, half), RigidbodyFirstPersonController.ParseLimits(text));
+
+    [Theory]
+    [InlineData(1f, 0f, false, 4f)]
+    [InlineData(1f, -1f, false, 4f)]
+    [InlineData(1f, 1f, false, 8f)]
+    [InlineData(0f, 1f, true, 16f)]
+    public void Walking_speed_follows_the_axes_with_forward_winning(float x, float y, bool run, float speed)
+    {
+        var settings = new MovementSettings();
+        settings.UpdateDesiredTargetSpeed(new Vector2(x, y), run);
+        Assert.Equal((speed, run), (settings.CurrentTargetSpeed, settings.m_Running));
+    }
 
     [Fact]
     public void The_orbit_camera_pinches_closer_clamps_its_pitch_and_zooms_with_the_wheel()

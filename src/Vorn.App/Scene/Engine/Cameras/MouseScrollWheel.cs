@@ -65,7 +65,12 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     public static bool IsOpenFullScreen { get; set; }
 
     /// <summary>True when a gesture starting at this screen point begins on a panel over empty space.</summary>
-    public static Func<Vector2, bool> StartsOnPanel { get; set; } = _ => false;
+    public static Func<Vector2, bool> StartsOnPanel { get; set; } = OverPanelOnly;
+
+    /// <summary>Over a panel with nothing of the scene behind it: a wall behind a button still turns the view.</summary>
+    private static bool OverPanelOnly(Vector2 pixel) =>
+        Platform.Controls.EventSystem.IsPointerOverUi(pixel)
+        && (SurfaceRaycast.FromScreen(pixel) is not { } ray || Platform.Geometry.Physics.RaycastAll(ray).Length == 0);
 
     public bool enable
     {

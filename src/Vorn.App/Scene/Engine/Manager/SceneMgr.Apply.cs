@@ -10,6 +10,7 @@ public sealed partial class SceneMgr
     public const string SelectionFrameTag = "HpSelected";
     public const string LineTypesName = "LineTypes";
     private const string PatternProductMark = "PH";
+    public const string EditInToolMessage = "修改产品，请选中后点击下方的“编辑”按钮";
 
     /// <summary>Places a border band or single piece where the pattern designer takes over a drop.</summary>
     public Action<SceneProduct, SurfaceHit>? PlacePatternProduct { get; set; }
@@ -24,6 +25,14 @@ public sealed partial class SceneMgr
     {
         OperateSystem.SetState(applyType);
         _sceneProduct = sp;
+        _wgProducts = null;
+    }
+
+    /// <summary>Chooses a border band or composed design to place next.</summary>
+    public void SetWaveGuideApply(OperateType type, Processing.ModelProducts? wgp)
+    {
+        OperateSystem.SetState(type);
+        _wgProducts = wgp;
     }
 
     public void ClickApplyTileProduct(SurfacePointer e) =>
@@ -46,6 +55,8 @@ public sealed partial class SceneMgr
         if (sp._name.Contains(PatternProductMark, StringComparison.Ordinal))
             return;
         surface.SetEmerge(hit.Point, hit.Normal);
+        if (surface._reviseType == ReviseType.WaveGuideMesh)
+            ShowBox(EditInToolMessage, null);
         if (surface._reviseType is not (ReviseType.Max3dGenMesh or ReviseType.DataGenWall))
             return;
         if (sp._boardType is BoardType.WAVE_GUIDE_CS or BoardType.WAVE_GUIDE_MODEL or BoardType.MOSAIC)

@@ -19,9 +19,6 @@ public sealed partial class SceneMgr
     public const string TvsName = "Tvs";
     public const string BadBundleMessage = "场景资源出错";
 
-    /// <summary>Broadcast with the message when a scene bundle does not read; the open editor shows the box.</summary>
-    public const string BadBundleEvent = "scene bundle bad";
-
     private const float OverlayScale = 0.1f;
     private const int CubeScene = 1;
     private const int LensScene = 2;
@@ -60,7 +57,7 @@ public sealed partial class SceneMgr
         else if (bytes is not null)
             effect = ReadBundle(bytes, filepath);
         if (effect is null)
-            Broadcaster.Broadcast(BadBundleEvent, BadBundleMessage);
+            ShowBox(BadBundleMessage, null);
         callback(effect);
     }
 

@@ -49,6 +49,7 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     public string? _originSceneId;
     public SceneProduct? _sceneProduct;
     public ReviseMesh? magicMesh;
+    public Processing.ModelProducts? _wgProducts;
     public bool isSceneDownloadContent;
     public bool FilterTopping;
     public string item_id = "";
