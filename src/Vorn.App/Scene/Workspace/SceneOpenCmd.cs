@@ -82,9 +82,9 @@ public sealed class SceneOpenCmd : Command
         Log.Info("加载的场景:" + path);
         yield return new WaitForSeconds(SettleSeconds);
         var sceneName = SceneKinds.LoadedName(name, _row.id);
-        Scenes.Register(sceneName, _ => InstantiateRoots(bundle));
+        Platform.Runtime.Scenes.Register(sceneName, _ => InstantiateRoots(bundle));
         _loadedName = sceneName;
-        var load = Scenes.LoadAsync(sceneName, LoadMode.Additive);
+        var load = Platform.Runtime.Scenes.LoadAsync(sceneName, LoadMode.Additive);
         load.AllowActivation = false;
         SceneMgr.Instance._loadingAsync = load;
         load.Completed += LoadModelsComplete;
