@@ -88,7 +88,7 @@ public static class UIManager
     {
         if (name == CanvasName)
             return ViewManager.Canvas;
-        foreach (var root in Scenes.PersistentRoots)
+        foreach (var root in Platform.Runtime.Scenes.PersistentRoots)
             if (root.Name == name)
                 return root;
         return Node.FindActive(name);
