@@ -26,6 +26,7 @@ public sealed class MainContext : VornContext
     [
         new ShellFeature(),
         new UsageEventsFeature(),
+        new Account.Login.LoginFeature(),
         new Stone.StoneFeature(),
         new Enterprise.EnterpriseFeature(),
         new Scene.Workspace.WorkspaceFeature(),
