@@ -6,7 +6,7 @@ namespace Vorn.Enterprise;
 /// <summary>The enterprise showrooms' signals, commands and named services.</summary>
 public sealed class EnterpriseFeature : IFeature
 {
-    public void Bind(MainContext context) => Bind(context);
+    public void Bind(MainContext context) => Bind((Context)context);
 
     public static void Bind(Context context)
     {
