@@ -79,4 +79,38 @@ public sealed class UiFrameworkShots : IDisposable
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MenuBarAndCarousel(bool landscape)
+    {
+        Templates.AddAssembly(typeof(UiFrameworkShots).Assembly);
+        var view = PageShots.Open(new BaseUI(WidgetGalleryView.Path), landscape)!;
+        var menu = UIUtil.AddComponent<MenuBar>(view.Root, "Body/Menu");
+        var entries = new[] { "全部", "大理石", "花岗岩", "石英石", "玉石", "岩板", "文化石", "洞石" }
+            .Select(
+                (n, i) =>
+                    new Vorn.Catalogue.TDict(
+                        i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        n,
+                        i == 2 ? "5"
+                            : i == 3 ? "120"
+                            : "0"
+                    )
+            )
+            .ToArray();
+        menu.InitMenu(entries, null, null, entries[1]);
+        menu.ResFreshNew(entries);
+        var carousel = UIUtil.AddComponent<PageView>(view.Root, "Body/Carousel");
+        carousel.InitPages(["a.jpg", "b.jpg", "c.jpg"], Path.GetTempPath(), 1080, 560);
+        for (var i = 0; i < 3; i++)
+        {
+            Vorn.Platform.Controls.UiLayout.Run();
+            Engine.Frame();
+        }
+        PageShots.Save("MenuBarCarousel-" + Suffix(landscape));
+        Assert.Equal("1", menu.GetSelect()?.id);
+        Assert.Equal(3, carousel.PageCount);
+    }
 }
