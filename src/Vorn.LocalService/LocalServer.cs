@@ -19,6 +19,7 @@ public sealed class LocalServer : IAsyncDisposable
         AccountEndpoints.Map,
         CodeEndpoints.Map,
         UserDataEndpoints.Map,
+        MineEndpoints.Map,
         EnterpriseEndpoints.Map,
     ];
 
