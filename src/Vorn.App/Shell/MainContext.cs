@@ -21,7 +21,7 @@ public abstract class VornContext : Context
 public sealed class MainContext : VornContext
 {
     /// <summary>The features of the application, in binding order.</summary>
-    public static readonly List<IFeature> Features = [new ShellFeature(), new UsageEventsFeature()];
+    public static readonly List<IFeature> Features = [new ShellFeature(), new UsageEventsFeature(), new Home.HomeFeature()];
 
     protected override void MapBindings()
     {
