@@ -20,6 +20,9 @@ public sealed class SceneDownloaded2View : BaseView
     public const string Path = "A_New/SceneDownloaded2View";
     const float BannerRatio = 0.3f;
 
+    /// <summary>The banner's height at most, in touch targets, so a wide screen still shows scenes first.</summary>
+    const float BannerTargets = 3.2f;
+
     List<TDict> _types = [];
 
     public SceneGrid List { get; private set; } = null!;
@@ -36,7 +39,7 @@ public sealed class SceneDownloaded2View : BaseView
             "BackGround",
             Kit.Column(
                 "Head",
-                Kit.Picture("Banner", width - 2 * m.Margin, (width - 2 * m.Margin) * BannerRatio).Hidden(),
+                Kit.Picture("Banner", width - 2 * m.Margin, Math.Min((width - 2 * m.Margin) * BannerRatio, m.Target * BannerTargets)).Hidden(),
                 Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")),
                 Kit.Caption("Count", "")),
             SceneGrid.Build("ProductScrollView", width),
