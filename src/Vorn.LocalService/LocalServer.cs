@@ -10,7 +10,18 @@ namespace Vorn.LocalService;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map, UsageEndpoints.Map, HomeEndpoints.Map];
+    // One feature a line, so that features added side by side merge without a conflict.
+    static readonly List<Action<WebApplication, Service>> Features =
+    [
+        CatalogueEndpoints.Map,
+        FileEndpoints.Map,
+        UsageEndpoints.Map,
+        AccountEndpoints.Map,
+        CodeEndpoints.Map,
+        UserDataEndpoints.Map,
+        EnterpriseEndpoints.Map,
+        HomeEndpoints.Map,
+    ];
 
     readonly WebApplication _app;
 

@@ -57,8 +57,13 @@ public sealed class Launch : Behaviour
 
     protected override void Update()
     {
-        if (_view == null || _updateReturned && VersionUpdateManager.taskType == TaskType.Completed && _view.IsDestroyed)
+        if (_view == null || _view.IsDestroyed)
             return;
+        if (VersionUpdateManager.downloadTask == null && !_updateReturned)
+        {
+            _view.Show("", 0, barShown: false);
+            return;
+        }
         var type = VersionUpdateManager.taskType;
         if (VersionUpdateManager.error is { Length: > 0 } error)
         {
