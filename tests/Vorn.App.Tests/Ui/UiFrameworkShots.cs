@@ -1,4 +1,5 @@
 using Vorn.Platform.Injection;
+using Vorn.Platform.Media;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
@@ -39,5 +40,43 @@ public sealed class UiFrameworkShots : IDisposable
         Engine.Frame();
         PageShots.Save("SizeConfirm-" + Suffix(landscape));
         Assert.Equal(2400, view.Value);
+    }
+
+    static async Task<string> MakeVideo(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "tour.mp4");
+        var recorder = VideoRecorder.Start(path, 320, 180, 25)!;
+        for (var i = 0; i < 50; i++)
+        {
+            var frame = new Picture(320, 180);
+            frame.Fill((byte)(40 + i * 3), 120, 140, 255);
+            recorder.Push(frame);
+        }
+        Assert.True(await recorder.FinishAsync());
+        return path;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task VideoPopup(bool landscape)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vorn-video-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var file = await MakeVideo(folder);
+            var view = (VideolView)PageShots.Open(new VideolUI(), landscape)!;
+            view.Play(new VideoData(null, file, default, 0.5f, "铺贴教程：如何铺一块大板", VideoSource.Normal));
+            Net.Pump.Until(() => view.ShowsFrame && view.Position > 0.8);
+            PageShots.Save("VideoPopup-" + Suffix(landscape));
+            view.CloseVideo();
+            Assert.False(ViewManager.Contains(VideolView.Path));
+        }
+        finally
+        {
+            ViewManager.CloseAll();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
