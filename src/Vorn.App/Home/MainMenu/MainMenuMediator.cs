@@ -63,6 +63,7 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
 
     void OnTabChosen(MainMenuType type)
     {
+        Account.Login.UserModel.Instance.CurMenu = type;
         MainMenu.Dispatch(type);
     }
 

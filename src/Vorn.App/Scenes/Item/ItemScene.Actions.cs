@@ -160,7 +160,7 @@ public sealed partial class ItemScene
 
     void Pin()
     {
-        if (data == null)
+        if (data == null || !Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
             return;
         data.ToTop();
         RefreshStatus();

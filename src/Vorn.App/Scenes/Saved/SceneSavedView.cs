@@ -8,7 +8,7 @@ namespace Vorn.Scenes;
 /// <summary>Whose saved and custom scenes the lists show: the signed-in account, empty for a guest.</summary>
 public static class SceneOwner
 {
-    public static Func<string> Current { get; set; } = () => "";
+    public static Func<string> Current { get; set; } = () => Account.Login.UserModel.Instance.LocalUserInfo.Account ?? "";
 }
 
 /// <summary>The user's saved cases, pinned first; each opens its base scene in the saved state.</summary>
