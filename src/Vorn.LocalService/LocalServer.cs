@@ -21,6 +21,7 @@ public sealed class LocalServer : IAsyncDisposable
         UserDataEndpoints.Map,
         MineEndpoints.Map,
         EnterpriseEndpoints.Map,
+        HomeEndpoints.Map,
     ];
 
     readonly WebApplication _app;

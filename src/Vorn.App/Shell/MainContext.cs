@@ -31,6 +31,7 @@ public sealed class MainContext : VornContext
         new Stone.StoneFeature(),
         new Enterprise.EnterpriseFeature(),
         new Scene.Workspace.WorkspaceFeature(),
+        new Home.HomeFeature(),
     ];
 
     protected override void MapBindings()
