@@ -10,7 +10,7 @@ namespace Vorn.LocalService;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map, UsageEndpoints.Map, EnterpriseEndpoints.Map];
+    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map, UsageEndpoints.Map, EnterpriseEndpoints.Map, StoneEndpoints.Map, SampleOrderEndpoints.Map, SlabEndpoints.Map, PhotoSearchEndpoints.Map];
 
     readonly WebApplication _app;
 

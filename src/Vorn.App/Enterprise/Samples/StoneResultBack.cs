@@ -20,9 +20,12 @@ public sealed class StonePayResultBackRequest : RequestBase<StonePayResultBackRe
     string _prepayId = "";
 
     public override string RequestUrl =>
-        NetConfig.WebUrl + "stone-sample/query-paid-status?prepay_id=" + Uri.EscapeDataString(_prepayId);
+        NetConfig.WebUrl + "stone-sample/query-paid-status";
 
     protected override bool IsGet => true;
+
+    /// <summary>The query is written once the record is known.</summary>
+    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?prepay_id=" + Uri.EscapeDataString(_prepayId));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {

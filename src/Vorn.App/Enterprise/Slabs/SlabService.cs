@@ -55,9 +55,12 @@ public sealed class YanBanDetailPagesRequest : RequestBase<YanBanDetailPagesRequ
     string _productId = "";
 
     public override string RequestUrl =>
-        SlabBase.Url + "yb/mobile-index/product-detail?product_id=" + Uri.EscapeDataString(_productId);
+        SlabBase.Url + "yb/mobile-index/product-detail";
 
     protected override bool IsGet => true;
+
+    /// <summary>The query is written once the record is known.</summary>
+    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {

@@ -18,9 +18,12 @@ public sealed class ChangeRequest : RequestBase<ChangeRequest>
     string _productId = "";
 
     public override string RequestUrl =>
-        NetConfig.WebUrl + "stone-sample/has-sample?product_id=" + Uri.EscapeDataString(_productId);
+        NetConfig.WebUrl + "stone-sample/has-sample";
 
     protected override bool IsGet => true;
+
+    /// <summary>The query is written once the record is known.</summary>
+    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {

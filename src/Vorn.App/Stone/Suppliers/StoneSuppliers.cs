@@ -57,9 +57,12 @@ public sealed class StoneProductsRequest : RequestBase<StoneProductsRequest>
     int _productId;
 
     public override string RequestUrl =>
-        NetConfig.WebUrl + "common/get-supplier?product_id=" + _productId.ToString(CultureInfo.InvariantCulture);
+        NetConfig.WebUrl + "common/get-supplier";
 
     protected override bool IsGet => true;
+
+    /// <summary>The query is written once the record is known.</summary>
+    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?product_id=" + _productId.ToString(CultureInfo.InvariantCulture));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {
