@@ -22,6 +22,10 @@ public sealed class LocalServer : IAsyncDisposable
         MineEndpoints.Map,
         EnterpriseEndpoints.Map,
         HomeEndpoints.Map,
+        StoneEndpoints.Map,
+        SampleOrderEndpoints.Map,
+        SlabEndpoints.Map,
+        PhotoSearchEndpoints.Map,
     ];
 
     readonly WebApplication _app;
