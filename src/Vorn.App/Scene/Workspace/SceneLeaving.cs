@@ -33,6 +33,8 @@ public static class SceneLeaving
         manager.SceneLensList.Clear();
         AppConst.InScene = false;
         ViewManager.Close(UIPriority.Twelve);
+        foreach (var loading in ViewManager.OpenViews.OfType<SceneLoadingView>().ToList())
+            ViewManager.Close(loading, resume: false);
     }
 }
 
