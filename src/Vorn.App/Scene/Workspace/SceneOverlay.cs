@@ -10,7 +10,6 @@ namespace Vorn.Scene.Workspace;
 /// <summary>Chooses and lays the effect overlay a freshly loaded scene wears, and switches to its fixed camera.</summary>
 public static class SceneOverlay
 {
-    const float CubeScale = 0.1f;
     const string SingleCamera = "Camera1";
     const string LensCamera = "Camera0";
 
@@ -30,13 +29,7 @@ public static class SceneOverlay
         if (SceneKinds.Walked(row))
         {
             var name = hasFurniture ? SceneMgr.FurnitureEffect : SceneMgr.CubeEffect;
-            LoadOne(folder, name, done, effect =>
-            {
-                if (Node.FindActive(SceneMgr.PointName) is { } point)
-                    effect.SetParent(point, worldPositionStays: false);
-                effect.Transform.LocalScale = Vector3.One * CubeScale;
-                return false;
-            });
+            LoadOne(folder, name, done, _ => false);
             return;
         }
         manager.NumberOfLenses = SceneFiles.LensCount(folder);

@@ -1,0 +1,27 @@
+using Vorn.Scene.Workspace;
+
+namespace Vorn.App.Tests.Workspace;
+
+[Collection("engine")]
+public sealed class RoomLookTests
+{
+    /// <summary>Every sample scene from its opening camera, for looking at (runs only with VORN_SHOTS set).</summary>
+    [Fact]
+    public void Rooms_are_drawn_from_their_opening_cameras()
+    {
+        if (RoomShots.Folder is null || RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        foreach (var id in Directory.GetDirectories(rooms).Select(Path.GetFileName).Order(StringComparer.Ordinal))
+        {
+            var row = fx.Install(rooms, id!);
+            Assert.NotNull(fx.Open(row));
+            Assert.Empty(fx.MenusEntered);
+            Net.Pump.Settle(2);
+            RoomShots.Save("room-" + id);
+            fx.Context.Injection.GetInstance<SceneQuitSignal2Cmd>().Dispatch();
+            Net.Pump.Settle(2);
+            fx.MenusEntered.Clear();
+        }
+    }
+}
