@@ -11,6 +11,18 @@ internal static class RoomShots
 {
     static readonly Lazy<(NativeWindow Window, GraphicsDevice Device)?> Gl = new(Create);
 
+    /// <summary>True when a GL context could be made here (and is now current on this thread).</summary>
+    public static bool Available
+    {
+        get
+        {
+            if (Gl.Value is not { } gl)
+                return false;
+            gl.Window.MakeCurrent();
+            return true;
+        }
+    }
+
     public static string? Folder => Environment.GetEnvironmentVariable("VORN_SHOTS") is { Length: > 0 } f ? f : null;
 
     static (NativeWindow, GraphicsDevice)? Create()

@@ -11,8 +11,12 @@ public sealed class Scene3dHomeMediator : Mediator<EditorScreen>
     [Inject]
     public SceneQuitSignal2Cmd Quit { get; set; } = null!;
 
+    [Inject]
+    public SceneSaveSignal2Cmd Save { get; set; } = null!;
+
     public override void OnRegister()
     {
+        View.SaveQuitAction = Save.Dispatch;
         View.SetOriginData(Model.houseScene);
         Model.InitRightParent(View.Node.Find(EditorScreen.ViewParentPath));
         View.QuitAction = Quit.Dispatch;

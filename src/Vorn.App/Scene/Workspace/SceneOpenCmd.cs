@@ -26,9 +26,6 @@ public sealed class SceneOpenCmd : Command
     [Inject]
     public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
-    /// <summary>Runs between surface set-up and the editor screen (a saved case restores its state here).</summary>
-    public static event Action<TScene>? SurfacesReady;
-
     TScene _row = null!;
     string _name = "";
     string _loadedName = "";
@@ -118,7 +115,7 @@ public sealed class SceneOpenCmd : Command
                 GiveUp(reported: false);
                 return;
             }
-            SurfacesReady?.Invoke(_row);
+            // A saved case's restoring command runs here, in sequence, before the editor opens.
             Release();
             SceneFinish.OpenScreen(_row, lensScene.Value);
         });
@@ -132,6 +129,6 @@ public sealed class SceneOpenCmd : Command
         SceneLeaving.Undo(Model, _loadedName);
         ScreenTurn.Portrait(() => EnterHome.Dispatch(SceneLeaving.ReturnMenu()));
         ViewManager.ActiveScreenBar(true);
-        Release();
+        Fail();
     }
 }

@@ -65,11 +65,13 @@ public static class SceneOverlay
             done(place(effect));
         });
 
-    /// <summary>Takes every main camera out of service into the lens list, then brings the named one in.</summary>
+    /// <summary>When the named camera exists: every main camera goes out of service into the lens list, then the named one comes in.</summary>
     static void SwitchCamera(string name, bool sortByName)
     {
         var manager = SceneMgr.Instance;
         var cameras = Node.FindAll<Camera>().ToList();
+        if (cameras.Find(c => c.Node.Name == name) is not { } chosen)
+            return;
         foreach (var camera in cameras)
             if (Camera.Main == camera)
             {
@@ -79,8 +81,6 @@ public static class SceneOverlay
             }
         if (sortByName)
             manager.SceneLensList.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        if (cameras.Find(c => c.Node.Name == name) is not { } chosen)
-            return;
         chosen.Node.SetActive(true);
         chosen.Enabled = true;
         if (chosen.Node.GetComponent<PhysicsRaycaster>() is null)

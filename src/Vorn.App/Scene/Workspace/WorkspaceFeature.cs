@@ -15,5 +15,10 @@ public sealed class WorkspaceFeature : IFeature
         context.Injection.Bind<SceneOpenSignal2Cmd>().ToSingleton();
         context.Commands.Bind<SceneOpenSignal2Cmd>().To<SceneOpenCmd>();
         context.Commands.Bind<SceneQuitSignal2Cmd>().To<SceneQuitCmd>();
+        context.Injection.Bind<SceneSavedOpenSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<SceneSavedOpenSignal2Cmd>().To<SceneOpenCmd>().To<SceneSavedOpenCmd>().InSequence();
+        context.Injection.Bind<SceneSaveSignal2Cmd>().ToSingleton();
+        context.Injection.Bind<SceneSaveSignal2UI>().ToSingleton();
+        context.Commands.Bind<SceneSaveSignal2Cmd>().To<SceneSaveCmd>();
     }
 }
