@@ -19,6 +19,12 @@ public sealed class RoomLookTests
             Assert.Empty(fx.MenusEntered);
             Net.Pump.Settle(2);
             RoomShots.Save("room-" + id);
+            if (id is "2" or "11")
+            {
+                Platform.Input.Screen.SetSize(2048, 1152, 1);
+                Net.Pump.Settle(2);
+                Ui.PageShots.Save("editor-" + id);
+            }
             fx.Context.Injection.GetInstance<SceneQuitSignal2Cmd>().Dispatch();
             Net.Pump.Settle(2);
             fx.MenusEntered.Clear();

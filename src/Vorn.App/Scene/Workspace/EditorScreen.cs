@@ -20,7 +20,7 @@ public abstract class EditorScreen : BaseView
     public const string ViewParentPath = "Right/Rect/ViewParent";
     const int SaveNameLimit = 20;
     const float LibraryWidth = 6f;
-    const float ToolsWidth = 1.75f;
+    const float ToolsWidth = 2f;
 
     public Action? QuitAction { get; set; }
     public Action<string>? SaveQuitAction { get; set; }
@@ -65,7 +65,7 @@ public abstract class EditorScreen : BaseView
                 "Bottom_Layout",
                 Tool("Btn_Share", Icons.Share, "分享"),
                 Tool("Btn_Recod", Icons.Camera, "录制"),
-                Tool("Btn_Save", Icons.Picture, "存相册"),
+                Tool("Btn_Save", Icons.Picture, "相册"),
                 Tool("Tog_SiganOut", Icons.Back, "退出")
             )
         )

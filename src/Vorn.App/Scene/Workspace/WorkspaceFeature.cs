@@ -17,6 +17,8 @@ public sealed class WorkspaceFeature : IFeature
         context.Commands.Bind<SceneQuitSignal2Cmd>().To<SceneQuitCmd>();
         context.Injection.Bind<SceneSavedOpenSignal2Cmd>().ToSingleton();
         context.Commands.Bind<SceneSavedOpenSignal2Cmd>().To<SceneOpenCmd>().To<SceneSavedOpenCmd>().InSequence();
+        context.Injection.Bind<CaptureSceneSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<CaptureSceneSignal2Cmd>().To<CaptureSceneCmd>();
         context.Injection.Bind<SceneSaveSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SceneSaveSignal2UI>().ToSingleton();
         context.Commands.Bind<SceneSaveSignal2Cmd>().To<SceneSaveCmd>();
