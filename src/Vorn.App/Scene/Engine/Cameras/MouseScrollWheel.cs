@@ -84,6 +84,19 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
 
     protected override void OnDisable() => Broadcaster.RemoveListener<int>(CameraWeight.Event, SetMoveRotate);
 
+    public const string SunName = "Directional Light";
+    private const string TurningLightFunction = "7";
+
+    /// <summary>In scenes whose function asks for it the sun turns with the camera.</summary>
+    protected override void Awake()
+    {
+        if (
+            SceneMgr.Instance.SceneRow?.function_id?.Contains(TurningLightFunction, StringComparison.Ordinal) == true
+            && Node.FindActive(SunName) is { } sun
+        )
+            sun.SetParent(Node, worldPositionStays: true);
+    }
+
     protected override void Start()
     {
         psCatched = false;

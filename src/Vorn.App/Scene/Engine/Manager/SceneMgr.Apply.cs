@@ -57,6 +57,11 @@ public sealed partial class SceneMgr
         surface.SetEmerge(hit.Point, hit.Normal);
         if (surface._reviseType == ReviseType.WaveGuideMesh)
             ShowBox(EditInToolMessage, null);
+        if (surface._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
+        {
+            LayOnDesignerFloor(sp, hit);
+            return;
+        }
         if (surface._reviseType is not (ReviseType.Max3dGenMesh or ReviseType.DataGenWall))
             return;
         if (sp._boardType is BoardType.WAVE_GUIDE_CS or BoardType.WAVE_GUIDE_MODEL or BoardType.MOSAIC)
@@ -82,6 +87,26 @@ public sealed partial class SceneMgr
         Patterns?.RefreshSelectedHp(null);
         if (surface.CheckName(ModelNamingRules.Core))
             Broadcaster.Broadcast(ActiveSingleEvent, true);
+    }
+
+    /// <summary>The 2D and 3D floor surfaces of the designer room that holds a floor; null outside a room.</summary>
+    public Func<ReviseMesh, IReadOnlyList<ReviseMesh>?> DesignerRoomFloors { get; set; } = _ => null;
+
+    /// <summary>A designer floor takes a board on both its plan and its 3D floor, or a pattern for pattern products.</summary>
+    private void LayOnDesignerFloor(SceneProduct sp, SurfaceHit hit)
+    {
+        if (sp._boardType is BoardType.WAVE_GUIDE_CS or BoardType.WAVE_GUIDE_MODEL or BoardType.MOSAIC)
+        {
+            PlacePatternProduct?.Invoke(sp, hit);
+            return;
+        }
+        if (DesignerRoomFloors(hit.Surface) is not { } floors)
+        {
+            Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, (Node?)hit.Surface.Node, true);
+            return;
+        }
+        foreach (var floor in floors)
+            floor.ChangeBoard(new ApplyBoard(sp), 0);
     }
 
     /// <summary>Every active grouped surface under the parent gets the product tiled, as one undo step.</summary>
