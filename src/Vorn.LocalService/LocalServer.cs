@@ -10,7 +10,17 @@ namespace Vorn.LocalService;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map, UsageEndpoints.Map];
+    // One feature a line, so that features added side by side merge without a conflict.
+    static readonly List<Action<WebApplication, Service>> Features =
+    [
+        CatalogueEndpoints.Map,
+        FileEndpoints.Map,
+        UsageEndpoints.Map,
+        AccountEndpoints.Map,
+        CodeEndpoints.Map,
+        UserDataEndpoints.Map,
+        EnterpriseEndpoints.Map,
+    ];
 
     readonly WebApplication _app;
 

@@ -21,7 +21,16 @@ public abstract class VornContext : Context
 public sealed class MainContext : VornContext
 {
     /// <summary>The features of the application, in binding order.</summary>
-    public static readonly List<IFeature> Features = [new ShellFeature(), new UsageEventsFeature(), new Scene.Workspace.WorkspaceFeature()];
+    // One feature a line, so that features added side by side merge without a conflict.
+    public static readonly List<IFeature> Features =
+    [
+        new ShellFeature(),
+        new UsageEventsFeature(),
+        new Account.Login.LoginFeature(),
+        new Stone.StoneFeature(),
+        new Enterprise.EnterpriseFeature(),
+        new Scene.Workspace.WorkspaceFeature(),
+    ];
 
     protected override void MapBindings()
     {

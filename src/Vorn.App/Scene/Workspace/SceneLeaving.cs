@@ -20,8 +20,8 @@ public static class SceneLeaving
         if (manager._loadingAsync is { } pending)
             pending.AllowActivation = true;
         manager._loadingAsync = null;
-        if (Scenes.Find(loadedName) is { } scene)
-            Scenes.Unload(scene);
+        if (Platform.Runtime.Scenes.Find(loadedName) is { } scene)
+            Platform.Runtime.Scenes.Unload(scene);
         model.Clear();
         KTools.Destroy(manager.postEffect);
         manager.postEffect = null;

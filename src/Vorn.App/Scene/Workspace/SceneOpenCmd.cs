@@ -81,9 +81,9 @@ public sealed class SceneOpenCmd : Command
         yield return new WaitForSeconds(SettleSeconds);
         var sceneName = SceneKinds.LoadedName(name, _row.id);
         var cameras = scene.Value.Cameras;
-        Scenes.Register(sceneName, _ => InstantiateRoots(bundle, cameras));
+        Platform.Runtime.Scenes.Register(sceneName, _ => InstantiateRoots(bundle, cameras));
         _loadedName = sceneName;
-        var load = Scenes.LoadAsync(sceneName, LoadMode.Additive);
+        var load = Platform.Runtime.Scenes.LoadAsync(sceneName, LoadMode.Additive);
         load.AllowActivation = false;
         SceneMgr.Instance._loadingAsync = load;
         load.Completed += LoadModelsComplete;
