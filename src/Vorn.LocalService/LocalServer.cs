@@ -20,6 +20,7 @@ public sealed class LocalServer : IAsyncDisposable
         CodeEndpoints.Map,
         UserDataEndpoints.Map,
         EnterpriseEndpoints.Map,
+        CadEndpoints.Map,
     ];
 
     readonly WebApplication _app;
