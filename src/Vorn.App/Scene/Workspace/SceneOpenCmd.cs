@@ -26,6 +26,9 @@ public sealed class SceneOpenCmd : Command
     [Inject]
     public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
+
     TScene _row = null!;
     string _name = "";
     string _loadedName = "";
@@ -127,7 +130,7 @@ public sealed class SceneOpenCmd : Command
         if (!reported)
             SceneMgr.ShowBox(BrokenScene, null);
         SceneLeaving.Undo(Model, _loadedName);
-        ScreenTurn.Portrait(() => EnterHome.Dispatch(SceneLeaving.ReturnMenu()));
+        ScreenTurn.Portrait(() => EnterHome.Dispatch(User.CurMenu));
         ViewManager.ActiveScreenBar(true);
         Fail();
     }

@@ -33,15 +33,15 @@ public sealed class SceneSaveCmd : Command<string>
     /// <summary>Stores the row; replaceable so saving can be worked without a database.</summary>
     public static Func<TSceneSavedCase, bool> Store { get; set; } = row => SqlMgr.Instance.InsertOrReplace(row) > 0;
 
-    /// <summary>The account that owns new cases; the account feature sets it.</summary>
-    public static Func<string> Owner { get; set; } = () => "";
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
 
     protected override void Execute(string name)
     {
         if (Model.houseScene is not { } scene)
             return;
         Retain();
-        var row = NewCase(scene, name.Trim());
+        var row = NewCase(scene, name.Trim(), User.LocalUserInfo.Account ?? "");
         var folder = Util.SceneSavedPath;
         var pictures = CaseCapture.Picture(folder + row.pic, folder + row.thumb, picOk =>
         {
@@ -56,7 +56,7 @@ public sealed class SceneSaveCmd : Command<string>
         SceneMgr.Instance.StartRoutine(pictures);
     }
 
-    public static TSceneSavedCase NewCase(TScene scene, string name)
+    public static TSceneSavedCase NewCase(TScene scene, string name, string owner)
     {
         var id = FileUtil.GenerateGuid();
         var walked = !string.IsNullOrEmpty(scene.rotation);
@@ -71,7 +71,7 @@ public sealed class SceneSaveCmd : Command<string>
             pic = id + "/_pic.jpg",
             sceneId = scene.id,
             sceneInfo = SceneMgr.Instance.GetSceneInfo(),
-            _owner = Owner(),
+            _owner = owner,
         };
         if (row.type == PanoramaCase)
             (row.frontImage, row.backImage, row.leftImage, row.rightImage, row.topImage, row.downImage) =
