@@ -1,4 +1,5 @@
 using Vorn.Scene.Workspace;
+using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;
 
@@ -15,7 +16,9 @@ public sealed class RoomLookTests
         foreach (var id in Directory.GetDirectories(rooms).Select(Path.GetFileName).Order(StringComparer.Ordinal))
         {
             var row = fx.Install(rooms, id!);
-            Assert.NotNull(fx.Open(row));
+            var top = fx.Open(row);
+            Assert.True(top is EditorScreen or Scene3dVerticalHomeView, id + " opened " + top + " " + string.Join(",", fx.Logs));
+            Assert.True(ViewManager.OpenViews.Count() == 1, id + ": " + string.Join(",", ViewManager.OpenViews));
             Assert.Empty(fx.MenusEntered);
             Net.Pump.Settle(2);
             RoomShots.Save("room-" + id);

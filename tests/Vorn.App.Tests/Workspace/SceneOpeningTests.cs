@@ -71,3 +71,55 @@ public sealed class SceneOpeningTests
         Assert.DoesNotContain(ViewManager.OpenViews, v => v is SceneLoadingView);
     }
 }
+
+[Collection("engine")]
+public sealed class SceneLoadingTests
+{
+    [Fact]
+    public void The_bar_climbs_one_step_a_frame_and_lets_the_scene_in_at_100()
+    {
+        Platform.Runtime.Engine.Reset();
+        Platform.Runtime.Scenes.Register("held", _ => { });
+        var load = Platform.Runtime.Scenes.LoadAsync("held", LoadMode.Additive);
+        load.AllowActivation = false;
+        Ui.PageShots.Open(new SceneLoadingViewUI(), landscape: true);
+        var page = Assert.IsType<SceneLoadingView>(ViewManager.Top);
+        Ui.PageShots.Save("SceneLoadingView");
+        page.Advance(null);
+        Assert.Equal(0, page.curProgressVaule);
+        Platform.Runtime.Engine.Tick();
+        Assert.Equal(0.9f, load.Progress);
+        for (var frame = 1; frame < SceneLoadingView.Full; frame++)
+        {
+            page.Advance(load);
+            Assert.Equal(frame, page.curProgressVaule);
+            Assert.False(load.AllowActivation);
+        }
+        page.Advance(load);
+        Assert.True(load.AllowActivation);
+        Assert.Single(page.Node.Find("Panel/Bg")!.Children, c => c.ActiveSelf);
+        ViewManager.Reset();
+    }
+}
+
+[Collection("engine")]
+public sealed class PortraitScreenTests
+{
+    [Fact]
+    public void The_portrait_screen_has_a_visible_way_back()
+    {
+        Platform.Runtime.Engine.Reset();
+        var page = Assert.IsType<Scene3dVerticalHomeView>(Ui.PageShots.Open(new Scene3dVerticalHomeViewUI()));
+        Ui.PageShots.Save("Scene3dVerticalHomeView");
+        var back = page.Node.Find(Scene3dVerticalHomeView.ReturnPath)!;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Platform.Controls.RectTransform)back.Transform).GetWorldCorners(corners);
+        var (low, high) = (corners[0], corners[2]);
+        Assert.True(high.X > low.X && low.X >= 0 && low.Y >= 0 && high.Y <= Platform.Input.Screen.Height, low + " " + high);
+        var quit = false;
+        page.QuitAction = () => quit = true;
+        back.GetComponent<Platform.Controls.Button>()!.Click();
+        Assert.True(quit);
+        ViewManager.Reset();
+    }
+}
