@@ -25,7 +25,7 @@ public sealed class LocalServer : IAsyncDisposable
         StoneEndpoints.Map,
         SampleOrderEndpoints.Map,
         SlabEndpoints.Map,
-        PhotoSearchEndpoints.Map,
+        CadEndpoints.Map,
     ];
 
     readonly WebApplication _app;
