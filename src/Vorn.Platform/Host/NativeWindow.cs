@@ -335,7 +335,7 @@ public sealed unsafe class NativeWindow : IDisposable
         _cursors.Clear();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
-        SDL_Quit();
+
     }
 }
 

@@ -1,0 +1,34 @@
+namespace Vorn.Stone;
+
+/// <summary>The conditions of one catalogue query, each with its values bound, never pasted into the text.</summary>
+sealed class Where
+{
+    readonly List<string> _terms = [];
+    readonly List<object?> _args = [];
+
+    public Where Add(string term, params object?[] args)
+    {
+        _terms.Add(term);
+        _args.AddRange(args);
+        return this;
+    }
+
+    public Where AddIf(bool when, string term, params object?[] args) => when ? Add(term, args) : this;
+
+    /// <summary>"column in (?, ?, …)" with one bound value per id; an empty list matches nothing.</summary>
+    public Where In(string column, IReadOnlyCollection<string> ids)
+    {
+        if (ids.Count == 0)
+            return Add("0");
+        return Add(column + " in (" + string.Join(",", Enumerable.Repeat("?", ids.Count)) + ")", [.. ids]);
+    }
+
+    /// <summary>The "where …" clause, empty when there is no condition.</summary>
+    public string Clause => _terms.Count == 0 ? "" : " where " + string.Join(" and ", _terms);
+
+    public object?[] Args => [.. _args];
+
+    /// <summary>The ids of an ids text ("1,2,3"), blanks dropped.</summary>
+    public static List<string> Ids(string? ids) =>
+        [.. (ids ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+}
