@@ -49,6 +49,7 @@ public sealed class AccountFixture : IAsyncDisposable
         Vorn.Platform.Injection.Context.ResetMain();
         HttpConst.Reset();
         UserModel.Reset();
+        Vorn.Account.Mine.NotifyInfoCmd.MessageUpdateTime = 0;
         var catalogue = new TempCatalogue();
         var data = Path.Combine(catalogue.Root, "service");
         var seed = Path.Combine(catalogue.Root, "seed", "catalogue");
@@ -68,6 +69,7 @@ public sealed class AccountFixture : IAsyncDisposable
         Vorn.Platform.Injection.Context.ResetMain();
         HttpConst.Reset();
         UserModel.Reset();
+        Vorn.Account.Mine.NotifyInfoCmd.MessageUpdateTime = 0;
         Context = new AccountContext();
         Context.Start();
     }

@@ -9,6 +9,7 @@ namespace Vorn.App.Tests.Account;
 public sealed class CustomStoneTests : IAsyncLifetime
 {
     AccountFixture _app = null!;
+    readonly string _persistent = Vorn.Platform.Runtime.AppPaths.PersistentData;
 
     public async Task InitializeAsync()
     {
@@ -20,6 +21,7 @@ public sealed class CustomStoneTests : IAsyncLifetime
     {
         ResUploader.Instance.Clear();
         await _app.DisposeAsync();
+        Vorn.Platform.Runtime.AppPaths.PersistentData = _persistent;
     }
 
     async Task<string> Photo(string name, int width, int height)
@@ -77,6 +79,7 @@ public sealed class CustomStoneTests : IAsyncLifetime
 public sealed class StoneReviewTests : IAsyncLifetime
 {
     AccountFixture _app = null!;
+    readonly string _persistent = Vorn.Platform.Runtime.AppPaths.PersistentData;
 
     public async Task InitializeAsync()
     {
@@ -84,7 +87,11 @@ public sealed class StoneReviewTests : IAsyncLifetime
         Vorn.Platform.Runtime.AppPaths.PersistentData = Path.Combine(_app.Catalogue.Root, "device");
     }
 
-    public async Task DisposeAsync() => await _app.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        await _app.DisposeAsync();
+        Vorn.Platform.Runtime.AppPaths.PersistentData = _persistent;
+    }
 
     [Fact]
     public async Task Picked_photos_are_reviewed_with_a_preview_and_a_file_that_is_no_picture_is_named_and_left_out()
