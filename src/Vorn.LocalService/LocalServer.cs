@@ -21,6 +21,7 @@ public sealed class LocalServer : IAsyncDisposable
         UserDataEndpoints.Map,
         MineEndpoints.Map,
         CloudEndpoints.Map,
+        PageEndpoints.Map,
         EnterpriseEndpoints.Map,
         HomeEndpoints.Map,
         StoneEndpoints.Map,

@@ -75,8 +75,18 @@ public sealed class MinePageMediator : Mediator<MinePageView>
                 ViewManager.Open(new MineSettingUI());
                 break;
             case MineMenuType.Message:
-            case MineMenuType.MessageRecord:
                 ViewManager.Open(new MineMessageUI());
+                break;
+            case MineMenuType.Introduce:
+                Scene.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Scene.Engine.OpenEmbeddedWeb.FunctionTeaching;
+                ViewManager.Open(new MineIntroduceUI());
+                break;
+            case MineMenuType.MessageRecord:
+                Scene.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Scene.Engine.OpenEmbeddedWeb.Message;
+                ViewManager.Open(new MineIntroduceUI());
+                break;
+            case MineMenuType.ReceivingAddress:
+                ViewManager.Open(new ReceivingAddressUI());
                 break;
             case MineMenuType.JumpOutside:
                 var address = userModel.GetCommonFileUrl("WD-banner");
