@@ -92,6 +92,7 @@ public sealed class LoginFeature : IFeature
         Single<ChangePassword2Signal2UI>(injection);
         // The home feature binds the command; until then the signal is heard by nobody.
         Single<EnterHomePageSignal4Cmd>(injection);
+        Single<SceneSeeSignal2UI>(injection);
     }
 
     static void Single<T>(InjectionBinder injection)

@@ -37,6 +37,12 @@ public abstract class LeaveCommand : RequestCommand
     [Inject]
     public EnterHomePageSignal4Cmd _enterHomePageSignal4Cmd { get; set; } = null!;
 
+    [Inject]
+    public IHomePageModel _homePageModel { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2UI _sceneSeeSignal2UI { get; set; } = null!;
+
     protected bool IsGuest => _useModel.LocalUserInfo.IsTravel;
 
     protected void BecomeGuest()
@@ -47,10 +53,10 @@ public abstract class LeaveCommand : RequestCommand
         _useModel.LocalUserInfo = user;
     }
 
-    protected static void ForgetCustomScenes()
+    protected void ForgetCustomScenes()
     {
-        HomeLists.CustomScenesNew?.Invoke(null);
-        HomeLists.CustomScenesSeen?.Invoke();
+        _homePageModel.ClearNewList(ENewPage.SceneCustom);
+        _sceneSeeSignal2UI.Dispatch(ENewPage.SceneCustom);
     }
 
     protected static void Failed(ResponseBase? answer, string title) =>

@@ -1,4 +1,5 @@
 using Vorn.Catalogue;
+using Vorn.Home;
 using Vorn.Net;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
@@ -11,11 +12,6 @@ public sealed class SoftUpdateData
 {
     public string? version { get; set; }
     public string? update_info { get; set; }
-}
-
-public sealed class RecommendDataList
-{
-    public List<TRecommend>? list { get; set; }
 }
 
 public sealed class BaseData
@@ -56,6 +52,9 @@ public sealed class InitBaseDataCmd : RequestCommand
     [Inject]
     public IUserModel _userModel { get; set; } = null!;
 
+    [Inject]
+    public IHomePageModel _homePageModel { get; set; } = null!;
+
     [Inject("get base data ")]
     public GetBaseDataService _getBaseDataService { get; set; } = null!;
 
@@ -77,7 +76,7 @@ public sealed class InitBaseDataCmd : RequestCommand
             if (answer.data is { } data)
                 Apply(data);
             Log.Info("xxx init end time " + LoginLog.Now);
-            HomeLists.RebuildNew?.Invoke();
+            _homePageModel.InitAllNewDict();
             _commonDataLoadSignal4UI.Dispatch();
             Log.Info("xxx InitNewProductCmd time " + LoginLog.Now);
         });
@@ -96,27 +95,9 @@ public sealed class InitBaseDataCmd : RequestCommand
             _userModel.ServerVersionInfo = version;
         }
         var recommend = data.homeRecommend ?? new RecommendDataList();
-        HomeLists.Recommend?.Invoke(recommend);
+        _homePageModel.RecommendList = recommend;
         _recommandSignal.Dispatch(recommend.list ?? []);
     }
-}
-
-/// <summary>
-/// What the account commands hand to the home area's model (its "new" lists and recommendations); the home feature
-/// sets these when it binds, so the account area does not depend on it.
-/// </summary>
-public static class HomeLists
-{
-    public static Action<RecommendDataList>? Recommend { get; set; }
-
-    /// <summary>Rebuilds every list of unseen items from the catalogue.</summary>
-    public static Action? RebuildNew { get; set; }
-
-    /// <summary>Sets the unseen custom scenes (ids joined by ","), or empties them with null.</summary>
-    public static Action<string?>? CustomScenesNew { get; set; }
-
-    /// <summary>Tells the pages that the unseen custom scenes changed.</summary>
-    public static Action? CustomScenesSeen { get; set; }
 }
 
 static class LoginLog

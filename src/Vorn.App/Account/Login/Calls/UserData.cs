@@ -1,4 +1,5 @@
 using Vorn.Catalogue;
+using Vorn.Home;
 using Vorn.Net;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
@@ -70,6 +71,12 @@ public sealed class InitUserDataCmd : RequestCommand
     [Inject]
     public LoginResultSignal2UI _loginResultSignal2UI { get; set; } = null!;
 
+    [Inject]
+    public IHomePageModel _homePageModel { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2UI _sceneSeeSignal2UI { get; set; } = null!;
+
     public override void Execute()
     {
         Log.Info("xxx IniUserDataCmd start time " + LoginLog.Now);
@@ -116,7 +123,7 @@ public sealed class InitUserDataCmd : RequestCommand
     /// Scenes gone from the account lose their files and rows; changed ones are rewritten and, since a rewrite by key
     /// leaves the device's own columns alone, are marked not downloaded so that their stale package is fetched anew.
     /// </summary>
-    static void MergeScenes(List<TScene> scenes, string owner)
+    void MergeScenes(List<TScene> scenes, string owner)
     {
         var sql = SqlMgr.Instance;
         Log.Info($"更新数据  我的定制场景2：{scenes.Count}");
@@ -146,8 +153,8 @@ public sealed class InitUserDataCmd : RequestCommand
                 sql.InsertOrReplace(scene);
         }
         var unseen = sql.QueryList<TScene>("SELECT * FROM TScene WHERE _is_see = 0 AND belong_id = ? AND _owner = ?", CustomScene, owner);
-        HomeLists.CustomScenesNew?.Invoke(string.Join(",", unseen.Select(s => s.id)));
-        HomeLists.CustomScenesSeen?.Invoke();
+        _homePageModel.InitNewList(ENewPage.SceneCustom, string.Join(",", unseen.Select(s => s.id)));
+        _sceneSeeSignal2UI.Dispatch(ENewPage.SceneCustom);
         Log.Info("xxx 定制场景上新标志 end time " + LoginLog.Now);
     }
 
