@@ -6,7 +6,9 @@ namespace Vorn.LocalService;
 public static class UserDataEndpoints
 {
     /// <summary>Cloud space of an account, in bytes.</summary>
-    public const long CloudQuota = 2L * 1024 * 1024 * 1024;
+    public static long CloudQuota { get; set; } = DefaultQuota;
+
+    public const long DefaultQuota = 2L * 1024 * 1024 * 1024;
 
     public static void Map(WebApplication app, Service service) =>
         app.MapPost("user/get-user-info", (HttpContext context) =>

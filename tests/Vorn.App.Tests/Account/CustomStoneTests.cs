@@ -64,6 +64,25 @@ public sealed class CustomStoneTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_full_cloud_space_shows_its_box_and_the_stone_stays_on_the_device()
+    {
+        _app.LogIn();
+        Vorn.LocalService.UserDataEndpoints.CloudQuota = 16;
+        try
+        {
+            var product = await CustomStones.CreateAsync(await Photo("c.jpg", 300, 200), "c", 600, 400, null);
+            CustomStones.Save(_app.User, [product]);
+            Net.Pump.Until(() => Vorn.Ui.TipsBox.Shown != null);
+            Assert.False(_app.User.GetCustomizeProduct(product.id)!._is_cloud);
+            Assert.Single(_app.User.GetCustomizeProductLocalList());
+        }
+        finally
+        {
+            Vorn.LocalService.UserDataEndpoints.CloudQuota = Vorn.LocalService.UserDataEndpoints.DefaultQuota;
+        }
+    }
+
+    [Fact]
     public async Task A_file_that_is_no_picture_is_refused_and_leaves_no_folder()
     {
         var text = Path.Combine(_app.Catalogue.Root, "notes.jpg");

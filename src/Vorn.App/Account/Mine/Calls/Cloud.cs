@@ -52,6 +52,9 @@ public sealed class CutomStoneUploadRequest : RequestBase<CutomStoneUploadReques
 /// </summary>
 public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTask
 {
+    /// <summary>The server's status for an upload that does not fit into the account's space.</summary>
+    public const int SpaceFull = 2;
+
     public string Id => product.id ?? "";
 
     public EUploadType UploadType => EUploadType.Stone;
@@ -86,7 +89,11 @@ public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTas
                     onFinished(this, answer);
                 }
                 else
+                {
+                    if (answer.status == SpaceFull)
+                        Ui.TipsBox.CreatMessage(Ui.TipsBoxType.UPLOAD_CLOUDCAPACITY, "云空间已满", "云空间容量不足，请删除云端产品或联系客服扩容", () => { }, () => { });
                     onUploadError(this, answer);
+                }
             },
             progress => onProgress(this, progress, zip.Length));
     }
