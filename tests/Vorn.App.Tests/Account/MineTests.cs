@@ -96,7 +96,7 @@ public sealed class MineTests : IAsyncLifetime
         await Assert.ThrowsAsync<InvalidDataException>(() => ProfilePicture.PngAsync(text));
     }
 
-    public static TheoryData<string, bool> Pages => new() { { "MinePageView", false }, { "MineUserInfoView", false }, { "MineSettingView", false }, { "MineMessageView", false }, { "MineSettingView", true }, { "MineCloudView", false } };
+    public static TheoryData<string, bool> Pages => new() { { "MinePageView", false }, { "MineUserInfoView", false }, { "MineSettingView", false }, { "MineMessageView", false }, { "MineSettingView", true }, { "MineCloudView", false }, { "MineOnlineView", false }, { "ReceivingAddressView", false } };
 
     [Theory]
     [MemberData(nameof(Pages))]
@@ -113,6 +113,8 @@ public sealed class MineTests : IAsyncLifetime
             "MineUserInfoView" => new MineUserInfoUI(),
             "MineSettingView" => new MineSettingUI(),
             "MineCloudView" => new MineCloudUI(),
+            "MineOnlineView" => new MineOnlineUI(),
+            "ReceivingAddressView" => new ReceivingAddressUI(),
             _ => new MineMessageUI(),
         };
         Assert.NotNull(PageShots.Open(ui, landscape));

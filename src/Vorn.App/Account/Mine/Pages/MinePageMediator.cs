@@ -85,6 +85,9 @@ public sealed class MinePageMediator : Mediator<MinePageView>
                 Scene.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Scene.Engine.OpenEmbeddedWeb.Message;
                 ViewManager.Open(new MineIntroduceUI());
                 break;
+            case MineMenuType.Online:
+                ViewManager.Open(new MineOnlineUI());
+                break;
             case MineMenuType.ReceivingAddress:
                 ViewManager.Open(new ReceivingAddressUI());
                 break;
