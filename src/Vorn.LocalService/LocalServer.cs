@@ -10,7 +10,23 @@ namespace Vorn.LocalService;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map, UsageEndpoints.Map, EnterpriseEndpoints.Map];
+    // One feature a line, so that features added side by side merge without a conflict.
+    static readonly List<Action<WebApplication, Service>> Features =
+    [
+        CatalogueEndpoints.Map,
+        FileEndpoints.Map,
+        UsageEndpoints.Map,
+        AccountEndpoints.Map,
+        CodeEndpoints.Map,
+        UserDataEndpoints.Map,
+        MineEndpoints.Map,
+        EnterpriseEndpoints.Map,
+        HomeEndpoints.Map,
+        StoneEndpoints.Map,
+        SampleOrderEndpoints.Map,
+        SlabEndpoints.Map,
+        CadEndpoints.Map,
+    ];
 
     readonly WebApplication _app;
 
@@ -22,6 +38,15 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     public Service Service { get; }
+
+    /// <summary>Every mapped route as "METHOD path" (one line per method), for checking that no two features share one.</summary>
+    public IEnumerable<string> Routes =>
+        ((IEndpointRouteBuilder)_app).DataSources
+            .SelectMany(source => source.Endpoints)
+            .OfType<RouteEndpoint>()
+            .SelectMany(e =>
+                (e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? ["*"]).Select(m =>
+                    $"{m} {e.RoutePattern.RawText?.Trim('/').ToLowerInvariant()}"));
 
     /// <summary>The API base, ending with "/".</summary>
     public string BaseUrl { get; }

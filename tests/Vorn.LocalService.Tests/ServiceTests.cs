@@ -134,7 +134,7 @@ public sealed class ServiceTests : IAsyncLifetime
         var rows = JsonNode.Parse(await since.Content.ReadAsStringAsync())!["third_product"]!.AsArray();
         Assert.Equal(["8"], rows.Select(r => (string)r!["id"]!));
         Assert.Equal([1, 2, 3], await _client.GetByteArrayAsync(seeded.FileUrl + "stones/7.jpg"));
-        Assert.True(seeded.Service.Accounts.Verify("demo", "vorn-demo"));
+        Assert.True(seeded.Service.Accounts.Verify("demo", AccountEndpoints.WireDigest("vorn-demo")));
     }
 
     [Fact]
@@ -155,5 +155,20 @@ public sealed class ServiceTests : IAsyncLifetime
 
         var file = _server.Service.Outbox.Send("sms", "13800000000", "验证码", "1234");
         Assert.Equal("1234", JsonNode.Parse(await File.ReadAllTextAsync(file))!["body"]!.ToString());
+    }
+}
+
+public sealed class RouteTests
+{
+    [Fact]
+    public async Task No_two_features_answer_the_same_method_and_path()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vorn-routes-" + Guid.NewGuid().ToString("N"));
+        await using (var server = await LocalServer.StartAsync(data))
+        {
+            var twice = server.Routes.GroupBy(r => r).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            Assert.Empty(twice);
+        }
+        Directory.Delete(data, recursive: true);
     }
 }

@@ -20,13 +20,16 @@ public abstract class EditorScreen : BaseView
     public const string ViewParentPath = "Right/Rect/ViewParent";
     const int SaveNameLimit = 20;
     const float LibraryWidth = 6f;
-    const float ToolsWidth = 1.75f;
+    const float ToolsWidth = 2f;
 
     public Action? QuitAction { get; set; }
     public Action<string>? SaveQuitAction { get; set; }
     public Action? ShareAction { get; set; }
     public Action? CaptureAction { get; set; }
     public Action? _recodAction { get; set; }
+    public Action? _cadAction { get; set; }
+
+    public const string CadPath = "Right/Rect/Unfold/TogFold/Btn_CAD";
 
     /// <summary>The opened scene's row, handed over by the mediator.</summary>
     public TScene? OriginData { get; private set; }
@@ -41,6 +44,7 @@ public abstract class EditorScreen : BaseView
                 Panel(
                     "Rect",
                     Row("Menu", Chip("Tog_General", "全部", on: true), Chip("Tog_Customize", "我的"), Chip("Tog_Enterprise", "品牌")).Choice(),
+                    KitUi.Rect("Unfold", Row("TogFold", Tool("Btn_CAD", Icons.Download, "CAD图纸"))),
                     Fill(KitUi.Rect("ViewParent"))
                 ).Grow(1, 1),
                 Panel("Save", Field("Name", placeholder: "方案名称", limit: SaveNameLimit), PrimaryButton("Btn_SaveCase", "保存方案"))
@@ -65,7 +69,7 @@ public abstract class EditorScreen : BaseView
                 "Bottom_Layout",
                 Tool("Btn_Share", Icons.Share, "分享"),
                 Tool("Btn_Recod", Icons.Camera, "录制"),
-                Tool("Btn_Save", Icons.Picture, "存相册"),
+                Tool("Btn_Save", Icons.Picture, "相册"),
                 Tool("Tog_SiganOut", Icons.Back, "退出")
             )
         )
@@ -91,6 +95,7 @@ public abstract class EditorScreen : BaseView
         OnClick("Left/Bottom_Layout/Btn_Save", () => CaptureAction?.Invoke());
         OnClick("Left/Bottom_Layout/Tog_SiganOut", () => QuitAction?.Invoke());
         OnClick("Right/Save/Btn_SaveCase", CreateSaveInputName);
+        OnClick(CadPath, () => _cadAction?.Invoke());
     }
 
     /// <summary>Saves the scene as a case under the name typed at the library's foot; an empty name is refused.</summary>

@@ -24,7 +24,7 @@ public static class MaterialLibrary
         var products = Products();
         if (products.Count == 0)
         {
-            EmptyState("Empty", "石材库还没有石材").SetParent(parent, false);
+            EmptyState("Empty", "石材库还没有石材").Stretch(0, 0, 0, 0).SetParent(parent, false);
             return;
         }
         var side = Theme.M.Target * 2.5f;
