@@ -203,6 +203,12 @@ public sealed unsafe class NativeWindow : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 ReportSize();
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                Engine.ReportFocus(true);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                Engine.ReportFocus(false);
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 Engine.RequestFrame();
                 break;
