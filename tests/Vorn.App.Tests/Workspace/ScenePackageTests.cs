@@ -1,0 +1,31 @@
+using System.IO.Compression;
+using Vorn.LocalService;
+
+namespace Vorn.App.Tests.Workspace;
+
+public sealed class ScenePackageTests
+{
+    [Fact]
+    public async Task A_room_folder_is_served_as_a_zip_with_its_files_at_the_top()
+    {
+        if (RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        var data = Directory.CreateTempSubdirectory("vorn-package-").FullName;
+        try
+        {
+            await using var server = await LocalServer.StartAsync(data, seedDir: Path.GetDirectoryName(rooms));
+            using var http = new HttpClient();
+            var bytes = await http.GetByteArrayAsync(server.BaseUrl + "download/down_scene_zip?scene_id=8");
+            using var zip = new ZipArchive(new MemoryStream(bytes));
+            var names = zip.Entries.Select(e => e.FullName).ToList();
+            Assert.Contains("scene.glb", names);
+            Assert.Contains("lens_2", names);
+            var missing = await http.GetAsync(server.BaseUrl + "download/down_scene_zip?scene_id=999");
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, missing.StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
