@@ -19,7 +19,7 @@ public abstract class EditorScreen : BaseView
     public const string SaveNamePath = "Right/Save/Name";
     public const string ViewParentPath = "Right/Rect/ViewParent";
     const int SaveNameLimit = 20;
-    const float LibraryWidth = 6f;
+    public const float LibraryWidth = 6f;
     const float ToolsWidth = 2f;
 
     public Action? QuitAction { get; set; }
@@ -44,7 +44,7 @@ public abstract class EditorScreen : BaseView
                 Panel(
                     "Rect",
                     Row("Menu", Chip("Tog_General", "全部", on: true), Chip("Tog_Customize", "我的"), Chip("Tog_Enterprise", "品牌")).Choice(),
-                    KitUi.Rect("Unfold", Row("TogFold", Tool("Btn_CAD", Icons.Download, "CAD图纸"))),
+                    KitUi.Rect("Unfold", Row("TogFold", Tool("Btn_CAD", Icons.Download, "图纸"))),
                     Fill(KitUi.Rect("ViewParent"))
                 ).Grow(1, 1),
                 Panel("Save", Field("Name", placeholder: "方案名称", limit: SaveNameLimit), PrimaryButton("Btn_SaveCase", "保存方案"))
