@@ -20,8 +20,14 @@ public sealed class EditorLookTests
         await using var server = await LocalServer.StartAsync(Path.Combine(fx.Root, "service"), seedDir: samples);
         var resourceBefore = AppConst.WebResource;
         AppConst.WebResource = server.BaseUrl + "files/";
-        var options = new JsonSerializerOptions { NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString };
-        var products = JsonSerializer.Deserialize<List<TProduct>>(File.ReadAllText(Path.Combine(samples, "catalogue", "third_product.json")), options)!;
+        var options = new JsonSerializerOptions
+        {
+            NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
+        };
+        var products = JsonSerializer.Deserialize<List<TProduct>>(
+            File.ReadAllText(Path.Combine(samples, "catalogue", "third_product.json")),
+            options
+        )!;
         MaterialLibrary.Products = () => [.. products.Where(p => p.enter_id == "0").Take(12)];
         try
         {

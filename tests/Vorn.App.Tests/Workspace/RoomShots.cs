@@ -54,7 +54,9 @@ internal static class RoomShots
         using var bitmap = new SkiaSharp.SKBitmap(w, h, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
         var rowBytes = w * 4;
         for (var y = 0; y < h; y++)
-            System.Runtime.InteropServices.MemoryMarshal.AsBytes(room.GetRow(h - 1 - y)).CopyTo(bitmap.GetPixelSpan().Slice(y * rowBytes, rowBytes));
+            System
+                .Runtime.InteropServices.MemoryMarshal.AsBytes(room.GetRow(h - 1 - y))
+                .CopyTo(bitmap.GetPixelSpan().Slice(y * rowBytes, rowBytes));
         using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(w, h));
         using (var picture = SkiaSharp.SKImage.FromBitmap(bitmap))
             surface.Canvas.DrawImage(picture, 0, 0, SkiaSharp.SKSamplingOptions.Default);

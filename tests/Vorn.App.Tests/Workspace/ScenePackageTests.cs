@@ -44,8 +44,8 @@ public sealed class PreviewUnpackTests
             Assert.Empty(Directory.GetFileSystemEntries(root));
             using var memory = new MemoryStream();
             using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-                using (var entry = zip.CreateEntry("_f.jpg").Open())
-                    entry.Write([1, 2, 3]);
+            using (var entry = zip.CreateEntry("_f.jpg").Open())
+                entry.Write([1, 2, 3]);
             Assert.True(Vorn.Scene.Workspace.ScenePreviewCmd.Unpack(folder, memory.ToArray()));
             Assert.True(File.Exists(folder + "_f.jpg"));
         }

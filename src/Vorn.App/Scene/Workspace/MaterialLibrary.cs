@@ -19,7 +19,10 @@ public static class MaterialLibrary
 
     /// <summary>Where the library's products come from; replaceable so the panel can be worked without a database.</summary>
     public static Func<List<TProduct>> Products { get; set; } =
-        () => SqlMgr.Instance.QueryList<TProduct>("select * from TProduct where enter_id = '0' order by sort desc limit " + PageSize);
+        () =>
+            SqlMgr.Instance.QueryList<TProduct>(
+                "select * from TProduct where enter_id = '0' order by sort desc limit " + PageSize
+            );
 
     public static void Fill(Node parent)
     {
@@ -70,7 +73,13 @@ public static class MaterialLibrary
         {
             var picture = new UIImage();
             picture.OnCreate(node, PicturePath);
-            picture.LoadAndSave(Shell.AppConst.WebResource + product.thumb, Utilities.Util.ProductPath + product.id + "/thumb_" + System.IO.Path.GetFileName(product.thumb), w, h, isScale: true);
+            picture.LoadAndSave(
+                Shell.AppConst.WebResource + product.thumb,
+                Utilities.Util.ProductPath + product.id + "/thumb_" + System.IO.Path.GetFileName(product.thumb),
+                w,
+                h,
+                isScale: true
+            );
         }
         return node;
     }

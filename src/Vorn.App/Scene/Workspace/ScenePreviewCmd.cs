@@ -59,7 +59,9 @@ public sealed class ScenePreviewCmd : Command
 
     IEnumerator Fetch(TScene scene)
     {
-        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Get(AppConst.WebResource + scene.package_preview));
+        var request = new Pending<UpdateRequests.Result>(
+            UpdateRequests.Get(AppConst.WebResource + scene.package_preview)
+        );
         yield return request;
         var unpacked = false;
         if (request.Value is { Failed: false, Body.Length: > 0 } result)
