@@ -11,6 +11,9 @@ namespace Vorn.Drive;
 public sealed partial class Driver
 {
     const float HoldSeconds = 0.9f;
+
+    /// <summary>The page that "home" waits for: the main screen under the tabs.</summary>
+    const string HomePage = "MainMenuView";
     const int DragSteps = 12;
 
     void Execute(Step step)
@@ -105,7 +108,7 @@ public sealed partial class Driver
         Until(() => ViewManager.Get(PrivacyView.Path) != null || Platform.Runtime.Scenes.Find(VornApp.MainScene) != null, "the launcher");
         if (ViewManager.Get(PrivacyView.Path) != null)
             Tap("PrivacyView:Panel/Buttons/AgreeBtn");
-        Until(() => Platform.Runtime.Scenes.Find(VornApp.MainScene) != null && ViewManager.OpenViews.Any(v => v is not LaunchView), "the first page");
+        Until(() => ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy), "the main screen");
     }
 
     void Tap(string target)

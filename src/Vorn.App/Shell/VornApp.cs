@@ -32,5 +32,6 @@ public static class VornApp
         Context = new MainContext();
         Context.MakeMain();
         Context.Start();
+        CenterView.Install();
     }
 }

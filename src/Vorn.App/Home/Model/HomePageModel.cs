@@ -21,7 +21,7 @@ public sealed class HomePageModel : IHomePageModel
     public List<TScene> HouseSceneList { get; set; } = [];
     public List<TProduct> ProductList { get; set; } = [];
     public BigImageData? SelectImageData { get; set; }
-    public object? SelectVideoData { get; set; }
+    public Ui.VideoData? SelectVideoData { get; set; }
     public object? PreviewObject { get; set; }
     public int PreviewOrigin { get; set; }
     public MainMenuType DefaultPage { get; set; }

@@ -18,7 +18,7 @@ public interface IHomePageModel
     BigImageData? SelectImageData { get; set; }
 
     /// <summary>The tutorial video record the video pop-up plays.</summary>
-    object? SelectVideoData { get; set; }
+    Ui.VideoData? SelectVideoData { get; set; }
 
     /// <summary>A <see cref="TScene"/> or a <see cref="TSceneShareCase"/> to preview.</summary>
     object? PreviewObject { get; set; }

@@ -37,6 +37,7 @@ public sealed class Launch : Behaviour
         _updateReturned = true;
         while (VersionUpdateManager.taskType is not (TaskType.Completed or TaskType.Failure))
             yield return null;
+        DefaultProducts.Queue();
         Platform.Runtime.Scenes.LoadAsync(VornApp.MainScene);
     }
 

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Button = Vorn.Platform.Controls.Button;
+using Text = Vorn.Platform.Controls.Text;
+using Thickness = Vorn.Platform.Controls.Thickness;
+using Vorn.Platform.Runtime;
+using Vorn.Ui.Kit;
+using UiKit = Vorn.Ui.Kit.Ui;
+using static Vorn.Ui.Kit.Kit;
+
+namespace Vorn.Stone;
+
+/// <summary>
+/// The product card's row: the slab picture fills the card's width (it opens the product), the view count sits on it,
+/// and under it the name with its new mark, the type and colour line, and the share and collect tools.
+/// </summary>
+public static class StoneCardTemplate
+{
+    /// <summary>Height of the part under the picture.</summary>
+    public static float BottomHeight => Theme.M.Body * 1.4f + Theme.M.Caption * 1.4f + Theme.M.Space(3);
+
+    public static Node Build(string name = "StoneCard")
+    {
+        var m = Theme.M;
+        var picture = Picture("RawImage", 0, 0, m.Radius).Stretch();
+        picture.AddComponent<Button>().Cursor = "hand";
+        var views = Row("view", Icon("Eye", Icons.Eye, m.Caption, Palette.White), Caption("Text", "0"));
+        views.Find("Text")!.GetComponent<Text>()!.Color = Palette.White;
+        views.Fill(new Platform.Rendering.Color32(28, 31, 33, 140), m.Caption);
+        views.Anchor(new Vector2(0, 0), new Vector2(0, m.Caption * 1.6f), new Vector2(0, 0), new Vector2(m.Space(1), m.Space(1)));
+        views.FitWidth();
+        views.SetParent(picture, false);
+        var select = Check("Select", "").Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1)).Free();
+        var thumb = UiKit.Rect("Thumb", picture, select).Grow(1, 1);
+        var nameRow = Row("Name", Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0), Badge("New", "新"));
+        var texts = Stack("Texts", m.Step / 3, nameRow, Caption("TypeColor", "")).Grow(1, 0);
+        var bottom = Row("Bottom", texts, IconButton("CollectBtn", Icons.Star, Palette.Muted), IconButton("ShareBtn", Icons.Share, Palette.Muted));
+        bottom.Size(0, BottomHeight);
+        var card = UiKit.Rect(name, thumb, bottom);
+        card.Fill(Palette.Card, m.Radius);
+        card.Column(m.Space(1), new Thickness(0, 0, 0, m.Space(1)));
+        return card;
+    }
+}
