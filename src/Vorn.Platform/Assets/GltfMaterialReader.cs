@@ -73,6 +73,6 @@ static class GltfMaterialReader
         if (lightmap == null || texture(lightmap, false) is not { } baked)
             return;
         material.SetTexture(P.LightMap, baked);
-        material.SetFloat(P.LightMapIntensity, Extras.Float(extras, "lightmapIntensity") ?? 1f);
+        material.SetFloat(P.LightMapIntensity, Extras.Float(extras, "lightmapIntensity") ?? Extras.Float(extras, "lightRange") ?? 1f);
     }
 }
