@@ -4,6 +4,9 @@ namespace Vorn.Drive;
 
 public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool Window, string ScriptPath)
 {
+    /// <summary>Set by ./drive when it gave the driver a private X display of its own.</summary>
+    static bool PrivateDisplay => Environment.GetEnvironmentVariable("VORN_DRIVE_DISPLAY") == "1";
+
     public static DriveOptions Parse(string[] args)
     {
         string? shots = null;
@@ -35,8 +38,8 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
             DataDir = data,
             Width = (int)(desktop.Width * scale),
             Height = (int)(desktop.Height * scale),
-            Hidden = !window,
-            Offscreen = !window,
+            Hidden = !window && !PrivateDisplay,
+            Offscreen = !window && !PrivateDisplay,
         };
         return new DriveOptions(desktop, shots, window, desktop.Rest[0]);
     }
