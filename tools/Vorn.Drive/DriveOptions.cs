@@ -17,7 +17,10 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
             switch (args[i])
             {
                 case "--shots":
-                    shots = i + 1 < args.Length ? Path.GetFullPath(args[++i]) : throw new ArgumentException("--shots needs a folder");
+                    shots =
+                        i + 1 < args.Length
+                            ? Path.GetFullPath(args[++i])
+                            : throw new ArgumentException("--shots needs a folder");
                     break;
                 case "--window":
                     window = true;
@@ -30,8 +33,10 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
         var desktop = DesktopOptions.Parse(rest);
         if (desktop.Rest.Count != 1)
             throw new ArgumentException(
-                "usage: drive [--data DIR] [--size WxH] [--scale F] [--server URL] [--offline] [--shots DIR] [--window] SCRIPT|-");
-        var data = desktop.DataDir ?? Path.Combine(Path.GetTempPath(), "vorn-drive-" + Guid.NewGuid().ToString("N")[..8]);
+                "usage: drive [--data DIR] [--size WxH] [--scale F] [--server URL] [--offline] [--shots DIR] [--window] SCRIPT|-"
+            );
+        var data =
+            desktop.DataDir ?? Path.Combine(Path.GetTempPath(), "vorn-drive-" + Guid.NewGuid().ToString("N")[..8]);
         var scale = desktop.Scale ?? 1;
         desktop = desktop with
         {
