@@ -58,7 +58,9 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
 
     static List<Node> Load(string file, string folder, bool withCameras)
     {
-        var bytes = GlbSatellites.Embed(File.ReadAllBytes(file), folder) ?? throw new FileNotFoundException("a picture the scene names is missing", file);
+        var bytes =
+            GlbSatellites.Embed(File.ReadAllBytes(file), folder)
+            ?? throw new FileNotFoundException("a picture the scene names is missing", file);
         var bundle = AssetBundle.LoadFromMemory(bytes, Path.GetFileName(file));
         var roots = bundle.Roots.Select(r => r.Instantiate(null)).ToList();
         bundle.Unload(false);

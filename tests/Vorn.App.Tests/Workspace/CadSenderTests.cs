@@ -15,7 +15,10 @@ public sealed class CadSenderTests
         if (RoomFixture.SampleRooms() is not { } rooms)
             return;
         using var fx = new RoomFixture();
-        await using var server = await LocalServer.StartAsync(Path.Combine(fx.Root, "service"), seedDir: Path.GetDirectoryName(rooms));
+        await using var server = await LocalServer.StartAsync(
+            Path.Combine(fx.Root, "service"),
+            seedDir: Path.GetDirectoryName(rooms)
+        );
         NetConfig.WebUrl = server.BaseUrl;
         Prefs.SetString(HttpConst.UserRecordKey, "{}");
         ProtectedStorage.Store(HttpConst.UserRecordKey, server.Service.Accounts.IssueKey("demo"));
@@ -27,7 +30,14 @@ public sealed class CadSenderTests
         var send = fx.Context.Injection.GetInstance<CadSenderSignal2Cmd>();
 
         // The caller's address is replaced by the stored one; a scene without a drawing is refused and still answers.
-        send.Dispatch(new CadSenderRequestData { id = "1", type = CadSendType.scene, receiver = "other@example.cn" });
+        send.Dispatch(
+            new CadSenderRequestData
+            {
+                id = "1",
+                type = CadSendType.scene,
+                receiver = "other@example.cn",
+            }
+        );
         Net.Pump.Until(() => done.Count == 1);
         send.Dispatch(new CadSenderRequestData { id = "2", type = CadSendType.scene });
         Net.Pump.Until(() => done.Count == 2);

@@ -34,13 +34,21 @@ public sealed class CaptureTests
             Net.Pump.Until(() => TipsBox.Shown is not null || fx.Boxes.Count > 0);
             Assert.Empty(fx.Boxes);
             Assert.Equal(CaptureSceneCmd.SavedMessage, TipsBox.Shown!.Message);
-            var pictures = Directory.GetFiles(Path.Combine(fx.Root, "album", "Pictures"), "*", SearchOption.AllDirectories);
+            var pictures = Directory.GetFiles(
+                Path.Combine(fx.Root, "album", "Pictures"),
+                "*",
+                SearchOption.AllDirectories
+            );
             Assert.Single(pictures);
             using (var picture = Texture2D.Decode(File.ReadAllBytes(pictures[0])))
                 Assert.Equal((CaptureSceneCmd.Width, CaptureSceneCmd.Height), (picture.Width, picture.Height));
 
             var path = Path.Combine(fx.Root, "clip.mp4");
-            var video = new SceneVideo { Seconds = 0.5f, Pivot = Platform.Runtime.Node.FindActive("target")!.Transform.Position };
+            var video = new SceneVideo
+            {
+                Seconds = 0.5f,
+                Pivot = Platform.Runtime.Node.FindActive("target")!.Transform.Position,
+            };
             bool? written = null;
             Vorn.Scene.Engine.SceneMgr.Instance.StartRoutine(video.Record(path, ok => written = ok));
             Net.Pump.Until(() => written is not null);

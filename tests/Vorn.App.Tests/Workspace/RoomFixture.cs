@@ -28,7 +28,10 @@ internal sealed class RoomFixture : IDisposable
 
     readonly string _dataBefore = AppPaths.PersistentData;
     readonly Action<string, string?> _boxBefore = SceneMgr.ShowBox;
-    static readonly JsonSerializerOptions Json = new() { NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString };
+    static readonly JsonSerializerOptions Json = new()
+    {
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
+    };
 
     public sealed class WorkspaceContext : VornContext
     {
@@ -63,7 +66,12 @@ internal sealed class RoomFixture : IDisposable
     {
         var root = Environment.GetEnvironmentVariable("VORN_SAMPLES") is { Length: > 0 } set
             ? set
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "vorn", "samples");
+            : Path.Combine(
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+                ".cache",
+                "vorn",
+                "samples"
+            );
         var rooms = Path.Combine(SampleGenerator.FolderFor(root), "rooms");
         return SampleGenerator.IsCached(root) && Directory.Exists(rooms) ? rooms : null;
     }

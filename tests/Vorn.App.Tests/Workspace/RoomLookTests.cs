@@ -17,7 +17,10 @@ public sealed class RoomLookTests
         {
             var row = fx.Install(rooms, id!);
             var top = fx.Open(row);
-            Assert.True(top is EditorScreen or Scene3dVerticalHomeView, id + " opened " + top + " " + string.Join(",", fx.Logs));
+            Assert.True(
+                top is EditorScreen or Scene3dVerticalHomeView,
+                id + " opened " + top + " " + string.Join(",", fx.Logs)
+            );
             Assert.True(ViewManager.OpenViews.Count() == 1, id + ": " + string.Join(",", ViewManager.OpenViews));
             Assert.Empty(fx.MenusEntered);
             Net.Pump.Settle(2);

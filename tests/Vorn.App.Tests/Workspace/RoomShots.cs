@@ -38,6 +38,37 @@ internal static class RoomShots
         }
     }
 
+    /// <summary>The room at the screen's size with the open pages drawn over it, as the user sees the editor.</summary>
+    public static string? SaveWithPages(string name)
+    {
+        if (Folder is not { } folder || Camera.Main is not { } camera || Gl.Value is not { } gl)
+            return null;
+        gl.Window.MakeCurrent();
+        var (w, h) = (Platform.Input.Screen.Width, Platform.Input.Screen.Height);
+        var target = new RenderTexture(w, h);
+        var before = camera.TargetTexture;
+        camera.TargetTexture = target;
+        camera.Render();
+        camera.TargetTexture = before;
+        using var room = target.ToTexture2D();
+        using var bitmap = new SkiaSharp.SKBitmap(w, h, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
+        var rowBytes = w * 4;
+        for (var y = 0; y < h; y++)
+            System
+                .Runtime.InteropServices.MemoryMarshal.AsBytes(room.GetRow(h - 1 - y))
+                .CopyTo(bitmap.GetPixelSpan().Slice(y * rowBytes, rowBytes));
+        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(w, h));
+        using (var picture = SkiaSharp.SKImage.FromBitmap(bitmap))
+            surface.Canvas.DrawImage(picture, 0, 0, SkiaSharp.SKSamplingOptions.Default);
+        Platform.Controls.UiLayout.Run();
+        Platform.Controls.UiRenderer.DrawScreen(surface.Canvas, w, h);
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 90);
+        var file = Path.Combine(folder, name + ".png");
+        File.WriteAllBytes(file, data.ToArray());
+        return file;
+    }
+
     public static string? Save(string name, int width = 1280, int height = 720)
     {
         if (Folder is not { } folder || Camera.Main is not { } camera || Gl.Value is not { } gl)

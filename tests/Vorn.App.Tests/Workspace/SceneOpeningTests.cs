@@ -20,11 +20,27 @@ public sealed class SceneOpeningTests
         {
             var row = fx.Install(rooms, id);
             var screen = fx.Open(row);
-            Assert.True(fx.Boxes.Count == 0, id + ": " + string.Join(", ", fx.Boxes) + " " + string.Join("\n", fx.Logs));
+            Assert.True(
+                fx.Boxes.Count == 0,
+                id + ": " + string.Join(", ", fx.Boxes) + " " + string.Join("\n", fx.Logs)
+            );
             Assert.IsAssignableFrom<EditorScreen>(screen);
             Assert.True(AppConst.InScene);
             Assert.NotEmpty(SceneMgr.Instance.SceneMeshList);
-            Assert.True(Camera.Main is not null, id + " has no main camera; cameras: " + string.Join(",", Camera.AllCameras.Select(c => c.Node.Name + ":" + c.Node.Tag)) + " all " + string.Join(",", Node.FindAll<Camera>(true).Select(c => c.Node.Name + ":" + c.Node.Tag + ":" + c.Enabled + ":" + c.Node.ActiveInHierarchy)));
+            Assert.True(
+                Camera.Main is not null,
+                id
+                    + " has no main camera; cameras: "
+                    + string.Join(",", Camera.AllCameras.Select(c => c.Node.Name + ":" + c.Node.Tag))
+                    + " all "
+                    + string.Join(
+                        ",",
+                        Node.FindAll<Camera>(true)
+                            .Select(c =>
+                                c.Node.Name + ":" + c.Node.Tag + ":" + c.Enabled + ":" + c.Node.ActiveInHierarchy
+                            )
+                    )
+            );
             if (id == "8")
                 Assert.Equal(3, SceneMgr.Instance.NumberOfLenses);
             fx.Context.Injection.GetInstance<SceneQuitSignal2Cmd>().Dispatch();
@@ -115,7 +131,10 @@ public sealed class PortraitScreenTests
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
         ((Platform.Controls.RectTransform)back.Transform).GetWorldCorners(corners);
         var (low, high) = (corners[0], corners[2]);
-        Assert.True(high.X > low.X && low.X >= 0 && low.Y >= 0 && high.Y <= Platform.Input.Screen.Height, low + " " + high);
+        Assert.True(
+            high.X > low.X && low.X >= 0 && low.Y >= 0 && high.Y <= Platform.Input.Screen.Height,
+            low + " " + high
+        );
         var quit = false;
         page.QuitAction = () => quit = true;
         back.GetComponent<Platform.Controls.Button>()!.Click();

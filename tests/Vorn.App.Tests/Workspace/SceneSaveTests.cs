@@ -26,7 +26,11 @@ public sealed class SceneSaveTests
             return;
         using var fx = new RoomFixture();
         var stored = new List<TSceneSavedCase>();
-        SceneSaveCmd.Store = row => { stored.Add(row); return true; };
+        SceneSaveCmd.Store = row =>
+        {
+            stored.Add(row);
+            return true;
+        };
         ApplyBoard.Catalogue = new NoCatalogue();
         try
         {
@@ -35,8 +39,19 @@ public sealed class SceneSaveTests
                 var row = fx.Install(rooms, id);
                 var screen = Assert.IsAssignableFrom<EditorScreen>(fx.Open(row));
                 var wall = SceneMgr.Instance.SceneMeshList[0];
-                var stone = SceneFiles.Folder(id) + Path.GetFileName(Directory.GetFiles(SceneFiles.Folder(id), "VN*.jpg")[^1]);
-                wall.ChangeBoard(new ApplyBoard(SchemeType.Tiling) { id = "own", texUrl = stone, width = 1200, height = 600, origin = BoardOrigin.CUSTOMIZE }, 0);
+                var stone =
+                    SceneFiles.Folder(id) + Path.GetFileName(Directory.GetFiles(SceneFiles.Folder(id), "VN*.jpg")[^1]);
+                wall.ChangeBoard(
+                    new ApplyBoard(SchemeType.Tiling)
+                    {
+                        id = "own",
+                        texUrl = stone,
+                        width = 1200,
+                        height = 600,
+                        origin = BoardOrigin.CUSTOMIZE,
+                    },
+                    0
+                );
                 var laid = JsonSerializer.Serialize(wall.CurrMeshInfo);
 
                 screen.Find<Platform.Controls.InputField>(EditorScreen.SaveNamePath)!.Value = "  客厅方案 ";

@@ -98,15 +98,21 @@ public static class CadAddress
     public const string BadAddressTitle = "输入错误";
 
     public static void Ask(IUserModel user, Action<CadSenderRequestData> send, Func<CadSenderRequestData> request) =>
-        TipsBox.CreateInputTipsBox(Title, user.CadSendEmail, text =>
-        {
-            var address = text.Trim();
-            if (!VerifyUtil.IsValidEmail(address))
+        TipsBox.CreateInputTipsBox(
+            Title,
+            user.CadSendEmail,
+            text =>
             {
-                TipsBox.CreatTipbox(BadAddress, BadAddressTitle);
-                return;
-            }
-            user.CadSendEmail = address;
-            send(request());
-        }, confimName: "确定", placeholder: "");
+                var address = text.Trim();
+                if (!VerifyUtil.IsValidEmail(address))
+                {
+                    TipsBox.CreatTipbox(BadAddress, BadAddressTitle);
+                    return;
+                }
+                user.CadSendEmail = address;
+                send(request());
+            },
+            confimName: "确定",
+            placeholder: ""
+        );
 }

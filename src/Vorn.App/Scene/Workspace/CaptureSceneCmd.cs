@@ -39,7 +39,9 @@ public sealed class CaptureSceneCmd : Command
         FileUtil.DeleteFile(path);
         yield return WaitForEndOfFrame.Instance;
         var main = Camera.Main;
-        var picture = main is null ? null : CaseCapture.Render(main.Transform.Rotation, main.FieldOfView, Width, Height);
+        var picture = main is null
+            ? null
+            : CaseCapture.Render(main.Transform.Rotation, main.FieldOfView, Width, Height);
         if (picture is not null)
             AdjustContrast(picture.GetPixels32(), Contrast);
         var write = CaseCapture.WriteJpeg(picture, path);
@@ -52,11 +54,15 @@ public sealed class CaptureSceneCmd : Command
             Release();
             yield break;
         }
-        TipsBox.CreatTipbox(SavedMessage, SavedTitle, () =>
-        {
-            Broadcaster.Broadcast(CameraRotateEvent, 1);
-            Release();
-        });
+        TipsBox.CreatTipbox(
+            SavedMessage,
+            SavedTitle,
+            () =>
+            {
+                Broadcaster.Broadcast(CameraRotateEvent, 1);
+                Release();
+            }
+        );
     }
 
     /// <summary>Each colour channel moves away from the middle grey by the factor, clamped; alpha stays.</summary>

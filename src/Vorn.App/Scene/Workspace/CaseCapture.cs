@@ -41,8 +41,16 @@ public static class CaseCapture
             node.Transform.Rotation = rotation;
             var camera = node.AddComponent<Camera>();
             camera.Enabled = false;
-            (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (fov, main.NearClipPlane, main.FarClipPlane);
-            (camera.CullingMask, camera.ClearFlags, camera.BackgroundColor) = (main.CullingMask, main.ClearFlags, main.BackgroundColor);
+            (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (
+                fov,
+                main.NearClipPlane,
+                main.FarClipPlane
+            );
+            (camera.CullingMask, camera.ClearFlags, camera.BackgroundColor) = (
+                main.CullingMask,
+                main.ClearFlags,
+                main.BackgroundColor
+            );
             var target = new RenderTexture(width, height);
             camera.TargetTexture = target;
             camera.Render();
@@ -85,7 +93,15 @@ public static class CaseCapture
     {
         var main = Camera.Main;
         var pic = main is null ? null : Render(main.Transform.Rotation, main.FieldOfView, PicWidth, PicHeight);
-        var thumb = pic is null ? null : Engine.TextureUtil.ScaleTexture(pic, ThumbSide, ThumbSide, Engine.TextureUtil.ScaleMode.FIT_SHORT, deleteSrouce: false);
+        var thumb = pic is null
+            ? null
+            : Engine.TextureUtil.ScaleTexture(
+                pic,
+                ThumbSide,
+                ThumbSide,
+                Engine.TextureUtil.ScaleMode.FIT_SHORT,
+                deleteSrouce: false
+            );
         var write = WriteJpeg(pic, picPath);
         yield return write.Work;
         var writeThumb = WriteJpeg(thumb, thumbPath);
@@ -107,23 +123,23 @@ public static class CaseCapture
             return new PictureWrite();
         var write = new PictureWrite();
         write.Work = Task.Run(() =>
+        {
+            try
             {
-                try
-                {
-                    var bytes = picture.EncodeToJpg();
-                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    File.WriteAllBytes(path, bytes);
-                    write.Written = true;
-                }
-                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-                {
-                    Log.Warning("picture not written: " + path + " " + error.Message);
-                }
-                finally
-                {
-                    MainThread.Post(() => Node.Destroy(picture));
-                }
-            });
+                var bytes = picture.EncodeToJpg();
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllBytes(path, bytes);
+                write.Written = true;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("picture not written: " + path + " " + error.Message);
+            }
+            finally
+            {
+                MainThread.Post(() => Node.Destroy(picture));
+            }
+        });
         return write;
     }
 }

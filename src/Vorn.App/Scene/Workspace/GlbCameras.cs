@@ -23,17 +23,29 @@ public sealed record GlbCamera(string Node, float FieldOfView, float Near, float
             return found;
         try
         {
-            if (JsonNode.Parse(glb.AsSpan(JsonAt, length)) is not JsonObject json || json["cameras"] is not JsonArray cameras)
+            if (
+                JsonNode.Parse(glb.AsSpan(JsonAt, length)) is not JsonObject json
+                || json["cameras"] is not JsonArray cameras
+            )
                 return found;
             foreach (var node in (json["nodes"] as JsonArray ?? []).OfType<JsonObject>())
                 if (node["camera"]?.GetValue<int>() is { } index && cameras[index]?["perspective"] is JsonObject p)
-                    found.Add(new(
-                        node["name"]?.GetValue<string>() ?? "",
-                        p["yfov"]!.GetValue<float>() * Degrees,
-                        p["znear"]?.GetValue<float>() ?? 0.05f,
-                        p["zfar"]?.GetValue<float>() ?? 500f));
+                    found.Add(
+                        new(
+                            node["name"]?.GetValue<string>() ?? "",
+                            p["yfov"]!.GetValue<float>() * Degrees,
+                            p["znear"]?.GetValue<float>() ?? 0.05f,
+                            p["zfar"]?.GetValue<float>() ?? 500f
+                        )
+                    );
         }
-        catch (Exception error) when (error is System.Text.Json.JsonException or InvalidOperationException or FormatException or ArgumentOutOfRangeException)
+        catch (Exception error)
+            when (error
+                    is System.Text.Json.JsonException
+                        or InvalidOperationException
+                        or FormatException
+                        or ArgumentOutOfRangeException
+            )
         {
             Log.Warning("scene cameras do not read: " + error.Message);
         }
@@ -45,7 +57,9 @@ public sealed record GlbCamera(string Node, float FieldOfView, float Near, float
     {
         foreach (var spec in cameras)
         {
-            var node = roots.Select(r => r.Name == spec.Node ? r : r.FindDeep(spec.Node)).FirstOrDefault(n => n is not null);
+            var node = roots
+                .Select(r => r.Name == spec.Node ? r : r.FindDeep(spec.Node))
+                .FirstOrDefault(n => n is not null);
             if (node is null || node.GetComponent<Camera>() is not null)
                 continue;
             var camera = node.AddComponent<Camera>();

@@ -42,7 +42,14 @@ public static class GlbSatellites
                 return null;
             Pad(bin, 0);
             var bytes = File.ReadAllBytes(file);
-            views.Add(new JsonObject { ["buffer"] = 0, ["byteOffset"] = bin.Length, ["byteLength"] = bytes.Length });
+            views.Add(
+                new JsonObject
+                {
+                    ["buffer"] = 0,
+                    ["byteOffset"] = bin.Length,
+                    ["byteLength"] = bytes.Length,
+                }
+            );
             bin.Write(bytes);
             image.Remove("uri");
             image["bufferView"] = views.Count - 1;
@@ -58,7 +65,10 @@ public static class GlbSatellites
 
     static ReadOnlySpan<byte> BinOf(byte[] glb, int at)
     {
-        if (at + ChunkHeaderBytes > glb.Length || BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(at + 4)) != BinChunk)
+        if (
+            at + ChunkHeaderBytes > glb.Length
+            || BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(at + 4)) != BinChunk
+        )
             return [];
         var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(at));
         return glb.AsSpan(at + ChunkHeaderBytes, length);

@@ -45,11 +45,16 @@ public sealed class Scene3dHomeMediator : Mediator<EditorScreen>
         var button = View.Node.Find(EditorScreen.CadPath);
         var scene = Model.houseScene;
         button?.SetActive(!string.IsNullOrEmpty(scene?.package_cad));
-        View._cadAction = () => CadAddress.Ask(User, request =>
-        {
-            SetCadEnabled(false);
-            CadSend.Dispatch(request);
-        }, () => new CadSenderRequestData { id = scene?.id ?? "", type = CadSendType.scene });
+        View._cadAction = () =>
+            CadAddress.Ask(
+                User,
+                request =>
+                {
+                    SetCadEnabled(false);
+                    CadSend.Dispatch(request);
+                },
+                () => new CadSenderRequestData { id = scene?.id ?? "", type = CadSendType.scene }
+            );
         CadDone.AddListener(OnCadDone);
     }
 

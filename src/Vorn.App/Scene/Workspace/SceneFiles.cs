@@ -33,7 +33,13 @@ public static class SceneFiles
             return bytes is null ? null : (AssetBundle.LoadFromMemory(bytes, name), GlbCamera.Read(bytes));
         }
         catch (Exception error)
-            when (error is IOException or InvalidDataException or FormatException or ArgumentException or UnauthorizedAccessException)
+            when (error
+                    is IOException
+                        or InvalidDataException
+                        or FormatException
+                        or ArgumentException
+                        or UnauthorizedAccessException
+            )
         {
             Log.Warning("derror...." + error.Message);
             return null;
@@ -50,7 +56,13 @@ public static class SceneFiles
             return bytes is null ? null : AssetBundle.LoadFromMemory(bytes, name);
         }
         catch (Exception error)
-            when (error is IOException or InvalidDataException or FormatException or ArgumentException or UnauthorizedAccessException)
+            when (error
+                    is IOException
+                        or InvalidDataException
+                        or FormatException
+                        or ArgumentException
+                        or UnauthorizedAccessException
+            )
         {
             Log.Warning("derror...." + error.Message);
             return null;

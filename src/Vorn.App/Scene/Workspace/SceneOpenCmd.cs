@@ -101,27 +101,32 @@ public sealed class SceneOpenCmd : Command
     void LoadModelsComplete(SceneLoad operation)
     {
         var hasFurniture = SceneMgr.Instance.CanExchangeFurniture(_row.id);
-        SceneOverlay.Load(_row, hasFurniture, lensScene =>
-        {
-            if (lensScene is null)
+        SceneOverlay.Load(
+            _row,
+            hasFurniture,
+            lensScene =>
             {
-                GiveUp(reported: true);
-                return;
+                if (lensScene is null)
+                {
+                    GiveUp(reported: true);
+                    return;
+                }
+                try
+                {
+                    SceneFinish.Complete(Model, _row, hasFurniture, lensScene.Value);
+                }
+                catch (Exception error)
+                    when (error is InvalidOperationException or NullReferenceException or KeyNotFoundException)
+                {
+                    Log.Exception(error, "opening scene " + _row.id);
+                    GiveUp(reported: false);
+                    return;
+                }
+                // A saved case's restoring command runs here, in sequence, before the editor opens.
+                Release();
+                SceneFinish.OpenScreen(_row, lensScene.Value);
             }
-            try
-            {
-                SceneFinish.Complete(Model, _row, hasFurniture, lensScene.Value);
-            }
-            catch (Exception error) when (error is InvalidOperationException or NullReferenceException or KeyNotFoundException)
-            {
-                Log.Exception(error, "opening scene " + _row.id);
-                GiveUp(reported: false);
-                return;
-            }
-            // A saved case's restoring command runs here, in sequence, before the editor opens.
-            Release();
-            SceneFinish.OpenScreen(_row, lensScene.Value);
-        });
+        );
     }
 
     /// <summary>The scene can't be shown: one message (unless the overlay loader gave it), the opening undone, back to the menu.</summary>

@@ -36,34 +36,47 @@ public static class SceneOverlay
         if (manager.NumberOfLenses == 0)
         {
             var name = hasFurniture ? SceneMgr.FurnitureEffect : SceneMgr.SingleEffect;
-            LoadOne(folder, name, done, _ =>
-            {
-                SwitchCamera(SingleCamera, sortByName: false);
-                return false;
-            });
+            LoadOne(
+                folder,
+                name,
+                done,
+                _ =>
+                {
+                    SwitchCamera(SingleCamera, sortByName: false);
+                    return false;
+                }
+            );
             return;
         }
-        LoadOne(folder, SceneMgr.LensPrefix + "0", done, _ =>
-        {
-            SwitchCamera(LensCamera, sortByName: true);
-            return true;
-        });
+        LoadOne(
+            folder,
+            SceneMgr.LensPrefix + "0",
+            done,
+            _ =>
+            {
+                SwitchCamera(LensCamera, sortByName: true);
+                return true;
+            }
+        );
     }
 
     static void LoadOne(string folder, string name, Action<bool?> done, Func<Node, bool> place) =>
-        SceneMgr.Instance.LoadUniWebRequestObj(folder + name, effect =>
-        {
-            if (effect is null)
+        SceneMgr.Instance.LoadUniWebRequestObj(
+            folder + name,
+            effect =>
             {
-                done(null);
-                return;
+                if (effect is null)
+                {
+                    done(null);
+                    return;
+                }
+                effect.Name = name;
+                effect.SetActive(true);
+                effect.Transform.LocalPosition = Vector3.Zero;
+                SceneMgr.Instance.postEffect = effect;
+                done(place(effect));
             }
-            effect.Name = name;
-            effect.SetActive(true);
-            effect.Transform.LocalPosition = Vector3.Zero;
-            SceneMgr.Instance.postEffect = effect;
-            done(place(effect));
-        });
+        );
 
     /// <summary>When the named camera exists: every main camera goes out of service into the lens list, then the named one comes in.</summary>
     static void SwitchCamera(string name, bool sortByName)

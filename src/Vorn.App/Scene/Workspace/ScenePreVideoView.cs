@@ -41,7 +41,13 @@ public sealed class ScenePreVideoView : BaseView
                 "TopMenu",
                 KitUi.Rect(
                     "Rect",
-                    Row("Bar", IconButton("ReturnBtn", Icons.Back), Title("Title", "导出短视频"), Spacer("Gap"), PrimaryButton("ExportBtn", "导出")),
+                    Row(
+                        "Bar",
+                        IconButton("ReturnBtn", Icons.Back),
+                        Title("Title", "导出短视频"),
+                        Spacer("Gap"),
+                        PrimaryButton("ExportBtn", "导出")
+                    ),
                     Caption("LengthLabel", "视频时长"),
                     Row("VideoDuration", [.. Lengths.Select(s => Chip("Len" + s, s + "s", on: s == 15))]).Choice(),
                     KitUi.Rect("ExportProgress", Progress("Slider"), Caption("Text", "")).Hidden()
@@ -61,7 +67,12 @@ public sealed class ScenePreVideoView : BaseView
         Find<Button>("TopMenu/Rect/Bar/ReturnBtn")!.OnClick.Set(CloseRecdo);
         Find<Button>("TopMenu/Rect/Bar/ExportBtn")!.OnClick.Set(Export);
         foreach (var seconds in Lengths)
-            Find<Toggle>("TopMenu/Rect/VideoDuration/Len" + seconds)?.OnValueChanged.Set(on => { if (on) _videoRecord = seconds; });
+            Find<Toggle>("TopMenu/Rect/VideoDuration/Len" + seconds)
+                ?.OnValueChanged.Set(on =>
+                {
+                    if (on)
+                        _videoRecord = seconds;
+                });
         Broadcaster.Broadcast(CameraRotateEvent, -1);
     }
 
@@ -70,7 +81,11 @@ public sealed class ScenePreVideoView : BaseView
         if (_video is not null)
             return;
         var folder = Util.SceneVideoPath;
-        var path = folder + "CaptureScreen_" + TimeUtil.GetTimeStamp(true).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".mp4";
+        var path =
+            folder
+            + "CaptureScreen_"
+            + TimeUtil.GetTimeStamp(true).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ".mp4";
         var pivot = Node.FindActive("target")?.Transform.Position;
         _video = new SceneVideo { Seconds = _videoRecord, Pivot = pivot };
         _progress?.SetActive(true);
@@ -78,15 +93,16 @@ public sealed class ScenePreVideoView : BaseView
         StartRoutine(_video.Record(path, Finished(path)));
     }
 
-    Action<bool> Finished(string path) => ok =>
-    {
-        _video = null;
-        RigidbodyFirstPersonController.Recording = false;
-        _progress?.SetActive(false);
-        var stored = ok && HostBridge.Host.SaveToAlbum(path).Ok;
-        LastVideo = ok ? path : null;
-        Toasts.Show(stored ? SavedMessage : FailedMessage);
-    };
+    Action<bool> Finished(string path) =>
+        ok =>
+        {
+            _video = null;
+            RigidbodyFirstPersonController.Recording = false;
+            _progress?.SetActive(false);
+            var stored = ok && HostBridge.Host.SaveToAlbum(path).Ok;
+            LastVideo = ok ? path : null;
+            Toasts.Show(stored ? SavedMessage : FailedMessage);
+        };
 
     protected override void Update()
     {

@@ -43,16 +43,30 @@ public sealed class SceneSaveCmd : Command<string>
         Retain();
         var row = NewCase(scene, name.Trim(), User.LocalUserInfo.Account ?? "");
         var folder = Util.SceneSavedPath;
-        var pictures = CaseCapture.Picture(folder + row.pic, folder + row.thumb, picOk =>
-        {
-            if (row.type != PanoramaCase)
+        var pictures = CaseCapture.Picture(
+            folder + row.pic,
+            folder + row.thumb,
+            picOk =>
             {
-                Finish(row, picOk);
-                return;
+                if (row.type != PanoramaCase)
+                {
+                    Finish(row, picOk);
+                    return;
+                }
+                string[] faces =
+                [
+                    row.frontImage!,
+                    row.backImage!,
+                    row.leftImage!,
+                    row.rightImage!,
+                    row.topImage!,
+                    row.downImage!,
+                ];
+                SceneMgr.Instance.StartRoutine(
+                    CaseCapture.Panorama([.. faces.Select(f => folder + f)], facesOk => Finish(row, picOk && facesOk))
+                );
             }
-            string[] faces = [row.frontImage!, row.backImage!, row.leftImage!, row.rightImage!, row.topImage!, row.downImage!];
-            SceneMgr.Instance.StartRoutine(CaseCapture.Panorama([.. faces.Select(f => folder + f)], facesOk => Finish(row, picOk && facesOk)));
-        });
+        );
         SceneMgr.Instance.StartRoutine(pictures);
     }
 
@@ -74,8 +88,14 @@ public sealed class SceneSaveCmd : Command<string>
             _owner = owner,
         };
         if (row.type == PanoramaCase)
-            (row.frontImage, row.backImage, row.leftImage, row.rightImage, row.topImage, row.downImage) =
-                (id + "/_f.jpg", id + "/_b.jpg", id + "/_l.jpg", id + "/_r.jpg", id + "/_u.jpg", id + "/_d.jpg");
+            (row.frontImage, row.backImage, row.leftImage, row.rightImage, row.topImage, row.downImage) = (
+                id + "/_f.jpg",
+                id + "/_b.jpg",
+                id + "/_l.jpg",
+                id + "/_r.jpg",
+                id + "/_u.jpg",
+                id + "/_d.jpg"
+            );
         return row;
     }
 

@@ -21,6 +21,8 @@ public sealed class WorkspaceFeature : IFeature
         context.Injection.Bind<CadSenderSignal2Cmd>().ToSingleton();
         context.Injection.Bind<CadSenderDoneSignal>().ToSingleton();
         context.Commands.Bind<CadSenderSignal2Cmd>().To<CadSenderCmd>();
+        context.Injection.Bind<ScenePreviewSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<ScenePreviewSignal2Cmd>().To<ScenePreviewCmd>();
         context.Injection.Bind<CaptureSceneSignal2Cmd>().ToSingleton();
         context.Commands.Bind<CaptureSceneSignal2Cmd>().To<CaptureSceneCmd>();
         context.Injection.Bind<SceneSaveSignal2Cmd>().ToSingleton();
