@@ -25,6 +25,8 @@ public sealed class LoginPagesTests : IAsyncLifetime
         { "HumanVerificationView", false },
         { "LoginStarView", false },
         { "LoginStatsView", false },
+        { "LoginNetErrorView", false },
+        { "LoginSetPasswordView", false },
     };
 
     [Theory]
@@ -39,6 +41,8 @@ public sealed class LoginPagesTests : IAsyncLifetime
             "LoginChangePassView" => new LoginChangePassUI(),
             "HumanVerificationView" => new HumanVerificationUI(),
             "LoginStarView" => new LoginStarUI(),
+            "LoginNetErrorView" => new LoginNetErrorUI(),
+            "LoginSetPasswordView" => new LoginSetPasswordUI(),
             _ => new LoginStateUI(),
         };
         var view = PageShots.Open(ui, landscape, v =>
@@ -53,6 +57,19 @@ public sealed class LoginPagesTests : IAsyncLifetime
             Vorn.Platform.Runtime.Engine.Frame();
         PageShots.Save($"{page}-{(landscape ? "land" : "port")}");
         LoginParts.DemoAccount = null;
+    }
+
+    [Theory]
+    [InlineData("abcd", "abcd", "")]
+    [InlineData("ab d", "ab d", "请确认输入的密码格式")]
+    [InlineData("abcd_1", "abcd_2", "两次输入密码不一致")]
+    public void The_set_password_page_checks_both_fields(string first, string second, string tip)
+    {
+        var view = (LoginSetPasswordView)PageShots.Open(new LoginSetPasswordUI())!;
+        view.Find<InputField>("Frame/Form/Phone")!.Value = first;
+        view.Find<InputField>("Frame/Form/Verify/InputField")!.Value = second;
+        Assert.Equal(tip.Length == 0, view.Check());
+        Assert.Equal(tip, view.Find<Text>("Frame/Form/TipText")!.Value);
     }
 
     [Fact]
