@@ -30,11 +30,6 @@ public sealed class HomeFeature : IFeature
         commands.Bind<SearchHotKeySignal2Cmd>().To<SearchHotKeySyncCmd>();
         commands.Bind<SearchSignal2Cmd>().To<SearchCommand>();
         commands.Bind<OpenFilterSignal2Cmd>().To<OpenFilterCmd>();
+        commands.Bind<FilterSignal2Cmd>().To<FilterCommand>();
     }
-}
-
-/// <summary>Opens the filter panel for a kind of list.</summary>
-public sealed class OpenFilterCmd : Command<FilterType, string>
-{
-    protected override void Execute(FilterType type, string enterprise) => Ui.NotYet.Show();
 }

@@ -94,6 +94,8 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     [Inject] public IScenePageModel Scenes { get; set; } = null!;
     [Inject] public IHomePageModel Home { get; set; } = null!;
     [Inject] public SceneSeeSignal2Cmd Seen { get; set; } = null!;
+    [Inject] public IFilterModel Filter { get; set; } = null!;
+    [Inject] public FilterSignal2UI Filtered { get; set; } = null!;
 
     TDict? _shape;
 
@@ -103,6 +105,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         View.FilterPressed += OnFilter;
         Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Filtered.AddListener(OnFiltered);
         var shapes = FurnitureQueries.GetfurnitureShape(Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes[0];
         View.InitChoices(shapes, _shape);
@@ -115,6 +118,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         View.FilterPressed -= OnFilter;
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Filtered.RemoveListener(OnFiltered);
         Seen.Dispatch(ENewPage.StoneFurniture);
     }
 
@@ -128,6 +132,23 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
 
     void OnChanged(TScene _) => Show(toTop: false);
+
+    /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
+    void OnFiltered(bool isCount, int count)
+    {
+        if (isCount || Filter.FilterSceneList is not { } rows)
+            return;
+        ShowFiltered(rows);
+    }
+
+    void ShowFiltered(List<TScene> rows)
+    {
+        if (Scene.Engine.SceneMgr.Instance.ISTesalyScene)
+            return;
+        foreach (var row in rows)
+            row.CalculationNew();
+        View.ShowScenes(rows, $"共 {rows.Count} 个石材家具场景", toTop: true);
+    }
 
     void Show(bool toTop)
     {
