@@ -45,7 +45,7 @@ public sealed class FilterTests : IAsyncLifetime
         var options = new List<TDict> { new("0", "全部", ""), new("1", "白", ""), new("2", "黑", "") };
         var node = FilterGroup.Build(FilterItemType.PRODUCT_COLOR, "色系", options, false, null);
         var group = node.GetComponent<FilterGroup>()!;
-        Toggle Chip(string id) => node.Find("Chips/Chip_" + id)!.GetComponent<Toggle>()!;
+        Toggle Chip(string id) => node.FindDeep("Chip_" + id)!.GetComponent<Toggle>()!;
         Assert.Equal(["0"], group.Ids);
         Chip("1").IsOn = true;
         Chip("2").IsOn = true;
@@ -71,7 +71,7 @@ public sealed class FilterTests : IAsyncLifetime
         Assert.Equal($"查看 {total} 个结果", confirm.Value);
 
         var style = panel.All.First(g => g.Type == FilterItemType.CASE_TYPE);
-        style.Node.Find("Chips/Chip_1")!.GetComponent<Toggle>()!.IsOn = true;
+        style.Node.FindDeep("Chip_1")!.GetComponent<Toggle>()!.IsOn = true;
         var vr = _home.Catalogue.Sql.Connection.ScalarLong("select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0 and type_id = 1");
         Assert.Equal($"查看 {vr} 个结果", confirm.Value);
         HomeFixture.Pump(() => false, 5);

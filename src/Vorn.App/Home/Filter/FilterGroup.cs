@@ -22,8 +22,8 @@ public sealed class FilterGroup : Behaviour
     public static Node Build(FilterItemType type, string label, IReadOnlyList<TDict> options, bool single, IReadOnlyCollection<string>? on)
     {
         var m = Theme.M;
-        var flow = Vorn.Ui.Kit.Ui.Rect("Chips").Size(0, 1);
-        var chips = flow.AddComponent<ChipFlow>();
+        var flow = ChipFlow.Build("Chips");
+        var chips = flow.GetComponent<ChipFlow>()!;
         var node = Kit.Stack("Group_" + (int)type, m.Space(1), Kit.Label("Label", label, TextStyle.Body, bold: true), flow);
         var group = node.AddComponent<FilterGroup>();
         group.Type = type;
@@ -36,6 +36,7 @@ public sealed class FilterGroup : Behaviour
             group._chips.Add((option, toggle));
             toggle.OnValueChanged.Add(isOn => group.OnChip(option, isOn));
         }
+        chips.Arrange();
         group.Set(on == null || on.Count == 0 ? null : on);
         return node;
     }
