@@ -16,12 +16,13 @@ public sealed class HomeFeature : IFeature
                  {
                      typeof(SelectMainMenuSignal4UI), typeof(SceneSeeSignal2UI), typeof(SearchGlobalKeySignal2UI),
                      typeof(SearchHotKeySignal2UI), typeof(SearchHisKeyAddSignal2UI), typeof(IdentifTheSignal2UI),
-                     typeof(SearchBackSignal2UI), typeof(FilterSignal2UI),
+                     typeof(SearchBackSignal2UI), typeof(FilterSignal2UI), typeof(Scenes.CaseListSignal2UI),
                  })
             injection.Bind(signal).ToSingleton();
         injection.Bind<SearchGlobalKeySyncService>().ToSingleton().ToName("search global key sync");
         injection.Bind<SearchHotKeySyncService>().ToSingleton().ToName("search hot key sync");
         injection.Bind<SearhHotKeyService>().ToSingleton().ToName("search hot key");
+        injection.Bind<Scenes.CaseListService>().ToSingleton().ToName("case list");
         var commands = context.Commands;
         commands.Bind<EnterHomePageSignal4Cmd>().To<EnterHomePageCommand>();
         commands.Bind<MainMenuSignal4Cmd>().To<MainMenuCommand>();
@@ -31,5 +32,7 @@ public sealed class HomeFeature : IFeature
         commands.Bind<SearchSignal2Cmd>().To<SearchCommand>();
         commands.Bind<OpenFilterSignal2Cmd>().To<OpenFilterCmd>();
         commands.Bind<FilterSignal2Cmd>().To<FilterCommand>();
+        commands.Bind<BigImageSignal2Cmd>().To<BigImageCmd>();
+        commands.Bind<Scenes.CaseListSignal2Cmd>().To<Scenes.CaseListCmd>();
     }
 }

@@ -81,6 +81,8 @@ public sealed class HomeFixture : IAsyncLifetime
         for (var i = 0; i < frames && !done(); i++)
         {
             MainThread.Drain();
+            // The application lays out on every drawn frame; tests draw no frames, so they lay out here.
+            Platform.Controls.UiLayout.Run();
             Engine.Frame();
             Thread.Sleep(5);
         }
