@@ -17,6 +17,7 @@ public sealed class HomeFeature : IFeature
                      typeof(SelectMainMenuSignal4UI), typeof(SceneSeeSignal2UI), typeof(SearchGlobalKeySignal2UI),
                      typeof(SearchHotKeySignal2UI), typeof(SearchHisKeyAddSignal2UI), typeof(IdentifTheSignal2UI),
                      typeof(SearchBackSignal2UI), typeof(FilterSignal2UI), typeof(Scenes.CaseListSignal2UI),
+                     typeof(Scenes.SceneBatchDeleteFinishSignal2UI),
                  })
             injection.Bind(signal).ToSingleton();
         injection.Bind<SearchGlobalKeySyncService>().ToSingleton().ToName("search global key sync");
@@ -33,6 +34,7 @@ public sealed class HomeFeature : IFeature
         commands.Bind<OpenFilterSignal2Cmd>().To<OpenFilterCmd>();
         commands.Bind<FilterSignal2Cmd>().To<FilterCommand>();
         commands.Bind<BigImageSignal2Cmd>().To<BigImageCmd>();
+        commands.Bind<Scenes.SceneBatchDeleteSignal2Cmd>().To<Scenes.SceneBatchDeleteCmd>();
         commands.Bind<Scenes.CaseListSignal2Cmd>().To<Scenes.CaseListCmd>();
     }
 }

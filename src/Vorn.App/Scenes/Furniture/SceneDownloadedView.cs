@@ -30,7 +30,7 @@ public abstract class SceneListView : BaseView
             Kit.Column(
                 "Head",
                 chips ? Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")) : null,
-                Kit.Caption("Count", "")),
+                Kit.Row("Tools", Kit.Caption("Count", "").Grow(1, 0), Kit.TextButton("DownBathBtn", "批量删除"))),
             SceneGrid.Build("ProductScrollView", AreaFrame.CanvasWidth),
             Kit.EmptyState("EmptyPanel", empty).Hidden());
 
@@ -41,6 +41,8 @@ public abstract class SceneListView : BaseView
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = Page;
         Find<Button>("Head/Menu/FilterBtn")?.OnClick.Set(() => FilterPressed?.Invoke());
+        Find<Button>("Head/Tools/DownBathBtn")!.OnClick.Set(() =>
+            Context.Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>().Dispatch([.. List.Rows], Page == EScenePage.Saved ? EScenePage.Saved : EScenePage.All));
     }
 
     public void InitChoices(List<TDict> choices, TDict? selected)
@@ -69,7 +71,7 @@ public abstract class SceneListView : BaseView
     public void ShowScenes(List<TScene> rows, string countText, bool toTop)
     {
         List.Show(rows, toTop);
-        Find<Text>("Head/Count")!.Value = countText;
+        Find<Text>("Head/Tools/Count")!.Value = countText;
         Node.Find("EmptyPanel")!.SetActive(rows.Count == 0);
     }
 }
@@ -105,6 +107,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         View.FilterPressed += OnFilter;
         Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.AddListener(OnBatchDone);
         Filtered.AddListener(OnFiltered);
         var shapes = FurnitureQueries.GetfurnitureShape(Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes[0];
@@ -118,6 +121,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         View.FilterPressed -= OnFilter;
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.RemoveListener(OnBatchDone);
         Filtered.RemoveListener(OnFiltered);
         Seen.Dispatch(ENewPage.StoneFurniture);
     }
@@ -132,6 +136,10 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
 
     void OnChanged(TScene _) => Show(toTop: false);
+
+    void OnBatchDone() => Show(toTop: false);
+
+    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
 
     /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
     void OnFiltered(bool isCount, int count)

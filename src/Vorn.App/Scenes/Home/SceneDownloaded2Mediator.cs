@@ -34,6 +34,7 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         View.FilterPressed += OnFilter;
         Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.AddListener(OnBatchDone);
         Filtered.AddListener(OnFiltered);
         View.ShowBanner(Covers.Resolve(Home_Banner(), 0));
         var types = Scenes.GetFunctionNewList(true);
@@ -56,6 +57,7 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         View.FilterPressed -= OnFilter;
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.RemoveListener(OnBatchDone);
         Filtered.RemoveListener(OnFiltered);
         // Leaving the page ends its hold on the main screen, so later returns home always show it.
         SceneMgr.Instance.isSceneDownloadContent = false;
@@ -85,6 +87,10 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
     void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Scene, "0");
 
     void OnChanged(TScene _) => Show(toTop: false);
+
+    void OnBatchDone() => Show(toTop: false);
+
+    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
 
     /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
     void OnFiltered(bool isCount, int count)
