@@ -54,7 +54,7 @@ public sealed class HomeFixture : IAsyncLifetime
         Catalogue = new TempCatalogue();
         Server = await LocalServer.StartAsync(_data, seedDir: Samples);
         NetConfig.WebUrl = Server.BaseUrl;
-        NetConfig.WebResource = Server.BaseUrl;
+        NetConfig.WebResource = Server.FileUrl;
         if (Samples is { } samples)
             foreach (var (file, row) in Tables)
                 Load(Path.Combine(samples, "catalogue", file + ".json"), row);
