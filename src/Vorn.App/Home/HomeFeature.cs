@@ -24,6 +24,9 @@ public sealed class HomeFeature : IFeature
         injection.Bind<SearchHotKeySyncService>().ToSingleton().ToName("search hot key sync");
         injection.Bind<SearhHotKeyService>().ToSingleton().ToName("search hot key");
         injection.Bind<Scenes.CaseListService>().ToSingleton().ToName("case list");
+        injection.Bind<Scenes.CaseViewsServiece>().ToSingleton().ToName("Case Views Back");
+        injection.Bind<Scenes.SceneViewsServiece>().ToSingleton().ToName("Scene Views Back");
+        injection.Bind<Scenes.StoneViewsServiece>().ToSingleton().ToName("Stone Views Back");
         var commands = context.Commands;
         commands.Bind<EnterHomePageSignal4Cmd>().To<EnterHomePageCommand>();
         commands.Bind<MainMenuSignal4Cmd>().To<MainMenuCommand>();
@@ -36,5 +39,8 @@ public sealed class HomeFeature : IFeature
         commands.Bind<BigImageSignal2Cmd>().To<BigImageCmd>();
         commands.Bind<Scenes.SceneBatchDeleteSignal2Cmd>().To<Scenes.SceneBatchDeleteCmd>();
         commands.Bind<Scenes.CaseListSignal2Cmd>().To<Scenes.CaseListCmd>();
+        commands.Bind<Scenes.CaseViewsBackSignal2Cmd>().To<Scenes.CaseViewsCmd>();
+        commands.Bind<Scenes.SceneViewsBackSignal2Cmd>().To<Scenes.SceneViewsCmd>();
+        commands.Bind<Scenes.StoneViewsBackSignal2Cmd>().To<Scenes.StoneViewsCmd>();
     }
 }

@@ -67,10 +67,13 @@ public sealed class ScenePreviewUI() : BaseUI(ScenePreviewView.Path, UIPriority.
 public sealed class ScenePreviewMediator : Mediator<ScenePreviewView>
 {
     [Inject] public IHomePageModel Home { get; set; } = null!;
+    [Inject] public SceneViewsBackSignal2Cmd Viewed { get; set; } = null!;
 
     public override void OnRegister()
     {
-        if (Home.PreviewObject is TScene scene)
-            View.InitView(scene);
+        if (Home.PreviewObject is not TScene scene)
+            return;
+        View.InitView(scene);
+        Viewed.Dispatch(scene.id ?? "");
     }
 }

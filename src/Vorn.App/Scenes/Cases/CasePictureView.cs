@@ -55,10 +55,13 @@ public sealed class CasePictureUI() : BaseUI(CasePictureView.Path, UIPriority.FI
 public sealed class CasePictureMediator : Mediator<CasePictureView>
 {
     [Inject] public IHomePageModel Home { get; set; } = null!;
+    [Inject] public CaseViewsBackSignal2Cmd Viewed { get; set; } = null!;
 
     public override void OnRegister()
     {
-        if (Home.CaseObject is CaseListData item)
-            View.InitView(item);
+        if (Home.CaseObject is not CaseListData item)
+            return;
+        View.InitView(item);
+        Viewed.Dispatch(item.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
