@@ -86,6 +86,18 @@ public sealed class SceneDownloadedView : SceneListView
     static Node Build() => BuildPage(chips: true, "暂无石材家具场景");
 
     protected override EScenePage Page => EScenePage.Furniture;
+
+    /// <summary>The enterprise area's entry, beside the batch button.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var entry = Kit.TextButton("EnterpriseBtn", "企业专区");
+        entry.SetParent(Node.Find("Head/Tools"), false);
+        entry.SiblingIndex = 1;
+        Find<Button>("Head/Tools/EnterpriseBtn")!.OnClick.Set(() => EnterprisePressed?.Invoke());
+    }
+
+    public event Action? EnterprisePressed;
 }
 
 public sealed class SceneDownloadedUI() : BaseUI(SceneDownloadedView.Path, UIPriority.TWO);
@@ -105,6 +117,8 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     {
         View.Chosen += OnShape;
         View.FilterPressed += OnFilter;
+        View.EnterprisePressed += OnEnterprise;
+        PasswordAnswer.AddListener(OnPasswordAnswer);
         Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.AddListener(OnBatchDone);
@@ -119,11 +133,44 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     {
         View.Chosen -= OnShape;
         View.FilterPressed -= OnFilter;
+        View.EnterprisePressed -= OnEnterprise;
+        PasswordAnswer.RemoveListener(OnPasswordAnswer);
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);
         Filtered.RemoveListener(OnFiltered);
         Seen.Dispatch(ENewPage.StoneFurniture);
+    }
+
+    [Inject] public CheckEnterprisePasswordSignal2Cmd CheckPassword { get; set; } = null!;
+    [Inject] public CheckEnterprisePasswordSignal2UI PasswordAnswer { get; set; } = null!;
+
+    string _tried = "";
+
+    /// <summary>A remembered password is checked again at once; otherwise the user types it.</summary>
+    void OnEnterprise()
+    {
+        if (PasswordRecord.Value is { Length: > 0 } kept)
+        {
+            Check(kept);
+            return;
+        }
+        TipsBox.CreateInputTipsBox("企业访问密码", "", Check, () => { }, "确定", "请输入企业访问密码");
+    }
+
+    void Check(string password)
+    {
+        _tried = password.Trim();
+        CheckPassword.Dispatch(new EnterprisePasswordInspectRequestData("15", _tried));
+    }
+
+    void OnPasswordAnswer(Net.ResponseBase answer)
+    {
+        PasswordRecord.Settle(answer, _tried);
+        if (answer.status == 1)
+            ViewManager.Open(new SceneCustomFurnitureUI());
+        else
+            Toasts.Show(string.IsNullOrEmpty(answer.message) ? "密码错误" : answer.message);
     }
 
     void OnShape(TDict shape)
