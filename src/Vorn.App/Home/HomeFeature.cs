@@ -16,12 +16,18 @@ public sealed class HomeFeature : IFeature
                  {
                      typeof(SelectMainMenuSignal4UI), typeof(SceneSeeSignal2UI), typeof(SearchGlobalKeySignal2UI),
                      typeof(SearchHotKeySignal2UI), typeof(SearchHisKeyAddSignal2UI), typeof(IdentifTheSignal2UI),
-                     typeof(SearchBackSignal2UI), typeof(FilterSignal2UI),
+                     typeof(SearchBackSignal2UI), typeof(FilterSignal2UI), typeof(Scenes.CaseListSignal2UI),
+                     typeof(Scenes.SceneBatchDeleteFinishSignal2UI), typeof(Scenes.CheckEnterprisePasswordSignal2UI),
                  })
             injection.Bind(signal).ToSingleton();
         injection.Bind<SearchGlobalKeySyncService>().ToSingleton().ToName("search global key sync");
         injection.Bind<SearchHotKeySyncService>().ToSingleton().ToName("search hot key sync");
         injection.Bind<SearhHotKeyService>().ToSingleton().ToName("search hot key");
+        injection.Bind<Scenes.CaseListService>().ToSingleton().ToName("case list");
+        injection.Bind<Scenes.EnterprisePasswordInspectService>().ToSingleton().ToName("CheckEnterprisePassword");
+        injection.Bind<Scenes.CaseViewsServiece>().ToSingleton().ToName("Case Views Back");
+        injection.Bind<Scenes.SceneViewsServiece>().ToSingleton().ToName("Scene Views Back");
+        injection.Bind<Scenes.StoneViewsServiece>().ToSingleton().ToName("Stone Views Back");
         var commands = context.Commands;
         commands.Bind<EnterHomePageSignal4Cmd>().To<EnterHomePageCommand>();
         commands.Bind<MainMenuSignal4Cmd>().To<MainMenuCommand>();
@@ -30,11 +36,13 @@ public sealed class HomeFeature : IFeature
         commands.Bind<SearchHotKeySignal2Cmd>().To<SearchHotKeySyncCmd>();
         commands.Bind<SearchSignal2Cmd>().To<SearchCommand>();
         commands.Bind<OpenFilterSignal2Cmd>().To<OpenFilterCmd>();
+        commands.Bind<FilterSignal2Cmd>().To<FilterCommand>();
+        commands.Bind<BigImageSignal2Cmd>().To<BigImageCmd>();
+        commands.Bind<Scenes.SceneBatchDeleteSignal2Cmd>().To<Scenes.SceneBatchDeleteCmd>();
+        commands.Bind<Scenes.CaseListSignal2Cmd>().To<Scenes.CaseListCmd>();
+        commands.Bind<Scenes.CheckEnterprisePasswordSignal2Cmd>().To<Scenes.EnterprisePasswordInspectCmd>();
+        commands.Bind<Scenes.CaseViewsBackSignal2Cmd>().To<Scenes.CaseViewsCmd>();
+        commands.Bind<Scenes.SceneViewsBackSignal2Cmd>().To<Scenes.SceneViewsCmd>();
+        commands.Bind<Scenes.StoneViewsBackSignal2Cmd>().To<Scenes.StoneViewsCmd>();
     }
-}
-
-/// <summary>Opens the filter panel for a kind of list.</summary>
-public sealed class OpenFilterCmd : Command<FilterType, string>
-{
-    protected override void Execute(FilterType type, string enterprise) => Ui.NotYet.Show();
 }

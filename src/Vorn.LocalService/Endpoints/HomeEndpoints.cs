@@ -33,6 +33,35 @@ public static class HomeEndpoints
         app.MapPost("stone-case/list", () => Answer.Ok(Cases(service)));
         app.MapPost("img_cls", async (HttpRequest request) => await Classify(service, request));
         app.MapPost("img_process", () => Answer.Fail("一键修图服务暂未开通"));
+        app.MapPost("user/verify-scene-company-password", async (HttpRequest request) =>
+        {
+            var form = await request.ReadFormAsync();
+            return form["password"].ToString() == Md5(EnterprisePassword(form["company_id"].ToString()))
+                ? Answer.Ok(message: "验证成功")
+                : Answer.Fail("企业访问密码错误");
+        });
+        app.MapGet("stone-case/set-views", (string? case_id) => CountView(service, "case", case_id));
+        app.MapGet("phone-scene/set-views", (string? scene_id) => CountView(service, "third_scene", scene_id));
+        app.MapGet("phone-product/set-views", (string? product_id) => CountView(service, "third_product", product_id));
+    }
+
+    /// <summary>An enterprise's scene password: a setting ("VORN_ENTERPRISE_PASSWORD"), the demo one by default.</summary>
+    static string EnterprisePassword(string companyId) =>
+        Environment.GetEnvironmentVariable("VORN_ENTERPRISE_PASSWORD_" + companyId)
+        ?? Environment.GetEnvironmentVariable("VORN_ENTERPRISE_PASSWORD")
+        ?? "vorn-demo";
+
+    static string Md5(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>One more view of a catalogue row.</summary>
+    static IResult CountView(Service service, string table, string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+            return Answer.Fail("缺少编号");
+        var counted = service.Catalogue.Change(table, id, row =>
+            row["views"] = (long.TryParse(row["views"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0) + 1);
+        return counted ? Answer.Ok(message: "浏览量已记录") : Answer.Fail("没有这一项");
     }
 
     static IEnumerable<string> Keywords(Service service) =>

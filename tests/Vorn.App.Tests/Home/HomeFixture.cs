@@ -54,7 +54,7 @@ public sealed class HomeFixture : IAsyncLifetime
         Catalogue = new TempCatalogue();
         Server = await LocalServer.StartAsync(_data, seedDir: Samples);
         NetConfig.WebUrl = Server.BaseUrl;
-        NetConfig.WebResource = Server.BaseUrl;
+        NetConfig.WebResource = Server.FileUrl;
         if (Samples is { } samples)
             foreach (var (file, row) in Tables)
                 Load(Path.Combine(samples, "catalogue", file + ".json"), row);
@@ -81,6 +81,8 @@ public sealed class HomeFixture : IAsyncLifetime
         for (var i = 0; i < frames && !done(); i++)
         {
             MainThread.Drain();
+            // The application lays out on every drawn frame; tests draw no frames, so they lay out here.
+            Platform.Controls.UiLayout.Run();
             Engine.Frame();
             Thread.Sleep(5);
         }

@@ -49,6 +49,43 @@ public sealed class HomeServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_previewed_scene_counts_one_view_on_the_service()
+    {
+        var request = Vorn.Net.RequestBase<SceneViewsRequest>.Create("", new SceneViewsRequestData("1"));
+        Assert.EndsWith("phone-scene/set-views?scene_id=1", request.UniWebRequest.RequestUri!.ToString());
+        _home.Signal<SceneViewsBackSignal2Cmd>().Dispatch("1");
+        Net.Pump.Until(() => _home.Context.Commands.RetainedCount == 0);
+        if (HomeFixture.Samples == null)
+            return;
+        using var client = new HttpClient();
+        Assert.Contains("\"status\":1", await client.GetStringAsync(_home.Server.BaseUrl + "phone-scene/set-views?scene_id=1"));
+        Assert.Contains("\"status\":0", await client.GetStringAsync(_home.Server.BaseUrl + "phone-scene/set-views?scene_id=404"));
+    }
+
+    [Fact]
+    public void An_accepted_enterprise_password_is_kept_a_refused_one_forgotten_and_a_lost_network_forgets_nothing()
+    {
+        var answers = new List<ResponseBase>();
+        _home.Signal<CheckEnterprisePasswordSignal2UI>().AddListener(answers.Add);
+        void Check(string password)
+        {
+            _home.Signal<CheckEnterprisePasswordSignal2Cmd>().Dispatch(new EnterprisePasswordInspectRequestData("15", password));
+            Net.Pump.Until(() => _home.Context.Commands.RetainedCount == 0);
+            PasswordRecord.Settle(answers[^1], password);
+        }
+
+        Check("vorn-demo");
+        Assert.Equal("vorn-demo", PasswordRecord.Value);
+        NetConfig.WebUrl = "http://127.0.0.1:9/";
+        Check("vorn-demo");
+        Assert.True(answers[^1].IsError);
+        Assert.Equal("vorn-demo", PasswordRecord.Value);
+        NetConfig.WebUrl = _home.Server.BaseUrl;
+        Check("wrong");
+        Assert.Equal("", PasswordRecord.Value);
+    }
+
+    [Fact]
     public async Task The_case_catalogue_loads_with_its_plates_and_plate_4_is_not_plate_43()
     {
         using var client = new HttpClient();

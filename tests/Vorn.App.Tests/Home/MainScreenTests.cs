@@ -65,6 +65,21 @@ public sealed class MainScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_scene_not_on_the_device_opens_its_preview_with_the_download()
+    {
+        Enter(MainMenuType.HOME);
+        var page = (SceneDownloaded2View)ViewManager.Get(SceneDownloaded2View.Path)!;
+        HomeFixture.Pump(() => false, 10);
+        var card = page.List.Grid.Content!.Node.Children.First(c => c.ActiveSelf);
+        var scene = card.GetComponent<ItemScene>()!.data!;
+        card.Find("RawImage/Button")!.GetComponent<Button>()!.Click();
+        HomeFixture.Pump(() => false, 20);
+        var preview = (ScenePreviewView)ViewManager.Get(ScenePreviewView.Path)!;
+        PageShots.Save("ScenePreview-port");
+        Assert.Equal(scene.name, preview.Find<Text>("Frame/Name")!.Value);
+    }
+
+    [Fact]
     public void Landscape_home_fits_more_columns()
     {
         Enter(MainMenuType.HOME, landscape: true);

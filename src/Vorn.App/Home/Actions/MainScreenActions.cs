@@ -29,6 +29,11 @@ static class MainScreenActions
             case "AddStoneBtn":
                 PickSlabPhoto();
                 break;
+            case "DownloadBtn":
+                ViewManager.Open(new Scenes.SceneCustomUI());
+                Scene.Engine.SceneMgr.Instance.actName = "我的定制按钮";
+                Context.Main?.Injection.GetInstance<BuriedPointSignal2Cmd>().Dispatch(true, "mycustom_botton", Clock.UnixSeconds);
+                break;
             default:
                 NotYet.Show();
                 break;

@@ -56,12 +56,11 @@ public sealed partial class MainMenuView
         var m = Theme.M;
         var box = KitUi.Rect(
             "SearchBtn",
-            Kit.Icon("Icon", Icons.Search, m.Icon * 0.8f, Palette.Muted),
             Kit.Label("Placeholder", "搜索石材、场景", TextStyle.Caption, Palette.Muted, lines: 1).Grow(1, 0),
             Kit.IconButton("DirectBtn", Icons.Search, Palette.AccentText).Size(m.Target * 0.8f, m.Target * 0.8f).Hidden());
         var fill = box.Fill(Palette.Page, m.Target * 0.4f);
         box.AddComponent<Button>().TargetGraphic = fill;
-        box.Row(m.Space(1), new Thickness(m.Space(2), 0, m.Space(1), 0), Alignment.Center);
+        box.Row(m.Space(1), new Thickness(m.Space(3), 0, m.Space(1), 0), Alignment.Center);
         box.Size(0, m.Target * 0.8f);
         box.Grow(100, 0);
         return box;

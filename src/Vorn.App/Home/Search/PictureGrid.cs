@@ -67,7 +67,7 @@ public sealed class PictureGrid : Behaviour
             "PictureCard",
             picture,
             Kit.Stack("Info", m.Space(1) / 2, Kit.Label("Title", "", TextStyle.Body, bold: true), Kit.Caption("Caption", "")));
-        card.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(0, 0, 0, m.Space(2));
+        card.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(2), 0, 0);
         card.Find("Info")!.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2), 0);
         var hit = card.GetComponent<Image>()!;
         card.AddComponent<Button>().TargetGraphic = hit;

@@ -51,12 +51,7 @@ public sealed class SearchView : BaseView
                 Flow("Hot"),
                 Kit.Spacer("Rest")).Grow(1, 1));
 
-    static Node Flow(string name)
-    {
-        var node = Vorn.Ui.Kit.Ui.Rect(name).Size(0, 1);
-        node.AddComponent<ChipFlow>();
-        return node;
-    }
+    static Node Flow(string name) => ChipFlow.Build(name);
 
     protected override void OnCreate()
     {
@@ -139,6 +134,7 @@ public sealed class SearchView : BaseView
             });
             flow.Add(chip);
         }
+        flow.Arrange();
     }
 }
 

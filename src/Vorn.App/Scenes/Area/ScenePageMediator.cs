@@ -42,6 +42,9 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
 
     static void OnTool(string tool)
     {
-        NotYet.Show();
+        if (tool == "Btn_Cases")
+            ViewManager.Open(new CaseListUI());
+        else
+            NotYet.Show();
     }
 }

@@ -30,7 +30,7 @@ public abstract class SceneListView : BaseView
             Kit.Column(
                 "Head",
                 chips ? Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")) : null,
-                Kit.Caption("Count", "")),
+                Kit.Row("Tools", Kit.Caption("Count", "").Grow(1, 0), Kit.TextButton("DownBathBtn", "批量删除"))),
             SceneGrid.Build("ProductScrollView", AreaFrame.CanvasWidth),
             Kit.EmptyState("EmptyPanel", empty).Hidden());
 
@@ -41,6 +41,8 @@ public abstract class SceneListView : BaseView
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = Page;
         Find<Button>("Head/Menu/FilterBtn")?.OnClick.Set(() => FilterPressed?.Invoke());
+        Find<Button>("Head/Tools/DownBathBtn")!.OnClick.Set(() =>
+            Context.Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>().Dispatch([.. List.Rows], Page == EScenePage.Saved ? EScenePage.Saved : EScenePage.All));
     }
 
     public void InitChoices(List<TDict> choices, TDict? selected)
@@ -69,7 +71,7 @@ public abstract class SceneListView : BaseView
     public void ShowScenes(List<TScene> rows, string countText, bool toTop)
     {
         List.Show(rows, toTop);
-        Find<Text>("Head/Count")!.Value = countText;
+        Find<Text>("Head/Tools/Count")!.Value = countText;
         Node.Find("EmptyPanel")!.SetActive(rows.Count == 0);
     }
 }
@@ -84,6 +86,18 @@ public sealed class SceneDownloadedView : SceneListView
     static Node Build() => BuildPage(chips: true, "暂无石材家具场景");
 
     protected override EScenePage Page => EScenePage.Furniture;
+
+    /// <summary>The enterprise area's entry, beside the batch button.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var entry = Kit.TextButton("EnterpriseBtn", "企业专区");
+        entry.SetParent(Node.Find("Head/Tools"), false);
+        entry.SiblingIndex = 1;
+        Find<Button>("Head/Tools/EnterpriseBtn")!.OnClick.Set(() => EnterprisePressed?.Invoke());
+    }
+
+    public event Action? EnterprisePressed;
 }
 
 public sealed class SceneDownloadedUI() : BaseUI(SceneDownloadedView.Path, UIPriority.TWO);
@@ -94,6 +108,8 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     [Inject] public IScenePageModel Scenes { get; set; } = null!;
     [Inject] public IHomePageModel Home { get; set; } = null!;
     [Inject] public SceneSeeSignal2Cmd Seen { get; set; } = null!;
+    [Inject] public IFilterModel Filter { get; set; } = null!;
+    [Inject] public FilterSignal2UI Filtered { get; set; } = null!;
 
     TDict? _shape;
 
@@ -101,8 +117,12 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     {
         View.Chosen += OnShape;
         View.FilterPressed += OnFilter;
+        View.EnterprisePressed += OnEnterprise;
+        PasswordAnswer.AddListener(OnPasswordAnswer);
         Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.AddListener(OnBatchDone);
+        Filtered.AddListener(OnFiltered);
         var shapes = FurnitureQueries.GetfurnitureShape(Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes[0];
         View.InitChoices(shapes, _shape);
@@ -113,9 +133,44 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     {
         View.Chosen -= OnShape;
         View.FilterPressed -= OnFilter;
+        View.EnterprisePressed -= OnEnterprise;
+        PasswordAnswer.RemoveListener(OnPasswordAnswer);
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.RemoveListener(OnBatchDone);
+        Filtered.RemoveListener(OnFiltered);
         Seen.Dispatch(ENewPage.StoneFurniture);
+    }
+
+    [Inject] public CheckEnterprisePasswordSignal2Cmd CheckPassword { get; set; } = null!;
+    [Inject] public CheckEnterprisePasswordSignal2UI PasswordAnswer { get; set; } = null!;
+
+    string _tried = "";
+
+    /// <summary>A remembered password is checked again at once; otherwise the user types it.</summary>
+    void OnEnterprise()
+    {
+        if (PasswordRecord.Value is { Length: > 0 } kept)
+        {
+            Check(kept);
+            return;
+        }
+        TipsBox.CreateInputTipsBox("企业访问密码", "", Check, () => { }, "确定", "请输入企业访问密码");
+    }
+
+    void Check(string password)
+    {
+        _tried = password.Trim();
+        CheckPassword.Dispatch(new EnterprisePasswordInspectRequestData("15", _tried));
+    }
+
+    void OnPasswordAnswer(Net.ResponseBase answer)
+    {
+        PasswordRecord.Settle(answer, _tried);
+        if (answer.status == 1)
+            ViewManager.Open(new SceneCustomFurnitureUI());
+        else
+            Toasts.Show(string.IsNullOrEmpty(answer.message) ? "密码错误" : answer.message);
     }
 
     void OnShape(TDict shape)
@@ -128,6 +183,27 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
     void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
 
     void OnChanged(TScene _) => Show(toTop: false);
+
+    void OnBatchDone() => Show(toTop: false);
+
+    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
+
+    /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
+    void OnFiltered(bool isCount, int count)
+    {
+        if (isCount || Filter.FilterSceneList is not { } rows)
+            return;
+        ShowFiltered(rows);
+    }
+
+    void ShowFiltered(List<TScene> rows)
+    {
+        if (Scene.Engine.SceneMgr.Instance.ISTesalyScene)
+            return;
+        foreach (var row in rows)
+            row.CalculationNew();
+        View.ShowScenes(rows, $"共 {rows.Count} 个石材家具场景", toTop: true);
+    }
 
     void Show(bool toTop)
     {

@@ -21,6 +21,8 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
     [Inject] public IScenePageModel Scenes { get; set; } = null!;
     [Inject] public IHomePageModel Home { get; set; } = null!;
     [Inject] public SceneSeeSignal2Cmd Seen { get; set; } = null!;
+    [Inject] public IFilterModel Filter { get; set; } = null!;
+    [Inject] public FilterSignal2UI Filtered { get; set; } = null!;
 
     TDict _type = new("0", "全部", "");
     long _openTime;
@@ -32,6 +34,8 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         View.FilterPressed += OnFilter;
         Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.AddListener(OnBatchDone);
+        Filtered.AddListener(OnFiltered);
         View.ShowBanner(Covers.Resolve(Home_Banner(), 0));
         var types = Scenes.GetFunctionNewList(true);
         if (!AppConst.ReturnFromScene)
@@ -53,11 +57,20 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         View.FilterPressed -= OnFilter;
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.RemoveListener(OnBatchDone);
+        Filtered.RemoveListener(OnFiltered);
         // Leaving the page ends its hold on the main screen, so later returns home always show it.
         SceneMgr.Instance.isSceneDownloadContent = false;
         Seen.Dispatch(ENewPage.SceneAll);
         SceneMgr.Instance.actName = "场景页面";
         SceneMgr.Instance.actValue = (Clock.UnixSeconds - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void ShowFiltered(List<TScene> rows)
+    {
+        SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.SceneAll), Clock.UnixSeconds);
+        SceneMgr.Instance.isSceneDownloadContent = true;
+        View.ShowScenes(rows, rows.Count, toTop: true);
     }
 
     static string Home_Banner() => CommonFiles.Get("ShouYe-banner-v2");
@@ -74,6 +87,18 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
     void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Scene, "0");
 
     void OnChanged(TScene _) => Show(toTop: false);
+
+    void OnBatchDone() => Show(toTop: false);
+
+    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
+
+    /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
+    void OnFiltered(bool isCount, int count)
+    {
+        if (isCount || Filter.FilterSceneList is not { } rows)
+            return;
+        ShowFiltered(rows);
+    }
 
     void Show(bool toTop)
     {

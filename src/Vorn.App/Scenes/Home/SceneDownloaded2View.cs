@@ -40,7 +40,7 @@ public sealed class SceneDownloaded2View : BaseView
             Kit.Column(
                 "Head",
                 Kit.Picture("Banner", width - 2 * m.Margin, Math.Min((width - 2 * m.Margin) * BannerRatio, m.Target * BannerTargets)).Hidden(),
-                Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")),
+                Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("DownBathBtn", Icons.Delete, "批量"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")),
                 Kit.Caption("Count", "")),
             SceneGrid.Build("ProductScrollView", width),
             Kit.EmptyState("EmptyPanel", "没有符合条件的场景").Hidden());
@@ -51,6 +51,8 @@ public sealed class SceneDownloaded2View : BaseView
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = EScenePage.All;
         Find<Button>("Head/Menu/FilterBtn")!.OnClick.Set(() => FilterPressed?.Invoke());
+        Find<Button>("Head/Menu/DownBathBtn")!.OnClick.Set(() =>
+            Context.Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>().Dispatch([.. List.Rows], EScenePage.All));
     }
 
     public void ShowBanner(string source)

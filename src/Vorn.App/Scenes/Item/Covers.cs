@@ -19,14 +19,15 @@ public static class Covers
     /// <summary>How many pictures were requested (tests check that only visible cards ask).</summary>
     public static int Requested { get; private set; }
 
-    /// <summary>A server path under the file base (at a width the file server scales to), a URL, or a local file.</summary>
+    /// <summary>A path on the file base (at a width the file server scales to), a URL, or a local file.</summary>
     public static string Resolve(string? path, int width)
     {
         if (string.IsNullOrEmpty(path))
             return "";
         if (path.StartsWith("http://", StringComparison.Ordinal) || path.StartsWith("https://", StringComparison.Ordinal) || Path.IsPathRooted(path))
             return path;
-        return NetConfig.WebResource + "files/" + path.TrimStart('/') + (width > 0 ? "?w=" + width.ToString(CultureInfo.InvariantCulture) : "");
+        var address = Ui.PictureAddress.Resolve(path);
+        return width > 0 && !address.Contains('?', StringComparison.Ordinal) ? address + "?w=" + width.ToString(CultureInfo.InvariantCulture) : address;
     }
 
     /// <summary>Shows the picture at <paramref name="source"/> in the image; empty sources clear it.</summary>

@@ -33,6 +33,7 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
     {
         Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.AddListener(OnBatchDone);
         Show(toTop: true);
     }
 
@@ -40,9 +41,14 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
     {
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        BatchDone.RemoveListener(OnBatchDone);
     }
 
     void OnChanged(TScene _) => Show(toTop: false);
+
+    void OnBatchDone() => Show(toTop: false);
+
+    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
 
     void Show(bool toTop)
     {

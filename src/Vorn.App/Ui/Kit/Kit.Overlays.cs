@@ -68,6 +68,7 @@ public static partial class Kit
         panel.R().AnchorMax = new Vector2(1, 0);
         panel.R().Pivot = new Vector2(0.5f, 0);
         panel.R().AnchoredPosition = new Vector2(0, -m.Radius);
+        panel.R().SizeDelta = new Vector2(0, panel.R().SizeDelta.Y);
         panel.FitHeight();
         return Ui.Rect(name, Scrim(), panel).Stretch();
     }

@@ -1,0 +1,52 @@
+using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Scenes;
+
+/// <summary>(scenes, the page they come from): opens the batch delete page for the downloaded ones.</summary>
+public sealed class SceneBatchDeleteSignal2Cmd : Signal<List<TScene>, EScenePage>;
+
+/// <summary>A batch delete finished: lists query again.</summary>
+public sealed class SceneBatchDeleteFinishSignal2UI : Signal;
+
+public sealed class SceneBatchDeleteCmd : Command<List<TScene>, EScenePage>
+{
+    [Inject] public IScenePageModel Scenes { get; set; } = null!;
+
+    /// <summary>The page works on its own copy, so removing rows never touches the opener's list.</summary>
+    protected override void Execute(List<TScene> scenes, EScenePage page)
+    {
+        Scenes.SceneList = [.. scenes.Where(s => s._is_down == 1)];
+        Scenes.BatchPage = page;
+        Ui.ViewManager.Open(new SceneBatchDeleteUI());
+    }
+}
+
+/// <summary>Deletes many scenes or saved cases at once: queued downloads cancelled first, the rows in one transaction.</summary>
+public static class BatchDelete
+{
+    public static void Run(IEnumerable<TScene> scenes)
+    {
+        var sql = SqlMgr.Instance;
+        var db = sql.Connection;
+        db.BeginTransaction();
+        try
+        {
+            foreach (var scene in scenes)
+            {
+                if (scene is not SceneSaved)
+                    SceneDownloader.Instance.Delete(DownloadType.Scene, scene.id ?? "");
+                scene.Delete();
+            }
+            db.Commit();
+        }
+        catch
+        {
+            db.Rollback();
+            throw;
+        }
+        Log.Info("batch delete done");
+    }
+}

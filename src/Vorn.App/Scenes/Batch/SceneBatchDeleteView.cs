@@ -1,0 +1,108 @@
+using Vorn.Catalogue;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+
+namespace Vorn.Scenes;
+
+/// <summary>Choose downloaded scenes (or saved cases) and delete them together.</summary>
+[Mediator(typeof(SceneBatchDeleteMediator))]
+public sealed class SceneBatchDeleteView : BaseView
+{
+    public const string Path = "UI/HomePage/ScenePage/SceneBatchDeleteView";
+
+    readonly HashSet<TScene> _chosen = [];
+    List<TScene> _rows = [];
+
+    public event Action<List<TScene>>? DeleteChosen;
+
+    [Template(Path)]
+    static Node Build() =>
+        Kit.Page(
+            Kit.TopBar("Top", "批量删除"),
+            Kit.Row("Head", Kit.Check("SelectAll", "全选"), Kit.Spacer(), Kit.Caption("Count", "")),
+            SceneGrid.Build("List", AreaFrame.CanvasWidth),
+            Kit.EmptyState("Empty", "没有可删除的场景").Hidden(),
+            Kit.Column("Bottom", Kit.DangerButton("DeleteBtn", "删除")));
+
+    public SceneGrid List => Node.Find("List")!.GetComponent<SceneGrid>()!;
+    public IReadOnlyCollection<TScene> Chosen => _chosen;
+
+    protected override void OnCreate()
+    {
+        Find<Button>("Top/Left/BackBtn")!.OnClick.Set(() => ViewManager.Close(this));
+        Find<Toggle>("Head/SelectAll")!.OnValueChanged.Add(SelectAll);
+        Find<Button>("Bottom/DeleteBtn")!.OnClick.Set(() => DeleteChosen?.Invoke([.. _chosen]));
+        List.Page = EScenePage.BatchDelete;
+        List.OnSelect = (on, scene) =>
+        {
+            if (on)
+                _chosen.Add(scene);
+            else
+                _chosen.Remove(scene);
+            Recount();
+        };
+        List.IsSelected = _chosen.Contains;
+    }
+
+    public void Show(List<TScene> rows)
+    {
+        _rows = rows;
+        _chosen.IntersectWith(rows);
+        List.Show(rows);
+        Node.Find("Empty")!.SetActive(rows.Count == 0);
+        Recount();
+    }
+
+    void SelectAll(bool on)
+    {
+        _chosen.Clear();
+        if (on)
+            _chosen.UnionWith(_rows);
+        List.RefreshShown();
+        Recount();
+    }
+
+    void Recount()
+    {
+        Find<Text>("Head/Count")!.Value = $"已选 {_chosen.Count} / {_rows.Count}";
+        Find<Text>("Bottom/DeleteBtn/Text")!.Value = _chosen.Count > 0 ? $"删除（{_chosen.Count}）" : "删除";
+        Find<Button>("Bottom/DeleteBtn")!.Interactable = _chosen.Count > 0;
+        Find<Toggle>("Head/SelectAll")!.SetIsOnWithoutNotify(_rows.Count > 0 && _chosen.Count == _rows.Count);
+    }
+}
+
+public sealed class SceneBatchDeleteUI() : BaseUI(SceneBatchDeleteView.Path, UIPriority.SIX);
+
+public sealed class SceneBatchDeleteMediator : Mediator<SceneBatchDeleteView>
+{
+    [Inject] public IScenePageModel Scenes { get; set; } = null!;
+    [Inject] public SceneBatchDeleteFinishSignal2UI Finished { get; set; } = null!;
+
+    List<TScene> _rows = [];
+
+    public override void OnRegister()
+    {
+        _rows = [.. Scenes.SceneList];
+        View.DeleteChosen += OnDelete;
+        View.Show(_rows);
+    }
+
+    public override void OnRemove() => View.DeleteChosen -= OnDelete;
+
+    /// <summary>Deletes without asking, then shows what is left by querying the rows again.</summary>
+    void OnDelete(List<TScene> chosen)
+    {
+        BatchDelete.Run(chosen);
+        var gone = chosen.Select(s => s.id).ToHashSet();
+        _rows = Scenes.BatchPage == EScenePage.Saved
+            ? [.. SavedCases.Rows(Scenes.GetScentSavedCaseList(SceneOwner.Current())).Where(r => !gone.Contains(r.id))]
+            : [.. Scenes.GetSceneList(string.Join(",", _rows.Select(r => r.id))).Where(r => r._is_down == 1)];
+        View.Show(_rows);
+        Finished.Dispatch();
+    }
+}

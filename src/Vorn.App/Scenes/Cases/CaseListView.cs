@@ -1,0 +1,158 @@
+using Vorn.Catalogue;
+using Vorn.Home;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+
+namespace Vorn.Scenes;
+
+/// <summary>Finished design cases by plate: picture cards, the count, the case filter, and loading and failed states.</summary>
+[Mediator(typeof(CaseListMediator))]
+public sealed class CaseListView : BaseView
+{
+    public const string Path = "UI/HomePage/CaseList/CaseListView";
+
+    public event Action<TDict>? PlateChosen;
+    public event Action? FilterPressed;
+    public event Action? Retry;
+
+    [Template(Path)]
+    static Node Build() =>
+        AreaFrame.Below(
+            ViewManager.Contains(ScenePageView.Path) ? ScenePageView.HeaderHeight : 0,
+            "BackGround",
+            Kit.Column("Head", Kit.Row("Menu", AreaFrame.ChipStrip("Plate"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")), Kit.Caption("Count", "")),
+            Vorn.Ui.Kit.Ui.Rect(
+                "Body",
+                PictureGrid.Build("Cases", AreaFrame.CanvasWidth).Stretch(),
+                Kit.LoadingState("Loading").Stretch(),
+                Kit.ErrorState("Failed").Stretch().Hidden(),
+                Kit.EmptyState("Empty", "暂无案例").Stretch().Hidden()).Grow(1, 1));
+
+    public PictureGrid Grid => Node.Find("Body/Cases")!.GetComponent<PictureGrid>()!;
+
+    protected override void OnCreate()
+    {
+        Find<Button>("Head/Menu/FilterBtn")!.OnClick.Set(() => FilterPressed?.Invoke());
+        Find<Button>("Body/Failed/RetryBtn")?.OnClick.Set(() => Retry?.Invoke());
+    }
+
+    public void ShowLoading(bool loading) => Node.Find("Body/Loading")!.SetActive(loading);
+
+    /// <summary>Shows the answer's message; cases already shown stay.</summary>
+    public void ShowFailure(string message, bool nothingShown)
+    {
+        ShowLoading(false);
+        var failed = Node.Find("Body/Failed")!;
+        failed.SetActive(nothingShown);
+        if (failed.FindDeep("Text")?.GetComponent<Text>() is { } text)
+            text.Value = message;
+        if (!nothingShown)
+            Toasts.Show(message);
+    }
+
+    public void InitPlates(List<TDict> plates, TDict? selected)
+    {
+        var strip = Node.Find("Head/Menu/Plate/Content")!;
+        foreach (var old in strip.Children.ToArray())
+            Node.Destroy(old);
+        foreach (var plate in plates)
+        {
+            var chip = Kit.Chip("Plate_" + plate.id, plate.name ?? "", plate.id == selected?.id);
+            chip.SetParent(strip, false);
+            chip.GetComponent<Toggle>()!.OnValueChanged.Add(on =>
+            {
+                if (on)
+                    PlateChosen?.Invoke(plate);
+            });
+        }
+        Node.Find("Head/Menu/Plate")!.Choice();
+    }
+
+    public void ShowCases(IReadOnlyList<CaseListData> cases, Action<CaseListData> open)
+    {
+        ShowLoading(false);
+        Node.Find("Body/Failed")!.SetActive(false);
+        Node.Find("Body/Empty")!.SetActive(cases.Count == 0);
+        Find<Text>("Head/Count")!.Value = $"共 {cases.Count} 个案例";
+        Grid.Show([.. cases.Select(c => new PictureItem(Covers.Resolve(c.thumb, 0), c.name ?? "", $"NO.{c.no}  浏览 {c.views}", () => open(c)))]);
+    }
+}
+
+public sealed class CaseListUI() : BaseUI(CaseListView.Path, UIPriority.TWO);
+
+public sealed class CaseListMediator : Mediator<CaseListView>
+{
+    [Inject] public CaseListSignal2Cmd Load { get; set; } = null!;
+    [Inject] public CaseListSignal2UI Loaded { get; set; } = null!;
+    [Inject] public IFilterModel Filter { get; set; } = null!;
+    [Inject] public FilterSignal2UI Filtered { get; set; } = null!;
+    [Inject] public IHomePageModel Home { get; set; } = null!;
+
+    TDict? _plate;
+
+    public override void OnRegister()
+    {
+        View.PlateChosen += OnPlate;
+        View.FilterPressed += OnFilter;
+        View.Retry += Load.Dispatch;
+        Loaded.AddListener(OnLoaded);
+        Filtered.AddListener(OnFiltered);
+        if (CaseListMgr.instance.GetCaseList().Count > 0)
+            OnLoaded(true, "");
+        Load.Dispatch();
+    }
+
+    public override void OnRemove()
+    {
+        View.PlateChosen -= OnPlate;
+        View.FilterPressed -= OnFilter;
+        View.Retry -= Load.Dispatch;
+        Loaded.RemoveListener(OnLoaded);
+        Filtered.RemoveListener(OnFiltered);
+    }
+
+    void OnLoaded(bool ok, string message)
+    {
+        var cases = CaseListMgr.instance;
+        if (!ok)
+        {
+            View.ShowFailure(message, cases.GetCaseList().Count == 0);
+            return;
+        }
+        var plates = cases.GetPlate1List();
+        _plate = plates.Find(p => p.id == _plate?.id) ?? plates.FirstOrDefault();
+        View.InitPlates(plates, _plate);
+        Show();
+    }
+
+    void OnPlate(TDict plate)
+    {
+        _plate = plate;
+        Show();
+    }
+
+    void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Case, "0");
+
+    void OnFiltered(bool isCount, int count)
+    {
+        if (!isCount && Filter.FilterCaseList is { } cases)
+            View.ShowCases(cases, Open);
+    }
+
+    void Show()
+    {
+        var cases = CaseListMgr.instance;
+        View.ShowCases(_plate == null ? cases.GetCaseList() : cases.GetFilterByCriteriaCase(_plate, null, null, null), Open);
+    }
+
+    void Open(CaseListData item)
+    {
+        Home.CaseObject = item;
+        ViewManager.Open(new CasePictureUI());
+    }
+}
