@@ -37,7 +37,7 @@ public static class StoneCardTemplate
         bottom.Size(0, BottomHeight);
         var card = UiKit.Rect(name, thumb, bottom);
         card.Fill(Palette.Card, m.Radius);
-        card.Column(m.Space(1), new Thickness(0, 0, 0, m.Space(1)));
+        card.Column(m.Space(1), new Thickness(0, m.Space(1), 0, 0));
         return card;
     }
 }

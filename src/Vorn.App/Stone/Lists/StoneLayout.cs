@@ -20,11 +20,12 @@ public static class StoneLayout
     {
         var m = Theme.M;
         var content = UiKit.Rect("Content", children);
-        content.Column(m.Space(3), margins ? new Thickness(m.Margin, m.Space(3)) : new Thickness(0, 0, 0, m.Space(4)));
+        content.Column(m.Space(3), margins ? new Thickness(m.Margin, m.Space(3)) : new Thickness(0, m.Space(4), 0, 0));
         var rect = (RectTransform)content.Transform;
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = Vector2.Zero;
         content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var view = UiKit.Rect(name, content).Grow(1, 1);
         view.AddComponent<Image>().Color = Palette.Clear;
@@ -72,6 +73,14 @@ public static class StoneLayout
         var holder = UiKit.Rect(name + "Holder", card);
         holder.Column(0, new Thickness(Theme.M.Margin, 0));
         return holder;
+    }
+
+    /// <summary>A group of cards under a heading, inside the page margins, on the page itself.</summary>
+    public static Node Group(string name, params Node?[] children)
+    {
+        var group = UiKit.Rect(name, children);
+        group.Column(Theme.M.Space(2), new Thickness(Theme.M.Margin, 0));
+        return group;
     }
 
     /// <summary>A labelled fact: the label muted on the left, its "Value" on the right.</summary>
