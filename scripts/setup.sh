@@ -16,6 +16,11 @@ missing_packages() {
 }
 
 vorn_setup() {
+  # SDL and the audio libraries want a private runtime folder; CI shells and containers often have none.
+  if [ -z "${XDG_RUNTIME_DIR:-}" ]; then
+    export XDG_RUNTIME_DIR="/tmp/vorn-runtime-$(id -u)"
+    mkdir -p "$XDG_RUNTIME_DIR" && chmod 700 "$XDG_RUNTIME_DIR"
+  fi
   if ! command -v dotnet >/dev/null 2>&1; then
     echo "The .NET 10 SDK is missing: install it (https://dot.net) and run this again." >&2
     exit 1

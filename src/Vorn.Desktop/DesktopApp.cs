@@ -50,7 +50,21 @@ public sealed class DesktopApp : IDisposable
         AppPaths.TemporaryCache = Path.Combine(data, "cache");
     }
 
-    public void Run() => Loop.Run();
+    /// <summary>Runs until the window closes or the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public void Run()
+    {
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
+        Loop.Run();
+    }
+
+    void Stop(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Loop.RequestStop();
+    }
 
     static GeoPosition? Location() =>
         Vorn.Utilities.Settings.Current is { Latitude: { } lat, Longitude: { } lon } ? new GeoPosition(lat, lon) : null;

@@ -7,9 +7,9 @@ public sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
 
-    public int Width { get; init; } = 1280;
+    public int Width { get; init; } = 498;
 
-    public int Height { get; init; } = 720;
+    public int Height { get; init; } = 1080;
 
     public float? Scale { get; init; }
 

@@ -11,11 +11,15 @@ public sealed class FrameLoop(NativeWindow window)
 {
     const double TickSeconds = 1.0 / Time.TicksPerSecond;
     const int MaxCatchUpTicks = 4;
+    volatile bool _stopRequested;
+
+    /// <summary>Asks the loop to end after the current frame (from any thread: a signal, a test).</summary>
+    public void RequestStop() => _stopRequested = true;
 
     /// <summary>Runs one frame: all ticks that are due, then at most one drawing. Returns false when the window closed.</summary>
     public bool RunOnce(ref double nextTick)
     {
-        if (!window.PumpEvents() || Engine.QuitRequested)
+        if (_stopRequested || !window.PumpEvents() || Engine.QuitRequested)
             return false;
         var now = Clock.Current.Monotonic;
         if (now < nextTick)

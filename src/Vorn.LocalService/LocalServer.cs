@@ -10,7 +10,22 @@ namespace Vorn.LocalService;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    static readonly List<Action<WebApplication, Service>> Features = [CatalogueEndpoints.Map, FileEndpoints.Map, UsageEndpoints.Map, EnterpriseEndpoints.Map, StoneEndpoints.Map, SampleOrderEndpoints.Map, SlabEndpoints.Map, PhotoSearchEndpoints.Map];
+    // One feature a line, so that features added side by side merge without a conflict.
+    static readonly List<Action<WebApplication, Service>> Features =
+    [
+        CatalogueEndpoints.Map,
+        FileEndpoints.Map,
+        UsageEndpoints.Map,
+        AccountEndpoints.Map,
+        CodeEndpoints.Map,
+        UserDataEndpoints.Map,
+        MineEndpoints.Map,
+        EnterpriseEndpoints.Map,
+        HomeEndpoints.Map,
+        StoneEndpoints.Map,
+        SampleOrderEndpoints.Map,
+        SlabEndpoints.Map,
+    ];
 
     readonly WebApplication _app;
 

@@ -134,7 +134,7 @@ public sealed class ServiceTests : IAsyncLifetime
         var rows = JsonNode.Parse(await since.Content.ReadAsStringAsync())!["third_product"]!.AsArray();
         Assert.Equal(["8"], rows.Select(r => (string)r!["id"]!));
         Assert.Equal([1, 2, 3], await _client.GetByteArrayAsync(seeded.FileUrl + "stones/7.jpg"));
-        Assert.True(seeded.Service.Accounts.Verify("demo", "vorn-demo"));
+        Assert.True(seeded.Service.Accounts.Verify("demo", AccountEndpoints.WireDigest("vorn-demo")));
     }
 
     [Fact]

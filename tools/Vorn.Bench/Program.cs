@@ -1,1 +1,25 @@
-Console.WriteLine("bench");
+using System.Diagnostics;
+using Vorn.Bench;
+
+// Prints "name value" for each figure asked for (all when none is named). Speeds are ratios to a floor measured in the
+// same run; the times behind them are printed too.
+var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>(StringComparer.Ordinal)
+{
+    ["idle.frames"] = IdleFrames.Measure,
+};
+var asked = args.Length == 0 ? all.Keys.ToArray() : args;
+var failed = false;
+foreach (var name in asked)
+{
+    if (!all.TryGetValue(name, out var measure))
+    {
+        Console.Error.WriteLine($"unknown figure {name}; known: {string.Join(", ", all.Keys)}");
+        failed = true;
+        continue;
+    }
+    var clock = Stopwatch.StartNew();
+    foreach (var (figure, value) in measure())
+        Console.WriteLine($"{figure} {value}");
+    Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s)");
+}
+return failed ? 64 : 0;

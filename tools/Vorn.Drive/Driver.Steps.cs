@@ -102,10 +102,10 @@ public sealed partial class Driver
     /// <summary>Gets past the consent and the launcher to the first page of the main scene.</summary>
     void Home()
     {
-        Until(() => ViewManager.Get(PrivacyView.Path) != null || Scenes.Find(VornApp.MainScene) != null, "the launcher");
+        Until(() => ViewManager.Get(PrivacyView.Path) != null || Platform.Runtime.Scenes.Find(VornApp.MainScene) != null, "the launcher");
         if (ViewManager.Get(PrivacyView.Path) != null)
             Tap("PrivacyView:Panel/Buttons/AgreeBtn");
-        Until(() => Scenes.Find(VornApp.MainScene) != null && ViewManager.OpenViews.Any(v => v is not LaunchView), "the first page");
+        Until(() => Platform.Runtime.Scenes.Find(VornApp.MainScene) != null && ViewManager.OpenViews.Any(v => v is not LaunchView), "the first page");
     }
 
     void Tap(string target)

@@ -8,7 +8,7 @@ public sealed class EnterpriseFeature : IFeature
 {
     public void Bind(MainContext context)
     {
-        Bind(context);
+        Bind((Context)context);
         Stone.StoneHub.Attach(context);
     }
 

@@ -21,7 +21,18 @@ public abstract class VornContext : Context
 public sealed class MainContext : VornContext
 {
     /// <summary>The features of the application, in binding order.</summary>
-    public static readonly List<IFeature> Features = [new ShellFeature(), new UsageEventsFeature(), new Stone.StoneFeature(), new Enterprise.EnterpriseFeature()];
+    // One feature a line, so that features added side by side merge without a conflict.
+    public static readonly List<IFeature> Features =
+    [
+        new ShellFeature(),
+        new UsageEventsFeature(),
+        new Account.Login.LoginFeature(),
+        new Account.Mine.MineFeature(),
+        new Stone.StoneFeature(),
+        new Enterprise.EnterpriseFeature(),
+        new Scene.Workspace.WorkspaceFeature(),
+        new Home.HomeFeature(),
+    ];
 
     protected override void MapBindings()
     {

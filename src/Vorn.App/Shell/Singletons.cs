@@ -36,7 +36,7 @@ public abstract class MonoSingleton<T> : Behaviour
 
     static Node ManagerRoot()
     {
-        foreach (var root in Scenes.PersistentRoots)
+        foreach (var root in Platform.Runtime.Scenes.PersistentRoots)
             if (root.Name == RootName)
                 return root;
         var created = new Node(RootName);

@@ -15,9 +15,9 @@ public static class VornApp
     public static void Boot()
     {
         Ui.UiRoot.Install();
-        Scenes.Register(LaunchScene, BuildLaunch);
-        Scenes.Register(MainScene, BuildMain);
-        Scenes.Load(LaunchScene);
+        Platform.Runtime.Scenes.Register(LaunchScene, BuildLaunch);
+        Platform.Runtime.Scenes.Register(MainScene, BuildMain);
+        Platform.Runtime.Scenes.Load(LaunchScene);
     }
 
     static void BuildLaunch(Scene scene)
@@ -32,5 +32,6 @@ public static class VornApp
         Context = new MainContext();
         Context.MakeMain();
         Context.Start();
+        CenterView.Install();
     }
 }

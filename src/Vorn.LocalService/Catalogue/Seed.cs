@@ -25,7 +25,7 @@ static class Seed
             LoadTables(catalogue, tables);
             if (Directory.Exists(Path.Combine(tables, "changes")))
                 LoadTables(catalogue, Path.Combine(tables, "changes"));
-            LoadAccount(service.Accounts, Path.Combine(tables, "account.json"));
+            LoadAccount(service, Path.Combine(tables, "account.json"));
         }
         else
             BuiltIn(catalogue, files);
@@ -45,7 +45,7 @@ static class Seed
     }
 
     /// <summary>A demo account ("account", "password" and the rest) that can log in to the seeded service.</summary>
-    static void LoadAccount(Accounts accounts, string file)
+    static void LoadAccount(Service service, string file)
     {
         if (!File.Exists(file) || JsonNode.Parse(File.ReadAllText(file)) is not JsonObject account)
             return;
@@ -53,7 +53,7 @@ static class Seed
             account["account"]?.ToString() is { Length: > 0 } name
             && account["password"]?.ToString() is { Length: > 0 } password
         )
-            accounts.SetPassword(name, password);
+            AccountEndpoints.SeedDemo(service, name, password, account);
     }
 
     static JsonObject Row(int id, string name, params (string Key, JsonNode? Value)[] columns)

@@ -125,8 +125,16 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    static bool _followsScreen;
+
     protected override void OnEnable()
     {
+        if (!_followsScreen)
+        {
+            // Every rectangle depends on the screen's size: a resize re-resolves them all.
+            Screen.Resized += () => RectTransform.Touch();
+            _followsScreen = true;
+        }
         _sequence = ++_nextSequence;
         Live.Add(this);
         _orderDirty = true;

@@ -19,6 +19,8 @@ public sealed unsafe class NativeWindow : IDisposable
     readonly SDL_GLContextState* _context;
     readonly Dictionary<string, nint> _cursors = [];
     bool _textInput;
+    (int Width, int Height) _portraitSize = (498, 1080);
+    (int Width, int Height) _landscapeSize = (1280, 720);
 
     NativeWindow(SDL_Window* window, SDL_GLContextState* context)
     {
@@ -75,6 +77,11 @@ public sealed unsafe class NativeWindow : IDisposable
         Input.Input.SetTextInputArea = native.SetTextInputArea;
         Screen.SetCursor = native.SetCursor;
         Screen.SetTitle = title => SDL_SetWindowTitle(window, title);
+        Screen.RequestOrientation = native.SetOrientation;
+        if (options.Height > options.Width)
+            native._portraitSize = (options.Width, options.Height);
+        else
+            native._landscapeSize = (options.Width, options.Height);
         return native;
     }
 
@@ -133,11 +140,16 @@ public sealed unsafe class NativeWindow : IDisposable
         var (w, h) = Size;
         if (portrait == h > w)
             return;
+        // Each shape comes back at the size it last had.
+        if (portrait)
+            _landscapeSize = (w, h);
+        else
+            _portraitSize = (w, h);
         int x,
             y;
         SDL_GetWindowPosition(_window, &x, &y);
         var centre = new Vector2(x + w / 2f, y + h / 2f);
-        (w, h) = (h, w);
+        (w, h) = portrait ? _portraitSize : _landscapeSize;
         SDL_Rect usable;
         var display = SDL_GetDisplayForWindow(_window);
         if (SDL_GetDisplayUsableBounds(display, &usable))
@@ -323,7 +335,7 @@ public sealed unsafe class NativeWindow : IDisposable
         _cursors.Clear();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
-        SDL_Quit();
+
     }
 }
 

@@ -15,7 +15,7 @@ public static class Engine
     static readonly List<Behaviour> LateUpdating = [];
     static readonly List<Behaviour> Starting = [];
     static readonly List<Node> Detaching = [];
-    static readonly Dictionary<(Type, string), bool> OverrideCache = [];
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
     static readonly List<(int Order, Action Hook)> BeforeUpdateHooks = [];
     static readonly List<(int Order, Action Hook)> LayoutHooks = [];
     static readonly List<(int Order, Action Hook)> DrawHooks = [];

@@ -5,7 +5,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class ApplyTests : IDisposable
 {
     private readonly SceneFixture _fx = new();
@@ -75,6 +75,31 @@ public sealed class ApplyTests : IDisposable
     }
 
     [Fact]
+    public void Turning_taps_turn_by_45_degrees_without_undo_steps_and_plain_taps_select()
+    {
+        var ops = SceneMgr.Instance.OperateSystem;
+        ops.TouchCount = () => 1;
+        var wall = SceneFixture.Wall("W");
+        wall.ChangeBoard(_fx.Slab(1600, 1400), 0);
+        UndoRedoMgr.Instance.Init(null, null);
+        var e = new SurfacePointer(Vector3.One, Vector2.Zero, Vector2.Zero, -Vector3.UnitZ);
+        ops.SetState(OperateType.Rotate);
+        ops.OnClick(wall, e);
+        ops.OnClick(wall, e);
+        Assert.Equal(90f, wall._degree);
+        ops.SetState(OperateType.None);
+        Assert.Empty(UndoRedoMgr.Instance.mUndoCmdList);
+        Node? selected = null;
+        void Heard(Node? n, bool group) => selected = n;
+        Vorn.Platform.Injection.Broadcaster.AddListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);
+        ops.OnClick(wall, e);
+        Vorn.Platform.Injection.Broadcaster.RemoveListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);
+        Assert.Same(wall.Node, selected);
+        Assert.Equal(-Vector3.UnitZ, wall._emerge!.normal);
+        ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;
+    }
+
+    [Fact]
     public void Rays_find_the_nearest_active_surface()
     {
         var far = SceneFixture.Wall("far");
@@ -117,6 +142,6 @@ public sealed class ApplyTests : IDisposable
         Assert.Equal(OperateType.Selected, ops.LastOperateType);
         ops.SetState(OperateType.APPLY);
         Assert.IsType<OperateNone>(ops.CurrentState);
-        ops.TouchCount = () => SceneMgr.Instance.Touches.Count;
+        ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;
     }
 }

@@ -3,7 +3,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class BoardRecordTests : IDisposable
 {
     private readonly SceneFixture _fx = new();
@@ -124,5 +124,26 @@ public sealed class BoardRecordTests : IDisposable
         Assert.Equal("p9", own.BoardId());
         var copy = new ApplyBoard(own);
         Assert.Equal((null, false, "u1"), (copy.hash, copy.isRotateImg, copy.id));
+    }
+
+    [Fact]
+    public void Plan_products_read_back_from_their_info_text()
+    {
+        var saved = new Vorn.Scene.Processing.ModelProducts
+        {
+            dataId = "p7",
+            width = 1200,
+            height = 800,
+            product = new SceneProduct { _id = "c1" },
+        };
+        saved.productDict["product_1"] = new SceneProduct { _id = "a", _boardType = BoardType.Magic };
+        saved.productDict["product_2"] = null;
+        var back = Vorn.Scene.Processing.ModelProducts.Parse(saved.ToJson())!;
+        Assert.Equal(
+            ("p7", 1200, "c1", BoardType.Magic),
+            (back.dataId, back.width, back.product!._id, back.productDict["product_1"]!._boardType)
+        );
+        Assert.Equal("{\"product_1\":\"a\",\"product_2\":null}", saved.ProductsToJson());
+        Assert.Null(new Vorn.Scene.Processing.ModelProducts().ProductsToJson());
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class CameraTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
@@ -76,6 +77,18 @@ public sealed class CameraTests
         Assert.NotEqual(before, rig.Node.Transform.Rotation);
     }
 
+    [Fact]
+    public void A_limited_panorama_keeps_the_look_within_its_limits()
+    {
+        var (rig, _) = Rig(limits: "-60,60,30");
+        rig._sceneID = RigidbodyFirstPersonController.LimitedPanorama;
+        (rig.rotion_x, rig.rotion_y, rig.yMax) = RigidbodyFirstPersonController.ParseLimits("-60,60,30");
+        SceneMgr.Instance.SceneMouseToUI = true;
+        for (var i = 0; i < 100; i++)
+            rig.Step([Finger(0, 600, 400, -200, 100)], 0, 0.02f, Screen);
+        Assert.Equal((60f, -30f), rig.mouseLook.PanoramaAngles);
+    }
+
     [Theory]
     [InlineData("-60,60,30", -60f, 60f, 30f)]
     [InlineData("-60,60", 0f, 0f, 0f)]
@@ -83,6 +96,18 @@ public sealed class CameraTests
     [InlineData("", 0f, 0f, 0f)]
     public void Panorama_limits_read_three_numbers_or_none(string text, float low, float high, float half) =>
         Assert.Equal((low, high, half), RigidbodyFirstPersonController.ParseLimits(text));
+
+    [Theory]
+    [InlineData(1f, 0f, false, 4f)]
+    [InlineData(1f, -1f, false, 4f)]
+    [InlineData(1f, 1f, false, 8f)]
+    [InlineData(0f, 1f, true, 16f)]
+    public void Walking_speed_follows_the_axes_with_forward_winning(float x, float y, bool run, float speed)
+    {
+        var settings = new MovementSettings();
+        settings.UpdateDesiredTargetSpeed(new Vector2(x, y), run);
+        Assert.Equal((speed, run), (settings.CurrentTargetSpeed, settings.m_Running));
+    }
 
     [Fact]
     public void The_orbit_camera_pinches_closer_clamps_its_pitch_and_zooms_with_the_wheel()
@@ -106,5 +131,29 @@ public sealed class CameraTests
             ),
             3
         );
+    }
+}
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class TouchTests
+{
+    [Fact]
+    public void Touches_carry_their_movement_and_a_lifted_finger_still_counts_in_its_frame()
+    {
+        var touches = new Touches();
+        touches.Update([
+            new PointerSample(0, PointerPhase.Down, new(10, 10), 0),
+            new PointerSample(3, PointerPhase.Down, new(5, 5), 2),
+        ]);
+        Assert.Equal(1, touches.Count);
+        touches.Update([
+            new PointerSample(0, PointerPhase.Move, new(14, 7), 0),
+            new PointerSample(0, PointerPhase.Move, new(20, 5), 0),
+        ]);
+        Assert.Equal(new Vector2(10, -5), touches.Now[0].Delta);
+        touches.Update([]);
+        Assert.False(touches.Now[0].Moved);
+        touches.Update([new PointerSample(0, PointerPhase.Up, new(20, 5), 0)]);
+        Assert.Equal((0, 1), (touches.Count, touches.CountWithLifted));
     }
 }

@@ -3,6 +3,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class CompositionTests
 {
     [Theory]

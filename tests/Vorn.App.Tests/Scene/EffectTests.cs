@@ -4,7 +4,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class EffectTests : IDisposable
 {
     private readonly SceneFixture _fx = new();
@@ -36,12 +36,8 @@ public sealed class EffectTests : IDisposable
         mgr.Init("s9", null);
         mgr.NumberOfLenses = 3;
         var called = false;
-        var bad = 0;
-        void Count(string m) => bad++;
-        Vorn.Platform.Injection.Broadcaster.AddListener<string>(SceneMgr.BadBundleEvent, Count);
         mgr.ResetMainCameraEffect(() => called = true);
         Assert.True(RunUntil(() => called));
-        Vorn.Platform.Injection.Broadcaster.RemoveListener<string>(SceneMgr.BadBundleEvent, Count);
-        Assert.Equal(type == 2 ? 1 : 0, bad);
+        Assert.Equal(type == 2 ? 1 : 0, _fx.Boxes.Count);
     }
 }

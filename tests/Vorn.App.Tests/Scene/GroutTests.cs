@@ -4,6 +4,7 @@ using Vorn.Scene.Processing;
 
 namespace Vorn.App.Tests.Scene;
 
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class GroutTests
 {
     private static readonly Color32 Grey = new(200, 200, 200, 255);

@@ -4,6 +4,7 @@ using static Vorn.Scene.Engine.TextureUtil;
 
 namespace Vorn.App.Tests.Scene;
 
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class ResampleTests
 {
     [Theory]

@@ -8,7 +8,13 @@ namespace Vorn.App.Tests.Scene;
 /// <summary>A data folder of its own, a slab picture on disk and walls to lay it on.</summary>
 internal sealed class SceneFixture : IDisposable
 {
+    /// <summary>The messages of the boxes the scene asked to show.</summary>
+    public readonly List<string> Boxes = [];
+
     public readonly string Root = Directory.CreateTempSubdirectory("vorn-scene-").FullName;
+
+    private readonly string _dataBefore = AppPaths.PersistentData;
+    private readonly Action<string, string?> _boxBefore = SceneMgr.ShowBox;
 
     public SceneFixture()
     {
@@ -16,6 +22,7 @@ internal sealed class SceneFixture : IDisposable
         SceneMgr.SceneRowLookup = _ => null;
         ReviseMesh.BasePictureLookup = (_, _) => null;
         ApplyBoard.Catalogue = new NoCatalogue();
+        SceneMgr.ShowBox = (message, _) => Boxes.Add(message);
         SceneMgr.Instance.ClearCacheTexture();
         UndoRedoMgr.Instance.Init(null, null);
     }
@@ -79,6 +86,8 @@ internal sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         SceneMgr.Instance.Clear();
+        AppPaths.PersistentData = _dataBefore;
+        SceneMgr.ShowBox = _boxBefore;
         Directory.Delete(Root, recursive: true);
     }
 

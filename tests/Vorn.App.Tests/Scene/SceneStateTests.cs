@@ -5,7 +5,7 @@ using Vorn.Utilities;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class SceneStateTests : IDisposable
 {
     private readonly SceneFixture _fx = new();

@@ -3,6 +3,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class ServiceTests
 {
     [Fact]
@@ -31,5 +32,40 @@ public sealed class ServiceTests
     {
         Assert.Equal(new Vector2(1024, 768), SceneMgr.PicturePoint(new Vector2(1200, 540), 2400, 1080));
         Assert.Equal(new Vector2(300, 1536 - 200), SceneMgr.PicturePoint(new Vector2(300, 200), 2048, 1536));
+    }
+}
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class HotItemTests : IDisposable
+{
+    private readonly SceneFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Markers_name_the_product_and_show_the_badge_of_their_kind()
+    {
+        Assert.Equal(
+            "雪花白 1600x800  ",
+            HotItem.CaptionOf(
+                new ApplyBoard
+                {
+                    name = "雪花白",
+                    width = 1600,
+                    height = 800,
+                }
+            )
+        );
+        Assert.Equal("暂无品种信息  ", HotItem.CaptionOf(new ApplyBoard()));
+        var wall = SceneFixture.Wall("S/Walls/A");
+        wall._applyBoard = new ApplyBoard { id = "p1", name = "a" };
+        var anchor = new Vorn.Platform.Runtime.Node(SceneMgr.HotName, wall.Node);
+        var marker = new Vorn.Platform.Runtime.Node("hot").AddComponent<HotItem>();
+        marker._ssh = new Vorn.Platform.Runtime.Node("ssh", marker.Node);
+        marker._gys = new Vorn.Platform.Runtime.Node("gys", marker.Node);
+        marker._showSupplier = 1;
+        marker.Init(anchor.Transform, HotType.GYSH);
+        Assert.Same(wall, marker.revise);
+        Assert.Equal((false, true, "p1"), (marker._ssh.ActiveSelf, marker._gys.ActiveSelf, marker._sourceId));
     }
 }

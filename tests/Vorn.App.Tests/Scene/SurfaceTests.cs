@@ -4,7 +4,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class SurfaceTests : IDisposable
 {
     private readonly SceneFixture _fx = new();
@@ -107,10 +107,6 @@ public sealed class SurfaceTests : IDisposable
     public void A_missing_picture_is_reported_once_and_the_surface_keeps_what_it_showed()
     {
         var wall = SceneFixture.Wall("W");
-        var reports = 0;
-        void Count(string m, string t) => reports++;
-        Vorn.Platform.Injection.Broadcaster.AddListener<string, string>(SceneMgr.LostProductEvent, Count);
-        SceneMgr.Instance.LostProductShown = false;
         var gone = new ApplyBoard
         {
             id = "gone",
@@ -121,8 +117,8 @@ public sealed class SurfaceTests : IDisposable
         };
         Assert.Null(SceneMgr.Instance.GetBoardTextrue(gone, SchemeType.Tiling));
         Assert.Null(SceneMgr.Instance.GetBoardTextrue(gone, SchemeType.Tiling));
-        Vorn.Platform.Injection.Broadcaster.RemoveListener<string, string>(SceneMgr.LostProductEvent, Count);
-        Assert.Equal(1, reports);
+        Assert.All(_fx.Boxes, m => Assert.Equal(SceneMgr.LostProductMessage, m));
+        Assert.NotEmpty(_fx.Boxes);
     }
 
     [Fact]

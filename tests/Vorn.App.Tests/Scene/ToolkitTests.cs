@@ -6,6 +6,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class ToolkitTests
 {
     [Theory]
@@ -146,6 +147,7 @@ public sealed class ToolkitTests
     }
 }
 
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class PolygonTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class UVMapperTests
 {
     // Clockwise seen from above: the floor faces up.

@@ -2,7 +2,7 @@ using Vorn.Scene.Engine;
 
 namespace Vorn.App.Tests.Scene;
 
-[Collection("scene manager")]
+[Collection(Utilities.DataFolderCollection.Name)]
 public sealed class UndoRedoTests : IDisposable
 {
     private readonly SceneFixture _fx = new();

@@ -37,7 +37,8 @@ public sealed class Launch : Behaviour
         _updateReturned = true;
         while (VersionUpdateManager.taskType is not (TaskType.Completed or TaskType.Failure))
             yield return null;
-        Scenes.LoadAsync(VornApp.MainScene);
+        DefaultProducts.Queue();
+        Platform.Runtime.Scenes.LoadAsync(VornApp.MainScene);
     }
 
     IEnumerator AskConsent()
@@ -57,8 +58,13 @@ public sealed class Launch : Behaviour
 
     protected override void Update()
     {
-        if (_view == null || _updateReturned && VersionUpdateManager.taskType == TaskType.Completed && _view.IsDestroyed)
+        if (_view == null || _view.IsDestroyed)
             return;
+        if (VersionUpdateManager.downloadTask == null && !_updateReturned)
+        {
+            _view.Show("", 0, barShown: false);
+            return;
+        }
         var type = VersionUpdateManager.taskType;
         if (VersionUpdateManager.error is { Length: > 0 } error)
         {

@@ -79,7 +79,7 @@ public sealed class BuriedPointCmd : RequestCommand
 
 public sealed class UsageEventsFeature : IFeature
 {
-    public void Bind(MainContext context) => Bind(context);
+    public void Bind(MainContext context) => Bind((Context)context);
 
     /// <summary>Binds into any context (tests use a small one).</summary>
     public static void Bind(Context context)

@@ -48,20 +48,46 @@ public class UIBaseContainer
     protected Node? Child(string path) => Exists ? Node!.Find(path) : null;
 }
 
-/// <summary>Attaches widget wrappers to the nodes at a path under a root.</summary>
+/// <summary>
+/// Attaches widget wrappers to the nodes at a path under a root. A node keeps its wrappers, so asking twice gives the
+/// same one; a path that finds nothing gives a wrapper whose setters do nothing.
+/// </summary>
 public static class UIUtil
 {
     public static T AddComponent<T>(Node root, string path)
         where T : UIBaseContainer, new()
     {
+        var node = path.Length == 0 ? root : root.Find(path);
+        if (node?.GetComponent<WidgetWrappers>()?.Get<T>() is { } existing)
+            return existing;
         var widget = new T();
         widget.OnCreate(root, path);
+        node?.GetOrAddComponent<WidgetWrappers>().Add(widget);
         return widget;
     }
 
     /// <summary>A list item or card: found like a widget, its create hook runs once here.</summary>
     public static T AddItemComponent<T>(Node root, string path)
         where T : ItemBase, new() => AddComponent<T>(root, path);
+
+    /// <summary>The component on the node at the path (the root itself for an empty path); null when either is missing.</summary>
+    public static T? FindComponent<T>(Node root, string path)
+        where T : Component => (path.Length == 0 ? root : root.Find(path))?.GetComponent<T>();
+
+    public static Node? FindTrans(Node root, string path) => path.Length == 0 ? root : root.Find(path);
+}
+
+/// <summary>The wrappers attached to one node; a copy of the node starts without them.</summary>
+public sealed class WidgetWrappers : Component
+{
+    List<UIBaseContainer> _wrappers = [];
+
+    public T? Get<T>()
+        where T : UIBaseContainer => _wrappers.OfType<T>().FirstOrDefault(w => w.GetType() == typeof(T));
+
+    public void Add(UIBaseContainer wrapper) => _wrappers.Add(wrapper);
+
+    protected override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map) => _wrappers = [];
 }
 
 /// <summary>Base of list items and cards: the create hook finds the item's widgets, <see cref="SetData"/> shows a record.</summary>

@@ -8,10 +8,16 @@ public class UIButton : UIBaseContainer
 {
     public Button? Button { get; private set; }
 
-    protected override void Bind(Node node) => Button = node.GetComponent<Button>();
+    Action? _onClick;
 
-    /// <summary>Makes <paramref name="action"/> the button's only click action (null clears it).</summary>
-    public void SetOnClick(Action? action) => Button?.OnClick.Set(action);
+    protected override void Bind(Node node)
+    {
+        Button = node.GetComponent<Button>();
+        Button?.OnClick.Add(() => _onClick?.Invoke());
+    }
+
+    /// <summary>Makes <paramref name="action"/> the wrapper's click action, in place of the one before (null clears it).</summary>
+    public void SetOnClick(Action? action) => _onClick = action;
 
     public void SetText(string text)
     {

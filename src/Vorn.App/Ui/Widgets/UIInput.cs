@@ -8,8 +8,18 @@ public sealed class UIInput : UIBaseContainer
 {
     public InputField? Field { get; private set; }
 
-    protected override void Bind(Node node) =>
+    Action<string>? _onEndEdit;
+    Action<string>? _onValueChanged;
+    Action? _onSelect;
+
+    // The wrapper adds one listener of each kind, so listeners the template set up stay.
+    protected override void Bind(Node node)
+    {
         Field = node.GetComponent<InputField>() ?? node.GetComponentInChildren<InputField>(includeInactive: true);
+        Field?.OnEndEdit.Add(text => _onEndEdit?.Invoke(text));
+        Field?.OnValueChanged.Add(text => _onValueChanged?.Invoke(text));
+        Field?.OnSelect.Add(() => _onSelect?.Invoke());
+    }
 
     public string InputText
     {
@@ -22,12 +32,12 @@ public sealed class UIInput : UIBaseContainer
     }
 
     /// <summary>The action receives the text when editing ends.</summary>
-    public void SetOnEndEidt(Action<string>? action) => Field?.OnEndEdit.Set(action);
+    public void SetOnEndEidt(Action<string>? action) => _onEndEdit = action;
 
-    public void SetOnValueChanged(Action<string>? action) => Field?.OnValueChanged.Set(action);
+    public void SetOnValueChanged(Action<string>? action) => _onValueChanged = action;
 
     /// <summary>The action runs when the input is tapped (gains focus).</summary>
-    public void BindSelectEvent(Action? action) => Field?.OnSelect.Set(action);
+    public void BindSelectEvent(Action? action) => _onSelect = action;
 
     /// <summary>Hidden shows dots in place of the characters (passwords); plain shows them.</summary>
     public void SetContentHidden(bool hidden)

@@ -8,7 +8,13 @@ public sealed class UISlider : UIBaseContainer
 {
     public Slider? Slider { get; private set; }
 
-    protected override void Bind(Node node) => Slider = node.GetComponent<Slider>();
+    Action<float>? _onValueChanged;
+
+    protected override void Bind(Node node)
+    {
+        Slider = node.GetComponent<Slider>();
+        Slider?.OnValueChanged.Add(value => _onValueChanged?.Invoke(value));
+    }
 
     public float SliderValue
     {
@@ -16,7 +22,7 @@ public sealed class UISlider : UIBaseContainer
         set => Slider?.SetValueWithoutNotify(value);
     }
 
-    public void SetOnValueChanged(Action<float>? action) => Slider?.OnValueChanged.Set(action);
+    public void SetOnValueChanged(Action<float>? action) => _onValueChanged = action;
 
     public void SetRange(float min, float max)
     {

@@ -25,7 +25,7 @@ public class UIToggle : UIBaseContainer
             return;
         // The toggle shows its on look itself, so a silent or group change keeps the effect right.
         Toggle.OnLook ??= node.Find(EffectName) ?? node.Find(EffectImageName);
-        Toggle.OnValueChanged.Set(Changed);
+        Toggle.OnValueChanged.Add(Changed);
         ShowEffect();
     }
 

@@ -31,7 +31,7 @@ public sealed class UIToggleOnce : UIBaseContainer
         _background = node.Find("Background");
         _label = node.GetComponentInChildren<Text>(includeInactive: true);
         _labelColor = _label?.Color ?? Palette.Ink;
-        _toggle?.OnValueChanged.Set(Pressed);
+        _toggle?.OnValueChanged.Add(Pressed);
         ShowLook(IsOn);
     }
 

@@ -65,7 +65,12 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     public static bool IsOpenFullScreen { get; set; }
 
     /// <summary>True when a gesture starting at this screen point begins on a panel over empty space.</summary>
-    public static Func<Vector2, bool> StartsOnPanel { get; set; } = _ => false;
+    public static Func<Vector2, bool> StartsOnPanel { get; set; } = OverPanelOnly;
+
+    /// <summary>Over a panel with nothing of the scene behind it: a wall behind a button still turns the view.</summary>
+    private static bool OverPanelOnly(Vector2 pixel) =>
+        Platform.Controls.EventSystem.IsPointerOverUi(pixel)
+        && (SurfaceRaycast.FromScreen(pixel) is not { } ray || Platform.Geometry.Physics.RaycastAll(ray).Length == 0);
 
     public bool enable
     {
@@ -78,6 +83,19 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     protected override void OnEnable() => Broadcaster.AddListener<int>(CameraWeight.Event, SetMoveRotate);
 
     protected override void OnDisable() => Broadcaster.RemoveListener<int>(CameraWeight.Event, SetMoveRotate);
+
+    public const string SunName = "Directional Light";
+    private const string TurningLightFunction = "7";
+
+    /// <summary>In scenes whose function asks for it the sun turns with the camera.</summary>
+    protected override void Awake()
+    {
+        if (
+            SceneMgr.Instance.SceneRow?.function_id?.Contains(TurningLightFunction, StringComparison.Ordinal) == true
+            && Node.FindActive(SunName) is { } sun
+        )
+            sun.SetParent(Node, worldPositionStays: true);
+    }
 
     protected override void Start()
     {

@@ -10,6 +10,10 @@ public sealed partial class RigidbodyFirstPersonController
     {
         _touches.Update();
         Step(_touches.Now, Input.Wheel.Y, Time.DeltaTime, new Vector2(Screen.Width, Screen.Height));
+        Walk(
+            new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")),
+            (Input.Modifiers & movementSettings.RunKey) != 0
+        );
     }
 
     /// <summary>One frame of the rig with the touches that are down, the wheel and the screen size.</summary>

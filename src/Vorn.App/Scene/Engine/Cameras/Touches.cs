@@ -20,12 +20,18 @@ public sealed class Touches
 
     public int Count => _now.Count;
 
+    /// <summary>Touches down plus those lifted this frame: a tap on release still counts its finger.</summary>
+    public int CountWithLifted => _now.Count + _lifted;
+
+    private int _lifted;
+
     /// <summary>Reads this frame's samples; call once a frame before looking at <see cref="Now"/>.</summary>
     public void Update() => Update(Input.Pointers);
 
     public void Update(IReadOnlyList<PointerSample> samples)
     {
         _now.Clear();
+        _lifted = 0;
         var moved = new Dictionary<int, (Vector2 From, bool Began)>();
         foreach (var s in samples)
         {
@@ -43,7 +49,8 @@ public sealed class Touches
                     _held[s.Id] = s.Position;
                     break;
                 case PointerPhase.Up or PointerPhase.Cancel:
-                    _held.Remove(s.Id);
+                    if (_held.Remove(s.Id))
+                        _lifted++;
                     moved.Remove(s.Id);
                     break;
             }

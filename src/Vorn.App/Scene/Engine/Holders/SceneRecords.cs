@@ -56,3 +56,20 @@ public sealed class CameraAutoLooAt : Behaviour
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(dt * Ease, 0, 1));
     }
 }
+
+/// <summary>Keeps a panel at a fixed distance below another one: each frame its y follows the target's, less the offset.</summary>
+public sealed class FollowTarge : Behaviour
+{
+    public Platform.Controls.RectTransform? target;
+    public float offset;
+    public Platform.Controls.RectTransform? rect;
+
+    protected override void Start() => rect = Node.Transform as Platform.Controls.RectTransform;
+
+    protected override void Update()
+    {
+        if (rect is null || target is null)
+            return;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, target.AnchoredPosition.Y - offset);
+    }
+}

@@ -10,6 +10,7 @@ public sealed partial class SceneMgr
     public const string SelectionFrameTag = "HpSelected";
     public const string LineTypesName = "LineTypes";
     private const string PatternProductMark = "PH";
+    public const string EditInToolMessage = "修改产品，请选中后点击下方的“编辑”按钮";
 
     /// <summary>Places a border band or single piece where the pattern designer takes over a drop.</summary>
     public Action<SceneProduct, SurfaceHit>? PlacePatternProduct { get; set; }
@@ -24,6 +25,14 @@ public sealed partial class SceneMgr
     {
         OperateSystem.SetState(applyType);
         _sceneProduct = sp;
+        _wgProducts = null;
+    }
+
+    /// <summary>Chooses a border band or composed design to place next.</summary>
+    public void SetWaveGuideApply(OperateType type, Processing.ModelProducts? wgp)
+    {
+        OperateSystem.SetState(type);
+        _wgProducts = wgp;
     }
 
     public void ClickApplyTileProduct(SurfacePointer e) =>
@@ -46,6 +55,13 @@ public sealed partial class SceneMgr
         if (sp._name.Contains(PatternProductMark, StringComparison.Ordinal))
             return;
         surface.SetEmerge(hit.Point, hit.Normal);
+        if (surface._reviseType == ReviseType.WaveGuideMesh)
+            ShowBox(EditInToolMessage, null);
+        if (surface._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
+        {
+            LayOnDesignerFloor(sp, hit);
+            return;
+        }
         if (surface._reviseType is not (ReviseType.Max3dGenMesh or ReviseType.DataGenWall))
             return;
         if (sp._boardType is BoardType.WAVE_GUIDE_CS or BoardType.WAVE_GUIDE_MODEL or BoardType.MOSAIC)
@@ -71,6 +87,26 @@ public sealed partial class SceneMgr
         Patterns?.RefreshSelectedHp(null);
         if (surface.CheckName(ModelNamingRules.Core))
             Broadcaster.Broadcast(ActiveSingleEvent, true);
+    }
+
+    /// <summary>The 2D and 3D floor surfaces of the designer room that holds a floor; null outside a room.</summary>
+    public Func<ReviseMesh, IReadOnlyList<ReviseMesh>?> DesignerRoomFloors { get; set; } = _ => null;
+
+    /// <summary>A designer floor takes a board on both its plan and its 3D floor, or a pattern for pattern products.</summary>
+    private void LayOnDesignerFloor(SceneProduct sp, SurfaceHit hit)
+    {
+        if (sp._boardType is BoardType.WAVE_GUIDE_CS or BoardType.WAVE_GUIDE_MODEL or BoardType.MOSAIC)
+        {
+            PlacePatternProduct?.Invoke(sp, hit);
+            return;
+        }
+        if (DesignerRoomFloors(hit.Surface) is not { } floors)
+        {
+            Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, (Node?)hit.Surface.Node, true);
+            return;
+        }
+        foreach (var floor in floors)
+            floor.ChangeBoard(new ApplyBoard(sp), 0);
     }
 
     /// <summary>Every active grouped surface under the parent gets the product tiled, as one undo step.</summary>

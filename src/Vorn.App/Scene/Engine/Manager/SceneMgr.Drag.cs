@@ -22,9 +22,6 @@ public sealed partial class SceneMgr
     public const string FurnitureRefusalTitle = "提示";
     public const string HotName = "Hot";
 
-    /// <summary>Broadcast with the message and title when a drop is refused; the open editor shows the box.</summary>
-    public const string DropRefusedEvent = "scene drop refused";
-
     private const float PictureWidth = 2048f;
     private const float PictureHeight = 1536f;
 
@@ -74,7 +71,7 @@ public sealed partial class SceneMgr
         OnEndDragImmediate();
         if (RefusedInFurnitureScene(sp))
         {
-            Broadcaster.Broadcast(DropRefusedEvent, FurnitureRefusal, FurnitureRefusalTitle);
+            ShowBox(FurnitureRefusal, FurnitureRefusalTitle);
             return;
         }
         if (_itemDragMode == ItemDraggingMode.Process)

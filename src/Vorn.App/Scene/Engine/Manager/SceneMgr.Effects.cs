@@ -19,9 +19,6 @@ public sealed partial class SceneMgr
     public const string TvsName = "Tvs";
     public const string BadBundleMessage = "场景资源出错";
 
-    /// <summary>Broadcast with the message when a scene bundle does not read; the open editor shows the box.</summary>
-    public const string BadBundleEvent = "scene bundle bad";
-
     private const float OverlayScale = 0.1f;
     private const int CubeScene = 1;
     private const int LensScene = 2;
@@ -60,7 +57,7 @@ public sealed partial class SceneMgr
         else if (bytes is not null)
             effect = ReadBundle(bytes, filepath);
         if (effect is null)
-            Broadcaster.Broadcast(BadBundleEvent, BadBundleMessage);
+            ShowBox(BadBundleMessage, null);
         callback(effect);
     }
 
@@ -80,6 +77,45 @@ public sealed partial class SceneMgr
 
     public void LoadUniWebRequestObj(string filepath, Action<Node?> callback) =>
         StartRoutine(LoadDrtObject(filepath, callback));
+
+    /// <summary>Loads a plain bundle from a file and hands a new instance of its main object to the callback; a file that is no bundle calls nothing.</summary>
+    public static void LoadFromFile(string url, Action<Node?> callback)
+    {
+        Log.Info("loadfrom file..url...." + url);
+        AssetBundle bundle;
+        try
+        {
+            bundle = AssetBundle.LoadFromFile(url);
+        }
+        catch (Exception error)
+            when (error is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("bundle " + url + ": " + error.Message);
+            return;
+        }
+        callback(bundle.Roots.Count > 0 ? bundle.Instantiate(bundle.Roots[0].Name) : null);
+        bundle.Unload(false);
+    }
+
+    /// <summary>Fetches a bundle off the frame and hands a new instance of its main object to the callback; a failed fetch calls nothing.</summary>
+    public void LoadAssetBundle(string url, Action<Node?>? callback) => StartRoutine(LoadAsset(url, callback));
+
+    private static IEnumerator LoadAsset(string url, Action<Node?>? callback)
+    {
+        Log.Info("url.." + url);
+        AssetBundle? bundle = null;
+        var fetch = Task.Run(async () =>
+            bundle = AssetBundle.LoadFromMemory(
+                await Vorn.Net.NetClient.Shared.GetByteArrayAsync(url).ConfigureAwait(false)
+            )
+        );
+        yield return fetch;
+        if (bundle is null || callback is null)
+            yield break;
+        callback(bundle.Roots.Count > 0 ? bundle.Instantiate(bundle.Roots[0].Name) : null);
+        yield return new WaitForSeconds(0.1f);
+        bundle.Unload(false);
+    }
 
     /// <summary>Of the cameras tagged main, the first of that name.</summary>
     public static Camera? GetMainCameraByName(string name) =>

@@ -11,11 +11,16 @@ public sealed partial class SceneMgr
     public const string LostProductMessage = "原因是您上传的产品被删除或系统内置的产品已下架";
     public const string LostProductTitle = "该场景有部分产品丢失了";
 
-    /// <summary>Broadcast with the message and title when a laid product's picture is gone; the open editor shows the box.</summary>
-    public const string LostProductEvent = "scene product lost";
+    public const string BoxConfirm = "确定";
+    public const string BoxQuit = "退出";
 
-    /// <summary>Raised once per lost-product box; the box's owner clears it when the box closes.</summary>
-    public bool LostProductShown { get; set; }
+    /// <summary>
+    /// Shows a message box with "确定" and "退出"; the box queue shows one box of a message at a time. Replaceable so
+    /// scenes can be worked without pages.
+    /// </summary>
+    public static Action<string, string?> ShowBox { get; set; } =
+        (message, title) =>
+            Ui.TipsBox.CreatTipbox(message, title, confir: () => { }, cancle: () => { }, confimName: BoxConfirm);
 
     /// <summary>The word a scheme names its textures with; StretchAll_All has a key of its own.</summary>
     public static string SchemeWord(SchemeType scheme) =>
@@ -133,11 +138,5 @@ public sealed partial class SceneMgr
         return tex;
     }
 
-    private void ReportLostProduct()
-    {
-        if (LostProductShown)
-            return;
-        LostProductShown = true;
-        Broadcaster.Broadcast(LostProductEvent, LostProductMessage, LostProductTitle);
-    }
+    private static void ReportLostProduct() => ShowBox(LostProductMessage, LostProductTitle);
 }

@@ -17,6 +17,15 @@ public enum ItemDraggingMode
     Process = 1,
 }
 
+/// <summary>Which embedded web page the web page view shows next.</summary>
+public enum OpenEmbeddedWeb
+{
+    FunctionTeaching = 0,
+    RockSlabKnowledge = 1,
+    UserAgreement = 2,
+    Message = 3,
+}
+
 public enum DraggingImageShape
 {
     Image = 0,
@@ -42,6 +51,9 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     public List<TCustomizeProduct> _tempCustomizeProductList = [];
     public List<ReviseMesh> SceneMeshList = [];
     public List<ReviseMesh> _lineTypesList = [];
+    public List<System.Numerics.Vector2> _defaultBoardUV = [];
+    public Patterns.HpInfo? _tmpHpInfo;
+    public OpenEmbeddedWeb OpenEmbeddedWeb = OpenEmbeddedWeb.FunctionTeaching;
     public DraggingImageShape _dragingImageShape = DraggingImageShape.Image_Finger;
     public SceneProduct? CurrSceneProduct;
     public string _tempId = "";
@@ -49,6 +61,7 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     public string? _originSceneId;
     public SceneProduct? _sceneProduct;
     public ReviseMesh? magicMesh;
+    public Processing.ModelProducts? _wgProducts;
     public bool isSceneDownloadContent;
     public bool FilterTopping;
     public string item_id = "";

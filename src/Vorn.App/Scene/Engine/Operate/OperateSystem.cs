@@ -36,7 +36,7 @@ public sealed class OperateSystem : ISurfaceOperator
     private OperateType _lastOperateType = OperateType.None;
 
     /// <summary>How many fingers are down; the window's touches unless a test says otherwise.</summary>
-    public Func<int> TouchCount { get; set; } = () => SceneMgr.Instance.Touches.Count;
+    public Func<int> TouchCount { get; set; } = () => SceneMgr.Instance.Touches.CountWithLifted;
 
     public OperateState CurrentState => _currentState;
 

@@ -160,6 +160,24 @@ public partial class ReviseMesh : Behaviour
 
     public void SetColor(Color color) => _material?.SetColor(ShaderProperties.Color, color);
 
+    public const string HeightTex = "_HeightTex";
+    public const string HeightAmount = "_Height";
+    public const string LitchiSurface = "Paving/lichithsurface";
+
+    /// <summary>The litchi-textured finish on or off, where the material has it.</summary>
+    public void SetSurfaceTexture(bool on)
+    {
+        if (_material is null)
+            return;
+        if (
+            _material.HasProperty(HeightTex)
+            && Platform.Assets.Resources.LoadTexture(LitchiSurface, linear: true) is { } litchi
+        )
+            _material.SetTexture(HeightTex, litchi);
+        if (_material.HasProperty(HeightAmount))
+            _material.SetFloat(HeightAmount, on ? 1 : 0);
+    }
+
     public void SetMattefaceTexture(bool gloss)
     {
         if (_material?.HasProperty(ShaderProperties.Smoothness) == true)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Platform.Controls;
 using Vorn.Platform.Media;
 using Vorn.Platform.Rendering;
 using Vorn.Utilities;
@@ -51,6 +52,16 @@ public static partial class TextureUtil
         PictureText.Draw(result, text, origin, TextScale, TextColour);
         result.Apply();
         return result;
+    }
+
+    /// <summary>A sprite of the whole picture for image widgets (their pivot is their own centre).</summary>
+    public static Sprite ToSprite(Texture2D tex)
+    {
+        // Widgets read rows from the top; textures keep them from the bottom.
+        var rows = new byte[tex.Width * tex.Height * Pixels.Bpp];
+        for (var y = 0; y < tex.Height; y++)
+            tex.Row(y).CopyTo(rows.AsSpan((tex.Height - 1 - y) * tex.Width * Pixels.Bpp));
+        return new Sprite(UiTexture.FromRgba(rows, tex.Width, tex.Height));
     }
 
     /// <summary>Kept for callers of the one-step text drawing; pictures get text through <see cref="AddText"/>.</summary>

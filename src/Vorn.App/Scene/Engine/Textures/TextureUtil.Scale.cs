@@ -33,7 +33,7 @@ public static partial class TextureUtil
             return source;
         if (scaleMode != ScaleMode.FREE)
             (targetWidth, targetHeight) = FitSize(source, targetWidth, targetHeight, scaleMode == ScaleMode.FIT_LONG);
-        var result = new Texture2D(Math.Max(1, targetWidth), Math.Max(1, targetHeight), mipChain: false)
+        var result = new Texture2D(Math.Max(1, targetWidth), Math.Max(1, targetHeight), mipChain: source.MipChain)
         {
             Name = source.Name,
         };

@@ -69,6 +69,14 @@ public static partial class KTools
         );
     }
 
+    /// <summary>True when the pointer is over a widget while one has the input focus.</summary>
+    public static bool IsPointerOnUI() =>
+        Platform.Controls.EventSystem.Focused is not null
+        && Platform.Controls.EventSystem.IsPointerOverUi(Input.MousePosition);
+
+    /// <summary>Unloads a bundle and keeps what was taken from it.</summary>
+    public static void UnloadAssetBundleSafe(Platform.Assets.AssetBundle? bundle) => bundle?.Unload(false);
+
     /// <summary>The right mouse button never counts as a touch here.</summary>
     public static bool IsRightMouseButtonDown(object? pointerEvent) => false;
 

@@ -1,0 +1,110 @@
+using Vorn.Net;
+using Vorn.Platform.Injection;
+
+namespace Vorn.Account.Login;
+
+public sealed class VerifyCodeRequestData : RequestDataBase
+{
+    /// <summary>"sms_login", "reset_password" or "offlineResetPassword".</summary>
+    public string? verify_type { get; set; }
+    public string? account { get; set; }
+    public string? captchaCode { get; set; }
+    public string? captchaHash { get; set; }
+}
+
+public sealed class ErrorCode
+{
+    public string? error_code { get; set; }
+}
+
+/// <summary>A refusal the captcha page must answer (a wrong picture code) carries <see cref="data"/>.</summary>
+public sealed class VerifyCodeResponse : ResponseBase
+{
+    public ErrorCode? data { get; set; }
+
+    /// <summary>The text message itself, when the service does not send one to a phone (this machine's service).</summary>
+    public string? notice { get; set; }
+}
+
+public sealed class VerifyCodeRequest : RequestBase<VerifyCodeRequest>
+{
+    public override string RequestUrl => NetConfig.WebUrl + "verify-code/get-verify-code";
+
+    public override void SetRequestData(RequestDataBase? requestData)
+    {
+        base.SetRequestData(requestData);
+        var data = requestData as VerifyCodeRequestData ?? new();
+        RequestData.Add("verify_type", data.verify_type ?? "");
+        RequestData.Add("account", data.account ?? "");
+        RequestData.Add("captchaCode", data.captchaCode ?? "");
+        RequestData.Add("captchaHash", data.captchaHash ?? "");
+    }
+}
+
+public sealed class VerifyCodeService : RequestService<VerifyCodeRequest, VerifyCodeResponse>;
+
+public sealed class VerifyCodeSignal2Cmd : Signal<VerifyCodeRequestData>;
+
+/// <summary>Every page that asked for a code, and the captcha page, hear every answer.</summary>
+public sealed class VerifyCodeSignal2UI : Signal<VerifyCodeResponse?>;
+
+/// <summary>Asks the server to send an SMS code; shows nothing itself.</summary>
+public sealed class VerifyCodeCmd : RequestCommand
+{
+    [Inject("verify code")]
+    public VerifyCodeService _verifyCodeService { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2UI _verifyCodeSignal2UI { get; set; } = null!;
+
+    /// <summary>How long a text message stays on the screen, as a phone's notification would.</summary>
+    const float NoticeSeconds = 8;
+
+    public override void Execute() =>
+        Ask(_verifyCodeService, Arg<VerifyCodeRequestData>(0), answer =>
+        {
+            if (answer is { status: 1, notice: { Length: > 0 } notice })
+                Ui.Toasts.Show("短信 · " + notice, NoticeSeconds);
+            _verifyCodeSignal2UI.Dispatch(answer);
+        });
+}
+
+public sealed class ImgCaptcha
+{
+    public string? captchaHash { get; set; }
+    public string? captchaUrl { get; set; }
+}
+
+public sealed class GetImgCaptchaResponse : ResponseBase
+{
+    public ImgCaptcha? data { get; set; }
+}
+
+public sealed class GetImgCaptchaRequest : RequestBase<GetImgCaptchaRequest>
+{
+    public override string RequestUrl => NetConfig.WebUrl + "verify-code/captcha";
+}
+
+public sealed class GetImgCaptchaService : RequestService<GetImgCaptchaRequest, GetImgCaptchaResponse>;
+
+public sealed class GetImgCaptchaSignal2Cmd : Signal;
+
+public sealed class GetImgCaptchaSignal2UI : Signal<GetImgCaptchaResponse>;
+
+/// <summary>The captcha page's hand-over: the typed characters and the picture they were read from.</summary>
+public sealed class CaptchaVerifyReq
+{
+    public string? captchaHash { get; set; }
+    public string? code { get; set; }
+}
+
+public sealed class GetImgCaptchaCmd : RequestCommand
+{
+    [Inject("Get Img Captcha")]
+    public GetImgCaptchaService _service { get; set; } = null!;
+
+    [Inject]
+    public GetImgCaptchaSignal2UI _answered { get; set; } = null!;
+
+    public override void Execute() => Ask(_service, null, answer => _answered.Dispatch(answer));
+}

@@ -1,0 +1,175 @@
+using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Ui;
+
+namespace Vorn.Account.Login;
+
+public sealed class UserDataUpdateTime : RequestDataBase
+{
+    public string? updateTime { get; set; }
+}
+
+public sealed class CustomizeProductData
+{
+    public List<TCustomizeProduct>? list { get; set; }
+    public CloudStorage? storage_info { get; set; }
+}
+
+public sealed class UserData
+{
+    public MemberInfo? member { get; set; }
+    public List<TScene>? privateScene { get; set; }
+    public List<Contact>? contactGroup { get; set; }
+    public CustomizeProductData? storageProduct { get; set; }
+}
+
+public sealed class GeUserDataResponse : ResponseBase
+{
+    public UserData? data { get; set; }
+}
+
+public sealed class GeUserDataRequest : RequestBase<GeUserDataRequest>
+{
+    public override string RequestUrl => NetConfig.WebUrl + "user/get-user-info";
+
+    public override void SetRequestData(RequestDataBase? requestData)
+    {
+        base.SetRequestData(requestData);
+        RequestData.Add("updateTime", (requestData as UserDataUpdateTime)?.updateTime ?? "");
+    }
+
+    public override void OnSendCompleted() => Log.Info("OnSendCompleted GeUserDataRequest " + LoginLog.Now);
+}
+
+public sealed class GetUserDataService : RequestService<GeUserDataRequest, GeUserDataResponse>
+{
+    protected override void OnAnswer(GeUserDataResponse response, Action<GeUserDataResponse> answer)
+    {
+        Log.Info("userData Response: " + LoginLog.Now);
+        answer(response);
+    }
+}
+
+/// <summary>
+/// Fetches the account's data after every login and merges it: the profile into the record, the private scenes into
+/// the catalogue, the share contacts and the cloud products and space into the model.
+/// </summary>
+public sealed class InitUserDataCmd : RequestCommand
+{
+    const int CustomScene = 2;
+
+    [Inject("get user data ")]
+    public GetUserDataService _getUserDataService { get; set; } = null!;
+
+    [Inject]
+    public IUserModel _userModel { get; set; } = null!;
+
+    [Inject]
+    public LoginResultSignal2UI _loginResultSignal2UI { get; set; } = null!;
+
+    public override void Execute()
+    {
+        Log.Info("xxx IniUserDataCmd start time " + LoginLog.Now);
+        _userModel.Clear();
+        var since = Prefs.GetString("lastUpdateTime", "0");
+        Ask(_getUserDataService, new UserDataUpdateTime { updateTime = since.Length > 0 ? since : "0" }, answer =>
+        {
+            if (answer is { status: 1, data: { } data })
+                Merge(data);
+            else
+                Refused(answer);
+        });
+    }
+
+    /// <summary>The key is no longer good: the user becomes a guest, so no action that needs an account passes.</summary>
+    void Refused(GeUserDataResponse answer)
+    {
+        Log.Info("xxx 获取用户信息失败 ");
+        var user = _userModel.LocalUserInfo;
+        user.AuthKey = "";
+        user.IsTravel = true;
+        _userModel.LocalUserInfo = user;
+        _loginResultSignal2UI.Dispatch(false);
+        TipsBox.CreatTipbox(answer.message ?? "", "登录失败", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    }
+
+    void Merge(UserData data)
+    {
+        var user = _userModel.LocalUserInfo;
+        user.SetData(data.member);
+        _userModel.LocalUserInfo = user;
+        SceneMgr.Instance.ScenesDisorder = true;
+        MergeScenes(data.privateScene ?? [], user.Account ?? "");
+        _userModel.ShareContacts = data.contactGroup is { Count: > 0 } contacts ? contacts : [];
+        if (data.storageProduct is { } storage)
+        {
+            MergeCloudProducts(storage.list ?? [], user.Account ?? "");
+            _userModel.ServerCloudStorage = storage.storage_info ?? new CloudStorage();
+        }
+        Log.Info("xxx IniUserDataCmd end time " + LoginLog.Now);
+    }
+
+    /// <summary>
+    /// Scenes gone from the account lose their files and rows; changed ones are rewritten and, since a rewrite by key
+    /// leaves the device's own columns alone, are marked not downloaded so that their stale package is fetched anew.
+    /// </summary>
+    static void MergeScenes(List<TScene> scenes, string owner)
+    {
+        var sql = SqlMgr.Instance;
+        Log.Info($"更新数据  我的定制场景2：{scenes.Count}");
+        foreach (var scene in scenes)
+            scene._owner = owner;
+        var local = sql.QueryList<TScene>("SELECT * FROM TScene WHERE belong_id = ?", CustomScene);
+        Log.Info($"本地全部定制场景：3{local.Count}");
+        var listed = scenes.Select(s => s.id).ToHashSet();
+        foreach (var gone in local.Where(l => !listed.Contains(l.id)))
+        {
+            gone.Delete();
+            sql.DeleteRecord(gone);
+        }
+        var stored = sql.QueryList<TScene>("SELECT * FROM TScene WHERE belong_id = ?", CustomScene)
+            .ToDictionary(s => s.id ?? "", s => s.updated_at);
+        Log.Info($"查询定制场景：{stored.Count}");
+        var changed = scenes.Where(s => !(stored.TryGetValue(s.id ?? "", out var at) && at == s.updated_at)).ToList();
+        Log.Info($"定制场景合并后剩余：{changed.Count}");
+        foreach (var scene in changed)
+        {
+            if (stored.ContainsKey(scene.id ?? ""))
+            {
+                sql.UpdateTable(scene);
+                sql.Execute("UPDATE TScene SET _is_down = 0, _owner = ? WHERE id = ?", owner, scene.id);
+            }
+            else
+                sql.InsertOrReplace(scene);
+        }
+        var unseen = sql.QueryList<TScene>("SELECT * FROM TScene WHERE _is_see = 0 AND belong_id = ? AND _owner = ?", CustomScene, owner);
+        HomeLists.CustomScenesNew?.Invoke(string.Join(",", unseen.Select(s => s.id)));
+        HomeLists.CustomScenesSeen?.Invoke();
+        Log.Info("xxx 定制场景上新标志 end time " + LoginLog.Now);
+    }
+
+    void MergeCloudProducts(List<TCustomizeProduct> cloud, string owner)
+    {
+        Log.Info("xxx 自定义产品 begin time " + LoginLog.Now);
+        var sql = SqlMgr.Instance;
+        var mine = _userModel.GetCustomizeProductAllList().ToDictionary(p => p.id ?? "");
+        foreach (var product in cloud)
+        {
+            if (mine.TryGetValue(product.id ?? "", out var local))
+            {
+                // The package address is kept too, so that a copy deleted only locally can be fetched again.
+                if (!local._is_cloud || local.download_zip != product.download_zip)
+                    sql.Execute("UPDATE TCustomizeProduct SET _is_cloud = 1, download_zip = ? WHERE id = ?", product.download_zip, product.id);
+                continue;
+            }
+            product._is_cloud = true;
+            product._is_local = false;
+            product._owner = owner;
+            sql.InsertOrReplace(product);
+        }
+        Log.Info("xxx 自定义产品 end time " + LoginLog.Now);
+    }
+}

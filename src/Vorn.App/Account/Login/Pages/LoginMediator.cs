@@ -1,0 +1,93 @@
+using Vorn.Home;
+using Vorn.Platform.Injection;
+using Vorn.Shell;
+using Vorn.Ui;
+
+namespace Vorn.Account.Login;
+
+/// <summary>Forwards the login page's requests and answers its results.</summary>
+public sealed class LoginMediator : Mediator<LoginView>
+{
+    public const string CaptchaDone = "Complete_human_verification_and_get_verification_code";
+
+    [Inject] public IUserModel UserModel { get; set; } = null!;
+    [Inject] public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
+    [Inject] public SmsLoginSignal2Cmd SmsLogin { get; set; } = null!;
+    [Inject] public LoginWxSignal2Cmd WxLogin { get; set; } = null!;
+    [Inject] public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
+    [Inject] public LoginResultSignal2UI LoginResult { get; set; } = null!;
+    [Inject] public LoginResultInfoSignal2UI LoginResultInfo { get; set; } = null!;
+    [Inject] public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
+    [Inject] public LoginWxSignal2UI WxNeedsPhone { get; set; } = null!;
+    [Inject] public LoginExitSignal4UI LoginExit { get; set; } = null!;
+    [Inject] public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+
+    LoginByWxRequestData? _wxRequest;
+
+    public override void OnRegister()
+    {
+        View.verifyCodeSignal.AddListener(VerifyCode.Dispatch);
+        View.loginSignal.AddListener(SmsLogin.Dispatch);
+        View.loginByWxSignal.AddListener(OnWeChat);
+        View.loginCloseSignal.AddListener(OnClose);
+        CodeAnswer.AddListener(View.CodeAnswered);
+        LoginResult.AddListener(OnResult);
+        LoginResultInfo.AddListener(View.Tip);
+        LoginInitFinish.AddListener(OnFinished);
+        WxNeedsPhone.AddListener(OnNeedsPhone);
+        Broadcaster.AddListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
+        var temp = UserModel.TempAccount;
+        View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        ViewManager.ActiveScreenBar(false);
+    }
+
+    public override void OnRemove()
+    {
+        View.verifyCodeSignal.RemoveListener(VerifyCode.Dispatch);
+        View.loginSignal.RemoveListener(SmsLogin.Dispatch);
+        View.loginByWxSignal.RemoveListener(OnWeChat);
+        View.loginCloseSignal.RemoveListener(OnClose);
+        CodeAnswer.RemoveListener(View.CodeAnswered);
+        LoginResult.RemoveListener(OnResult);
+        LoginResultInfo.RemoveListener(View.Tip);
+        LoginInitFinish.RemoveListener(OnFinished);
+        WxNeedsPhone.RemoveListener(OnNeedsPhone);
+        Broadcaster.RemoveListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
+        ViewManager.ActiveScreenBar(true);
+    }
+
+    void OnWeChat(LoginByWxRequestData request)
+    {
+        _wxRequest = request;
+        WxLogin.Dispatch(request);
+    }
+
+    void OnClose()
+    {
+        View.Close();
+        LoginExit.Dispatch();
+    }
+
+    void OnResult(bool ok)
+    {
+        if (!ok)
+        {
+            View.Waiting(false);
+            LoginStateView.CloseOpen();
+        }
+    }
+
+    void OnNeedsPhone(LoginResponseData _)
+    {
+        LoginStateView.CloseOpen();
+        View.AskPhoneBinding(_wxRequest?.wx_params ?? "");
+    }
+
+    void OnFinished()
+    {
+        if (!AppConst.InScene)
+            EnterHome.Dispatch(MainMenuType.HOME);
+        else
+            View.Close();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Globalization;
+using Vorn.Net;
+using Button = Vorn.Platform.Controls.Button;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using Vorn.Platform.Runtime;
+using Vorn.Shell;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using static Vorn.Ui.Kit.Kit;
+using KitUi = Vorn.Ui.Kit.Ui;
+
+namespace Vorn.Account.Login;
+
+/// <summary>Pieces the login pages share: the agreement row, the demo-account hint, code countdowns, the password eye.</summary>
+public static class LoginParts
+{
+    public const int CodeSeconds = 60;
+    public const string AgreeFirst = "请同意《用户协议》和《隐私协议》";
+    public const string NoNetwork = "请检查网络后重试";
+
+    /// <summary>The demo account the local service was seeded with, as its base data names it; null with a real server.</summary>
+    public static (string Account, string Password)? DemoAccount { get; set; }
+
+    /// <summary>A tick box with the two agreement links, under the name "Privacy".</summary>
+    public static Node Agreement() =>
+        Stack(
+            "Privacy",
+            Theme.M.Space(1),
+            Check("PrivacyBtn", "我已阅读并同意用户协议和隐私政策"),
+            Row("Links", TextButton("UserAgreementBtn", "《用户协议》"), TextButton("PrivacyAgreementBtn", "《隐私政策》")).FitHeight()).FitHeight();
+
+    /// <summary>A caption naming the demo account; hidden until the page knows one.</summary>
+    public static Node DemoHint() => Caption("DemoHint", "", lines: 2).Hidden();
+
+    /// <summary>Shows the demo account when the service is this machine's own.</summary>
+    public static void ShowDemo(BaseView view, string path)
+    {
+        var hint = view.Find<Text>(path);
+        if (hint == null || DemoAccount is not { } demo)
+            return;
+        hint.Value = $"本机演示账号：{demo.Account}　密码：{demo.Password}";
+        hint.Node.SetActive(true);
+    }
+
+    /// <summary>Wires the agreement links to the user agreement.</summary>
+    public static void WireAgreement(BaseView view, string path, Action<bool> ticked)
+    {
+        view.Find<Toggle>(path + "/PrivacyBtn")?.OnValueChanged.Add(ticked);
+        view.Find<Button>(path + "/Links/UserAgreementBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Agreement"));
+        view.Find<Button>(path + "/Links/PrivacyAgreementBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Privacy"));
+    }
+
+    /// <summary>
+    /// Locks a get-code button for the countdown, writing each second through <paramref name="label"/>, then writes
+    /// <paramref name="done"/> and frees it.
+    /// </summary>
+    public static IEnumerator Countdown(Button button, Func<int, string> label, string done)
+    {
+        var text = button.Node.GetComponentInChildren<Text>();
+        button.Interactable = false;
+        for (var left = CodeSeconds; left >= 1; left--)
+        {
+            if (text != null)
+                text.Value = label(left);
+            yield return new WaitForSeconds(1);
+        }
+        if (text != null)
+            text.Value = done;
+        button.Interactable = true;
+    }
+
+    public static string Seconds(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Switches a password field between hidden and plain text and swaps the eye's look.</summary>
+    public static void ToggleShown(Button eye, params InputField?[] fields)
+    {
+        eye.Interactable = false;
+        var show = fields.FirstOrDefault()?.Content == InputContent.Password;
+        foreach (var field in fields)
+        {
+            if (field == null)
+                continue;
+            field.Content = show ? InputContent.Standard : InputContent.Password;
+            field.Node.SetActive(false);
+            field.Node.SetActive(true);
+        }
+        eye.Node.Find("Show")?.SetActive(show);
+        eye.Node.Find("Hide")?.SetActive(!show);
+        eye.Interactable = true;
+    }
+
+    /// <summary>A password field with its eye button ("FormatBtn" showing "Hide" or "Show").</summary>
+    public static Node PasswordRow(string name, string placeholder)
+    {
+        var m = Theme.M;
+        var centre = new System.Numerics.Vector2(0.5f, 0.5f);
+        var size = new System.Numerics.Vector2(m.Icon, m.Icon);
+        var eye = KitUi.Rect(
+            "FormatBtn",
+            Icon("Hide", Icons.Get(Material.Icons.MaterialIconKind.EyeOffOutline), m.Icon, Palette.Muted).Anchor(centre, size).Free(),
+            Icon("Show", Icons.Get(Material.Icons.MaterialIconKind.EyeOutline), m.Icon, Palette.Muted).Anchor(centre, size).Free().Hidden());
+        eye.AddComponent<Button>().TargetGraphic = eye.Fill(Palette.Clear, m.Target / 2);
+        eye.Size(m.Target, m.Target);
+        return Row(name, Field("InputField", placeholder, kind: FieldKind.Password).Grow(1, 0), eye);
+    }
+
+    /// <summary>A submit button with its loading mark.</summary>
+    public static Node Submit(string text)
+    {
+        var button = PrimaryButton("Submit", text);
+        Caption("Loading", "…").Hidden().Free().SetParent(button, false);
+        return button;
+    }
+
+    /// <summary>True when the API is this machine's own service.</summary>
+    public static bool LocalService => Uri.TryCreate(NetConfig.WebUrl, UriKind.Absolute, out var uri) && uri.IsLoopback;
+}

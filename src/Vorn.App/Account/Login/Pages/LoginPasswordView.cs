@@ -1,0 +1,181 @@
+using Button = Vorn.Platform.Controls.Button;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Vorn.Utilities;
+using static Vorn.Ui.Kit.Kit;
+
+namespace Vorn.Account.Login;
+
+/// <summary>Login with an account and a password; leads to the SMS login and to the forgotten-password page.</summary>
+[Mediator(typeof(LoginPasswordMediator))]
+public sealed class LoginPasswordView : BaseView
+{
+    public const string Path = "UI/Login/LoginPasswordView";
+    const string Form = "Frame/Form";
+
+    InputField? _account;
+    InputField? _password;
+    Button? _submit;
+    Text? _tip;
+    Node? _mask;
+    Node? _loading;
+    bool _agree;
+
+    public Signal<LoginByPwdRequestData> loginSignal { get; } = new();
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var frame = Page(
+            TopBar("Top", "密码登录", back: "CloseBtn"),
+            Column(
+                "Form",
+                Heading("Lead", "账号密码登录"),
+                Stack("PhoneGroup", Theme.M.Space(1), Caption("Label", "账号"), Row("Phone", Field("InputField", "请输入手机号或账号").Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted)).FitHeight()).FitHeight(),
+                Stack("VerifyGroup", Theme.M.Space(1), Caption("Label", "密码"), LoginParts.PasswordRow("Verify", "请输入密码").FitHeight()).FitHeight(),
+                Caption("TipText", "", lines: 2),
+                LoginParts.Submit("登录"),
+                Row("More", TextButton("VerifyBtn", "验证码登录"), Spacer(), TextButton("PassBtn", "忘记密码")).FitHeight(),
+                LoginParts.Agreement(),
+                LoginParts.DemoHint(),
+                Spacer("End")));
+        frame.Name = "Frame";
+        var mask = Scrim("DisableMask").Hidden();
+        return Vorn.Ui.Kit.Ui.Rect("LoginPassword", frame, mask).Stretch();
+    }
+
+    protected override void OnCreate()
+    {
+        _account = Find<InputField>(Form + "/PhoneGroup/Phone/InputField");
+        _password = Find<InputField>(Form + "/VerifyGroup/Verify/InputField");
+        _submit = Find<Button>(Form + "/Submit");
+        _tip = Find<Text>(Form + "/TipText");
+        _mask = Node.Find("DisableMask");
+        _loading = Node.Find(Form + "/Submit/Loading");
+        if (_tip != null)
+            _tip.Color = Palette.Danger;
+        _submit?.OnClick.Set(Submit);
+        _password?.OnSubmit.Add(_ => Submit());
+        Find<Button>("Frame/Top/Left/CloseBtn")?.OnClick.Set(() => Close());
+        Find<Button>(Form + "/PhoneGroup/Phone/ClearBtn")?.OnClick.Set(() => _account!.Value = "");
+        var eye = Find<Button>(Form + "/VerifyGroup/Verify/FormatBtn");
+        eye?.OnClick.Set(() => LoginParts.ToggleShown(eye, _password));
+        Find<Button>(Form + "/More/VerifyBtn")?.OnClick.Set(() =>
+        {
+            LoginView.VerificationCodeLogin = true;
+            Close();
+            ViewManager.Open(new LoginUI());
+        });
+        Find<Button>(Form + "/More/PassBtn")?.OnClick.Set(() =>
+        {
+            UserModel.Instance.TempAccount = _account?.Value ?? "";
+            ViewManager.Open(new LoginChangePassUI());
+        });
+        LoginParts.WireAgreement(this, Form + "/Privacy", on =>
+        {
+            _agree = on;
+            if (on)
+                Tip("");
+        });
+        LoginParts.ShowDemo(this, Form + "/DemoHint");
+    }
+
+    public void Init(string? account)
+    {
+        if (_account != null)
+            _account.Value = account ?? "";
+        if (_password != null)
+            _password.Value = "";
+    }
+
+    void Tip(string text)
+    {
+        if (_tip != null)
+            _tip.Value = text;
+    }
+
+    void Submit()
+    {
+        if (!_agree)
+        {
+            Tip(LoginParts.AgreeFirst);
+            return;
+        }
+        Tip("");
+        var account = _account?.Value ?? "";
+        var password = _password?.Value ?? "";
+        var failure = !InputUtil.CheckPhone(account) ? "帐号错误，请重试"
+            : !InputUtil.CheckPasswrd(password) ? "密码错误，请重试"
+            : !Util.NetAvailable ? LoginParts.NoNetwork
+            : null;
+        if (failure != null)
+        {
+            Tip(failure);
+            return;
+        }
+        loginSignal.Dispatch(new LoginByPwdRequestData { account = account, password = password, registrationId = LoginForm.RegistrationId });
+        Waiting(true);
+        UserModel.Instance.TempAccount = account;
+    }
+
+    public void Waiting(bool on)
+    {
+        if (_submit != null)
+            _submit.Interactable = !on;
+        _mask?.SetActive(on);
+        _loading?.SetActive(on);
+    }
+}
+
+/// <summary>The descriptor of <see cref="LoginPasswordView"/>.</summary>
+public sealed class LoginPasswordUI() : BaseUI(LoginPasswordView.Path, UIPriority.NINE);
+
+public sealed class LoginPasswordMediator : Mediator<LoginPasswordView>
+{
+    [Inject] public IUserModel UserModel { get; set; } = null!;
+    [Inject] public PassswordLoginSignal2Cmd PasswordLogin { get; set; } = null!;
+    [Inject] public LoginResultSignal2UI LoginResult { get; set; } = null!;
+    [Inject] public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
+    [Inject] public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
+    [Inject] public Home.EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        View.loginSignal.AddListener(PasswordLogin.Dispatch);
+        LoginResult.AddListener(OnResult);
+        LoginInitFinish.AddListener(OnFinished);
+        var temp = UserModel.TempAccount;
+        View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        ViewManager.ActiveScreenBar(false);
+    }
+
+    public override void OnRemove()
+    {
+        View.loginSignal.RemoveListener(PasswordLogin.Dispatch);
+        LoginResult.RemoveListener(OnResult);
+        LoginInitFinish.RemoveListener(OnFinished);
+        ViewManager.ActiveScreenBar(true);
+    }
+
+    void OnResult(bool ok)
+    {
+        if (ok)
+            LoginInit.Dispatch();
+        else
+            View.Waiting(false);
+    }
+
+    void OnFinished()
+    {
+        if (!Shell.AppConst.InScene)
+            EnterHome.Dispatch(Home.MainMenuType.HOME);
+        View.Close();
+    }
+}

@@ -1,0 +1,185 @@
+using Button = Vorn.Platform.Controls.Button;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Vorn.Utilities;
+using static Vorn.Ui.Kit.Kit;
+
+namespace Vorn.Account.Login;
+
+/// <summary>The phone panel: a number, the picture captcha, an SMS code and the login (or the phone binding).</summary>
+public sealed partial class LoginView
+{
+    const string Phone = "Frame/PhonePanel/Form";
+    const string GetCodeLabel = "获取验证码";
+
+    InputField? _phone;
+    InputField? _code;
+    Button? _getCode;
+    Button? _submit;
+    Text? _tip;
+    Node? _loading;
+    bool _agreePhone;
+
+    static Node PhonePanel()
+    {
+        var panel = Page(
+            TopBar("Top", "验证码登录", back: "ReturnBtn"),
+            Column(
+                "Form",
+                Heading("Lead", "手机号验证码登录"),
+                Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),
+                LabeledField("Phone", "手机号", "请输入手机号"),
+                Row("VerificationCode", Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("GetBtn", GetCodeLabel).Size(Theme.M.Target * 3.2f, 0).Grow(0, 0)).FitHeight(),
+                Caption("TipText", "", lines: 2),
+                LoginParts.Submit("登录"),
+                Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
+                LoginParts.Agreement(),
+                LoginParts.DemoHint(),
+                Spacer("End")));
+        panel.Name = "PhonePanel";
+        return panel.Hidden();
+    }
+
+    void CreatePhonePanel()
+    {
+        _phone = Find<InputField>(Phone + "/PhoneGroup/Phone");
+        _code = Find<InputField>(Phone + "/VerificationCode/InputField");
+        _getCode = Find<Button>(Phone + "/VerificationCode/GetBtn");
+        _submit = Find<Button>(Phone + "/Submit");
+        _tip = Find<Text>(Phone + "/TipText");
+        _loading = Node.Find(Phone + "/Submit/Loading");
+        if (_tip != null)
+            _tip.Color = Palette.Danger;
+        Find<Button>("Frame/PhonePanel/Top/Left/ReturnBtn")?.OnClick.Set(() => ShowPhonePanel(false));
+        _phone?.OnValueChanged.Add(text => SetSubmit(InputUtil.CheckPhone(text)));
+        _phone?.OnEndEdit.Add(PhoneEdited);
+        _getCode?.OnClick.Set(AskCode);
+        _submit?.OnClick.Set(SubmitCode);
+        _code?.OnSubmit.Add(_ => SubmitCode());
+        Find<Button>(Phone + "/More/PassBtn")?.OnClick.Set(() =>
+        {
+            UserModel.Instance.TempAccount = _phone?.Value ?? "";
+            ViewManager.Open(new LoginPasswordUI());
+        });
+        LoginParts.WireAgreement(this, Phone + "/Privacy", on =>
+        {
+            _agreePhone = on;
+            if (on)
+                Tip("");
+        });
+        LoginParts.ShowDemo(this, Phone + "/DemoHint");
+    }
+
+    /// <summary>Fills the phone field and clears the tip line when the page opens.</summary>
+    public void Init(string? account)
+    {
+        if (_phone != null)
+            _phone.Value = account ?? "";
+        Tip("");
+        SetSubmit(InputUtil.CheckPhone(_phone?.Value));
+    }
+
+    public string PhoneText => _phone?.Value ?? "";
+
+    public void Tip(string text)
+    {
+        if (_tip != null)
+            _tip.Value = text;
+    }
+
+    void SetSubmit(bool on)
+    {
+        if (_submit != null)
+            _submit.Interactable = on;
+    }
+
+    void PhoneEdited(string text)
+    {
+        var ok = InputUtil.CheckPhone(text);
+        Tip(ok ? "" : "帐号错误，请重试");
+        SetSubmit(ok);
+    }
+
+    void AskCode()
+    {
+        if (PhoneText.Length == 0)
+        {
+            Tip("请确认输入的手机号的格式");
+            return;
+        }
+        ViewManager.OpenOverlay(new HumanVerificationUI());
+    }
+
+    /// <summary>The captcha page's answer: ask the server to send the SMS code.</summary>
+    public void CaptchaPassed(CaptchaVerifyReq captcha)
+    {
+        if (PhoneText.Length == 0)
+        {
+            Tip("帐户错误，请重试");
+            return;
+        }
+        verifyCodeSignal.Dispatch(new VerifyCodeRequestData
+        {
+            verify_type = "sms_login",
+            account = PhoneText,
+            captchaCode = captcha.code,
+            captchaHash = captcha.captchaHash,
+        });
+    }
+
+    public void CodeAnswered(VerifyCodeResponse? answer)
+    {
+        if (answer == null || answer.data != null)
+            return;
+        if (answer.status != 1)
+        {
+            Tip(answer.message ?? "");
+            return;
+        }
+        if (_getCode != null)
+            StartRoutine(LoginParts.Countdown(_getCode, n => "重新获取(" + LoginParts.Seconds(n) + ")", "重新获取"));
+        TipsBox.CreateTip("发送成功！", 2);
+    }
+
+    void SubmitCode()
+    {
+        if (!_agreePhone)
+        {
+            Tip(LoginParts.AgreeFirst);
+            return;
+        }
+        var failure = PhoneText.Length == 0 || !InputUtil.CheckPhone(PhoneText) ? "帐号错误，请重试"
+            : string.IsNullOrEmpty(_code?.Value) ? "验证码错误，请重试"
+            : !Util.NetAvailable ? LoginParts.NoNetwork
+            : null;
+        if (failure != null)
+        {
+            Tip(failure);
+            return;
+        }
+        Tip("");
+        loginSignal.Dispatch(new LoginBySmsRequestData
+        {
+            account = PhoneText,
+            verifyCode = _code!.Value,
+            registrationId = LoginForm.RegistrationId,
+            wx_params = wxParams,
+        });
+        Waiting(true);
+    }
+
+    /// <summary>While a login is asked the phone number stays as it is.</summary>
+    public void Waiting(bool on)
+    {
+        _loading?.SetActive(on);
+        if (_phone != null)
+            _phone.Interactable = !on;
+    }
+}

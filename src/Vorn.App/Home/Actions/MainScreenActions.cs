@@ -1,0 +1,95 @@
+using Vorn.Platform.Host;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Shell;
+using Vorn.Ui;
+using Vorn.Utilities;
+
+namespace Vorn.Home;
+
+/// <summary>What the main screen's top-bar tools do.</summary>
+static class MainScreenActions
+{
+    public const string SearchHint = "搜索石材、场景";
+
+    public static void Run(string tool, MainMenuView view, ISearchModel search)
+    {
+        switch (tool)
+        {
+            case "Logo":
+                HostBridge.OpenWeb("Maker");
+                break;
+            case "SearchBtn" or "DirectBtn" or "CaseSearchBtn" or "StoneSearchBtn":
+                OpenSearch(view, search);
+                break;
+            case "ScanBtn":
+                TipsBox.CreatTipbox("暂未开通", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+                break;
+            case "AddStoneBtn":
+                PickSlabPhoto();
+                break;
+            default:
+                NotYet.Show();
+                break;
+        }
+    }
+
+    static void OpenSearch(MainMenuView view, ISearchModel search)
+    {
+        var shown = view.Find<Platform.Controls.Text>("Top/SearchBtn/Placeholder")!.Value;
+        search.CurrKey = shown == SearchHint ? "" : shown;
+        ViewManager.Open(new SearchUI());
+    }
+
+    /// <summary>A slab photo from the picker, then the choice of what to do with it.</summary>
+    static void PickSlabPhoto()
+    {
+        var folder = Path.Combine(AppPaths.TemporaryCache, "SlabPhotos");
+        Directory.CreateDirectory(folder);
+        HostBridge.Host.Pick(new PickRequest(PickKind.Picture, folder), picked =>
+        {
+            if (picked.Count == 0)
+                return;
+            var path = picked[0];
+            SceneMgr.Instance.searchMasterMap = path;
+            TipsBox.CreatTipbox(
+                "用这张照片找相似的石材，或一键修图",
+                "石材照片",
+                () => SearchByPhoto(path),
+                () => { },
+                () => RetouchPhoto(path),
+                "以图搜石",
+                "一键修图");
+        });
+    }
+
+    static void SearchByPhoto(string path)
+    {
+        Toasts.Show("正在识别…");
+        PhotoService.Upload(PhotoService.Classify, path, answer =>
+        {
+            if (PhotoService.ReadLikeness(answer) is not { } found)
+            {
+                TipsBox.CreatTipbox("没有识别出相似的石材", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+                return;
+            }
+            var scene = SceneMgr.Instance;
+            scene.stoneSetData = found.Map;
+            scene.searchProcentage = found.Scores;
+            scene.searchForPictures = found.Ids;
+            Context.Main?.Injection.GetInstance<SearchSignal2Cmd>().Dispatch(SearchType.SEARCHMAP, "");
+        }, ShowFailure);
+    }
+
+    static void RetouchPhoto(string path) =>
+        PhotoService.Upload(PhotoService.Retouch, path, answer =>
+        {
+            var reply = SerializeUtil.FromJson<Net.ResponseBase>(answer);
+            var message = reply?.message is { Length: > 0 } text ? text : "一键修图暂不可用";
+            TipsBox.CreatTipbox(message, "一键修图", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+        }, ShowFailure);
+
+    static void ShowFailure(string error) =>
+        TipsBox.CreatTipbox(error, "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+}

@@ -1,0 +1,52 @@
+using Vorn.Platform.Injection;
+using Vorn.Scene.Engine;
+using Vorn.Ui;
+
+namespace Vorn.Home;
+
+/// <summary>
+/// Opens the main screen anew on a default tab. Opening it at the lowest layer closes every page above, so
+/// re-entering from anywhere lands on a fresh main screen.
+/// </summary>
+public sealed class EnterHomePageCommand : Command<MainMenuType>
+{
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    protected override void Execute(MainMenuType page)
+    {
+        Home.DefaultPage = page;
+        if (SceneMgr.Instance.isSceneDownloadContent)
+            return;
+        ViewManager.Open(new MainMenuUI());
+    }
+}
+
+/// <summary>Opens the area page of a tab above the main screen.</summary>
+public sealed class MainMenuCommand : Command<MainMenuType>
+{
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    protected override void Execute(MainMenuType page)
+    {
+        Home.CurrSelectedPage = page;
+        HomeAreas.Open(page);
+    }
+}
+
+/// <summary>Clears a seen page's "new" list and tells the badges.</summary>
+public sealed class SceneSeeCommand : Command<ENewPage>
+{
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2UI Seen { get; set; } = null!;
+
+    protected override void Execute(ENewPage page)
+    {
+        Home.ClearNewList(page);
+        Seen.Dispatch(page);
+    }
+}

@@ -1,0 +1,123 @@
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Shell;
+using Vorn.Utilities;
+
+namespace Vorn.Home;
+
+/// <summary>
+/// Opens the default tab's area, keeps the badges and the rotating keyword current, and runs the chores that follow
+/// entering the main screen (keyword sync, the pop-up advert once per installation).
+/// </summary>
+public sealed class MainMenuMediator : Mediator<MainMenuView>
+{
+    const float KeywordSeconds = 6;
+    const float AdvertDelaySeconds = 1;
+    public const string NavStateEvent = "Set Nav State";
+    public const string JumpEvent = "Jump interface";
+
+    [Inject] public IHomePageModel Home { get; set; } = null!;
+    [Inject] public ISearchModel Search { get; set; } = null!;
+    [Inject] public MainMenuSignal4Cmd MainMenu { get; set; } = null!;
+    [Inject] public SceneSeeSignal2UI Seen { get; set; } = null!;
+    [Inject] public SelectMainMenuSignal4UI SelectMenu { get; set; } = null!;
+    [Inject] public SearchGlobalKeySignal2Cmd PullKeywords { get; set; } = null!;
+    [Inject] public SearchGlobalKeySignal2UI KeywordsPulled { get; set; } = null!;
+
+    Routine? _rotation;
+
+    /// <summary>The global keywords were pulled in this run.</summary>
+    static bool _keywordsSynced;
+
+    public override void OnRegister()
+    {
+        View.TabChosen += OnTabChosen;
+        View.ToolPressed += OnTool;
+        Seen.AddListener(SetNewMask);
+        SelectMenu.AddListener(View.SelectMainMenu);
+        KeywordsPulled.AddListener(OnKeywordsPulled);
+        Broadcaster.AddListener<MainMenuType>(NavStateEvent, View.SetNavState);
+        Broadcaster.AddListener<string>(JumpEvent, OnJump);
+        foreach (var page in new[] { ENewPage.SceneAll, ENewPage.StoneBatchDown, ENewPage.StoneAll, ENewPage.StoneFurniture })
+            SetNewMask(page);
+        View.SelectMainMenu(Home.DefaultPage);
+        _rotation = View.StartRoutine(RotateKeywords());
+        if (!_keywordsSynced && Util.NetAvailable)
+            PullKeywords.Dispatch();
+        HomeAdvert.OfferOnce(View, AdvertDelaySeconds);
+    }
+
+    public override void OnRemove()
+    {
+        View.TabChosen -= OnTabChosen;
+        View.ToolPressed -= OnTool;
+        Seen.RemoveListener(SetNewMask);
+        SelectMenu.RemoveListener(View.SelectMainMenu);
+        KeywordsPulled.RemoveListener(OnKeywordsPulled);
+        Broadcaster.RemoveListener<MainMenuType>(NavStateEvent, View.SetNavState);
+        Broadcaster.RemoveListener<string>(JumpEvent, OnJump);
+        if (_rotation != null)
+            View.StopRoutine(_rotation);
+    }
+
+    void OnTabChosen(MainMenuType type)
+    {
+        Account.Login.UserModel.Instance.CurMenu = type;
+        MainMenu.Dispatch(type);
+    }
+
+    void OnJump(string target)
+    {
+        switch (target)
+        {
+            case "furniture":
+                View.SelectMainMenu(MainMenuType.CaseList);
+                break;
+            case "stone":
+                View.SelectMainMenu(MainMenuType.STONE);
+                break;
+            case "YanBan":
+                View.SelectMainMenu(MainMenuType.MINE);
+                break;
+            case "3":
+                MainScreenActions.Run("DownloadBtn", View, Search);
+                break;
+        }
+    }
+
+    void OnTool(string name) => MainScreenActions.Run(name, View, Search);
+
+    void OnKeywordsPulled()
+    {
+        _keywordsSynced = true;
+        View.InitView(KeywordOrHint());
+    }
+
+    System.Collections.IEnumerator RotateKeywords()
+    {
+        while (true)
+        {
+            View.InitView(KeywordOrHint());
+            yield return new WaitForSeconds(KeywordSeconds);
+        }
+    }
+
+    string KeywordOrHint() => Search.GlobalKey is { Length: > 0 } key ? key : MainScreenActions.SearchHint;
+
+    void SetNewMask(ENewPage page)
+    {
+        switch (page)
+        {
+            case ENewPage.SceneAll:
+                View.RefreshSceneNew(Home.GetNewList(ENewPage.SceneAll).Count);
+                break;
+            case ENewPage.StoneAll:
+                View.RefreshStoneNew(Home.GetNewList(ENewPage.StoneAll).Count);
+                break;
+            case ENewPage.StoneFurniture:
+                View.RefreshStoneFurniture(Home.GetNewList(ENewPage.StoneFurniture).Count);
+                break;
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Vorn.Catalogue;
+using Vorn.Scenes;
+
+namespace Vorn.Home;
+
+public enum SearchType
+{
+    NONE = 0,
+    ALL = 1,
+    SCENE = 2,
+    PRODUCT = 3,
+    LANDSCAPE = 4,
+    CASE = 5,
+    SEARCHMAP = 6,
+    SEARCHMAP1 = 7,
+}
+
+/// <summary>What one search found, by kind.</summary>
+public sealed class SearchResult
+{
+    public SearchType searchType { get; set; }
+    public string searchKey { get; set; } = "";
+    public List<TScene> houseList { get; set; } = [];
+    public List<TProduct> productList { get; set; } = [];
+    public List<TProduct> landscapeList { get; set; } = [];
+    public List<CaseListData> caseList { get; set; } = [];
+}

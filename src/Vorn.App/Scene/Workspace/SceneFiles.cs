@@ -1,0 +1,55 @@
+using Vorn.Platform.Assets;
+using Vorn.Platform.Runtime;
+using Vorn.Utilities;
+
+namespace Vorn.Scene.Workspace;
+
+/// <summary>Where a scene's files lie and how its scene bundle is read: sealed ".m" files, or a plain binary glTF.</summary>
+public static class SceneFiles
+{
+    public const string SceneExtension = ".m";
+    public const string PlainScene = "scene";
+    const string PlainExtension = ".glb";
+
+    public static string Folder(string id) => Util.ScenePath + id + "/";
+
+    /// <summary>The scene's name and file: the first ".m" file, else a plain "scene.glb"; null when there is none.</summary>
+    public static (string Name, string Path)? SceneFile(string id)
+    {
+        if (Util.GetSceneName(id) is { Length: > 0 } name)
+            return (name, Folder(id) + name + SceneExtension);
+        var plain = Folder(id) + PlainScene + PlainExtension;
+        return File.Exists(plain) ? (PlainScene, plain) : null;
+    }
+
+    /// <summary>Reads, unseals and parses a scene bundle (on a worker); null when the file is missing or does not read.</summary>
+    public static AssetBundle? ReadBundle(string path, string name)
+    {
+        try
+        {
+            var bytes = File.Exists(path) ? FileUtil.Decrypt(File.ReadAllBytes(path)) : null;
+            return bytes is null ? null : AssetBundle.LoadFromMemory(bytes, name);
+        }
+        catch (Exception error)
+            when (error is IOException or InvalidDataException or FormatException or ArgumentException or UnauthorizedAccessException)
+        {
+            Log.Warning("derror...." + error.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The number of lens bundles in the folder.</summary>
+    public static int LensCount(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return 0;
+        var count = 0;
+        foreach (var file in Directory.EnumerateFiles(folder))
+            if (Path.GetFileName(file).Contains(Engine.SceneMgr.LensPrefix, StringComparison.Ordinal))
+            {
+                Log.Info("lens file found: " + Path.GetFileName(file));
+                count++;
+            }
+        return count;
+    }
+}

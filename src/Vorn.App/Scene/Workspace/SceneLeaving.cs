@@ -1,0 +1,57 @@
+using Vorn.Home;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Shell;
+using Vorn.Ui;
+
+namespace Vorn.Scene.Workspace;
+
+/// <summary>Undoes an opening: everything the scene brought in goes, and the scene manager starts clean.</summary>
+public static class SceneLeaving
+{
+    /// <summary>The main-menu tab to return to; the account feature sets it to the user's current menu.</summary>
+    public static Func<MainMenuType> ReturnMenu { get; set; } = () => MainMenuType.SCENE;
+
+    public static void Undo(IScene3dModel model, string loadedName)
+    {
+        var manager = SceneMgr.Instance;
+        manager.DestroyHots();
+        if (manager._loadingAsync is { } pending)
+            pending.AllowActivation = true;
+        manager._loadingAsync = null;
+        if (Platform.Runtime.Scenes.Find(loadedName) is { } scene)
+            Platform.Runtime.Scenes.Unload(scene);
+        model.Clear();
+        KTools.Destroy(manager.postEffect);
+        manager.postEffect = null;
+        manager.isSceneDownloadContent = false;
+        manager.Clear();
+        manager.IsVerticalScene = false;
+        manager.NumberOfLenses = 0;
+        manager.StartSwitching = false;
+        manager.SceneLensList.Clear();
+        AppConst.InScene = false;
+        ViewManager.Close(UIPriority.Twelve);
+    }
+}
+
+/// <summary>Leaves the open scene for the main menu, on the tab the user came from.</summary>
+public sealed class SceneQuitCmd : Command
+{
+    [Inject]
+    public IScene3dModel Model { get; set; } = null!;
+
+    [Inject]
+    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+
+    public override void Execute()
+    {
+        var row = Model.houseScene;
+        var name = row is null ? "" : SceneFiles.SceneFile(row.id ?? "")?.Name ?? "";
+        SceneLeaving.Undo(Model, SceneKinds.LoadedName(name, row?.id));
+        AppConst.ReturnFromScene = true;
+        ScreenTurn.Portrait(() => EnterHome.Dispatch(SceneLeaving.ReturnMenu()));
+        ViewManager.ActiveScreenBar(true);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using Vorn.Catalogue;
+using Vorn.Home;
+using Vorn.Platform.Assets;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Shell;
+using Vorn.Ui;
+
+namespace Vorn.Scene.Workspace;
+
+/// <summary>
+/// Opens a downloaded scene: reads and unseals its bundle, loads it beside the main scene behind the loading page,
+/// lays its overlay, puts the walk rig in place, makes its stone surfaces editable and opens the fitting editor.
+/// Whatever fails on the way shows one message, undoes the opening and returns to the menu.
+/// </summary>
+public sealed class SceneOpenCmd : Command
+{
+    public const string BrokenScene = SceneMgr.BadBundleMessage;
+    const float SettleSeconds = 0.1f;
+
+    [Inject]
+    public IScene3dModel Model { get; set; } = null!;
+
+    [Inject]
+    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+
+    /// <summary>Runs between surface set-up and the editor screen (a saved case restores its state here).</summary>
+    public static event Action<TScene>? SurfacesReady;
+
+    TScene _row = null!;
+    string _name = "";
+    string _loadedName = "";
+
+    public override void Execute()
+    {
+        if (Arguments.Length == 0 || Arguments[0] is not TScene row)
+            return;
+        _row = row;
+        ViewManager.ActiveScreenBar(false);
+        Model.houseScene = row;
+        var manager = SceneMgr.Instance;
+        manager._originSceneId = row.id;
+        manager.SceneLensList.Clear();
+        Retain();
+        ViewManager.Open(new SceneLoadingViewUI());
+        manager.IsVerticalScene = row.layout == 0;
+        if (row.type_id is not (SceneKinds.Cube or SceneKinds.Single or SceneKinds.Plain))
+        {
+            Log.Warning("scene " + row.id + " has an unknown kind " + row.type_id);
+            GiveUp(reported: false);
+            return;
+        }
+        if (SceneFiles.SceneFile(row.id ?? "") is not { } file)
+        {
+            Log.Warning("scene " + row.id + " has no scene file");
+            GiveUp(reported: false);
+            return;
+        }
+        _name = file.Name;
+        Action load = () => manager.StartRoutine(LoadScene(file.Name, file.Path));
+        if (row.layout == 0)
+            ScreenTurn.Portrait(load);
+        else
+            ScreenTurn.Landscape(load);
+    }
+
+    /// <summary>Reads and unseals the scene bundle off the frame, then starts the held-back scene load.</summary>
+    IEnumerator LoadScene(string name, string path)
+    {
+        AssetBundle? bundle = null;
+        var read = Task.Run(() => bundle = SceneFiles.ReadBundle(path, name));
+        yield return read;
+        if (bundle is null || bundle.Roots.Count == 0)
+        {
+            bundle?.Unload(true);
+            GiveUp(reported: false);
+            yield break;
+        }
+        Model.SceneAssetBundle = bundle;
+        Log.Info("加载的场景:" + path);
+        yield return new WaitForSeconds(SettleSeconds);
+        var sceneName = SceneKinds.LoadedName(name, _row.id);
+        Platform.Runtime.Scenes.Register(sceneName, _ => InstantiateRoots(bundle));
+        _loadedName = sceneName;
+        var load = Platform.Runtime.Scenes.LoadAsync(sceneName, LoadMode.Additive);
+        load.AllowActivation = false;
+        SceneMgr.Instance._loadingAsync = load;
+        load.Completed += LoadModelsComplete;
+    }
+
+    static void InstantiateRoots(AssetBundle bundle)
+    {
+        foreach (var root in bundle.Roots)
+            root.Instantiate(null);
+    }
+
+    void LoadModelsComplete(SceneLoad operation)
+    {
+        var hasFurniture = SceneMgr.Instance.CanExchangeFurniture(_row.id);
+        SceneOverlay.Load(_row, hasFurniture, lensScene =>
+        {
+            if (lensScene is null)
+            {
+                GiveUp(reported: true);
+                return;
+            }
+            try
+            {
+                SceneFinish.Complete(Model, _row, hasFurniture, lensScene.Value);
+            }
+            catch (Exception error) when (error is InvalidOperationException or NullReferenceException or KeyNotFoundException)
+            {
+                Log.Exception(error, "opening scene " + _row.id);
+                GiveUp(reported: false);
+                return;
+            }
+            SurfacesReady?.Invoke(_row);
+            Release();
+            SceneFinish.OpenScreen(_row, lensScene.Value);
+        });
+    }
+
+    /// <summary>The scene can't be shown: one message (unless the overlay loader gave it), the opening undone, back to the menu.</summary>
+    void GiveUp(bool reported)
+    {
+        if (!reported)
+            SceneMgr.ShowBox(BrokenScene, null);
+        SceneLeaving.Undo(Model, _loadedName);
+        ScreenTurn.Portrait(() => EnterHome.Dispatch(SceneLeaving.ReturnMenu()));
+        ViewManager.ActiveScreenBar(true);
+        Release();
+    }
+}

@@ -1,0 +1,88 @@
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using Text = Vorn.Platform.Controls.Text;
+
+namespace Vorn.Scenes;
+
+/// <summary>
+/// The scene area: "全部" and "已保存" over the small tools; an entry opens its scene list beneath this header, and the
+/// case-list tool opens the finished cases.
+/// </summary>
+[Mediator(typeof(ScenePageMediator))]
+public sealed class ScenePageView : BaseView
+{
+    public const string Path = "UI/HomePage/ScenePage/ScenePageView";
+
+    static readonly (string Name, string Icon, string Label)[] Tools =
+    [
+        ("Btn_Cases", Icons.Picture, "案例"),
+        ("Btn_Process", Icons.Tools, "水刀"),
+        ("Btn_Pieces", Icons.Get(Material.Icons.MaterialIconKind.ViewGridOutline), "对花"),
+        ("Btn_Cut", Icons.Get(Material.Icons.MaterialIconKind.ContentCut), "切割"),
+        ("Btn_PaiBan", Icons.Get(Material.Icons.MaterialIconKind.ViewQuiltOutline), "排版"),
+        ("Btn_Upload", Icons.Get(Material.Icons.MaterialIconKind.UploadOutline), "上传"),
+        ("Btn_AR", Icons.Get(Material.Icons.MaterialIconKind.AugmentedReality), "AR"),
+        ("Btn_Mirror", Icons.Camera, "镜像拍"),
+    ];
+
+    /// <summary>The header's height: the entries and the tool row.</summary>
+    public static float HeaderHeight
+    {
+        get
+        {
+            var m = Theme.M;
+            return m.Target * 0.75f + m.Space(4) + m.Target + m.Caption + m.Space(1) + m.Space(2);
+        }
+    }
+
+    public event Action<string>? MenuChanged;
+    public event Action<string>? ToolPressed;
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var frame = Kit.Column(
+            "Frame",
+            Kit.Row("TopMenu", Kit.Chip("Menu_1", "全部", true), Kit.Chip("Menu_2", "已保存")).Choice(),
+            Kit.Row("TopTool", Tools.Select(t => Kit.Tool(t.Name, t.Icon, t.Label)).ToArray()));
+        var tools = frame.Find("TopTool")!.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!;
+        tools.Spacing = 0;
+        tools.ChildForceExpandWidth = true;
+        frame.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Spacing = m.Space(2);
+        frame.Band(top: true, HeaderHeight, m.Bar);
+        frame.Fill(Palette.Card);
+        return Kit.Overlay(frame);
+    }
+
+    protected override void OnCreate()
+    {
+        foreach (var id in new[] { "1", "2" })
+            Find<Toggle>("Frame/TopMenu/Menu_" + id)!.OnValueChanged.Add(on =>
+            {
+                if (on)
+                    MenuChanged?.Invoke(id);
+            });
+        foreach (var tool in Tools)
+            Find<Button>("Frame/TopTool/" + tool.Name)!.OnClick.Set(() => ToolPressed?.Invoke(tool.Name));
+    }
+
+    /// <summary>Turns an entry on (1 "全部", 2 "已保存") and opens its list.</summary>
+    public void SelectMenu(string id)
+    {
+        foreach (var other in new[] { "1", "2" })
+            Find<Toggle>("Frame/TopMenu/Menu_" + other)!.SetIsOnWithoutNotify(other == id);
+        MenuChanged?.Invoke(id);
+    }
+
+    /// <summary>Shows a count of unseen scenes on the "全部" entry.</summary>
+    public void ShowUnseen(int count) =>
+        Find<Text>("Frame/TopMenu/Menu_1/Text")!.Value = count > 0 ? $"全部 {count}" : "全部";
+}
+
+/// <summary>The descriptor of <see cref="ScenePageView"/>.</summary>
+public sealed class ScenePageUI() : BaseUI(ScenePageView.Path, UIPriority.ONE);

@@ -1,0 +1,94 @@
+using Vorn.Catalogue;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Image = Vorn.Platform.Controls.Image;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using Button = Vorn.Platform.Controls.Button;
+
+namespace Vorn.Scenes;
+
+/// <summary>
+/// The scene home page: a banner, the quick scene types with the filter button, the scene count and the grid of the
+/// catalogue's public scenes.
+/// </summary>
+[Mediator(typeof(SceneDownloaded2Mediator))]
+public sealed class SceneDownloaded2View : BaseView
+{
+    public const string Path = "A_New/SceneDownloaded2View";
+    const float BannerRatio = 0.3f;
+
+    /// <summary>The banner's height at most, in touch targets, so a wide screen still shows scenes first.</summary>
+    const float BannerTargets = 3.2f;
+
+    List<TDict> _types = [];
+
+    public SceneGrid List { get; private set; } = null!;
+
+    public event Action<TDict>? TypeChosen;
+    public event Action? FilterPressed;
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var width = AreaFrame.CanvasWidth;
+        return AreaFrame.Build(
+            "BackGround",
+            Kit.Column(
+                "Head",
+                Kit.Picture("Banner", width - 2 * m.Margin, Math.Min((width - 2 * m.Margin) * BannerRatio, m.Target * BannerTargets)).Hidden(),
+                Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")),
+                Kit.Caption("Count", "")),
+            SceneGrid.Build("ProductScrollView", width),
+            Kit.EmptyState("EmptyPanel", "没有符合条件的场景").Hidden());
+    }
+
+    protected override void OnCreate()
+    {
+        List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
+        List.Page = EScenePage.All;
+        Find<Button>("Head/Menu/FilterBtn")!.OnClick.Set(() => FilterPressed?.Invoke());
+    }
+
+    public void ShowBanner(string source)
+    {
+        var banner = Node.Find("Head/Banner")!;
+        banner.SetActive(source.Length > 0);
+        Covers.Show(banner.Find("Image")!.GetComponent<Image>()!, source);
+    }
+
+    /// <summary>Fills the quick types and marks the chosen one.</summary>
+    public void InitTypes(List<TDict> types, TDict selected)
+    {
+        _types = types;
+        var strip = Node.Find("Head/Menu/Type/Content")!;
+        foreach (var old in strip.Children.ToArray())
+            Node.Destroy(old);
+        foreach (var type in types)
+        {
+            var chip = Kit.Chip("Type_" + type.id, type.name ?? "", type.id == selected.id);
+            chip.SetParent(strip, false);
+            chip.GetComponent<Toggle>()!.OnValueChanged.Add(on =>
+            {
+                if (on)
+                    TypeChosen?.Invoke(type);
+            });
+        }
+        Node.Find("Head/Menu/Type")!.Choice();
+    }
+
+    public IReadOnlyList<TDict> Types => _types;
+
+    public void ShowScenes(List<TScene> rows, int total, bool toTop)
+    {
+        List.Show(rows, toTop);
+        Find<Text>("Head/Count")!.Value = $"共 {total} 个场景";
+        Node.Find("EmptyPanel")!.SetActive(rows.Count == 0);
+    }
+}
+
+/// <summary>The descriptor of <see cref="SceneDownloaded2View"/>.</summary>
+public sealed class SceneDownloaded2UI() : BaseUI(SceneDownloaded2View.Path, UIPriority.TWO);

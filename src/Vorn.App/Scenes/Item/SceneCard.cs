@@ -1,0 +1,110 @@
+using System.Numerics;
+using Button = Vorn.Platform.Controls.Button;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using Image = Vorn.Platform.Controls.Image;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
+using Thickness = Vorn.Platform.Controls.Thickness;
+using Alignment = Vorn.Platform.Controls.Alignment;
+using KitUi = Vorn.Ui.Kit.Ui;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+
+namespace Vorn.Scenes;
+
+/// <summary>The card of one scene: a large cover with its marks, then name, number, labels and the scene's actions.</summary>
+public static class SceneCard
+{
+    /// <summary>Cover height over width.</summary>
+    public const float CoverRatio = 0.5625f;
+
+    /// <summary>The card's height for a width (cover plus the information block).</summary>
+    public static float HeightFor(float width)
+    {
+        var m = Theme.M;
+        return width * CoverRatio + m.Space(2) * 2 + m.Body * 1.5f + m.Caption * 1.5f + m.Target + m.Space(2) * 2;
+    }
+
+    public static Node Build(float width)
+    {
+        var m = Theme.M;
+        var coverHeight = width * CoverRatio;
+        var cover = Kit.Picture("RawImage", width, coverHeight);
+        Corner(cover, Kit.Badge("VR", "VR", Palette.AccentText), new Vector2(0, 1));
+        Corner(cover, Kit.Badge("HW", "360°", Palette.AccentText), new Vector2(0, 1));
+        Corner(cover, Kit.Badge("CAD", "CAD", Palette.Muted), new Vector2(1, 1));
+        Corner(cover, Kit.Badge("Custom", "定制", Palette.AccentText), new Vector2(0, 1));
+        Corner(cover, Kit.Badge("view", "0", Palette.Scrim), new Vector2(1, 0));
+        Corner(cover, Kit.Badge("Loading", "加载中…", Palette.Scrim), new Vector2(0.5f, 0.5f));
+        var open = KitUi.Rect("Button").Stretch().Free();
+        var hit = open.Fill(Palette.Clear, m.Radius);
+        open.AddComponent<Button>().TargetGraphic = hit;
+        open.SetParent(cover, false);
+        var info = Kit.Stack(
+            "Info",
+            m.Space(1),
+            Kit.Row("Name", Kit.Label("Text", "", TextStyle.Body, bold: true).Grow(1, 0), Kit.Badge("New", "新")),
+            Kit.Row("Meta", Kit.Caption("NoText", ""), Kit.Caption("TimeText", ""), Kit.Caption("CorporateBrand", "")),
+            Kit.Caption("ProductList", ""),
+            Actions());
+        info.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2));
+        var select = Kit.Check("Toggle_Select", "").Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1), new Vector2(-m.Space(1), -m.Space(1))).Free();
+        var card = Kit.Card("SceneCard", cover, info, select);
+        card.GetComponent<VerticalLayoutGroup>()!.Padding = default;
+        card.GetComponent<VerticalLayoutGroup>()!.Spacing = 0;
+        card.Size(width, HeightFor(width));
+        cover.GetComponent<Image>()!.CornerRadius = m.Radius;
+        return card;
+    }
+
+    static Node Actions()
+    {
+        var m = Theme.M;
+        var download = KitUi.Rect("DownloadBtn", Kit.Label("Text", "下载", TextStyle.Caption, Palette.AccentText, bold: true), Kit.Icon("Cancel", Icons.Close, m.Icon * 0.6f, Palette.AccentText));
+        var fill = download.Fill(Palette.AccentSoft, m.Target * 0.4f);
+        download.AddComponent<Button>().TargetGraphic = fill;
+        download.Row(m.Space(1), new Thickness(m.Space(2), 0), Alignment.Center);
+        download.Size(m.Target * 1.6f, m.Target * 0.8f);
+        var slider = Kit.Stack("Slider_download", m.Space(1) / 2, KitUi.Rect("Slider", Kit.Progress("Bar"), Kit.Caption("Text", "")).With<VerticalLayoutGroup>(_ => { }));
+        var row = Kit.Row(
+            "Actions",
+            download,
+            Kit.SecondaryButton("ProhibitDownloadBtn", "暂无资源").Size(0, m.Target * 0.8f),
+            slider.Grow(1, 0),
+            Kit.Spacer(),
+            Kit.IconButton("TopBtn", Icons.Get(Material.Icons.MaterialIconKind.PinOutline), Palette.Muted),
+            Kit.IconButton("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), Palette.Muted),
+            Kit.IconButton("DeleteBtn", Icons.Delete, Palette.Muted),
+            Kit.IconButton("ShareBtn", Icons.Share, Palette.Muted),
+            Collect());
+        return row;
+    }
+
+    /// <summary>The collect toggle: an outlined star that fills when on.</summary>
+    static Node Collect()
+    {
+        var m = Theme.M;
+        var off = Kit.Icon("Off", Icons.Star, m.Icon, Palette.Muted).Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon)).Free();
+        var on = Kit.Icon("On", Icons.Get(Material.Icons.MaterialIconKind.Star), m.Icon, Palette.AccentText).Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon)).Free();
+        var node = KitUi.Rect("CollectTogBtn", off, on);
+        var hit = node.Fill(Palette.Clear, m.Target / 2);
+        var toggle = node.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.OnLook = on;
+        toggle.OffLook = off;
+        node.Size(m.Target, m.Target);
+        return node;
+    }
+
+    static void Corner(Node cover, Node mark, Vector2 corner)
+    {
+        var m = Theme.M;
+        var inset = new Vector2(corner.X == 0 ? m.Space(2) : corner.X == 1 ? -m.Space(2) : 0, corner.Y == 0 ? m.Space(2) : corner.Y == 1 ? -m.Space(2) : 0);
+        var rect = mark.R();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
+        rect.AnchoredPosition = inset;
+        mark.Free();
+        mark.SetParent(cover, false);
+        mark.SetActive(false);
+    }
+}

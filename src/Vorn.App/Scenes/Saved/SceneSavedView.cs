@@ -1,0 +1,78 @@
+using Vorn.Catalogue;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+
+namespace Vorn.Scenes;
+
+/// <summary>Whose saved and custom scenes the lists show: the signed-in account, empty for a guest.</summary>
+public static class SceneOwner
+{
+    public static Func<string> Current { get; set; } = () => Account.Login.UserModel.Instance.LocalUserInfo.Account ?? "";
+}
+
+/// <summary>The user's saved cases, pinned first; each opens its base scene in the saved state.</summary>
+[Mediator(typeof(SceneSavedMediator))]
+public sealed class SceneSavedView : SceneListView
+{
+    public const string Path = "UI/HomePage/ScenePage/SceneSavedView";
+
+    [Template(Path)]
+    static Node Build() => BuildPage(chips: false, "还没有保存的方案");
+
+    protected override EScenePage Page => EScenePage.Saved;
+}
+
+public sealed class SceneSavedUI() : BaseUI(SceneSavedView.Path, UIPriority.TWO);
+
+public sealed class SceneSavedMediator : Mediator<SceneSavedView>
+{
+    [Inject] public IScenePageModel Scenes { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
+        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Show(toTop: true);
+    }
+
+    public override void OnRemove()
+    {
+        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
+        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+    }
+
+    void OnChanged(TScene _) => Show(toTop: false);
+
+    void Show(bool toTop)
+    {
+        var rows = SavedCases.Rows(Scenes.GetScentSavedCaseList(SceneOwner.Current()));
+        View.ShowScenes(rows, $"共 {rows.Count} 个方案", toTop);
+    }
+}
+
+/// <summary>Saved cases as scene rows, so scene lists show them with the same card.</summary>
+public static class SavedCases
+{
+    public static List<TScene> Rows(IEnumerable<TSceneSavedCase> cases)
+    {
+        var sql = SqlMgr.Instance;
+        var rows = new List<TScene>();
+        foreach (var saved in cases)
+        {
+            var scene = sql.GetHouseSceneById(saved.sceneId) ?? new TScene { id = saved.sceneId };
+            var row = SceneSaved.From(scene);
+            row.id = saved.id;
+            row.name = saved.name;
+            row.thumb = saved.thumb;
+            row.created_at = saved.created_at;
+            row._top_time = saved._top_time;
+            row._is_down = 1;
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>A case opens only while its base scene's package is on the device.</summary>
+    public static bool CanOpen(SceneSaved row) => SqlMgr.Instance.CheckCaseDownloaded(row._scene_id);
+}

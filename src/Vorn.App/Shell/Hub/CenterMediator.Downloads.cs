@@ -1,0 +1,65 @@
+using Vorn.Account.Login;
+using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Platform.Injection;
+using Vorn.Ui;
+
+namespace Vorn.Shell;
+
+/// <summary>The hub's download routes: requests go to their queues, a refused login gets the log-in box.</summary>
+public sealed partial class CenterMediator
+{
+    public const string DownloadRequestEvent = "Resource Downloder Request";
+    public const string DownloadRequestAnswerEvent = "Resource Downloder Request Res";
+    const string Unauthorized = "error: (401)";
+    const string LoginMessage = "请先登录账号后，再进行操作。";
+    const string LoginTitle = "帐户未登录";
+
+    void ListenDownloads()
+    {
+        Listen<DownloadType, object>(DownloadRequestEvent, OnDownloadRequest);
+        Listen<DownloadType, string>(DownloadEvents.Error, OnDownloadError);
+    }
+
+    /// <summary>Queues the download of a scene (for a registered user), a product or an AR template.</summary>
+    public void OnDownloadRequest(DownloadType type, object item)
+    {
+        switch (type, item)
+        {
+            case (DownloadType.Scene, TScene scene):
+                RequestScene(scene);
+                break;
+            case (DownloadType.Product, TProduct product):
+                ProductDownloader.Instance.AddDownloadTask(new ProductDownloadTask(product));
+                Broadcaster.Broadcast(DownloadRequestAnswerEvent, DownloadType.Product, product.id);
+                break;
+            case (DownloadType.Ar, TArTemplate template):
+                ResDownloader.Instance.AddDownloadTask(new ArDownloadTask(template));
+                Broadcaster.Broadcast(DownloadRequestAnswerEvent, DownloadType.Ar, template.id);
+                break;
+        }
+    }
+
+    static void RequestScene(TScene scene)
+    {
+        if (string.IsNullOrEmpty(scene.id))
+            return;
+        if (!UserModel.Instance.CheckPower(EPowerType.Register, ELoginMessage.Scene))
+        {
+            Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.Scene, scene.id);
+            return;
+        }
+        var queue = SceneDownloader.Instance;
+        if (queue.HasDownloadState(DownloadType.Scene, scene.id))
+            queue.Play(DownloadType.Scene, scene.id);
+        else
+            queue.AddDownloadTask(new SceneDownloadTask(scene));
+    }
+
+    /// <summary>A download the server refused for want of a login gets the log-in box.</summary>
+    void OnDownloadError(DownloadType type, string text)
+    {
+        if (type == DownloadType.None && text.Contains(Unauthorized, StringComparison.Ordinal))
+            TipsBox.CreatTipbox(LoginMessage, LoginTitle, () => Logout?.Invoke(), null, null, "确定", "退出");
+    }
+}

@@ -1,0 +1,109 @@
+using Vorn.Account.Login;
+using Vorn.Enterprise;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Ui;
+
+namespace Vorn.Shell;
+
+/// <summary>
+/// The hub: turns the application's global events into commands, pages and boxes, and keeps the timers that run for
+/// the whole session (heartbeat, lost network). What other features do when a route ends with them (log out, beat
+/// the heart, show the network page) they install as the hooks below.
+/// </summary>
+public sealed partial class CenterMediator : Mediator<CenterView>
+{
+    public const string BuriedPointsEvent = "Number of buried points";
+    public const string OpenVideoEvent = "Open video view";
+    public const string LogoutByOtherEvent = "user logout by other";
+    public const string EnterpriseUnlockRequestEvent = "Enterprise unlock resquest";
+    public const string EnterpriseUnlockResponseEvent = "Enterprise unlock response";
+    const string LogoutTitle = "帐号退出提示";
+
+    /// <summary>Ends the login after another device took it over (the account feature installs it).</summary>
+    public static Action? LogoutOther { get; set; }
+
+    /// <summary>Logs out so that the user can log in again (the account feature installs it).</summary>
+    public static Action? Logout { get; set; }
+
+    [Inject]
+    public BuriedPointSignal2Cmd BuriedPoint { get; set; } = null!;
+
+    [Inject]
+    public EnterpriseUnlockShowSignal2Cmd EnterpriseUnlockShow { get; set; } = null!;
+
+    [Inject]
+    public EnterpriseUnlockSignal2UI EnterpriseUnlockAnswer { get; set; } = null!;
+
+    readonly List<(string Name, Delegate Listener)> _listeners = [];
+
+    public override void OnRegister()
+    {
+        Listen<string, string, string>(BuriedPointsEvent, NumberOfBuriedPoints);
+        Listen<VideoData>(OpenVideoEvent, data => VideoPopup.Open(data));
+        Listen<string>(LogoutByOtherEvent, LogoutByOther);
+        Listen<Catalogue.TEnterprise>(EnterpriseUnlockRequestEvent, e => EnterpriseUnlockShow.Dispatch(e));
+        EnterpriseUnlockAnswer.AddListener(OnEnterpriseUnlocked);
+        ListenDownloads();
+        StartTimers();
+    }
+
+    public override void OnRemove()
+    {
+        foreach (var (name, listener) in _listeners)
+            Broadcaster.RemoveListener(name, listener);
+        _listeners.Clear();
+        EnterpriseUnlockAnswer.RemoveListener(OnEnterpriseUnlocked);
+        StopTimers();
+    }
+
+    /// <summary>Stores the usage event's name and item on the scene manager and uploads the entered event.</summary>
+    public void NumberOfBuriedPoints(string name, string tag, string? itemId)
+    {
+        var scene = SceneMgr.Instance;
+        scene.actName = name;
+        scene.item_id = itemId ?? "";
+        BuriedPoint.Dispatch(true, tag, Clock.UnixSeconds);
+    }
+
+    /// <summary>Another device took the login: only a signed-in user is told, and confirming ends the login here.</summary>
+    void LogoutByOther(string message)
+    {
+        if (string.IsNullOrEmpty(UserModel.Instance.LocalUserInfo.AuthKey))
+            return;
+        TipsBox.CreatTipbox(
+            message.Replace("\\n", "\n", StringComparison.Ordinal),
+            LogoutTitle,
+            () => LogoutOther?.Invoke(),
+            null,
+            null,
+            "确定",
+            "退出"
+        );
+    }
+
+    void OnEnterpriseUnlocked(bool ok, string enterpriseId)
+    {
+        if (ok)
+            Broadcaster.Broadcast(EnterpriseUnlockResponseEvent, enterpriseId);
+    }
+
+    void Listen<T1>(string name, Action<T1> listener)
+    {
+        Broadcaster.AddListener(name, listener);
+        _listeners.Add((name, listener));
+    }
+
+    void Listen<T1, T2>(string name, Action<T1, T2> listener)
+    {
+        Broadcaster.AddListener(name, listener);
+        _listeners.Add((name, listener));
+    }
+
+    void Listen<T1, T2, T3>(string name, Action<T1, T2, T3> listener)
+    {
+        Broadcaster.AddListener(name, listener);
+        _listeners.Add((name, listener));
+    }
+}

@@ -1,0 +1,83 @@
+using Vorn.Net;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+using Vorn.Utilities;
+
+namespace Vorn.Ui;
+
+/// <summary>
+/// Reads, fetches and decodes pictures off the frame: a cache file is read and decoded on a worker at the size shown;
+/// a missing one is fetched, written aside and moved into place, and only then shown.
+/// </summary>
+public static class PictureLoader
+{
+    const int FetchTimeoutSeconds = 30;
+
+    /// <summary>Fetches the bytes at an address, null on any failure; replaceable for tests.</summary>
+    public static Func<string, Task<byte[]?>> Fetch { get; set; } = FetchHttp;
+
+    /// <summary>Reads and decodes a picture file at the size shown, on a worker; null when missing or unreadable.</summary>
+    public static Task<Texture2D?> DecodeAsync(string file, bool isDesImg, int maxSize) =>
+        Task.Run(() => Decode(file, isDesImg, maxSize));
+
+    /// <summary>Fetches the address into the file (written aside, then moved into place), on a worker; true once it is there.</summary>
+    public static Task<bool> DownloadAsync(string address, string file) => Task.Run(() => Download(address, file));
+
+    static async Task<bool> Download(string address, string file)
+    {
+        var bytes = await Fetch(address).ConfigureAwait(false);
+        if (bytes is not { Length: > 0 })
+        {
+            Log.Info($"picture not fetched: {address}");
+            return false;
+        }
+        return Save(file, bytes);
+    }
+
+    static bool Save(string file, byte[] bytes)
+    {
+        if (Path.GetDirectoryName(file) is { Length: > 0 } folder)
+            Directory.CreateDirectory(folder);
+        return FileUtil.SaveFile(file, bytes);
+    }
+
+    static Texture2D? Decode(string file, bool isDesImg, int maxSize)
+    {
+        if (FileUtil.ReadTextureBytes(file, isDesImg) is not { } bytes)
+            return null;
+        try
+        {
+            var picture = Texture2D.Decode(bytes, maxSize, mipChain: false);
+            picture.Name = file;
+            return picture;
+        }
+        catch (InvalidDataException error)
+        {
+            Log.Warning($"picture {file}: {error.Message}");
+            return null;
+        }
+    }
+
+    static async Task<byte[]?> FetchHttp(string address)
+    {
+        try
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(FetchTimeoutSeconds));
+            using var answer = await NetClient.Shared.GetAsync(address, timeout.Token).ConfigureAwait(false);
+            if (!answer.IsSuccessStatusCode)
+                return null;
+            return await answer.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+        }
+        catch (Exception error)
+            when (error
+                    is HttpRequestException
+                        or OperationCanceledException
+                        or InvalidOperationException
+                        or UriFormatException
+            )
+        {
+            Log.Info($"picture {address}: {error.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Text.Json;
+using Vorn.App.Tests.Catalogue;
+using Vorn.Catalogue;
+using Vorn.LocalService;
+using Vorn.Net;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Shell;
+using Vorn.Ui;
+using Vorn.Utilities;
+
+namespace Vorn.App.Tests.Home;
+
+/// <summary>
+/// A running local service seeded from the generated samples (when present), a fresh catalogue holding the same
+/// scene, stone and dictionary rows, and a main context with the home feature bound.
+/// </summary>
+public sealed class HomeFixture : IAsyncLifetime
+{
+    static readonly (string File, Type Row)[] Tables =
+    [
+        ("third_scene", typeof(TScene)),
+        ("third_scene_function", typeof(TSceneFunction)),
+        ("third_scene_style", typeof(TSceneStyle)),
+        ("third_product", typeof(TProduct)),
+        ("third_product_category", typeof(TProductCategory)),
+        ("third_product_color", typeof(TProductColor)),
+        ("third_common_file", typeof(TCommonFile)),
+    ];
+
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-home-" + Guid.NewGuid().ToString("N"));
+    public TempCatalogue Catalogue { get; private set; } = null!;
+    public LocalServer Server { get; private set; } = null!;
+    public MainContext Context { get; private set; } = null!;
+
+    /// <summary>The newest generated sample folder, or null.</summary>
+    public static string? Samples =>
+        Directory.Exists(SamplesRoot)
+            ? Directory.GetDirectories(SamplesRoot, "v*")
+                .Where(d => File.Exists(Path.Combine(d, "catalogue", "third_scene.json")))
+                .OrderByDescending(d => int.TryParse(Path.GetFileName(d)[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0)
+                .FirstOrDefault()
+            : null;
+
+    static string SamplesRoot => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "vorn", "samples");
+
+    public async Task InitializeAsync()
+    {
+        Engine.Reset();
+        ViewManager.Reset();
+        Platform.Injection.Context.ResetMain();
+        Broadcaster.Clear();
+        Catalogue = new TempCatalogue();
+        Server = await LocalServer.StartAsync(_data, seedDir: Samples);
+        NetConfig.WebUrl = Server.BaseUrl;
+        NetConfig.WebResource = Server.BaseUrl;
+        if (Samples is { } samples)
+            foreach (var (file, row) in Tables)
+                Load(Path.Combine(samples, "catalogue", file + ".json"), row);
+        SceneMgr.Instance.ScenesDisorder = false;
+        Context = new MainContext();
+        Context.MakeMain();
+        Context.Start();
+    }
+
+    void Load(string file, Type row)
+    {
+        if (!File.Exists(file))
+            return;
+        var list = (System.Collections.IList)JsonSerializer.Deserialize(File.ReadAllText(file), typeof(List<>).MakeGenericType(row), SerializeUtil.Options)!;
+        foreach (var item in list)
+            typeof(SqlMgr).GetMethod(nameof(SqlMgr.InsertOrReplace))!.MakeGenericMethod(row).Invoke(Catalogue.Sql, [item]);
+    }
+
+    public T Signal<T>() where T : notnull => Context.Injection.GetInstance<T>();
+
+    /// <summary>Runs frames until the condition holds or the time is up (pictures arrive from the service).</summary>
+    public static void Pump(Func<bool> done, int frames = 400)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            MainThread.Drain();
+            Engine.Frame();
+            Thread.Sleep(5);
+        }
+    }
+
+    public async Task DisposeAsync()
+    {
+        ViewManager.Reset();
+        Broadcaster.Clear();
+        await Server.DisposeAsync();
+        Catalogue.Dispose();
+        Engine.Reset();
+        Platform.Injection.Context.ResetMain();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException) { }
+    }
+}

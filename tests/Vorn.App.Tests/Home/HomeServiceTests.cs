@@ -1,0 +1,69 @@
+using System.Net.Http.Headers;
+using System.Text.Json;
+using Vorn.Home;
+using Vorn.Net;
+using Vorn.Scenes;
+
+namespace Vorn.App.Tests.Home;
+
+/// <summary>The home feature's server calls against the local service seeded from the samples.</summary>
+[Collection("Storage")]
+public sealed class HomeServiceTests : IAsyncLifetime
+{
+    readonly HomeFixture _home = new();
+
+    public Task InitializeAsync() => _home.InitializeAsync();
+
+    public Task DisposeAsync() => _home.DisposeAsync();
+
+    [Fact]
+    public void Keywords_are_pulled_into_the_rotation_and_hot_list()
+    {
+        _home.Signal<SearchGlobalKeySignal2Cmd>().Dispatch();
+        _home.Signal<SearchHotKeySignal2Cmd>().Dispatch();
+        var search = _home.Context.Injection.GetInstance<ISearchModel>();
+        Net.Pump.Until(() => _home.Context.Commands.RetainedCount == 0);
+        if (HomeFixture.Samples == null)
+            return;
+        Assert.NotEqual("", search.GlobalKey);
+        Assert.NotEmpty(search.HotKeys);
+    }
+
+    [Fact]
+    public async Task A_stone_photo_finds_that_stone_first()
+    {
+        if (HomeFixture.Samples is not { } samples)
+            return;
+        var photo = await File.ReadAllBytesAsync(Path.Combine(samples, "stones", "VN010.jpg"));
+        using var form = new MultipartFormDataContent();
+        var file = new ByteArrayContent(photo);
+        file.Headers.ContentType = new MediaTypeHeaderValue("image/jpg");
+        form.Add(file, "file", "searchimg.jpg");
+        using var client = new HttpClient();
+        var answer = await (await client.PostAsync(_home.Server.BaseUrl + "img_cls", form)).Content.ReadAsStringAsync();
+        var found = PhotoService.ReadLikeness(answer)!.Value;
+        Assert.Equal("10", found.Ids[0]);
+
+        var retouch = await (await client.PostAsync(_home.Server.BaseUrl + "img_process", new MultipartFormDataContent())).Content.ReadAsStringAsync();
+        Assert.Equal(0, JsonDocument.Parse(retouch).RootElement.GetProperty("status").GetInt32());
+    }
+
+    [Fact]
+    public async Task The_case_catalogue_loads_with_its_plates_and_plate_4_is_not_plate_43()
+    {
+        using var client = new HttpClient();
+        var text = await (await client.PostAsync(_home.Server.BaseUrl + "stone-case/list", new FormUrlEncodedContent([]))).Content.ReadAsStringAsync();
+        var answer = JsonSerializer.Deserialize<CaseListResponse>(text, Vorn.Utilities.SerializeUtil.Options);
+        var cases = CaseListMgr.instance;
+        cases.SetCaseListData(answer);
+        cases.SetCaseListData(answer);
+        if (HomeFixture.Samples == null)
+            return;
+        Assert.Equal(answer!.data!.list!.Count, cases.GetCaseList().Count);
+        Assert.NotEmpty(cases.GetPlate1List());
+        Assert.Equal(cases.GetPlate1List().Count, cases.GetPlateList().Count);
+        Assert.Empty(cases.GetQueryType("4"));
+        Assert.NotEmpty(cases.GetQueryType("43"));
+        Assert.All(cases.GetFilterList([(CaseFilterItemType.CaseClass, ["0"])], "43"), c => Assert.Equal("43", c.building_type_id));
+    }
+}

@@ -1,0 +1,79 @@
+using Vorn.App.Tests.Ui;
+using Vorn.Home;
+using Vorn.Platform.Controls;
+using Vorn.Scene.Engine;
+using Vorn.Scenes;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Home;
+
+[Collection("Storage")]
+public sealed class MainScreenTests : IAsyncLifetime
+{
+    readonly HomeFixture _home = new();
+
+    public Task InitializeAsync() => _home.InitializeAsync();
+
+    public Task DisposeAsync() => _home.DisposeAsync();
+
+    MainMenuView Enter(MainMenuType page, bool landscape = false)
+    {
+        PageShots.Open(new PrivacyUIStub(), landscape);
+        _home.Signal<EnterHomePageSignal4Cmd>().Dispatch(page);
+        HomeFixture.Pump(() => false, 5);
+        return (MainMenuView)ViewManager.Get(MainMenuView.Path)!;
+    }
+
+    [Fact]
+    public void Home_opens_the_scene_list_with_only_visible_cards_bound_and_pictures_arriving()
+    {
+        var view = Enter(MainMenuType.HOME);
+        var page = (SceneDownloaded2View)ViewManager.Get(SceneDownloaded2View.Path)!;
+        HomeFixture.Pump(() => false, 60);
+        PageShots.Save("Home-port");
+        Assert.True(page.List.Rows.Count > 0);
+        Assert.InRange(page.List.ShownCount, 1, page.List.Rows.Count);
+        Assert.True(view.IsShown("Top/SearchBtn"));
+    }
+
+    [Fact]
+    public void Entering_with_the_mine_tab_still_opens_its_area_and_the_scene_tab_opens_the_scene_area()
+    {
+        var view = Enter(MainMenuType.SCENE);
+        HomeFixture.Pump(() => false, 60);
+        PageShots.Save("SceneArea-port");
+        Assert.True(ViewManager.Contains(ScenePageView.Path));
+        Assert.True(ViewManager.Contains(SceneDownloadedView.Path));
+        Assert.False(view.IsShown("Top/Logo"));
+
+        view.SelectMainMenu(MainMenuType.HOME);
+        Assert.True(ViewManager.Contains(SceneDownloaded2View.Path));
+        Assert.False(ViewManager.Contains(ScenePageView.Path));
+    }
+
+    [Fact]
+    public void A_filtered_home_list_no_longer_blocks_the_main_screen_once_closed()
+    {
+        Enter(MainMenuType.HOME);
+        var page = (SceneDownloaded2View)ViewManager.Get(SceneDownloaded2View.Path)!;
+        page.Node.Find("Head/Menu/Type/Content/Type_downloaded")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.True(SceneMgr.Instance.isSceneDownloadContent);
+        Assert.All(page.List.Rows, r => Assert.Equal(1, r._is_down));
+
+        ViewManager.Close(page);
+        Assert.False(SceneMgr.Instance.isSceneDownloadContent);
+    }
+
+    [Fact]
+    public void Landscape_home_fits_more_columns()
+    {
+        Enter(MainMenuType.HOME, landscape: true);
+        var page = (SceneDownloaded2View)ViewManager.Get(SceneDownloaded2View.Path)!;
+        HomeFixture.Pump(() => false, 60);
+        PageShots.Save("Home-land");
+        Assert.True(page.List.Grid.Columns > 2);
+    }
+}
+
+/// <summary>Opens nothing: only sets up the canvas the way the page pictures need.</summary>
+sealed class PrivacyUIStub() : BaseUI("UI/Test/None", UIPriority.ZERO);

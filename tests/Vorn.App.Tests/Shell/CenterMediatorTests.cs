@@ -1,0 +1,105 @@
+using Vorn.Catalogue;
+using Vorn.Enterprise;
+using Vorn.Net;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Shell;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Shell;
+
+[Collection("engine")]
+public sealed class CenterMediatorTests : IDisposable
+{
+    readonly HubContext _context;
+
+    sealed class HubContext : Context
+    {
+        protected override void MapBindings()
+        {
+            Injection.Bind<BuriedPointSignal2Cmd>().ToSingleton();
+            Injection.Bind<EnterpriseUnlockShowSignal2Cmd>().ToSingleton();
+            Injection.Bind<EnterpriseUnlockSignal2UI>().ToSingleton();
+            Mediation.Bind<CenterView, CenterMediator>();
+        }
+    }
+
+    public CenterMediatorTests()
+    {
+        Engine.Reset();
+        ViewManager.Reset();
+        Context.ResetMain();
+        TipsBox.Clear();
+        _context = new HubContext();
+        _context.MakeMain();
+        _context.Start();
+        CenterView.Install();
+        Engine.Tick();
+    }
+
+    public void Dispose()
+    {
+        if (Node.FindFirst<CenterView>() is { } hub)
+            Node.DestroyImmediate(hub.Node);
+        CenterMediator.Logout = null;
+        TipsBox.Clear();
+        ViewManager.Reset();
+        Engine.Reset();
+        Context.ResetMain();
+    }
+
+    [Fact]
+    public void BuriedPointsStoreTheNameAndItemAndUploadTheEnteredEvent()
+    {
+        var sent = new List<(bool, string)>();
+        _context
+            .Injection.GetInstance<BuriedPointSignal2Cmd>()
+            .AddListener((entered, tag, _) => sent.Add((entered, tag)));
+        Broadcaster.Broadcast(CenterMediator.BuriedPointsEvent, "石材详情", "stone_detail", "p-12");
+        Assert.Equal([(true, "stone_detail")], sent);
+        Assert.Equal("石材详情", SceneMgr.Instance.actName);
+        Assert.Equal("p-12", SceneMgr.Instance.item_id);
+    }
+
+    [Fact]
+    public void ARefusedDownloadAsksForALoginOnceAndConfirmingLogsOut()
+    {
+        var loggedOut = 0;
+        CenterMediator.Logout = () => loggedOut++;
+        Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, "error: (401) Unauthorized");
+        Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, "error: (401) Unauthorized");
+        Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, "error: (500)");
+        Assert.Equal(1, TipsBox.Count);
+        Assert.Equal("请先登录账号后，再进行操作。", TipsBox.Shown!.Message);
+        UIUtil.AddComponent<UIButton>(TipsBox.Shown.Root, "Panel/Buttons/ConfirmBtn").Click();
+        Assert.Equal(1, loggedOut);
+    }
+
+    [Fact]
+    public void VideoAndEnterpriseEventsReachTheirPagesAndSignals()
+    {
+        Broadcaster.Broadcast(CenterMediator.OpenVideoEvent, new VideoData(null, "missing.mp4", default, 0, "教程"));
+        Assert.True(ViewManager.Contains(VideolView.Path));
+
+        var asked = new List<string?>();
+        _context.Injection.GetInstance<EnterpriseUnlockShowSignal2Cmd>().AddListener(e => asked.Add(e.id));
+        Broadcaster.Broadcast(CenterMediator.EnterpriseUnlockRequestEvent, new TEnterprise { id = "e1" });
+        Assert.Equal(["e1"], asked);
+
+        var unlocked = new List<string>();
+        Broadcaster.AddListener<string>(CenterMediator.EnterpriseUnlockResponseEvent, unlocked.Add);
+        var answer = _context.Injection.GetInstance<EnterpriseUnlockSignal2UI>();
+        answer.Dispatch(false, "e1");
+        answer.Dispatch(true, "e2");
+        Assert.Equal(["e2"], unlocked);
+    }
+
+    [Fact]
+    public void TheHubStopsListeningWhenItGoes()
+    {
+        Node.DestroyImmediate(Node.FindFirst<CenterView>()!.Node);
+        Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, "error: (401)");
+        Assert.Equal(0, TipsBox.Count);
+    }
+}
