@@ -7,7 +7,7 @@ namespace Vorn.Stone;
 
 /// <summary>
 /// Turns the global events that catalogue cards raise into the catalogue's command signals, and answers back into
-/// global events. One set of listeners at a time: attaching again (a new context) replaces them.
+/// global events (the shell's hub keeps the enterprise unlock route). One set of listeners at a time: attaching again (a new context) replaces them.
 /// </summary>
 public static class StoneHub
 {
@@ -26,23 +26,14 @@ public static class StoneHub
                 Broadcaster.Broadcast(StoneEvents.CollectResponse, request.prod_id ?? "", request.collect == 1 ? 0 : 1);
         });
         Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
-        Listen<TEnterprise>(EnterpriseEvents.UnlockRequest, enterprise => Get<EnterpriseUnlockShowSignal2Cmd>().Dispatch(enterprise));
         Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
         Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
-        var (collected, unlocked) = (Get<StoneCollectSignal2UI>(), Get<EnterpriseUnlockSignal2UI>());
+        var collected = Get<StoneCollectSignal2UI>();
         collected.AddListener(OnCollected);
-        unlocked.AddListener(OnUnlocked);
         Detachers.Add(() => collected.RemoveListener(OnCollected));
-        Detachers.Add(() => unlocked.RemoveListener(OnUnlocked));
     }
 
     static void OnCollected(string id, int state) => Broadcaster.Broadcast(StoneEvents.CollectResponse, id, state);
-
-    static void OnUnlocked(bool ok, string id)
-    {
-        if (ok)
-            Broadcaster.Broadcast(EnterpriseEvents.UnlockResponse, id);
-    }
 
     static void Listen<T>(string name, Action<T> listener)
     {

@@ -53,6 +53,29 @@ public static class StoneLayout
         return strip;
     }
 
+    /// <summary>A horizontal strip of chips that scrolls sideways when they outrun the width.</summary>
+    public static Node ChipStrip(string name)
+    {
+        var m = Theme.M;
+        var content = UiKit.Rect("Content");
+        content.Row(m.Space(1), new Thickness(m.Margin, 0), Alignment.Left);
+        content.GetOrAddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var rect = (RectTransform)content.Transform;
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 0.5f);
+        rect.SizeDelta = Vector2.Zero;
+        var view = UiKit.Size(UiKit.Rect(name, content), 0, m.Target * 0.75f);
+        view.AddComponent<Image>().Color = Palette.Clear;
+        view.AddComponent<Mask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = rect;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        content.GetOrAddComponent<ToggleGroup>();
+        return view;
+    }
+
     /// <summary>The bar under a page: its buttons share the width, the last (the primary) taking twice a share.</summary>
     public static Node BottomBar(string name, params Node[] buttons)
     {
