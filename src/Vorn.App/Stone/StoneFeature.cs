@@ -34,5 +34,6 @@ public sealed class StoneFeature : IFeature
         commands.Bind<CommonQrSignal2Cmd>().To<ArticleShopUrlCmd>();
         commands.Bind<StoneProductDetailSignal2Cmd>().To<StoneProductDetailCmd>();
         commands.Bind<StoneSupplierDetailSignal2Cmd>().To<StoneSupplierDetailCmd>();
+        commands.Bind<StoneSmallDetailSignal2Cmd>().To<StoneSmallDetailCmd>();
     }
 }

@@ -25,6 +25,11 @@ public static class StoneHub
             else
                 Broadcaster.Broadcast(StoneEvents.CollectResponse, request.prod_id ?? "", request.collect == 1 ? 0 : 1);
         });
+        Listen<Scene.Engine.ApplyBoard, Scene.Engine.HotType>(StoneEvents.ShowHot, (board, _) =>
+        {
+            if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
+                Get<StoneSmallDetailSignal2Cmd>().Dispatch(board);
+        });
         Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
         Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
         Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
@@ -34,6 +39,12 @@ public static class StoneHub
     }
 
     static void OnCollected(string id, int state) => Broadcaster.Broadcast(StoneEvents.CollectResponse, id, state);
+
+    static void Listen<T1, T2>(string name, Action<T1, T2> listener)
+    {
+        Broadcaster.AddListener(name, listener);
+        Detachers.Add(() => Broadcaster.RemoveListener(name, listener));
+    }
 
     static void Listen<T>(string name, Action<T> listener)
     {
