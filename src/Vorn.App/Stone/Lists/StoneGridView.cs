@@ -39,6 +39,17 @@ public sealed class StoneGridView : Behaviour
 
     float _arrangedWidth;
 
+    protected override void OnEnable() => Platform.Injection.Broadcaster.AddListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
+
+    protected override void OnDisable() => Platform.Injection.Broadcaster.RemoveListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
+
+    /// <summary>A shown card follows its product's collect answer (1 collected, 0 not; a refusal changes nothing).</summary>
+    void OnCollectAnswer(string productId, int state)
+    {
+        if (state is 0 or 1)
+            ShowCollected(productId, state == 1);
+    }
+
     /// <summary>Cells are placed for the grid's width: once layout gives it one (or another), place them again.</summary>
     protected override void LateUpdate()
     {

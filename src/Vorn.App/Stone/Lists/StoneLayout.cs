@@ -110,6 +110,12 @@ public static class StoneLayout
     public static Node Fact(string name, string label) =>
         Kit.Row(name, UiKit.Size(Kit.Caption("Label", label), Theme.M.Space(10), 0), Kit.Label("Value", "", TextStyle.Body, lines: 2).Grow(1, 0));
 
+    /// <summary>
+    /// Places a grid under the page's top bar by its anchors, outside the page's column: a recycled grid places its
+    /// cells for its own width, which it knows only this way.
+    /// </summary>
+    public static Node Below(Node grid, float top) => UiKit.Stretch(grid, 0, 0, 0, top).Free();
+
     /// <summary>A loading cover over the whole page.</summary>
     public static Node Cover(string name) => UiKit.Stretch(Kit.LoadingState(name)).Free();
 
