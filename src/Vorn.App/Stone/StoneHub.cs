@@ -30,6 +30,12 @@ public static class StoneHub
             if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
                 Get<StoneSmallDetailSignal2Cmd>().Dispatch(board);
         });
+        Listen<Net.DownloadType, string>(Net.DownloadEvents.Finished, (type, id) =>
+        {
+            if (type == Net.DownloadType.EnterpriseProduct)
+                Get<EnterpriseDownloadFinishSignal2Cmd>().Dispatch(id);
+        });
+        Listen<TEnterprise>(EnterpriseEvents.OpenProductDownload, e => Get<EnterpriseProductDownloadSignal2Cmd>().Dispatch(e));
         Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
         Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
         Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
