@@ -39,9 +39,25 @@ public static class StoneHub
         Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
         Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
         Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
+        // The home feature may bind its signals after this one: hook its photo result once the context is complete.
+        Platform.Runtime.MainThread.Post(() =>
+        {
+            if (!context.Injection.HasBinding(typeof(Home.IdentifTheSignal2UI)))
+                return;
+            var identified = Get<Home.IdentifTheSignal2UI>();
+            identified.AddListener(OpenPhotoResult);
+            Detachers.Add(() => identified.RemoveListener(OpenPhotoResult));
+        });
         var collected = Get<StoneCollectSignal2UI>();
         collected.AddListener(OnCollected);
         Detachers.Add(() => collected.RemoveListener(OnCollected));
+    }
+
+    /// <summary>A photo's matches open the result page, unless it is already open (then it takes them itself).</summary>
+    static void OpenPhotoResult()
+    {
+        if (!Ui.ViewManager.Contains(IdentifyTheView.Path))
+            Ui.ViewManager.Open(new IdentifyTheUI());
     }
 
     static void OnCollected(string id, int state) => Broadcaster.Broadcast(StoneEvents.CollectResponse, id, state);
