@@ -116,6 +116,15 @@ public static class StoneLayout
     /// </summary>
     public static Node Below(Node grid, float top) => UiKit.Stretch(grid, 0, 0, 0, top).Free();
 
+    /// <summary>A picture tile that shows its whole picture (QR codes, photos), not a cropped fill.</summary>
+    public static Node WholePicture(string name, float width, float height)
+    {
+        var tile = Kit.Picture(name, width, height);
+        tile.Find("Image")!.GetComponent<Image>()!.ScaleMode = ScaleMode.PreserveAspect;
+        tile.GetComponent<Image>()!.Color = Palette.Card;
+        return tile;
+    }
+
     /// <summary>A loading cover over the whole page.</summary>
     public static Node Cover(string name) => UiKit.Stretch(Kit.LoadingState(name)).Free();
 

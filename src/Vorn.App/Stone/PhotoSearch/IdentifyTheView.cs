@@ -37,7 +37,7 @@ public sealed class IdentifyTheView : BaseView
             TopBar("Top", "以图搜石", "Button_return", IconButton("ShareBtn", Icons.Share)),
             StoneLayout.Scroll("ScrollView", false,
                 Gap(1),
-                StoneLayout.Group("Single", Picture("RawImage", 0, PhotoHeight), Caption("Hint", "正在识别石材…")),
+                StoneLayout.Group("Single", StoneLayout.WholePicture("RawImage", 0, PhotoHeight), Caption("Hint", "正在识别石材…")),
                 Stack("DistinguishComplete", Theme.M.Space(2),
                     StoneLayout.PictureCarousel("ScrollListView", MatchHeight),
                     StoneLayout.Group("Texts", Title("Text", ""), Body("Similarity", ""),
