@@ -113,4 +113,25 @@ public sealed class UiFrameworkShots : IDisposable
         Assert.Equal("1", menu.GetSelect()?.id);
         Assert.Equal(3, carousel.PageCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DropDownSheet(bool landscape)
+    {
+        Templates.AddAssembly(typeof(UiFrameworkShots).Assembly);
+        var view = PageShots.Open(new BaseUI(DropDownGalleryView.Path), landscape)!;
+        var sheet = UIUtil.AddComponent<UIDropDown>(view.Root, "Sheet");
+        var picked = new List<string?>();
+        sheet.Init([new("工字铺", "1"), new("人字铺", "2"), new("对角铺", "3")], o => picked.Add(o?.id));
+        sheet.Active();
+        for (var i = 0; i < 3; i++)
+            Engine.Frame();
+        PageShots.Save("DropDownSheet-" + Suffix(landscape));
+        Assert.False(view.Root.Find("Sheet/Panel/Content/对角铺/Line")!.ActiveSelf);
+        view.Root.Find("Sheet/Panel/Content/人字铺")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        view.Root.Find("Sheet/Panel/Content/Title")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        Assert.Equal(["2", null], picked);
+        Assert.False(sheet.ActiveSelf);
+    }
 }

@@ -21,3 +21,12 @@ sealed class WidgetGalleryView : BaseView
             )
         );
 }
+
+/// <summary>A page holding an option sheet, for its pictures.</summary>
+sealed class DropDownGalleryView : BaseView
+{
+    public const string Path = "Test/DropDownGallery";
+
+    [Template(Path)]
+    static Node Build() => Kit.Page(Kit.TopBar("Top", "铺贴"), DropDownTemplate.Build("Sheet", "选择铺贴方式"));
+}
