@@ -7,4 +7,5 @@ public static class EnterpriseEvents
     public const string UnlockResponse = "Enterprise unlock response";
     public const string PayClick = "Pay Information Click";
     public const string PayResult = "Pay_Result_Backk";
+    public const string OpenProductDownload = "Enterprise open product download";
 }

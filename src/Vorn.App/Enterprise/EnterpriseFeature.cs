@@ -37,5 +37,9 @@ public sealed class EnterpriseFeature : IFeature
         commands.Bind<YanBanQuickFilterListSignal2Cmd>().To<YanBanQuickFilterRequestCmd>();
         commands.Bind<YanBanAllDataSiganal2Cmd>().To<YanBanAllDataRequestCmd>();
         commands.Bind<YanBanDetailPagesSignal2Cmd>().To<YanBanDetailPagesRequestCmd>();
+        injection.Bind<EnterpriseDownloadFinishSignal2UI>().ToSingleton();
+        injection.Bind<EnterpriseDownloadAllFinishSignal2UI>().ToSingleton();
+        commands.Bind<EnterpriseProductDownloadSignal2Cmd>().To<EnterpriseProductDownloadCmd>();
+        commands.Bind<EnterpriseDownloadFinishSignal2Cmd>().To<EnterpriseDownloadFinishCmd>();
     }
 }

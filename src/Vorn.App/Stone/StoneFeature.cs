@@ -19,11 +19,10 @@ public sealed class StoneFeature : IFeature
         injection.Bind<StoneNearSuppliersService>().ToSingleton().ToName("get Sstone near suppliers list");
         injection.Bind<BecomeSupplierService>().ToSingleton().ToName("Become Supplier");
         injection.Bind<ArticleShopUrlService>().ToSingleton().ToName("CustomerQr");
-        injection.Bind<PhotoSearchService>().ToSingleton().ToName("photo search");
         foreach (var answer in new[]
         {
             typeof(StoneProductsSupplieSignal2UI), typeof(StoneHasSampleSignal2UI), typeof(StoneCollectSignal2UI),
-            typeof(StoneNearSuppliersSignal2UI), typeof(CommonQrSignal2UI), typeof(StonePhotoResultSignal2UI),
+            typeof(StoneNearSuppliersSignal2UI), typeof(CommonQrSignal2UI),
         })
             injection.Bind(answer).ToSingleton();
         commands.Bind<StoneProductsSupplieSignal2Cmd>().To<StoneSupplieCmd>();
@@ -35,6 +34,6 @@ public sealed class StoneFeature : IFeature
         commands.Bind<CommonQrSignal2Cmd>().To<ArticleShopUrlCmd>();
         commands.Bind<StoneProductDetailSignal2Cmd>().To<StoneProductDetailCmd>();
         commands.Bind<StoneSupplierDetailSignal2Cmd>().To<StoneSupplierDetailCmd>();
-        commands.Bind<StonePhotoSearchSignal2Cmd>().To<StonePhotoSearchCmd>();
+        commands.Bind<StoneSmallDetailSignal2Cmd>().To<StoneSmallDetailCmd>();
     }
 }

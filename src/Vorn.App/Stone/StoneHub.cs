@@ -7,7 +7,7 @@ namespace Vorn.Stone;
 
 /// <summary>
 /// Turns the global events that catalogue cards raise into the catalogue's command signals, and answers back into
-/// global events. One set of listeners at a time: attaching again (a new context) replaces them.
+/// global events (the shell's hub keeps the enterprise unlock route). One set of listeners at a time: attaching again (a new context) replaces them.
 /// </summary>
 public static class StoneHub
 {
@@ -25,23 +25,47 @@ public static class StoneHub
             else
                 Broadcaster.Broadcast(StoneEvents.CollectResponse, request.prod_id ?? "", request.collect == 1 ? 0 : 1);
         });
+        Listen<Scene.Engine.ApplyBoard, Scene.Engine.HotType>(StoneEvents.ShowHot, (board, _) =>
+        {
+            if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
+                Get<StoneSmallDetailSignal2Cmd>().Dispatch(board);
+        });
+        Listen<Net.DownloadType, string>(Net.DownloadEvents.Finished, (type, id) =>
+        {
+            if (type == Net.DownloadType.EnterpriseProduct)
+                Get<EnterpriseDownloadFinishSignal2Cmd>().Dispatch(id);
+        });
+        Listen<TEnterprise>(EnterpriseEvents.OpenProductDownload, e => Get<EnterpriseProductDownloadSignal2Cmd>().Dispatch(e));
         Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
-        Listen<TEnterprise>(EnterpriseEvents.UnlockRequest, enterprise => Get<EnterpriseUnlockShowSignal2Cmd>().Dispatch(enterprise));
         Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
         Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
-        var (collected, unlocked) = (Get<StoneCollectSignal2UI>(), Get<EnterpriseUnlockSignal2UI>());
+        // The home feature may bind its signals after this one: hook its photo result once the context is complete.
+        Platform.Runtime.MainThread.Post(() =>
+        {
+            if (!context.Injection.HasBinding(typeof(Home.IdentifTheSignal2UI)))
+                return;
+            var identified = Get<Home.IdentifTheSignal2UI>();
+            identified.AddListener(OpenPhotoResult);
+            Detachers.Add(() => identified.RemoveListener(OpenPhotoResult));
+        });
+        var collected = Get<StoneCollectSignal2UI>();
         collected.AddListener(OnCollected);
-        unlocked.AddListener(OnUnlocked);
         Detachers.Add(() => collected.RemoveListener(OnCollected));
-        Detachers.Add(() => unlocked.RemoveListener(OnUnlocked));
+    }
+
+    /// <summary>A photo's matches open the result page, unless it is already open (then it takes them itself).</summary>
+    static void OpenPhotoResult()
+    {
+        if (!Ui.ViewManager.Contains(IdentifyTheView.Path))
+            Ui.ViewManager.Open(new IdentifyTheUI());
     }
 
     static void OnCollected(string id, int state) => Broadcaster.Broadcast(StoneEvents.CollectResponse, id, state);
 
-    static void OnUnlocked(bool ok, string id)
+    static void Listen<T1, T2>(string name, Action<T1, T2> listener)
     {
-        if (ok)
-            Broadcaster.Broadcast(EnterpriseEvents.UnlockResponse, id);
+        Broadcaster.AddListener(name, listener);
+        Detachers.Add(() => Broadcaster.RemoveListener(name, listener));
     }
 
     static void Listen<T>(string name, Action<T> listener)

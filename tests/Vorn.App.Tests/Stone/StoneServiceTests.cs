@@ -143,26 +143,6 @@ public sealed class StoneServiceTests : IAsyncLifetime
         });
         Assert.Equal((1, "福建南安水头"), paid);
     }
-    [Theory]
-    [InlineData("1")]
-    [InlineData("2")]
-    [InlineData("4")]
-    [InlineData("5")]
-    public void A_cropped_photo_of_a_slab_finds_it_among_the_first_three(string id)
-    {
-        var stone = StoneSeed.Stones.Single(s => s.Id == id);
-        var slab = StoneSeed.Slab(stone.Ground, stone.Vein, stone.Veins, int.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
-        var photo = Path.Combine(_catalogue.Root, "photo.jpg");
-        File.WriteAllBytes(photo, StoneSeed.Crop(slab, new SkiaSharp.SKRectI(220, 60, 560, 330)));
-        List<TProduct>? found = null;
-        List<float?>? similarity = null;
-        Get<StonePhotoResultSignal2UI>().AddListener((products, values) => (found, similarity) = (products, values));
-        Get<StonePhotoSearchSignal2Cmd>().Dispatch(photo);
-        Pump.Until(() => found != null);
-
-        Assert.Contains(id, found!.Take(3).Select(p => p.id));
-        Assert.All(similarity!, s => Assert.InRange(s ?? -1, 0, 1));
-    }
 
 }
 

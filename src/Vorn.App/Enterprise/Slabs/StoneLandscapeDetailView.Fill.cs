@@ -31,12 +31,25 @@ public sealed partial class StoneLandscapeDetailView
         SetText(Content + "ProductDetailHolder/ProductDetail/Technology/Value",
             string.Join(" / ", new[] { p.color_cate, p.layout_design, p.surface_technology }.Where(t => !string.IsNullOrEmpty(t))));
         SetText(Content + "ProductDetailHolder/ProductDetail/Color/Value", p.color_name);
+        FitBanner(p);
         _banners = detail.detailList?.bannerList ?? [];
         Carousel.SetItemCount(_banners.Count);
         ShowDots(_banners.Count);
         ShowDetailPictures(detail.detailList?.detailList ?? []);
         Node.Find(Content + "ProductPanelHolder")?.SetActive((detail.detailList?.detailList?.Count ?? 0) > 0);
         Node.Find("Load")?.SetActive(false);
+    }
+
+    /// <summary>The whole painting shows: the pictures take the slab's proportions, within bounds.</summary>
+    void FitBanner(YanBanInfomation p)
+    {
+        const float Lowest = 480, Highest = 1400;
+        var height = BannerHeight;
+        if (float.TryParse(p.width, NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
+            && float.TryParse(p.height, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
+            height = Math.Clamp(StoneLayout.PageWidth * Math.Min(w, h) / Math.Max(w, h), Lowest, Highest);
+        Vorn.Ui.Kit.Ui.Size(Node.Find(Content + "ImageView")!, StoneLayout.PageWidth, height);
+        Vorn.Ui.Kit.Ui.Size(Node.Find(Content + "ImageView/ScrollListView")!, StoneLayout.PageWidth, height);
     }
 
     /// <summary>"1200 x 600 x 18mm", a trailing ".0" of the thickness dropped.</summary>

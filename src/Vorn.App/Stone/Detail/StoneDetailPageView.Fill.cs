@@ -10,7 +10,7 @@ public sealed partial class StoneDetailPageView
 {
     const string Frame = "ScrollView/Content/";
     const string Detail = Frame + "ProductDetailHolder/ProductDetail/";
-    const string Suppliers = Frame + "NewSupplierPanelHolder/NewSupplierPanel/";
+    const string Suppliers = Frame + "NewSupplierPanel/";
 
     List<TProductMaterial> _materials = [];
     readonly List<SupplierItem> _supplierCards = [];

@@ -32,15 +32,15 @@ public sealed class ItemStoneProduct : ItemBase
     protected override void Bind(Node node)
     {
         _picture = node.Find("Thumb/RawImage/Image")?.GetComponent<Image>();
-        _name = node.Find("Bottom/Texts/Name/Text")?.GetComponent<Text>();
-        _new = node.Find("Bottom/Texts/Name/New");
-        _typeColor = node.Find("Bottom/Texts/TypeColor")?.GetComponent<Text>();
+        _name = node.Find("Bottom/Name/Text")?.GetComponent<Text>();
+        _new = node.Find("Bottom/Name/New");
+        _typeColor = node.Find("Bottom/Tools/TypeColor")?.GetComponent<Text>();
         _views = node.Find("Thumb/RawImage/view/Text")?.GetComponent<Text>();
         _select = node.Find("Thumb/Select");
-        _collectIcon = node.Find("Bottom/CollectBtn")?.GetComponentsInChildren<VectorIcon>(true).FirstOrDefault();
+        _collectIcon = node.Find("Bottom/Tools/CollectBtn")?.GetComponentsInChildren<VectorIcon>(true).FirstOrDefault();
         node.Find("Thumb/RawImage")?.GetComponent<Button>()?.OnClick.Set(Open);
-        node.Find("Bottom/ShareBtn")?.GetComponent<Button>()?.OnClick.Set(Share);
-        node.Find("Bottom/CollectBtn")?.GetComponent<Button>()?.OnClick.Set(OnCollect);
+        node.Find("Bottom/Tools/ShareBtn")?.GetComponent<Button>()?.OnClick.Set(Share);
+        node.Find("Bottom/Tools/CollectBtn")?.GetComponent<Button>()?.OnClick.Set(OnCollect);
         if (_select?.GetComponent<Toggle>() is { } toggle)
             toggle.OnValueChanged.Set(on =>
             {

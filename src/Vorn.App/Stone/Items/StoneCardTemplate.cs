@@ -1,6 +1,8 @@
 using System.Numerics;
 using Button = Vorn.Platform.Controls.Button;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Text = Vorn.Platform.Controls.Text;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 using Thickness = Vorn.Platform.Controls.Thickness;
 using Vorn.Platform.Runtime;
 using Vorn.Ui.Kit;
@@ -16,7 +18,7 @@ namespace Vorn.Stone;
 public static class StoneCardTemplate
 {
     /// <summary>Height of the part under the picture.</summary>
-    public static float BottomHeight => Theme.M.Body * 1.4f + Theme.M.Caption * 1.4f + Theme.M.Space(3);
+    public static float BottomHeight => Theme.M.Body * 1.5f + Theme.M.Target + Theme.M.Space(2);
 
     public static Node Build(string name = "StoneCard")
     {
@@ -31,13 +33,15 @@ public static class StoneCardTemplate
         views.SetParent(picture, false);
         var select = Check("Select", "").Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1)).Free();
         var thumb = UiKit.Rect("Thumb", picture, select).Grow(1, 1);
-        var nameRow = Row("Name", Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0), Badge("New", "新"));
-        var texts = Stack("Texts", m.Step / 3, nameRow, Caption("TypeColor", "")).Grow(1, 0);
-        var bottom = Row("Bottom", texts, IconButton("CollectBtn", Icons.Star, Palette.Muted), IconButton("ShareBtn", Icons.Share, Palette.Muted));
-        bottom.Size(0, BottomHeight);
+        var nameRow = Row("Name", Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0), Badge("New", "新", Palette.AccentText));
+        var tools = Row("Tools", Caption("TypeColor", "").Grow(1, 0), IconButton("CollectBtn", Icons.Star, Palette.Muted), IconButton("ShareBtn", Icons.Share, Palette.Muted));
+        tools.GetComponent<HorizontalLayoutGroup>()!.Spacing = 0;
+        var bottom = Stack("Bottom", 0, nameRow, tools);
+        bottom.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2), 0, m.Space(1), m.Space(2));
+        UiKit.Size(bottom, 0, BottomHeight);
         var card = UiKit.Rect(name, thumb, bottom);
         card.Fill(Palette.Card, m.Radius);
-        card.Column(m.Space(1), new Thickness(0, 0, 0, m.Space(1)));
+        card.Column(0);
         return card;
     }
 }

@@ -14,6 +14,10 @@ public static class StonePictures
 {
     const int Parallel = 4;
     static readonly SemaphoreSlim Gate = new(Parallel);
+    static int _pending;
+
+    /// <summary>Pictures asked for whose answer has not reached the main thread yet.</summary>
+    public static int Pending => Volatile.Read(ref _pending);
 
     /// <summary>Loads <paramref name="url"/> (a path on the file base, or a full address) into <paramref name="done"/>.</summary>
     public static void Load(string? url, string? cacheFile, int maxSize, Action<UiTexture?> done)
@@ -24,6 +28,7 @@ public static class StonePictures
             return;
         }
         var address = url.Contains("://", StringComparison.Ordinal) ? url : NetConfig.WebResource + url;
+        Interlocked.Increment(ref _pending);
         _ = Task.Run(async () =>
         {
             UiTexture? texture = null;
@@ -40,7 +45,11 @@ public static class StonePictures
             {
                 Gate.Release();
             }
-            MainThread.Post(() => done(texture));
+            MainThread.Post(() =>
+            {
+                Interlocked.Decrement(ref _pending);
+                done(texture);
+            });
         });
     }
 

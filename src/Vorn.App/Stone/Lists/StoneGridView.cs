@@ -12,7 +12,6 @@ public sealed class StoneGridView : Behaviour
 {
     readonly Dictionary<Node, ItemStoneProduct> _cards = [];
     List<TProduct> _products = [];
-    StaggeredGrid? _grid;
 
     public IStonePageModel? Model { get; set; }
     public EStonePage UsePage { get; set; }
@@ -23,17 +22,43 @@ public sealed class StoneGridView : Behaviour
 
     public IReadOnlyList<TProduct> Products => _products;
 
-    public StaggeredGrid Grid => _grid ??= Setup();
-
-    StaggeredGrid Setup()
+    /// <summary>The grid, wired to this list (looked up each time: a page made from a template is a copy).</summary>
+    public StaggeredGrid Grid
     {
-        var grid = Node.GetComponent<StaggeredGrid>()!;
-        grid.BindCell = Bind;
-        grid.HeightOf = (i, width) => ItemStoneProduct.PictureHeight(_products[i], width) + StoneCardTemplate.BottomHeight;
-        return grid;
+        get
+        {
+            var grid = Node.GetComponent<StaggeredGrid>()!;
+            grid.BindCell = Bind;
+            grid.HeightOf = HeightOf;
+            return grid;
+        }
     }
 
-    protected override void Awake() => _ = Grid;
+    float HeightOf(int index, float width) =>
+        index < _products.Count ? ItemStoneProduct.PictureHeight(_products[index], width) + StoneCardTemplate.BottomHeight : width;
+
+    float _arrangedWidth;
+
+    protected override void OnEnable() => Platform.Injection.Broadcaster.AddListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
+
+    protected override void OnDisable() => Platform.Injection.Broadcaster.RemoveListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
+
+    /// <summary>A shown card follows its product's collect answer (1 collected, 0 not; a refusal changes nothing).</summary>
+    void OnCollectAnswer(string productId, int state)
+    {
+        if (state is 0 or 1)
+            ShowCollected(productId, state == 1);
+    }
+
+    /// <summary>Cells are placed for the grid's width: once layout gives it one (or another), place them again.</summary>
+    protected override void LateUpdate()
+    {
+        var width = ((RectTransform)Transform).Size.X;
+        if (MathF.Abs(width - _arrangedWidth) < 0.5f)
+            return;
+        _arrangedWidth = width;
+        Grid.Relayout();
+    }
 
     public void ShowLoading() => ShowState("Loading");
 

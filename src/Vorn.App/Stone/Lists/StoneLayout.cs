@@ -20,11 +20,12 @@ public static class StoneLayout
     {
         var m = Theme.M;
         var content = UiKit.Rect("Content", children);
-        content.Column(m.Space(3), margins ? new Thickness(m.Margin, m.Space(3)) : new Thickness(0, 0, 0, m.Space(4)));
+        content.Column(m.Space(3), margins ? new Thickness(m.Margin, m.Space(3)) : new Thickness(0, m.Space(4), 0, 0));
         var rect = (RectTransform)content.Transform;
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = Vector2.Zero;
         content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var view = UiKit.Rect(name, content).Grow(1, 1);
         view.AddComponent<Image>().Color = Palette.Clear;
@@ -52,6 +53,29 @@ public static class StoneLayout
         return strip;
     }
 
+    /// <summary>A horizontal strip of chips that scrolls sideways when they outrun the width.</summary>
+    public static Node ChipStrip(string name)
+    {
+        var m = Theme.M;
+        var content = UiKit.Rect("Content");
+        content.Row(m.Space(1), new Thickness(m.Margin, 0), Alignment.Left);
+        content.GetOrAddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var rect = (RectTransform)content.Transform;
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 0.5f);
+        rect.SizeDelta = Vector2.Zero;
+        var view = UiKit.Size(UiKit.Rect(name, content), 0, m.Target * 0.75f);
+        view.AddComponent<Image>().Color = Palette.Clear;
+        view.AddComponent<Mask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = rect;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        content.GetOrAddComponent<ToggleGroup>();
+        return view;
+    }
+
     /// <summary>The bar under a page: its buttons share the width, the last (the primary) taking twice a share.</summary>
     public static Node BottomBar(string name, params Node[] buttons)
     {
@@ -74,9 +98,32 @@ public static class StoneLayout
         return holder;
     }
 
+    /// <summary>A group of cards under a heading, inside the page margins, on the page itself.</summary>
+    public static Node Group(string name, params Node?[] children)
+    {
+        var group = UiKit.Rect(name, children);
+        group.Column(Theme.M.Space(2), new Thickness(Theme.M.Margin, 0));
+        return group;
+    }
+
     /// <summary>A labelled fact: the label muted on the left, its "Value" on the right.</summary>
     public static Node Fact(string name, string label) =>
         Kit.Row(name, UiKit.Size(Kit.Caption("Label", label), Theme.M.Space(10), 0), Kit.Label("Value", "", TextStyle.Body, lines: 2).Grow(1, 0));
+
+    /// <summary>
+    /// Places a grid under the page's top bar by its anchors, outside the page's column: a recycled grid places its
+    /// cells for its own width, which it knows only this way.
+    /// </summary>
+    public static Node Below(Node grid, float top) => UiKit.Stretch(grid, 0, 0, 0, top).Free();
+
+    /// <summary>A picture tile that shows its whole picture (QR codes, photos), not a cropped fill.</summary>
+    public static Node WholePicture(string name, float width, float height)
+    {
+        var tile = Kit.Picture(name, width, height);
+        tile.Find("Image")!.GetComponent<Image>()!.ScaleMode = ScaleMode.PreserveAspect;
+        tile.GetComponent<Image>()!.Color = Palette.Card;
+        return tile;
+    }
 
     /// <summary>A loading cover over the whole page.</summary>
     public static Node Cover(string name) => UiKit.Stretch(Kit.LoadingState(name)).Free();

@@ -38,7 +38,7 @@ public sealed class StoneSupplierDetailView : BaseView
     {
         var dialog = Dialog("DetailPanel", "供应商", "", SecondaryButton("Close", "关闭"), PrimaryButton("ShowAll", "访问网站"));
         var panel = dialog.Find("Panel")!;
-        var qr = Picture("Image", QrSide, QrSide);
+        var qr = StoneLayout.WholePicture("Image", QrSide, QrSide);
         qr.SetParent(panel, false);
         qr.SiblingIndex = 2;
         return dialog;

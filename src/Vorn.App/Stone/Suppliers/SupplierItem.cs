@@ -48,8 +48,13 @@ public sealed class SupplierItem : ItemBase
         var id = supplier.id.ToString(CultureInfo.InvariantCulture);
         var folder = SafeFiles.Folder(DataFolders.Supplier, id);
         SetText(root, "Logo/Texts/EnterpriseName", supplier.supplier);
-        SetText(root, "Logo/Texts/Contacts", "联系人：" + (supplier.contact ?? "") + "  电话：" + (supplier.contact_info ?? ""));
+        SetText(root, "Logo/Texts/Contacts", string.Join("  ", new[]
+        {
+            string.IsNullOrWhiteSpace(supplier.contact) ? null : "联系人：" + supplier.contact,
+            string.IsNullOrWhiteSpace(supplier.contact_info) ? null : "电话：" + supplier.contact_info,
+        }.Where(t => t != null)));
         SetText(root, "Logo/Texts/Address", "地址：" + (supplier.address ?? ""));
+        root.Find("Logo/Image")?.SetActive(!string.IsNullOrEmpty(supplier.logo));
         Show(root.Find("Logo/Image"), supplier.logo, folder, LogoSide);
         var products = supplier.products ?? [];
         root.Find("SupplierScrollView")?.SetActive(products.Count > 0);
