@@ -209,7 +209,8 @@ public sealed partial class InputField
     void KeepCaretInView(int compositionLength)
     {
         var text = TextComponent!;
-        if (MultiLine)
+        // Only a field being edited follows its caret; at rest it shows the start of its text.
+        if (MultiLine || !_focused)
         {
             text.ScrollOffset = 0;
             return;
