@@ -25,6 +25,9 @@ public sealed partial class Driver
             case "home":
                 Home();
                 break;
+            case "login":
+                Login(a.Count > 0 ? Script.Unquote(a[0]) : DemoAccount, a.Count > 1 ? Script.Unquote(a[1]) : DemoPassword);
+                break;
             case "tap":
                 Tap(Target(a, 0));
                 break;
@@ -127,6 +130,36 @@ public sealed partial class Driver
             () => ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy),
             "the main screen"
         );
+    }
+
+    const string DemoAccount = "demo";
+    const string DemoPassword = "vorn-demo";
+    const string PasswordPage = "LoginPasswordView";
+    const string PasswordForm = "LoginPasswordView:Frame/Form";
+
+    /// <summary>Logs in by password from the main screen, through the login pages, and waits for the main screen again.</summary>
+    void Login(string account, string password)
+    {
+        if (!ViewManager.OpenViews.Any(v => v.Node.Name is "LoginView" or PasswordPage))
+        {
+            Home();
+            Vorn.Account.Login.UserModel.OpenLoginPage?.Invoke();
+            Until(() => ViewManager.OpenViews.Any(v => v.Node.Name is "LoginView" or PasswordPage), "the login page");
+        }
+        if (!ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage))
+        {
+            Tap("\"密码登录\"");
+            Until(() => ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage), "the password page");
+        }
+        Tap(PasswordForm + "/PhoneGroup/Phone/InputField");
+        Input.QueueText(account);
+        Frames(0.1);
+        Tap(PasswordForm + "/VerifyGroup/Verify/InputField");
+        Input.QueueText(password);
+        Frames(0.1);
+        Tap(PasswordForm + "/Privacy/PrivacyBtn");
+        Tap(PasswordForm + "/Submit");
+        Until(() => !ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage) && ViewManager.OpenViews.Any(v => v.Node.Name == HomePage), "the login to finish");
     }
 
     void Tap(string target)
