@@ -39,7 +39,7 @@ public static class StoneHub
         Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
         Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
         Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
-        // The home feature may bind its signals after this one: hook its photo result once the context is complete.
+        // Other features may bind their signals after this one: hook them once the context is complete.
         Platform.Runtime.MainThread.Post(() =>
         {
             if (!context.Injection.HasBinding(typeof(Home.IdentifTheSignal2UI)))
@@ -47,6 +47,21 @@ public static class StoneHub
             var identified = Get<Home.IdentifTheSignal2UI>();
             identified.AddListener(OpenPhotoResult);
             Detachers.Add(() => identified.RemoveListener(OpenPhotoResult));
+        });
+        Platform.Runtime.MainThread.Post(() =>
+        {
+            // A login's start-up wipes the favourite marks; the account's favourites come back from the server.
+            if (context.Injection.HasBinding(typeof(Account.Login.LoginResultSignal2UI)))
+            {
+                var login = Get<Account.Login.LoginResultSignal2UI>();
+                Action<bool> restore = ok =>
+                {
+                    if (ok)
+                        Get<StoneCollectRestoreSignal2Cmd>().Dispatch();
+                };
+                login.AddListener(restore);
+                Detachers.Add(() => login.RemoveListener(restore));
+            }
         });
         var collected = Get<StoneCollectSignal2UI>();
         collected.AddListener(OnCollected);

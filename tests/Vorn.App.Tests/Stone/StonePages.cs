@@ -72,6 +72,7 @@ public abstract class StonePages : IAsyncLifetime
         TipsBox.Clear();
         ViewManager.Reset();
         StoneHub.Detach();
+        SamplePayment.Reset();
         await Server.DisposeAsync();
         HttpConst.Reset();
         UserModel.Reset();

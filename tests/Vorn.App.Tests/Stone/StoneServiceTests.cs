@@ -49,7 +49,7 @@ public sealed class StoneServiceTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await _server.DisposeAsync();
-        SamplePayment.Host = new SamplePaymentHostForTests(SamplePayment.Paid);
+        SamplePayment.Reset();
         HttpConst.Reset();
         UserModel.Reset();
         Engine.Reset();

@@ -18,6 +18,9 @@ public static class SamplePayment
     /// <summary>The local service pays in a plainly marked trial; no other server can be paid from the desktop.</summary>
     public static IPaymentHost Host { get; set; } = new DesktopPayment();
 
+    /// <summary>Back to the desktop's own payment (after tests that replaced it).</summary>
+    public static void Reset() => Host = new DesktopPayment();
+
     public static bool IsLocalService =>
         Uri.TryCreate(NetConfig.WebUrl, UriKind.Absolute, out var uri) && uri.IsLoopback;
 
