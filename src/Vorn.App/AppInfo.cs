@@ -1,1 +1,6 @@
-namespace Vorn.App; public static class AppInfo { public const string Version = "4.0.4"; }
+namespace Vorn.App;
+
+public static class AppInfo
+{
+    public const string Version = "4.0.4";
+}

@@ -27,7 +27,9 @@ public sealed class DesktopApp : IDisposable
         UsePaths(options);
         Prefs.Load();
         Profile.Apply(options);
-        var window = NativeWindow.Open(new WindowOptions("Vorn", options.Width, options.Height, options.Hidden, Offscreen: options.Offscreen));
+        var window = NativeWindow.Open(
+            new WindowOptions("Vorn", options.Width, options.Height, options.Hidden, Offscreen: options.Offscreen)
+        );
         Engine.OnBeforeUpdate(0, Input.BeginTick);
         Devices.Initialize(window);
         var host = new DesktopHost(new DesktopHostOptions { Location = Location() });
@@ -54,9 +56,13 @@ public sealed class DesktopApp : IDisposable
     public void Run()
     {
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
+            System.Runtime.InteropServices.PosixSignal.SIGINT,
+            Stop
+        );
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
+            System.Runtime.InteropServices.PosixSignal.SIGTERM,
+            Stop
+        );
         Loop.Run();
     }
 

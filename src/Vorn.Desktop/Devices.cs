@@ -21,22 +21,32 @@ public static class Devices
     public static void Initialize(NativeWindow window)
     {
         var gl = GL.GetApi(window.GetProcAddress);
-        Engine.OnDraw(ClearOrder, () =>
-        {
-            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-            gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
-            gl.ClearColor(Page.R, Page.G, Page.B, 1);
-            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
-        });
+        Engine.OnDraw(
+            ClearOrder,
+            () =>
+            {
+                gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+                gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
+                gl.ClearColor(Page.R, Page.G, Page.B, 1);
+                gl.Clear(
+                    ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit
+                );
+            }
+        );
         Graphics = GraphicsDevice.Create(window.GetProcAddress);
         Ui = new GlUiSurface(window.GetProcAddress);
         if (!Fonts.HasCjk)
-            throw new PlatformUnavailableException("No Chinese font is installed: run `sudo apt-get install fonts-noto-cjk`.");
+            throw new PlatformUnavailableException(
+                "No Chinese font is installed: run `sudo apt-get install fonts-noto-cjk`."
+            );
         Engine.OnLayout(0, UiLayout.Run);
-        Engine.OnDraw(UiOrder, () =>
-        {
-            UiRenderer.RenderOffscreenCanvases();
-            Ui.Draw(Screen.Width, Screen.Height);
-        });
+        Engine.OnDraw(
+            UiOrder,
+            () =>
+            {
+                UiRenderer.RenderOffscreenCanvases();
+                Ui.Draw(Screen.Width, Screen.Height);
+            }
+        );
     }
 }

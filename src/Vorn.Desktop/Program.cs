@@ -4,6 +4,8 @@ using Vorn.Platform.Runtime;
 
 try
 {
+    if (args.Length > 0 && args[0] == CoverRenderer.Flag)
+        return CoverRenderer.Run(args);
     var options = DesktopOptions.Parse(args);
     using var app = DesktopApp.Start(options);
     app.Run();

@@ -14,7 +14,8 @@ static class SampleContent
                     ? cache
                     : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"),
                 "vorn",
-                "samples");
+                "samples"
+            );
 
     /// <summary>The generated folder, or null while it hasn't been made.</summary>
     public static string? SeedFolder() => SampleGenerator.IsCached(Root) ? SampleGenerator.FolderFor(Root) : null;

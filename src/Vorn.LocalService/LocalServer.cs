@@ -19,8 +19,13 @@ public sealed class LocalServer : IAsyncDisposable
         AccountEndpoints.Map,
         CodeEndpoints.Map,
         UserDataEndpoints.Map,
+        MineEndpoints.Map,
         EnterpriseEndpoints.Map,
         HomeEndpoints.Map,
+        StoneEndpoints.Map,
+        SampleOrderEndpoints.Map,
+        SlabEndpoints.Map,
+        CadEndpoints.Map,
     ];
 
     readonly WebApplication _app;
@@ -33,6 +38,15 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     public Service Service { get; }
+
+    /// <summary>Every mapped route as "METHOD path" (one line per method), for checking that no two features share one.</summary>
+    public IEnumerable<string> Routes =>
+        ((IEndpointRouteBuilder)_app).DataSources
+            .SelectMany(source => source.Endpoints)
+            .OfType<RouteEndpoint>()
+            .SelectMany(e =>
+                (e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? ["*"]).Select(m =>
+                    $"{m} {e.RoutePattern.RawText?.Trim('/').ToLowerInvariant()}"));
 
     /// <summary>The API base, ending with "/".</summary>
     public string BaseUrl { get; }

@@ -25,7 +25,9 @@ if (options.Sheet != null)
         foreach (var file in Directory.GetFiles(options.Beside, "*.jpg").Order(StringComparer.Ordinal))
             pictures.Add(ImageCodec.Decode(File.ReadAllBytes(file)));
     foreach (var stone in StoneList.All)
-        pictures.Add(ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, Vorn.Samples.Catalogue.StoneFiles.Thumb(stone)))));
+        pictures.Add(
+            ImageCodec.Decode(File.ReadAllBytes(Path.Combine(folder, Vorn.Samples.Catalogue.StoneFiles.Thumb(stone))))
+        );
     File.WriteAllBytes(options.Sheet, ImageCodec.Png(ContactSheet.Compose(pictures, 8, 320)));
 }
 return 0;
@@ -51,6 +53,8 @@ sealed class ProgressBar : IProgress<(float Fraction, string Step)>
     public void Report((float Fraction, string Step) value)
     {
         var filled = (int)(value.Fraction * Width);
-        Console.Error.Write($"\r[{new string('#', filled)}{new string('-', Width - filled)}] {value.Fraction * 100,3:0}% {value.Step,-12}");
+        Console.Error.Write(
+            $"\r[{new string('#', filled)}{new string('-', Width - filled)}] {value.Fraction * 100, 3:0}% {value.Step, -12}"
+        );
     }
 }

@@ -157,3 +157,18 @@ public sealed class ServiceTests : IAsyncLifetime
         Assert.Equal("1234", JsonNode.Parse(await File.ReadAllTextAsync(file))!["body"]!.ToString());
     }
 }
+
+public sealed class RouteTests
+{
+    [Fact]
+    public async Task No_two_features_answer_the_same_method_and_path()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vorn-routes-" + Guid.NewGuid().ToString("N"));
+        await using (var server = await LocalServer.StartAsync(data))
+        {
+            var twice = server.Routes.GroupBy(r => r).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            Assert.Empty(twice);
+        }
+        Directory.Delete(data, recursive: true);
+    }
+}

@@ -10,7 +10,9 @@ public sealed class CatalogueTests
     {
         var data = CatalogueBuilder.Build(StoneList.All);
         var products = data.Tables["third_product"].Concat(data.Changes["third_product"]).Cast<ProductRow>().ToList();
-        var materials = data.Tables["third_product_material"].Concat(data.Changes["third_product_material"]).Cast<ProductMaterialRow>();
+        var materials = data.Tables["third_product_material"]
+            .Concat(data.Changes["third_product_material"])
+            .Cast<ProductMaterialRow>();
         var categories = data.Tables["third_product_category"].Select(c => c.Id).ToHashSet();
         var colours = data.Tables["third_product_color"].Select(c => c.Id).ToHashSet();
         foreach (var p in products)
@@ -23,7 +25,10 @@ public sealed class CatalogueTests
         foreach (var p in products.Where(p => p.EnterId == "0" && p.CategoryId != Lookups.LandscapePainting))
         {
             Assert.Equal(0, p.StonePitcture);
-            Assert.Contains(materials, m => m.ProdId.ToString(System.Globalization.CultureInfo.InvariantCulture) == p.Id);
+            Assert.Contains(
+                materials,
+                m => m.ProdId.ToString(System.Globalization.CultureInfo.InvariantCulture) == p.Id
+            );
         }
         Assert.Equal(products.Count, products.Select(p => p.Id).Distinct().Count());
         Assert.Contains(products, p => p.IsDefault == 1);

@@ -18,7 +18,11 @@ public sealed class RoomTests
             Assert.NotEmpty(stone);
             Assert.Equal(stone.Count, stone.Distinct().Count());
             // Groups are told apart by the first 12 characters of their names.
-            var groups = room.Parts.SelectMany(p => p.Path.Split('/')).Where(n => n.Contains("Group", StringComparison.Ordinal)).Distinct().ToList();
+            var groups = room
+                .Parts.SelectMany(p => p.Path.Split('/'))
+                .Where(n => n.Contains("Group", StringComparison.Ordinal))
+                .Distinct()
+                .ToList();
             Assert.Equal(groups.Count, groups.Select(g => g[..Math.Min(12, g.Length)]).Distinct().Count());
         }
     }
@@ -33,7 +37,11 @@ public sealed class RoomTests
         {
             RoomPackageWriter.Write(room, a);
             RoomPackageWriter.Write(room, b);
-            var files = Directory.GetFiles(a, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(a, f)).Order().ToList();
+            var files = Directory
+                .GetFiles(a, "*", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(a, f))
+                .Order()
+                .ToList();
             Assert.NotEmpty(files);
             foreach (var file in files)
                 Assert.Equal(File.ReadAllBytes(Path.Combine(a, file)), File.ReadAllBytes(Path.Combine(b, file)));
@@ -60,19 +68,26 @@ public sealed class RoomTests
                 {
                     var folder = Path.Combine(root, RoomFiles.FolderOf(scene));
                     var model = ModelRoot.Load(Path.Combine(folder, RoomFiles.SceneFile));
-                    var surfaces = model.LogicalNodes.Where(n => n.Extras.ToJsonString().Contains("\"SceneMesh\"", StringComparison.Ordinal)).ToList();
+                    var surfaces = model
+                        .LogicalNodes.Where(n =>
+                            n.Extras.ToJsonString().Contains("\"SceneMesh\"", StringComparison.Ordinal)
+                        )
+                        .ToList();
                     Assert.NotEmpty(surfaces);
                     foreach (var node in surfaces)
-                        foreach (var primitive in node.Mesh.Primitives)
-                        {
-                            Assert.NotNull(primitive.GetVertexAccessor("TEXCOORD_0"));
-                            Assert.NotNull(primitive.GetVertexAccessor("TEXCOORD_1"));
-                        }
+                    foreach (var primitive in node.Mesh.Primitives)
+                    {
+                        Assert.NotNull(primitive.GetVertexAccessor("TEXCOORD_0"));
+                        Assert.NotNull(primitive.GetVertexAccessor("TEXCOORD_1"));
+                    }
                     // Each camera looks at its target: glTF cameras look down their node's -Z.
                     foreach (var camera in r.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
                     {
                         var node = model.LogicalNodes.Single(n => n.Name == camera.Path && n.Camera != null);
-                        var forward = System.Numerics.Vector3.TransformNormal(-System.Numerics.Vector3.UnitZ, node.LocalMatrix);
+                        var forward = System.Numerics.Vector3.TransformNormal(
+                            -System.Numerics.Vector3.UnitZ,
+                            node.LocalMatrix
+                        );
                         var expected = System.Numerics.Vector3.Normalize(camera.Target - camera.Position);
                         Assert.True(System.Numerics.Vector3.Dot(forward, expected) > 0.999f, camera.Path);
                     }

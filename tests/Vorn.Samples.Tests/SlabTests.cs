@@ -50,8 +50,8 @@ public sealed class SlabTests
         {
             var row = image.Row(y);
             for (var x = 0; x < image.Width / 2; x++)
-                for (var c = 0; c < 3; c++)
-                    difference += Math.Abs(row[x * 4 + c] - row[(image.Width - 1 - x) * 4 + c]);
+            for (var c = 0; c < 3; c++)
+                difference += Math.Abs(row[x * 4 + c] - row[(image.Width - 1 - x) * 4 + c]);
         }
         var mean = difference / (image.Height * (image.Width / 2) * 3);
         Assert.True(mean > 2, $"mean mirror difference {mean:0.00}");

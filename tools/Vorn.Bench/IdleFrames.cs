@@ -18,7 +18,14 @@ static class IdleFrames
         File.WriteAllText(Path.Combine(data, "data", "prefs.json"), """{"AgreePrivacy":"1"}""");
         var clock = new SteppedClock(new SystemClock().Now);
         Clock.Current = clock;
-        using var app = DesktopApp.Start(new DesktopOptions { DataDir = data, Hidden = true, Offscreen = true });
+        using var app = DesktopApp.Start(
+            new DesktopOptions
+            {
+                DataDir = data,
+                Hidden = true,
+                Offscreen = true,
+            }
+        );
         var started = System.Diagnostics.Stopwatch.StartNew();
         // Settle: a page is up and a second has passed without a drawing.
         var quiet = 0;

@@ -4,6 +4,9 @@ namespace Vorn.Drive;
 
 public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool Window, string ScriptPath)
 {
+    /// <summary>Set by ./drive when it gave the driver a private X display of its own.</summary>
+    static bool PrivateDisplay => Environment.GetEnvironmentVariable("VORN_DRIVE_DISPLAY") == "1";
+
     public static DriveOptions Parse(string[] args)
     {
         string? shots = null;
@@ -14,7 +17,10 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
             switch (args[i])
             {
                 case "--shots":
-                    shots = i + 1 < args.Length ? Path.GetFullPath(args[++i]) : throw new ArgumentException("--shots needs a folder");
+                    shots =
+                        i + 1 < args.Length
+                            ? Path.GetFullPath(args[++i])
+                            : throw new ArgumentException("--shots needs a folder");
                     break;
                 case "--window":
                     window = true;
@@ -27,16 +33,18 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
         var desktop = DesktopOptions.Parse(rest);
         if (desktop.Rest.Count != 1)
             throw new ArgumentException(
-                "usage: drive [--data DIR] [--size WxH] [--scale F] [--server URL] [--offline] [--shots DIR] [--window] SCRIPT|-");
-        var data = desktop.DataDir ?? Path.Combine(Path.GetTempPath(), "vorn-drive-" + Guid.NewGuid().ToString("N")[..8]);
+                "usage: drive [--data DIR] [--size WxH] [--scale F] [--server URL] [--offline] [--shots DIR] [--window] SCRIPT|-"
+            );
+        var data =
+            desktop.DataDir ?? Path.Combine(Path.GetTempPath(), "vorn-drive-" + Guid.NewGuid().ToString("N")[..8]);
         var scale = desktop.Scale ?? 1;
         desktop = desktop with
         {
             DataDir = data,
             Width = (int)(desktop.Width * scale),
             Height = (int)(desktop.Height * scale),
-            Hidden = !window,
-            Offscreen = !window,
+            Hidden = !window && !PrivateDisplay,
+            Offscreen = !window && !PrivateDisplay,
         };
         return new DriveOptions(desktop, shots, window, desktop.Rest[0]);
     }

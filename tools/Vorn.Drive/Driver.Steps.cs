@@ -11,6 +11,9 @@ namespace Vorn.Drive;
 public sealed partial class Driver
 {
     const float HoldSeconds = 0.9f;
+
+    /// <summary>The page that "home" waits for: the main screen under the tabs.</summary>
+    const string HomePage = "MainMenuView";
     const int DragSteps = 12;
 
     void Execute(Step step)
@@ -50,7 +53,11 @@ public sealed partial class Driver
                 Until(() => Visible(Target(a, 0)), Target(a, 0), a.Count > 1 ? step.Number(1) : DefaultWaitSeconds);
                 break;
             case "gone":
-                Until(() => !Visible(Target(a, 0)), $"{Target(a, 0)} to go", a.Count > 1 ? step.Number(1) : DefaultWaitSeconds);
+                Until(
+                    () => !Visible(Target(a, 0)),
+                    $"{Target(a, 0)} to go",
+                    a.Count > 1 ? step.Number(1) : DefaultWaitSeconds
+                );
                 break;
             case "sleep":
                 Frames(step.Number(0));
@@ -61,18 +68,26 @@ public sealed partial class Driver
                 break;
             case "pages":
                 foreach (var view in ViewManager.OpenViews)
-                    Console.WriteLine($"{view.Node.Name} layer {view.UI?.Priority} {(view.Node.ActiveSelf ? "shown" : "hidden")}");
+                    Console.WriteLine(
+                        $"{view.Node.Name} layer {view.UI?.Priority} {(view.Node.ActiveSelf ? "shown" : "hidden")}"
+                    );
                 break;
             case "tree":
                 Console.Write(UiTree.Dump());
                 break;
             case "include":
-                var path = Path.GetFullPath(Script.Unquote(Target(a, 0)), Path.GetDirectoryName(Path.GetFullPath(step.Source)) ?? ".");
+                var path = Path.GetFullPath(
+                    Script.Unquote(Target(a, 0)),
+                    Path.GetDirectoryName(Path.GetFullPath(step.Source)) ?? "."
+                );
                 foreach (var inner in Script.Parse(File.ReadAllText(path), path))
                     Execute(inner);
                 break;
             case "monkey":
-                Monkey(int.Parse(Target(a, 0), CultureInfo.InvariantCulture), int.Parse(Target(a, 1), CultureInfo.InvariantCulture));
+                Monkey(
+                    int.Parse(Target(a, 0), CultureInfo.InvariantCulture),
+                    int.Parse(Target(a, 1), CultureInfo.InvariantCulture)
+                );
                 break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
@@ -102,10 +117,16 @@ public sealed partial class Driver
     /// <summary>Gets past the consent and the launcher to the first page of the main scene.</summary>
     void Home()
     {
-        Until(() => ViewManager.Get(PrivacyView.Path) != null || Platform.Runtime.Scenes.Find(VornApp.MainScene) != null, "the launcher");
+        Until(
+            () => ViewManager.Get(PrivacyView.Path) != null || Platform.Runtime.Scenes.Find(VornApp.MainScene) != null,
+            "the launcher"
+        );
         if (ViewManager.Get(PrivacyView.Path) != null)
             Tap("PrivacyView:Panel/Buttons/AgreeBtn");
-        Until(() => Platform.Runtime.Scenes.Find(VornApp.MainScene) != null && ViewManager.OpenViews.Any(v => v is not LaunchView), "the first page");
+        Until(
+            () => ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy),
+            "the main screen"
+        );
     }
 
     void Tap(string target)
@@ -178,13 +199,14 @@ public sealed partial class Driver
     }
 
     static Key KeyByName(string name) =>
-        Enum.TryParse<Key>(name, ignoreCase: true, out var key) ? key
-        : name.ToLowerInvariant() switch
-        {
-            "esc" => Key.Escape,
-            "return" => Key.Enter,
-            _ => throw new StepFailed($"no key named {name}"),
-        };
+        Enum.TryParse<Key>(name, ignoreCase: true, out var key)
+            ? key
+            : name.ToLowerInvariant() switch
+            {
+                "esc" => Key.Escape,
+                "return" => Key.Enter,
+                _ => throw new StepFailed($"no key named {name}"),
+            };
 
     void Monkey(int seed, int count)
     {

@@ -4,9 +4,10 @@ using Vorn.Drive;
 try
 {
     var options = DriveOptions.Parse(args);
-    var steps = options.ScriptPath == "-"
-        ? Script.Parse(Console.In.ReadToEnd(), "stdin")
-        : Script.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath);
+    var steps =
+        options.ScriptPath == "-"
+            ? Script.Parse(Console.In.ReadToEnd(), "stdin")
+            : Script.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath);
     using var driver = Driver.Start(options);
     return driver.Run(steps);
 }

@@ -18,8 +18,25 @@ public static class Script
 {
     public static readonly string[] Verbs =
     [
-        "home", "login", "room", "tap", "hold", "drag", "scroll", "type", "key", "pick", "wait", "gone", "sleep",
-        "shot", "pages", "tree", "include", "monkey", "orient",
+        "home",
+        "login",
+        "room",
+        "tap",
+        "hold",
+        "drag",
+        "scroll",
+        "type",
+        "key",
+        "pick",
+        "wait",
+        "gone",
+        "sleep",
+        "shot",
+        "pages",
+        "tree",
+        "include",
+        "monkey",
+        "orient",
     ];
 
     public static List<Step> Parse(string text, string source)

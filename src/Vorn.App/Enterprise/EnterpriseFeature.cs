@@ -6,7 +6,11 @@ namespace Vorn.Enterprise;
 /// <summary>The enterprise showrooms' signals, commands and named services.</summary>
 public sealed class EnterpriseFeature : IFeature
 {
-    public void Bind(MainContext context) => Bind((Context)context);
+    public void Bind(MainContext context)
+    {
+        Bind((Context)context);
+        Stone.StoneHub.Attach(context);
+    }
 
     public static void Bind(Context context)
     {
@@ -15,5 +19,27 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<EnterpriseUnlockSignal2UI>().ToSingleton();
         commands.Bind<EnterpriseUnlockShowSignal2Cmd>().To<EnterpriseUnlockShowCmd>();
         commands.Bind<EnterpriseUnlockSignal2Cmd>().To<EnterpriseUnlockCmd>();
+        injection.Bind<StonePayPostageService>().ToSingleton().ToName("Stone Pay Postage");
+        injection.Bind<StoneResultBackService>().ToSingleton().ToName(StoneResultBackCmd.ServiceName);
+        commands.Bind<StonePayPostageSignal2Cmd>().To<StonePayPostageCmd>();
+        commands.Bind<PayResultBackSignal2Cmd>().To<StoneResultBackCmd>();
+        injection.Bind<YanBanMainDataService>().ToSingleton().ToName("YanBan Main");
+        injection.Bind<YanBanQuickFilterService>().ToSingleton().ToName("YanBan Quick Filter");
+        injection.Bind<YanBanAllDataService>().ToSingleton().ToName("Yan Ban All Data");
+        injection.Bind<YanBanDetailPagesService>().ToSingleton().ToName("Yan Ban Detail Pages");
+        foreach (var answer in new[]
+        {
+            typeof(YanBanMainDataSignal2UI), typeof(YanBanQuickFilterListSignal2UI), typeof(YanBanAllDataSignal2UI),
+            typeof(YanBanDetailPagesSignal2UI),
+        })
+            injection.Bind(answer).ToSingleton();
+        commands.Bind<YanBanMainDataSignal2Cmd>().To<YanBanMainDataRequestCmd>();
+        commands.Bind<YanBanQuickFilterListSignal2Cmd>().To<YanBanQuickFilterRequestCmd>();
+        commands.Bind<YanBanAllDataSiganal2Cmd>().To<YanBanAllDataRequestCmd>();
+        commands.Bind<YanBanDetailPagesSignal2Cmd>().To<YanBanDetailPagesRequestCmd>();
+        injection.Bind<EnterpriseDownloadFinishSignal2UI>().ToSingleton();
+        injection.Bind<EnterpriseDownloadAllFinishSignal2UI>().ToSingleton();
+        commands.Bind<EnterpriseProductDownloadSignal2Cmd>().To<EnterpriseProductDownloadCmd>();
+        commands.Bind<EnterpriseDownloadFinishSignal2Cmd>().To<EnterpriseDownloadFinishCmd>();
     }
 }

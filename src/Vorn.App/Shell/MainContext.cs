@@ -27,6 +27,7 @@ public sealed class MainContext : VornContext
         new ShellFeature(),
         new UsageEventsFeature(),
         new Account.Login.LoginFeature(),
+        new Account.Mine.MineFeature(),
         new Stone.StoneFeature(),
         new Enterprise.EnterpriseFeature(),
         new Scene.Workspace.WorkspaceFeature(),

@@ -10,6 +10,30 @@ public sealed class StoneFeature : IFeature
 
     public static void Bind(Context context)
     {
-        context.Injection.Bind<IStonePageModel>().To<StonePageModel>().ToSingleton().CrossContext();
+        var (injection, commands) = (context.Injection, context.Commands);
+        injection.Bind<IStonePageModel>().To<StonePageModel>().ToSingleton().CrossContext();
+        injection.Bind<StoneSuplierService>().ToSingleton().ToName("Stone Products Supplier");
+        injection.Bind<ChangeService>().ToSingleton().ToName("Change");
+        injection.Bind<StoneCollectService>().ToSingleton().ToName("stone product collect");
+        injection.Bind<StoneCollectListService>().ToSingleton().ToName("get stone product collect list");
+        injection.Bind<StoneNearSuppliersService>().ToSingleton().ToName("get Sstone near suppliers list");
+        injection.Bind<BecomeSupplierService>().ToSingleton().ToName("Become Supplier");
+        injection.Bind<ArticleShopUrlService>().ToSingleton().ToName("CustomerQr");
+        foreach (var answer in new[]
+        {
+            typeof(StoneProductsSupplieSignal2UI), typeof(StoneHasSampleSignal2UI), typeof(StoneCollectSignal2UI),
+            typeof(StoneNearSuppliersSignal2UI), typeof(CommonQrSignal2UI),
+        })
+            injection.Bind(answer).ToSingleton();
+        commands.Bind<StoneProductsSupplieSignal2Cmd>().To<StoneSupplieCmd>();
+        commands.Bind<StoneHasSampleSignal2Cmd>().To<ChangeCmd>();
+        commands.Bind<StoneCollectSignal2Cmd>().To<StoneCollectCommand>();
+        commands.Bind<StoneCollectRestoreSignal2Cmd>().To<StoneCollectRestoreCmd>();
+        commands.Bind<StoneNearSuppliersSignal2Cmd>().To<StoneNearSuppliersCmd>();
+        commands.Bind<BecomeSupplieSignal2Cmd>().To<BecomeSupplierCmd>();
+        commands.Bind<CommonQrSignal2Cmd>().To<ArticleShopUrlCmd>();
+        commands.Bind<StoneProductDetailSignal2Cmd>().To<StoneProductDetailCmd>();
+        commands.Bind<StoneSupplierDetailSignal2Cmd>().To<StoneSupplierDetailCmd>();
+        commands.Bind<StoneSmallDetailSignal2Cmd>().To<StoneSmallDetailCmd>();
     }
 }

@@ -40,7 +40,8 @@ public static class ViewManager
 
     /// <summary>The page that is shown on top (last opened among the visible ones).</summary>
     public static BaseView? Top =>
-        Open_.Where(p => p is { View.IsDestroyed: false, View.Node.ActiveSelf: true })
+        Open_
+            .Where(p => p is { View.IsDestroyed: false, View.Node.ActiveSelf: true })
             .OrderBy(p => p.UI.Priority)
             .ThenBy(p => Open_.IndexOf(p))
             .LastOrDefault()

@@ -19,7 +19,7 @@ static class FileEndpoints
         );
         app.MapGet(
             "download/down_scene_zip",
-            (string? scene_id) => Package(service, "third_scene", scene_id, "package_windows")
+            (string? scene_id) => ScenePackages.Serve(service, scene_id)
         );
     }
 

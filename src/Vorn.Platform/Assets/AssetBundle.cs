@@ -35,7 +35,8 @@ public sealed class AssetBundle
         }
     }
 
-    public static AssetBundle LoadFromFile(string path) => LoadFromMemory(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+    public static AssetBundle LoadFromFile(string path) =>
+        LoadFromMemory(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
 
     public static AssetBundle LoadFromMemory(byte[] data, string name = "")
     {
@@ -47,7 +48,8 @@ public sealed class AssetBundle
 
     public static Task<AssetBundle> LoadFromFileAsync(string path) => Task.Run(() => LoadFromFile(path));
 
-    public static Task<AssetBundle> LoadFromMemoryAsync(byte[] data, string name = "") => Task.Run(() => LoadFromMemory(data, name));
+    public static Task<AssetBundle> LoadFromMemoryAsync(byte[] data, string name = "") =>
+        Task.Run(() => LoadFromMemory(data, name));
 
     public bool Contains(string name) => Find(name) != null;
 
@@ -70,7 +72,8 @@ public sealed class AssetBundle
     public Node Instantiate(string name, Node? parent = null)
     {
         CheckLoaded();
-        var template = Find(name) ?? throw new KeyNotFoundException($"Bundle \"{Name}\" holds nothing named \"{name}\"");
+        var template =
+            Find(name) ?? throw new KeyNotFoundException($"Bundle \"{Name}\" holds nothing named \"{name}\"");
         return template.Instantiate(parent);
     }
 

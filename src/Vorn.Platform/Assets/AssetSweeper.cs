@@ -16,11 +16,11 @@ static class AssetSweeper
         var used = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<object>();
         foreach (var root in Scenes.AllRoots())
-            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
-                pending.Push(component);
+        foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+            pending.Push(component);
         foreach (var bundle in AssetBundle.AllLoaded)
-            foreach (var asset in bundle.Assets)
-                pending.Push(asset);
+        foreach (var asset in bundle.Assets)
+            pending.Push(asset);
         foreach (var root in Resources.ExtraRoots)
             pending.Push(root);
         var live = AssetRegistry.Snapshot();
@@ -43,13 +43,14 @@ static class AssetSweeper
         return freed;
     }
 
-    static bool IsKept(EngineObject asset) => asset switch
-    {
-        Texture t => t.KeepLoaded,
-        Mesh m => m.KeepLoaded,
-        Material m => m.KeepLoaded,
-        _ => true,
-    };
+    static bool IsKept(EngineObject asset) =>
+        asset switch
+        {
+            Texture t => t.KeepLoaded,
+            Mesh m => m.KeepLoaded,
+            Material m => m.KeepLoaded,
+            _ => true,
+        };
 
     static void Visit(object item, HashSet<object> used, Stack<object> pending)
     {
@@ -76,7 +77,9 @@ static class AssetSweeper
                     PushIfReference(entry.Value, pending);
                 }
                 return;
-            case IEnumerable sequence when item.GetType().IsArray || item.GetType().Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true:
+            case IEnumerable sequence
+                when item.GetType().IsArray
+                    || item.GetType().Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true:
                 foreach (var element in sequence)
                     PushIfReference(element, pending);
                 return;
@@ -94,7 +97,8 @@ static class AssetSweeper
     }
 
     // Objects of this application are walked into; library and system objects are not.
-    static bool IsOwnType(Type type) => type.Assembly.GetName().Name?.StartsWith("Vorn", StringComparison.Ordinal) == true;
+    static bool IsOwnType(Type type) =>
+        type.Assembly.GetName().Name?.StartsWith("Vorn", StringComparison.Ordinal) == true;
 
     static FieldInfo[] FieldsOf(Type type)
     {
@@ -102,7 +106,11 @@ static class AssetSweeper
             return fields;
         var list = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (
+                var field in t.GetFields(
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            )
                 if (!field.FieldType.IsPrimitive && !field.FieldType.IsEnum && field.FieldType != typeof(string))
                     list.Add(field);
         return FieldsByType[type] = [.. list];

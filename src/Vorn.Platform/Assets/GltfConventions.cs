@@ -17,7 +17,8 @@ static class Axes
     public static Vector2 Uv(Vector2 uv) => new(uv.X, 1 - uv.Y);
 
     // glTF factors are linear light; materials here hold sRGB-encoded colours.
-    public static Color Colour(Vector4 linear) => new(Color.ToSrgb(linear.X), Color.ToSrgb(linear.Y), Color.ToSrgb(linear.Z), linear.W);
+    public static Color Colour(Vector4 linear) =>
+        new(Color.ToSrgb(linear.X), Color.ToSrgb(linear.Y), Color.ToSrgb(linear.Z), linear.W);
 }
 
 static class Extras

@@ -39,7 +39,10 @@ public sealed class GltfLoader
         ModelRoot model;
         try
         {
-            model = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.TryFix });
+            model = ModelRoot.ParseGLB(
+                new ArraySegment<byte>(glb),
+                new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.TryFix }
+            );
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -124,17 +127,21 @@ public sealed class GltfLoader
     {
         var images = _model.LogicalImages;
         var decoded = new ImageCodec.Decoded?[images.Count];
-        Parallel.For(0, images.Count, i =>
-        {
-            try
+        Parallel.For(
+            0,
+            images.Count,
+            i =>
             {
-                decoded[i] = ImageCodec.DecodePixels(images[i].Content.Content.Span);
+                try
+                {
+                    decoded[i] = ImageCodec.DecodePixels(images[i].Content.Content.Span);
+                }
+                catch (InvalidDataException error)
+                {
+                    Log.Warning($"Model picture {i} was skipped: {error.Message}");
+                }
             }
-            catch (InvalidDataException error)
-            {
-                Log.Warning($"Model picture {i} was skipped: {error.Message}");
-            }
-        });
+        );
         for (var i = 0; i < decoded.Length; i++)
             if (decoded[i] is { } pixels)
                 _decoded[i] = pixels;
@@ -151,7 +158,10 @@ public sealed class GltfLoader
             return null;
         var result = Texture2D.FromPixels(pixels, mipChain: true, linear);
         result.Name = image.Name ?? $"Image{image.LogicalIndex}";
-        result.WrapMode = texture!.Sampler?.WrapS == SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE ? Rendering.TextureWrapMode.Clamp : Rendering.TextureWrapMode.Repeat;
+        result.WrapMode =
+            texture!.Sampler?.WrapS == SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE
+                ? Rendering.TextureWrapMode.Clamp
+                : Rendering.TextureWrapMode.Repeat;
         _textures[(image.LogicalIndex, linear)] = result;
         return result;
     }

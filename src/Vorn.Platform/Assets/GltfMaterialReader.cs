@@ -19,10 +19,16 @@ static class GltfMaterialReader
             return new Rendering.Material(Shader.Standard) { Name = "Default" };
         var extras = source.Extras as JsonObject;
         var blend = source.Alpha == AlphaMode.BLEND;
-        var shaderName = Extras.String(extras, "shader") is { } named && Shader.Find(named) != null ? named
+        var shaderName =
+            Extras.String(extras, "shader") is { } named && Shader.Find(named) != null ? named
             : source.Unlit ? (blend ? Shader.UnlitTransparent : Shader.Unlit)
-            : blend ? Shader.LitTransparent : Shader.Standard;
-        var material = new Rendering.Material(shaderName) { Name = source.Name ?? $"Material{source.LogicalIndex}", DoubleSided = source.DoubleSided };
+            : blend ? Shader.LitTransparent
+            : Shader.Standard;
+        var material = new Rendering.Material(shaderName)
+        {
+            Name = source.Name ?? $"Material{source.LogicalIndex}",
+            DoubleSided = source.DoubleSided,
+        };
         if (source.FindChannel("BaseColor") is { } baseColor)
         {
             material.Color = Axes.Colour(baseColor.Color);
@@ -63,16 +69,28 @@ static class GltfMaterialReader
         material.MainTextureOffset = new Vector2(offset.X, 1 - scale.Y - offset.Y);
     }
 
-    static void ReadLightmap(SharpGLTF.Schema2.Material source, JsonObject? extras, Rendering.Material material, Func<Texture?, bool, Texture2D?> texture)
+    static void ReadLightmap(
+        SharpGLTF.Schema2.Material source,
+        JsonObject? extras,
+        Rendering.Material material,
+        Func<Texture?, bool, Texture2D?> texture
+    )
     {
         Texture? lightmap = null;
-        if (Extras.Int(extras, "lightmap") is { } index && index >= 0 && index < source.LogicalParent.LogicalTextures.Count)
+        if (
+            Extras.Int(extras, "lightmap") is { } index
+            && index >= 0
+            && index < source.LogicalParent.LogicalTextures.Count
+        )
             lightmap = source.LogicalParent.LogicalTextures[index];
         else if (source.FindChannel("Occlusion") is { Texture: not null, TextureCoordinate: 1 } occlusion)
             lightmap = occlusion.Texture;
         if (lightmap == null || texture(lightmap, false) is not { } baked)
             return;
         material.SetTexture(P.LightMap, baked);
-        material.SetFloat(P.LightMapIntensity, Extras.Float(extras, "lightmapIntensity") ?? 1f);
+        material.SetFloat(
+            P.LightMapIntensity,
+            Extras.Float(extras, "lightmapIntensity") ?? Extras.Float(extras, "lightRange") ?? 1f
+        );
     }
 }

@@ -15,7 +15,11 @@ static class GltfMeshReader
         var uv2 = new List<Vector2>();
         var colors = new List<Color32>();
         var subMeshes = new List<int[]>();
-        bool hasNormals = true, hasTangents = true, hasUv = true, hasUv2 = true, hasColors = true;
+        bool hasNormals = true,
+            hasTangents = true,
+            hasUv = true,
+            hasUv2 = true,
+            hasColors = true;
         foreach (var primitive in source.Primitives)
         {
             var first = positions.Count;
@@ -28,10 +32,20 @@ static class GltfMeshReader
             var count = p.Count;
             positions.AddRange(p.Select(Axes.Point));
             hasNormals &= Append(normals, primitive.GetVertexAccessor("NORMAL")?.AsVector3Array(), count, Axes.Point);
-            hasTangents &= Append(tangents, primitive.GetVertexAccessor("TANGENT")?.AsVector4Array(), count, Axes.Tangent);
+            hasTangents &= Append(
+                tangents,
+                primitive.GetVertexAccessor("TANGENT")?.AsVector4Array(),
+                count,
+                Axes.Tangent
+            );
             hasUv &= Append(uv, primitive.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array(), count, Axes.Uv);
             hasUv2 &= Append(uv2, primitive.GetVertexAccessor("TEXCOORD_1")?.AsVector2Array(), count, Axes.Uv);
-            hasColors &= Append(colors, primitive.GetVertexAccessor("COLOR_0")?.AsColorArray(), count, c => (Color32)Axes.Colour(c));
+            hasColors &= Append(
+                colors,
+                primitive.GetVertexAccessor("COLOR_0")?.AsColorArray(),
+                count,
+                c => (Color32)Axes.Colour(c)
+            );
             var triangles = new List<int>();
             // Mirroring Z turns glTF's anticlockwise fronts into clockwise ones only if the winding flips too.
             foreach (var (a, b, c) in primitive.GetTriangleIndices())

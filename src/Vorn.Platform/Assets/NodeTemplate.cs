@@ -50,5 +50,6 @@ public sealed class NodeTemplate
         return node;
     }
 
-    public IEnumerable<NodeTemplate> SelfAndDescendants() => Children.SelectMany(c => c.SelfAndDescendants()).Prepend(this);
+    public IEnumerable<NodeTemplate> SelfAndDescendants() =>
+        Children.SelectMany(c => c.SelfAndDescendants()).Prepend(this);
 }

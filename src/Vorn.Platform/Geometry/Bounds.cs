@@ -35,14 +35,21 @@ public struct Bounds
 
     public void Encapsulate(Vector3 point) => this = FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
-    public void Encapsulate(Bounds other) => this = FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+    public void Encapsulate(Bounds other) =>
+        this = FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
 
-    public readonly bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
+    public readonly bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
 
     public readonly bool Intersects(Bounds other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+        Min.X <= other.Max.X
+        && Max.X >= other.Min.X
+        && Min.Y <= other.Max.Y
+        && Max.Y >= other.Min.Y
+        && Min.Z <= other.Max.Z
+        && Max.Z >= other.Min.Z;
 
     public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
 
@@ -52,7 +59,14 @@ public struct Bounds
 
     internal static Vector3 Inverse(Vector3 d) => new(1f / d.X, 1f / d.Y, 1f / d.Z);
 
-    internal static bool IntersectRay(Vector3 origin, Vector3 inverseDirection, Vector3 min, Vector3 max, float maxDistance, out float distance)
+    internal static bool IntersectRay(
+        Vector3 origin,
+        Vector3 inverseDirection,
+        Vector3 min,
+        Vector3 max,
+        float maxDistance,
+        out float distance
+    )
     {
         var t1 = (min - origin) * inverseDirection;
         var t2 = (max - origin) * inverseDirection;
@@ -72,7 +86,8 @@ public struct Bounds
         var extent = new Vector3(
             MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
             MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z
+        );
         return new Bounds(center, extent * 2);
     }
 

@@ -20,7 +20,10 @@ public sealed class CapsuleCollider : Collider
         get
         {
             var half = MathF.Max(0, Height * 0.5f - Radius);
-            return (Transform.TransformPoint(Center - Vector3.UnitY * half), Transform.TransformPoint(Center + Vector3.UnitY * half));
+            return (
+                Transform.TransformPoint(Center - Vector3.UnitY * half),
+                Transform.TransformPoint(Center + Vector3.UnitY * half)
+            );
         }
     }
 
@@ -39,8 +42,13 @@ public sealed class CapsuleCollider : Collider
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
         Sweep(ray.Origin, 0, ray.Direction, maxDistance, out hit);
 
-    public override bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit) =>
-        Sweep(origin, radius, direction, maxDistance, out hit);
+    public override bool SphereCast(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit
+    ) => Sweep(origin, radius, direction, maxDistance, out hit);
 
     static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
@@ -67,10 +75,18 @@ public sealed class CapsuleCollider : Collider
             return false;
         var centre = origin + direction * best;
         var axis = top - bottom;
-        var along = axis.LengthSquared() > 0 ? Math.Clamp(Vector3.Dot(centre - bottom, axis) / axis.LengthSquared(), 0, 1) : 0;
+        var along =
+            axis.LengthSquared() > 0 ? Math.Clamp(Vector3.Dot(centre - bottom, axis) / axis.LengthSquared(), 0, 1) : 0;
         var core = bottom + axis * along;
         var normal = Vector3.Normalize(centre - core);
-        hit = new RaycastHit { Point = core + normal * WorldRadius, Normal = normal, Distance = best, Collider = this, TriangleIndex = -1 };
+        hit = new RaycastHit
+        {
+            Point = core + normal * WorldRadius,
+            Normal = normal,
+            Distance = best,
+            Collider = this,
+            TriangleIndex = -1,
+        };
         return true;
     }
 }

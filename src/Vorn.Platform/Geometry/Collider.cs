@@ -20,7 +20,13 @@ public abstract class Collider : Behaviour
     public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);
 
     // The first contact of a sphere of the radius moving from origin along direction (unit) within maxDistance.
-    public abstract bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit);
+    public abstract bool SphereCast(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit
+    );
 
     protected override void OnEnable()
     {
@@ -37,7 +43,8 @@ public abstract class Collider : Behaviour
         _activeIndex = -1;
     }
 
-    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map) => _activeIndex = -1;
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map) =>
+        _activeIndex = -1;
 
     // Turns a world ray into local space, returning the factor from local to world distance.
     protected (Vector3 Origin, Vector3 Direction, float Scale) ToLocal(Vector3 origin, Vector3 direction)
@@ -55,6 +62,13 @@ public abstract class Collider : Behaviour
         var point = Vector3.Transform(localPoint, toWorld);
         Matrix4x4.Invert(toWorld, out var inverse);
         var normal = Vector3.Normalize(Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(inverse)));
-        return new RaycastHit { Point = point, Normal = normal, Distance = Vector3.Distance(worldOrigin, point), Collider = this, TriangleIndex = -1 };
+        return new RaycastHit
+        {
+            Point = point,
+            Normal = normal,
+            Distance = Vector3.Distance(worldOrigin, point),
+            Collider = this,
+            TriangleIndex = -1,
+        };
     }
 }

@@ -21,7 +21,10 @@ public sealed class MeshCollider : Collider
         set => _mesh = value;
     }
 
-    public override Bounds Bounds => SharedMesh is { } mesh ? mesh.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, Vector3.Zero);
+    public override Bounds Bounds =>
+        SharedMesh is { } mesh
+            ? mesh.Bounds.Transformed(Transform.LocalToWorld)
+            : new Bounds(Transform.Position, Vector3.Zero);
 
     internal TriangleTree? Tree
     {
@@ -47,7 +50,17 @@ public sealed class MeshCollider : Collider
             return false;
         var (origin, direction, scale) = ToLocal(ray.Origin, ray.Direction);
         var localMax = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance / scale;
-        if (!tree.Raycast(origin, direction, localMax, Physics.QueriesHitBackfaces, out var triangle, out var distance, out var uv))
+        if (
+            !tree.Raycast(
+                origin,
+                direction,
+                localMax,
+                Physics.QueriesHitBackfaces,
+                out var triangle,
+                out var distance,
+                out var uv
+            )
+        )
             return false;
         var (a, b, c) = (tree.Corner(triangle, 0), tree.Corner(triangle, 1), tree.Corner(triangle, 2));
         var normal = Vector3.Cross(b - a, c - a);
@@ -71,14 +84,23 @@ public sealed class MeshCollider : Collider
         hit.TextureCoord2 = Interpolate(mesh.Uv2);
     }
 
-    public override bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+    public override bool SphereCast(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        float maxDistance,
+        out RaycastHit hit
+    )
     {
         hit = default;
         if (Tree is not { } tree)
             return false;
         var toWorld = Transform.LocalToWorld;
         var end = origin + direction * maxDistance;
-        var sweep = Bounds.FromMinMax(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+        var sweep = Bounds.FromMinMax(
+            Vector3.Min(origin, end) - new Vector3(radius),
+            Vector3.Max(origin, end) + new Vector3(radius)
+        );
         var local = sweep.Transformed(Transform.WorldToLocal);
         _candidates.Clear();
         tree.Query(local.Min, local.Max, _candidates);

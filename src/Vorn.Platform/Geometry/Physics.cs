@@ -19,7 +19,11 @@ public static class Physics
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     // The nearest hit on each collider the ray meets, nearest first.
-    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static RaycastHit[] RaycastAll(
+        Ray ray,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers
+    )
     {
         RaycastAll(ray, Scratch, maxDistance, layerMask);
         var result = Scratch.ToArray();
@@ -28,7 +32,12 @@ public static class Physics
     }
 
     // As above into a list the caller keeps, so that casting every frame allocates nothing.
-    public static int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static int RaycastAll(
+        Ray ray,
+        List<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers
+    )
     {
         results.Clear();
         var inverse = Bounds.Inverse(ray.Direction);
@@ -46,7 +55,12 @@ public static class Physics
         return results.Count;
     }
 
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static bool Raycast(
+        Ray ray,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers
+    )
     {
         hit = default;
         var found = false;
@@ -66,26 +80,44 @@ public static class Physics
     }
 
     // The first collider a sphere touches while moving from origin along direction.
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static bool SphereCast(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers
+    )
     {
         hit = default;
         direction = Vector3.Normalize(direction);
         var limit = float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance;
         var end = origin + direction * limit;
-        var sweep = Bounds.FromMinMax(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+        var sweep = Bounds.FromMinMax(
+            Vector3.Min(origin, end) - new Vector3(radius),
+            Vector3.Max(origin, end) + new Vector3(radius)
+        );
         var found = false;
         foreach (var collider in Collider.Active)
         {
             if (!Accepts(collider, layerMask) || !collider.Bounds.Intersects(sweep))
                 continue;
-            if (collider.SphereCast(origin, radius, direction, found ? hit.Distance : limit, out var candidate) && (!found || candidate.Distance < hit.Distance))
+            if (
+                collider.SphereCast(origin, radius, direction, found ? hit.Distance : limit, out var candidate)
+                && (!found || candidate.Distance < hit.Distance)
+            )
                 (hit, found) = (candidate, true);
         }
         return found;
     }
 
-    public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        SphereCast(ray.Origin, radius, ray.Direction, out hit, maxDistance, layerMask);
+    public static bool SphereCast(
+        Ray ray,
+        float radius,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers
+    ) => SphereCast(ray.Origin, radius, ray.Direction, out hit, maxDistance, layerMask);
 
     static bool Accepts(Collider collider, int layerMask) =>
         (layerMask & (1 << collider.Node.Layer)) != 0 && (QueriesHitTriggers || !collider.IsTrigger);

@@ -23,9 +23,17 @@ public sealed class PhysicsRaycaster : Behaviour
     public int Raycast(Vector2 screenPoint, List<RaycastHit> results)
     {
         results.Clear();
-        if (Camera is not { IsActiveAndEnabled: true } camera || !camera.PixelRect.Contains((int)screenPoint.X, (int)screenPoint.Y))
+        if (
+            Camera is not { IsActiveAndEnabled: true } camera
+            || !camera.PixelRect.Contains((int)screenPoint.X, (int)screenPoint.Y)
+        )
             return 0;
-        return Physics.RaycastAll(camera.ScreenPointToRay(screenPoint), results, MaxDistance, EventMask & camera.CullingMask);
+        return Physics.RaycastAll(
+            camera.ScreenPointToRay(screenPoint),
+            results,
+            MaxDistance,
+            EventMask & camera.CullingMask
+        );
     }
 
     protected override void OnEnable() => Casters.Add(this);

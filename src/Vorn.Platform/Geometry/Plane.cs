@@ -12,11 +12,13 @@ public static class Planes
         return new Plane(n, -Vector3.Dot(n, point));
     }
 
-    public static float GetDistanceToPoint(this Plane plane, Vector3 point) => Vector3.Dot(plane.Normal, point) + plane.D;
+    public static float GetDistanceToPoint(this Plane plane, Vector3 point) =>
+        Vector3.Dot(plane.Normal, point) + plane.D;
 
     public static bool GetSide(this Plane plane, Vector3 point) => plane.GetDistanceToPoint(point) > 0;
 
-    public static Vector3 ClosestPointOnPlane(this Plane plane, Vector3 point) => point - plane.Normal * plane.GetDistanceToPoint(point);
+    public static Vector3 ClosestPointOnPlane(this Plane plane, Vector3 point) =>
+        point - plane.Normal * plane.GetDistanceToPoint(point);
 
     // The distance along the ray to the plane; false when the ray is parallel or points away.
     public static bool Raycast(this Plane plane, Ray ray, out float enter)

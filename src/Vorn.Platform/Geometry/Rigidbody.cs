@@ -115,7 +115,10 @@ public sealed class Rigidbody : Behaviour
         hit = default;
         var found = false;
         foreach (var centre in (ReadOnlySpan<Vector3>)[bottom, (bottom + top) * 0.5f, top])
-            if (Physics.SphereCast(centre + offset, radius, direction, out var candidate, distance, CollisionMask) && (!found || candidate.Distance < hit.Distance))
+            if (
+                Physics.SphereCast(centre + offset, radius, direction, out var candidate, distance, CollisionMask)
+                && (!found || candidate.Distance < hit.Distance)
+            )
                 (hit, found) = (candidate, true);
         return found;
     }

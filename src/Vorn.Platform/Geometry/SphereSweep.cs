@@ -7,7 +7,17 @@ namespace Vorn.Platform.Geometry;
 // resting on a floor can cast from where it stands.
 static class SphereSweep
 {
-    public static bool Triangle(Vector3 origin, float radius, Vector3 direction, float maxDistance, Vector3 a, Vector3 b, Vector3 c, out float distance, out Vector3 contact)
+    public static bool Triangle(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        float maxDistance,
+        Vector3 a,
+        Vector3 b,
+        Vector3 c,
+        out float distance,
+        out Vector3 contact
+    )
     {
         (distance, contact) = (float.MaxValue, default);
         var normal = Vector3.Cross(b - a, c - a);
@@ -63,7 +73,15 @@ static class SphereSweep
     }
 
     // Ray against the cylinder around the edge, within the edge's length.
-    internal static bool Edge(Vector3 origin, float radius, Vector3 direction, Vector3 p, Vector3 q, out float t, out Vector3 point)
+    internal static bool Edge(
+        Vector3 origin,
+        float radius,
+        Vector3 direction,
+        Vector3 p,
+        Vector3 q,
+        out float t,
+        out Vector3 point
+    )
     {
         (t, point) = (0, default);
         var axis = q - p;

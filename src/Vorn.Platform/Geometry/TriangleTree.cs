@@ -49,19 +49,41 @@ public sealed class TriangleTree
     {
         var (min, max) = BoundsOf(start, count);
         var index = _nodes.Count;
-        _nodes.Add(new TreeNode { Min = min, Max = max, Start = start, Count = count });
+        _nodes.Add(
+            new TreeNode
+            {
+                Min = min,
+                Max = max,
+                Start = start,
+                Count = count,
+            }
+        );
         if (count <= LeafSize || depth >= MaxDepth)
             return index;
         var (cmin, cmax) = CentroidBounds(start, count);
         var size = cmax - cmin;
-        var axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        var axis =
+            size.X >= size.Y && size.X >= size.Z ? 0
+            : size.Y >= size.Z ? 1
+            : 2;
         if (size[axis] <= 0)
             return index; // every centroid in one spot: keep them together
         var half = count / 2;
-        Array.Sort(_order, start, count, Comparer<int>.Create((a, b) => _centroids[a][axis].CompareTo(_centroids[b][axis])));
+        Array.Sort(
+            _order,
+            start,
+            count,
+            Comparer<int>.Create((a, b) => _centroids[a][axis].CompareTo(_centroids[b][axis]))
+        );
         Build(start, half, depth + 1);
         var right = Build(start + half, count - half, depth + 1);
-        _nodes[index] = new TreeNode { Min = min, Max = max, Start = right, Count = 0 };
+        _nodes[index] = new TreeNode
+        {
+            Min = min,
+            Max = max,
+            Start = right,
+            Count = 0,
+        };
         return index;
     }
 
@@ -70,11 +92,11 @@ public sealed class TriangleTree
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var i = start; i < start + count; i++)
-            for (var c = 0; c < 3; c++)
-            {
-                var p = Corner(_order[i], c);
-                (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
-            }
+        for (var c = 0; c < 3; c++)
+        {
+            var p = Corner(_order[i], c);
+            (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+        }
         return (min, max);
     }
 
@@ -89,7 +111,15 @@ public sealed class TriangleTree
 
     // The nearest triangle the ray meets within maxDistance: its index, distance and barycentric (u, v) for the
     // second and third corners. Back faces count only when asked for (fronts run clockwise as seen).
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, bool hitBackfaces, out int triangle, out float distance, out Vector2 uv)
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance,
+        bool hitBackfaces,
+        out int triangle,
+        out float distance,
+        out Vector2 uv
+    )
     {
         (triangle, distance, uv) = (-1, maxDistance, default);
         if (_nodes.Count == 0)
@@ -109,7 +139,19 @@ public sealed class TriangleTree
                 for (var i = node.Start; i < node.Start + node.Count; i++)
                 {
                     var t = _order[i];
-                    if (IntersectTriangle(origin, direction, Corner(t, 0), Corner(t, 1), Corner(t, 2), hitBackfaces, out var d, out var bary) && d <= distance)
+                    if (
+                        IntersectTriangle(
+                            origin,
+                            direction,
+                            Corner(t, 0),
+                            Corner(t, 1),
+                            Corner(t, 2),
+                            hitBackfaces,
+                            out var d,
+                            out var bary
+                        )
+                        && d <= distance
+                    )
                         (triangle, distance, uv) = (t, d, bary);
                 }
                 continue;
@@ -144,7 +186,14 @@ public sealed class TriangleTree
         {
             var index = stack[--top];
             var node = _nodes[index];
-            if (node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y || node.Min.Z > max.Z || node.Max.Z < min.Z)
+            if (
+                node.Min.X > max.X
+                || node.Max.X < min.X
+                || node.Min.Y > max.Y
+                || node.Max.Y < min.Y
+                || node.Min.Z > max.Z
+                || node.Max.Z < min.Z
+            )
                 continue;
             if (node.Count > 0)
             {
@@ -159,7 +208,16 @@ public sealed class TriangleTree
 
     // Möller-Trumbore. For clockwise fronts, Cross(b - a, c - a) faces the viewer, so a ray meets a front face when
     // its direction opposes that normal.
-    public static bool IntersectTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, bool hitBackfaces, out float distance, out Vector2 uv)
+    public static bool IntersectTriangle(
+        Vector3 origin,
+        Vector3 direction,
+        Vector3 a,
+        Vector3 b,
+        Vector3 c,
+        bool hitBackfaces,
+        out float distance,
+        out Vector2 uv
+    )
     {
         (distance, uv) = (0, default);
         var e1 = b - a;

@@ -11,12 +11,19 @@ public static class Triangulator
 {
     static readonly GeometryFactory Factory = new();
 
-    public static int[] Triangulate(IReadOnlyList<Vector3> outline, IReadOnlyList<IReadOnlyList<Vector3>>? holes = null, Vector3? normal = null)
+    public static int[] Triangulate(
+        IReadOnlyList<Vector3> outline,
+        IReadOnlyList<IReadOnlyList<Vector3>>? holes = null,
+        Vector3? normal = null
+    )
     {
         var n = Vector3.Normalize(normal ?? NewellNormal(outline));
         var (right, up) = PlaneAxes(n);
         Vector2 Flatten(Vector3 p) => new(Vector3.Dot(p, right), Vector3.Dot(p, up));
-        return Triangulate(outline.Select(Flatten).ToArray(), holes?.Select(h => (IReadOnlyList<Vector2>)h.Select(Flatten).ToArray()).ToArray());
+        return Triangulate(
+            outline.Select(Flatten).ToArray(),
+            holes?.Select(h => (IReadOnlyList<Vector2>)h.Select(Flatten).ToArray()).ToArray()
+        );
     }
 
     // In the plane with x to the right and y up; triangles run clockwise.
@@ -49,7 +56,12 @@ public static class Triangulator
         for (var g = 0; g < triangles.NumGeometries; g++)
         {
             var corners = triangles.GetGeometryN(g).Coordinates;
-            if (corners.Length < 3 || !TryIndex(index, corners[0], out var a) || !TryIndex(index, corners[1], out var b) || !TryIndex(index, corners[2], out var c))
+            if (
+                corners.Length < 3
+                || !TryIndex(index, corners[0], out var a)
+                || !TryIndex(index, corners[1], out var b)
+                || !TryIndex(index, corners[2], out var c)
+            )
                 continue;
             var area = Cross(points[b] - points[a], points[c] - points[a]);
             if (MathF.Abs(area) < 1e-12f)
@@ -59,7 +71,8 @@ public static class Triangulator
         return [.. result];
     }
 
-    static bool TryIndex(Dictionary<(double, double), int> index, Coordinate c, out int i) => index.TryGetValue(((float)c.X, (float)c.Y), out i);
+    static bool TryIndex(Dictionary<(double, double), int> index, Coordinate c, out int i) =>
+        index.TryGetValue(((float)c.X, (float)c.Y), out i);
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 

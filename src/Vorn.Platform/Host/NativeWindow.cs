@@ -7,7 +7,14 @@ using static SDL.SDL3;
 
 namespace Vorn.Platform.Host;
 
-public sealed record WindowOptions(string Title, int Width, int Height, bool Hidden = false, bool Resizable = true, bool Offscreen = false);
+public sealed record WindowOptions(
+    string Title,
+    int Width,
+    int Height,
+    bool Hidden = false,
+    bool Resizable = true,
+    bool Offscreen = false
+);
 
 /// <summary>
 /// The one native window: SDL3 with an OpenGL 3.3 core context. It turns SDL's events into <see cref="Input"/> (pixels,
@@ -203,6 +210,12 @@ public sealed unsafe class NativeWindow : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 ReportSize();
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                Engine.ReportFocus(true);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                Engine.ReportFocus(false);
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 Engine.RequestFrame();
                 break;
@@ -335,7 +348,6 @@ public sealed unsafe class NativeWindow : IDisposable
         _cursors.Clear();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
-
     }
 }
 

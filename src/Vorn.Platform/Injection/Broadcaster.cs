@@ -30,7 +30,8 @@ public static class Broadcaster
 
     public static void RemoveListener<T1>(string name, Action<T1> listener) => RemoveListener(name, (Delegate)listener);
 
-    public static void RemoveListener<T1, T2>(string name, Action<T1, T2> listener) => RemoveListener(name, (Delegate)listener);
+    public static void RemoveListener<T1, T2>(string name, Action<T1, T2> listener) =>
+        RemoveListener(name, (Delegate)listener);
 
     public static void RemoveListener<T1, T2, T3>(string name, Action<T1, T2, T3> listener) =>
         RemoveListener(name, (Delegate)listener);

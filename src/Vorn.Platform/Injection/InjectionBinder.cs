@@ -110,7 +110,8 @@ public sealed class InjectionBinder
     {
         if (!_bindings.TryGetValue((key, name), out var binding) && !Shared.TryGetValue((key, name), out binding))
             throw new InvalidOperationException(
-                name == null ? $"nothing is bound to {key.Name}" : $"nothing is bound to {key.Name} named \"{name}\"");
+                name == null ? $"nothing is bound to {key.Name}" : $"nothing is bound to {key.Name} named \"{name}\""
+            );
         if (binding.Value != null)
             return binding.Value;
         var made = Create(binding.Concrete);
@@ -122,7 +123,8 @@ public sealed class InjectionBinder
     /// <summary>Makes an object of a type with a parameterless constructor and fills its injections.</summary>
     public object Create(Type type)
     {
-        var made = Activator.CreateInstance(type, nonPublic: true)
+        var made =
+            Activator.CreateInstance(type, nonPublic: true)
             ?? throw new InvalidOperationException($"{type.Name} can't be made");
         Inject(made);
         return made;
@@ -151,21 +153,25 @@ public sealed class InjectionBinder
     }
 
     static MemberInfo[] MembersOf(Type type) =>
-        MembersByType.GetOrAdd(type, static t =>
-        {
-            var members = new List<MemberInfo>();
-            var posts = new List<MemberInfo>();
-            const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            for (var level = t; level != null && level != typeof(object); level = level.BaseType)
+        MembersByType.GetOrAdd(
+            type,
+            static t =>
             {
-                foreach (var member in level.GetMembers(all))
+                var members = new List<MemberInfo>();
+                var posts = new List<MemberInfo>();
+                const BindingFlags all =
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                for (var level = t; level != null && level != typeof(object); level = level.BaseType)
                 {
-                    if (member is FieldInfo or PropertyInfo && member.IsDefined(typeof(InjectAttribute)))
-                        members.Add(member);
-                    else if (member is MethodInfo m && m.IsDefined(typeof(PostConstructAttribute)))
-                        posts.Add(m);
+                    foreach (var member in level.GetMembers(all))
+                    {
+                        if (member is FieldInfo or PropertyInfo && member.IsDefined(typeof(InjectAttribute)))
+                            members.Add(member);
+                        else if (member is MethodInfo m && m.IsDefined(typeof(PostConstructAttribute)))
+                            posts.Add(m);
+                    }
                 }
+                return [.. members, .. posts];
             }
-            return [.. members, .. posts];
-        });
+        );
 }

@@ -79,11 +79,17 @@ public sealed class MediationBinder(InjectionBinder injection)
     {
         foreach (var type in assembly.GetTypes())
         {
-            if (namespaces.Length > 0 && !namespaces.Any(n => type.Namespace?.StartsWith(n, StringComparison.Ordinal) == true))
+            if (
+                namespaces.Length > 0
+                && !namespaces.Any(n => type.Namespace?.StartsWith(n, StringComparison.Ordinal) == true)
+            )
                 continue;
             if (type.GetCustomAttribute<MediatorAttribute>() is { } mediator)
                 _map[type] = mediator.Mediator;
-            if (type.GetCustomAttribute<ImplementsAttribute>() is { } implements && !injection.HasBinding(implements.Contract))
+            if (
+                type.GetCustomAttribute<ImplementsAttribute>() is { } implements
+                && !injection.HasBinding(implements.Contract)
+            )
                 injection.Bind(implements.Contract).To(type).ToSingleton();
         }
     }

@@ -1,6 +1,6 @@
-using Vorn.Platform.Input;
 using System.Numerics;
 using Vorn.Platform.Geometry;
+using Vorn.Platform.Input;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Rendering;
@@ -60,7 +60,8 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> AllCameras => Active;
 
-    public (int Width, int Height) TargetSize => TargetTexture is { } target ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
+    public (int Width, int Height) TargetSize =>
+        TargetTexture is { } target ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
 
     public RectInt PixelRect
     {
@@ -78,7 +79,12 @@ public sealed class Camera : Behaviour
     public float Aspect => (float)PixelRect.Width / PixelRect.Height;
 
     public Matrix4x4 WorldToCamera =>
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position), out var view) ? view : Matrix4x4.Identity;
+        Matrix4x4.Invert(
+            Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position),
+            out var view
+        )
+            ? view
+            : Matrix4x4.Identity;
 
     public Matrix4x4 Projection => CameraMath.Projection(this);
 
@@ -111,7 +117,9 @@ public sealed class Camera : Behaviour
         var viewport = ScreenToViewportPoint(new Vector2(screen.X, screen.Y));
         var ray = ViewportPointToRay(viewport);
         var along = Vector3.Dot(ray.Direction, Transform.Forward);
-        return Orthographic ? ray.Origin + ray.Direction * (screen.Z - NearClipPlane) : ray.Origin + ray.Direction * ((screen.Z - NearClipPlane) / along);
+        return Orthographic
+            ? ray.Origin + ray.Direction * (screen.Z - NearClipPlane)
+            : ray.Origin + ray.Direction * ((screen.Z - NearClipPlane) / along);
     }
 
     protected override void OnEnable()

@@ -9,25 +9,56 @@ static class CameraMath
 {
     public static Matrix4x4 Projection(Camera camera) =>
         camera.Orthographic
-            ? Orthographic(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize, camera.NearClipPlane, camera.FarClipPlane)
+            ? Orthographic(
+                camera.OrthographicSize * camera.Aspect,
+                camera.OrthographicSize,
+                camera.NearClipPlane,
+                camera.FarClipPlane
+            )
             : Perspective(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
 
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
     {
         var f = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
         return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (far - near), 1,
-            0, 0, -2 * far * near / (far - near), 0);
+            f / aspect,
+            0,
+            0,
+            0,
+            0,
+            f,
+            0,
+            0,
+            0,
+            0,
+            (far + near) / (far - near),
+            1,
+            0,
+            0,
+            -2 * far * near / (far - near),
+            0
+        );
     }
 
     public static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) =>
         new(
-            1 / halfWidth, 0, 0, 0,
-            0, 1 / halfHeight, 0, 0,
-            0, 0, 2 / (far - near), 0,
-            0, 0, -(far + near) / (far - near), 1);
+            1 / halfWidth,
+            0,
+            0,
+            0,
+            0,
+            1 / halfHeight,
+            0,
+            0,
+            0,
+            0,
+            2 / (far - near),
+            0,
+            0,
+            0,
+            -(far + near) / (far - near),
+            1
+        );
 
     public static Ray ViewportRay(Camera camera, Vector2 viewport)
     {

@@ -55,7 +55,11 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
         var digits = hex.AsSpan().TrimStart('#');
         if (digits.Length is not (6 or 8))
             throw new FormatException($"Not a colour: {hex}");
-        var value = uint.Parse(digits, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        var value = uint.Parse(
+            digits,
+            System.Globalization.NumberStyles.HexNumber,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
         if (digits.Length == 6)
             value = (value << 8) | 0xFF;
         return new((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);

@@ -16,7 +16,8 @@ sealed class FrameTarget
     public int Height;
     public int Samples;
 
-    public bool Matches(int width, int height, int samples) => Framebuffer != 0 && Width == width && Height == height && Samples == samples;
+    public bool Matches(int width, int height, int samples) =>
+        Framebuffer != 0 && Width == width && Height == height && Samples == samples;
 
     public unsafe void Create(GL gl, int width, int height, int samples)
     {
@@ -26,12 +27,36 @@ sealed class FrameTarget
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
         ColorTexture = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2DMultisample, ColorTexture);
-        gl.TexImage2DMultisample(TextureTarget.Texture2DMultisample, (uint)samples, LinearFormat, (uint)width, (uint)height, true);
-        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2DMultisample, ColorTexture, 0);
+        gl.TexImage2DMultisample(
+            TextureTarget.Texture2DMultisample,
+            (uint)samples,
+            LinearFormat,
+            (uint)width,
+            (uint)height,
+            true
+        );
+        gl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2DMultisample,
+            ColorTexture,
+            0
+        );
         DepthBuffer = gl.GenRenderbuffer();
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, DepthBuffer);
-        gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)samples, InternalFormat.Depth24Stencil8, (uint)width, (uint)height);
-        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, DepthBuffer);
+        gl.RenderbufferStorageMultisample(
+            RenderbufferTarget.Renderbuffer,
+            (uint)samples,
+            InternalFormat.Depth24Stencil8,
+            (uint)width,
+            (uint)height
+        );
+        gl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.DepthStencilAttachment,
+            RenderbufferTarget.Renderbuffer,
+            DepthBuffer
+        );
         var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
         gl.BindTexture(TextureTarget.Texture2DMultisample, 0);
         if (status != GLEnum.FramebufferComplete)
@@ -39,7 +64,8 @@ sealed class FrameTarget
     }
 
     // Drops the names without deleting (their context is gone).
-    public void Forget() => (Framebuffer, ColorTexture, DepthBuffer, ResolveFramebuffer, Width, Height, Samples) = (0, 0, 0, 0, 0, 0, 0);
+    public void Forget() =>
+        (Framebuffer, ColorTexture, DepthBuffer, ResolveFramebuffer, Width, Height, Samples) = (0, 0, 0, 0, 0, 0, 0);
 
     public void Release()
     {

@@ -12,7 +12,14 @@ static class Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        (planes[0], planes[1], planes[2], planes[3], planes[4], planes[5]) = (c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3);
+        (planes[0], planes[1], planes[2], planes[3], planes[4], planes[5]) = (
+            c4 + c1,
+            c4 - c1,
+            c4 + c2,
+            c4 - c2,
+            c4 + c3,
+            c4 - c3
+        );
     }
 
     public static bool Overlaps(ReadOnlySpan<Vector4> planes, Bounds box)

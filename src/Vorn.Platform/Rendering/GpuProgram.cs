@@ -6,10 +6,30 @@ namespace Vorn.Platform.Rendering;
 sealed class GpuProgram
 {
     public readonly uint Id;
-    public readonly int Model, NormalMatrix, ViewProjection, MainST, LightmapST, UvRotation;
-    public readonly int Flags, Color, Emission, BumpScale, LightMapIntensity, Smoothness, Metallic, Reflectivity, Cutoff, ReflectionLod;
-    public readonly int CameraPosition, SunDirection, SunColor, Ambient;
-    public readonly int InverseViewProjection, Samples, Exposure, Knee;
+    public readonly int Model,
+        NormalMatrix,
+        ViewProjection,
+        MainST,
+        LightmapST,
+        UvRotation;
+    public readonly int Flags,
+        Color,
+        Emission,
+        BumpScale,
+        LightMapIntensity,
+        Smoothness,
+        Metallic,
+        Reflectivity,
+        Cutoff,
+        ReflectionLod;
+    public readonly int CameraPosition,
+        SunDirection,
+        SunColor,
+        Ambient;
+    public readonly int InverseViewProjection,
+        Samples,
+        Exposure,
+        Knee;
 
     // The frame whose camera values were last set on this program.
     public int CameraStamp = -1;
@@ -18,11 +38,40 @@ sealed class GpuProgram
     {
         Id = Link(gl, Compile(gl, ShaderType.VertexShader, vertex), Compile(gl, ShaderType.FragmentShader, fragment));
         int U(string name) => gl.GetUniformLocation(Id, name);
-        (Model, NormalMatrix, ViewProjection, MainST, LightmapST, UvRotation) = (U("uModel"), U("uNormalMatrix"), U("uViewProjection"), U("uMainST"), U("uLightmapST"), U("uUvRotation"));
-        (Flags, Color, Emission, BumpScale, LightMapIntensity) = (U("uFlags"), U("uColor"), U("uEmission"), U("uBumpScale"), U("uLightMapIntensity"));
-        (Smoothness, Metallic, Reflectivity, Cutoff, ReflectionLod) = (U("uSmoothness"), U("uMetallic"), U("uReflectivity"), U("uCutoff"), U("uReflectionLod"));
-        (CameraPosition, SunDirection, SunColor, Ambient) = (U("uCameraPosition"), U("uSunDirection"), U("uSunColor"), U("uAmbient"));
-        (InverseViewProjection, Samples, Exposure, Knee) = (U("uInverseViewProjection"), U("uSamples"), U("uExposure"), U("uKnee"));
+        (Model, NormalMatrix, ViewProjection, MainST, LightmapST, UvRotation) = (
+            U("uModel"),
+            U("uNormalMatrix"),
+            U("uViewProjection"),
+            U("uMainST"),
+            U("uLightmapST"),
+            U("uUvRotation")
+        );
+        (Flags, Color, Emission, BumpScale, LightMapIntensity) = (
+            U("uFlags"),
+            U("uColor"),
+            U("uEmission"),
+            U("uBumpScale"),
+            U("uLightMapIntensity")
+        );
+        (Smoothness, Metallic, Reflectivity, Cutoff, ReflectionLod) = (
+            U("uSmoothness"),
+            U("uMetallic"),
+            U("uReflectivity"),
+            U("uCutoff"),
+            U("uReflectionLod")
+        );
+        (CameraPosition, SunDirection, SunColor, Ambient) = (
+            U("uCameraPosition"),
+            U("uSunDirection"),
+            U("uSunColor"),
+            U("uAmbient")
+        );
+        (InverseViewProjection, Samples, Exposure, Knee) = (
+            U("uInverseViewProjection"),
+            U("uSamples"),
+            U("uExposure"),
+            U("uKnee")
+        );
         gl.UseProgram(Id);
         foreach (var (sampler, unit) in samplers)
             gl.Uniform1(U(sampler), unit);

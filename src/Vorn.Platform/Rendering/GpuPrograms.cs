@@ -21,12 +21,34 @@ sealed class GpuPrograms : IDisposable
     public GpuPrograms(GL gl)
     {
         _gl = gl;
-        Lit = new GpuProgram(gl, ShaderSources.MeshVertex, ShaderSources.LitFragment,
-            ("uMainTex", TextureUnits.Main), ("uBumpMap", TextureUnits.Bump), ("uLightMap", TextureUnits.LightMap),
-            ("uEmissionMap", TextureUnits.Emission), ("uReflection", TextureUnits.Reflection));
-        Unlit = new GpuProgram(gl, ShaderSources.MeshVertex, ShaderSources.UnlitFragment, ("uMainTex", TextureUnits.Main));
-        Sky = new GpuProgram(gl, ShaderSources.FullScreenVertex, ShaderSources.SkyFragment, ("uSky", TextureUnits.Main));
-        Present = new GpuProgram(gl, ShaderSources.FullScreenVertex, ShaderSources.PresentFragment, ("uFrame", TextureUnits.Main));
+        Lit = new GpuProgram(
+            gl,
+            ShaderSources.MeshVertex,
+            ShaderSources.LitFragment,
+            ("uMainTex", TextureUnits.Main),
+            ("uBumpMap", TextureUnits.Bump),
+            ("uLightMap", TextureUnits.LightMap),
+            ("uEmissionMap", TextureUnits.Emission),
+            ("uReflection", TextureUnits.Reflection)
+        );
+        Unlit = new GpuProgram(
+            gl,
+            ShaderSources.MeshVertex,
+            ShaderSources.UnlitFragment,
+            ("uMainTex", TextureUnits.Main)
+        );
+        Sky = new GpuProgram(
+            gl,
+            ShaderSources.FullScreenVertex,
+            ShaderSources.SkyFragment,
+            ("uSky", TextureUnits.Main)
+        );
+        Present = new GpuProgram(
+            gl,
+            ShaderSources.FullScreenVertex,
+            ShaderSources.PresentFragment,
+            ("uFrame", TextureUnits.Main)
+        );
         EmptyVertexArray = gl.GenVertexArray();
     }
 

@@ -67,7 +67,10 @@ public sealed partial class GraphicsDevice
     {
         var count = mesh.VertexCount;
         var normals = mesh.Normals.Length == count ? mesh.Normals : MeshMath.Normals(mesh.Vertices, mesh.SubMeshes);
-        var tangents = mesh.Tangents.Length == count ? mesh.Tangents : MeshMath.Tangents(mesh.Vertices, normals, mesh.Uv, mesh.SubMeshes);
+        var tangents =
+            mesh.Tangents.Length == count
+                ? mesh.Tangents
+                : MeshMath.Tangents(mesh.Vertices, normals, mesh.Uv, mesh.SubMeshes);
         var vertices = new Vertex[count];
         for (var i = 0; i < count; i++)
             vertices[i] = new Vertex

@@ -19,14 +19,27 @@ public sealed partial class GraphicsDevice
     void Read(uint framebuffer, Texture2D destination, RectInt block, int dstX, int dstY)
     {
         if (dstX < 0 || dstY < 0 || dstX + block.Width > destination.Width || dstY + block.Height > destination.Height)
-            throw new ArgumentOutOfRangeException(nameof(block), $"Block {block} does not fit the {destination.Width} x {destination.Height} texture at ({dstX}, {dstY})");
+            throw new ArgumentOutOfRangeException(
+                nameof(block),
+                $"Block {block} does not fit the {destination.Width} x {destination.Height} texture at ({dstX}, {dstY})"
+            );
         var pixels = new Color32[block.Width * block.Height];
         Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffer);
         Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
-        Gl.ReadPixels(block.X, block.Y, (uint)block.Width, (uint)block.Height, PixelFormat.Rgba, PixelType.UnsignedByte, MemoryMarshal.AsBytes(pixels.AsSpan()));
+        Gl.ReadPixels(
+            block.X,
+            block.Y,
+            (uint)block.Width,
+            (uint)block.Height,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            MemoryMarshal.AsBytes(pixels.AsSpan())
+        );
         Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, ScreenFramebuffer);
         Gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
         for (var row = 0; row < block.Height; row++)
-            pixels.AsSpan(row * block.Width, block.Width).CopyTo(destination.GetRow(dstY + row).Slice(dstX, block.Width));
+            pixels
+                .AsSpan(row * block.Width, block.Width)
+                .CopyTo(destination.GetRow(dstY + row).Slice(dstX, block.Width));
     }
 }

@@ -51,7 +51,17 @@ public sealed partial class GraphicsDevice
         {
             var (w, h) = texture.MipSize(level);
             var pixels = MemoryMarshal.AsBytes(texture.GetMipPixels(level));
-            Gl.TexImage2D(TextureTarget.Texture2D, level, format, (uint)w, (uint)h, 0, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+            Gl.TexImage2D(
+                TextureTarget.Texture2D,
+                level,
+                format,
+                (uint)w,
+                (uint)h,
+                0,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                pixels
+            );
         }
         ApplySampler(TextureTarget.Texture2D, texture, texture.MipCount);
         texture.UploadedVersion = texture.ContentVersion;
@@ -73,7 +83,17 @@ public sealed partial class GraphicsDevice
             var source = cube.GetFace((CubemapFace)face);
             for (var y = 0; y < size; y++)
                 source.GetRow(size - 1 - y).CopyTo(rows.AsSpan(y * size, size));
-            Gl.TexImage2D(TextureTarget.TextureCubeMapPositiveX + face, 0, InternalFormat.Srgb8Alpha8, (uint)size, (uint)size, 0, PixelFormat.Rgba, PixelType.UnsignedByte, MemoryMarshal.AsBytes(rows.AsSpan()));
+            Gl.TexImage2D(
+                TextureTarget.TextureCubeMapPositiveX + face,
+                0,
+                InternalFormat.Srgb8Alpha8,
+                (uint)size,
+                (uint)size,
+                0,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                MemoryMarshal.AsBytes(rows.AsSpan())
+            );
         }
         Gl.GenerateMipmap(TextureTarget.TextureCubeMap);
         var levels = 1 + (int)MathF.Log2(size);
@@ -99,7 +119,11 @@ public sealed partial class GraphicsDevice
         if (target == TextureTarget.TextureCubeMap)
             Gl.TexParameter(target, TextureParameterName.TextureWrapR, (int)GLEnum.ClampToEdge);
         if (MaxAnisotropy > 1)
-            Gl.TexParameter(target, (TextureParameterName)GlExtra.TextureMaxAnisotropy, (float)Math.Min(texture.AnisoLevel, MaxAnisotropy));
+            Gl.TexParameter(
+                target,
+                (TextureParameterName)GlExtra.TextureMaxAnisotropy,
+                (float)Math.Min(texture.AnisoLevel, MaxAnisotropy)
+            );
         texture.UploadedSamplerVersion = texture.SamplerVersion;
     }
 

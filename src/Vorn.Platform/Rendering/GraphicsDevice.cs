@@ -1,6 +1,6 @@
-using Vorn.Platform.Input;
 using System.Collections.Concurrent;
 using Silk.NET.OpenGL;
+using Vorn.Platform.Input;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Rendering;
@@ -68,11 +68,14 @@ public sealed partial class GraphicsDevice : IDisposable
         var device = new GraphicsDevice(GL.GetApi(getProcAddress));
         Current = device;
         if (hookDraw)
-            Engine.OnDraw(DrawOrder, () =>
-            {
-                if (Current == device)
-                    device.RenderCameras();
-            });
+            Engine.OnDraw(
+                DrawOrder,
+                () =>
+                {
+                    if (Current == device)
+                        device.RenderCameras();
+                }
+            );
         return device;
     }
 
@@ -119,7 +122,9 @@ public sealed partial class GraphicsDevice : IDisposable
 
     void DrawCamera(Camera camera)
     {
-        var (target, framebuffer) = camera.TargetTexture is { } texture ? (PrepareTarget(texture), texture.Target.ResolveFramebuffer) : (PrepareScreen(), ScreenFramebuffer);
+        var (target, framebuffer) = camera.TargetTexture is { } texture
+            ? (PrepareTarget(texture), texture.Target.ResolveFramebuffer)
+            : (PrepareScreen(), ScreenFramebuffer);
         var viewport = camera.PixelRect;
         _renderer.Draw(camera, target, viewport);
         Present(target, framebuffer, viewport);
@@ -146,11 +151,27 @@ public sealed partial class GraphicsDevice : IDisposable
         target.Create(Gl, texture.Width, texture.Height, samples);
         texture.Handle = Gl.GenTexture();
         Gl.BindTexture(TextureTarget.Texture2D, texture.Handle);
-        Gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, ReadOnlySpan<byte>.Empty);
+        Gl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.Rgba8,
+            (uint)texture.Width,
+            (uint)texture.Height,
+            0,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            ReadOnlySpan<byte>.Empty
+        );
         ApplySampler(TextureTarget.Texture2D, texture, mipCount: 1);
         target.ResolveFramebuffer = Gl.GenFramebuffer();
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, target.ResolveFramebuffer);
-        Gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, texture.Handle, 0);
+        Gl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D,
+            texture.Handle,
+            0
+        );
         Gl.ClearColor(0, 0, 0, 0);
         Gl.Clear(ClearBufferMask.ColorBufferBit);
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer);

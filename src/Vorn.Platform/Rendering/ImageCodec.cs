@@ -20,10 +20,20 @@ public static class ImageCodec
     public static Decoded DecodePixels(ReadOnlySpan<byte> data, int maxSize = 0)
     {
         using var skData = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException("Not a picture this system can read (expected PNG or JPEG)");
+        using var codec =
+            SKCodec.Create(skData)
+            ?? throw new InvalidDataException("Not a picture this system can read (expected PNG or JPEG)");
         var info = codec.Info;
-        if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide || (long)info.Width * info.Height > MaxPixels)
-            throw new InvalidDataException($"Picture of {info.Width} x {info.Height} pixels is too large (limit {MaxPixels / 1_000_000} megapixels)");
+        if (
+            info.Width <= 0
+            || info.Height <= 0
+            || info.Width > MaxSide
+            || info.Height > MaxSide
+            || (long)info.Width * info.Height > MaxPixels
+        )
+            throw new InvalidDataException(
+                $"Picture of {info.Width} x {info.Height} pixels is too large (limit {MaxPixels / 1_000_000} megapixels)"
+            );
         using var decoded = DecodeScaled(codec, maxSize);
         var upright = Orient(decoded, codec.EncodedOrigin, out var width, out var height);
         return Fit(upright, width, height, maxSize);
@@ -57,7 +67,12 @@ public static class ImageCodec
         var (sw, sh) = (bitmap.Width, bitmap.Height);
         var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
         var stride = bitmap.RowBytes / 4;
-        var swap = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        var swap =
+            origin
+            is SKEncodedOrigin.LeftTop
+                or SKEncodedOrigin.RightTop
+                or SKEncodedOrigin.RightBottom
+                or SKEncodedOrigin.LeftBottom;
         (width, height) = swap ? (sh, sw) : (sw, sh);
         var pixels = new Color32[width * height];
         for (var y = 0; y < height; y++)
@@ -112,7 +127,8 @@ public static class ImageCodec
         var stride = bitmap.RowBytes / 4;
         for (var y = 0; y < h; y++)
             texture.GetRow(h - 1 - y).CopyTo(target.Slice(y * stride, w));
-        using var data = bitmap.Encode(format, quality) ?? throw new InvalidOperationException($"Could not encode {format}");
+        using var data =
+            bitmap.Encode(format, quality) ?? throw new InvalidOperationException($"Could not encode {format}");
         return data.ToArray();
     }
 }

@@ -1,5 +1,5 @@
-using Vorn.Platform.Assets;
 using System.Numerics;
+using Vorn.Platform.Assets;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Rendering;
@@ -98,17 +98,25 @@ public sealed class Material : EngineObject, IDisposable
     }
 
     public bool HasProperty(string name) =>
-        _shader.HasProperty(name) || _colors.ContainsKey(name) || _floats.ContainsKey(name) || _vectors.ContainsKey(name) || _textures.ContainsKey(name);
+        _shader.HasProperty(name)
+        || _colors.ContainsKey(name)
+        || _floats.ContainsKey(name)
+        || _vectors.ContainsKey(name)
+        || _textures.ContainsKey(name);
 
     public void SetColor(string name, Color value) => Change(_colors, name, value);
 
     public Color GetColor(string name) =>
-        _colors.TryGetValue(name, out var value) ? value : _shader.Defaults.GetValueOrDefault(name) is Color d ? d : Color.Black;
+        _colors.TryGetValue(name, out var value) ? value
+        : _shader.Defaults.GetValueOrDefault(name) is Color d ? d
+        : Color.Black;
 
     public void SetFloat(string name, float value) => Change(_floats, name, value);
 
     public float GetFloat(string name) =>
-        _floats.TryGetValue(name, out var value) ? value : _shader.Defaults.GetValueOrDefault(name) is float d ? d : 0f;
+        _floats.TryGetValue(name, out var value) ? value
+        : _shader.Defaults.GetValueOrDefault(name) is float d ? d
+        : 0f;
 
     public void SetInt(string name, int value) => SetFloat(name, value);
 
@@ -117,7 +125,9 @@ public sealed class Material : EngineObject, IDisposable
     public void SetVector(string name, Vector4 value) => Change(_vectors, name, value);
 
     public Vector4 GetVector(string name) =>
-        _vectors.TryGetValue(name, out var value) ? value : _shader.Defaults.GetValueOrDefault(name) is Vector4 d ? d : Vector4.Zero;
+        _vectors.TryGetValue(name, out var value) ? value
+        : _shader.Defaults.GetValueOrDefault(name) is Vector4 d ? d
+        : Vector4.Zero;
 
     public void SetTexture(string name, Texture? value) => Change(_textures, name, value);
 
@@ -127,7 +137,8 @@ public sealed class Material : EngineObject, IDisposable
 
     public IEnumerable<Texture> Textures => _textures.Values.Where(t => t != null).Select(t => t!);
 
-    public void SetTextureScale(string name, Vector2 scale) => Change(_textureTransforms, name, new Vector4(scale, GetTextureOffset(name).X, GetTextureOffset(name).Y));
+    public void SetTextureScale(string name, Vector2 scale) =>
+        Change(_textureTransforms, name, new Vector4(scale, GetTextureOffset(name).X, GetTextureOffset(name).Y));
 
     public void SetTextureOffset(string name, Vector2 offset)
     {
@@ -142,7 +153,8 @@ public sealed class Material : EngineObject, IDisposable
         _textureTransforms.TryGetValue(name, out var st) ? new Vector2(st.Z, st.W) : Vector2.Zero;
 
     // Scale in XY, offset in ZW.
-    internal Vector4 TextureTransform(string name) => _textureTransforms.TryGetValue(name, out var st) ? st : new Vector4(1, 1, 0, 0);
+    internal Vector4 TextureTransform(string name) =>
+        _textureTransforms.TryGetValue(name, out var st) ? st : new Vector4(1, 1, 0, 0);
 
     public void EnableKeyword(string keyword)
     {

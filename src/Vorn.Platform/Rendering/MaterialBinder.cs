@@ -77,7 +77,12 @@ sealed class MaterialBinder(GraphicsDevice device)
         var (start, count) = item.Mesh.SubMeshRanges[item.SubMesh];
         unsafe
         {
-            _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)));
+            _gl.DrawElements(
+                PrimitiveType.Triangles,
+                (uint)count,
+                DrawElementsType.UnsignedInt,
+                (void*)(start * sizeof(int))
+            );
         }
     }
 
@@ -174,7 +179,12 @@ sealed class MaterialBinder(GraphicsDevice device)
         if (on)
         {
             _gl.Enable(EnableCap.Blend);
-            _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+            _gl.BlendFuncSeparate(
+                BlendingFactor.SrcAlpha,
+                BlendingFactor.OneMinusSrcAlpha,
+                BlendingFactor.One,
+                BlendingFactor.OneMinusSrcAlpha
+            );
             _gl.DepthMask(false);
         }
         else

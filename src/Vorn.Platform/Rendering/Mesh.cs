@@ -1,5 +1,5 @@
-using Vorn.Platform.Assets;
 using System.Numerics;
+using Vorn.Platform.Assets;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Runtime;
 
@@ -15,7 +15,10 @@ public sealed class Mesh : EngineObject, IDisposable
     Vector2[] _uv = [];
     Vector2[] _uv2 = [];
     Color32[] _colors = [];
-    int[][] _subMeshes = [[]];
+    int[][] _subMeshes =
+    [
+        [],
+    ];
 
     public Mesh() => AssetRegistry.Track(this);
 
@@ -123,7 +126,10 @@ public sealed class Mesh : EngineObject, IDisposable
     public void Clear()
     {
         (_vertices, _normals, _tangents, _uv, _uv2, _colors) = ([], [], [], [], [], []);
-        _subMeshes = [[]];
+        _subMeshes =
+        [
+            [],
+        ];
         Bounds = default;
         MarkModified();
     }

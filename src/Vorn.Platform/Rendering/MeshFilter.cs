@@ -33,5 +33,6 @@ public sealed class MeshFilter : Component
         set => SharedMesh = value;
     }
 
-    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map) => _ownsCopy = false;
+    protected internal override void OnCloned(Component original, Func<EngineObject?, EngineObject?> map) =>
+        _ownsCopy = false;
 }

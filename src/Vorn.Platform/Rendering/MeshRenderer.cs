@@ -61,7 +61,10 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? Mesh => (_filter ??= GetComponent<MeshFilter>())?.SharedMesh;
 
     // The world box of the mesh.
-    public Bounds Bounds => Mesh is { } mesh ? mesh.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, Vector3.Zero);
+    public Bounds Bounds =>
+        Mesh is { } mesh
+            ? mesh.Bounds.Transformed(Transform.LocalToWorld)
+            : new Bounds(Transform.Position, Vector3.Zero);
 
     protected override void OnEnable()
     {

@@ -26,7 +26,15 @@ static class PixelOps
 
     static byte Encode(float linear) => ToSrgbTable[(int)(Math.Clamp(linear, 0f, 1f) * EncodeSteps + 0.5f)];
 
-    public static Color SampleBilinear(ReadOnlySpan<Color32> pixels, int width, int height, float u, float v, bool repeatU, bool repeatV)
+    public static Color SampleBilinear(
+        ReadOnlySpan<Color32> pixels,
+        int width,
+        int height,
+        float u,
+        float v,
+        bool repeatU,
+        bool repeatV
+    )
     {
         var x = u * width - 0.5f;
         var y = v * height - 0.5f;
@@ -47,7 +55,14 @@ static class PixelOps
 
     // Halves with a box filter while the result stays at least twice the target, then samples bilinearly, so that big
     // reductions average every pixel instead of skipping most of them.
-    public static void Scale(Color32[] source, int width, int height, Span<Color32> target, int targetWidth, int targetHeight)
+    public static void Scale(
+        Color32[] source,
+        int width,
+        int height,
+        Span<Color32> target,
+        int targetWidth,
+        int targetHeight
+    )
     {
         while (width >= targetWidth * 2 && height >= targetHeight * 2)
         {
@@ -67,7 +82,14 @@ static class PixelOps
                 var x0 = Math.Clamp((int)MathF.Floor(sx), 0, width - 1);
                 var x1 = Math.Min(x0 + 1, width - 1);
                 var fx = Math.Clamp(sx - x0, 0f, 1f);
-                target[y * targetWidth + x] = Mix(source[y0 * width + x0], source[y0 * width + x1], source[y1 * width + x0], source[y1 * width + x1], fx, fy);
+                target[y * targetWidth + x] = Mix(
+                    source[y0 * width + x0],
+                    source[y0 * width + x1],
+                    source[y1 * width + x0],
+                    source[y1 * width + x1],
+                    fx,
+                    fy
+                );
             }
         }
     }
@@ -75,7 +97,12 @@ static class PixelOps
     static Color32 Mix(Color32 a, Color32 b, Color32 c, Color32 d, float fx, float fy)
     {
         float Channel(byte p, byte q, byte r, byte s) => (p + (q - p) * fx) * (1 - fy) + (r + (s - r) * fx) * fy;
-        return new(Round(Channel(a.R, b.R, c.R, d.R)), Round(Channel(a.G, b.G, c.G, d.G)), Round(Channel(a.B, b.B, c.B, d.B)), Round(Channel(a.A, b.A, c.A, d.A)));
+        return new(
+            Round(Channel(a.R, b.R, c.R, d.R)),
+            Round(Channel(a.G, b.G, c.G, d.G)),
+            Round(Channel(a.B, b.B, c.B, d.B)),
+            Round(Channel(a.A, b.A, c.A, d.A))
+        );
     }
 
     static byte Round(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
@@ -106,7 +133,13 @@ static class PixelOps
             {
                 var x0 = Math.Min(x * 2, width - 1);
                 var x1 = Math.Min(x0 + 1, width - 1);
-                result[y * halfWidth + x] = Average(source[y0 * width + x0], source[y0 * width + x1], source[y1 * width + x0], source[y1 * width + x1], linear);
+                result[y * halfWidth + x] = Average(
+                    source[y0 * width + x0],
+                    source[y0 * width + x1],
+                    source[y1 * width + x0],
+                    source[y1 * width + x1],
+                    linear
+                );
             }
         }
         return result;
@@ -116,8 +149,14 @@ static class PixelOps
     {
         var alpha = (byte)((a.A + b.A + c.A + d.A + 2) / 4);
         if (linear)
-            return new((byte)((a.R + b.R + c.R + d.R + 2) / 4), (byte)((a.G + b.G + c.G + d.G + 2) / 4), (byte)((a.B + b.B + c.B + d.B + 2) / 4), alpha);
-        byte Mean(byte p, byte q, byte r, byte s) => Encode((ToLinearTable[p] + ToLinearTable[q] + ToLinearTable[r] + ToLinearTable[s]) * 0.25f);
+            return new(
+                (byte)((a.R + b.R + c.R + d.R + 2) / 4),
+                (byte)((a.G + b.G + c.G + d.G + 2) / 4),
+                (byte)((a.B + b.B + c.B + d.B + 2) / 4),
+                alpha
+            );
+        byte Mean(byte p, byte q, byte r, byte s) =>
+            Encode((ToLinearTable[p] + ToLinearTable[q] + ToLinearTable[r] + ToLinearTable[s]) * 0.25f);
         return new(Mean(a.R, b.R, c.R, d.R), Mean(a.G, b.G, c.G, d.G), Mean(a.B, b.B, c.B, d.B), alpha);
     }
 }

@@ -13,7 +13,10 @@ public sealed class RenderTexture : Texture
     public RenderTexture(int width, int height, int depth = 24, int antiAliasing = DefaultAntiAliasing)
     {
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"Render texture size {width} x {height} is not allowed");
+            throw new ArgumentOutOfRangeException(
+                nameof(width),
+                $"Render texture size {width} x {height} is not allowed"
+            );
         (_width, _height) = (width, height);
         Depth = depth;
         AntiAliasing = Math.Max(1, antiAliasing);

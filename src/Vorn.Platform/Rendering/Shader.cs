@@ -61,7 +61,12 @@ public sealed class Shader
     }
 
     // Names a program. Extra defaults add properties (or override the program's) for materials of this shader.
-    public static Shader Register(string name, ShaderProgram program, BlendMode blend, IReadOnlyDictionary<string, object>? extraDefaults = null)
+    public static Shader Register(
+        string name,
+        ShaderProgram program,
+        BlendMode blend,
+        IReadOnlyDictionary<string, object>? extraDefaults = null
+    )
     {
         var defaults = new Dictionary<string, object>(ShaderProperties.For(program), StringComparer.Ordinal);
         if (extraDefaults != null)
@@ -74,7 +79,8 @@ public sealed class Shader
 
     public static Shader? Find(string name) => ByName.GetValueOrDefault(name);
 
-    public static Shader Get(string name) => Find(name) ?? throw new KeyNotFoundException($"No shader named \"{name}\"");
+    public static Shader Get(string name) =>
+        Find(name) ?? throw new KeyNotFoundException($"No shader named \"{name}\"");
 
     public override string ToString() => $"Shader({Name})";
 }

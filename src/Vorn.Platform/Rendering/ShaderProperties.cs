@@ -48,6 +48,6 @@ public static class ShaderProperties
         [UvRotation] = 0f,
     };
 
-    public static IReadOnlyDictionary<string, object> For(ShaderProgram program) => program == ShaderProgram.Lit ? Lit : UnlitDefaults;
-
+    public static IReadOnlyDictionary<string, object> For(ShaderProgram program) =>
+        program == ShaderProgram.Lit ? Lit : UnlitDefaults;
 }

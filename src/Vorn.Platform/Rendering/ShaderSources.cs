@@ -50,92 +50,96 @@ static class ShaderSources
         }
         """;
 
-    public const string LitFragment = Common + """
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec4 vTangent;
-        in vec2 vUv;
-        in vec2 vUv2;
-        in vec4 vColor;
-        uniform sampler2D uMainTex;
-        uniform sampler2D uBumpMap;
-        uniform sampler2D uLightMap;
-        uniform sampler2D uEmissionMap;
-        uniform samplerCube uReflection;
-        uniform int uFlags;
-        uniform vec4 uColor;
-        uniform vec3 uEmission;
-        uniform float uBumpScale;
-        uniform float uLightMapIntensity;
-        uniform float uSmoothness;
-        uniform float uMetallic;
-        uniform float uReflectivity;
-        uniform float uCutoff;
-        uniform float uReflectionLod;
-        uniform vec3 uCameraPosition;
-        uniform vec3 uSunDirection;
-        uniform vec3 uSunColor;
-        uniform vec3 uAmbient;
-        out vec4 fragColor;
+    public const string LitFragment =
+        Common
+        + """
+            in vec3 vWorld;
+            in vec3 vNormal;
+            in vec4 vTangent;
+            in vec2 vUv;
+            in vec2 vUv2;
+            in vec4 vColor;
+            uniform sampler2D uMainTex;
+            uniform sampler2D uBumpMap;
+            uniform sampler2D uLightMap;
+            uniform sampler2D uEmissionMap;
+            uniform samplerCube uReflection;
+            uniform int uFlags;
+            uniform vec4 uColor;
+            uniform vec3 uEmission;
+            uniform float uBumpScale;
+            uniform float uLightMapIntensity;
+            uniform float uSmoothness;
+            uniform float uMetallic;
+            uniform float uReflectivity;
+            uniform float uCutoff;
+            uniform float uReflectionLod;
+            uniform vec3 uCameraPosition;
+            uniform vec3 uSunDirection;
+            uniform vec3 uSunColor;
+            uniform vec3 uAmbient;
+            out vec4 fragColor;
 
-        vec3 surfaceNormal() {
-            vec3 n = normalize(vNormal);
-            if (!gl_FrontFacing) n = -n;
-            if ((uFlags & FlagNormalMap) == 0) return n;
-            vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
-            vec3 b = cross(n, t) * vTangent.w;
-            vec3 m = texture(uBumpMap, vUv).xyz * 2.0 - 1.0;
-            m.xy *= uBumpScale;
-            return normalize(t * m.x + b * m.y + n * m.z);
-        }
-
-        void main() {
-            vec4 base = texture(uMainTex, vUv);
-            if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
-            base *= uColor * vColor;
-            if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
-            vec3 n = surfaceNormal();
-            vec3 v = normalize(uCameraPosition - vWorld);
-            float nv = clamp(dot(n, v), 1e-4, 1.0);
-            bool baked = (uFlags & FlagLightMap) != 0;
-            vec3 light = baked ? texture(uLightMap, vUv2).rgb * uLightMapIntensity
-                               : uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
-            float rough = 1.0 - uSmoothness;
-            vec3 f0 = mix(vec3(0.04), base.rgb, uMetallic);
-            vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 5.0);
-            vec3 color = base.rgb * (1.0 - uMetallic) * light;
-            if ((uFlags & FlagReflection) != 0) {
-                vec3 env = textureLod(uReflection, reflect(-v, n), rough * uReflectionLod).rgb * uReflectivity;
-                // Baked shadow also darkens what a surface reflects, so contact shadows stay in polished stone.
-                if (baked) env *= clamp(dot(light, vec3(0.3333)), 0.0, 1.0);
-                color = mix(color, env, fresnel * uSmoothness);
+            vec3 surfaceNormal() {
+                vec3 n = normalize(vNormal);
+                if (!gl_FrontFacing) n = -n;
+                if ((uFlags & FlagNormalMap) == 0) return n;
+                vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
+                vec3 b = cross(n, t) * vTangent.w;
+                vec3 m = texture(uBumpMap, vUv).xyz * 2.0 - 1.0;
+                m.xy *= uBumpScale;
+                return normalize(t * m.x + b * m.y + n * m.z);
             }
-            if (!baked) {
-                vec3 h = normalize(v - uSunDirection);
-                float shininess = exp2(10.0 * uSmoothness + 1.0);
-                color += uSunColor * fresnel * uSmoothness * pow(max(dot(n, h), 0.0), shininess) * max(dot(n, -uSunDirection), 0.0);
-            }
-            color += uEmission * texture(uEmissionMap, vUv).rgb;
-            fragColor = vec4(color, base.a);
-        }
-        """;
 
-    public const string UnlitFragment = Common + """
-        in vec2 vUv;
-        in vec4 vColor;
-        uniform sampler2D uMainTex;
-        uniform int uFlags;
-        uniform vec4 uColor;
-        uniform float uCutoff;
-        out vec4 fragColor;
-        void main() {
-            vec4 base = texture(uMainTex, vUv);
-            if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
-            base *= uColor * vColor;
-            if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
-            fragColor = base;
-        }
-        """;
+            void main() {
+                vec4 base = texture(uMainTex, vUv);
+                if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
+                base *= uColor * vColor;
+                if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
+                vec3 n = surfaceNormal();
+                vec3 v = normalize(uCameraPosition - vWorld);
+                float nv = clamp(dot(n, v), 1e-4, 1.0);
+                bool baked = (uFlags & FlagLightMap) != 0;
+                vec3 light = baked ? texture(uLightMap, vUv2).rgb * uLightMapIntensity
+                                   : uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
+                float rough = 1.0 - uSmoothness;
+                vec3 f0 = mix(vec3(0.04), base.rgb, uMetallic);
+                vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 5.0);
+                vec3 color = base.rgb * (1.0 - uMetallic) * light;
+                if ((uFlags & FlagReflection) != 0) {
+                    vec3 env = textureLod(uReflection, reflect(-v, n), rough * uReflectionLod).rgb * uReflectivity;
+                    // Baked shadow also darkens what a surface reflects, so contact shadows stay in polished stone.
+                    if (baked) env *= clamp(dot(light, vec3(0.3333)), 0.0, 1.0);
+                    color = mix(color, env, fresnel * uSmoothness);
+                }
+                if (!baked) {
+                    vec3 h = normalize(v - uSunDirection);
+                    float shininess = exp2(10.0 * uSmoothness + 1.0);
+                    color += uSunColor * fresnel * uSmoothness * pow(max(dot(n, h), 0.0), shininess) * max(dot(n, -uSunDirection), 0.0);
+                }
+                color += uEmission * texture(uEmissionMap, vUv).rgb;
+                fragColor = vec4(color, base.a);
+            }
+            """;
+
+    public const string UnlitFragment =
+        Common
+        + """
+            in vec2 vUv;
+            in vec4 vColor;
+            uniform sampler2D uMainTex;
+            uniform int uFlags;
+            uniform vec4 uColor;
+            uniform float uCutoff;
+            out vec4 fragColor;
+            void main() {
+                vec4 base = texture(uMainTex, vUv);
+                if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
+                base *= uColor * vColor;
+                if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
+                fragColor = base;
+            }
+            """;
 
     // A triangle that covers the screen; the sky's direction comes from the inverse of the camera's rotation and lens.
     public const string FullScreenVertex = """
@@ -161,35 +165,37 @@ static class ShaderSources
         """;
 
     // Tone-maps each sample, averages them (smooth edges even against bright light) and encodes for display.
-    public const string PresentFragment = Common + """
-        uniform sampler2DMS uFrame;
-        uniform int uSamples;
-        uniform int uFlags;
-        uniform float uExposure;
-        uniform float uKnee;
-        out vec4 fragColor;
-        vec3 tone(vec3 c) {
-            c *= uExposure;
-            float peak = max(max(c.r, c.g), c.b);
-            if (peak <= uKnee) return c;
-            float range = 1.0 - uKnee;
-            float rolled = uKnee + range * (1.0 - exp(-(peak - uKnee) / range));
-            return c * (rolled / peak);
-        }
-        vec3 encode(vec3 c) {
-            c = clamp(c, 0.0, 1.0);
-            return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
-        }
-        void main() {
-            ivec2 p = ivec2(gl_FragCoord.xy);
-            vec4 sum = vec4(0.0);
-            for (int i = 0; i < uSamples; i++) {
-                vec4 s = texelFetch(uFrame, p, i);
-                sum += vec4(tone(max(s.rgb, 0.0)), s.a);
+    public const string PresentFragment =
+        Common
+        + """
+            uniform sampler2DMS uFrame;
+            uniform int uSamples;
+            uniform int uFlags;
+            uniform float uExposure;
+            uniform float uKnee;
+            out vec4 fragColor;
+            vec3 tone(vec3 c) {
+                c *= uExposure;
+                float peak = max(max(c.r, c.g), c.b);
+                if (peak <= uKnee) return c;
+                float range = 1.0 - uKnee;
+                float rolled = uKnee + range * (1.0 - exp(-(peak - uKnee) / range));
+                return c * (rolled / peak);
             }
-            sum /= float(uSamples);
-            // The window gets opaque pixels whatever the clear colour; render textures keep their coverage.
-            fragColor = vec4(encode(sum.rgb), uFlags != 0 ? 1.0 : clamp(sum.a, 0.0, 1.0));
-        }
-        """;
+            vec3 encode(vec3 c) {
+                c = clamp(c, 0.0, 1.0);
+                return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+            }
+            void main() {
+                ivec2 p = ivec2(gl_FragCoord.xy);
+                vec4 sum = vec4(0.0);
+                for (int i = 0; i < uSamples; i++) {
+                    vec4 s = texelFetch(uFrame, p, i);
+                    sum += vec4(tone(max(s.rgb, 0.0)), s.a);
+                }
+                sum /= float(uSamples);
+                // The window gets opaque pixels whatever the clear colour; render textures keep their coverage.
+                fragColor = vec4(encode(sum.rgb), uFlags != 0 ? 1.0 : clamp(sum.a, 0.0, 1.0));
+            }
+            """;
 }

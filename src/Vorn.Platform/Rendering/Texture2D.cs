@@ -52,15 +52,29 @@ public sealed class Texture2D : Texture
 
     // Bilinear sample at texture coordinates (u, v), wrapping or clamping as the texture does.
     public Color GetPixelBilinear(float u, float v) =>
-        PixelOps.SampleBilinear(_pixels, _width, _height, u, v, WrapModeU == TextureWrapMode.Repeat, WrapModeV == TextureWrapMode.Repeat);
+        PixelOps.SampleBilinear(
+            _pixels,
+            _width,
+            _height,
+            u,
+            v,
+            WrapModeU == TextureWrapMode.Repeat,
+            WrapModeV == TextureWrapMode.Repeat
+        );
 
     // Copies a block of source pixels to (dstX, dstY) here; both rectangles must fit.
     public void CopyBlock(Texture2D source, RectInt from, int dstX, int dstY)
     {
         if (from.X < 0 || from.Y < 0 || from.XMax > source.Width || from.YMax > source.Height)
-            throw new ArgumentOutOfRangeException(nameof(from), $"Block {from} is outside the {source.Width} x {source.Height} source");
+            throw new ArgumentOutOfRangeException(
+                nameof(from),
+                $"Block {from} is outside the {source.Width} x {source.Height} source"
+            );
         if (dstX < 0 || dstY < 0 || dstX + from.Width > _width || dstY + from.Height > _height)
-            throw new ArgumentOutOfRangeException(nameof(dstX), $"Block {from.Width} x {from.Height} at ({dstX}, {dstY}) is outside the {_width} x {_height} texture");
+            throw new ArgumentOutOfRangeException(
+                nameof(dstX),
+                $"Block {from.Width} x {from.Height} at ({dstX}, {dstY}) is outside the {_width} x {_height} texture"
+            );
         for (var row = 0; row < from.Height; row++)
             source.GetRow(from.Y + row).Slice(from.X, from.Width).CopyTo(GetRow(dstY + row).Slice(dstX, from.Width));
     }
@@ -129,8 +143,12 @@ public sealed class Texture2D : Texture
         Apply();
     }
 
-    public static Texture2D Decode(ReadOnlySpan<byte> data, int maxSize = 0, bool mipChain = true, bool linear = false) =>
-        FromPixels(ImageCodec.DecodePixels(data, maxSize), mipChain, linear);
+    public static Texture2D Decode(
+        ReadOnlySpan<byte> data,
+        int maxSize = 0,
+        bool mipChain = true,
+        bool linear = false
+    ) => FromPixels(ImageCodec.DecodePixels(data, maxSize), mipChain, linear);
 
     // Takes over decoded pixels (bottom row first) without copying them.
     public static Texture2D FromPixels(ImageCodec.Decoded decoded, bool mipChain = true, bool linear = false)
@@ -142,8 +160,12 @@ public sealed class Texture2D : Texture
     }
 
     // Decodes on a worker so that big pictures stay off the frame; the texture uploads when first drawn.
-    public static Task<Texture2D> DecodeAsync(byte[] data, int maxSize = 0, bool mipChain = true, bool linear = false) =>
-        Task.Run(() => Decode(data, maxSize, mipChain, linear));
+    public static Task<Texture2D> DecodeAsync(
+        byte[] data,
+        int maxSize = 0,
+        bool mipChain = true,
+        bool linear = false
+    ) => Task.Run(() => Decode(data, maxSize, mipChain, linear));
 
     // Scales on a worker; the source must not change meanwhile.
     public Task<Texture2D> ScaledAsync(int width, int height) => Task.Run(() => Scaled(width, height));

@@ -29,6 +29,22 @@ public static class Engine
 
     public static event Action? Quitting;
 
+    /// <summary>Raised when the window gains (true) or loses (false) the user's focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>The window reports its focus here.</summary>
+    public static void ReportFocus(bool focused)
+    {
+        try
+        {
+            FocusChanged?.Invoke(focused);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "focus listener");
+        }
+    }
+
     /// <summary>True when something changed since the last drawn frame.</summary>
     public static bool FrameRequested => _frameRequested;
 

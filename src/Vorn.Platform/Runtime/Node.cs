@@ -510,7 +510,11 @@ public sealed class Node : EngineObject
             return fields;
         var list = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (
+                var field in t.GetFields(
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
+                )
+            )
                 if (typeof(EngineObject).IsAssignableFrom(field.FieldType) && !field.IsInitOnly)
                     list.Add(field);
         return ReferenceFields[type] = [.. list];

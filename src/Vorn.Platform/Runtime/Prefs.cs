@@ -50,12 +50,14 @@ public static class Prefs
         Values.TryGetValue(key, out var value) ? value : fallback;
 
     public static int GetInt(string key, int fallback = 0) =>
-        Values.TryGetValue(key, out var value) && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+        Values.TryGetValue(key, out var value)
+        && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
             : fallback;
 
     public static float GetFloat(string key, float fallback = 0) =>
-        Values.TryGetValue(key, out var value) && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+        Values.TryGetValue(key, out var value)
+        && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
             ? f
             : fallback;
 
@@ -69,7 +71,8 @@ public static class Prefs
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void SetFloat(string key, float value) => SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+    public static void SetFloat(string key, float value) =>
+        SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
 
     public static bool IsDirty => _dirty;
 
@@ -77,7 +80,11 @@ public static class Prefs
     {
         if (!_dirty)
             return;
-        AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        AtomicFile.WriteAllText(
+            FilePath,
+            JsonSerializer.Serialize(Values),
+            UnixFileMode.UserRead | UnixFileMode.UserWrite
+        );
         _dirty = false;
     }
 }

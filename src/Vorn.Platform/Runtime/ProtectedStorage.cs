@@ -113,6 +113,9 @@ public static class ProtectedStorage
         if (OperatingSystem.IsWindows())
             Directory.CreateDirectory(Folder);
         else
-            Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.CreateDirectory(
+                Folder,
+                UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            );
     }
 }

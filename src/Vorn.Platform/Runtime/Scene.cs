@@ -183,9 +183,9 @@ public static class Scenes
     internal static IEnumerable<Node> AllRoots()
     {
         foreach (var scene in Loaded.ToArray())
-            foreach (var root in scene.RootList.ToArray())
-                if (!root.IsDestroyed)
-                    yield return root;
+        foreach (var root in scene.RootList.ToArray())
+            if (!root.IsDestroyed)
+                yield return root;
         foreach (var root in PersistentScene.RootList.ToArray())
             if (!root.IsDestroyed)
                 yield return root;

@@ -67,7 +67,9 @@ public class Transform : Component
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4.CreateScale(_localScale)
+        * Matrix4x4.CreateFromQuaternion(_localRotation)
+        * Matrix4x4.CreateTranslation(_localPosition);
 
     public Matrix4x4 LocalToWorld
     {
@@ -75,7 +77,11 @@ public class Transform : Component
         {
             var parent = ParentTransform;
             var parentVersion = parent?.Version ?? 0;
-            if (_cachedVersion != _version || _cachedParentVersion != parentVersion || parent == null && _cachedParentVersion != 0)
+            if (
+                _cachedVersion != _version
+                || _cachedParentVersion != parentVersion
+                || parent == null && _cachedParentVersion != 0
+            )
             {
                 _localToWorld = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
                 _cachedVersion = _version;
@@ -183,10 +189,23 @@ public class Transform : Component
         right = Vector3.Normalize(right);
         var trueUp = Vector3.Cross(forward, right);
         var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            trueUp.X, trueUp.Y, trueUp.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
+            right.X,
+            right.Y,
+            right.Z,
+            0,
+            trueUp.X,
+            trueUp.Y,
+            trueUp.Z,
+            0,
+            forward.X,
+            forward.Y,
+            forward.Z,
+            0,
+            0,
+            0,
+            0,
+            1
+        );
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
@@ -217,7 +236,8 @@ public class Transform : Component
         LocalScale = new Vector3(
             parentScale.X == 0 ? world.Scale.X : world.Scale.X / parentScale.X,
             parentScale.Y == 0 ? world.Scale.Y : world.Scale.Y / parentScale.Y,
-            parentScale.Z == 0 ? world.Scale.Z : world.Scale.Z / parentScale.Z);
+            parentScale.Z == 0 ? world.Scale.Z : world.Scale.Z / parentScale.Z
+        );
     }
 
     /// <summary>Takes over the local values of another transform (when a node's transform is replaced).</summary>
@@ -248,13 +268,16 @@ public static class Euler
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Rad, degrees.X * Rad, degrees.Z * Rad);
 
-    public static Quaternion ToQuaternion(float pitch, float yaw, float roll) => ToQuaternion(new Vector3(pitch, yaw, roll));
+    public static Quaternion ToQuaternion(float pitch, float yaw, float roll) =>
+        ToQuaternion(new Vector3(pitch, yaw, roll));
 
     public static Vector3 FromQuaternion(Quaternion q)
     {
         var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(q));
         var sinPitch = Math.Clamp(-m.M32, -1f, 1f);
-        float pitch = MathF.Asin(sinPitch), yaw, roll;
+        float pitch = MathF.Asin(sinPitch),
+            yaw,
+            roll;
         if (MathF.Abs(sinPitch) < 0.99999f)
         {
             yaw = MathF.Atan2(m.M31, m.M33);

@@ -189,13 +189,15 @@ public static class Tweens
     public static Tween Rotate(Transform transform, Quaternion to, float duration)
     {
         var from = transform.LocalRotation;
-        return Add(new Tween(duration, t => transform.LocalRotation = Quaternion.Slerp(from, to, t))).SetTarget(transform.Node);
+        return Add(new Tween(duration, t => transform.LocalRotation = Quaternion.Slerp(from, to, t)))
+            .SetTarget(transform.Node);
     }
 
     public static Tween Move(Transform transform, Vector3 to, float duration)
     {
         var from = transform.LocalPosition;
-        return Add(new Tween(duration, t => transform.LocalPosition = Vector3.Lerp(from, to, t))).SetTarget(transform.Node);
+        return Add(new Tween(duration, t => transform.LocalPosition = Vector3.Lerp(from, to, t)))
+            .SetTarget(transform.Node);
     }
 
     /// <summary>Runs an action after a delay (scaled seconds).</summary>

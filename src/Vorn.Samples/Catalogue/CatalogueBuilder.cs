@@ -118,11 +118,15 @@ public static class CatalogueBuilder
     static List<Row> SceneLinks(List<StoneSpec> common) =>
         common
             .SelectMany(s => new[] { s.Id % 14 + 1, (s.Id * 5 + 3) % 14 + 1 }.Distinct().Select(scene => (s, scene)))
-            .Select((link, i) => (Row)new ProductSceneRow
-            {
-                Id = S(i + 1),
-                ProdId = S(link.s.Id),
-                SceneId = S(link.scene),
-            })
+            .Select(
+                (link, i) =>
+                    (Row)
+                        new ProductSceneRow
+                        {
+                            Id = S(i + 1),
+                            ProdId = S(link.s.Id),
+                            SceneId = S(link.scene),
+                        }
+            )
             .ToList();
 }

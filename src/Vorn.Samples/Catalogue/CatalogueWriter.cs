@@ -26,10 +26,13 @@ public static class CatalogueWriter
         WriteTables(data.Changes, Path.Combine(root, Folder, "changes"));
         File.WriteAllText(Path.Combine(root, Folder, "account.json"), JsonSerializer.Serialize(data.Account, Json));
         // The built-in catalogue's stamp: change sets newer than this are applied over it.
-        File.WriteAllText(Path.Combine(root, Folder, "version.json"), new System.Text.Json.Nodes.JsonObject
-        {
-            ["lastUpdateTime"] = CatalogueBuilder.Epoch.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        }.ToJsonString(Json));
+        File.WriteAllText(
+            Path.Combine(root, Folder, "version.json"),
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["lastUpdateTime"] = CatalogueBuilder.Epoch.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            }.ToJsonString(Json)
+        );
     }
 
     static void WriteTables(IReadOnlyDictionary<string, IReadOnlyList<Row>> tables, string folder)

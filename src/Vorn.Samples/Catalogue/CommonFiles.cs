@@ -9,23 +9,31 @@ public static class CommonFiles
 {
     static readonly string[] BannerTags =
     [
-        "Stone-banner1", "Stone-banner2", "Stone-banner3", "Stone-banner4", "ShouYe-banner-v2", "WD-banner",
-        "Kalvi-banner", "VRNBMM-Furniture-Banner",
+        "Stone-banner1",
+        "Stone-banner2",
+        "Stone-banner3",
+        "Stone-banner4",
+        "ShouYe-banner-v2",
+        "WD-banner",
+        "Kalvi-banner",
+        "VRNBMM-Furniture-Banner",
     ];
 
     public static IReadOnlyList<Row> Rows(IReadOnlyList<StoneSpec> stones)
     {
         var rows = new List<Row>();
         void Add(string tag, string file, string label = "", string link = "") =>
-            rows.Add(new CommonFileRow
-            {
-                Id = (rows.Count + 1).ToString(CultureInfo.InvariantCulture),
-                Name = tag,
-                Tag = tag,
-                Filesrc = file,
-                Label = label,
-                RedirectUrl = link,
-            });
+            rows.Add(
+                new CommonFileRow
+                {
+                    Id = (rows.Count + 1).ToString(CultureInfo.InvariantCulture),
+                    Name = tag,
+                    Tag = tag,
+                    Filesrc = file,
+                    Label = label,
+                    RedirectUrl = link,
+                }
+            );
         for (var i = 0; i < BannerTags.Length; i++)
         {
             var stone = stones[i * 7 % stones.Count];

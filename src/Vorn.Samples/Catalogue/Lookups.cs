@@ -28,35 +28,75 @@ public static class Lookups
 
     static readonly (string Name, bool Hot)[] ColourNames =
     [
-        ("白色", true), ("黑色", true), ("灰色", true), ("米色", true), ("咖啡色", false), ("红色", false),
-        ("绿色", false), ("黄色", false), ("粉色", false), ("蓝色", false), ("棕色", false),
+        ("白色", true),
+        ("黑色", true),
+        ("灰色", true),
+        ("米色", true),
+        ("咖啡色", false),
+        ("红色", false),
+        ("绿色", false),
+        ("黄色", false),
+        ("粉色", false),
+        ("蓝色", false),
+        ("棕色", false),
     ];
 
     public static IReadOnlyList<Row> Colours { get; } =
         ColourNames
-            .Select((c, i) => (Row)new ProductColorRow
-            {
-                Id = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Name = c.Name,
-                Sort = (ColourNames.Length - i) * 10,
-                IsHot = c.Hot ? 1 : 0,
-            })
+            .Select(
+                (c, i) =>
+                    (Row)
+                        new ProductColorRow
+                        {
+                            Id = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                            Name = c.Name,
+                            Sort = (ColourNames.Length - i) * 10,
+                            IsHot = c.Hot ? 1 : 0,
+                        }
+            )
             .ToList();
 
     public static string ColourId(string name) =>
-        (Array.FindIndex(ColourNames, c => c.Name == name) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (Array.FindIndex(ColourNames, c => c.Name == name) + 1).ToString(
+            System.Globalization.CultureInfo.InvariantCulture
+        );
 
     public static IReadOnlyList<Row> Backcolours { get; } =
     [
-        new SortedRow { Id = "1", Name = "暖黄", Sort = 30 },
-        new SortedRow { Id = "2", Name = "青灰", Sort = 20 },
-        new SortedRow { Id = "3", Name = "赭红", Sort = 10 },
+        new SortedRow
+        {
+            Id = "1",
+            Name = "暖黄",
+            Sort = 30,
+        },
+        new SortedRow
+        {
+            Id = "2",
+            Name = "青灰",
+            Sort = 20,
+        },
+        new SortedRow
+        {
+            Id = "3",
+            Name = "赭红",
+            Sort = 10,
+        },
     ];
 
     public static IReadOnlyList<Row> Warehouses { get; } =
     [
-        new SortedRow { Id = "1", Name = "水头一号仓", Sort = 20 },
-        new SortedRow { Id = "2", Name = "云浮石博园仓", Sort = 10 },
+        new SortedRow
+        {
+            Id = "1",
+            Name = "水头一号仓",
+            Sort = 20,
+        },
+        new SortedRow
+        {
+            Id = "2",
+            Name = "云浮石博园仓",
+            Sort = 10,
+        },
     ];
 
     public static string CategoryOf(StoneSpec s) =>

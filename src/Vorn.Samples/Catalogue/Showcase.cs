@@ -8,10 +8,30 @@ public static class Showcase
 {
     public static IReadOnlyList<Row> Plates { get; } =
     [
-        new SortedRow { Id = "40", Name = "室内", Sort = 30 },
-        new SortedRow { Id = "41", Name = "外观", Sort = 20 },
-        new SortedRow { Id = "42", Name = "商业", Sort = 10 },
-        new SortedRow { Id = "43", Name = "酒店", Sort = 40 },
+        new SortedRow
+        {
+            Id = "40",
+            Name = "室内",
+            Sort = 30,
+        },
+        new SortedRow
+        {
+            Id = "41",
+            Name = "外观",
+            Sort = 20,
+        },
+        new SortedRow
+        {
+            Id = "42",
+            Name = "商业",
+            Sort = 10,
+        },
+        new SortedRow
+        {
+            Id = "43",
+            Name = "酒店",
+            Sort = 40,
+        },
     ];
 
     static readonly (string Plate, string Name, string Introduce, int Scene)[] CaseList =
@@ -32,55 +52,102 @@ public static class Showcase
 
     public static IReadOnlyList<Row> Cases(IReadOnlyList<StoneSpec> common) =>
         CaseList
-            .Select((c, i) => (Row)new CaseRow
-            {
-                Id = (i + 1).ToString(CultureInfo.InvariantCulture),
-                Name = c.Name,
-                Plate = c.Plate,
-                Introduce = c.Introduce,
-                // The cover is the opening view of the case's room, made by the renderer into the room's folder.
-                Cover = $"rooms/{c.Scene}/cover.jpg",
-                ProdId = common[i * 3 % common.Count].Id.ToString(CultureInfo.InvariantCulture),
-                Sort = 100 - i,
-            })
+            .Select(
+                (c, i) =>
+                    (Row)
+                        new CaseRow
+                        {
+                            Id = (i + 1).ToString(CultureInfo.InvariantCulture),
+                            Name = c.Name,
+                            Plate = c.Plate,
+                            Introduce = c.Introduce,
+                            // The cover is the opening view of the case's room, made by the renderer into the room's folder.
+                            Cover = $"rooms/{c.Scene}/cover.jpg",
+                            ProdId = common[i * 3 % common.Count].Id.ToString(CultureInfo.InvariantCulture),
+                            Sort = 100 - i,
+                        }
+            )
             .ToList();
 
     public static IReadOnlyList<Row> Banners(IReadOnlyList<StoneSpec> stones) =>
         stones
             .Where(s => s.Id % 9 == 1)
-            .Select((s, i) => (Row)new BannerRow
-            {
-                Id = (i + 1).ToString(CultureInfo.InvariantCulture),
-                Name = s.Name,
-                Imgurl = StoneFiles.Slab(s),
-                Linkurl = $"product://{s.Id}",
-                Sort = 10 - i,
-            })
+            .Select(
+                (s, i) =>
+                    (Row)
+                        new BannerRow
+                        {
+                            Id = (i + 1).ToString(CultureInfo.InvariantCulture),
+                            Name = s.Name,
+                            Imgurl = StoneFiles.Slab(s),
+                            Linkurl = $"product://{s.Id}",
+                            Sort = 10 - i,
+                        }
+            )
             .ToList();
 
     public static IReadOnlyList<Row> SceneStyles { get; } =
     [
-        new SortedRow { Id = "1", Name = "现代简约", Sort = 1 },
-        new SortedRow { Id = "2", Name = "轻奢", Sort = 2 },
-        new SortedRow { Id = "3", Name = "新中式", Sort = 3 },
+        new SortedRow
+        {
+            Id = "1",
+            Name = "现代简约",
+            Sort = 1,
+        },
+        new SortedRow
+        {
+            Id = "2",
+            Name = "轻奢",
+            Sort = 2,
+        },
+        new SortedRow
+        {
+            Id = "3",
+            Name = "新中式",
+            Sort = 3,
+        },
     ];
 
     /// <summary>Scene functions; 7 is the background wall, 22 the granite fronts and 31 the stone furniture.</summary>
     public static IReadOnlyList<Row> SceneFunctions { get; } =
     [
-        new SortedRow { Id = "1", Name = "家装", Sort = 40 },
-        new SortedRow { Id = "7", Name = "背景墙", Sort = 30 },
-        new SortedRow { Id = "22", Name = "花岗岩外观", Sort = 20 },
-        new SortedRow { Id = "31", Name = "石材家具", Sort = 10 },
+        new SortedRow
+        {
+            Id = "1",
+            Name = "家装",
+            Sort = 40,
+        },
+        new SortedRow
+        {
+            Id = "7",
+            Name = "背景墙",
+            Sort = 30,
+        },
+        new SortedRow
+        {
+            Id = "22",
+            Name = "花岗岩外观",
+            Sort = 20,
+        },
+        new SortedRow
+        {
+            Id = "31",
+            Name = "石材家具",
+            Sort = 10,
+        },
     ];
 
     public static IReadOnlyList<Row> Keywords { get; } =
         new[] { "白色", "大理石", "爵士白", "卡拉卡塔金", "山水画", "洞石", "黑金花", "玉石", "花岗岩", "水磨石" }
-            .Select((k, i) => (Row)new KeywordRow
-            {
-                Id = (i + 1).ToString(CultureInfo.InvariantCulture),
-                Name = k,
-                Sort = 100 - i,
-            })
+            .Select(
+                (k, i) =>
+                    (Row)
+                        new KeywordRow
+                        {
+                            Id = (i + 1).ToString(CultureInfo.InvariantCulture),
+                            Name = k,
+                            Sort = 100 - i,
+                        }
+            )
             .ToList();
 }

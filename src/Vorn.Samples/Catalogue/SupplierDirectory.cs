@@ -24,12 +24,27 @@ public static class SupplierDirectory
         Supplier("6", "贺江石材仓储", 1, "4", "贺州市平桂区石材园仓储区7号", "0774-5127 3380", 111.5667, 24.4142),
     ];
 
-    static SupplierRow Supplier(string id, string name, int type, string area, string address, string phone,
-        double longitude, double latitude) =>
+    static SupplierRow Supplier(
+        string id,
+        string name,
+        int type,
+        string area,
+        string address,
+        string phone,
+        double longitude,
+        double latitude
+    ) =>
         new()
         {
-            Id = id, Name = name, Type = type, AreaId = area, Address = address, ContactInfo = phone,
-            Longitude = longitude, Latitude = latitude, Urlqr = $"suppliers/{id}/qr.png",
+            Id = id,
+            Name = name,
+            Type = type,
+            AreaId = area,
+            Address = address,
+            ContactInfo = phone,
+            Longitude = longitude,
+            Latitude = latitude,
+            Urlqr = $"suppliers/{id}/qr.png",
         };
 
     /// <summary>Every common stone has one or two suppliers; the first is its special supplier.</summary>
@@ -41,14 +56,16 @@ public static class SupplierDirectory
             var first = s.Id % Suppliers.Count + 1;
             var second = (s.Id * 3 + 1) % Suppliers.Count + 1;
             foreach (var supplier in new[] { first, second }.Distinct())
-                rows.Add(new SupplierRelateRow
-                {
-                    Id = (rows.Count + 1).ToString(CultureInfo.InvariantCulture),
-                    ProdId = s.Id.ToString(CultureInfo.InvariantCulture),
-                    SupplierId = supplier.ToString(CultureInfo.InvariantCulture),
-                    IsSpecial = supplier == first ? 1 : 0,
-                    ProdPic = StoneFiles.Thumb(s),
-                });
+                rows.Add(
+                    new SupplierRelateRow
+                    {
+                        Id = (rows.Count + 1).ToString(CultureInfo.InvariantCulture),
+                        ProdId = s.Id.ToString(CultureInfo.InvariantCulture),
+                        SupplierId = supplier.ToString(CultureInfo.InvariantCulture),
+                        IsSpecial = supplier == first ? 1 : 0,
+                        ProdPic = StoneFiles.Thumb(s),
+                    }
+                );
         }
         return rows;
     }

@@ -18,9 +18,24 @@ public static class MusicLoops
     /// <summary>Chords as semitones above each loop's root; four chords to a loop.</summary>
     static readonly int[][][] Progressions =
     [
-        [[0, 4, 7, 11], [5, 9, 12, 16], [9, 12, 16, 19], [7, 11, 14, 17]],
-        [[0, 3, 7, 10], [8, 12, 15, 19], [3, 7, 10, 14], [10, 14, 17, 20]],
-        [[0, 7, 12, 16], [-3, 4, 9, 12], [5, 12, 17, 21], [2, 9, 14, 17]],
+        [
+            [0, 4, 7, 11],
+            [5, 9, 12, 16],
+            [9, 12, 16, 19],
+            [7, 11, 14, 17],
+        ],
+        [
+            [0, 3, 7, 10],
+            [8, 12, 15, 19],
+            [3, 7, 10, 14],
+            [10, 14, 17, 20],
+        ],
+        [
+            [0, 7, 12, 16],
+            [-3, 4, 9, 12],
+            [5, 12, 17, 21],
+            [2, 9, 14, 17],
+        ],
     ];
 
     static readonly float[] Roots = [196f, 174.6f, 146.8f];
@@ -35,21 +50,25 @@ public static class MusicLoops
         var pcm = new short[samples];
         var chords = Progressions[index];
         var chordLength = samples / chords.Length;
-        Parallel.For(0, samples, n =>
-        {
-            var chord = n / chordLength;
-            var local = (n % chordLength) / (float)chordLength;
-            // Each chord swells in and fades out, overlapping the next a little.
-            var envelope = MathF.Sin(MathF.PI * local);
-            var v = 0f;
-            foreach (var semitone in chords[chord])
+        Parallel.For(
+            0,
+            samples,
+            n =>
             {
-                var cycles = MathF.Round(Roots[index] * MathF.Pow(2, semitone / 12f) * Seconds);
-                var phase = MathF.Tau * cycles * n / samples;
-                v += MathF.Sin(phase) + 0.25f * MathF.Sin(phase * 2) + 0.08f * MathF.Sin(phase * 3);
+                var chord = n / chordLength;
+                var local = (n % chordLength) / (float)chordLength;
+                // Each chord swells in and fades out, overlapping the next a little.
+                var envelope = MathF.Sin(MathF.PI * local);
+                var v = 0f;
+                foreach (var semitone in chords[chord])
+                {
+                    var cycles = MathF.Round(Roots[index] * MathF.Pow(2, semitone / 12f) * Seconds);
+                    var phase = MathF.Tau * cycles * n / samples;
+                    v += MathF.Sin(phase) + 0.25f * MathF.Sin(phase * 2) + 0.08f * MathF.Sin(phase * 3);
+                }
+                pcm[n] = (short)(v / chords[chord].Length * envelope * Volume * short.MaxValue);
             }
-            pcm[n] = (short)(v / chords[chord].Length * envelope * Volume * short.MaxValue);
-        });
+        );
         return Encode(pcm);
     }
 

@@ -56,8 +56,14 @@ public static class SampleGenerator
             Step(room.Name);
         }
         var (scenes, pictures) = RoomPackageWriter.Tables(rooms);
-        File.WriteAllText(Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"), scenes.ToJsonString(CatalogueWriter.Json));
-        File.WriteAllText(Path.Combine(work, CatalogueWriter.Folder, "third_scene_base_picture.json"), pictures.ToJsonString(CatalogueWriter.Json));
+        File.WriteAllText(
+            Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"),
+            scenes.ToJsonString(CatalogueWriter.Json)
+        );
+        File.WriteAllText(
+            Path.Combine(work, CatalogueWriter.Folder, "third_scene_base_picture.json"),
+            pictures.ToJsonString(CatalogueWriter.Json)
+        );
         Manifest.Write(work, stones, rooms);
 
         if (IsCached(outRoot))
@@ -76,8 +82,14 @@ public static class SampleGenerator
         var slab = SlabPainter.Paint(stone);
         var jpeg = ImageCodec.Jpeg(slab);
         File.WriteAllBytes(Path.Combine(root, StoneFiles.Slab(stone)), jpeg);
-        File.WriteAllBytes(Path.Combine(root, StoneFiles.Thumb(stone)), ImageCodec.Jpeg(slab.Reduce(StoneFiles.ThumbSide)));
-        using var zip = new ZipArchive(File.Create(Path.Combine(root, StoneFiles.Package(stone))), ZipArchiveMode.Create);
+        File.WriteAllBytes(
+            Path.Combine(root, StoneFiles.Thumb(stone)),
+            ImageCodec.Jpeg(slab.Reduce(StoneFiles.ThumbSide))
+        );
+        using var zip = new ZipArchive(
+            File.Create(Path.Combine(root, StoneFiles.Package(stone))),
+            ZipArchiveMode.Create
+        );
         var entry = zip.CreateEntry(Path.GetFileName(StoneFiles.Slab(stone)), CompressionLevel.NoCompression);
         // A fixed stamp keeps the package's bytes the same from run to run.
         entry.LastWriteTime = DateTimeOffset.FromUnixTimeSeconds(CatalogueBuilder.Epoch);

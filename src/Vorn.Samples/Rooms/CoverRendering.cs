@@ -14,7 +14,8 @@ public interface ISceneRenderer
 /// <summary>Writes "cover.jpg" into every generated scene folder whose row has a preview.</summary>
 public static class CoverRendering
 {
-    public const int Width = 1280, Height = 720;
+    public const int Width = 1280,
+        Height = 720;
 
     public static void RenderAll(string generatedFolder, ISceneRenderer renderer)
     {

@@ -11,11 +11,20 @@ namespace Vorn.Samples.Rooms;
 /// </summary>
 public sealed class GlbWriter
 {
-    const int Float = 5126, UInt = 5125, ArrayBuffer = 34962, ElementBuffer = 34963;
+    const int Float = 5126,
+        UInt = 5125,
+        ArrayBuffer = 34962,
+        ElementBuffer = 34963;
 
     readonly MemoryStream _bin = new();
-    readonly JsonArray _views = [], _accessors = [], _meshes = [], _materials = [], _nodes = [], _cameras = [];
-    readonly JsonArray _images = [], _textures = [];
+    readonly JsonArray _views = [],
+        _accessors = [],
+        _meshes = [],
+        _materials = [],
+        _nodes = [],
+        _cameras = [];
+    readonly JsonArray _images = [],
+        _textures = [];
     readonly Dictionary<string, int> _groups = [];
     readonly Dictionary<string, int> _pictures = [];
     readonly List<int> _roots = [];
@@ -23,7 +32,14 @@ public sealed class GlbWriter
 
     public GlbWriter(byte[] lightmapPng)
     {
-        _images.Add(new JsonObject { ["bufferView"] = View(lightmapPng, null), ["mimeType"] = "image/png", ["name"] = "lightmap" });
+        _images.Add(
+            new JsonObject
+            {
+                ["bufferView"] = View(lightmapPng, null),
+                ["mimeType"] = "image/png",
+                ["name"] = "lightmap",
+            }
+        );
         _textures.Add(new JsonObject { ["source"] = 0, ["sampler"] = 0 });
         _lightmap = 0;
     }
@@ -35,7 +51,14 @@ public sealed class GlbWriter
     {
         if (_shadow >= 0)
             return _shadow;
-        _images.Add(new JsonObject { ["bufferView"] = View(ShadowTexture.Png, null), ["mimeType"] = "image/png", ["name"] = "contact_shadow" });
+        _images.Add(
+            new JsonObject
+            {
+                ["bufferView"] = View(ShadowTexture.Png, null),
+                ["mimeType"] = "image/png",
+                ["name"] = "contact_shadow",
+            }
+        );
         _textures.Add(new JsonObject { ["source"] = _images.Count - 1, ["sampler"] = 0 });
         return _shadow = _textures.Count - 1;
     }
@@ -54,34 +77,49 @@ public sealed class GlbWriter
 
     /// <summary>An empty node, such as the anchor "POINT" or the rig's "target".</summary>
     public void AddEmpty(string path, Vector3 position, JsonObject? extras = null) =>
-        Attach(path, new JsonObject
-        {
-            ["name"] = Leaf(path),
-            ["translation"] = Vec(position),
-            ["extras"] = extras ?? new JsonObject { ["tag"] = "Untagged" },
-        });
+        Attach(
+            path,
+            new JsonObject
+            {
+                ["name"] = Leaf(path),
+                ["translation"] = Vec(position),
+                ["extras"] = extras ?? new JsonObject { ["tag"] = "Untagged" },
+            }
+        );
 
     public void AddCamera(CameraSpec camera, bool main)
     {
         var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, Vector3.UnitY);
         Matrix4x4.Invert(view, out var world);
         Matrix4x4.Decompose(world, out _, out var rotation, out _);
-        _cameras.Add(new JsonObject
-        {
-            ["type"] = "perspective",
-            ["perspective"] = new JsonObject
+        _cameras.Add(
+            new JsonObject
             {
-                ["yfov"] = camera.FovDeg * MathF.PI / 180f, ["znear"] = 0.05f, ["zfar"] = 200f, ["aspectRatio"] = 16f / 9f,
-            },
-        });
-        Attach(camera.Path, new JsonObject
-        {
-            ["name"] = Leaf(camera.Path),
-            ["camera"] = _cameras.Count - 1,
-            ["translation"] = Vec(camera.Position),
-            ["rotation"] = new JsonArray(rotation.X, rotation.Y, rotation.Z, rotation.W),
-            ["extras"] = new JsonObject { ["tag"] = main ? "MainCamera" : "Untagged", ["target"] = Vec(camera.Target) },
-        });
+                ["type"] = "perspective",
+                ["perspective"] = new JsonObject
+                {
+                    ["yfov"] = camera.FovDeg * MathF.PI / 180f,
+                    ["znear"] = 0.05f,
+                    ["zfar"] = 200f,
+                    ["aspectRatio"] = 16f / 9f,
+                },
+            }
+        );
+        Attach(
+            camera.Path,
+            new JsonObject
+            {
+                ["name"] = Leaf(camera.Path),
+                ["camera"] = _cameras.Count - 1,
+                ["translation"] = Vec(camera.Position),
+                ["rotation"] = new JsonArray(rotation.X, rotation.Y, rotation.Z, rotation.W),
+                ["extras"] = new JsonObject
+                {
+                    ["tag"] = main ? "MainCamera" : "Untagged",
+                    ["target"] = Vec(camera.Target),
+                },
+            }
+        );
     }
 
     public byte[] ToBytes(string sceneName, JsonObject? sceneExtras = null)
@@ -90,12 +128,14 @@ public sealed class GlbWriter
         {
             ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "Vorn.Samples" },
             ["scene"] = 0,
-            ["scenes"] = new JsonArray(new JsonObject
-            {
-                ["name"] = sceneName,
-                ["nodes"] = new JsonArray(_roots.Select(r => (JsonNode)r).ToArray()),
-                ["extras"] = sceneExtras ?? new JsonObject(),
-            }),
+            ["scenes"] = new JsonArray(
+                new JsonObject
+                {
+                    ["name"] = sceneName,
+                    ["nodes"] = new JsonArray(_roots.Select(r => (JsonNode)r).ToArray()),
+                    ["extras"] = sceneExtras ?? new JsonObject(),
+                }
+            ),
             ["nodes"] = _nodes,
             ["meshes"] = _meshes,
             ["materials"] = _materials,
@@ -104,7 +144,15 @@ public sealed class GlbWriter
             ["buffers"] = new JsonArray(new JsonObject { ["byteLength"] = _bin.Length }),
             ["images"] = _images,
             ["textures"] = _textures,
-            ["samplers"] = new JsonArray(new JsonObject { ["magFilter"] = 9729, ["minFilter"] = 9987, ["wrapS"] = 10497, ["wrapT"] = 10497 }),
+            ["samplers"] = new JsonArray(
+                new JsonObject
+                {
+                    ["magFilter"] = 9729,
+                    ["minFilter"] = 9987,
+                    ["wrapS"] = 10497,
+                    ["wrapT"] = 10497,
+                }
+            ),
         };
         if (_cameras.Count > 0)
             json["cameras"] = _cameras;
@@ -163,7 +211,12 @@ public sealed class GlbWriter
     {
         var pbr = new JsonObject
         {
-            ["baseColorFactor"] = new JsonArray(part.Colour.X, part.Colour.Y, part.Colour.Z, part.Kind == PartKind.Glass ? 0.2f : 1f),
+            ["baseColorFactor"] = new JsonArray(
+                part.Colour.X,
+                part.Colour.Y,
+                part.Colour.Z,
+                part.Kind == PartKind.Glass ? 0.2f : 1f
+            ),
             ["metallicFactor"] = part.Colour == RoomBuilder.Brass ? 1f : 0f,
             ["roughnessFactor"] = part.Roughness,
         };
@@ -215,7 +268,13 @@ public sealed class GlbWriter
     {
         if (_groups.TryGetValue(path, out var index))
             return index;
-        _nodes.Add(new JsonObject { ["name"] = Leaf(path), ["extras"] = new JsonObject { ["tag"] = "Untagged" } });
+        _nodes.Add(
+            new JsonObject
+            {
+                ["name"] = Leaf(path),
+                ["extras"] = new JsonObject { ["tag"] = "Untagged" },
+            }
+        );
         index = _nodes.Count - 1;
         _groups[path] = index;
         var cut = path.LastIndexOf('/');
@@ -241,7 +300,15 @@ public sealed class GlbWriter
     static byte[] Floats<T>(List<T> items)
         where T : unmanaged => System.Runtime.InteropServices.MemoryMarshal.AsBytes(items.ToArray().AsSpan()).ToArray();
 
-    int Accessor(byte[] data, int count, string type, int target, JsonArray? min = null, JsonArray? max = null, int componentType = Float)
+    int Accessor(
+        byte[] data,
+        int count,
+        string type,
+        int target,
+        JsonArray? min = null,
+        JsonArray? max = null,
+        int componentType = Float
+    )
     {
         var accessor = new JsonObject
         {
@@ -263,7 +330,12 @@ public sealed class GlbWriter
     {
         while (_bin.Length % 4 != 0)
             _bin.WriteByte(0);
-        var view = new JsonObject { ["buffer"] = 0, ["byteOffset"] = _bin.Length, ["byteLength"] = data.Length };
+        var view = new JsonObject
+        {
+            ["buffer"] = 0,
+            ["byteOffset"] = _bin.Length,
+            ["byteLength"] = data.Length,
+        };
         if (target is { } t)
             view["target"] = t;
         _bin.Write(data);

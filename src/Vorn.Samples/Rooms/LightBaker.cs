@@ -34,27 +34,41 @@ public static class LightBaker
         var image = new SlabImage(size, size);
         var sunDir = Vector3.Normalize(-room.SunDirection);
 
-        Parallel.For(0, charts.Count, ci =>
-        {
-            var c = charts[ci];
-            var (px, py) = places[ci];
-            var normal = c.Part.Mesh.Normals[c.Part.Mesh.Faces[c.Face].First];
-            var rng = new SplitMix((ulong)ci * 7919UL + 17);
-            for (var ty = -Pad; ty < c.H + Pad; ty++)
-            for (var tx = -Pad; tx < c.W + Pad; tx++)
+        Parallel.For(
+            0,
+            charts.Count,
+            ci =>
             {
-                var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
-                var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
-                var p = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM) + normal * Lift;
-                var e = Irradiance(room, ray, p, normal, sunDir, ref rng);
-                var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
-                image.Pixels[o] = Encode(e.X);
-                image.Pixels[o + 1] = Encode(e.Y);
-                image.Pixels[o + 2] = Encode(e.Z);
-                image.Pixels[o + 3] = 255;
+                var c = charts[ci];
+                var (px, py) = places[ci];
+                var normal = c.Part.Mesh.Normals[c.Part.Mesh.Faces[c.Face].First];
+                var rng = new SplitMix((ulong)ci * 7919UL + 17);
+                for (var ty = -Pad; ty < c.H + Pad; ty++)
+                for (var tx = -Pad; tx < c.W + Pad; tx++)
+                {
+                    var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
+                    var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
+                    var p = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM) + normal * Lift;
+                    var e = Irradiance(room, ray, p, normal, sunDir, ref rng);
+                    var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
+                    image.Pixels[o] = Encode(e.X);
+                    image.Pixels[o + 1] = Encode(e.Y);
+                    image.Pixels[o + 2] = Encode(e.Z);
+                    image.Pixels[o + 3] = 255;
+                }
+                WriteUv(
+                    c.Part.Mesh,
+                    c.Part.Mesh.Faces[c.Face],
+                    c.Origin,
+                    c.U,
+                    c.V,
+                    px + Pad,
+                    py + Pad,
+                    size,
+                    room.TexelM
+                );
             }
-            WriteUv(c.Part.Mesh, c.Part.Mesh.Faces[c.Face], c.Origin, c.U, c.V, px + Pad, py + Pad, size, room.TexelM);
-        });
+        );
         return image;
     }
 
@@ -102,7 +116,10 @@ public static class LightBaker
         var (first, count) = m.Faces[face];
         var n = m.Normals[first];
         var (u, v) = MeshData.Basis(n);
-        float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
+        float u0 = float.MaxValue,
+            v0 = float.MaxValue,
+            u1 = float.MinValue,
+            v1 = float.MinValue;
         for (var i = first; i < first + count; i++)
         {
             var pu = Vector3.Dot(m.Positions[i], u);
@@ -119,7 +136,17 @@ public static class LightBaker
         return (part, face, origin, u * MathF.Max(scaleU, 0.001f), v * MathF.Max(scaleV, 0.001f), w, h);
     }
 
-    static void WriteUv(MeshData m, (int First, int Count) face, Vector3 origin, Vector3 u, Vector3 v, int px, int py, int size, float texel)
+    static void WriteUv(
+        MeshData m,
+        (int First, int Count) face,
+        Vector3 origin,
+        Vector3 u,
+        Vector3 v,
+        int px,
+        int py,
+        int size,
+        float texel
+    )
     {
         for (var i = face.First; i < face.First + face.Count; i++)
         {
@@ -137,7 +164,9 @@ public static class LightBaker
         for (var size = 128; ; size *= 2)
         {
             var places = new (int X, int Y)[charts.Count];
-            int x = 0, y = 0, shelf = 0;
+            int x = 0,
+                y = 0,
+                shelf = 0;
             var fits = true;
             foreach (var i in order)
             {

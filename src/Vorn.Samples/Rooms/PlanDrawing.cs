@@ -25,6 +25,9 @@ public static class PlanDrawing
     {
         if (x0 == x1 && y0 == y1)
             return;
-        text.Append(CultureInfo.InvariantCulture, $"0\nLINE\n8\nPLAN\n10\n{x0:0.#}\n20\n{-y0:0.#}\n11\n{x1:0.#}\n21\n{-y1:0.#}\n");
+        text.Append(
+            CultureInfo.InvariantCulture,
+            $"0\nLINE\n8\nPLAN\n10\n{x0:0.#}\n20\n{-y0:0.#}\n11\n{x1:0.#}\n21\n{-y1:0.#}\n"
+        );
     }
 }

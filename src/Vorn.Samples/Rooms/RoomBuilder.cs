@@ -6,7 +6,8 @@ namespace Vorn.Samples.Rooms;
 public sealed class RoomBuilder
 {
     /// <summary>Skirting height and depth in metres.</summary>
-    const float SkirtHeight = 0.08f, SkirtDepth = 0.012f;
+    const float SkirtHeight = 0.08f,
+        SkirtDepth = 0.012f;
 
     /// <summary>Half thickness given to flat parts when they stand in the way of light.</summary>
     const float SheetHalf = 0.004f;
@@ -27,21 +28,61 @@ public sealed class RoomBuilder
     {
         var m = new MeshData();
         Shapes.Rect(m, origin, u, v, mm / 1000f);
-        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: [Sheet(origin, u, v)]));
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.StoneSurface,
+                m,
+                Vector3.One,
+                0.15f,
+                picture,
+                mm,
+                Occluders: [Sheet(origin, u, v)]
+            )
+        );
     }
 
     /// <summary>A stone block (a table top, an island, a vanity): a bevelled box, every face a stone surface.</summary>
-    public void StoneBox(string path, string picture, Vector2 mm, Vector3 min, Vector3 max, float bevel = 0.006f,
-        int? onlyScene = null, string? overlay = null)
+    public void StoneBox(
+        string path,
+        string picture,
+        Vector2 mm,
+        Vector3 min,
+        Vector3 max,
+        float bevel = 0.006f,
+        int? onlyScene = null,
+        string? overlay = null
+    )
     {
         var m = new MeshData();
         Shapes.Box(m, min, max, bevel, mm / 1000f);
-        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.12f, picture, mm, overlay,
-            Occluders: onlyScene == null && overlay == null ? [(min, max)] : [], OnlyScene: onlyScene));
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.StoneSurface,
+                m,
+                Vector3.One,
+                0.12f,
+                picture,
+                mm,
+                overlay,
+                Occluders: onlyScene == null && overlay == null ? [(min, max)] : [],
+                OnlyScene: onlyScene
+            )
+        );
     }
 
     /// <summary>A curved stone surface, standing on the floor.</summary>
-    public void StoneCurve(string path, string picture, Vector2 mm, Vector3 centre, float radius, float from, float to, float height)
+    public void StoneCurve(
+        string path,
+        string picture,
+        Vector2 mm,
+        Vector3 centre,
+        float radius,
+        float from,
+        float to,
+        float height
+    )
     {
         var m = new MeshData();
         Shapes.CurvedPanel(m, centre, radius, from, to, height, 24, mm / 1000f);
@@ -63,13 +104,32 @@ public sealed class RoomBuilder
         _parts.Add(new RoomPart(path, PartKind.Structure, m, colour, roughness, Occluders: [Sheet(origin, u, v)]));
     }
 
-    public void Block(string path, Vector3 colour, Vector3 min, Vector3 max, float roughness = 0.8f, float bevel = 0.01f,
-        string? overlay = null, PartKind kind = PartKind.Structure, string layer = "Default")
+    public void Block(
+        string path,
+        Vector3 colour,
+        Vector3 min,
+        Vector3 max,
+        float roughness = 0.8f,
+        float bevel = 0.01f,
+        string? overlay = null,
+        PartKind kind = PartKind.Structure,
+        string layer = "Default"
+    )
     {
         var m = new MeshData();
         Shapes.Box(m, min, max, bevel, Vector2.One);
-        _parts.Add(new RoomPart(path, kind, m, colour, roughness, Overlay: overlay, Layer: layer,
-            Occluders: kind == PartKind.Glass || overlay != null ? [] : [(min, max)]));
+        _parts.Add(
+            new RoomPart(
+                path,
+                kind,
+                m,
+                colour,
+                roughness,
+                Overlay: overlay,
+                Layer: layer,
+                Occluders: kind == PartKind.Glass || overlay != null ? [] : [(min, max)]
+            )
+        );
     }
 
     public void Glass(string path, Vector3 origin, Vector3 u, Vector3 v)
@@ -88,7 +148,13 @@ public sealed class RoomBuilder
         var m = new MeshData();
         var lo = new Vector3(min.X - spread, min.Y + 0.002f, min.Z - spread);
         var size = new Vector3(max.X - min.X + spread * 2, 0, max.Z - min.Z + spread * 2);
-        Shapes.Rect(m, lo + new Vector3(0, 0, size.Z), new Vector3(size.X, 0, 0), new Vector3(0, 0, -size.Z), new Vector2(size.X, size.Z));
+        Shapes.Rect(
+            m,
+            lo + new Vector3(0, 0, size.Z),
+            new Vector3(size.X, 0, 0),
+            new Vector3(0, 0, -size.Z),
+            new Vector2(size.X, size.Z)
+        );
         // The shadow picture spans the quad exactly once.
         m.Uv0[0] = new Vector2(0, 0);
         m.Uv0[1] = new Vector2(1, 0);
@@ -98,8 +164,16 @@ public sealed class RoomBuilder
     }
 
     /// <summary>A piece of overlay furniture and its contact shadow.</summary>
-    public void Furniture(string path, string? overlay, Vector3 colour, Vector3 min, Vector3 max, float bevel = 0.02f,
-        float roughness = 0.85f, bool shadow = true)
+    public void Furniture(
+        string path,
+        string? overlay,
+        Vector3 colour,
+        Vector3 min,
+        Vector3 max,
+        float bevel = 0.02f,
+        float roughness = 0.85f,
+        bool shadow = true
+    )
     {
         Block(path, colour, min, max, roughness, bevel, overlay, PartKind.Furniture);
         if (shadow && min.Y < 0.05f)
@@ -123,12 +197,24 @@ public sealed class RoomBuilder
     /// A wall in the plane z = const from x0 to x1, facing +z or -z, with a window opening (x, y, width, height) cut
     /// out of it as four panels, a frame and a pane. Stone walls pass a picture.
     /// </summary>
-    public void WindowWall(string path, float z, float x0, float x1, float h, bool facesPlusZ, (float X, float Y, float W, float H) win,
-        string? picture = null, Vector2 mm = default)
+    public void WindowWall(
+        string path,
+        float z,
+        float x0,
+        float x1,
+        float h,
+        bool facesPlusZ,
+        (float X, float Y, float W, float H) win,
+        string? picture = null,
+        Vector2 mm = default
+    )
     {
         var panels = new (float X0, float Y0, float X1, float Y1)[]
         {
-            (x0, 0, win.X, h), (win.X + win.W, 0, x1, h), (win.X, 0, win.X + win.W, win.Y), (win.X, win.Y + win.H, win.X + win.W, h),
+            (x0, 0, win.X, h),
+            (win.X + win.W, 0, x1, h),
+            (win.X, 0, win.X + win.W, win.Y),
+            (win.X, win.Y + win.H, win.X + win.W, h),
         };
         var i = 0;
         foreach (var p in panels)
@@ -146,11 +232,46 @@ public sealed class RoomBuilder
         var d = facesPlusZ ? -0.12f : 0.12f;
         var zMin = MathF.Min(z, z + d);
         var zMax = MathF.Max(z, z + d);
-        Block(path + "_Frame_B", Charcoal, new(win.X, win.Y, zMin), new(win.X + win.W, win.Y + Frame, zMax), 0.4f, 0.004f);
-        Block(path + "_Frame_T", Charcoal, new(win.X, win.Y + win.H - Frame, zMin), new(win.X + win.W, win.Y + win.H, zMax), 0.4f, 0.004f);
-        Block(path + "_Frame_L", Charcoal, new(win.X, win.Y, zMin), new(win.X + Frame, win.Y + win.H, zMax), 0.4f, 0.004f);
-        Block(path + "_Frame_R", Charcoal, new(win.X + win.W - Frame, win.Y, zMin), new(win.X + win.W, win.Y + win.H, zMax), 0.4f, 0.004f);
-        Block(path + "_Mullion", Charcoal, new(win.X + win.W / 2 - 0.02f, win.Y, zMin), new(win.X + win.W / 2 + 0.02f, win.Y + win.H, zMax), 0.4f, 0.004f);
+        Block(
+            path + "_Frame_B",
+            Charcoal,
+            new(win.X, win.Y, zMin),
+            new(win.X + win.W, win.Y + Frame, zMax),
+            0.4f,
+            0.004f
+        );
+        Block(
+            path + "_Frame_T",
+            Charcoal,
+            new(win.X, win.Y + win.H - Frame, zMin),
+            new(win.X + win.W, win.Y + win.H, zMax),
+            0.4f,
+            0.004f
+        );
+        Block(
+            path + "_Frame_L",
+            Charcoal,
+            new(win.X, win.Y, zMin),
+            new(win.X + Frame, win.Y + win.H, zMax),
+            0.4f,
+            0.004f
+        );
+        Block(
+            path + "_Frame_R",
+            Charcoal,
+            new(win.X + win.W - Frame, win.Y, zMin),
+            new(win.X + win.W, win.Y + win.H, zMax),
+            0.4f,
+            0.004f
+        );
+        Block(
+            path + "_Mullion",
+            Charcoal,
+            new(win.X + win.W / 2 - 0.02f, win.Y, zMin),
+            new(win.X + win.W / 2 + 0.02f, win.Y + win.H, zMax),
+            0.4f,
+            0.004f
+        );
         Glass(path + "_Glass", new(win.X, win.Y, z + d / 2), new(win.W, 0, 0), new(0, win.H, 0));
     }
 

@@ -21,7 +21,15 @@ public static class RoomList
     public static IReadOnlyList<RoomSpec> All { get; } = [Living(), Lobby(), Bathroom(), Kitchen(), Facade(), Studio()];
 
     /// <summary>A shell: stone floor, plaster ceiling, three plain walls and a window wall at the back (z = 0).</summary>
-    static void Shell(RoomBuilder b, float w, float d, float h, string floorPicture, Vector2 floorMm, (float, float, float, float) window)
+    static void Shell(
+        RoomBuilder b,
+        float w,
+        float d,
+        float h,
+        string floorPicture,
+        Vector2 floorMm,
+        (float, float, float, float) window
+    )
     {
         b.Stone("Floors/Floor_Main", floorPicture, floorMm, new(0, 0, d), new(w, 0, 0), new(0, 0, -d));
         b.Flat("Ceiling", Plaster, new(0, h, 0), new(w, 0, 0), new(0, 0, d));
@@ -33,26 +41,85 @@ public static class RoomList
     static RoomSpec Living()
     {
         var b = new RoomBuilder();
-        const float W = 6.2f, D = 5.2f, H = 2.9f;
+        const float W = 6.2f,
+            D = 5.2f,
+            H = 2.9f;
         Shell(b, W, D, H, "VN034", Slab, (1.2f, 0.5f, 2.6f, 2.1f));
         // The television wall on the east, stone from floor to ceiling, with a recessed stone band.
         b.Stone("Walls/Wall_TV_HighSpace", "VN005", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_TVCabinet/Top_DeleteSet", "VN013", Slab, new(W - 0.45f, 0.35f, 1.2f), new(W, 0.4f, 4.0f));
         b.Block("Group_TVCabinet/Body", Oak, new(W - 0.43f, 0.1f, 1.22f), new(W, 0.35f, 3.98f), 0.6f, 0.01f);
-        b.Block("Tvs/Tv_Screen", Charcoal, new(W - 0.06f, 1.0f, 1.9f), new(W - 0.01f, 1.9f, 3.3f), 0.2f, 0.004f, layer: "TV");
+        b.Block(
+            "Tvs/Tv_Screen",
+            Charcoal,
+            new(W - 0.06f, 1.0f, 1.9f),
+            new(W - 0.01f, 1.9f, 3.3f),
+            0.2f,
+            0.004f,
+            layer: "TV"
+        );
         b.Furniture("Hot_Sofa/Seat", "furniture", Linen, new(0.3f, 0, 1.4f), new(1.25f, 0.45f, 3.8f), 0.04f);
-        b.Furniture("Hot_Sofa/Back", "furniture", Linen, new(0.1f, 0, 1.4f), new(0.35f, 0.85f, 3.8f), 0.04f, shadow: false);
+        b.Furniture(
+            "Hot_Sofa/Back",
+            "furniture",
+            Linen,
+            new(0.1f, 0, 1.4f),
+            new(0.35f, 0.85f, 3.8f),
+            0.04f,
+            shadow: false
+        );
         b.Furniture("Hot_CoffeeTable", "furniture", Oak, new(2.0f, 0, 2.1f), new(3.2f, 0.38f, 3.1f), 0.015f, 0.5f);
-        b.Furniture("Rug", "furniture", new(0.55f, 0.52f, 0.48f), new(1.4f, 0, 1.6f), new(4.4f, 0.012f, 3.6f), 0.004f, shadow: false);
+        b.Furniture(
+            "Rug",
+            "furniture",
+            new(0.55f, 0.52f, 0.48f),
+            new(1.4f, 0, 1.6f),
+            new(4.4f, 0.012f, 3.6f),
+            0.004f,
+            shadow: false
+        );
         b.Furniture("FloorLamp/Pole", "furniture", Brass, new(0.35f, 0, 4.3f), new(0.39f, 1.55f, 4.34f), 0.005f, 0.3f);
         b.LampShade("FloorLamp/Shade", new(0.17f, 1.45f, 4.12f), new(0.57f, 1.75f, 4.52f), "furniture");
         b.Furniture("Hot_Armchair/Seat", "furniture", Linen, new(3.9f, 0, 3.7f), new(4.7f, 0.42f, 4.5f), 0.05f);
-        b.Furniture("Hot_Armchair/Back", "furniture", Linen, new(3.9f, 0, 4.35f), new(4.7f, 0.8f, 4.6f), 0.04f, shadow: false);
+        b.Furniture(
+            "Hot_Armchair/Back",
+            "furniture",
+            Linen,
+            new(3.9f, 0, 4.35f),
+            new(4.7f, 0.8f, 4.6f),
+            0.04f,
+            shadow: false
+        );
         b.Furniture("Decor/Planter", "furniture", Charcoal, new(5.5f, 0, 4.5f), new(5.9f, 0.45f, 4.9f), 0.02f, 0.4f);
-        b.Furniture("Decor/Plant", "furniture", new(0.25f, 0.38f, 0.22f), new(5.4f, 0.45f, 4.4f), new(6.0f, 1.4f, 5.0f), 0.12f, shadow: false);
-        b.Furniture("Decor/Frame", "furniture", Oak, new(0.01f, 1.2f, 2.0f), new(0.04f, 2.0f, 3.2f), 0.005f, 0.5f, shadow: false);
-        b.Furniture("Decor/Books", "furniture", new(0.55f, 0.2f, 0.16f), new(W - 0.35f, 0.4f, 3.3f), new(W - 0.1f, 0.52f, 3.7f), 0.005f, shadow: false);
+        b.Furniture(
+            "Decor/Plant",
+            "furniture",
+            new(0.25f, 0.38f, 0.22f),
+            new(5.4f, 0.45f, 4.4f),
+            new(6.0f, 1.4f, 5.0f),
+            0.12f,
+            shadow: false
+        );
+        b.Furniture(
+            "Decor/Frame",
+            "furniture",
+            Oak,
+            new(0.01f, 1.2f, 2.0f),
+            new(0.04f, 2.0f, 3.2f),
+            0.005f,
+            0.5f,
+            shadow: false
+        );
+        b.Furniture(
+            "Decor/Books",
+            "furniture",
+            new(0.55f, 0.2f, 0.16f),
+            new(W - 0.35f, 0.4f, 3.3f),
+            new(W - 0.1f, 0.52f, 3.7f),
+            0.005f,
+            shadow: false
+        );
         var cameras = new[]
         {
             new CameraSpec("Camera", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),
@@ -61,36 +128,92 @@ public static class RoomList
             new CameraSpec("Camera2", new(5.6f, 1.5f, 4.8f), new(0.5f, 1.0f, 1.5f)),
         };
         var lamps = new[] { new Lamp(new(0.37f, 1.6f, 4.32f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
-        return new RoomSpec("living", "电视墙客厅", b.Parts, lamps, new(-0.4f, -0.55f, 0.73f), Sun, Sky, new(3.1f, 0, 2.6f), cameras,
-        [
-            Scene(1, "江景客厅", 1, CubeOverlays, [], function: ",1,7,", extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0")]),
-            Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: ("rotation", "-60,60,30")),
-            Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]),
-        ]);
+        return new RoomSpec(
+            "living",
+            "电视墙客厅",
+            b.Parts,
+            lamps,
+            new(-0.4f, -0.55f, 0.73f),
+            Sun,
+            Sky,
+            new(3.1f, 0, 2.6f),
+            cameras,
+            [
+                Scene(
+                    1,
+                    "江景客厅",
+                    1,
+                    CubeOverlays,
+                    [],
+                    function: ",1,7,",
+                    extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0")]
+                ),
+                Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: ("rotation", "-60,60,30")),
+                Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]),
+            ]
+        );
     }
 
     static RoomSpec Lobby()
     {
         var b = new RoomBuilder();
-        const float W = 12f, D = 9f, H = 5.2f;
+        const float W = 12f,
+            D = 9f,
+            H = 5.2f;
         Shell(b, W, D, H, "VN001", Tile, (2f, 0.3f, 8f, 4.4f));
         b.Stone("Walls/Wall_Reception_HighSpace", "VN024", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Reception/Desk_Front", "VN014", Slab, new(W - 2.6f, 0, 2.5f), new(W - 2.0f, 1.1f, 6.5f));
         b.StoneBox("Group_Reception/Desk_Top", "VN009", Slab, new(W - 2.7f, 1.1f, 2.4f), new(W - 1.9f, 1.15f, 6.6f));
         foreach (var (x, z) in new[] { (4f, 3f), (4f, 6f), (8f, 3f), (8f, 6f) })
-            b.StoneBox($"Group_Columns/Column_{x:0}_{z:0}", "VN002", Big, new(x - 0.3f, 0, z - 0.3f), new(x + 0.3f, H, z + 0.3f), 0.01f);
+            b.StoneBox(
+                $"Group_Columns/Column_{x:0}_{z:0}",
+                "VN002",
+                Big,
+                new(x - 0.3f, 0, z - 0.3f),
+                new(x + 0.3f, H, z + 0.3f),
+                0.01f
+            );
         b.Furniture("Lounge/Sofa_A", "furniture", Charcoal, new(1.0f, 0, 6.8f), new(3.4f, 0.42f, 7.7f), 0.05f);
         b.Furniture("Lounge/Sofa_B", "furniture", Charcoal, new(1.0f, 0, 4.4f), new(3.4f, 0.42f, 5.3f), 0.05f);
         b.Furniture("Lounge/Table", "furniture", Brass, new(1.8f, 0, 5.6f), new(2.6f, 0.4f, 6.4f), 0.01f, 0.3f);
         for (var i = 0; i < 3; i++)
-            b.LampShade($"Pendants/Pendant_{i}", new(W - 2.5f, 3.2f, 3f + i * 1.5f), new(W - 2.1f, 3.5f, 3.4f + i * 1.5f), "furniture");
-        b.Furniture("Lounge/Rug", "furniture", new(0.42f, 0.40f, 0.37f), new(0.7f, 0, 4.1f), new(3.8f, 0.012f, 8.0f), 0.004f, shadow: false);
+            b.LampShade(
+                $"Pendants/Pendant_{i}",
+                new(W - 2.5f, 3.2f, 3f + i * 1.5f),
+                new(W - 2.1f, 3.5f, 3.4f + i * 1.5f),
+                "furniture"
+            );
+        b.Furniture(
+            "Lounge/Rug",
+            "furniture",
+            new(0.42f, 0.40f, 0.37f),
+            new(0.7f, 0, 4.1f),
+            new(3.8f, 0.012f, 8.0f),
+            0.004f,
+            shadow: false
+        );
         b.Furniture("Lounge/Armchair", "furniture", Linen, new(3.6f, 0, 5.5f), new(4.4f, 0.45f, 6.5f), 0.05f);
         foreach (var (x, z) in new[] { (0.6f, 0.6f), (11.2f, 8.2f), (7.2f, 8.3f) })
         {
-            b.Furniture($"Plants/Pot_{x:0}_{z:0}", "furniture", Charcoal, new(x - 0.25f, 0, z - 0.25f), new(x + 0.25f, 0.55f, z + 0.25f), 0.02f, 0.4f);
-            b.Furniture($"Plants/Leaves_{x:0}_{z:0}", "furniture", new(0.22f, 0.35f, 0.2f), new(x - 0.45f, 0.55f, z - 0.45f), new(x + 0.45f, 1.9f, z + 0.45f), 0.2f, shadow: false);
+            b.Furniture(
+                $"Plants/Pot_{x:0}_{z:0}",
+                "furniture",
+                Charcoal,
+                new(x - 0.25f, 0, z - 0.25f),
+                new(x + 0.25f, 0.55f, z + 0.25f),
+                0.02f,
+                0.4f
+            );
+            b.Furniture(
+                $"Plants/Leaves_{x:0}_{z:0}",
+                "furniture",
+                new(0.22f, 0.35f, 0.2f),
+                new(x - 0.45f, 0.55f, z - 0.45f),
+                new(x + 0.45f, 1.9f, z + 0.45f),
+                0.2f,
+                shadow: false
+            );
         }
         var cameras = new[]
         {
@@ -98,73 +221,209 @@ public static class RoomList
             new CameraSpec("Camera1", new(6f, 1.7f, 8.6f), new(6f, 1.6f, 0f), 60),
         };
         var lamps = new[] { new Lamp(new(W - 2.3f, 3.0f, 4.5f), Warm * 3f), new Lamp(new(5f, 4.9f, 4.5f), Warm * 4f) };
-        return new RoomSpec("lobby", "酒店大堂", b.Parts, lamps, new(-0.3f, -0.6f, 0.74f), Sun, Sky, new(6f, 0, 4.5f), cameras,
-        [
-            Scene(2, "酒店大堂", 2, PlaneOverlays, ["Camera", "Camera1"], extra: ("company_id", 15)),
-            Scene(9, "品牌展厅大堂", 2, PlaneOverlays, ["Camera", "Camera1"], extra: [("company_id", 15), ("is_public", 1)]),
-            Scene(10, "签约客户大堂", 2, PlaneOverlays, ["Camera", "Camera1"], extra: [("company_id", 15), ("is_public", 0)]),
-        ]);
+        return new RoomSpec(
+            "lobby",
+            "酒店大堂",
+            b.Parts,
+            lamps,
+            new(-0.3f, -0.6f, 0.74f),
+            Sun,
+            Sky,
+            new(6f, 0, 4.5f),
+            cameras,
+            [
+                Scene(2, "酒店大堂", 2, PlaneOverlays, ["Camera", "Camera1"], extra: ("company_id", 15)),
+                Scene(
+                    9,
+                    "品牌展厅大堂",
+                    2,
+                    PlaneOverlays,
+                    ["Camera", "Camera1"],
+                    extra: [("company_id", 15), ("is_public", 1)]
+                ),
+                Scene(
+                    10,
+                    "签约客户大堂",
+                    2,
+                    PlaneOverlays,
+                    ["Camera", "Camera1"],
+                    extra: [("company_id", 15), ("is_public", 0)]
+                ),
+            ]
+        );
     }
 
     static RoomSpec Bathroom()
     {
         var b = new RoomBuilder();
-        const float W = 3.2f, D = 2.8f, H = 2.7f;
+        const float W = 3.2f,
+            D = 2.8f,
+            H = 2.7f;
         Shell(b, W, D, H, "VN030", Slab, (1.8f, 1.2f, 0.9f, 1.1f));
         b.Stone("Walls/Wall_Vanity", "VN035", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Stone("Walls/Wall_South", "VN035", Slab, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Vanity/Top", "VN013", Slab, new(W - 0.55f, 0.82f, 0.6f), new(W, 0.86f, 2.0f));
         b.Block("Group_Vanity/Cabinet", Oak, new(W - 0.52f, 0.3f, 0.62f), new(W, 0.82f, 1.98f), 0.6f);
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
-        b.Furniture("Mirror", "furniture", new(0.8f, 0.82f, 0.84f), new(W - 0.03f, 1.1f, 0.8f), new(W - 0.01f, 2.0f, 1.8f), 0.004f, 0.05f);
+        b.Furniture(
+            "Mirror",
+            "furniture",
+            new(0.8f, 0.82f, 0.84f),
+            new(W - 0.03f, 1.1f, 0.8f),
+            new(W - 0.01f, 2.0f, 1.8f),
+            0.004f,
+            0.05f
+        );
         b.Furniture("Towels", "furniture", Linen, new(0.9f, 0, 2.4f), new(1.3f, 0.9f, 2.7f), 0.03f);
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
-        b.Furniture("Basin", "furniture", new(0.95f, 0.95f, 0.94f), new(W - 0.45f, 0.86f, 1.05f), new(W - 0.1f, 0.98f, 1.55f), 0.03f, 0.2f);
-        b.Furniture("Tap", "furniture", Brass, new(W - 0.08f, 0.86f, 1.28f), new(W - 0.04f, 1.12f, 1.32f), 0.005f, 0.2f);
+        b.Furniture(
+            "Basin",
+            "furniture",
+            new(0.95f, 0.95f, 0.94f),
+            new(W - 0.45f, 0.86f, 1.05f),
+            new(W - 0.1f, 0.98f, 1.55f),
+            0.03f,
+            0.2f
+        );
+        b.Furniture(
+            "Tap",
+            "furniture",
+            Brass,
+            new(W - 0.08f, 0.86f, 1.28f),
+            new(W - 0.04f, 1.12f, 1.32f),
+            0.005f,
+            0.2f
+        );
         b.Furniture("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, 0.01f, 1.4f), 0.003f, shadow: false);
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
-        var lamps = new[] { new Lamp(new(W - 0.2f, 2.15f, 1.3f), Warm * 0.6f), new Lamp(new(1.6f, 2.6f, 1.4f), Warm * 0.8f) };
-        return new RoomSpec("bathroom", "暖色主卫", b.Parts, lamps, new(-0.2f, -0.7f, 0.68f), Sun, Sky, new(1.6f, 0, 1.4f), cameras,
-        [
-            Scene(11, "主卫竖屏", 2, PlaneOverlays, ["Camera"], extra: ("layout", 0)),
-            Scene(12, "主卫铺贴", 2, PlaneOverlays, ["Camera"], extra: ("paving_style", 2)),
-        ]);
+        var lamps = new[]
+        {
+            new Lamp(new(W - 0.2f, 2.15f, 1.3f), Warm * 0.6f),
+            new Lamp(new(1.6f, 2.6f, 1.4f), Warm * 0.8f),
+        };
+        return new RoomSpec(
+            "bathroom",
+            "暖色主卫",
+            b.Parts,
+            lamps,
+            new(-0.2f, -0.7f, 0.68f),
+            Sun,
+            Sky,
+            new(1.6f, 0, 1.4f),
+            cameras,
+            [
+                Scene(11, "主卫竖屏", 2, PlaneOverlays, ["Camera"], extra: ("layout", 0)),
+                Scene(12, "主卫铺贴", 2, PlaneOverlays, ["Camera"], extra: ("paving_style", 2)),
+            ]
+        );
     }
 
     static RoomSpec Kitchen()
     {
         var b = new RoomBuilder();
-        const float W = 5.0f, D = 4.4f, H = 2.8f;
+        const float W = 5.0f,
+            D = 4.4f,
+            H = 2.8f;
         Shell(b, W, D, H, "VN046", Slab, (1.4f, 1.0f, 2.2f, 1.4f));
         b.Stone("Walls/Wall_Splash", "VN002", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Counter/Top", "VN009", Slab, new(W - 0.65f, 0.88f, 0.3f), new(W, 0.92f, 4.1f));
-        b.Block("Group_Counter/Cabinets", new(0.32f, 0.36f, 0.34f), new(W - 0.6f, 0.1f, 0.32f), new(W, 0.88f, 4.08f), 0.5f);
+        b.Block(
+            "Group_Counter/Cabinets",
+            new(0.32f, 0.36f, 0.34f),
+            new(W - 0.6f, 0.1f, 0.32f),
+            new(W, 0.88f, 4.08f),
+            0.5f
+        );
         b.StoneBox("Group_Island/Top", "VN009", Slab, new(1.5f, 0.9f, 1.6f), new(3.3f, 0.94f, 2.6f));
         b.StoneBox("Group_Island/Waterfall", "VN009", Slab, new(3.24f, 0, 1.6f), new(3.3f, 0.9f, 2.6f), 0.004f);
         b.Block("Group_Island/Base", new(0.32f, 0.36f, 0.34f), new(1.55f, 0.1f, 1.65f), new(3.22f, 0.9f, 2.55f), 0.5f);
         for (var i = 0; i < 3; i++)
         {
-            b.Furniture($"Stools/Stool_{i}/Seat", "furniture", Oak, new(1.7f + i * 0.5f, 0.62f, 2.75f), new(2.05f + i * 0.5f, 0.66f, 3.1f), 0.01f);
-            b.Furniture($"Stools/Stool_{i}/Leg", "furniture", Charcoal, new(1.85f + i * 0.5f, 0, 2.9f), new(1.9f + i * 0.5f, 0.62f, 2.95f), 0.005f);
-            b.LampShade($"Pendants/Pendant_{i}", new(1.85f + i * 0.6f, 1.8f, 2.0f), new(2.05f + i * 0.6f, 2.0f, 2.2f), "furniture");
+            b.Furniture(
+                $"Stools/Stool_{i}/Seat",
+                "furniture",
+                Oak,
+                new(1.7f + i * 0.5f, 0.62f, 2.75f),
+                new(2.05f + i * 0.5f, 0.66f, 3.1f),
+                0.01f
+            );
+            b.Furniture(
+                $"Stools/Stool_{i}/Leg",
+                "furniture",
+                Charcoal,
+                new(1.85f + i * 0.5f, 0, 2.9f),
+                new(1.9f + i * 0.5f, 0.62f, 2.95f),
+                0.005f
+            );
+            b.LampShade(
+                $"Pendants/Pendant_{i}",
+                new(1.85f + i * 0.6f, 1.8f, 2.0f),
+                new(2.05f + i * 0.6f, 2.0f, 2.2f),
+                "furniture"
+            );
         }
-        b.Furniture("Wall_Cabinets", "furniture", new(0.32f, 0.36f, 0.34f), new(W - 0.35f, 1.55f, 0.3f), new(W, 2.3f, 2.4f), 0.01f, 0.5f, shadow: false);
-        b.Furniture("Hood", "furniture", new(0.7f, 0.71f, 0.72f), new(W - 0.5f, 1.65f, 2.6f), new(W, 2.3f, 3.5f), 0.01f, 0.3f, shadow: false);
-        b.Furniture("Decor/Bowl", "furniture", Oak, new(2.2f, 0.94f, 1.95f), new(2.5f, 1.02f, 2.25f), 0.03f, 0.5f, shadow: false);
+        b.Furniture(
+            "Wall_Cabinets",
+            "furniture",
+            new(0.32f, 0.36f, 0.34f),
+            new(W - 0.35f, 1.55f, 0.3f),
+            new(W, 2.3f, 2.4f),
+            0.01f,
+            0.5f,
+            shadow: false
+        );
+        b.Furniture(
+            "Hood",
+            "furniture",
+            new(0.7f, 0.71f, 0.72f),
+            new(W - 0.5f, 1.65f, 2.6f),
+            new(W, 2.3f, 3.5f),
+            0.01f,
+            0.3f,
+            shadow: false
+        );
+        b.Furniture(
+            "Decor/Bowl",
+            "furniture",
+            Oak,
+            new(2.2f, 0.94f, 1.95f),
+            new(2.5f, 1.02f, 2.25f),
+            0.03f,
+            0.5f,
+            shadow: false
+        );
         var cameras = new[] { new CameraSpec("Camera", new(0.5f, 1.6f, 4.1f), new(W, 1.0f, 1.6f), 60) };
         var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 1.2f), new Lamp(new(2.5f, 2.7f, 2.2f), Warm) };
-        return new RoomSpec("kitchen", "中岛厨房", b.Parts, lamps, new(-0.5f, -0.6f, 0.62f), Sun, Sky, new(2.5f, 0, 2.2f), cameras,
-        [
-            Scene(4, "现代中岛厨房", 2, PlaneOverlays, ["Camera"]),
-            Scene(13, "我的厨房方案", 2, PlaneOverlays, ["Camera"], extra: [("belong_id", 2), ("is_public", 0), ("_owner", "demo")]),
-        ]);
+        return new RoomSpec(
+            "kitchen",
+            "中岛厨房",
+            b.Parts,
+            lamps,
+            new(-0.5f, -0.6f, 0.62f),
+            Sun,
+            Sky,
+            new(2.5f, 0, 2.2f),
+            cameras,
+            [
+                Scene(4, "现代中岛厨房", 2, PlaneOverlays, ["Camera"]),
+                Scene(
+                    13,
+                    "我的厨房方案",
+                    2,
+                    PlaneOverlays,
+                    ["Camera"],
+                    extra: [("belong_id", 2), ("is_public", 0), ("_owner", "demo")]
+                ),
+            ]
+        );
     }
 
     static RoomSpec Facade()
     {
         var b = new RoomBuilder();
-        const float W = 16f, H = 10f;
+        const float W = 16f,
+            H = 10f;
         b.Stone("Floors/Plaza", "VN041", Slab, new(-4f, 0, 14f), new(W + 8f, 0, 0), new(0, 0, -14f));
         for (var floor = 0; floor < 3; floor++)
         {
@@ -174,9 +433,28 @@ public static class RoomList
             for (var bay = 0; bay < 4; bay++)
             {
                 var x = bay * 4f;
-                b.Stone($"Walls/Pier_{floor}_{bay}", "VN042", Slab, new(x, y + 0.9f, 0), new(0.6f, 0, 0), new(0, 1.7f, 0));
-                b.Glass($"Glazing/Window_{floor}_{bay}", new(x + 0.6f, y + 0.9f, -0.15f), new(3.4f, 0, 0), new(0, 1.7f, 0));
-                b.Block($"Glazing/Frame_{floor}_{bay}", Charcoal, new(x + 0.6f, y + 0.88f, -0.18f), new(x + 4f, y + 0.92f, 0.02f), 0.4f, 0.004f);
+                b.Stone(
+                    $"Walls/Pier_{floor}_{bay}",
+                    "VN042",
+                    Slab,
+                    new(x, y + 0.9f, 0),
+                    new(0.6f, 0, 0),
+                    new(0, 1.7f, 0)
+                );
+                b.Glass(
+                    $"Glazing/Window_{floor}_{bay}",
+                    new(x + 0.6f, y + 0.9f, -0.15f),
+                    new(3.4f, 0, 0),
+                    new(0, 1.7f, 0)
+                );
+                b.Block(
+                    $"Glazing/Frame_{floor}_{bay}",
+                    Charcoal,
+                    new(x + 0.6f, y + 0.88f, -0.18f),
+                    new(x + 4f, y + 0.92f, 0.02f),
+                    0.4f,
+                    0.004f
+                );
             }
         }
         b.Block("Interior", new(0.2f, 0.2f, 0.22f), new(0, 0, -8f), new(W, H, -0.3f), 0.9f, 0);
@@ -186,16 +464,27 @@ public static class RoomList
         b.Furniture("Planters/Planter_A", "furniture", Charcoal, new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 0.02f);
         b.Furniture("Planters/Planter_B", "furniture", Charcoal, new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 0.02f);
         var cameras = new[] { new CameraSpec("Camera", new(8f, 1.7f, 13f), new(8f, 4.5f, 0), 55) };
-        return new RoomSpec("facade", "花岗岩立面", b.Parts, [], new(-0.35f, -0.75f, -0.55f), Sun * 1.3f, Sky * 1.2f, new(8f, 0, 6f), cameras,
-        [
-            Scene(5, "临街花岗岩立面", 2, PlaneOverlays, ["Camera"], function: ",22,"),
-        ], TexelM: 0.2f);
+        return new RoomSpec(
+            "facade",
+            "花岗岩立面",
+            b.Parts,
+            [],
+            new(-0.35f, -0.75f, -0.55f),
+            Sun * 1.3f,
+            Sky * 1.2f,
+            new(8f, 0, 6f),
+            cameras,
+            [Scene(5, "临街花岗岩立面", 2, PlaneOverlays, ["Camera"], function: ",22,")],
+            TexelM: 0.2f
+        );
     }
 
     static RoomSpec Studio()
     {
         var b = new RoomBuilder();
-        const float W = 7f, D = 7f, H = 3.6f;
+        const float W = 7f,
+            D = 7f,
+            H = 3.6f;
         b.Stone("Floors/Floor_Studio", "VN031", Tile, new(0, 0, D), new(W, 0, 0), new(0, 0, -D));
         b.StoneCurve("Walls/Backdrop_Curved-display", "VN034", Big, new(3.5f, 0, 3.5f), 3.2f, 200f, 340f, H);
         b.Flat("Walls/Wall_Side-Hide", Plaster, new(0, 0, D), new(0, 0, -D), new(0, H, 0));
@@ -203,12 +492,32 @@ public static class RoomList
         b.StoneBox("Finish_Table/Leg_A", "VN024", Slab, new(2.8f, 0, 3.2f), new(2.9f, 0.72f, 3.7f));
         b.StoneBox("Finish_Table/Leg_B", "VN024", Slab, new(4.1f, 0, 3.2f), new(4.2f, 0.72f, 3.7f));
         // Three edge profiles of the table top: square, bevelled and rounded, each a variant with its own detail bundle.
-        var edges = new[] { ("LineTypes/Edge_Square", 0.001f), ("LineTypes/Edge_Bevel", 0.012f), ("LineTypes/Edge_Round", 0.02f) };
+        var edges = new[]
+        {
+            ("LineTypes/Edge_Square", 0.001f),
+            ("LineTypes/Edge_Bevel", 0.012f),
+            ("LineTypes/Edge_Round", 0.02f),
+        };
         for (var k = 0; k < edges.Length; k++)
         {
-            b.StoneBox(edges[k].Item1, "VN024", Slab, new(2.58f, 0.70f, 2.98f), new(4.42f, 0.72f, 3.92f), edges[k].Item2, onlyScene: 14);
-            b.StoneBox($"Trim_{k}", "VN024", Slab, new(2.56f, 0.68f, 2.96f), new(4.44f, 0.70f, 3.94f), edges[k].Item2 * 1.5f,
-                overlay: RoomPackageWriter.LineTypeBundle(k));
+            b.StoneBox(
+                edges[k].Item1,
+                "VN024",
+                Slab,
+                new(2.58f, 0.70f, 2.98f),
+                new(4.42f, 0.72f, 3.92f),
+                edges[k].Item2,
+                onlyScene: 14
+            );
+            b.StoneBox(
+                $"Trim_{k}",
+                "VN024",
+                Slab,
+                new(2.56f, 0.68f, 2.96f),
+                new(4.44f, 0.70f, 3.94f),
+                edges[k].Item2 * 1.5f,
+                overlay: RoomPackageWriter.LineTypeBundle(k)
+            );
         }
         // Stone-furniture scenes have no overlays: the table's shadow and the props stay in the scene itself.
         b.ContactShadow("Finish_Table_Shadow", null, new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
@@ -216,11 +525,32 @@ public static class RoomList
         b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f));
         var cameras = new[] { new CameraSpec("Camera", new(3.5f, 1.5f, 6.6f), new(3.5f, 0.6f, 3.45f), 40) };
         var lamps = new[] { new Lamp(new(1.3f, 2.7f, 4.9f), Warm * 3f), new Lamp(new(5.5f, 3.2f, 4.5f), Warm * 1.5f) };
-        return new RoomSpec("studio", "石桌摄影棚", b.Parts, lamps, new(0.3f, -0.8f, -0.5f), Sun * 0.4f, Sky * 0.8f, new(3.5f, 0, 3.45f), cameras,
-        [
-            Scene(3, "石桌摄影棚", 3, [], [], function: ",31,", extra: [("spec_info", "1800×900×750 mm"), ("retail_price", "12800"), ("constr_comps", "台面、桌腿")]),
-            Scene(6, "石桌白底", 3, [], [], function: ",31,", preview: false),
-            Scene(14, "石桌线条款", 3, [], [], function: ",31,", extra: ("furniture_shape", 2)) with { LineTypes = 3 },
-        ]);
+        return new RoomSpec(
+            "studio",
+            "石桌摄影棚",
+            b.Parts,
+            lamps,
+            new(0.3f, -0.8f, -0.5f),
+            Sun * 0.4f,
+            Sky * 0.8f,
+            new(3.5f, 0, 3.45f),
+            cameras,
+            [
+                Scene(
+                    3,
+                    "石桌摄影棚",
+                    3,
+                    [],
+                    [],
+                    function: ",31,",
+                    extra: [("spec_info", "1800×900×750 mm"), ("retail_price", "12800"), ("constr_comps", "台面、桌腿")]
+                ),
+                Scene(6, "石桌白底", 3, [], [], function: ",31,", preview: false),
+                Scene(14, "石桌线条款", 3, [], [], function: ",31,", extra: ("furniture_shape", 2)) with
+                {
+                    LineTypes = 3,
+                },
+            ]
+        );
     }
 }

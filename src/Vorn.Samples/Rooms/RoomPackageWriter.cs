@@ -27,12 +27,17 @@ public static class RoomPackageWriter
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.SceneFile), SceneFile(room, scene, lightmap));
             foreach (var overlay in scene.Overlays)
-                File.WriteAllBytes(Path.Combine(folder, overlay), Overlay(room, p => p.Overlay != null && !IsLineType(p), overlay, lightmap));
+                File.WriteAllBytes(
+                    Path.Combine(folder, overlay),
+                    Overlay(room, p => p.Overlay != null && !IsLineType(p), overlay, lightmap)
+                );
             for (var k = 0; k < scene.LineTypes; k++)
             {
                 var bundle = LineTypeBundle(k);
-                File.WriteAllBytes(Path.Combine(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                    Overlay(room, p => p.Overlay == bundle, bundle, lightmap));
+                File.WriteAllBytes(
+                    Path.Combine(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    Overlay(room, p => p.Overlay == bundle, bundle, lightmap)
+                );
             }
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.Lightmap), lightmap);
             foreach (var picture in room.Parts.Where(p => p.IsStone).Select(p => p.Picture!).Distinct())
@@ -46,7 +51,9 @@ public static class RoomPackageWriter
     static byte[] SceneFile(RoomSpec room, SceneSpec scene, byte[] lightmap)
     {
         var glb = new GlbWriter(lightmap);
-        foreach (var part in room.Parts.Where(p => p.Overlay == null && (p.OnlyScene == null || p.OnlyScene == scene.Id)))
+        foreach (
+            var part in room.Parts.Where(p => p.Overlay == null && (p.OnlyScene == null || p.OnlyScene == scene.Id))
+        )
             glb.AddPart(part);
         glb.AddEmpty("POINT", room.Point);
         foreach (var camera in room.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
@@ -61,8 +68,11 @@ public static class RoomPackageWriter
     {
         var target = room.Point + new System.Numerics.Vector3(0, 0.75f, 0);
         glb.AddEmpty("target", target);
-        glb.AddEmpty("Directional Light", target + new System.Numerics.Vector3(2, 4, 3),
-            new JsonObject { ["tag"] = "Untagged", ["light"] = "directional" });
+        glb.AddEmpty(
+            "Directional Light",
+            target + new System.Numerics.Vector3(2, 4, 3),
+            new JsonObject { ["tag"] = "Untagged", ["light"] = "directional" }
+        );
         glb.AddEmpty("CameraLookAtTarGet", target);
         var main = room.Cameras[0];
         glb.AddCamera(main with { Path = "CameraLookAtTarGet/Camera" }, main: true);
@@ -83,7 +93,10 @@ public static class RoomPackageWriter
     }
 
     static byte[] PictureOf(string sn) =>
-        Pictures.GetOrAdd(sn, key => ImageCodec.Jpeg(SlabPainter.Paint(StoneList.All.First(s => s.Sn == key), PictureSide)));
+        Pictures.GetOrAdd(
+            sn,
+            key => ImageCodec.Jpeg(SlabPainter.Paint(StoneList.All.First(s => s.Sn == key), PictureSide))
+        );
 
     static string Row(RoomSpec room, SceneSpec scene)
     {
@@ -99,7 +112,9 @@ public static class RoomPackageWriter
     /// <summary>Every scene row and base picture of the rooms, for the catalogue's scene tables.</summary>
     public static (JsonArray Scenes, JsonArray Pictures) Tables(IReadOnlyList<RoomSpec> rooms) =>
         (
-            new JsonArray(rooms.SelectMany(r => r.Scenes).OrderBy(s => s.Id).Select(s => (JsonNode)SceneRow(s)).ToArray()),
+            new JsonArray(
+                rooms.SelectMany(r => r.Scenes).OrderBy(s => s.Id).Select(s => (JsonNode)SceneRow(s)).ToArray()
+            ),
             new JsonArray(rooms.SelectMany(r => r.Scenes.SelectMany(s => BasePictures(r, s))).ToArray<JsonNode>())
         );
 
@@ -113,20 +128,24 @@ public static class RoomPackageWriter
 
     /// <summary>One row per default stone of a scene: the picture, its product and the size it is mapped at.</summary>
     static IEnumerable<JsonObject> BasePictures(RoomSpec room, SceneSpec scene) =>
-        room.Parts.Where(p => p.IsStone)
+        room
+            .Parts.Where(p => p.IsStone)
             .GroupBy(p => p.Picture!)
-            .Select((g, i) => new JsonObject
-            {
-                ["id"] = (scene.Id * 100 + i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["scene_id"] = scene.Id,
-                ["pic"] = g.Key,
-                ["prod_id"] = StoneList.All.First(s => s.Sn == g.Key).Id,
-                ["width"] = (int)g.First().PictureMm.X,
-                ["height"] = (int)g.First().PictureMm.Y,
-                ["status"] = 0,
-                ["baseresource"] = 0,
-                ["created_at"] = CatalogueBuilder.Epoch,
-                ["updated_at"] = CatalogueBuilder.Epoch,
-                ["deleted_at"] = 0,
-            });
+            .Select(
+                (g, i) =>
+                    new JsonObject
+                    {
+                        ["id"] = (scene.Id * 100 + i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        ["scene_id"] = scene.Id,
+                        ["pic"] = g.Key,
+                        ["prod_id"] = StoneList.All.First(s => s.Sn == g.Key).Id,
+                        ["width"] = (int)g.First().PictureMm.X,
+                        ["height"] = (int)g.First().PictureMm.Y,
+                        ["status"] = 0,
+                        ["baseresource"] = 0,
+                        ["created_at"] = CatalogueBuilder.Epoch,
+                        ["updated_at"] = CatalogueBuilder.Epoch,
+                        ["deleted_at"] = 0,
+                    }
+            );
 }

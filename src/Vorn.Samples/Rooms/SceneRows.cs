@@ -5,8 +5,16 @@ namespace Vorn.Samples.Rooms;
 /// <summary>Scene rows with the columns every sample scene shares; callers add what sets a scene apart.</summary>
 public static class SceneRows
 {
-    public static SceneSpec Scene(int id, string name, int type, string[] overlays, string[] cameras, string function = ",1,",
-        bool preview = true, params (string Key, object Value)[] extra)
+    public static SceneSpec Scene(
+        int id,
+        string name,
+        int type,
+        string[] overlays,
+        string[] cameras,
+        string function = ",1,",
+        bool preview = true,
+        params (string Key, object Value)[] extra
+    )
     {
         var row = new Dictionary<string, object>
         {

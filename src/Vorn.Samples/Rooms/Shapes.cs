@@ -17,7 +17,11 @@ public static class Shapes
     {
         var b = MathF.Min(bevel, MathF.Min(max.X - min.X, MathF.Min(max.Y - min.Y, max.Z - min.Z)) * 0.45f);
         Vector3 P(int sx, int sy, int sz, int ax) =>
-            new(Pick(sx, min.X, max.X, ax == 0 ? 0 : b), Pick(sy, min.Y, max.Y, ax == 1 ? 0 : b), Pick(sz, min.Z, max.Z, ax == 2 ? 0 : b));
+            new(
+                Pick(sx, min.X, max.X, ax == 0 ? 0 : b),
+                Pick(sy, min.Y, max.Y, ax == 1 ? 0 : b),
+                Pick(sz, min.Z, max.Z, ax == 2 ? 0 : b)
+            );
 
         // The six main faces, each inset by the bevel.
         Span<Vector3> pts = stackalloc Vector3[4];
@@ -35,19 +39,58 @@ public static class Shapes
         for (var sx = 0; sx < 2; sx++)
         for (var sy = 0; sy < 2; sy++)
         {
-            Strip(m, P(sx, sy, 0, 0), P(sx, sy, 0, 1), P(sx, sy, 1, 1), P(sx, sy, 1, 0), pictureM, new(sx * 2 - 1, sy * 2 - 1, 0));
-            Strip(m, P(sx, 0, sy, 0), P(sx, 0, sy, 2), P(sx, 1, sy, 2), P(sx, 1, sy, 0), pictureM, new(sx * 2 - 1, 0, sy * 2 - 1));
-            Strip(m, P(0, sx, sy, 1), P(0, sx, sy, 2), P(1, sx, sy, 2), P(1, sx, sy, 1), pictureM, new(0, sx * 2 - 1, sy * 2 - 1));
+            Strip(
+                m,
+                P(sx, sy, 0, 0),
+                P(sx, sy, 0, 1),
+                P(sx, sy, 1, 1),
+                P(sx, sy, 1, 0),
+                pictureM,
+                new(sx * 2 - 1, sy * 2 - 1, 0)
+            );
+            Strip(
+                m,
+                P(sx, 0, sy, 0),
+                P(sx, 0, sy, 2),
+                P(sx, 1, sy, 2),
+                P(sx, 1, sy, 0),
+                pictureM,
+                new(sx * 2 - 1, 0, sy * 2 - 1)
+            );
+            Strip(
+                m,
+                P(0, sx, sy, 1),
+                P(0, sx, sy, 2),
+                P(1, sx, sy, 2),
+                P(1, sx, sy, 1),
+                pictureM,
+                new(0, sx * 2 - 1, sy * 2 - 1)
+            );
         }
         for (var sx = 0; sx < 2; sx++)
         for (var sy = 0; sy < 2; sy++)
         for (var sz = 0; sz < 2; sz++)
-            Triangle(m, P(sx, sy, sz, 0), P(sx, sy, sz, 1), P(sx, sy, sz, 2), pictureM, new(sx * 2 - 1, sy * 2 - 1, sz * 2 - 1));
+            Triangle(
+                m,
+                P(sx, sy, sz, 0),
+                P(sx, sy, sz, 1),
+                P(sx, sy, sz, 2),
+                pictureM,
+                new(sx * 2 - 1, sy * 2 - 1, sz * 2 - 1)
+            );
     }
 
     /// <summary>A vertical panel bent on a circular arc about a centre, facing the centre, in the given segments.</summary>
-    public static void CurvedPanel(MeshData m, Vector3 centre, float radius, float fromDeg, float toDeg, float height,
-        int segments, Vector2 pictureM)
+    public static void CurvedPanel(
+        MeshData m,
+        Vector3 centre,
+        float radius,
+        float fromDeg,
+        float toDeg,
+        float height,
+        int segments,
+        Vector2 pictureM
+    )
     {
         for (var i = 0; i < segments; i++)
         {

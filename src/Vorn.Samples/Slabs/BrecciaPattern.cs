@@ -13,9 +13,14 @@ public sealed class BrecciaPattern : IStonePattern
 
     readonly Noise _n;
     readonly Grain _grain;
-    readonly Vector3 _matrix, _cloud, _vein, _halo;
+    readonly Vector3 _matrix,
+        _cloud,
+        _vein,
+        _halo;
     readonly Palette _clasts;
-    readonly float _scale, _busy, _strength;
+    readonly float _scale,
+        _busy,
+        _strength;
 
     public BrecciaPattern(StoneSpec spec)
     {

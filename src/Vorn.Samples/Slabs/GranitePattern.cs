@@ -14,9 +14,13 @@ public sealed class GranitePattern : IStonePattern
 
     readonly Noise _n;
     readonly Grain _grain;
-    readonly Vector3 _base, _cloud, _dark, _border;
+    readonly Vector3 _base,
+        _cloud,
+        _dark,
+        _border;
     readonly Palette _minerals;
-    readonly float _scale, _busy;
+    readonly float _scale,
+        _busy;
 
     public GranitePattern(StoneSpec spec)
     {

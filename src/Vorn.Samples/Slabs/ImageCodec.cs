@@ -8,14 +8,21 @@ public static class ImageCodec
 {
     public const int JpegQuality = 90;
 
-    public static byte[] Jpeg(SlabImage image, int quality = JpegQuality) => Encode(image, SKEncodedImageFormat.Jpeg, quality);
+    public static byte[] Jpeg(SlabImage image, int quality = JpegQuality) =>
+        Encode(image, SKEncodedImageFormat.Jpeg, quality);
 
     /// <summary>PNG; with <paramref name="alpha"/> the fourth byte of each pixel is kept as straight opacity.</summary>
-    public static byte[] Png(SlabImage image, bool alpha = false) => Encode(image, SKEncodedImageFormat.Png, 100, alpha);
+    public static byte[] Png(SlabImage image, bool alpha = false) =>
+        Encode(image, SKEncodedImageFormat.Png, 100, alpha);
 
     static byte[] Encode(SlabImage image, SKEncodedImageFormat format, int quality, bool alpha = false)
     {
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, alpha ? SKAlphaType.Unpremul : SKAlphaType.Opaque);
+        var info = new SKImageInfo(
+            image.Width,
+            image.Height,
+            SKColorType.Rgba8888,
+            alpha ? SKAlphaType.Unpremul : SKAlphaType.Opaque
+        );
         var handle = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
         try
         {

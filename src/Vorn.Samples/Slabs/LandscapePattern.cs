@@ -13,9 +13,13 @@ public sealed class LandscapePattern : IStonePattern
 
     readonly Noise _n;
     readonly Grain _grain;
-    readonly Vector3 _sky, _cloud, _line, _halo;
+    readonly Vector3 _sky,
+        _cloud,
+        _line,
+        _halo;
     readonly Palette _strata;
-    readonly float _heightMm, _scale;
+    readonly float _heightMm,
+        _scale;
     readonly int _seed;
 
     public LandscapePattern(StoneSpec spec)

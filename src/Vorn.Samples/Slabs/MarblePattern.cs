@@ -11,8 +11,16 @@ public sealed class MarblePattern : IStonePattern
 {
     readonly Noise _n;
     readonly Grain _grain;
-    readonly Vector3 _base, _cloud, _vein, _halo, _accent;
-    readonly float _cos, _sin, _scale, _strength, _busy;
+    readonly Vector3 _base,
+        _cloud,
+        _vein,
+        _halo,
+        _accent;
+    readonly float _cos,
+        _sin,
+        _scale,
+        _strength,
+        _busy;
     readonly Profile _p;
 
     /// <summary>Proportions of a marble kind: vein frequency per metre, widths in field units, halo and cloud amounts.</summary>
@@ -32,7 +40,19 @@ public sealed class MarblePattern : IStonePattern
 
     public static readonly Profile White = new(1.5f, 0.020f, 0.10f, 0.50f, 0.75f, 0.45f, 0.75f, 0.22f, 2.4f, 0.55f);
     public static readonly Profile Gold = new(1.0f, 0.035f, 0.16f, 0.65f, 0.55f, 0.35f, 0.55f, 0.22f, 2.0f, 0.5f);
-    public static readonly Profile Black = new(1.6f, 0.012f, 0.05f, 0.15f, 1.0f, 1.6f, 0.12f, 0.26f, 1.8f, 0.55f, 0.45f);
+    public static readonly Profile Black = new(
+        1.6f,
+        0.012f,
+        0.05f,
+        0.15f,
+        1.0f,
+        1.6f,
+        0.12f,
+        0.26f,
+        1.8f,
+        0.55f,
+        0.45f
+    );
     public static readonly Profile Beige = new(1.8f, 0.010f, 0.09f, 0.35f, 0.45f, 0.35f, 0.90f, 0.30f, 1.5f, 0.15f);
 
     public MarblePattern(StoneSpec spec, Profile profile)
@@ -88,7 +108,15 @@ public sealed class MarblePattern : IStonePattern
         var core2 = 1f - Shade.Smooth(0f, secondWidth, secondMm);
         var halo2 = MathF.Exp(-secondMm / (secondWidth * 4f));
         c = Shade.Mix(c, _halo, halo2 * _p.HaloAmount * 0.6f * zone * _strength);
-        c = Shade.Mix(c, Shade.Mix(_vein, _accent, 0.5f), core2 * _p.SecondaryAmount * zone * _strength * Shade.Smooth(-0.5f, 0.3f, _n.Fbm(r.X * f * 6f, r.Y * f * 6f + 3f, 2)));
+        c = Shade.Mix(
+            c,
+            Shade.Mix(_vein, _accent, 0.5f),
+            core2
+                * _p.SecondaryAmount
+                * zone
+                * _strength
+                * Shade.Smooth(-0.5f, 0.3f, _n.Fbm(r.X * f * 6f, r.Y * f * 6f + 3f, 2))
+        );
 
         // Hairline crackle: thin lines of constant width wherever a finer field crosses zero.
         var crackleMm = DistanceToZero(r, f * 6.5f, -2.2f, 6.6f, 4);

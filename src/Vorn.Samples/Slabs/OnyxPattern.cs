@@ -14,8 +14,13 @@ public sealed class OnyxPattern : IStonePattern
     readonly Noise _n;
     readonly Grain _grain;
     readonly Palette _bands;
-    readonly Vector3 _glow, _vein, _halo;
-    readonly float _cos, _sin, _scale, _strength;
+    readonly Vector3 _glow,
+        _vein,
+        _halo;
+    readonly float _cos,
+        _sin,
+        _scale,
+        _strength;
 
     public OnyxPattern(StoneSpec spec)
     {

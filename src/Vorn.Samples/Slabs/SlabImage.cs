@@ -29,7 +29,9 @@ public sealed class SlabImage(int width, int height)
         {
             var x0 = x * Width / target.Width;
             var x1 = Math.Max(x0 + 1, (x + 1) * Width / target.Width);
-            int r = 0, g = 0, b = 0;
+            int r = 0,
+                g = 0,
+                b = 0;
             for (var sy = y0; sy < y1; sy++)
             {
                 var src = Row(sy);

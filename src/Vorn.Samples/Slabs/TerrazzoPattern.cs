@@ -13,9 +13,12 @@ public sealed class TerrazzoPattern : IStonePattern
 
     readonly Noise _n;
     readonly Grain _grain;
-    readonly Vector3 _cement, _cloud, _sand;
+    readonly Vector3 _cement,
+        _cloud,
+        _sand;
     readonly Palette _chips;
-    readonly float _scale, _busy;
+    readonly float _scale,
+        _busy;
 
     public TerrazzoPattern(StoneSpec spec)
     {
@@ -52,7 +55,10 @@ public sealed class TerrazzoPattern : IStonePattern
         var g = gap * (0.7f + Noise.ToUnit(cell.Cell >> 12) * 1.4f);
         var inside = Shade.Smooth(g, g + 0.03f, cell.F2 - cell.F1);
         var chip = _chips.Pick(cell.Cell);
-        chip = Shade.Tone(chip, (Noise.ToUnit(cell.Cell >> 19) - 0.5f) * 0.2f + _n.Fbm(wx * 5f + (cell.Cell & 31), wy * 5f, 3) * 0.12f);
+        chip = Shade.Tone(
+            chip,
+            (Noise.ToUnit(cell.Cell >> 19) - 0.5f) * 0.2f + _n.Fbm(wx * 5f + (cell.Cell & 31), wy * 5f, 3) * 0.12f
+        );
         // Marble chips show their own veins; the rest are even.
         if ((cell.Cell & 3) == 0)
             chip = Shade.Mix(chip, _sand, MathF.Pow(1f - MathF.Abs(_n.Fbm(wx * 3f, wy * 3f + 7f, 3)), 12f) * 0.6f);

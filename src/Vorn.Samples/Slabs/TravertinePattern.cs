@@ -17,8 +17,10 @@ public sealed class TravertinePattern : IStonePattern
     readonly Noise _n;
     readonly Grain _grain;
     readonly Palette _layers;
-    readonly Vector3 _pore, _fill;
-    readonly float _scale, _busy;
+    readonly Vector3 _pore,
+        _fill;
+    readonly float _scale,
+        _busy;
 
     public TravertinePattern(StoneSpec spec)
     {
@@ -39,7 +41,11 @@ public sealed class TravertinePattern : IStonePattern
         var wave = _n.Fbm(x * 0.5f, y * 2f, 4) * 0.09f + _n.Fbm(x * 4f, y * 12f, 3) * 0.006f;
         var layer = (y + wave) * LayerFrequency + _n.Fbm(y * 2.5f, 1.7f, 3) * 2.2f;
         var c = _layers.Cycle(layer * 0.29f + _n.Fbm(x * 0.8f + 5f, layer * 0.25f, 4) * 0.7f);
-        c = Shade.Tone(c, MathF.Sin(layer * 23f + _n.Gradient(x * 3f, layer) * 4f) * 0.025f + _n.Fbm(x * 30f, (y + wave) * 160f, 2) * 0.04f);
+        c = Shade.Tone(
+            c,
+            MathF.Sin(layer * 23f + _n.Gradient(x * 3f, layer) * 4f) * 0.025f
+                + _n.Fbm(x * 30f, (y + wave) * 160f, 2) * 0.04f
+        );
 
         var crowd = Shade.Smooth(-0.2f, 0.6f, _n.Fbm(x * 1.5f + 3f, (y + wave) * 14f, 3)) * _busy;
         var pores = _n.Cellular((x * 1000f) / (PoreStretch * 7f), (y + wave) * 1000f / 3.2f, 1f);

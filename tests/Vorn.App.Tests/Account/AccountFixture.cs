@@ -38,6 +38,7 @@ public sealed class AccountFixture : IAsyncDisposable
         {
             Mediation.Scan(typeof(UserModel).Assembly, "Vorn");
             LoginFeature.Bind(this);
+            Vorn.Account.Mine.MineFeature.Bind(this);
         }
     }
 
@@ -75,6 +76,15 @@ public sealed class AccountFixture : IAsyncDisposable
 
     /// <summary>Pumps frames until every command has its answer.</summary>
     public void Settle() => Net.Pump.Until(() => Context.Commands.RetainedCount == 0);
+
+    /// <summary>Logs the demo account in by password and merges its data, as the password page does.</summary>
+    public void LogIn()
+    {
+        Signal<PassswordLoginSignal2Cmd>().Dispatch(new LoginByPwdRequestData { account = Demo, password = DemoPassword });
+        Settle();
+        Signal<LoginInitSignal2Cmd>().Dispatch();
+        Settle();
+    }
 
     /// <summary>The last text message the service "sent".</summary>
     public string LastSms()

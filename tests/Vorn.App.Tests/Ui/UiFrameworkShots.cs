@@ -79,4 +79,59 @@ public sealed class UiFrameworkShots : IDisposable
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MenuBarAndCarousel(bool landscape)
+    {
+        Templates.AddAssembly(typeof(UiFrameworkShots).Assembly);
+        var view = PageShots.Open(new BaseUI(WidgetGalleryView.Path), landscape)!;
+        var menu = UIUtil.AddComponent<MenuBar>(view.Root, "Body/Menu");
+        var entries = new[] { "全部", "大理石", "花岗岩", "石英石", "玉石", "岩板", "文化石", "洞石" }
+            .Select(
+                (n, i) =>
+                    new Vorn.Catalogue.TDict(
+                        i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        n,
+                        i == 2 ? "5"
+                            : i == 3 ? "120"
+                            : "0"
+                    )
+            )
+            .ToArray();
+        menu.InitMenu(entries, null, null, entries[1]);
+        menu.ResFreshNew(entries);
+        var carousel = UIUtil.AddComponent<PageView>(view.Root, "Body/Carousel");
+        carousel.InitPages(["a.jpg", "b.jpg", "c.jpg"], Path.GetTempPath(), 1080, 560);
+        for (var i = 0; i < 3; i++)
+        {
+            Vorn.Platform.Controls.UiLayout.Run();
+            Engine.Frame();
+        }
+        PageShots.Save("MenuBarCarousel-" + Suffix(landscape));
+        Assert.Equal("1", menu.GetSelect()?.id);
+        Assert.Equal(3, carousel.PageCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DropDownSheet(bool landscape)
+    {
+        Templates.AddAssembly(typeof(UiFrameworkShots).Assembly);
+        var view = PageShots.Open(new BaseUI(DropDownGalleryView.Path), landscape)!;
+        var sheet = UIUtil.AddComponent<UIDropDown>(view.Root, "Sheet");
+        var picked = new List<string?>();
+        sheet.Init([new("工字铺", "1"), new("人字铺", "2"), new("对角铺", "3")], o => picked.Add(o?.id));
+        sheet.Active();
+        for (var i = 0; i < 3; i++)
+            Engine.Frame();
+        PageShots.Save("DropDownSheet-" + Suffix(landscape));
+        Assert.False(view.Root.Find("Sheet/Panel/Content/对角铺/Line")!.ActiveSelf);
+        view.Root.Find("Sheet/Panel/Content/人字铺")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        view.Root.Find("Sheet/Panel/Content/Title")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        Assert.Equal(["2", null], picked);
+        Assert.False(sheet.ActiveSelf);
+    }
 }

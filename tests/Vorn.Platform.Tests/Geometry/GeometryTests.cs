@@ -35,7 +35,9 @@ public sealed class GeometryTests : SceneTest
         Assert.InRange(near.TriangleIndex, 0, 1);
         // The far wall is scaled twice in x and y: (0.5, 0.5) lies at a quarter of its width from the centre.
         Assert.Equal(new Vector2(0.625f, 0.625f), hits[1].TextureCoord);
-        Assert.Empty(Physics.RaycastAll(new Ray(new Vector3(0.5f, 0.5f, -1), Vector3.UnitZ), maxDistance: 2.5f, layerMask: 0));
+        Assert.Empty(
+            Physics.RaycastAll(new Ray(new Vector3(0.5f, 0.5f, -1), Vector3.UnitZ), maxDistance: 2.5f, layerMask: 0)
+        );
         Assert.Single(Physics.RaycastAll(new Ray(new Vector3(0.5f, 0.5f, -1), Vector3.UnitZ), maxDistance: 4f));
     }
 
@@ -65,13 +67,13 @@ public sealed class GeometryTests : SceneTest
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
         for (var z = 0; z < cells; z++)
-            for (var x = 0; x < cells; x++)
-            {
-                var y = x == 17 && z == 23 ? 1f : 0f;
-                var i = vertices.Count;
-                vertices.AddRange([new(x, y, z), new(x, y, z + 1), new(x + 1, y, z + 1), new(x + 1, y, z)]);
-                triangles.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
-            }
+        for (var x = 0; x < cells; x++)
+        {
+            var y = x == 17 && z == 23 ? 1f : 0f;
+            var i = vertices.Count;
+            vertices.AddRange([new(x, y, z), new(x, y, z + 1), new(x + 1, y, z + 1), new(x + 1, y, z)]);
+            triangles.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+        }
         var mesh = new Mesh { Vertices = [.. vertices] };
         mesh.SetTriangles([.. triangles], 0);
         var floor = new Node("floor").AddComponent<MeshCollider>();

@@ -5,7 +5,8 @@ namespace Vorn.Platform.Tests.Geometry;
 
 public sealed class TriangulatorTests
 {
-    public static TheoryData<Vector3> Normals => new() { Vector3.UnitY, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 2, -1)) };
+    public static TheoryData<Vector3> Normals =>
+        new() { Vector3.UnitY, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 2, -1)) };
 
     // A 4 x 4 square with a 2 x 2 hole, laid in the plane facing the normal; every triangle must face that way and
     // together they must cover 16 - 4.

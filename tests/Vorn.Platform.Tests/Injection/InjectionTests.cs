@@ -46,11 +46,14 @@ public sealed class InjectionTests : IDisposable
         protected override void Execute(string question)
         {
             Retain();
-            Service.Ask(question, n =>
-            {
-                Answer.Dispatch(question, n);
-                Release();
-            });
+            Service.Ask(
+                question,
+                n =>
+                {
+                    Answer.Dispatch(question, n);
+                    Release();
+                }
+            );
         }
     }
 
@@ -136,7 +139,8 @@ public sealed class InjectionTests : IDisposable
 
     sealed class ScanContext : Context
     {
-        protected override void MapBindings() => Mediation.Scan(typeof(InjectionTests).Assembly, "Vorn.Platform.Tests.Injection");
+        protected override void MapBindings() =>
+            Mediation.Scan(typeof(InjectionTests).Assembly, "Vorn.Platform.Tests.Injection");
     }
 
     [Fact]

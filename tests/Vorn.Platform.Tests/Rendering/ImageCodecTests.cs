@@ -12,8 +12,8 @@ public sealed class ImageCodecTests
         using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         bitmap.Erase(new SKColor(0, 0, 255));
         for (var y = 0; y < height / 2; y++)
-            for (var x = 0; x < width / 2; x++)
-                bitmap.SetPixel(x, y, new SKColor(255, 0, 0));
+        for (var x = 0; x < width / 2; x++)
+            bitmap.SetPixel(x, y, new SKColor(255, 0, 0));
         using var data = bitmap.Encode(format, 100);
         return data.ToArray();
     }
@@ -23,7 +23,9 @@ public sealed class ImageCodecTests
     [Theory]
     [InlineData(SKEncodedImageFormat.Png)]
     [InlineData(SKEncodedImageFormat.Jpeg)]
-    public void Decoding_by_content_puts_the_top_left_of_the_file_at_the_top_left_of_the_texture(SKEncodedImageFormat format)
+    public void Decoding_by_content_puts_the_top_left_of_the_file_at_the_top_left_of_the_texture(
+        SKEncodedImageFormat format
+    )
     {
         var texture = Texture2D.Decode(Picture(format, 16, 8));
         Assert.Equal((16, 8), (texture.Width, texture.Height));
@@ -97,7 +99,35 @@ public sealed class ImageCodecTests
     // Inserts an APP1 Exif segment holding one Orientation tag after the JPEG's start marker.
     static byte[] WithOrientation(byte[] jpeg, int orientation)
     {
-        byte[] tiff = [0x4D, 0x4D, 0, 42, 0, 0, 0, 8, 0, 1, 0x01, 0x12, 0, 3, 0, 0, 0, 1, 0, (byte)orientation, 0, 0, 0, 0, 0, 0];
+        byte[] tiff =
+        [
+            0x4D,
+            0x4D,
+            0,
+            42,
+            0,
+            0,
+            0,
+            8,
+            0,
+            1,
+            0x01,
+            0x12,
+            0,
+            3,
+            0,
+            0,
+            0,
+            1,
+            0,
+            (byte)orientation,
+            0,
+            0,
+            0,
+            0,
+            0,
+            0,
+        ];
         byte[] header = [.. "Exif"u8, 0, 0];
         var length = 2 + header.Length + tiff.Length;
         byte[] segment = [0xFF, 0xE1, (byte)(length >> 8), (byte)length, .. header, .. tiff];

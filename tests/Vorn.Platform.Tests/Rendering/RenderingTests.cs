@@ -12,7 +12,12 @@ public sealed class RenderingTests : SceneTest
     // Pure colours lie above the tone curve's knee and come out a little darker; their hue is what counts.
     static void AssertHue(Color32 expected, Color32 actual)
     {
-        Assert.True(Math.Abs(expected.R - actual.R) < 12 && Math.Abs(expected.G - actual.G) < 12 && Math.Abs(expected.B - actual.B) < 12, $"expected about {expected}, saw {actual}");
+        Assert.True(
+            Math.Abs(expected.R - actual.R) < 12
+                && Math.Abs(expected.G - actual.G) < 12
+                && Math.Abs(expected.B - actual.B) < 12,
+            $"expected about {expected}, saw {actual}"
+        );
     }
 
     static Texture2D Capture(Camera camera)
@@ -120,7 +125,14 @@ public sealed class RenderingTests : SceneTest
         var red = new Color32(255, 0, 0);
         var green = new Color32(0, 255, 0);
         var blue = new Color32(0, 0, 255);
-        var sky = new Cubemap(Face(red), Face(Color32.Black), Face(green), Face(Color32.Black), Face(blue), Face(Color32.Black));
+        var sky = new Cubemap(
+            Face(red),
+            Face(Color32.Black),
+            Face(green),
+            Face(Color32.Black),
+            Face(blue),
+            Face(Color32.Black)
+        );
         var camera = Shapes.Camera(new RenderTexture(8, 8, antiAliasing: 1), Vector3.Zero);
         camera.Orthographic = false;
         camera.ClearFlags = CameraClearFlags.Skybox;
@@ -139,7 +151,10 @@ public sealed class RenderingTests : SceneTest
         var camera = Shapes.Camera(new RenderTexture(32, 32));
         var shared = Shapes.Unlit(Color.Gray, Shader.Standard);
         for (var i = 0; i < 50; i++)
-            Shapes.Show(Shapes.Quad(-1 + i * 0.01f, -1, 1, 1, i * 0.1f), i % 3 == 0 ? Shapes.Unlit(Color.White, Shader.UnlitTransparent) : shared);
+            Shapes.Show(
+                Shapes.Quad(-1 + i * 0.01f, -1, 1, 1, i * 0.1f),
+                i % 3 == 0 ? Shapes.Unlit(Color.White, Shader.UnlitTransparent) : shared
+            );
         gl.Device.RenderCameras();
         gl.Device.RenderCameras();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -12,14 +12,18 @@ public sealed class TextureTests
         // Bottom-left red, bottom-right green, top-left blue, top-right white.
         var texture = new Texture2D(4, 4, mipChain: false);
         for (var y = 0; y < 4; y++)
-            for (var x = 0; x < 4; x++)
-                texture.SetPixel(x, y, (x < 2, y < 2) switch
+        for (var x = 0; x < 4; x++)
+            texture.SetPixel(
+                x,
+                y,
+                (x < 2, y < 2) switch
                 {
                     (true, true) => new Color32(255, 0, 0),
                     (false, true) => new Color32(0, 255, 0),
                     (true, false) => new Color32(0, 0, 255),
                     _ => Color32.White,
-                });
+                }
+            );
         return texture;
     }
 
@@ -47,8 +51,8 @@ public sealed class TextureTests
         // A fine checkerboard shrunk 8 times must come out mid-grey, not one of its squares.
         var checker = new Texture2D(64, 64, mipChain: false);
         for (var y = 0; y < 64; y++)
-            for (var x = 0; x < 64; x++)
-                checker.SetPixel(x, y, ((x + y) & 1) == 0 ? Color32.White : Color32.Black);
+        for (var x = 0; x < 64; x++)
+            checker.SetPixel(x, y, ((x + y) & 1) == 0 ? Color32.White : Color32.Black);
         var small = checker.Scaled(8, 8);
         Assert.All(small.GetPixels32().ToArray(), p => Assert.InRange(p.R, 120, 135));
         var up = Quadrants().Scaled(8, 8);
@@ -61,8 +65,8 @@ public sealed class TextureTests
     {
         var texture = new Texture2D(4, 2);
         for (var x = 0; x < 4; x++)
-            for (var y = 0; y < 2; y++)
-                texture.SetPixel(x, y, (x & 1) == 0 ? Color32.White : Color32.Black);
+        for (var y = 0; y < 2; y++)
+            texture.SetPixel(x, y, (x & 1) == 0 ? Color32.White : Color32.Black);
         texture.Apply();
         Assert.Equal(3, texture.MipCount);
         Assert.Equal((1, 1), texture.MipSize(2));

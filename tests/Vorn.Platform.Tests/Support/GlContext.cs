@@ -16,11 +16,24 @@ public static unsafe class GlContext
         if (Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") == null)
             SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
         if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-            return (0, 0, null, $"No OpenGL 3.3 for these tests: SDL video failed ({SDL3.SDL_GetError()}); install libegl1 and Mesa");
+            return (
+                0,
+                0,
+                null,
+                $"No OpenGL 3.3 for these tests: SDL video failed ({SDL3.SDL_GetError()}); install libegl1 and Mesa"
+            );
         SDL3.SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL3.SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
-        SDL3.SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
-        var window = SDL3.SDL_CreateWindow("tests", 64, 64, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        SDL3.SDL_GL_SetAttribute(
+            SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK,
+            (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE
+        );
+        var window = SDL3.SDL_CreateWindow(
+            "tests",
+            64,
+            64,
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN
+        );
         if (window == null)
             return (0, 0, null, $"No OpenGL 3.3 for these tests: no window ({SDL3.SDL_GetError()})");
         var context = SDL3.SDL_GL_CreateContext(window);

@@ -64,6 +64,12 @@ public sealed class DownloadEnterpriseUnlockView : BaseView
         UnlockSignal.Dispatch(EnterpriseId, typed);
     }
 
+    public void ShowEnterprise(string? name)
+    {
+        if (!string.IsNullOrEmpty(name))
+            Find<Text>("Panel/Title")!.Value = name;
+    }
+
     public void ShowMessage(string text)
     {
         Message.Value = text;
@@ -87,6 +93,7 @@ public sealed class DownloadEnterpriseUnlockMediator : Mediator<DownloadEnterpri
     public override void OnRegister()
     {
         View.EnterpriseId = Model.SelectEnterprise?.id ?? "";
+        View.ShowEnterprise(Model.SelectEnterprise?.name);
         View.UnlockSignal.AddListener(OnUnlock);
         Answer.AddListener(OnAnswer);
     }

@@ -118,7 +118,8 @@ static class Transfer
         {
             return new Outcome(0, "", error.Message, false);
         }
-        catch (Exception error) when (error is InvalidOperationException or UriFormatException or IOException or NotSupportedException)
+        catch (Exception error)
+            when (error is InvalidOperationException or UriFormatException or IOException or NotSupportedException)
         {
             // A malformed address or a broken stream is an answer too, so the command that asked is released.
             return new Outcome(0, "", error.Message, false);

@@ -19,14 +19,17 @@ public abstract class EditorScreen : BaseView
     public const string SaveNamePath = "Right/Save/Name";
     public const string ViewParentPath = "Right/Rect/ViewParent";
     const int SaveNameLimit = 20;
-    const float LibraryWidth = 6f;
-    const float ToolsWidth = 1.75f;
+    public const float LibraryWidth = 6f;
+    const float ToolsWidth = 2f;
 
     public Action? QuitAction { get; set; }
     public Action<string>? SaveQuitAction { get; set; }
     public Action? ShareAction { get; set; }
     public Action? CaptureAction { get; set; }
     public Action? _recodAction { get; set; }
+    public Action? _cadAction { get; set; }
+
+    public const string CadPath = "Right/Rect/Unfold/TogFold/Btn_CAD";
 
     /// <summary>The opened scene's row, handed over by the mediator.</summary>
     public TScene? OriginData { get; private set; }
@@ -36,39 +39,53 @@ public abstract class EditorScreen : BaseView
     protected static Node Build() =>
         Overlay(
             LeftColumn(),
-            KitUi.Rect(
-                "Right",
-                Panel(
-                    "Rect",
-                    Row("Menu", Chip("Tog_General", "全部", on: true), Chip("Tog_Customize", "我的"), Chip("Tog_Enterprise", "品牌")).Choice(),
-                    Fill(KitUi.Rect("ViewParent"))
-                ).Grow(1, 1),
-                Panel("Save", Field("Name", placeholder: "方案名称", limit: SaveNameLimit), PrimaryButton("Btn_SaveCase", "保存方案"))
-            )
+            KitUi
+                .Rect(
+                    "Right",
+                    Panel(
+                            "Rect",
+                            Row(
+                                    "Menu",
+                                    Chip("Tog_General", "全部", on: true),
+                                    Chip("Tog_Customize", "我的"),
+                                    Chip("Tog_Enterprise", "品牌")
+                                )
+                                .Choice(),
+                            KitUi.Rect("Unfold", Row("TogFold", Tool("Btn_CAD", Icons.Download, "图纸"))),
+                            Fill(KitUi.Rect("ViewParent"))
+                        )
+                        .Grow(1, 1),
+                    Panel(
+                        "Save",
+                        Field("Name", placeholder: "方案名称", limit: SaveNameLimit),
+                        PrimaryButton("Btn_SaveCase", "保存方案")
+                    )
+                )
                 .Side(right: true, Theme.M.Target * LibraryWidth),
             KitUi.Rect("MainMask").Stretch(0, 0, 0, 0).Hidden(),
             KitUi.Rect("LoadingMask", LoadingState("Loading", "正在切换…")).Stretch(0, 0, 0, 0).Hidden()
         );
 
     static Node LeftColumn() =>
-        KitUi.Rect(
-            "Left",
-            Panel(
-                "Top_Layout",
-                Tool("Btn_Undo", Icons.Undo, "撤销"),
-                Tool("Btn_Redo", Icons.Redo, "重做"),
-                Tool("Tog_Move", Icons.Tools, "移动"),
-                Tool("Tog_Rotate", Icons.Scene, "旋转")
-            ),
-            Spacer("Gap"),
-            Panel(
-                "Bottom_Layout",
-                Tool("Btn_Share", Icons.Share, "分享"),
-                Tool("Btn_Recod", Icons.Camera, "录制"),
-                Tool("Btn_Save", Icons.Picture, "存相册"),
-                Tool("Tog_SiganOut", Icons.Back, "退出")
+        KitUi
+            .Rect(
+                "Left",
+                Panel(
+                    "Top_Layout",
+                    Tool("Btn_Undo", Icons.Undo, "撤销"),
+                    Tool("Btn_Redo", Icons.Redo, "重做"),
+                    Tool("Tog_Move", Icons.Tools, "移动"),
+                    Tool("Tog_Rotate", Icons.Scene, "旋转")
+                ),
+                Spacer("Gap"),
+                Panel(
+                    "Bottom_Layout",
+                    Tool("Btn_Share", Icons.Share, "分享"),
+                    Tool("Btn_Recod", Icons.Camera, "录制"),
+                    Tool("Btn_Save", Icons.Picture, "相册"),
+                    Tool("Tog_SiganOut", Icons.Back, "退出")
+                )
             )
-        )
             .Side(right: false, Theme.M.Target * ToolsWidth);
 
     /// <summary>A panel over the room: white at 92 %, rounded, its children in a column.</summary>
@@ -91,6 +108,7 @@ public abstract class EditorScreen : BaseView
         OnClick("Left/Bottom_Layout/Btn_Save", () => CaptureAction?.Invoke());
         OnClick("Left/Bottom_Layout/Tog_SiganOut", () => QuitAction?.Invoke());
         OnClick("Right/Save/Btn_SaveCase", CreateSaveInputName);
+        OnClick(CadPath, () => _cadAction?.Invoke());
     }
 
     /// <summary>Saves the scene as a case under the name typed at the library's foot; an empty name is refused.</summary>
@@ -118,7 +136,8 @@ static class SideBands
     public static Node Side(this Node node, bool right, float width)
     {
         var x = right ? 1f : 0f;
-        var r = node.GetComponent<RectTransform>() ?? throw new InvalidOperationException("a side band needs a rectangle");
+        var r =
+            node.GetComponent<RectTransform>() ?? throw new InvalidOperationException("a side band needs a rectangle");
         r.AnchorMin = new(x, 0);
         r.AnchorMax = new(x, 1);
         r.Pivot = new(x, 0.5f);

@@ -18,7 +18,17 @@ public sealed class Scene3dVerticalHomeView : BaseView
     public Action? QuitAction { get; set; }
 
     [Template(Path)]
-    static Node Build() => Overlay(KitUi.Rect("Bar", IconButton("Btn_Return", Icons.Back)).Band(top: true, Theme.M.Bar));
+    static Node Build() => Overlay(ReturnBar());
+
+    /// <summary>A round white-at-92 % plate in the top-left corner holding the return control.</summary>
+    static Node ReturnBar()
+    {
+        var m = Theme.M;
+        var side = m.Target + m.Space(1);
+        var bar = KitUi.Rect("Bar", IconButton("Btn_Return", Icons.Back).Stretch(0, 0, 0, 0));
+        bar.Fill(Palette.Panel, side / 2);
+        return bar.Anchor(new(0, 1), new(side, side), new(0, 1), new(m.Margin, -m.Margin));
+    }
 
     protected override void OnCreate() => Find<Button>(ReturnPath)!.OnClick.Set(() => QuitAction?.Invoke());
 }

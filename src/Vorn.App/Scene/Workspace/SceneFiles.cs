@@ -23,15 +23,46 @@ public static class SceneFiles
     }
 
     /// <summary>Reads, unseals and parses a scene bundle (on a worker); null when the file is missing or does not read.</summary>
+    public static (AssetBundle Bundle, List<GlbCamera> Cameras)? ReadScene(string path, string name)
+    {
+        try
+        {
+            var bytes = File.Exists(path) ? FileUtil.Decrypt(File.ReadAllBytes(path)) : null;
+            if (bytes is not null)
+                bytes = GlbSatellites.Embed(bytes, Path.GetDirectoryName(path) ?? "");
+            return bytes is null ? null : (AssetBundle.LoadFromMemory(bytes, name), GlbCamera.Read(bytes));
+        }
+        catch (Exception error)
+            when (error
+                    is IOException
+                        or InvalidDataException
+                        or FormatException
+                        or ArgumentException
+                        or UnauthorizedAccessException
+            )
+        {
+            Log.Warning("derror...." + error.Message);
+            return null;
+        }
+    }
+
     public static AssetBundle? ReadBundle(string path, string name)
     {
         try
         {
             var bytes = File.Exists(path) ? FileUtil.Decrypt(File.ReadAllBytes(path)) : null;
+            if (bytes is not null)
+                bytes = GlbSatellites.Embed(bytes, Path.GetDirectoryName(path) ?? "");
             return bytes is null ? null : AssetBundle.LoadFromMemory(bytes, name);
         }
         catch (Exception error)
-            when (error is IOException or InvalidDataException or FormatException or ArgumentException or UnauthorizedAccessException)
+            when (error
+                    is IOException
+                        or InvalidDataException
+                        or FormatException
+                        or ArgumentException
+                        or UnauthorizedAccessException
+            )
         {
             Log.Warning("derror...." + error.Message);
             return null;

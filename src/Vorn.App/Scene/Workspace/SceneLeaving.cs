@@ -10,9 +10,6 @@ namespace Vorn.Scene.Workspace;
 /// <summary>Undoes an opening: everything the scene brought in goes, and the scene manager starts clean.</summary>
 public static class SceneLeaving
 {
-    /// <summary>The main-menu tab to return to; the account feature sets it to the user's current menu.</summary>
-    public static Func<MainMenuType> ReturnMenu { get; set; } = () => MainMenuType.SCENE;
-
     public static void Undo(IScene3dModel model, string loadedName)
     {
         var manager = SceneMgr.Instance;
@@ -33,6 +30,8 @@ public static class SceneLeaving
         manager.SceneLensList.Clear();
         AppConst.InScene = false;
         ViewManager.Close(UIPriority.Twelve);
+        foreach (var loading in ViewManager.OpenViews.OfType<SceneLoadingView>().ToList())
+            ViewManager.Close(loading, resume: false);
     }
 }
 
@@ -45,13 +44,16 @@ public sealed class SceneQuitCmd : Command
     [Inject]
     public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
+
     public override void Execute()
     {
         var row = Model.houseScene;
         var name = row is null ? "" : SceneFiles.SceneFile(row.id ?? "")?.Name ?? "";
         SceneLeaving.Undo(Model, SceneKinds.LoadedName(name, row?.id));
         AppConst.ReturnFromScene = true;
-        ScreenTurn.Portrait(() => EnterHome.Dispatch(SceneLeaving.ReturnMenu()));
+        ScreenTurn.Portrait(() => EnterHome.Dispatch(User.CurMenu));
         ViewManager.ActiveScreenBar(true);
     }
 }

@@ -44,7 +44,11 @@ public sealed class SceneLoadingView : BaseView
                 "Panel",
                 Spacer("Top"),
                 Title("Title", "正在进入场景"),
-                Stack("Bg", 0, [.. Enumerable.Range(1, Hints).Select(i => Body("Item" + i, HintTexts[i - 1], lines: 2).Hidden())]),
+                Stack(
+                    "Bg",
+                    0,
+                    [.. Enumerable.Range(1, Hints).Select(i => Body("Item" + i, HintTexts[i - 1], lines: 2).Hidden())]
+                ),
                 Progress("Slider"),
                 Spacer("Bottom")
             )

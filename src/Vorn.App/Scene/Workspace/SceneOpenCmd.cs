@@ -26,8 +26,8 @@ public sealed class SceneOpenCmd : Command
     [Inject]
     public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
-    /// <summary>Runs between surface set-up and the editor screen (a saved case restores its state here).</summary>
-    public static event Action<TScene>? SurfacesReady;
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
 
     TScene _row = null!;
     string _name = "";
@@ -69,10 +69,11 @@ public sealed class SceneOpenCmd : Command
     /// <summary>Reads and unseals the scene bundle off the frame, then starts the held-back scene load.</summary>
     IEnumerator LoadScene(string name, string path)
     {
-        AssetBundle? bundle = null;
-        var read = Task.Run(() => bundle = SceneFiles.ReadBundle(path, name));
+        (AssetBundle Bundle, List<GlbCamera> Cameras)? scene = null;
+        var read = Task.Run(() => scene = SceneFiles.ReadScene(path, name));
         yield return read;
-        if (bundle is null || bundle.Roots.Count == 0)
+        var bundle = scene?.Bundle;
+        if (scene is null || bundle is null || bundle.Roots.Count == 0)
         {
             bundle?.Unload(true);
             GiveUp(reported: false);
@@ -82,7 +83,8 @@ public sealed class SceneOpenCmd : Command
         Log.Info("加载的场景:" + path);
         yield return new WaitForSeconds(SettleSeconds);
         var sceneName = SceneKinds.LoadedName(name, _row.id);
-        Platform.Runtime.Scenes.Register(sceneName, _ => InstantiateRoots(bundle));
+        var cameras = scene.Value.Cameras;
+        Platform.Runtime.Scenes.Register(sceneName, _ => InstantiateRoots(bundle, cameras));
         _loadedName = sceneName;
         var load = Platform.Runtime.Scenes.LoadAsync(sceneName, LoadMode.Additive);
         load.AllowActivation = false;
@@ -90,36 +92,41 @@ public sealed class SceneOpenCmd : Command
         load.Completed += LoadModelsComplete;
     }
 
-    static void InstantiateRoots(AssetBundle bundle)
+    static void InstantiateRoots(AssetBundle bundle, List<GlbCamera> cameras)
     {
-        foreach (var root in bundle.Roots)
-            root.Instantiate(null);
+        var roots = bundle.Roots.Select(root => root.Instantiate(null)).ToList();
+        GlbCamera.Attach(roots, cameras);
     }
 
     void LoadModelsComplete(SceneLoad operation)
     {
         var hasFurniture = SceneMgr.Instance.CanExchangeFurniture(_row.id);
-        SceneOverlay.Load(_row, hasFurniture, lensScene =>
-        {
-            if (lensScene is null)
+        SceneOverlay.Load(
+            _row,
+            hasFurniture,
+            lensScene =>
             {
-                GiveUp(reported: true);
-                return;
+                if (lensScene is null)
+                {
+                    GiveUp(reported: true);
+                    return;
+                }
+                try
+                {
+                    SceneFinish.Complete(Model, _row, hasFurniture, lensScene.Value);
+                }
+                catch (Exception error)
+                    when (error is InvalidOperationException or NullReferenceException or KeyNotFoundException)
+                {
+                    Log.Exception(error, "opening scene " + _row.id);
+                    GiveUp(reported: false);
+                    return;
+                }
+                // A saved case's restoring command runs here, in sequence, before the editor opens.
+                Release();
+                SceneFinish.OpenScreen(_row, lensScene.Value);
             }
-            try
-            {
-                SceneFinish.Complete(Model, _row, hasFurniture, lensScene.Value);
-            }
-            catch (Exception error) when (error is InvalidOperationException or NullReferenceException or KeyNotFoundException)
-            {
-                Log.Exception(error, "opening scene " + _row.id);
-                GiveUp(reported: false);
-                return;
-            }
-            SurfacesReady?.Invoke(_row);
-            Release();
-            SceneFinish.OpenScreen(_row, lensScene.Value);
-        });
+        );
     }
 
     /// <summary>The scene can't be shown: one message (unless the overlay loader gave it), the opening undone, back to the menu.</summary>
@@ -128,8 +135,8 @@ public sealed class SceneOpenCmd : Command
         if (!reported)
             SceneMgr.ShowBox(BrokenScene, null);
         SceneLeaving.Undo(Model, _loadedName);
-        ScreenTurn.Portrait(() => EnterHome.Dispatch(SceneLeaving.ReturnMenu()));
+        ScreenTurn.Portrait(() => EnterHome.Dispatch(User.CurMenu));
         ViewManager.ActiveScreenBar(true);
-        Release();
+        Fail();
     }
 }

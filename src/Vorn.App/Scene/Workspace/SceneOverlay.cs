@@ -10,7 +10,6 @@ namespace Vorn.Scene.Workspace;
 /// <summary>Chooses and lays the effect overlay a freshly loaded scene wears, and switches to its fixed camera.</summary>
 public static class SceneOverlay
 {
-    const float CubeScale = 0.1f;
     const string SingleCamera = "Camera1";
     const string LensCamera = "Camera0";
 
@@ -30,53 +29,62 @@ public static class SceneOverlay
         if (SceneKinds.Walked(row))
         {
             var name = hasFurniture ? SceneMgr.FurnitureEffect : SceneMgr.CubeEffect;
-            LoadOne(folder, name, done, effect =>
-            {
-                if (Node.FindActive(SceneMgr.PointName) is { } point)
-                    effect.SetParent(point, worldPositionStays: false);
-                effect.Transform.LocalScale = Vector3.One * CubeScale;
-                return false;
-            });
+            LoadOne(folder, name, done, _ => false);
             return;
         }
         manager.NumberOfLenses = SceneFiles.LensCount(folder);
         if (manager.NumberOfLenses == 0)
         {
             var name = hasFurniture ? SceneMgr.FurnitureEffect : SceneMgr.SingleEffect;
-            LoadOne(folder, name, done, _ =>
-            {
-                SwitchCamera(SingleCamera, sortByName: false);
-                return false;
-            });
+            LoadOne(
+                folder,
+                name,
+                done,
+                _ =>
+                {
+                    SwitchCamera(SingleCamera, sortByName: false);
+                    return false;
+                }
+            );
             return;
         }
-        LoadOne(folder, SceneMgr.LensPrefix + "0", done, _ =>
-        {
-            SwitchCamera(LensCamera, sortByName: true);
-            return true;
-        });
+        LoadOne(
+            folder,
+            SceneMgr.LensPrefix + "0",
+            done,
+            _ =>
+            {
+                SwitchCamera(LensCamera, sortByName: true);
+                return true;
+            }
+        );
     }
 
     static void LoadOne(string folder, string name, Action<bool?> done, Func<Node, bool> place) =>
-        SceneMgr.Instance.LoadUniWebRequestObj(folder + name, effect =>
-        {
-            if (effect is null)
+        SceneMgr.Instance.LoadUniWebRequestObj(
+            folder + name,
+            effect =>
             {
-                done(null);
-                return;
+                if (effect is null)
+                {
+                    done(null);
+                    return;
+                }
+                effect.Name = name;
+                effect.SetActive(true);
+                effect.Transform.LocalPosition = Vector3.Zero;
+                SceneMgr.Instance.postEffect = effect;
+                done(place(effect));
             }
-            effect.Name = name;
-            effect.SetActive(true);
-            effect.Transform.LocalPosition = Vector3.Zero;
-            SceneMgr.Instance.postEffect = effect;
-            done(place(effect));
-        });
+        );
 
-    /// <summary>Takes every main camera out of service into the lens list, then brings the named one in.</summary>
+    /// <summary>When the named camera exists: every main camera goes out of service into the lens list, then the named one comes in.</summary>
     static void SwitchCamera(string name, bool sortByName)
     {
         var manager = SceneMgr.Instance;
         var cameras = Node.FindAll<Camera>().ToList();
+        if (cameras.Find(c => c.Node.Name == name) is not { } chosen)
+            return;
         foreach (var camera in cameras)
             if (Camera.Main == camera)
             {
@@ -86,8 +94,6 @@ public static class SceneOverlay
             }
         if (sortByName)
             manager.SceneLensList.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        if (cameras.Find(c => c.Node.Name == name) is not { } chosen)
-            return;
         chosen.Node.SetActive(true);
         chosen.Enabled = true;
         if (chosen.Node.GetComponent<PhysicsRaycaster>() is null)

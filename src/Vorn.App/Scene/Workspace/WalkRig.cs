@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorn.Catalogue;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
@@ -11,6 +12,9 @@ public static class WalkRig
     public const string RigName = "FPS";
     public const string CameraName = "FpsCamera";
 
+    /// <summary>The anchor stands on the floor; the eye looks from a standing person's height, in metres.</summary>
+    public const float EyeHeight = 1.55f;
+
     /// <summary>The rig under the scene's anchor, turned by the row's yaw and pitch, with its field of view.</summary>
     public static Node Create(Node? parent, TScene row)
     {
@@ -23,6 +27,7 @@ public static class WalkRig
             walk._sceneID = row.type_id;
         }
         var eye = new Node(CameraName, root) { Tag = Camera.MainCameraTag };
+        eye.Transform.LocalPosition = new(0, EyeHeight, 0);
         eye.Transform.LocalRotation = Euler.ToQuaternion(row.rotation_y, 0, 0);
         var camera = eye.AddComponent<Camera>();
         if (row.fov > 0)

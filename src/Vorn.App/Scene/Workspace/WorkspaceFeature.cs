@@ -10,9 +10,23 @@ public sealed class WorkspaceFeature : IFeature
 
     public static void Bind(Context context)
     {
+        Engine.SceneMgr.BundleReader = OverlayReader.Read;
         context.Injection.Bind<SceneQuitSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SceneOpenSignal2Cmd>().ToSingleton();
         context.Commands.Bind<SceneOpenSignal2Cmd>().To<SceneOpenCmd>();
         context.Commands.Bind<SceneQuitSignal2Cmd>().To<SceneQuitCmd>();
+        context.Injection.Bind<SceneSavedOpenSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<SceneSavedOpenSignal2Cmd>().To<SceneOpenCmd>().To<SceneSavedOpenCmd>().InSequence();
+        context.Injection.Bind<CadSenderService>().ToSingleton().ToName("cad sender");
+        context.Injection.Bind<CadSenderSignal2Cmd>().ToSingleton();
+        context.Injection.Bind<CadSenderDoneSignal>().ToSingleton();
+        context.Commands.Bind<CadSenderSignal2Cmd>().To<CadSenderCmd>();
+        context.Injection.Bind<ScenePreviewSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<ScenePreviewSignal2Cmd>().To<ScenePreviewCmd>();
+        context.Injection.Bind<CaptureSceneSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<CaptureSceneSignal2Cmd>().To<CaptureSceneCmd>();
+        context.Injection.Bind<SceneSaveSignal2Cmd>().ToSingleton();
+        context.Injection.Bind<SceneSaveSignal2UI>().ToSingleton();
+        context.Commands.Bind<SceneSaveSignal2Cmd>().To<SceneSaveCmd>();
     }
 }

@@ -65,9 +65,24 @@ public sealed partial class AnalyticsMgr : MonoSingleton<AnalyticsMgr>
     public void TrackEventWithProductParas(string eventId, string label, ApplyBoard? board) =>
         TrackEventWithParameters(eventId, label, ProductPairs(board?.id, board?.sn, board?.name));
 
-    /// <summary>A floor pattern's or processing plan's design parameters: its id and name, with the case when known.</summary>
-    public void TrackEventWithDesignParas(string eventId, string label, string? id, string? name) =>
-        TrackEventWithParameters(eventId, label, Pairs(("方案ID", id), ("方案名称", name)));
+    /// <summary>A processing plan's parameters: its id and name.</summary>
+    public void TrackEventWithProcessParas(string eventId, string label, string? planId, string? planName) =>
+        TrackEventWithParameters(eventId, label, Pairs(("方案ID", planId), ("方案名称", planName)));
+
+    /// <summary>A floor pattern's design parameters: scheme id, case id and name, kind.</summary>
+    public void TrackEventWithHpParas(
+        string eventId,
+        string label,
+        string? schemeId,
+        string? caseId,
+        string? caseName,
+        string? kind
+    ) =>
+        TrackEventWithParameters(
+            eventId,
+            label,
+            Pairs(("方案ID", schemeId), ("案例ID", caseId), ("案例名称", caseName), ("类型", kind))
+        );
 
     public void TrackPageBegin(string pageName)
     {

@@ -47,6 +47,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
         EnterpriseUnlockAnswer.AddListener(OnEnterpriseUnlocked);
         ListenDownloads();
         StartTimers();
+        Platform.Runtime.Engine.FocusChanged += OnApplicationFocus;
     }
 
     public override void OnRemove()
@@ -56,6 +57,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
         _listeners.Clear();
         EnterpriseUnlockAnswer.RemoveListener(OnEnterpriseUnlocked);
         StopTimers();
+        Platform.Runtime.Engine.FocusChanged -= OnApplicationFocus;
     }
 
     /// <summary>Stores the usage event's name and item on the scene manager and uploads the entered event.</summary>

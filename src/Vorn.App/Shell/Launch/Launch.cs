@@ -102,6 +102,13 @@ public sealed class Launch : Behaviour
         };
 
     static bool BarShown(TaskType type) =>
-        type is not (TaskType.CheckInstallationPackage or TaskType.CheckPaveResource or TaskType.Install
-            or TaskType.Failure or TaskType.CheckUploadFailure or TaskType.CheckDownloadFileFailure);
+        type
+            is not (
+                TaskType.CheckInstallationPackage
+                or TaskType.CheckPaveResource
+                or TaskType.Install
+                or TaskType.Failure
+                or TaskType.CheckUploadFailure
+                or TaskType.CheckDownloadFileFailure
+            );
 }

@@ -10,7 +10,6 @@ public sealed class LaunchView : BaseView
 {
     public const string Path = "UI/Launch/LaunchView";
 
-
     Text? _step;
     Node? _progress;
 
@@ -22,19 +21,18 @@ public sealed class LaunchView : BaseView
             "Brand",
             m.Space(2),
             Kit.Label("Name", "VORN", TextStyle.Title, Palette.Ink, bold: true, align: HorizontalAlign.Center),
-            Kit.Label("Tagline", "石材选材 · 空间铺贴 · 方案分享", TextStyle.Body, Palette.Muted, align: HorizontalAlign.Center));
+            Kit.Label(
+                "Tagline",
+                "石材选材 · 空间铺贴 · 方案分享",
+                TextStyle.Body,
+                Palette.Muted,
+                align: HorizontalAlign.Center
+            )
+        );
         brand.GetComponentInChildren<Text>()!.FontSize = m.Title * 1.6f;
-        var status = Kit.Stack(
-            "Status",
-            m.Space(2),
-            Kit.Caption("Step", "", lines: 2),
-            Kit.Progress("Progress"));
+        var status = Kit.Stack("Status", m.Space(2), Kit.Caption("Step", "", lines: 2), Kit.Progress("Progress"));
         status.GetComponent<Text>();
-        var page = Kit.Page(
-            Kit.Spacer("Top"),
-            brand,
-            Kit.Spacer("Middle"),
-            Kit.Column("Footer", status, Kit.Gap(6)));
+        var page = Kit.Page(Kit.Spacer("Top"), brand, Kit.Spacer("Middle"), Kit.Column("Footer", status, Kit.Gap(6)));
         page.Find("Footer/Status/Step")!.GetComponent<Text>()!.Align = HorizontalAlign.Center;
         return page;
     }

@@ -15,7 +15,6 @@ public sealed class PrivacyView : BaseView
         + "了解我们如何收集、使用和保护您的信息。\n\n您所浏览的石材、保存的方案和上传的图片只用于为您提供服务；"
         + "未经您的同意，我们不会向第三方提供您的个人信息。";
 
-
     /// <summary>Set once the user answered: true for agree.</summary>
     public bool? Answer { get; private set; }
 
@@ -26,7 +25,8 @@ public sealed class PrivacyView : BaseView
             "用户协议与隐私政策",
             Message,
             Kit.SecondaryButton("DeclineBtn", "不同意"),
-            Kit.PrimaryButton("AgreeBtn", "同意并继续"));
+            Kit.PrimaryButton("AgreeBtn", "同意并继续")
+        );
 
     protected override void OnCreate()
     {
@@ -35,7 +35,8 @@ public sealed class PrivacyView : BaseView
             Kit.Spacer("L"),
             Kit.TextButton("AgreementBtn", "《用户协议》"),
             Kit.TextButton("PrivacyBtn", "《隐私政策》"),
-            Kit.Spacer("R"));
+            Kit.Spacer("R")
+        );
         links.SetParent(Node.Find("Panel"), false);
         links.SiblingIndex = 2;
         Find<Button>("Panel/Buttons/AgreeBtn")!.OnClick.Set(() => Answer = true);

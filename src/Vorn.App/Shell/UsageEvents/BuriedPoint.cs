@@ -14,7 +14,8 @@ public sealed record UsageEvent(
     string act_time,
     string act_trace_id,
     string item_id,
-    string act_value);
+    string act_value
+);
 
 /// <summary>The field record: "data" holds a one-element JSON array of the event.</summary>
 public sealed class UsageEventRequestData(UsageEvent usage) : RequestDataBase
@@ -56,7 +57,9 @@ public sealed class BuriedPointCmd : RequestCommand
         var (entered, tag, time) = (Arg<bool>(0), Arg<string>(1), Arg<long>(2));
         var scene = SceneMgr.Instance;
         var value = "";
-        if (!entered && long.TryParse(scene.actValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var spent))
+        if (
+            !entered && long.TryParse(scene.actValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var spent)
+        )
         {
             long.TryParse(scene.pauseInterval, NumberStyles.Integer, CultureInfo.InvariantCulture, out var away);
             value = Math.Max(0, spent - away).ToString(CultureInfo.InvariantCulture);
@@ -68,12 +71,17 @@ public sealed class BuriedPointCmd : RequestCommand
             time.ToString(CultureInfo.InvariantCulture),
             "",
             entered ? scene.item_id : "",
-            entered ? "" : value);
-        Ask(Service, new UsageEventRequestData(usage), answer =>
-        {
-            if (answer.status != 1)
-                Platform.Runtime.Log.Info($"usage event not taken: {answer.message}");
-        });
+            entered ? "" : value
+        );
+        Ask(
+            Service,
+            new UsageEventRequestData(usage),
+            answer =>
+            {
+                if (answer.status != 1)
+                    Platform.Runtime.Log.Info($"usage event not taken: {answer.message}");
+            }
+        );
     }
 }
 

@@ -18,7 +18,13 @@ public static partial class Kit
     public static Node TopBar(string name, string title, string? back = "BackBtn", params Node[] actions)
     {
         var m = Theme.M;
-        var left = Ui.Rect("Left").Anchor(new Vector2(0, 0.5f), new Vector2(m.Target, m.Target), new Vector2(0, 0.5f), new Vector2(m.Margin - m.Space(2), 0));
+        var left = Ui.Rect("Left")
+            .Anchor(
+                new Vector2(0, 0.5f),
+                new Vector2(m.Target, m.Target),
+                new Vector2(0, 0.5f),
+                new Vector2(m.Margin - m.Space(2), 0)
+            );
         if (back != null)
         {
             var button = IconButton(back, Icons.Back);
@@ -26,10 +32,17 @@ public static partial class Kit
             button.SetParent(left, false);
             button.Stretch();
         }
-        var right = Ui.Rect("Right", actions).Anchor(new Vector2(1, 0.5f), new Vector2(0, m.Target), new Vector2(1, 0.5f), new Vector2(-m.Margin + m.Space(2), 0));
+        var right = Ui.Rect("Right", actions)
+            .Anchor(
+                new Vector2(1, 0.5f),
+                new Vector2(0, m.Target),
+                new Vector2(1, 0.5f),
+                new Vector2(-m.Margin + m.Space(2), 0)
+            );
         right.Row(0, align: Alignment.Right);
         right.FitWidth();
-        var heading = Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center).Stretch(m.Target * 2, 0, m.Target * 2, 0);
+        var heading = Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center)
+            .Stretch(m.Target * 2, 0, m.Target * 2, 0);
         var bar = Ui.Rect(name, left, heading, right, Divider("Line").Band(top: false, Math.Max(1, m.Step / 6)).Free());
         bar.Fill(Palette.Card);
         foreach (var child in new[] { left, heading, right })
@@ -56,7 +69,13 @@ public static partial class Kit
     {
         var m = Theme.M;
         var icon = Icon("Icon", tab.Icon, m.Icon, on ? Palette.AccentText : Palette.Muted);
-        var label = Label("Label", tab.Label, TextStyle.Caption, on ? Palette.AccentText : Palette.Muted, align: HorizontalAlign.Center);
+        var label = Label(
+            "Label",
+            tab.Label,
+            TextStyle.Caption,
+            on ? Palette.AccentText : Palette.Muted,
+            align: HorizontalAlign.Center
+        );
         var node = Ui.Rect(tab.Name, icon, label);
         var hit = node.Fill(Palette.Clear);
         var toggle = node.AddComponent<Toggle>();

@@ -22,7 +22,10 @@ public static partial class Kit
     /// <summary>A text-only action (links, "skip", "forgot password").</summary>
     public static Node TextButton(string name, string text, Color32? color = null)
     {
-        var node = Ui.Rect(name, Label("Text", text, TextStyle.Body, color ?? Palette.AccentText, align: HorizontalAlign.Center));
+        var node = Ui.Rect(
+            name,
+            Label("Text", text, TextStyle.Body, color ?? Palette.AccentText, align: HorizontalAlign.Center)
+        );
         node.Fill(Palette.Clear);
         var button = node.AddComponent<Button>();
         button.TargetGraphic = node.GetComponent<Text>();
@@ -54,7 +57,12 @@ public static partial class Kit
     public static Node IconButton(string name, string icon, Color32? color = null)
     {
         var m = Theme.M;
-        var node = Ui.Rect(name, Icon("Icon", icon, m.Icon, color ?? Palette.Ink).Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon)).Free());
+        var node = Ui.Rect(
+            name,
+            Icon("Icon", icon, m.Icon, color ?? Palette.Ink)
+                .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
+                .Free()
+        );
         var hit = node.Fill(Palette.Clear, m.Target / 2);
         node.AddComponent<Button>().TargetGraphic = hit;
         node.Size(m.Target, m.Target);
@@ -68,7 +76,8 @@ public static partial class Kit
         var node = Ui.Rect(
             name,
             Icon("Icon", icon, m.Icon),
-            Label("Label", label, TextStyle.Caption, Palette.Ink, align: HorizontalAlign.Center));
+            Label("Label", label, TextStyle.Caption, Palette.Ink, align: HorizontalAlign.Center)
+        );
         var hit = node.Fill(Palette.Clear, m.Radius);
         node.AddComponent<Button>().TargetGraphic = hit;
         var column = node.Column(m.Space(1) / 2, new Thickness(m.Space(1)), Alignment.Center);

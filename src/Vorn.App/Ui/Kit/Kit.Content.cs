@@ -22,17 +22,28 @@ public static partial class Kit
     /// A list row: an optional icon, a title with a detail under it, an optional value on the right and a chevron when it
     /// leads somewhere. The row is a button.
     /// </summary>
-    public static Node ListRow(string name, string title, string? detail = null, string? icon = null, string? value = null, bool chevron = true)
+    public static Node ListRow(
+        string name,
+        string title,
+        string? detail = null,
+        string? icon = null,
+        string? value = null,
+        bool chevron = true
+    )
     {
         var m = Theme.M;
-        var texts = Stack("Texts", m.Step / 3, Label("Title", title), detail == null ? null : Caption("Detail", detail)).Grow(1, 0);
+        var texts = Stack("Texts", m.Step / 3, Label("Title", title), detail == null ? null : Caption("Detail", detail))
+            .Grow(1, 0);
         var node = Ui.Rect(
             name,
             icon == null ? null : Icon("Icon", icon, m.Icon, Palette.Muted),
             texts,
-            value == null ? null : Label("Value", value, TextStyle.Caption, Palette.Muted, align: HorizontalAlign.Right),
+            value == null
+                ? null
+                : Label("Value", value, TextStyle.Caption, Palette.Muted, align: HorizontalAlign.Right),
             chevron ? Icon("Chevron", Icons.Chevron, m.Icon * 0.75f, Palette.Muted) : null,
-            Divider("Line").Band(top: false, Math.Max(1, m.Step / 6), 0).Free());
+            Divider("Line").Band(top: false, Math.Max(1, m.Step / 6), 0).Free()
+        );
         var hit = node.Fill(Palette.Card);
         node.AddComponent<Button>().TargetGraphic = hit;
         node.Row(m.Space(2), new Thickness(m.Margin, 0), Alignment.Left);
@@ -45,7 +56,8 @@ public static partial class Kit
     {
         var m = Theme.M;
         var mark = Icon("Mark", Icons.Picture, Math.Min(m.Icon, Math.Min(width, height) / 3), Palette.Hairline)
-            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon)).Free();
+            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
+            .Free();
         var picture = Ui.Rect("Image").Stretch().Free();
         picture.AddComponent<Image>().ScaleMode = ScaleMode.Cover;
         picture.GetComponent<Image>()!.Color = Palette.Clear;
@@ -61,7 +73,10 @@ public static partial class Kit
     {
         var m = Theme.M;
         var height = m.Caption * 1.4f;
-        var node = Ui.Rect(name, Label("Text", text, TextStyle.Caption, Palette.White, bold: true, align: HorizontalAlign.Center));
+        var node = Ui.Rect(
+            name,
+            Label("Text", text, TextStyle.Caption, Palette.White, bold: true, align: HorizontalAlign.Center)
+        );
         node.GetComponentInChildren<Text>()!.FontSize = m.Caption * 0.8f;
         node.Fill(color ?? Palette.Danger, height / 2).RaycastTarget = false;
         node.Row(0, new Thickness(height / 3, 0), Alignment.Center);
@@ -96,8 +111,12 @@ public static partial class Kit
         StateBlock(name, Icons.Empty, text, action, actionName, Palette.Muted);
 
     /// <summary>What a list shows when loading failed, with a way to try again.</summary>
-    public static Node ErrorState(string name, string text = "加载失败，请稍后重试", string? action = "重试", string? actionName = "RetryBtn") =>
-        StateBlock(name, Icons.Alert, text, action, actionName, Palette.Danger);
+    public static Node ErrorState(
+        string name,
+        string text = "加载失败，请稍后重试",
+        string? action = "重试",
+        string? actionName = "RetryBtn"
+    ) => StateBlock(name, Icons.Alert, text, action, actionName, Palette.Danger);
 
     /// <summary>What a list shows while it loads.</summary>
     public static Node LoadingState(string name, string text = "加载中…")
@@ -118,7 +137,10 @@ public static partial class Kit
             m.Space(2),
             Icon("Icon", icon, m.Icon * 2, tone),
             Label("Text", text, TextStyle.Body, Palette.Muted, align: HorizontalAlign.Center, lines: 3),
-            action == null ? null : SecondaryButton(actionName ?? "ActionBtn", action).Grow(0, 0).Size(m.Target * 4, m.Target));
+            action == null
+                ? null
+                : SecondaryButton(actionName ?? "ActionBtn", action).Grow(0, 0).Size(m.Target * 4, m.Target)
+        );
         var column = node.GetComponent<VerticalLayoutGroup>()!;
         column.ChildAlignment = Alignment.Center;
         column.ChildForceExpandWidth = false;

@@ -31,7 +31,8 @@ public static partial class Kit
             Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center),
             Label("Message", message, TextStyle.Body, Palette.Muted, align: HorizontalAlign.Center, lines: 0),
             Gap(1),
-            row);
+            row
+        );
         var column = panel.GetComponent<VerticalLayoutGroup>()!;
         column.Padding = new Thickness(m.Space(4), m.Space(4));
         column.Spacing = m.Space(2);
@@ -46,11 +47,21 @@ public static partial class Kit
         var m = Theme.M;
         var handle = Ui.Rect("Handle").Size(m.Target, m.Step / 2);
         handle.Fill(Palette.Hairline, m.Step / 4);
-        var header = Ui.Rect("Header", Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center).Grow(1, 0));
+        var header = Ui.Rect(
+            "Header",
+            Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center).Grow(1, 0)
+        );
         header.Row(0, align: Alignment.Center);
         header.Size(0, m.Target);
         var body = Stack("Content", m.Space(2), content);
-        var panel = Ui.Rect("Panel", Ui.Rect("HandleRow", handle).With<HorizontalLayoutGroup>(h => h.ChildAlignment = Alignment.Center).Size(0, m.Space(3)), header, body);
+        var panel = Ui.Rect(
+            "Panel",
+            Ui.Rect("HandleRow", handle)
+                .With<HorizontalLayoutGroup>(h => h.ChildAlignment = Alignment.Center)
+                .Size(0, m.Space(3)),
+            header,
+            body
+        );
         panel.Fill(Palette.Card, m.Radius);
         panel.Column(m.Space(1), new Thickness(m.Margin, m.Space(4), m.Margin, m.Space(1)));
         panel.R().AnchorMin = Vector2.Zero;

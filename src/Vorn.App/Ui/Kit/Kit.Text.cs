@@ -32,7 +32,8 @@ public static partial class Kit
         Color32? color = null,
         bool bold = false,
         HorizontalAlign align = HorizontalAlign.Left,
-        int lines = 1)
+        int lines = 1
+    )
     {
         var node = Ui.Rect(name);
         var label = node.AddComponent<Text>();
@@ -55,7 +56,8 @@ public static partial class Kit
 
     public static Node Body(string name, string text, int lines = 0) => Label(name, text, TextStyle.Body, lines: lines);
 
-    public static Node Caption(string name, string text, int lines = 1) => Label(name, text, TextStyle.Caption, lines: lines);
+    public static Node Caption(string name, string text, int lines = 1) =>
+        Label(name, text, TextStyle.Caption, lines: lines);
 
     /// <summary>A vector icon of the given size, tinted.</summary>
     public static Node Icon(string name, string pathData, float? size = null, Color32? color = null)
@@ -72,7 +74,8 @@ public static partial class Kit
     public static Node Spacer(string name = "Spacer") => Ui.Rect(name).Grow(1, 1);
 
     /// <summary>A fixed gap of some spacing steps.</summary>
-    public static Node Gap(int steps = 1, string name = "Gap") => Ui.Rect(name).Size(Theme.M.Space(steps), Theme.M.Space(steps));
+    public static Node Gap(int steps = 1, string name = "Gap") =>
+        Ui.Rect(name).Size(Theme.M.Space(steps), Theme.M.Space(steps));
 
     /// <summary>A hairline divider across a column.</summary>
     public static Node Divider(string name = "Divider")

@@ -44,7 +44,8 @@ public sealed record Metrics(
     float Radius,
     float Bar,
     float Target,
-    float Icon)
+    float Icon
+)
 {
     /// <summary>Portrait pages, 1080 units wide.</summary>
     public static readonly Metrics Portrait = new(30, 36, 44, 56, 12, 36, 24, 132, 96, 48);

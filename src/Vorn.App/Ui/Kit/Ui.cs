@@ -30,7 +30,13 @@ public static class Ui
     }
 
     /// <summary>Anchors the node at a point of its parent (fractions, bottom-left origin) with a fixed size.</summary>
-    public static Node Anchor(this Node node, Vector2 anchor, Vector2 size, Vector2? pivot = null, Vector2 offset = default)
+    public static Node Anchor(
+        this Node node,
+        Vector2 anchor,
+        Vector2 size,
+        Vector2? pivot = null,
+        Vector2 offset = default
+    )
     {
         var r = node.R();
         r.AnchorMin = anchor;
@@ -67,7 +73,10 @@ public static class Ui
             element.PreferredHeight = height;
             element.MinHeight = height;
         }
-        node.R().SizeDelta = new Vector2(width > 0 ? width : node.R().SizeDelta.X, height > 0 ? height : node.R().SizeDelta.Y);
+        node.R().SizeDelta = new Vector2(
+            width > 0 ? width : node.R().SizeDelta.X,
+            height > 0 ? height : node.R().SizeDelta.Y
+        );
         return node;
     }
 
@@ -110,7 +119,12 @@ public static class Ui
     }
 
     /// <summary>A column that lays out its children top to bottom.</summary>
-    public static VerticalLayoutGroup Column(this Node node, float spacing = 0, Thickness padding = default, Alignment align = Alignment.Top)
+    public static VerticalLayoutGroup Column(
+        this Node node,
+        float spacing = 0,
+        Thickness padding = default,
+        Alignment align = Alignment.Top
+    )
     {
         var group = node.GetOrAddComponent<VerticalLayoutGroup>();
         group.Spacing = spacing;
@@ -124,7 +138,12 @@ public static class Ui
     }
 
     /// <summary>A row that lays out its children left to right.</summary>
-    public static HorizontalLayoutGroup Row(this Node node, float spacing = 0, Thickness padding = default, Alignment align = Alignment.Left)
+    public static HorizontalLayoutGroup Row(
+        this Node node,
+        float spacing = 0,
+        Thickness padding = default,
+        Alignment align = Alignment.Left
+    )
     {
         var group = node.GetOrAddComponent<HorizontalLayoutGroup>();
         group.Spacing = spacing;

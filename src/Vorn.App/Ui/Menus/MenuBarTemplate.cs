@@ -27,11 +27,14 @@ public static class MenuBarTemplate
         var grid = content.AddComponent<Grid>();
         grid.CellSize = new Vector2(m.Target * CellTargets, chipHeight);
         grid.Spacing = new Vector2(m.Space(1), m.Space(1));
+        // Room above the chips for the count badges, which sit over their top corner.
+        var badgeRoom = chipHeight * 0.25f;
+        grid.Padding = new Vorn.Platform.Controls.Thickness(0, 0, 0, badgeRoom);
         content.AddComponent<Mask>();
         var bar = Kit.Ui.Rect(name, content);
         if (expandable)
             ExpandArrow(m).SetParent(bar, worldPositionStays: false);
-        return bar.Size(0, chipHeight);
+        return bar.Size(0, chipHeight + badgeRoom);
     }
 
     static Node ExpandArrow(Metrics m)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Runtime;
+using Vorn.Ui.Kit;
 
 namespace Vorn.Ui;
 
@@ -65,6 +66,7 @@ public sealed class MenuSelectItem : ItemBase
             _toggle.SetIsOnWithoutNotify(selected);
         }
         ShowArrows();
+        ShowLabelState();
         _action = action;
     }
 
@@ -92,6 +94,16 @@ public sealed class MenuSelectItem : ItemBase
     {
         if (Entry != null)
             _action?.Invoke(Entry);
+    }
+
+    /// <summary>A kit chip tints its label on a tap; a quiet selection gets the same tint here.</summary>
+    void ShowLabelState()
+    {
+        if (
+            Node?.GetComponentInChildren<Text>(includeInactive: true) is { } label
+            && (label.Color == Palette.Ink || label.Color == Palette.AccentText)
+        )
+            label.Color = IsOn ? Palette.AccentText : Palette.Ink;
     }
 
     void ShowArrows()

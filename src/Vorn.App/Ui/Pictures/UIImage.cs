@@ -100,7 +100,7 @@ public sealed class UIImage : UIBaseContainer
         _image.Texture = picture?.AsUiTexture();
         if (_cover)
             _image.ScaleMode = ScaleMode.Cover;
-        _image.Color = Color32.White;
+        _image.Color = picture == null ? Color32.Clear : Color32.White;
         Engine.RequestFrame();
     }
 }

@@ -123,7 +123,7 @@ public sealed class UIRawImage : UIBaseContainer
         if (_image == null || _image.IsDestroyed)
             return;
         _image.Texture = picture?.AsUiTexture();
-        _image.Color = Color32.White;
+        _image.Color = picture == null ? Color32.Clear : Color32.White;
         Engine.RequestFrame();
     }
 }

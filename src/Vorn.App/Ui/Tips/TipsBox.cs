@@ -18,7 +18,8 @@ sealed record TipsBoxRequest(
     Action? Cancel,
     Action? Third,
     string? ConfirmName,
-    string? SecondName)
+    string? SecondName
+)
 {
     public string? DefaultInput { get; init; }
 
@@ -55,14 +56,37 @@ public static class TipsBox
         Action? cancle = null,
         Action? unConfirm = null,
         string? confimName = null,
-        string? unConfirmName = null)
+        string? unConfirmName = null
+    )
     {
-        var template = unConfirm != null ? TipsBoxView.Three : cancle != null ? TipsBoxView.Two : TipsBoxView.One;
-        return Enqueue(new TipsBoxRequest(template, BoxKind.Plain, strmessage, titletext, confir, cancle, unConfirm, confimName, unConfirmName));
+        var template =
+            unConfirm != null ? TipsBoxView.Three
+            : cancle != null ? TipsBoxView.Two
+            : TipsBoxView.One;
+        return Enqueue(
+            new TipsBoxRequest(
+                template,
+                BoxKind.Plain,
+                strmessage,
+                titletext,
+                confir,
+                cancle,
+                unConfirm,
+                confimName,
+                unConfirmName
+            )
+        );
     }
 
     /// <summary>A box of a fixed kind; title and message replace the template's only when given.</summary>
-    public static TipsBoxView? CreatMessage(TipsBoxType type, string? title, string? message, Action? confirm = null, Action? cancel = null, Action? third = null)
+    public static TipsBoxView? CreatMessage(
+        TipsBoxType type,
+        string? title,
+        string? message,
+        Action? confirm = null,
+        Action? cancel = null,
+        Action? third = null
+    )
     {
         var template = type switch
         {
@@ -71,20 +95,50 @@ public static class TipsBox
             TipsBoxType.UPLOAD_CLOUDCAPACITY => TipsBoxView.CloudCapacity,
             _ => cancel != null ? TipsBoxView.Two : TipsBoxView.One,
         };
-        return Enqueue(new TipsBoxRequest(template, BoxKind.Plain, message ?? "", title, confirm, cancel, third, null, null));
+        return Enqueue(
+            new TipsBoxRequest(template, BoxKind.Plain, message ?? "", title, confirm, cancel, third, null, null)
+        );
     }
 
     /// <summary>The please-log-in box (one at a time).</summary>
     public static TipsBoxView? ShowLoginTipbox(Action? confir, Action? cancle) =>
-        Enqueue(new TipsBoxRequest(TipsBoxView.Login, BoxKind.Plain, "LoginTipBox", "提示", confir, cancle, null, null, null), shownMessage: "请先登录账号后，再进行操作。");
+        Enqueue(
+            new TipsBoxRequest(
+                TipsBoxView.Login,
+                BoxKind.Plain,
+                "LoginTipBox",
+                "提示",
+                confir,
+                cancle,
+                null,
+                null,
+                null
+            ),
+            shownMessage: "请先登录账号后，再进行操作。"
+        );
 
     /// <summary>A confirm box with the text as its title.</summary>
     public static TipsBoxView? CreatSingleTipbox(string text, Action? confirm, Action? cancel) =>
-        Enqueue(new TipsBoxRequest(TipsBoxView.Single, BoxKind.Plain, "", text, confirm, cancel, null, null, null), key: text);
+        Enqueue(
+            new TipsBoxRequest(TipsBoxView.Single, BoxKind.Plain, "", text, confirm, cancel, null, null, null),
+            key: text
+        );
 
     /// <summary>A hint box with an acknowledge button.</summary>
     public static TipsBoxView? CreatKnowTipbox(string message, string? title, Action? confirm, Action? acknowledge) =>
-        Enqueue(new TipsBoxRequest(TipsBoxView.KnowTips, BoxKind.Plain, message, title, confirm, acknowledge, null, null, null));
+        Enqueue(
+            new TipsBoxRequest(
+                TipsBoxView.KnowTips,
+                BoxKind.Plain,
+                message,
+                title,
+                confirm,
+                acknowledge,
+                null,
+                null,
+                null
+            )
+        );
 
     /// <summary>
     /// An input box pre-filled with <paramref name="defaultText"/>; confirm passes the text on (an empty text does
@@ -96,10 +150,21 @@ public static class TipsBox
         Action<string> callback,
         Action? cancelBack = null,
         string? confimName = null,
-        string? placeholder = null)
+        string? placeholder = null
+    )
     {
         var template = cancelBack != null ? TipsBoxView.InputCancel : TipsBoxView.Input;
-        var request = new TipsBoxRequest(template, BoxKind.Input, "", title, null, cancelBack ?? (() => { }), null, confimName, null)
+        var request = new TipsBoxRequest(
+            template,
+            BoxKind.Input,
+            "",
+            title,
+            null,
+            cancelBack ?? (() => { }),
+            null,
+            confimName,
+            null
+        )
         {
             DefaultInput = defaultText,
             Placeholder = placeholder,

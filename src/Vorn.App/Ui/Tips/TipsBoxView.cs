@@ -69,7 +69,8 @@ public sealed class TipsBoxView : BaseView
     static Node BuildInput() => InputBox(PrimaryButton("ConfirmBtn", "确定"));
 
     [Template(InputCancel)]
-    static Node BuildInputCancel() => InputBox(SecondaryButton("CancelBtn", "取消"), PrimaryButton("ConfirmBtn", "确定"));
+    static Node BuildInputCancel() =>
+        InputBox(SecondaryButton("CancelBtn", "取消"), PrimaryButton("ConfirmBtn", "确定"));
 
     static Node Box(params Node[] buttons) => Dialog("Box", "", "", buttons);
 
@@ -152,7 +153,12 @@ static class BoxExtensions
     {
         var panel = box.Find("Panel")!;
         var close = IconButton("CloseBtn", Icons.Close, Palette.Muted).Free();
-        close.Anchor(new System.Numerics.Vector2(1, 1), close.R().SizeDelta, new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(-Theme.M.Step, -Theme.M.Step));
+        close.Anchor(
+            new System.Numerics.Vector2(1, 1),
+            close.R().SizeDelta,
+            new System.Numerics.Vector2(1, 1),
+            new System.Numerics.Vector2(-Theme.M.Step, -Theme.M.Step)
+        );
         close.AddComponent<BackControl>();
         close.SetParent(panel, false);
         return box;

@@ -15,7 +15,8 @@ public static class Toasts
     static Node? _current;
 
     /// <summary>The tip on show, if any.</summary>
-    public static string? Current => _current is { IsDestroyed: false } ? _current.GetComponentInChildren<Text>()?.Value : null;
+    public static string? Current =>
+        _current is { IsDestroyed: false } ? _current.GetComponentInChildren<Text>()?.Value : null;
 
     public static void Show(string message, float seconds = DefaultSeconds, Action? callback = null)
     {
@@ -25,11 +26,18 @@ public static class Toasts
         var group = toast.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         _current = toast;
-        Tweens.Delay(seconds, () =>
-            {
-                Tweens.Float(1, 0, FadeSeconds, a => group.Alpha = a).SetTarget(toast).OnComplete(() => Node.Destroy(toast));
-                callback?.Invoke();
-            })
+        Tweens
+            .Delay(
+                seconds,
+                () =>
+                {
+                    Tweens
+                        .Float(1, 0, FadeSeconds, a => group.Alpha = a)
+                        .SetTarget(toast)
+                        .OnComplete(() => Node.Destroy(toast));
+                    callback?.Invoke();
+                }
+            )
             .SetTarget(toast);
     }
 

@@ -24,11 +24,11 @@ public class UIDropDown : UIBaseContainer
 
     protected override void Bind(Node node)
     {
-        _content = node.Find("Content");
+        _content = node.Find("Content") ?? node.FindDeep("Content");
         _template = _content?.Find("Item");
         _template?.SetActive(false);
-        Wire("Title", () => Choose(null));
-        Wire("Button_Mask", Close);
+        Wire(_content?.Find("Title") ?? node.Find("Title"), () => Choose(null));
+        Wire(node.Find("Button_Mask") ?? node.Find("Mask"), Close);
     }
 
     public void Init(IEnumerable<DropDownOption> entries, Action<DropDownOption?>? handler)
@@ -86,9 +86,9 @@ public class UIDropDown : UIBaseContainer
         Close();
     }
 
-    void Wire(string path, Action action)
+    static void Wire(Node? node, Action action)
     {
-        if (Node!.Find(path)?.GetComponent<Button>() is { } button)
+        if (node?.GetComponent<Button>() is { } button)
             button.OnClick.Set(action);
     }
 }

@@ -1,0 +1,29 @@
+using Vorn.Platform.Injection;
+using Vorn.Shell;
+
+namespace Vorn.Account.Mine;
+
+/// <summary>The account area: profile, pictures, share contacts and notices.</summary>
+public sealed class MineFeature : IFeature
+{
+    public void Bind(MainContext context) => Bind((Context)context);
+
+    public static void Bind(Context context)
+    {
+        var injection = context.Injection;
+        injection.Bind<UpdateUserInfoService>().ToSingleton().ToName("update user info");
+        injection.Bind<ChangeHeadService>().ToSingleton().ToName("change user head pic");
+        injection.Bind<ChangeLogoService>().ToSingleton().ToName("change enter logo pic");
+        injection.Bind<ShareContactSetService>().ToSingleton().ToName("share contact set");
+        injection.Bind<NotifyInfoService>().ToSingleton().ToName("notify info");
+        foreach (var signal in new[] { typeof(UpdatUserInfoSignal2UI), typeof(ChangeHeadSignal2UI), typeof(ChangeLogoSignal2UI), typeof(ShareContactSetSignal2UI), typeof(NotifyInfoSignal2UI), typeof(MineNotifyCloseSignal2UI), typeof(MineDeleteNotifySignal2UI) })
+            if (!injection.HasBinding(signal))
+                injection.Bind(signal).ToSingleton();
+        var commands = context.Commands;
+        commands.Bind<UpdatUserInfoSignal2Cmd>().To<UpdatUserInfoCmd>();
+        commands.Bind<ChangeHeadSignal2Cmd>().To<ChangeHeadCmd>();
+        commands.Bind<ChangeLogoSignal2Cmd>().To<ChangeLogoCmd>();
+        commands.Bind<ShareContactSetSignal2Cmd>().To<ShareContactSetCmd>();
+        commands.Bind<NotifyInfoSignal2Cmd>().To<NotifyInfoCmd>();
+    }
+}

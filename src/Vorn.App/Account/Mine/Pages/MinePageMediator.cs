@@ -1,0 +1,130 @@
+using Vorn.Account.Login;
+using Vorn.Platform.Host;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Shell;
+using Vorn.Ui;
+using Vorn.Utilities;
+
+namespace Vorn.Account.Mine;
+
+/// <summary>Routes My page's entries, saves the nickname and uploads a new avatar.</summary>
+public sealed class MinePageMediator : Mediator<MinePageView>
+{
+    [Inject] public IUserModel userModel { get; set; } = null!;
+    [Inject] public ChangeHeadSignal2Cmd changeHeadSignal2Cmd { get; set; } = null!;
+    [Inject] public ChangeHeadSignal2UI changeHeadSignal2UI { get; set; } = null!;
+    [Inject] public UpdatUserInfoSignal2Cmd updatUserInfoSignal2Cmd { get; set; } = null!;
+    [Inject] public UpdatUserInfoSignal2UI updatUserInfoSignal2UI { get; set; } = null!;
+    [Inject] public NotifyInfoSignal2Cmd notifyInfoSignal2Cmd { get; set; } = null!;
+    [Inject] public NotifyInfoSignal2UI notifyInfoSignal2UI { get; set; } = null!;
+    [Inject] public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
+
+    /// <summary>An entry to open as soon as My page shows (a banner elsewhere may ask for one).</summary>
+    public static MineMenuType BannerMineMenuType { get; set; }
+
+    public override void OnRegister()
+    {
+        View.headClickSignal.AddListener(ChangeHead);
+        View.menuSelectSignal.AddListener(Route);
+        View.nickNameClickSignal.AddListener(ChangeNickName);
+        notifyInfoSignal2UI.AddListener(RefreshBadges);
+        mineNotifyCloseSignal2UI.AddListener(RefreshBadges);
+        changeHeadSignal2UI.AddListener(View.UpdateHeadImage);
+        updatUserInfoSignal2UI.AddListener(OnUserUpdated);
+        var user = userModel.LocalUserInfo;
+        View.InitView(user, BannerMineMenuType);
+        RefreshBadges();
+        View.RefreshSettingNewMask(userModel.ServerVersionInfo.IsNew);
+        if (!user.IsTravel)
+            notifyInfoSignal2Cmd.Dispatch();
+    }
+
+    public override void OnRemove()
+    {
+        View.headClickSignal.RemoveListener(ChangeHead);
+        View.menuSelectSignal.RemoveListener(Route);
+        View.nickNameClickSignal.RemoveListener(ChangeNickName);
+        notifyInfoSignal2UI.RemoveListener(RefreshBadges);
+        mineNotifyCloseSignal2UI.RemoveListener(RefreshBadges);
+        changeHeadSignal2UI.RemoveListener(View.UpdateHeadImage);
+        updatUserInfoSignal2UI.RemoveListener(OnUserUpdated);
+        BannerMineMenuType = MineMenuType.Null;
+    }
+
+    void RefreshBadges() => View.RefreshNotifyNewMask(userModel.NotifyHasNew == 1);
+
+    void OnUserUpdated() => View.UpdateUserInfo(userModel.LocalUserInfo);
+
+    bool Registered() => userModel.CheckPower(EPowerType.Register, ELoginMessage.Normal);
+
+    void Route(MineMenuType type)
+    {
+        var gated = type is not (MineMenuType.Null or MineMenuType.Online or MineMenuType.Introduce or MineMenuType.MessageRecord);
+        if (gated && !Registered())
+            return;
+        switch (type)
+        {
+            case MineMenuType.UserInfo:
+                ViewManager.Open(new MineUserInfoUI());
+                break;
+            case MineMenuType.Setting:
+                ViewManager.Open(new MineSettingUI());
+                break;
+            case MineMenuType.Message:
+            case MineMenuType.MessageRecord:
+                ViewManager.Open(new MineMessageUI());
+                break;
+            case MineMenuType.JumpOutside:
+                var address = userModel.GetCommonFileUrl("WD-banner");
+                if (address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+                    HostBridge.Open(address);
+                break;
+            case MineMenuType.Null:
+            case MineMenuType.Account:
+                break;
+            default:
+                NotYet.Show();
+                break;
+        }
+    }
+
+    void ChangeNickName(string text)
+    {
+        if (!Registered() || !userModel.CheckNet())
+            return;
+        var copy = userModel.LocalUserInfo;
+        if (text == copy.Nickname)
+            return;
+        copy.Nickname = text;
+        updatUserInfoSignal2Cmd.Dispatch(UpdateUserInfoRequestData.From(copy));
+    }
+
+    void ChangeHead()
+    {
+        if (!Registered() || !userModel.CheckNet())
+            return;
+        var folder = Util.GetCachPaht + "Picked/";
+        HostBridge.Host.Pick(new PickRequest(PickKind.Picture, folder), picked => _ = Upload(picked));
+    }
+
+    async Task Upload(IReadOnlyList<string> picked)
+    {
+        if (picked.Count == 0)
+            return;
+        if (!File.Exists(picked[0]))
+        {
+            TipsBox.CreatTipbox("图片不存在!", "上传头像", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            return;
+        }
+        try
+        {
+            var png = await ProfilePicture.PngAsync(picked[0]);
+            MainThread.Post(() => changeHeadSignal2Cmd.Dispatch(new PictureUploadData { Png = png }));
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or ArgumentException)
+        {
+            MainThread.Post(() => TipsBox.CreatTipbox("这个文件不是图片，请换一张", "上传头像", () => { }, () => { }, confimName: "确定", unConfirmName: "退出"));
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using Vorn.Account.Login;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Shell;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Vorn.Utilities;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+
+namespace Vorn.Account.Mine;
+
+public enum ESettingItem
+{
+    Account = 1,
+    Password = 3,
+    Supplier = 4,
+    About = 5,
+    Update = 6,
+    Clear = 7,
+    Exit = 8,
+    Cloud = 9,
+    Cancellation = 10,
+    MaxCount = 11,
+}
+
+/// <summary>The account's settings: password, switches, about, update, logout and cancellation.</summary>
+[Mediator(typeof(MineSettingMediator))]
+public sealed partial class MineSettingView : BaseView
+{
+    public const string Path = "UI/HomePage/MinePage/MineSettingView";
+    const string Items = "Frame/ScrollView";
+    const string Title = "密码修改";
+
+    public Signal<VerifyCodeRequestData> verifyCodeSignal { get; } = new();
+    public Signal<ChangePasswordRequestData> changePasswordSignal { get; } = new();
+    public Signal logoutSignal { get; } = new();
+    public Signal cancellationSignal { get; } = new();
+
+    static string Item(ESettingItem item) => Items + "/Group" + (item <= ESettingItem.Supplier || item == ESettingItem.Cloud ? "1" : "2") + "/Item" + ((int)item).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var switches = Card(
+            "Group1",
+            ListRow("Item1", "当前账号", value: "", chevron: false),
+            ListRow("Item3", "修改密码"),
+            SwitchRow("Item4", "显示供应商信息"),
+            SwitchRow("Item9", "新建石材自动备份到云空间"));
+        var actions = Card(
+            "Group2",
+            ListRow("Item5", "关于"),
+            ListRow("Item6", "版本更新", value: ""),
+            ListRow("Item7", "清理缓存"),
+            ListRow("Item10", "注销账号"));
+        var frame = Page(
+            TopBar("Top", "设置", "ReturnBtn"),
+            Column("ScrollView", switches, actions, DangerButton("Item8", "退出登录"), Spacer("End")).Grow(1, 1));
+        frame.Name = "Frame";
+        return Vorn.Ui.Kit.Ui.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
+    }
+
+    /// <summary>A switch inset like the list rows beside it.</summary>
+    static Node SwitchRow(string name, string text)
+    {
+        var row = Vorn.Ui.Kit.Ui.Rect(name, Switch("Toggle", text).Grow(1, 0));
+        Vorn.Ui.Kit.Ui.Row(row, 0, new Vorn.Platform.Controls.Thickness(Theme.M.Margin, 0), Vorn.Platform.Controls.Alignment.Left);
+        return row.FitHeight();
+    }
+
+    static Node AboutSheet() =>
+        Sheet(
+            "About",
+            "关于 Vorn",
+            Body("Version", ""),
+            Body("NewVersion", ""),
+            Caption("UpdateLog", "", lines: 4),
+            Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私政策》"), Spacer()).FitHeight(),
+            SecondaryButton("Back", "关闭")).Hidden();
+
+    protected override void OnCreate()
+    {
+        Find<Button>("Frame/Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
+        Find<Button>(Item(ESettingItem.Password))?.OnClick.Set(OpenPasswordEditor);
+        Find<Button>(Item(ESettingItem.About))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
+        Find<Button>(Item(ESettingItem.Update))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
+        Find<Button>(Item(ESettingItem.Clear))?.OnClick.Set(() => TipsBox.CreatTipbox("暂未开放", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出"));
+        Find<Button>("Frame/ScrollView/Item8")?.OnClick.Set(OnExitAccount);
+        Find<Button>(Item(ESettingItem.Cancellation))?.OnClick.Set(OnCancellation);
+        Find<Button>("About/Panel/Content/Back")?.OnClick.Set(() => Node.Find("About")?.SetActive(false));
+        Find<Button>("About/Panel/Content/Links/UserBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Agreement"));
+        Find<Button>("About/Panel/Content/Links/PrivacyBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Privacy"));
+        CreatePasswordEditor();
+    }
+
+    public void InitView(IUserModel model)
+    {
+        var user = model.LocalUserInfo;
+        var version = model.ServerVersionInfo;
+        SetText(Item(ESettingItem.Account) + "/Value", user.Account);
+        SetPhone(user.Account);
+        SetText("About/Panel/Content/Version", "当前版本 V" + Vorn.App.AppInfo.Version);
+        var newer = !string.IsNullOrEmpty(version.NewVersion) && version.NewVersion != Vorn.App.AppInfo.Version;
+        SetText("About/Panel/Content/NewVersion", newer ? "最新版本 V" + version.NewVersion : "已是最新版本");
+        SetText("About/Panel/Content/UpdateLog", newer ? version.UpdateLog : "");
+        SetText(Item(ESettingItem.Update) + "/Value", newer ? "有新版本" : "已是最新");
+        Wire(ESettingItem.Supplier, model.ShowSupplier == 1, on => model.ShowSupplier = on ? 1 : 0);
+        Wire(ESettingItem.Cloud, model.AutoCloud == 1, on => model.AutoCloud = on ? 1 : 0);
+    }
+
+    void Wire(ESettingItem item, bool on, Action<bool> changed)
+    {
+        if (Find<Toggle>(Item(item) + "/Toggle") is not { } toggle)
+            return;
+        toggle.SetIsOnWithoutNotify(on);
+        toggle.OnValueChanged.Add(changed);
+    }
+
+    void SetText(string path, string? text)
+    {
+        if (Find<Text>(path) is { } label)
+            label.Value = text ?? "";
+    }
+
+    static void Box(string message, string title = Title) =>
+        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+
+    void OnExitAccount() => TipsBox.CreatTipbox("确定退出?", "退出", logoutSignal.Dispatch, () => { }, confimName: "确定", unConfirmName: "退出");
+
+    void OnCancellation() =>
+        TipsBox.CreatTipbox("注销后，账号下的信息将被全部清除", "确认注销账号吗？", cancellationSignal.Dispatch, () => { }, confimName: "确定", unConfirmName: "退出");
+}
+
+/// <summary>The descriptor of <see cref="MineSettingView"/>.</summary>
+public sealed class MineSettingUI() : BaseUI(MineSettingView.Path, UIPriority.EIGHT);

@@ -1,0 +1,107 @@
+using Vorn.Catalogue;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using KitUi = Vorn.Ui.Kit.Ui;
+
+namespace Vorn.Stone;
+
+/// <summary>
+/// The stone tab: every catalogue stone as a two-column wall of slabs under the type and colour choices; a choice
+/// reruns the list, and the global filter opens from its button.
+/// </summary>
+[Mediator(typeof(StoneAllOneMediator))]
+public sealed class StoneAllOneView : BaseView
+{
+    public const string Path = "A_New/StoneAllNewView";
+    const string Header = "BackGround/FilterType/";
+    const float TopThreshold = 5000;
+
+    /// <summary>(order, type, colour, collected only).</summary>
+    public readonly Signal<TDict, TDict, TDict, bool> SceneListRequestSignal = new();
+    public readonly Signal FilterSignal = new();
+
+    List<TDict> _orders = [], _types = [], _colours = [];
+    TDict? _order, _type, _colour;
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var typeRow = Kit.Row("Menu", StoneLayout.ChipStrip("Type").Grow(1, 0), Kit.IconButton("FilterBtn", Icons.Filter));
+        typeRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(0, 0, m.Margin - m.Space(2), 0);
+        var header = Kit.Stack("FilterType", m.Space(1), typeRow, StoneLayout.ChipStrip("Color"));
+        header.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(2));
+        header.Fill(Palette.Card);
+        var grid = StoneLayout.ProductGrid("ProductScrollView", "没有符合条件的石材");
+        var top = Kit.IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
+        top.Anchor(new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(m.Target, m.Target), new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(-m.Margin, m.Space(3)));
+        top.Fill(Palette.Card, m.Target / 2);
+        var headerHeight = 2 * m.Target * 0.75f + m.Space(5);
+        KitUi.Band(header, top: true, headerHeight);
+        KitUi.Stretch(grid, 0, 0, 0, headerHeight);
+        var frame = KitUi.Rect("BackGround", grid, header, top.Free().Hidden());
+        KitUi.Stretch(frame, 0, m.Bar, 0, m.Bar);
+        frame.Fill(Palette.Page);
+        return Kit.Overlay(frame);
+    }
+
+    public StoneGridView Grid => Node.Find("BackGround/ProductScrollView")!.GetComponent<StoneGridView>()!;
+
+    protected override void OnCreate()
+    {
+        Find<Button>(Header + "Menu/FilterBtn")!.OnClick.Set(() => FilterSignal.Dispatch());
+        Find<Button>("BackGround/GotoTopBtn")!.OnClick.Set(GotoTop);
+        Grid.UsePage = EStonePage.StoneAll;
+        Grid.Grid.OnValueChanged.Add(_ => Node.Find("BackGround/GotoTopBtn")!.SetActive(Grid.Grid.Content!.AnchoredPosition.Y > TopThreshold));
+    }
+
+    public void SetMenus(List<TDict> orders, List<TDict> types, List<TDict> colours)
+    {
+        (_orders, _types, _colours) = (orders, types, colours);
+        (_order, _type, _colour) = (orders.FirstOrDefault(), types.FirstOrDefault(), colours.FirstOrDefault());
+        Fill(Header + "Menu/Type/Content", "Type", types, t => _type = t);
+        Fill("BackGround/FilterType/Color/Content", "Color", colours, c => _colour = c);
+    }
+
+    void Fill(string path, string prefix, List<TDict> options, Action<TDict> chosen)
+    {
+        var content = Node.Find(path)!;
+        foreach (var old in content.Children.ToArray())
+            Node.DestroyImmediate(old);
+        var group = content.GetComponent<ToggleGroup>()!;
+        for (var i = 0; i < options.Count; i++)
+        {
+            var option = options[i];
+            var chip = Kit.Chip(prefix + "_" + option.id, option.name ?? "", i == 0);
+            chip.SetParent(content, false);
+            var toggle = chip.GetComponent<Toggle>()!;
+            toggle.Group = group;
+            toggle.OnValueChanged.Add(on =>
+            {
+                if (!on)
+                    return;
+                chosen(option);
+                Request();
+            });
+        }
+    }
+
+    void Request()
+    {
+        if (_order != null && _type != null && _colour != null)
+            SceneListRequestSignal.Dispatch(_order, _type, _colour, false);
+    }
+
+    public void ShowList(List<TProduct> products) => Grid.Show(products);
+
+    void GotoTop()
+    {
+        Grid.Grid.StopMovement();
+        Grid.Grid.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+    }
+}
+
+public sealed class StoneAllOneUI() : BaseUI(StoneAllOneView.Path, UIPriority.TWO);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Button = Vorn.Platform.Controls.Button;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using Text = Vorn.Platform.Controls.Text;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
+using Thickness = Vorn.Platform.Controls.Thickness;
+using Vorn.Platform.Runtime;
+using Vorn.Ui.Kit;
+using UiKit = Vorn.Ui.Kit.Ui;
+using static Vorn.Ui.Kit.Kit;
+
+namespace Vorn.Stone;
+
+/// <summary>
+/// The product card's row: the slab picture fills the card's width (it opens the product), the view count sits on it,
+/// and under it the name with its new mark, the type and colour line, and the share and collect tools.
+/// </summary>
+public static class StoneCardTemplate
+{
+    /// <summary>Height of the part under the picture.</summary>
+    public static float BottomHeight => Theme.M.Body * 1.5f + Theme.M.Target + Theme.M.Space(2);
+
+    public static Node Build(string name = "StoneCard")
+    {
+        var m = Theme.M;
+        var picture = Picture("RawImage", 0, 0, m.Radius).Stretch();
+        picture.AddComponent<Button>().Cursor = "hand";
+        var views = Row("view", Icon("Eye", Icons.Eye, m.Caption, Palette.White), Caption("Text", "0"));
+        views.Find("Text")!.GetComponent<Text>()!.Color = Palette.White;
+        views.Fill(new Platform.Rendering.Color32(28, 31, 33, 140), m.Caption);
+        views.Anchor(new Vector2(0, 0), new Vector2(0, m.Caption * 1.6f), new Vector2(0, 0), new Vector2(m.Space(1), m.Space(1)));
+        views.FitWidth();
+        views.SetParent(picture, false);
+        var select = Check("Select", "").Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1)).Free();
+        var thumb = UiKit.Rect("Thumb", picture, select).Grow(1, 1);
+        var nameRow = Row("Name", Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0), Badge("New", "新", Palette.AccentText));
+        var tools = Row("Tools", Caption("TypeColor", "").Grow(1, 0), IconButton("CollectBtn", Icons.Star, Palette.Muted), IconButton("ShareBtn", Icons.Share, Palette.Muted));
+        tools.GetComponent<HorizontalLayoutGroup>()!.Spacing = 0;
+        var bottom = Stack("Bottom", 0, nameRow, tools);
+        bottom.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2), 0, m.Space(1), m.Space(2));
+        UiKit.Size(bottom, 0, BottomHeight);
+        var card = UiKit.Rect(name, thumb, bottom);
+        card.Fill(Palette.Card, m.Radius);
+        card.Column(0);
+        return card;
+    }
+}

@@ -1,0 +1,79 @@
+using Vorn.Net;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Media;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Stone;
+
+/// <summary>
+/// Card and detail pictures: read from the cache file when present, else fetched from the file base and kept there at
+/// the size shown. Fetching, decoding and scaling run off the frame, a few at a time; the texture arrives on the main
+/// thread, and an answer nobody waits for any more is dropped by the caller's ticket.
+/// </summary>
+public static class StonePictures
+{
+    const int Parallel = 4;
+    static readonly SemaphoreSlim Gate = new(Parallel);
+    static int _pending;
+
+    /// <summary>Pictures asked for whose answer has not reached the main thread yet.</summary>
+    public static int Pending => Volatile.Read(ref _pending);
+
+    /// <summary>Loads <paramref name="url"/> (a path on the file base, or a full address) into <paramref name="done"/>.</summary>
+    public static void Load(string? url, string? cacheFile, int maxSize, Action<UiTexture?> done)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            done(null);
+            return;
+        }
+        var address = url.Contains("://", StringComparison.Ordinal) ? url : NetConfig.WebResource + url;
+        Interlocked.Increment(ref _pending);
+        _ = Task.Run(async () =>
+        {
+            UiTexture? texture = null;
+            await Gate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                texture = await Fetch(address, cacheFile, maxSize).ConfigureAwait(false);
+            }
+            catch (Exception error) when (error is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
+            {
+                Log.Info($"picture not loaded: {address} {error.Message}");
+            }
+            finally
+            {
+                Gate.Release();
+            }
+            MainThread.Post(() =>
+            {
+                Interlocked.Decrement(ref _pending);
+                done(texture);
+            });
+        });
+    }
+
+    static async Task<UiTexture?> Fetch(string address, string? cacheFile, int maxSize)
+    {
+        if (cacheFile != null && File.Exists(cacheFile))
+            return ToTexture(PictureCodec.Decode(await File.ReadAllBytesAsync(cacheFile).ConfigureAwait(false), maxSize));
+        var bytes = await NetClient.Shared.GetByteArrayAsync(address).ConfigureAwait(false);
+        var picture = PictureCodec.Decode(bytes, maxSize);
+        if (picture != null && cacheFile != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
+            AtomicFile.WriteAllBytes(cacheFile, PictureCodec.Encode(picture, PictureFormat.Jpeg));
+        }
+        return ToTexture(picture);
+    }
+
+    /// <summary>Pictures keep rows bottom-up; UI textures take them top-down.</summary>
+    static UiTexture? ToTexture(Picture? picture)
+    {
+        if (picture == null)
+            return null;
+        var topDown = new byte[picture.Pixels.Length];
+        Picture.FlipRows(picture.Pixels, topDown, picture.Stride, picture.Height);
+        return UiTexture.FromRgba(topDown, picture.Width, picture.Height);
+    }
+}

@@ -1,0 +1,98 @@
+using Vorn.Account.Login;
+using Vorn.Catalogue;
+using Vorn.Enterprise;
+using Vorn.Platform.Injection;
+
+namespace Vorn.Stone;
+
+/// <summary>
+/// Turns the global events that catalogue cards raise into the catalogue's command signals, and answers back into
+/// global events (the shell's hub keeps the enterprise unlock route). One set of listeners at a time: attaching again (a new context) replaces them.
+/// </summary>
+public static class StoneHub
+{
+    static readonly List<Action> Detachers = [];
+
+    public static void Attach(Context context)
+    {
+        Detach();
+        T Get<T>() where T : class => (T)context.Injection.GetInstance(typeof(T));
+        Listen<TProduct>(StoneEvents.OpenDetail, product => Get<StoneProductDetailSignal2Cmd>().Dispatch(product));
+        Listen<StoneCollectRequestData>(StoneEvents.Collect, request =>
+        {
+            if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
+                Get<StoneCollectSignal2Cmd>().Dispatch(request);
+            else
+                Broadcaster.Broadcast(StoneEvents.CollectResponse, request.prod_id ?? "", request.collect == 1 ? 0 : 1);
+        });
+        Listen<Scene.Engine.ApplyBoard, Scene.Engine.HotType>(StoneEvents.ShowHot, (board, _) =>
+        {
+            if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
+                Get<StoneSmallDetailSignal2Cmd>().Dispatch(board);
+        });
+        Listen<Net.DownloadType, string>(Net.DownloadEvents.Finished, (type, id) =>
+        {
+            if (type == Net.DownloadType.EnterpriseProduct)
+                Get<EnterpriseDownloadFinishSignal2Cmd>().Dispatch(id);
+        });
+        Listen<TEnterprise>(EnterpriseEvents.OpenProductDownload, e => Get<EnterpriseProductDownloadSignal2Cmd>().Dispatch(e));
+        Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
+        Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
+        Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
+        // Other features may bind their signals after this one: hook them once the context is complete.
+        Platform.Runtime.MainThread.Post(() =>
+        {
+            if (!context.Injection.HasBinding(typeof(Home.IdentifTheSignal2UI)))
+                return;
+            var identified = Get<Home.IdentifTheSignal2UI>();
+            identified.AddListener(OpenPhotoResult);
+            Detachers.Add(() => identified.RemoveListener(OpenPhotoResult));
+        });
+        Platform.Runtime.MainThread.Post(() =>
+        {
+            // A login's start-up wipes the favourite marks; the account's favourites come back from the server.
+            if (context.Injection.HasBinding(typeof(Account.Login.LoginResultSignal2UI)))
+            {
+                var login = Get<Account.Login.LoginResultSignal2UI>();
+                Action<bool> restore = ok =>
+                {
+                    if (ok)
+                        Get<StoneCollectRestoreSignal2Cmd>().Dispatch();
+                };
+                login.AddListener(restore);
+                Detachers.Add(() => login.RemoveListener(restore));
+            }
+        });
+        var collected = Get<StoneCollectSignal2UI>();
+        collected.AddListener(OnCollected);
+        Detachers.Add(() => collected.RemoveListener(OnCollected));
+    }
+
+    /// <summary>A photo's matches open the result page, unless it is already open (then it takes them itself).</summary>
+    static void OpenPhotoResult()
+    {
+        if (!Ui.ViewManager.Contains(IdentifyTheView.Path))
+            Ui.ViewManager.Open(new IdentifyTheUI());
+    }
+
+    static void OnCollected(string id, int state) => Broadcaster.Broadcast(StoneEvents.CollectResponse, id, state);
+
+    static void Listen<T1, T2>(string name, Action<T1, T2> listener)
+    {
+        Broadcaster.AddListener(name, listener);
+        Detachers.Add(() => Broadcaster.RemoveListener(name, listener));
+    }
+
+    static void Listen<T>(string name, Action<T> listener)
+    {
+        Broadcaster.AddListener(name, listener);
+        Detachers.Add(() => Broadcaster.RemoveListener(name, listener));
+    }
+
+    public static void Detach()
+    {
+        foreach (var detach in Detachers)
+            detach();
+        Detachers.Clear();
+    }
+}

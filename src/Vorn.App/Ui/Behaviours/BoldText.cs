@@ -1,0 +1,18 @@
+using Vorn.Platform.Controls;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Ui;
+
+/// <summary>Makes the label it sits on bold while switched on by its owner.</summary>
+public sealed class BoldText : Behaviour
+{
+    public bool IsBold
+    {
+        get => Node.GetComponent<Text>() is { Bold: true };
+        set
+        {
+            if (Node.GetComponent<Text>() is { } text)
+                text.Bold = value;
+        }
+    }
+}

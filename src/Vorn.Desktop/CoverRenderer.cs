@@ -1,0 +1,103 @@
+using System.Numerics;
+using Vorn.Platform.Assets;
+using Vorn.Platform.Host;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+using Vorn.Samples.Rooms;
+using Vorn.Scene.Workspace;
+
+namespace Vorn.Desktop;
+
+/// <summary>
+/// Draws the sample rooms' covers with the application's own renderer: the scene file with the overlay it opens
+/// with, from the given camera, on a hidden offscreen window. Run with
+/// <c>dotnet run --project src/Vorn.Desktop -- --render-covers [samples folder]</c>.
+/// </summary>
+public sealed class CoverRenderer : ISceneRenderer, IDisposable
+{
+    public const string Flag = "--render-covers";
+    const int JpegQuality = 90;
+    static readonly string[] OverlayOrder = ["lens_0", "furnitureeffect", "cubeeffect", "singleeffect"];
+
+    readonly NativeWindow _window;
+    readonly GraphicsDevice _device;
+
+    public CoverRenderer()
+    {
+        _window = NativeWindow.Open(new WindowOptions("covers", 64, 64, Hidden: true, Offscreen: true));
+        _device = GraphicsDevice.Create(_window.GetProcAddress, hookDraw: false);
+    }
+
+    /// <summary>Renders every missing cover below the samples folder; returns the process exit code.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var root = args.Count > 1 ? args[1] : SampleContent.Root;
+        using var renderer = new CoverRenderer();
+        CoverRendering.RenderAll(CoverRendering.GeneratedFolder(root), renderer);
+        return 0;
+    }
+
+    public byte[] RenderJpeg(string sceneFolder, CameraSpec camera, int width, int height)
+    {
+        _window.MakeCurrent();
+        var roots = new List<Node>();
+        try
+        {
+            roots.AddRange(Load(Path.Combine(sceneFolder, "scene.glb"), sceneFolder, withCameras: false));
+            if (OverlayOrder.Select(o => Path.Combine(sceneFolder, o)).FirstOrDefault(File.Exists) is { } overlay)
+                roots.AddRange(Load(overlay, sceneFolder, withCameras: false));
+            using var picture = Draw(camera, width, height);
+            return picture.EncodeToJpg(JpegQuality);
+        }
+        finally
+        {
+            foreach (var root in roots)
+                Node.DestroyImmediate(root);
+        }
+    }
+
+    static List<Node> Load(string file, string folder, bool withCameras)
+    {
+        var bytes =
+            GlbSatellites.Embed(File.ReadAllBytes(file), folder)
+            ?? throw new FileNotFoundException("a picture the scene names is missing", file);
+        var bundle = AssetBundle.LoadFromMemory(bytes, Path.GetFileName(file));
+        var roots = bundle.Roots.Select(r => r.Instantiate(null)).ToList();
+        bundle.Unload(false);
+        if (!withCameras)
+            foreach (var camera in roots.SelectMany(r => r.GetComponentsInChildren<Camera>(true)))
+                camera.Enabled = false;
+        return roots;
+    }
+
+    /// <summary>The camera spec is in the file's right-handed space; the loader mirrors Z, and so does this.</summary>
+    static Texture2D Draw(CameraSpec spec, int width, int height)
+    {
+        static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+        var node = new Node("CoverCamera");
+        try
+        {
+            node.Transform.Position = Mirror(spec.Position);
+            node.Transform.LookAt(Mirror(spec.Target));
+            var camera = node.AddComponent<Camera>();
+            camera.Enabled = false;
+            camera.FieldOfView = spec.FovDeg;
+            var target = new RenderTexture(width, height);
+            camera.TargetTexture = target;
+            camera.Render();
+            var picture = target.ToTexture2D();
+            Node.Destroy(target);
+            return picture;
+        }
+        finally
+        {
+            Node.DestroyImmediate(node);
+        }
+    }
+
+    public void Dispose()
+    {
+        _device.Dispose();
+        _window.Dispose();
+    }
+}

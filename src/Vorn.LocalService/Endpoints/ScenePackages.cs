@@ -1,0 +1,45 @@
+using System.IO.Compression;
+
+namespace Vorn.LocalService;
+
+/// <summary>
+/// Scene packages: a row's package is a zip, or a room folder (the generated samples), which goes out zipped with
+/// its files at the top, as a downloaded package would hold them.
+/// </summary>
+public static class ScenePackages
+{
+    public static IResult Serve(Service service, string? sceneId)
+    {
+        if (string.IsNullOrEmpty(sceneId) || service.Catalogue.Find("third_scene", sceneId) is not { } row)
+            return Results.NotFound();
+        var path = row["package_windows"]?.ToString();
+        if (string.IsNullOrEmpty(path))
+            return Results.NotFound();
+        if (service.Files.Resolve(path) is { } file)
+            return Results.File(file, "application/zip", enableRangeProcessing: true);
+        return Folder(service, path) is { } folder ? Results.File(Zip(folder), "application/zip") : Results.NotFound();
+    }
+
+    /// <summary>The folder a relative path names in one of the file roots, never outside them.</summary>
+    static string? Folder(Service service, string relative)
+    {
+        if (relative.Split('/', '\\').Any(s => s is "." or ".."))
+            return null;
+        foreach (var root in service.Files.Roots)
+        {
+            var full = Path.GetFullPath(Path.Combine(root, relative));
+            if (full.StartsWith(Path.GetFullPath(root), StringComparison.Ordinal) && Directory.Exists(full))
+                return full;
+        }
+        return null;
+    }
+
+    static byte[] Zip(string folder)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+            foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
+                zip.CreateEntryFromFile(file, Path.GetFileName(file), CompressionLevel.Fastest);
+        return memory.ToArray();
+    }
+}

@@ -1,0 +1,123 @@
+using Vorn.Account.Login;
+using Vorn.Account.Mine;
+using Vorn.App.Tests.Ui;
+using Vorn.Platform.Controls;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Account;
+
+[Collection("Storage")]
+public sealed class MineTests : IAsyncLifetime
+{
+    AccountFixture _app = null!;
+
+    public async Task InitializeAsync() => _app = await AccountFixture.StartAsync();
+
+    public async Task DisposeAsync() => await _app.DisposeAsync();
+
+    [Fact]
+    public void A_refused_profile_edit_leaves_the_record_and_an_accepted_one_survives_a_restart()
+    {
+        _app.LogIn();
+        var view = (MineUserInfoView)PageShots.Open(new MineUserInfoUI())!;
+        view.Find<Button>(MineUserInfoView.GetItemPath(EUserInfoItem.EnterName))!.Click();
+        view.Find<InputField>("Editor/Panel/Content/InputField")!.Value = "青石石材";
+        view.Find<Button>("Editor/Panel/Content/Buttons/Submit")!.Click();
+        _app.Settle();
+        Assert.Equal("青石石材", _app.User.LocalUserInfo.EnterName);
+
+        // A revoked key makes the server refuse; the stored record keeps the accepted value.
+        _app.Server.Service.Accounts.RevokeAll(AccountFixture.Demo);
+        view.Find<Button>(MineUserInfoView.GetItemPath(EUserInfoItem.EnterName))!.Click();
+        view.Find<InputField>("Editor/Panel/Content/InputField")!.Value = "被拒绝的名称";
+        view.Find<Button>("Editor/Panel/Content/Buttons/Submit")!.Click();
+        Net.Pump.Until(() => TipsBox.Shown != null);
+        Assert.Equal("青石石材", _app.User.LocalUserInfo.EnterName);
+
+        _app.Restart();
+        Assert.Equal("青石石材", _app.User.LocalUserInfo.EnterName);
+    }
+
+    [Fact]
+    public void Contacts_are_added_up_to_three_changed_and_removed_through_the_server()
+    {
+        _app.LogIn();
+        var set = _app.Signal<ShareContactSetSignal2Cmd>();
+        foreach (var name in new[] { "甲", "乙", "丙" })
+        {
+            set.Dispatch(new ShareContactSetData { id = "0", contact = name, contact_info = "1380000000" });
+            _app.Settle();
+        }
+        Assert.Equal(["甲", "乙", "丙"], _app.User.ShareContacts.Select(c => c.contact));
+        var first = _app.User.ShareContacts[0].id;
+        Assert.NotEqual("0", first);
+        set.Dispatch(new ShareContactSetData { id = first, contact = "", contact_info = "" });
+        _app.Settle();
+        Assert.Equal(["乙", "丙"], _app.User.ShareContacts.Select(c => c.contact));
+
+        _app.Restart();
+        _app.LogIn();
+        Assert.Equal(["乙", "丙"], _app.User.ShareContacts.Select(c => c.contact));
+    }
+
+    [Fact]
+    public void Notices_are_listed_again_after_a_new_login()
+    {
+        _app.LogIn();
+        _app.Signal<NotifyInfoSignal2Cmd>().Dispatch();
+        _app.Settle();
+        Assert.Single(_app.User.GetNotifyList());
+        Assert.Equal(1, _app.User.NotifyHasNew);
+
+        _app.LogIn();
+        Assert.Empty(_app.User.GetNotifyList());
+        _app.Signal<NotifyInfoSignal2Cmd>().Dispatch();
+        _app.Settle();
+        Assert.Single(_app.User.GetNotifyList());
+    }
+
+    [Fact]
+    public async Task A_picked_photo_becomes_a_256_pixel_avatar_and_a_non_picture_is_refused()
+    {
+        _app.LogIn();
+        var photo = Path.Combine(_app.Catalogue.Root, "wide.png");
+        using (var texture = new Vorn.Platform.Rendering.Texture2D(1000, 500))
+            await File.WriteAllBytesAsync(photo, texture.EncodeToPng());
+        var png = await ProfilePicture.PngAsync(photo);
+        using var scaled = Vorn.Platform.Rendering.Texture2D.Decode(png);
+        Assert.Equal((256, 128), (scaled.Width, scaled.Height));
+
+        _app.Signal<ChangeHeadSignal2Cmd>().Dispatch(new PictureUploadData { Png = png });
+        _app.Settle();
+        Assert.StartsWith("http://127.0.0.1", _app.User.LocalUserInfo.HeadImg);
+
+        var text = Path.Combine(_app.Catalogue.Root, "notes.png");
+        await File.WriteAllTextAsync(text, "not a picture");
+        await Assert.ThrowsAsync<InvalidDataException>(() => ProfilePicture.PngAsync(text));
+    }
+
+    public static TheoryData<string, bool> Pages => new() { { "MinePageView", false }, { "MineUserInfoView", false }, { "MineSettingView", false }, { "MineMessageView", false }, { "MineSettingView", true } };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void Each_account_page_opens_and_is_pictured(string page, bool landscape)
+    {
+        _app.LogIn();
+        _app.Signal<ShareContactSetSignal2Cmd>().Dispatch(new ShareContactSetData { id = "0", contact = "林先生", contact_info = "13800000000" });
+        _app.Settle();
+        _app.Signal<NotifyInfoSignal2Cmd>().Dispatch();
+        _app.Settle();
+        BaseUI ui = page switch
+        {
+            "MinePageView" => new MinePageUI(),
+            "MineUserInfoView" => new MineUserInfoUI(),
+            "MineSettingView" => new MineSettingUI(),
+            _ => new MineMessageUI(),
+        };
+        Assert.NotNull(PageShots.Open(ui, landscape));
+        _app.Settle();
+        for (var i = 0; i < 10; i++)
+            Vorn.Platform.Runtime.Engine.Frame();
+        PageShots.Save($"{page}-{(landscape ? "land" : "port")}");
+    }
+}

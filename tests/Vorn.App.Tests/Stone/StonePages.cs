@@ -1,0 +1,100 @@
+using Vorn.Account.Login;
+using Vorn.App.Tests.Catalogue;
+using Vorn.App.Tests.Net;
+using Vorn.Catalogue;
+using Vorn.Enterprise;
+using Vorn.LocalService;
+using Vorn.Net;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Shell;
+using Vorn.Stone;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Stone;
+
+/// <summary>
+/// The catalogue pages over a real local service and a filled catalogue: the generated sample catalogue when this
+/// machine has it (real slab pictures for the page pictures), else the small seed of the tests.
+/// </summary>
+public abstract class StonePages : IAsyncLifetime
+{
+    protected readonly TempCatalogue Catalogue = new(createTables: false);
+    protected readonly UserModel User = new();
+    protected LocalServer Server = null!;
+    protected PageContext Context = null!;
+
+    protected sealed class PageContext(IUserModel user) : VornContext
+    {
+        protected override void MapBindings()
+        {
+            base.MapBindings();
+            Injection.Bind<IUserModel>().ToValue(user);
+            Injection.Bind<Vorn.Home.IdentifTheSignal2UI>().ToSingleton();
+            StoneFeature.Bind(this);
+            EnterpriseFeature.Bind(this);
+            StoneHub.Attach(this);
+        }
+    }
+
+    /// <summary>The generated samples, when present.</summary>
+    protected static string? Samples()
+    {
+        var root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "vorn", "samples");
+        return Directory.Exists(root)
+            ? Directory.GetDirectories(root, "v*").Where(d => Directory.Exists(Path.Combine(d, "catalogue"))).Order(StringComparer.Ordinal).LastOrDefault()
+            : null;
+    }
+
+    protected bool RealSamples { get; private set; }
+
+    public async Task InitializeAsync()
+    {
+        Engine.Reset();
+        ViewManager.Reset();
+        Platform.Injection.Context.ResetMain();
+        var seed = Samples();
+        RealSamples = seed != null;
+        seed ??= StoneSeed.Write(Path.Combine(Catalogue.Root, "seed"));
+        Server = await LocalServer.StartAsync(Path.Combine(Catalogue.Root, "service"), seedDir: seed);
+        NetConfig.WebUrl = Server.BaseUrl;
+        NetConfig.WebResource = Server.FileUrl;
+        var update = new DownloadUpdateTask();
+        Pump.Until(() => update.IsDone);
+        Server.Service.Accounts.SetPassword("demo", "vorn-demo");
+        User.LocalUserInfo = new UserInfo { Account = "demo", UserId = "7", AuthKey = Server.Service.Accounts.IssueKey("demo") };
+        Context = new PageContext(User);
+        Context.Start();
+    }
+
+    public async Task DisposeAsync()
+    {
+        TipsBox.Clear();
+        ViewManager.Reset();
+        StoneHub.Detach();
+        await Server.DisposeAsync();
+        HttpConst.Reset();
+        UserModel.Reset();
+        Engine.Reset();
+        Platform.Injection.Context.ResetMain();
+        Catalogue.Dispose();
+    }
+
+    protected T Get<T>() where T : class => (T)Context.Injection.GetInstance(typeof(T));
+
+    protected IStonePageModel Model => Get<IStonePageModel>();
+
+    /// <summary>Frames until the condition holds and every request has answered (pictures arrive in between).</summary>
+    protected void Until(Func<bool> done) => Pump.Until(() => done() && Context.Commands.RetainedCount == 0);
+
+    /// <summary>A few frames for pictures decoded off the frame to arrive.</summary>
+    protected static void Pictures()
+    {
+        Pump.Settle(5);
+        Pump.Until(() => StonePictures.Pending == 0);
+        Pump.Settle(5);
+    }
+
+    protected static TProduct FirstWithSuppliers(IStonePageModel model) =>
+        model.GetStoneAllList(-1, -1, 0, -1, 0).First(p => model.GetSupplierList(p.id).Count > 0);
+}

@@ -1,0 +1,144 @@
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Scene.Workspace;
+using Vorn.Shell;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Workspace;
+
+[Collection("engine")]
+public sealed class SceneOpeningTests
+{
+    [Fact]
+    public void Every_kind_of_sample_scene_opens_on_its_screen_and_can_be_left()
+    {
+        if (RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        foreach (var id in new[] { "1", "2", "3", "8" })
+        {
+            var row = fx.Install(rooms, id);
+            var screen = fx.Open(row);
+            Assert.True(
+                fx.Boxes.Count == 0,
+                id + ": " + string.Join(", ", fx.Boxes) + " " + string.Join("\n", fx.Logs)
+            );
+            Assert.IsAssignableFrom<EditorScreen>(screen);
+            Assert.True(AppConst.InScene);
+            Assert.NotEmpty(SceneMgr.Instance.SceneMeshList);
+            Assert.True(
+                Camera.Main is not null,
+                id
+                    + " has no main camera; cameras: "
+                    + string.Join(",", Camera.AllCameras.Select(c => c.Node.Name + ":" + c.Node.Tag))
+                    + " all "
+                    + string.Join(
+                        ",",
+                        Node.FindAll<Camera>(true)
+                            .Select(c =>
+                                c.Node.Name + ":" + c.Node.Tag + ":" + c.Enabled + ":" + c.Node.ActiveInHierarchy
+                            )
+                    )
+            );
+            if (id == "8")
+                Assert.Equal(3, SceneMgr.Instance.NumberOfLenses);
+            fx.Context.Injection.GetInstance<SceneQuitSignal2Cmd>().Dispatch();
+            Net.Pump.Settle(3);
+            Assert.False(AppConst.InScene);
+            Assert.Empty(SceneMgr.Instance.SceneMeshList);
+            Assert.Empty(SceneMgr.Instance.SceneLensList);
+            Assert.Equal(0, SceneMgr.Instance.NumberOfLenses);
+            Assert.Null(Node.FindWithTag(SceneFinish.SceneMeshTag));
+            Assert.Single(fx.MenusEntered);
+            fx.MenusEntered.Clear();
+        }
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("empty overlay")]
+    [InlineData("unknown kind")]
+    public void A_scene_that_cannot_be_shown_says_so_and_returns_to_the_menu(string fault)
+    {
+        if (RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        var row = fx.Install(rooms, "1");
+        var folder = SceneFiles.Folder("1");
+        switch (fault)
+        {
+            case "damaged":
+                File.WriteAllBytes(folder + "scene.glb", [1, 2, 3, 4, 5]);
+                break;
+            case "empty overlay":
+                File.WriteAllBytes(folder + SceneMgr.FurnitureEffect, []);
+                break;
+            default:
+                row.type_id = 7;
+                break;
+        }
+        fx.Open(row);
+        Assert.Equal([SceneOpenCmd.BrokenScene], fx.Boxes);
+        Assert.Single(fx.MenusEntered);
+        Assert.Equal(0, fx.Context.Commands.RetainedCount);
+        Assert.False(AppConst.InScene);
+        Assert.Empty(SceneMgr.Instance.SceneMeshList);
+        Assert.DoesNotContain(ViewManager.OpenViews, v => v is SceneLoadingView);
+    }
+}
+
+[Collection("engine")]
+public sealed class SceneLoadingTests
+{
+    [Fact]
+    public void The_bar_climbs_one_step_a_frame_and_lets_the_scene_in_at_100()
+    {
+        Platform.Runtime.Engine.Reset();
+        Platform.Runtime.Scenes.Register("held", _ => { });
+        var load = Platform.Runtime.Scenes.LoadAsync("held", LoadMode.Additive);
+        load.AllowActivation = false;
+        Ui.PageShots.Open(new SceneLoadingViewUI(), landscape: true);
+        var page = Assert.IsType<SceneLoadingView>(ViewManager.Top);
+        Ui.PageShots.Save("SceneLoadingView");
+        page.Advance(null);
+        Assert.Equal(0, page.curProgressVaule);
+        Platform.Runtime.Engine.Tick();
+        Assert.Equal(0.9f, load.Progress);
+        for (var frame = 1; frame < SceneLoadingView.Full; frame++)
+        {
+            page.Advance(load);
+            Assert.Equal(frame, page.curProgressVaule);
+            Assert.False(load.AllowActivation);
+        }
+        page.Advance(load);
+        Assert.True(load.AllowActivation);
+        Assert.Single(page.Node.Find("Panel/Bg")!.Children, c => c.ActiveSelf);
+        ViewManager.Reset();
+    }
+}
+
+[Collection("engine")]
+public sealed class PortraitScreenTests
+{
+    [Fact]
+    public void The_portrait_screen_has_a_visible_way_back()
+    {
+        Platform.Runtime.Engine.Reset();
+        var page = Assert.IsType<Scene3dVerticalHomeView>(Ui.PageShots.Open(new Scene3dVerticalHomeViewUI()));
+        Ui.PageShots.Save("Scene3dVerticalHomeView");
+        var back = page.Node.Find(Scene3dVerticalHomeView.ReturnPath)!;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Platform.Controls.RectTransform)back.Transform).GetWorldCorners(corners);
+        var (low, high) = (corners[0], corners[2]);
+        Assert.True(
+            high.X > low.X && low.X >= 0 && low.Y >= 0 && high.Y <= Platform.Input.Screen.Height,
+            low + " " + high
+        );
+        var quit = false;
+        page.QuitAction = () => quit = true;
+        back.GetComponent<Platform.Controls.Button>()!.Click();
+        Assert.True(quit);
+        ViewManager.Reset();
+    }
+}
