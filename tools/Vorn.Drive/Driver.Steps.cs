@@ -148,6 +148,8 @@ public sealed partial class Driver
         }
         if (!ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage))
         {
+            if (!Visible("\"密码登录\"") && Visible("\"手机号登录\""))
+                Tap("\"手机号登录\"");
             Tap("\"密码登录\"");
             Until(() => ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage), "the password page");
         }

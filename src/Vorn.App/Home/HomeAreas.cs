@@ -23,7 +23,10 @@ public static class HomeAreas
             case MainMenuType.CaseList:
                 ViewManager.Open(new SceneDownloadedUI());
                 break;
-            case MainMenuType.STONE or MainMenuType.MINE or MainMenuType.YanbanCloud:
+            case MainMenuType.STONE:
+                ViewManager.Open(new Stone.StoneAllOneUI());
+                break;
+            case MainMenuType.MINE or MainMenuType.YanbanCloud:
                 NotYet.Show();
                 break;
         }

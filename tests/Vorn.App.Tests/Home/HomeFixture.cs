@@ -62,6 +62,21 @@ public sealed class HomeFixture : IAsyncLifetime
         Context = new MainContext();
         Context.MakeMain();
         Context.Start();
+        SettleStartUp();
+    }
+
+    /// <summary>Lets the start-up flow that launching begins finish, then closes its pages: each test opens its own.</summary>
+    void SettleStartUp()
+    {
+        var quiet = 0;
+        for (var i = 0; i < 400 && quiet < 10; i++)
+        {
+            MainThread.Drain();
+            Engine.Frame();
+            Thread.Sleep(2);
+            quiet = Context.Commands.RetainedCount == 0 ? quiet + 1 : 0;
+        }
+        ViewManager.CloseAll();
     }
 
     void Load(string file, Type row)

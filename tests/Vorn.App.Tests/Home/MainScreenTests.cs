@@ -80,6 +80,19 @@ public sealed class MainScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Back_from_a_scene_found_by_search_reopens_the_search_and_its_results()
+    {
+        ItemScene.LastOpened = new Vorn.Catalogue.TScene { id = "1", _usePage = (int)EScenePage.Search };
+        Vorn.Shell.AppConst.ReturnFromScene = true;
+        Enter(MainMenuType.HOME);
+        Assert.True(ViewManager.Contains(SearchView.Path));
+        Assert.True(ViewManager.Contains(SearchResultView.Path));
+        Assert.True(ViewManager.Contains(SceneDownloaded2View.Path));
+        Vorn.Shell.AppConst.ReturnFromScene = false;
+        ItemScene.LastOpened = null;
+    }
+
+    [Fact]
     public void Landscape_home_fits_more_columns()
     {
         Enter(MainMenuType.HOME, landscape: true);

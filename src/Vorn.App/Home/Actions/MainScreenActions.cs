@@ -71,7 +71,7 @@ static class MainScreenActions
 
     static void SearchByPhoto(string path)
     {
-        Toasts.Show("正在识别…");
+        ViewManager.Open(new Stone.IdentifyTheUI());
         PhotoService.Upload(PhotoService.Classify, path, answer =>
         {
             if (PhotoService.ReadLikeness(answer) is not { } found)

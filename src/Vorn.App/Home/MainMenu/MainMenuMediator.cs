@@ -45,6 +45,7 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
         _rotation = View.StartRoutine(RotateKeywords());
         if (!_keywordsSynced && Util.NetAvailable)
             PullKeywords.Dispatch();
+        ReopenAfterScene();
         HomeAdvert.OfferOnce(View, AdvertDelaySeconds);
     }
 
@@ -65,6 +66,23 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
     {
         Account.Login.UserModel.Instance.CurMenu = type;
         MainMenu.Dispatch(type);
+    }
+
+    /// <summary>Back from a scene: the search or custom pages it was opened from open again over the main screen.</summary>
+    void ReopenAfterScene()
+    {
+        if (!AppConst.ReturnFromScene || Scenes.ItemScene.LastOpened is not { } scene)
+            return;
+        switch ((Scenes.EScenePage)scene._usePage)
+        {
+            case Scenes.EScenePage.Search or Scenes.EScenePage.SearchAll:
+                Ui.ViewManager.Open(new SearchUI());
+                Ui.ViewManager.Open(new SearchResultUI());
+                break;
+            case Scenes.EScenePage.Custom:
+                Ui.ViewManager.Open(new Scenes.SceneCustomUI());
+                break;
+        }
     }
 
     void OnJump(string target)

@@ -105,7 +105,8 @@ public sealed class SearchResultView : BaseView
     }
 
     static List<PictureItem> Stones(IEnumerable<TProduct> products) =>
-        [.. products.Select(p => new PictureItem(Covers.Resolve(p.thumb, 0), p.name ?? "", p._type_color ?? "", NotYet.Show))];
+        [.. products.Select(p => new PictureItem(Covers.Resolve(p.thumb, 0), p.name ?? "", p._type_color ?? "", () =>
+            Context.Main?.Injection.GetInstance<Stone.StoneProductDetailSignal2Cmd>().Dispatch(p)))];
 }
 
 public sealed class SearchResultUI() : BaseUI(SearchResultView.Path, UIPriority.SIX);

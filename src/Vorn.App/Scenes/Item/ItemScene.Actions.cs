@@ -123,6 +123,7 @@ public sealed partial class ItemScene
             Toasts.Show("该方案所用的场景已删除，请先重新下载场景");
             return;
         }
+        LastOpened = data;
         if (Broadcaster.HasListeners(OpenEvent))
             Broadcaster.Broadcast(OpenEvent, data);
         else if (data._is_down != 1 && data is not SceneSaved && Context.Main?.Injection.GetInstance<Home.IHomePageModel>() is { } home)

@@ -29,6 +29,9 @@ public sealed partial class ItemScene : Behaviour
     bool _listening;
 
     public TScene? data { get; private set; }
+
+    /// <summary>The scene last opened from a card, with the page it was listed on (for the way back).</summary>
+    public static TScene? LastOpened { get; set; }
     public EScenePage usedPage { get; private set; }
 
     Node Find(string path) => Node.Find(path)!;
