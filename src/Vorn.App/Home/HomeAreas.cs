@@ -26,7 +26,10 @@ public static class HomeAreas
             case MainMenuType.STONE:
                 ViewManager.Open(new Stone.StoneAllOneUI());
                 break;
-            case MainMenuType.MINE or MainMenuType.YanbanCloud:
+            case MainMenuType.MINE:
+                ViewManager.Open(new Account.Mine.MinePageUI());
+                break;
+            case MainMenuType.YanbanCloud:
                 NotYet.Show();
                 break;
         }

@@ -114,6 +114,9 @@ public sealed class Routine : IYield
                 Stop();
                 return;
             }
+            // The routine may have stopped itself from inside, for instance by destroying its owner.
+            if (IsDone)
+                return;
             if (!moved)
             {
                 _stack.Pop();

@@ -179,3 +179,30 @@ public sealed class EngineTests : IDisposable
         Assert.Equal(new Vector3(3, 2, 3), child.Transform.Position);
     }
 }
+
+[Collection("engine")]
+public sealed class RoutineOwnerTests : IDisposable
+{
+    public RoutineOwnerTests() => Engine.Reset();
+
+    public void Dispose() => Engine.Reset();
+
+    sealed class Owner : Behaviour;
+
+    [Fact]
+    public void A_routine_that_destroys_its_own_owner_just_ends()
+    {
+        var owner = new Node("owner").AddComponent<Owner>();
+        var after = false;
+        IEnumerator Body()
+        {
+            yield return null;
+            Node.Destroy(owner.Node);
+            after = true;
+        }
+        owner.StartRoutine(Body());
+        Engine.Frame();
+        Engine.Frame();
+        Assert.True(after);
+    }
+}
