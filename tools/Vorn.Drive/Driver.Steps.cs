@@ -133,7 +133,7 @@ public sealed partial class Driver
     }
 
     const string DemoAccount = "demo";
-    const string DemoPassword = "vorn-demo";
+    const string DemoPassword = "vorn_demo";
     const string PasswordPage = "LoginPasswordView";
     const string PasswordForm = "LoginPasswordView:Frame/Form";
 

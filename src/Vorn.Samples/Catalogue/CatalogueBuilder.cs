@@ -57,7 +57,7 @@ public static class CatalogueBuilder
                 .Select(m => m with { CreatedAt = ChangeStamp, UpdatedAt = ChangeStamp, IsNew = 1 })
                 .ToList<Row>(),
         };
-        return new CatalogueData(tables, changes, new DemoAccount("demo", "vorn-demo", "示例设计师", "15"));
+        return new CatalogueData(tables, changes, new DemoAccount("demo", "vorn_demo", "示例设计师", "15"));
     }
 
     static ProductRow Product(StoneSpec s)

@@ -16,7 +16,7 @@ namespace Vorn.App.Tests.Account;
 public sealed class AccountFixture : IAsyncDisposable
 {
     public const string Demo = "demo";
-    public const string DemoPassword = "vorn-demo";
+    public const string DemoPassword = "vorn_demo";
 
     readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-account-" + Guid.NewGuid().ToString("N"));
 
