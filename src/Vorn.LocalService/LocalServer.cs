@@ -43,12 +43,14 @@ public sealed class LocalServer : IAsyncDisposable
 
     /// <summary>Every mapped route as "METHOD path" (one line per method), for checking that no two features share one.</summary>
     public IEnumerable<string> Routes =>
-        ((IEndpointRouteBuilder)_app).DataSources
-            .SelectMany(source => source.Endpoints)
+        ((IEndpointRouteBuilder)_app)
+            .DataSources.SelectMany(source => source.Endpoints)
             .OfType<RouteEndpoint>()
             .SelectMany(e =>
                 (e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods ?? ["*"]).Select(m =>
-                    $"{m} {e.RoutePattern.RawText?.Trim('/').ToLowerInvariant()}"));
+                    $"{m} {e.RoutePattern.RawText?.Trim('/').ToLowerInvariant()}"
+                )
+            );
 
     /// <summary>The API base, ending with "/".</summary>
     public string BaseUrl { get; }

@@ -26,7 +26,10 @@ public sealed partial class Driver
                 Home();
                 break;
             case "login":
-                Login(a.Count > 0 ? Script.Unquote(a[0]) : DemoAccount, a.Count > 1 ? Script.Unquote(a[1]) : DemoPassword);
+                Login(
+                    a.Count > 0 ? Script.Unquote(a[0]) : DemoAccount,
+                    a.Count > 1 ? Script.Unquote(a[1]) : DemoPassword
+                );
                 break;
             case "tap":
                 Tap(Target(a, 0));
@@ -161,7 +164,12 @@ public sealed partial class Driver
         Frames(0.1);
         Tap(PasswordForm + "/Privacy/PrivacyBtn");
         Tap(PasswordForm + "/Submit");
-        Until(() => !ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage) && ViewManager.OpenViews.Any(v => v.Node.Name == HomePage), "the login to finish");
+        Until(
+            () =>
+                !ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage)
+                && ViewManager.OpenViews.Any(v => v.Node.Name == HomePage),
+            "the login to finish"
+        );
     }
 
     void Tap(string target)

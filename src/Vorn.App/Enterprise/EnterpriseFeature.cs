@@ -27,11 +27,15 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<YanBanQuickFilterService>().ToSingleton().ToName("YanBan Quick Filter");
         injection.Bind<YanBanAllDataService>().ToSingleton().ToName("Yan Ban All Data");
         injection.Bind<YanBanDetailPagesService>().ToSingleton().ToName("Yan Ban Detail Pages");
-        foreach (var answer in new[]
-        {
-            typeof(YanBanMainDataSignal2UI), typeof(YanBanQuickFilterListSignal2UI), typeof(YanBanAllDataSignal2UI),
-            typeof(YanBanDetailPagesSignal2UI),
-        })
+        foreach (
+            var answer in new[]
+            {
+                typeof(YanBanMainDataSignal2UI),
+                typeof(YanBanQuickFilterListSignal2UI),
+                typeof(YanBanAllDataSignal2UI),
+                typeof(YanBanDetailPagesSignal2UI),
+            }
+        )
             injection.Bind(answer).ToSingleton();
         commands.Bind<YanBanMainDataSignal2Cmd>().To<YanBanMainDataRequestCmd>();
         commands.Bind<YanBanQuickFilterListSignal2Cmd>().To<YanBanQuickFilterRequestCmd>();

@@ -12,13 +12,22 @@ public sealed class HomeFeature : IFeature
     public static void Bind(Context context)
     {
         var injection = context.Injection;
-        foreach (var signal in new[]
-                 {
-                     typeof(SelectMainMenuSignal4UI), typeof(SceneSeeSignal2UI), typeof(SearchGlobalKeySignal2UI),
-                     typeof(SearchHotKeySignal2UI), typeof(SearchHisKeyAddSignal2UI), typeof(IdentifTheSignal2UI),
-                     typeof(SearchBackSignal2UI), typeof(FilterSignal2UI), typeof(Scenes.CaseListSignal2UI),
-                     typeof(Scenes.SceneBatchDeleteFinishSignal2UI), typeof(Scenes.CheckEnterprisePasswordSignal2UI),
-                 })
+        foreach (
+            var signal in new[]
+            {
+                typeof(SelectMainMenuSignal4UI),
+                typeof(SceneSeeSignal2UI),
+                typeof(SearchGlobalKeySignal2UI),
+                typeof(SearchHotKeySignal2UI),
+                typeof(SearchHisKeyAddSignal2UI),
+                typeof(IdentifTheSignal2UI),
+                typeof(SearchBackSignal2UI),
+                typeof(FilterSignal2UI),
+                typeof(Scenes.CaseListSignal2UI),
+                typeof(Scenes.SceneBatchDeleteFinishSignal2UI),
+                typeof(Scenes.CheckEnterprisePasswordSignal2UI),
+            }
+        )
             injection.Bind(signal).ToSingleton();
         injection.Bind<SearchGlobalKeySyncService>().ToSingleton().ToName("search global key sync");
         injection.Bind<SearchHotKeySyncService>().ToSingleton().ToName("search hot key sync");

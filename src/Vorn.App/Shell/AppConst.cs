@@ -55,7 +55,9 @@ public static partial class AppConst
         get
         {
             var megabytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
-            return megabytes <= 1024 ? 512 : megabytes <= 2048 ? 1024 : 1536;
+            return megabytes <= 1024 ? 512
+                : megabytes <= 2048 ? 1024
+                : 1536;
         }
     }
 

@@ -19,11 +19,16 @@ public sealed class StoneFeature : IFeature
         injection.Bind<StoneNearSuppliersService>().ToSingleton().ToName("get Sstone near suppliers list");
         injection.Bind<BecomeSupplierService>().ToSingleton().ToName("Become Supplier");
         injection.Bind<ArticleShopUrlService>().ToSingleton().ToName("CustomerQr");
-        foreach (var answer in new[]
-        {
-            typeof(StoneProductsSupplieSignal2UI), typeof(StoneHasSampleSignal2UI), typeof(StoneCollectSignal2UI),
-            typeof(StoneNearSuppliersSignal2UI), typeof(CommonQrSignal2UI),
-        })
+        foreach (
+            var answer in new[]
+            {
+                typeof(StoneProductsSupplieSignal2UI),
+                typeof(StoneHasSampleSignal2UI),
+                typeof(StoneCollectSignal2UI),
+                typeof(StoneNearSuppliersSignal2UI),
+                typeof(CommonQrSignal2UI),
+            }
+        )
             injection.Bind(answer).ToSingleton();
         commands.Bind<StoneProductsSupplieSignal2Cmd>().To<StoneSupplieCmd>();
         commands.Bind<StoneHasSampleSignal2Cmd>().To<ChangeCmd>();

@@ -16,28 +16,51 @@ public static class StoneHub
     public static void Attach(Context context)
     {
         Detach();
-        T Get<T>() where T : class => (T)context.Injection.GetInstance(typeof(T));
+        T Get<T>()
+            where T : class => (T)context.Injection.GetInstance(typeof(T));
         Listen<TProduct>(StoneEvents.OpenDetail, product => Get<StoneProductDetailSignal2Cmd>().Dispatch(product));
-        Listen<StoneCollectRequestData>(StoneEvents.Collect, request =>
-        {
-            if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
-                Get<StoneCollectSignal2Cmd>().Dispatch(request);
-            else
-                Broadcaster.Broadcast(StoneEvents.CollectResponse, request.prod_id ?? "", request.collect == 1 ? 0 : 1);
-        });
-        Listen<Scene.Engine.ApplyBoard, Scene.Engine.HotType>(StoneEvents.ShowHot, (board, _) =>
-        {
-            if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
-                Get<StoneSmallDetailSignal2Cmd>().Dispatch(board);
-        });
-        Listen<Net.DownloadType, string>(Net.DownloadEvents.Finished, (type, id) =>
-        {
-            if (type == Net.DownloadType.EnterpriseProduct)
-                Get<EnterpriseDownloadFinishSignal2Cmd>().Dispatch(id);
-        });
-        Listen<TEnterprise>(EnterpriseEvents.OpenProductDownload, e => Get<EnterpriseProductDownloadSignal2Cmd>().Dispatch(e));
-        Listen<TProductSupplier>(StoneEvents.OpenSupplier, supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier));
-        Listen<SteonPayPostageRequestData>(EnterpriseEvents.PayClick, order => Get<StonePayPostageSignal2Cmd>().Dispatch(order));
+        Listen<StoneCollectRequestData>(
+            StoneEvents.Collect,
+            request =>
+            {
+                if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
+                    Get<StoneCollectSignal2Cmd>().Dispatch(request);
+                else
+                    Broadcaster.Broadcast(
+                        StoneEvents.CollectResponse,
+                        request.prod_id ?? "",
+                        request.collect == 1 ? 0 : 1
+                    );
+            }
+        );
+        Listen<Scene.Engine.ApplyBoard, Scene.Engine.HotType>(
+            StoneEvents.ShowHot,
+            (board, _) =>
+            {
+                if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
+                    Get<StoneSmallDetailSignal2Cmd>().Dispatch(board);
+            }
+        );
+        Listen<Net.DownloadType, string>(
+            Net.DownloadEvents.Finished,
+            (type, id) =>
+            {
+                if (type == Net.DownloadType.EnterpriseProduct)
+                    Get<EnterpriseDownloadFinishSignal2Cmd>().Dispatch(id);
+            }
+        );
+        Listen<TEnterprise>(
+            EnterpriseEvents.OpenProductDownload,
+            e => Get<EnterpriseProductDownloadSignal2Cmd>().Dispatch(e)
+        );
+        Listen<TProductSupplier>(
+            StoneEvents.OpenSupplier,
+            supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier)
+        );
+        Listen<SteonPayPostageRequestData>(
+            EnterpriseEvents.PayClick,
+            order => Get<StonePayPostageSignal2Cmd>().Dispatch(order)
+        );
         Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
         // Other features may bind their signals after this one: hook them once the context is complete.
         Platform.Runtime.MainThread.Post(() =>

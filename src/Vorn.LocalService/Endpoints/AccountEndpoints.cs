@@ -16,70 +16,121 @@ public static class AccountEndpoints
     public static void Map(WebApplication app, Service service)
     {
         app.MapPost("common/get-base", () => Answer.Ok(BaseData(service)));
-        app.MapPost("third_login/loginByPassword", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            var account = form["account"].ToString().Trim();
-            if (account.Length == 0 || !service.Accounts.Verify(account, form["password"].ToString()))
-                return Answer.Fail("账号或密码错误，请重试");
-            return LoggedIn(service, account);
-        });
-        app.MapPost("third_login/LoginBySms", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            var account = form["account"].ToString().Trim();
-            if (!Codes.Of(service).Check(SmsKey(account, "sms_login"), form["verify_code"]))
-                return Answer.Fail("验证码错误或已过期，请重新获取");
-            // A phone that has no account yet gets one; it can set a password later.
-            if (!service.Accounts.Exists(account))
-                service.Accounts.SetPassword(account, Convert.ToHexString(RandomNumberGenerator.GetBytes(16)));
-            return LoggedIn(service, account);
-        });
+        app.MapPost(
+            "third_login/loginByPassword",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                var account = form["account"].ToString().Trim();
+                if (account.Length == 0 || !service.Accounts.Verify(account, form["password"].ToString()))
+                    return Answer.Fail("账号或密码错误，请重试");
+                return LoggedIn(service, account);
+            }
+        );
+        app.MapPost(
+            "third_login/LoginBySms",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                var account = form["account"].ToString().Trim();
+                if (!Codes.Of(service).Check(SmsKey(account, "sms_login"), form["verify_code"]))
+                    return Answer.Fail("验证码错误或已过期，请重新获取");
+                // A phone that has no account yet gets one; it can set a password later.
+                if (!service.Accounts.Exists(account))
+                    service.Accounts.SetPassword(account, Convert.ToHexString(RandomNumberGenerator.GetBytes(16)));
+                return LoggedIn(service, account);
+            }
+        );
         app.MapPost("login/wxlogin", () => Answer.Fail("电脑版不支持微信登录，请使用手机号登录"));
-        app.MapPost("third_login/autologin", (HttpContext context) =>
-            service.AccountOf(context) is null ? Answer.Fail("登录已失效，请重新登录") : Answer.Ok());
-        app.MapPost("third_login/loginHeartbeat", (HttpContext context) => WithAccount(service, context, _ => Answer.Ok()));
-        app.MapPost("third_login/logout", (HttpContext context) => WithAccount(service, context, _ =>
-        {
-            service.Accounts.Revoke(context.Request.Headers[Service.AuthHeader].ToString());
-            return Answer.Ok();
-        }));
-        app.MapPost("login/destroy-account", (HttpContext context) => WithAccount(service, context, account =>
-        {
-            service.Accounts.RevokeAll(account);
-            service.Store.SetMeta("cancelled:" + account, service.Time.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
-            return Answer.Ok();
-        }));
-        app.MapPost("user/getmemberv3", (HttpContext context) =>
-            WithAccount(service, context, account => Answer.Ok(Members.Of(service).Profile(account))));
+        app.MapPost(
+            "third_login/autologin",
+            (HttpContext context) =>
+                service.AccountOf(context) is null ? Answer.Fail("登录已失效，请重新登录") : Answer.Ok()
+        );
+        app.MapPost(
+            "third_login/loginHeartbeat",
+            (HttpContext context) => WithAccount(service, context, _ => Answer.Ok())
+        );
+        app.MapPost(
+            "third_login/logout",
+            (HttpContext context) =>
+                WithAccount(
+                    service,
+                    context,
+                    _ =>
+                    {
+                        service.Accounts.Revoke(context.Request.Headers[Service.AuthHeader].ToString());
+                        return Answer.Ok();
+                    }
+                )
+        );
+        app.MapPost(
+            "login/destroy-account",
+            (HttpContext context) =>
+                WithAccount(
+                    service,
+                    context,
+                    account =>
+                    {
+                        service.Accounts.RevokeAll(account);
+                        service.Store.SetMeta(
+                            "cancelled:" + account,
+                            service.Time.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)
+                        );
+                        return Answer.Ok();
+                    }
+                )
+        );
+        app.MapPost(
+            "user/getmemberv3",
+            (HttpContext context) =>
+                WithAccount(service, context, account => Answer.Ok(Members.Of(service).Profile(account)))
+        );
         MapPasswords(app, service);
     }
 
     static void MapPasswords(WebApplication app, Service service)
     {
-        app.MapPost("third_user/setpassword", async (HttpContext context) =>
-        {
-            var form = await context.Request.ReadFormAsync();
-            return WithAccount(service, context, account => SetPassword(service, account, form["password"], form["repassword"]));
-        });
-        app.MapPost("third_user/resetpassword", async (HttpContext context) =>
-        {
-            var form = await context.Request.ReadFormAsync();
-            return WithAccount(service, context, account =>
-                !Codes.Of(service).Check(SmsKey(account, "reset_password"), form["verify_code"])
-                    ? Answer.Fail("验证码错误或已过期，请重新获取")
-                    : SetPassword(service, account, form["password"], form["repassword"]));
-        });
-        app.MapPost("login/update-password", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            var account = form["account"].ToString().Trim();
-            if (!service.Accounts.Exists(account))
-                return Answer.Fail("该手机号未注册");
-            if (!Codes.Of(service).Check(SmsKey(account, "offlineResetPassword"), form["verify_code"]))
-                return Answer.Fail("验证码错误或已过期，请重新获取");
-            return SetPassword(service, account, form["password"], form["password"]);
-        });
+        app.MapPost(
+            "third_user/setpassword",
+            async (HttpContext context) =>
+            {
+                var form = await context.Request.ReadFormAsync();
+                return WithAccount(
+                    service,
+                    context,
+                    account => SetPassword(service, account, form["password"], form["repassword"])
+                );
+            }
+        );
+        app.MapPost(
+            "third_user/resetpassword",
+            async (HttpContext context) =>
+            {
+                var form = await context.Request.ReadFormAsync();
+                return WithAccount(
+                    service,
+                    context,
+                    account =>
+                        !Codes.Of(service).Check(SmsKey(account, "reset_password"), form["verify_code"])
+                            ? Answer.Fail("验证码错误或已过期，请重新获取")
+                            : SetPassword(service, account, form["password"], form["repassword"])
+                );
+            }
+        );
+        app.MapPost(
+            "login/update-password",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                var account = form["account"].ToString().Trim();
+                if (!service.Accounts.Exists(account))
+                    return Answer.Fail("该手机号未注册");
+                if (!Codes.Of(service).Check(SmsKey(account, "offlineResetPassword"), form["verify_code"]))
+                    return Answer.Fail("验证码错误或已过期，请重新获取");
+                return SetPassword(service, account, form["password"], form["password"]);
+            }
+        );
     }
 
     /// <summary>A password digest is 32 hexadecimal digits; both must agree.</summary>
@@ -118,7 +169,9 @@ public static class AccountEndpoints
 
     /// <summary>The digest a client sends for a password: MD5 of the text followed by its length, lower-case hex.</summary>
     public static string WireDigest(string password) =>
-        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(password + password.Length.ToString(CultureInfo.InvariantCulture))));
+        Convert.ToHexStringLower(
+            MD5.HashData(Encoding.UTF8.GetBytes(password + password.Length.ToString(CultureInfo.InvariantCulture)))
+        );
 
     /// <summary>Makes the seed's demo account: its password (as a client would send it) and its profile.</summary>
     public static void SeedDemo(Service service, string account, string password, JsonObject seed)

@@ -6,33 +6,80 @@ namespace Vorn.LocalService;
 /// <summary>The account's cloud space for its own stones: upload a product's package, list, delete, and the space used.</summary>
 public static class CloudEndpoints
 {
-    static readonly string[] Fields = ["id", "name", "width", "height", "category", "category_id", "thumb", "material_map"];
+    static readonly string[] Fields =
+    [
+        "id",
+        "name",
+        "width",
+        "height",
+        "category",
+        "category_id",
+        "thumb",
+        "material_map",
+    ];
 
     public static void Map(WebApplication app, Service service)
     {
         var members = Members.Of(service);
-        app.MapPost("ThirdPrivate/storagecustprodupload", (Delegate)((HttpContext context) => Upload(service, members, context)));
-        app.MapPost("ThirdPrivate/storagecustprodgets", (HttpContext context) =>
-            AccountEndpoints.WithAccount(service, context, account =>
+        app.MapPost(
+            "ThirdPrivate/storagecustprodupload",
+            (Delegate)((HttpContext context) => Upload(service, members, context))
+        );
+        app.MapPost(
+            "ThirdPrivate/storagecustprodgets",
+            (HttpContext context) =>
+                AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account =>
+                    {
+                        var list = members.List(account, "cloud_products");
+                        return Answer.Ok(
+                            new JsonObject
+                            {
+                                ["list"] = list.DeepClone(),
+                                ["storage_info"] = UserDataEndpoints.Storage(list),
+                            }
+                        );
+                    }
+                )
+        );
+        app.MapPost(
+            "user/querycloud",
+            (HttpContext context) =>
+                AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account => Answer.Ok(UserDataEndpoints.Storage(members.List(account, "cloud_products")))
+                )
+        );
+        app.MapPost(
+            "ThirdPrivate/storagecustproddelete",
+            async (HttpContext context) =>
             {
-                var list = members.List(account, "cloud_products");
-                return Answer.Ok(new JsonObject { ["list"] = list.DeepClone(), ["storage_info"] = UserDataEndpoints.Storage(list) });
-            }));
-        app.MapPost("user/querycloud", (HttpContext context) =>
-            AccountEndpoints.WithAccount(service, context, account => Answer.Ok(UserDataEndpoints.Storage(members.List(account, "cloud_products")))));
-        app.MapPost("ThirdPrivate/storagecustproddelete", async (HttpContext context) =>
-        {
-            var form = await context.Request.ReadFormAsync();
-            return AccountEndpoints.WithAccount(service, context, account =>
-            {
-                var ids = form["id"].ToString().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal);
-                var list = members.List(account, "cloud_products");
-                foreach (var gone in list.OfType<JsonObject>().Where(p => ids.Contains(p["id"]?.ToString() ?? "")).ToList())
-                    list.Remove(gone);
-                members.Set(account, "cloud_products", list);
-                return Answer.Ok();
-            });
-        });
+                var form = await context.Request.ReadFormAsync();
+                return AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account =>
+                    {
+                        var ids = form["id"]
+                            .ToString()
+                            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                            .ToHashSet(StringComparer.Ordinal);
+                        var list = members.List(account, "cloud_products");
+                        foreach (
+                            var gone in list.OfType<JsonObject>()
+                                .Where(p => ids.Contains(p["id"]?.ToString() ?? ""))
+                                .ToList()
+                        )
+                            list.Remove(gone);
+                        members.Set(account, "cloud_products", list);
+                        return Answer.Ok();
+                    }
+                );
+            }
+        );
     }
 
     static async Task<IResult> Upload(Service service, Members members, HttpContext context)
@@ -49,7 +96,9 @@ public static class CloudEndpoints
         if (!Guid.TryParse(id, out _))
             return Answer.Fail("产品编号错误");
         var list = members.List(account, "cloud_products");
-        var used = list.OfType<JsonObject>().Where(p => p["id"]?.ToString() != id).Sum(p => p["_size"]?.GetValue<long>() ?? 0);
+        var used = list.OfType<JsonObject>()
+            .Where(p => p["id"]?.ToString() != id)
+            .Sum(p => p["_size"]?.GetValue<long>() ?? 0);
         if (used + part.Bytes.Length > UserDataEndpoints.CloudQuota)
             return Answer.Fail("云空间容量不足", 2);
         var path = $"users/{MineEndpoints.Folder(account)}/products/{id}.zip";
@@ -57,7 +106,9 @@ public static class CloudEndpoints
         var product = new JsonObject();
         foreach (var field in Fields)
             product[field == "category_id" ? "_category_id" : field] = field is "width" or "height"
-                ? int.TryParse(form[field], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0
+                ? int.TryParse(form[field], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                    ? n
+                    : 0
                 : form[field].ToString();
         product["download_zip"] = FileEndpoints.FileBase + "/" + path;
         product["_size"] = part.Bytes.LongLength;

@@ -32,22 +32,31 @@ public sealed class Codes(TimeProvider time)
             _entries.TryRemove(key, out _);
             return false;
         }
-        var right = string.Equals(entry.Code, code?.Trim(), ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        var right = string.Equals(
+            entry.Code,
+            code?.Trim(),
+            ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal
+        );
         if (right || Interlocked.Increment(ref entry.Tries) >= MaxTries)
             _entries.TryRemove(key, out _);
         return right;
     }
 
     /// <summary>The code itself without spending it (to draw its picture).</summary>
-    public string? Peek(string key) => _entries.TryGetValue(key, out var entry) && time.GetUtcNow() <= entry.Expires ? entry.Code : null;
+    public string? Peek(string key) =>
+        _entries.TryGetValue(key, out var entry) && time.GetUtcNow() <= entry.Expires ? entry.Code : null;
 
     public bool Has(string key) => _entries.TryGetValue(key, out var entry) && time.GetUtcNow() <= entry.Expires;
 
     /// <summary>Random characters from an alphabet, drawn with the system's secure generator.</summary>
     public static string Random(string alphabet, int length) =>
-        string.Create(length, alphabet, (span, letters) =>
-        {
-            for (var i = 0; i < span.Length; i++)
-                span[i] = letters[RandomNumberGenerator.GetInt32(letters.Length)];
-        });
+        string.Create(
+            length,
+            alphabet,
+            (span, letters) =>
+            {
+                for (var i = 0; i < span.Length; i++)
+                    span[i] = letters[RandomNumberGenerator.GetInt32(letters.Length)];
+            }
+        );
 }

@@ -19,20 +19,24 @@ public static class EnterpriseEndpoints
     {
         Prepare(service.Store);
         TakePasswords(service);
-        app.MapPost("third_private/verifyentpwd", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            var (id, digest) = (form["ent_id"].ToString(), form["password"].ToString());
-            if (id.Length == 0 || digest.Length == 0)
-                return Answer.Fail("请输入密码");
-            return Verify(service.Store, id, digest) ? Answer.Ok() : Answer.Fail("密码错误，请重新输入");
-        });
+        app.MapPost(
+            "third_private/verifyentpwd",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                var (id, digest) = (form["ent_id"].ToString(), form["password"].ToString());
+                if (id.Length == 0 || digest.Length == 0)
+                    return Answer.Fail("请输入密码");
+                return Verify(service.Store, id, digest) ? Answer.Ok() : Answer.Fail("密码错误，请重新输入");
+            }
+        );
     }
 
     static void Prepare(ServiceStore store) =>
         store.Run(
             "create table if not exists enterprise_passwords (ent_id text primary key not null, salt blob not null,"
-                + " hash blob not null, iterations integer not null)");
+                + " hash blob not null, iterations integer not null)"
+        );
 
     /// <summary>Moves any plain "password" of a seeded enterprise row into the hash table; the row keeps its stamp.</summary>
     static void TakePasswords(Service service)
@@ -59,14 +63,18 @@ public static class EnterpriseEndpoints
             ("$e", enterpriseId),
             ("$s", salt),
             ("$h", Hash(digest, salt, Iterations)),
-            ("$i", Iterations));
+            ("$i", Iterations)
+        );
     }
 
     static bool Verify(ServiceStore store, string enterpriseId, string digest) =>
         store.With(db =>
         {
             using var command = ServiceStore.Command(
-                db, "select salt, hash, iterations from enterprise_passwords where ent_id = $e", ("$e", enterpriseId));
+                db,
+                "select salt, hash, iterations from enterprise_passwords where ent_id = $e",
+                ("$e", enterpriseId)
+            );
             using var row = command.ExecuteReader();
             if (!row.Read())
                 return false;
@@ -76,5 +84,11 @@ public static class EnterpriseEndpoints
         });
 
     static byte[] Hash(string digest, byte[] salt, int iterations) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(digest), salt, iterations, HashAlgorithmName.SHA256, HashBytes);
+        Rfc2898DeriveBytes.Pbkdf2(
+            Encoding.UTF8.GetBytes(digest),
+            salt,
+            iterations,
+            HashAlgorithmName.SHA256,
+            HashBytes
+        );
 }

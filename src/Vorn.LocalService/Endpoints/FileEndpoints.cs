@@ -17,10 +17,7 @@ static class FileEndpoints
                     ? Results.StatusCode(StatusCodes.Status401Unauthorized)
                     : Package(service, "third_product", prod_id, "download_zip")
         );
-        app.MapGet(
-            "download/down_scene_zip",
-            (string? scene_id) => ScenePackages.Serve(service, scene_id)
-        );
+        app.MapGet("download/down_scene_zip", (string? scene_id) => ScenePackages.Serve(service, scene_id));
     }
 
     static IResult Serve(Service service, string path, int width, int height)

@@ -16,30 +16,43 @@ public static class HomeEndpoints
     public static void Map(WebApplication app, Service service)
     {
         service.Store.Run("create table if not exists search_push (keyword text primary key, counts integer not null)");
-        app.MapPost("Third/getGlobalSearchKeyword", () => Answer.Ok(JsonValue.Create(string.Join(",", Keywords(service)))));
-        app.MapPost("ThirdGlobalSearchLog/pull", () => Answer.Ok(new JsonArray([.. HotKeywords(service).Select(k => (JsonNode)JsonValue.Create(k)!)])));
-        app.MapPost("ThirdGlobalSearchLog/push", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            if (JsonNode.Parse(form["list"].ToString()) is not JsonArray list)
-                return Answer.Fail("list 格式错误");
-            foreach (var entry in list.OfType<JsonObject>())
-                if (entry["keyword"]?.ToString() is { Length: > 0 } keyword)
-                    service.Store.Run(
-                        "insert into search_push (keyword, counts) values ($k, 1) on conflict(keyword) do update set counts = counts + 1",
-                        ("$k", keyword));
-            return Answer.Ok();
-        });
+        app.MapPost(
+            "Third/getGlobalSearchKeyword",
+            () => Answer.Ok(JsonValue.Create(string.Join(",", Keywords(service))))
+        );
+        app.MapPost(
+            "ThirdGlobalSearchLog/pull",
+            () => Answer.Ok(new JsonArray([.. HotKeywords(service).Select(k => (JsonNode)JsonValue.Create(k)!)]))
+        );
+        app.MapPost(
+            "ThirdGlobalSearchLog/push",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                if (JsonNode.Parse(form["list"].ToString()) is not JsonArray list)
+                    return Answer.Fail("list 格式错误");
+                foreach (var entry in list.OfType<JsonObject>())
+                    if (entry["keyword"]?.ToString() is { Length: > 0 } keyword)
+                        service.Store.Run(
+                            "insert into search_push (keyword, counts) values ($k, 1) on conflict(keyword) do update set counts = counts + 1",
+                            ("$k", keyword)
+                        );
+                return Answer.Ok();
+            }
+        );
         app.MapPost("stone-case/list", () => Answer.Ok(Cases(service)));
         app.MapPost("img_cls", async (HttpRequest request) => await Classify(service, request));
         app.MapPost("img_process", () => Answer.Fail("一键修图服务暂未开通"));
-        app.MapPost("user/verify-scene-company-password", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            return form["password"].ToString() == Md5(EnterprisePassword(form["company_id"].ToString()))
-                ? Answer.Ok(message: "验证成功")
-                : Answer.Fail("企业访问密码错误");
-        });
+        app.MapPost(
+            "user/verify-scene-company-password",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                return form["password"].ToString() == Md5(EnterprisePassword(form["company_id"].ToString()))
+                    ? Answer.Ok(message: "验证成功")
+                    : Answer.Fail("企业访问密码错误");
+            }
+        );
         app.MapGet("stone-case/set-views", (string? case_id) => CountView(service, "case", case_id));
         app.MapGet("phone-scene/set-views", (string? scene_id) => CountView(service, "third_scene", scene_id));
         app.MapGet("phone-product/set-views", (string? product_id) => CountView(service, "third_product", product_id));
@@ -59,20 +72,42 @@ public static class HomeEndpoints
     {
         if (string.IsNullOrEmpty(id))
             return Answer.Fail("缺少编号");
-        var counted = service.Catalogue.Change(table, id, row =>
-            row["views"] = (long.TryParse(row["views"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0) + 1);
+        var counted = service.Catalogue.Change(
+            table,
+            id,
+            row =>
+                row["views"] =
+                    (
+                        long.TryParse(
+                            row["views"]?.ToString(),
+                            NumberStyles.Integer,
+                            CultureInfo.InvariantCulture,
+                            out var v
+                        )
+                            ? v
+                            : 0
+                    ) + 1
+        );
         return counted ? Answer.Ok(message: "浏览量已记录") : Answer.Fail("没有这一项");
     }
 
     static IEnumerable<string> Keywords(Service service) =>
-        service.Catalogue.Current("search_keyword").OrderByDescending(Sort).Select(r => r["name"]?.ToString() ?? "").Where(k => k.Length > 0);
+        service
+            .Catalogue.Current("search_keyword")
+            .OrderByDescending(Sort)
+            .Select(r => r["name"]?.ToString() ?? "")
+            .Where(k => k.Length > 0);
 
     /// <summary>The most searched keywords, topped up with the catalogue's own.</summary>
     static IEnumerable<string> HotKeywords(Service service)
     {
         var pushed = service.Store.With(db =>
         {
-            using var command = ServiceStore.Command(db, "select keyword from search_push order by counts desc limit $n", ("$n", HotCount));
+            using var command = ServiceStore.Command(
+                db,
+                "select keyword from search_push order by counts desc limit $n",
+                ("$n", HotCount)
+            );
             using var reader = command.ExecuteReader();
             var list = new List<string>();
             while (reader.Read())
@@ -82,7 +117,8 @@ public static class HomeEndpoints
         return pushed.Concat(Keywords(service)).Distinct(StringComparer.Ordinal).Take(HotCount);
     }
 
-    static long Sort(JsonObject row) => long.TryParse(row["sort"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    static long Sort(JsonObject row) =>
+        long.TryParse(row["sort"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
     /// <summary>Cases with their plates; a case whose cover is not on file shows its stone.</summary>
     static JsonObject Cases(Service service)
@@ -91,35 +127,61 @@ public static class HomeEndpoints
         foreach (var row in service.Catalogue.Current("case").OrderByDescending(Sort))
         {
             var cover = row["cover"]?.ToString() ?? "";
-            if (service.Files.Resolve(cover) == null && service.Catalogue.Find("third_product", row["prod_id"]?.ToString() ?? "") is { } stone)
+            if (
+                service.Files.Resolve(cover) == null
+                && service.Catalogue.Find("third_product", row["prod_id"]?.ToString() ?? "") is { } stone
+            )
                 cover = stone["img"]?.ToString() ?? cover;
-            list.Add(new JsonObject
-            {
-                ["id"] = int.TryParse(row["id"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0,
-                ["name"] = row["name"]?.ToString(),
-                ["no"] = "C" + row["id"],
-                ["sort"] = Sort(row),
-                ["space_id"] = 0,
-                ["cate_id"] = 0,
-                ["style_id"] = 0,
-                ["views"] = row["views"]?.ToString() ?? "0",
-                ["thumb"] = cover + CaseThumbStyle,
-                ["pic"] = cover,
-                ["building_type_id"] = row["plate"]?.ToString(),
-                ["tag"] = row["introduce"]?.ToString(),
-            });
+            list.Add(
+                new JsonObject
+                {
+                    ["id"] = int.TryParse(
+                        row["id"]?.ToString(),
+                        NumberStyles.Integer,
+                        CultureInfo.InvariantCulture,
+                        out var id
+                    )
+                        ? id
+                        : 0,
+                    ["name"] = row["name"]?.ToString(),
+                    ["no"] = "C" + row["id"],
+                    ["sort"] = Sort(row),
+                    ["space_id"] = 0,
+                    ["cate_id"] = 0,
+                    ["style_id"] = 0,
+                    ["views"] = row["views"]?.ToString() ?? "0",
+                    ["thumb"] = cover + CaseThumbStyle,
+                    ["pic"] = cover,
+                    ["building_type_id"] = row["plate"]?.ToString(),
+                    ["tag"] = row["introduce"]?.ToString(),
+                }
+            );
         }
         var attributes = new JsonArray();
         foreach (var plate in service.Catalogue.Current("case_plate"))
-            attributes.Add(new JsonObject
-            {
-                ["id"] = int.TryParse(plate["id"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0,
-                ["name"] = plate["name"]?.ToString(),
-                ["type"] = 4,
-                ["building_type"] = "",
-                ["sort"] = Sort(plate),
-            });
-        return new JsonObject { ["list"] = list, ["categoryList"] = new JsonArray(), ["attributeList"] = attributes };
+            attributes.Add(
+                new JsonObject
+                {
+                    ["id"] = int.TryParse(
+                        plate["id"]?.ToString(),
+                        NumberStyles.Integer,
+                        CultureInfo.InvariantCulture,
+                        out var id
+                    )
+                        ? id
+                        : 0,
+                    ["name"] = plate["name"]?.ToString(),
+                    ["type"] = 4,
+                    ["building_type"] = "",
+                    ["sort"] = Sort(plate),
+                }
+            );
+        return new JsonObject
+        {
+            ["list"] = list,
+            ["categoryList"] = new JsonArray(),
+            ["attributeList"] = attributes,
+        };
     }
 
     /// <summary>The stones most like the photo, best first: keys "sn-id", values "score 相似度".</summary>
@@ -140,7 +202,11 @@ public static class HomeEndpoints
             if (stone["enter_id"]?.ToString() is { Length: > 0 } enterprise && enterprise != "0")
                 continue;
             var picture = stone["thumb"]?.ToString() is { Length: > 0 } thumb ? thumb : stone["img"]?.ToString();
-            if (picture == null || service.Files.Resolve(picture) is not { } file || StoneLikeness.OfFile(file) is not { } feature)
+            if (
+                picture == null
+                || service.Files.Resolve(picture) is not { } file
+                || StoneLikeness.OfFile(file) is not { } feature
+            )
                 continue;
             ranked.Add(($"{stone["sn"]}-{stone["id"]}", StoneLikeness.Score(photo, feature)));
         }

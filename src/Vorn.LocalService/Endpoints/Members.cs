@@ -16,7 +16,8 @@ public sealed class Members
     {
         _store = store;
         store.Run(
-            "create table if not exists member_data (account text not null, kind text not null, body text not null, primary key (account, kind))");
+            "create table if not exists member_data (account text not null, kind text not null, body text not null, primary key (account, kind))"
+        );
     }
 
     public static Members Of(Service service) => OfService.GetValue(service, s => new Members(s.Store));
@@ -24,7 +25,12 @@ public sealed class Members
     public JsonNode? Get(string account, string kind) =>
         _store.With(db =>
         {
-            using var command = ServiceStore.Command(db, "select body from member_data where account = $a and kind = $k", ("$a", account), ("$k", kind));
+            using var command = ServiceStore.Command(
+                db,
+                "select body from member_data where account = $a and kind = $k",
+                ("$a", account),
+                ("$k", kind)
+            );
             return command.ExecuteScalar() is string body ? JsonNode.Parse(body) : null;
         });
 
@@ -37,7 +43,8 @@ public sealed class Members
             "insert or replace into member_data (account, kind, body) values ($a, $k, $b)",
             ("$a", account),
             ("$k", kind),
-            ("$b", value.ToJsonString()));
+            ("$b", value.ToJsonString())
+        );
 
     public void Forget(string account) => _store.Run("delete from member_data where account = $a", ("$a", account));
 
@@ -52,10 +59,25 @@ public sealed class Members
     }
 
     public static readonly string[] ProfileKeys =
-        ["nick_name", "header", "level", "mobile", "email", "contact", "contact_info", "company", "com_addr", "com_logo"];
+    [
+        "nick_name",
+        "header",
+        "level",
+        "mobile",
+        "email",
+        "contact",
+        "contact_info",
+        "company",
+        "com_addr",
+        "com_logo",
+    ];
 
     /// <summary>A stable member id for an account.</summary>
     static string Id(string account) =>
-        (System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(account))) % 900000 + 100000)
-            .ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (
+            System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(
+                System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(account))
+            ) % 900000
+            + 100000
+        ).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

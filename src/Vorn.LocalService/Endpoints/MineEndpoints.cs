@@ -14,34 +14,72 @@ public static class MineEndpoints
     public static void Map(WebApplication app, Service service)
     {
         var members = Members.Of(service);
-        app.MapPost("ThirdPrivate/setuserinfo", async (HttpContext context) =>
-        {
-            var form = await context.Request.ReadFormAsync();
-            return AccountEndpoints.WithAccount(service, context, account =>
+        app.MapPost(
+            "ThirdPrivate/setuserinfo",
+            async (HttpContext context) =>
             {
-                var member = members.Object(account, "member");
-                foreach (var key in Editable)
-                    if (form.ContainsKey(key))
-                        member[key] = form[key].ToString();
-                members.Set(account, "member", member);
-                return Answer.Ok();
-            });
-        });
+                var form = await context.Request.ReadFormAsync();
+                return AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account =>
+                    {
+                        var member = members.Object(account, "member");
+                        foreach (var key in Editable)
+                            if (form.ContainsKey(key))
+                                member[key] = form[key].ToString();
+                        members.Set(account, "member", member);
+                        return Answer.Ok();
+                    }
+                );
+            }
+        );
         app.MapPost("ThirdPrivate/setheader", (Delegate)((HttpContext context) => Picture(service, context, "header")));
-        app.MapPost("ThirdPrivate/setcomlogo", (Delegate)((HttpContext context) => Picture(service, context, "com_logo")));
-        app.MapPost("ThirdPrivate/setscenesharecontact", async (HttpContext context) =>
-        {
-            var form = await context.Request.ReadFormAsync();
-            return AccountEndpoints.WithAccount(service, context, account => SetContact(members, account, form["id"].ToString(), form["contact"].ToString().Trim(), form["contact_info"].ToString().Trim()));
-        });
-        app.MapPost("ThirdPrivate/getscenesharecontacts", (HttpContext context) =>
-            AccountEndpoints.WithAccount(service, context, account => Answer.Ok(members.List(account, "contacts").DeepClone())));
-        app.MapPost("Third/getnotifyinfo", async (HttpContext context) =>
-        {
-            var form = await context.Request.ReadFormAsync();
-            _ = int.TryParse(form["timestamp"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var since);
-            return AccountEndpoints.WithAccount(service, context, account => Notices(service, members, account, since));
-        });
+        app.MapPost(
+            "ThirdPrivate/setcomlogo",
+            (Delegate)((HttpContext context) => Picture(service, context, "com_logo"))
+        );
+        app.MapPost(
+            "ThirdPrivate/setscenesharecontact",
+            async (HttpContext context) =>
+            {
+                var form = await context.Request.ReadFormAsync();
+                return AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account =>
+                        SetContact(
+                            members,
+                            account,
+                            form["id"].ToString(),
+                            form["contact"].ToString().Trim(),
+                            form["contact_info"].ToString().Trim()
+                        )
+                );
+            }
+        );
+        app.MapPost(
+            "ThirdPrivate/getscenesharecontacts",
+            (HttpContext context) =>
+                AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account => Answer.Ok(members.List(account, "contacts").DeepClone())
+                )
+        );
+        app.MapPost(
+            "Third/getnotifyinfo",
+            async (HttpContext context) =>
+            {
+                var form = await context.Request.ReadFormAsync();
+                _ = int.TryParse(form["timestamp"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var since);
+                return AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account => Notices(service, members, account, since)
+                );
+            }
+        );
     }
 
     /// <summary>A picture upload: only PNG or JPEG bytes are kept, under a name the service makes.</summary>
@@ -63,8 +101,7 @@ public static class MineEndpoints
         return Answer.Ok(new JsonObject { [field] = address });
     }
 
-    static bool IsPicture(byte[] bytes) =>
-        bytes is [0x89, 0x50, 0x4E, 0x47, ..] or [0xFF, 0xD8, 0xFF, ..];
+    static bool IsPicture(byte[] bytes) => bytes is [0x89, 0x50, 0x4E, 0x47, ..] or [0xFF, 0xD8, 0xFF, ..];
 
     /// <summary>A folder name for an account that is one safe segment whatever the account's text.</summary>
     public static string Folder(string account) =>
@@ -80,7 +117,14 @@ public static class MineEndpoints
             if (list.Count >= MaxContacts)
                 return Answer.Fail("最多添加3个联系人");
             id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4));
-            list.Add(new JsonObject { ["id"] = id, ["contact"] = name, ["contact_info"] = phone });
+            list.Add(
+                new JsonObject
+                {
+                    ["id"] = id,
+                    ["contact"] = name,
+                    ["contact_info"] = phone,
+                }
+            );
         }
         else if (existing == null)
             return Answer.Fail("联系人不存在");
@@ -105,21 +149,38 @@ public static class MineEndpoints
         if (list.Count == 0)
         {
             var now = service.Time.GetLocalNow();
-            list.Add(new JsonObject
-            {
-                ["title"] = "欢迎使用",
-                ["date"] = now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
-                ["message"] = "您的账号已开通。上传自己的石材照片，即可在空间中铺贴预览，并备份到云空间。",
-                ["stamp"] = now.ToUnixTimeSeconds(),
-            });
+            list.Add(
+                new JsonObject
+                {
+                    ["title"] = "欢迎使用",
+                    ["date"] = now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["message"] = "您的账号已开通。上传自己的石材照片，即可在空间中铺贴预览，并备份到云空间。",
+                    ["stamp"] = now.ToUnixTimeSeconds(),
+                }
+            );
             members.Set(account, "notices", list);
         }
         var fresh = list.OfType<JsonObject>()
             .Where(n => (n["stamp"]?.GetValue<long>() ?? 0) > since)
             .OrderByDescending(n => n["stamp"]?.GetValue<long>() ?? 0)
-            .Select(n => (JsonNode)new JsonObject { ["title"] = n["title"]?.ToString(), ["date"] = n["date"]?.ToString(), ["message"] = n["message"]?.ToString() })
+            .Select(n =>
+                (JsonNode)
+                    new JsonObject
+                    {
+                        ["title"] = n["title"]?.ToString(),
+                        ["date"] = n["date"]?.ToString(),
+                        ["message"] = n["message"]?.ToString(),
+                    }
+            )
             .ToArray();
         var cursor = list.OfType<JsonObject>().Max(n => n["stamp"]?.GetValue<long>() ?? 0);
-        return Answer.Ok(new JsonObject { ["timestamp"] = cursor, ["list"] = new JsonArray(fresh), ["hasNew"] = fresh.Length > 0 });
+        return Answer.Ok(
+            new JsonObject
+            {
+                ["timestamp"] = cursor,
+                ["list"] = new JsonArray(fresh),
+                ["hasNew"] = fresh.Length > 0,
+            }
+        );
     }
 }

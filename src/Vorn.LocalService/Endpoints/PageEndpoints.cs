@@ -8,26 +8,42 @@ public static class PageEndpoints
 {
     public static void Map(WebApplication app, Service service)
     {
-        app.MapGet("ThirdPublic/softintro", () => Html("功能介绍",
-            "<h1>Vorn 能做什么</h1><p>浏览石材与岩板，按真实尺寸铺进三维空间，切割、对纹，画户型，分享方案。</p>"
-            + "<h2>我的石材</h2><p>在“我的—云空间”用照片添加自己的石材，填写名称、尺寸和分类后，即可在空间中铺贴，并自动备份到云空间。</p>"
-            + "<p><a href=\"common/message\">查看消息中心</a></p>"));
-        app.MapGet("common/message", (HttpContext context) =>
-        {
-            var account = service.AccountOf(context);
-            if (account == null)
-                return Html("消息", "<h1>消息中心</h1><p>登录后可查看您的消息。</p>");
-            var notices = Members.Of(service).List(account, "notices");
-            var items = new StringBuilder("<h1>消息中心</h1>");
-            foreach (var notice in notices)
-                items.Append("<h2>").Append(WebUtility.HtmlEncode(notice?["title"]?.ToString() ?? "")).Append("</h2><p>")
-                    .Append(WebUtility.HtmlEncode(notice?["message"]?.ToString() ?? "")).Append("</p>");
-            if (notices.Count == 0)
-                items.Append("<p>暂无消息</p>");
-            return Html("消息", items.ToString());
-        });
+        app.MapGet(
+            "ThirdPublic/softintro",
+            () =>
+                Html(
+                    "功能介绍",
+                    "<h1>Vorn 能做什么</h1><p>浏览石材与岩板，按真实尺寸铺进三维空间，切割、对纹，画户型，分享方案。</p>"
+                        + "<h2>我的石材</h2><p>在“我的—云空间”用照片添加自己的石材，填写名称、尺寸和分类后，即可在空间中铺贴，并自动备份到云空间。</p>"
+                        + "<p><a href=\"common/message\">查看消息中心</a></p>"
+                )
+        );
+        app.MapGet(
+            "common/message",
+            (HttpContext context) =>
+            {
+                var account = service.AccountOf(context);
+                if (account == null)
+                    return Html("消息", "<h1>消息中心</h1><p>登录后可查看您的消息。</p>");
+                var notices = Members.Of(service).List(account, "notices");
+                var items = new StringBuilder("<h1>消息中心</h1>");
+                foreach (var notice in notices)
+                    items
+                        .Append("<h2>")
+                        .Append(WebUtility.HtmlEncode(notice?["title"]?.ToString() ?? ""))
+                        .Append("</h2><p>")
+                        .Append(WebUtility.HtmlEncode(notice?["message"]?.ToString() ?? ""))
+                        .Append("</p>");
+                if (notices.Count == 0)
+                    items.Append("<p>暂无消息</p>");
+                return Html("消息", items.ToString());
+            }
+        );
     }
 
     static IResult Html(string title, string body) =>
-        Results.Text($"<!doctype html><html><head><meta charset=\"utf-8\"><title>{title}</title></head><body>{body}</body></html>", "text/html; charset=utf-8");
+        Results.Text(
+            $"<!doctype html><html><head><meta charset=\"utf-8\"><title>{title}</title></head><body>{body}</body></html>",
+            "text/html; charset=utf-8"
+        );
 }

@@ -16,22 +16,38 @@ public static class SlabEndpoints
         app.MapPost("yb/mobile-index/index", () => Answer.Ok(Directory(service)));
         app.MapPost("yanban/index/index", () => Answer.Ok(QuickFilters(service)));
         app.MapPost("yb/mobile-index/product-list", () => Answer.Ok(List(service, _ => true)));
-        app.MapGet("yb/mobile-index/product-list", (string? keywords, string? color_id, string? width, string? height, string? thickness) =>
-            Answer.Ok(List(service, row =>
-                (keywords == null || Text(row["name"]).Contains(keywords, StringComparison.Ordinal))
-                && (color_id == null || Text(row["color_id"]) == color_id)
-                && (width == null || Text(row["width"]) == width)
-                && (height == null || Text(row["height"]) == height)
-                && (thickness == null || Text(row["thickness"]) == thickness))));
-        app.MapGet("yb/mobile-index/product-detail", (string? product_id) =>
-            service.Catalogue.Find("third_product", product_id ?? "") is { } row ? Answer.Ok(Detail(service, row)) : Answer.Fail("岩板不存在"));
+        app.MapGet(
+            "yb/mobile-index/product-list",
+            (string? keywords, string? color_id, string? width, string? height, string? thickness) =>
+                Answer.Ok(
+                    List(
+                        service,
+                        row =>
+                            (keywords == null || Text(row["name"]).Contains(keywords, StringComparison.Ordinal))
+                            && (color_id == null || Text(row["color_id"]) == color_id)
+                            && (width == null || Text(row["width"]) == width)
+                            && (height == null || Text(row["height"]) == height)
+                            && (thickness == null || Text(row["thickness"]) == thickness)
+                    )
+                )
+        );
+        app.MapGet(
+            "yb/mobile-index/product-detail",
+            (string? product_id) =>
+                service.Catalogue.Find("third_product", product_id ?? "") is { } row
+                    ? Answer.Ok(Detail(service, row))
+                    : Answer.Fail("岩板不存在")
+        );
     }
 
     static string Text(JsonNode? node) => node?.ToString() ?? "";
 
     static List<JsonObject> Slabs(Service service)
     {
-        var common = service.Catalogue.Current("third_product").Where(r => Text(r["enter_id"]) == "0" && Text(r["category_id"]) != "3").ToList();
+        var common = service
+            .Catalogue.Current("third_product")
+            .Where(r => Text(r["enter_id"]) == "0" && Text(r["category_id"]) != "3")
+            .ToList();
         var slabs = common.Where(r => Text(r["category_id"]) == SlabCategory).ToList();
         return slabs.Count > 0 ? slabs : common;
     }
@@ -40,24 +56,28 @@ public static class SlabEndpoints
 
     static JsonArray List(Service service, Func<JsonObject, bool> keep)
     {
-        var colours = service.Catalogue.Current("third_product_color").ToDictionary(c => Text(c["id"]), c => Text(c["name"]));
+        var colours = service
+            .Catalogue.Current("third_product_color")
+            .ToDictionary(c => Text(c["id"]), c => Text(c["name"]));
         var list = new JsonArray();
         foreach (var row in Slabs(service).Where(keep))
-            list.Add(new JsonObject
-            {
-                ["id"] = Text(row["id"]),
-                ["thumb"] = Text(row["thumb"]),
-                ["name"] = Text(row["name"]),
-                ["sn"] = Text(row["sn"]),
-                ["color_cate"] = colours.GetValueOrDefault(Text(row["color_id"]), ""),
-                ["spec_text"] = $"{Text(row["width"])}x{Text(row["height"])}x{Text(row["thickness"])}mm",
-                ["surface_technology"] = Text(row["finish"]),
-                ["surface_name"] = Text(row["finish"]),
-                ["piece_price"] = Text(row["price"]),
-                ["square_price"] = Text(row["price"]),
-                ["piece_area"] = Area(row),
-                ["inventory"] = "100",
-            });
+            list.Add(
+                new JsonObject
+                {
+                    ["id"] = Text(row["id"]),
+                    ["thumb"] = Text(row["thumb"]),
+                    ["name"] = Text(row["name"]),
+                    ["sn"] = Text(row["sn"]),
+                    ["color_cate"] = colours.GetValueOrDefault(Text(row["color_id"]), ""),
+                    ["spec_text"] = $"{Text(row["width"])}x{Text(row["height"])}x{Text(row["thickness"])}mm",
+                    ["surface_technology"] = Text(row["finish"]),
+                    ["surface_name"] = Text(row["finish"]),
+                    ["piece_price"] = Text(row["price"]),
+                    ["square_price"] = Text(row["price"]),
+                    ["piece_area"] = Area(row),
+                    ["inventory"] = "100",
+                }
+            );
         return list;
     }
 
@@ -74,18 +94,30 @@ public static class SlabEndpoints
         {
             var children = new JsonArray();
             foreach (var row in size.GroupBy(r => Text(r["thickness"])).Select(g => g.First()))
-                children.Add(new JsonObject
+                children.Add(
+                    new JsonObject
+                    {
+                        ["spec_id"] = Text(row["id"]),
+                        ["thickness"] = Text(row["thickness"]),
+                        ["surface_gloss"] = Text(row["finish"]),
+                        ["thumb"] = Text(row["thumb"]),
+                        ["spec_name"] = $"{size.Key.Item1}x{size.Key.Item2}",
+                        ["spec_title"] = $"{size.Key.Item1}x{size.Key.Item2}",
+                        ["spec_width"] = size.Key.Item1,
+                        ["spec_height"] = size.Key.Item2,
+                        ["surface_gloss_id"] = "0",
+                    }
+                );
+            groups.Add(
+                new JsonObject
                 {
-                    ["spec_id"] = Text(row["id"]), ["thickness"] = Text(row["thickness"]), ["surface_gloss"] = Text(row["finish"]),
-                    ["thumb"] = Text(row["thumb"]), ["spec_name"] = $"{size.Key.Item1}x{size.Key.Item2}",
-                    ["spec_title"] = $"{size.Key.Item1}x{size.Key.Item2}", ["spec_width"] = size.Key.Item1, ["spec_height"] = size.Key.Item2,
-                    ["surface_gloss_id"] = "0",
-                });
-            groups.Add(new JsonObject
-            {
-                ["spec_name"] = $"{size.Key.Item1}x{size.Key.Item2}", ["spec_title"] = $"{size.Key.Item1}x{size.Key.Item2}mm",
-                ["spec_width"] = size.Key.Item1, ["spec_height"] = size.Key.Item2, ["children"] = children,
-            });
+                    ["spec_name"] = $"{size.Key.Item1}x{size.Key.Item2}",
+                    ["spec_title"] = $"{size.Key.Item1}x{size.Key.Item2}mm",
+                    ["spec_width"] = size.Key.Item1,
+                    ["spec_height"] = size.Key.Item2,
+                    ["children"] = children,
+                }
+            );
         }
         return new JsonObject { ["dirCategoryList"] = groups };
     }
@@ -94,18 +126,44 @@ public static class SlabEndpoints
     {
         var colours = new JsonArray();
         foreach (var c in service.Catalogue.Current("third_product_color"))
-            colours.Add(new JsonObject { ["id"] = Text(c["id"]), ["label"] = Text(c["name"]), ["colorNo"] = "" });
+            colours.Add(
+                new JsonObject
+                {
+                    ["id"] = Text(c["id"]),
+                    ["label"] = Text(c["name"]),
+                    ["colorNo"] = "",
+                }
+            );
         var specs = new JsonArray();
-        foreach (var s in Slabs(service).GroupBy(r => (Text(r["width"]), Text(r["height"]), Text(r["thickness"]))).Select(g => g.Key))
-            specs.Add(new JsonObject { ["width"] = s.Item1, ["height"] = s.Item2, ["thickness"] = s.Item3, ["label"] = $"{s.Item1}x{s.Item2}x{s.Item3}" });
-        return new JsonObject { ["colorList"] = colours, ["techniqueList"] = new JsonArray(), ["specList"] = specs };
+        foreach (
+            var s in Slabs(service)
+                .GroupBy(r => (Text(r["width"]), Text(r["height"]), Text(r["thickness"])))
+                .Select(g => g.Key)
+        )
+            specs.Add(
+                new JsonObject
+                {
+                    ["width"] = s.Item1,
+                    ["height"] = s.Item2,
+                    ["thickness"] = s.Item3,
+                    ["label"] = $"{s.Item1}x{s.Item2}x{s.Item3}",
+                }
+            );
+        return new JsonObject
+        {
+            ["colorList"] = colours,
+            ["techniqueList"] = new JsonArray(),
+            ["specList"] = specs,
+        };
     }
 
     static JsonObject Detail(Service service, JsonObject row)
     {
         var id = Text(row["id"]);
         var pictures = new List<string> { Picture(row) };
-        foreach (var material in service.Catalogue.Current("third_product_material").Where(m => Text(m["prod_id"]) == id))
+        foreach (
+            var material in service.Catalogue.Current("third_product_material").Where(m => Text(m["prod_id"]) == id)
+        )
             if (!pictures.Contains(Text(material["material_url"])))
                 pictures.Add(Text(material["material_url"]));
         var colour = service.Catalogue.Find("third_product_color", Text(row["color_id"]));
@@ -118,10 +176,18 @@ public static class SlabEndpoints
             },
             ["product"] = new JsonObject
             {
-                ["id"] = id, ["name"] = Text(row["name"]), ["sn"] = Text(row["sn"]), ["width"] = Text(row["width"]),
-                ["height"] = Text(row["height"]), ["thickness"] = Text(row["thickness"]), ["layout_design"] = Text(row["texture"]),
-                ["color_name"] = Text(colour?["name"]), ["colorNo"] = "", ["surface_technology"] = Text(row["finish"]),
-                ["big_img"] = Picture(row), ["color_cate"] = Text(row["variety"]),
+                ["id"] = id,
+                ["name"] = Text(row["name"]),
+                ["sn"] = Text(row["sn"]),
+                ["width"] = Text(row["width"]),
+                ["height"] = Text(row["height"]),
+                ["thickness"] = Text(row["thickness"]),
+                ["layout_design"] = Text(row["texture"]),
+                ["color_name"] = Text(colour?["name"]),
+                ["colorNo"] = "",
+                ["surface_technology"] = Text(row["finish"]),
+                ["big_img"] = Picture(row),
+                ["color_cate"] = Text(row["variety"]),
             },
         };
     }

@@ -20,32 +20,58 @@ public static class StoneEndpoints
             "create table if not exists favourites (account text not null, prod_id text not null,"
                 + " primary key (account, prod_id));"
                 + "create table if not exists supplier_applications (account text, contact text not null,"
-                + " contact_info text not null, created_at integer not null)");
+                + " contact_info text not null, created_at integer not null)"
+        );
         StoneQr.Prepare(service);
         app.MapGet("common/get-supplier", (string? product_id) => Answer.Ok(SuppliersOf(service, product_id ?? "")));
-        app.MapGet("stone-sample/has-sample", (string? product_id) =>
-            Answer.Ok(new JsonObject { ["has_sample"] = HasSample(service, product_id) ? "1" : "0" }));
+        app.MapGet(
+            "stone-sample/has-sample",
+            (string? product_id) =>
+                Answer.Ok(new JsonObject { ["has_sample"] = HasSample(service, product_id) ? "1" : "0" })
+        );
         app.MapPost("third_private/productcollect", (HttpRequest request) => Collect(service, request.HttpContext));
         app.MapPost("third_private/enterprodcollect", (HttpRequest request) => Collect(service, request.HttpContext));
-        app.MapPost("third_private/getproductcollectlist", (HttpRequest request) => Favourites(service, request.HttpContext));
-        app.MapPost("third_private/getproductnearbysuppliers", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            return Answer.Ok(Nearby(service, form["prod_id"].ToString(), Coordinate(form["latitude"]), Coordinate(form["longitude"])));
-        });
-        app.MapPost("common/apply-supplier-form", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            var (contact, phone) = (form["contact"].ToString().Trim(), form["contact_info"].ToString().Trim());
-            if (contact.Length == 0 || phone.Length == 0)
-                return Answer.Fail("请填写联系人和电话");
-            service.Store.Run(
-                "insert into supplier_applications (account, contact, contact_info, created_at) values ($a, $c, $p, $t)",
-                ("$a", service.AccountOf(request.HttpContext)), ("$c", contact), ("$p", phone), ("$t", service.Time.GetUtcNow().ToUnixTimeSeconds()));
-            return Answer.Ok(message: "提交成功，客服会尽快与您联系");
-        });
-        app.MapGet("common/memberpaidsalesmanqr", () =>
-            Answer.Ok(new JsonObject { ["url"] = StoneQr.ServicePath, ["qr"] = StoneQr.ServicePath }));
+        app.MapPost(
+            "third_private/getproductcollectlist",
+            (HttpRequest request) => Favourites(service, request.HttpContext)
+        );
+        app.MapPost(
+            "third_private/getproductnearbysuppliers",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                return Answer.Ok(
+                    Nearby(
+                        service,
+                        form["prod_id"].ToString(),
+                        Coordinate(form["latitude"]),
+                        Coordinate(form["longitude"])
+                    )
+                );
+            }
+        );
+        app.MapPost(
+            "common/apply-supplier-form",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                var (contact, phone) = (form["contact"].ToString().Trim(), form["contact_info"].ToString().Trim());
+                if (contact.Length == 0 || phone.Length == 0)
+                    return Answer.Fail("请填写联系人和电话");
+                service.Store.Run(
+                    "insert into supplier_applications (account, contact, contact_info, created_at) values ($a, $c, $p, $t)",
+                    ("$a", service.AccountOf(request.HttpContext)),
+                    ("$c", contact),
+                    ("$p", phone),
+                    ("$t", service.Time.GetUtcNow().ToUnixTimeSeconds())
+                );
+                return Answer.Ok(message: "提交成功，客服会尽快与您联系");
+            }
+        );
+        app.MapGet(
+            "common/memberpaidsalesmanqr",
+            () => Answer.Ok(new JsonObject { ["url"] = StoneQr.ServicePath, ["qr"] = StoneQr.ServicePath })
+        );
     }
 
     static double Coordinate(string? text) =>
@@ -57,7 +83,10 @@ public static class StoneEndpoints
         var (quality, normal) = (new JsonArray(), new JsonArray());
         foreach (var relation in relations.Where(r => Text(r["prod_id"]) == productId))
         {
-            if (service.Catalogue.Find(Suppliers, Text(relation["supplier_id"])) is not { } row || Number(row["deleted_at"]) > 0)
+            if (
+                service.Catalogue.Find(Suppliers, Text(relation["supplier_id"])) is not { } row
+                || Number(row["deleted_at"]) > 0
+            )
                 continue;
             var supplier = Supplier(row, relations);
             (Number(row["type"]) == QualityType ? quality : normal).Add(supplier);
@@ -69,8 +98,19 @@ public static class StoneEndpoints
     {
         var id = Text(row["id"]);
         var products = new JsonArray();
-        foreach (var relation in relations.Where(r => Text(r["supplier_id"]) == id && Text(r["prod_pic"]).Length > 0).Take(PicturesPerSupplier))
-            products.Add(new JsonObject { ["id"] = Number(relation["id"]), ["pic"] = Text(relation["prod_pic"]), ["supplier_id"] = Number(row["id"]) });
+        foreach (
+            var relation in relations
+                .Where(r => Text(r["supplier_id"]) == id && Text(r["prod_pic"]).Length > 0)
+                .Take(PicturesPerSupplier)
+        )
+            products.Add(
+                new JsonObject
+                {
+                    ["id"] = Number(relation["id"]),
+                    ["pic"] = Text(relation["prod_pic"]),
+                    ["supplier_id"] = Number(row["id"]),
+                }
+            );
         return new JsonObject
         {
             ["id"] = Number(row["id"]),
@@ -102,7 +142,9 @@ public static class StoneEndpoints
             collect == "1"
                 ? "insert or ignore into favourites (account, prod_id) values ($a, $p)"
                 : "delete from favourites where account = $a and prod_id = $p",
-            ("$a", account), ("$p", id));
+            ("$a", account),
+            ("$p", id)
+        );
         return Answer.Ok(message: collect == "1" ? "收藏成功" : "已取消收藏");
     }
 
@@ -113,7 +155,11 @@ public static class StoneEndpoints
         var list = new JsonArray();
         service.Store.With(db =>
         {
-            using var command = ServiceStore.Command(db, "select prod_id from favourites where account = $a order by rowid", ("$a", account));
+            using var command = ServiceStore.Command(
+                db,
+                "select prod_id from favourites where account = $a order by rowid",
+                ("$a", account)
+            );
             using var reader = command.ExecuteReader();
             while (reader.Read())
                 if (int.TryParse(reader.GetString(0), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
@@ -131,17 +177,24 @@ public static class StoneEndpoints
             if (service.Catalogue.Find(Suppliers, Text(relation["supplier_id"])) is { } row)
             {
                 var known = latitude != 0 || longitude != 0;
-                var distance = known ? Kilometres(latitude, longitude, Number(row["latitude"]), Number(row["longitude"])) : 0;
+                var distance = known
+                    ? Kilometres(latitude, longitude, Number(row["latitude"]), Number(row["longitude"]))
+                    : 0;
                 list.Add((Math.Round(distance, 1), Text(row["id"])));
             }
-        return [.. list.OrderBy(s => s.Distance).Select(s => (JsonNode)new JsonObject { ["id"] = s.Id, ["_distance"] = s.Distance })];
+        return
+        [
+            .. list.OrderBy(s => s.Distance)
+                .Select(s => (JsonNode)new JsonObject { ["id"] = s.Id, ["_distance"] = s.Distance }),
+        ];
     }
 
     static double Kilometres(double lat1, double lon1, double lat2, double lon2)
     {
         const double EarthRadius = 6371;
         static double Rad(double degrees) => degrees * Math.PI / 180;
-        var a = Math.Pow(Math.Sin(Rad(lat2 - lat1) / 2), 2)
+        var a =
+            Math.Pow(Math.Sin(Rad(lat2 - lat1) / 2), 2)
             + Math.Cos(Rad(lat1)) * Math.Cos(Rad(lat2)) * Math.Pow(Math.Sin(Rad(lon2 - lon1) / 2), 2);
         return 2 * EarthRadius * Math.Asin(Math.Min(1, Math.Sqrt(a)));
     }

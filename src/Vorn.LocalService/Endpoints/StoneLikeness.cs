@@ -26,19 +26,24 @@ static class StoneLikeness
         if (source == null)
             return null;
         using (source)
-        using (var small = source.Resize(new SKImageInfo(Side, Side, SKColorType.Rgba8888), new SKSamplingOptions(SKFilterMode.Linear)))
+        using (
+            var small = source.Resize(
+                new SKImageInfo(Side, Side, SKColorType.Rgba8888),
+                new SKSamplingOptions(SKFilterMode.Linear)
+            )
+        )
         {
             if (small == null)
                 return null;
             var feature = new float[Bins + 2];
             Span<float> light = stackalloc float[Side * Side];
             for (var y = 0; y < Side; y++)
-                for (var x = 0; x < Side; x++)
-                {
-                    var c = small.GetPixel(x, y);
-                    feature[Bin(c.Red) * Levels * Levels + Bin(c.Green) * Levels + Bin(c.Blue)] += 1f / (Side * Side);
-                    light[y * Side + x] = (0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue) / 255f;
-                }
+            for (var x = 0; x < Side; x++)
+            {
+                var c = small.GetPixel(x, y);
+                feature[Bin(c.Red) * Levels * Levels + Bin(c.Green) * Levels + Bin(c.Blue)] += 1f / (Side * Side);
+                light[y * Side + x] = (0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue) / 255f;
+            }
             (feature[Bins], feature[Bins + 1]) = Texture(light);
             return feature;
         }
@@ -49,7 +54,9 @@ static class StoneLikeness
     /// <summary>The spread of brightness and the mean edge strength of a brightness map.</summary>
     static (float Spread, float Edges) Texture(ReadOnlySpan<float> light)
     {
-        float sum = 0, squares = 0, edges = 0;
+        float sum = 0,
+            squares = 0,
+            edges = 0;
         for (var i = 0; i < light.Length; i++)
         {
             sum += light[i];

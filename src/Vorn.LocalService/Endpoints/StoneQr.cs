@@ -16,7 +16,11 @@ static class StoneQr
         {
             var path = StoneEndpoints.Text(row["urlqr"]);
             if (path.Length > 0 && !path.Contains("://", StringComparison.Ordinal))
-                Ensure(service, path, StoneEndpoints.Text(row["name"]) + " " + StoneEndpoints.Text(row["contact_info"]));
+                Ensure(
+                    service,
+                    path,
+                    StoneEndpoints.Text(row["name"]) + " " + StoneEndpoints.Text(row["contact_info"])
+                );
         }
     }
 

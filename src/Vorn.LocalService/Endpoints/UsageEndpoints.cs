@@ -9,16 +9,19 @@ public static class UsageEndpoints
     static readonly object Gate = new();
 
     public static void Map(WebApplication app, Service service) =>
-        app.MapPost("app-statistical-data-upload/upload-v1", async (HttpRequest request) =>
-        {
-            var form = await request.ReadFormAsync();
-            if (!TryReadEvent(form["data"].ToString(), out var usage))
-                return Answer.Fail("data 格式错误");
-            usage["account"] = service.AccountOf(request.HttpContext) ?? "";
-            lock (Gate)
-                File.AppendAllText(Path.Combine(service.DataDir, "usage.log"), usage.ToJsonString() + "\n");
-            return Answer.Ok();
-        });
+        app.MapPost(
+            "app-statistical-data-upload/upload-v1",
+            async (HttpRequest request) =>
+            {
+                var form = await request.ReadFormAsync();
+                if (!TryReadEvent(form["data"].ToString(), out var usage))
+                    return Answer.Fail("data 格式错误");
+                usage["account"] = service.AccountOf(request.HttpContext) ?? "";
+                lock (Gate)
+                    File.AppendAllText(Path.Combine(service.DataDir, "usage.log"), usage.ToJsonString() + "\n");
+                return Answer.Ok();
+            }
+        );
 
     static bool TryReadEvent(string text, out JsonObject usage)
     {

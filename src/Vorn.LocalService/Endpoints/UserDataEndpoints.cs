@@ -11,24 +11,33 @@ public static class UserDataEndpoints
     public const long DefaultQuota = 2L * 1024 * 1024 * 1024;
 
     public static void Map(WebApplication app, Service service) =>
-        app.MapPost("user/get-user-info", (HttpContext context) =>
-            AccountEndpoints.WithAccount(service, context, account =>
-            {
-                var members = Members.Of(service);
-                var products = members.List(account, "cloud_products");
-                return Answer.Ok(new JsonObject
-                {
-                    ["member"] = members.Profile(account),
-                    ["productCollect"] = new JsonArray(),
-                    ["privateScene"] = new JsonArray(),
-                    ["contactGroup"] = members.List(account, "contacts").DeepClone(),
-                    ["storageProduct"] = new JsonObject
+        app.MapPost(
+            "user/get-user-info",
+            (HttpContext context) =>
+                AccountEndpoints.WithAccount(
+                    service,
+                    context,
+                    account =>
                     {
-                        ["list"] = products.DeepClone(),
-                        ["storage_info"] = Storage(products),
-                    },
-                });
-            }));
+                        var members = Members.Of(service);
+                        var products = members.List(account, "cloud_products");
+                        return Answer.Ok(
+                            new JsonObject
+                            {
+                                ["member"] = members.Profile(account),
+                                ["productCollect"] = new JsonArray(),
+                                ["privateScene"] = new JsonArray(),
+                                ["contactGroup"] = members.List(account, "contacts").DeepClone(),
+                                ["storageProduct"] = new JsonObject
+                                {
+                                    ["list"] = products.DeepClone(),
+                                    ["storage_info"] = Storage(products),
+                                },
+                            }
+                        );
+                    }
+                )
+        );
 
     public static JsonObject Storage(JsonArray products) =>
         new()

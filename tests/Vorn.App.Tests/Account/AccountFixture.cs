@@ -54,7 +54,15 @@ public sealed class AccountFixture : IAsyncDisposable
         var data = Path.Combine(catalogue.Root, "service");
         var seed = Path.Combine(catalogue.Root, "seed", "catalogue");
         Directory.CreateDirectory(seed);
-        File.WriteAllText(Path.Combine(seed, "account.json"), new JsonObject { ["account"] = Demo, ["password"] = DemoPassword, ["nickname"] = "示例设计师" }.ToJsonString());
+        File.WriteAllText(
+            Path.Combine(seed, "account.json"),
+            new JsonObject
+            {
+                ["account"] = Demo,
+                ["password"] = DemoPassword,
+                ["nickname"] = "示例设计师",
+            }.ToJsonString()
+        );
         var server = await LocalServer.StartAsync(data, seedDir: Path.GetDirectoryName(seed));
         NetConfig.WebUrl = server.BaseUrl;
         var context = new AccountContext();
@@ -82,7 +90,8 @@ public sealed class AccountFixture : IAsyncDisposable
     /// <summary>Logs the demo account in by password and merges its data, as the password page does.</summary>
     public void LogIn()
     {
-        Signal<PassswordLoginSignal2Cmd>().Dispatch(new LoginByPwdRequestData { account = Demo, password = DemoPassword });
+        Signal<PassswordLoginSignal2Cmd>()
+            .Dispatch(new LoginByPwdRequestData { account = Demo, password = DemoPassword });
         Settle();
         Signal<LoginInitSignal2Cmd>().Dispatch();
         Settle();
@@ -91,7 +100,10 @@ public sealed class AccountFixture : IAsyncDisposable
     /// <summary>The last text message the service "sent".</summary>
     public string LastSms()
     {
-        var file = Directory.GetFiles(Server.Service.Outbox.Folder, "*-sms-*.json").Order(StringComparer.Ordinal).Last();
+        var file = Directory
+            .GetFiles(Server.Service.Outbox.Folder, "*-sms-*.json")
+            .Order(StringComparer.Ordinal)
+            .Last();
         var body = JsonNode.Parse(File.ReadAllText(file))!["body"]!.ToString();
         return new string(body.Where(char.IsAsciiDigit).Take(6).ToArray());
     }

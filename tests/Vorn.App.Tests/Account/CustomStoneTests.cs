@@ -39,16 +39,33 @@ public sealed class CustomStoneTests : IAsyncLifetime
         var photos = new[] { await Photo("a.jpg", 4000, 2000), await Photo("b.jpg", 100, 50) };
         var products = new List<TCustomizeProduct>();
         foreach (var photo in photos)
-            products.Add(await CustomStones.CreateAsync(photo, Path.GetFileNameWithoutExtension(photo), 1800, 900, CustomStones.Category(null, " 大理石 ")));
-        using (var thumb = Texture2D.Decode(File.ReadAllBytes(Path.Combine(CustomStones.FolderOf(products[0].id)!, products[0].thumb!))))
+            products.Add(
+                await CustomStones.CreateAsync(
+                    photo,
+                    Path.GetFileNameWithoutExtension(photo),
+                    1800,
+                    900,
+                    CustomStones.Category(null, " 大理石 ")
+                )
+            );
+        using (
+            var thumb = Texture2D.Decode(
+                File.ReadAllBytes(Path.Combine(CustomStones.FolderOf(products[0].id)!, products[0].thumb!))
+            )
+        )
             Assert.Equal((256, 128), (thumb.Width, thumb.Height));
         Assert.Equal("大理石", products[1].category);
         Assert.Equal(products[0]._category_id, CustomStones.Category(null, "大理石")!.id);
 
         CustomStones.Save(_app.User, products);
-        Net.Pump.Until(() => ResUploader.Instance.Running == null && ResUploader.Instance.IsAllUploadFinish()
-            && _app.User.GetCustomizeProductAllList().All(p => p._is_cloud));
-        var original = File.ReadAllBytes(Path.Combine(CustomStones.FolderOf(products[0].id)!, products[0].material_map!));
+        Net.Pump.Until(() =>
+            ResUploader.Instance.Running == null
+            && ResUploader.Instance.IsAllUploadFinish()
+            && _app.User.GetCustomizeProductAllList().All(p => p._is_cloud)
+        );
+        var original = File.ReadAllBytes(
+            Path.Combine(CustomStones.FolderOf(products[0].id)!, products[0].material_map!)
+        );
 
         foreach (var product in _app.User.GetCustomizeProductAllList())
             _app.User.DeleteCustomizeProduct(product, all: false);
@@ -121,7 +138,9 @@ public sealed class StoneReviewTests : IAsyncLifetime
         {
             var path = Path.Combine(_app.Catalogue.Root, name);
             using var texture = new Vorn.Platform.Rendering.Texture2D(w, h);
-            texture.SetPixels32(Enumerable.Repeat(new Vorn.Platform.Rendering.Color32(180, 170, 160, 255), w * h).ToArray());
+            texture.SetPixels32(
+                Enumerable.Repeat(new Vorn.Platform.Rendering.Color32(180, 170, 160, 255), w * h).ToArray()
+            );
             await File.WriteAllBytesAsync(path, texture.EncodeToJpg());
             photos.Add(path);
         }
@@ -129,7 +148,8 @@ public sealed class StoneReviewTests : IAsyncLifetime
         await File.WriteAllTextAsync(text, "no picture");
         photos.Add(text);
         _app.User.CustomizeProductPicList = photos;
-        var view = (Vorn.Account.Mine.MineCloudStoneAddView)Vorn.App.Tests.Ui.PageShots.Open(new Vorn.Account.Mine.MineCloudStoneAddUI())!;
+        var view = (Vorn.Account.Mine.MineCloudStoneAddView)
+            Vorn.App.Tests.Ui.PageShots.Open(new Vorn.Account.Mine.MineCloudStoneAddUI())!;
         Net.Pump.Until(() => view.Drafts.Count == 2 && Vorn.Ui.TipsBox.Shown != null);
         for (var i = 0; i < 30; i++)
         {

@@ -21,7 +21,8 @@ public sealed class LoginFlowTests : IAsyncLifetime
 
     void PasswordLogin(string password)
     {
-        _app.Signal<PassswordLoginSignal2Cmd>().Dispatch(new LoginByPwdRequestData { account = AccountFixture.Demo, password = password });
+        _app.Signal<PassswordLoginSignal2Cmd>()
+            .Dispatch(new LoginByPwdRequestData { account = AccountFixture.Demo, password = password });
         _app.Settle();
     }
 
@@ -92,7 +93,16 @@ public sealed class LoginFlowTests : IAsyncLifetime
 
         void Ask(string typed)
         {
-            _app.Signal<VerifyCodeSignal2Cmd>().Dispatch(new VerifyCodeRequestData { verify_type = "sms_login", account = "13800000001", captchaCode = typed, captchaHash = hash });
+            _app.Signal<VerifyCodeSignal2Cmd>()
+                .Dispatch(
+                    new VerifyCodeRequestData
+                    {
+                        verify_type = "sms_login",
+                        account = "13800000001",
+                        captchaCode = typed,
+                        captchaHash = hash,
+                    }
+                );
             _app.Settle();
         }
 
@@ -106,13 +116,15 @@ public sealed class LoginFlowTests : IAsyncLifetime
 
         var info = new List<string>();
         _app.Signal<LoginResultInfoSignal2UI>().AddListener(info.Add);
-        _app.Signal<SmsLoginSignal2Cmd>().Dispatch(new LoginBySmsRequestData { account = "13800000001", verifyCode = "000000x" });
+        _app.Signal<SmsLoginSignal2Cmd>()
+            .Dispatch(new LoginBySmsRequestData { account = "13800000001", verifyCode = "000000x" });
         _app.Settle();
         Assert.False(_results[^1]);
         Assert.NotEmpty(info);
         var finished = 0;
         _app.Signal<LoginInitFinishSignal2UI>().AddListener(() => finished++);
-        _app.Signal<SmsLoginSignal2Cmd>().Dispatch(new LoginBySmsRequestData { account = "13800000001", verifyCode = _app.LastSms() });
+        _app.Signal<SmsLoginSignal2Cmd>()
+            .Dispatch(new LoginBySmsRequestData { account = "13800000001", verifyCode = _app.LastSms() });
         _app.Settle();
         Assert.Equal(1, finished);
         Assert.False(_app.User.LocalUserInfo.IsTravel);
@@ -124,14 +136,20 @@ public sealed class LoginFlowTests : IAsyncLifetime
     {
         var answers = new List<ChangePasswordResponse2?>();
         _app.Signal<ChangePassword2Signal2UI>().AddListener(answers.Add);
-        _app.Signal<VerifyCodeSignal2Cmd>().Dispatch(new VerifyCodeRequestData { verify_type = "offlineResetPassword", account = AccountFixture.Demo });
+        _app.Signal<VerifyCodeSignal2Cmd>()
+            .Dispatch(
+                new VerifyCodeRequestData { verify_type = "offlineResetPassword", account = AccountFixture.Demo }
+            );
         _app.Settle();
-        _app.Signal<ChangePassword2Signal2Cmd>().Dispatch(new ChangePasswordRequestData2
-        {
-            account = AccountFixture.Demo,
-            password = LoginForm.Digest("new_pass1"),
-            verify_code = _app.LastSms(),
-        });
+        _app.Signal<ChangePassword2Signal2Cmd>()
+            .Dispatch(
+                new ChangePasswordRequestData2
+                {
+                    account = AccountFixture.Demo,
+                    password = LoginForm.Digest("new_pass1"),
+                    verify_code = _app.LastSms(),
+                }
+            );
         _app.Settle();
         Assert.Equal(1, answers[^1]!.status);
 
@@ -144,7 +162,10 @@ public sealed class LoginFlowTests : IAsyncLifetime
     [Fact]
     public void The_password_travels_as_its_digest_with_its_length()
     {
-        var request = LoginByPasswordRequest.Create("", new LoginByPwdRequestData { account = "a", password = "abcdef" });
+        var request = LoginByPasswordRequest.Create(
+            "",
+            new LoginByPwdRequestData { account = "a", password = "abcdef" }
+        );
         Assert.Equal(Vorn.Utilities.Util.md5("abcdef6"), request.Fields.Get("password"));
         Assert.Null(request.Fields.Get("registrationid"));
         Assert.Equal("0", request.Fields.Get("latitude"));

@@ -14,20 +14,21 @@ public sealed class LoginPagesTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _app.DisposeAsync();
 
-    public static TheoryData<string, bool> Pages => new()
-    {
-        { "LoginView", false },
-        { "LoginView", true },
-        { "LoginPhone", false },
-        { "LoginPasswordView", false },
-        { "LoginPasswordView", true },
-        { "LoginChangePassView", false },
-        { "HumanVerificationView", false },
-        { "LoginStarView", false },
-        { "LoginStatsView", false },
-        { "LoginNetErrorView", false },
-        { "LoginSetPasswordView", false },
-    };
+    public static TheoryData<string, bool> Pages =>
+        new()
+        {
+            { "LoginView", false },
+            { "LoginView", true },
+            { "LoginPhone", false },
+            { "LoginPasswordView", false },
+            { "LoginPasswordView", true },
+            { "LoginChangePassView", false },
+            { "HumanVerificationView", false },
+            { "LoginStarView", false },
+            { "LoginStatsView", false },
+            { "LoginNetErrorView", false },
+            { "LoginSetPasswordView", false },
+        };
 
     [Theory]
     [MemberData(nameof(Pages))]
@@ -45,11 +46,15 @@ public sealed class LoginPagesTests : IAsyncLifetime
             "LoginSetPasswordView" => new LoginSetPasswordUI(),
             _ => new LoginStateUI(),
         };
-        var view = PageShots.Open(ui, landscape, v =>
-        {
-            if (page == "LoginPhone")
-                ((LoginView)v).ShowPhonePanel(true);
-        });
+        var view = PageShots.Open(
+            ui,
+            landscape,
+            v =>
+            {
+                if (page == "LoginPhone")
+                    ((LoginView)v).ShowPhonePanel(true);
+            }
+        );
         Assert.NotNull(view);
         if (view is HumanVerificationView)
             Net.Pump.Until(() => view.Find<Image>("Panel/Body/PictureRow/CaptchaImage/Image")!.Texture != null);

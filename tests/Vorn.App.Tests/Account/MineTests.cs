@@ -45,13 +45,27 @@ public sealed class MineTests : IAsyncLifetime
         var set = _app.Signal<ShareContactSetSignal2Cmd>();
         foreach (var name in new[] { "甲", "乙", "丙" })
         {
-            set.Dispatch(new ShareContactSetData { id = "0", contact = name, contact_info = "1380000000" });
+            set.Dispatch(
+                new ShareContactSetData
+                {
+                    id = "0",
+                    contact = name,
+                    contact_info = "1380000000",
+                }
+            );
             _app.Settle();
         }
         Assert.Equal(["甲", "乙", "丙"], _app.User.ShareContacts.Select(c => c.contact));
         var first = _app.User.ShareContacts[0].id;
         Assert.NotEqual("0", first);
-        set.Dispatch(new ShareContactSetData { id = first, contact = "", contact_info = "" });
+        set.Dispatch(
+            new ShareContactSetData
+            {
+                id = first,
+                contact = "",
+                contact_info = "",
+            }
+        );
         _app.Settle();
         Assert.Equal(["乙", "丙"], _app.User.ShareContacts.Select(c => c.contact));
 
@@ -96,14 +110,33 @@ public sealed class MineTests : IAsyncLifetime
         await Assert.ThrowsAsync<InvalidDataException>(() => ProfilePicture.PngAsync(text));
     }
 
-    public static TheoryData<string, bool> Pages => new() { { "MinePageView", false }, { "MineUserInfoView", false }, { "MineSettingView", false }, { "MineMessageView", false }, { "MineSettingView", true }, { "MineCloudView", false }, { "MineOnlineView", false }, { "ReceivingAddressView", false } };
+    public static TheoryData<string, bool> Pages =>
+        new()
+        {
+            { "MinePageView", false },
+            { "MineUserInfoView", false },
+            { "MineSettingView", false },
+            { "MineMessageView", false },
+            { "MineSettingView", true },
+            { "MineCloudView", false },
+            { "MineOnlineView", false },
+            { "ReceivingAddressView", false },
+        };
 
     [Theory]
     [MemberData(nameof(Pages))]
     public void Each_account_page_opens_and_is_pictured(string page, bool landscape)
     {
         _app.LogIn();
-        _app.Signal<ShareContactSetSignal2Cmd>().Dispatch(new ShareContactSetData { id = "0", contact = "林先生", contact_info = "13800000000" });
+        _app.Signal<ShareContactSetSignal2Cmd>()
+            .Dispatch(
+                new ShareContactSetData
+                {
+                    id = "0",
+                    contact = "林先生",
+                    contact_info = "13800000000",
+                }
+            );
         _app.Settle();
         _app.Signal<NotifyInfoSignal2Cmd>().Dispatch();
         _app.Settle();

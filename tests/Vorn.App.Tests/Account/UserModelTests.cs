@@ -22,7 +22,12 @@ public sealed class UserModelTests : IDisposable
     public void The_record_is_stored_without_its_key_which_lives_in_protected_storage()
     {
         Assert.False(_model.LocalUserInfo.IsTravel);
-        _model.LocalUserInfo = new UserInfo { Account = "13800000000", AuthKey = "secret-key", Nickname = "林" };
+        _model.LocalUserInfo = new UserInfo
+        {
+            Account = "13800000000",
+            AuthKey = "secret-key",
+            Nickname = "林",
+        };
         Assert.DoesNotContain("secret-key", Prefs.GetString(HttpConst.UserRecordKey));
         Assert.Equal("secret-key", ProtectedStorage.Read(HttpConst.UserRecordKey));
         Assert.Equal("secret-key", HttpConst.AuthKey);
@@ -36,8 +41,21 @@ public sealed class UserModelTests : IDisposable
     [Fact]
     public void Member_data_replaces_the_profile_but_an_empty_account_keeps_the_typed_one()
     {
-        var info = new UserInfo { Account = "13800000000", Nickname = "林", AuthKey = "k", IsTravel = false };
-        info.SetData(new MemberInfo { account = "", nick_name = "", company = "青石" });
+        var info = new UserInfo
+        {
+            Account = "13800000000",
+            Nickname = "林",
+            AuthKey = "k",
+            IsTravel = false,
+        };
+        info.SetData(
+            new MemberInfo
+            {
+                account = "",
+                nick_name = "",
+                company = "青石",
+            }
+        );
         Assert.Equal("13800000000", info.Account);
         Assert.Equal("", info.Nickname);
         Assert.Equal("青石", info.EnterName);

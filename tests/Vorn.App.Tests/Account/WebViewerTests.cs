@@ -20,8 +20,12 @@ public sealed class WebViewerTests : IAsyncLifetime
         var page = new Uri(NetConfig.WebUrl + "ThirdPublic/softintro");
         var blocks = WebPage.Parse(
             "<h1>标题</h1><p>正文</p><img src=\"pic.png\"><a href=\"javascript:alert(1)\">坏</a><a href=\"common/message\">消息</a><a href=\"https://example.org/x\">外部</a><script>x()</script>",
-            page);
-        Assert.Equal([WebBlockKind.Heading, WebBlockKind.Paragraph, WebBlockKind.Picture, WebBlockKind.Link, WebBlockKind.Link], blocks.Select(b => b.Kind));
+            page
+        );
+        Assert.Equal(
+            [WebBlockKind.Heading, WebBlockKind.Paragraph, WebBlockKind.Picture, WebBlockKind.Link, WebBlockKind.Link],
+            blocks.Select(b => b.Kind)
+        );
         Assert.Equal(NetConfig.WebUrl + "ThirdPublic/pic.png", blocks[2].Address);
         Assert.True(WebPage.IsApiOrigin(new Uri(blocks[3].Address)));
         Assert.False(WebPage.IsApiOrigin(new Uri(blocks[4].Address)));

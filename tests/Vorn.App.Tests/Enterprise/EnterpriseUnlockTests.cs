@@ -56,7 +56,8 @@ public sealed class EnterpriseUnlockTests : IAsyncLifetime
     }
 
     void Unlock(string id, string typed) =>
-        _context.Injection.GetInstance<EnterpriseUnlockSignal2Cmd>()
+        _context
+            .Injection.GetInstance<EnterpriseUnlockSignal2Cmd>()
             .Dispatch(new EnterpriseUnlockRequestData { ent_id = id, password = Vorn.Utilities.Util.md5(typed) });
 
     int Stored(string id) => _catalogue.Sql.QueueEnterpriseById(id)!.is_encrypted;
@@ -96,9 +97,12 @@ public sealed class EnterpriseUnlockTests : IAsyncLifetime
         Directory.CreateDirectory(seed);
         File.WriteAllText(
             Path.Combine(seed, "enter_prod_enter_info.json"),
-            """[{"id":"30","name":"澄川石艺","is_encrypted":1,"password":"chengchuan","updated_at":1767571200}]""");
+            """[{"id":"30","name":"澄川石艺","is_encrypted":1,"password":"chengchuan","updated_at":1767571200}]"""
+        );
         await using var seeded = await LocalServer.StartAsync(
-            Path.Combine(_catalogue.Root, "seeded"), seedDir: Path.GetDirectoryName(seed));
+            Path.Combine(_catalogue.Root, "seeded"),
+            seedDir: Path.GetDirectoryName(seed)
+        );
         Assert.DoesNotContain("chengchuan", System.Text.Encoding.UTF8.GetString(seeded.Service.Catalogue.ChangeSet(0)));
         _catalogue.Sql.InsertOrReplace(new Vorn.Catalogue.TEnterprise { id = "30", is_encrypted = 1 });
         NetConfig.WebUrl = seeded.BaseUrl;

@@ -32,7 +32,10 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 5);
         var area = (ScenePageView)ViewManager.Get(ScenePageView.Path)!;
         area.Find<Button>("Frame/TopTool/Btn_Cases")!.Click();
-        HomeFixture.Pump(() => CaseListMgr.instance.GetCaseList().Count > 0 && _home.Context.Commands.RetainedCount == 0, 400);
+        HomeFixture.Pump(
+            () => CaseListMgr.instance.GetCaseList().Count > 0 && _home.Context.Commands.RetainedCount == 0,
+            400
+        );
         HomeFixture.Pump(() => false, 40);
         PageShots.Save("CaseList-port");
         var page = (CaseListView)ViewManager.Get(CaseListView.Path)!;

@@ -24,9 +24,39 @@ public sealed class FilterTests : IAsyncLifetime
     {
         var sql = _home.Catalogue.Sql;
         sql.Execute("delete from TScene");
-        sql.InsertOrReplace(new TScene { id = "a", belong_id = 1, is_public = 1, style_id = "1", function_id = ",7,", type_id = 1 });
-        sql.InsertOrReplace(new TScene { id = "b", belong_id = 1, is_public = 1, style_id = "2", function_id = ",17,", type_id = 2 });
-        sql.InsertOrReplace(new TScene { id = "c", belong_id = 1, is_public = 1, style_id = "2", function_id = ",1,7,", type_id = 1 });
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "a",
+                belong_id = 1,
+                is_public = 1,
+                style_id = "1",
+                function_id = ",7,",
+                type_id = 1,
+            }
+        );
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "b",
+                belong_id = 1,
+                is_public = 1,
+                style_id = "2",
+                function_id = ",17,",
+                type_id = 2,
+            }
+        );
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "c",
+                belong_id = 1,
+                is_public = 1,
+                style_id = "2",
+                function_id = ",1,7,",
+                type_id = 1,
+            }
+        );
         var filter = new FilterModel();
 
         int Count(params FilterPara[] groups) => FilterCommand.Run(filter, FilterType.Scene, [.. groups]);
@@ -67,12 +97,16 @@ public sealed class FilterTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 5);
         var panel = (FilterPanelView)ViewManager.Get(FilterPanelView.Path)!;
         var confirm = panel.Find<Text>("Panel/Content/Buttons/ConfirmBtn/Text")!;
-        var total = _home.Catalogue.Sql.Connection.ScalarLong("select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0");
+        var total = _home.Catalogue.Sql.Connection.ScalarLong(
+            "select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0"
+        );
         Assert.Equal($"查看 {total} 个结果", confirm.Value);
 
         var style = panel.All.First(g => g.Type == FilterItemType.CASE_TYPE);
         style.Node.FindDeep("Chip_1")!.GetComponent<Toggle>()!.IsOn = true;
-        var vr = _home.Catalogue.Sql.Connection.ScalarLong("select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0 and type_id = 1");
+        var vr = _home.Catalogue.Sql.Connection.ScalarLong(
+            "select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0 and type_id = 1"
+        );
         Assert.Equal($"查看 {vr} 个结果", confirm.Value);
         HomeFixture.Pump(() => false, 5);
         PageShots.Save("FilterPanel-port");

@@ -37,13 +37,24 @@ public sealed class HomeFixture : IAsyncLifetime
     /// <summary>The newest generated sample folder, or null.</summary>
     public static string? Samples =>
         Directory.Exists(SamplesRoot)
-            ? Directory.GetDirectories(SamplesRoot, "v*")
+            ? Directory
+                .GetDirectories(SamplesRoot, "v*")
                 .Where(d => File.Exists(Path.Combine(d, "catalogue", "third_scene.json")))
-                .OrderByDescending(d => int.TryParse(Path.GetFileName(d)[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0)
+                .OrderByDescending(d =>
+                    int.TryParse(
+                        Path.GetFileName(d)[1..],
+                        System.Globalization.NumberStyles.Integer,
+                        System.Globalization.CultureInfo.InvariantCulture,
+                        out var v
+                    )
+                        ? v
+                        : 0
+                )
                 .FirstOrDefault()
             : null;
 
-    static string SamplesRoot => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "vorn", "samples");
+    static string SamplesRoot =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "vorn", "samples");
 
     public async Task InitializeAsync()
     {
@@ -83,12 +94,21 @@ public sealed class HomeFixture : IAsyncLifetime
     {
         if (!File.Exists(file))
             return;
-        var list = (System.Collections.IList)JsonSerializer.Deserialize(File.ReadAllText(file), typeof(List<>).MakeGenericType(row), SerializeUtil.Options)!;
+        var list = (System.Collections.IList)
+            JsonSerializer.Deserialize(
+                File.ReadAllText(file),
+                typeof(List<>).MakeGenericType(row),
+                SerializeUtil.Options
+            )!;
         foreach (var item in list)
-            typeof(SqlMgr).GetMethod(nameof(SqlMgr.InsertOrReplace))!.MakeGenericMethod(row).Invoke(Catalogue.Sql, [item]);
+            typeof(SqlMgr)
+                .GetMethod(nameof(SqlMgr.InsertOrReplace))!
+                .MakeGenericMethod(row)
+                .Invoke(Catalogue.Sql, [item]);
     }
 
-    public T Signal<T>() where T : notnull => Context.Injection.GetInstance<T>();
+    public T Signal<T>()
+        where T : notnull => Context.Injection.GetInstance<T>();
 
     /// <summary>Runs frames until the condition holds or the time is up (pictures arrive from the service).</summary>
     public static void Pump(Func<bool> done, int frames = 400)

@@ -18,13 +18,48 @@ public sealed class HomePageModelTests : IDisposable
         var sql = _catalogue.Sql;
         Prefs.SetString("NewListSceneAll", "a,b");
         sql.InsertOrReplace(new TScene { id = "b", belong_id = 1 });
-        sql.InsertOrReplace(new TScene { id = "c", belong_id = 1, function_id = ",31," });
-        sql.InsertOrReplace(new TScene { id = "d", belong_id = 2, function_id = ",131," });
-        sql.InsertOrReplace(new TProduct { id = "p1", category_id = "3", landscape_cate_id = "2" });
-        sql.InsertOrReplace(new TProduct { id = "p2", category_id = "1", enter_id = "0" });
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "c",
+                belong_id = 1,
+                function_id = ",31,",
+            }
+        );
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "d",
+                belong_id = 2,
+                function_id = ",131,",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "p1",
+                category_id = "3",
+                landscape_cate_id = "2",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "p2",
+                category_id = "1",
+                enter_id = "0",
+            }
+        );
         var model = new HomePageModel
         {
-            RecommendList = new() { list = [new TRecommend { type = 1, recommend_ids = "c|x" }, new TRecommend { type = 2, recommend_ids = "p2" }] },
+            RecommendList = new()
+            {
+                list =
+                [
+                    new TRecommend { type = 1, recommend_ids = "c|x" },
+                    new TRecommend { type = 2, recommend_ids = "p2" },
+                ],
+            },
         };
 
         model.InitAllNewDict();

@@ -44,7 +44,9 @@ public sealed class HomeServiceTests : IAsyncLifetime
         var found = PhotoService.ReadLikeness(answer)!.Value;
         Assert.Equal("10", found.Ids[0]);
 
-        var retouch = await (await client.PostAsync(_home.Server.BaseUrl + "img_process", new MultipartFormDataContent())).Content.ReadAsStringAsync();
+        var retouch = await (
+            await client.PostAsync(_home.Server.BaseUrl + "img_process", new MultipartFormDataContent())
+        ).Content.ReadAsStringAsync();
         Assert.Equal(0, JsonDocument.Parse(retouch).RootElement.GetProperty("status").GetInt32());
     }
 
@@ -58,8 +60,14 @@ public sealed class HomeServiceTests : IAsyncLifetime
         if (HomeFixture.Samples == null)
             return;
         using var client = new HttpClient();
-        Assert.Contains("\"status\":1", await client.GetStringAsync(_home.Server.BaseUrl + "phone-scene/set-views?scene_id=1"));
-        Assert.Contains("\"status\":0", await client.GetStringAsync(_home.Server.BaseUrl + "phone-scene/set-views?scene_id=404"));
+        Assert.Contains(
+            "\"status\":1",
+            await client.GetStringAsync(_home.Server.BaseUrl + "phone-scene/set-views?scene_id=1")
+        );
+        Assert.Contains(
+            "\"status\":0",
+            await client.GetStringAsync(_home.Server.BaseUrl + "phone-scene/set-views?scene_id=404")
+        );
     }
 
     [Fact]
@@ -69,7 +77,9 @@ public sealed class HomeServiceTests : IAsyncLifetime
         _home.Signal<CheckEnterprisePasswordSignal2UI>().AddListener(answers.Add);
         void Check(string password)
         {
-            _home.Signal<CheckEnterprisePasswordSignal2Cmd>().Dispatch(new EnterprisePasswordInspectRequestData("15", password));
+            _home
+                .Signal<CheckEnterprisePasswordSignal2Cmd>()
+                .Dispatch(new EnterprisePasswordInspectRequestData("15", password));
             Net.Pump.Until(() => _home.Context.Commands.RetainedCount == 0);
             PasswordRecord.Settle(answers[^1], password);
         }
@@ -89,7 +99,9 @@ public sealed class HomeServiceTests : IAsyncLifetime
     public async Task The_case_catalogue_loads_with_its_plates_and_plate_4_is_not_plate_43()
     {
         using var client = new HttpClient();
-        var text = await (await client.PostAsync(_home.Server.BaseUrl + "stone-case/list", new FormUrlEncodedContent([]))).Content.ReadAsStringAsync();
+        var text = await (
+            await client.PostAsync(_home.Server.BaseUrl + "stone-case/list", new FormUrlEncodedContent([]))
+        ).Content.ReadAsStringAsync();
         var answer = JsonSerializer.Deserialize<CaseListResponse>(text, Vorn.Utilities.SerializeUtil.Options);
         var cases = CaseListMgr.instance;
         cases.SetCaseListData(answer);
@@ -101,6 +113,9 @@ public sealed class HomeServiceTests : IAsyncLifetime
         Assert.Equal(cases.GetPlate1List().Count, cases.GetPlateList().Count);
         Assert.Empty(cases.GetQueryType("4"));
         Assert.NotEmpty(cases.GetQueryType("43"));
-        Assert.All(cases.GetFilterList([(CaseFilterItemType.CaseClass, ["0"])], "43"), c => Assert.Equal("43", c.building_type_id));
+        Assert.All(
+            cases.GetFilterList([(CaseFilterItemType.CaseClass, ["0"])], "43"),
+            c => Assert.Equal("43", c.building_type_id)
+        );
     }
 }

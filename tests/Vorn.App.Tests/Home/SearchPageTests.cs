@@ -35,7 +35,10 @@ public sealed class SearchPageTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 20);
         var result = (SearchResultView)ViewManager.Get(SearchResultView.Path)!;
         Assert.Equal("Scene", result.Kind);
-        Assert.All(result.Scenes.Rows, s => Assert.Contains("客厅", s.name + s.prod_label + s.sn, StringComparison.Ordinal));
+        Assert.All(
+            result.Scenes.Rows,
+            s => Assert.Contains("客厅", s.name + s.prod_label + s.sn, StringComparison.Ordinal)
+        );
         PageShots.Save("SearchResult-port");
         Assert.Equal("客厅", _home.Context.Injection.GetInstance<ISearchModel>().HisKeys[0]);
     }

@@ -41,7 +41,10 @@ public sealed class SearchTests : IDisposable
         var search = new SearchModel();
         Assert.Equal("", search.GlobalKey);
         search.GlobalKey = "雅士白,,爵士白";
-        Assert.Equal(["雅士白", "", "爵士白", "雅士白"], [search.GlobalKey, search.GlobalKey, search.GlobalKey, search.GlobalKey]);
+        Assert.Equal(
+            ["雅士白", "", "爵士白", "雅士白"],
+            [search.GlobalKey, search.GlobalKey, search.GlobalKey, search.GlobalKey]
+        );
     }
 
     [Fact]
@@ -50,11 +53,53 @@ public sealed class SearchTests : IDisposable
         var sql = _catalogue.Sql;
         sql.InsertOrReplace(new TSceneStyle { id = "2", name = "轻奢" });
         sql.InsertOrReplace(new TSceneFunction { id = "7", name = "背景墙" });
-        sql.InsertOrReplace(new TScene { id = "1", name = "客厅", is_public = 1, style_id = "2", function_id = ",1," });
-        sql.InsertOrReplace(new TScene { id = "2", name = "酒店", is_public = 1, style_id = "1", function_id = ",1,7," });
-        sql.InsertOrReplace(new TScene { id = "3", name = "O'Neil 50% 样板", is_public = 1, function_id = ",17," });
-        sql.InsertOrReplace(new TProduct { id = "p", name = "雅士白", category_id = "1", enter_id = "0" });
-        sql.InsertOrReplace(new TProduct { id = "q", name = "山水白", category_id = "3", enter_id = "9" });
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "1",
+                name = "客厅",
+                is_public = 1,
+                style_id = "2",
+                function_id = ",1,",
+            }
+        );
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "2",
+                name = "酒店",
+                is_public = 1,
+                style_id = "1",
+                function_id = ",1,7,",
+            }
+        );
+        sql.InsertOrReplace(
+            new TScene
+            {
+                id = "3",
+                name = "O'Neil 50% 样板",
+                is_public = 1,
+                function_id = ",17,",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "p",
+                name = "雅士白",
+                category_id = "1",
+                enter_id = "0",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "q",
+                name = "山水白",
+                category_id = "3",
+                enter_id = "9",
+            }
+        );
 
         Assert.Equal(["1"], CatalogueSearch.Run(SearchType.SCENE, "轻奢").houseList.Select(s => s.id));
         Assert.Equal(["2"], CatalogueSearch.Run(SearchType.SCENE, "背景墙").houseList.Select(s => s.id));

@@ -23,7 +23,18 @@ public sealed class BatchDeleteTests : IAsyncLifetime
         var sql = _home.Catalogue.Sql;
         sql.Execute("delete from TScene");
         foreach (var id in new[] { "1", "2", "3" })
-            sql.InsertOrReplace(new TScene { id = id, name = "场景" + id, belong_id = 1, is_public = 1, function_id = ",1,", _is_down = id == "3" ? 0 : 1, package_windows = "rooms/" + id });
+            sql.InsertOrReplace(
+                new TScene
+                {
+                    id = id,
+                    name = "场景" + id,
+                    belong_id = 1,
+                    is_public = 1,
+                    function_id = ",1,",
+                    _is_down = id == "3" ? 0 : 1,
+                    package_windows = "rooms/" + id,
+                }
+            );
         var folder = TScene.FolderOf("1")!;
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "scene.glb"), "x");

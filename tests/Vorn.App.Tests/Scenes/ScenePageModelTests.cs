@@ -25,7 +25,17 @@ public sealed class ScenePageModelTests : IDisposable
 
     public void Dispose() => _catalogue.Dispose();
 
-    void Add(string id, string functions, long created, int down = 0, long downTime = 0, long top = 0, int isPublic = 1, int belong = 1, string? owner = null) =>
+    void Add(
+        string id,
+        string functions,
+        long created,
+        int down = 0,
+        long downTime = 0,
+        long top = 0,
+        int isPublic = 1,
+        int belong = 1,
+        string? owner = null
+    ) =>
         _catalogue.Sql.InsertOrReplace(
             new TScene
             {
@@ -52,7 +62,10 @@ public sealed class ScenePageModelTests : IDisposable
     [InlineData("7", "4 3")]
     [InlineData("downloaded", "4 3")]
     [InlineData("x' or 1=1 --", "")]
-    public void Catalogue_list_matches_whole_functions_and_never_shows_furniture_or_private_rows(string? type, string expected)
+    public void Catalogue_list_matches_whole_functions_and_never_shows_furniture_or_private_rows(
+        string? type,
+        string expected
+    )
     {
         var order = new TDict("3", "上架时间", "created_at");
         var rows = _model.GetSceneAllList(null, type == null ? null : Row(type), order, -1, -1, 1, -1);
@@ -99,8 +112,24 @@ public sealed class ScenePageModelTests : IDisposable
     [Fact]
     public void Menus_have_their_fixed_rows_and_orders_are_built_once()
     {
-        _catalogue.Sql.InsertOrReplace(new TSceneFunction { id = "7", name = "背景墙", sort = 2, to_shortcuts = 1 });
-        _catalogue.Sql.InsertOrReplace(new TSceneFunction { id = "3", name = "客厅", sort = 1, to_shortcuts = 0 });
+        _catalogue.Sql.InsertOrReplace(
+            new TSceneFunction
+            {
+                id = "7",
+                name = "背景墙",
+                sort = 2,
+                to_shortcuts = 1,
+            }
+        );
+        _catalogue.Sql.InsertOrReplace(
+            new TSceneFunction
+            {
+                id = "3",
+                name = "客厅",
+                sort = 1,
+                to_shortcuts = 0,
+            }
+        );
         Assert.Equal("0 7", string.Join(" ", _model.GetFunctionList(true).Select(r => r.id)));
         Assert.Equal("0 downloaded new 7 3", string.Join(" ", _model.GetFunctionNewList(false).Select(r => r.id)));
         Assert.Equal("notdown", _model.GetStyleList(true)[1].id);

@@ -5,15 +5,43 @@ namespace Vorn.App.Tests.Stone;
 /// <summary>A small catalogue: two types, two colours, catalogue, enterprise and landscape products.</summary>
 static class CatalogueRows
 {
-    public static TProduct Product(string id, string name, string category = "1", string color = "1", string enter = "0") =>
-        new() { id = id, name = name, category_id = category, color_id = color, enter_id = enter, img = $"stones/{id}.jpg" };
+    public static TProduct Product(
+        string id,
+        string name,
+        string category = "1",
+        string color = "1",
+        string enter = "0"
+    ) =>
+        new()
+        {
+            id = id,
+            name = name,
+            category_id = category,
+            color_id = color,
+            enter_id = enter,
+            img = $"stones/{id}.jpg",
+        };
 
     public static void Fill(SqlMgr sql)
     {
         sql.InsertOrReplace(new TProductCategory { id = "1", name = "大理石" });
         sql.InsertOrReplace(new TProductCategory { id = "3", name = "山水画" });
-        sql.InsertOrReplace(new TProductColor { id = "1", name = "白色", sort = 9 });
-        sql.InsertOrReplace(new TProductColor { id = "2", name = "黑色", sort = 5 });
+        sql.InsertOrReplace(
+            new TProductColor
+            {
+                id = "1",
+                name = "白色",
+                sort = 9,
+            }
+        );
+        sql.InsertOrReplace(
+            new TProductColor
+            {
+                id = "2",
+                name = "黑色",
+                sort = 5,
+            }
+        );
         var rows = new[]
         {
             Product("101", "雅士白"),
@@ -33,7 +61,21 @@ static class CatalogueRows
         rows[7].width = 301;
         foreach (var row in rows)
             sql.InsertOrReplace(row);
-        sql.InsertOrReplace(new TEnterprise { id = "15", name = "澜岫石业", is_encrypted = 0 });
-        sql.InsertOrReplace(new TEnterprise { id = "21", name = "青屿石材", is_encrypted = 1 });
+        sql.InsertOrReplace(
+            new TEnterprise
+            {
+                id = "15",
+                name = "澜岫石业",
+                is_encrypted = 0,
+            }
+        );
+        sql.InsertOrReplace(
+            new TEnterprise
+            {
+                id = "21",
+                name = "青屿石材",
+                is_encrypted = 1,
+            }
+        );
     }
 }

@@ -11,7 +11,12 @@ public sealed class IdentifyPageTests : StonePages
     [Theory]
     [InlineData("0.15", "0.12", "0.31", true)]
     [InlineData("0.15", "0.12", "0.19", false)]
-    public void Each_match_shows_the_similarity_of_its_own_id_and_below_a_fifth_nothing_is_recognised(string a, string b, string c, bool recognised)
+    public void Each_match_shows_the_similarity_of_its_own_id_and_below_a_fifth_nothing_is_recognised(
+        string a,
+        string b,
+        string c,
+        bool recognised
+    )
     {
         var products = Model.GetStoneAllList(-1, 3, 0, -1, 0);
         var search = Get<ISearchModel>();
@@ -28,8 +33,14 @@ public sealed class IdentifyPageTests : StonePages
         Pictures();
         PageShots.Save("IdentifyTheView-" + (recognised ? "found" : "guess"));
 
-        var percent = (float.Parse(a, System.Globalization.CultureInfo.InvariantCulture) * 100).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        var percent = (float.Parse(a, System.Globalization.CultureInfo.InvariantCulture) * 100).ToString(
+            "0.00",
+            System.Globalization.CultureInfo.InvariantCulture
+        );
         Assert.Equal(recognised ? products[0].name : "我竟然没认出来", page.StoneName);
-        Assert.Equal(recognised ? "相似度" + percent + "%" : "它可能是" + products[0].name + "(相似度" + percent + "%)", page.SimilarityText);
+        Assert.Equal(
+            recognised ? "相似度" + percent + "%" : "它可能是" + products[0].name + "(相似度" + percent + "%)",
+            page.SimilarityText
+        );
     }
 }

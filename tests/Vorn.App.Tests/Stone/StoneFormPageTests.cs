@@ -38,7 +38,14 @@ public sealed class StoneFormPageTests : StonePages
         form.Find<Button>("Lower/PaymentBtn")!.Click();
         Assert.Equal("尚有未填写选项！", TipsBox.Shown?.Message);
         TipsBox.Clear();
-        foreach (var (field, text) in new[] { ("NameInputField", "林沐川"), ("TelephoneInputField", "13800000000"), ("AddressInputField", "福建省南安市水头镇") })
+        foreach (
+            var (field, text) in new[]
+            {
+                ("NameInputField", "林沐川"),
+                ("TelephoneInputField", "13800000000"),
+                ("AddressInputField", "福建省南安市水头镇"),
+            }
+        )
             form.Find<InputField>("ScrollView/Content/Form/" + field + "Group/" + field)!.Value = text;
         form.Find<Button>("Lower/PaymentBtn")!.Click();
         Until(() => paid.Count == 1);

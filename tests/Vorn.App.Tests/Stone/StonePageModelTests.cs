@@ -35,10 +35,37 @@ public sealed class StonePageModelTests : IDisposable
         // Base resources and small paintings never reach the main list; the enterprise flag splits the rest.
         Assert.Equal("101,102,103,201,301,302", Ids(_model.GetStoneAllList(-1, -1, -1, -1, -1).OrderBy(p => p.id)));
         Assert.Equal("101,102", Ids(_model.GetStoneAllList(-1, 2, 0, -1, 0)));
-        var (all, marble, black) = (_model.GetStoneTypeList()[0], _model.GetStoneTypeList()[1], _model.GetStoneColorList()[2]);
-        Assert.Equal("102,103", Ids(_model.GetFilterStoneAllList(_model.GetStoneOrderList()[0], marble, black, false, -1, 0, 0).OrderBy(p => p.id)));
-        Assert.Equal("201", Ids(_model.GetFilterStoneAllList(_model.GetStoneOrderList()[0], all, _model.GetStoneColorList()[0], false, -1, -1, 1)));
-        Assert.Equal("302", Ids(_model.GetFilterLandscapeList(new TDict("0", "全部", ""), all, new FilterData { width = 300 }, "", "")));
+        var (all, marble, black) = (
+            _model.GetStoneTypeList()[0],
+            _model.GetStoneTypeList()[1],
+            _model.GetStoneColorList()[2]
+        );
+        Assert.Equal(
+            "102,103",
+            Ids(
+                _model
+                    .GetFilterStoneAllList(_model.GetStoneOrderList()[0], marble, black, false, -1, 0, 0)
+                    .OrderBy(p => p.id)
+            )
+        );
+        Assert.Equal(
+            "201",
+            Ids(
+                _model.GetFilterStoneAllList(
+                    _model.GetStoneOrderList()[0],
+                    all,
+                    _model.GetStoneColorList()[0],
+                    false,
+                    -1,
+                    -1,
+                    1
+                )
+            )
+        );
+        Assert.Equal(
+            "302",
+            Ids(_model.GetFilterLandscapeList(new TDict("0", "全部", ""), all, new FilterData { width = 300 }, "", ""))
+        );
     }
 
     [Theory]
@@ -74,6 +101,17 @@ public sealed class StonePageModelTests : IDisposable
         _model.SetEnterpriseProductDown("201", true);
         Assert.True(cached._is_down);
         Assert.True(_catalogue.Sql.GetProductById("201")!._is_down);
-        Assert.Equal("201", Ids(_model.GetFilterEnterpriseProductList("15", new TDict("0", "全部", ""), new TDict("0", "全部", ""), false, 1)));
+        Assert.Equal(
+            "201",
+            Ids(
+                _model.GetFilterEnterpriseProductList(
+                    "15",
+                    new TDict("0", "全部", ""),
+                    new TDict("0", "全部", ""),
+                    false,
+                    1
+                )
+            )
+        );
     }
 }

@@ -40,9 +40,18 @@ public abstract class StonePages : IAsyncLifetime
     /// <summary>The generated samples, when present.</summary>
     protected static string? Samples()
     {
-        var root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "vorn", "samples");
+        var root = Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            ".cache",
+            "vorn",
+            "samples"
+        );
         return Directory.Exists(root)
-            ? Directory.GetDirectories(root, "v*").Where(d => Directory.Exists(Path.Combine(d, "catalogue"))).Order(StringComparer.Ordinal).LastOrDefault()
+            ? Directory
+                .GetDirectories(root, "v*")
+                .Where(d => Directory.Exists(Path.Combine(d, "catalogue")))
+                .Order(StringComparer.Ordinal)
+                .LastOrDefault()
             : null;
     }
 
@@ -62,7 +71,12 @@ public abstract class StonePages : IAsyncLifetime
         var update = new DownloadUpdateTask();
         Pump.Until(() => update.IsDone);
         Server.Service.Accounts.SetPassword("demo", "vorn-demo");
-        User.LocalUserInfo = new UserInfo { Account = "demo", UserId = "7", AuthKey = Server.Service.Accounts.IssueKey("demo") };
+        User.LocalUserInfo = new UserInfo
+        {
+            Account = "demo",
+            UserId = "7",
+            AuthKey = Server.Service.Accounts.IssueKey("demo"),
+        };
         Context = new PageContext(User);
         Context.Start();
     }
@@ -81,7 +95,8 @@ public abstract class StonePages : IAsyncLifetime
         Catalogue.Dispose();
     }
 
-    protected T Get<T>() where T : class => (T)Context.Injection.GetInstance(typeof(T));
+    protected T Get<T>()
+        where T : class => (T)Context.Injection.GetInstance(typeof(T));
 
     protected IStonePageModel Model => Get<IStonePageModel>();
 

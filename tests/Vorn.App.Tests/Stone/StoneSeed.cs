@@ -27,35 +27,72 @@ static class StoneSeed
         var products = new JsonArray();
         foreach (var (id, name, ground, vein, veins) in Stones)
         {
-            File.WriteAllBytes(Path.Combine(root, "stones", $"S{id}.jpg"), Slab(ground, vein, veins, int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)));
-            products.Add(Row(id, name, ("category_id", "1"), ("color_id", "1"), ("enter_id", "0"), ("img", $"stones/S{id}.jpg"), ("thumb", $"stones/S{id}.jpg"), ("width", 2400), ("height", 1200), ("thickness", 18)));
+            File.WriteAllBytes(
+                Path.Combine(root, "stones", $"S{id}.jpg"),
+                Slab(ground, vein, veins, int.Parse(id, System.Globalization.CultureInfo.InvariantCulture))
+            );
+            products.Add(
+                Row(
+                    id,
+                    name,
+                    ("category_id", "1"),
+                    ("color_id", "1"),
+                    ("enter_id", "0"),
+                    ("img", $"stones/S{id}.jpg"),
+                    ("thumb", $"stones/S{id}.jpg"),
+                    ("width", 2400),
+                    ("height", 1200),
+                    ("thickness", 18)
+                )
+            );
         }
-        products.Add(Row("7", "山水一号", ("category_id", "3"), ("color_id", "1"), ("enter_id", "0"), ("img", "stones/S1.jpg")));
+        products.Add(
+            Row("7", "山水一号", ("category_id", "3"), ("color_id", "1"), ("enter_id", "0"), ("img", "stones/S1.jpg"))
+        );
         Save(catalogue, "third_product", products);
         Save(catalogue, "third_product_category", [Row("1", "大理石"), Row("3", "山水画")]);
         Save(catalogue, "third_product_color", [Row("1", "白色")]);
-        Save(catalogue, "third_product_supplier",
-        [
-            Row("1", "恒屿石材", ("type", 1), ("contact_info", "0595-1"), ("address", "水头"), ("urlqr", "suppliers/1/qr.png")),
-            Row("2", "北麓石业", ("type", 2), ("contact_info", "0595-2"), ("address", "云浮")),
-        ]);
-        Save(catalogue, "third_product_supplier_rel",
-        [
-            Row("1", "", ("prod_id", "1"), ("supplier_id", "1"), ("prod_pic", "stones/S1.jpg")),
-            Row("2", "", ("prod_id", "1"), ("supplier_id", "2"), ("prod_pic", "stones/S1.jpg")),
-            Row("3", "", ("prod_id", "2"), ("supplier_id", "2"), ("prod_pic", "stones/S2.jpg")),
-        ]);
+        Save(
+            catalogue,
+            "third_product_supplier",
+            [
+                Row(
+                    "1",
+                    "恒屿石材",
+                    ("type", 1),
+                    ("contact_info", "0595-1"),
+                    ("address", "水头"),
+                    ("urlqr", "suppliers/1/qr.png")
+                ),
+                Row("2", "北麓石业", ("type", 2), ("contact_info", "0595-2"), ("address", "云浮")),
+            ]
+        );
+        Save(
+            catalogue,
+            "third_product_supplier_rel",
+            [
+                Row("1", "", ("prod_id", "1"), ("supplier_id", "1"), ("prod_pic", "stones/S1.jpg")),
+                Row("2", "", ("prod_id", "1"), ("supplier_id", "2"), ("prod_pic", "stones/S1.jpg")),
+                Row("3", "", ("prod_id", "2"), ("supplier_id", "2"), ("prod_pic", "stones/S2.jpg")),
+            ]
+        );
         return root;
     }
 
     /// <summary>A slab: its ground colour with veins of its own colour, count and course.</summary>
     public static byte[] Slab(SKColor ground, SKColor vein, int veins, int seed)
     {
-        const int W = 800, H = 400;
+        const int W = 800,
+            H = 400;
         using var surface = SKSurface.Create(new SKImageInfo(W, H));
         surface.Canvas.Clear(ground);
         var random = new Random(seed);
-        using var paint = new SKPaint { Color = vein, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        using var paint = new SKPaint
+        {
+            Color = vein,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+        };
         for (var i = 0; i < veins; i++)
         {
             paint.StrokeWidth = 1 + random.Next(5);
@@ -64,7 +101,11 @@ static class StoneSeed
             for (var t = 1; t <= 24; t++)
             {
                 var u = t / 24f;
-                var x = (1 - u) * (1 - u) * (1 - u) * x0 + 3 * (1 - u) * (1 - u) * u * x1 + 3 * (1 - u) * u * u * x2 + u * u * u * x3;
+                var x =
+                    (1 - u) * (1 - u) * (1 - u) * x0
+                    + 3 * (1 - u) * (1 - u) * u * x1
+                    + 3 * (1 - u) * u * u * x2
+                    + u * u * u * x3;
                 var point = new SKPoint(x, u * H);
                 surface.Canvas.DrawLine(last, point, paint);
                 last = point;
@@ -88,7 +129,14 @@ static class StoneSeed
 
     static JsonObject Row(string id, string name, params (string Key, JsonNode? Value)[] columns)
     {
-        var row = new JsonObject { ["id"] = id, ["name"] = name, ["status"] = 0, ["updated_at"] = 1767571200, ["deleted_at"] = 0 };
+        var row = new JsonObject
+        {
+            ["id"] = id,
+            ["name"] = name,
+            ["status"] = 0,
+            ["updated_at"] = 1767571200,
+            ["deleted_at"] = 0,
+        };
         foreach (var (key, value) in columns)
             row[key] = value;
         return row;

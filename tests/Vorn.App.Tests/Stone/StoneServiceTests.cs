@@ -41,7 +41,12 @@ public sealed class StoneServiceTests : IAsyncLifetime
         var update = new DownloadUpdateTask();
         Pump.Until(() => update.IsDone);
         _server.Service.Accounts.SetPassword("demo", "vorn-demo");
-        _user.LocalUserInfo = new UserInfo { Account = "demo", UserId = "7", AuthKey = _server.Service.Accounts.IssueKey("demo") };
+        _user.LocalUserInfo = new UserInfo
+        {
+            Account = "demo",
+            UserId = "7",
+            AuthKey = _server.Service.Accounts.IssueKey("demo"),
+        };
         _context = new TestContext(_user);
         _context.Start();
     }
@@ -57,7 +62,8 @@ public sealed class StoneServiceTests : IAsyncLifetime
         _catalogue.Dispose();
     }
 
-    T Get<T>() where T : class => (T)_context.Injection.GetInstance(typeof(T));
+    T Get<T>()
+        where T : class => (T)_context.Injection.GetInstance(typeof(T));
 
     void Settle() => Pump.Until(() => _context.Commands.RetainedCount == 0);
 
@@ -65,7 +71,8 @@ public sealed class StoneServiceTests : IAsyncLifetime
     public void Overlapping_supplier_lookups_each_answer_for_their_own_product_quality_first()
     {
         var answers = new Dictionary<string, List<string>>();
-        Get<StoneProductsSupplieSignal2UI>().AddListener((id, answer) => answers[id] = [.. answer.Suppliers.Select(s => s.supplier ?? "")]);
+        Get<StoneProductsSupplieSignal2UI>()
+            .AddListener((id, answer) => answers[id] = [.. answer.Suppliers.Select(s => s.supplier ?? "")]);
         var samples = new Dictionary<string, bool>();
         Get<StoneHasSampleSignal2UI>().AddListener((id, has) => samples[id] = has);
         foreach (var id in new[] { "1", "2", "3" })
@@ -89,7 +96,15 @@ public sealed class StoneServiceTests : IAsyncLifetime
         var product = model.GetStoneProduct("2")!;
         var states = new List<(string, int)>();
         Get<StoneCollectSignal2UI>().AddListener((id, state) => states.Add((id, state)));
-        Get<StoneCollectSignal2Cmd>().Dispatch(new StoneCollectRequestData { prod_id = "2", collect = 1, product = product });
+        Get<StoneCollectSignal2Cmd>()
+            .Dispatch(
+                new StoneCollectRequestData
+                {
+                    prod_id = "2",
+                    collect = 1,
+                    product = product,
+                }
+            );
         Settle();
         Assert.True(product._is_collect, "the card's row turns collected, so its next tap removes");
         Assert.True(model.GetStoneProduct("2")!._is_collect);
@@ -99,7 +114,15 @@ public sealed class StoneServiceTests : IAsyncLifetime
         Settle();
         Assert.True(model.GetStoneProduct("2")!._is_collect, "a login's wipe is undone by the account's favourites");
 
-        Get<StoneCollectSignal2Cmd>().Dispatch(new StoneCollectRequestData { prod_id = "2", collect = 0, product = product });
+        Get<StoneCollectSignal2Cmd>()
+            .Dispatch(
+                new StoneCollectRequestData
+                {
+                    prod_id = "2",
+                    collect = 0,
+                    product = product,
+                }
+            );
         Settle();
         Assert.Equal([("2", 1), ("2", 0)], states);
         Assert.False(model.GetStoneProduct("2")!._is_collect);
@@ -108,7 +131,12 @@ public sealed class StoneServiceTests : IAsyncLifetime
     [Fact]
     public void A_refused_collect_changes_nothing_and_releases_its_command()
     {
-        _user.LocalUserInfo = new UserInfo { Account = "guest", UserId = "7", AuthKey = "not-a-key" };
+        _user.LocalUserInfo = new UserInfo
+        {
+            Account = "guest",
+            UserId = "7",
+            AuthKey = "not-a-key",
+        };
         var states = new List<int>();
         Get<StoneCollectSignal2UI>().AddListener((_, state) => states.Add(state));
         Get<StoneCollectSignal2Cmd>().Dispatch(new StoneCollectRequestData { prod_id = "1", collect = 1 });
@@ -124,14 +152,23 @@ public sealed class StoneServiceTests : IAsyncLifetime
         Assert.Equal("", Prefs.GetString("AppText1Switch"));
         var fields = SampleAddress.Resolve(["林", "13800000000", "福建南安水头"], SampleAddress.Hints())!;
         Assert.Equal(["林", "13800000000", "福建南安水头"], SampleAddress.Hints());
-        Assert.Equal(["陈", "13800000000", "福建南安水头"], SampleAddress.Resolve(["陈", "", ""], SampleAddress.Hints())!);
+        Assert.Equal(
+            ["陈", "13800000000", "福建南安水头"],
+            SampleAddress.Resolve(["陈", "", ""], SampleAddress.Hints())!
+        );
 
         var paidWith = new List<string>();
         SamplePayment.Host = new SamplePaymentHostForTests(SamplePayment.Paid, paidWith);
-        Get<StonePayPostageSignal2Cmd>().Dispatch(new SteonPayPostageRequestData
-        {
-            addressee = fields[0], phone_number = fields[1], address = fields[2], product_id = "1",
-        });
+        Get<StonePayPostageSignal2Cmd>()
+            .Dispatch(
+                new SteonPayPostageRequestData
+                {
+                    addressee = fields[0],
+                    phone_number = fields[1],
+                    address = fields[2],
+                    product_id = "1",
+                }
+            );
         Pump.Until(() => paidWith.Count == 1);
         Settle();
         Assert.Contains("\"prepayid\":\"trial-", paidWith[0]);
@@ -143,7 +180,6 @@ public sealed class StoneServiceTests : IAsyncLifetime
         });
         Assert.Equal((1, "福建南安水头"), paid);
     }
-
 }
 
 /// <summary>A payment host that answers at once with a fixed state and keeps what it was asked to pay.</summary>

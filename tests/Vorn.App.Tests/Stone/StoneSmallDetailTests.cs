@@ -14,7 +14,16 @@ public sealed class StoneSmallDetailTests : StonePages
     {
         PageShots.Open(new StoneSupplierDetailUI(), landscape: true);
         var product = FirstWithSuppliers(Model);
-        var board = new ApplyBoard { id = "b1", origin = BoardOrigin.COMMON, sourceId = product.id!, name = "切块" + product.name, width = 600, height = 600, thumb = product.thumb };
+        var board = new ApplyBoard
+        {
+            id = "b1",
+            origin = BoardOrigin.COMMON,
+            sourceId = product.id!,
+            name = "切块" + product.name,
+            width = 600,
+            height = 600,
+            thumb = product.thumb,
+        };
         Broadcaster.Broadcast(StoneEvents.ShowHot, board, HotType.GYSH);
         var panel = (StoneSmallDetailView)ViewManager.Top!;
         Until(() => true);

@@ -74,13 +74,22 @@ public sealed partial class UserModel
     }
 
     public TSceneShareCase? GetOriginalShareCase(string? sceneId) =>
-        Sql.QueryFirst<TSceneShareCase>("SELECT * FROM TSceneShareCase WHERE template_origin = 2 AND sceneId = ?", sceneId);
+        Sql.QueryFirst<TSceneShareCase>(
+            "SELECT * FROM TSceneShareCase WHERE template_origin = 2 AND sceneId = ?",
+            sceneId
+        );
 
     public TSceneShareCase? GetSavedShareCase(string? savedId) =>
-        Sql.QueryFirst<TSceneShareCase>("SELECT * FROM TSceneShareCase WHERE template_origin = 1 AND _saved_id = ?", savedId);
+        Sql.QueryFirst<TSceneShareCase>(
+            "SELECT * FROM TSceneShareCase WHERE template_origin = 1 AND _saved_id = ?",
+            savedId
+        );
 
     public List<TShare> GetShareLogList(int type) =>
-        Sql.QueryList<TShare>("SELECT * FROM TShare WHERE share_way != 0 AND scene_type = ? ORDER BY created_at DESC", type);
+        Sql.QueryList<TShare>(
+            "SELECT * FROM TShare WHERE share_way != 0 AND scene_type = ? ORDER BY created_at DESC",
+            type
+        );
 
     public void DeleteShareLog(TShare share)
     {
@@ -89,23 +98,31 @@ public sealed partial class UserModel
     }
 
     public TCustomizeProduct? GetCustomizeProduct(string? id) =>
-        Sql.QueryFirst<TCustomizeProduct>("SELECT * FROM TCustomizeProduct WHERE property = 0 AND _is_local = 1 AND id = ?", id);
+        Sql.QueryFirst<TCustomizeProduct>(
+            "SELECT * FROM TCustomizeProduct WHERE property = 0 AND _is_local = 1 AND id = ?",
+            id
+        );
 
     public List<TCustomizeProduct> GetCustomizeProductAllList() =>
         Sql.QueryList<TCustomizeProduct>("SELECT * FROM TCustomizeProduct WHERE property = 0 AND _owner = ?", Owner);
 
     public List<TCustomizeProduct> GetCustomizeProductLocalAllList() =>
         Sql.QueryList<TCustomizeProduct>(
-            "SELECT * FROM TCustomizeProduct WHERE property = 0 AND _owner = ? AND _is_local = 1 ORDER BY created_at DESC", Owner);
+            "SELECT * FROM TCustomizeProduct WHERE property = 0 AND _owner = ? AND _is_local = 1 ORDER BY created_at DESC",
+            Owner
+        );
 
     public List<TCustomizeProduct> GetCustomizeProductLocalList() =>
         Sql.QueryList<TCustomizeProduct>(
             "SELECT * FROM TCustomizeProduct WHERE property = 0 AND _owner = ? AND _is_cloud = 0 AND _is_local = 1 ORDER BY created_at DESC",
-            Owner);
+            Owner
+        );
 
     public List<TCustomizeProduct> GetCustomizeProductCloudList() =>
         Sql.QueryList<TCustomizeProduct>(
-            "SELECT * FROM TCustomizeProduct WHERE property = 0 AND _owner = ? AND _is_cloud = 1 AND _is_local = 0", Owner);
+            "SELECT * FROM TCustomizeProduct WHERE property = 0 AND _owner = ? AND _is_cloud = 1 AND _is_local = 0",
+            Owner
+        );
 
     public void DeleteCustomizeProduct(TCustomizeProduct data, bool all)
     {

@@ -71,7 +71,9 @@ public sealed partial class UserModel : IUserModel
             var name = Prefs.GetString(UserTempNameKey);
             if (name.Length > 0)
                 return name;
-            name = TempNamePrefix + Util.Random(TempNameLow, TempNameHigh).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            name =
+                TempNamePrefix
+                + Util.Random(TempNameLow, TempNameHigh).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Store(UserTempNameKey, name);
             return name;
         }
@@ -130,7 +132,8 @@ public sealed partial class UserModel : IUserModel
                 LoginMessage = lm;
                 OpenLoginPage?.Invoke();
             },
-            null);
+            null
+        );
         return false;
     }
 

@@ -24,7 +24,13 @@ public static class CustomStones
     /// Makes the product's files from a photo; a file that is no picture throws <see cref="InvalidDataException"/>
     /// and leaves no folder behind.
     /// </summary>
-    public static async Task<TCustomizeProduct> CreateAsync(string photo, string name, int width, int height, TCustomizeCategory? category)
+    public static async Task<TCustomizeProduct> CreateAsync(
+        string photo,
+        string name,
+        int width,
+        int height,
+        TCustomizeCategory? category
+    )
     {
         var bytes = await File.ReadAllBytesAsync(photo);
         using var picture = await Texture2D.DecodeAsync(bytes, mipChain: false);
@@ -34,7 +40,10 @@ public static class CustomStones
             thumb = picture.EncodeToPng();
         else
         {
-            using var scaled = await picture.ScaledAsync(Math.Max(1, (int)(picture.Width * factor)), Math.Max(1, (int)(picture.Height * factor)));
+            using var scaled = await picture.ScaledAsync(
+                Math.Max(1, (int)(picture.Width * factor)),
+                Math.Max(1, (int)(picture.Height * factor))
+            );
             thumb = scaled.EncodeToPng();
         }
         var id = Guid.NewGuid().ToString();
@@ -75,7 +84,11 @@ public static class CustomStones
     {
         try
         {
-            using var picture = await Texture2D.DecodeAsync(await File.ReadAllBytesAsync(photo), maxSize: SizeProbe, mipChain: false);
+            using var picture = await Texture2D.DecodeAsync(
+                await File.ReadAllBytesAsync(photo),
+                maxSize: SizeProbe,
+                mipChain: false
+            );
             return (picture.Width, picture.Height);
         }
         catch (Exception error) when (error is InvalidDataException or IOException)

@@ -22,7 +22,19 @@ public sealed class MineFeature : IFeature
         injection.Bind<NotifyInfoService>().ToSingleton().ToName("notify info");
         injection.Bind<CloudDeleteService>().ToSingleton().ToName("delete cloud product");
         injection.Bind<CloudQueryService>().ToSingleton().ToName("query cloud");
-        foreach (var signal in new[] { typeof(UpdatUserInfoSignal2UI), typeof(ChangeHeadSignal2UI), typeof(ChangeLogoSignal2UI), typeof(ShareContactSetSignal2UI), typeof(NotifyInfoSignal2UI), typeof(MineNotifyCloseSignal2UI), typeof(MineDeleteNotifySignal2UI), typeof(CustomizeStoneAddSignal2UI) })
+        foreach (
+            var signal in new[]
+            {
+                typeof(UpdatUserInfoSignal2UI),
+                typeof(ChangeHeadSignal2UI),
+                typeof(ChangeLogoSignal2UI),
+                typeof(ShareContactSetSignal2UI),
+                typeof(NotifyInfoSignal2UI),
+                typeof(MineNotifyCloseSignal2UI),
+                typeof(MineDeleteNotifySignal2UI),
+                typeof(CustomizeStoneAddSignal2UI),
+            }
+        )
             if (!injection.HasBinding(signal))
                 injection.Bind(signal).ToSingleton();
         var commands = context.Commands;

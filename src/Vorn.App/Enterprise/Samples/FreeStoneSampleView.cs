@@ -28,13 +28,24 @@ public sealed class FreeStoneSampleView : BaseView
     static Node Build() =>
         Page(
             TopBar("Top", "领取石材小样", "Button_return"),
-            StoneLayout.Scroll("ScrollView",
-                Card("StoneBg", Picture("RawImage", 0, 420), Heading("StoneName", ""), Caption("Note", "小样免费，仅需支付邮费")),
-                Stack("Form", Ui.Kit.Theme.M.Space(2),
+            StoneLayout.Scroll(
+                "ScrollView",
+                Card(
+                    "StoneBg",
+                    Picture("RawImage", 0, 420),
+                    Heading("StoneName", ""),
+                    Caption("Note", "小样免费，仅需支付邮费")
+                ),
+                Stack(
+                    "Form",
+                    Ui.Kit.Theme.M.Space(2),
                     LabeledField(Fields[0], "收件人", EmptyHints[0]),
                     LabeledField(Fields[1], "电话", EmptyHints[1], Ui.Kit.FieldKind.Integer),
-                    LabeledField(Fields[2], "地址", EmptyHints[2]))),
-            Bottom());
+                    LabeledField(Fields[2], "地址", EmptyHints[2])
+                )
+            ),
+            Bottom()
+        );
 
     static Node Bottom() => StoneLayout.BottomBar("Lower", PrimaryButton("PaymentBtn", "提交订单并支付邮费"));
 
@@ -58,7 +69,9 @@ public sealed class FreeStoneSampleView : BaseView
         Find<Text>("ScrollView/Content/StoneBg/StoneName")!.Value = product.name ?? "";
         var folder = Utilities.Util.ServerImagePath + "Bnnera/";
         var cache = Utilities.SafePath.Join(folder, DataFolders.FileNameOf(product.thumb ?? product.img), "picture");
-        LoadedPicture.On(Node.Find("ScrollView/Content/StoneBg/RawImage")!).Show(product.img ?? product.thumb, cache, PictureWidth);
+        LoadedPicture
+            .On(Node.Find("ScrollView/Content/StoneBg/RawImage")!)
+            .Show(product.img ?? product.thumb, cache, PictureWidth);
     }
 
     /// <summary>Typed texts, with the stored first entry where a field is empty; refused while one stays empty.</summary>
@@ -98,11 +111,13 @@ public sealed class FreeStoneSampleMediator : Mediator<FreeStoneSampleView>
     public override void OnRemove() => View.OrderSignal.RemoveListener(OnOrder);
 
     void OnOrder(string[] fields) =>
-        Order.Dispatch(new SteonPayPostageRequestData
-        {
-            addressee = fields[0],
-            phone_number = fields[1],
-            address = fields[2],
-            product_id = _product?.id,
-        });
+        Order.Dispatch(
+            new SteonPayPostageRequestData
+            {
+                addressee = fields[0],
+                phone_number = fields[1],
+                address = fields[2],
+                product_id = _product?.id,
+            }
+        );
 }

@@ -40,7 +40,8 @@ public static class SamplePayment
                 () => done(Cancelled),
                 null,
                 "试用支付",
-                "取消");
+                "取消"
+            );
         }
     }
 }

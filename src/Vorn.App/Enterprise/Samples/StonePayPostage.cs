@@ -96,21 +96,36 @@ public sealed class StonePayPostageCmd : RequestCommand
     public override void Execute()
     {
         var order = Arg<SteonPayPostageRequestData>(0);
-        Ask(Service, order, answer =>
-        {
-            if (answer.status == 0 || answer.data?.prepay_id is not { Length: > 0 } prepayId)
+        Ask(
+            Service,
+            order,
+            answer =>
             {
-                TipsBox.CreatTipbox(answer.message is { Length: > 0 } m ? m : "下单失败，请稍后重试", null, () => { }, () => { }, null, "确定", "退出");
-                return;
+                if (answer.status == 0 || answer.data?.prepay_id is not { Length: > 0 } prepayId)
+                {
+                    TipsBox.CreatTipbox(
+                        answer.message is { Length: > 0 } m ? m : "下单失败，请稍后重试",
+                        null,
+                        () => { },
+                        () => { },
+                        null,
+                        "确定",
+                        "退出"
+                    );
+                    return;
+                }
+                var parameters = JsonSerializer.Serialize(PayParaObj.From(answer.data));
+                SamplePayment.Host.Pay(
+                    parameters,
+                    state =>
+                    {
+                        if (state == SamplePayment.Paid)
+                            PaidSignal.Dispatch(prepayId);
+                        else
+                            TipsBox.CreatTipbox("支付失败！", null, () => { }, () => { }, null, "确定", "退出");
+                    }
+                );
             }
-            var parameters = JsonSerializer.Serialize(PayParaObj.From(answer.data));
-            SamplePayment.Host.Pay(parameters, state =>
-            {
-                if (state == SamplePayment.Paid)
-                    PaidSignal.Dispatch(prepayId);
-                else
-                    TipsBox.CreatTipbox("支付失败！", null, () => { }, () => { }, null, "确定", "退出");
-            });
-        });
+        );
     }
 }

@@ -19,13 +19,13 @@ public sealed class StonePayResultBackRequest : RequestBase<StonePayResultBackRe
 {
     string _prepayId = "";
 
-    public override string RequestUrl =>
-        NetConfig.WebUrl + "stone-sample/query-paid-status";
+    public override string RequestUrl => NetConfig.WebUrl + "stone-sample/query-paid-status";
 
     protected override bool IsGet => true;
 
     /// <summary>The query is written once the record is known.</summary>
-    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?prepay_id=" + Uri.EscapeDataString(_prepayId));
+    protected override HttpRequestMessage InitRequest() =>
+        new(HttpMethod.Get, FullUrl + "?prepay_id=" + Uri.EscapeDataString(_prepayId));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {
@@ -54,6 +54,10 @@ public sealed class StoneResultBackCmd : RequestCommand
     {
         var data = new StonePayResultBackRequestData { prepay_id = Arg<string>(0) };
         Log.Debug("prepay_id：" + data.prepay_id);
-        Ask(Service, data, answer => TipsBox.CreatTipbox(answer.message ?? "", null, () => { }, () => { }, null, "确定", "退出"));
+        Ask(
+            Service,
+            data,
+            answer => TipsBox.CreatTipbox(answer.message ?? "", null, () => { }, () => { }, null, "确定", "退出")
+        );
     }
 }

@@ -13,15 +13,24 @@ public sealed class YanBanMainDataRequestCmd : RequestCommand
     public YanBanMainDataSignal2UI Answer { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(Service, null, answer =>
-        {
-            if (answer.data != null)
-                Log.Debug("返回岩板数据：" + (answer.data.dirCategoryList?.Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (answer.status == 0 || answer.data == null)
-                return;
-            SlabDirectory.Current = answer.data;
-            Answer.Dispatch();
-        });
+        Ask(
+            Service,
+            null,
+            answer =>
+            {
+                if (answer.data != null)
+                    Log.Debug(
+                        "返回岩板数据："
+                            + (answer.data.dirCategoryList?.Count ?? 0).ToString(
+                                System.Globalization.CultureInfo.InvariantCulture
+                            )
+                    );
+                if (answer.status == 0 || answer.data == null)
+                    return;
+                SlabDirectory.Current = answer.data;
+                Answer.Dispatch();
+            }
+        );
 }
 
 public sealed class YanBanQuickFilterRequestCmd : RequestCommand
@@ -33,11 +42,15 @@ public sealed class YanBanQuickFilterRequestCmd : RequestCommand
     public YanBanQuickFilterListSignal2UI Answer { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(Service, null, answer =>
-        {
-            if (answer.status != 0 && answer.data != null)
-                Answer.Dispatch(answer.data);
-        });
+        Ask(
+            Service,
+            null,
+            answer =>
+            {
+                if (answer.status != 0 && answer.data != null)
+                    Answer.Dispatch(answer.data);
+            }
+        );
 }
 
 /// <summary>Asks for the unfiltered product list; the slab list pages make their own filtered queries.</summary>
@@ -61,10 +74,14 @@ public sealed class YanBanDetailPagesRequestCmd : RequestCommand
     public override void Execute()
     {
         var id = Arguments.Length > 0 ? Arguments[0] as string : null;
-        Ask(Service, new YanBanDetailPagesRequestData { product_id = id }, answer =>
-        {
-            if (answer.status == 1 && answer.data != null)
-                Answer.Dispatch(id ?? "", answer.data);
-        });
+        Ask(
+            Service,
+            new YanBanDetailPagesRequestData { product_id = id },
+            answer =>
+            {
+                if (answer.status == 1 && answer.data != null)
+                    Answer.Dispatch(id ?? "", answer.data);
+            }
+        );
     }
 }

@@ -54,13 +54,13 @@ public sealed class YanBanDetailPagesRequest : RequestBase<YanBanDetailPagesRequ
 {
     string _productId = "";
 
-    public override string RequestUrl =>
-        SlabBase.Url + "yb/mobile-index/product-detail";
+    public override string RequestUrl => SlabBase.Url + "yb/mobile-index/product-detail";
 
     protected override bool IsGet => true;
 
     /// <summary>The query is written once the record is known.</summary>
-    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
+    protected override HttpRequestMessage InitRequest() =>
+        new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {

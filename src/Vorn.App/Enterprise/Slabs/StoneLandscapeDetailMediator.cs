@@ -98,7 +98,8 @@ public sealed class StoneLandscapeDetailMediator : Mediator<StoneLandscapeDetail
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
                 AtomicFile.WriteAllBytes(file, bytes);
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
+            catch (Exception e)
+                when (e is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
             {
                 error = e.Message;
             }

@@ -28,8 +28,13 @@ public sealed partial class StoneLandscapeDetailView
         SetText(Content + "ProductDetailHolder/ProductDetail/Name", p.name);
         SetText(Content + "ProductDetailHolder/ProductDetail/Sn", p.sn);
         SetText(Content + "ProductDetailHolder/ProductDetail/Spec/Value", Spec(p));
-        SetText(Content + "ProductDetailHolder/ProductDetail/Technology/Value",
-            string.Join(" / ", new[] { p.color_cate, p.layout_design, p.surface_technology }.Where(t => !string.IsNullOrEmpty(t))));
+        SetText(
+            Content + "ProductDetailHolder/ProductDetail/Technology/Value",
+            string.Join(
+                " / ",
+                new[] { p.color_cate, p.layout_design, p.surface_technology }.Where(t => !string.IsNullOrEmpty(t))
+            )
+        );
         SetText(Content + "ProductDetailHolder/ProductDetail/Color/Value", p.color_name);
         FitBanner(p);
         _banners = detail.detailList?.bannerList ?? [];
@@ -43,18 +48,22 @@ public sealed partial class StoneLandscapeDetailView
     /// <summary>The whole painting shows: the pictures take the slab's proportions, within bounds.</summary>
     void FitBanner(YanBanInfomation p)
     {
-        const float Lowest = 480, Highest = 1400;
+        const float Lowest = 480,
+            Highest = 1400;
         var height = BannerHeight;
-        if (float.TryParse(p.width, NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
-            && float.TryParse(p.height, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
+        if (
+            float.TryParse(p.width, NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
+            && float.TryParse(p.height, NumberStyles.Float, CultureInfo.InvariantCulture, out var h)
+            && w > 0
+            && h > 0
+        )
             height = Math.Clamp(StoneLayout.PageWidth * Math.Min(w, h) / Math.Max(w, h), Lowest, Highest);
         Vorn.Ui.Kit.Ui.Size(Node.Find(Content + "ImageView")!, StoneLayout.PageWidth, height);
         Vorn.Ui.Kit.Ui.Size(Node.Find(Content + "ImageView/ScrollListView")!, StoneLayout.PageWidth, height);
     }
 
     /// <summary>"1200 x 600 x 18mm", a trailing ".0" of the thickness dropped.</summary>
-    public static string Spec(YanBanInfomation p) =>
-        $"{p.width} x {p.height} x {DropDotZero(p.thickness ?? "")}mm";
+    public static string Spec(YanBanInfomation p) => $"{p.width} x {p.height} x {DropDotZero(p.thickness ?? "")}mm";
 
     static string DropDotZero(string text) => text.EndsWith(".0", StringComparison.Ordinal) ? text[..^2] : text;
 
@@ -97,7 +106,10 @@ public sealed partial class StoneLandscapeDetailView
     static string? CacheOf(string url)
     {
         var name = Catalogue.DataFolders.FileNameOf(url);
-        var folder = Catalogue.SafeFiles.Folder(Catalogue.DataFolders.Product, System.IO.Path.GetFileNameWithoutExtension(name));
+        var folder = Catalogue.SafeFiles.Folder(
+            Catalogue.DataFolders.Product,
+            System.IO.Path.GetFileNameWithoutExtension(name)
+        );
         return folder == null ? null : Utilities.SafePath.Join(folder, name, "picture");
     }
 

@@ -24,19 +24,31 @@ public sealed partial class StoneLandscapeDetailView : BaseView
     static Node Build() =>
         Page(
             TopBar("TopMenu", "", "BackBtn"),
-            StoneLayout.Scroll("ScrollView", false,
-                Vorn.Ui.Kit.Ui.Size(Vorn.Ui.Kit.Ui.Rect("ImageView", StoneLayout.PictureCarousel("ScrollListView", BannerHeight)), StoneLayout.PageWidth, BannerHeight),
-                StoneLayout.Section("ProductDetail",
+            StoneLayout.Scroll(
+                "ScrollView",
+                false,
+                Vorn.Ui.Kit.Ui.Size(
+                    Vorn.Ui.Kit.Ui.Rect("ImageView", StoneLayout.PictureCarousel("ScrollListView", BannerHeight)),
+                    StoneLayout.PageWidth,
+                    BannerHeight
+                ),
+                StoneLayout.Section(
+                    "ProductDetail",
                     Title("Name", ""),
                     Caption("Sn", ""),
                     StoneLayout.Fact("Spec", "规格"),
                     StoneLayout.Fact("Technology", "工艺"),
-                    StoneLayout.Fact("Color", "颜色")),
-                StoneLayout.Section("ProductPanel", Heading("Heading", "产品详情"), Stack("Pictures", Ui.Kit.Theme.M.Space(1)))),
+                    StoneLayout.Fact("Color", "颜色")
+                ),
+                StoneLayout.Section(
+                    "ProductPanel",
+                    Heading("Heading", "产品详情"),
+                    Stack("Pictures", Ui.Kit.Theme.M.Space(1))
+                )
+            ),
             StoneLayout.BottomBar("Lower", PrimaryButton("DownBigTexture", "保存高清大图到相册")),
-            StoneLayout.Cover("Load"));
-
-
+            StoneLayout.Cover("Load")
+        );
 
     protected override void OnCreate()
     {

@@ -28,7 +28,8 @@ public sealed class DownloadEnterpriseUnlockView : BaseView
             "企业私密展厅",
             "",
             SecondaryButton("Cancel", "取消"),
-            PrimaryButton("Submit", "确定"));
+            PrimaryButton("Submit", "确定")
+        );
         var panel = dialog.Find("Panel")!;
         panel.Find("Message")!.SetParent(null, false);
         var field = Field("InputField", "访问密码", kind: Ui.Kit.FieldKind.Password, limit: 32);

@@ -82,17 +82,21 @@ public sealed class EnterpriseUnlockCmd : RequestCommand
             Answer.Dispatch(false, "请先登录");
             return;
         }
-        Ask(Service, data, answer =>
-        {
-            if (answer.status != 1)
+        Ask(
+            Service,
+            data,
+            answer =>
             {
-                Answer.Dispatch(false, answer.message ?? "");
-                return;
+                if (answer.status != 1)
+                {
+                    Answer.Dispatch(false, answer.message ?? "");
+                    return;
+                }
+                Model.SetEnterpriseUnlock(data.ent_id, Unlocked);
+                if (Model.GetEnterprise(data.ent_id) is { } cached)
+                    cached.is_encrypted = Unlocked;
+                Answer.Dispatch(true, data.ent_id ?? "");
             }
-            Model.SetEnterpriseUnlock(data.ent_id, Unlocked);
-            if (Model.GetEnterprise(data.ent_id) is { } cached)
-                cached.is_encrypted = Unlocked;
-            Answer.Dispatch(true, data.ent_id ?? "");
-        });
+        );
     }
 }

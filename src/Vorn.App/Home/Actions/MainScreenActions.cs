@@ -24,7 +24,14 @@ static class MainScreenActions
                 OpenSearch(view, search);
                 break;
             case "ScanBtn":
-                TipsBox.CreatTipbox("暂未开通", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+                TipsBox.CreatTipbox(
+                    "暂未开通",
+                    "提示",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
                 break;
             case "AddStoneBtn":
                 PickSlabPhoto();
@@ -32,7 +39,9 @@ static class MainScreenActions
             case "DownloadBtn":
                 ViewManager.Open(new Scenes.SceneCustomUI());
                 Scene.Engine.SceneMgr.Instance.actName = "我的定制按钮";
-                Context.Main?.Injection.GetInstance<BuriedPointSignal2Cmd>().Dispatch(true, "mycustom_botton", Clock.UnixSeconds);
+                Context
+                    .Main?.Injection.GetInstance<BuriedPointSignal2Cmd>()
+                    .Dispatch(true, "mycustom_botton", Clock.UnixSeconds);
                 break;
             default:
                 NotYet.Show();
@@ -52,48 +61,76 @@ static class MainScreenActions
     {
         var folder = Path.Combine(AppPaths.TemporaryCache, "SlabPhotos");
         Directory.CreateDirectory(folder);
-        HostBridge.Host.Pick(new PickRequest(PickKind.Picture, folder), picked =>
-        {
-            if (picked.Count == 0)
-                return;
-            var path = picked[0];
-            SceneMgr.Instance.searchMasterMap = path;
-            TipsBox.CreatTipbox(
-                "用这张照片找相似的石材，或一键修图",
-                "石材照片",
-                () => SearchByPhoto(path),
-                () => { },
-                () => RetouchPhoto(path),
-                "以图搜石",
-                "一键修图");
-        });
+        HostBridge.Host.Pick(
+            new PickRequest(PickKind.Picture, folder),
+            picked =>
+            {
+                if (picked.Count == 0)
+                    return;
+                var path = picked[0];
+                SceneMgr.Instance.searchMasterMap = path;
+                TipsBox.CreatTipbox(
+                    "用这张照片找相似的石材，或一键修图",
+                    "石材照片",
+                    () => SearchByPhoto(path),
+                    () => { },
+                    () => RetouchPhoto(path),
+                    "以图搜石",
+                    "一键修图"
+                );
+            }
+        );
     }
 
     static void SearchByPhoto(string path)
     {
         ViewManager.Open(new Stone.IdentifyTheUI());
-        PhotoService.Upload(PhotoService.Classify, path, answer =>
-        {
-            if (PhotoService.ReadLikeness(answer) is not { } found)
+        PhotoService.Upload(
+            PhotoService.Classify,
+            path,
+            answer =>
             {
-                TipsBox.CreatTipbox("没有识别出相似的石材", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-                return;
-            }
-            var scene = SceneMgr.Instance;
-            scene.stoneSetData = found.Map;
-            scene.searchProcentage = found.Scores;
-            scene.searchForPictures = found.Ids;
-            Context.Main?.Injection.GetInstance<SearchSignal2Cmd>().Dispatch(SearchType.SEARCHMAP, "");
-        }, ShowFailure);
+                if (PhotoService.ReadLikeness(answer) is not { } found)
+                {
+                    TipsBox.CreatTipbox(
+                        "没有识别出相似的石材",
+                        "提示",
+                        () => { },
+                        () => { },
+                        confimName: "确定",
+                        unConfirmName: "退出"
+                    );
+                    return;
+                }
+                var scene = SceneMgr.Instance;
+                scene.stoneSetData = found.Map;
+                scene.searchProcentage = found.Scores;
+                scene.searchForPictures = found.Ids;
+                Context.Main?.Injection.GetInstance<SearchSignal2Cmd>().Dispatch(SearchType.SEARCHMAP, "");
+            },
+            ShowFailure
+        );
     }
 
     static void RetouchPhoto(string path) =>
-        PhotoService.Upload(PhotoService.Retouch, path, answer =>
-        {
-            var reply = SerializeUtil.FromJson<Net.ResponseBase>(answer);
-            var message = reply?.message is { Length: > 0 } text ? text : "一键修图暂不可用";
-            TipsBox.CreatTipbox(message, "一键修图", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-        }, ShowFailure);
+        PhotoService.Upload(
+            PhotoService.Retouch,
+            path,
+            answer =>
+            {
+                var reply = SerializeUtil.FromJson<Net.ResponseBase>(answer);
+                var message = reply?.message is { Length: > 0 } text ? text : "一键修图暂不可用";
+                TipsBox.CreatTipbox(
+                    message,
+                    "一键修图",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
+            },
+            ShowFailure
+        );
 
     static void ShowFailure(string error) =>
         TipsBox.CreatTipbox(error, "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");

@@ -46,7 +46,8 @@ public static class PhotoService
                 else
                     MainThread.Post(() => failed("图片服务暂不可用（" + (int)response.StatusCode + "）"));
             }
-            catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException or InvalidDataException)
+            catch (Exception error)
+                when (error is HttpRequestException or TaskCanceledException or IOException or InvalidDataException)
             {
                 MainThread.Post(() => failed(error.Message));
             }
@@ -58,7 +59,10 @@ public static class PhotoService
         var probe = PictureCodec.Decode(bytes) ?? throw new InvalidDataException("不是可读的图片");
         Log.Info($"宽：{probe.Width}高：{probe.Height}图片大小：{bytes.Length}");
         var (width, height) = UploadSize(probe.Width, probe.Height);
-        var picture = (width, height) == (probe.Width, probe.Height) ? probe : PictureCodec.Decode(bytes, Math.Max(width, height))!;
+        var picture =
+            (width, height) == (probe.Width, probe.Height)
+                ? probe
+                : PictureCodec.Decode(bytes, Math.Max(width, height))!;
         return PictureCodec.Encode(picture, PictureFormat.Jpeg);
     }
 

@@ -23,11 +23,16 @@ public sealed class MovablePopUpView : BaseView
         Kit.Overlay(
             Kit.Scrim(),
             Kit.Stack(
-                "Frame",
-                Theme.M.Space(3),
-                Kit.Picture("Image", PictureWidth, PictureHeight),
-                Kit.Row("Buttons", Kit.SecondaryButton("CancelBtn", "关闭"), Kit.PrimaryButton("GoToBtn", "去看看")))
-                .Anchor(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(PictureWidth, PictureHeight + Theme.M.Target + Theme.M.Space(3))));
+                    "Frame",
+                    Theme.M.Space(3),
+                    Kit.Picture("Image", PictureWidth, PictureHeight),
+                    Kit.Row("Buttons", Kit.SecondaryButton("CancelBtn", "关闭"), Kit.PrimaryButton("GoToBtn", "去看看"))
+                )
+                .Anchor(
+                    new System.Numerics.Vector2(0.5f, 0.5f),
+                    new System.Numerics.Vector2(PictureWidth, PictureHeight + Theme.M.Target + Theme.M.Space(3))
+                )
+        );
 
     protected override void OnCreate()
     {
@@ -37,7 +42,10 @@ public sealed class MovablePopUpView : BaseView
 
     public void InitData()
     {
-        Covers.Show(Node.Find("Frame/Image/Image")!.GetComponent<Image>()!, Covers.Resolve(CommonFiles.Get("HomePopupAd_phone"), 0));
+        Covers.Show(
+            Node.Find("Frame/Image/Image")!.GetComponent<Image>()!,
+            Covers.Resolve(CommonFiles.Get("HomePopupAd_phone"), 0)
+        );
         goToPath = CommonFiles.Get("EventWebsite");
     }
 

@@ -12,8 +12,11 @@ namespace Vorn.Home;
 /// </summary>
 public sealed class FilterCommand : Command<FilterType, List<FilterPara>, bool>
 {
-    [Inject] public IFilterModel Filter { get; set; } = null!;
-    [Inject] public FilterSignal2UI Answer { get; set; } = null!;
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2UI Answer { get; set; } = null!;
 
     protected override void Execute(FilterType type, List<FilterPara> groups, bool isCount)
     {
@@ -39,7 +42,9 @@ public sealed class FilterCommand : Command<FilterType, List<FilterPara>, bool>
             case FilterType.Case:
             {
                 filter.FilterCaseList = CaseListMgr.instance.GetFilterList(
-                    [.. groups.Select(g => (CaseKind(g.type), (IReadOnlyList<string>)g.idList))], null);
+                    [.. groups.Select(g => (CaseKind(g.type), (IReadOnlyList<string>)g.idList))],
+                    null
+                );
                 return filter.FilterCaseList.Count;
             }
             case FilterType.Scene:
@@ -63,15 +68,23 @@ public sealed class FilterCommand : Command<FilterType, List<FilterPara>, bool>
     {
         var query = new Clauses();
         foreach (var group in groups)
-            query.Group(group, id => group.type switch
-            {
-                FilterItemType.CASE_FUNCTIONTYPE => ("function_id like ?", "%," + id + ",%"),
-                FilterItemType.CASE_TYPE => ("type_id = ?", id),
-                FilterItemType.CASE_ENTERPRISE => ("company_id = ?", id),
-                _ => ("style_id = ?", id),
-            });
-        return ("select * from TScene where deleted_at = 0 and belong_id = 1 and is_public = 1" + query.Text
-            + " order by _top_time desc, _down_time desc, sort desc, created_at desc", query.Args);
+            query.Group(
+                group,
+                id =>
+                    group.type switch
+                    {
+                        FilterItemType.CASE_FUNCTIONTYPE => ("function_id like ?", "%," + id + ",%"),
+                        FilterItemType.CASE_TYPE => ("type_id = ?", id),
+                        FilterItemType.CASE_ENTERPRISE => ("company_id = ?", id),
+                        _ => ("style_id = ?", id),
+                    }
+            );
+        return (
+            "select * from TScene where deleted_at = 0 and belong_id = 1 and is_public = 1"
+                + query.Text
+                + " order by _top_time desc, _down_time desc, sort desc, created_at desc",
+            query.Args
+        );
     }
 
     /// <summary>Common stones, or one enterprise's stones by its own categories (which are not narrowed further).</summary>
@@ -79,12 +92,24 @@ public sealed class FilterCommand : Command<FilterType, List<FilterPara>, bool>
     {
         var query = new Clauses();
         foreach (var group in groups)
-            query.Group(group, id => group.type == FilterItemType.PRODUCT_CATEGORY
-                ? (enterprise != 0 ? "diy_category_id = ?" : "category_id = ?", id)
-                : ("color_id = ?", id));
-        var owner = enterprise != 0 ? " and enter_id = " + enterprise.ToString(System.Globalization.CultureInfo.InvariantCulture) : " and enter_id = '0'";
-        return ("select * from TProduct where deleted_at = 0 and stone_pitcture = 0" + owner + query.Text
-            + " order by sort desc, created_at desc", query.Args);
+            query.Group(
+                group,
+                id =>
+                    group.type == FilterItemType.PRODUCT_CATEGORY
+                        ? (enterprise != 0 ? "diy_category_id = ?" : "category_id = ?", id)
+                        : ("color_id = ?", id)
+            );
+        var owner =
+            enterprise != 0
+                ? " and enter_id = " + enterprise.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : " and enter_id = '0'";
+        return (
+            "select * from TProduct where deleted_at = 0 and stone_pitcture = 0"
+                + owner
+                + query.Text
+                + " order by sort desc, created_at desc",
+            query.Args
+        );
     }
 
     static CaseFilterItemType CaseKind(FilterItemType type) =>

@@ -19,12 +19,23 @@ public sealed class FilterGroup : Behaviour
     public bool Single { get; private set; }
     public event Action? Changed;
 
-    public static Node Build(FilterItemType type, string label, IReadOnlyList<TDict> options, bool single, IReadOnlyCollection<string>? on)
+    public static Node Build(
+        FilterItemType type,
+        string label,
+        IReadOnlyList<TDict> options,
+        bool single,
+        IReadOnlyCollection<string>? on
+    )
     {
         var m = Theme.M;
         var flow = ChipFlow.Build("Chips");
         var chips = flow.GetComponent<ChipFlow>()!;
-        var node = Kit.Stack("Group_" + (int)type, m.Space(1), Kit.Label("Label", label, TextStyle.Body, bold: true), flow);
+        var node = Kit.Stack(
+            "Group_" + (int)type,
+            m.Space(1),
+            Kit.Label("Label", label, TextStyle.Body, bold: true),
+            flow
+        );
         var group = node.AddComponent<FilterGroup>();
         group.Type = type;
         group.Single = single;

@@ -9,18 +9,36 @@ public static class FilterGroups
     /// <summary>The plate cases are filtered in when none is chosen (the first plate when that one is missing).</summary>
     const string PreferredPlate = "43";
 
-    public static List<(FilterItemType, string, List<TDict>, bool)> For(FilterType type, IFilterModel filter, IReadOnlyList<FilterPara>? chosen, out string? plate)
+    public static List<(FilterItemType, string, List<TDict>, bool)> For(
+        FilterType type,
+        IFilterModel filter,
+        IReadOnlyList<FilterPara>? chosen,
+        out string? plate
+    )
     {
         plate = null;
         switch (type)
         {
             case FilterType.product:
-                return [(FilterItemType.PRODUCT_COLOR, "色系", filter.ProductColorList, false), (FilterItemType.PRODUCT_CATEGORY, "类别", filter.ProductCategoryList, false)];
+                return
+                [
+                    (FilterItemType.PRODUCT_COLOR, "色系", filter.ProductColorList, false),
+                    (FilterItemType.PRODUCT_CATEGORY, "类别", filter.ProductCategoryList, false),
+                ];
             case FilterType.Furniture:
                 return
                 [
                     (FilterItemType.FURNTURE_STYLE, "风格", filter.SceneStyleList, false),
-                    (FilterItemType.FURNTURE_CLASS, "类型", FurnitureQueries.GetfurnitureShape(Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture)), false),
+                    (
+                        FilterItemType.FURNTURE_CLASS,
+                        "类型",
+                        FurnitureQueries.GetfurnitureShape(
+                            Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
+                                System.Globalization.CultureInfo.InvariantCulture
+                            )
+                        ),
+                        false
+                    ),
                 ];
             case FilterType.Case:
                 return CaseGroups(chosen, out plate);
@@ -34,11 +52,15 @@ public static class FilterGroups
         }
     }
 
-    static List<(FilterItemType, string, List<TDict>, bool)> CaseGroups(IReadOnlyList<FilterPara>? chosen, out string? plate)
+    static List<(FilterItemType, string, List<TDict>, bool)> CaseGroups(
+        IReadOnlyList<FilterPara>? chosen,
+        out string? plate
+    )
     {
         var cases = CaseListMgr.instance;
         var plates = cases.GetPlate1List();
-        var wanted = chosen?.FirstOrDefault(p => p.type == FilterItemType.CASE_PLATE)?.idList.FirstOrDefault() ?? PreferredPlate;
+        var wanted =
+            chosen?.FirstOrDefault(p => p.type == FilterItemType.CASE_PLATE)?.idList.FirstOrDefault() ?? PreferredPlate;
         plate = plates.Find(p => p.id == wanted)?.id ?? plates.FirstOrDefault()?.id;
         var all = new TDict("0", "全部", "");
         return

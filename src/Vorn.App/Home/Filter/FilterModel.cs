@@ -41,5 +41,6 @@ public sealed class FilterModel : IFilterModel
     public List<CaseListData>? FilterCaseList { get; set; }
     public bool RetainFilterPara { get; set; }
 
-    static List<TDict> Rows(IEnumerable<SqliMode> rows) => [new("0", "全部", ""), .. rows.Select(r => new TDict(r.id, r.name, ""))];
+    static List<TDict> Rows(IEnumerable<SqliMode> rows) =>
+        [new("0", "全部", ""), .. rows.Select(r => new TDict(r.id, r.name, ""))];
 }

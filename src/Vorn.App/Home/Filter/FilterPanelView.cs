@@ -27,7 +27,8 @@ public sealed class FilterPanelView : BaseView
             "Sheet",
             "筛选",
             Kit.Stack("Groups", Theme.M.Space(3)),
-            Kit.Row("Buttons", Kit.SecondaryButton("ResetBtn", "重置"), Kit.PrimaryButton("ConfirmBtn", "查看结果")));
+            Kit.Row("Buttons", Kit.SecondaryButton("ResetBtn", "重置"), Kit.PrimaryButton("ConfirmBtn", "查看结果"))
+        );
 
     protected override void OnCreate()
     {
@@ -38,12 +39,16 @@ public sealed class FilterPanelView : BaseView
 
     Node Groups => Node.Find("Panel/Content/Groups")!;
 
-    public IEnumerable<FilterGroup> All => Groups.Children.Select(c => c.GetComponent<FilterGroup>()).OfType<FilterGroup>();
+    public IEnumerable<FilterGroup> All =>
+        Groups.Children.Select(c => c.GetComponent<FilterGroup>()).OfType<FilterGroup>();
 
     public void SetTitle(string title) => Find<Text>("Panel/Header/Title")!.Value = title;
 
     /// <summary>Replaces the groups; choices already made for a group of the same kind are kept.</summary>
-    public void InitGroups(IEnumerable<(FilterItemType Type, string Label, List<TDict> Options, bool Single)> groups, IReadOnlyList<FilterPara>? chosen)
+    public void InitGroups(
+        IEnumerable<(FilterItemType Type, string Label, List<TDict> Options, bool Single)> groups,
+        IReadOnlyList<FilterPara>? chosen
+    )
     {
         foreach (var old in Groups.Children.ToArray())
             Node.DestroyImmediate(old);
@@ -75,12 +80,20 @@ public sealed class FilterPanelUI() : BaseUI(FilterPanelView.Path, UIPriority.SE
 /// <summary>Opens the filter panel for a kind of list (and an enterprise's stones when the id is not 0).</summary>
 public sealed class OpenFilterCmd : Command<FilterType, string>
 {
-    [Inject] public IFilterModel Filter { get; set; } = null!;
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
 
     protected override void Execute(FilterType type, string enterprise)
     {
         Filter.SelectedFilterType = type;
-        Filter.entId = int.TryParse(enterprise, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id) ? id : 0;
+        Filter.entId = int.TryParse(
+            enterprise,
+            System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var id
+        )
+            ? id
+            : 0;
         ViewManager.Open(new FilterPanelUI());
     }
 }
@@ -89,9 +102,14 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
 {
     const float CloseDelaySeconds = 0.5f;
 
-    [Inject] public IFilterModel Filter { get; set; } = null!;
-    [Inject] public FilterSignal2Cmd Run { get; set; } = null!;
-    [Inject] public FilterSignal2UI Answer { get; set; } = null!;
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2Cmd Run { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2UI Answer { get; set; } = null!;
 
     FilterType _type;
     string? _plate;
@@ -106,7 +124,15 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
         View.Changed += OnChanged;
         View.Confirmed += OnConfirmed;
         Answer.AddListener(OnAnswer);
-        View.SetTitle(_type switch { FilterType.product => "筛选品种", FilterType.Case => "筛选案例", FilterType.Furniture => "筛选家具", _ => "筛选场景" });
+        View.SetTitle(
+            _type switch
+            {
+                FilterType.product => "筛选品种",
+                FilterType.Case => "筛选案例",
+                FilterType.Furniture => "筛选家具",
+                _ => "筛选场景",
+            }
+        );
         Rebuild(Filter.FilterParaList);
         Count();
     }
@@ -121,7 +147,11 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
     void OnChanged()
     {
         // A new plate brings its own attributes: rebuild first, then count what the rebuilt panel holds.
-        if (_type == FilterType.Case && View.All.FirstOrDefault(g => g.Type == FilterItemType.CASE_PLATE)?.Ids.FirstOrDefault() is { } plate && plate != _plate)
+        if (
+            _type == FilterType.Case
+            && View.All.FirstOrDefault(g => g.Type == FilterItemType.CASE_PLATE)?.Ids.FirstOrDefault() is { } plate
+            && plate != _plate
+        )
             Rebuild(View.Paras);
         Count();
     }

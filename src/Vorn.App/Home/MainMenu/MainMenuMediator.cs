@@ -17,13 +17,26 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
     public const string NavStateEvent = "Set Nav State";
     public const string JumpEvent = "Jump interface";
 
-    [Inject] public IHomePageModel Home { get; set; } = null!;
-    [Inject] public ISearchModel Search { get; set; } = null!;
-    [Inject] public MainMenuSignal4Cmd MainMenu { get; set; } = null!;
-    [Inject] public SceneSeeSignal2UI Seen { get; set; } = null!;
-    [Inject] public SelectMainMenuSignal4UI SelectMenu { get; set; } = null!;
-    [Inject] public SearchGlobalKeySignal2Cmd PullKeywords { get; set; } = null!;
-    [Inject] public SearchGlobalKeySignal2UI KeywordsPulled { get; set; } = null!;
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public ISearchModel Search { get; set; } = null!;
+
+    [Inject]
+    public MainMenuSignal4Cmd MainMenu { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2UI Seen { get; set; } = null!;
+
+    [Inject]
+    public SelectMainMenuSignal4UI SelectMenu { get; set; } = null!;
+
+    [Inject]
+    public SearchGlobalKeySignal2Cmd PullKeywords { get; set; } = null!;
+
+    [Inject]
+    public SearchGlobalKeySignal2UI KeywordsPulled { get; set; } = null!;
 
     Routine? _rotation;
 
@@ -39,7 +52,9 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
         KeywordsPulled.AddListener(OnKeywordsPulled);
         Broadcaster.AddListener<MainMenuType>(NavStateEvent, View.SetNavState);
         Broadcaster.AddListener<string>(JumpEvent, OnJump);
-        foreach (var page in new[] { ENewPage.SceneAll, ENewPage.StoneBatchDown, ENewPage.StoneAll, ENewPage.StoneFurniture })
+        foreach (
+            var page in new[] { ENewPage.SceneAll, ENewPage.StoneBatchDown, ENewPage.StoneAll, ENewPage.StoneFurniture }
+        )
             SetNewMask(page);
         View.SelectMainMenu(Home.DefaultPage);
         _rotation = View.StartRoutine(RotateKeywords());

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Button = Vorn.Platform.Controls.Button;
-using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
-using Thickness = Vorn.Platform.Controls.Thickness;
-using Alignment = Vorn.Platform.Controls.Alignment;
-using KitUi = Vorn.Ui.Kit.Ui;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
+using Alignment = Vorn.Platform.Controls.Alignment;
+using Button = Vorn.Platform.Controls.Button;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using KitUi = Vorn.Ui.Kit.Ui;
+using Thickness = Vorn.Platform.Controls.Thickness;
 
 namespace Vorn.Home;
 
@@ -25,7 +25,10 @@ public sealed partial class MainMenuView
                     new Tab("Scene", "场景", Icons.Scene),
                     new Tab("Stone", "石材", Icons.Stone),
                     new Tab("CaseList", "石材家具", Icons.Tools),
-                    new Tab("Mine", "我的", Icons.Mine))));
+                    new Tab("Mine", "我的", Icons.Mine)
+                )
+            )
+        );
 
     static Node TopBar()
     {
@@ -42,7 +45,8 @@ public sealed partial class MainMenuView
             Kit.Tool("CollectBtn", Icons.Star, "收藏").Hidden(),
             WithDot(Kit.Tool("DownloadBtn", Icons.Download, "定制")),
             Kit.Tool("AddStoneBtn", Icons.Camera, "拍照"),
-            WithDot(Kit.Tool("MyBtn", Icons.Mine, "我的")).Hidden());
+            WithDot(Kit.Tool("MyBtn", Icons.Mine, "我的")).Hidden()
+        );
         bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, 0);
         bar.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Center;
         bar.Fill(Palette.Card);
@@ -57,7 +61,10 @@ public sealed partial class MainMenuView
         var box = KitUi.Rect(
             "SearchBtn",
             Kit.Label("Placeholder", "搜索石材、场景", TextStyle.Caption, Palette.Muted, lines: 1).Grow(1, 0),
-            Kit.IconButton("DirectBtn", Icons.Search, Palette.AccentText).Size(m.Target * 0.8f, m.Target * 0.8f).Hidden());
+            Kit.IconButton("DirectBtn", Icons.Search, Palette.AccentText)
+                .Size(m.Target * 0.8f, m.Target * 0.8f)
+                .Hidden()
+        );
         var fill = box.Fill(Palette.Page, m.Target * 0.4f);
         box.AddComponent<Button>().TargetGraphic = fill;
         box.Row(m.Space(1), new Thickness(m.Space(3), 0, m.Space(1), 0), Alignment.Center);
@@ -85,7 +92,15 @@ public sealed partial class MainMenuView
     static Node WithDot(Node tool)
     {
         var m = Theme.M;
-        var dot = KitUi.Rect("New").Anchor(new Vector2(1, 1), new Vector2(m.Step, m.Step), new Vector2(1, 1), new Vector2(-m.Space(1), -m.Space(1))).Free();
+        var dot = KitUi
+            .Rect("New")
+            .Anchor(
+                new Vector2(1, 1),
+                new Vector2(m.Step, m.Step),
+                new Vector2(1, 1),
+                new Vector2(-m.Space(1), -m.Space(1))
+            )
+            .Free();
         dot.Fill(Palette.Danger, m.Step / 2).RaycastTarget = false;
         dot.SetParent(tool, false);
         dot.SetActive(false);
@@ -98,7 +113,14 @@ public sealed partial class MainMenuView
         var m = Theme.M;
         foreach (var tab in new[] { "Home", "Scene", "Stone", "CaseList", "Mine" })
         {
-            var badge = Kit.Badge("New", "0").Anchor(new Vector2(0.5f, 1), new Vector2(m.Target * 0.6f, m.Caption * 1.4f), new Vector2(0, 1), new Vector2(m.Icon * 0.3f, -m.Space(1))).Free();
+            var badge = Kit.Badge("New", "0")
+                .Anchor(
+                    new Vector2(0.5f, 1),
+                    new Vector2(m.Target * 0.6f, m.Caption * 1.4f),
+                    new Vector2(0, 1),
+                    new Vector2(m.Icon * 0.3f, -m.Space(1))
+                )
+                .Free();
             badge.SetParent(bar.Find(tab), false);
             badge.SetActive(false);
         }

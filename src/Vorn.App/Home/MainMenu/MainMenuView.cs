@@ -15,7 +15,6 @@ public sealed partial class MainMenuView : BaseView
 {
     public const string Path = "UI/HomePage/MainMenuView";
 
-
     static readonly (string Path, MainMenuType Type)[] TabPaths =
     [
         ("Bottom/Home", MainMenuType.HOME),
@@ -27,8 +26,15 @@ public sealed partial class MainMenuView : BaseView
 
     static readonly string[] TopTools =
     [
-        "Top/AddStoneBtn", "Top/MyBtn", "Top/CaseSearchBtn", "Top/StoneSearchBtn", "Top/CollectBtn", "Top/FilterBtn",
-        "Top/DownloadBtn", "Top/SearchBtn", "Top/Logo",
+        "Top/AddStoneBtn",
+        "Top/MyBtn",
+        "Top/CaseSearchBtn",
+        "Top/StoneSearchBtn",
+        "Top/CollectBtn",
+        "Top/FilterBtn",
+        "Top/DownloadBtn",
+        "Top/SearchBtn",
+        "Top/Logo",
     ];
 
     readonly Dictionary<MainMenuType, Toggle> _tabs = [];

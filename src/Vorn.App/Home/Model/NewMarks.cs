@@ -22,7 +22,10 @@ static class NewMarks
         var scenes = sql.QueryList<TScene>("select * from TScene where _is_see = 0");
         model.InitNewList(ENewPage.SceneAll, Ids(scenes.Where(s => s.belong_id == PublicScene)));
         model.InitNewList(ENewPage.SceneCustom, "");
-        model.InitNewList(ENewPage.StoneFurniture, Ids(scenes.Where(s => Util.HasFunctionCode(s.function_id, StoneFurniture))));
+        model.InitNewList(
+            ENewPage.StoneFurniture,
+            Ids(scenes.Where(s => Util.HasFunctionCode(s.function_id, StoneFurniture)))
+        );
         var products = sql.QueryList<TProduct>("select * from TProduct where baseresource != 1 and _is_see = 0");
         FileProducts(model, products);
         var enterprise = sql.QueryList<TProduct>("select * from TProduct where enter_id != '0' and _is_see = 0");

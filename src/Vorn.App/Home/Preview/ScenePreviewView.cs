@@ -26,13 +26,16 @@ public sealed class ScenePreviewView : BaseView
         return Kit.Page(
             Kit.TopBar("Top", "场景预览"),
             Kit.Column(
-                "Frame",
-                Kit.Picture("Preview", width, width * SceneCard.CoverRatio),
-                Kit.Title("Name", ""),
-                Kit.Caption("Info", ""),
-                Kit.Body("Labels", "", lines: 0),
-                Kit.Spacer(),
-                Kit.PrimaryButton("DownloadBtn", "下载场景")).Grow(1, 1));
+                    "Frame",
+                    Kit.Picture("Preview", width, width * SceneCard.CoverRatio),
+                    Kit.Title("Name", ""),
+                    Kit.Caption("Info", ""),
+                    Kit.Body("Labels", "", lines: 0),
+                    Kit.Spacer(),
+                    Kit.PrimaryButton("DownloadBtn", "下载场景")
+                )
+                .Grow(1, 1)
+        );
     }
 
     protected override void OnCreate()
@@ -66,8 +69,11 @@ public sealed class ScenePreviewUI() : BaseUI(ScenePreviewView.Path, UIPriority.
 
 public sealed class ScenePreviewMediator : Mediator<ScenePreviewView>
 {
-    [Inject] public IHomePageModel Home { get; set; } = null!;
-    [Inject] public SceneViewsBackSignal2Cmd Viewed { get; set; } = null!;
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public SceneViewsBackSignal2Cmd Viewed { get; set; } = null!;
 
     public override void OnRegister()
     {

@@ -16,7 +16,8 @@ public sealed class SearchGlobalKeySyncResponse : ResponseBase
     public string? data { get; set; }
 }
 
-public sealed class SearchGlobalKeySyncService : RequestService<SearchGlobalKeySyncRequest, SearchGlobalKeySyncResponse>;
+public sealed class SearchGlobalKeySyncService
+    : RequestService<SearchGlobalKeySyncRequest, SearchGlobalKeySyncResponse>;
 
 public sealed class SearchHotKeySyncRequestData : RequestDataBase;
 
@@ -79,16 +80,20 @@ public sealed class SearchGlobalKeySyncCmd : RequestCommand
     {
         if (Util.IsNetDisable)
             return;
-        Ask(Service, null, answer =>
-        {
-            if (answer.status == 1)
+        Ask(
+            Service,
+            null,
+            answer =>
             {
-                Search.GlobalKey = answer.data ?? "";
-                Pulled.Dispatch();
+                if (answer.status == 1)
+                {
+                    Search.GlobalKey = answer.data ?? "";
+                    Pulled.Dispatch();
+                }
+                else if (answer.status == 0)
+                    Log.Warning($"SearchGlobalKeySyncService {answer.status}   {answer.message}   {answer}");
             }
-            else if (answer.status == 0)
-                Log.Warning($"SearchGlobalKeySyncService {answer.status}   {answer.message}   {answer}");
-        });
+        );
     }
 }
 
@@ -105,11 +110,15 @@ public sealed class SearchHotKeySyncCmd : RequestCommand
     public SearchHotKeySignal2UI Pulled { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(Service, new SearchHotKeySyncRequestData(), answer =>
-        {
-            var ok = answer.status == 1;
-            if (ok)
-                Search.HotKeys = answer.data ?? [];
-            Pulled.Dispatch(ok);
-        });
+        Ask(
+            Service,
+            new SearchHotKeySyncRequestData(),
+            answer =>
+            {
+                var ok = answer.status == 1;
+                if (ok)
+                    Search.HotKeys = answer.data ?? [];
+                Pulled.Dispatch(ok);
+            }
+        );
 }

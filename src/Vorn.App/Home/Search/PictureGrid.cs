@@ -66,9 +66,18 @@ public sealed class PictureGrid : Behaviour
         var card = Kit.Card(
             "PictureCard",
             picture,
-            Kit.Stack("Info", m.Space(1) / 2, Kit.Label("Title", "", TextStyle.Body, bold: true), Kit.Caption("Caption", "")));
+            Kit.Stack(
+                "Info",
+                m.Space(1) / 2,
+                Kit.Label("Title", "", TextStyle.Body, bold: true),
+                Kit.Caption("Caption", "")
+            )
+        );
         card.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(2), 0, 0);
-        card.Find("Info")!.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2), 0);
+        card.Find("Info")!.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(
+            m.Space(2),
+            0
+        );
         var hit = card.GetComponent<Image>()!;
         card.AddComponent<Button>().TargetGraphic = hit;
         card.Size(width, HeightFor(width));

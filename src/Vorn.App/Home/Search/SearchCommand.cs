@@ -23,10 +23,17 @@ public sealed class IdentifTheSignal2UI : Signal;
 /// </summary>
 public sealed class SearchCommand : RequestCommand
 {
-    [Inject] public ISearchModel Search { get; set; } = null!;
-    [Inject] public SearchHisKeyAddSignal2UI HistoryAdded { get; set; } = null!;
-    [Inject] public IdentifTheSignal2UI Identified { get; set; } = null!;
-    [Inject("search hot key")] public SearhHotKeyService Push { get; set; } = null!;
+    [Inject]
+    public ISearchModel Search { get; set; } = null!;
+
+    [Inject]
+    public SearchHisKeyAddSignal2UI HistoryAdded { get; set; } = null!;
+
+    [Inject]
+    public IdentifTheSignal2UI Identified { get; set; } = null!;
+
+    [Inject("search hot key")]
+    public SearhHotKeyService Push { get; set; } = null!;
 
     public override void Execute()
     {
@@ -38,11 +45,15 @@ public sealed class SearchCommand : RequestCommand
             Search.AddHisKey(text);
             HistoryAdded.Dispatch();
             var pushed = new SearchedKeyword(text, LocalSeconds(), 1);
-            Ask(Push, new SearhHotKeyRequestData(pushed), answer =>
-            {
-                if (answer.status == 1)
-                    Log.Info("SearchHotKey sync success");
-            });
+            Ask(
+                Push,
+                new SearhHotKeyRequestData(pushed),
+                answer =>
+                {
+                    if (answer.status == 1)
+                        Log.Info("SearchHotKey sync success");
+                }
+            );
         }
         if (type is SearchType.SEARCHMAP or SearchType.SEARCHMAP1)
             Identified.Dispatch();
@@ -74,7 +85,8 @@ public static class CatalogueSearch
     const string ProductQuery =
         "select * from TProduct where stone_pitcture = 0 and category_id != '3' and enter_id = '0' and " + NameOrKind;
 
-    const string LandscapeQuery = "select * from TProduct where category_id = '3' and stone_pitcture = 0 and " + NameOrKind;
+    const string LandscapeQuery =
+        "select * from TProduct where category_id = '3' and stone_pitcture = 0 and " + NameOrKind;
 
     const string RecognisedQuery = "select * from TProduct where category_id != '3' and enter_id = '0' and id = ?1";
 
@@ -114,7 +126,8 @@ public static class CatalogueSearch
         foreach (var row in rows)
         {
             row._is_see = true;
-            row._type_color = $"{sql.GetProductCategory(row.category_id)?.name}/{sql.GetProductColor(row.color_id)?.name}";
+            row._type_color =
+                $"{sql.GetProductCategory(row.category_id)?.name}/{sql.GetProductColor(row.color_id)?.name}";
             row._special_supplier ??= "";
         }
         return rows;

@@ -10,12 +10,23 @@ public sealed class SearchBackSignal2UI : Signal;
 /// <summary>Feeds the search page its keywords and hands its searches to the search command.</summary>
 public sealed class SearchMediator : Mediator<SearchView>
 {
-    [Inject] public ISearchModel Search { get; set; } = null!;
-    [Inject] public SearchSignal2Cmd Searching { get; set; } = null!;
-    [Inject] public SearchHotKeySignal2Cmd PullHot { get; set; } = null!;
-    [Inject] public SearchHotKeySignal2UI HotPulled { get; set; } = null!;
-    [Inject] public SearchHisKeyAddSignal2UI HistoryAdded { get; set; } = null!;
-    [Inject] public SearchBackSignal2UI Back { get; set; } = null!;
+    [Inject]
+    public ISearchModel Search { get; set; } = null!;
+
+    [Inject]
+    public SearchSignal2Cmd Searching { get; set; } = null!;
+
+    [Inject]
+    public SearchHotKeySignal2Cmd PullHot { get; set; } = null!;
+
+    [Inject]
+    public SearchHotKeySignal2UI HotPulled { get; set; } = null!;
+
+    [Inject]
+    public SearchHisKeyAddSignal2UI HistoryAdded { get; set; } = null!;
+
+    [Inject]
+    public SearchBackSignal2UI Back { get; set; } = null!;
 
     /// <summary>The hot keywords were pulled in this run.</summary>
     static bool _hotSynced;

@@ -21,7 +21,13 @@ public sealed class SearchResultView : BaseView
 {
     public const string Path = "UI/HomePage/SearchPage/SearchResultView";
 
-    static readonly (string Name, string Label)[] Kinds = [("Scene", "场景"), ("Product", "石材"), ("Landscape", "山水画"), ("Case", "案例")];
+    static readonly (string Name, string Label)[] Kinds =
+    [
+        ("Scene", "场景"),
+        ("Product", "石材"),
+        ("Landscape", "山水画"),
+        ("Case", "案例"),
+    ];
 
     SearchResult _result = new();
 
@@ -36,12 +42,16 @@ public sealed class SearchResultView : BaseView
             Kit.Column(
                 "Head",
                 Kit.Field("InputField_search", "搜索"),
-                Kit.Row("Kinds", [.. Kinds.Select((k, i) => Kit.Chip("Btn_" + k.Name, k.Label, i == 0))]).Choice()),
+                Kit.Row("Kinds", [.. Kinds.Select((k, i) => Kit.Chip("Btn_" + k.Name, k.Label, i == 0))]).Choice()
+            ),
             Vorn.Ui.Kit.Ui.Rect(
-                "Body",
-                SceneGrid.Build("Scenes", width).Stretch(),
-                PictureGrid.Build("Pictures", width).Stretch().Hidden(),
-                Kit.EmptyState("Empty", "没有找到相关内容，换个关键词试试").Hidden()).Grow(1, 1));
+                    "Body",
+                    SceneGrid.Build("Scenes", width).Stretch(),
+                    PictureGrid.Build("Pictures", width).Stretch().Hidden(),
+                    Kit.EmptyState("Empty", "没有找到相关内容，换个关键词试试").Hidden()
+                )
+                .Grow(1, 1)
+        );
     }
 
     public SceneGrid Scenes => Node.Find("Body/Scenes")!.GetComponent<SceneGrid>()!;
@@ -57,20 +67,28 @@ public sealed class SearchResultView : BaseView
         var field = Find<InputField>("Head/InputField_search")!;
         field.OnSubmit.Add(text => Searched?.Invoke(text));
         foreach (var (name, _) in Kinds)
-            Find<Toggle>("Head/Kinds/Btn_" + name)!.OnValueChanged.Add(on =>
-            {
-                if (on)
-                    ShowKind(name);
-            });
+            Find<Toggle>("Head/Kinds/Btn_" + name)!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        ShowKind(name);
+                });
     }
 
     public void InitView(SearchResult result)
     {
         _result = result;
         Find<InputField>("Head/InputField_search")!.Value = result.searchKey;
-        var counts = new[] { result.houseList.Count, result.productList.Count, result.landscapeList.Count, result.caseList.Count };
+        var counts = new[]
+        {
+            result.houseList.Count,
+            result.productList.Count,
+            result.landscapeList.Count,
+            result.caseList.Count,
+        };
         for (var i = 0; i < Kinds.Length; i++)
-            Find<Text>($"Head/Kinds/Btn_{Kinds[i].Name}/Text")!.Value = $"{Kinds[i].Label} {counts[i].ToString(CultureInfo.InvariantCulture)}";
+            Find<Text>($"Head/Kinds/Btn_{Kinds[i].Name}/Text")!.Value =
+                $"{Kinds[i].Label} {counts[i].ToString(CultureInfo.InvariantCulture)}";
         var first = Array.FindIndex(counts, c => c > 0);
         var kind = Kinds[Math.Max(0, first)].Name;
         foreach (var (name, _) in Kinds)
@@ -96,7 +114,15 @@ public sealed class SearchResultView : BaseView
             {
                 "Product" => Stones(_result.productList),
                 "Landscape" => Stones(_result.landscapeList),
-                _ => [.. _result.caseList.Select(c => new PictureItem(Covers.Resolve(c.thumb, 0), c.name ?? "", "NO." + c.no, NotYet.Show))],
+                _ =>
+                [
+                    .. _result.caseList.Select(c => new PictureItem(
+                        Covers.Resolve(c.thumb, 0),
+                        c.name ?? "",
+                        "NO." + c.no,
+                        NotYet.Show
+                    )),
+                ],
             };
             Pictures.Show(items);
             count = items.Count;
@@ -105,16 +131,25 @@ public sealed class SearchResultView : BaseView
     }
 
     static List<PictureItem> Stones(IEnumerable<TProduct> products) =>
-        [.. products.Select(p => new PictureItem(Covers.Resolve(p.thumb, 0), p.name ?? "", p._type_color ?? "", () =>
-            Context.Main?.Injection.GetInstance<Stone.StoneProductDetailSignal2Cmd>().Dispatch(p)))];
+        [
+            .. products.Select(p => new PictureItem(
+                Covers.Resolve(p.thumb, 0),
+                p.name ?? "",
+                p._type_color ?? "",
+                () => Context.Main?.Injection.GetInstance<Stone.StoneProductDetailSignal2Cmd>().Dispatch(p)
+            )),
+        ];
 }
 
 public sealed class SearchResultUI() : BaseUI(SearchResultView.Path, UIPriority.SIX);
 
 public sealed class SearchResultMediator : Mediator<SearchResultView>
 {
-    [Inject] public ISearchModel Search { get; set; } = null!;
-    [Inject] public SearchSignal2Cmd Searching { get; set; } = null!;
+    [Inject]
+    public ISearchModel Search { get; set; } = null!;
+
+    [Inject]
+    public SearchSignal2Cmd Searching { get; set; } = null!;
 
     public override void OnRegister()
     {

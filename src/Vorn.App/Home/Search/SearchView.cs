@@ -1,11 +1,11 @@
-using Button = Vorn.Platform.Controls.Button;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Home;
 
@@ -41,15 +41,27 @@ public sealed class SearchView : BaseView
         Kit.Page(
             Kit.TopBar("Top", "搜索", "Button_return"),
             Kit.Column(
-                "Frame",
-                Kit.Row("SearchAll", Kit.Field("InputField_search", "搜索").Grow(1, 0), Kit.PrimaryButton("SearchBtn", "搜索")),
-                Kit.Row("ToggleGroup", [.. Modes.Select((m, i) => Kit.Chip(m.Name, m.Label, i == 0))]).Choice(),
-                Kit.Caption("SearchTip", Modes[0].Tip),
-                Kit.Row("HistoryHead", Kit.Heading("Title", "历史搜索"), Kit.Spacer(), Kit.IconButton("Button_Clear", Icons.Delete, Palette.Muted)),
-                Flow("History"),
-                Kit.Heading("HotTitle", "热门搜索"),
-                Flow("Hot"),
-                Kit.Spacer("Rest")).Grow(1, 1));
+                    "Frame",
+                    Kit.Row(
+                        "SearchAll",
+                        Kit.Field("InputField_search", "搜索").Grow(1, 0),
+                        Kit.PrimaryButton("SearchBtn", "搜索")
+                    ),
+                    Kit.Row("ToggleGroup", [.. Modes.Select((m, i) => Kit.Chip(m.Name, m.Label, i == 0))]).Choice(),
+                    Kit.Caption("SearchTip", Modes[0].Tip),
+                    Kit.Row(
+                        "HistoryHead",
+                        Kit.Heading("Title", "历史搜索"),
+                        Kit.Spacer(),
+                        Kit.IconButton("Button_Clear", Icons.Delete, Palette.Muted)
+                    ),
+                    Flow("History"),
+                    Kit.Heading("HotTitle", "热门搜索"),
+                    Flow("Hot"),
+                    Kit.Spacer("Rest")
+                )
+                .Grow(1, 1)
+        );
 
     static Node Flow(string name) => ChipFlow.Build(name);
 
@@ -63,11 +75,13 @@ public sealed class SearchView : BaseView
         Frame("HistoryHead/Button_Clear").GetComponent<Button>()!.OnClick.Set(() => HistoryCleared?.Invoke());
         Node.Find("Top/Left/Button_return")!.GetComponent<Button>()!.OnClick.Set(() => Returned?.Invoke());
         foreach (var mode in Modes)
-            Frame("ToggleGroup/" + mode.Name).GetComponent<Toggle>()!.OnValueChanged.Add(on =>
-            {
-                if (on)
-                    SetMode(mode.Type);
-            });
+            Frame("ToggleGroup/" + mode.Name)
+                .GetComponent<Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        SetMode(mode.Type);
+                });
     }
 
     Node Frame(string path) => Node.Find("Frame/" + path)!;
@@ -115,7 +129,8 @@ public sealed class SearchView : BaseView
         Frame("HotTitle").SetActive(keys.Count > 0);
     }
 
-    public IReadOnlyList<string> HistoryShown => [.. _history.Chips.Select(c => c.Find("Text")!.GetComponent<Text>()!.Value)];
+    public IReadOnlyList<string> HistoryShown =>
+        [.. _history.Chips.Select(c => c.Find("Text")!.GetComponent<Text>()!.Value)];
 
     /// <summary>A keyword chip searches everything, whatever the mode.</summary>
     void Fill(ChipFlow flow, IReadOnlyList<string> keys, string prefix)
@@ -127,11 +142,12 @@ public sealed class SearchView : BaseView
             if (key.Length == 0)
                 continue;
             var chip = Kit.Chip($"{prefix}{i}", key);
-            chip.GetComponent<Toggle>()!.OnValueChanged.Add(_ =>
-            {
-                Log.Info("His click = " + key);
-                Searched?.Invoke(SearchType.ALL, key);
-            });
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Add(_ =>
+                {
+                    Log.Info("His click = " + key);
+                    Searched?.Invoke(SearchType.ALL, key);
+                });
             flow.Add(chip);
         }
         flow.Arrange();

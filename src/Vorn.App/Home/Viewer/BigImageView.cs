@@ -23,8 +23,14 @@ public sealed class BigImageView : BaseView
     static Node Build() =>
         Kit.Overlay(
             Kit.Scrim("Mask"),
-            Vorn.Ui.Kit.Ui.Rect("Single", Vorn.Ui.Kit.Ui.Rect("Image").With<Image>(i => i.Color = Palette.Clear).Anchor(new Vector2(0.5f, 0.5f), Box * 0.5f))
-                .Stretch());
+            Vorn.Ui.Kit.Ui.Rect(
+                    "Single",
+                    Vorn.Ui.Kit.Ui.Rect("Image")
+                        .With<Image>(i => i.Color = Palette.Clear)
+                        .Anchor(new Vector2(0.5f, 0.5f), Box * 0.5f)
+                )
+                .Stretch()
+        );
 
     protected override void OnCreate()
     {
@@ -68,7 +74,8 @@ public sealed class BigImageSignal2Cmd : Signal<BigImageData>;
 
 public sealed class BigImageCmd : Command<BigImageData>
 {
-    [Inject] public IHomePageModel Home { get; set; } = null!;
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
 
     protected override void Execute(BigImageData data)
     {
@@ -79,7 +86,8 @@ public sealed class BigImageCmd : Command<BigImageData>
 
 public sealed class BigImageMediator : Mediator<BigImageView>
 {
-    [Inject] public IHomePageModel Home { get; set; } = null!;
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
 
     public override void OnRegister()
     {

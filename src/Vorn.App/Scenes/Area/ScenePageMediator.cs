@@ -7,8 +7,11 @@ namespace Vorn.Scenes;
 /// <summary>Opens the chosen list under the scene area's header and the tools' pages.</summary>
 public sealed class ScenePageMediator : Mediator<ScenePageView>
 {
-    [Inject] public IHomePageModel Home { get; set; } = null!;
-    [Inject] public SceneSeeSignal2UI Seen { get; set; } = null!;
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2UI Seen { get; set; } = null!;
 
     public override void OnRegister()
     {

@@ -3,8 +3,8 @@ using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
-using Toggle = Vorn.Platform.Controls.Toggle;
 using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Scenes;
 
@@ -49,7 +49,8 @@ public sealed class ScenePageView : BaseView
         var frame = Kit.Column(
             "Frame",
             Kit.Row("TopMenu", Kit.Chip("Menu_1", "全部", true), Kit.Chip("Menu_2", "已保存")).Choice(),
-            Kit.Row("TopTool", Tools.Select(t => Kit.Tool(t.Name, t.Icon, t.Label)).ToArray()));
+            Kit.Row("TopTool", Tools.Select(t => Kit.Tool(t.Name, t.Icon, t.Label)).ToArray())
+        );
         var tools = frame.Find("TopTool")!.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!;
         tools.Spacing = 0;
         tools.ChildForceExpandWidth = true;
@@ -62,11 +63,12 @@ public sealed class ScenePageView : BaseView
     protected override void OnCreate()
     {
         foreach (var id in new[] { "1", "2" })
-            Find<Toggle>("Frame/TopMenu/Menu_" + id)!.OnValueChanged.Add(on =>
-            {
-                if (on)
-                    MenuChanged?.Invoke(id);
-            });
+            Find<Toggle>("Frame/TopMenu/Menu_" + id)!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        MenuChanged?.Invoke(id);
+                });
         foreach (var tool in Tools)
             Find<Button>("Frame/TopTool/" + tool.Name)!.OnClick.Set(() => ToolPressed?.Invoke(tool.Name));
     }

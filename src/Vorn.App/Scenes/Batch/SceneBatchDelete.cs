@@ -13,7 +13,8 @@ public sealed class SceneBatchDeleteFinishSignal2UI : Signal;
 
 public sealed class SceneBatchDeleteCmd : Command<List<TScene>, EScenePage>
 {
-    [Inject] public IScenePageModel Scenes { get; set; } = null!;
+    [Inject]
+    public IScenePageModel Scenes { get; set; } = null!;
 
     /// <summary>The page works on its own copy, so removing rows never touches the opener's list.</summary>
     protected override void Execute(List<TScene> scenes, EScenePage page)

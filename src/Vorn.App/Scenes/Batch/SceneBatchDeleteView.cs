@@ -27,7 +27,8 @@ public sealed class SceneBatchDeleteView : BaseView
             Kit.Row("Head", Kit.Check("SelectAll", "全选"), Kit.Spacer(), Kit.Caption("Count", "")),
             SceneGrid.Build("List", AreaFrame.CanvasWidth),
             Kit.EmptyState("Empty", "没有可删除的场景").Hidden(),
-            Kit.Column("Bottom", Kit.DangerButton("DeleteBtn", "删除")));
+            Kit.Column("Bottom", Kit.DangerButton("DeleteBtn", "删除"))
+        );
 
     public SceneGrid List => Node.Find("List")!.GetComponent<SceneGrid>()!;
     public IReadOnlyCollection<TScene> Chosen => _chosen;
@@ -80,8 +81,11 @@ public sealed class SceneBatchDeleteUI() : BaseUI(SceneBatchDeleteView.Path, UIP
 
 public sealed class SceneBatchDeleteMediator : Mediator<SceneBatchDeleteView>
 {
-    [Inject] public IScenePageModel Scenes { get; set; } = null!;
-    [Inject] public SceneBatchDeleteFinishSignal2UI Finished { get; set; } = null!;
+    [Inject]
+    public IScenePageModel Scenes { get; set; } = null!;
+
+    [Inject]
+    public SceneBatchDeleteFinishSignal2UI Finished { get; set; } = null!;
 
     List<TScene> _rows = [];
 
@@ -99,9 +103,15 @@ public sealed class SceneBatchDeleteMediator : Mediator<SceneBatchDeleteView>
     {
         BatchDelete.Run(chosen);
         var gone = chosen.Select(s => s.id).ToHashSet();
-        _rows = Scenes.BatchPage == EScenePage.Saved
-            ? [.. SavedCases.Rows(Scenes.GetScentSavedCaseList(SceneOwner.Current())).Where(r => !gone.Contains(r.id))]
-            : [.. Scenes.GetSceneList(string.Join(",", _rows.Select(r => r.id))).Where(r => r._is_down == 1)];
+        _rows =
+            Scenes.BatchPage == EScenePage.Saved
+                ?
+                [
+                    .. SavedCases
+                        .Rows(Scenes.GetScentSavedCaseList(SceneOwner.Current()))
+                        .Where(r => !gone.Contains(r.id)),
+                ]
+                : [.. Scenes.GetSceneList(string.Join(",", _rows.Select(r => r.id))).Where(r => r._is_down == 1)];
         View.Show(_rows);
         Finished.Dispatch();
     }

@@ -19,15 +19,22 @@ public sealed class CaseListSignal2UI : Signal<bool, string>;
 /// <summary>Loads the case catalogue into the case manager; a failed request keeps the catalogue already loaded.</summary>
 public sealed class CaseListCmd : RequestCommand
 {
-    [Inject("case list")] public CaseListService Service { get; set; } = null!;
-    [Inject] public CaseListSignal2UI Loaded { get; set; } = null!;
+    [Inject("case list")]
+    public CaseListService Service { get; set; } = null!;
+
+    [Inject]
+    public CaseListSignal2UI Loaded { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(Service, null, answer =>
-        {
-            var ok = answer.status == 1 && answer.data != null;
-            if (ok)
-                CaseListMgr.instance.SetCaseListData(answer);
-            Loaded.Dispatch(ok, ok ? "" : answer.message ?? "加载失败，请稍后重试");
-        });
+        Ask(
+            Service,
+            null,
+            answer =>
+            {
+                var ok = answer.status == 1 && answer.data != null;
+                if (ok)
+                    CaseListMgr.instance.SetCaseListData(answer);
+                Loaded.Dispatch(ok, ok ? "" : answer.message ?? "加载失败，请稍后重试");
+            }
+        );
 }

@@ -38,28 +38,37 @@ public sealed partial class CaseListMgr
     /// <summary>Cases of a plate: the whole id, so plate 4 does not take plates 43 and 14.</summary>
     public List<CaseListData> GetQueryType(string? plate) => [.. _cases.Where(c => c.building_type_id == plate)];
 
-    public List<CaseListData> GetQuerySpace(List<CaseListData> list, string id) => [.. list.Where(c => c.space_id == Number(id))];
+    public List<CaseListData> GetQuerySpace(List<CaseListData> list, string id) =>
+        [.. list.Where(c => c.space_id == Number(id))];
 
-    public List<CaseListData> GetQueryStyle(List<CaseListData> list, string id) => [.. list.Where(c => c.style_id == Number(id))];
+    public List<CaseListData> GetQueryStyle(List<CaseListData> list, string id) =>
+        [.. list.Where(c => c.style_id == Number(id))];
 
-    public List<CaseListData> GetQueryCate(List<CaseListData> list, string id) => [.. list.Where(c => c.cate_id == Number(id))];
+    public List<CaseListData> GetQueryCate(List<CaseListData> list, string id) =>
+        [.. list.Where(c => c.cate_id == Number(id))];
 
     /// <summary>
     /// The global filter's case query. Groups are found by their type, not their position: a missing group or one
     /// holding "0" imposes nothing, and a missing plate means the current one. Ids of one group are alternatives;
     /// groups combine by intersection in the order classification, style, material.
     /// </summary>
-    public List<CaseListData> GetFilterList(IReadOnlyList<(CaseFilterItemType Type, IReadOnlyList<string> Ids)> groups, string? currentPlate)
+    public List<CaseListData> GetFilterList(
+        IReadOnlyList<(CaseFilterItemType Type, IReadOnlyList<string> Ids)> groups,
+        string? currentPlate
+    )
     {
-        var plate = groups.FirstOrDefault(g => g.Type == CaseFilterItemType.CasePlate).Ids?.LastOrDefault() ?? currentPlate;
+        var plate =
+            groups.FirstOrDefault(g => g.Type == CaseFilterItemType.CasePlate).Ids?.LastOrDefault() ?? currentPlate;
         var baseList = plate == null ? _cases : GetQueryType(plate);
         List<CaseListData>? result = null;
-        foreach (var (type, query) in new (CaseFilterItemType, Func<List<CaseListData>, string, List<CaseListData>>)[]
-                 {
-                     (CaseFilterItemType.CaseClass, GetQuerySpace),
-                     (CaseFilterItemType.CaseStyle, GetQueryStyle),
-                     (CaseFilterItemType.CaseMaterials, GetQueryCate),
-                 })
+        foreach (
+            var (type, query) in new (CaseFilterItemType, Func<List<CaseListData>, string, List<CaseListData>>)[]
+            {
+                (CaseFilterItemType.CaseClass, GetQuerySpace),
+                (CaseFilterItemType.CaseStyle, GetQueryStyle),
+                (CaseFilterItemType.CaseMaterials, GetQueryCate),
+            }
+        )
         {
             var ids = groups.FirstOrDefault(g => g.Type == type).Ids;
             if (ids == null || ids.Count == 0 || ids.Contains("0"))
@@ -75,9 +84,13 @@ public sealed partial class CaseListMgr
         var found = new List<CaseListData>();
         var taken = new HashSet<CaseListData>();
         foreach (var field in fields)
-            foreach (var item in _cases)
-                if (field(item) is { Length: > 0 } value && value.Contains(text, StringComparison.Ordinal) && taken.Add(item))
-                    found.Add(item);
+        foreach (var item in _cases)
+            if (
+                field(item) is { Length: > 0 } value
+                && value.Contains(text, StringComparison.Ordinal)
+                && taken.Add(item)
+            )
+                found.Add(item);
         return found;
     }
 }

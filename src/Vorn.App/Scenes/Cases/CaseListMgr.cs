@@ -28,7 +28,8 @@ public sealed partial class CaseListMgr : Singleton<CaseListMgr>
                 continue;
             var kind = (CaseFilterItemType)attribute.type;
             _attributes[kind].Add(attribute);
-            _rows[kind].Add(new TDict(Text(attribute.id), attribute.name, attribute.building_type) { sort = attribute.sort });
+            _rows[kind]
+                .Add(new TDict(Text(attribute.id), attribute.name, attribute.building_type) { sort = attribute.sort });
         }
         Log.Info("设置案列数据完成!");
     }
@@ -66,17 +67,26 @@ public sealed partial class CaseListMgr : Singleton<CaseListMgr>
 
     public List<TDict> GetPlateList(string? plate) => OfPlate(CaseFilterItemType.CasePlate, r => r.id == plate);
 
-    public List<TDict> GetClassificationList(string? plate) => OfPlate(CaseFilterItemType.CaseClass, r => r.MyProperty == plate);
+    public List<TDict> GetClassificationList(string? plate) =>
+        OfPlate(CaseFilterItemType.CaseClass, r => r.MyProperty == plate);
 
     public List<TDict> GetStyleList(string? plate) => OfPlate(CaseFilterItemType.CaseStyle, r => r.MyProperty == plate);
 
-    public List<TDict> GetMaterialsList(string? plate) => OfPlate(CaseFilterItemType.CaseMaterials, r => r.MyProperty == plate);
+    public List<TDict> GetMaterialsList(string? plate) =>
+        OfPlate(CaseFilterItemType.CaseMaterials, r => r.MyProperty == plate);
 
     /// <summary>Adds the shared "全部" row to the classification, material and style rows.</summary>
     public void AddAll()
     {
         var all = new TDict("0", "全部", "");
-        foreach (var kind in new[] { CaseFilterItemType.CaseClass, CaseFilterItemType.CaseMaterials, CaseFilterItemType.CaseStyle })
+        foreach (
+            var kind in new[]
+            {
+                CaseFilterItemType.CaseClass,
+                CaseFilterItemType.CaseMaterials,
+                CaseFilterItemType.CaseStyle,
+            }
+        )
             _rows[kind].Add(all);
     }
 

@@ -25,13 +25,20 @@ public sealed class CaseListView : BaseView
         AreaFrame.Below(
             ViewManager.Contains(ScenePageView.Path) ? ScenePageView.HeaderHeight : 0,
             "BackGround",
-            Kit.Column("Head", Kit.Row("Menu", AreaFrame.ChipStrip("Plate"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")), Kit.Caption("Count", "")),
+            Kit.Column(
+                "Head",
+                Kit.Row("Menu", AreaFrame.ChipStrip("Plate"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")),
+                Kit.Caption("Count", "")
+            ),
             Vorn.Ui.Kit.Ui.Rect(
-                "Body",
-                PictureGrid.Build("Cases", AreaFrame.CanvasWidth).Stretch(),
-                Kit.LoadingState("Loading").Stretch(),
-                Kit.ErrorState("Failed").Stretch().Hidden(),
-                Kit.EmptyState("Empty", "暂无案例").Stretch().Hidden()).Grow(1, 1));
+                    "Body",
+                    PictureGrid.Build("Cases", AreaFrame.CanvasWidth).Stretch(),
+                    Kit.LoadingState("Loading").Stretch(),
+                    Kit.ErrorState("Failed").Stretch().Hidden(),
+                    Kit.EmptyState("Empty", "暂无案例").Stretch().Hidden()
+                )
+                .Grow(1, 1)
+        );
 
     public PictureGrid Grid => Node.Find("Body/Cases")!.GetComponent<PictureGrid>()!;
 
@@ -64,11 +71,12 @@ public sealed class CaseListView : BaseView
         {
             var chip = Kit.Chip("Plate_" + plate.id, plate.name ?? "", plate.id == selected?.id);
             chip.SetParent(strip, false);
-            chip.GetComponent<Toggle>()!.OnValueChanged.Add(on =>
-            {
-                if (on)
-                    PlateChosen?.Invoke(plate);
-            });
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        PlateChosen?.Invoke(plate);
+                });
         }
         Node.Find("Head/Menu/Plate")!.Choice();
     }
@@ -79,7 +87,14 @@ public sealed class CaseListView : BaseView
         Node.Find("Body/Failed")!.SetActive(false);
         Node.Find("Body/Empty")!.SetActive(cases.Count == 0);
         Find<Text>("Head/Count")!.Value = $"共 {cases.Count} 个案例";
-        Grid.Show([.. cases.Select(c => new PictureItem(Covers.Resolve(c.thumb, 0), c.name ?? "", $"NO.{c.no}  浏览 {c.views}", () => open(c)))]);
+        Grid.Show([
+            .. cases.Select(c => new PictureItem(
+                Covers.Resolve(c.thumb, 0),
+                c.name ?? "",
+                $"NO.{c.no}  浏览 {c.views}",
+                () => open(c)
+            )),
+        ]);
     }
 }
 
@@ -87,11 +102,20 @@ public sealed class CaseListUI() : BaseUI(CaseListView.Path, UIPriority.TWO);
 
 public sealed class CaseListMediator : Mediator<CaseListView>
 {
-    [Inject] public CaseListSignal2Cmd Load { get; set; } = null!;
-    [Inject] public CaseListSignal2UI Loaded { get; set; } = null!;
-    [Inject] public IFilterModel Filter { get; set; } = null!;
-    [Inject] public FilterSignal2UI Filtered { get; set; } = null!;
-    [Inject] public IHomePageModel Home { get; set; } = null!;
+    [Inject]
+    public CaseListSignal2Cmd Load { get; set; } = null!;
+
+    [Inject]
+    public CaseListSignal2UI Loaded { get; set; } = null!;
+
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2UI Filtered { get; set; } = null!;
+
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
 
     TDict? _plate;
 
@@ -147,7 +171,10 @@ public sealed class CaseListMediator : Mediator<CaseListView>
     void Show()
     {
         var cases = CaseListMgr.instance;
-        View.ShowCases(_plate == null ? cases.GetCaseList() : cases.GetFilterByCriteriaCase(_plate, null, null, null), Open);
+        View.ShowCases(
+            _plate == null ? cases.GetCaseList() : cases.GetFilterByCriteriaCase(_plate, null, null, null),
+            Open
+        );
     }
 
     void Open(CaseListData item)

@@ -22,12 +22,15 @@ public sealed class CasePictureView : BaseView
         return Kit.Page(
             Kit.TopBar("Top", "案例"),
             Kit.Column(
-                "Frame",
-                Kit.Picture("Picture", width, width * 0.75f),
-                Kit.Title("Name", ""),
-                Kit.Caption("Info", ""),
-                Kit.Body("Tag", "", lines: 0),
-                Kit.Spacer()).Grow(1, 1));
+                    "Frame",
+                    Kit.Picture("Picture", width, width * 0.75f),
+                    Kit.Title("Name", ""),
+                    Kit.Caption("Info", ""),
+                    Kit.Body("Tag", "", lines: 0),
+                    Kit.Spacer()
+                )
+                .Grow(1, 1)
+        );
     }
 
     public string Source { get; private set; } = "";
@@ -36,8 +39,12 @@ public sealed class CasePictureView : BaseView
     {
         Find<Button>("Top/Left/BackBtn")!.OnClick.Set(() => ViewManager.Close(this));
         var hit = Node.Find("Frame/Picture")!;
-        hit.AddComponent<Button>().OnClick.Set(() =>
-            Context.Main?.Injection.GetInstance<BigImageSignal2Cmd>().Dispatch(new BigImageData(null, Source, 0, 0, 0, true)));
+        hit.AddComponent<Button>()
+            .OnClick.Set(() =>
+                Context
+                    .Main?.Injection.GetInstance<BigImageSignal2Cmd>()
+                    .Dispatch(new BigImageData(null, Source, 0, 0, 0, true))
+            );
     }
 
     public void InitView(CaseListData item)
@@ -54,8 +61,11 @@ public sealed class CasePictureUI() : BaseUI(CasePictureView.Path, UIPriority.FI
 
 public sealed class CasePictureMediator : Mediator<CasePictureView>
 {
-    [Inject] public IHomePageModel Home { get; set; } = null!;
-    [Inject] public CaseViewsBackSignal2Cmd Viewed { get; set; } = null!;
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public CaseViewsBackSignal2Cmd Viewed { get; set; } = null!;
 
     public override void OnRegister()
     {

@@ -82,21 +82,27 @@ public sealed class StoneViewsBackSignal2Cmd : Signal<string>;
 
 public sealed class CaseViewsCmd : RequestCommand
 {
-    [Inject("Case Views Back")] public CaseViewsServiece Service { get; set; } = null!;
+    [Inject("Case Views Back")]
+    public CaseViewsServiece Service { get; set; } = null!;
 
-    public override void Execute() => Ask(Service, new CaseViewsRequestData(Arg<string>(0)), a => Log.Info("case views " + a.message));
+    public override void Execute() =>
+        Ask(Service, new CaseViewsRequestData(Arg<string>(0)), a => Log.Info("case views " + a.message));
 }
 
 public sealed class SceneViewsCmd : RequestCommand
 {
-    [Inject("Scene Views Back")] public SceneViewsServiece Service { get; set; } = null!;
+    [Inject("Scene Views Back")]
+    public SceneViewsServiece Service { get; set; } = null!;
 
-    public override void Execute() => Ask(Service, new SceneViewsRequestData(Arg<string>(0)), a => Log.Info("scene views " + a.message));
+    public override void Execute() =>
+        Ask(Service, new SceneViewsRequestData(Arg<string>(0)), a => Log.Info("scene views " + a.message));
 }
 
 public sealed class StoneViewsCmd : RequestCommand
 {
-    [Inject("Stone Views Back")] public StoneViewsServiece Service { get; set; } = null!;
+    [Inject("Stone Views Back")]
+    public StoneViewsServiece Service { get; set; } = null!;
 
-    public override void Execute() => Ask(Service, new StoneViewsRequestData(Arg<string>(0)), a => Log.Info("stone views " + a.message));
+    public override void Execute() =>
+        Ask(Service, new StoneViewsRequestData(Arg<string>(0)), a => Log.Info("stone views " + a.message));
 }

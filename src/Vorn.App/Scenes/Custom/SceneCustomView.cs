@@ -22,7 +22,9 @@ public sealed class SceneCustomView : BaseView
             Kit.TopBar("Top", "我的定制"),
             Kit.Caption("Count", "").With<Text>(t => t.Align = Platform.Controls.HorizontalAlign.Center),
             SceneGrid.Build("List", AreaFrame.CanvasWidth),
-            Kit.EmptyState("Empty", "还没有定制场景\n把您的空间交给我们，为您定制专属场景", "联系定制", "CallBtn").Hidden());
+            Kit.EmptyState("Empty", "还没有定制场景\n把您的空间交给我们，为您定制专属场景", "联系定制", "CallBtn")
+                .Hidden()
+        );
 
     public SceneGrid List => Node.Find("List")!.GetComponent<SceneGrid>()!;
 
@@ -56,8 +58,11 @@ public sealed class SceneCustomUI() : BaseUI(SceneCustomView.Path, UIPriority.FI
 
 public sealed class SceneCustomMediator : Mediator<SceneCustomView>
 {
-    [Inject] public IScenePageModel Scenes { get; set; } = null!;
-    [Inject] public SceneSeeSignal2Cmd Seen { get; set; } = null!;
+    [Inject]
+    public IScenePageModel Scenes { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2Cmd Seen { get; set; } = null!;
 
     public override void OnRegister()
     {

@@ -36,8 +36,11 @@ public sealed class CheckEnterprisePasswordSignal2UI : Signal<ResponseBase>;
 
 public sealed class EnterprisePasswordInspectCmd : RequestCommand
 {
-    [Inject("CheckEnterprisePassword")] public EnterprisePasswordInspectService Service { get; set; } = null!;
-    [Inject] public CheckEnterprisePasswordSignal2UI Answered { get; set; } = null!;
+    [Inject("CheckEnterprisePassword")]
+    public EnterprisePasswordInspectService Service { get; set; } = null!;
+
+    [Inject]
+    public CheckEnterprisePasswordSignal2UI Answered { get; set; } = null!;
 
     public override void Execute() => Ask(Service, Arg<EnterprisePasswordInspectRequestData>(0), Answered.Dispatch);
 }

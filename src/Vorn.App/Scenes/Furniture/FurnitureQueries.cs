@@ -26,17 +26,22 @@ public static class FurnitureQueries
         _publicShapes ??= [.. AllShapes().Where(s => s.belongs != null && s.belongs != enterpriseId)];
 
     public static List<TSceneFurniture> GetCustonfurnitureStyle(string enterpriseId) =>
-        _enterpriseShapes is { Count: > 0 } kept ? kept : _enterpriseShapes = [.. AllShapes().Where(s => Util.SplitIds(s.belongs).Contains(enterpriseId))];
+        _enterpriseShapes is { Count: > 0 } kept
+            ? kept
+            : _enterpriseShapes = [.. AllShapes().Where(s => Util.SplitIds(s.belongs).Contains(enterpriseId))];
 
     public static List<TDict> GetfurnitureShape(string enterpriseId) => Menu(GetfurnitureStyle(enterpriseId));
 
-    public static List<TDict> GetCustonfurnitureShape(string enterpriseId) => Menu(GetCustonfurnitureStyle(enterpriseId));
+    public static List<TDict> GetCustonfurnitureShape(string enterpriseId) =>
+        Menu(GetCustonfurnitureStyle(enterpriseId));
 
     public static List<TScene> GetFuritureList(TDict? shape)
     {
         var chosen = shape != null && shape.id is not ("0" or "new") && !string.IsNullOrEmpty(shape.id);
-        var query = "select * from TScene where belong_id = 1 and is_public = 1 and function_id like ?1"
-            + (chosen ? " and furniture_shape = ?2" : "") + ListOrder;
+        var query =
+            "select * from TScene where belong_id = 1 and is_public = 1 and function_id like ?1"
+            + (chosen ? " and furniture_shape = ?2" : "")
+            + ListOrder;
         Log.Info(query);
         return Sql.QueryList<TScene>(query, FurnitureFunction, chosen ? Number(shape!.id) : null);
     }
@@ -44,7 +49,10 @@ public static class FurnitureQueries
     public static List<TScene> GetEntrpriseFuritureList(string enterpriseId, TDict? shape)
     {
         var chosen = ScenePageModel.IsChosen(shape);
-        var query = "select * from TScene where belong_id = 1 and company_id = ?1" + (chosen ? " and furniture_shape = ?2" : "") + ListOrder;
+        var query =
+            "select * from TScene where belong_id = 1 and company_id = ?1"
+            + (chosen ? " and furniture_shape = ?2" : "")
+            + ListOrder;
         Log.Info(query);
         return Sql.QueryList<TScene>(query, Number(enterpriseId), chosen ? Number(shape!.id) : null);
     }
@@ -79,7 +87,8 @@ public static class FurnitureQueries
         _enterpriseShapes = null;
     }
 
-    static List<TSceneFurniture> AllShapes() => Sql.QueryList<TSceneFurniture>("select * from TSceneFurniture order by sort");
+    static List<TSceneFurniture> AllShapes() =>
+        Sql.QueryList<TSceneFurniture>("select * from TSceneFurniture order by sort");
 
     static List<TDict> Menu(IEnumerable<TSceneFurniture> shapes) =>
         [new("0", "全部", ""), .. shapes.Where(s => s.name != DefaultShape).Select(s => new TDict(s.id, s.name, ""))];

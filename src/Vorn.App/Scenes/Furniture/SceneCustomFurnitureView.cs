@@ -24,7 +24,8 @@ public sealed class SceneCustomFurnitureMediator : Mediator<SceneCustomFurniture
 {
     TDict? _shape;
 
-    static string Enterprise => SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static string Enterprise =>
+        SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override void OnRegister()
     {

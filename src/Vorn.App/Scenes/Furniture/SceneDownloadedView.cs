@@ -4,9 +4,9 @@ using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
+using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
-using Button = Vorn.Platform.Controls.Button;
 
 namespace Vorn.Scenes;
 
@@ -29,10 +29,14 @@ public abstract class SceneListView : BaseView
             "BackGround",
             Kit.Column(
                 "Head",
-                chips ? Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")) : null,
-                Kit.Row("Tools", Kit.Caption("Count", "").Grow(1, 0), Kit.TextButton("DownBathBtn", "批量删除"))),
+                chips
+                    ? Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选"))
+                    : null,
+                Kit.Row("Tools", Kit.Caption("Count", "").Grow(1, 0), Kit.TextButton("DownBathBtn", "批量删除"))
+            ),
             SceneGrid.Build("ProductScrollView", AreaFrame.CanvasWidth),
-            Kit.EmptyState("EmptyPanel", empty).Hidden());
+            Kit.EmptyState("EmptyPanel", empty).Hidden()
+        );
 
     protected abstract EScenePage Page { get; }
 
@@ -41,8 +45,12 @@ public abstract class SceneListView : BaseView
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = Page;
         Find<Button>("Head/Menu/FilterBtn")?.OnClick.Set(() => FilterPressed?.Invoke());
-        Find<Button>("Head/Tools/DownBathBtn")!.OnClick.Set(() =>
-            Context.Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>().Dispatch([.. List.Rows], Page == EScenePage.Saved ? EScenePage.Saved : EScenePage.All));
+        Find<Button>("Head/Tools/DownBathBtn")!
+            .OnClick.Set(() =>
+                Context
+                    .Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>()
+                    .Dispatch([.. List.Rows], Page == EScenePage.Saved ? EScenePage.Saved : EScenePage.All)
+            );
     }
 
     public void InitChoices(List<TDict> choices, TDict? selected)
@@ -57,11 +65,12 @@ public abstract class SceneListView : BaseView
         {
             var chip = Kit.Chip("Type_" + choice.id, choice.name ?? "", choice.id == (selected?.id ?? choices[0].id));
             chip.SetParent(strip, false);
-            chip.GetComponent<Toggle>()!.OnValueChanged.Add(on =>
-            {
-                if (on)
-                    Chosen?.Invoke(choice);
-            });
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        Chosen?.Invoke(choice);
+                });
         }
         Node.Find("Head/Menu/Type")!.Choice();
     }
@@ -105,11 +114,20 @@ public sealed class SceneDownloadedUI() : BaseUI(SceneDownloadedView.Path, UIPri
 /// <summary>Lists the stone-furniture scenes of the chosen shape and keeps them current after deletes and pins.</summary>
 public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
 {
-    [Inject] public IScenePageModel Scenes { get; set; } = null!;
-    [Inject] public IHomePageModel Home { get; set; } = null!;
-    [Inject] public SceneSeeSignal2Cmd Seen { get; set; } = null!;
-    [Inject] public IFilterModel Filter { get; set; } = null!;
-    [Inject] public FilterSignal2UI Filtered { get; set; } = null!;
+    [Inject]
+    public IScenePageModel Scenes { get; set; } = null!;
+
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2Cmd Seen { get; set; } = null!;
+
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2UI Filtered { get; set; } = null!;
 
     TDict? _shape;
 
@@ -123,7 +141,11 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Filtered.AddListener(OnFiltered);
-        var shapes = FurnitureQueries.GetfurnitureShape(Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var shapes = FurnitureQueries.GetfurnitureShape(
+            Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
+                System.Globalization.CultureInfo.InvariantCulture
+            )
+        );
         _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes[0];
         View.InitChoices(shapes, _shape);
         Show(toTop: true);
@@ -142,8 +164,11 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         Seen.Dispatch(ENewPage.StoneFurniture);
     }
 
-    [Inject] public CheckEnterprisePasswordSignal2Cmd CheckPassword { get; set; } = null!;
-    [Inject] public CheckEnterprisePasswordSignal2UI PasswordAnswer { get; set; } = null!;
+    [Inject]
+    public CheckEnterprisePasswordSignal2Cmd CheckPassword { get; set; } = null!;
+
+    [Inject]
+    public CheckEnterprisePasswordSignal2UI PasswordAnswer { get; set; } = null!;
 
     string _tried = "";
 
@@ -186,7 +211,8 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
 
     void OnBatchDone() => Show(toTop: false);
 
-    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
+    [Inject]
+    public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
 
     /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
     void OnFiltered(bool isCount, int count)

@@ -18,11 +18,20 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
     /// <summary>The shuffled order of the unfiltered list, kept for the run (ids only).</summary>
     static List<string>? _shuffled;
 
-    [Inject] public IScenePageModel Scenes { get; set; } = null!;
-    [Inject] public IHomePageModel Home { get; set; } = null!;
-    [Inject] public SceneSeeSignal2Cmd Seen { get; set; } = null!;
-    [Inject] public IFilterModel Filter { get; set; } = null!;
-    [Inject] public FilterSignal2UI Filtered { get; set; } = null!;
+    [Inject]
+    public IScenePageModel Scenes { get; set; } = null!;
+
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public SceneSeeSignal2Cmd Seen { get; set; } = null!;
+
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2UI Filtered { get; set; } = null!;
 
     TDict _type = new("0", "全部", "");
     long _openTime;
@@ -63,7 +72,9 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         SceneMgr.Instance.isSceneDownloadContent = false;
         Seen.Dispatch(ENewPage.SceneAll);
         SceneMgr.Instance.actName = "场景页面";
-        SceneMgr.Instance.actValue = (Clock.UnixSeconds - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SceneMgr.Instance.actValue = (Clock.UnixSeconds - _openTime).ToString(
+            System.Globalization.CultureInfo.InvariantCulture
+        );
     }
 
     void ShowFiltered(List<TScene> rows)
@@ -90,7 +101,8 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
 
     void OnBatchDone() => Show(toTop: false);
 
-    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
+    [Inject]
+    public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
 
     /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
     void OnFiltered(bool isCount, int count)

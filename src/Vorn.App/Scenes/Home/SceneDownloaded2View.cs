@@ -3,10 +3,10 @@ using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
+using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
-using Button = Vorn.Platform.Controls.Button;
 
 namespace Vorn.Scenes;
 
@@ -39,11 +39,23 @@ public sealed class SceneDownloaded2View : BaseView
             "BackGround",
             Kit.Column(
                 "Head",
-                Kit.Picture("Banner", width - 2 * m.Margin, Math.Min((width - 2 * m.Margin) * BannerRatio, m.Target * BannerTargets)).Hidden(),
-                Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("DownBathBtn", Icons.Delete, "批量"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")),
-                Kit.Caption("Count", "")),
+                Kit.Picture(
+                        "Banner",
+                        width - 2 * m.Margin,
+                        Math.Min((width - 2 * m.Margin) * BannerRatio, m.Target * BannerTargets)
+                    )
+                    .Hidden(),
+                Kit.Row(
+                    "Menu",
+                    AreaFrame.ChipStrip("Type"),
+                    Kit.Tool("DownBathBtn", Icons.Delete, "批量"),
+                    Kit.Tool("FilterBtn", Icons.Filter, "筛选")
+                ),
+                Kit.Caption("Count", "")
+            ),
             SceneGrid.Build("ProductScrollView", width),
-            Kit.EmptyState("EmptyPanel", "没有符合条件的场景").Hidden());
+            Kit.EmptyState("EmptyPanel", "没有符合条件的场景").Hidden()
+        );
     }
 
     protected override void OnCreate()
@@ -51,8 +63,12 @@ public sealed class SceneDownloaded2View : BaseView
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = EScenePage.All;
         Find<Button>("Head/Menu/FilterBtn")!.OnClick.Set(() => FilterPressed?.Invoke());
-        Find<Button>("Head/Menu/DownBathBtn")!.OnClick.Set(() =>
-            Context.Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>().Dispatch([.. List.Rows], EScenePage.All));
+        Find<Button>("Head/Menu/DownBathBtn")!
+            .OnClick.Set(() =>
+                Context
+                    .Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>()
+                    .Dispatch([.. List.Rows], EScenePage.All)
+            );
     }
 
     public void ShowBanner(string source)
@@ -73,11 +89,12 @@ public sealed class SceneDownloaded2View : BaseView
         {
             var chip = Kit.Chip("Type_" + type.id, type.name ?? "", type.id == selected.id);
             chip.SetParent(strip, false);
-            chip.GetComponent<Toggle>()!.OnValueChanged.Add(on =>
-            {
-                if (on)
-                    TypeChosen?.Invoke(type);
-            });
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        TypeChosen?.Invoke(type);
+                });
         }
         Node.Find("Head/Menu/Type")!.Choice();
     }

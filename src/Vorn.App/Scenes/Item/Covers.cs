@@ -24,10 +24,16 @@ public static class Covers
     {
         if (string.IsNullOrEmpty(path))
             return "";
-        if (path.StartsWith("http://", StringComparison.Ordinal) || path.StartsWith("https://", StringComparison.Ordinal) || Path.IsPathRooted(path))
+        if (
+            path.StartsWith("http://", StringComparison.Ordinal)
+            || path.StartsWith("https://", StringComparison.Ordinal)
+            || Path.IsPathRooted(path)
+        )
             return path;
         var address = Ui.PictureAddress.Resolve(path);
-        return width > 0 && !address.Contains('?', StringComparison.Ordinal) ? address + "?w=" + width.ToString(CultureInfo.InvariantCulture) : address;
+        return width > 0 && !address.Contains('?', StringComparison.Ordinal)
+            ? address + "?w=" + width.ToString(CultureInfo.InvariantCulture)
+            : address;
     }
 
     /// <summary>Shows the picture at <paramref name="source"/> in the image; empty sources clear it.</summary>
@@ -69,7 +75,8 @@ public static class Covers
                 : await File.ReadAllBytesAsync(source).ConfigureAwait(false);
             return UiTexture.Decode(bytes);
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
+        catch (Exception error)
+            when (error is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
         {
             Log.Info($"picture not loaded: {source} ({error.Message})");
             return null;

@@ -88,7 +88,9 @@ public sealed partial class ItemScene
     }
 
     void PinnedLook(bool pinned) =>
-        Find("Info/Actions/TopBtn/Icon").GetComponent<VectorIcon>()!.Color = pinned ? Palette.AccentText : Palette.Muted;
+        Find("Info/Actions/TopBtn/Icon").GetComponent<VectorIcon>()!.Color = pinned
+            ? Palette.AccentText
+            : Palette.Muted;
 
     void OnDownload()
     {
@@ -126,7 +128,11 @@ public sealed partial class ItemScene
         LastOpened = data;
         if (Broadcaster.HasListeners(OpenEvent))
             Broadcaster.Broadcast(OpenEvent, data);
-        else if (data._is_down != 1 && data is not SceneSaved && Context.Main?.Injection.GetInstance<Home.IHomePageModel>() is { } home)
+        else if (
+            data._is_down != 1
+            && data is not SceneSaved
+            && Context.Main?.Injection.GetInstance<Home.IHomePageModel>() is { } home
+        )
         {
             home.PreviewObject = data;
             ViewManager.Open(new Home.ScenePreviewUI());
@@ -138,9 +144,15 @@ public sealed partial class ItemScene
     static (string Title, string Message)? DeleteBox(EScenePage page) =>
         page switch
         {
-            EScenePage.All or EScenePage.Home or EScenePage.Filter or EScenePage.Search or EScenePage.SearchAll
-                or EScenePage.Recommend or EScenePage.StoneRecommend or EScenePage.CustomFurniture or EScenePage.Furniture =>
-                ("确定删除当前场景？", "删除后，可重新下载使用"),
+            EScenePage.All
+            or EScenePage.Home
+            or EScenePage.Filter
+            or EScenePage.Search
+            or EScenePage.SearchAll
+            or EScenePage.Recommend
+            or EScenePage.StoneRecommend
+            or EScenePage.CustomFurniture
+            or EScenePage.Furniture => ("确定删除当前场景？", "删除后，可重新下载使用"),
             EScenePage.Saved => ("确定删除当前场景？", "删除后保存场景将被清除无法找回"),
             EScenePage.Custom => ("删除定制场景", "删除后可以再次下载使用"),
             _ => null,
@@ -151,7 +163,14 @@ public sealed partial class ItemScene
         if (data == null || DeleteBox(usedPage) is not { } box)
             return;
         var scene = data;
-        TipsBox.CreatTipbox(box.Message, box.Title, () => Delete(scene), () => { }, confimName: "删除", unConfirmName: "退出");
+        TipsBox.CreatTipbox(
+            box.Message,
+            box.Title,
+            () => Delete(scene),
+            () => { },
+            confimName: "删除",
+            unConfirmName: "退出"
+        );
     }
 
     /// <summary>Deletes the scene shown when the box was opened, even if the card has been rebound since.</summary>
@@ -185,7 +204,14 @@ public sealed partial class ItemScene
         }
         if (data.package_preview == "")
         {
-            TipsBox.CreatTipbox("该场景暂无预览资源包，不能直接分享", "场景分享", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "该场景暂无预览资源包，不能直接分享",
+                "场景分享",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         var name = usedPage == EScenePage.Saved ? "scene share saved" : "scene share original";
@@ -199,14 +225,20 @@ public sealed partial class ItemScene
     {
         if (data is not SceneSaved saved)
             return;
-        TipsBox.CreateInputTipsBox("重命名", "", text =>
-        {
-            if (string.IsNullOrWhiteSpace(text))
-                return;
-            saved.Rename(text);
-            if (data == saved)
-                Get<Text>("Info/Name/Text").Value = text;
-        }, () => { }, "确定");
+        TipsBox.CreateInputTipsBox(
+            "重命名",
+            "",
+            text =>
+            {
+                if (string.IsNullOrWhiteSpace(text))
+                    return;
+                saved.Rename(text);
+                if (data == saved)
+                    Get<Text>("Info/Name/Text").Value = text;
+            },
+            () => { },
+            "确定"
+        );
     }
 
     /// <summary>Announces the user's choice; collecting is recorded nowhere else.</summary>
@@ -214,7 +246,10 @@ public sealed partial class ItemScene
     {
         if (data == null)
             return;
-        Broadcaster.Broadcast(CollectEvent, new SceneCollectionRequestData(data.id ?? "", "0", on ? "collection" : "cancel", data._is_collect));
+        Broadcaster.Broadcast(
+            CollectEvent,
+            new SceneCollectionRequestData(data.id ?? "", "0", on ? "collection" : "cancel", data._is_collect)
+        );
     }
 }
 

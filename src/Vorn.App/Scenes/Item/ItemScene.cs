@@ -48,11 +48,12 @@ public sealed partial class ItemScene : Behaviour
         Get<Button>("Info/Actions/ShareBtn").OnClick.Set(Share);
         Get<Button>("Info/Actions/ReNameBtn").OnClick.Set(Rename);
         Get<Toggle>("Info/Actions/CollectTogBtn").OnValueChanged.Add(Collect);
-        Get<Toggle>("Toggle_Select").OnValueChanged.Add(on =>
-        {
-            if (data != null)
-                _onSelect?.Invoke(on, data);
-        });
+        Get<Toggle>("Toggle_Select")
+            .OnValueChanged.Add(on =>
+            {
+                if (data != null)
+                    _onSelect?.Invoke(on, data);
+            });
         Listen();
     }
 
@@ -104,7 +105,10 @@ public sealed partial class ItemScene : Behaviour
         labels.SetActive(!saved && !custom && !string.IsNullOrWhiteSpace(scene.prod_label));
         labels.GetComponent<Text>()!.Value = InitProductList(scene.prod_label);
         var brand = Find("Info/Meta/CorporateBrand");
-        var brandName = scene.company_id == BrandCompany ? SqlMgr.Instance.GetSceneEnterprise(BrandCompany.ToString(CultureInfo.InvariantCulture))?.name : null;
+        var brandName =
+            scene.company_id == BrandCompany
+                ? SqlMgr.Instance.GetSceneEnterprise(BrandCompany.ToString(CultureInfo.InvariantCulture))?.name
+                : null;
         brand.SetActive(brandName != null);
         brand.GetComponent<Text>()!.Value = "品牌：" + brandName;
         Find("Info/Actions/ReNameBtn").SetActive(saved);
@@ -126,9 +130,14 @@ public sealed partial class ItemScene : Behaviour
     void FillCover(TScene scene)
     {
         var image = Find("RawImage/Image").GetComponent<Image>()!;
-        var source = scene is SceneSaved
-            ? (TSceneSavedCase.FolderOf(scene.id) is { } folder && !string.IsNullOrEmpty(scene.thumb) ? Path.Combine(folder, Path.GetFileName(scene.thumb)) : "")
-            : Covers.Resolve(scene.thumb, CoverWidth);
+        var source =
+            scene is SceneSaved
+                ? (
+                    TSceneSavedCase.FolderOf(scene.id) is { } folder && !string.IsNullOrEmpty(scene.thumb)
+                        ? Path.Combine(folder, Path.GetFileName(scene.thumb))
+                        : ""
+                )
+                : Covers.Resolve(scene.thumb, CoverWidth);
         Covers.Show(image, source);
     }
 
@@ -140,7 +149,10 @@ public sealed partial class ItemScene : Behaviour
     public static string InitProductList(string? labels) => (labels ?? "").Replace(",", "·", StringComparison.Ordinal);
 
     static string Date(long unixSeconds) =>
-        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).ToLocalTime().ToString("yyyy.MM.dd", CultureInfo.InvariantCulture);
+        DateTimeOffset
+            .FromUnixTimeSeconds(unixSeconds)
+            .ToLocalTime()
+            .ToString("yyyy.MM.dd", CultureInfo.InvariantCulture);
 
     static void Offline() =>
         TipsBox.CreatTipbox(OfflineText, "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
@@ -150,7 +162,15 @@ public sealed partial class ItemScene : Behaviour
         if (_listening)
             return;
         _listening = true;
-        foreach (var name in new[] { DownloadEvents.Status, DownloadEvents.Start, DownloadEvents.Error, "Resource Downloder Request Res" })
+        foreach (
+            var name in new[]
+            {
+                DownloadEvents.Status,
+                DownloadEvents.Start,
+                DownloadEvents.Error,
+                "Resource Downloder Request Res",
+            }
+        )
             Broadcaster.AddListener<DownloadType, string>(name, OnQueueEvent);
         Broadcaster.AddListener<DownloadType, string>(DownloadEvents.Finished, OnFinished);
         Broadcaster.AddListener<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);
@@ -159,14 +179,23 @@ public sealed partial class ItemScene : Behaviour
 
     void Unlisten()
     {
-        foreach (var name in new[] { DownloadEvents.Status, DownloadEvents.Start, DownloadEvents.Error, "Resource Downloder Request Res" })
+        foreach (
+            var name in new[]
+            {
+                DownloadEvents.Status,
+                DownloadEvents.Start,
+                DownloadEvents.Error,
+                "Resource Downloder Request Res",
+            }
+        )
             Broadcaster.RemoveListener<DownloadType, string>(name, OnQueueEvent);
         Broadcaster.RemoveListener<DownloadType, string>(DownloadEvents.Finished, OnFinished);
         Broadcaster.RemoveListener<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);
         Broadcaster.RemoveListener<bool, string>("Scene Open Load", OnOpenLoad);
     }
 
-    bool IsMine(DownloadType type, string id) => type == DownloadType.Scene && data != null && id == data.id && Node.ActiveInHierarchy;
+    bool IsMine(DownloadType type, string id) =>
+        type == DownloadType.Scene && data != null && id == data.id && Node.ActiveInHierarchy;
 
     void OnQueueEvent(DownloadType type, string id)
     {

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Button = Vorn.Platform.Controls.Button;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using Image = Vorn.Platform.Controls.Image;
-using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
-using Thickness = Vorn.Platform.Controls.Thickness;
-using Alignment = Vorn.Platform.Controls.Alignment;
-using KitUi = Vorn.Ui.Kit.Ui;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
+using Alignment = Vorn.Platform.Controls.Alignment;
+using Button = Vorn.Platform.Controls.Button;
+using Image = Vorn.Platform.Controls.Image;
+using KitUi = Vorn.Ui.Kit.Ui;
+using Thickness = Vorn.Platform.Controls.Thickness;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Scenes;
 
@@ -46,9 +46,17 @@ public static class SceneCard
             Kit.Row("Name", Kit.Label("Text", "", TextStyle.Body, bold: true).Grow(1, 0), Kit.Badge("New", "新")),
             Kit.Row("Meta", Kit.Caption("NoText", ""), Kit.Caption("TimeText", ""), Kit.Caption("CorporateBrand", "")),
             Kit.Caption("ProductList", ""),
-            Actions());
+            Actions()
+        );
         info.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2));
-        var select = Kit.Check("Toggle_Select", "").Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1), new Vector2(-m.Space(1), -m.Space(1))).Free();
+        var select = Kit.Check("Toggle_Select", "")
+            .Anchor(
+                new Vector2(1, 1),
+                new Vector2(m.Target, m.Target),
+                new Vector2(1, 1),
+                new Vector2(-m.Space(1), -m.Space(1))
+            )
+            .Free();
         var card = Kit.Card("SceneCard", cover, info, select);
         card.GetComponent<VerticalLayoutGroup>()!.Padding = default;
         card.GetComponent<VerticalLayoutGroup>()!.Spacing = 0;
@@ -60,12 +68,20 @@ public static class SceneCard
     static Node Actions()
     {
         var m = Theme.M;
-        var download = KitUi.Rect("DownloadBtn", Kit.Label("Text", "下载", TextStyle.Caption, Palette.AccentText, bold: true), Kit.Icon("Cancel", Icons.Close, m.Icon * 0.6f, Palette.AccentText));
+        var download = KitUi.Rect(
+            "DownloadBtn",
+            Kit.Label("Text", "下载", TextStyle.Caption, Palette.AccentText, bold: true),
+            Kit.Icon("Cancel", Icons.Close, m.Icon * 0.6f, Palette.AccentText)
+        );
         var fill = download.Fill(Palette.AccentSoft, m.Target * 0.4f);
         download.AddComponent<Button>().TargetGraphic = fill;
         download.Row(m.Space(1), new Thickness(m.Space(2), 0), Alignment.Center);
         download.Size(m.Target * 1.6f, m.Target * 0.8f);
-        var slider = Kit.Stack("Slider_download", m.Space(1) / 2, KitUi.Rect("Slider", Kit.Progress("Bar"), Kit.Caption("Text", "")).With<VerticalLayoutGroup>(_ => { }));
+        var slider = Kit.Stack(
+            "Slider_download",
+            m.Space(1) / 2,
+            KitUi.Rect("Slider", Kit.Progress("Bar"), Kit.Caption("Text", "")).With<VerticalLayoutGroup>(_ => { })
+        );
         var row = Kit.Row(
             "Actions",
             download,
@@ -76,7 +92,8 @@ public static class SceneCard
             Kit.IconButton("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), Palette.Muted),
             Kit.IconButton("DeleteBtn", Icons.Delete, Palette.Muted),
             Kit.IconButton("ShareBtn", Icons.Share, Palette.Muted),
-            Collect());
+            Collect()
+        );
         return row;
     }
 
@@ -84,8 +101,12 @@ public static class SceneCard
     static Node Collect()
     {
         var m = Theme.M;
-        var off = Kit.Icon("Off", Icons.Star, m.Icon, Palette.Muted).Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon)).Free();
-        var on = Kit.Icon("On", Icons.Get(Material.Icons.MaterialIconKind.Star), m.Icon, Palette.AccentText).Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon)).Free();
+        var off = Kit.Icon("Off", Icons.Star, m.Icon, Palette.Muted)
+            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
+            .Free();
+        var on = Kit.Icon("On", Icons.Get(Material.Icons.MaterialIconKind.Star), m.Icon, Palette.AccentText)
+            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
+            .Free();
         var node = KitUi.Rect("CollectTogBtn", off, on);
         var hit = node.Fill(Palette.Clear, m.Target / 2);
         var toggle = node.AddComponent<Toggle>();
@@ -99,7 +120,14 @@ public static class SceneCard
     static void Corner(Node cover, Node mark, Vector2 corner)
     {
         var m = Theme.M;
-        var inset = new Vector2(corner.X == 0 ? m.Space(2) : corner.X == 1 ? -m.Space(2) : 0, corner.Y == 0 ? m.Space(2) : corner.Y == 1 ? -m.Space(2) : 0);
+        var inset = new Vector2(
+            corner.X == 0 ? m.Space(2)
+                : corner.X == 1 ? -m.Space(2)
+                : 0,
+            corner.Y == 0 ? m.Space(2)
+                : corner.Y == 1 ? -m.Space(2)
+                : 0
+        );
         var rect = mark.R();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
         rect.AnchoredPosition = inset;

@@ -92,7 +92,9 @@ public sealed class SceneGrid : Behaviour
             return;
         }
         var cell = Grid.CellRect(index);
-        Grid.SetContentPosition(new Vector2(Grid.Content!.AnchoredPosition.X, Math.Max(0, cell.YMin - Theme.M.Space(2))));
+        Grid.SetContentPosition(
+            new Vector2(Grid.Content!.AnchoredPosition.X, Math.Max(0, cell.YMin - Theme.M.Space(2)))
+        );
     }
 
     /// <summary>Cells are placed for the grid's width: place them again once layout has given it its size.</summary>

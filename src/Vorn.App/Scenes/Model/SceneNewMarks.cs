@@ -26,7 +26,10 @@ public static class SceneNewMarks
             }
         }
         if (aged.Count > 0)
-            SqlMgr.Instance.Execute("update TScene set _is_new = 1 where " + SqlIds.InList("id", "?1"), SqlIds.Json(aged));
+            SqlMgr.Instance.Execute(
+                "update TScene set _is_new = 1 where " + SqlIds.InList("id", "?1"),
+                SqlIds.Json(aged)
+            );
         return rows;
     }
 }

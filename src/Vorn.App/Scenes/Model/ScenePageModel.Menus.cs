@@ -55,16 +55,32 @@ public sealed partial class ScenePageModel
         [new("0", "全部", ""), new("downloaded", "已下载", ""), new("new", "上新", ""), .. FunctionRows(toShortCut)];
 
     public List<TDict> GetArStyleList() =>
-        _arStyleList ??= [new("0", "全部", ""), .. SqlMgr.Instance.QueryList<TArStyle>("select * from TArStyle").Select(Row)];
+        _arStyleList ??= [
+            new("0", "全部", ""),
+            .. SqlMgr.Instance.QueryList<TArStyle>("select * from TArStyle").Select(Row),
+        ];
 
     public List<TDict> GetArTypeList() =>
-        _arTypeList ??= [new("0", "全部", ""), .. SqlMgr.Instance.QueryList<TArFunction>("select * from TArFunction").Select(Row)];
+        _arTypeList ??= [
+            new("0", "全部", ""),
+            .. SqlMgr.Instance.QueryList<TArFunction>("select * from TArFunction").Select(Row),
+        ];
 
     static IEnumerable<TDict> FunctionRows(bool toShortCut) =>
-        SqlMgr.Instance.GetSceneFunction().Where(f => !toShortCut || f.to_shortcuts != 0).Select(f => new TDict(f.id, f.name, ""));
+        SqlMgr
+            .Instance.GetSceneFunction()
+            .Where(f => !toShortCut || f.to_shortcuts != 0)
+            .Select(f => new TDict(f.id, f.name, ""));
 
     static List<TDict> OrderRows(int count) =>
-        [.. Orders.Take(count).Select((o, i) => new TDict(i.ToString(System.Globalization.CultureInfo.InvariantCulture), o.Label, o.Column))];
+        [
+            .. Orders
+                .Take(count)
+                .Select(
+                    (o, i) =>
+                        new TDict(i.ToString(System.Globalization.CultureInfo.InvariantCulture), o.Label, o.Column)
+                ),
+        ];
 
     static TDict Row(SqliMode row) => new(row.id, row.name, "");
 

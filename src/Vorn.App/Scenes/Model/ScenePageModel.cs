@@ -33,7 +33,15 @@ public sealed partial class ScenePageModel : IScenePageModel
     public List<TScene> GetSceneList(string? ids) =>
         Sql.QueryList<TScene>("select * from TScene where " + SqlIds.InList("id", "?1"), SqlIds.Json(ids));
 
-    public List<TScene> GetSceneList(TDict? type, TDict? order, int down, int collect, int source, int limit, string? owner)
+    public List<TScene> GetSceneList(
+        TDict? type,
+        TDict? order,
+        int down,
+        int collect,
+        int source,
+        int limit,
+        string? owner
+    )
     {
         var query = new SceneQuery("TScene").Where("belong_id", source);
         if (down != -1)
@@ -51,7 +59,15 @@ public sealed partial class ScenePageModel : IScenePageModel
         return Run(query.Limit(limit), "GetSceneList");
     }
 
-    public List<TScene> GetSceneAllList(TDict? style, TDict? type, TDict? order, int down, int collect, int source, int limit)
+    public List<TScene> GetSceneAllList(
+        TDict? style,
+        TDict? type,
+        TDict? order,
+        int down,
+        int collect,
+        int source,
+        int limit
+    )
     {
         var query = CatalogueQuery(style, type, collect, source);
         query.OrderBy(AllListOrder(style, type, order));
@@ -122,8 +138,7 @@ public sealed partial class ScenePageModel : IScenePageModel
     public int SetSceneBatchDownload(string? ids) =>
         Sql.Execute("update TScene set _is_down = 1 where " + SqlIds.InList("id", "?1"), SqlIds.Json(ids));
 
-    public int GetSceneDownCount(int isDown) =>
-        GetSceneList(null, null, isDown, -1, PublicCatalogue, 1, "").Count;
+    public int GetSceneDownCount(int isDown) => GetSceneList(null, null, isDown, -1, PublicCatalogue, 1, "").Count;
 
     /// <summary>Collections are synced for the record only: the catalogue's collect marks stay as they are.</summary>
     public void InitSceneCollect(List<string> ids) { }
@@ -139,7 +154,8 @@ public sealed partial class ScenePageModel : IScenePageModel
     }
 
     /// <summary>An option row that sets a condition: present and not the "all" row.</summary>
-    public static bool IsChosen(TDict? option) => option != null && !string.IsNullOrEmpty(option.id) && option.id != "0";
+    public static bool IsChosen(TDict? option) =>
+        option != null && !string.IsNullOrEmpty(option.id) && option.id != "0";
 
     static List<TScene> Run(SceneQuery query, string name)
     {

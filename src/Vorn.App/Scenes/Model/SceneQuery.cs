@@ -8,7 +8,15 @@ sealed class SceneQuery(string table)
     /// <summary>The only columns a list may be ordered by; an order row naming another falls back to the newest first.</summary>
     static readonly HashSet<string> OrderColumns =
     [
-        "updated_at", "downloads", "views", "created_at", "_is_collect", "sort", "_top_time", "_down_time", "_is_down",
+        "updated_at",
+        "downloads",
+        "views",
+        "created_at",
+        "_is_collect",
+        "sort",
+        "_top_time",
+        "_down_time",
+        "_is_down",
     ];
 
     readonly List<string> _conditions = [];
@@ -38,7 +46,8 @@ sealed class SceneQuery(string table)
     }
 
     /// <summary>Orders by one column, descending, when it is a column lists may be ordered by.</summary>
-    public SceneQuery OrderByColumn(string? column) => OrderBy(IsOrderColumn(column) ? column + " desc" : "created_at desc");
+    public SceneQuery OrderByColumn(string? column) =>
+        OrderBy(IsOrderColumn(column) ? column + " desc" : "created_at desc");
 
     public SceneQuery Limit(int limit)
     {
@@ -50,7 +59,8 @@ sealed class SceneQuery(string table)
 
     public string Condition => _conditions.Count == 0 ? "1 = 1" : string.Join(" and ", _conditions);
 
-    public string Text => $"select * from {table} where {Condition} order by {_order}" + (_limit != -1 ? $" limit {_limit}" : "");
+    public string Text =>
+        $"select * from {table} where {Condition} order by {_order}" + (_limit != -1 ? $" limit {_limit}" : "");
 
     public string CountText => $"select count(*) from {table} where {Condition}";
 

@@ -8,7 +8,8 @@ namespace Vorn.Scenes;
 /// <summary>Whose saved and custom scenes the lists show: the signed-in account, empty for a guest.</summary>
 public static class SceneOwner
 {
-    public static Func<string> Current { get; set; } = () => Account.Login.UserModel.Instance.LocalUserInfo.Account ?? "";
+    public static Func<string> Current { get; set; } =
+        () => Account.Login.UserModel.Instance.LocalUserInfo.Account ?? "";
 }
 
 /// <summary>The user's saved cases, pinned first; each opens its base scene in the saved state.</summary>
@@ -27,7 +28,8 @@ public sealed class SceneSavedUI() : BaseUI(SceneSavedView.Path, UIPriority.TWO)
 
 public sealed class SceneSavedMediator : Mediator<SceneSavedView>
 {
-    [Inject] public IScenePageModel Scenes { get; set; } = null!;
+    [Inject]
+    public IScenePageModel Scenes { get; set; } = null!;
 
     public override void OnRegister()
     {
@@ -48,7 +50,8 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
 
     void OnBatchDone() => Show(toTop: false);
 
-    [Inject] public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
+    [Inject]
+    public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
 
     void Show(bool toTop)
     {

@@ -17,7 +17,6 @@ public sealed class StoneAllOneMediator : Mediator<StoneAllOneView>
     [Inject]
     public IStonePageModel Model { get; set; } = null!;
 
-
     long _openTime;
 
     public override void OnRegister()
@@ -46,7 +45,10 @@ public sealed class StoneAllOneMediator : Mediator<StoneAllOneView>
     /// <summary>"全部" and the categories catalogue products carry, never landscape paintings.</summary>
     List<TDict> Types()
     {
-        var used = Model.GetStoneAllList(-1, -1, -1, -1, 0).Select(p => p.category_id).ToHashSet(StringComparer.Ordinal);
+        var used = Model
+            .GetStoneAllList(-1, -1, -1, -1, 0)
+            .Select(p => p.category_id)
+            .ToHashSet(StringComparer.Ordinal);
         if (used.Count == 0)
             return [];
         return Model.GetStoneTypeList().FindAll(t => t.id != LandscapeCategory && (t.id == "0" || used.Contains(t.id)));

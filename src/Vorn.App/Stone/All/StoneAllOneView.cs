@@ -23,21 +23,34 @@ public sealed class StoneAllOneView : BaseView
     public readonly Signal<TDict, TDict, TDict, bool> SceneListRequestSignal = new();
     public readonly Signal FilterSignal = new();
 
-    List<TDict> _orders = [], _types = [], _colours = [];
-    TDict? _order, _type, _colour;
+    List<TDict> _orders = [],
+        _types = [],
+        _colours = [];
+    TDict? _order,
+        _type,
+        _colour;
 
     [Template(Path)]
     static Node Build()
     {
         var m = Theme.M;
-        var typeRow = Kit.Row("Menu", StoneLayout.ChipStrip("Type").Grow(1, 0), Kit.IconButton("FilterBtn", Icons.Filter));
+        var typeRow = Kit.Row(
+            "Menu",
+            StoneLayout.ChipStrip("Type").Grow(1, 0),
+            Kit.IconButton("FilterBtn", Icons.Filter)
+        );
         typeRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(0, 0, m.Margin - m.Space(2), 0);
         var header = Kit.Stack("FilterType", m.Space(1), typeRow, StoneLayout.ChipStrip("Color"));
         header.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(2));
         header.Fill(Palette.Card);
         var grid = StoneLayout.ProductGrid("ProductScrollView", "没有符合条件的石材");
         var top = Kit.IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
-        top.Anchor(new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(m.Target, m.Target), new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(-m.Margin, m.Space(3)));
+        top.Anchor(
+            new System.Numerics.Vector2(1, 0),
+            new System.Numerics.Vector2(m.Target, m.Target),
+            new System.Numerics.Vector2(1, 0),
+            new System.Numerics.Vector2(-m.Margin, m.Space(3))
+        );
         top.Fill(Palette.Card, m.Target / 2);
         var headerHeight = 2 * m.Target * 0.75f + m.Space(5);
         KitUi.Band(header, top: true, headerHeight);
@@ -55,7 +68,9 @@ public sealed class StoneAllOneView : BaseView
         Find<Button>(Header + "Menu/FilterBtn")!.OnClick.Set(() => FilterSignal.Dispatch());
         Find<Button>("BackGround/GotoTopBtn")!.OnClick.Set(GotoTop);
         Grid.UsePage = EStonePage.StoneAll;
-        Grid.Grid.OnValueChanged.Add(_ => Node.Find("BackGround/GotoTopBtn")!.SetActive(Grid.Grid.Content!.AnchoredPosition.Y > TopThreshold));
+        Grid.Grid.OnValueChanged.Add(_ =>
+            Node.Find("BackGround/GotoTopBtn")!.SetActive(Grid.Grid.Content!.AnchoredPosition.Y > TopThreshold)
+        );
     }
 
     public void SetMenus(List<TDict> orders, List<TDict> types, List<TDict> colours)

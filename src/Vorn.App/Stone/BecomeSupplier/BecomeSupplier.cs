@@ -80,11 +80,15 @@ public sealed class ArticleShopUrlCmd : RequestCommand
     public CommonQrSignal2UI Answer { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(Service, null, answer =>
-        {
-            if (answer.status == 1 && !string.IsNullOrEmpty(answer.data?.url))
-                Answer.Dispatch(answer.data.url);
-            else
-                Ui.TipsBox.CreatTipbox(answer.message ?? Http.ConnectionText, confimName: "确定");
-        });
+        Ask(
+            Service,
+            null,
+            answer =>
+            {
+                if (answer.status == 1 && !string.IsNullOrEmpty(answer.data?.url))
+                    Answer.Dispatch(answer.data.url);
+                else
+                    Ui.TipsBox.CreatTipbox(answer.message ?? Http.ConnectionText, confimName: "确定");
+            }
+        );
 }

@@ -27,13 +27,20 @@ public sealed class BecomeSupplierView : BaseView
     static Node Build() =>
         Page(
             TopBar("Top", "成为供应商", "Button_return"),
-            StoneLayout.Scroll("ScrollView",
+            StoneLayout.Scroll(
+                "ScrollView",
                 Body("Intro", "扫码添加客服，或留下联系方式，我们会尽快与您联系，为您开通供应商展示。", lines: 0),
-                Card("Qr", StoneLayout.WholePicture("RawImage", QrSide, QrSide), Caption("Hint", "正在加载客服二维码…")),
+                Card(
+                    "Qr",
+                    StoneLayout.WholePicture("RawImage", QrSide, QrSide),
+                    Caption("Hint", "正在加载客服二维码…")
+                ),
                 LabeledField("Contacts", "联系人", "您的称呼"),
                 LabeledField("Telephone", "电话", "手机号码", Ui.Kit.FieldKind.Integer),
-                SecondaryButton("ApplyBtn", "提交联系方式")),
-            Lower());
+                SecondaryButton("ApplyBtn", "提交联系方式")
+            ),
+            Lower()
+        );
 
     static Node Lower() => StoneLayout.BottomBar("Lower", PrimaryButton("SubmitBtn", "保存二维码到相册"));
 

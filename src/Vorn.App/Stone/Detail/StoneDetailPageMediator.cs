@@ -41,7 +41,11 @@ public sealed class StoneDetailPageMediator : Mediator<StoneDetailPageView>
         Sample.AddListener(OnSample);
         View.RequestShareSignal.AddListener(OnShare);
         View.RequestSampleSignal.AddListener(OnSampleTap);
-        View.InitStoneProduct(_product, Model.GetStoneType(_product.category_id)?.name ?? "", Model.GetStoneColor(_product.color_id)?.name ?? "");
+        View.InitStoneProduct(
+            _product,
+            Model.GetStoneType(_product.category_id)?.name ?? "",
+            Model.GetStoneColor(_product.color_id)?.name ?? ""
+        );
         View.InitStoneMaterial(Model.GetStoneMaterialList(_product.id));
         var id = _product.id ?? "";
         AskSuppliers.Dispatch(id);

@@ -24,17 +24,19 @@ public sealed partial class StoneDetailPageView
         Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => ViewManager.CloseShowLast(this));
         Find<Button>("TopMenu/Right/ShareBtn")!.OnClick.Set(Share);
         Find<Button>("BottomMenu/ShareBtn")!.OnClick.Set(Share);
-        Find<Button>("BottomMenu/BecomeASupplierBtn")!.OnClick.Set(() =>
-        {
-            Log.Debug("打开成为供应商！");
-            ViewManager.Open(new BecomeSupplierUI());
-        });
-        Find<Button>(Detail + "StoneSampleBtn")!.OnClick.Set(() =>
-        {
-            Log.Debug("打开领取石材小样！");
-            if (Product?.id is { } id)
-                RequestSampleSignal.Dispatch(id);
-        });
+        Find<Button>("BottomMenu/BecomeASupplierBtn")!
+            .OnClick.Set(() =>
+            {
+                Log.Debug("打开成为供应商！");
+                ViewManager.Open(new BecomeSupplierUI());
+            });
+        Find<Button>(Detail + "StoneSampleBtn")!
+            .OnClick.Set(() =>
+            {
+                Log.Debug("打开领取石材小样！");
+                if (Product?.id is { } id)
+                    RequestSampleSignal.Dispatch(id);
+            });
         Carousel.BindCell = BindPicture;
     }
 
@@ -74,7 +76,10 @@ public sealed partial class StoneDetailPageView
             return;
         var url = _materials[index].material_url;
         var folder = TProduct.FolderOf(Product.id);
-        var cache = folder == null ? null : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
+        var cache =
+            folder == null
+                ? null
+                : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
         LoadedPicture.On(cell).Show(url, cache, PictureSize);
     }
 

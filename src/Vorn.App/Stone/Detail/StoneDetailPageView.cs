@@ -1,14 +1,14 @@
 using System.Globalization;
 using Vorn.Catalogue;
-using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
-using Text = Vorn.Platform.Controls.Text;
-using Thickness = Vorn.Platform.Controls.Thickness;
-using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using Text = Vorn.Platform.Controls.Text;
+using Thickness = Vorn.Platform.Controls.Thickness;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Stone;
 
@@ -32,21 +32,29 @@ public sealed partial class StoneDetailPageView : BaseView
     static Node Build() =>
         Page(
             TopBar("TopMenu", "", "BackBtn", IconButton("ShareBtn", Icons.Share)),
-            StoneLayout.Scroll("ScrollView", false,
+            StoneLayout.Scroll(
+                "ScrollView",
+                false,
                 ImageView(),
-                StoneLayout.Section("ProductDetail",
+                StoneLayout.Section(
+                    "ProductDetail",
                     Row("Name", Title("Text", "").Grow(1, 0), Badge("Saler", "供应商", Palette.Muted)),
                     StoneLayout.Fact("TypeText", "品类"),
                     StoneLayout.Fact("ColorText", "颜色"),
                     StoneLayout.Fact("AddressText", "规格"),
                     StoneLayout.Fact("TimeText", "上市"),
                     Body("DescText", "", lines: 0),
-                    SecondaryButton("StoneSampleBtn", "领取石材小样").Hidden()),
-                StoneLayout.Group("NewSupplierPanel",
+                    SecondaryButton("StoneSampleBtn", "领取石材小样").Hidden()
+                ),
+                StoneLayout.Group(
+                    "NewSupplierPanel",
                     Heading("Heading", "供应商"),
                     LoadingState("Loading", "正在查找供应商…"),
-                    EmptyState("QueShenImg", "暂无供应商").Hidden())),
-            BottomBar());
+                    EmptyState("QueShenImg", "暂无供应商").Hidden()
+                )
+            ),
+            BottomBar()
+        );
 
     static Node ImageView()
     {
@@ -55,10 +63,20 @@ public sealed partial class StoneDetailPageView : BaseView
         var views = Row("ViewImg", Icon("Eye", Icons.Eye, m.Caption, Palette.White), Caption("Text", "0"));
         views.Find("Text")!.GetComponent<Text>()!.Color = Palette.White;
         views.Fill(new Platform.Rendering.Color32(28, 31, 33, 140), m.Caption);
-        views.Anchor(new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(0, m.Caption * 1.8f), new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(-m.Margin, -m.Space(2)));
+        views.Anchor(
+            new System.Numerics.Vector2(1, 1),
+            new System.Numerics.Vector2(0, m.Caption * 1.8f),
+            new System.Numerics.Vector2(1, 1),
+            new System.Numerics.Vector2(-m.Margin, -m.Space(2))
+        );
         views.FitWidth().Free();
         return Vorn.Ui.Kit.Ui.Rect("ImageView", carousel, views).Size(StoneLayout.PageWidth, PictureHeight);
     }
 
-    static Node BottomBar() => StoneLayout.BottomBar("BottomMenu", SecondaryButton("ShareBtn", "分享"), PrimaryButton("BecomeASupplierBtn", "成为供应商"));
+    static Node BottomBar() =>
+        StoneLayout.BottomBar(
+            "BottomMenu",
+            SecondaryButton("ShareBtn", "分享"),
+            PrimaryButton("BecomeASupplierBtn", "成为供应商")
+        );
 }

@@ -25,7 +25,9 @@ public sealed class StoneProductDetailCmd : Command
             return;
         Model.SelectProduct = product;
         var landscape = product.category_id == LandscapeCategory;
-        ViewManager.OpenHideLast(landscape ? new Enterprise.StoneLandscapeDetailUI(product: product) : new StoneDetailPageUI());
+        ViewManager.OpenHideLast(
+            landscape ? new Enterprise.StoneLandscapeDetailUI(product: product) : new StoneDetailPageUI()
+        );
         if (Event(landscape, (EStonePage)product._usePage) is var (id, label))
             Track(id, label, product);
     }

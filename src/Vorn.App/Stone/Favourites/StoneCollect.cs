@@ -59,17 +59,21 @@ public sealed class StoneCollectCommand : RequestCommand
             Log.Info("未登录，没有用户信息");
             return;
         }
-        Ask(Service, data, answer =>
-        {
-            if (answer.status != 1)
-                return;
-            Log.Debug("获取用户收藏产品成功");
-            Model.SetStoneProductCollect(data.prod_id, data.collect);
-            if (data.product != null)
-                data.product._is_collect = data.collect == 1;
-            Answer.Dispatch(data.prod_id ?? "", data.collect);
-            if (data.collect == 1 && data.product != null)
-                CollectAnalytics.Record(data.product);
-        });
+        Ask(
+            Service,
+            data,
+            answer =>
+            {
+                if (answer.status != 1)
+                    return;
+                Log.Debug("获取用户收藏产品成功");
+                Model.SetStoneProductCollect(data.prod_id, data.collect);
+                if (data.product != null)
+                    data.product._is_collect = data.collect == 1;
+                Answer.Dispatch(data.prod_id ?? "", data.collect);
+                if (data.collect == 1 && data.product != null)
+                    CollectAnalytics.Record(data.product);
+            }
+        );
     }
 }

@@ -29,9 +29,13 @@ public sealed class StoneCollectRestoreCmd : RequestCommand
     public IStonePageModel Model { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(Service, null, answer =>
-        {
-            if (answer.status == 1 && answer.data != null)
-                Model.InitStoneCollect(answer.data);
-        });
+        Ask(
+            Service,
+            null,
+            answer =>
+            {
+                if (answer.status == 1 && answer.data != null)
+                    Model.InitStoneCollect(answer.data);
+            }
+        );
 }

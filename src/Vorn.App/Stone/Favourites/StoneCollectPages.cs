@@ -17,11 +17,16 @@ public abstract class StoneCollectPageView : BaseView
     protected static Node Page(string title) =>
         Vorn.Ui.Kit.Kit.Page(
             TopBar("TopMenu", title, "BackBtn"),
-            StoneLayout.Below(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧"), Vorn.Ui.Kit.Theme.M.Bar));
+            StoneLayout.Below(
+                StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧"),
+                Vorn.Ui.Kit.Theme.M.Bar
+            )
+        );
 
     public StoneGridView Grid => Node.Find("ProductScrollView")!.GetComponent<StoneGridView>()!;
 
-    protected override void OnCreate() => Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => ViewManager.CloseShowLast(this));
+    protected override void OnCreate() =>
+        Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => ViewManager.CloseShowLast(this));
 
     /// <summary>The query's arguments: landscape, enterprise (the model's -1/0/1 conventions).</summary>
     public abstract (int Landscape, int Enter) Query { get; }

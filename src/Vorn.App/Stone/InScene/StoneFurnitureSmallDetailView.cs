@@ -31,7 +31,10 @@ public sealed class StoneFurnitureSmallDetailView : StoneSmallDetailView
         SetText(Detail + "TimeText/Label", "价格");
         SetText(Detail + "TimeText/Value", "¥" + scene.retail_price);
         SetText(Detail + "AddressText/Label", "石材");
-        SetText(Detail + "AddressText/Value", stones.Count == 0 ? (product.name ?? "").Trim() : string.Concat(stones.Select(s => s + "  ")));
+        SetText(
+            Detail + "AddressText/Value",
+            stones.Count == 0 ? (product.name ?? "").Trim() : string.Concat(stones.Select(s => s + "  "))
+        );
         SetText(Detail + "DescText", product.introduce);
         SetText(Detail + "SizeText/Value", scene.spec_info);
         Node.Find(Detail + "ColorText")?.SetActive(false);

@@ -37,8 +37,14 @@ public sealed class StoneSmallDetailCmd : Command
             }
             Model.SelectProduct = new TProduct
             {
-                id = own.id, name = own.name, category_id = own.category, width = own.width, height = own.height,
-                thumb = own.thumb, created_at = own.created_at, _is_custom = true,
+                id = own.id,
+                name = own.name,
+                category_id = own.category,
+                width = own.width,
+                height = own.height,
+                thumb = own.thumb,
+                created_at = own.created_at,
+                _is_custom = true,
             };
         }
         else
@@ -51,7 +57,12 @@ public sealed class StoneSmallDetailCmd : Command
                 return;
             }
             if (!string.IsNullOrEmpty(board.thumb))
-                (product.thumb, product.name, product.width, product.height) = (board.thumb, board.name, board.width, board.height);
+                (product.thumb, product.name, product.width, product.height) = (
+                    board.thumb,
+                    board.name,
+                    board.width,
+                    board.height
+                );
             Model.SelectProduct = product;
         }
         ViewManager.Open(IsFurnitureScene() ? new StoneFurnitureSmallDetailUI() : new StoneSmallDetailUI());
@@ -67,14 +78,20 @@ public sealed class StoneSmallDetailCmd : Command
         if (dot >= 0)
             name = name[..dot];
         var picture = SqlMgr.Instance.QueryFirst<TSceneBasePicture>(
-            "select * from TSceneBasePicture where scene_id = ? and pic = ?", SceneMgr.Instance._originSceneId, name);
-        return picture is { prod_id: >= 1 } ? picture.prod_id.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            "select * from TSceneBasePicture where scene_id = ? and pic = ?",
+            SceneMgr.Instance._originSceneId,
+            name
+        );
+        return picture is { prod_id: >= 1 }
+            ? picture.prod_id.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "";
     }
 
     static bool IsFurnitureScene()
     {
         var scene = SqlMgr.Instance.GetHouseSceneById(SceneMgr.Instance._originSceneId);
         return scene?.function_id?.Contains(FurnitureFunction, StringComparison.Ordinal) == true
-            && scene.company_id is { } company && company == SceneMgr.Instance.FurtionEnterprisedId;
+            && scene.company_id is { } company
+            && company == SceneMgr.Instance.FurtionEnterprisedId;
     }
 }

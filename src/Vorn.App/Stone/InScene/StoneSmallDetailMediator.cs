@@ -74,7 +74,11 @@ public abstract class SmallDetailMediatorBase<TView> : Mediator<TView>
     }
 
     protected virtual void ShowProduct(TProduct product) =>
-        View.ShowProduct(product, Model.GetStoneType(product.category_id)?.name ?? "", Model.GetStoneColor(product.color_id)?.name ?? "");
+        View.ShowProduct(
+            product,
+            Model.GetStoneType(product.category_id)?.name ?? "",
+            Model.GetStoneColor(product.color_id)?.name ?? ""
+        );
 
     void AskNearSuppliers()
     {
@@ -110,8 +114,12 @@ public abstract class SmallDetailMediatorBase<TView> : Mediator<TView>
         {
             supplier._area_name = Model.GetSuperlierAreaName(supplier.area_id);
             if (Model.GetSupplierRelate(Product!.id, supplier.id) is { } relation)
-                (supplier._prod_id, supplier._prod_pic, supplier._prod_video, supplier._prod_video_time) =
-                    (relation.prod_id, relation.prod_pic, relation.prod_video, relation.video_time);
+                (supplier._prod_id, supplier._prod_pic, supplier._prod_video, supplier._prod_video_time) = (
+                    relation.prod_id,
+                    relation.prod_pic,
+                    relation.prod_video,
+                    relation.video_time
+                );
         }
         return kept;
     }

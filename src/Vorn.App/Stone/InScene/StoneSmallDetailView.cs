@@ -30,9 +30,12 @@ public class StoneSmallDetailView : BaseView
     protected static Node Panel()
     {
         var m = Theme.M;
-        var body = StoneLayout.Scroll("Body",
+        var body = StoneLayout.Scroll(
+            "Body",
             Picture("Picture", 0, PictureHeight),
-            Stack("ProductDetail", m.Space(1),
+            Stack(
+                "ProductDetail",
+                m.Space(1),
                 Title("Name", ""),
                 StoneLayout.Fact("TypeText", "品类"),
                 StoneLayout.Fact("ColorText", "颜色"),
@@ -40,12 +43,27 @@ public class StoneSmallDetailView : BaseView
                 StoneLayout.Fact("AddressText", "产地"),
                 StoneLayout.Fact("TimeText", "上市"),
                 Body("DescText", "", lines: 0),
-                SecondaryButton("Btn_Sample", "领取石材小样").Hidden()),
-            Card("SupplierSmallEnterpriseItem", Row("Background",
-                Stack("Texts", m.Step / 3, Label("Name", "", TextStyle.Body, lines: 1), Caption("Area", ""), Caption("Address", "", lines: 2)).Grow(1, 0),
-                Tool("CodeBtn", Icons.Phone, "电话"))).Hidden(),
+                SecondaryButton("Btn_Sample", "领取石材小样").Hidden()
+            ),
+            Card(
+                    "SupplierSmallEnterpriseItem",
+                    Row(
+                        "Background",
+                        Stack(
+                                "Texts",
+                                m.Step / 3,
+                                Label("Name", "", TextStyle.Body, lines: 1),
+                                Caption("Area", ""),
+                                Caption("Address", "", lines: 2)
+                            )
+                            .Grow(1, 0),
+                        Tool("CodeBtn", Icons.Phone, "电话")
+                    )
+                )
+                .Hidden(),
             Heading("Supplier", "供应商").Hidden(),
-            Stack("ScrollView", m.Space(1)));
+            Stack("ScrollView", m.Space(1))
+        );
         var top = Row("Top", Heading("Title", "").Grow(1, 0), IconButton("Close", Icons.Close));
         top.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, 0, m.Space(1), 0);
         KitUi.Size(top, 0, m.Bar);
@@ -81,12 +99,16 @@ public class StoneSmallDetailView : BaseView
         var folder = product._is_custom
             ? Utilities.SafePath.Join(Utilities.Util.CustomizeProductPath, product.id, "product folder")
             : TProduct.FolderOf(product.id);
-        var cache = folder == null ? null : Utilities.SafePath.Join(folder, DataFolders.FileNameOf(product.thumb), "picture");
+        var cache =
+            folder == null ? null : Utilities.SafePath.Join(folder, DataFolders.FileNameOf(product.thumb), "picture");
         LoadedPicture.On(Node.Find("Frame/Body/Content/Picture")!).Show(product.thumb, cache, (int)PanelWidth);
     }
 
     static string Upload(long seconds) =>
-        DateTimeOffset.FromUnixTimeSeconds(seconds).ToLocalTime().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        DateTimeOffset
+            .FromUnixTimeSeconds(seconds)
+            .ToLocalTime()
+            .ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     public void ShowEnterprise(TEnterprise? enterprise)
     {
@@ -95,9 +117,16 @@ public class StoneSmallDetailView : BaseView
         if (enterprise == null)
             return;
         SetText("Frame/Body/Content/SupplierSmallEnterpriseItem/Background/Texts/Name", enterprise.name);
-        SetText("Frame/Body/Content/SupplierSmallEnterpriseItem/Background/Texts/Area", "联系人：" + enterprise.contact + "  区域：" + enterprise.area);
-        SetText("Frame/Body/Content/SupplierSmallEnterpriseItem/Background/Texts/Address", "地址：" + enterprise.address);
-        Find<Button>("Frame/Body/Content/SupplierSmallEnterpriseItem/Background/CodeBtn")!.OnClick.Set(() => SupplierCall.Ask(enterprise.name, enterprise.contact_info));
+        SetText(
+            "Frame/Body/Content/SupplierSmallEnterpriseItem/Background/Texts/Area",
+            "联系人：" + enterprise.contact + "  区域：" + enterprise.area
+        );
+        SetText(
+            "Frame/Body/Content/SupplierSmallEnterpriseItem/Background/Texts/Address",
+            "地址：" + enterprise.address
+        );
+        Find<Button>("Frame/Body/Content/SupplierSmallEnterpriseItem/Background/CodeBtn")!
+            .OnClick.Set(() => SupplierCall.Ask(enterprise.name, enterprise.contact_info));
     }
 
     /// <summary>Redraws the supplier cards; the section shows only with suppliers and the setting on.</summary>
@@ -115,7 +144,9 @@ public class StoneSmallDetailView : BaseView
         {
             var card = ItemSupplier2.Build("Supplier" + supplier.id, FullCards);
             card.SetParent(list, false);
-            ItemBase item = FullCards ? UIUtil.AddItemComponent<ItemSupplier>(card, "") : UIUtil.AddItemComponent<ItemSupplier2>(card, "");
+            ItemBase item = FullCards
+                ? UIUtil.AddItemComponent<ItemSupplier>(card, "")
+                : UIUtil.AddItemComponent<ItemSupplier2>(card, "");
             item.SetData(supplier);
         }
     }

@@ -3,8 +3,8 @@ using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
-using Palette = Vorn.Ui.Kit.Palette;
 using Vorn.Utilities;
+using Palette = Vorn.Ui.Kit.Palette;
 
 namespace Vorn.Stone;
 
@@ -21,8 +21,11 @@ public sealed class ItemStoneProduct : ItemBase
 
     Image? _picture;
     UiTexture? _texture;
-    Text? _name, _typeColor, _views;
-    Node? _new, _select;
+    Text? _name,
+        _typeColor,
+        _views;
+    Node? _new,
+        _select;
     VectorIcon? _collectIcon;
     Action<bool, TProduct>? _onSelect;
     int _ticket;
@@ -55,7 +58,13 @@ public sealed class ItemStoneProduct : ItemBase
             SetData(product, EStonePage.None);
     }
 
-    public void SetData(TProduct data, EStonePage usePage, Action<bool, TProduct>? onSelect = null, bool isSelect = false, bool isActive = true)
+    public void SetData(
+        TProduct data,
+        EStonePage usePage,
+        Action<bool, TProduct>? onSelect = null,
+        bool isSelect = false,
+        bool isActive = true
+    )
     {
         base.SetData(data);
         Product = data;
@@ -81,7 +90,9 @@ public sealed class ItemStoneProduct : ItemBase
     public void ShowCollected(bool collected)
     {
         if (_collectIcon != null)
-            _collectIcon.PathData = collected ? Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Star) : Ui.Kit.Icons.Star;
+            _collectIcon.PathData = collected
+                ? Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Star)
+                : Ui.Kit.Icons.Star;
     }
 
     /// <summary>The picture's height for a column width: square unless the product's picture keeps its proportions.</summary>
@@ -98,17 +109,22 @@ public sealed class ItemStoneProduct : ItemBase
         var ticket = ++_ticket;
         var (url, suffix, side) = PictureRule(data, usePage);
         var cache = CacheFile(data.id, data.img, suffix);
-        StonePictures.Load(url, cache, side, texture =>
-        {
-            if (ticket != _ticket || !Exists || _picture == null)
+        StonePictures.Load(
+            url,
+            cache,
+            side,
+            texture =>
             {
-                texture?.Dispose();
-                return;
+                if (ticket != _ticket || !Exists || _picture == null)
+                {
+                    texture?.Dispose();
+                    return;
+                }
+                _texture = texture;
+                _picture.Texture = texture;
+                _picture.Color = texture == null ? Palette.Clear : Palette.White;
             }
-            _texture = texture;
-            _picture.Texture = texture;
-            _picture.Color = texture == null ? Palette.Clear : Palette.White;
-        });
+        );
     }
 
     static (string Url, string Suffix, int Side) PictureRule(TProduct data, EStonePage usePage)
@@ -165,7 +181,12 @@ public sealed class ItemStoneProduct : ItemBase
     {
         if (Product == null || Offline.Refuse())
             return;
-        var request = new StoneCollectRequestData { prod_id = Product.id, collect = Product._is_collect ? 0 : 1, product = Product };
+        var request = new StoneCollectRequestData
+        {
+            prod_id = Product.id,
+            collect = Product._is_collect ? 0 : 1,
+            product = Product,
+        };
         Broadcaster.Broadcast(StoneEvents.Collect, request);
     }
 }

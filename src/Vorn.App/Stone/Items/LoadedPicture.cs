@@ -24,18 +24,23 @@ public sealed class LoadedPicture : Behaviour
     {
         Free();
         var ticket = _ticket;
-        StonePictures.Load(url, cacheFile, maxSize, texture =>
-        {
-            if (ticket != _ticket || IsDestroyed || Target is not { } image)
+        StonePictures.Load(
+            url,
+            cacheFile,
+            maxSize,
+            texture =>
             {
-                texture?.Dispose();
-                return;
+                if (ticket != _ticket || IsDestroyed || Target is not { } image)
+                {
+                    texture?.Dispose();
+                    return;
+                }
+                _texture = texture;
+                image.Texture = texture;
+                image.Color = texture == null ? Palette.Clear : Palette.White;
+                Loaded?.Invoke(this);
             }
-            _texture = texture;
-            image.Texture = texture;
-            image.Color = texture == null ? Palette.Clear : Palette.White;
-            Loaded?.Invoke(this);
-        });
+        );
     }
 
     public void Free()
@@ -53,5 +58,6 @@ public sealed class LoadedPicture : Behaviour
     protected override void OnDestroy() => Free();
 
     /// <summary>Adds (or finds) the loader on a picture tile.</summary>
-    public static LoadedPicture On(Node tile) => tile.GetComponent<LoadedPicture>() ?? tile.AddComponent<LoadedPicture>();
+    public static LoadedPicture On(Node tile) =>
+        tile.GetComponent<LoadedPicture>() ?? tile.AddComponent<LoadedPicture>();
 }

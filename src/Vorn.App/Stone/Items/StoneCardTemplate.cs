@@ -1,13 +1,13 @@
 using System.Numerics;
+using Vorn.Platform.Runtime;
+using Vorn.Ui.Kit;
+using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Text = Vorn.Platform.Controls.Text;
-using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 using Thickness = Vorn.Platform.Controls.Thickness;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using UiKit = Vorn.Ui.Kit.Ui;
-using static Vorn.Ui.Kit.Kit;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Stone;
 
@@ -28,13 +28,29 @@ public static class StoneCardTemplate
         var views = Row("view", Icon("Eye", Icons.Eye, m.Caption, Palette.White), Caption("Text", "0"));
         views.Find("Text")!.GetComponent<Text>()!.Color = Palette.White;
         views.Fill(new Platform.Rendering.Color32(28, 31, 33, 140), m.Caption);
-        views.Anchor(new Vector2(0, 0), new Vector2(0, m.Caption * 1.6f), new Vector2(0, 0), new Vector2(m.Space(1), m.Space(1)));
+        views.Anchor(
+            new Vector2(0, 0),
+            new Vector2(0, m.Caption * 1.6f),
+            new Vector2(0, 0),
+            new Vector2(m.Space(1), m.Space(1))
+        );
         views.FitWidth();
         views.SetParent(picture, false);
-        var select = Check("Select", "").Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1)).Free();
+        var select = Check("Select", "")
+            .Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1))
+            .Free();
         var thumb = UiKit.Rect("Thumb", picture, select).Grow(1, 1);
-        var nameRow = Row("Name", Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0), Badge("New", "新", Palette.AccentText));
-        var tools = Row("Tools", Caption("TypeColor", "").Grow(1, 0), IconButton("CollectBtn", Icons.Star, Palette.Muted), IconButton("ShareBtn", Icons.Share, Palette.Muted));
+        var nameRow = Row(
+            "Name",
+            Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0),
+            Badge("New", "新", Palette.AccentText)
+        );
+        var tools = Row(
+            "Tools",
+            Caption("TypeColor", "").Grow(1, 0),
+            IconButton("CollectBtn", Icons.Star, Palette.Muted),
+            IconButton("ShareBtn", Icons.Share, Palette.Muted)
+        );
         tools.GetComponent<HorizontalLayoutGroup>()!.Spacing = 0;
         var bottom = Stack("Bottom", 0, nameRow, tools);
         bottom.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2), 0, m.Space(1), m.Space(2));

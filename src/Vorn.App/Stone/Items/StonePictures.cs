@@ -37,7 +37,13 @@ public static class StonePictures
             {
                 texture = await Fetch(address, cacheFile, maxSize).ConfigureAwait(false);
             }
-            catch (Exception error) when (error is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
+            catch (Exception error)
+                when (error
+                        is HttpRequestException
+                            or IOException
+                            or TaskCanceledException
+                            or UnauthorizedAccessException
+                )
             {
                 Log.Info($"picture not loaded: {address} {error.Message}");
             }
@@ -56,7 +62,9 @@ public static class StonePictures
     static async Task<UiTexture?> Fetch(string address, string? cacheFile, int maxSize)
     {
         if (cacheFile != null && File.Exists(cacheFile))
-            return ToTexture(PictureCodec.Decode(await File.ReadAllBytesAsync(cacheFile).ConfigureAwait(false), maxSize));
+            return ToTexture(
+                PictureCodec.Decode(await File.ReadAllBytesAsync(cacheFile).ConfigureAwait(false), maxSize)
+            );
         var bytes = await NetClient.Shared.GetByteArrayAsync(address).ConfigureAwait(false);
         var picture = PictureCodec.Decode(bytes, maxSize);
         if (picture != null && cacheFile != null)

@@ -35,13 +35,17 @@ public sealed class StoneGridView : Behaviour
     }
 
     float HeightOf(int index, float width) =>
-        index < _products.Count ? ItemStoneProduct.PictureHeight(_products[index], width) + StoneCardTemplate.BottomHeight : width;
+        index < _products.Count
+            ? ItemStoneProduct.PictureHeight(_products[index], width) + StoneCardTemplate.BottomHeight
+            : width;
 
     float _arrangedWidth;
 
-    protected override void OnEnable() => Platform.Injection.Broadcaster.AddListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
+    protected override void OnEnable() =>
+        Platform.Injection.Broadcaster.AddListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
 
-    protected override void OnDisable() => Platform.Injection.Broadcaster.RemoveListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
+    protected override void OnDisable() =>
+        Platform.Injection.Broadcaster.RemoveListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
 
     /// <summary>A shown card follows its product's collect answer (1 collected, 0 not; a refusal changes nothing).</summary>
     void OnCollectAnswer(string productId, int state)

@@ -41,7 +41,14 @@ public static class StoneLayout
     {
         var page = Kit.Picture("Page", PageWidth, height, 0);
         page.Free();
-        var dots = UiKit.Rect("PageSymbol").Anchor(new Vector2(0.5f, 0), new Vector2(PageWidth, Theme.M.Space(3)), new Vector2(0.5f, 0), new Vector2(0, Theme.M.Space(2)));
+        var dots = UiKit
+            .Rect("PageSymbol")
+            .Anchor(
+                new Vector2(0.5f, 0),
+                new Vector2(PageWidth, Theme.M.Space(3)),
+                new Vector2(0.5f, 0),
+                new Vector2(0, Theme.M.Space(2))
+            );
         dots.Row(Theme.M.Space(1), align: Alignment.Center);
         dots.Free();
         var strip = UiKit.Size(UiKit.Rect(name, page, dots), PageWidth, height);
@@ -108,7 +115,11 @@ public static class StoneLayout
 
     /// <summary>A labelled fact: the label muted on the left, its "Value" on the right.</summary>
     public static Node Fact(string name, string label) =>
-        Kit.Row(name, UiKit.Size(Kit.Caption("Label", label), Theme.M.Space(10), 0), Kit.Label("Value", "", TextStyle.Body, lines: 2).Grow(1, 0));
+        Kit.Row(
+            name,
+            UiKit.Size(Kit.Caption("Label", label), Theme.M.Space(10), 0),
+            Kit.Label("Value", "", TextStyle.Body, lines: 2).Grow(1, 0)
+        );
 
     /// <summary>
     /// Places a grid under the page's top bar by its anchors, outside the page's column: a recycled grid places its
@@ -147,7 +158,8 @@ public static class StoneLayout
             "States",
             Kit.LoadingState("Loading"),
             Kit.EmptyState("Empty", emptyText).Hidden(),
-            Kit.ErrorState("Error").Hidden());
+            Kit.ErrorState("Error").Hidden()
+        );
         UiKit.Stretch(states).Free();
         var view = UiKit.Rect(name, content, card, states).Grow(1, 1);
         view.AddComponent<Image>().Color = Palette.Clear;

@@ -26,7 +26,15 @@ public interface IStonePageModel
 
     List<TProduct> GetStoneAllList(int down, int limit, int landscape, int isCollect, int enter);
     List<TProduct> GetStoneAllRemoveList(int down, int limit, int landscape, int isCollect, int enter, int lanRemoe);
-    List<TProduct> GetFilterStoneAllList(TDict order, TDict type, TDict color, bool isCollect, int down, int Landscape, int enter);
+    List<TProduct> GetFilterStoneAllList(
+        TDict order,
+        TDict type,
+        TDict color,
+        bool isCollect,
+        int down,
+        int Landscape,
+        int enter
+    );
     List<TProduct> GetFilterStoneAllList(string content, int down);
     List<TProduct> GetFilterLandscapeList(TDict order, TDict type, FilterData filter, string colors, string ares);
     TProduct? GetStoneProduct(string? id);

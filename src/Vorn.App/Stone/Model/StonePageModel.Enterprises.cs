@@ -15,7 +15,10 @@ public sealed partial class StonePageModel
 
     public List<TEnterprise> EnterpriseList
     {
-        get => _enterprises ??= Sql.QueryList<TEnterprise>("select * from TEnterprise order by is_quality desc, cast(id as integer) asc");
+        get =>
+            _enterprises ??= Sql.QueryList<TEnterprise>(
+                "select * from TEnterprise order by is_quality desc, cast(id as integer) asc"
+            );
         set
         {
             _enterprises = value;
@@ -36,20 +39,36 @@ public sealed partial class StonePageModel
     public List<TProduct> GetEnterpriseProductList(string? enterid, int down, int limit) =>
         Query(new Where().Add("enter_id = ?", enterid).Down(down), " order by sort desc, updated_at desc", limit);
 
-    public List<TProduct> GetFilterEnterpriseProductList(string? id, TDict type, TDict color, bool isCollect, int down) =>
+    public List<TProduct> GetFilterEnterpriseProductList(
+        string? id,
+        TDict type,
+        TDict color,
+        bool isCollect,
+        int down
+    ) =>
         EnterpriseProductList.FindAll(p =>
             p.enter_id == id
-            && (type.id == "0" || p.diy_category_id.ToString(System.Globalization.CultureInfo.InvariantCulture) == type.id)
+            && (
+                type.id == "0"
+                || p.diy_category_id.ToString(System.Globalization.CultureInfo.InvariantCulture) == type.id
+            )
             && (color.id == "0" || p.color_id == color.id)
-            && (down == Conditions.Any || p._is_down == (down == 1)));
+            && (down == Conditions.Any || p._is_down == (down == 1))
+        );
 
     public List<TProduct> GetFilterEnterpriseProductList(string? id, string context, int down)
     {
         var pattern = "%" + context + "%";
         var where = new Where()
-            .Add("(name like ? or color_id in (select id from TProductColor where name like ?)"
-                + " or diy_category_id in (select id from TEnterpriseCustCategory where name like ?))", pattern, pattern, pattern)
-            .Add("enter_id = ?", id).Down(down);
+            .Add(
+                "(name like ? or color_id in (select id from TProductColor where name like ?)"
+                    + " or diy_category_id in (select id from TEnterpriseCustCategory where name like ?))",
+                pattern,
+                pattern,
+                pattern
+            )
+            .Add("enter_id = ?", id)
+            .Down(down);
         return Query(where, " order by sort desc");
     }
 
@@ -65,8 +84,14 @@ public sealed partial class StonePageModel
         Log.Debug("企业自定义类:" + id);
         var used = Sql.QueryList<TEnterpriseCustCategory>(
             "select c.* from TEnterpriseCustCategory c join TProduct p on p.diy_category_id = c.id"
-                + " where p.enter_id = ? group by c.id", id);
-        return [new TDict("0", AllName, ""), .. used.Select(c => new TDict(c.id, c.name, "") { type_id = c.category_id })];
+                + " where p.enter_id = ? group by c.id",
+            id
+        );
+        return
+        [
+            new TDict("0", AllName, ""),
+            .. used.Select(c => new TDict(c.id, c.name, "") { type_id = c.category_id }),
+        ];
     }
 
     public List<TEnterpriseCustCategory> GetCustCategoryList() =>

@@ -21,12 +21,21 @@ public sealed partial class StonePageModel
 
     /// <summary>The column named by an order option, limited to the known sort columns.</summary>
     static string SortColumn(TDict? order) =>
-        order?.MyProperty is "sort" or "created_at" or "updated_at" or "views" or "downloads" ? order.MyProperty : "sort";
+        order?.MyProperty is "sort" or "created_at" or "updated_at" or "views" or "downloads"
+            ? order.MyProperty
+            : "sort";
 
     public List<TProduct> GetStoneAllList(int down, int limit, int landscape, int isCollect, int enter) =>
         Query(AllWhere(down, landscape, isCollect, enter), " order by sort desc, updated_at desc", limit);
 
-    public List<TProduct> GetStoneAllRemoveList(int down, int limit, int landscape, int isCollect, int enter, int lanRemoe)
+    public List<TProduct> GetStoneAllRemoveList(
+        int down,
+        int limit,
+        int landscape,
+        int isCollect,
+        int enter,
+        int lanRemoe
+    )
     {
         var where = AllWhere(down, landscape, isCollect, enter).LanRemove(lanRemoe);
         const string order = " order by created_at desc, updated_at desc, sort desc";
@@ -35,26 +44,50 @@ public sealed partial class StonePageModel
     }
 
     static Where AllWhere(int down, int landscape, int isCollect, int enter) =>
-        new Where().Add("baseresource = 0").Down(down).Landscape(landscape).Enter(enter)
-            .Collected(isCollect == 1).Add("stone_pitcture = 0");
+        new Where()
+            .Add("baseresource = 0")
+            .Down(down)
+            .Landscape(landscape)
+            .Enter(enter)
+            .Collected(isCollect == 1)
+            .Add("stone_pitcture = 0");
 
-    public List<TProduct> GetFilterStoneAllList(TDict order, TDict type, TDict color, bool isCollect, int down, int Landscape, int enter)
+    public List<TProduct> GetFilterStoneAllList(
+        TDict order,
+        TDict type,
+        TDict color,
+        bool isCollect,
+        int down,
+        int Landscape,
+        int enter
+    )
     {
         var where = new Where().Add("deleted_at = 0").Add("stone_pitcture = 0");
         if (type.name == "新品种")
             where.Add("is_new = 1");
         else if (!IsAll(type))
             where.Add("category_id = ?", type.id);
-        where.AddIf(!IsAll(color), "color_id = ?", color.id).Collected(isCollect).Down(down).Landscape(Landscape).Enter(enter);
+        where
+            .AddIf(!IsAll(color), "color_id = ?", color.id)
+            .Collected(isCollect)
+            .Down(down)
+            .Landscape(Landscape)
+            .Enter(enter);
         return Logged(where, " order by " + SortColumn(order) + " desc, created_at desc");
     }
 
     public List<TProduct> GetFilterStoneAllList(string content, int down)
     {
         var pattern = "%" + content + "%";
-        var where = new Where().Add("enter_id = '0'")
-            .Add("(name like ? or color_id in (select id from TProductColor where name like ?)"
-                + " or category_id in (select id from TProductCategory where name like ?))", pattern, pattern, pattern)
+        var where = new Where()
+            .Add("enter_id = '0'")
+            .Add(
+                "(name like ? or color_id in (select id from TProductColor where name like ?)"
+                    + " or category_id in (select id from TProductCategory where name like ?))",
+                pattern,
+                pattern,
+                pattern
+            )
             .Down(down);
         return Query(where, " order by sort desc");
     }
@@ -64,8 +97,7 @@ public sealed partial class StonePageModel
     public List<TProduct> GetStoneProducts(string? ids) => Query(new Where().In("id", Where.Ids(ids)));
 
     public List<TProduct> GetStoneProductList(string? ids, int down) =>
-        Query(new Where().In("id", Where.Ids(ids))
-            .AddIf(down == 0, "_is_down <> 1").AddIf(down == 1, "_is_down = 1"));
+        Query(new Where().In("id", Where.Ids(ids)).AddIf(down == 0, "_is_down <> 1").AddIf(down == 1, "_is_down = 1"));
 
     public List<TProduct> GetStoneSimilarList(TProduct product) =>
         Query(new Where().Add("color_id = ?", product.color_id).Add("category_id != '3'"), "", SimilarLimit);
@@ -77,15 +109,27 @@ public sealed partial class StonePageModel
         Query(new Where().Add("is_new = 1").Add("is_special = 0"), " order by sort desc", limit);
 
     public List<TProduct> GetStoneNewList(TDict color, bool isCollect) =>
-        Logged(new Where().Add("is_new = 1").Add("is_special = 0").AddIf(!IsAll(color), "color_id = ?", color.id)
-            .Collected(isCollect), " order by sort desc");
+        Logged(
+            new Where()
+                .Add("is_new = 1")
+                .Add("is_special = 0")
+                .AddIf(!IsAll(color), "color_id = ?", color.id)
+                .Collected(isCollect),
+            " order by sort desc"
+        );
 
     public List<TProduct> GetStoneList(int hasDownloaded) =>
         Query(new Where().Add("_is_down = ?", hasDownloaded), " order by sort desc");
 
     public List<TProduct> GetFilterStoneDownloadList(TDict order, TDict type, TDict color, bool isCollect) =>
-        Logged(new Where().Add("_is_down = 1").AddIf(!IsAll(type), "category_id = ?", type.id)
-            .AddIf(!IsAll(color), "color_id = ?", color.id).Collected(isCollect), " order by " + SortColumn(order) + " desc");
+        Logged(
+            new Where()
+                .Add("_is_down = 1")
+                .AddIf(!IsAll(type), "category_id = ?", type.id)
+                .AddIf(!IsAll(color), "color_id = ?", color.id)
+                .Collected(isCollect),
+            " order by " + SortColumn(order) + " desc"
+        );
 
     public List<TProduct> FilterStoneCustomList(TDict type)
     {
@@ -116,7 +160,10 @@ public sealed partial class StonePageModel
         Sql.Execute("update TProduct set _is_collect = ? where id = ?", status, id);
 
     public List<TProductMaterial> GetStoneMaterialList(string? productId) =>
-        Sql.QueryList<TProductMaterial>("select * from TProductMaterial where prod_id = ? limit " + MaterialLimit, productId);
+        Sql.QueryList<TProductMaterial>(
+            "select * from TProductMaterial where prod_id = ? limit " + MaterialLimit,
+            productId
+        );
 
     public List<TProductDesign> GetStoneDesignList(string? productId) =>
         Sql.QueryList<TProductDesign>("select * from TProductDesign where prod_id = ?", productId);

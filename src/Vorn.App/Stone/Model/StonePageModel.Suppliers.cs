@@ -15,13 +15,13 @@ public sealed partial class StonePageModel
     public List<TProductSupplierArea> GetSupplierAreaList() =>
         _areas ??= Sql.QueryList<TProductSupplierArea>("select * from TProductSupplierArea");
 
-    public string GetSuperlierAreaName(string? id) =>
-        Lookup(_areaById ??= ById(GetSupplierAreaList()), id)?.name ?? "";
+    public string GetSuperlierAreaName(string? id) => Lookup(_areaById ??= ById(GetSupplierAreaList()), id)?.name ?? "";
 
     public List<TProductSupplier> GetSupplierList(string? productId) =>
         Sql.QueryList<TProductSupplier>(
             "select s.* from TProductSupplier s join TProductSupplierRelate r on r.supplier_id = s.id where r.prod_id = ?",
-            productId);
+            productId
+        );
 
     public List<TProductSupplier> GetSupplierList() =>
         _suppliers ??= Sql.QueryList<TProductSupplier>("select * from TProductSupplier");

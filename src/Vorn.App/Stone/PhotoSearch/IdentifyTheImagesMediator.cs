@@ -41,7 +41,10 @@ public sealed class IdentifyTheImagesMediator : Mediator<IdentifyTheView>
     {
         var products = Search.CurrSearchResult?.productList ?? [];
         var byId = SimilarityById(SceneMgr.Instance.stoneSetData);
-        View.ReshSearchData(products, [.. products.Select(p => p.id != null && byId.TryGetValue(p.id, out var s) ? s : (float?)null)]);
+        View.ReshSearchData(
+            products,
+            [.. products.Select(p => p.id != null && byId.TryGetValue(p.id, out var s) ? s : (float?)null)]
+        );
     }
 
     /// <summary>Each key is a name followed by "-" and ids; its value begins with the similarity.</summary>
@@ -51,7 +54,14 @@ public sealed class IdentifyTheImagesMediator : Mediator<IdentifyTheView>
         foreach (var (key, value) in map ?? [])
         {
             var token = (value ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            float? similarity = float.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : null;
+            float? similarity = float.TryParse(
+                token,
+                System.Globalization.NumberStyles.Float,
+                System.Globalization.CultureInfo.InvariantCulture,
+                out var s
+            )
+                ? s
+                : null;
             foreach (var id in key.Split('-').Skip(1))
                 result.TryAdd(id, similarity);
         }

@@ -35,13 +35,33 @@ public sealed class IdentifyTheView : BaseView
     static Node Build() =>
         Page(
             TopBar("Top", "以图搜石", "Button_return", IconButton("ShareBtn", Icons.Share)),
-            StoneLayout.Scroll("ScrollView", false,
+            StoneLayout.Scroll(
+                "ScrollView",
+                false,
                 Gap(1),
-                StoneLayout.Group("Single", StoneLayout.WholePicture("RawImage", 0, PhotoHeight), Caption("Hint", "正在识别石材…")),
-                Stack("DistinguishComplete", Theme.M.Space(2),
-                    StoneLayout.PictureCarousel("ScrollListView", MatchHeight),
-                    StoneLayout.Group("Texts", Title("Text", ""), Body("Similarity", ""),
-                        Row("Buttons", SecondaryButton("AgainBtn", "重新拍照").Grow(1, 0), PrimaryButton("SeeSupplier", "查看详情与供应商").Grow(2, 0)))).Hidden()));
+                StoneLayout.Group(
+                    "Single",
+                    StoneLayout.WholePicture("RawImage", 0, PhotoHeight),
+                    Caption("Hint", "正在识别石材…")
+                ),
+                Stack(
+                        "DistinguishComplete",
+                        Theme.M.Space(2),
+                        StoneLayout.PictureCarousel("ScrollListView", MatchHeight),
+                        StoneLayout.Group(
+                            "Texts",
+                            Title("Text", ""),
+                            Body("Similarity", ""),
+                            Row(
+                                "Buttons",
+                                SecondaryButton("AgainBtn", "重新拍照").Grow(1, 0),
+                                PrimaryButton("SeeSupplier", "查看详情与供应商").Grow(2, 0)
+                            )
+                        )
+                    )
+                    .Hidden()
+            )
+        );
 
     public Carousel Carousel => Node.Find(Result + "ScrollListView")!.GetComponent<Carousel>()!;
 
@@ -53,7 +73,8 @@ public sealed class IdentifyTheView : BaseView
     {
         Find<Button>("Top/Left/Button_return")!.OnClick.Set(() => Close(resume: false));
         Find<Button>("Top/Right/ShareBtn")!.OnClick.Set(() => WithShown(RequestShareSignal.Dispatch));
-        Find<Button>(Texts + "Buttons/SeeSupplier")!.OnClick.Set(() => WithShown(p => Broadcaster.Broadcast(StoneEvents.OpenDetail, p)));
+        Find<Button>(Texts + "Buttons/SeeSupplier")!
+            .OnClick.Set(() => WithShown(p => Broadcaster.Broadcast(StoneEvents.OpenDetail, p)));
         Find<Button>(Texts + "Buttons/AgainBtn")!.OnClick.Set(Again);
         Carousel.BindCell = BindMatch;
         Carousel.OnIndexChanged.Add(ShowMatch);
@@ -71,7 +92,8 @@ public sealed class IdentifyTheView : BaseView
         _products = products;
         _similarities = similarities;
         _recognised = similarities.Any(s => s >= Threshold);
-        Find<Text>("ScrollView/Content/Single/Hint")!.Value = products.Count == 0 ? "没有找到相似的石材，换个角度再拍一张试试" : "识别完成";
+        Find<Text>("ScrollView/Content/Single/Hint")!.Value =
+            products.Count == 0 ? "没有找到相似的石材，换个角度再拍一张试试" : "识别完成";
         Node.Find("ScrollView/Content/DistinguishComplete")!.SetActive(products.Count > 0);
         Carousel.SetItemCount(products.Count);
         if (products.Count > 0)

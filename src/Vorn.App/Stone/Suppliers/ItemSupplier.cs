@@ -20,9 +20,14 @@ public class ItemSupplier2 : ItemBase
     public static Node Build(string name, bool full)
     {
         var m = Theme.M;
-        var texts = Stack("Texts", m.Step / 3,
-            Label("Name", "", TextStyle.Body, lines: 1), Caption("Address", "", lines: 2),
-            Row("Kind", Caption("Type", ""), Caption("Area", ""), Caption("Distance", ""))).Grow(1, 0);
+        var texts = Stack(
+                "Texts",
+                m.Step / 3,
+                Label("Name", "", TextStyle.Body, lines: 1),
+                Caption("Address", "", lines: 2),
+                Row("Kind", Caption("Type", ""), Caption("Area", ""), Caption("Distance", ""))
+            )
+            .Grow(1, 0);
         var picture = Picture("Image", PictureSide * 0.6f, PictureSide * 0.6f, m.Radius / 2);
         picture.AddComponent<Button>();
         var row = full
@@ -45,8 +50,13 @@ public class ItemSupplier2 : ItemBase
         SetText("Background/Texts/Kind/Area", "区域:" + supplier._area_name);
         var distance = Node.Find("Background/Texts/Kind/Distance");
         distance?.SetActive(supplier._distance > 0);
-        SetText("Background/Texts/Kind/Distance", supplier._distance.ToString("0.#", CultureInfo.InvariantCulture) + "km");
-        Node.Find("Background/CodeBtn")?.GetComponent<Button>()?.OnClick.Set(() => SupplierCall.Ask(supplier.name, supplier.contact_info));
+        SetText(
+            "Background/Texts/Kind/Distance",
+            supplier._distance.ToString("0.#", CultureInfo.InvariantCulture) + "km"
+        );
+        Node.Find("Background/CodeBtn")
+            ?.GetComponent<Button>()
+            ?.OnClick.Set(() => SupplierCall.Ask(supplier.name, supplier.contact_info));
         Fill(supplier);
     }
 
@@ -68,9 +78,14 @@ public sealed class ItemSupplier : ItemSupplier2
     {
         var picture = Node!.Find("Background/Image")!;
         var folder = TProduct.FolderOf(supplier._prod_id);
-        var cache = folder == null ? null : Utilities.SafePath.Join(folder, DataFolders.FileNameOf(supplier._prod_pic), "picture");
+        var cache =
+            folder == null
+                ? null
+                : Utilities.SafePath.Join(folder, DataFolders.FileNameOf(supplier._prod_pic), "picture");
         LoadedPicture.On(picture).Show(supplier._prod_pic, cache, PictureSide * 2);
         picture.GetComponent<Button>()?.OnClick.Set(() => Broadcaster.Broadcast(StoneEvents.OpenSupplier, supplier));
-        Node.Find("Background/DetailBtn")?.GetComponent<Button>()?.OnClick.Set(() => Broadcaster.Broadcast(StoneEvents.OpenSupplier, supplier));
+        Node.Find("Background/DetailBtn")
+            ?.GetComponent<Button>()
+            ?.OnClick.Set(() => Broadcaster.Broadcast(StoneEvents.OpenSupplier, supplier));
     }
 }

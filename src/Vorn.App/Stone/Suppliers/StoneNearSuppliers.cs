@@ -65,23 +65,27 @@ public sealed class StoneNearSuppliersCmd : RequestCommand
     public override void Execute()
     {
         var data = Arg<StoneNearSupperlierRequestData>(0);
-        Ask(Service, data, answer =>
-        {
-            if (answer.status != 1)
-                return;
-            var result = new List<TProductSupplier>();
-            foreach (var near in answer.data ?? [])
+        Ask(
+            Service,
+            data,
+            answer =>
             {
-                if (Model.GetSupplier(near.id) is not { } supplier)
+                if (answer.status != 1)
+                    return;
+                var result = new List<TProductSupplier>();
+                foreach (var near in answer.data ?? [])
                 {
-                    Log.Info("供应商不存在");
-                    continue;
+                    if (Model.GetSupplier(near.id) is not { } supplier)
+                    {
+                        Log.Info("供应商不存在");
+                        continue;
+                    }
+                    supplier._distance = near._distance;
+                    result.Add(supplier);
                 }
-                supplier._distance = near._distance;
-                result.Add(supplier);
+                Answer.Dispatch(result, data.key, data.prod_id ?? "");
+                Log.Debug("获取附近商家列表成功");
             }
-            Answer.Dispatch(result, data.key, data.prod_id ?? "");
-            Log.Debug("获取附近商家列表成功");
-        });
+        );
     }
 }

@@ -17,13 +17,13 @@ public sealed class ChangeRequest : RequestBase<ChangeRequest>
 {
     string _productId = "";
 
-    public override string RequestUrl =>
-        NetConfig.WebUrl + "stone-sample/has-sample";
+    public override string RequestUrl => NetConfig.WebUrl + "stone-sample/has-sample";
 
     protected override bool IsGet => true;
 
     /// <summary>The query is written once the record is known.</summary>
-    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
+    protected override HttpRequestMessage InitRequest() =>
+        new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {
@@ -53,6 +53,10 @@ public sealed class ChangeCmd : RequestCommand
     public override void Execute()
     {
         var id = Arg<string>(0);
-        Ask(Service, new ChangeRequestData { product_id = id }, answer => Answer.Dispatch(id, answer.data?.has_sample == "1"));
+        Ask(
+            Service,
+            new ChangeRequestData { product_id = id },
+            answer => Answer.Dispatch(id, answer.data?.has_sample == "1")
+        );
     }
 }

@@ -36,7 +36,13 @@ public sealed class StoneSupplierDetailView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var dialog = Dialog("DetailPanel", "供应商", "", SecondaryButton("Close", "关闭"), PrimaryButton("ShowAll", "访问网站"));
+        var dialog = Dialog(
+            "DetailPanel",
+            "供应商",
+            "",
+            SecondaryButton("Close", "关闭"),
+            PrimaryButton("ShowAll", "访问网站")
+        );
         var panel = dialog.Find("Panel")!;
         var qr = StoneLayout.WholePicture("Image", QrSide, QrSide);
         qr.SetParent(panel, false);
@@ -58,7 +64,10 @@ public sealed class StoneSupplierDetailView : BaseView
         Find<Text>("Panel/Title")!.Value = supplier.name ?? "供应商";
         Find<Text>("Panel/Message")!.Value = string.IsNullOrEmpty(supplier.urlqr) ? "暂无二维码" : "扫码添加供应商";
         var folder = SafeFolder(supplier.id);
-        var cache = folder == null ? null : Utilities.SafePath.Join(folder, Catalogue.DataFolders.FileNameOf(supplier.urlqr), "picture");
+        var cache =
+            folder == null
+                ? null
+                : Utilities.SafePath.Join(folder, Catalogue.DataFolders.FileNameOf(supplier.urlqr), "picture");
         LoadedPicture.On(Node.Find("Panel/Image")!).Show(supplier.urlqr, cache, QrSide);
         Node.Find("Panel/Buttons/ShowAll")!.SetActive(!string.IsNullOrEmpty(supplier.url));
     }

@@ -56,13 +56,13 @@ public sealed class StoneProductsRequest : RequestBase<StoneProductsRequest>
 {
     int _productId;
 
-    public override string RequestUrl =>
-        NetConfig.WebUrl + "common/get-supplier";
+    public override string RequestUrl => NetConfig.WebUrl + "common/get-supplier";
 
     protected override bool IsGet => true;
 
     /// <summary>The query is written once the record is known.</summary>
-    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + "?product_id=" + _productId.ToString(CultureInfo.InvariantCulture));
+    protected override HttpRequestMessage InitRequest() =>
+        new(HttpMethod.Get, FullUrl + "?product_id=" + _productId.ToString(CultureInfo.InvariantCulture));
 
     public override void SetRequestData(RequestDataBase? requestData)
     {

@@ -12,6 +12,12 @@ public static class SupplierCall
     {
         if (string.IsNullOrWhiteSpace(number))
             return;
-        TipsBox.CreatMessage(TipsBoxType.USER_TELPHONE, Title, (name ?? "") + "\n" + number, () => HostBridge.Open("tel:" + number), () => { });
+        TipsBox.CreatMessage(
+            TipsBoxType.USER_TELPHONE,
+            Title,
+            (name ?? "") + "\n" + number,
+            () => HostBridge.Open("tel:" + number),
+            () => { }
+        );
     }
 }

@@ -47,19 +47,23 @@ public sealed class AutoLoginCmd : RequestCommand
     public LoginResultSignal2UI _loginResultSignal2UI { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(_autoLoginService, Arg<AutoLoginRequestData>(0), answer =>
-        {
-            if (answer.status == 1)
+        Ask(
+            _autoLoginService,
+            Arg<AutoLoginRequestData>(0),
+            answer =>
             {
-                _loginResultSignal2UI.Dispatch(true);
-                return;
+                if (answer.status == 1)
+                {
+                    _loginResultSignal2UI.Dispatch(true);
+                    return;
+                }
+                var user = _useModel.LocalUserInfo;
+                user.AuthKey = "";
+                user.IsTravel = true;
+                _useModel.LocalUserInfo = user;
+                _loginResultSignal2UI.Dispatch(false);
             }
-            var user = _useModel.LocalUserInfo;
-            user.AuthKey = "";
-            user.IsTravel = true;
-            _useModel.LocalUserInfo = user;
-            _loginResultSignal2UI.Dispatch(false);
-        });
+        );
 }
 
 /// <summary>Starts the user as a guest, on the device alone; the profile members stay as they were.</summary>

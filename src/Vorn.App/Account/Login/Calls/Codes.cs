@@ -61,12 +61,16 @@ public sealed class VerifyCodeCmd : RequestCommand
     const float NoticeSeconds = 8;
 
     public override void Execute() =>
-        Ask(_verifyCodeService, Arg<VerifyCodeRequestData>(0), answer =>
-        {
-            if (answer is { status: 1, notice: { Length: > 0 } notice })
-                Ui.Toasts.Show("短信 · " + notice, NoticeSeconds);
-            _verifyCodeSignal2UI.Dispatch(answer);
-        });
+        Ask(
+            _verifyCodeService,
+            Arg<VerifyCodeRequestData>(0),
+            answer =>
+            {
+                if (answer is { status: 1, notice: { Length: > 0 } notice })
+                    Ui.Toasts.Show("短信 · " + notice, NoticeSeconds);
+                _verifyCodeSignal2UI.Dispatch(answer);
+            }
+        );
 }
 
 public sealed class ImgCaptcha

@@ -127,17 +127,28 @@ public sealed class LoginByPasswordCmd : LoginCommand
     public override void Execute()
     {
         var request = Arg<LoginByPwdRequestData>(0);
-        Ask(_autoLoginService, request, answer =>
-        {
-            if (answer is { status: 1, data: { } data })
+        Ask(
+            _autoLoginService,
+            request,
+            answer =>
             {
-                SignIn(request.account, data.auth_key);
-                _loginResultSignal2UI.Dispatch(true);
-                return;
+                if (answer is { status: 1, data: { } data })
+                {
+                    SignIn(request.account, data.auth_key);
+                    _loginResultSignal2UI.Dispatch(true);
+                    return;
+                }
+                _loginResultSignal2UI.Dispatch(false);
+                TipsBox.CreatTipbox(
+                    LoginForm.Lines(answer.message),
+                    "登录失败",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
             }
-            _loginResultSignal2UI.Dispatch(false);
-            TipsBox.CreatTipbox(LoginForm.Lines(answer.message), "登录失败", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-        });
+        );
     }
 }
 
@@ -153,17 +164,21 @@ public sealed class LoginBySmsCmd : LoginCommand
     public override void Execute()
     {
         var request = Arg<LoginBySmsRequestData>(0);
-        Ask(_autoLoginService, request, answer =>
-        {
-            if (answer is { status: 1, data: { } data })
+        Ask(
+            _autoLoginService,
+            request,
+            answer =>
             {
-                SignIn(request.account, data.auth_key);
-                _loginInitSignal.Dispatch();
-                return;
+                if (answer is { status: 1, data: { } data })
+                {
+                    SignIn(request.account, data.auth_key);
+                    _loginInitSignal.Dispatch();
+                    return;
+                }
+                _resultInfo.Dispatch(LoginForm.Lines(answer.message));
+                _loginResultSignal2UI.Dispatch(false);
             }
-            _resultInfo.Dispatch(LoginForm.Lines(answer.message));
-            _loginResultSignal2UI.Dispatch(false);
-        });
+        );
     }
 }
 
@@ -179,22 +194,33 @@ public sealed class LoginByWxCmd : LoginCommand
     public override void Execute()
     {
         var request = Arg<LoginByWxRequestData>(0);
-        Ask(_autoLoginService, request, answer =>
-        {
-            // A failed request also has status 0, but never a data record: only a real answer leads to the binding.
-            if (answer is { status: 0, data: { } pending } && !answer.IsError)
+        Ask(
+            _autoLoginService,
+            request,
+            answer =>
             {
-                _wxSignal.Dispatch(pending);
-                return;
+                // A failed request also has status 0, but never a data record: only a real answer leads to the binding.
+                if (answer is { status: 0, data: { } pending } && !answer.IsError)
+                {
+                    _wxSignal.Dispatch(pending);
+                    return;
+                }
+                if (answer is { status: 1, data: { } data })
+                {
+                    SignIn(null, data.auth_key, keepAccount: true);
+                    _loginInitSignal.Dispatch();
+                    return;
+                }
+                TipsBox.CreatTipbox(
+                    LoginForm.Lines(answer.message),
+                    "动态密码登录",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
+                _loginResultSignal2UI.Dispatch(false);
             }
-            if (answer is { status: 1, data: { } data })
-            {
-                SignIn(null, data.auth_key, keepAccount: true);
-                _loginInitSignal.Dispatch();
-                return;
-            }
-            TipsBox.CreatTipbox(LoginForm.Lines(answer.message), "动态密码登录", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-            _loginResultSignal2UI.Dispatch(false);
-        });
+        );
     }
 }

@@ -60,7 +60,14 @@ public abstract class LeaveCommand : RequestCommand
     }
 
     protected static void Failed(ResponseBase? answer, string title) =>
-        TipsBox.CreatTipbox(answer?.message is { Length: > 0 } m ? m : "服务端异常请联系客服", title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+        TipsBox.CreatTipbox(
+            answer?.message is { Length: > 0 } m ? m : "服务端异常请联系客服",
+            title,
+            () => { },
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
 }
 
 /// <summary>The user's own logout: the server ends the key, then the device's user is a guest on the home page.</summary>
@@ -76,21 +83,25 @@ public sealed class LogoutCmd : LeaveCommand
             _logoutSignal2UI.Dispatch();
             return;
         }
-        Ask(_logoutService, null, answer =>
-        {
-            if (answer.status != 1)
+        Ask(
+            _logoutService,
+            null,
+            answer =>
             {
-                Failed(answer, "安全退出");
-                return;
+                if (answer.status != 1)
+                {
+                    Failed(answer, "安全退出");
+                    return;
+                }
+                BecomeGuest();
+                _useModel.UserTempName = "";
+                SceneMgr.Instance.ScenesDisorder = true;
+                SceneMgr.Instance.isSceneDownloadContent = false;
+                _useModel.Clear();
+                ForgetCustomScenes();
+                _enterHomePageSignal4Cmd.Dispatch(MainMenuType.HOME);
             }
-            BecomeGuest();
-            _useModel.UserTempName = "";
-            SceneMgr.Instance.ScenesDisorder = true;
-            SceneMgr.Instance.isSceneDownloadContent = false;
-            _useModel.Clear();
-            ForgetCustomScenes();
-            _enterHomePageSignal4Cmd.Dispatch(MainMenuType.HOME);
-        });
+        );
     }
 }
 
@@ -123,27 +134,32 @@ public sealed class CancellationCmd : LeaveCommand
             _logoutSignal2UI.Dispatch();
             return;
         }
-        Ask(_logoutService, null, answer =>
-        {
-            if (answer.status != 1)
+        Ask(
+            _logoutService,
+            null,
+            answer =>
             {
-                Failed(answer, "注销");
-                return;
-            }
-            BecomeGuest();
-            SceneMgr.Instance.isSceneDownloadContent = false;
-            _useModel.Clear();
-            TipsBox.CreatTipbox(
-                "工作人员将在3-5个工作日内处理你的申请，并清空账号数据。",
-                "已完成注销申请",
-                () =>
+                if (answer.status != 1)
                 {
-                    ForgetCustomScenes();
-                    _enterHomePageSignal4Cmd.Dispatch(MainMenuType.HOME);
-                },
-                () => { },
-                confimName: "知道了",
-                unConfirmName: "退出");
-        });
+                    Failed(answer, "注销");
+                    return;
+                }
+                BecomeGuest();
+                SceneMgr.Instance.isSceneDownloadContent = false;
+                _useModel.Clear();
+                TipsBox.CreatTipbox(
+                    "工作人员将在3-5个工作日内处理你的申请，并清空账号数据。",
+                    "已完成注销申请",
+                    () =>
+                    {
+                        ForgetCustomScenes();
+                        _enterHomePageSignal4Cmd.Dispatch(MainMenuType.HOME);
+                    },
+                    () => { },
+                    confimName: "知道了",
+                    unConfirmName: "退出"
+                );
+            }
+        );
     }
 }

@@ -51,30 +51,44 @@ public sealed class GetMemberInfoCmd : RequestCommand
     {
         Log.Info("xxx uesr login time " + LoginLog.Now);
         _useModel.Clear();
-        Ask(_getMemberService, null, answer =>
-        {
-            var user = _useModel.LocalUserInfo;
-            if (answer is { status: 1, data: { } member })
+        Ask(
+            _getMemberService,
+            null,
+            answer =>
             {
-                Log.Info("xxx 获取用户信息成功");
-                user.SetData(member);
+                var user = _useModel.LocalUserInfo;
+                if (answer is { status: 1, data: { } member })
+                {
+                    Log.Info("xxx 获取用户信息成功");
+                    user.SetData(member);
+                    _useModel.LocalUserInfo = user;
+                    Claim(user.Account ?? "");
+                    return;
+                }
+                Log.Info("xxx 获取用户信息失败 ");
+                user.AuthKey = "";
+                user.IsTravel = true;
                 _useModel.LocalUserInfo = user;
-                Claim(user.Account ?? "");
-                return;
+                _loginResultSignal2UI.Dispatch(false);
+                TipsBox.CreatTipbox(
+                    answer.message ?? "",
+                    "登录失败",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
             }
-            Log.Info("xxx 获取用户信息失败 ");
-            user.AuthKey = "";
-            user.IsTravel = true;
-            _useModel.LocalUserInfo = user;
-            _loginResultSignal2UI.Dispatch(false);
-            TipsBox.CreatTipbox(answer.message ?? "", "登录失败", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-        });
+        );
     }
 
     static void Claim(string account)
     {
         var sql = Catalogue.SqlMgr.Instance;
-        sql.Execute("UPDATE TCustomizeProduct SET _owner = ? WHERE _owner = '0' OR _owner IS NULL OR _owner = ''", account);
+        sql.Execute(
+            "UPDATE TCustomizeProduct SET _owner = ? WHERE _owner = '0' OR _owner IS NULL OR _owner = ''",
+            account
+        );
         sql.Execute("UPDATE TSceneSavedCase SET _owner = ? WHERE _owner IS NULL OR _owner = ''", account);
         sql.Execute("UPDATE TSceneShareCase SET _owner = ? WHERE _owner IS NULL OR _owner = ''", account);
     }

@@ -99,16 +99,27 @@ public sealed class SetPasswordCmd : RequestCommand
     public LoginResultSignal2UI _loginResultSignal2UI { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(_setPasswordService, Arg<SetPasswordRequestData>(0), answer =>
-        {
-            if (answer.status == 1)
+        Ask(
+            _setPasswordService,
+            Arg<SetPasswordRequestData>(0),
+            answer =>
             {
-                _loginResultSignal2UI.Dispatch(true);
-                return;
+                if (answer.status == 1)
+                {
+                    _loginResultSignal2UI.Dispatch(true);
+                    return;
+                }
+                TipsBox.CreatTipbox(
+                    answer.message ?? "",
+                    "密码设置失败",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
+                _loginResultSignal2UI.Dispatch(false);
             }
-            TipsBox.CreatTipbox(answer.message ?? "", "密码设置失败", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-            _loginResultSignal2UI.Dispatch(false);
-        });
+        );
 }
 
 /// <summary>The reset from the settings; the page judges the answer.</summary>
@@ -121,7 +132,11 @@ public sealed class ChangePasswordCmd : RequestCommand
     public ChangePasswordSignal2UI _changePasswordSignal2UI { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(_changePasswordService, Arg<ChangePasswordRequestData>(0), answer => _changePasswordSignal2UI.Dispatch(answer));
+        Ask(
+            _changePasswordService,
+            Arg<ChangePasswordRequestData>(0),
+            answer => _changePasswordSignal2UI.Dispatch(answer)
+        );
 }
 
 /// <summary>The forgotten-password change; the page judges the answer.</summary>
@@ -134,5 +149,9 @@ public sealed class ChangePassword2Cmd : RequestCommand
     public ChangePassword2Signal2UI _changePasswordSignal2UI { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(_changePasswordService, Arg<ChangePasswordRequestData2>(0), answer => _changePasswordSignal2UI.Dispatch(answer));
+        Ask(
+            _changePasswordService,
+            Arg<ChangePasswordRequestData2>(0),
+            answer => _changePasswordSignal2UI.Dispatch(answer)
+        );
 }

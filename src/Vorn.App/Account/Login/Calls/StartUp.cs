@@ -71,15 +71,19 @@ public sealed class InitBaseDataCmd : RequestCommand
         ViewManager.Open(new LoginStarUI());
         if (Util.IsNetDisable)
             return;
-        Ask(_getBaseDataService, null, answer =>
-        {
-            if (answer.data is { } data)
-                Apply(data);
-            Log.Info("xxx init end time " + LoginLog.Now);
-            _homePageModel.InitAllNewDict();
-            _commonDataLoadSignal4UI.Dispatch();
-            Log.Info("xxx InitNewProductCmd time " + LoginLog.Now);
-        });
+        Ask(
+            _getBaseDataService,
+            null,
+            answer =>
+            {
+                if (answer.data is { } data)
+                    Apply(data);
+                Log.Info("xxx init end time " + LoginLog.Now);
+                _homePageModel.InitAllNewDict();
+                _commonDataLoadSignal4UI.Dispatch();
+                Log.Info("xxx InitNewProductCmd time " + LoginLog.Now);
+            }
+        );
     }
 
     void Apply(BaseData data)
@@ -103,5 +107,8 @@ public sealed class InitBaseDataCmd : RequestCommand
 static class LoginLog
 {
     /// <summary>The time in the account debug lines' form.</summary>
-    public static string Now => Clock.Now.ToLocalTime().ToString("yyyy - MM - dd hh: mm:ss fff", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Now =>
+        Clock
+            .Now.ToLocalTime()
+            .ToString("yyyy - MM - dd hh: mm:ss fff", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -82,13 +82,17 @@ public sealed class InitUserDataCmd : RequestCommand
         Log.Info("xxx IniUserDataCmd start time " + LoginLog.Now);
         _userModel.Clear();
         var since = Prefs.GetString("lastUpdateTime", "0");
-        Ask(_getUserDataService, new UserDataUpdateTime { updateTime = since.Length > 0 ? since : "0" }, answer =>
-        {
-            if (answer is { status: 1, data: { } data })
-                Merge(data);
-            else
-                Refused(answer);
-        });
+        Ask(
+            _getUserDataService,
+            new UserDataUpdateTime { updateTime = since.Length > 0 ? since : "0" },
+            answer =>
+            {
+                if (answer is { status: 1, data: { } data })
+                    Merge(data);
+                else
+                    Refused(answer);
+            }
+        );
     }
 
     /// <summary>The key is no longer good: the user becomes a guest, so no action that needs an account passes.</summary>
@@ -100,7 +104,14 @@ public sealed class InitUserDataCmd : RequestCommand
         user.IsTravel = true;
         _userModel.LocalUserInfo = user;
         _loginResultSignal2UI.Dispatch(false);
-        TipsBox.CreatTipbox(answer.message ?? "", "登录失败", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+        TipsBox.CreatTipbox(
+            answer.message ?? "",
+            "登录失败",
+            () => { },
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
     }
 
     void Merge(UserData data)
@@ -152,7 +163,11 @@ public sealed class InitUserDataCmd : RequestCommand
             else
                 sql.InsertOrReplace(scene);
         }
-        var unseen = sql.QueryList<TScene>("SELECT * FROM TScene WHERE _is_see = 0 AND belong_id = ? AND _owner = ?", CustomScene, owner);
+        var unseen = sql.QueryList<TScene>(
+            "SELECT * FROM TScene WHERE _is_see = 0 AND belong_id = ? AND _owner = ?",
+            CustomScene,
+            owner
+        );
         _homePageModel.InitNewList(ENewPage.SceneCustom, string.Join(",", unseen.Select(s => s.id)));
         _sceneSeeSignal2UI.Dispatch(ENewPage.SceneCustom);
         Log.Info("xxx 定制场景上新标志 end time " + LoginLog.Now);
@@ -169,7 +184,11 @@ public sealed class InitUserDataCmd : RequestCommand
             {
                 // The package address is kept too, so that a copy deleted only locally can be fetched again.
                 if (!local._is_cloud || local.download_zip != product.download_zip)
-                    sql.Execute("UPDATE TCustomizeProduct SET _is_cloud = 1, download_zip = ? WHERE id = ?", product.download_zip, product.id);
+                    sql.Execute(
+                        "UPDATE TCustomizeProduct SET _is_cloud = 1, download_zip = ? WHERE id = ?",
+                        product.download_zip,
+                        product.id
+                    );
                 continue;
             }
             product._is_cloud = true;

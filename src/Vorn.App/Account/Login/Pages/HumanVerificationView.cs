@@ -1,17 +1,16 @@
 using Vorn.Net;
-using Button = Vorn.Platform.Controls.Button;
-using Image = Vorn.Platform.Controls.Image;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-
 using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
-using KitUi = Vorn.Ui.Kit.Ui;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using Image = Vorn.Platform.Controls.Image;
+using InputField = Vorn.Platform.Controls.InputField;
+using KitUi = Vorn.Ui.Kit.Ui;
+using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Account.Login;
 
@@ -44,15 +43,25 @@ public sealed class HumanVerificationView : BaseView
         var m = Theme.M;
         var scale = m.Target / Metrics.Portrait.Target;
         var picture = Picture("CaptchaImage", PictureWidth * scale * 1.4f, PictureHeight * scale * 1.4f);
-        IconButton("RestBtn", Icons.Get(Material.Icons.MaterialIconKind.Refresh)).Anchor(new(1, 0), new(m.Target, m.Target), new(1, 0)).Free().SetParent(picture, false);
+        IconButton("RestBtn", Icons.Get(Material.Icons.MaterialIconKind.Refresh))
+            .Anchor(new(1, 0), new(m.Target, m.Target), new(1, 0))
+            .Free()
+            .SetParent(picture, false);
         var dialog = Dialog(
             "Frame",
             "安全验证",
             "请输入图中的字符，看不清可点击刷新",
             SecondaryButton("CancelBtn", "取消"),
-            PrimaryButton("ConfirmBtn", "确定"));
+            PrimaryButton("ConfirmBtn", "确定")
+        );
         var panel = dialog.Find("Panel")!;
-        var body = Stack("Body", m.Space(2), Row("PictureRow", Spacer("L"), picture, Spacer("R")), Field("InputEnterCaptcha", "图中字符", limit: 8), Caption("Text", "", lines: 2));
+        var body = Stack(
+            "Body",
+            m.Space(2),
+            Row("PictureRow", Spacer("L"), picture, Spacer("R")),
+            Field("InputEnterCaptcha", "图中字符", limit: 8),
+            Caption("Text", "", lines: 2)
+        );
         body.SetParent(panel, false);
         body.SiblingIndex = 2;
         return dialog;
@@ -79,7 +88,10 @@ public sealed class HumanVerificationView : BaseView
             Say("输入错误，请重新输入");
             return;
         }
-        Broadcaster.Broadcast(LoginMediator.CaptchaDone, new CaptchaVerifyReq { captchaHash = _captchaHash, code = code });
+        Broadcaster.Broadcast(
+            LoginMediator.CaptchaDone,
+            new CaptchaVerifyReq { captchaHash = _captchaHash, code = code }
+        );
     }
 
     public void Say(string text)
@@ -101,7 +113,9 @@ public sealed class HumanVerificationView : BaseView
     {
         Log.Info("验证码地址：" + captcha.captchaUrl);
         _captchaHash = captcha.captchaHash ?? "";
-        var folder = SafePath.Join(Util.ServerImagePath + "Captch/", Util.GetCaptchaHash(captcha.captchaUrl), "captcha folder") ?? Util.ServerImagePath + "Captch/";
+        var folder =
+            SafePath.Join(Util.ServerImagePath + "Captch/", Util.GetCaptchaHash(captcha.captchaUrl), "captcha folder")
+            ?? Util.ServerImagePath + "Captch/";
         _ = LoadAsync(captcha.captchaUrl ?? "", folder, ++_loads);
     }
 
@@ -121,7 +135,8 @@ public sealed class HumanVerificationView : BaseView
                 _picture.Color = Palette.White;
             });
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or InvalidDataException or TaskCanceledException)
+        catch (Exception error)
+            when (error is HttpRequestException or IOException or InvalidDataException or TaskCanceledException)
         {
             Log.Warning("captcha picture not loaded: " + error.Message);
         }
@@ -140,9 +155,14 @@ public sealed class HumanVerificationUI() : BaseUI(HumanVerificationView.Path, U
 
 public sealed class HumanVerifificationMediator : Mediator<HumanVerificationView>
 {
-    [Inject] public GetImgCaptchaSignal2Cmd GetCaptcha { get; set; } = null!;
-    [Inject] public GetImgCaptchaSignal2UI CaptchaAnswer { get; set; } = null!;
-    [Inject] public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
+    [Inject]
+    public GetImgCaptchaSignal2Cmd GetCaptcha { get; set; } = null!;
+
+    [Inject]
+    public GetImgCaptchaSignal2UI CaptchaAnswer { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
 
     public override void OnRegister()
     {

@@ -1,12 +1,12 @@
-using Button = Vorn.Platform.Controls.Button;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Account.Login;
 
@@ -38,12 +38,42 @@ public sealed class LoginChangePassView : BaseView
                 "Form",
                 Heading("Lead", "设置新密码"),
                 Caption("Explain", "验证手机号后即可设置新密码", lines: 2),
-                Stack("PhoneGroup", m.Space(1), Caption("Label", "手机号"), Row("Phone", Field("InputField", "请输入手机号").Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted)).FitHeight()).FitHeight(),
-                Stack("VerifyGroup", m.Space(1), Caption("Label", "短信验证码"), Row("Verify", Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("GetBtn", "获取验证码").Size(m.Target * 3.6f, 0).Grow(0, 0)).FitHeight()).FitHeight(),
-                Stack("PassGroup", m.Space(1), Caption("Label", "新密码"), LoginParts.PasswordRow("Pass", "4-15位字母、数字或下划线").FitHeight()).FitHeight(),
+                Stack(
+                        "PhoneGroup",
+                        m.Space(1),
+                        Caption("Label", "手机号"),
+                        Row(
+                                "Phone",
+                                Field("InputField", "请输入手机号").Grow(1, 0),
+                                IconButton("ClearBtn", Icons.Close, Palette.Muted)
+                            )
+                            .FitHeight()
+                    )
+                    .FitHeight(),
+                Stack(
+                        "VerifyGroup",
+                        m.Space(1),
+                        Caption("Label", "短信验证码"),
+                        Row(
+                                "Verify",
+                                Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
+                                SecondaryButton("GetBtn", "获取验证码").Size(m.Target * 3.6f, 0).Grow(0, 0)
+                            )
+                            .FitHeight()
+                    )
+                    .FitHeight(),
+                Stack(
+                        "PassGroup",
+                        m.Space(1),
+                        Caption("Label", "新密码"),
+                        LoginParts.PasswordRow("Pass", "4-15位字母、数字或下划线").FitHeight()
+                    )
+                    .FitHeight(),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("确认修改"),
-                Spacer("End")));
+                Spacer("End")
+            )
+        );
         frame.Name = "Frame";
         return Vorn.Ui.Kit.Ui.Rect("LoginChangePass", frame, Scrim("DisableMask").Hidden()).Stretch();
     }
@@ -81,7 +111,8 @@ public sealed class LoginChangePassView : BaseView
 
     void Hint()
     {
-        var text = !InputUtil.CheckPhone(_phone?.Value) ? "请确认输入的手机号的格式"
+        var text =
+            !InputUtil.CheckPhone(_phone?.Value) ? "请确认输入的手机号的格式"
             : !InputUtil.CheckPasswrd(_password?.Value) ? "请确认输入的密码格式"
             : !Util.NetAvailable ? LoginParts.NoNetwork
             : "";
@@ -101,7 +132,15 @@ public sealed class LoginChangePassView : BaseView
         else
         {
             _getCode!.Interactable = false;
-            verifyCodeSignal.Dispatch(new VerifyCodeRequestData { verify_type = "offlineResetPassword", account = phone, captchaCode = "", captchaHash = "" });
+            verifyCodeSignal.Dispatch(
+                new VerifyCodeRequestData
+                {
+                    verify_type = "offlineResetPassword",
+                    account = phone,
+                    captchaCode = "",
+                    captchaHash = "",
+                }
+            );
         }
     }
 
@@ -132,7 +171,14 @@ public sealed class LoginChangePassView : BaseView
         else
         {
             _submit!.Interactable = false;
-            changePasswordSignal.Dispatch(new ChangePasswordRequestData2 { password = LoginForm.Digest(password), account = _phone?.Value ?? "", verify_code = _code.Value });
+            changePasswordSignal.Dispatch(
+                new ChangePasswordRequestData2
+                {
+                    password = LoginForm.Digest(password),
+                    account = _phone?.Value ?? "",
+                    verify_code = _code.Value,
+                }
+            );
         }
     }
 
@@ -159,11 +205,20 @@ public sealed class LoginChangePassUI() : BaseUI(LoginChangePassView.Path, UIPri
 
 public sealed class LoginChangePassMediator : Mediator<LoginChangePassView>
 {
-    [Inject] public IUserModel UserModel { get; set; } = null!;
-    [Inject] public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
-    [Inject] public ChangePassword2Signal2Cmd ChangePassword { get; set; } = null!;
-    [Inject] public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
-    [Inject] public ChangePassword2Signal2UI ChangeAnswer { get; set; } = null!;
+    [Inject]
+    public IUserModel UserModel { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
+
+    [Inject]
+    public ChangePassword2Signal2Cmd ChangePassword { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
+
+    [Inject]
+    public ChangePassword2Signal2UI ChangeAnswer { get; set; } = null!;
 
     public override void OnRegister()
     {

@@ -10,17 +10,38 @@ public sealed class LoginMediator : Mediator<LoginView>
 {
     public const string CaptchaDone = "Complete_human_verification_and_get_verification_code";
 
-    [Inject] public IUserModel UserModel { get; set; } = null!;
-    [Inject] public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
-    [Inject] public SmsLoginSignal2Cmd SmsLogin { get; set; } = null!;
-    [Inject] public LoginWxSignal2Cmd WxLogin { get; set; } = null!;
-    [Inject] public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
-    [Inject] public LoginResultSignal2UI LoginResult { get; set; } = null!;
-    [Inject] public LoginResultInfoSignal2UI LoginResultInfo { get; set; } = null!;
-    [Inject] public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
-    [Inject] public LoginWxSignal2UI WxNeedsPhone { get; set; } = null!;
-    [Inject] public LoginExitSignal4UI LoginExit { get; set; } = null!;
-    [Inject] public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+    [Inject]
+    public IUserModel UserModel { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
+
+    [Inject]
+    public SmsLoginSignal2Cmd SmsLogin { get; set; } = null!;
+
+    [Inject]
+    public LoginWxSignal2Cmd WxLogin { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
+
+    [Inject]
+    public LoginResultSignal2UI LoginResult { get; set; } = null!;
+
+    [Inject]
+    public LoginResultInfoSignal2UI LoginResultInfo { get; set; } = null!;
+
+    [Inject]
+    public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
+
+    [Inject]
+    public LoginWxSignal2UI WxNeedsPhone { get; set; } = null!;
+
+    [Inject]
+    public LoginExitSignal4UI LoginExit { get; set; } = null!;
+
+    [Inject]
+    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
     LoginByWxRequestData? _wxRequest;
 

@@ -22,8 +22,13 @@ public sealed class LoginNetErrorView : BaseView
     {
         var page = Page(
             Spacer("Top"),
-            Column("Content", ErrorState("Waring", "网络连接已断开，请检查网络设置", null, null), PrimaryButton("ReConnect", "重新连接")),
-            Spacer("Bottom"));
+            Column(
+                "Content",
+                ErrorState("Waring", "网络连接已断开，请检查网络设置", null, null),
+                PrimaryButton("ReConnect", "重新连接")
+            ),
+            Spacer("Bottom")
+        );
         page.Find("Content/Waring")!.AddComponent<CanvasGroup>();
         return page;
     }

@@ -1,18 +1,18 @@
 using System.Collections;
 using System.Globalization;
 using Vorn.Net;
-using Button = Vorn.Platform.Controls.Button;
-using InputContent = Vorn.Platform.Controls.InputContent;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
 using KitUi = Vorn.Ui.Kit.Ui;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Account.Login;
 
@@ -29,10 +29,17 @@ public static class LoginParts
     /// <summary>A tick box with the two agreement links, under the name "Privacy".</summary>
     public static Node Agreement() =>
         Stack(
-            "Privacy",
-            Theme.M.Space(1),
-            Check("PrivacyBtn", "我已阅读并同意用户协议和隐私政策"),
-            Row("Links", TextButton("UserAgreementBtn", "《用户协议》"), TextButton("PrivacyAgreementBtn", "《隐私政策》")).FitHeight()).FitHeight();
+                "Privacy",
+                Theme.M.Space(1),
+                Check("PrivacyBtn", "我已阅读并同意用户协议和隐私政策"),
+                Row(
+                        "Links",
+                        TextButton("UserAgreementBtn", "《用户协议》"),
+                        TextButton("PrivacyAgreementBtn", "《隐私政策》")
+                    )
+                    .FitHeight()
+            )
+            .FitHeight();
 
     /// <summary>A caption naming the demo account; hidden until the page knows one.</summary>
     public static Node DemoHint() => Caption("DemoHint", "", lines: 2).Hidden();
@@ -102,8 +109,14 @@ public static class LoginParts
         var size = new System.Numerics.Vector2(m.Icon, m.Icon);
         var eye = KitUi.Rect(
             "FormatBtn",
-            Icon("Hide", Icons.Get(Material.Icons.MaterialIconKind.EyeOffOutline), m.Icon, Palette.Muted).Anchor(centre, size).Free(),
-            Icon("Show", Icons.Get(Material.Icons.MaterialIconKind.EyeOutline), m.Icon, Palette.Muted).Anchor(centre, size).Free().Hidden());
+            Icon("Hide", Icons.Get(Material.Icons.MaterialIconKind.EyeOffOutline), m.Icon, Palette.Muted)
+                .Anchor(centre, size)
+                .Free(),
+            Icon("Show", Icons.Get(Material.Icons.MaterialIconKind.EyeOutline), m.Icon, Palette.Muted)
+                .Anchor(centre, size)
+                .Free()
+                .Hidden()
+        );
         eye.AddComponent<Button>().TargetGraphic = eye.Fill(Palette.Clear, m.Target / 2);
         eye.Size(m.Target, m.Target);
         return Row(name, Field("InputField", placeholder, kind: FieldKind.Password).Grow(1, 0), eye);

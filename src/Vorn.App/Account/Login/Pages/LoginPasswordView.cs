@@ -1,15 +1,15 @@
-using Button = Vorn.Platform.Controls.Button;
-using InputContent = Vorn.Platform.Controls.InputContent;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Account.Login;
 
@@ -38,14 +38,34 @@ public sealed class LoginPasswordView : BaseView
             Column(
                 "Form",
                 Heading("Lead", "账号密码登录"),
-                Stack("PhoneGroup", Theme.M.Space(1), Caption("Label", "账号"), Row("Phone", Field("InputField", "请输入手机号或账号").Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted)).FitHeight()).FitHeight(),
-                Stack("VerifyGroup", Theme.M.Space(1), Caption("Label", "密码"), LoginParts.PasswordRow("Verify", "请输入密码").FitHeight()).FitHeight(),
+                Stack(
+                        "PhoneGroup",
+                        Theme.M.Space(1),
+                        Caption("Label", "账号"),
+                        Row(
+                                "Phone",
+                                Field("InputField", "请输入手机号或账号").Grow(1, 0),
+                                IconButton("ClearBtn", Icons.Close, Palette.Muted)
+                            )
+                            .FitHeight()
+                    )
+                    .FitHeight(),
+                Stack(
+                        "VerifyGroup",
+                        Theme.M.Space(1),
+                        Caption("Label", "密码"),
+                        LoginParts.PasswordRow("Verify", "请输入密码").FitHeight()
+                    )
+                    .FitHeight(),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
-                Row("More", TextButton("VerifyBtn", "验证码登录"), Spacer(), TextButton("PassBtn", "忘记密码")).FitHeight(),
+                Row("More", TextButton("VerifyBtn", "验证码登录"), Spacer(), TextButton("PassBtn", "忘记密码"))
+                    .FitHeight(),
                 LoginParts.Agreement(),
                 LoginParts.DemoHint(),
-                Spacer("End")));
+                Spacer("End")
+            )
+        );
         frame.Name = "Frame";
         var mask = Scrim("DisableMask").Hidden();
         return Vorn.Ui.Kit.Ui.Rect("LoginPassword", frame, mask).Stretch();
@@ -67,23 +87,29 @@ public sealed class LoginPasswordView : BaseView
         Find<Button>(Form + "/PhoneGroup/Phone/ClearBtn")?.OnClick.Set(() => _account!.Value = "");
         var eye = Find<Button>(Form + "/VerifyGroup/Verify/FormatBtn");
         eye?.OnClick.Set(() => LoginParts.ToggleShown(eye, _password));
-        Find<Button>(Form + "/More/VerifyBtn")?.OnClick.Set(() =>
-        {
-            LoginView.VerificationCodeLogin = true;
-            Close();
-            ViewManager.Open(new LoginUI());
-        });
-        Find<Button>(Form + "/More/PassBtn")?.OnClick.Set(() =>
-        {
-            UserModel.Instance.TempAccount = _account?.Value ?? "";
-            ViewManager.Open(new LoginChangePassUI());
-        });
-        LoginParts.WireAgreement(this, Form + "/Privacy", on =>
-        {
-            _agree = on;
-            if (on)
-                Tip("");
-        });
+        Find<Button>(Form + "/More/VerifyBtn")
+            ?.OnClick.Set(() =>
+            {
+                LoginView.VerificationCodeLogin = true;
+                Close();
+                ViewManager.Open(new LoginUI());
+            });
+        Find<Button>(Form + "/More/PassBtn")
+            ?.OnClick.Set(() =>
+            {
+                UserModel.Instance.TempAccount = _account?.Value ?? "";
+                ViewManager.Open(new LoginChangePassUI());
+            });
+        LoginParts.WireAgreement(
+            this,
+            Form + "/Privacy",
+            on =>
+            {
+                _agree = on;
+                if (on)
+                    Tip("");
+            }
+        );
         LoginParts.ShowDemo(this, Form + "/DemoHint");
     }
 
@@ -111,7 +137,8 @@ public sealed class LoginPasswordView : BaseView
         Tip("");
         var account = _account?.Value ?? "";
         var password = _password?.Value ?? "";
-        var failure = !InputUtil.CheckPhone(account) ? "帐号错误，请重试"
+        var failure =
+            !InputUtil.CheckPhone(account) ? "帐号错误，请重试"
             : !InputUtil.CheckPasswrd(password) ? "密码错误，请重试"
             : !Util.NetAvailable ? LoginParts.NoNetwork
             : null;
@@ -120,7 +147,14 @@ public sealed class LoginPasswordView : BaseView
             Tip(failure);
             return;
         }
-        loginSignal.Dispatch(new LoginByPwdRequestData { account = account, password = password, registrationId = LoginForm.RegistrationId });
+        loginSignal.Dispatch(
+            new LoginByPwdRequestData
+            {
+                account = account,
+                password = password,
+                registrationId = LoginForm.RegistrationId,
+            }
+        );
         Waiting(true);
         UserModel.Instance.TempAccount = account;
     }
@@ -139,12 +173,23 @@ public sealed class LoginPasswordUI() : BaseUI(LoginPasswordView.Path, UIPriorit
 
 public sealed class LoginPasswordMediator : Mediator<LoginPasswordView>
 {
-    [Inject] public IUserModel UserModel { get; set; } = null!;
-    [Inject] public PassswordLoginSignal2Cmd PasswordLogin { get; set; } = null!;
-    [Inject] public LoginResultSignal2UI LoginResult { get; set; } = null!;
-    [Inject] public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
-    [Inject] public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
-    [Inject] public Home.EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+    [Inject]
+    public IUserModel UserModel { get; set; } = null!;
+
+    [Inject]
+    public PassswordLoginSignal2Cmd PasswordLogin { get; set; } = null!;
+
+    [Inject]
+    public LoginResultSignal2UI LoginResult { get; set; } = null!;
+
+    [Inject]
+    public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
+
+    [Inject]
+    public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
+
+    [Inject]
+    public Home.EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
     public override void OnRegister()
     {

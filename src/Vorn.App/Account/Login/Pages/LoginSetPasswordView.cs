@@ -31,12 +31,15 @@ public sealed class LoginSetPasswordView : BaseView
         var frame = Page(
             TopBar("Top", "设置密码", "CloseBtn"),
             Column(
-                "Form",
-                Field("Phone", "请输入密码", kind: FieldKind.Password),
-                LoginParts.PasswordRow("Verify", "请再次输入密码").FitHeight(),
-                Caption("TipText", "", lines: 2),
-                LoginParts.Submit("确定"),
-                Spacer("End")).Grow(1, 1));
+                    "Form",
+                    Field("Phone", "请输入密码", kind: FieldKind.Password),
+                    LoginParts.PasswordRow("Verify", "请再次输入密码").FitHeight(),
+                    Caption("TipText", "", lines: 2),
+                    LoginParts.Submit("确定"),
+                    Spacer("End")
+                )
+                .Grow(1, 1)
+        );
         frame.Name = "Frame";
         return Vorn.Ui.Kit.Ui.Rect("SetPassword", frame, Scrim("DisableMask").Hidden()).Stretch();
     }
@@ -60,7 +63,8 @@ public sealed class LoginSetPasswordView : BaseView
     /// <summary>The first problem in the tip line; true when there is none.</summary>
     public bool Check()
     {
-        var failure = !InputUtil.CheckPasswrd(_first?.Value) ? "请确认输入的密码格式"
+        var failure =
+            !InputUtil.CheckPasswrd(_first?.Value) ? "请确认输入的密码格式"
             : !InputUtil.CheckPasswrd(_second?.Value) ? "请确认输入的确认密码格式"
             : _first!.Value != _second!.Value ? "两次输入密码不一致"
             : "";
@@ -90,11 +94,20 @@ public sealed class LoginSetPasswordUI() : BaseUI(LoginSetPasswordView.Path, UIP
 
 public sealed class LoginSetPasswordMediator : Mediator<LoginSetPasswordView>
 {
-    [Inject] public SetPassswordSignal2Cmd SetPassword { get; set; } = null!;
-    [Inject] public LoginResultSignal2UI LoginResult { get; set; } = null!;
-    [Inject] public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
-    [Inject] public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
-    [Inject] public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+    [Inject]
+    public SetPassswordSignal2Cmd SetPassword { get; set; } = null!;
+
+    [Inject]
+    public LoginResultSignal2UI LoginResult { get; set; } = null!;
+
+    [Inject]
+    public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
+
+    [Inject]
+    public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
+
+    [Inject]
+    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
     public override void OnRegister()
     {

@@ -1,17 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using Vorn.Home;
-using Button = Vorn.Platform.Controls.Button;
-using InputContent = Vorn.Platform.Controls.InputContent;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Account.Login;
 
@@ -40,14 +40,22 @@ public sealed class LoginStarView : BaseView
             "Brand",
             m.Space(2),
             Label("Name", "VORN", TextStyle.Title, Palette.Ink, bold: true, align: HorizontalAlign.Center),
-            Label("Tagline", "石材选材 · 空间铺贴 · 方案分享", TextStyle.Body, Palette.Muted, align: HorizontalAlign.Center));
+            Label(
+                "Tagline",
+                "石材选材 · 空间铺贴 · 方案分享",
+                TextStyle.Body,
+                Palette.Muted,
+                align: HorizontalAlign.Center
+            )
+        );
         brand.GetComponentInChildren<Text>()!.FontSize = m.Title * 1.6f;
         return Page(
             Row("Skip", Spacer(), TextButton("DelayTime", "4s 跳过")),
             Spacer("Top"),
             brand,
             Spacer("Middle"),
-            Column("Footer", Caption("Hint", "正在进入…").Hidden(), Gap(6)));
+            Column("Footer", Caption("Hint", "正在进入…").Hidden(), Gap(6))
+        );
     }
 
     protected override void OnCreate()
@@ -103,16 +111,35 @@ public sealed class LoginStarMediator : Mediator<LoginStarView>
     int _loginType = GuestOrUndecided;
     bool _loginRes;
 
-    [Inject] public IUserModel UserModel { get; set; } = null!;
-    [Inject] public AutoLoginSignal4Cmd AutoLogin { get; set; } = null!;
-    [Inject] public QuickExperienceSignal4Cmd QuickExperience { get; set; } = null!;
-    [Inject] public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
-    [Inject] public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
-    [Inject] public CommonDataLoadSignal4UI CommonDataLoad { get; set; } = null!;
-    [Inject] public LoginResultSignal2UI LoginResult { get; set; } = null!;
-    [Inject] public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
-    [Inject] public LogoutSignal2UI Logout { get; set; } = null!;
-    [Inject] public LoginExitSignal4UI LoginExit { get; set; } = null!;
+    [Inject]
+    public IUserModel UserModel { get; set; } = null!;
+
+    [Inject]
+    public AutoLoginSignal4Cmd AutoLogin { get; set; } = null!;
+
+    [Inject]
+    public QuickExperienceSignal4Cmd QuickExperience { get; set; } = null!;
+
+    [Inject]
+    public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
+
+    [Inject]
+    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
+
+    [Inject]
+    public CommonDataLoadSignal4UI CommonDataLoad { get; set; } = null!;
+
+    [Inject]
+    public LoginResultSignal2UI LoginResult { get; set; } = null!;
+
+    [Inject]
+    public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
+
+    [Inject]
+    public LogoutSignal2UI Logout { get; set; } = null!;
+
+    [Inject]
+    public LoginExitSignal4UI LoginExit { get; set; } = null!;
 
     public override void OnRegister()
     {
@@ -139,11 +166,13 @@ public sealed class LoginStarMediator : Mediator<LoginStarView>
         if (!string.IsNullOrEmpty(UserModel.LocalUserInfo.AuthKey))
         {
             _loginType = Automatic;
-            AutoLogin.Dispatch(new AutoLoginRequestData
-            {
-                loginType = Automatic.ToString(CultureInfo.InvariantCulture),
-                registrationId = LoginForm.RegistrationId,
-            });
+            AutoLogin.Dispatch(
+                new AutoLoginRequestData
+                {
+                    loginType = Automatic.ToString(CultureInfo.InvariantCulture),
+                    registrationId = LoginForm.RegistrationId,
+                }
+            );
             return;
         }
         OpenLogin();

@@ -13,7 +13,11 @@ public sealed class LoginStateView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var overlay = Overlay(Scrim(), Card("Panel", LoadingState("State", "正在登录…")).Anchor(new(0.5f, 0.5f), new(Theme.M.Target * 6, Theme.M.Target * 3)));
+        var overlay = Overlay(
+            Scrim(),
+            Card("Panel", LoadingState("State", "正在登录…"))
+                .Anchor(new(0.5f, 0.5f), new(Theme.M.Target * 6, Theme.M.Target * 3))
+        );
         return overlay;
     }
 

@@ -1,15 +1,15 @@
-using Button = Vorn.Platform.Controls.Button;
-using InputContent = Vorn.Platform.Controls.InputContent;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Account.Login;
 
@@ -36,13 +36,20 @@ public sealed partial class LoginView
                 Heading("Lead", "手机号验证码登录"),
                 Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),
                 LabeledField("Phone", "手机号", "请输入手机号"),
-                Row("VerificationCode", Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("GetBtn", GetCodeLabel).Size(Theme.M.Target * 3.2f, 0).Grow(0, 0)).FitHeight(),
+                Row(
+                        "VerificationCode",
+                        Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
+                        SecondaryButton("GetBtn", GetCodeLabel).Size(Theme.M.Target * 3.2f, 0).Grow(0, 0)
+                    )
+                    .FitHeight(),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
                 Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
                 LoginParts.Agreement(),
                 LoginParts.DemoHint(),
-                Spacer("End")));
+                Spacer("End")
+            )
+        );
         panel.Name = "PhonePanel";
         return panel.Hidden();
     }
@@ -63,17 +70,22 @@ public sealed partial class LoginView
         _getCode?.OnClick.Set(AskCode);
         _submit?.OnClick.Set(SubmitCode);
         _code?.OnSubmit.Add(_ => SubmitCode());
-        Find<Button>(Phone + "/More/PassBtn")?.OnClick.Set(() =>
-        {
-            UserModel.Instance.TempAccount = _phone?.Value ?? "";
-            ViewManager.Open(new LoginPasswordUI());
-        });
-        LoginParts.WireAgreement(this, Phone + "/Privacy", on =>
-        {
-            _agreePhone = on;
-            if (on)
-                Tip("");
-        });
+        Find<Button>(Phone + "/More/PassBtn")
+            ?.OnClick.Set(() =>
+            {
+                UserModel.Instance.TempAccount = _phone?.Value ?? "";
+                ViewManager.Open(new LoginPasswordUI());
+            });
+        LoginParts.WireAgreement(
+            this,
+            Phone + "/Privacy",
+            on =>
+            {
+                _agreePhone = on;
+                if (on)
+                    Tip("");
+            }
+        );
         LoginParts.ShowDemo(this, Phone + "/DemoHint");
     }
 
@@ -125,13 +137,15 @@ public sealed partial class LoginView
             Tip("帐户错误，请重试");
             return;
         }
-        verifyCodeSignal.Dispatch(new VerifyCodeRequestData
-        {
-            verify_type = "sms_login",
-            account = PhoneText,
-            captchaCode = captcha.code,
-            captchaHash = captcha.captchaHash,
-        });
+        verifyCodeSignal.Dispatch(
+            new VerifyCodeRequestData
+            {
+                verify_type = "sms_login",
+                account = PhoneText,
+                captchaCode = captcha.code,
+                captchaHash = captcha.captchaHash,
+            }
+        );
     }
 
     public void CodeAnswered(VerifyCodeResponse? answer)
@@ -155,7 +169,8 @@ public sealed partial class LoginView
             Tip(LoginParts.AgreeFirst);
             return;
         }
-        var failure = PhoneText.Length == 0 || !InputUtil.CheckPhone(PhoneText) ? "帐号错误，请重试"
+        var failure =
+            PhoneText.Length == 0 || !InputUtil.CheckPhone(PhoneText) ? "帐号错误，请重试"
             : string.IsNullOrEmpty(_code?.Value) ? "验证码错误，请重试"
             : !Util.NetAvailable ? LoginParts.NoNetwork
             : null;
@@ -165,13 +180,15 @@ public sealed partial class LoginView
             return;
         }
         Tip("");
-        loginSignal.Dispatch(new LoginBySmsRequestData
-        {
-            account = PhoneText,
-            verifyCode = _code!.Value,
-            registrationId = LoginForm.RegistrationId,
-            wx_params = wxParams,
-        });
+        loginSignal.Dispatch(
+            new LoginBySmsRequestData
+            {
+                account = PhoneText,
+                verifyCode = _code!.Value,
+                registrationId = LoginForm.RegistrationId,
+                wx_params = wxParams,
+            }
+        );
         Waiting(true);
     }
 

@@ -1,10 +1,4 @@
 using System.Collections;
-using Button = Vorn.Platform.Controls.Button;
-using InputContent = Vorn.Platform.Controls.InputContent;
-using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Shell;
@@ -12,6 +6,12 @@ using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using InputContent = Vorn.Platform.Controls.InputContent;
+using InputField = Vorn.Platform.Controls.InputField;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Account.Login;
 
@@ -54,7 +54,15 @@ public sealed partial class LoginView : BaseView
                 "Brand",
                 m.Space(2),
                 Label("Name", "VORN", TextStyle.Title, Palette.Ink, bold: true, align: HorizontalAlign.Center),
-                Label("Welcome", "登录后可保存方案、上传石材、同步云空间", TextStyle.Body, Palette.Muted, align: HorizontalAlign.Center, lines: 2)),
+                Label(
+                    "Welcome",
+                    "登录后可保存方案、上传石材、同步云空间",
+                    TextStyle.Body,
+                    Palette.Muted,
+                    align: HorizontalAlign.Center,
+                    lines: 2
+                )
+            ),
             Spacer("Middle"),
             Column(
                 "Actions",
@@ -63,7 +71,9 @@ public sealed partial class LoginView : BaseView
                 TextButton("QuickBtn", "先逛逛"),
                 Caption("Bg", "请先勾选同意用户协议和隐私政策").Hidden(),
                 LoginParts.Agreement(),
-                Gap(4)));
+                Gap(4)
+            )
+        );
         main.Name = "MainPanel";
         var frame = KitUiRect("Frame", main, PhonePanel()).Stretch();
         return KitUiRect("Login", frame).Stretch();
@@ -81,12 +91,16 @@ public sealed partial class LoginView : BaseView
         _close?.OnClick.Set(Leave);
         _quick?.OnClick.Set(Leave);
         Find<Button>(Main + "/Actions/PhoneBtn")?.OnClick.Set(() => ShowPhonePanel(true));
-        LoginParts.WireAgreement(this, Main + "/Actions/Privacy", on =>
-        {
-            _agreeUse = on;
-            if (on)
-                _hint?.SetActive(false);
-        });
+        LoginParts.WireAgreement(
+            this,
+            Main + "/Actions/Privacy",
+            on =>
+            {
+                _agreeUse = on;
+                if (on)
+                    _hint?.SetActive(false);
+            }
+        );
         CreatePhonePanel();
         if (VerificationCodeLogin)
         {

@@ -76,7 +76,15 @@ public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTas
         catch (IOException error)
         {
             Log.Warning($"custom stone {product.id} not uploaded: {error.Message}");
-            onUploadError(this, new ResponseBase { status = 0, message = "产品文件不存在", error = error.Message });
+            onUploadError(
+                this,
+                new ResponseBase
+                {
+                    status = 0,
+                    message = "产品文件不存在",
+                    error = error.Message,
+                }
+            );
             return;
         }
         HttpUpload.Instance.Send<CutomStoneUploadRequest, CutomStoneUploadResponse>(
@@ -85,17 +93,28 @@ public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTas
             {
                 if (answer.status == 1)
                 {
-                    SqlMgr.Instance.Execute("UPDATE TCustomizeProduct SET _is_cloud = 1, download_zip = ? WHERE id = ?", answer.data?.download_zip, product.id);
+                    SqlMgr.Instance.Execute(
+                        "UPDATE TCustomizeProduct SET _is_cloud = 1, download_zip = ? WHERE id = ?",
+                        answer.data?.download_zip,
+                        product.id
+                    );
                     onFinished(this, answer);
                 }
                 else
                 {
                     if (answer.status == SpaceFull)
-                        Ui.TipsBox.CreatMessage(Ui.TipsBoxType.UPLOAD_CLOUDCAPACITY, "云空间已满", "云空间容量不足，请删除云端产品或联系客服扩容", () => { }, () => { });
+                        Ui.TipsBox.CreatMessage(
+                            Ui.TipsBoxType.UPLOAD_CLOUDCAPACITY,
+                            "云空间已满",
+                            "云空间容量不足，请删除云端产品或联系客服扩容",
+                            () => { },
+                            () => { }
+                        );
                     onUploadError(this, answer);
                 }
             },
-            progress => onProgress(this, progress, zip.Length));
+            progress => onProgress(this, progress, zip.Length)
+        );
     }
 }
 
@@ -114,7 +133,8 @@ public static class CloudDownload
             FileUtil.UnZip(folder, bytes);
             return true;
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or InvalidDataException or TaskCanceledException)
+        catch (Exception error)
+            when (error is HttpRequestException or IOException or InvalidDataException or TaskCanceledException)
         {
             Log.Warning($"custom stone {product.id} not fetched: {error.Message}");
             return false;

@@ -56,11 +56,24 @@ public sealed class ShareContactSetCmd : RequestCommand
     public override void Execute()
     {
         var data = Arg<ShareContactSetData>(0);
-        AskOk(Service, data, answer =>
-        {
-            var id = answer.data?.id ?? "0";
-            UserModel.SetShareConact(data.id, new Contact { id = id, contact = data.contact?.Trim(), contact_info = data.contact_info?.Trim() });
-            Stored.Dispatch(id);
-        }, "联系人信息");
+        AskOk(
+            Service,
+            data,
+            answer =>
+            {
+                var id = answer.data?.id ?? "0";
+                UserModel.SetShareConact(
+                    data.id,
+                    new Contact
+                    {
+                        id = id,
+                        contact = data.contact?.Trim(),
+                        contact_info = data.contact_info?.Trim(),
+                    }
+                );
+                Stored.Dispatch(id);
+            },
+            "联系人信息"
+        );
     }
 }

@@ -76,12 +76,16 @@ public sealed class NotifyInfoCmd : RequestCommand
     public static long MessageUpdateTime { get; set; }
 
     public override void Execute() =>
-        Ask(Service, new NotifyInfoRequstData { timestamp = UserModel.NotifyTimestamp }, answer =>
-        {
-            if (answer is { status: 1, data: { } data })
-                Store(data);
-            Answered.Dispatch();
-        });
+        Ask(
+            Service,
+            new NotifyInfoRequstData { timestamp = UserModel.NotifyTimestamp },
+            answer =>
+            {
+                if (answer is { status: 1, data: { } data })
+                    Store(data);
+                Answered.Dispatch();
+            }
+        );
 
     void Store(NotifyInfoData data)
     {
@@ -97,7 +101,13 @@ public sealed class NotifyInfoCmd : RequestCommand
         var stored = UserModel.GetNotifyList().Select(Key).ToHashSet();
         foreach (var notice in list)
         {
-            var row = new TNotify { id = Guid.NewGuid().ToString(), name = notice.title, message = notice.message, date = notice.date };
+            var row = new TNotify
+            {
+                id = Guid.NewGuid().ToString(),
+                name = notice.title,
+                message = notice.message,
+                date = notice.date,
+            };
             if (stored.Add(Key(row)))
                 SqlMgr.Instance.InsertOrReplace(row);
         }
@@ -107,7 +117,13 @@ public sealed class NotifyInfoCmd : RequestCommand
     static string Key(TNotify row) => row.name + "\u001f" + row.date + "\u001f" + row.message;
 
     static long Seconds(string? date) =>
-        DateTime.TryParseExact(date, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var at)
+        DateTime.TryParseExact(
+            date,
+            "yyyy-MM-dd HH:mm:ss",
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeLocal,
+            out var at
+        )
             ? new DateTimeOffset(at).ToUnixTimeSeconds()
             : 0;
 }

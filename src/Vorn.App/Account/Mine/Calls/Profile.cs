@@ -17,15 +17,16 @@ public sealed class UpdateUserInfoRequestData : RequestDataBase
     public string? com_addr { get; set; }
 
     /// <summary>The six profile fields of a record (a copy the caller changed; the stored record waits for the server).</summary>
-    public static UpdateUserInfoRequestData From(UserInfo user) => new()
-    {
-        nick_name = user.Nickname,
-        email = user.Email,
-        company = user.EnterName,
-        com_addr = user.EnterAddress,
-        contact = user.Contact,
-        contact_info = user.ContactInfo,
-    };
+    public static UpdateUserInfoRequestData From(UserInfo user) =>
+        new()
+        {
+            nick_name = user.Nickname,
+            email = user.Email,
+            company = user.EnterName,
+            com_addr = user.EnterAddress,
+            contact = user.Contact,
+            contact_info = user.ContactInfo,
+        };
 }
 
 public sealed class UpdateUserInfoRequest : RequestBase<UpdateUserInfoRequest>
@@ -36,7 +37,15 @@ public sealed class UpdateUserInfoRequest : RequestBase<UpdateUserInfoRequest>
     {
         base.SetRequestData(requestData);
         var data = requestData as UpdateUserInfoRequestData ?? new();
-        foreach (var (name, value) in new[] { ("nick_name", data.nick_name), ("email", data.email), ("contact", data.contact), ("contact_info", data.contact_info) })
+        foreach (
+            var (name, value) in new[]
+            {
+                ("nick_name", data.nick_name),
+                ("email", data.email),
+                ("contact", data.contact),
+                ("contact_info", data.contact_info),
+            }
+        )
             if (!string.IsNullOrEmpty(value))
                 RequestData.Add(name, value);
         RequestData.Add("company", data.company ?? "");
@@ -65,18 +74,23 @@ public sealed class UpdatUserInfoCmd : RequestCommand
     public override void Execute()
     {
         var data = Arg<UpdateUserInfoRequestData>(0);
-        AskOk(Service, data, _ =>
-        {
-            var user = UserModel.LocalUserInfo;
-            user.Nickname = data.nick_name;
-            user.Email = data.email;
-            user.EnterName = data.company;
-            user.EnterAddress = data.com_addr;
-            user.Contact = data.contact;
-            user.ContactInfo = data.contact_info;
-            UserModel.LocalUserInfo = user;
-            Updated.Dispatch();
-        }, "用户信息");
+        AskOk(
+            Service,
+            data,
+            _ =>
+            {
+                var user = UserModel.LocalUserInfo;
+                user.Nickname = data.nick_name;
+                user.Email = data.email;
+                user.EnterName = data.company;
+                user.EnterAddress = data.com_addr;
+                user.Contact = data.contact;
+                user.ContactInfo = data.contact_info;
+                UserModel.LocalUserInfo = user;
+                Updated.Dispatch();
+            },
+            "用户信息"
+        );
     }
 }
 
@@ -147,15 +161,27 @@ public sealed class ChangeHeadCmd : RequestCommand
     public ChangeHeadSignal2UI Changed { get; set; } = null!;
 
     public override void Execute() =>
-        AskOk(Service, Arg<PictureUploadData>(0), answer =>
-        {
-            var address = answer.data?.header ?? "";
-            Changed.Dispatch(address);
-            var user = UserModel.LocalUserInfo;
-            user.HeadImg = address;
-            UserModel.LocalUserInfo = user;
-            TipsBox.CreatTipbox("头像修改成功！", "修改头像", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-        }, "修改头像");
+        AskOk(
+            Service,
+            Arg<PictureUploadData>(0),
+            answer =>
+            {
+                var address = answer.data?.header ?? "";
+                Changed.Dispatch(address);
+                var user = UserModel.LocalUserInfo;
+                user.HeadImg = address;
+                UserModel.LocalUserInfo = user;
+                TipsBox.CreatTipbox(
+                    "头像修改成功！",
+                    "修改头像",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
+            },
+            "修改头像"
+        );
 }
 
 public sealed class ChangeLogoCmd : RequestCommand
@@ -170,15 +196,27 @@ public sealed class ChangeLogoCmd : RequestCommand
     public ChangeLogoSignal2UI Changed { get; set; } = null!;
 
     public override void Execute() =>
-        AskOk(Service, Arg<PictureUploadData>(0), answer =>
-        {
-            var address = answer.data?.com_logo ?? "";
-            var user = UserModel.LocalUserInfo;
-            user.EnterLogo = address;
-            UserModel.LocalUserInfo = user;
-            Changed.Dispatch(address);
-            TipsBox.CreatTipbox("已成功修改企业LOGO！", "修改LOGO", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-        }, "修改LOGO");
+        AskOk(
+            Service,
+            Arg<PictureUploadData>(0),
+            answer =>
+            {
+                var address = answer.data?.com_logo ?? "";
+                var user = UserModel.LocalUserInfo;
+                user.EnterLogo = address;
+                UserModel.LocalUserInfo = user;
+                Changed.Dispatch(address);
+                TipsBox.CreatTipbox(
+                    "已成功修改企业LOGO！",
+                    "修改LOGO",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
+            },
+            "修改LOGO"
+        );
 }
 
 /// <summary>Makes a picked picture into the PNG an avatar or a logo is sent as.</summary>

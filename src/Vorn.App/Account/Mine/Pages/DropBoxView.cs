@@ -19,7 +19,13 @@ public sealed class DropBoxView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var dialog = Dialog("Box", "选择文件", "把图片拖到窗口里，或输入图片的完整路径", SecondaryButton("CancelBtn", "取消"), PrimaryButton("ConfirmBtn", "添加"));
+        var dialog = Dialog(
+            "Box",
+            "选择文件",
+            "把图片拖到窗口里，或输入图片的完整路径",
+            SecondaryButton("CancelBtn", "取消"),
+            PrimaryButton("ConfirmBtn", "添加")
+        );
         var field = Field("PathInput", "/home/…/slab.jpg");
         field.SetParent(dialog.Find("Panel")!, false);
         field.SiblingIndex = 2;
@@ -29,19 +35,21 @@ public sealed class DropBoxView : BaseView
     protected override void OnCreate()
     {
         var input = Find<InputField>("Panel/PathInput");
-        Find<Button>("Panel/Buttons/ConfirmBtn")?.OnClick.Set(() =>
-        {
-            var path = input?.Value.Trim() ?? "";
-            if (path.Length == 0)
-                return;
-            HostBridge.Host.Drop(path);
-            Close();
-        });
-        Find<Button>("Panel/Buttons/CancelBtn")?.OnClick.Set(() =>
-        {
-            HostBridge.Host.CancelPick();
-            Close();
-        });
+        Find<Button>("Panel/Buttons/ConfirmBtn")
+            ?.OnClick.Set(() =>
+            {
+                var path = input?.Value.Trim() ?? "";
+                if (path.Length == 0)
+                    return;
+                HostBridge.Host.Drop(path);
+                Close();
+            });
+        Find<Button>("Panel/Buttons/CancelBtn")
+            ?.OnClick.Set(() =>
+            {
+                HostBridge.Host.CancelPick();
+                Close();
+            });
     }
 
     /// <summary>Shows the box whenever the host waits for dropped files; it closes once the pick is answered.</summary>

@@ -13,11 +13,20 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
 {
     const int BackupSource = 6;
 
-    [Inject] public IUserModel userModel { get; set; } = null!;
-    [Inject] public CustomizeStoneAddOpenSignal2Cmd addOpen { get; set; } = null!;
-    [Inject] public CustomizeStoneAddSignal2UI added { get; set; } = null!;
-    [Inject("delete cloud product")] public CloudDeleteService deleteService { get; set; } = null!;
-    [Inject("query cloud")] public CloudQueryService queryService { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public CustomizeStoneAddOpenSignal2Cmd addOpen { get; set; } = null!;
+
+    [Inject]
+    public CustomizeStoneAddSignal2UI added { get; set; } = null!;
+
+    [Inject("delete cloud product")]
+    public CloudDeleteService deleteService { get; set; } = null!;
+
+    [Inject("query cloud")]
+    public CloudQueryService queryService { get; set; } = null!;
 
     int _downloads;
 
@@ -31,14 +40,17 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
         Refresh();
-        queryService.Request(null, answer =>
-        {
-            if (answer is { status: 1, data: { } storage } && View != null && !View.IsDestroyed)
+        queryService.Request(
+            null,
+            answer =>
             {
-                userModel.ServerCloudStorage = storage;
-                View.ShowCapacity(storage);
+                if (answer is { status: 1, data: { } storage } && View != null && !View.IsDestroyed)
+                {
+                    userModel.ServerCloudStorage = storage;
+                    View.ShowCapacity(storage);
+                }
             }
-        });
+        );
     }
 
     public override void OnRemove()
@@ -59,7 +71,10 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         var local = userModel.GetCustomizeProductLocalList();
         var cloud = userModel.GetCustomizeProductCloudList();
         View.ShowCapacity(userModel.ServerCloudStorage);
-        View.ShowSync(local.Count > 0 && ResUploader.Instance.IsAllUploadFinish() && _downloads == 0, cloud.Count > 0 && _downloads == 0 && ResUploader.Instance.IsAllUploadFinish());
+        View.ShowSync(
+            local.Count > 0 && ResUploader.Instance.IsAllUploadFinish() && _downloads == 0,
+            cloud.Count > 0 && _downloads == 0 && ResUploader.Instance.IsAllUploadFinish()
+        );
         View.ShowProducts([.. userModel.GetCustomizeProductLocalAllList(), .. cloud]);
     }
 
@@ -67,7 +82,14 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     {
         if (Util.NetAvailable)
             return true;
-        TipsBox.CreatTipbox("该功能需连网操作\n请确认连网后使用", "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+        TipsBox.CreatTipbox(
+            "该功能需连网操作\n请确认连网后使用",
+            "网络已断开",
+            () => { },
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
         return false;
     }
 
@@ -122,9 +144,21 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
                 () => { },
                 () => DeleteEverywhere(product),
                 "仅删除本地",
-                "同时删除本地与云盘");
+                "同时删除本地与云盘"
+            );
         else
-            TipsBox.CreatTipbox("删除“" + product.name + "”？它还没有备份到云。", "删除石材", () => { userModel.DeleteCustomizeProduct(product, all: true); Refresh(); }, () => { }, confimName: "直接删除", unConfirmName: "取消");
+            TipsBox.CreatTipbox(
+                "删除“" + product.name + "”？它还没有备份到云。",
+                "删除石材",
+                () =>
+                {
+                    userModel.DeleteCustomizeProduct(product, all: true);
+                    Refresh();
+                },
+                () => { },
+                confimName: "直接删除",
+                unConfirmName: "取消"
+            );
     }
 
     void DeleteLocal(TCustomizeProduct product)
@@ -134,15 +168,25 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     }
 
     void DeleteEverywhere(TCustomizeProduct product) =>
-        deleteService.Request(new CloudDeleteData { id = product.id }, answer =>
-        {
-            if (answer.status != 1)
+        deleteService.Request(
+            new CloudDeleteData { id = product.id },
+            answer =>
             {
-                TipsBox.CreatTipbox(answer.message ?? "", "删除石材", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-                return;
+                if (answer.status != 1)
+                {
+                    TipsBox.CreatTipbox(
+                        answer.message ?? "",
+                        "删除石材",
+                        () => { },
+                        () => { },
+                        confimName: "确定",
+                        unConfirmName: "退出"
+                    );
+                    return;
+                }
+                userModel.DeleteCustomizeProduct(product, all: true);
+                if (View != null && !View.IsDestroyed)
+                    Refresh();
             }
-            userModel.DeleteCustomizeProduct(product, all: true);
-            if (View != null && !View.IsDestroyed)
-                Refresh();
-        });
+        );
 }

@@ -13,8 +13,11 @@ namespace Vorn.Account.Mine;
 /// <summary>Makes drafts of the picked photos, asks for more, and saves the described ones as own stones.</summary>
 public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
 {
-    [Inject] public IUserModel userModel { get; set; } = null!;
-    [Inject] public CustomizeStoneAddSignal2UI added { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public CustomizeStoneAddSignal2UI added { get; set; } = null!;
 
     int _made;
 
@@ -33,7 +36,10 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
     }
 
     void PickMore() =>
-        HostBridge.Host.Pick(new PickRequest(PickKind.Picture, Util.MultiAlbumPath, MineCloudStoneAddView.MaxPhotos - View.Drafts.Count), picked => _ = Drafts(picked));
+        HostBridge.Host.Pick(
+            new PickRequest(PickKind.Picture, Util.MultiAlbumPath, MineCloudStoneAddView.MaxPhotos - View.Drafts.Count),
+            picked => _ = Drafts(picked)
+        );
 
     /// <summary>Reads each photo's size (its EXIF turn applied); a file that is no picture is named and skipped.</summary>
     async Task Drafts(IReadOnlyList<string> photos)
@@ -48,7 +54,16 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
                 refused.Add(Path.GetFileName(photo));
                 continue;
             }
-            drafts.Add(new StoneDraft { Photo = photo, Name = "产品" + (_made++).ToString(CultureInfo.InvariantCulture), Width = size.Width, Height = size.Height, Category = fallback });
+            drafts.Add(
+                new StoneDraft
+                {
+                    Photo = photo,
+                    Name = "产品" + (_made++).ToString(CultureInfo.InvariantCulture),
+                    Width = size.Width,
+                    Height = size.Height,
+                    Category = fallback,
+                }
+            );
         }
         MainThread.Post(() =>
         {
@@ -56,7 +71,14 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
                 return;
             View.AddDrafts(drafts);
             if (refused.Count > 0)
-                TipsBox.CreatTipbox("以下文件不是图片，已跳过：\n" + string.Join("\n", refused), "添加石材", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+                TipsBox.CreatTipbox(
+                    "以下文件不是图片，已跳过：\n" + string.Join("\n", refused),
+                    "添加石材",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
         });
     }
 
@@ -70,7 +92,9 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
         {
             try
             {
-                products.Add(await CustomStones.CreateAsync(draft.Photo, draft.Name, draft.Width, draft.Height, draft.Category));
+                products.Add(
+                    await CustomStones.CreateAsync(draft.Photo, draft.Name, draft.Width, draft.Height, draft.Category)
+                );
             }
             catch (Exception error) when (error is InvalidDataException or IOException)
             {
@@ -81,14 +105,23 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
         {
             if (products.Count == 0)
             {
-                TipsBox.CreatTipbox("没有新增产品", "产品自定义", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+                TipsBox.CreatTipbox(
+                    "没有新增产品",
+                    "产品自定义",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
                 return;
             }
             userModel.CustomeUploadList = products;
             CustomStones.Save(userModel, products);
             added.Dispatch();
             Broadcaster.Broadcast("custom save refresh");
-            TipsBox.CreateTip(refused.Count == 0 ? "已添加到我的产品" : $"已添加 {products.Count} 个，{refused.Count} 个未能读取");
+            TipsBox.CreateTip(
+                refused.Count == 0 ? "已添加到我的产品" : $"已添加 {products.Count} 个，{refused.Count} 个未能读取"
+            );
             View?.Close();
         });
     }
@@ -101,7 +134,8 @@ public sealed class CustomizeStoneAddOpenSignal2Cmd : Signal<int>;
 /// <summary>Lets the user pick up to six photos and opens their review; the picked copies live until the next open.</summary>
 public sealed class CustomStoneAddOpenCmd : Command<int>
 {
-    [Inject] public IUserModel userModel { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
 
     protected override void Execute(int source)
     {
@@ -109,16 +143,26 @@ public sealed class CustomStoneAddOpenCmd : Command<int>
         var folder = Util.MultiAlbumPath;
         SafeFiles.DeleteFolder(folder);
         Directory.CreateDirectory(folder);
-        HostBridge.Host.Pick(new PickRequest(PickKind.Picture, folder, MineCloudStoneAddView.MaxPhotos), picked =>
-        {
-            var files = picked.Where(File.Exists).ToList();
-            if (files.Count == 0)
+        HostBridge.Host.Pick(
+            new PickRequest(PickKind.Picture, folder, MineCloudStoneAddView.MaxPhotos),
+            picked =>
             {
-                TipsBox.CreatTipbox("请选择图片资源", "自定义产品", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-                return;
+                var files = picked.Where(File.Exists).ToList();
+                if (files.Count == 0)
+                {
+                    TipsBox.CreatTipbox(
+                        "请选择图片资源",
+                        "自定义产品",
+                        () => { },
+                        () => { },
+                        confimName: "确定",
+                        unConfirmName: "退出"
+                    );
+                    return;
+                }
+                userModel.CustomizeProductPicList = files;
+                ViewManager.Open(new MineCloudStoneAddUI());
             }
-            userModel.CustomizeProductPicList = files;
-            ViewManager.Open(new MineCloudStoneAddUI());
-        });
+        );
     }
 }

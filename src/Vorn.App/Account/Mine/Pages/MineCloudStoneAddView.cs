@@ -58,19 +58,28 @@ public sealed class MineCloudStoneAddView : BaseView
             "Editer",
             preview,
             LabeledField("Name", "名称", "例如：鱼肚白"),
-            Row("Size", LabeledField("Width", "宽（毫米）", "1800", FieldKind.Integer).Grow(1, 0), LabeledField("Height", "高（毫米）", "900", FieldKind.Integer).Grow(1, 0)).FitHeight(),
+            Row(
+                    "Size",
+                    LabeledField("Width", "宽（毫米）", "1800", FieldKind.Integer).Grow(1, 0),
+                    LabeledField("Height", "高（毫米）", "900", FieldKind.Integer).Grow(1, 0)
+                )
+                .FitHeight(),
             Caption("TypeLabel", "分类"),
             Row("Type", TextButton("AddBtn", "＋ 新分类")).FitHeight(),
-            Caption("TipText", "", lines: 2));
+            Caption("TipText", "", lines: 2)
+        );
         return Page(
             TopBar("TopMenu", "添加我的石材", "ReturnBtn"),
             Column(
-                "Body",
-                Row("Grid").FitHeight(),
-                Caption("Count", "已选择图片张数：0"),
-                editor,
-                Spacer("End"),
-                PrimaryButton("AddBtn", "确定添加")).Grow(1, 1));
+                    "Body",
+                    Row("Grid").FitHeight(),
+                    Caption("Count", "已选择图片张数：0"),
+                    editor,
+                    Spacer("End"),
+                    PrimaryButton("AddBtn", "确定添加")
+                )
+                .Grow(1, 1)
+        );
     }
 
     protected override void OnCreate()
@@ -94,12 +103,13 @@ public sealed class MineCloudStoneAddView : BaseView
             chip.SetParent(row, false);
             chip.SiblingIndex = i;
             var category = categories[i];
-            chip.GetComponent<Toggle>()!.OnValueChanged.Add(on =>
-            {
-                if (on && _selected < _drafts.Count)
-                    _drafts[_selected].Category = category;
-                ShowCategory();
-            });
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on && _selected < _drafts.Count)
+                        _drafts[_selected].Category = category;
+                    ShowCategory();
+                });
         }
     }
 
@@ -129,7 +139,10 @@ public sealed class MineCloudStoneAddView : BaseView
             var index = i;
             var tile = Picture("Item" + i.ToString(CultureInfo.InvariantCulture), side, side);
             tile.AddComponent<Button>().OnClick.Set(() => Select(index));
-            Icon("Ok", Icons.Check, Theme.M.Icon * 0.7f, Palette.AccentText).Anchor(new(1, 0), new(Theme.M.Icon, Theme.M.Icon), new(1, 0)).Free().SetParent(tile, false);
+            Icon("Ok", Icons.Check, Theme.M.Icon * 0.7f, Palette.AccentText)
+                .Anchor(new(1, 0), new(Theme.M.Icon, Theme.M.Icon), new(1, 0))
+                .Free()
+                .SetParent(tile, false);
             tile.Find("Ok")!.SetActive(_drafts[i].Described);
             tile.SetParent(grid, false);
             LocalPicture.Load(tile.Find("Image")?.GetComponent<Image>(), _drafts[i].Photo, (int)side);
@@ -155,8 +168,10 @@ public sealed class MineCloudStoneAddView : BaseView
             return;
         var draft = _drafts[_selected];
         Field("NameGroup/Name").Value = draft.Name;
-        Field("Size/WidthGroup/Width").Value = draft.Width > 0 ? draft.Width.ToString(CultureInfo.InvariantCulture) : "";
-        Field("Size/HeightGroup/Height").Value = draft.Height > 0 ? draft.Height.ToString(CultureInfo.InvariantCulture) : "";
+        Field("Size/WidthGroup/Width").Value =
+            draft.Width > 0 ? draft.Width.ToString(CultureInfo.InvariantCulture) : "";
+        Field("Size/HeightGroup/Height").Value =
+            draft.Height > 0 ? draft.Height.ToString(CultureInfo.InvariantCulture) : "";
         LocalPicture.Load(Find<Image>(Editor + "/Preview/Image"), draft.Photo, PreviewSize);
         Tip("");
         ShowCategory();
@@ -169,7 +184,8 @@ public sealed class MineCloudStoneAddView : BaseView
     {
         var current = _selected < _drafts.Count ? _drafts[_selected].Category : null;
         for (var i = 0; i < _categories.Count; i++)
-            Find<Toggle>(Editor + "/Type/Cat" + i.ToString(CultureInfo.InvariantCulture))?.SetIsOnWithoutNotify(_categories[i].id == current?.id);
+            Find<Toggle>(Editor + "/Type/Cat" + i.ToString(CultureInfo.InvariantCulture))
+                ?.SetIsOnWithoutNotify(_categories[i].id == current?.id);
     }
 
     void Tip(string text)
@@ -187,9 +203,20 @@ public sealed class MineCloudStoneAddView : BaseView
         if (!_loaded || _selected >= _drafts.Count)
             return true;
         var name = Field("NameGroup/Name").Value;
-        var heightOk = int.TryParse(Field("Size/HeightGroup/Height").Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var height);
-        var widthOk = int.TryParse(Field("Size/WidthGroup/Width").Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var width);
-        var failure = name.Length == 0 ? "产品名称不能为空"
+        var heightOk = int.TryParse(
+            Field("Size/HeightGroup/Height").Value,
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var height
+        );
+        var widthOk = int.TryParse(
+            Field("Size/WidthGroup/Width").Value,
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var width
+        );
+        var failure =
+            name.Length == 0 ? "产品名称不能为空"
             : !heightOk ? "产品高度输入不正确"
             : height < 1 ? "产品高度必须大于0"
             : !widthOk ? "产品宽度输入不正确"
@@ -200,7 +227,8 @@ public sealed class MineCloudStoneAddView : BaseView
         draft.Width = widthOk ? width : 0;
         draft.Height = heightOk ? height : 0;
         Tip(failure ?? "");
-        Node.Find("Body/Grid/Item" + _selected.ToString(CultureInfo.InvariantCulture) + "/Ok")?.SetActive(draft.Described);
+        Node.Find("Body/Grid/Item" + _selected.ToString(CultureInfo.InvariantCulture) + "/Ok")
+            ?.SetActive(draft.Described);
         UpdateButton();
         return failure == null;
     }
@@ -209,7 +237,10 @@ public sealed class MineCloudStoneAddView : BaseView
     {
         if (Find<Text>("Body/AddBtn/Text") is not { } label)
             return;
-        var (at, all) = ((_selected + 1).ToString(CultureInfo.InvariantCulture), _drafts.Count.ToString(CultureInfo.InvariantCulture));
+        var (at, all) = (
+            (_selected + 1).ToString(CultureInfo.InvariantCulture),
+            _drafts.Count.ToString(CultureInfo.InvariantCulture)
+        );
         label.Value = _drafts.All(d => d.Described) ? $"确定添加（{at}/{all}）" : $"保存并继续（{at}/{all}）";
     }
 
@@ -217,7 +248,14 @@ public sealed class MineCloudStoneAddView : BaseView
     {
         if (_drafts.Count == 0)
         {
-            TipsBox.CreatTipbox("没有产品可添加", "自定义产品", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "没有产品可添加",
+                "自定义产品",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         if (!Store())
@@ -227,24 +265,39 @@ public sealed class MineCloudStoneAddView : BaseView
             addSignal.Dispatch([.. _drafts]);
             return;
         }
-        var next = Enumerable.Range(1, _drafts.Count).Select(k => (_selected + k) % _drafts.Count).First(i => !_drafts[i].Described);
+        var next = Enumerable
+            .Range(1, _drafts.Count)
+            .Select(k => (_selected + k) % _drafts.Count)
+            .First(i => !_drafts[i].Described);
         Select(next);
     }
 
     void NewCategory() =>
-        TipsBox.CreateInputTipsBox("请输入分类", "", name =>
-        {
-            if (name.Trim().Length == 0)
+        TipsBox.CreateInputTipsBox(
+            "请输入分类",
+            "",
+            name =>
             {
-                TipsBox.CreatTipbox("类型名称不能为空", "输入错误", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-                return;
-            }
-            var category = CustomStones.Category(null, name);
-            SetCategories(CustomStones.Categories());
-            if (_selected < _drafts.Count)
-                _drafts[_selected].Category = category;
-            ShowCategory();
-        }, confimName: "确定");
+                if (name.Trim().Length == 0)
+                {
+                    TipsBox.CreatTipbox(
+                        "类型名称不能为空",
+                        "输入错误",
+                        () => { },
+                        () => { },
+                        confimName: "确定",
+                        unConfirmName: "退出"
+                    );
+                    return;
+                }
+                var category = CustomStones.Category(null, name);
+                SetCategories(CustomStones.Categories());
+                if (_selected < _drafts.Count)
+                    _drafts[_selected].Category = category;
+                ShowCategory();
+            },
+            confimName: "确定"
+        );
 }
 
 /// <summary>The descriptor of <see cref="MineCloudStoneAddView"/>.</summary>

@@ -38,17 +38,27 @@ public sealed class MineCloudView : BaseView
             "LeftMenu",
             Label("Capacity", "", TextStyle.Body),
             Progress("CapacitySlider"),
-            Row("Sync", SecondaryButton("UpBtn", "全部备份到云"), SecondaryButton("DownBtn", "全部下载到本机")).FitHeight());
+            Row("Sync", SecondaryButton("UpBtn", "全部备份到云"), SecondaryButton("DownBtn", "全部下载到本机"))
+                .FitHeight()
+        );
         var frame = Page(
-            TopBar("TopMenu", "云空间", "ReturnBtn", IconButton("CapacityBtn", Icons.Get(Material.Icons.MaterialIconKind.DatabasePlusOutline))),
+            TopBar(
+                "TopMenu",
+                "云空间",
+                "ReturnBtn",
+                IconButton("CapacityBtn", Icons.Get(Material.Icons.MaterialIconKind.DatabasePlusOutline))
+            ),
             Column(
-                "Body",
-                space,
-                Caption("ListTitle", "我的石材"),
-                Stack("ProductList", m.Space(2)).FitHeight(),
-                EmptyState("Empty", "还没有自己的石材，用照片添加吧").Hidden(),
-                Spacer("End"),
-                PrimaryButton("AddBtn", "用照片添加石材")).Grow(1, 1));
+                    "Body",
+                    space,
+                    Caption("ListTitle", "我的石材"),
+                    Stack("ProductList", m.Space(2)).FitHeight(),
+                    EmptyState("Empty", "还没有自己的石材，用照片添加吧").Hidden(),
+                    Spacer("End"),
+                    PrimaryButton("AddBtn", "用照片添加石材")
+                )
+                .Grow(1, 1)
+        );
         frame.Name = "Frame";
         return frame;
     }
@@ -59,8 +69,17 @@ public sealed class MineCloudView : BaseView
         Find<Button>("Body/LeftMenu/Sync/UpBtn")?.OnClick.Set(backupSignal.Dispatch);
         Find<Button>("Body/LeftMenu/Sync/DownBtn")?.OnClick.Set(downloadSignal.Dispatch);
         Find<Button>("Body/AddBtn")?.OnClick.Set(addSignal.Dispatch);
-        Find<Button>("TopMenu/Right/CapacityBtn")?.OnClick.Set(() =>
-            TipsBox.CreatTipbox("请拨打客服电话增加云存储容量", "扩容请联系客服", () => Shell.HostBridge.OpenWeb("ServicePhone"), () => { }, confimName: "打电话", unConfirmName: "退出"));
+        Find<Button>("TopMenu/Right/CapacityBtn")
+            ?.OnClick.Set(() =>
+                TipsBox.CreatTipbox(
+                    "请拨打客服电话增加云存储容量",
+                    "扩容请联系客服",
+                    () => Shell.HostBridge.OpenWeb("ServicePhone"),
+                    () => { },
+                    confimName: "打电话",
+                    unConfirmName: "退出"
+                )
+            );
     }
 
     static string Mb(long bytes) => (bytes / Megabyte).ToString("0.00", CultureInfo.InvariantCulture);
@@ -89,20 +108,44 @@ public sealed class MineCloudView : BaseView
         var m = Theme.M;
         foreach (var product in products)
         {
-            var date = DateTimeOffset.FromUnixTimeSeconds(product.created_at).ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            var date = DateTimeOffset
+                .FromUnixTimeSeconds(product.created_at)
+                .ToLocalTime()
+                .ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
             var size = CustomStones.Millimetres(product.width) + " × " + CustomStones.Millimetres(product.height);
             var tile = Card(
                 "Item",
                 Row(
-                    "Row",
-                    Picture("ImageRect", m.Target * 1.4f, m.Target * 1.4f),
-                    Stack("Texts", m.Step / 2, Label("Name", product.name ?? ""), Caption("AddTime", date + "　" + size), Caption("Mark", product._is_local ? product._is_cloud ? "已备份到云" : "仅在本机" : "仅在云端")).Grow(1, 0),
-                    IconButton("DeleteBtn", Icons.Get(Material.Icons.MaterialIconKind.DeleteOutline), Palette.Muted)).FitHeight());
+                        "Row",
+                        Picture("ImageRect", m.Target * 1.4f, m.Target * 1.4f),
+                        Stack(
+                                "Texts",
+                                m.Step / 2,
+                                Label("Name", product.name ?? ""),
+                                Caption("AddTime", date + "　" + size),
+                                Caption(
+                                    "Mark",
+                                    product._is_local
+                                        ? product._is_cloud
+                                            ? "已备份到云"
+                                            : "仅在本机"
+                                        : "仅在云端"
+                                )
+                            )
+                            .Grow(1, 0),
+                        IconButton("DeleteBtn", Icons.Get(Material.Icons.MaterialIconKind.DeleteOutline), Palette.Muted)
+                    )
+                    .FitHeight()
+            );
             tile.SetParent(list, false);
             tile.Find("Row/DeleteBtn")!.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(product));
             var folder = CustomStones.FolderOf(product.id);
             if (product._is_local && folder != null && product.thumb != null)
-                LocalPicture.Load(tile.Find("Row/ImageRect/Image")?.GetComponent<Image>(), System.IO.Path.Combine(folder, product.thumb), ThumbSize);
+                LocalPicture.Load(
+                    tile.Find("Row/ImageRect/Image")?.GetComponent<Image>(),
+                    System.IO.Path.Combine(folder, product.thumb),
+                    ThumbSize
+                );
         }
         Node.Find("Body/Empty")?.SetActive(products.Count == 0);
     }

@@ -31,7 +31,9 @@ public sealed class MineIntroduceView : BaseView
     {
         var frame = Page(
             TopBar("Top", "功能介绍", "ReturnBtn"),
-            Column("Content", LoadingState("Loading"), Stack("WebView", Theme.M.Space(2)).FitHeight(), Spacer("End")).Grow(1, 1));
+            Column("Content", LoadingState("Loading"), Stack("WebView", Theme.M.Space(2)).FitHeight(), Spacer("End"))
+                .Grow(1, 1)
+        );
         frame.Name = "Frame";
         return frame;
     }
@@ -45,7 +47,14 @@ public sealed class MineIntroduceView : BaseView
         if (Util.IsNetDisable)
         {
             Node.Find("Content/Loading")?.SetActive(false);
-            TipsBox.CreatTipbox("该功能需连网操作\n请确认连网后使用", "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "该功能需连网操作\n请确认连网后使用",
+                "网络已断开",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         var (title, address) = mode switch
@@ -105,7 +114,14 @@ public sealed class MineIntroduceView : BaseView
         if (IsDestroyed)
             return;
         Node.Find("Content/Loading")?.SetActive(false);
-        TipsBox.CreatTipbox("功能介绍载入失败", "功能介绍", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+        TipsBox.CreatTipbox(
+            "功能介绍载入失败",
+            "功能介绍",
+            () => { },
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
     }
 
     void Show(List<WebBlock> blocks)
@@ -128,7 +144,12 @@ public sealed class MineIntroduceView : BaseView
             };
             node.SetParent(view, false);
             if (block.Kind == WebBlockKind.Picture)
-                RemotePicture.Load(node.Find("Image")?.GetComponent<Image>(), block.Address, Util.ServerImagePath + "Web/", PictureSize);
+                RemotePicture.Load(
+                    node.Find("Image")?.GetComponent<Image>(),
+                    block.Address,
+                    Util.ServerImagePath + "Web/",
+                    PictureSize
+                );
             if (block.Kind == WebBlockKind.Link)
                 node.GetComponent<Button>()!.OnClick.Set(() => Navigate(block.Address));
         }
@@ -140,8 +161,11 @@ public sealed class MineIntroduceUI() : BaseUI(MineIntroduceView.Path, UIPriorit
 
 public sealed class MineIntroduceMediator : Mediator<MineIntroduceView>
 {
-    [Inject] public IUserModel userModel { get; set; } = null!;
-    [Inject] public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
 
     public override void OnRegister() => View.InitView(SceneMgr.Instance.OpenEmbeddedWeb);
 

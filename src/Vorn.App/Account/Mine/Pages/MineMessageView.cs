@@ -23,7 +23,14 @@ public sealed class MineMessageView : BaseView
     {
         var frame = Page(
             TopBar("Top", "消息通知", "ReturnBtn"),
-            Column("Body", Stack("List", Theme.M.Space(2)).FitHeight(), EmptyState("Empty", "暂无消息").Hidden(), Spacer("End")).Grow(1, 1));
+            Column(
+                    "Body",
+                    Stack("List", Theme.M.Space(2)).FitHeight(),
+                    EmptyState("Empty", "暂无消息").Hidden(),
+                    Spacer("End")
+                )
+                .Grow(1, 1)
+        );
         frame.Name = "Frame";
         return frame;
     }
@@ -40,8 +47,15 @@ public sealed class MineMessageView : BaseView
             var notice = notices[i];
             var item = Card(
                 "Item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Row("Head", Label("Type", notice.name ?? "", bold: true).Grow(1, 0), Caption("Time", notice.date ?? ""), IconButton("Delete", Icons.Get(Material.Icons.MaterialIconKind.DeleteOutline), Palette.Muted)).FitHeight(),
-                Body("Detail", notice.message ?? ""));
+                Row(
+                        "Head",
+                        Label("Type", notice.name ?? "", bold: true).Grow(1, 0),
+                        Caption("Time", notice.date ?? ""),
+                        IconButton("Delete", Icons.Get(Material.Icons.MaterialIconKind.DeleteOutline), Palette.Muted)
+                    )
+                    .FitHeight(),
+                Body("Detail", notice.message ?? "")
+            );
             item.SetParent(list, false);
             item.Find("Head/Delete")!.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(notice));
         }
@@ -54,11 +68,20 @@ public sealed class MineMessageUI() : BaseUI(MineMessageView.Path, UIPriority.To
 
 public sealed class MineMessageMediator : Mediator<MineMessageView>
 {
-    [Inject] public IUserModel userModel { get; set; } = null!;
-    [Inject] public NotifyInfoSignal2Cmd notifyInfoSignal2Cmd { get; set; } = null!;
-    [Inject] public NotifyInfoSignal2UI notifyInfoSignal2UI { get; set; } = null!;
-    [Inject] public MineDeleteNotifySignal2UI deleted { get; set; } = null!;
-    [Inject] public MineNotifyCloseSignal2UI badges { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public NotifyInfoSignal2Cmd notifyInfoSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public NotifyInfoSignal2UI notifyInfoSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public MineDeleteNotifySignal2UI deleted { get; set; } = null!;
+
+    [Inject]
+    public MineNotifyCloseSignal2UI badges { get; set; } = null!;
 
     public override void OnRegister()
     {

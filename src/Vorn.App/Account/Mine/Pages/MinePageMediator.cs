@@ -11,14 +11,29 @@ namespace Vorn.Account.Mine;
 /// <summary>Routes My page's entries, saves the nickname and uploads a new avatar.</summary>
 public sealed class MinePageMediator : Mediator<MinePageView>
 {
-    [Inject] public IUserModel userModel { get; set; } = null!;
-    [Inject] public ChangeHeadSignal2Cmd changeHeadSignal2Cmd { get; set; } = null!;
-    [Inject] public ChangeHeadSignal2UI changeHeadSignal2UI { get; set; } = null!;
-    [Inject] public UpdatUserInfoSignal2Cmd updatUserInfoSignal2Cmd { get; set; } = null!;
-    [Inject] public UpdatUserInfoSignal2UI updatUserInfoSignal2UI { get; set; } = null!;
-    [Inject] public NotifyInfoSignal2Cmd notifyInfoSignal2Cmd { get; set; } = null!;
-    [Inject] public NotifyInfoSignal2UI notifyInfoSignal2UI { get; set; } = null!;
-    [Inject] public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public ChangeHeadSignal2Cmd changeHeadSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public ChangeHeadSignal2UI changeHeadSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public UpdatUserInfoSignal2Cmd updatUserInfoSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public UpdatUserInfoSignal2UI updatUserInfoSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public NotifyInfoSignal2Cmd notifyInfoSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public NotifyInfoSignal2UI notifyInfoSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
 
     /// <summary>An entry to open as soon as My page shows (a banner elsewhere may ask for one).</summary>
     public static MineMenuType BannerMineMenuType { get; set; }
@@ -60,7 +75,9 @@ public sealed class MinePageMediator : Mediator<MinePageView>
 
     void Route(MineMenuType type)
     {
-        var gated = type is not (MineMenuType.Null or MineMenuType.Online or MineMenuType.Introduce or MineMenuType.MessageRecord);
+        var gated =
+            type
+            is not (MineMenuType.Null or MineMenuType.Online or MineMenuType.Introduce or MineMenuType.MessageRecord);
         if (gated && !Registered())
             return;
         switch (type)
@@ -93,7 +110,10 @@ public sealed class MinePageMediator : Mediator<MinePageView>
                 break;
             case MineMenuType.JumpOutside:
                 var address = userModel.GetCommonFileUrl("WD-banner");
-                if (address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+                if (
+                    address.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+                    || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
+                )
                     HostBridge.Open(address);
                 break;
             case MineMenuType.Null:
@@ -130,7 +150,14 @@ public sealed class MinePageMediator : Mediator<MinePageView>
             return;
         if (!File.Exists(picked[0]))
         {
-            TipsBox.CreatTipbox("图片不存在!", "上传头像", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "图片不存在!",
+                "上传头像",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         try
@@ -140,7 +167,16 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         }
         catch (Exception error) when (error is IOException or InvalidDataException or ArgumentException)
         {
-            MainThread.Post(() => TipsBox.CreatTipbox("这个文件不是图片，请换一张", "上传头像", () => { }, () => { }, confimName: "确定", unConfirmName: "退出"));
+            MainThread.Post(() =>
+                TipsBox.CreatTipbox(
+                    "这个文件不是图片，请换一张",
+                    "上传头像",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                )
+            );
         }
     }
 }

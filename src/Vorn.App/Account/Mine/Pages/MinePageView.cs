@@ -73,14 +73,34 @@ public sealed class MinePageView : BaseView
         TextButton("MaskBtn", "").Stretch().Free().Hidden().SetParent(nick, false);
         var header = Card(
             "Header",
-            Row("InfoPanel", avatar, Stack("Texts", m.Space(1), nick, Caption("Phone", "手机:")).Grow(1, 0), SecondaryButton("InfoBtn", "名片").Size(m.Target * 2.2f, 0).Grow(0, 0)).FitHeight());
-        var grid = Stack("Grid", 0, Entries.Select(e => ListRow("Toggle" + ((int)e.Type).ToString(System.Globalization.CultureInfo.InvariantCulture), e.Title, icon: e.Icon)).ToArray());
+            Row(
+                    "InfoPanel",
+                    avatar,
+                    Stack("Texts", m.Space(1), nick, Caption("Phone", "手机:")).Grow(1, 0),
+                    SecondaryButton("InfoBtn", "名片").Size(m.Target * 2.2f, 0).Grow(0, 0)
+                )
+                .FitHeight()
+        );
+        var grid = Stack(
+            "Grid",
+            0,
+            Entries
+                .Select(e =>
+                    ListRow(
+                        "Toggle" + ((int)e.Type).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        e.Title,
+                        icon: e.Icon
+                    )
+                )
+                .ToArray()
+        );
         var bar = TopBar(
             "Top",
             "我的",
             "BackBtn",
             WithBadge(IconButton("MessageBtn", Icons.Get(Material.Icons.MaterialIconKind.BellOutline))),
-            WithBadge(IconButton("SettingBtn", Icons.Get(Material.Icons.MaterialIconKind.CogOutline))));
+            WithBadge(IconButton("SettingBtn", Icons.Get(Material.Icons.MaterialIconKind.CogOutline)))
+        );
         return Page(bar, Column("ScrollView", header, grid, Spacer("End")).Grow(1, 1));
     }
 
@@ -88,7 +108,11 @@ public sealed class MinePageView : BaseView
     static Node WithBadge(Node button)
     {
         var m = Theme.M;
-        var dot = Vorn.Ui.Kit.Ui.Rect("New").Anchor(new(1, 1), new(m.Step, m.Step), new(1, 1), new(-m.Step, -m.Step)).Free().Hidden();
+        var dot = Vorn
+            .Ui.Kit.Ui.Rect("New")
+            .Anchor(new(1, 1), new(m.Step, m.Step), new(1, 1), new(-m.Step, -m.Step))
+            .Free()
+            .Hidden();
         dot.Fill(Palette.Danger, m.Step / 2);
         dot.SetParent(button, false);
         return button;
@@ -112,7 +136,8 @@ public sealed class MinePageView : BaseView
         Find<Button>("Top/Right/SettingBtn")?.OnClick.Set(() => OnMenuSelect(MineMenuType.Setting));
         Find<Button>(Info + "/InfoBtn")?.OnClick.Set(() => OnMenuSelect(MineMenuType.Account));
         foreach (var (type, _, _) in Entries)
-            Find<Button>(Grid + "/Toggle" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture))?.OnClick.Set(() => OnMenuSelect(type));
+            Find<Button>(Grid + "/Toggle" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture))
+                ?.OnClick.Set(() => OnMenuSelect(type));
     }
 
     public void InitView(UserInfo user, MineMenuType pending)

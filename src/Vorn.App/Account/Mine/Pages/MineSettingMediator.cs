@@ -5,13 +5,26 @@ namespace Vorn.Account.Mine;
 
 public sealed class MineSettingMediator : Mediator<MineSettingView>
 {
-    [Inject] public IUserModel userModel { get; set; } = null!;
-    [Inject] public VerifyCodeSignal2Cmd verifyCodeSignal2Cmd { get; set; } = null!;
-    [Inject] public VerifyCodeSignal2UI verifyCodeSignal2UI { get; set; } = null!;
-    [Inject] public ChangePasswordSignal2Cmd changePasswordSignal2Cmd { get; set; } = null!;
-    [Inject] public ChangePasswordSignal2UI changePasswordSignal2UI { get; set; } = null!;
-    [Inject] public LogoutSignal2Cmd logoutSignal2Cmd { get; set; } = null!;
-    [Inject] public CancellationSignal2Cmd cancellationSignal2Cmd { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2Cmd verifyCodeSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2UI verifyCodeSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public ChangePasswordSignal2Cmd changePasswordSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public ChangePasswordSignal2UI changePasswordSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public LogoutSignal2Cmd logoutSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public CancellationSignal2Cmd cancellationSignal2Cmd { get; set; } = null!;
 
     public override void OnRegister()
     {
@@ -21,7 +34,10 @@ public sealed class MineSettingMediator : Mediator<MineSettingView>
         View.cancellationSignal.AddListener(cancellationSignal2Cmd.Dispatch);
         verifyCodeSignal2UI.AddListener(View.SetPassCodeResponse);
         changePasswordSignal2UI.AddListener(View.SetPasswordRespone);
-        Broadcaster.AddListener<CaptchaVerifyReq>(LoginMediator.CaptchaDone, View.GetVerificationCodeAfterHumanVerification);
+        Broadcaster.AddListener<CaptchaVerifyReq>(
+            LoginMediator.CaptchaDone,
+            View.GetVerificationCodeAfterHumanVerification
+        );
         View.InitView(userModel);
     }
 
@@ -33,6 +49,9 @@ public sealed class MineSettingMediator : Mediator<MineSettingView>
         View.cancellationSignal.RemoveListener(cancellationSignal2Cmd.Dispatch);
         verifyCodeSignal2UI.RemoveListener(View.SetPassCodeResponse);
         changePasswordSignal2UI.RemoveListener(View.SetPasswordRespone);
-        Broadcaster.RemoveListener<CaptchaVerifyReq>(LoginMediator.CaptchaDone, View.GetVerificationCodeAfterHumanVerification);
+        Broadcaster.RemoveListener<CaptchaVerifyReq>(
+            LoginMediator.CaptchaDone,
+            View.GetVerificationCodeAfterHumanVerification
+        );
     }
 }

@@ -25,13 +25,20 @@ public sealed partial class MineSettingView
 
     static Node PasswordEditor() =>
         Sheet(
-            "PassWordEditor",
-            "修改密码",
-            LabeledField("PhoneInput", "手机号"),
-            Row("Code", Field("Input", "短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0), SecondaryButton("Requst", "获取验证码").Size(Theme.M.Target * 3.6f, 0).Grow(0, 0)).FitHeight(),
-            Field("Pass1", "新密码（6-18位字母、数字或下划线）", kind: FieldKind.Password),
-            LoginParts.PasswordRow("Pass2", "再次输入新密码").FitHeight(),
-            Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "确认修改")).FitHeight()).Hidden();
+                "PassWordEditor",
+                "修改密码",
+                LabeledField("PhoneInput", "手机号"),
+                Row(
+                        "Code",
+                        Field("Input", "短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
+                        SecondaryButton("Requst", "获取验证码").Size(Theme.M.Target * 3.6f, 0).Grow(0, 0)
+                    )
+                    .FitHeight(),
+                Field("Pass1", "新密码（6-18位字母、数字或下划线）", kind: FieldKind.Password),
+                LoginParts.PasswordRow("Pass2", "再次输入新密码").FitHeight(),
+                Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "确认修改")).FitHeight()
+            )
+            .Hidden();
 
     void CreatePasswordEditor()
     {
@@ -75,7 +82,15 @@ public sealed partial class MineSettingView
         else if (string.IsNullOrEmpty(_phone?.Value))
             Box("请先输入手机号");
         else
-            verifyCodeSignal.Dispatch(new VerifyCodeRequestData { verify_type = "reset_password", account = _phone.Value, captchaCode = captcha.code, captchaHash = captcha.captchaHash });
+            verifyCodeSignal.Dispatch(
+                new VerifyCodeRequestData
+                {
+                    verify_type = "reset_password",
+                    account = _phone.Value,
+                    captchaCode = captcha.code,
+                    captchaHash = captcha.captchaHash,
+                }
+            );
     }
 
     public void SetPassCodeResponse(VerifyCodeResponse? answer)
@@ -89,7 +104,9 @@ public sealed partial class MineSettingView
         else
         {
             if (_request != null)
-                StartRoutine(LoginParts.Countdown(_request, n => LoginParts.Seconds(n) + "秒后可重新获取", "获取验证码"));
+                StartRoutine(
+                    LoginParts.Countdown(_request, n => LoginParts.Seconds(n) + "秒后可重新获取", "获取验证码")
+                );
             Box(answer.message ?? "", "验证码");
         }
     }
@@ -98,8 +115,10 @@ public sealed partial class MineSettingView
     {
         var pass = _pass1?.Value ?? "";
         var repeat = _pass2?.Value ?? "";
-        var failure = pass.Length == 0 ? "请先输入密码"
-            : pass.Length is < MinLength or > MaxLength || !pass.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') ? "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线"
+        var failure =
+            pass.Length == 0 ? "请先输入密码"
+            : pass.Length is < MinLength or > MaxLength || !pass.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
+                ? "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线"
             : repeat.Length == 0 ? "请确认密码"
             : repeat != pass ? "两次输入的密码不一致，请确认后重新输入。"
             : string.IsNullOrEmpty(_code?.Value) ? "请获取并输入短信验证码"
@@ -110,7 +129,14 @@ public sealed partial class MineSettingView
             return;
         }
         _submit!.Interactable = false;
-        changePasswordSignal.Dispatch(new ChangePasswordRequestData { password = LoginForm.Digest(pass), repassword = LoginForm.Digest(repeat), verify_code = _code!.Value });
+        changePasswordSignal.Dispatch(
+            new ChangePasswordRequestData
+            {
+                password = LoginForm.Digest(pass),
+                repassword = LoginForm.Digest(repeat),
+                verify_code = _code!.Value,
+            }
+        );
     }
 
     public void SetPasswordRespone(ChangePasswordResponse? answer)

@@ -40,7 +40,12 @@ public sealed partial class MineSettingView : BaseView
     public Signal logoutSignal { get; } = new();
     public Signal cancellationSignal { get; } = new();
 
-    static string Item(ESettingItem item) => Items + "/Group" + (item <= ESettingItem.Supplier || item == ESettingItem.Cloud ? "1" : "2") + "/Item" + ((int)item).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static string Item(ESettingItem item) =>
+        Items
+        + "/Group"
+        + (item <= ESettingItem.Supplier || item == ESettingItem.Cloud ? "1" : "2")
+        + "/Item"
+        + ((int)item).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Template(Path)]
     static Node Build()
@@ -50,16 +55,19 @@ public sealed partial class MineSettingView : BaseView
             ListRow("Item1", "当前账号", value: "", chevron: false),
             ListRow("Item3", "修改密码"),
             SwitchRow("Item4", "显示供应商信息"),
-            SwitchRow("Item9", "新建石材自动备份到云空间"));
+            SwitchRow("Item9", "新建石材自动备份到云空间")
+        );
         var actions = Card(
             "Group2",
             ListRow("Item5", "关于"),
             ListRow("Item6", "版本更新", value: ""),
             ListRow("Item7", "清理缓存"),
-            ListRow("Item10", "注销账号"));
+            ListRow("Item10", "注销账号")
+        );
         var frame = Page(
             TopBar("Top", "设置", "ReturnBtn"),
-            Column("ScrollView", switches, actions, DangerButton("Item8", "退出登录"), Spacer("End")).Grow(1, 1));
+            Column("ScrollView", switches, actions, DangerButton("Item8", "退出登录"), Spacer("End")).Grow(1, 1)
+        );
         frame.Name = "Frame";
         return Vorn.Ui.Kit.Ui.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
     }
@@ -68,19 +76,27 @@ public sealed partial class MineSettingView : BaseView
     static Node SwitchRow(string name, string text)
     {
         var row = Vorn.Ui.Kit.Ui.Rect(name, Switch("Toggle", text).Grow(1, 0));
-        Vorn.Ui.Kit.Ui.Row(row, 0, new Vorn.Platform.Controls.Thickness(Theme.M.Margin, 0), Vorn.Platform.Controls.Alignment.Left);
+        Vorn.Ui.Kit.Ui.Row(
+            row,
+            0,
+            new Vorn.Platform.Controls.Thickness(Theme.M.Margin, 0),
+            Vorn.Platform.Controls.Alignment.Left
+        );
         return row.FitHeight();
     }
 
     static Node AboutSheet() =>
         Sheet(
-            "About",
-            "关于 Vorn",
-            Body("Version", ""),
-            Body("NewVersion", ""),
-            Caption("UpdateLog", "", lines: 4),
-            Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私政策》"), Spacer()).FitHeight(),
-            SecondaryButton("Back", "关闭")).Hidden();
+                "About",
+                "关于 Vorn",
+                Body("Version", ""),
+                Body("NewVersion", ""),
+                Caption("UpdateLog", "", lines: 4),
+                Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私政策》"), Spacer())
+                    .FitHeight(),
+                SecondaryButton("Back", "关闭")
+            )
+            .Hidden();
 
     protected override void OnCreate()
     {
@@ -88,7 +104,10 @@ public sealed partial class MineSettingView : BaseView
         Find<Button>(Item(ESettingItem.Password))?.OnClick.Set(OpenPasswordEditor);
         Find<Button>(Item(ESettingItem.About))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
         Find<Button>(Item(ESettingItem.Update))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
-        Find<Button>(Item(ESettingItem.Clear))?.OnClick.Set(() => TipsBox.CreatTipbox("暂未开放", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出"));
+        Find<Button>(Item(ESettingItem.Clear))
+            ?.OnClick.Set(() =>
+                TipsBox.CreatTipbox("暂未开放", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出")
+            );
         Find<Button>("Frame/ScrollView/Item8")?.OnClick.Set(OnExitAccount);
         Find<Button>(Item(ESettingItem.Cancellation))?.OnClick.Set(OnCancellation);
         Find<Button>("About/Panel/Content/Back")?.OnClick.Set(() => Node.Find("About")?.SetActive(false));
@@ -129,10 +148,25 @@ public sealed partial class MineSettingView : BaseView
     static void Box(string message, string title = Title) =>
         TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
 
-    void OnExitAccount() => TipsBox.CreatTipbox("确定退出?", "退出", logoutSignal.Dispatch, () => { }, confimName: "确定", unConfirmName: "退出");
+    void OnExitAccount() =>
+        TipsBox.CreatTipbox(
+            "确定退出?",
+            "退出",
+            logoutSignal.Dispatch,
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
 
     void OnCancellation() =>
-        TipsBox.CreatTipbox("注销后，账号下的信息将被全部清除", "确认注销账号吗？", cancellationSignal.Dispatch, () => { }, confimName: "确定", unConfirmName: "退出");
+        TipsBox.CreatTipbox(
+            "注销后，账号下的信息将被全部清除",
+            "确认注销账号吗？",
+            cancellationSignal.Dispatch,
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
 }
 
 /// <summary>The descriptor of <see cref="MineSettingView"/>.</summary>

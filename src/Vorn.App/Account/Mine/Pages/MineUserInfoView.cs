@@ -73,35 +73,56 @@ public sealed class MineUserInfoView : BaseView
             ListRow("Item6", "联系人1", value: ""),
             ListRow("Item7", "联系人2", value: ""),
             ListRow("Item8", "联系人3", value: ""),
-            ListRow("Item9", "添加联系人", icon: Icons.Get(Material.Icons.MaterialIconKind.Plus)));
+            ListRow("Item9", "添加联系人", icon: Icons.Get(Material.Icons.MaterialIconKind.Plus))
+        );
         var editor = Sheet(
-            "Editor",
-            "编辑",
-            Field("InputField", "请输入"),
-            Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "保存")).FitHeight()).Hidden();
+                "Editor",
+                "编辑",
+                Field("InputField", "请输入"),
+                Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "保存")).FitHeight()
+            )
+            .Hidden();
         var contactEditor = Sheet(
-            "EditorContact",
-            "联系人",
-            LabeledField("NameInput", "姓名", "联系人姓名"),
-            LabeledField("PhoneInput", "电话", "联系电话"),
-            Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "保存")).FitHeight()).Hidden();
-        return Vorn.Ui.Kit.Ui.Rect(
-            "UserInfo",
-            Page(
-                TopBar("TopMenu", "个人资料", "ReturnBtn"),
-                Column("ScrollView", Caption("InfoTitle", "基本信息"), info, Caption("ContactTitle", "分享联系人（最多3个）"), contacts, Spacer("End")).Grow(1, 1)),
-            editor,
-            contactEditor).Stretch();
+                "EditorContact",
+                "联系人",
+                LabeledField("NameInput", "姓名", "联系人姓名"),
+                LabeledField("PhoneInput", "电话", "联系电话"),
+                Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "保存")).FitHeight()
+            )
+            .Hidden();
+        return Vorn
+            .Ui.Kit.Ui.Rect(
+                "UserInfo",
+                Page(
+                    TopBar("TopMenu", "个人资料", "ReturnBtn"),
+                    Column(
+                            "ScrollView",
+                            Caption("InfoTitle", "基本信息"),
+                            info,
+                            Caption("ContactTitle", "分享联系人（最多3个）"),
+                            contacts,
+                            Spacer("End")
+                        )
+                        .Grow(1, 1)
+                ),
+                editor,
+                contactEditor
+            )
+            .Stretch();
     }
 
     protected override void OnCreate()
     {
-        foreach (var item in Enum.GetValues<EUserInfoItem>().Where(i => i is >= EUserInfoItem.NickName and <= EUserInfoItem.ContactAdd))
+        foreach (
+            var item in Enum.GetValues<EUserInfoItem>()
+                .Where(i => i is >= EUserInfoItem.NickName and <= EUserInfoItem.ContactAdd)
+        )
             Find<Button>(GetItemPath(item))?.OnClick.Set(() => OnItemClick(item));
         Find<Button>("Page/TopMenu/Left/ReturnBtn")?.OnClick.Set(() => Close());
         Find<Button>("Editor/Panel/Content/Buttons/Back")?.OnClick.Set(() => Node.Find("Editor")?.SetActive(false));
         Find<Button>("Editor/Panel/Content/Buttons/Submit")?.OnClick.Set(SubmitLine);
-        Find<Button>("EditorContact/Panel/Content/Buttons/Back")?.OnClick.Set(() => Node.Find("EditorContact")?.SetActive(false));
+        Find<Button>("EditorContact/Panel/Content/Buttons/Back")
+            ?.OnClick.Set(() => Node.Find("EditorContact")?.SetActive(false));
         Find<Button>("EditorContact/Panel/Content/Buttons/Submit")?.OnClick.Set(SubmitContact);
     }
 
@@ -132,7 +153,12 @@ public sealed class MineUserInfoView : BaseView
     }
 
     public void UpdateLogoImage(string? address) =>
-        RemotePicture.Load(Find<Image>(GetItemPath(EUserInfoItem.EnterLogo) + "/Logo/Image"), address, Util.UserPath, LogoSize);
+        RemotePicture.Load(
+            Find<Image>(GetItemPath(EUserInfoItem.EnterLogo) + "/Logo/Image"),
+            address,
+            Util.UserPath,
+            LogoSize
+        );
 
     void SetValue(EUserInfoItem item, string? text)
     {
@@ -140,14 +166,15 @@ public sealed class MineUserInfoView : BaseView
             value.Value = text ?? "";
     }
 
-    string ValueOf(EUserInfoItem item) => item switch
-    {
-        EUserInfoItem.NickName => _user.Nickname ?? "",
-        EUserInfoItem.Email => _user.Email ?? "",
-        EUserInfoItem.EnterName => _user.EnterName ?? "",
-        EUserInfoItem.EnterAddress => _user.EnterAddress ?? "",
-        _ => "",
-    };
+    string ValueOf(EUserInfoItem item) =>
+        item switch
+        {
+            EUserInfoItem.NickName => _user.Nickname ?? "",
+            EUserInfoItem.Email => _user.Email ?? "",
+            EUserInfoItem.EnterName => _user.EnterName ?? "",
+            EUserInfoItem.EnterAddress => _user.EnterAddress ?? "",
+            _ => "",
+        };
 
     void OnItemClick(EUserInfoItem item)
     {
@@ -162,7 +189,8 @@ public sealed class MineUserInfoView : BaseView
             var k = item - EUserInfoItem.Contact1;
             var contact = item != EUserInfoItem.ContactAdd && k < _contacts.Count ? _contacts[k] : null;
             Find<InputField>("EditorContact/Panel/Content/NameInputGroup/NameInput")!.Value = contact?.contact ?? "";
-            Find<InputField>("EditorContact/Panel/Content/PhoneInputGroup/PhoneInput")!.Value = contact?.contact_info ?? "";
+            Find<InputField>("EditorContact/Panel/Content/PhoneInputGroup/PhoneInput")!.Value =
+                contact?.contact_info ?? "";
             Node.Find("EditorContact")?.SetActive(true);
             return;
         }
@@ -199,11 +227,20 @@ public sealed class MineUserInfoView : BaseView
         var copy = _user.Copy();
         switch (_editing)
         {
-            case EUserInfoItem.NickName: copy.Nickname = text; break;
-            case EUserInfoItem.Email: copy.Email = text; break;
-            case EUserInfoItem.EnterName: copy.EnterName = text; break;
-            case EUserInfoItem.EnterAddress: copy.EnterAddress = text; break;
-            default: return;
+            case EUserInfoItem.NickName:
+                copy.Nickname = text;
+                break;
+            case EUserInfoItem.Email:
+                copy.Email = text;
+                break;
+            case EUserInfoItem.EnterName:
+                copy.EnterName = text;
+                break;
+            case EUserInfoItem.EnterAddress:
+                copy.EnterAddress = text;
+                break;
+            default:
+                return;
         }
         updateUserInfoSignal.Dispatch(copy);
     }
@@ -220,13 +257,27 @@ public sealed class MineUserInfoView : BaseView
         Node.Find("EditorContact")?.SetActive(false);
         if (_editing == EUserInfoItem.ContactAdd)
         {
-            updateContactSignal.Dispatch(new Contact { id = "0", contact = name, contact_info = phone });
+            updateContactSignal.Dispatch(
+                new Contact
+                {
+                    id = "0",
+                    contact = name,
+                    contact_info = phone,
+                }
+            );
             return;
         }
         var k = _editing - EUserInfoItem.Contact1;
         if (k >= _contacts.Count || (_contacts[k].contact == name && _contacts[k].contact_info == phone))
             return;
-        updateContactSignal.Dispatch(new Contact { id = _contacts[k].id, contact = name, contact_info = phone });
+        updateContactSignal.Dispatch(
+            new Contact
+            {
+                id = _contacts[k].id,
+                contact = name,
+                contact_info = phone,
+            }
+        );
     }
 }
 
@@ -235,13 +286,26 @@ public sealed class MineUserInfoUI() : BaseUI(MineUserInfoView.Path, UIPriority.
 
 public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
 {
-    [Inject] public IUserModel userModel { get; set; } = null!;
-    [Inject] public UpdatUserInfoSignal2Cmd updatUserInfoSignal2Cmd { get; set; } = null!;
-    [Inject] public UpdatUserInfoSignal2UI updatUserInfoSignal2UI { get; set; } = null!;
-    [Inject] public ChangeLogoSignal2Cmd changeLogoSignal2Cmd { get; set; } = null!;
-    [Inject] public ChangeLogoSignal2UI changeLogoSignal2UI { get; set; } = null!;
-    [Inject] public ShareContactSetSignal2Cmd shareContactSetSignal2Cmd { get; set; } = null!;
-    [Inject] public ShareContactSetSignal2UI shareContactSetSignal2UI { get; set; } = null!;
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public UpdatUserInfoSignal2Cmd updatUserInfoSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public UpdatUserInfoSignal2UI updatUserInfoSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public ChangeLogoSignal2Cmd changeLogoSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public ChangeLogoSignal2UI changeLogoSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public ShareContactSetSignal2Cmd shareContactSetSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public ShareContactSetSignal2UI shareContactSetSignal2UI { get; set; } = null!;
 
     public override void OnRegister()
     {
@@ -271,26 +335,50 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
     void SendUser(UserInfo copy) => updatUserInfoSignal2Cmd.Dispatch(UpdateUserInfoRequestData.From(copy));
 
     void SendContact(Contact contact) =>
-        shareContactSetSignal2Cmd.Dispatch(new ShareContactSetData { id = contact.id, contact = contact.contact, contact_info = contact.contact_info });
+        shareContactSetSignal2Cmd.Dispatch(
+            new ShareContactSetData
+            {
+                id = contact.id,
+                contact = contact.contact,
+                contact_info = contact.contact_info,
+            }
+        );
 
     void PickLogo()
     {
         if (!Util.NetAvailable)
         {
-            TipsBox.CreatTipbox("网络异常，请稍后重试", "上传LOGO", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "网络异常，请稍后重试",
+                "上传LOGO",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
-        Shell.HostBridge.Host.Pick(new Platform.Host.PickRequest(Platform.Host.PickKind.Picture, Util.PicturesPath), picked =>
-        {
-            if (picked.Count == 0)
-                return;
-            if (!File.Exists(picked[0]))
+        Shell.HostBridge.Host.Pick(
+            new Platform.Host.PickRequest(Platform.Host.PickKind.Picture, Util.PicturesPath),
+            picked =>
             {
-                TipsBox.CreatTipbox("图片不存在!", "上传LOGO", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
-                return;
+                if (picked.Count == 0)
+                    return;
+                if (!File.Exists(picked[0]))
+                {
+                    TipsBox.CreatTipbox(
+                        "图片不存在!",
+                        "上传LOGO",
+                        () => { },
+                        () => { },
+                        confimName: "确定",
+                        unConfirmName: "退出"
+                    );
+                    return;
+                }
+                _ = Upload(picked[0]);
             }
-            _ = Upload(picked[0]);
-        });
+        );
     }
 
     async Task Upload(string path)
@@ -302,7 +390,16 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
         }
         catch (Exception error) when (error is IOException or InvalidDataException)
         {
-            MainThread.Post(() => TipsBox.CreatTipbox("这个文件不是图片，请换一张", "上传LOGO", () => { }, () => { }, confimName: "确定", unConfirmName: "退出"));
+            MainThread.Post(() =>
+                TipsBox.CreatTipbox(
+                    "这个文件不是图片，请换一张",
+                    "上传LOGO",
+                    () => { },
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                )
+            );
         }
     }
 }

@@ -13,24 +13,34 @@ public sealed class ReceivingAddressView : BaseView
 {
     public const string Path = "A_New/ReceivingAddressView";
     static readonly (string Field, string Key)[] Fields =
-        [("NameInputField", "AppText1Switch"), ("TelephoneInputField", "AppText2Switch"), ("AddressInputField", "AppText3Switch")];
+    [
+        ("NameInputField", "AppText1Switch"),
+        ("TelephoneInputField", "AppText2Switch"),
+        ("AddressInputField", "AppText3Switch"),
+    ];
 
     [Template(Path)]
     static Node Build() =>
         Page(
             TopBar("TopMenu", "收货地址", "ReturnBtn"),
             Column(
-                "Viewport",
-                LabeledField("NameInputField", "收货人", "收货人姓名"),
-                LabeledField("TelephoneInputField", "电话", "联系电话"),
-                LabeledField("AddressInputField", "地址", "详细地址"),
-                Spacer("End"),
-                PrimaryButton("SaveAddressBtn", "保存")).Grow(1, 1));
+                    "Viewport",
+                    LabeledField("NameInputField", "收货人", "收货人姓名"),
+                    LabeledField("TelephoneInputField", "电话", "联系电话"),
+                    LabeledField("AddressInputField", "地址", "详细地址"),
+                    Spacer("End"),
+                    PrimaryButton("SaveAddressBtn", "保存")
+                )
+                .Grow(1, 1)
+        );
 
     protected override void OnCreate()
     {
         foreach (var (field, key) in Fields)
-            if (Find<Text>($"Viewport/{field}Group/{field}/Placeholder") is { } placeholder && Prefs.GetString(key) is { Length: > 0 } stored)
+            if (
+                Find<Text>($"Viewport/{field}Group/{field}/Placeholder") is { } placeholder
+                && Prefs.GetString(key) is { Length: > 0 } stored
+            )
                 placeholder.Value = stored;
         Find<Button>("TopMenu/Left/ReturnBtn")?.OnClick.Set(() => Close());
         Find<Button>("Viewport/SaveAddressBtn")?.OnClick.Set(Save);

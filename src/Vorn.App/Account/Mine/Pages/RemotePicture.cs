@@ -43,7 +43,8 @@ public static class RemotePicture
                 target.Color = Vorn.Ui.Kit.Palette.White;
             });
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or InvalidDataException or TaskCanceledException)
+        catch (Exception error)
+            when (error is HttpRequestException or IOException or InvalidDataException or TaskCanceledException)
         {
             Log.Warning("picture not loaded: " + error.Message);
         }

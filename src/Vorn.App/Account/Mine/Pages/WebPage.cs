@@ -24,7 +24,10 @@ public static class WebPage
     {
         var document = new HtmlParser().ParseDocument(html);
         var blocks = new List<WebBlock>();
-        foreach (var element in document.Body?.QuerySelectorAll("h1,h2,h3,p,li,img,a") ?? Enumerable.Empty<AngleSharp.Dom.IElement>())
+        foreach (
+            var element in document.Body?.QuerySelectorAll("h1,h2,h3,p,li,img,a")
+                ?? Enumerable.Empty<AngleSharp.Dom.IElement>()
+        )
         {
             var text = element.TextContent.Trim();
             switch (element.LocalName)
@@ -59,5 +62,11 @@ public static class WebPage
     /// <summary>True for an address on the API's own origin: only such pages get the request headers.</summary>
     public static bool IsApiOrigin(Uri address) =>
         Uri.TryCreate(NetConfig.WebUrl, UriKind.Absolute, out var api)
-        && Uri.Compare(api, address, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+        && Uri.Compare(
+            api,
+            address,
+            UriComponents.SchemeAndServer,
+            UriFormat.Unescaped,
+            StringComparison.OrdinalIgnoreCase
+        ) == 0;
 }
