@@ -45,7 +45,7 @@ public sealed partial class Driver : IDisposable
             Directory.CreateDirectory(options.ShotsDir);
             ViewManager.PageChanged += driver.OnPageChanged;
         }
-        driver._errors = Log.ErrorCount;
+        driver._errors = Log.ExceptionCount;
         return driver;
     }
 
@@ -80,7 +80,7 @@ public sealed partial class Driver : IDisposable
 
     void CheckErrors()
     {
-        if (Log.ErrorCount > _errors)
+        if (Log.ExceptionCount > _errors)
             throw new StepFailed("an error reached the frame loop (see the log above)");
     }
 

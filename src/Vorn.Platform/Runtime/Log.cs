@@ -23,7 +23,10 @@ public static class Log
     public static void Clear()
     {
         lock (Gate)
+        {
             ErrorCount = 0;
+            ExceptionCount = 0;
+        }
     }
 
     public static void AddSink(Action<LogLevel, string> sink)
@@ -46,7 +49,15 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Exception(Exception error, string where) => Write(LogLevel.Error, $"{where}: {error}");
+    /// <summary>Counts exceptions caught by the loop's guards (a driver fails on these, not on logged refusals).</summary>
+    public static int ExceptionCount { get; private set; }
+
+    public static void Exception(Exception error, string where)
+    {
+        lock (Gate)
+            ExceptionCount++;
+        Write(LogLevel.Error, $"{where}: {error}");
+    }
 
     public static void Write(LogLevel level, string message)
     {
