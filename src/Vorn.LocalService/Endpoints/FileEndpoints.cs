@@ -23,7 +23,7 @@ static class FileEndpoints
     static IResult Serve(Service service, string path, int width, int height)
     {
         if (service.Files.Resolve(path) is not { } file)
-            return Results.NotFound();
+            return ScenePackages.ServeFolder(service, path);
         if ((width > 0 || height > 0) && Thumbnails.Resized(file, width, height) is { } thumb)
             file = thumb;
         return Results.File(file, ContentType(file), enableRangeProcessing: true);

@@ -20,6 +20,10 @@ public static class ScenePackages
         return Folder(service, path) is { } folder ? Results.File(Zip(folder), "application/zip") : Results.NotFound();
     }
 
+    /// <summary>A room folder asked for by its package path, served as one zip (404 when there is no such folder).</summary>
+    public static IResult ServeFolder(Service service, string path) =>
+        Folder(service, path) is { } folder ? Results.File(Zip(folder), "application/zip") : Results.NotFound();
+
     /// <summary>The folder a relative path names in one of the file roots, never outside them.</summary>
     static string? Folder(Service service, string relative)
     {

@@ -46,6 +46,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
         Listen<Catalogue.TEnterprise>(EnterpriseUnlockRequestEvent, e => EnterpriseUnlockShow.Dispatch(e));
         EnterpriseUnlockAnswer.AddListener(OnEnterpriseUnlocked);
         ListenDownloads();
+        ListenScenes();
         StartTimers();
         Platform.Runtime.Engine.FocusChanged += OnApplicationFocus;
     }
