@@ -9,8 +9,6 @@ public sealed partial class CenterMediator
 {
     const string OpenSceneEvent = "open scene detail";
 
-    [Inject]
-    public SceneOpenSignal2Cmd SceneOpen { get; set; } = null!;
 
     void ListenScenes() => Listen<TScene>(OpenSceneEvent, OnOpenScene);
 
@@ -27,7 +25,7 @@ public sealed partial class CenterMediator
         }
         if (scene._is_down == 1)
         {
-            SceneOpen.Dispatch(scene);
+            Context.Main?.Injection.GetInstance<SceneOpenSignal2Cmd>().Dispatch(scene);
             return;
         }
         if (Context.Main?.Injection.GetInstance<Home.IHomePageModel>() is { } home)
