@@ -9,7 +9,6 @@ public sealed partial class CenterMediator
 {
     const string OpenSceneEvent = "open scene detail";
 
-
     void ListenScenes() => Listen<TScene>(OpenSceneEvent, OnOpenScene);
 
     /// <summary>
