@@ -71,7 +71,7 @@ public static class SceneFinish
     {
         var manager = SceneMgr.Instance;
         var enterprise = lensScene
-            ? row._usePage == (int)EScenePage.CustomFurniture
+            ? row._usePage == (int)Vorn.Scenes.EScenePage.CustomFurniture
             : row.company_id is { } owner && owner == manager.RecorEnterprisedId;
         if (!lensScene && row.layout == 0)
             ViewManager.Open(new Scene3dVerticalHomeViewUI());
