@@ -26,7 +26,8 @@ public sealed class DesktopApp : IDisposable
     {
         UsePaths(options);
         Prefs.Load();
-        Profile.Apply(options);
+        // The local service starts while the window and the renderer come up.
+        var service = Profile.Begin(options);
         var window = NativeWindow.Open(
             new WindowOptions("Vorn", options.Width, options.Height, options.Hidden, Offscreen: options.Offscreen)
         );
@@ -35,6 +36,7 @@ public sealed class DesktopApp : IDisposable
         var host = new DesktopHost(new DesktopHostOptions { Location = Location() });
         host.Attach(window);
         host.StartCrashReports();
+        Profile.Complete(options, service);
         Vorn.Shell.HostBridge.Host = host;
         var app = new DesktopApp(window, options);
         Vorn.Shell.VornApp.Boot();
