@@ -3,6 +3,8 @@ using Vorn.Bench;
 
 if (args.Length == 2 && args[0] == StartRatio.AppChild)
     return StartRatio.RunApp(args[1]);
+if (args.Length == 1 && args[0] == ListRatio.FloorChild)
+    return ListRatio.RunFloor();
 if (args.Length == 2 && args[0] == StartRatio.FloorChild)
     return StartRatio.RunFloor();
 
@@ -11,6 +13,7 @@ if (args.Length == 2 && args[0] == StartRatio.FloorChild)
 var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>(StringComparer.Ordinal)
 {
     ["start.ratio"] = StartRatio.Measure,
+    ["list.ratio"] = ListRatio.Measure,
     ["sync.ratio"] = SyncRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
 };
