@@ -15,6 +15,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["start.ratio"] = StartRatio.Measure,
     ["list.ratio"] = ListRatio.Measure,
     ["sync.ratio"] = SyncRatio.Measure,
+    ["search.ratio"] = SearchRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
 };
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;
