@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Vorn.Desktop;
 
 /// <summary>
@@ -11,28 +14,37 @@ public sealed class InstanceLock : IDisposable
 
     InstanceLock(FileStream file) => _file = file;
 
-    /// <summary>Takes the lock of the folder, or throws <see cref="AlreadyRunningException"/> when another process has it.</summary>
-    public static InstanceLock Take(string folder)
+    /// <summary>How long a start waits for the lock: a process killed a moment ago may still be letting go of it.</summary>
+    const int PatienceMs = 4000;
+    const int RetryMs = 100;
+
+    /// <summary>Takes the lock of the folder, or throws <see cref="AlreadyRunningException"/> when another process keeps it.</summary>
+    public static InstanceLock Take(string folder, int patienceMs = PatienceMs)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
-        try
+        var waited = 0;
+        while (true)
         {
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            file.SetLength(0);
-            file.Write(
-                System.Text.Encoding.ASCII.GetBytes(
-                    Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                )
-            );
-            file.Flush();
-            return new InstanceLock(file);
-        }
-        catch (IOException)
-        {
-            throw new AlreadyRunningException(
-                $"Vorn is already running on this data folder ({folder}). Close it first, or start with --data DIR."
-            );
+            try
+            {
+                var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                file.SetLength(0);
+                file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture)));
+                file.Flush();
+                return new InstanceLock(file);
+            }
+            catch (IOException) when (waited < patienceMs)
+            {
+                Thread.Sleep(RetryMs);
+                waited += RetryMs;
+            }
+            catch (IOException)
+            {
+                throw new AlreadyRunningException(
+                    $"Vorn is already running on this data folder ({folder}). Close it first, or start with --data DIR."
+                );
+            }
         }
     }
 

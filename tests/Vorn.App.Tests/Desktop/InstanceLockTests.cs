@@ -11,7 +11,7 @@ public sealed class InstanceLockTests
         try
         {
             var first = InstanceLock.Take(folder);
-            var refused = Assert.Throws<AlreadyRunningException>(() => InstanceLock.Take(folder));
+            var refused = Assert.Throws<AlreadyRunningException>(() => InstanceLock.Take(folder, patienceMs: 200));
             Assert.Contains("already running", refused.Message, StringComparison.Ordinal);
             first.Dispose();
             InstanceLock.Take(folder).Dispose();
