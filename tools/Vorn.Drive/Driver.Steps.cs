@@ -23,7 +23,7 @@ public sealed partial class Driver
         switch (step.Verb)
         {
             case "home":
-                Home();
+                Home(a.Count > 0 ? step.Number(0) : DefaultWaitSeconds);
                 break;
             case "login":
                 Login(
@@ -124,17 +124,19 @@ public sealed partial class Driver
     }
 
     /// <summary>Gets past the consent and the launcher to the first page of the main scene.</summary>
-    void Home()
+    void Home(double seconds = DefaultWaitSeconds)
     {
         Until(
             () => ViewManager.Get(PrivacyView.Path) != null || Platform.Runtime.Scenes.Find(VornApp.MainScene) != null,
-            "the launcher"
+            "the launcher",
+            seconds
         );
         if (ViewManager.Get(PrivacyView.Path) != null)
             Tap("PrivacyView:Panel/Buttons/AgreeBtn");
         Until(
             () => ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy),
-            "the main screen"
+            "the main screen",
+            seconds
         );
     }
 
