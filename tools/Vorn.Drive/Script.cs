@@ -20,6 +20,7 @@ public static class Script
     [
         "home",
         "login",
+        "restart",
         "room",
         "tap",
         "hold",
