@@ -33,6 +33,9 @@ public sealed partial class Driver
                     a.Count > 1 ? Script.Unquote(a[1]) : DemoPassword
                 );
                 break;
+            case "code":
+                TypeCode(Target(a, 0));
+                break;
             case "restart":
                 Restart(step);
                 break;

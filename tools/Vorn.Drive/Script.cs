@@ -21,6 +21,7 @@ public static class Script
         "home",
         "login",
         "restart",
+        "code",
         "room",
         "tap",
         "hold",
