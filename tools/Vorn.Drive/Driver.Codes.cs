@@ -48,3 +48,19 @@ public sealed partial class Driver
         throw new StepFailed("no SMS notice is on screen");
     }
 }
+
+public sealed partial class Driver
+{
+    /// <summary>
+    /// The local service revokes every key of the account logged in here, as a password changed on another device
+    /// does; the application learns of it on its next request.
+    /// </summary>
+    static void RevokeKeys()
+    {
+        var service = LocalServer.Running?.Service ?? throw new StepFailed("revoking a key needs the local service");
+        var account = UserModel.Instance.LocalUserInfo.Account;
+        if (string.IsNullOrEmpty(account) || UserModel.Instance.LocalUserInfo.IsTravel)
+            throw new StepFailed("no account is logged in");
+        service.Accounts.RevokeAll(account);
+    }
+}

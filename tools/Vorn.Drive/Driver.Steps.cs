@@ -36,6 +36,9 @@ public sealed partial class Driver
             case "code":
                 TypeCode(Target(a, 0));
                 break;
+            case "revoke":
+                RevokeKeys();
+                break;
             case "restart":
                 Restart(step);
                 break;
@@ -169,6 +172,8 @@ public sealed partial class Driver
             Tap("\"密码登录\"");
             Until(() => ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage), "the password page");
         }
+        // The page fills in the last account; its clear button empties the field as a person would.
+        Tap(PasswordForm + "/PhoneGroup/Phone/ClearBtn");
         Tap(PasswordForm + "/PhoneGroup/Phone/InputField");
         Input.QueueText(account);
         Frames(0.1);

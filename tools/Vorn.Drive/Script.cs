@@ -22,6 +22,7 @@ public static class Script
         "login",
         "restart",
         "code",
+        "revoke",
         "room",
         "tap",
         "hold",
