@@ -64,3 +64,14 @@ public sealed partial class Driver
         service.Accounts.RevokeAll(account);
     }
 }
+
+public sealed partial class Driver
+{
+    /// <summary>The local service's cloud space for each account, in kilobytes.</summary>
+    static void SetQuota(float kilobytes)
+    {
+        if (LocalServer.Running == null)
+            throw new StepFailed("the cloud space is set on the local service");
+        UserDataEndpoints.CloudQuota = (long)(kilobytes * 1024);
+    }
+}

@@ -36,6 +36,9 @@ public sealed partial class Driver
             case "code":
                 TypeCode(Target(a, 0));
                 break;
+            case "quota":
+                SetQuota(step.Number(0));
+                break;
             case "revoke":
                 RevokeKeys();
                 break;

@@ -23,6 +23,7 @@ public static class Script
         "restart",
         "code",
         "revoke",
+        "quota",
         "room",
         "tap",
         "hold",
