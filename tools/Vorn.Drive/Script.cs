@@ -37,6 +37,8 @@ public static class Script
         "include",
         "monkey",
         "orient",
+        "offline",
+        "online",
     ];
 
     public static List<Step> Parse(string text, string source)
