@@ -13,6 +13,10 @@ public static class SceneCustomEndpoints
     const int BannerCount = 3;
     const int EmptyPagePictures = 2;
 
+    /// <summary>Banners are room covers served under names of their own, so that each has its own cache file.</summary>
+    const string BannerFolder = "custom-banners";
+    const string BannerPrefix = "banner-";
+
     /// <summary>The telephone text: a setting ("VORN_SERVICE_PHONE"), a sample number by default.</summary>
     static string Phone => Environment.GetEnvironmentVariable("VORN_SERVICE_PHONE") ?? "400-800-6688";
 
@@ -30,6 +34,10 @@ public static class SceneCustomEndpoints
         );
         app.MapPost("third/scenecu_carousel", () => Answer.Ok(Banners(service, BannerCount)));
         app.MapPost("third/scenecu_carouselno", () => Answer.Ok(Banners(service, EmptyPagePictures)));
+        app.MapGet(
+            FileEndpoints.FileBase + "/" + BannerFolder + "/{name}",
+            (string name) => BannerPicture(service, name)
+        );
         app.MapPost("Third/getSceneCustomizeTel", () => Answer.Ok(JsonValue.Create($"定制热线：{Phone}")));
     }
 
@@ -62,9 +70,25 @@ public static class SceneCustomEndpoints
             .. PublicRooms(service)
                 .Take(count)
                 .Select(r =>
-                    (JsonNode)new JsonObject { ["imgurl"] = StoneEndpoints.Text(r["thumb"]), ["linkurl"] = "" }
+                    (JsonNode)
+                        new JsonObject
+                        {
+                            ["imgurl"] = $"{BannerFolder}/{BannerPrefix}{StoneEndpoints.Text(r["id"])}.jpg",
+                            ["linkurl"] = "",
+                        }
                 ),
         ];
+
+    static IResult BannerPicture(Service service, string name)
+    {
+        var id = Path.GetFileNameWithoutExtension(name);
+        if (!id.StartsWith(BannerPrefix, StringComparison.Ordinal))
+            return Results.NotFound();
+        var room = PublicRooms(service).FirstOrDefault(r => StoneEndpoints.Text(r["id"]) == id[BannerPrefix.Length..]);
+        return room != null && service.Files.Resolve(StoneEndpoints.Text(room["thumb"])) is { } file
+            ? Results.File(file, "image/jpeg")
+            : Results.NotFound();
+    }
 
     static async Task<IResult> Collect(Service service, HttpContext context)
     {
@@ -84,7 +108,7 @@ public static class SceneCustomEndpoints
                     ("$a", account),
                     ("$s", id)
                 );
-                return Answer.Ok(message: action == "collection" ? "收藏成功" : "已取消收藏");
+                return Answer.Ok(Collected(service, account), action == "collection" ? "收藏成功" : "已取消收藏");
             default:
                 return Answer.Fail("参数错误");
         }

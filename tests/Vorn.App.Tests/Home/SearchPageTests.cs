@@ -51,8 +51,7 @@ public sealed class SearchPageTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 5);
         ((MainMenuView)ViewManager.Get(MainMenuView.Path)!).Find<Button>("Top/DownloadBtn")!.Click();
         HomeFixture.Pump(() => false, 5);
-        var page = (SceneCustomView)ViewManager.Get(SceneCustomView.Path)!;
-        PageShots.Save("SceneCustom-empty-port");
-        Assert.True(page.Node.Find("Empty")!.ActiveSelf);
+        Assert.NotNull(ViewManager.Get(SceneCustomEmptyView.Path));
+        Assert.False(ViewManager.Contains(SceneCustomView.Path));
     }
 }

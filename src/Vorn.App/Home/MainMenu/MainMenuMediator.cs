@@ -95,7 +95,7 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
                 Ui.ViewManager.Open(new SearchResultUI());
                 break;
             case Scenes.EScenePage.Custom:
-                Ui.ViewManager.Open(new Scenes.SceneCustomUI());
+                Scenes.CustomScenePages.Open();
                 break;
         }
     }
