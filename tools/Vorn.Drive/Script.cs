@@ -20,6 +20,9 @@ public static class Script
     [
         "home",
         "login",
+        "restart",
+        "code",
+        "revoke",
         "room",
         "tap",
         "hold",
