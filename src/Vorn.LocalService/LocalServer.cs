@@ -28,6 +28,7 @@ public sealed class LocalServer : IAsyncDisposable
         SampleOrderEndpoints.Map,
         SlabEndpoints.Map,
         CadEndpoints.Map,
+        SceneCustomEndpoints.Map,
     ];
 
     readonly WebApplication _app;

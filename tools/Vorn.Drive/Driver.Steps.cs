@@ -105,6 +105,12 @@ public sealed partial class Driver
                     int.Parse(Target(a, 1), CultureInfo.InvariantCulture)
                 );
                 break;
+            case "offline":
+                Offline();
+                break;
+            case "online":
+                Online();
+                break;
             case "leave":
                 Leave();
                 break;

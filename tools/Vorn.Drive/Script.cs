@@ -42,6 +42,8 @@ public static class Script
         "monkey",
         "leave",
         "orient",
+        "offline",
+        "online",
     ];
 
     public static List<Step> Parse(string text, string source)
