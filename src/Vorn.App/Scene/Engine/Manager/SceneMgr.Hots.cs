@@ -51,6 +51,38 @@ public sealed partial class SceneMgr
         _hotList.Add(marker);
     }
 
+    /// <summary>
+    /// The hotspots that travel with a shared scene, none while the markers are hidden: landscape paintings on
+    /// patterns and the catalogue products of surfaces with a "Hot" point. A panorama (type 1) keeps them relative
+    /// to the camera, any other scene as points of a 2048 × 1536 picture.
+    /// </summary>
+    public List<SceneHotData>? GetHotDatas(int type)
+    {
+        if (!_showHot)
+            return null;
+        var list = new List<SceneHotData>();
+        foreach (var centre in PatternCentres())
+            if (IsLandscapePiece(centre._applyBoard))
+                list.Add(Record(centre._applyBoard, centre.Node.Transform.Position, type));
+        foreach (var surface in SceneMeshList)
+            if (surface._applyBoard.origin != BoardOrigin.CUSTOMIZE && surface.Node.Find(HotName) is { } anchor)
+                list.Add(Record(surface._applyBoard, anchor.Transform.Position, type));
+        return list;
+    }
+
+    private const int PanoramaSceneType = 1;
+
+    private static SceneHotData Record(ApplyBoard board, Vector3 at, int type)
+    {
+        if (type == PanoramaSceneType)
+        {
+            var p = GetVrHotPostion(at);
+            return new SceneHotData(board, p.X, p.Y, p.Z);
+        }
+        var q = GetPlanelHotPostion(at);
+        return new SceneHotData(board, q.X, q.Y, 0);
+    }
+
     public void DestroyHots()
     {
         foreach (var marker in _hotList)

@@ -28,6 +28,13 @@ public abstract class OperateState
 
     protected static void Camera(int weight) => Broadcaster.Broadcast(CameraWeight.Event, weight);
 
+    /// <summary>The in-scene guide moves on after a product was laid, while it still has steps to show.</summary>
+    protected static void Guide(Ui.ESceneGuideSteps step)
+    {
+        if (Ui.GuideMgr.guideStep != Ui.ESceneGuideSteps.eSceneGuideStepsMax)
+            Broadcaster.Broadcast(Ui.GuideMgr.UndoEvent, step);
+    }
+
     protected static void Selected(Node? node) => Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, node, true);
 
     protected static bool IsSceneSurface(ReviseMesh s) =>
@@ -74,6 +81,7 @@ public sealed class OperateTile : OperateState
         _target = target;
         target.SaveCurrentMeshInfo();
         Manager.ClickApplyTileProduct(e);
+        Guide(Ui.ESceneGuideSteps.eSceneGuidePaveProcessGuide);
         Manager.OperateSystem.SetState(OperateType.None);
     }
 }
@@ -81,8 +89,11 @@ public sealed class OperateTile : OperateState
 /// <summary>Laying the chosen product as a single piece; the pattern designer places it.</summary>
 public sealed class OperateSingle : OperateState
 {
-    public override void OnClick(SurfacePointer e, ReviseMesh target) =>
+    public override void OnClick(SurfacePointer e, ReviseMesh target)
+    {
         Manager.Patterns?.Place(OperateType.SINGLE, e, target);
+        Guide(Ui.ESceneGuideSteps.eSceneGuideMultiPieceGuide);
+    }
 }
 
 /// <summary>Moving a board under the finger; a group follows its dragged member. One undo step when the tool quits.</summary>
