@@ -45,6 +45,50 @@ public abstract class OperateState
                 or ReviseType.DataGenFloor3D;
 
     protected static bool IsPatternPiece(ReviseMesh s) => s._reviseType is ReviseType.Hp or ReviseType.WaveGuideMesh;
+
+    private bool _pending;
+
+    /// <summary>
+    /// A tool that changes surfaces gesture by gesture keeps one undo step per surface: the state before its first
+    /// gesture there, put when the tool moves to another surface or is left. A surface that moves with its group
+    /// (<paramref name="withGroup"/>) keeps the whole group's states.
+    /// </summary>
+    protected void Begin(ReviseMesh target, bool withGroup = false)
+    {
+        if (_pending && ReferenceEquals(target, _target))
+            return;
+        Commit();
+        _target = target;
+        _withGroup = withGroup && target._InGroup && !Manager._isSceneSplited;
+        foreach (var s in Changed(target))
+            s.SaveCurrentMeshInfo();
+        _pending = true;
+    }
+
+    private bool _withGroup;
+
+    /// <summary>As <see cref="Begin"/> for a surface that takes its own snapshot before it changes.</summary>
+    protected void Hold(ReviseMesh target)
+    {
+        if (_pending && ReferenceEquals(target, _target))
+            return;
+        Commit();
+        (_target, _withGroup, _pending) = (target, false, true);
+    }
+
+    /// <summary>Puts the pending step of the surface (or group) being changed, if any.</summary>
+    public void Commit()
+    {
+        if (!_pending || _target is null)
+            return;
+        _pending = false;
+        if (_withGroup)
+            UndoRedoMgr.Instance.PutBoardsCmd([.. Changed(_target).Select(s => s.GetCmdInfo)]);
+        else
+            _target.PutBoardCommand();
+    }
+
+    private IEnumerable<ReviseMesh> Changed(ReviseMesh target) => _withGroup ? target.Group() : [target];
 }
 
 /// <summary>No tool: a tap selects the surface it lands on.</summary>
@@ -105,14 +149,13 @@ public sealed class OperateMove : OperateState
 
     public override void OnBeginDrag(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
+        Begin(target, withGroup: target._reviseType == ReviseType.Max3dGenMesh);
         target._lastDragPostion = e.WorldPoint;
-        target.SaveCurrentMeshInfo();
     }
 
     public override void OnDrag(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
+        Begin(target, withGroup: target._reviseType == ReviseType.Max3dGenMesh);
         switch (target._reviseType)
         {
             case ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D or ReviseType.Hp:
@@ -139,20 +182,16 @@ public sealed class OperateMove : OperateState
         }
     }
 
-    public override void OnEndDrag(SurfacePointer e, ReviseMesh target)
-    {
-        _isDraging = false;
-        _target = target;
-    }
+    public override void OnEndDrag(SurfacePointer e, ReviseMesh target) => _isDraging = false;
 
     public override void Quit()
     {
         Camera(Resume);
-        _target?.PutBoardCommand();
+        Commit();
     }
 }
 
-/// <summary>Turning boards by 45 degrees a tap; no undo step.</summary>
+/// <summary>Turning boards by 45 degrees a tap; each surface turned is one undo step.</summary>
 public sealed class OperateRotate : OperateState
 {
     public OperateRotate()
@@ -163,20 +202,26 @@ public sealed class OperateRotate : OperateState
 
     public override void OnClick(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
         if (target._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
+        {
+            Hold(target);
             target.RotateClick();
+        }
         else if (target._reviseType == ReviseType.Hp)
+        {
+            _target = target;
             Manager.Patterns?.OnPiece(OperateType.Rotate, nameof(OnClick), e, target);
+        }
         else
         {
-            target.SaveCurrentMeshInfo();
+            Begin(target);
             target.RotateMeshUV(TurnStep);
         }
     }
 
     public override void Quit()
     {
+        Commit();
         Manager.Patterns?.RefreshSelectedHp(null);
         Camera(Resume);
     }
@@ -227,17 +272,19 @@ public sealed class OperateSelectedHpRotate : OperateState
 
     public override void OnClick(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
         if (target._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
+        {
+            Hold(target);
             target.RotateClick();
+        }
         else if (
             target._reviseType == ReviseType.Hp
             && Manager.Patterns?.OnPiece(OperateType.HpRotate, nameof(OnClick), e, target) == true
         )
-            return;
+            _target = target;
         else
         {
-            target.SaveCurrentMeshInfo();
+            Begin(target);
             target.RotateMeshUV(TurnStep);
         }
     }
@@ -246,7 +293,7 @@ public sealed class OperateSelectedHpRotate : OperateState
     {
         if (_target is null)
             return;
-        _target.PutBoardCommand();
+        Commit();
         Camera(Resume);
     }
 }
