@@ -16,7 +16,7 @@ internal static class WallPicture
     /// </summary>
     private const float Phase = 0.381966f;
 
-    public static Texture2D Render(ReviseMesh surface, int width, int height)
+    public static Texture2D Render(ReviseMesh surface, int width, int height, bool markEdges = true)
     {
         var picture = new Texture2D(width, height, mipChain: false);
         var mesh = surface.SharedMesh!;
@@ -38,7 +38,7 @@ internal static class WallPicture
                     minY + (y + Phase) / height * (maxY - minY)
                 );
                 if (Coordinate(p, v, uv, tris) is { } c)
-                    row[x] = Sample(tex, c * scale + offset);
+                    row[x] = Sample(tex, c * scale + offset, markEdges);
             }
         }
         return picture;
@@ -71,11 +71,11 @@ internal static class WallPicture
     /// The nearest texel, repeating. A sample within a fiftieth of a texel of an edge could go either way by float
     /// rounding alone (coordinates far from the origin carry it), so it is marked with alpha 1 and not compared.
     /// </summary>
-    private static Color32 Sample(Texture2D tex, Vector2 c)
+    private static Color32 Sample(Texture2D tex, Vector2 c, bool markEdges)
     {
         var (x, nearX) = Texel(c.X, tex.Width);
         var (y, nearY) = Texel(c.Y, tex.Height);
-        return nearX || nearY ? Uncertain : tex.GetRow(y)[x];
+        return markEdges && (nearX || nearY) ? Uncertain : tex.GetRow(y)[x];
     }
 
     private const float EdgeBand = 0.02f;
