@@ -67,6 +67,8 @@ public sealed class SchemeLookTests : IDisposable
         foreach (var core in new[] { "CoreOne", "CoreHD", "CoreVT", "CoreVF", "CoreVD", "CoreHT", "CoreHF", "Core" })
         {
             var wall = SceneFixture.Wall("Room/Core/" + core);
+            // A core surface's own picture covers it whole, as its scene's base picture row says.
+            (wall.originalTextureWidth, wall.originalTextureHeight) = (3200, 2800);
             SceneMgr.Instance.ApplyAt(new SceneProduct(slab), new SurfaceHit(wall, 1, Vector3.One, -Vector3.UnitZ));
             Save(wall, Path.Combine(folder, "core-" + core + ".png"));
         }
