@@ -75,6 +75,29 @@ public sealed class PatternPieceTests : IDisposable
     }
 
     [Fact]
+    public void The_move_tool_leaves_a_stretched_pattern_alone_and_says_why()
+    {
+        var ops = SceneMgr.Instance.OperateSystem;
+        ops.TouchCount = () => 1;
+        try
+        {
+            var piece = PieceOf("Center", new Node("p"), 0, new HpData { schemeType = SchemeType.StretchAll });
+            piece.ChangeBoard(_fx.Slab(600, 600), 0);
+            var before = piece._moveDelta;
+            ops.SetState(OperateType.Move);
+            ops.OnBeginDrag(piece, new SurfacePointer(Vector3.Zero, Vector2.Zero, Vector2.Zero));
+            ops.OnDrag(piece, new SurfacePointer(Vector3.One, Vector2.One, Vector2.One));
+            ops.SetState(OperateType.None);
+            Assert.Equal(before, piece._moveDelta);
+            Assert.Equal(OperateMove.FixedTextureMessage, _fx.Boxes[^1]);
+        }
+        finally
+        {
+            ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;
+        }
+    }
+
+    [Fact]
     public void Band_pictures_come_from_the_board_or_its_folder_and_are_shared()
     {
         var mgr = SceneMgr.Instance;

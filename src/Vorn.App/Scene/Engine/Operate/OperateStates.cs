@@ -147,14 +147,30 @@ public sealed class OperateMove : OperateState
 
     public OperateMove() => Camera(Pause);
 
+    public const string FixedTextureMessage = "该产品不能移动纹理";
+
+    /// <summary>A pattern stretched over its piece whole has no texture to move.</summary>
+    private static bool Stretched(ReviseMesh target) =>
+        target is IPatternPiece { PatternData.schemeType: SchemeType.StretchAll };
+
     public override void OnBeginDrag(SurfacePointer e, ReviseMesh target)
     {
+        if (Stretched(target))
+        {
+            SceneMgr.ShowBox(FixedTextureMessage, null);
+            return;
+        }
         Begin(target, withGroup: target._reviseType == ReviseType.Max3dGenMesh);
         target._lastDragPostion = e.WorldPoint;
     }
 
     public override void OnDrag(SurfacePointer e, ReviseMesh target)
     {
+        if (target._reviseType == ReviseType.Hp && Stretched(target))
+        {
+            SceneMgr.ShowBox(FixedTextureMessage, null);
+            return;
+        }
         Begin(target, withGroup: target._reviseType == ReviseType.Max3dGenMesh);
         switch (target._reviseType)
         {
