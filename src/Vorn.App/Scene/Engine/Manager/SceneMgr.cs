@@ -176,5 +176,6 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
         ClearPatterns?.Invoke();
         ClearCacheTexture();
         UnloadUnusedAssets();
+        IsVerticalScene = false;
     }
 }
