@@ -8,8 +8,8 @@ public sealed partial class SceneMgr
 {
     public List<HotItem> _hotList = [];
 
-    /// <summary>Makes a marker from the marker template under a parent; the editor screen provides it.</summary>
-    public Func<Node, HotItem?>? HotItemFactory { get; set; }
+    /// <summary>Makes a marker under a parent; the marker template unless a page brings its own.</summary>
+    public Func<Node, HotItem?>? HotItemFactory { get; set; } = HotMarker.Create;
 
     /// <summary>The centre pieces of the placed patterns, in placement order.</summary>
     public Func<IEnumerable<ReviseMesh>> PatternCentres { get; set; } = () => [];
