@@ -108,6 +108,32 @@ public sealed class UndoSequenceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Core styles share one stretched picture file per product: a step redone after another style rewrote it still
+    /// shows its own style.
+    /// </summary>
+    [Fact]
+    public void A_core_style_redone_after_another_shows_its_own_picture()
+    {
+        var mgr = SceneMgr.Instance;
+        var slab = _fx.Slab(1600, 900, 64, 36, "core");
+        Directory.CreateDirectory(Vorn.Utilities.Util.CustomizeProductPath + "core");
+        File.Copy(slab.texUrl!, Vorn.Utilities.Util.CustomizeProductPath + "core/core.png", overwrite: true);
+        var product = new SceneProduct(slab);
+        var hd = SceneFixture.Wall("Room/CoreHD");
+        var vt = SceneFixture.Wall("Room/CoreVT");
+        foreach (var w in new[] { hd, vt })
+            (w.originalTextureWidth, w.originalTextureHeight) = (3200, 2800);
+        var undo = UndoRedoMgr.Instance;
+        mgr.ApplyAt(product, new SurfaceHit(hd, 1, Vector3.One, -Vector3.UnitZ));
+        var shown = WallPicture.Of([hd]);
+        mgr.ApplyAt(product, new SurfaceHit(vt, 1, Vector3.One, -Vector3.UnitZ));
+        Assert.False(WallPicture.Same(shown, WallPicture.Of([vt])), "the two styles should differ");
+        undo.Undo(2);
+        undo.Redo();
+        Assert.True(WallPicture.Same(shown, WallPicture.Of([hd])));
+    }
+
     /// <summary>A move as the move tool takes it: a press and two drag steps across the wall, then the tool is left.</summary>
     private static void Move(ReviseMesh s, Vector3 by)
     {
