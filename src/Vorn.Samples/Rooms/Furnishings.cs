@@ -338,14 +338,40 @@ public static class Furnishings
         );
     }
 
+    /// <summary>A clipped hedge of leaf clusters growing out of a planter's top.</summary>
+    public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)
+    {
+        var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 5);
+        var size = max - min;
+        var count = (int)MathF.Max(4, size.X * size.Z * 12);
+        for (var i = 0; i < count; i++)
+        {
+            var r = rng.Range(0.18f, 0.3f);
+            var centre = new Vector3(
+                min.X + r + rng.NextFloat() * MathF.Max(0, size.X - 2 * r),
+                max.Y + r * 0.5f + rng.NextFloat() * 0.25f,
+                min.Z + r + rng.NextFloat() * MathF.Max(0, size.Z - 2 * r)
+            );
+            var green = Leaf * rng.Range(0.75f, 1.2f);
+            b.Piece(
+                $"{path}/Leaves_{i}",
+                overlay,
+                green,
+                (centre - new Vector3(r, r * 0.8f, r), centre + new Vector3(r, r * 0.8f, r)),
+                r * 0.45f,
+                0.7f
+            );
+        }
+    }
+
     /// <summary>A wall television on the TV layer: a thin body, and a glossy black screen set in its bezel.</summary>
     public static void Television(this RoomBuilder b, string group, Place at, float bottom, float height)
     {
         var (l, d) = (at.Length, at.Depth);
         var body = at.Box(0, bottom, 0, l, bottom + height, d);
-        b.Block(group + "/Tv_Body", Charcoal, body.Min, body.Max, 0.4f, 0.004f, layer: "TV");
+        b.Block(group + "/Tv_Body", Charcoal, body.Min, body.Max, 0.4f, 0.004f, layer: TvLayer);
         var screen = at.Box(0.012f, bottom + 0.012f, d, l - 0.012f, bottom + height - 0.012f, d + 0.003f);
-        b.Block(group + "/Tv_Screen", Screen, screen.Min, screen.Max, 0.08f, 0.001f, layer: "TV");
+        b.Block(group + "/Tv_Screen", Screen, screen.Min, screen.Max, 0.08f, 0.001f, layer: TvLayer);
     }
 
     /// <summary>Open shelves: two sides, boards, and a few rows of books and objects on them.</summary>

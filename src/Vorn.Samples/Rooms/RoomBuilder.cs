@@ -25,6 +25,8 @@ public sealed class RoomBuilder
     const float OutsideDistance = 2.5f,
         OutsideMargin = 4f;
 
+    public const string TvLayer = "TV";
+
     readonly List<RoomPart> _parts = [];
 
     public IReadOnlyList<RoomPart> Parts => _parts;
@@ -133,7 +135,8 @@ public sealed class RoomBuilder
                 roughness,
                 Overlay: overlay,
                 Layer: layer,
-                Occluders: kind == PartKind.Glass || overlay != null ? [] : [(min, max)]
+                // A television can be switched off with its layer, so it must leave no shadow in the baked light.
+                Occluders: kind == PartKind.Glass || overlay != null || layer == TvLayer ? [] : [(min, max)]
             )
         );
     }

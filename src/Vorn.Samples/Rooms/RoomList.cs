@@ -14,8 +14,8 @@ public static class RoomList
     static readonly Vector3 Sky = new(0.55f, 0.62f, 0.72f);
     static readonly Vector3 Warm = new(1.6f, 1.35f, 1.0f);
 
-    /// <summary>The walk rig turns from the window to the television wall and looks a little down into the room.</summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 90), ("rotation_y", 6)];
+    /// <summary>The walk rig turns from the window towards the television wall, looks a little down and sees wide.</summary>
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 60), ("rotation_y", 8), ("fov", 65)];
 
     static readonly string[] CubeOverlays = ["cubeeffect", "furnitureeffect"];
     static readonly string[] PlaneOverlays = ["singleeffect", "furnitureeffect"];
@@ -239,7 +239,7 @@ public static class RoomList
         b.Furniture("Towels", "furniture", Linen, new(0.9f, 0, 2.4f), new(1.3f, 0.9f, 2.7f), 0.03f);
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
-        b.Plant("Decor/Plant", "furniture", new(1.55f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
+        b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
         b.Furniture("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, 0.01f, 1.4f), 0.003f, shadow: false);
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
         var lamps = new[]
@@ -427,6 +427,8 @@ public static class RoomList
         );
         b.Furniture("Planters/Planter_A", "furniture", Charcoal, new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 0.02f);
         b.Furniture("Planters/Planter_B", "furniture", Charcoal, new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 0.02f);
+        b.Hedge("Planters/Hedge_A", "furniture", new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 1);
+        b.Hedge("Planters/Hedge_B", "furniture", new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 2);
         var cameras = new[] { new CameraSpec("Camera", new(8f, 1.7f, 13f), new(8f, 4.5f, 0), 55) };
         return new RoomSpec(
             "facade",
@@ -485,7 +487,7 @@ public static class RoomList
         }
         // Stone-furniture scenes have no overlays: the table's shadow and the props stay in the scene itself.
         b.ContactShadow("Finish_Table_Shadow", null, new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
-        b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.45f, 1.05f, 3.45f), 0.02f, 0.3f);
+        b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.46f, 1.08f, 3.46f), 0.06f, 0.3f);
         b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f));
         var cameras = new[] { new CameraSpec("Camera", new(3.5f, 1.5f, 6.6f), new(3.5f, 0.6f, 3.45f), 40) };
         var lamps = new[] { new Lamp(new(1.3f, 2.7f, 4.9f), Warm * 3f), new Lamp(new(5.5f, 3.2f, 4.5f), Warm * 1.5f) };
