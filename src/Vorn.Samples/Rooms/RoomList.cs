@@ -14,8 +14,8 @@ public static class RoomList
     static readonly Vector3 Sky = new(0.55f, 0.62f, 0.72f);
     static readonly Vector3 Warm = new(1.6f, 1.35f, 1.0f);
 
-    /// <summary>The walk rig turns from the window towards the television wall, looks a little down and sees wide.</summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 60), ("rotation_y", 8), ("fov", 65)];
+    /// <summary>The walk rig turns from the window towards the television wall, with the window at the edge of a wide view.</summary>
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 78), ("rotation_y", 0), ("fov", 65)];
 
     static readonly string[] CubeOverlays = ["cubeeffect", "furnitureeffect"];
     static readonly string[] PlaneOverlays = ["singleeffect", "furnitureeffect"];
@@ -180,7 +180,7 @@ public static class RoomList
         var cameras = new[]
         {
             new CameraSpec("Camera", new(1.2f, 1.6f, 8.3f), new(W, 1.5f, 4.5f), 60),
-            new CameraSpec("Camera1", new(6f, 1.7f, 8.6f), new(6f, 1.6f, 0f), 60),
+            new CameraSpec("Camera1", new(7f, 1.7f, 8.6f), new(7f, 1.6f, 0f), 60),
         };
         var lamps = new[] { new Lamp(new(W - 2.3f, 3.0f, 4.5f), Warm * 3f), new Lamp(new(5f, 4.9f, 4.5f), Warm * 4f) };
         return new RoomSpec(
