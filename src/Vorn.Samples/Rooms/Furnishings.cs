@@ -338,6 +338,24 @@ public static class Furnishings
         );
     }
 
+    /// <summary>A round-edged ceiling light flush with the ceiling, glowing where the room's lamp hangs.</summary>
+    public static void CeilingLight(
+        this RoomBuilder b,
+        string path,
+        Vector3 centre,
+        float ceiling,
+        float half = 0.25f
+    ) =>
+        b.Block(
+            path,
+            Glow,
+            new(centre.X - half, ceiling - 0.04f, centre.Z - half),
+            new(centre.X + half, ceiling - 0.002f, centre.Z + half),
+            0.6f,
+            0.015f,
+            kind: PartKind.Lamp
+        );
+
     /// <summary>A clipped hedge of leaf clusters growing out of a planter's top.</summary>
     public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)
     {

@@ -174,8 +174,11 @@ public static class RoomList
             shadow: false
         );
         b.Sofa("Lounge/Armchair", "furniture", new(new(3.6f, 0, 5.5f), 0.95f, 0.9f, Facing.MinusX), Linen, 1);
+        for (var i = 0; i < 3; i++)
+        for (var j = 0; j < 2; j++)
+            b.CeilingLight($"Ceiling_Lights/Light_{i}_{j}", new(3f + i * 3f, 0, 3f + j * 3f), H, 0.2f);
         var seed = 0;
-        foreach (var (x, z) in new[] { (0.6f, 0.6f), (11.2f, 8.2f), (7.2f, 8.3f) })
+        foreach (var (x, z) in new[] { (0.6f, 0.6f), (11.2f, 8.2f), (9.6f, 8.3f) })
             b.Plant($"Plants/Plant_{x:0}_{z:0}", "furniture", new(x, 0, z), 2.0f, Charcoal, ++seed + 10);
         var cameras = new[]
         {
@@ -240,6 +243,7 @@ public static class RoomList
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
+        b.CeilingLight("Ceiling_Light", new(1.6f, 0, 1.4f), H, 0.18f);
         b.Furniture("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, 0.01f, 1.4f), 0.003f, shadow: false);
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
         var lamps = new[]
@@ -290,6 +294,7 @@ public static class RoomList
             b.Pendant($"Pendants/Pendant_{i}", "furniture", new(1.95f + i * 0.6f, 1.8f, 2.1f), H, 0.12f);
         }
         b.Plant("Decor/Plant", "furniture", new(0.45f, 0, 0.45f), 1.3f, new(0.85f, 0.84f, 0.8f), 4);
+        b.CeilingLight("Ceiling_Light", new(2.5f, 0, 2.2f), H, 0.22f);
         b.Furniture(
             "Wall_Cabinets",
             "furniture",
