@@ -11,6 +11,7 @@ public sealed class WorkspaceFeature : IFeature
     public static void Bind(Context context)
     {
         Engine.SceneMgr.BundleReader = OverlayReader.Read;
+        LibraryFeature.Bind(context);
         context.Injection.Bind<SceneQuitSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SceneOpenSignal2Cmd>().ToSingleton();
         context.Commands.Bind<SceneOpenSignal2Cmd>().To<SceneOpenCmd>();
