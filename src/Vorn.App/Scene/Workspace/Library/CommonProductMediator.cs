@@ -44,21 +44,16 @@ public sealed class CommonProductMediator : Mediator<CommonProductView>
         View.SetNewResourceState(Home.GetNewList(ENewPage.StoneBatchDown).Count);
         Broadcaster.AddListener<int>(DownloadEvents.ProductProgress, View.RefreshProgress);
         AnalyticsMgr.Instance.TrackPageBegin(PageName);
-        View.StartRoutine(FirstList());
+        Platform.Runtime.Engine.Routines.Start(FirstList(), View);
     }
 
-    /// <summary>The category ids the common products use; none when the catalogue cannot be read.</summary>
+    /// <summary>The category ids the common products use, each value possibly a comma list.</summary>
     static HashSet<string> CategoriesInUse()
     {
-        try
-        {
-            return [.. SceneMgr.Instance.DistinctFunctionIds().Select(w => (w.FunctionId ?? "").Trim())];
-        }
-        catch (Catalogue.SqliteError error)
-        {
-            Log.Warning("library categories not read: " + error.Message);
-            return [];
-        }
+        var rows = Scene3dModel.Query<Catalogue.TProduct>(
+            "select distinct category_id as id, category_id from TProduct where enter_id = '0'"
+        );
+        return [.. SceneMgr.DistinctParts(rows.Select(r => r.category_id)).Select(w => (w.FunctionId ?? "").Trim())];
     }
 
     IEnumerator FirstList()

@@ -41,14 +41,20 @@ public sealed class CommonProductView : ProductPanel
             Row(
                 "Filters",
                 SheetButton("Btn_DropdownType", AllCategories),
-                SheetButton("Btn_DropdownColor", AllColours),
-                KitUi.Rect(
-                    "Btn_DownloadMore",
-                    IconButton("Icon", Icons.Download),
-                    Badge("Image_New", "新").Hidden().Free()
+                SheetButton("Btn_DropdownColor", AllColours)
+            ),
+            SearchRow(
+                "搜索石材名称",
+                KitUi.Size(
+                    KitUi.Rect(
+                        "Btn_DownloadMore",
+                        IconButton("Icon", Icons.Download),
+                        Badge("Image_New", "新").Hidden().Free()
+                    ),
+                    Theme.M.Target,
+                    Theme.M.Target
                 )
             ),
-            SearchRow("搜索石材名称"),
             ChipRow(),
             ProgressLine(),
             ProductGrid.Build(),
@@ -59,7 +65,7 @@ public sealed class CommonProductView : ProductPanel
     protected override void OnCreate()
     {
         base.OnCreate();
-        _downloadBtn.OnCreate(Node, "Filters/Btn_DownloadMore/Icon");
+        _downloadBtn.OnCreate(Node, "Search/Btn_DownloadMore/Icon");
         _downloadBtn.SetOnClick(() => _downloadAction?.Invoke());
         _hotColorGroup = Node.Find(ChipsPath);
         _loopList.SetLayout(GridViewLayoutType.Default, FirstColumns);
@@ -81,6 +87,7 @@ public sealed class CommonProductView : ProductPanel
     /// <summary>"上新" and "奢石" then the hot colours; with no hot colour there is no chip at all.</summary>
     public void InitHotColor(List<DropDownOption>? options)
     {
+        Node.Find("HotColorGroup")?.SetActive(options is { Count: > 0 });
         if (_hotColorGroup is null || options is not { Count: > 0 })
             return;
         AddChip(new DropDownOption(NewChip, NewChipId), FilterNewResource);
@@ -165,7 +172,7 @@ public sealed class CommonProductView : ProductPanel
         base.RefreshListView(list, layoutType);
     }
 
-    public void SetNewResourceState(int count) => Node.Find("Filters/Btn_DownloadMore/Image_New")?.SetActive(count > 0);
+    public void SetNewResourceState(int count) => Node.Find("Search/Btn_DownloadMore/Image_New")?.SetActive(count > 0);
 
     /// <summary>The remaining share of the catalogue download; below 1 the line goes.</summary>
     public void RefreshProgress(int progress)

@@ -29,7 +29,8 @@ public abstract class ProductItem : Behaviour
         BoardType.SSH,
     ];
 
-    protected readonly UIImage _normalImg = new();
+    UIImage _normalImg = new();
+    Node? _boundTo;
     DragPicture? _picture;
     string _shownPicture = "";
 
@@ -39,22 +40,34 @@ public abstract class ProductItem : Behaviour
     /// <summary>The panel's statistics after an ordinary drop.</summary>
     public Action<SceneProduct>? _tdEventAction { get; set; }
 
-    protected override void Awake()
-    {
-        _normalImg.OnCreate(Node, PicturePath);
-        var listener = Node.GetOrAddComponent<DragEventListener2>();
-        listener.mOnBeginDragHandler = OnBeginDrag;
-        listener.mOnDragHandler = OnDrag;
-        listener.mOnEndDragHandler = OnEndDrag;
-    }
-
     public virtual void SetData(SceneProduct record, Action<SceneProduct>? selectHook)
     {
+        BindToNode();
         _data = record;
         _selectProductAction = selectHook;
         SetText("Text_Name", record._name);
         LoadImage();
     }
+
+    /// <summary>A cell made from a template binds its own picture and drag listener the first time it shows a record.</summary>
+    void BindToNode()
+    {
+        if (_boundTo != Node)
+        {
+            _boundTo = Node;
+            _shownPicture = "";
+            _normalImg = new UIImage();
+            _normalImg.OnCreate(Node, PicturePath);
+        }
+        var listener = Node.GetOrAddComponent<DragEventListener2>();
+        listener.mOnBeginDragHandler = OnBeginDrag;
+        listener.mOnDragHandler = OnDrag;
+        listener.mOnEndDragHandler = OnEndDrag;
+        listener.mClickedHandler = OpenProductDetails;
+    }
+
+    /// <summary>A tap only highlights the cell.</summary>
+    static void OpenProductDetails(Node item) { }
 
     /// <summary>Loads the picture from the product's folder, fetching it once when missing; a shown picture is kept.</summary>
     public void LoadImage()

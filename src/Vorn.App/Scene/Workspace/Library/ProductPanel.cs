@@ -148,10 +148,19 @@ public abstract class ProductPanel : BaseView
     }
 
     /// <summary>A drop-down button: its choice in a label and a chevron, as wide as its share of the row.</summary>
-    protected static Node SheetButton(string name, string text) => SecondaryButton(name, text);
+    protected static Node SheetButton(string name, string text)
+    {
+        var m = Theme.M;
+        var node = KitUi.Rect(name, Caption("Text", text), Icon("Arrow", Icons.Chevron, m.Caption * 0.8f));
+        var look = node.Fill(Palette.Card, m.Radius);
+        (look.OutlineColor, look.OutlineWidth) = (Palette.Hairline, Math.Max(1, m.Step / 6));
+        node.AddComponent<Button>().TargetGraphic = look;
+        node.Row(m.Space(1) / 4, new Thickness(m.Space(1) / 2, 0), Alignment.Center);
+        return KitUi.Size(node, 0, m.Target * 0.75f).Grow(1, 0);
+    }
 
-    protected static Node SearchRow(string placeholder) =>
-        Row("Search", Field("InputField", placeholder).Grow(1, 0), IconButton("Button_Clear", Icons.Close));
+    protected static Node SearchRow(string placeholder, Node? extra = null) =>
+        Row("Search", Field("InputField", placeholder).Grow(1, 0), IconButton("Button_Clear", Icons.Close), extra);
 
     /// <summary>A sideways-scrolling row of chips with a toggle group that allows all off.</summary>
     protected static Node ChipRow()
