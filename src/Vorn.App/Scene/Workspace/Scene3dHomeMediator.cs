@@ -21,6 +21,9 @@ public sealed class Scene3dHomeMediator : Mediator<EditorScreen>
     public CadSenderSignal2Cmd CadSend { get; set; } = null!;
 
     [Inject]
+    public SceneShareSignal2Cmd Share { get; set; } = null!;
+
+    [Inject]
     public CadSenderDoneSignal CadDone { get; set; } = null!;
 
     [Inject]
@@ -30,6 +33,7 @@ public sealed class Scene3dHomeMediator : Mediator<EditorScreen>
     {
         SetUpCad();
         View.CaptureAction = Capture.Dispatch;
+        View.ShareAction = Share.Dispatch;
         View._recodAction = OpenVideo;
         View.SaveQuitAction = Save.Dispatch;
         View.SetOriginData(Model.houseScene);

@@ -12,6 +12,7 @@ public sealed class WorkspaceFeature : IFeature
     {
         Engine.SceneMgr.BundleReader = OverlayReader.Read;
         LibraryFeature.Bind(context);
+        CaptureFeature.Bind(context);
         context.Injection.Bind<SceneQuitSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SceneOpenSignal2Cmd>().ToSingleton();
         context.Commands.Bind<SceneOpenSignal2Cmd>().To<SceneOpenCmd>();
