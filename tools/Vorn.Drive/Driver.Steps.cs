@@ -95,6 +95,9 @@ public sealed partial class Driver
                     int.Parse(Target(a, 1), CultureInfo.InvariantCulture)
                 );
                 break;
+            case "leave":
+                Leave();
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);
@@ -251,6 +254,9 @@ public sealed partial class Driver
                 _ => throw new StepFailed($"no key named {name}"),
             };
 
+    /// <summary>How often the monkey checks that wherever it got to can still be left.</summary>
+    const int MonkeyLeaveEvery = 250;
+
     void Monkey(int seed, int count)
     {
         var random = new Random(seed);
@@ -286,6 +292,8 @@ public sealed partial class Driver
             }
             Frames(0.15);
             CheckErrors();
+            if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
+                Leave();
         }
     }
 }

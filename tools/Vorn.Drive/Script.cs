@@ -36,6 +36,7 @@ public static class Script
         "tree",
         "include",
         "monkey",
+        "leave",
         "orient",
     ];
 
