@@ -54,8 +54,11 @@ public sealed class SceneSaveTests
                 );
                 var laid = JsonSerializer.Serialize(wall.CurrMeshInfo);
 
-                screen.Find<Platform.Controls.InputField>(EditorScreen.SaveNamePath)!.Value = "  客厅方案 ";
                 screen.CreateSaveInputName();
+                var ask = Assert.IsType<TipsBoxView>(TipsBox.Shown);
+                Assert.Equal(row.name, ask.InputText);
+                ask.Find<Platform.Controls.InputField>("Panel/Input")!.Value = "  客厅方案 ";
+                ask.Node.FindDeep("ConfirmBtn")!.GetComponent<Platform.Controls.Button>()!.Click();
                 Net.Pump.Until(() => TipsBox.Shown is not null || fx.Boxes.Count > 0);
                 Assert.Empty(fx.Boxes);
                 var saved = stored[^1];
