@@ -74,7 +74,7 @@ public sealed class SceneSaveTests
                 Net.Pump.Settle(2);
                 fx.MenusEntered.Clear();
                 fx.Context.Injection.GetInstance<SceneSavedOpenSignal2Cmd>().Dispatch(row, saved);
-                Net.Pump.Until(() => ViewManager.Top is EditorScreen || fx.MenusEntered.Count > 0);
+                Net.Pump.Until(() => RoomFixture.OpenScreen is EditorScreen || fx.MenusEntered.Count > 0);
                 var reopened = SceneMgr.Instance.SceneMeshList.Single(s => s.FullName == wall.FullName);
                 Assert.Equal(laid, JsonSerializer.Serialize(reopened.CurrMeshInfo));
                 RoomShots.Save("reopened-" + id);

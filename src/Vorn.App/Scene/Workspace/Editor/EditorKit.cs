@@ -48,7 +48,10 @@ static partial class EditorKit
     /// <summary>A tool button of the same size as the tool toggles.</summary>
     public static Node ToolButton(string name, string icon, string label) => Tool(name, icon, label).Size(ToolWidth);
 
-    public static float ToolWidth => Math.Max(Theme.M.Target, Theme.M.Target * 1.25f);
+    public static float ToolWidth => Theme.M.Target * ToolWidthTargets;
+
+    /// <summary>Wide enough for a three-character label under its icon.</summary>
+    const float ToolWidthTargets = 1.5f;
 
     /// <summary>A panel over the room: white at 92 %, rounded, its children in a column.</summary>
     public static Node Panel(string name, params Node?[] children)

@@ -219,7 +219,22 @@ public abstract partial class EditorScreen : BaseView
     public static bool HasFunction(TScene? row, string code) =>
         (row?.function_id ?? "").Split(',', StringSplitOptions.TrimEntries).Contains(code);
 
-    protected override void Update() => GetOverUI();
+    protected override void Update()
+    {
+        GetOverUI();
+        FitShortcutBar();
+    }
+
+    /// <summary>The bar's plate shows only while it holds a visible tool.</summary>
+    void FitShortcutBar()
+    {
+        if (Node.Find("Bottom") is not { } bar || bar.GetComponent<Image>() is not { } plate)
+            return;
+        var any = false;
+        for (var i = 0; i < bar.ChildCount && !any; i++)
+            any = bar.GetChild(i).ActiveSelf;
+        plate.Enabled = any;
+    }
 
     /// <summary>The walk camera turns with one finger only while the pointer is over no control.</summary>
     void GetOverUI() =>

@@ -114,7 +114,7 @@ public abstract partial class EditorScreen
                 ToolButton("Btn_Share", Icons.Share, "分享"),
                 ToolButton("Btn_Recod", Icons.Get(MaterialIconKind.VideoOutline), "录制"),
                 ToolButton("Btn_Save", Icons.Picture, "相册"),
-                ToolButton("Btn_SaveCase", Icons.Get(MaterialIconKind.ContentSaveOutline), "保存方案")
+                ToolButton("Btn_SaveCase", Icons.Get(MaterialIconKind.ContentSaveOutline), "存方案")
             ),
             SizePanel()
         );
@@ -194,7 +194,10 @@ public abstract partial class EditorScreen
                 StripGroup(
                     "Fold",
                     ToolToggle("Btn_ApplyProduct", Icons.Get(MaterialIconKind.TagOutline), "品种"),
-                    KitUi.Rect("TogFold", ToolButton("Btn_ApplyAlbum", Icons.Picture, "相册上传"))
+                    KitUi.Rect(
+                        "TogFold",
+                        ToolButton("Btn_ApplyAlbum", Icons.Get(MaterialIconKind.ImagePlusOutline), "传图片")
+                    )
                 ),
                 StripGroup(
                     "Unfold",
@@ -203,9 +206,9 @@ public abstract partial class EditorScreen
                         ToolButton("Btn_CAD", Icons.Get(MaterialIconKind.FileCadBox), "图纸"),
                         ToolToggle("Tog_Furniture", Icons.Get(MaterialIconKind.SofaSingleOutline), "家具"),
                         ToolButton("Btn_Video", Icons.Get(MaterialIconKind.PlayBoxOutline), "教学"),
-                        ToolButton("Btn_Camera", Icons.Camera, "拍照上传"),
-                        ToolButton("Btn_Album", Icons.Picture, "相册上传"),
-                        ToolButton("Btn_MultiLens", Icons.Get(MaterialIconKind.CameraSwitchOutline), "切换镜头")
+                        ToolButton("Btn_Camera", Icons.Camera, "拍石材"),
+                        ToolButton("Btn_Album", Icons.Get(MaterialIconKind.ImagePlusOutline), "传图片"),
+                        ToolButton("Btn_MultiLens", Icons.Get(MaterialIconKind.CameraSwitchOutline), "换镜头")
                     ),
                     ToolToggle("Btn_ApplyProduct", Icons.Get(MaterialIconKind.TagOutline), "品种")
                 ),
