@@ -95,6 +95,9 @@ public sealed partial class Driver
                     int.Parse(Target(a, 1), CultureInfo.InvariantCulture)
                 );
                 break;
+            case "room":
+                Room(Script.Unquote(Target(a, 0)));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);
