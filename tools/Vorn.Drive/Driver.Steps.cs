@@ -19,6 +19,8 @@ public sealed partial class Driver
     void Execute(Step step)
     {
         var a = step.Args;
+        if (Skipped(step))
+            return;
         FlushShots();
         switch (step.Verb)
         {
@@ -30,6 +32,18 @@ public sealed partial class Driver
                     a.Count > 0 ? Script.Unquote(a[0]) : DemoAccount,
                     a.Count > 1 ? Script.Unquote(a[1]) : DemoPassword
                 );
+                break;
+            case "code":
+                TypeCode(Target(a, 0));
+                break;
+            case "quota":
+                SetQuota(step.Number(0));
+                break;
+            case "revoke":
+                RevokeKeys();
+                break;
+            case "restart":
+                Restart(step);
                 break;
             case "tap":
                 Tap(Target(a, 0));
@@ -82,11 +96,7 @@ public sealed partial class Driver
                 Console.Write(UiTree.Dump());
                 break;
             case "include":
-                var path = Path.GetFullPath(
-                    Script.Unquote(Target(a, 0)),
-                    Path.GetDirectoryName(Path.GetFullPath(step.Source)) ?? "."
-                );
-                foreach (var inner in Script.Parse(File.ReadAllText(path), path))
+                foreach (var inner in Included(step))
                     Execute(inner);
                 break;
             case "monkey":
@@ -98,6 +108,9 @@ public sealed partial class Driver
             case "leave":
                 Leave();
                 break;
+            case "room":
+                Room(Script.Unquote(Target(a, 0)));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);
@@ -105,6 +118,15 @@ public sealed partial class Driver
             default:
                 throw new StepFailed($"\"{step.Verb}\" can't be done yet");
         }
+    }
+
+    static List<Step> Included(Step include)
+    {
+        var path = Path.GetFullPath(
+            Script.Unquote(Target(include.Args, 0)),
+            Path.GetDirectoryName(Path.GetFullPath(include.Source)) ?? "."
+        );
+        return Script.Parse(File.ReadAllText(path), path);
     }
 
     static string Target(IReadOnlyList<string> args, int index) =>
@@ -159,6 +181,8 @@ public sealed partial class Driver
             Tap("\"密码登录\"");
             Until(() => ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage), "the password page");
         }
+        // The page fills in the last account; its clear button empties the field as a person would.
+        Tap(PasswordForm + "/PhoneGroup/Phone/ClearBtn");
         Tap(PasswordForm + "/PhoneGroup/Phone/InputField");
         Input.QueueText(account);
         Frames(0.1);

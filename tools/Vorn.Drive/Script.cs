@@ -20,6 +20,10 @@ public static class Script
     [
         "home",
         "login",
+        "restart",
+        "code",
+        "revoke",
+        "quota",
         "room",
         "tap",
         "hold",

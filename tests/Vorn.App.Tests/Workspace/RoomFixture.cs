@@ -92,12 +92,12 @@ internal sealed class RoomFixture : IDisposable
     public BaseView? Open(TScene row)
     {
         Context.Injection.GetInstance<SceneOpenSignal2Cmd>().Dispatch(row);
-        Net.Pump.Until(() => MenusEntered.Count > 0 || OpenScreen() is not null);
-        return OpenScreen() ?? ViewManager.Top;
+        Net.Pump.Until(() => MenusEntered.Count > 0 || OpenScreen is not null);
+        return OpenScreen;
     }
 
-    /// <summary>The open editor or portrait screen (the library panels lie above it).</summary>
-    public static BaseView? OpenScreen() =>
+    /// <summary>The open scene screen (the guide may lie over it).</summary>
+    public static BaseView? OpenScreen =>
         ViewManager.OpenViews.FirstOrDefault(v => v is EditorScreen or Scene3dVerticalHomeView);
 
     void Sink(LogLevel level, string message)

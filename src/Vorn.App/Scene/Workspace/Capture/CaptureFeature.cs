@@ -8,7 +8,6 @@ public static class CaptureFeature
     public static void Bind(Context context)
     {
         var (injection, commands) = (context.Injection, context.Commands);
-        injection.Bind<SceneShareSignal2Cmd>().ToSingleton();
         injection.Bind<SceneShareOriginalSignal2Cmd>().ToSingleton();
         injection.Bind<SceneShareSavedSignal2Cmd>().ToSingleton();
         injection.Bind<ShowShareSceneSignal2Cmd>().ToSingleton();

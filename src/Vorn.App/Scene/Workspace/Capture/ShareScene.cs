@@ -10,9 +10,6 @@ using Vorn.Utilities;
 
 namespace Vorn.Scene.Workspace;
 
-/// <summary>Shares the open scene: its pictures are taken now.</summary>
-public sealed class SceneShareSignal2Cmd : Signal;
-
 /// <summary>(scene): shares a scene from its list with its own picture.</summary>
 public sealed class SceneShareOriginalSignal2Cmd : Signal<TScene>;
 

@@ -93,9 +93,6 @@ public sealed class CustomizeProductView : ProductPanel
 
 public sealed class CustomizeProductViewUI() : BaseUI(CustomizeProductView.Path, UIPriority.ONE_ONE);
 
-/// <summary>(product): the user has just saved an own product; an open my-products tab appends it.</summary>
-public sealed class AddCustomizeProductSignal : Signal<TCustomizeProduct>;
-
 /// <summary>Fills the my-products tab and sends its filters, searches and uploads.</summary>
 public sealed class CustomizeProductMediator : Mediator<CustomizeProductView>
 {

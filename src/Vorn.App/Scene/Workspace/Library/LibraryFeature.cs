@@ -9,7 +9,6 @@ public static class LibraryFeature
     {
         var (injection, commands) = (context.Injection, context.Commands);
         injection.Bind<SceneProducListRefreshViewSignal>().ToSingleton();
-        injection.Bind<AddCustomizeProductSignal>().ToSingleton();
         injection.Bind<CommonProductFilterSignal2Cmd>().ToSingleton();
         injection.Bind<CustomProductFilterSignal2Cmd>().ToSingleton();
         injection.Bind<EnterpriseProductFilterSignal2Cmd>().ToSingleton();

@@ -52,7 +52,10 @@ public sealed class LineTypeView : BaseView
         );
         panel.Fill(Palette.Panel, m.Radius);
         panel.Column(m.Space(1), new Thickness(m.Space(2)));
-        return Overlay(panel.Side(right: true, m.Target * EditorScreen.LibraryWidth));
+        var r = panel.R();
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
+        r.SetOffsets(new(-EditorScreen.LibraryPanelWidth - m.Space(1), m.Space(1)), new(-m.Space(1), -m.Space(1)));
+        return Overlay(panel);
     }
 
     protected override void OnCreate()
