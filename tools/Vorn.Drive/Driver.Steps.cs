@@ -114,6 +114,9 @@ public sealed partial class Driver
             case "leave":
                 Leave();
                 break;
+            case "room":
+                Room(Script.Unquote(Target(a, 0)));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);
