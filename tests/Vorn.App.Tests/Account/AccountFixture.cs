@@ -39,6 +39,8 @@ public sealed class AccountFixture : IAsyncDisposable
             Mediation.Scan(typeof(UserModel).Assembly, "Vorn");
             LoginFeature.Bind(this);
             Vorn.Account.Mine.MineFeature.Bind(this);
+            // A login merges the account's favourites into the stone catalogue's model.
+            Injection.Bind<Vorn.Stone.IStonePageModel>().To<Vorn.Stone.StonePageModel>().ToSingleton();
         }
     }
 
