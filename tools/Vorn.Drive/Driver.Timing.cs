@@ -50,4 +50,22 @@ public sealed partial class Driver
             times.Add(TimedFrame());
         return times;
     }
+
+    /// <summary>A slow sideways drag from a target over the given fraction of the window width; answers each frame's time.</summary>
+    public List<double> Turn(string target, float width, int frames)
+    {
+        var (_, start) = Resolve(target, mustBeHittable: false);
+        var end = start + new Vector2(width * Screen.Width, 0);
+        var times = new List<double>();
+        Pointer(PointerPhase.Down, start);
+        times.Add(TimedFrame());
+        for (var i = 1; i <= frames; i++)
+        {
+            Pointer(PointerPhase.Move, Vector2.Lerp(start, end, i / (float)frames));
+            times.Add(TimedFrame());
+        }
+        Pointer(PointerPhase.Up, end);
+        times.Add(TimedFrame());
+        return times;
+    }
 }

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Vorn.Desktop;
+using Vorn.Drive;
+using Vorn.Platform.Host;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// The 95th-percentile frame while turning in the richest sample room with the stone library open, against one
+/// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own.
+/// </summary>
+static class RoomRatio
+{
+    public const string FloorChild = "--room-floor";
+
+    /// <summary>The living room with its television wall: the most surfaces, furniture and light of the samples.</summary>
+    public const string RichestRoom = "1";
+    const int Turns = 8;
+    const int TurnFrames = 45;
+    const int FloorFrames = 300;
+    const int SlabWidth = 2048;
+    const int SlabHeight = 1536;
+
+    public static IEnumerable<(string, string)> Measure()
+    {
+        var app = AppFrames();
+        var floor = Child.Number(FloorChild);
+        yield return ("room.ratio", Stats.Ratio(app, floor));
+        yield return ("room.app_p95_ms", Stats.Ms(app));
+        yield return ("room.floor_p95_ms", Stats.Ms(floor));
+    }
+
+    static double AppFrames()
+    {
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        driver.Do($"home\nroom {RichestRoom}\nsleep 2\ntap \"石材库\"\nsleep 2");
+        var times = new List<double>();
+        for (var i = 0; i < Turns; i++)
+            times.AddRange(driver.Turn("@0.3,0.5", i % 2 == 0 ? 0.25f : -0.25f, TurnFrames));
+        return Stats.Percentile(times, 0.95);
+    }
+
+    /// <summary>The floor: one quad over the whole screen with a slab picture and a light map, multisampled.</summary>
+    public static int RunFloor()
+    {
+        using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
+        var device = GraphicsDevice.Create(window.GetProcAddress);
+        device.ScreenAntiAliasing = 4;
+        var camera = new Node("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -5);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        var slab = new Texture2D(SlabWidth, SlabHeight);
+        var random = new Random(3);
+        var pixels = slab.GetPixels32();
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), 255);
+        slab.Apply();
+        var light = new Texture2D(256, 256);
+        light.Fill(new Color32(200, 200, 200, 255));
+        light.Apply();
+        var material = new Platform.Rendering.Material(Shader.Standard) { MainTexture = slab };
+        material.SetTexture(ShaderProperties.LightMap, light);
+        var quad = new Mesh
+        {
+            Vertices = [new(-2, -1, 0), new(-2, 1, 0), new(2, 1, 0), new(2, -1, 0)],
+            Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+            Uv2 = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+        };
+        quad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        quad.RecalculateNormals();
+        var node = new Node("wall");
+        node.AddComponent<MeshFilter>().SharedMesh = quad;
+        node.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var times = new List<double>();
+        for (var frame = 0; frame < FloorFrames; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            node.Transform.LocalPosition = new Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
+            device.RenderCameras();
+            window.Swap();
+            window.PumpEvents();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+        Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
+        return 0;
+    }
+}
+
+/// <summary>Runs a floor in a process of its own (one window per process) and reads the number it prints.</summary>
+static class Child
+{
+    public static double Number(string mode)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        info.ArgumentList.Add(typeof(Child).Assembly.Location);
+        info.ArgumentList.Add(mode);
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
+        var line = child.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
+        child.WaitForExit();
+        return double.Parse(line, CultureInfo.InvariantCulture);
+    }
+}
