@@ -86,6 +86,24 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void A_curved_surface_is_mapped_along_its_arc_without_seams()
+    {
+        var m = new MeshData();
+        Shapes.CurvedPanel(m, new(0, 0, 0), 3f, 200f, 340f, 3.6f, 24, new(2.4f, 1.2f));
+        // Each segment's right edge meets the next one's left edge at the same place in the picture.
+        for (var i = 0; i + 1 < m.Faces.Count; i++)
+        {
+            var (a, _) = m.Faces[i];
+            var (b, _) = m.Faces[i + 1];
+            Assert.Equal(m.Uv0[a + 1], m.Uv0[b]);
+            Assert.Equal(m.Uv0[a + 2], m.Uv0[b + 3]);
+        }
+        // One slab width covers 2.4 m of arc.
+        var arc = 3f * (340f - 200f) * MathF.PI / 180f;
+        Assert.Equal(arc / 2.4f, m.Uv0[m.Faces[^1].First + 1].X, 3);
+    }
+
+    [Fact]
     public void A_room_package_is_the_same_bytes_every_time()
     {
         var room = RoomList.All.First(r => r.Key == "bathroom");
