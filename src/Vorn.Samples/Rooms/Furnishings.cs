@@ -30,13 +30,17 @@ public static class Furnishings
         float roughness = 0.85f
     ) => b.Furniture(path, overlay, colour, box.Min, box.Max, bevel, roughness, shadow: false);
 
+    /// <summary>A leg's name by its corner: left or right, back or front.</summary>
+    static string LegName(string path, float x, float z, float length, float depth) =>
+        $"{path}/Leg_{(x < length / 2 ? 'L' : 'R')}{(z < depth / 2 ? 'B' : 'F')}";
+
     /// <summary>A sofa (or with one seat, an armchair): legs, frame, arms, back, seat and back cushions, pillows.</summary>
     public static void Sofa(this RoomBuilder b, string path, string? overlay, Place at, Vector3 fabric, int seats = 3)
     {
         var (l, d) = (at.Length, at.Depth);
         foreach (var (x, z) in new[] { (0.06f, 0.06f), (l - 0.1f, 0.06f), (0.06f, d - 0.1f), (l - 0.1f, d - 0.1f) })
             b.Piece(
-                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                LegName(path, x, z, l, d),
                 overlay,
                 Oak * 0.6f,
                 at.Box(x, 0, z, x + 0.04f, 0.09f, z + 0.04f),
@@ -113,7 +117,7 @@ public static class Furnishings
             }
         )
             b.Piece(
-                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                LegName(path, x, z, l, d),
                 overlay,
                 legs,
                 at.Box(x, 0, z, x + Leg, height - topThickness, z + Leg),
@@ -165,7 +169,7 @@ public static class Furnishings
             }
         )
             b.Piece(
-                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                LegName(path, x, z, Half * 2, Half * 2),
                 overlay,
                 frame,
                 at.Box(x, 0, z, x + Leg, seatHeight - 0.05f, z + Leg),
