@@ -40,6 +40,10 @@ public sealed class RoomTests
         var scene = new RayScene(part.Occluders!);
         Assert.True(float.IsPositiveInfinity(scene.Hit(moved, System.Numerics.Vector3.UnitY, 10f)));
         Assert.True(float.IsPositiveInfinity(scene.Hit(moved, normal, 10f)));
+        // A point inside another part's box, as a bevel tucked under a table top, comes out of every box it enters.
+        var top = new RayScene([(new(0, 1, 0), new(1, 1.1f, 1)), (new(0, 1.1f, 0), new(1, 2, 1))]);
+        var lifted = top.OutAlong(new(0.5f, 1.05f, 0.5f), System.Numerics.Vector3.UnitY, 0.004f);
+        Assert.True(lifted.Y > 2f, lifted.ToString());
         // A point already outside stays where it is.
         var outside = new System.Numerics.Vector3(0.5f, 1.004f, 0.5f);
         Assert.Equal(outside, LightBaker.OutOfOwnBox(part, outside, System.Numerics.Vector3.UnitY));
