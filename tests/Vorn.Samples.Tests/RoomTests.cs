@@ -40,6 +40,10 @@ public sealed class RoomTests
         var scene = new RayScene(part.Occluders!);
         Assert.True(float.IsPositiveInfinity(scene.Hit(moved, System.Numerics.Vector3.UnitY, 10f)));
         Assert.True(float.IsPositiveInfinity(scene.Hit(moved, normal, 10f)));
+        // A point inside another part's box, as a bevel tucked under a table top, comes out of every box it enters.
+        var top = new RayScene([(new(0, 1, 0), new(1, 1.1f, 1)), (new(0, 1.1f, 0), new(1, 2, 1))]);
+        var lifted = top.OutAlong(new(0.5f, 1.05f, 0.5f), System.Numerics.Vector3.UnitY, 0.004f);
+        Assert.True(lifted.Y > 2f, lifted.ToString());
         // A point already outside stays where it is.
         var outside = new System.Numerics.Vector3(0.5f, 1.004f, 0.5f);
         Assert.Equal(outside, LightBaker.OutOfOwnBox(part, outside, System.Numerics.Vector3.UnitY));
@@ -83,6 +87,24 @@ public sealed class RoomTests
         Assert.Equal(8, slanted.Count);
         foreach (var face in slanted)
             Assert.True(Texel(face) > Texel(top) * 0.6f, $"face {face}: {Texel(face)} against {Texel(top)}");
+    }
+
+    [Fact]
+    public void A_curved_surface_is_mapped_along_its_arc_without_seams()
+    {
+        var m = new MeshData();
+        Shapes.CurvedPanel(m, new(0, 0, 0), 3f, 200f, 340f, 3.6f, 24, new(2.4f, 1.2f));
+        // Each segment's right edge meets the next one's left edge at the same place in the picture.
+        for (var i = 0; i + 1 < m.Faces.Count; i++)
+        {
+            var (a, _) = m.Faces[i];
+            var (b, _) = m.Faces[i + 1];
+            Assert.Equal(m.Uv0[a + 1], m.Uv0[b]);
+            Assert.Equal(m.Uv0[a + 2], m.Uv0[b + 3]);
+        }
+        // One slab width covers 2.4 m of arc.
+        var arc = 3f * (340f - 200f) * MathF.PI / 180f;
+        Assert.Equal(arc / 2.4f, m.Uv0[m.Faces[^1].First + 1].X, 3);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public static class Furnishings
     static readonly Vector3 Soil = new(0.18f, 0.14f, 0.11f);
     static readonly Vector3 Porcelain = new(0.95f, 0.95f, 0.94f);
     static readonly Vector3 Screen = new(0.035f, 0.037f, 0.04f);
+    static readonly Vector3 Steel = new(0.72f, 0.73f, 0.74f);
 
     /// <summary>Seat and back heights of an upholstered seat in metres.</summary>
     const float SeatTop = 0.44f,
@@ -29,13 +30,17 @@ public static class Furnishings
         float roughness = 0.85f
     ) => b.Furniture(path, overlay, colour, box.Min, box.Max, bevel, roughness, shadow: false);
 
+    /// <summary>A leg's name by its corner: left or right, back or front.</summary>
+    static string LegName(string path, float x, float z, float length, float depth) =>
+        $"{path}/Leg_{(x < length / 2 ? 'L' : 'R')}{(z < depth / 2 ? 'B' : 'F')}";
+
     /// <summary>A sofa (or with one seat, an armchair): legs, frame, arms, back, seat and back cushions, pillows.</summary>
     public static void Sofa(this RoomBuilder b, string path, string? overlay, Place at, Vector3 fabric, int seats = 3)
     {
         var (l, d) = (at.Length, at.Depth);
         foreach (var (x, z) in new[] { (0.06f, 0.06f), (l - 0.1f, 0.06f), (0.06f, d - 0.1f), (l - 0.1f, d - 0.1f) })
             b.Piece(
-                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                LegName(path, x, z, l, d),
                 overlay,
                 Oak * 0.6f,
                 at.Box(x, 0, z, x + 0.04f, 0.09f, z + 0.04f),
@@ -112,7 +117,7 @@ public static class Furnishings
             }
         )
             b.Piece(
-                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                LegName(path, x, z, l, d),
                 overlay,
                 legs,
                 at.Box(x, 0, z, x + Leg, height - topThickness, z + Leg),
@@ -164,7 +169,7 @@ public static class Furnishings
             }
         )
             b.Piece(
-                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                LegName(path, x, z, Half * 2, Half * 2),
                 overlay,
                 frame,
                 at.Box(x, 0, z, x + Leg, seatHeight - 0.05f, z + Leg),
@@ -335,6 +340,45 @@ public static class Furnishings
             foot - new Vector3(PotHalf, 0, PotHalf),
             foot + new Vector3(PotHalf, 0, PotHalf),
             0.1f
+        );
+    }
+
+    /// <summary>An undermount sink seen as its dark steel bowl in the counter, and a tall tap behind it.</summary>
+    public static void SinkAndTap(this RoomBuilder b, string path, string? overlay, Place at, float counter)
+    {
+        var (l, d) = (at.Length, at.Depth);
+        b.Piece(
+            path + "/Bowl",
+            overlay,
+            Steel * 0.55f,
+            at.Box(0, counter + 0.001f, 0.14f, l, counter + 0.002f, d),
+            0.0005f,
+            0.3f
+        );
+        var mid = l / 2;
+        b.Piece(
+            path + "/Tap_Riser",
+            overlay,
+            Steel,
+            at.Box(mid - 0.018f, counter, 0.03f, mid + 0.018f, counter + 0.38f, 0.066f),
+            0.008f,
+            0.25f
+        );
+        b.Piece(
+            path + "/Tap_Spout",
+            overlay,
+            Steel,
+            at.Box(mid - 0.014f, counter + 0.34f, 0.066f, mid + 0.014f, counter + 0.37f, 0.28f),
+            0.007f,
+            0.25f
+        );
+        b.Piece(
+            path + "/Tap_Nozzle",
+            overlay,
+            Steel,
+            at.Box(mid - 0.014f, counter + 0.28f, 0.25f, mid + 0.014f, counter + 0.34f, 0.28f),
+            0.006f,
+            0.25f
         );
     }
 

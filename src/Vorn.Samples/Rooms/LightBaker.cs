@@ -49,7 +49,7 @@ public static class LightBaker
                     var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
                     var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
                     var p = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM) + normal * Lift;
-                    p = OutOfOwnBox(c.Part, p, normal);
+                    p = ray.OutAlong(OutOfOwnBox(c.Part, p, normal), normal, Lift);
                     var e = Irradiance(room, ray, p, normal, sunDir, ref rng);
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
@@ -80,18 +80,8 @@ public static class LightBaker
     public static Vector3 OutOfOwnBox(RoomPart part, Vector3 p, Vector3 n)
     {
         foreach (var (min, max) in part.Occluders ?? [])
-        {
-            if (p.X <= min.X || p.Y <= min.Y || p.Z <= min.Z || p.X >= max.X || p.Y >= max.Y || p.Z >= max.Z)
-                continue;
-            var exit = float.MaxValue;
-            for (var axis = 0; axis < 3; axis++)
-            {
-                var d = n[axis];
-                if (MathF.Abs(d) > 1e-4f)
-                    exit = MathF.Min(exit, ((d > 0 ? max[axis] : min[axis]) - p[axis]) / d);
-            }
-            p += n * (exit + Lift);
-        }
+            if (RayScene.Inside(min, max, p))
+                p += n * (RayScene.Exit(min, max, p, n) + Lift);
         return p;
     }
 

@@ -295,6 +295,7 @@ public static class RoomList
         }
         b.Plant("Decor/Plant", "furniture", new(0.45f, 0, 0.45f), 1.3f, new(0.85f, 0.84f, 0.8f), 4);
         b.CeilingLight("Ceiling_Light", new(2.5f, 0, 2.2f), H, 0.22f);
+        b.SinkAndTap("Sink", "furniture", new(new(W - 0.6f, 0, 1.1f), 0.7f, 0.55f, Facing.MinusX), 0.92f);
         b.Furniture(
             "Wall_Cabinets",
             "furniture",

@@ -44,7 +44,8 @@ public sealed class MarblePattern : IStonePattern
         float Warp,
         float Stretch,
         float Ghost,
-        float Patches = 0
+        float Patches = 0,
+        float Mottle = 0
     );
 
     public static readonly Profile White = new(
@@ -88,7 +89,8 @@ public sealed class MarblePattern : IStonePattern
         0.28f,
         1.8f,
         0.5f,
-        0.55f
+        0.55f,
+        1f
     );
     public static readonly Profile Beige = new(
         1.6f,
@@ -165,6 +167,8 @@ public sealed class MarblePattern : IStonePattern
         c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.35f), MathF.Min(1f, branch * branchTone));
 
         c = Web(c, r, xMm, yMm, zone);
+        if (_p.Mottle > 0)
+            c = Mottled(c, r, xMm, yMm, zone);
         if (_p.Patches > 0)
             c = Patches(c, r, xMm, yMm, zone);
 
@@ -223,6 +227,21 @@ public sealed class MarblePattern : IStonePattern
         var cracked = Shade.Smooth(0.5f, 0.85f, Noise.ToUnit(cell.Cell >> 7) + _n.Fbm(wx * 0.8f, wy * 0.8f, 2) * 0.4f);
         var amount = line * line * cracked * _p.Web * (0.25f + zone) * _strength;
         return Shade.Mix(c, Shade.Mix(_vein, _halo, 0.4f), MathF.Min(1f, amount));
+    }
+
+    /// <summary>
+    /// The grainy mottling of dark marbles: small grey flecks and patches everywhere, thicker in the fracture zones,
+    /// with edges broken up at the scale of a millimetre.
+    /// </summary>
+    Vector3 Mottled(Vector3 c, Vector2 r, float xMm, float yMm, float zone)
+    {
+        // The flecks follow the flow like everything else in the stone, and gather where it was crushed.
+        var patches = _n.Fbm(r.X * 45f + 3f, r.Y * 45f - 8f, 5) + _n.Fbm(xMm / 1.6f, yMm / 1.6f, 2) * 0.25f;
+        var crushed = Shade.Smooth(-0.1f, 0.7f, zone + _n.Fbm(r.X * 3f - 5f, r.Y * 3f, 3) * 0.5f);
+        var fleck = Shade.Smooth(0.15f, 0.5f, patches) * crushed;
+        var grey = Shade.Mix(_halo, _vein, 0.3f);
+        var tone = Shade.Mix(c, grey, 0.3f + 0.3f * Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 60f, yMm / 60f, 3)));
+        return Shade.Mix(c, tone, fleck * _p.Mottle * 0.6f * _strength);
     }
 
     /// <summary>Lighter fragments with grainy edges, strung along the fracture zones.</summary>
