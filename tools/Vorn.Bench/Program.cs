@@ -3,6 +3,8 @@ using Vorn.Bench;
 
 if (args.Length == 2 && args[0] == StartRatio.AppChild)
     return StartRatio.RunApp(args[1]);
+if (args.Length == 1 && args[0] == LayRatio.FloorChild)
+    return LayRatio.RunFloor();
 if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
     return RoomRatio.RunFloor();
 if (args.Length == 1 && args[0] == ListRatio.FloorChild)
@@ -17,9 +19,12 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["start.ratio"] = StartRatio.Measure,
     ["list.ratio"] = ListRatio.Measure,
     ["room.ratio"] = RoomRatio.Measure,
+    ["lay.ratio"] = LayRatio.Measure,
     ["sync.ratio"] = SyncRatio.Measure,
     ["search.ratio"] = SearchRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
+    ["memory.peak_mb"] = MemoryFigures.Peak,
+    ["memory.growth"] = MemoryFigures.Growth,
 };
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;
 var failed = false;

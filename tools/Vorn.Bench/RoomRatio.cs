@@ -45,27 +45,18 @@ static class RoomRatio
         return Stats.Percentile(times, 0.95);
     }
 
-    /// <summary>The floor: one quad over the whole screen with a slab picture and a light map, multisampled.</summary>
-    public static int RunFloor()
+    /// <summary>A camera looking at one quad filling the view, lit by a light map; answers the quad's material.</summary>
+    public static Platform.Rendering.Material Wall()
     {
-        using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
-        var device = GraphicsDevice.Create(window.GetProcAddress);
-        device.ScreenAntiAliasing = 4;
         var camera = new Node("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -5);
         camera.Orthographic = true;
         camera.OrthographicSize = 1;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        var slab = new Texture2D(SlabWidth, SlabHeight);
-        var random = new Random(3);
-        var pixels = slab.GetPixels32();
-        for (var i = 0; i < pixels.Length; i++)
-            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), 255);
-        slab.Apply();
         var light = new Texture2D(256, 256);
         light.Fill(new Color32(200, 200, 200, 255));
         light.Apply();
-        var material = new Platform.Rendering.Material(Shader.Standard) { MainTexture = slab };
+        var material = new Platform.Rendering.Material(Shader.Standard);
         material.SetTexture(ShaderProperties.LightMap, light);
         var quad = new Mesh
         {
@@ -78,6 +69,24 @@ static class RoomRatio
         var node = new Node("wall");
         node.AddComponent<MeshFilter>().SharedMesh = quad;
         node.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return material;
+    }
+
+    /// <summary>The floor: one quad over the whole screen with a slab picture and a light map, multisampled.</summary>
+    public static int RunFloor()
+    {
+        using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
+        var device = GraphicsDevice.Create(window.GetProcAddress);
+        device.ScreenAntiAliasing = 4;
+        var slab = new Texture2D(SlabWidth, SlabHeight);
+        var random = new Random(3);
+        var pixels = slab.GetPixels32();
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), 255);
+        slab.Apply();
+        var material = Wall();
+        material.MainTexture = slab;
+        var node = Node.FindActive("wall")!;
         var times = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Drive;
@@ -67,5 +68,63 @@ public sealed partial class Driver
         Pointer(PointerPhase.Up, end);
         times.Add(TimedFrame());
         return times;
+    }
+
+    /// <summary>
+    /// Drags from one target and drops on another, then answers the seconds from the drop to the first drawing in
+    /// which the screen beside the drop point changed (a slab laid there shows).
+    /// </summary>
+    public double DropAndWait(string from, string to, double limit)
+    {
+        var (_, start) = ResolveAction(from);
+        var (_, end) = Resolve(to, mustBeHittable: false);
+        // Beside the drop point, away from the picture that follows the pointer.
+        var probe = end - new Vector2(ProbeOffset * Screen.Width, 0);
+        Pointer(PointerPhase.Down, start);
+        Frame();
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            Pointer(PointerPhase.Move, Vector2.Lerp(start, end, i / (float)DragSteps));
+            Frame();
+        }
+        Engine.RequestFrame();
+        var before = ProbeFrame(probe);
+        var watch = Stopwatch.StartNew();
+        Pointer(PointerPhase.Up, end);
+        while (watch.Elapsed.TotalSeconds < limit)
+        {
+            var seen = ProbeFrame(probe);
+            if (seen != null && before != null && Differs(seen, before))
+                return watch.Elapsed.TotalSeconds;
+        }
+        throw new StepFailed($"nothing changed beside {to} within {limit:0} s of the drop");
+    }
+
+    const float ProbeOffset = 0.06f;
+    const int ProbeSize = 8;
+
+    /// <summary>One frame; the pixels of a small block when it was drawn, else null.</summary>
+    Color32[]? ProbeFrame(Vector2 at)
+    {
+        Color32[]? block = null;
+        _afterDraw = () =>
+        {
+            var device = Vorn.Desktop.Devices.Graphics!;
+            var picture = new Texture2D(ProbeSize, ProbeSize, mipChain: false);
+            device.ReadScreenPixels(picture, new RectInt((int)at.X, (int)at.Y, ProbeSize, ProbeSize));
+            block = picture.GetPixels32().ToArray();
+            picture.Dispose();
+        };
+        Frame();
+        _afterDraw = null;
+        return block;
+    }
+
+    static bool Differs(Color32[] a, Color32[] b)
+    {
+        var total = 0;
+        for (var i = 0; i < a.Length; i++)
+            total += Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B);
+        return total > a.Length * 12;
     }
 }

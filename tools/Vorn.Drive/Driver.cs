@@ -25,6 +25,7 @@ public sealed partial class Driver : IDisposable
     readonly Dictionary<string, int> _shotNames = [];
     readonly List<(string Name, long Frame)> _pendingShots = [];
     string? _shotRequest;
+    Action? _afterDraw;
     int _errors;
 
     Driver(DesktopApp app, SteppedClock clock, DriveOptions options)
@@ -103,6 +104,7 @@ public sealed partial class Driver : IDisposable
             Engine.Draw();
             if (shot != null)
                 SaveScreen(shot);
+            _afterDraw?.Invoke();
             _app.Window.Swap();
         }
         Engine.EndFrame();

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vorn.Desktop;
+using Vorn.Drive;
+using Vorn.Platform.Host;
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// From dropping a slab on a book-matched wall to the first frame that shows it, against decoding that slab's
+/// picture and uploading it with its mipmaps.
+/// </summary>
+static class LayRatio
+{
+    public const string FloorChild = "--lay-floor";
+    const int Runs = 5;
+    const string Drop = "@0.45,0.45";
+    const double LimitSeconds = 20;
+
+    public static IEnumerable<(string, string)> Measure()
+    {
+        var app = AppLay();
+        var floor = Child.Number(FloorChild);
+        yield return ("lay.ratio", Stats.Ratio(app, floor));
+        yield return ("lay.app_ms", Stats.Ms(app));
+        yield return ("lay.floor_ms", Stats.Ms(floor));
+    }
+
+    static double AppLay()
+    {
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        driver.Do($"home\nlogin\nroom 2\nsleep 1\ndrag Scene3dHomeView:Right/Rect/ViewParent/Grid/Item0 {Drop}\nsleep 1\ntap \"对纹\"\nsleep 1");
+        var times = new List<double>();
+        for (var run = 0; run < Runs; run++)
+            times.Add(driver.DropAndWait($"Scene3dHomeView:Right/Rect/ViewParent/Grid/Item{run + 1}", Drop, LimitSeconds));
+        return Stats.Percentile(times, 0.5);
+    }
+
+    /// <summary>The floor: the same picture decoded and uploaded with its mipmaps, in a window of its own.</summary>
+    public static int RunFloor()
+    {
+        using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
+        var device = GraphicsDevice.Create(window.GetProcAddress);
+        var file = Directory
+            .EnumerateFiles(Path.Combine(SampleContent.SeedFolder()!, "stones"), "VN*.jpg")
+            .First(f => !f.EndsWith("_400.jpg", StringComparison.Ordinal));
+        var bytes = File.ReadAllBytes(file);
+        var material = RoomRatio.Wall();
+        var times = new List<double>();
+        for (var run = 0; run < Runs; run++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var texture = new Texture2D(2, 2);
+            texture.LoadImage(bytes);
+            // The first drawing with the texture uploads it and its mipmaps.
+            material.MainTexture = texture;
+            device.RenderCameras();
+            window.Swap();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            texture.Dispose();
+        }
+        Console.WriteLine(Stats.Percentile(times, 0.5).ToString("R", CultureInfo.InvariantCulture));
+        return 0;
+    }
+}

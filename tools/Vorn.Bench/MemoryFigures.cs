@@ -1,0 +1,61 @@
+using System.Globalization;
+using Vorn.Drive;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// Resident memory: the peak in the richest room after laying 30 slabs, and the growth from opening and leaving a
+/// room 20 times over 3 times.
+/// </summary>
+static class MemoryFigures
+{
+    const int Slabs = 30;
+    const int EarlyVisits = 3;
+    const int Visits = 20;
+
+    /// <summary>Leaves the room through its own button and the box that asks about unsaved work.</summary>
+    public const string LeaveRoom = "tap \"退出\"\nsleep 1\ntap Tipsbox_Three:Panel/Buttons/ConfirmBtn\nsleep 2";
+
+    public static IEnumerable<(string, string)> Peak()
+    {
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        driver.Do($"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 2\ntap \"石材库\"\nsleep 2");
+        for (var i = 0; i < Slabs; i++)
+        {
+            var x = (0.3 + 0.1 * (i % 4)).ToString("0.00", CultureInfo.InvariantCulture);
+            driver.Do($"drag Scene3dHomeView:Right/Rect/ViewParent/Grid/Item{i % 6} @{x},0.45\nsleep 0.3");
+        }
+        yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+    }
+
+    public static IEnumerable<(string, string)> Growth()
+    {
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        driver.Do("home\nlogin");
+        long early = 0;
+        for (var visit = 1; visit <= Visits; visit++)
+        {
+            driver.Do($"room {RoomRatio.RichestRoom}\nsleep 1\n{LeaveRoom}");
+            if (visit == EarlyVisits)
+                early = Resident("VmRSS");
+        }
+        var late = Resident("VmRSS");
+        yield return ("memory.growth", ((double)late / early).ToString("0.00", CultureInfo.InvariantCulture));
+        yield return ("memory.after3_mb", (early / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+        yield return ("memory.after20_mb", (late / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A line of /proc/self/status in kB ("VmRSS" now, "VmHWM" the peak).</summary>
+    static long Resident(string field)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(field + ":", StringComparison.Ordinal))
+                return long.Parse(
+                    line[(field.Length + 1)..].Trim().Split(' ')[0],
+                    CultureInfo.InvariantCulture
+                );
+        throw new InvalidOperationException($"no {field} in /proc/self/status");
+    }
+}
