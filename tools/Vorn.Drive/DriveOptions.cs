@@ -4,6 +4,12 @@ namespace Vorn.Drive;
 
 public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool Window, string ScriptPath)
 {
+    /// <summary>The restart steps a restarted driver passes over before it acts.</summary>
+    public int AfterRestarts { get; init; }
+
+    /// <summary>The arguments a restarted driver gets again, without the data folder and the restart count.</summary>
+    public IReadOnlyList<string> PassOn { get; init; } = [];
+
     /// <summary>Set by ./drive when it gave the driver a private X display of its own.</summary>
     static bool PrivateDisplay => Environment.GetEnvironmentVariable("VORN_DRIVE_DISPLAY") == "1";
 
@@ -11,7 +17,9 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
     {
         string? shots = null;
         var window = false;
+        var afterRestarts = 0;
         var rest = new List<string>();
+        var passOn = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -24,9 +32,22 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
                     break;
                 case "--window":
                     window = true;
+                    passOn.Add(args[i]);
+                    break;
+                case Driver.AfterRestartsFlag:
+                    afterRestarts =
+                        i + 1 < args.Length
+                            ? int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture)
+                            : throw new ArgumentException($"{Driver.AfterRestartsFlag} needs a count");
+                    break;
+                case "--data":
+                    rest.Add(args[i]);
+                    if (i + 1 < args.Length)
+                        rest.Add(args[++i]);
                     break;
                 default:
                     rest.Add(args[i]);
+                    passOn.Add(args[i]);
                     break;
             }
         }
@@ -46,6 +67,12 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
             Hidden = !window && !PrivateDisplay,
             Offscreen = !window && !PrivateDisplay,
         };
-        return new DriveOptions(desktop, shots, window, desktop.Rest[0]);
+        if (shots != null)
+            passOn.InsertRange(0, ["--shots", shots]);
+        return new DriveOptions(desktop, shots, window, desktop.Rest[0])
+        {
+            AfterRestarts = afterRestarts,
+            PassOn = passOn,
+        };
     }
 }

@@ -19,17 +19,31 @@ public sealed partial class Driver
     void Execute(Step step)
     {
         var a = step.Args;
+        if (Skipped(step))
+            return;
         FlushShots();
         switch (step.Verb)
         {
             case "home":
-                Home();
+                Home(a.Count > 0 ? step.Number(0) : DefaultWaitSeconds);
                 break;
             case "login":
                 Login(
                     a.Count > 0 ? Script.Unquote(a[0]) : DemoAccount,
                     a.Count > 1 ? Script.Unquote(a[1]) : DemoPassword
                 );
+                break;
+            case "code":
+                TypeCode(Target(a, 0));
+                break;
+            case "quota":
+                SetQuota(step.Number(0));
+                break;
+            case "revoke":
+                RevokeKeys();
+                break;
+            case "restart":
+                Restart(step);
                 break;
             case "tap":
                 Tap(Target(a, 0));
@@ -82,11 +96,7 @@ public sealed partial class Driver
                 Console.Write(UiTree.Dump());
                 break;
             case "include":
-                var path = Path.GetFullPath(
-                    Script.Unquote(Target(a, 0)),
-                    Path.GetDirectoryName(Path.GetFullPath(step.Source)) ?? "."
-                );
-                foreach (var inner in Script.Parse(File.ReadAllText(path), path))
+                foreach (var inner in Included(step))
                     Execute(inner);
                 break;
             case "monkey":
@@ -95,6 +105,18 @@ public sealed partial class Driver
                     int.Parse(Target(a, 1), CultureInfo.InvariantCulture)
                 );
                 break;
+            case "offline":
+                Offline();
+                break;
+            case "online":
+                Online();
+                break;
+            case "leave":
+                Leave();
+                break;
+            case "room":
+                Room(Script.Unquote(Target(a, 0)));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);
@@ -102,6 +124,15 @@ public sealed partial class Driver
             default:
                 throw new StepFailed($"\"{step.Verb}\" can't be done yet");
         }
+    }
+
+    static List<Step> Included(Step include)
+    {
+        var path = Path.GetFullPath(
+            Script.Unquote(Target(include.Args, 0)),
+            Path.GetDirectoryName(Path.GetFullPath(include.Source)) ?? "."
+        );
+        return Script.Parse(File.ReadAllText(path), path);
     }
 
     static string Target(IReadOnlyList<string> args, int index) =>
@@ -121,17 +152,19 @@ public sealed partial class Driver
     }
 
     /// <summary>Gets past the consent and the launcher to the first page of the main scene.</summary>
-    void Home()
+    void Home(double seconds = DefaultWaitSeconds)
     {
         Until(
             () => ViewManager.Get(PrivacyView.Path) != null || Platform.Runtime.Scenes.Find(VornApp.MainScene) != null,
-            "the launcher"
+            "the launcher",
+            seconds
         );
         if (ViewManager.Get(PrivacyView.Path) != null)
             Tap("PrivacyView:Panel/Buttons/AgreeBtn");
         Until(
             () => ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy),
-            "the main screen"
+            "the main screen",
+            seconds
         );
     }
 
@@ -156,6 +189,8 @@ public sealed partial class Driver
             Tap("\"密码登录\"");
             Until(() => ViewManager.OpenViews.Any(v => v.Node.Name == PasswordPage), "the password page");
         }
+        // The page fills in the last account; its clear button empties the field as a person would.
+        Tap(PasswordForm + "/PhoneGroup/Phone/ClearBtn");
         Tap(PasswordForm + "/PhoneGroup/Phone/InputField");
         Input.QueueText(account);
         Frames(0.1);
@@ -251,6 +286,9 @@ public sealed partial class Driver
                 _ => throw new StepFailed($"no key named {name}"),
             };
 
+    /// <summary>How often the monkey checks that wherever it got to can still be left.</summary>
+    const int MonkeyLeaveEvery = 250;
+
     void Monkey(int seed, int count)
     {
         var random = new Random(seed);
@@ -286,6 +324,8 @@ public sealed partial class Driver
             }
             Frames(0.15);
             CheckErrors();
+            if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
+                Leave();
         }
     }
 }

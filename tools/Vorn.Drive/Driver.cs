@@ -32,6 +32,7 @@ public sealed partial class Driver : IDisposable
         _app = app;
         _clock = clock;
         _options = options;
+        _restartsToSkip = options.AfterRestarts;
     }
 
     public static Driver Start(DriveOptions options)
@@ -63,6 +64,10 @@ public sealed partial class Driver : IDisposable
             {
                 Console.Error.WriteLine($"step failed: {step}: {failed.Message}");
                 return 1;
+            }
+            catch (HandedOver restarted)
+            {
+                return restarted.ExitCode;
             }
         }
         Frames(SettleSeconds);
@@ -150,8 +155,9 @@ public sealed partial class Driver : IDisposable
                 var name = _pendingShots[i].Name;
                 _pendingShots.RemoveAt(i);
                 var count = _shotNames.GetValueOrDefault(name) + 1;
+                var file = FreeShotName(name, ref count);
                 _shotNames[name] = count;
-                return Path.Combine(_options.ShotsDir!, count == 1 ? name + ".png" : $"{name}-{count}.png");
+                return file;
             }
         return null;
     }
@@ -191,6 +197,4 @@ public sealed partial class Driver : IDisposable
             throw new StepFailed($"{target} is covered");
         return (node, pixel);
     }
-
-    public void Dispose() => _app.Dispose();
 }

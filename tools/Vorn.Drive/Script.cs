@@ -20,6 +20,10 @@ public static class Script
     [
         "home",
         "login",
+        "restart",
+        "code",
+        "revoke",
+        "quota",
         "room",
         "tap",
         "hold",
@@ -36,7 +40,10 @@ public static class Script
         "tree",
         "include",
         "monkey",
+        "leave",
         "orient",
+        "offline",
+        "online",
     ];
 
     public static List<Step> Parse(string text, string source)

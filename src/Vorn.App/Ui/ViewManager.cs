@@ -107,6 +107,15 @@ public static class ViewManager
                 SetShown(lower, true);
     }
 
+    /// <summary>Closes just this page: an overlay (a box, a prompt) leaves the page it lay over, even on its layer.</summary>
+    public static void CloseOverlay(BaseView? view)
+    {
+        if (Find(view) is { } page)
+            CloseWhere(p => p == page);
+        else if (view is { IsDestroyed: false })
+            view.RunExit();
+    }
+
     /// <summary>Closes every page of exactly that layer.</summary>
     public static void Close(int priority) => CloseWhere(p => p.UI.Priority == priority);
 

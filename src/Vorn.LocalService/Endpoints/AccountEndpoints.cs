@@ -11,7 +11,7 @@ namespace Vorn.LocalService;
 /// </summary>
 public static class AccountEndpoints
 {
-    const string DemoKey = "demo_account";
+    public const string DemoKey = "demo_account";
 
     public static void Map(WebApplication app, Service service)
     {
@@ -72,7 +72,10 @@ public static class AccountEndpoints
                     context,
                     account =>
                     {
-                        service.Accounts.RevokeAll(account);
+                        // The account's information is cleared with it, as the app promises before it asks.
+                        service.Accounts.Delete(account);
+                        Members.Of(service).Forget(account);
+                        DeleteFiles(service, account);
                         service.Store.SetMeta(
                             "cancelled:" + account,
                             service.Time.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)
@@ -114,7 +117,13 @@ public static class AccountEndpoints
                     account =>
                         !Codes.Of(service).Check(SmsKey(account, "reset_password"), form["verify_code"])
                             ? Answer.Fail("验证码错误或已过期，请重新获取")
-                            : SetPassword(service, account, form["password"], form["repassword"])
+                            : SetPassword(
+                                service,
+                                account,
+                                form["password"],
+                                form["repassword"],
+                                context.Request.Headers[Service.AuthHeader].ToString()
+                            )
                 );
             }
         );
@@ -133,8 +142,14 @@ public static class AccountEndpoints
         );
     }
 
-    /// <summary>A password digest is 32 hexadecimal digits; both must agree.</summary>
-    static IResult SetPassword(Service service, string account, string? password, string? repeat)
+    /// <summary>A password digest is 32 hexadecimal digits; both must agree. The device that changed it stays logged in.</summary>
+    static IResult SetPassword(
+        Service service,
+        string account,
+        string? password,
+        string? repeat,
+        string? keepKey = null
+    )
     {
         if (password is not { Length: 32 } || !password.All(char.IsAsciiHexDigit))
             return Answer.Fail("密码格式错误");
@@ -142,8 +157,15 @@ public static class AccountEndpoints
             return Answer.Fail("两次输入密码不一致");
         service.Accounts.SetPassword(account, password);
         // Other devices must log in again with the new password.
-        service.Accounts.RevokeAll(account);
+        service.Accounts.RevokeAll(account, except: keepKey);
         return Answer.Ok();
+    }
+
+    static void DeleteFiles(Service service, string account)
+    {
+        var folder = Path.Combine(service.Files.Writable, "users", MineEndpoints.Folder(account));
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
     }
 
     static IResult LoggedIn(Service service, string account) =>

@@ -88,5 +88,8 @@ public static class CodeEndpoints
         );
     }
 
+    /// <summary>The characters a captcha picture shows, without spending them (for a driver that reads the screen).</summary>
+    public static string? CaptchaText(Service service, string hash) => Codes.Of(service).Peek(CaptchaKey(hash));
+
     static string CaptchaKey(string hash) => "captcha:" + hash;
 }

@@ -88,12 +88,21 @@ public sealed class Accounts(ServiceStore store, TimeProvider time)
             ("$k", KeyHash(key))
         );
 
-    public void RevokeAll(string account) =>
+    /// <summary>Revokes every key of the account, but the one given as <paramref name="except"/>.</summary>
+    public void RevokeAll(string account, string? except = null) =>
         store.Run(
-            "update keys set revoked_at = $t where account = $a and revoked_at is null",
+            "update keys set revoked_at = $t where account = $a and revoked_at is null and key_hash <> $k",
             ("$t", time.GetUtcNow().ToUnixTimeSeconds()),
-            ("$a", account)
+            ("$a", account),
+            ("$k", string.IsNullOrEmpty(except) ? "" : KeyHash(except))
         );
+
+    /// <summary>Removes the account and revokes its keys; the same phone can sign up again afterwards.</summary>
+    public void Delete(string account)
+    {
+        RevokeAll(account);
+        store.Run("delete from accounts where account = $a", ("$a", account));
+    }
 
     static byte[] Hash(string password, byte[] salt, int iterations) =>
         Rfc2898DeriveBytes.Pbkdf2(

@@ -79,6 +79,8 @@ public sealed class DesktopHost : IHost
 
     public void CancelPick() => _picker.Cancel();
 
+    public bool PickWaiting => _picker.IsWaiting;
+
     public HostResult SaveToAlbum(string path) => _album.Save(path);
 
     public HostResult Open(string address) => _opener.Open(address);

@@ -29,6 +29,7 @@ public sealed class FilePicker(IFileDialog dialog)
     static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg", ".webp"];
 
     Pending? _pending;
+    readonly List<string> _dropped = [];
 
     public event Action<PickRequest>? DropBoxRequested;
 
@@ -43,12 +44,26 @@ public sealed class FilePicker(IFileDialog dialog)
         dialog.Show(request.Kind, request.Maximum > 1, outcome => MainThread.Post(() => Answer(pending, outcome)));
     }
 
+    /// <summary>
+    /// A window reports several dropped files one at a time, in one batch of events; they answer the pick together.
+    /// </summary>
     public void Drop(string path)
     {
-        if (_pending is { } pending)
-            Complete(pending, [path]);
-        else
+        if (_pending is not { } pending)
+        {
             FileDropped?.Invoke(path);
+            return;
+        }
+        _dropped.Add(path);
+        if (_dropped.Count > 1)
+            return;
+        MainThread.Post(() =>
+        {
+            var paths = _dropped.ToList();
+            _dropped.Clear();
+            if (_pending == pending)
+                Complete(pending, paths);
+        });
     }
 
     public void Cancel() => _pending = null;

@@ -22,6 +22,9 @@ public interface IHost
     /// <summary>Ends a waiting pick without files (the drop box was closed).</summary>
     void CancelPick();
 
+    /// <summary>A pick is waiting for its files (hosts that can't tell say no).</summary>
+    bool PickWaiting => false;
+
     /// <summary>Copies a picture or video file into the user's album; the result names the copy.</summary>
     HostResult SaveToAlbum(string path);
 

@@ -160,4 +160,39 @@ public sealed class StoneReviewTests : IAsyncLifetime
         Vorn.App.Tests.Ui.PageShots.Save("MineCloudStoneAddView-port");
         Assert.Equal((1600, 800), (view.Drafts[0].Width, view.Drafts[0].Height));
     }
+
+    [Fact]
+    public async Task The_hosts_add_stone_list_skips_what_it_cant_read_and_still_answers_the_host()
+    {
+        _app.LogIn();
+        var album = Vorn.Utilities.Util.MultiAlbumPath;
+        using (var texture = new Texture2D(400, 200))
+            await File.WriteAllBytesAsync(Path.Combine(album, "good.jpg"), texture.EncodeToJpg());
+        await File.WriteAllTextAsync(Path.Combine(album, "notes.jpg"), "no picture");
+        var before = Directory.Exists(Vorn.Utilities.Util.CustomizeProductPath)
+            ? Directory.GetDirectories(Vorn.Utilities.Util.CustomizeProductPath).Length
+            : 0;
+        const string list = """
+            [
+              {"name":"好","picture":"good.jpg","width":"1800","height":"900","category":"大理石","category_id":""},
+              {"name":"坏图","picture":"notes.jpg","width":"1800","height":"900","category":"大理石","category_id":""},
+              {"name":"坏尺寸","picture":"good.jpg","width":"宽","height":"900","category":"大理石","category_id":""},
+              {"name":"越界","picture":"../good.jpg","width":"1800","height":"900","category":"大理石","category_id":""}
+            ]
+            """;
+
+        _app.Signal<NativeStoneAddSignal2Cmd>().Dispatch(list);
+        _app.Settle();
+
+        var saved = Vorn.Catalogue.SqlMgr.Instance.QueryList<TCustomizeProduct>("select * from TCustomizeProduct");
+        Assert.Equal(["好"], saved.Select(p => p.name));
+        Assert.Equal(AccountFixture.Demo, saved[0]._owner);
+        Assert.Equal(before + 1, Directory.GetDirectories(Vorn.Utilities.Util.CustomizeProductPath).Length);
+        Assert.Equal(1, HostStones.LastHostAnswer);
+
+        _app.Signal<NativeStoneAddSignal2Cmd>().Dispatch("not json");
+        _app.Settle();
+        Assert.Equal(0, HostStones.LastHostAnswer);
+        Vorn.Ui.TipsBox.Clear();
+    }
 }

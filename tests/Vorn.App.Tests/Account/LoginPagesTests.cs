@@ -28,6 +28,8 @@ public sealed class LoginPagesTests : IAsyncLifetime
             { "LoginStatsView", false },
             { "LoginNetErrorView", false },
             { "LoginSetPasswordView", false },
+            { "LoginVerifyView", false },
+            { "LoginGuideView", false },
         };
 
     [Theory]
@@ -44,6 +46,8 @@ public sealed class LoginPagesTests : IAsyncLifetime
             "LoginStarView" => new LoginStarUI(),
             "LoginNetErrorView" => new LoginNetErrorUI(),
             "LoginSetPasswordView" => new LoginSetPasswordUI(),
+            "LoginVerifyView" => new LoginVerifyUI(),
+            "LoginGuideView" => new LoginGuideUI(),
             _ => new LoginStateUI(),
         };
         var view = PageShots.Open(
@@ -62,6 +66,27 @@ public sealed class LoginPagesTests : IAsyncLifetime
             Vorn.Platform.Runtime.Engine.Frame();
         PageShots.Save($"{page}-{(landscape ? "land" : "port")}");
         LoginParts.DemoAccount = null;
+    }
+
+    [Fact]
+    public void The_short_sms_page_checks_its_fields_and_shows_the_services_refusal_of_a_code_without_captcha()
+    {
+        _app.User.LoginMessage = ELoginMessage.Stone;
+        var view = (LoginVerifyView)PageShots.Open(new LoginVerifyUI())!;
+        Assert.True(view.Node.Find("Bg/Frame/Message2")!.ActiveSelf);
+        Assert.False(view.Node.Find("Bg/Frame/Message1")!.ActiveSelf);
+
+        view.Find<InputField>("Bg/Frame/PhoneGroup/Phone")!.Value = AccountFixture.Demo;
+        view.Find<Button>("Bg/Frame/Submit")!.Click();
+        Assert.Equal("请确认验证码", view.TipText);
+
+        // The service asks a picture of every SMS login; its refusal lands in the tip line and frees the button.
+        view.Find<Button>("Bg/Frame/Verify/GetBtn")!.Click();
+        Assert.False(view.Find<Button>("Bg/Frame/Verify/GetBtn")!.Interactable);
+        _app.Settle();
+        Net.Pump.Until(() => view.TipText.Length > 0);
+        Assert.Equal("图形验证码错误，请重新输入", view.TipText);
+        Assert.True(view.Find<Button>("Bg/Frame/Verify/GetBtn")!.Interactable);
     }
 
     [Theory]

@@ -33,6 +33,10 @@ public sealed class MineTests : IAsyncLifetime
         view.Find<Button>("Editor/Panel/Content/Buttons/Submit")!.Click();
         Net.Pump.Until(() => TipsBox.Shown != null);
         Assert.Equal("青石石材", _app.User.LocalUserInfo.EnterName);
+        // The box lies on the page's own layer; closing it leaves the page open.
+        TipsBox.Shown!.Find<Button>("Panel/Buttons/CancelBtn")!.Click();
+        Assert.Null(TipsBox.Shown);
+        Assert.True(ViewManager.Contains(MineUserInfoView.Path));
 
         _app.Restart();
         Assert.Equal("青石石材", _app.User.LocalUserInfo.EnterName);

@@ -107,4 +107,23 @@ public sealed class UserModelTests : IDisposable
         Assert.True(_model.UserSyncMask.GlobalKey);
         Assert.False(_model.UserSyncMask.Notify);
     }
+
+    [Fact]
+    public void Device_settings_and_the_guide_record_read_their_stored_forms_strictly()
+    {
+        var device = new DeviceModel();
+        Prefs.SetString("is_first_download", "True");
+        Assert.False(device.IsFirstDownload);
+        device.IsFirstDownload = true;
+        Assert.True(device.IsFirstDownload);
+        Assert.Equal(0, device.GuidCount);
+        device.GuidCount++;
+        device.GuidCount++;
+        Assert.Equal(2, device.GuidCount);
+
+        Prefs.SetString(Vorn.Ui.GuideMgr.GuideKey, "");
+        var guide = UserDataModel.Guide;
+        Assert.Equivalent(new Vorn.Shell.BeginnerGuide(), guide);
+        Assert.Contains("\"TProduct\":0", UserDataModel.GetResourcVersion);
+    }
 }

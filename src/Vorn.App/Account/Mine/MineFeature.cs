@@ -10,7 +10,23 @@ public sealed class MineFeature : IFeature
     {
         Bind((Context)context);
         DropBoxView.Install(HostBridge.Host);
+        ListenToHost();
     }
+
+    /// <summary>The host's add-stone screen and its product-information answer arrive as broadcasts.</summary>
+    static void ListenToHost()
+    {
+        Broadcaster.RemoveListener<string>(IOsReciveObj.NativeAddStoneEvent, OnNativeAdd);
+        Broadcaster.AddListener<string>(IOsReciveObj.NativeAddStoneEvent, OnNativeAdd);
+        Broadcaster.RemoveListener<string>(IOsReciveObj.StoneAddCallBackEvent, OnProductAnswer);
+        Broadcaster.AddListener<string>(IOsReciveObj.StoneAddCallBackEvent, OnProductAnswer);
+    }
+
+    static void OnNativeAdd(string json) =>
+        Context.Main?.Injection.GetInstance<NativeStoneAddSignal2Cmd>().Dispatch(json);
+
+    static void OnProductAnswer(string json) =>
+        Context.Main?.Injection.GetInstance<CustomStoneAddSignal2Cmd>().Dispatch(json);
 
     public static void Bind(Context context)
     {
@@ -44,5 +60,8 @@ public sealed class MineFeature : IFeature
         commands.Bind<ShareContactSetSignal2Cmd>().To<ShareContactSetCmd>();
         commands.Bind<NotifyInfoSignal2Cmd>().To<NotifyInfoCmd>();
         commands.Bind<CustomizeStoneAddOpenSignal2Cmd>().To<CustomStoneAddOpenCmd>();
+        commands.Bind<CustomizeStoneAddSignal2Cmd>().To<CustomStoneAddCmd>();
+        commands.Bind<NativeStoneAddSignal2Cmd>().To<NativeStoneAddCmd>();
+        commands.Bind<CustomStoneAddSignal2Cmd>().To<RequestStoneAddCmd>();
     }
 }

@@ -216,7 +216,7 @@ public static class TipsBox
     {
         if (Queue.Count > 0 && ReferenceEquals(view.Request, Queue[0]))
             Queue.RemoveAt(0);
-        ViewManager.Close(view, resume: true);
+        ViewManager.CloseOverlay(view);
         ShowNext();
     }
 
@@ -225,7 +225,7 @@ public static class TipsBox
     {
         Queue.Clear();
         if (Shown is { } shown)
-            ViewManager.Close(shown, resume: true);
+            ViewManager.CloseOverlay(shown);
         _shown = null;
     }
 }

@@ -57,9 +57,6 @@ public sealed class VerifyCodeCmd : RequestCommand
     [Inject]
     public VerifyCodeSignal2UI _verifyCodeSignal2UI { get; set; } = null!;
 
-    /// <summary>How long a text message stays on the screen, as a phone's notification would.</summary>
-    const float NoticeSeconds = 8;
-
     public override void Execute() =>
         Ask(
             _verifyCodeService,
@@ -67,7 +64,7 @@ public sealed class VerifyCodeCmd : RequestCommand
             answer =>
             {
                 if (answer is { status: 1, notice: { Length: > 0 } notice })
-                    Ui.Toasts.Show("短信 · " + notice, NoticeSeconds);
+                    SmsNotice.Show(notice);
                 _verifyCodeSignal2UI.Dispatch(answer);
             }
         );

@@ -192,8 +192,9 @@ public sealed class LoginChangePassView : BaseView
         {
             _password!.Value = "";
             _code!.Value = "";
-            Box("密码修改成功");
+            // Closing a page closes the boxes above it, so the box comes after.
             Close();
+            Box("密码修改成功");
         }
         else
             Box(answer.message ?? "");

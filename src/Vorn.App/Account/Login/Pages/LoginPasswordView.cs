@@ -22,11 +22,7 @@ public sealed class LoginPasswordView : BaseView
 
     InputField? _account;
     InputField? _password;
-    Button? _submit;
-    Text? _tip;
-    Node? _mask;
-    Node? _loading;
-    bool _agree;
+    LoginFormParts _form = null!;
 
     public Signal<LoginByPwdRequestData> loginSignal { get; } = new();
 
@@ -75,13 +71,7 @@ public sealed class LoginPasswordView : BaseView
     {
         _account = Find<InputField>(Form + "/PhoneGroup/Phone/InputField");
         _password = Find<InputField>(Form + "/VerifyGroup/Verify/InputField");
-        _submit = Find<Button>(Form + "/Submit");
-        _tip = Find<Text>(Form + "/TipText");
-        _mask = Node.Find("DisableMask");
-        _loading = Node.Find(Form + "/Submit/Loading");
-        if (_tip != null)
-            _tip.Color = Palette.Danger;
-        _submit?.OnClick.Set(Submit);
+        _form = LoginFormParts.Of(this, Form, Submit, mask: "DisableMask").WithAgreement(this, Form + "/Privacy");
         _password?.OnSubmit.Add(_ => Submit());
         Find<Button>("Frame/Top/Left/CloseBtn")?.OnClick.Set(() => Close());
         Find<Button>(Form + "/PhoneGroup/Phone/ClearBtn")?.OnClick.Set(() => _account!.Value = "");
@@ -100,16 +90,6 @@ public sealed class LoginPasswordView : BaseView
                 UserModel.Instance.TempAccount = _account?.Value ?? "";
                 ViewManager.Open(new LoginChangePassUI());
             });
-        LoginParts.WireAgreement(
-            this,
-            Form + "/Privacy",
-            on =>
-            {
-                _agree = on;
-                if (on)
-                    Tip("");
-            }
-        );
         LoginParts.ShowDemo(this, Form + "/DemoHint");
     }
 
@@ -121,32 +101,23 @@ public sealed class LoginPasswordView : BaseView
             _password.Value = "";
     }
 
-    void Tip(string text)
-    {
-        if (_tip != null)
-            _tip.Value = text;
-    }
-
     void Submit()
     {
-        if (!_agree)
+        if (!_form.Agreed)
         {
-            Tip(LoginParts.AgreeFirst);
+            _form.Tip(LoginParts.AgreeFirst);
             return;
         }
-        Tip("");
         var account = _account?.Value ?? "";
         var password = _password?.Value ?? "";
-        var failure =
-            !InputUtil.CheckPhone(account) ? "帐号错误，请重试"
-            : !InputUtil.CheckPasswrd(password) ? "密码错误，请重试"
-            : !Util.NetAvailable ? LoginParts.NoNetwork
-            : null;
-        if (failure != null)
-        {
-            Tip(failure);
+        if (
+            !_form.Passes(
+                (!InputUtil.CheckPhone(account), "帐号错误，请重试"),
+                (!InputUtil.CheckPasswrd(password), "密码错误，请重试"),
+                (!Util.NetAvailable, LoginParts.NoNetwork)
+            )
+        )
             return;
-        }
         loginSignal.Dispatch(
             new LoginByPwdRequestData
             {
@@ -159,13 +130,7 @@ public sealed class LoginPasswordView : BaseView
         UserModel.Instance.TempAccount = account;
     }
 
-    public void Waiting(bool on)
-    {
-        if (_submit != null)
-            _submit.Interactable = !on;
-        _mask?.SetActive(on);
-        _loading?.SetActive(on);
-    }
+    public void Waiting(bool on) => _form.Waiting(on);
 }
 
 /// <summary>The descriptor of <see cref="LoginPasswordView"/>.</summary>

@@ -22,10 +22,7 @@ public sealed partial class LoginView
     InputField? _phone;
     InputField? _code;
     Button? _getCode;
-    Button? _submit;
-    Text? _tip;
-    Node? _loading;
-    bool _agreePhone;
+    LoginFormParts _phoneForm = null!;
 
     static Node PhonePanel()
     {
@@ -59,16 +56,14 @@ public sealed partial class LoginView
         _phone = Find<InputField>(Phone + "/PhoneGroup/Phone");
         _code = Find<InputField>(Phone + "/VerificationCode/InputField");
         _getCode = Find<Button>(Phone + "/VerificationCode/GetBtn");
-        _submit = Find<Button>(Phone + "/Submit");
-        _tip = Find<Text>(Phone + "/TipText");
-        _loading = Node.Find(Phone + "/Submit/Loading");
-        if (_tip != null)
-            _tip.Color = Palette.Danger;
+        // The submit button follows the phone number, not the waiting state.
+        _phoneForm = LoginFormParts
+            .Of(this, Phone, SubmitCode, lockSubmit: false)
+            .WithAgreement(this, Phone + "/Privacy");
         Find<Button>("Frame/PhonePanel/Top/Left/ReturnBtn")?.OnClick.Set(() => ShowPhonePanel(false));
         _phone?.OnValueChanged.Add(text => SetSubmit(InputUtil.CheckPhone(text)));
         _phone?.OnEndEdit.Add(PhoneEdited);
         _getCode?.OnClick.Set(AskCode);
-        _submit?.OnClick.Set(SubmitCode);
         _code?.OnSubmit.Add(_ => SubmitCode());
         Find<Button>(Phone + "/More/PassBtn")
             ?.OnClick.Set(() =>
@@ -76,16 +71,6 @@ public sealed partial class LoginView
                 UserModel.Instance.TempAccount = _phone?.Value ?? "";
                 ViewManager.Open(new LoginPasswordUI());
             });
-        LoginParts.WireAgreement(
-            this,
-            Phone + "/Privacy",
-            on =>
-            {
-                _agreePhone = on;
-                if (on)
-                    Tip("");
-            }
-        );
         LoginParts.ShowDemo(this, Phone + "/DemoHint");
     }
 
@@ -100,16 +85,12 @@ public sealed partial class LoginView
 
     public string PhoneText => _phone?.Value ?? "";
 
-    public void Tip(string text)
-    {
-        if (_tip != null)
-            _tip.Value = text;
-    }
+    public void Tip(string text) => _phoneForm.Tip(text);
 
     void SetSubmit(bool on)
     {
-        if (_submit != null)
-            _submit.Interactable = on;
+        if (_phoneForm.SubmitButton is { } submit)
+            submit.Interactable = on;
     }
 
     void PhoneEdited(string text)
@@ -164,22 +145,19 @@ public sealed partial class LoginView
 
     void SubmitCode()
     {
-        if (!_agreePhone)
+        if (!_phoneForm.Agreed)
         {
             Tip(LoginParts.AgreeFirst);
             return;
         }
-        var failure =
-            PhoneText.Length == 0 || !InputUtil.CheckPhone(PhoneText) ? "帐号错误，请重试"
-            : string.IsNullOrEmpty(_code?.Value) ? "验证码错误，请重试"
-            : !Util.NetAvailable ? LoginParts.NoNetwork
-            : null;
-        if (failure != null)
-        {
-            Tip(failure);
+        if (
+            !_phoneForm.Passes(
+                (PhoneText.Length == 0 || !InputUtil.CheckPhone(PhoneText), "帐号错误，请重试"),
+                (string.IsNullOrEmpty(_code?.Value), "验证码错误，请重试"),
+                (!Util.NetAvailable, LoginParts.NoNetwork)
+            )
+        )
             return;
-        }
-        Tip("");
         loginSignal.Dispatch(
             new LoginBySmsRequestData
             {
@@ -195,7 +173,7 @@ public sealed partial class LoginView
     /// <summary>While a login is asked the phone number stays as it is.</summary>
     public void Waiting(bool on)
     {
-        _loading?.SetActive(on);
+        _phoneForm.Waiting(on);
         if (_phone != null)
             _phone.Interactable = !on;
     }

@@ -42,14 +42,25 @@ public sealed class DropBoxView : BaseView
                 if (path.Length == 0)
                     return;
                 HostBridge.Host.Drop(path);
-                Close();
+                ViewManager.CloseOverlay(this);
             });
         Find<Button>("Panel/Buttons/CancelBtn")
             ?.OnClick.Set(() =>
             {
                 HostBridge.Host.CancelPick();
-                Close();
+                ViewManager.CloseOverlay(this);
             });
+    }
+
+    bool _sawWaiting;
+
+    /// <summary>A file dropped on the window answers the pick as well; the box then has nothing left to ask.</summary>
+    protected override void Update()
+    {
+        if (HostBridge.Host.PickWaiting)
+            _sawWaiting = true;
+        else if (_sawWaiting)
+            ViewManager.CloseOverlay(this);
     }
 
     /// <summary>Shows the box whenever the host waits for dropped files; it closes once the pick is answered.</summary>
@@ -59,13 +70,14 @@ public sealed class DropBoxView : BaseView
         host.DropBoxRequested += Show;
     }
 
-    static void Show(PickRequest request) => ViewManager.Open(new DropBoxUI());
+    // Over whatever asked for the file, which must stay open to receive it.
+    static void Show(PickRequest request) => ViewManager.OpenOverlay(new DropBoxUI());
 
     /// <summary>Closes the box if it is open (the pick was answered).</summary>
     public static void Hide()
     {
         if (ViewManager.Get(Path) is { } view)
-            ViewManager.Close(view);
+            ViewManager.CloseOverlay(view);
     }
 }
 

@@ -35,6 +35,12 @@ public sealed class MinePageMediator : Mediator<MinePageView>
     [Inject]
     public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
 
+    [Inject]
+    public LogoutOtherSignal2UI logoutOtherSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public LoginInitFinishSignal2UI loginInitFinishSignal2UI { get; set; } = null!;
+
     /// <summary>An entry to open as soon as My page shows (a banner elsewhere may ask for one).</summary>
     public static MineMenuType BannerMineMenuType { get; set; }
 
@@ -47,6 +53,8 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         mineNotifyCloseSignal2UI.AddListener(RefreshBadges);
         changeHeadSignal2UI.AddListener(View.UpdateHeadImage);
         updatUserInfoSignal2UI.AddListener(OnUserUpdated);
+        logoutOtherSignal2UI.AddListener(OnUserChanged);
+        loginInitFinishSignal2UI.AddListener(OnUserChanged);
         var user = userModel.LocalUserInfo;
         View.InitView(user, BannerMineMenuType);
         RefreshBadges();
@@ -64,10 +72,15 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         mineNotifyCloseSignal2UI.RemoveListener(RefreshBadges);
         changeHeadSignal2UI.RemoveListener(View.UpdateHeadImage);
         updatUserInfoSignal2UI.RemoveListener(OnUserUpdated);
+        logoutOtherSignal2UI.RemoveListener(OnUserChanged);
+        loginInitFinishSignal2UI.RemoveListener(OnUserChanged);
         BannerMineMenuType = MineMenuType.Null;
     }
 
     void RefreshBadges() => View.RefreshNotifyNewMask(userModel.NotifyHasNew == 1);
+
+    /// <summary>A login ended by the server, or a new login, while My page stays open underneath.</summary>
+    void OnUserChanged() => View.ShowUser(userModel.LocalUserInfo);
 
     void OnUserUpdated() => View.UpdateUserInfo(userModel.LocalUserInfo);
 

@@ -142,11 +142,20 @@ public sealed class MinePageView : BaseView
 
     public void InitView(UserInfo user, MineMenuType pending)
     {
+        ShowUser(user);
+        StartRoutine(OpenPending(pending));
+    }
+
+    /// <summary>The header for this user; a guest gets the guest's name and no picture.</summary>
+    public void ShowUser(UserInfo user)
+    {
         _user = user;
         if (user.IsTravel)
         {
             SetNick("游客");
             SetPhone("手机:");
+            if (_avatar != null)
+                _avatar.Texture = null;
             _mask?.SetActive(true);
         }
         else
@@ -156,7 +165,6 @@ public sealed class MinePageView : BaseView
             RemotePicture.Load(_avatar, user.HeadImg, Util.UserPath, AvatarSize);
             _mask?.SetActive(false);
         }
-        StartRoutine(OpenPending(pending));
     }
 
     IEnumerator OpenPending(MineMenuType pending)

@@ -152,13 +152,16 @@ public sealed class MineUserInfoView : BaseView
         Node.Find(GetItemPath(EUserInfoItem.ContactAdd))?.SetActive(contacts.Count < MaxContacts);
     }
 
-    public void UpdateLogoImage(string? address) =>
+    public void UpdateLogoImage(string? address)
+    {
+        SetValue(EUserInfoItem.EnterLogo, string.IsNullOrEmpty(address) ? "未上传" : "");
         RemotePicture.Load(
             Find<Image>(GetItemPath(EUserInfoItem.EnterLogo) + "/Logo/Image"),
             address,
             Util.UserPath,
             LogoSize
         );
+    }
 
     void SetValue(EUserInfoItem item, string? text)
     {

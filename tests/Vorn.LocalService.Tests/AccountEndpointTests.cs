@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+
+namespace Vorn.LocalService.Tests;
+
+public sealed class AccountEndpointTests : IAsyncLifetime
+{
+    const string Phone = "13800000000";
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-accounts-" + Guid.NewGuid().ToString("N"));
+    readonly HttpClient _client = new();
+    LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    async Task<JsonObject> Post(string path, string? key, params (string Name, string Value)[] fields)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + path)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value))),
+        };
+        if (key != null)
+            request.Headers.Add(Service.AuthHeader, key);
+        using var answer = await _client.SendAsync(request);
+        return (JsonObject)JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+    }
+
+    static int Status(JsonObject answer) => answer["status"]!.GetValue<int>();
+
+    [Fact]
+    public async Task A_changed_password_keeps_the_changing_device_logged_in_and_ends_the_others()
+    {
+        var accounts = _server.Service.Accounts;
+        accounts.SetPassword(Phone, AccountEndpoints.WireDigest("old_pass"));
+        var here = accounts.IssueKey(Phone);
+        var elsewhere = accounts.IssueKey(Phone);
+        Codes
+            .Of(_server.Service)
+            .Put(AccountEndpoints.SmsKey(Phone, "reset_password"), "246810", TimeSpan.FromMinutes(1));
+        var digest = AccountEndpoints.WireDigest("new_pass");
+
+        var answer = await Post(
+            "third_user/resetpassword",
+            here,
+            ("password", digest),
+            ("repassword", digest),
+            ("verify_code", "246810")
+        );
+
+        Assert.Equal(1, Status(answer));
+        Assert.Equal(Phone, accounts.AccountOf(here));
+        Assert.Null(accounts.AccountOf(elsewhere));
+        Assert.True(accounts.Verify(Phone, digest));
+    }
+
+    [Fact]
+    public async Task A_cancelled_account_is_gone_with_its_records_and_files()
+    {
+        var service = _server.Service;
+        service.Accounts.SetPassword(Phone, AccountEndpoints.WireDigest("my_pass"));
+        var key = service.Accounts.IssueKey(Phone);
+        Members.Of(service).Set(Phone, "member", new JsonObject { ["nick_name"] = "石匠" });
+        var logo = service.Files.Write($"users/{MineEndpoints.Folder(Phone)}/logo.png", [1, 2, 3]);
+
+        Assert.Equal(1, Status(await Post("login/destroy-account", key)));
+
+        Assert.Null(service.Accounts.AccountOf(key));
+        Assert.False(service.Accounts.Exists(Phone));
+        Assert.Null(Members.Of(service).Get(Phone, "member"));
+        Assert.False(File.Exists(logo));
+        var login = await Post(
+            "third_login/loginByPassword",
+            null,
+            ("account", Phone),
+            ("password", AccountEndpoints.WireDigest("my_pass"))
+        );
+        Assert.NotEqual(1, Status(login));
+    }
+}
