@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
 using Vorn.Ui;
@@ -52,6 +53,33 @@ public sealed class DragTests : IDisposable
         mgr.OnDragSceneProduct(new Vector2(10, 10), 1, img);
         Assert.Equal(DraggingPicture.PlainTemplate, ((DraggingRaycast)mgr._dragObj!).Node.Name);
         mgr.OnEndDragImmediate();
+    }
+
+    [Fact]
+    public void The_surface_under_the_picture_lights_with_its_group_and_goes_out_when_left()
+    {
+        var mgr = SceneMgr.Instance;
+        var set = new Node("Room");
+        var g1 = SceneFixture.Wall("Wall-Group-1", parent: set);
+        var g2 = SceneFixture.Wall("Wall-Group-2", parent: set);
+        var wall = SceneFixture.Wall("Wall", parent: new Node("Walls"));
+        mgr.SceneMeshList = [g1, g2, wall];
+        // A group lights by the first twelve characters of its path: "Room/Wall-Gr".
+        bool Lit(ReviseMesh s) => s._material!.GetColor(ShaderProperties.Color) != Color.White;
+        var drag = new Node("DraggingImage").AddComponent<DraggingRaycast>();
+        drag.Test(new Vector2(500, 400));
+        Assert.Equal(new Vector3(401, 501, 0), drag._fingerPos);
+
+        drag.Light(g1);
+        Assert.Equal((true, true, false), (Lit(g1), Lit(g2), Lit(wall)));
+        drag.Light(wall);
+        Assert.Equal((false, false, true), (Lit(g1), Lit(g2), Lit(wall)));
+        mgr._isSceneSplited = true;
+        drag.Light(g2);
+        Assert.Equal((false, true, false), (Lit(g1), Lit(g2), Lit(wall)));
+        Node.DestroyImmediate(drag.Node);
+        Assert.False(Lit(g2));
+        mgr._isSceneSplited = false;
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed partial class MouseScrollWheel
             return;
         }
         twoFingerPan = false;
-        if (target is null || !mEnable)
+        if (target is null || !mEnable || RightDragOverOpenPanel())
             return;
         Turn(touches, mouseStep);
         Zoom(touches, wheel, dt);
@@ -123,4 +123,10 @@ public sealed partial class MouseScrollWheel
     }
 
     private bool _rightHeld;
+
+    /// <summary>A right-button drag over a control of an open panel, or while a field types, belongs to the panel.</summary>
+    private bool RightDragOverOpenPanel() =>
+        _rightHeld
+        && Platform.Controls.EventSystem.IsPointerOverUi(Input.MousePosition)
+        && (mPanelIsOpen || Platform.Controls.EventSystem.Focused is not null);
 }
