@@ -31,7 +31,7 @@ static class LayRatio
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do($"home\nlogin\nroom 2\nsleep 1\ndrag Scene3dHomeView:Right/Rect/ViewParent/Grid/Item0 {Drop}\nsleep 1\ntap \"对纹\"\nsleep 1");
+        driver.Do($"home\nlogin\nroom 2\nsleep 1\ndrag Scene3dHomeView:Right/Rect/ViewParent/Grid/Item0 {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1");
         var times = new List<double>();
         for (var run = 0; run < Runs; run++)
             times.Add(driver.DropAndWait($"Scene3dHomeView:Right/Rect/ViewParent/Grid/Item{run + 1}", Drop, LimitSeconds));
