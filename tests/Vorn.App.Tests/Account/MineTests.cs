@@ -125,6 +125,7 @@ public sealed class MineTests : IAsyncLifetime
             { "MineCloudView", false },
             { "MineOnlineView", false },
             { "ReceivingAddressView", false },
+            { "MineAccountView", false },
         };
 
     [Theory]
@@ -152,6 +153,7 @@ public sealed class MineTests : IAsyncLifetime
             "MineCloudView" => new MineCloudUI(),
             "MineOnlineView" => new MineOnlineUI(),
             "ReceivingAddressView" => new ReceivingAddressUI(),
+            "MineAccountView" => new MineAccountUI(),
             _ => new MineMessageUI(),
         };
         Assert.NotNull(PageShots.Open(ui, landscape));
@@ -159,5 +161,37 @@ public sealed class MineTests : IAsyncLifetime
         for (var i = 0; i < 10; i++)
             Vorn.Platform.Runtime.Engine.Frame();
         PageShots.Save($"{page}-{(landscape ? "land" : "port")}");
+    }
+
+    [Theory]
+    [InlineData("abcde", "abcde", "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线")]
+    [InlineData(
+        "abcdefghij_01234567",
+        "abcdefghij_01234567",
+        "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线"
+    )]
+    [InlineData("abc de1", "abc de1", "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线")]
+    [InlineData("石材abcd", "石材abcd", "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线")]
+    [InlineData("stone_1", "", "请确认密码")]
+    [InlineData("stone_1", "Stone_1", "两次输入的密码不一致，请确认后重新输入。")]
+    [InlineData("stone_1", "stone_1", "请获取并输入短信验证码")]
+    public void The_account_pages_password_editor_checks_in_order_and_sends_nothing_on_a_failure(
+        string first,
+        string second,
+        string box
+    )
+    {
+        _app.LogIn();
+        var view = (MineAccountView)PageShots.Open(new MineAccountUI())!;
+        var sent = 0;
+        view.changePasswordSignal.AddListener(_ => sent++);
+        view.Find<Button>("Frame/Body/Information/Item2")!.Click();
+        const string editor = PasswordEditor.Root + "/Panel/Content/";
+        view.Find<InputField>(editor + "Pass1")!.Value = first;
+        view.Find<InputField>(editor + "Pass2/InputField")!.Value = second;
+        view.Find<Button>(editor + "Buttons/Submit")!.Click();
+        Assert.Equal(box, TipsBox.Shown?.Find<Text>("Panel/Message")?.Value);
+        Assert.Equal(0, sent);
+        TipsBox.Clear();
     }
 }

@@ -152,8 +152,12 @@ public sealed partial class MineSettingView : BaseView
         TipsBox.CreatTipbox(
             "确定退出?",
             "退出",
-            logoutSignal.Dispatch,
-            () => { },
+            () =>
+            {
+                logoutSignal.Dispatch();
+                MineEvents.Track("确定退出登录");
+            },
+            () => MineEvents.Track("取消退出登录"),
             confimName: "确定",
             unConfirmName: "退出"
         );
@@ -162,8 +166,12 @@ public sealed partial class MineSettingView : BaseView
         TipsBox.CreatTipbox(
             "注销后，账号下的信息将被全部清除",
             "确认注销账号吗？",
-            cancellationSignal.Dispatch,
-            () => { },
+            () =>
+            {
+                cancellationSignal.Dispatch();
+                MineEvents.Track("确定注销");
+            },
+            () => MineEvents.Track("取消注销"),
             confimName: "确定",
             unConfirmName: "退出"
         );
