@@ -126,6 +126,7 @@ public sealed class MineTests : IAsyncLifetime
             { "MineOnlineView", false },
             { "ReceivingAddressView", false },
             { "MineAccountView", false },
+            { "MineShareInfoView", false },
         };
 
     [Theory]
@@ -154,6 +155,7 @@ public sealed class MineTests : IAsyncLifetime
             "MineOnlineView" => new MineOnlineUI(),
             "ReceivingAddressView" => new ReceivingAddressUI(),
             "MineAccountView" => new MineAccountUI(),
+            "MineShareInfoView" => new MineShareInfoUI(),
             _ => new MineMessageUI(),
         };
         Assert.NotNull(PageShots.Open(ui, landscape));
@@ -193,5 +195,42 @@ public sealed class MineTests : IAsyncLifetime
         Assert.Equal(box, TipsBox.Shown?.Find<Text>("Panel/Message")?.Value);
         Assert.Equal(0, sent);
         TipsBox.Clear();
+    }
+
+    [Fact]
+    public void Share_information_is_checked_saved_on_the_server_and_then_in_the_record_and_the_contacts()
+    {
+        _app.LogIn();
+        MineShareInfoView Open(string company, string contact, string phone)
+        {
+            var view = (MineShareInfoView)PageShots.Open(new MineShareInfoUI())!;
+            view.Input("Name")!.Value = company;
+            view.Input("Address")!.Value = " 水头镇 ";
+            view.Input("Contact")!.Value = contact;
+            view.Input("ContactInfo")!.Value = phone;
+            view.Find<Button>("Frame/Panel/Content/Buttons/Submit")!.Click();
+            _app.Settle();
+            return view;
+        }
+
+        var refused = Open("北山石业", "王工", "12345");
+        Assert.Equal("请输入正确的联系电话", TipsBox.Shown?.Find<Text>("Panel/Message")?.Value);
+        Assert.True(ViewManager.Contains(MineShareInfoView.Path));
+        TipsBox.Clear();
+        refused.Close();
+
+        Open(" 北山石业 ", "王工", "13900001111");
+        Assert.False(ViewManager.Contains(MineShareInfoView.Path));
+        Assert.Equal(("北山石业", "水头镇"), (_app.User.LocalUserInfo.EnterName, _app.User.LocalUserInfo.EnterAddress));
+        var first = Assert.Single(_app.User.ShareContacts);
+        Assert.NotEqual("0", first.id);
+
+        // A later save replaces that contact; the fields start from what is stored.
+        var again = (MineShareInfoView)PageShots.Open(new MineShareInfoUI())!;
+        Assert.Equal("王工", again.Input("Contact")!.Value);
+        again.Close();
+        Open("北山石业", "李工", "");
+        Assert.Equal(["李工"], _app.User.ShareContacts.Select(c => c.contact));
+        Assert.Equal(first.id, _app.User.ShareContacts[0].id);
     }
 }
