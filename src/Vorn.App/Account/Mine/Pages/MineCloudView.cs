@@ -52,6 +52,7 @@ public sealed class MineCloudView : BaseView
                     "Body",
                     space,
                     Caption("ListTitle", "我的石材"),
+                    Row("Categories").FitHeight(),
                     Stack("ProductList", m.Space(2)).FitHeight(),
                     EmptyState("Empty", "还没有自己的石材，用照片添加吧").Hidden(),
                     Spacer("End"),
@@ -65,7 +66,12 @@ public sealed class MineCloudView : BaseView
 
     protected override void OnCreate()
     {
-        Find<Button>("TopMenu/Left/ReturnBtn")?.OnClick.Set(() => Close());
+        Find<Button>("TopMenu/Left/ReturnBtn")
+            ?.OnClick.Set(() =>
+            {
+                MineEvents.Track("从云管理页面返回我的版块");
+                Close();
+            });
         Find<Button>("Body/LeftMenu/Sync/UpBtn")?.OnClick.Set(backupSignal.Dispatch);
         Find<Button>("Body/LeftMenu/Sync/DownBtn")?.OnClick.Set(downloadSignal.Dispatch);
         Find<Button>("Body/AddBtn")?.OnClick.Set(addSignal.Dispatch);
@@ -94,14 +100,62 @@ public sealed class MineCloudView : BaseView
         SetProgress(Node.Find("Body/LeftMenu/CapacitySlider")!, used);
     }
 
-    /// <summary>Each button can be pressed only while it has something to do.</summary>
-    public void ShowSync(bool canBackup, bool canDownload)
+    /// <summary>Each button can be pressed only while it is ready; a running one says so.</summary>
+    public void ShowSync(SyncState backup, SyncState download)
     {
-        Find<Button>("Body/LeftMenu/Sync/UpBtn")!.Interactable = canBackup;
-        Find<Button>("Body/LeftMenu/Sync/DownBtn")!.Interactable = canDownload;
+        Show("Body/LeftMenu/Sync/UpBtn", backup, "全部备份到云", "备份中…");
+        Show("Body/LeftMenu/Sync/DownBtn", download, "全部下载到本机", "下载中…");
     }
 
+    void Show(string path, SyncState state, string ready, string running)
+    {
+        var button = Find<Button>(path)!;
+        button.Interactable = state == SyncState.Ready;
+        if (button.Node.GetComponentInChildren<Text>() is { } title)
+            title.Value = state == SyncState.Running ? running : ready;
+    }
+
+    /// <summary>The category whose stones are listed; "全部" lists every one.</summary>
+    public string Category { get; private set; } = AllCategories;
+
+    const string AllCategories = "全部";
+
+    List<TCustomizeProduct> _products = [];
+
+    /// <summary>Lists the stones of the chosen category; a category left empty falls back to all of them.</summary>
     public void ShowProducts(List<TCustomizeProduct> products)
+    {
+        _products = products;
+        var names = products.Select(p => p.category ?? "").Where(n => n.Length > 0).Distinct().ToList();
+        if (!names.Contains(Category))
+            Category = AllCategories;
+        ShowCategories([AllCategories, .. names]);
+        ShowList(Category == AllCategories ? products : [.. products.Where(p => p.category == Category)]);
+    }
+
+    void ShowCategories(List<string> names)
+    {
+        var row = Node.Find("Body/Categories")!;
+        Util.ClearChild(row);
+        row.SetActive(names.Count > 2);
+        for (var i = 0; i < names.Count; i++)
+        {
+            var name = names[i];
+            var chip = Chip("Cat" + i.ToString(CultureInfo.InvariantCulture), name);
+            chip.SetParent(row, false);
+            var toggle = chip.GetComponent<Vorn.Platform.Controls.Toggle>()!;
+            toggle.SetIsOnWithoutNotify(name == Category);
+            toggle.OnValueChanged.Add(on =>
+            {
+                if (!on || name == Category)
+                    return;
+                Category = name;
+                ShowProducts(_products);
+            });
+        }
+    }
+
+    void ShowList(List<TCustomizeProduct> products)
     {
         var list = Node.Find("Body/ProductList")!;
         Util.ClearChild(list);
@@ -149,6 +203,16 @@ public sealed class MineCloudView : BaseView
         }
         Node.Find("Body/Empty")?.SetActive(products.Count == 0);
     }
+}
+
+/// <summary>What a synchronisation button can do now.</summary>
+public enum SyncState
+{
+    Ready = 1,
+
+    /// <summary>Nothing to do, or the other direction is busy.</summary>
+    Idle = 2,
+    Running = 3,
 }
 
 /// <summary>The descriptor of <see cref="MineCloudView"/>.</summary>
