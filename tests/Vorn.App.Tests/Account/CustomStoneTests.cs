@@ -129,6 +129,27 @@ public sealed class CustomStoneTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Delete_and_back_up_removes_the_device_copy_only_once_the_backup_is_in_the_cloud()
+    {
+        _app.LogIn();
+        _app.User.AutoCloud = 0;
+        var stone = await CustomStones.CreateAsync(await Photo("f.jpg", 300, 200), "f", 600, 400, null);
+        CustomStones.Save(_app.User, [stone]);
+        var view = (MineCloudView)Vorn.App.Tests.Ui.PageShots.Open(new MineCloudUI())!;
+        _app.Settle();
+        Vorn.Platform.Runtime.Engine.Frame();
+        view.Find<Vorn.Platform.Controls.Button>("Body/ProductList/Item/Row/DeleteBtn")!.Click();
+        Vorn.Ui.TipsBox.Shown!.Find<Vorn.Platform.Controls.Button>("Panel/Buttons/UnConfirmBtn")!.Click();
+        Assert.True(_app.User.GetCustomizeProduct(stone.id)!._is_local);
+
+        Net.Pump.Until(() => !_app.User.GetCustomizeProductLocalAllList().Any(p => p.id == stone.id));
+        Assert.False(Directory.Exists(CustomStones.FolderOf(stone.id)));
+        _app.LogIn();
+        Assert.Contains(_app.User.GetCustomizeProductCloudList(), p => p.id == stone.id);
+        _app.User.AutoCloud = 1;
+    }
+
+    [Fact]
     public async Task A_file_that_is_no_picture_is_refused_and_leaves_no_folder()
     {
         var text = Path.Combine(_app.Catalogue.Root, "notes.jpg");
