@@ -127,8 +127,24 @@ public sealed partial class MineSettingView : BaseView
         SetText("About/Panel/Content/NewVersion", newer ? "最新版本 V" + version.NewVersion : "已是最新版本");
         SetText("About/Panel/Content/UpdateLog", newer ? version.UpdateLog : "");
         SetText(Item(ESettingItem.Update) + "/Value", newer ? "有新版本" : "已是最新");
-        Wire(ESettingItem.Supplier, model.ShowSupplier == 1, on => model.ShowSupplier = on ? 1 : 0);
-        Wire(ESettingItem.Cloud, model.AutoCloud == 1, on => model.AutoCloud = on ? 1 : 0);
+        Wire(
+            ESettingItem.Supplier,
+            model.ShowSupplier == 1,
+            on =>
+            {
+                model.ShowSupplier = on ? 1 : 0;
+                MineEvents.Track("供应商开关");
+            }
+        );
+        Wire(
+            ESettingItem.Cloud,
+            model.AutoCloud == 1,
+            on =>
+            {
+                model.AutoCloud = on ? 1 : 0;
+                MineEvents.Track("上传产品自动备份开关");
+            }
+        );
     }
 
     void Wire(ESettingItem item, bool on, Action<bool> changed)
