@@ -8,5 +8,9 @@ for path in glob.glob(f"{sys.argv[1]}/**/*.trx", recursive=True):
         passed += int(counters.get("passed", 0))
         failed += int(counters.get("failed", 0)) + int(counters.get("error", 0)) + int(counters.get("timeout", 0))
         skipped += int(counters.get("notExecuted", 0))
+# Further arguments are the outcomes ("passed" or "failed") of checks run outside the test projects.
+for outcome in sys.argv[2:]:
+    passed += outcome == "passed"
+    failed += outcome != "passed"
 line = f"{passed} passed, {failed} failed"
 print(line + (f", {skipped} skipped" if skipped else ""))

@@ -8,10 +8,12 @@ namespace Vorn.Desktop;
 public sealed class DesktopApp : IDisposable
 {
     readonly NativeWindow _window;
+    readonly InstanceLock _lock;
 
-    DesktopApp(NativeWindow window, DesktopOptions options)
+    DesktopApp(NativeWindow window, InstanceLock instanceLock, DesktopOptions options)
     {
         _window = window;
+        _lock = instanceLock;
         Options = options;
         Loop = new FrameLoop(window);
     }
@@ -25,8 +27,10 @@ public sealed class DesktopApp : IDisposable
     public static DesktopApp Start(DesktopOptions options)
     {
         UsePaths(options);
+        var instanceLock = InstanceLock.Take(AppPaths.PersistentData);
         Prefs.Load();
-        Profile.Apply(options);
+        // The local service starts while the window and the renderer come up.
+        var service = Profile.Begin(options);
         var window = NativeWindow.Open(
             new WindowOptions("Vorn", options.Width, options.Height, options.Hidden, Offscreen: options.Offscreen)
         );
@@ -35,8 +39,9 @@ public sealed class DesktopApp : IDisposable
         var host = new DesktopHost(new DesktopHostOptions { Location = Location() });
         host.Attach(window);
         host.StartCrashReports();
+        Profile.Complete(options, service);
         Vorn.Shell.HostBridge.Host = host;
-        var app = new DesktopApp(window, options);
+        var app = new DesktopApp(window, instanceLock, options);
         Vorn.Shell.VornApp.Boot();
         window.Show();
         return app;
@@ -79,5 +84,6 @@ public sealed class DesktopApp : IDisposable
     {
         Engine.Quit();
         _window.Dispose();
+        _lock.Dispose();
     }
 }

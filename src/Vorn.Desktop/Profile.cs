@@ -10,16 +10,24 @@ static class Profile
 {
     public const string SettingsFile = "settings.json";
 
-    public static void Apply(DesktopOptions options)
+    /// <summary>Reads the settings and, when no server is set, starts the local service on a worker.</summary>
+    public static Task<LocalServer>? Begin(DesktopOptions options)
     {
         Settings.Current = Settings.LoadDefault();
+        if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
+            return null;
+        return LocalServer.Begin(Path.Combine(AppPaths.PersistentData, "service"), seedDir: SampleContent.SeedFolder());
+    }
+
+    /// <summary>Waits for the service that <see cref="Begin"/> started and points the application at its servers.</summary>
+    public static void Complete(DesktopOptions options, Task<LocalServer>? service)
+    {
         var settings = Settings.Current;
         var api = options.Server ?? settings.ApiBase;
         var files = options.Server ?? settings.FileBase;
-        if (api.Length == 0 && !options.Offline)
+        if (service != null)
         {
-            var serviceData = Path.Combine(AppPaths.PersistentData, "service");
-            api = LocalServer.Start(serviceData, seedDir: SampleContent.SeedFolder());
+            api = LocalServer.Finish(service);
             files = LocalServer.Running!.FileUrl;
             Log.Info($"local service at {api}");
         }

@@ -16,6 +16,11 @@ catch (PlatformUnavailableException missing)
     Console.Error.WriteLine(missing.Message);
     return 2;
 }
+catch (AlreadyRunningException running)
+{
+    Console.Error.WriteLine(running.Message);
+    return 3;
+}
 catch (ArgumentException bad)
 {
     Console.Error.WriteLine(bad.Message);

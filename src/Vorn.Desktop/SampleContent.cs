@@ -3,7 +3,7 @@ using Vorn.Samples.Output;
 namespace Vorn.Desktop;
 
 /// <summary>Where the generated sample stones, rooms and catalogue are (./run makes them once).</summary>
-static class SampleContent
+public static class SampleContent
 {
     /// <summary>The cache root: $VORN_SAMPLES, else the user's cache folder.</summary>
     public static string Root =>

@@ -28,6 +28,7 @@ public sealed class LocalServer : IAsyncDisposable
         SampleOrderEndpoints.Map,
         SlabEndpoints.Map,
         CadEndpoints.Map,
+        SceneCustomEndpoints.Map,
     ];
 
     readonly WebApplication _app;
@@ -105,11 +106,21 @@ public sealed class LocalServer : IAsyncDisposable
     /// Starts the application's own service and answers its base URL. The application calls this once, before its
     /// first frame, so waiting for the listener here holds up nothing.
     /// </summary>
-    public static string Start(string dataDir, int port = 0, string? seedDir = null)
+    public static string Start(string dataDir, int port = 0, string? seedDir = null) =>
+        Finish(Begin(dataDir, port, seedDir));
+
+    /// <summary>Starts the service on a worker, so that the caller can open its window meanwhile.</summary>
+    public static Task<LocalServer> Begin(string dataDir, int port = 0, string? seedDir = null)
     {
         Stop();
+        return Task.Run(() => StartAsync(dataDir, port, seedDir));
+    }
+
+    /// <summary>Waits for a service that <see cref="Begin"/> started, before the first frame, and answers its base URL.</summary>
+    public static string Finish(Task<LocalServer> starting)
+    {
 #pragma warning disable RS0030 // before the first frame; see above
-        _current = Task.Run(() => StartAsync(dataDir, port, seedDir)).GetAwaiter().GetResult();
+        _current = starting.GetAwaiter().GetResult();
 #pragma warning restore RS0030
         return _current.BaseUrl;
     }

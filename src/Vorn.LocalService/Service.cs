@@ -9,6 +9,9 @@ public sealed class Service(string dataDir, string? seedDir, TimeProvider time) 
     public const long UploadLimit = 64L * 1024 * 1024;
 
     public string DataDir { get; } = dataDir;
+
+    /// <summary>The read-only sample folder served beside the service's own files, if any.</summary>
+    public string? SeedDir { get; } = seedDir;
     public TimeProvider Time { get; } = time;
     public ServiceStore Store { get; } = new(Path.Combine(dataDir, "service.db"));
     public FileStore Files { get; } =

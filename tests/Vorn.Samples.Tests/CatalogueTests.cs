@@ -34,5 +34,9 @@ public sealed class CatalogueTests
         Assert.Contains(products, p => p.IsDefault == 1);
         Assert.Contains(products, p => p.IsSpecial == 1);
         Assert.NotEmpty(data.Changes["third_product"]);
+        // Every help button finds its video.
+        var files = data.Tables["third_common_file"].Cast<CommonFileRow>().ToList();
+        foreach (var tag in Vorn.Samples.Media.HelpVideo.Tags)
+            Assert.Contains(files, f => f.Tag == tag && f.Filesrc == Vorn.Samples.Media.HelpVideo.File);
     }
 }

@@ -28,6 +28,64 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void Bevels_gather_light_from_outside_their_own_box()
+    {
+        // A chamfer of a bevelled block lies inside the block's box; rays started there would all be blocked.
+        var b = new RoomBuilder();
+        b.Block("Block", RoomBuilder.Oak, new(0, 0, 0), new(1, 1, 1), bevel: 0.05f);
+        var part = b.Parts[0];
+        var normal = System.Numerics.Vector3.Normalize(new(1, 1, 0));
+        var onChamfer = new System.Numerics.Vector3(0.975f, 0.975f, 0.5f);
+        var moved = LightBaker.OutOfOwnBox(part, onChamfer, normal);
+        var scene = new RayScene(part.Occluders!);
+        Assert.True(float.IsPositiveInfinity(scene.Hit(moved, System.Numerics.Vector3.UnitY, 10f)));
+        Assert.True(float.IsPositiveInfinity(scene.Hit(moved, normal, 10f)));
+        // A point already outside stays where it is.
+        var outside = new System.Numerics.Vector3(0.5f, 1.004f, 0.5f);
+        Assert.Equal(outside, LightBaker.OutOfOwnBox(part, outside, System.Numerics.Vector3.UnitY));
+    }
+
+    [Fact]
+    public void Chamfers_and_corners_of_a_block_bake_about_as_bright_as_its_top()
+    {
+        var b = new RoomBuilder();
+        b.Flat("Floor", RoomBuilder.Plaster, new(-2, 0, 2), new(4, 0, 0), new(0, 0, -4));
+        b.Block("Block", RoomBuilder.Oak, new(-0.5f, 0, -0.5f), new(0.5f, 0.8f, 0.5f), bevel: 0.05f);
+        var room = new RoomSpec(
+            "yard",
+            "yard",
+            b.Parts,
+            [],
+            new(-0.3f, -0.8f, 0.5f),
+            new(0.9f, 0.85f, 0.75f),
+            new(0.55f, 0.62f, 0.72f),
+            default,
+            [],
+            []
+        );
+        var light = LightBaker.Bake(room);
+        var block = b.Parts[1].Mesh;
+        float Texel(int face)
+        {
+            var (first, count) = block.Faces[face];
+            var uv = System.Numerics.Vector2.Zero;
+            for (var i = first; i < first + count; i++)
+                uv += block.Uv1[i] / count;
+            var o = ((int)(uv.Y * light.Height) * light.Width + (int)(uv.X * light.Width)) * 4;
+            return light.Pixels[o + 1];
+        }
+        var top = Enumerable.Range(0, block.Faces.Count).Single(f => block.Normals[block.Faces[f].First].Y > 0.99f);
+        // Upward-facing chamfers and corners see much of the same sky as the top.
+        var slanted = Enumerable
+            .Range(0, block.Faces.Count)
+            .Where(f => block.Normals[block.Faces[f].First] is { Y: > 0.3f and < 0.99f })
+            .ToList();
+        Assert.Equal(8, slanted.Count);
+        foreach (var face in slanted)
+            Assert.True(Texel(face) > Texel(top) * 0.6f, $"face {face}: {Texel(face)} against {Texel(top)}");
+    }
+
+    [Fact]
     public void A_room_package_is_the_same_bytes_every_time()
     {
         var room = RoomList.All.First(r => r.Key == "bathroom");

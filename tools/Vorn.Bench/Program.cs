@@ -1,10 +1,21 @@
 using System.Diagnostics;
 using Vorn.Bench;
 
+if (args.Length == 2 && args[0] == StartRatio.AppChild)
+    return StartRatio.RunApp(args[1]);
+if (args.Length == 1 && args[0] == ListRatio.FloorChild)
+    return ListRatio.RunFloor();
+if (args.Length == 2 && args[0] == StartRatio.FloorChild)
+    return StartRatio.RunFloor();
+
 // Prints "name value" for each figure asked for (all when none is named). Speeds are ratios to a floor measured in the
 // same run; the times behind them are printed too.
 var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>(StringComparer.Ordinal)
 {
+    ["start.ratio"] = StartRatio.Measure,
+    ["list.ratio"] = ListRatio.Measure,
+    ["sync.ratio"] = SyncRatio.Measure,
+    ["search.ratio"] = SearchRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
 };
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;

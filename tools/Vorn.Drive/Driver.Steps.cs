@@ -25,7 +25,7 @@ public sealed partial class Driver
         switch (step.Verb)
         {
             case "home":
-                Home();
+                Home(a.Count > 0 ? step.Number(0) : DefaultWaitSeconds);
                 break;
             case "login":
                 Login(
@@ -105,6 +105,18 @@ public sealed partial class Driver
                     int.Parse(Target(a, 1), CultureInfo.InvariantCulture)
                 );
                 break;
+            case "offline":
+                Offline();
+                break;
+            case "online":
+                Online();
+                break;
+            case "leave":
+                Leave();
+                break;
+            case "room":
+                Room(Script.Unquote(Target(a, 0)));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);
@@ -140,17 +152,19 @@ public sealed partial class Driver
     }
 
     /// <summary>Gets past the consent and the launcher to the first page of the main scene.</summary>
-    void Home()
+    void Home(double seconds = DefaultWaitSeconds)
     {
         Until(
             () => ViewManager.Get(PrivacyView.Path) != null || Platform.Runtime.Scenes.Find(VornApp.MainScene) != null,
-            "the launcher"
+            "the launcher",
+            seconds
         );
         if (ViewManager.Get(PrivacyView.Path) != null)
             Tap("PrivacyView:Panel/Buttons/AgreeBtn");
         Until(
             () => ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy),
-            "the main screen"
+            "the main screen",
+            seconds
         );
     }
 
@@ -272,6 +286,9 @@ public sealed partial class Driver
                 _ => throw new StepFailed($"no key named {name}"),
             };
 
+    /// <summary>How often the monkey checks that wherever it got to can still be left.</summary>
+    const int MonkeyLeaveEvery = 250;
+
     void Monkey(int seed, int count)
     {
         var random = new Random(seed);
@@ -307,6 +324,8 @@ public sealed partial class Driver
             }
             Frames(0.15);
             CheckErrors();
+            if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
+                Leave();
         }
     }
 }

@@ -40,7 +40,10 @@ public static class Script
         "tree",
         "include",
         "monkey",
+        "leave",
         "orient",
+        "offline",
+        "online",
     ];
 
     public static List<Step> Parse(string text, string source)

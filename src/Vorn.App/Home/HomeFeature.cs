@@ -22,6 +22,7 @@ public sealed class HomeFeature : IFeature
                 typeof(SearchHisKeyAddSignal2UI),
                 typeof(IdentifTheSignal2UI),
                 typeof(SearchBackSignal2UI),
+                typeof(SearchTypeSignal2UI),
                 typeof(FilterSignal2UI),
                 typeof(Scenes.CaseListSignal2UI),
                 typeof(Scenes.SceneBatchDeleteFinishSignal2UI),

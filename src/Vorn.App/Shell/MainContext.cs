@@ -32,6 +32,7 @@ public sealed class MainContext : VornContext
         new Enterprise.EnterpriseFeature(),
         new Scene.Workspace.WorkspaceFeature(),
         new Home.HomeFeature(),
+        new Scenes.ScenesFeature(),
     ];
 
     protected override void MapBindings()

@@ -11,7 +11,7 @@ namespace Vorn.LocalService;
 /// </summary>
 public static class AccountEndpoints
 {
-    const string DemoKey = "demo_account";
+    public const string DemoKey = "demo_account";
 
     public static void Map(WebApplication app, Service service)
     {

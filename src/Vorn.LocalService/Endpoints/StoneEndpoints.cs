@@ -152,6 +152,12 @@ public static class StoneEndpoints
     {
         if (service.AccountOf(context) is not { } account)
             return Answer.Fail("请先登录");
+        return Answer.Ok(FavouritesOf(service, account));
+    }
+
+    /// <summary>The account's collected products as (prod_id, user_id) rows, in the order collected.</summary>
+    public static JsonArray FavouritesOf(Service service, string account)
+    {
         var list = new JsonArray();
         service.Store.With(db =>
         {
@@ -166,7 +172,7 @@ public static class StoneEndpoints
                     list.Add(new JsonObject { ["prod_id"] = id, ["user_id"] = 0 });
             return 0;
         });
-        return Answer.Ok(list);
+        return list;
     }
 
     /// <summary>The product's suppliers with their distance in kilometres, nearest first (0 without a place).</summary>

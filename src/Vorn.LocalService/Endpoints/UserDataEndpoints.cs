@@ -25,8 +25,8 @@ public static class UserDataEndpoints
                             new JsonObject
                             {
                                 ["member"] = members.Profile(account),
-                                ["productCollect"] = new JsonArray(),
-                                ["privateScene"] = new JsonArray(),
+                                ["productCollect"] = StoneEndpoints.FavouritesOf(service, account),
+                                ["privateScene"] = SceneCustomEndpoints.CustomScenes(service, account),
                                 ["contactGroup"] = members.List(account, "contacts").DeepClone(),
                                 ["storageProduct"] = new JsonObject
                                 {

@@ -22,13 +22,13 @@ public sealed class Opener(Action<ProcessStartInfo> launch)
 
     public HostResult Open(string? address)
     {
+        if (address != null && address.StartsWith("tel:", StringComparison.OrdinalIgnoreCase))
+            return Phone(address[4..]);
         if (
             string.IsNullOrEmpty(address)
             || address.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || Suspicious.Contains(c))
         )
             return Refuse(address, "不是有效的网址");
-        if (address.StartsWith("tel:", StringComparison.OrdinalIgnoreCase))
-            return Phone(address[4..]);
         if (
             !Uri.TryCreate(address, UriKind.Absolute, out var uri)
             || uri.Scheme is not ("http" or "https")
@@ -51,7 +51,8 @@ public sealed class Opener(Action<ProcessStartInfo> launch)
 
     HostResult Phone(string number)
     {
-        number = Uri.UnescapeDataString(number);
+        // Spaces group the digits of printed numbers ("0595-8631 7741"); they are not part of the number.
+        number = Uri.UnescapeDataString(number).Replace(" ", "", StringComparison.Ordinal);
         if (number.Length == 0 || !number.All(PhoneCharacters.Contains) || ShowPhoneNumber == null)
             return Refuse("tel:" + number, "无法拨打电话");
         ShowPhoneNumber(number);

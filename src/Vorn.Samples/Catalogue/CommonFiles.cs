@@ -40,6 +40,8 @@ public static class CommonFiles
             Add(BannerTags[i], StoneFiles.Slab(stone), stone.Name, $"product://{stone.Id}");
         }
         Add("Img_compress_size", "", "4000");
+        foreach (var tag in HelpVideo.Tags)
+            Add(tag, HelpVideo.File);
         for (var i = 0; i < MusicLoops.Count; i++)
             Add("Music", MusicLoops.File(i), MusicLoops.Names[i]);
         return rows;

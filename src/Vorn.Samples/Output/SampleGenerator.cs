@@ -13,9 +13,13 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 11;
+    public const int Version = 18;
 
     public const string ManifestName = "manifest.json";
+
+    /// <summary>The stone the help video shows (a gold-veined marble, whose veins book-match well), and its size.</summary>
+    const int HelpVideoStone = 8,
+        HelpVideoSide = 1600;
 
     public static string FolderFor(string outRoot) => Path.Combine(outRoot, $"v{Version}");
 
@@ -49,6 +53,13 @@ public static class SampleGenerator
         Directory.CreateDirectory(Path.Combine(work, MusicLoops.Folder));
         for (var i = 0; i < MusicLoops.Count; i++)
             File.WriteAllBytes(Path.Combine(work, MusicLoops.File(i)), MusicLoops.Wav(i));
+        if (
+            !HelpVideo.Write(
+                Path.Combine(work, HelpVideo.File),
+                SlabPainter.Paint(stones[HelpVideoStone], HelpVideoSide)
+            )
+        )
+            Console.Error.WriteLine("no MP4 encoder here: the help video is left out");
         Step("catalogue");
         foreach (var room in rooms)
         {

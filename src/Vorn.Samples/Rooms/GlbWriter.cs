@@ -238,7 +238,7 @@ public sealed class GlbWriter
             material["extras"] = new JsonObject { ["bakedLight"] = true, ["lightRange"] = LightBaker.Range };
         }
         if (part.Kind == PartKind.Lamp)
-            material["emissiveFactor"] = Vec(RoomBuilder.Glow);
+            material["emissiveFactor"] = Vec(part.Colour);
         _materials.Add(material);
         return _materials.Count - 1;
     }

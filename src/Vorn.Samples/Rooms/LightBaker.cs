@@ -49,6 +49,7 @@ public static class LightBaker
                     var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
                     var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
                     var p = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM) + normal * Lift;
+                    p = OutOfOwnBox(c.Part, p, normal);
                     var e = Irradiance(room, ray, p, normal, sunDir, ref rng);
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
@@ -70,6 +71,28 @@ public static class LightBaker
             }
         );
         return image;
+    }
+
+    /// <summary>
+    /// Chamfer strips and corner faces lie inside their own part's box, where every ray would start blocked and the
+    /// bevel would bake black; such a point is moved out along its normal to just outside the box.
+    /// </summary>
+    public static Vector3 OutOfOwnBox(RoomPart part, Vector3 p, Vector3 n)
+    {
+        foreach (var (min, max) in part.Occluders ?? [])
+        {
+            if (p.X <= min.X || p.Y <= min.Y || p.Z <= min.Z || p.X >= max.X || p.Y >= max.Y || p.Z >= max.Z)
+                continue;
+            var exit = float.MaxValue;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var d = n[axis];
+                if (MathF.Abs(d) > 1e-4f)
+                    exit = MathF.Min(exit, ((d > 0 ? max[axis] : min[axis]) - p[axis]) / d);
+            }
+            p += n * (exit + Lift);
+        }
+        return p;
     }
 
     static byte Encode(float e) => Shade.ToByte(MathF.Pow(Math.Clamp(e / Range, 0f, 1f), 1f / 2.2f));
@@ -114,8 +137,8 @@ public static class LightBaker
     {
         var m = part.Mesh;
         var (first, count) = m.Faces[face];
+        var (u, v) = PlaneAxes(m.Normals[first]);
         var n = m.Normals[first];
-        var (u, v) = MeshData.Basis(n);
         float u0 = float.MaxValue,
             v0 = float.MaxValue,
             u1 = float.MinValue,
@@ -134,6 +157,17 @@ public static class LightBaker
         var scaleU = (u1 - u0) / (w * texel);
         var scaleV = (v1 - v0) / (h * texel);
         return (part, face, origin, u * MathF.Max(scaleU, 0.001f), v * MathF.Max(scaleV, 0.001f), w, h);
+    }
+
+    /// <summary>
+    /// Two axes in the face's own plane. The box mapping's axes are not in the plane of a chamfer or corner face, and
+    /// texels placed along them would leave the face, into the part or the floor, and bake black.
+    /// </summary>
+    public static (Vector3 U, Vector3 V) PlaneAxes(Vector3 n)
+    {
+        var (u, _) = MeshData.Basis(n);
+        u = Vector3.Normalize(u - n * Vector3.Dot(u, n));
+        return (u, Vector3.Cross(n, u));
     }
 
     static void WriteUv(

@@ -18,6 +18,14 @@ public sealed class RoomBuilder
     public static readonly Vector3 Charcoal = new(0.16f, 0.16f, 0.17f);
     public static readonly Vector3 Brass = new(0.78f, 0.62f, 0.36f);
     public static readonly Vector3 Glow = new(1.0f, 0.93f, 0.80f);
+    static readonly Vector3 OutsideSky = new(0.93f, 0.96f, 1.0f);
+    static readonly Vector3 OutsideFar = new(0.62f, 0.68f, 0.60f);
+
+    /// <summary>How far beyond the glass the view stands, and how far past the opening it reaches, in metres.</summary>
+    const float OutsideDistance = 2.5f,
+        OutsideMargin = 4f;
+
+    public const string TvLayer = "TV";
 
     readonly List<RoomPart> _parts = [];
 
@@ -127,7 +135,8 @@ public sealed class RoomBuilder
                 roughness,
                 Overlay: overlay,
                 Layer: layer,
-                Occluders: kind == PartKind.Glass || overlay != null ? [] : [(min, max)]
+                // A television can be switched off with its layer, so it must leave no shadow in the baked light.
+                Occluders: kind == PartKind.Glass || overlay != null || layer == TvLayer ? [] : [(min, max)]
             )
         );
     }
@@ -273,6 +282,29 @@ public sealed class RoomBuilder
             0.004f
         );
         Glass(path + "_Glass", new(win.X, win.Y, z + d / 2), new(win.W, 0, 0), new(0, win.H, 0));
+        Outside(path + "_Outside", z + MathF.Sign(d) * OutsideDistance, win, facesPlusZ);
+    }
+
+    /// <summary>
+    /// The bright view beyond a window: a glowing sky and a band of far trees and buildings, wide enough to fill
+    /// the window from any place in the room. It blocks no light.
+    /// </summary>
+    void Outside(string path, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
+    {
+        var x0 = win.X - OutsideMargin;
+        var x1 = win.X + win.W + OutsideMargin;
+        var horizon = win.Y + win.H * 0.35f;
+        void Plane(string name, Vector3 colour, float y0, float y1)
+        {
+            var m = new MeshData();
+            if (facesPlusZ)
+                Shapes.Rect(m, new(x0, y0, z), new(x1 - x0, 0, 0), new(0, y1 - y0, 0), Vector2.One);
+            else
+                Shapes.Rect(m, new(x1, y0, z), new(x0 - x1, 0, 0), new(0, y1 - y0, 0), Vector2.One);
+            _parts.Add(new RoomPart(name, PartKind.Lamp, m, colour, 1f, Occluders: []));
+        }
+        Plane(path + "_Sky", OutsideSky, horizon, win.Y + win.H + OutsideMargin);
+        Plane(path + "_Far", OutsideFar, win.Y - OutsideMargin, horizon);
     }
 
     static (Vector3, Vector3) Sheet(Vector3 origin, Vector3 u, Vector3 v)

@@ -14,6 +14,9 @@ public static class RoomList
     static readonly Vector3 Sky = new(0.55f, 0.62f, 0.72f);
     static readonly Vector3 Warm = new(1.6f, 1.35f, 1.0f);
 
+    /// <summary>The walk rig turns from the window towards the television wall, with the window at the edge of a wide view.</summary>
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 78), ("rotation_y", 0), ("fov", 65)];
+
     static readonly string[] CubeOverlays = ["cubeeffect", "furnitureeffect"];
     static readonly string[] PlaneOverlays = ["singleeffect", "furnitureeffect"];
     static readonly string[] Lenses = ["lens_0", "lens_1", "lens_2"];
@@ -50,56 +53,38 @@ public static class RoomList
         b.Flat("Walls/Wall_South_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_TVCabinet/Top_DeleteSet", "VN013", Slab, new(W - 0.45f, 0.35f, 1.2f), new(W, 0.4f, 4.0f));
         b.Block("Group_TVCabinet/Body", Oak, new(W - 0.43f, 0.1f, 1.22f), new(W, 0.35f, 3.98f), 0.6f, 0.01f);
-        b.Block(
-            "Tvs/Tv_Screen",
-            Charcoal,
-            new(W - 0.06f, 1.0f, 1.9f),
-            new(W - 0.01f, 1.9f, 3.3f),
-            0.2f,
-            0.004f,
-            layer: "TV"
-        );
-        b.Furniture("Hot_Sofa/Seat", "furniture", Linen, new(0.3f, 0, 1.4f), new(1.25f, 0.45f, 3.8f), 0.04f);
-        b.Furniture(
-            "Hot_Sofa/Back",
+        b.Television("Tvs", new(new(W - 0.06f, 0, 1.9f), 1.4f, 0.05f, Facing.MinusX), 1.0f, 0.8f);
+        b.Sofa("Hot_Sofa", "furniture", new(new(0.25f, 0, 1.3f), 2.5f, 0.95f, Facing.PlusX), Linen);
+        b.Table(
+            "Hot_CoffeeTable",
             "furniture",
-            Linen,
-            new(0.1f, 0, 1.4f),
-            new(0.35f, 0.85f, 3.8f),
-            0.04f,
-            shadow: false
+            new(new(2.0f, 0, 2.05f), 1.1f, 0.9f, Facing.PlusX),
+            0.4f,
+            Oak,
+            Charcoal,
+            shelf: true
         );
-        b.Furniture("Hot_CoffeeTable", "furniture", Oak, new(2.0f, 0, 2.1f), new(3.2f, 0.38f, 3.1f), 0.015f, 0.5f);
         b.Furniture(
             "Rug",
             "furniture",
             new(0.55f, 0.52f, 0.48f),
-            new(1.4f, 0, 1.6f),
-            new(4.4f, 0.012f, 3.6f),
+            new(1.4f, 0, 1.4f),
+            new(4.4f, 0.012f, 3.8f),
             0.004f,
             shadow: false
         );
-        b.Furniture("FloorLamp/Pole", "furniture", Brass, new(0.35f, 0, 4.3f), new(0.39f, 1.55f, 4.34f), 0.005f, 0.3f);
-        b.LampShade("FloorLamp/Shade", new(0.17f, 1.45f, 4.12f), new(0.57f, 1.75f, 4.52f), "furniture");
-        b.Furniture("Hot_Armchair/Seat", "furniture", Linen, new(3.9f, 0, 3.7f), new(4.7f, 0.42f, 4.5f), 0.05f);
-        b.Furniture(
-            "Hot_Armchair/Back",
-            "furniture",
-            Linen,
-            new(3.9f, 0, 4.35f),
-            new(4.7f, 0.8f, 4.6f),
-            0.04f,
-            shadow: false
-        );
-        b.Furniture("Decor/Planter", "furniture", Charcoal, new(5.5f, 0, 4.5f), new(5.9f, 0.45f, 4.9f), 0.02f, 0.4f);
-        b.Furniture(
-            "Decor/Plant",
-            "furniture",
-            new(0.25f, 0.38f, 0.22f),
-            new(5.4f, 0.45f, 4.4f),
-            new(6.0f, 1.4f, 5.0f),
-            0.12f,
-            shadow: false
+        b.FloorLamp("FloorLamp", "furniture", new(0.45f, 0, 4.3f), 1.65f);
+        b.Sofa("Hot_Armchair", "furniture", new(new(3.9f, 0, 3.55f), 0.95f, 0.85f, Facing.MinusX), Linen * 0.85f, 1);
+        b.Plant("Decor/Plant", "furniture", new(0.55f, 0, 0.55f), 1.6f, Charcoal, 1);
+        b.Shelves("Decor/Shelves", "furniture", new(new(W - 0.36f, 0, 4.2f), 0.9f, 0.34f, Facing.MinusX), 2.1f, 5, 1);
+        b.Block(
+            "Ceiling_Light",
+            Glow,
+            new(2.8f, H - 0.05f, 2.3f),
+            new(3.4f, H - 0.002f, 2.9f),
+            0.6f,
+            0.02f,
+            kind: PartKind.Lamp
         );
         b.Furniture(
             "Decor/Frame",
@@ -127,7 +112,7 @@ public static class RoomList
             new CameraSpec("Camera1", new(3.1f, 1.5f, 4.9f), new(3.1f, 1.1f, 0)),
             new CameraSpec("Camera2", new(5.6f, 1.5f, 4.8f), new(0.5f, 1.0f, 1.5f)),
         };
-        var lamps = new[] { new Lamp(new(0.37f, 1.6f, 4.32f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
+        var lamps = new[] { new Lamp(new(0.45f, 1.5f, 4.3f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
         return new RoomSpec(
             "living",
             "电视墙客厅",
@@ -146,9 +131,9 @@ public static class RoomList
                     CubeOverlays,
                     [],
                     function: ",1,7,",
-                    extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0")]
+                    extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0"), .. FacingTvWall]
                 ),
-                Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: ("rotation", "-60,60,30")),
+                Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: [("rotation", "-60,60,30"), .. FacingTvWall]),
                 Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]),
             ]
         );
@@ -174,16 +159,11 @@ public static class RoomList
                 new(x + 0.3f, H, z + 0.3f),
                 0.01f
             );
-        b.Furniture("Lounge/Sofa_A", "furniture", Charcoal, new(1.0f, 0, 6.8f), new(3.4f, 0.42f, 7.7f), 0.05f);
-        b.Furniture("Lounge/Sofa_B", "furniture", Charcoal, new(1.0f, 0, 4.4f), new(3.4f, 0.42f, 5.3f), 0.05f);
-        b.Furniture("Lounge/Table", "furniture", Brass, new(1.8f, 0, 5.6f), new(2.6f, 0.4f, 6.4f), 0.01f, 0.3f);
+        b.Sofa("Lounge/Sofa_A", "furniture", new(new(1.0f, 0, 6.8f), 2.4f, 0.9f, Facing.MinusZ), Charcoal * 1.6f);
+        b.Sofa("Lounge/Sofa_B", "furniture", new(new(1.0f, 0, 4.4f), 2.4f, 0.9f, Facing.PlusZ), Charcoal * 1.6f);
+        b.Table("Lounge/Table", "furniture", new(new(1.7f, 0, 5.6f), 1.0f, 0.8f, Facing.PlusZ), 0.42f, Brass, Brass);
         for (var i = 0; i < 3; i++)
-            b.LampShade(
-                $"Pendants/Pendant_{i}",
-                new(W - 2.5f, 3.2f, 3f + i * 1.5f),
-                new(W - 2.1f, 3.5f, 3.4f + i * 1.5f),
-                "furniture"
-            );
+            b.Pendant($"Pendants/Pendant_{i}", "furniture", new(W - 2.3f, 3.2f, 3.2f + i * 1.5f), H, 0.22f);
         b.Furniture(
             "Lounge/Rug",
             "furniture",
@@ -193,32 +173,17 @@ public static class RoomList
             0.004f,
             shadow: false
         );
-        b.Furniture("Lounge/Armchair", "furniture", Linen, new(3.6f, 0, 5.5f), new(4.4f, 0.45f, 6.5f), 0.05f);
-        foreach (var (x, z) in new[] { (0.6f, 0.6f), (11.2f, 8.2f), (7.2f, 8.3f) })
-        {
-            b.Furniture(
-                $"Plants/Pot_{x:0}_{z:0}",
-                "furniture",
-                Charcoal,
-                new(x - 0.25f, 0, z - 0.25f),
-                new(x + 0.25f, 0.55f, z + 0.25f),
-                0.02f,
-                0.4f
-            );
-            b.Furniture(
-                $"Plants/Leaves_{x:0}_{z:0}",
-                "furniture",
-                new(0.22f, 0.35f, 0.2f),
-                new(x - 0.45f, 0.55f, z - 0.45f),
-                new(x + 0.45f, 1.9f, z + 0.45f),
-                0.2f,
-                shadow: false
-            );
-        }
+        b.Sofa("Lounge/Armchair", "furniture", new(new(3.6f, 0, 5.5f), 0.95f, 0.9f, Facing.MinusX), Linen, 1);
+        for (var i = 0; i < 3; i++)
+        for (var j = 0; j < 2; j++)
+            b.CeilingLight($"Ceiling_Lights/Light_{i}_{j}", new(3f + i * 3f, 0, 3f + j * 3f), H, 0.2f);
+        var seed = 0;
+        foreach (var (x, z) in new[] { (0.6f, 0.6f), (11.2f, 8.2f), (9.6f, 8.3f) })
+            b.Plant($"Plants/Plant_{x:0}_{z:0}", "furniture", new(x, 0, z), 2.0f, Charcoal, ++seed + 10);
         var cameras = new[]
         {
             new CameraSpec("Camera", new(1.2f, 1.6f, 8.3f), new(W, 1.5f, 4.5f), 60),
-            new CameraSpec("Camera1", new(6f, 1.7f, 8.6f), new(6f, 1.6f, 0f), 60),
+            new CameraSpec("Camera1", new(7f, 1.7f, 8.6f), new(7f, 1.6f, 0f), 60),
         };
         var lamps = new[] { new Lamp(new(W - 2.3f, 3.0f, 4.5f), Warm * 3f), new Lamp(new(5f, 4.9f, 4.5f), Warm * 4f) };
         return new RoomSpec(
@@ -276,24 +241,9 @@ public static class RoomList
         );
         b.Furniture("Towels", "furniture", Linen, new(0.9f, 0, 2.4f), new(1.3f, 0.9f, 2.7f), 0.03f);
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
-        b.Furniture(
-            "Basin",
-            "furniture",
-            new(0.95f, 0.95f, 0.94f),
-            new(W - 0.45f, 0.86f, 1.05f),
-            new(W - 0.1f, 0.98f, 1.55f),
-            0.03f,
-            0.2f
-        );
-        b.Furniture(
-            "Tap",
-            "furniture",
-            Brass,
-            new(W - 0.08f, 0.86f, 1.28f),
-            new(W - 0.04f, 1.12f, 1.32f),
-            0.005f,
-            0.2f
-        );
+        b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
+        b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
+        b.CeilingLight("Ceiling_Light", new(1.6f, 0, 1.4f), H, 0.18f);
         b.Furniture("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, 0.01f, 1.4f), 0.003f, shadow: false);
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
         var lamps = new[]
@@ -340,29 +290,11 @@ public static class RoomList
         b.Block("Group_Island/Base", new(0.32f, 0.36f, 0.34f), new(1.55f, 0.1f, 1.65f), new(3.22f, 0.9f, 2.55f), 0.5f);
         for (var i = 0; i < 3; i++)
         {
-            b.Furniture(
-                $"Stools/Stool_{i}/Seat",
-                "furniture",
-                Oak,
-                new(1.7f + i * 0.5f, 0.62f, 2.75f),
-                new(2.05f + i * 0.5f, 0.66f, 3.1f),
-                0.01f
-            );
-            b.Furniture(
-                $"Stools/Stool_{i}/Leg",
-                "furniture",
-                Charcoal,
-                new(1.85f + i * 0.5f, 0, 2.9f),
-                new(1.9f + i * 0.5f, 0.62f, 2.95f),
-                0.005f
-            );
-            b.LampShade(
-                $"Pendants/Pendant_{i}",
-                new(1.85f + i * 0.6f, 1.8f, 2.0f),
-                new(2.05f + i * 0.6f, 2.0f, 2.2f),
-                "furniture"
-            );
+            b.Stool($"Stools/Stool_{i}", "furniture", new(1.875f + i * 0.5f, 0, 2.925f), 0.66f, Oak, Charcoal);
+            b.Pendant($"Pendants/Pendant_{i}", "furniture", new(1.95f + i * 0.6f, 1.8f, 2.1f), H, 0.12f);
         }
+        b.Plant("Decor/Plant", "furniture", new(0.45f, 0, 0.45f), 1.3f, new(0.85f, 0.84f, 0.8f), 4);
+        b.CeilingLight("Ceiling_Light", new(2.5f, 0, 2.2f), H, 0.22f);
         b.Furniture(
             "Wall_Cabinets",
             "furniture",
@@ -447,6 +379,24 @@ public static class RoomList
                     new(3.4f, 0, 0),
                     new(0, 1.7f, 0)
                 );
+                // Two mullions and a transom divide each window, set just proud of the glass.
+                foreach (var t in new[] { 1f / 3, 2f / 3 })
+                    b.Block(
+                        $"Glazing/Mullion_{floor}_{bay}_{t * 3:0}",
+                        Charcoal,
+                        new(x + 0.6f + 3.4f * t - 0.03f, y + 0.9f, -0.17f),
+                        new(x + 0.6f + 3.4f * t + 0.03f, y + 2.6f, -0.1f),
+                        0.4f,
+                        0.004f
+                    );
+                b.Block(
+                    $"Glazing/Transom_{floor}_{bay}",
+                    Charcoal,
+                    new(x + 0.6f, y + 2.1f, -0.17f),
+                    new(x + 4f, y + 2.14f, -0.1f),
+                    0.4f,
+                    0.004f
+                );
                 b.Block(
                     $"Glazing/Frame_{floor}_{bay}",
                     Charcoal,
@@ -460,9 +410,30 @@ public static class RoomList
         b.Block("Interior", new(0.2f, 0.2f, 0.22f), new(0, 0, -8f), new(W, H, -0.3f), 0.9f, 0);
         b.StoneBox("Entrance/Canopy", "VN041", Slab, new(5.5f, 3.0f, 0), new(10.5f, 3.25f, 2.2f), 0.01f);
         b.Block("Entrance/Door", Charcoal, new(6.8f, 0, -0.12f), new(9.2f, 2.6f, 0.01f), 0.3f, 0.01f);
-        b.StoneBox("Entrance/Steps", "VN041", Slab, new(6.0f, 0, 0), new(10.0f, 0.15f, 1.2f), 0.01f);
+        // Three steps up to the door, each a little shallower than the one below.
+        for (var step = 0; step < 3; step++)
+            b.StoneBox(
+                step == 0 ? "Entrance/Steps" : $"Entrance/Steps_{step}",
+                "VN041",
+                Slab,
+                new(6.0f + step * 0.1f, step * 0.15f, 0),
+                new(10.0f - step * 0.1f, (step + 1) * 0.15f, 1.5f - step * 0.35f),
+                0.01f
+            );
+        b.Block("Entrance/Canopy_Soffit", Charcoal, new(5.6f, 2.98f, 0.05f), new(10.4f, 3.0f, 2.1f), 0.5f, 0.002f);
+        b.Block(
+            "Entrance/Canopy_Light",
+            Glow,
+            new(7.6f, 2.97f, 1.0f),
+            new(8.4f, 2.98f, 1.3f),
+            0.6f,
+            0.002f,
+            kind: PartKind.Lamp
+        );
         b.Furniture("Planters/Planter_A", "furniture", Charcoal, new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 0.02f);
         b.Furniture("Planters/Planter_B", "furniture", Charcoal, new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 0.02f);
+        b.Hedge("Planters/Hedge_A", "furniture", new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 1);
+        b.Hedge("Planters/Hedge_B", "furniture", new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 2);
         var cameras = new[] { new CameraSpec("Camera", new(8f, 1.7f, 13f), new(8f, 4.5f, 0), 55) };
         return new RoomSpec(
             "facade",
@@ -521,7 +492,7 @@ public static class RoomList
         }
         // Stone-furniture scenes have no overlays: the table's shadow and the props stay in the scene itself.
         b.ContactShadow("Finish_Table_Shadow", null, new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
-        b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.45f, 1.05f, 3.45f), 0.02f, 0.3f);
+        b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.46f, 1.08f, 3.46f), 0.06f, 0.3f);
         b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f));
         var cameras = new[] { new CameraSpec("Camera", new(3.5f, 1.5f, 6.6f), new(3.5f, 0.6f, 3.45f), 40) };
         var lamps = new[] { new Lamp(new(1.3f, 2.7f, 4.9f), Warm * 3f), new Lamp(new(5.5f, 3.2f, 4.5f), Warm * 1.5f) };

@@ -31,8 +31,12 @@ public static class RoomPackageWriter
                     Path.Combine(folder, overlay),
                     Overlay(room, p => p.Overlay != null && !IsLineType(p), overlay, lightmap)
                 );
+            if (scene.LineTypes > 0)
+                Directory.CreateDirectory(Path.Combine(folder, LineTypePictures.Folder));
             for (var k = 0; k < scene.LineTypes; k++)
             {
+                var picture = LineTypePictures.Draw(LineTypePictures.Profiles[k].Profile, Slab(DefaultStone(room)));
+                File.WriteAllBytes(Path.Combine(folder, LineTypePictures.File(k)), ImageCodec.Jpeg(picture));
                 var bundle = LineTypeBundle(k);
                 File.WriteAllBytes(
                     Path.Combine(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture)),
@@ -91,6 +95,14 @@ public static class RoomPackageWriter
             glb.AddPart(part);
         return glb.ToBytes(name);
     }
+
+    /// <summary>The stone of the room's line-type variants, shown in their pictures.</summary>
+    static string DefaultStone(RoomSpec room) =>
+        room
+            .Parts.First(p => p.IsStone && p.Path.StartsWith(LineTypePictures.Folder + "/", StringComparison.Ordinal))
+            .Picture!;
+
+    static SlabImage Slab(string sn) => SlabPainter.Paint(StoneList.All.First(s => s.Sn == sn), LineTypePictures.Side);
 
     static byte[] PictureOf(string sn) =>
         Pictures.GetOrAdd(

@@ -31,6 +31,8 @@ public static class SceneRows
             ["is_recommend"] = id <= 4 ? 1 : 0,
             ["free"] = 1,
             ["fov"] = 55,
+            ["rotation_x"] = 0,
+            ["rotation_y"] = 0,
             ["sort"] = 200 - id,
             ["views"] = id * 53 % 700 + 90,
             ["downloads"] = 0,

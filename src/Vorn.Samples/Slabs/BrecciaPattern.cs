@@ -46,6 +46,8 @@ public sealed class BrecciaPattern : IStonePattern
 
         var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 4);
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.6f);
+        // The matrix is ground-up clast: it takes on some of their colour, so it reads as cement, not as paint.
+        c = Shade.Mix(c, _clasts[0], 0.25f + 0.2f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
 
         // Small fragments float in the matrix between the large clasts.
         var small = _n.Cellular(wx * ClastFrequency * 3.6f + 7f, wy * ClastFrequency * 3.6f);
@@ -54,9 +56,10 @@ public sealed class BrecciaPattern : IStonePattern
         c = Shade.Mix(c, Clast(small.Cell, wx, wy), smallIn * 0.85f);
 
         var big = _n.Cellular(wx * ClastFrequency, wy * ClastFrequency, 0.95f);
-        var gap = 0.02f + 0.12f * Shade.Smooth(-0.5f, 0.9f, _n.Fbm(wx * 1.7f + 9f, wy * 1.7f, 3));
+        // Clasts lie packed tight in some places and float apart in others.
+        var gap = 0.008f + 0.11f * Shade.Smooth(-0.2f, 1.1f, _n.Fbm(wx * 1.7f + 9f, wy * 1.7f, 3));
         // The clast's edge is ragged and melts into the matrix over a few millimetres.
-        var ragged = _n.Fbm(wx * 60f, wy * 60f, 3) * 0.025f;
+        var ragged = _n.Fbm(wx * 60f, wy * 60f, 3) * 0.025f + _n.Fbm(wx * 14f - 2f, wy * 14f, 3) * 0.04f;
         var inside = Shade.Smooth(gap, gap + 0.05f, big.F2 - big.F1 + ragged);
         // Some clasts are shattered in place: their pieces share a shade and are parted by thin matrix.
         if (Noise.ToUnit(big.Cell >> 21) < 0.45f)
@@ -68,8 +71,8 @@ public sealed class BrecciaPattern : IStonePattern
 
         var crack = _n.Fbm(wx * 2.6f - 3f, wy * 2.6f + 8f, 5);
         var (core, halo) = Shade.Vein(crack, 0.012f, 0.04f);
-        c = Shade.Mix(c, _halo, halo * 0.35f * _strength);
-        c = Shade.Mix(c, _vein, core * 0.8f * _strength);
+        c = Shade.Mix(c, _halo, halo * 0.2f * _strength);
+        c = Shade.Mix(c, _vein, core * 0.5f * _strength);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 

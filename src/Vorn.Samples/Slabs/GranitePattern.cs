@@ -3,20 +3,26 @@ using System.Numerics;
 namespace Vorn.Samples.Slabs;
 
 /// <summary>
-/// Granite: interlocking mineral grains. Each grain of a warped cell field takes one mineral by hash; a slow field
-/// clusters the minerals so the surface mottles, a finer field adds small dark flakes, and grain borders show faintly.
-/// Accents list the minerals with the base as the commonest.
+/// Granite: interlocking mineral grains of three sizes. Large crystals of the accent minerals sit in a matrix of
+/// small grains of the base colour; clusters of the flake mineral (the vein colour) gather where a slow field says,
+/// as dark minerals do in a real block. Every grain has its own tone and a faint cleavage sheen, and grain borders
+/// show up close. Accents list the minerals.
 /// </summary>
 public sealed class GranitePattern : IStonePattern
 {
-    /// <summary>Mean grain size in millimetres at scale 1.</summary>
-    const float GrainMm = 5.5f;
+    /// <summary>Mean sizes in millimetres at scale 1: the matrix grains, the large crystals and the flakes.</summary>
+    const float MatrixMm = 3.6f,
+        CrystalMm = 13f,
+        FlakeMm = 3.4f;
+
+    /// <summary>Size of the mottling in which dark minerals cluster, in millimetres.</summary>
+    const float ClusterMm = 45f;
 
     readonly Noise _n;
     readonly Grain _grain;
     readonly Vector3 _base,
         _cloud,
-        _dark,
+        _flake,
         _border;
     readonly Palette _minerals;
     readonly float _scale,
@@ -28,36 +34,75 @@ public sealed class GranitePattern : IStonePattern
         _n = new Noise(spec.Seed);
         _base = Shade.Hex(look.Base);
         _cloud = Shade.Hex(look.Cloud);
-        _dark = Shade.Hex(look.Vein);
+        _flake = Shade.Hex(look.Vein);
         _border = Shade.Hex(look.Halo);
         _minerals = new Palette(look.Accents);
         _scale = look.Scale;
         _busy = look.Busy;
-        _grain = new Grain(_n, 0.7f, 0.05f, 0.03f);
+        _grain = new Grain(_n, 0.6f, 0.04f, 0.03f);
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
-        var g = GrainMm * _scale;
-        var x = xMm / g;
-        var y = yMm / g;
-        var wx = x + _n.Gradient(x * 0.35f, y * 0.35f) * 0.8f;
-        var wy = y + _n.Gradient(x * 0.35f + 9f, y * 0.35f) * 0.8f;
-        var cluster = _n.Fbm(xMm / 140f, yMm / 140f, 3);
+        var x = xMm / _scale;
+        var y = yMm / _scale;
+        // Slow drift of the whole block's tone, and the clusters of dark minerals.
+        var drift = _n.Fbm(x / 600f, y / 600f, 3);
+        var cluster = _n.Fbm(x / ClusterMm + 40f, y / ClusterMm, 4);
 
-        var cell = _n.Cellular(wx, wy, 1f);
-        var pick = Noise.ToUnit(cell.Cell) + cluster * 0.25f;
-        Vector3 c;
-        if (pick < 0.5f)
-            c = Shade.Mix(_base, _cloud, Noise.ToUnit(cell.Cell >> 9));
-        else
-            c = _minerals.Pick(cell.Cell);
-        c = Shade.Tone(c, (Noise.ToUnit(cell.Cell >> 17) - 0.5f) * 0.22f + _n.Gradient(wx * 3f, wy * 3f) * 0.08f);
-        c = Shade.Mix(c, _border, (1f - Shade.Smooth(0.0f, 0.09f, cell.F2 - cell.F1)) * 0.35f);
-
-        var flakes = _n.Cellular(wx * 2.7f + 13f, wy * 2.7f, 1f);
-        if (Noise.ToUnit(flakes.Cell >> 4) < 0.12f * _busy + cluster * 0.05f)
-            c = Shade.Mix(c, _dark, (1f - Shade.Smooth(0.22f, 0.36f, flakes.F1)) * 0.92f);
+        var c = Matrix(x, y, drift);
+        c = Crystals(c, x, y, cluster);
+        c = Flakes(c, x, y, cluster);
+        c = Shade.Tone(c, drift * 0.05f);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
+
+    /// <summary>Small grains of the base mineral, each its own shade between base and cloud.</summary>
+    Vector3 Matrix(float x, float y, float drift)
+    {
+        var (wx, wy) = Warp(x / MatrixMm, y / MatrixMm, 0.5f);
+        var cell = _n.Cellular(wx, wy, 1f);
+        var c = Shade.Mix(_base, _cloud, Noise.ToUnit(cell.Cell >> 9) * 0.8f + drift * 0.2f);
+        c = Shade.Tone(c, (Noise.ToUnit(cell.Cell >> 17) - 0.5f) * 0.16f);
+        return Shade.Mix(c, _border, (1f - Shade.Smooth(0f, 0.08f, cell.F2 - cell.F1)) * 0.25f);
+    }
+
+    /// <summary>Large angular crystals of the accent minerals, parted from the matrix by a thin border.</summary>
+    Vector3 Crystals(Vector3 c, float x, float y, float cluster)
+    {
+        var (wx, wy) = Warp(x / CrystalMm + 7f, y / CrystalMm, 0.35f);
+        var cell = _n.Cellular(wx, wy, 1f);
+        var share = 0.45f + cluster * 0.2f;
+        if (Noise.ToUnit(cell.Cell) > share)
+            return c;
+        // Not every cell is a whole crystal: the cell border is shaved so crystals sit apart and vary in size.
+        var shave = 0.05f + Noise.ToUnit(cell.Cell >> 13) * 0.25f;
+        var inside = Shade.Smooth(shave, shave + 0.04f, cell.F2 - cell.F1);
+        var mineral = _minerals.Pick(cell.Cell);
+        var tone = (Noise.ToUnit(cell.Cell >> 19) - 0.5f) * 0.2f;
+        // Cleavage: faint parallel bands across the crystal at its own angle.
+        var angle = Noise.ToUnit(cell.Cell >> 5) * MathF.PI;
+        var (s, k) = MathF.SinCos(angle);
+        var bands = MathF.Sin((wx * k + wy * s) * 40f) * 0.04f;
+        var cloud = _n.Gradient(wx * 4f, wy * 4f) * 0.1f;
+        return Shade.Mix(c, Shade.Tone(mineral, tone + bands + cloud), inside);
+    }
+
+    /// <summary>Flakes of the dark mineral, dense in the clusters and sparse between them.</summary>
+    Vector3 Flakes(Vector3 c, float x, float y, float cluster)
+    {
+        var (wx, wy) = Warp(x / FlakeMm - 3f, y / FlakeMm + 11f, 0.4f);
+        var cell = _n.Cellular(wx, wy, 1f);
+        var density = (0.12f + Shade.Smooth(-0.1f, 0.6f, cluster) * 0.45f) * _busy;
+        if (Noise.ToUnit(cell.Cell >> 4) > density)
+            return c;
+        var size = 0.25f + Noise.ToUnit(cell.Cell >> 12) * 0.2f;
+        var inside = 1f - Shade.Smooth(size, size + 0.08f, cell.F1);
+        var sheen = Noise.ToUnit(cell.Cell >> 20) * 0.25f;
+        return Shade.Mix(c, Shade.Tone(_flake, sheen), inside * 0.95f);
+    }
+
+    /// <summary>Warps cell coordinates so that grain borders are irregular, not straight Voronoi edges.</summary>
+    (float X, float Y) Warp(float x, float y, float amount) =>
+        (x + _n.Fbm(x * 0.5f, y * 0.5f, 2) * amount, y + _n.Fbm(x * 0.5f + 9f, y * 0.5f - 4f, 2) * amount);
 }

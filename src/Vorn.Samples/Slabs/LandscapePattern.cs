@@ -46,18 +46,24 @@ public sealed class LandscapePattern : IStonePattern
         for (var k = 0; k < Layers; k++)
         {
             var edge = Ridge(k, x);
-            var d = (h - edge) * _heightMm;
-            if (d < -6f)
+            // Millimetres below the ridge line, shaken so the crest is a fuzzy line of ink and not a cut.
+            var d = (h - edge) * _heightMm + _n.Fbm(x * 70f + k, h * 70f, 3) * 2.5f;
+            if (d < -8f)
                 break;
-            var inside = Shade.Smooth(-1.5f, 1.5f, d);
-            var layerColour = _strata[k];
+            var inside = Shade.Smooth(-1.2f, 1.2f, d);
+            var body = _strata[k];
             var stripe = MathF.Sin((h - edge * 0.7f) * 260f + _n.Gradient(x * 30f, h * 30f + k) * 2f) * 0.02f;
-            layerColour = Shade.Tone(layerColour, stripe + _n.Fbm(x * 9f + k * 3.1f, h * 18f, 3) * 0.09f);
-            // Soft wash below each ridge line, as the staining spreads into the layer.
-            layerColour = Shade.Mix(_halo, layerColour, Shade.Smooth(0f, 40f + 30f * k, d) * 0.6f + 0.4f);
+            body = Shade.Tone(body, stripe + _n.Fbm(x * 9f + k * 3.1f, h * 18f, 3) * 0.09f);
+            // Ink wash: darkest at the crest, paling down the slope as the stain thins out.
+            var wash = Shade.Smooth(0f, 25f + 25f * k, d);
+            var layerColour = Shade.Mix(Shade.Mix(_line, body, 0.45f), body, wash);
+            layerColour = Shade.Mix(layerColour, _halo, Shade.Smooth(0.3f, 1f, wash) * 0.35f);
+            // Mist gathers in the valleys, in long horizontal drifts, before the next ridge rises.
+            var drift = Shade.Smooth(0.0f, 0.8f, _n.Fbm(x * 2.2f + k * 4.3f, h * 30f, 4));
+            layerColour = Shade.Mix(layerColour, _cloud, drift * Shade.Smooth(15f, 90f, d) * 0.55f);
+            // Far ranges fade towards the sky.
+            layerColour = Shade.Mix(layerColour, _sky, (1f - k / (float)(Layers - 1)) * 0.3f);
             c = Shade.Mix(c, layerColour, inside);
-            var weight = 0.35f + 0.65f * Shade.Smooth(-0.5f, 0.5f, _n.Fbm(x * 7f + k * 2.7f, k, 3));
-            c = Shade.Mix(c, _line, (1f - Shade.Smooth(0.3f, 2.2f + weight * 1.5f, MathF.Abs(d))) * 0.7f * weight);
         }
 
         var crack = _n.Fbm(x * 4f + 40f, h * 0.8f, 4);

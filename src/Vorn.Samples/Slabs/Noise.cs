@@ -115,8 +115,12 @@ public sealed class Noise
         return h;
     }
 
+    /// <summary>
+    /// A hash (or any part of one, such as a hash shifted right) as a fraction in [0, 1). The value is scrambled first,
+    /// so a hash shifted by many bits still spreads over the whole range instead of crowding near zero.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float ToUnit(uint h) => (h & 0xFFFFFF) / 16777216f;
+    public static float ToUnit(uint h) => ((h * 0x9E3779B1u) >> 8) / 16777216f;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);

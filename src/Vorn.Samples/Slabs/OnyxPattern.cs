@@ -42,9 +42,12 @@ public sealed class OnyxPattern : IStonePattern
         var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
         var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.45f;
         var qy = v + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.45f;
-        var t = qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.4f;
+        // A fine warp crinkles every band edge, as growth layers never lie smooth.
+        var t =
+            qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.4f + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.06f;
         // Bands of very different widths: the cycle runs fast through some stretches and slow through others.
         var c = _bands.Cycle(t * 0.31f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
+        c = Layers(c, t);
 
         // Striations: many thin growth lines that follow the bands.
         var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f);
@@ -62,4 +65,26 @@ public sealed class OnyxPattern : IStonePattern
         c = Shade.Mix(c, _vein, core * 0.45f * _strength);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
+
+    /// <summary>
+    /// Thin growth layers, each a shade of its own with soft edges, and now and then a bright translucent one: the
+    /// dense layering that sets onyx apart from marble.
+    /// </summary>
+    Vector3 Layers(Vector3 c, float t)
+    {
+        var layer = t * LayersPerBand;
+        var index = (int)MathF.Floor(layer);
+        var f = layer - index;
+        float ToneOf(int i) => (Noise.ToUnit(Noise.Hash(i, 911)) - 0.5f) * LayerContrast;
+        var tone = ToneOf(index) + (ToneOf(index + 1) - ToneOf(index)) * Shade.Smooth(0.75f, 1f, f);
+        c = Shade.Tone(c, tone);
+        if (Noise.ToUnit(Noise.Hash(index, 313)) < BrightShare)
+            c = Shade.Mix(c, _glow, (1f - Shade.Smooth(0.05f, 0.45f, MathF.Abs(f - 0.5f) * 2f - 0.4f)) * 0.55f);
+        return c;
+    }
+
+    /// <summary>Growth layers to one colour band, their tone spread, and the share of bright translucent ones.</summary>
+    const float LayersPerBand = 11f,
+        LayerContrast = 0.22f,
+        BrightShare = 0.12f;
 }

@@ -76,6 +76,30 @@ public sealed class StartUpUpdateTests
     }
 
     [Fact]
+    public void A_server_that_accepts_and_never_answers_is_given_up_on()
+    {
+        using var catalogue = new TempCatalogue(createTables: false);
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var port = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        NetConfig.WebUrl = $"http://127.0.0.1:{port}/";
+        NetConfig.WebResource = $"http://127.0.0.1:{port}/files/";
+        var timeout = NetConfig.RequestTimeoutSeconds;
+        NetConfig.RequestTimeoutSeconds = 0.5;
+        try
+        {
+            var task = RunUpdate();
+
+            Assert.Equal(TaskType.Completed, task.taskType);
+            Assert.Equal("Request timeout", task.error);
+        }
+        finally
+        {
+            NetConfig.RequestTimeoutSeconds = timeout;
+        }
+    }
+
+    [Fact]
     public async Task A_broken_change_set_rolls_back_and_keeps_the_stored_time()
     {
         using var catalogue = new TempCatalogue(createTables: false);

@@ -37,6 +37,25 @@ public sealed class MainScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_card_made_by_the_grid_hears_its_scene_finish_downloading()
+    {
+        Enter(MainMenuType.HOME);
+        var page = (SceneDownloaded2View)ViewManager.Get(SceneDownloaded2View.Path)!;
+        HomeFixture.Pump(() => false, 10);
+        var card = page
+            .List.Node.GetComponentsInChildren<Vorn.Scenes.ItemScene>(false)
+            .First(c => c.Node.ActiveInHierarchy && c.GetId() != null);
+        Assert.True(card.Node.Find("Info/Actions/DownloadBtn")!.ActiveSelf);
+        Vorn.Platform.Injection.Broadcaster.Broadcast(
+            Vorn.Net.DownloadEvents.Finished,
+            Vorn.Net.DownloadType.Scene,
+            card.GetId()!
+        );
+        Assert.False(card.Node.Find("Info/Actions/DownloadBtn")!.ActiveSelf);
+        Assert.True(card.Node.Find("Info/Actions/TopBtn")!.ActiveSelf);
+    }
+
+    [Fact]
     public void Entering_with_the_mine_tab_still_opens_its_area_and_the_scene_tab_opens_the_scene_area()
     {
         var view = Enter(MainMenuType.SCENE);

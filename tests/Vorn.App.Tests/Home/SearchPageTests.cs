@@ -34,13 +34,46 @@ public sealed class SearchPageTests : IAsyncLifetime
         field.OnSubmit.Invoke("客厅");
         HomeFixture.Pump(() => false, 20);
         var result = (SearchResultView)ViewManager.Get(SearchResultView.Path)!;
-        Assert.Equal("Scene", result.Kind);
-        Assert.All(
-            result.Scenes.Rows,
-            s => Assert.Contains("客厅", s.name + s.prod_label + s.sn, StringComparison.Ordinal)
-        );
+        Assert.Equal("All", result.Kind);
+        var found = _home.Context.Injection.GetInstance<ISearchModel>().CurrSearchResult!.houseList;
+        Assert.All(found, s => Assert.Contains("客厅", s.name + s.prod_label + s.sn, StringComparison.Ordinal));
+        var cards = result.Panel("ScenePanel").Find("Grid")!;
+        Assert.Equal(Math.Min(found.Count, SearchResultView.ScenesShown), cards.ChildCount);
         PageShots.Save("SearchResult-port");
         Assert.Equal("客厅", _home.Context.Injection.GetInstance<ISearchModel>().HisKeys[0]);
+    }
+
+    [Fact]
+    public void Nothing_found_recommends_batches_and_a_search_of_one_kind_lists_it_all_with_a_hint()
+    {
+        PageShots.Open(new MainMenuUI());
+        _home.Signal<SearchSignal2Cmd>().Dispatch(SearchType.ALL, "没有这种石头");
+        HomeFixture.Pump(() => false, 10);
+        var empty = (SearchResultView)ViewManager.Get(SearchResultView.Path)!;
+        Assert.True(empty.Panel("EmptyPanel").ActiveSelf);
+        Assert.False(empty.Panel("ScenePanel").ActiveSelf);
+        if (HomeFixture.Samples != null)
+            Assert.Equal(SearchResultView.ScenesShown, empty.Panel("SceneRecommend").Find("Grid")!.ChildCount);
+        PageShots.Save("SearchResult-empty-port");
+
+        _home.Signal<SearchSignal2Cmd>().Dispatch(SearchType.SCENE, "");
+        HomeFixture.Pump(() => false, 10);
+        var scenes = (SearchResultView)ViewManager.Get(SearchResultView.Path)!;
+        Assert.Equal("Scene", scenes.Kind);
+        Assert.True(scenes.Node.Find("SceneHint")!.ActiveSelf);
+        Assert.Equal(
+            _home.Context.Injection.GetInstance<ISearchModel>().CurrSearchResult!.houseList.Count,
+            scenes.Scenes.Rows.Count
+        );
+    }
+
+    [Fact]
+    public void Each_batch_press_moves_the_shown_batch_to_the_end_of_the_rotation()
+    {
+        var rotation = Enumerable.Range(1, 12).ToList();
+        var shown = Enumerable.Range(0, 5).Select(_ => SearchResultMediator.Rotate(rotation, 4)[0]).ToList();
+        Assert.Equal([5, 9, 1, 5, 9], shown);
+        Assert.Equal([1, 2, 3], SearchResultMediator.Rotate([1, 2, 3], 6));
     }
 
     [Fact]
@@ -51,8 +84,7 @@ public sealed class SearchPageTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 5);
         ((MainMenuView)ViewManager.Get(MainMenuView.Path)!).Find<Button>("Top/DownloadBtn")!.Click();
         HomeFixture.Pump(() => false, 5);
-        var page = (SceneCustomView)ViewManager.Get(SceneCustomView.Path)!;
-        PageShots.Save("SceneCustom-empty-port");
-        Assert.True(page.Node.Find("Empty")!.ActiveSelf);
+        Assert.NotNull(ViewManager.Get(SceneCustomEmptyView.Path));
+        Assert.False(ViewManager.Contains(SceneCustomView.Path));
     }
 }

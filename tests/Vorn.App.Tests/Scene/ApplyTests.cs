@@ -75,7 +75,7 @@ public sealed class ApplyTests : IDisposable
     }
 
     [Fact]
-    public void Turning_taps_turn_by_45_degrees_without_undo_steps_and_plain_taps_select()
+    public void Turning_taps_turn_by_45_degrees_one_undo_step_a_surface_and_plain_taps_select()
     {
         var ops = SceneMgr.Instance.OperateSystem;
         ops.TouchCount = () => 1;
@@ -83,12 +83,19 @@ public sealed class ApplyTests : IDisposable
         wall.ChangeBoard(_fx.Slab(1600, 1400), 0);
         UndoRedoMgr.Instance.Init(null, null);
         var e = new SurfacePointer(Vector3.One, Vector2.Zero, Vector2.Zero, -Vector3.UnitZ);
+        var other = SceneFixture.Wall("W2");
+        other.ChangeBoard(_fx.Slab(1600, 1400), 0);
+        UndoRedoMgr.Instance.Init(null, null);
         ops.SetState(OperateType.Rotate);
         ops.OnClick(wall, e);
         ops.OnClick(wall, e);
+        ops.OnClick(other, e);
         Assert.Equal(90f, wall._degree);
         ops.SetState(OperateType.None);
-        Assert.Empty(UndoRedoMgr.Instance.mUndoCmdList);
+        // Both turned surfaces keep a step: undone, each shows its unturned board again.
+        Assert.Equal(2, UndoRedoMgr.Instance.mUndoCmdList.Count);
+        UndoRedoMgr.Instance.Undo(2);
+        Assert.Equal((0f, 0f), (wall._degree, other._degree));
         Node? selected = null;
         void Heard(Node? n, bool group) => selected = n;
         Vorn.Platform.Injection.Broadcaster.AddListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);

@@ -42,6 +42,24 @@ public sealed class CompositionTests
         Assert.NotEqual(quad.GetPixel(0, h / 2), quad.GetPixel(w / 4, h / 2));
     }
 
+    [Theory]
+    [InlineData(300)]
+    [InlineData(317)]
+    public void A_book_match_scaled_to_fit_the_device_still_mirrors_to_the_pixel(int fit)
+    {
+        using var quad = TextureUtil.GetFourPieceTexture(Pictures.Coded(400, 240));
+        using var scaled = TextureUtil.ScaleTexture(quad, fit, fit, TextureUtil.ScaleMode.FIT_SHORT, false);
+        int w = scaled.Width,
+            h = scaled.Height;
+        Assert.True(w <= fit && h <= fit && w > fit / 2);
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            Assert.Equal(scaled.GetPixel(x, y), scaled.GetPixel(w - 1 - x, y));
+            Assert.Equal(scaled.GetPixel(x, y), scaled.GetPixel(x, h - 1 - y));
+        }
+    }
+
     [Fact]
     public void Two_piece_mirrors_the_half_size_slab_at_the_seam()
     {

@@ -44,7 +44,12 @@ internal sealed class SceneFixture : IDisposable
     }
 
     /// <summary>A flat wall facing −Z, from x = 0 to length, split into two quads so vertices are shared.</summary>
-    public static ReviseMesh Wall(string name, float length = 3.2f, float height = 2.8f, Node? parent = null)
+    public static ReviseMesh Wall(string name, float length = 3.2f, float height = 2.8f, Node? parent = null) =>
+        Wall<ReviseMesh>(name, length, height, parent);
+
+    /// <summary>The same wall carrying a surface of a derived kind.</summary>
+    public static T Wall<T>(string name, float length = 3.2f, float height = 2.8f, Node? parent = null)
+        where T : ReviseMesh, new()
     {
         var node = new Node(name, parent);
         var mesh = new Mesh
@@ -63,7 +68,7 @@ internal sealed class SceneFixture : IDisposable
         mesh.RecalculateNormals();
         node.AddComponent<MeshFilter>().SharedMesh = mesh;
         node.AddComponent<MeshRenderer>().SharedMaterial = new Vorn.Platform.Rendering.Material(Shader.Standard);
-        var surface = node.AddComponent<ReviseMesh>();
+        var surface = node.AddComponent<T>();
         surface.InitDefaultData(ReviseType.Max3dGenMesh, customShader: true);
         return surface;
     }

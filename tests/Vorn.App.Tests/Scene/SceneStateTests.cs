@@ -148,8 +148,10 @@ public sealed class SceneStateTests : IDisposable
         SceneMgr.Instance.Init("s1", null);
         var temp = SceneMgr.Instance.TempDir;
         Assert.True(Directory.Exists(temp));
+        SceneMgr.Instance.IsVerticalScene = true;
         SceneMgr.Instance.Clear();
         Assert.False(Directory.Exists(temp));
+        Assert.False(SceneMgr.Instance.IsVerticalScene);
         Assert.True(File.Exists(Path.Combine(saved, "a.txt")));
     }
 }

@@ -22,6 +22,7 @@ public sealed class CenterMediatorTests : IDisposable
             Injection.Bind<EnterpriseUnlockShowSignal2Cmd>().ToSingleton();
             Injection.Bind<EnterpriseUnlockSignal2UI>().ToSingleton();
             Mediation.Bind<CenterView, CenterMediator>();
+            Vorn.Scenes.ScenesFeature.Bind(this);
         }
     }
 
@@ -60,6 +61,16 @@ public sealed class CenterMediatorTests : IDisposable
         Assert.Equal([(true, "stone_detail")], sent);
         Assert.Equal("石材详情", SceneMgr.Instance.actName);
         Assert.Equal("p-12", SceneMgr.Instance.item_id);
+    }
+
+    [Fact]
+    public void AFinishedScenePackageReachesTheScenePagesOnceAndOtherDownloadsDoNot()
+    {
+        var finished = new List<string>();
+        _context.Injection.GetInstance<Vorn.Scenes.SceneDownloadFinishSignal2UI>().AddListener(finished.Add);
+        Broadcaster.Broadcast(DownloadEvents.Finished, DownloadType.Scene, "12");
+        Broadcaster.Broadcast(DownloadEvents.Finished, DownloadType.Product, "5");
+        Assert.Equal(["12"], finished);
     }
 
     [Fact]

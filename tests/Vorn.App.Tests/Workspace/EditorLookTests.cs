@@ -28,7 +28,11 @@ public sealed class EditorLookTests
             File.ReadAllText(Path.Combine(samples, "catalogue", "third_product.json")),
             options
         )!;
-        MaterialLibrary.Products = () => [.. products.Where(p => p.enter_id == "0").Take(12)];
+        var materials = JsonSerializer.Deserialize<List<TProductMaterial>>(
+            File.ReadAllText(Path.Combine(samples, "catalogue", "third_product_material.json")),
+            options
+        )!;
+        LibraryRows.Install([.. products.Where(p => p.enter_id == "0").Take(12)], materials);
         try
         {
             foreach (var id in new[] { "2", "1" })

@@ -53,7 +53,6 @@ internal sealed class RoomFixture : IDisposable
         SceneMgr.ShowBox = (message, _) => Boxes.Add(message);
         SceneMgr.SceneRowLookup = id => id is not null && Rows.TryGetValue(id, out var row) ? row : null;
         ReviseMesh.BasePictureLookup = (_, _) => null;
-        MaterialLibrary.Products = () => [];
         Screen.SetSize(2048, 1152, 1);
         UiRoot.Install();
         Context = new WorkspaceContext();
@@ -93,9 +92,13 @@ internal sealed class RoomFixture : IDisposable
     public BaseView? Open(TScene row)
     {
         Context.Injection.GetInstance<SceneOpenSignal2Cmd>().Dispatch(row);
-        Net.Pump.Until(() => MenusEntered.Count > 0 || ViewManager.Top is EditorScreen or Scene3dVerticalHomeView);
-        return ViewManager.Top;
+        Net.Pump.Until(() => MenusEntered.Count > 0 || OpenScreen is not null);
+        return OpenScreen;
     }
+
+    /// <summary>The open scene screen (the guide may lie over it).</summary>
+    public static BaseView? OpenScreen =>
+        ViewManager.OpenViews.FirstOrDefault(v => v is EditorScreen or Scene3dVerticalHomeView);
 
     void Sink(LogLevel level, string message)
     {

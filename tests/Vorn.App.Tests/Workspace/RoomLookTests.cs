@@ -1,3 +1,5 @@
+using Vorn.Samples.Slabs;
+using Vorn.Scene.Engine;
 using Vorn.Scene.Workspace;
 using Vorn.Ui;
 
@@ -6,13 +8,27 @@ namespace Vorn.App.Tests.Workspace;
 [Collection("engine")]
 public sealed class RoomLookTests
 {
-    /// <summary>Every sample scene from its opening camera, for looking at (runs only with VORN_SHOTS set).</summary>
+    sealed class NoCatalogue : IBoardCatalogue
+    {
+        public string? FirstMaterialUrl(string productId) => null;
+
+        public bool IsLandscapePainting(string productId) => false;
+    }
+
+    /// <summary>A white, a black and a banded stone: the three a room must hold up under.</summary>
+    static readonly (string Name, string Sn)[] Trials = [("white", "VN001"), ("black", "VN013"), ("banded", "VN024")];
+
+    /// <summary>
+    /// Every sample scene from its opening camera, as it comes and with each trial stone laid on all its surfaces, for
+    /// looking at (runs only with VORN_SHOTS set).
+    /// </summary>
     [Fact]
     public void Rooms_are_drawn_from_their_opening_cameras()
     {
         if (RoomShots.Folder is null || RoomFixture.SampleRooms() is not { } rooms)
             return;
         using var fx = new RoomFixture();
+        ApplyBoard.Catalogue = new NoCatalogue();
         foreach (var id in Directory.GetDirectories(rooms).Select(Path.GetFileName).Order(StringComparer.Ordinal))
         {
             var row = fx.Install(rooms, id!);
@@ -25,6 +41,12 @@ public sealed class RoomLookTests
             Assert.Empty(fx.MenusEntered);
             Net.Pump.Settle(2);
             RoomShots.Save("room-" + id);
+            foreach (var (name, sn) in Trials)
+            {
+                Lay(rooms, sn);
+                Net.Pump.Settle(2);
+                RoomShots.Save($"room-{id}-{name}");
+            }
             if (id is "2" or "11")
             {
                 Platform.Input.Screen.SetSize(2048, 1152, 1);
@@ -35,5 +57,23 @@ public sealed class RoomLookTests
             Net.Pump.Settle(2);
             fx.MenusEntered.Clear();
         }
+    }
+
+    static void Lay(string rooms, string sn)
+    {
+        var stone = StoneList.All.Single(s => s.Sn == sn);
+        var picture = Path.Combine(Path.GetDirectoryName(rooms)!, "stones", sn + ".jpg");
+        foreach (var surface in SceneMgr.Instance.SceneMeshList)
+            surface.ChangeBoard(
+                new ApplyBoard(SchemeType.Tiling)
+                {
+                    id = sn,
+                    texUrl = picture,
+                    width = stone.WidthMm,
+                    height = stone.HeightMm,
+                    origin = BoardOrigin.CUSTOMIZE,
+                },
+                0
+            );
     }
 }

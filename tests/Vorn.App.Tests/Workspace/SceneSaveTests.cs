@@ -54,8 +54,11 @@ public sealed class SceneSaveTests
                 );
                 var laid = JsonSerializer.Serialize(wall.CurrMeshInfo);
 
-                screen.Find<Platform.Controls.InputField>(EditorScreen.SaveNamePath)!.Value = "  客厅方案 ";
                 screen.CreateSaveInputName();
+                var ask = Assert.IsType<TipsBoxView>(TipsBox.Shown);
+                Assert.Equal(row.name, ask.InputText);
+                ask.Find<Platform.Controls.InputField>("Panel/Input")!.Value = "  客厅方案 ";
+                ask.Node.FindDeep("ConfirmBtn")!.GetComponent<Platform.Controls.Button>()!.Click();
                 Net.Pump.Until(() => TipsBox.Shown is not null || fx.Boxes.Count > 0);
                 Assert.Empty(fx.Boxes);
                 var saved = stored[^1];
@@ -71,7 +74,7 @@ public sealed class SceneSaveTests
                 Net.Pump.Settle(2);
                 fx.MenusEntered.Clear();
                 fx.Context.Injection.GetInstance<SceneSavedOpenSignal2Cmd>().Dispatch(row, saved);
-                Net.Pump.Until(() => ViewManager.Top is EditorScreen || fx.MenusEntered.Count > 0);
+                Net.Pump.Until(() => RoomFixture.OpenScreen is EditorScreen || fx.MenusEntered.Count > 0);
                 var reopened = SceneMgr.Instance.SceneMeshList.Single(s => s.FullName == wall.FullName);
                 Assert.Equal(laid, JsonSerializer.Serialize(reopened.CurrMeshInfo));
                 RoomShots.Save("reopened-" + id);

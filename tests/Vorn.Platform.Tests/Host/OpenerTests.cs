@@ -51,7 +51,8 @@ public sealed class OpenerTests
     {
         var result = Make().Open("tel:+86-592-1234567");
         Assert.True(result.Ok);
-        Assert.Equal(["+86-592-1234567"], _numbers);
+        Assert.True(Make().Open("tel:0595-8631 7741").Ok);
+        Assert.Equal(["+86-592-1234567", "0595-86317741"], _numbers);
         Assert.Empty(_launched);
         Assert.False(new Opener(_launched.Add).Open("tel:10086").Ok);
     }

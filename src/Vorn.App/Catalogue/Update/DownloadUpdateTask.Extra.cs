@@ -39,7 +39,7 @@ public sealed partial class DownloadUpdateTask
         SqlMgr.Instance.InsertOrReplace(scene);
         taskType = TaskType.DownloadCase;
         var url = Query.Append(NetConfig.WebUrl + "download/down_scene_zip", ("scene_id", scene.id)) + "&";
-        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Get(url));
+        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Get(url, UpdateRequests.FileTimeout));
         yield return request;
         var result = request.Value;
         if (result.Failed)

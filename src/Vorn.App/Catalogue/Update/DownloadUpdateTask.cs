@@ -172,7 +172,7 @@ public sealed partial class DownloadUpdateTask : IDisposable
     {
         taskType = TaskType.DownloadingUpdateData;
         var request = new Pending<UpdateRequests.Result>(
-            UpdateRequests.Post(NetConfig.WebUrl + file.TrimStart('/'), form)
+            UpdateRequests.Post(NetConfig.WebUrl + file.TrimStart('/'), form, UpdateRequests.FileTimeout)
         );
         yield return request;
         var result = request.Value;

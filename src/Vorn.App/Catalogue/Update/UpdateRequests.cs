@@ -15,6 +15,12 @@ static class UpdateRequests
         public string Text => System.Text.Encoding.UTF8.GetString(Body);
     }
 
+    /// <summary>How long a file-sized answer (a change set, a package) may take; a hanging server is given up on.</summary>
+    public static readonly TimeSpan FileTimeout = TimeSpan.FromSeconds(300);
+
+    /// <summary>Without a time-out of its own a request takes the API's, so that a server that never answers can't hold the start.</summary>
+    static TimeSpan RequestTimeout => TimeSpan.FromSeconds(NetConfig.RequestTimeoutSeconds);
+
     public static Task<Result> Get(string url, TimeSpan? timeout = null) =>
         Send(new HttpRequestMessage(HttpMethod.Get, url), timeout);
 
@@ -26,7 +32,7 @@ static class UpdateRequests
 
     static async Task<Result> Send(HttpRequestMessage message, TimeSpan? timeout)
     {
-        using var limit = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan);
+        using var limit = new CancellationTokenSource(timeout ?? RequestTimeout);
         using (message)
         {
             foreach (var (name, value) in HttpConst.ApiHeaders(withAuthKey: false))

@@ -37,11 +37,7 @@ static class MainScreenActions
                 PickSlabPhoto();
                 break;
             case "DownloadBtn":
-                ViewManager.Open(new Scenes.SceneCustomUI());
-                Scene.Engine.SceneMgr.Instance.actName = "我的定制按钮";
-                Context
-                    .Main?.Injection.GetInstance<BuriedPointSignal2Cmd>()
-                    .Dispatch(true, "mycustom_botton", Clock.UnixSeconds);
+                Scenes.CustomScenePages.Open();
                 break;
             default:
                 NotYet.Show();

@@ -93,9 +93,11 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
             case Scenes.EScenePage.Search or Scenes.EScenePage.SearchAll:
                 Ui.ViewManager.Open(new SearchUI());
                 Ui.ViewManager.Open(new SearchResultUI());
+                if (scene._usePage == (int)Scenes.EScenePage.SearchAll)
+                    Ui.ViewManager.Open(new SearchAllSceneUI());
                 break;
             case Scenes.EScenePage.Custom:
-                Ui.ViewManager.Open(new Scenes.SceneCustomUI());
+                Scenes.CustomScenePages.Open();
                 break;
         }
     }

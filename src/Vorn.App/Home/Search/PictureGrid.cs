@@ -53,13 +53,14 @@ public sealed class PictureGrid : Behaviour
         return node;
     }
 
-    static float HeightFor(float width)
+    public static float HeightFor(float width)
     {
         var m = Theme.M;
         return width * PictureRatio + m.Body * 1.5f + m.Caption * 1.5f + m.Space(2) * 3;
     }
 
-    static Node Card(float width)
+    /// <summary>One picture card of the given width (also used on its own, outside a grid).</summary>
+    public static Node Card(float width)
     {
         var m = Theme.M;
         var picture = Kit.Picture("Picture", width, width * PictureRatio);
@@ -99,9 +100,10 @@ public sealed class PictureGrid : Behaviour
         Grid.SetItemCount(items.Count);
     }
 
-    void Bind(int index, Node cell)
+    void Bind(int index, Node cell) => Fill(cell, _items[index]);
+
+    public static void Fill(Node cell, PictureItem item)
     {
-        var item = _items[index];
         Covers.Show(cell.Find("Picture/Image")!.GetComponent<Image>()!, item.Picture);
         cell.Find("Info/Title")!.GetComponent<Text>()!.Value = item.Title;
         cell.Find("Info/Caption")!.GetComponent<Text>()!.Value = item.Caption;

@@ -88,6 +88,9 @@ public static class CatalogueSearch
     const string LandscapeQuery =
         "select * from TProduct where category_id = '3' and stone_pitcture = 0 and " + NameOrKind;
 
+    /// <summary>The statements a text search runs (the bench measures them alone).</summary>
+    public static IReadOnlyList<string> Statements => [SceneQuery, ProductQuery, LandscapeQuery];
+
     const string RecognisedQuery = "select * from TProduct where category_id != '3' and enter_id = '0' and id = ?1";
 
     public static SearchResult Run(SearchType type, string text)

@@ -28,6 +28,9 @@ public sealed class SearchMediator : Mediator<SearchView>
     [Inject]
     public SearchBackSignal2UI Back { get; set; } = null!;
 
+    [Inject]
+    public SearchTypeSignal2UI TypeChosen { get; set; } = null!;
+
     /// <summary>The hot keywords were pulled in this run.</summary>
     static bool _hotSynced;
 
@@ -38,6 +41,7 @@ public sealed class SearchMediator : Mediator<SearchView>
         View.Returned += OnReturned;
         HotPulled.AddListener(OnHotPulled);
         HistoryAdded.AddListener(ShowHistory);
+        TypeChosen.AddListener(View.SetMode);
         View.InitView(Search.CurrKey);
         ShowHistory();
         if (_hotSynced || Util.IsNetDisable)
@@ -53,6 +57,7 @@ public sealed class SearchMediator : Mediator<SearchView>
         View.Returned -= OnReturned;
         HotPulled.RemoveListener(OnHotPulled);
         HistoryAdded.RemoveListener(ShowHistory);
+        TypeChosen.RemoveListener(View.SetMode);
     }
 
     void OnSearched(SearchType type, string text) => Searching.Dispatch(type, text);

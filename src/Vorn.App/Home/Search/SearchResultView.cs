@@ -1,163 +1,149 @@
-using System.Globalization;
-using Vorn.Catalogue;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Scenes;
+using Vorn.Stone;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Home;
 
 /// <summary>
-/// What a search found, one kind at a time: scenes as scene cards, stones and cases as picture cards, each kind with
-/// its count. The field at the top searches again in the same kind on Enter.
+/// What a search found. A search of everything shows a few scenes, stones and cases, each with a way to the full
+/// list; a search of one kind lists all of it in a recycling grid, under a hint to search another kind. When nothing
+/// matched, recommended scenes and stones come in batches.
 /// </summary>
 [Mediator(typeof(SearchResultMediator))]
-public sealed class SearchResultView : BaseView
+public sealed partial class SearchResultView : BaseView
 {
     public const string Path = "UI/HomePage/SearchPage/SearchResultView";
-
-    static readonly (string Name, string Label)[] Kinds =
-    [
-        ("Scene", "场景"),
-        ("Product", "石材"),
-        ("Landscape", "山水画"),
-        ("Case", "案例"),
-    ];
-
-    SearchResult _result = new();
+    const string Content = "Frame/ScrollView/Content/";
 
     public event Action<string>? Searched;
+    public event Action<SearchType>? KindChosen;
+    public event Action? SceneBatch;
+    public event Action? StoneBatch;
 
     [Template(Path)]
     static Node Build()
     {
         var width = AreaFrame.CanvasWidth;
         return Kit.Page(
-            Kit.TopBar("Top", "搜索结果", "BackBtn"),
-            Kit.Column(
-                "Head",
-                Kit.Field("InputField_search", "搜索"),
-                Kit.Row("Kinds", [.. Kinds.Select((k, i) => Kit.Chip("Btn_" + k.Name, k.Label, i == 0))]).Choice()
-            ),
+            Kit.TopBar("TopMenu", "搜索结果", "BackBtn", Kit.TextButton("ClearBtn", "取消")),
+            Head(),
+            Hint("SceneHint", "只看了场景，也可以搜："),
+            Hint("ProductHint", "只看了石材，也可以搜："),
+            Hint("CaseHint", "只看了案例，也可以搜："),
             Vorn.Ui.Kit.Ui.Rect(
-                    "Body",
-                    SceneGrid.Build("Scenes", width).Stretch(),
-                    PictureGrid.Build("Pictures", width).Stretch().Hidden(),
-                    Kit.EmptyState("Empty", "没有找到相关内容，换个关键词试试").Hidden()
+                    "Frame",
+                    StoneLayout
+                        .Scroll(
+                            "ScrollView",
+                            ResultPanels.Panel("ScenePanel", "场景", "更多", ResultPanels.SceneCell),
+                            ResultPanels.Panel("StonePanel", "石材", "更多", ResultPanels.PictureCell, "查看全部石材"),
+                            ResultPanels.Panel("CasePanel", "案例", "更多", ResultPanels.PictureCell),
+                            Kit.EmptyState("EmptyPanel", "没有找到相关内容，换个关键词试试").Hidden(),
+                            ResultPanels.Panel("SceneRecommend", "推荐场景", "换一批", ResultPanels.SceneCell).Hidden(),
+                            ResultPanels
+                                .Panel("StoneRecommend", "推荐石材", "换一批", ResultPanels.PictureCell)
+                                .Hidden(),
+                            Kit.Caption("StatementPanel", "以上结果来自本机素材库")
+                        )
+                        .Stretch(),
+                    SceneGrid.Build("Scenes", width).Stretch().Hidden(),
+                    PictureGrid.Build("Pictures", width).Stretch().Hidden()
                 )
                 .Grow(1, 1)
         );
     }
 
-    public SceneGrid Scenes => Node.Find("Body/Scenes")!.GetComponent<SceneGrid>()!;
+    static Node Head()
+    {
+        var m = Theme.M;
+        var head = Vorn.Ui.Kit.Ui.Rect(
+            "Head",
+            Kit.Field("SearchInputField", "搜索").Grow(1, 0),
+            Kit.IconButton("SearchBtn", Icons.Search)
+        );
+        head.Row(m.Space(1), new Platform.Controls.Thickness(m.Margin, m.Space(1)), Platform.Controls.Alignment.Left);
+        return head;
+    }
 
-    public PictureGrid Pictures => Node.Find("Body/Pictures")!.GetComponent<PictureGrid>()!;
+    static Node Hint(string name, string text)
+    {
+        var m = Theme.M;
+        var hint = Kit.Row(
+                name,
+                Kit.Caption("Text", text),
+                Kit.Row(
+                        "ToggleGroup",
+                        Kit.Chip("Btn_Scene", "场景"),
+                        Kit.Chip("Btn_Product", "石材"),
+                        Kit.Chip("Btn_Case", "案例")
+                    )
+                    .Choice(allowNone: true)
+            )
+            .Hidden();
+        hint.Row(m.Space(1), new Platform.Controls.Thickness(m.Margin, m.Space(1)), Platform.Controls.Alignment.Left);
+        return hint;
+    }
 
-    public string Kind { get; private set; } = "Scene";
+    public SceneGrid Scenes => Node.Find("Frame/Scenes")!.GetComponent<SceneGrid>()!;
+
+    public PictureGrid Pictures => Node.Find("Frame/Pictures")!.GetComponent<PictureGrid>()!;
+
+    public Node Panel(string name) => Node.Find(Content + name)!;
+
+    public InputField Field => Find<InputField>("Head/SearchInputField")!;
+
+    /// <summary>Pages a "more" button opens: scenes, stones, cases.</summary>
+    public event Action<SearchType>? MoreChosen;
 
     protected override void OnCreate()
     {
         Scenes.Page = EScenePage.Search;
-        Find<Button>("Top/Left/BackBtn")!.OnClick.Set(() => ViewManager.Close(this));
-        var field = Find<InputField>("Head/InputField_search")!;
-        field.OnSubmit.Add(text => Searched?.Invoke(text));
-        foreach (var (name, _) in Kinds)
-            Find<Toggle>("Head/Kinds/Btn_" + name)!
+        Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(Back);
+        Node.FindDeep("ClearBtn")!.GetComponent<Button>()!.OnClick.Set(() => ViewManager.Close(this));
+        Find<Button>("Head/SearchBtn")!.OnClick.Set(() => Searched?.Invoke(Field.Value));
+        Field.OnSubmit.Add(text =>
+        {
+            if (text.Length > 0)
+                Searched?.Invoke(text);
+        });
+        foreach (var hint in new[] { "SceneHint", "ProductHint", "CaseHint" })
+        foreach (var (button, type) in HintButtons)
+            Find<Platform.Controls.Toggle>($"{hint}/ToggleGroup/{button}")!
                 .OnValueChanged.Add(on =>
                 {
                     if (on)
-                        ShowKind(name);
+                        KindChosen?.Invoke(type);
                 });
+        More("ScenePanel", () => MoreChosen?.Invoke(SearchType.SCENE));
+        More("StonePanel", () => MoreChosen?.Invoke(SearchType.PRODUCT));
+        Node.FindDeep("AllBtn")?.GetComponent<Button>()?.OnClick.Set(() => MoreChosen?.Invoke(SearchType.PRODUCT));
+        More("CasePanel", () => MoreChosen?.Invoke(SearchType.CASE));
+        More("SceneRecommend", () => SceneBatch?.Invoke());
+        More("StoneRecommend", () => StoneBatch?.Invoke());
     }
 
-    public void InitView(SearchResult result)
+    static readonly (string Button, SearchType Type)[] HintButtons =
+    [
+        ("Btn_Scene", SearchType.SCENE),
+        ("Btn_Product", SearchType.PRODUCT),
+        ("Btn_Case", SearchType.CASE),
+    ];
+
+    void More(string panel, Action action) =>
+        Panel(panel).Find("Title/MoreBtn")!.GetComponent<Button>()!.OnClick.Set(action);
+
+    /// <summary>Back closes this page and the search page under it.</summary>
+    void Back()
     {
-        _result = result;
-        Find<InputField>("Head/InputField_search")!.Value = result.searchKey;
-        var counts = new[]
-        {
-            result.houseList.Count,
-            result.productList.Count,
-            result.landscapeList.Count,
-            result.caseList.Count,
-        };
-        for (var i = 0; i < Kinds.Length; i++)
-            Find<Text>($"Head/Kinds/Btn_{Kinds[i].Name}/Text")!.Value =
-                $"{Kinds[i].Label} {counts[i].ToString(CultureInfo.InvariantCulture)}";
-        var first = Array.FindIndex(counts, c => c > 0);
-        var kind = Kinds[Math.Max(0, first)].Name;
-        foreach (var (name, _) in Kinds)
-            Find<Toggle>("Head/Kinds/Btn_" + name)!.SetIsOnWithoutNotify(name == kind);
-        ShowKind(kind);
+        if (ViewManager.Get(SearchView.Path) is { } search)
+            ViewManager.Close(search);
+        ViewManager.Close(this);
     }
-
-    void ShowKind(string kind)
-    {
-        Kind = kind;
-        var scenes = kind == "Scene";
-        Node.Find("Body/Scenes")!.SetActive(scenes);
-        Node.Find("Body/Pictures")!.SetActive(!scenes);
-        int count;
-        if (scenes)
-        {
-            Scenes.Show(_result.houseList, toTop: true);
-            count = _result.houseList.Count;
-        }
-        else
-        {
-            var items = kind switch
-            {
-                "Product" => Stones(_result.productList),
-                "Landscape" => Stones(_result.landscapeList),
-                _ =>
-                [
-                    .. _result.caseList.Select(c => new PictureItem(
-                        Covers.Resolve(c.thumb, 0),
-                        c.name ?? "",
-                        "NO." + c.no,
-                        NotYet.Show
-                    )),
-                ],
-            };
-            Pictures.Show(items);
-            count = items.Count;
-        }
-        Node.Find("Body/Empty")!.SetActive(count == 0);
-    }
-
-    static List<PictureItem> Stones(IEnumerable<TProduct> products) =>
-        [
-            .. products.Select(p => new PictureItem(
-                Covers.Resolve(p.thumb, 0),
-                p.name ?? "",
-                p._type_color ?? "",
-                () => Context.Main?.Injection.GetInstance<Stone.StoneProductDetailSignal2Cmd>().Dispatch(p)
-            )),
-        ];
 }
 
 public sealed class SearchResultUI() : BaseUI(SearchResultView.Path, UIPriority.SIX);
-
-public sealed class SearchResultMediator : Mediator<SearchResultView>
-{
-    [Inject]
-    public ISearchModel Search { get; set; } = null!;
-
-    [Inject]
-    public SearchSignal2Cmd Searching { get; set; } = null!;
-
-    public override void OnRegister()
-    {
-        View.Searched += OnSearched;
-        View.InitView(Search.CurrSearchResult ?? new SearchResult());
-    }
-
-    public override void OnRemove() => View.Searched -= OnSearched;
-
-    void OnSearched(string text) => Searching.Dispatch(Search.CurrSearchResult?.searchType ?? SearchType.ALL, text);
-}

@@ -30,14 +30,18 @@ public static class CaseCapture
     ];
 
     /// <summary>Renders what a camera at the main camera's eye sees in the given direction; null without a main camera or GL.</summary>
-    public static Texture2D? Render(Quaternion rotation, float fov, int width, int height)
+    public static Texture2D? Render(Quaternion rotation, float fov, int width, int height) =>
+        Camera.Main is { } main ? RenderFrom(main.Transform.Position, rotation, fov, width, height) : null;
+
+    /// <summary>Renders the scene as the main camera would see it from another eye; null without a main camera or GL.</summary>
+    public static Texture2D? RenderFrom(Vector3 eye, Quaternion rotation, float fov, int width, int height)
     {
         if (Camera.Main is not { } main || GraphicsDevice.Current is null)
             return null;
         var node = new Node("SaveCamera");
         try
         {
-            node.Transform.Position = main.Transform.Position;
+            node.Transform.Position = eye;
             node.Transform.Rotation = rotation;
             var camera = node.AddComponent<Camera>();
             camera.Enabled = false;

@@ -6,7 +6,7 @@ using Vorn.Platform.Runtime;
 namespace Vorn.Scene.Workspace;
 
 /// <summary>The state of the scene open in the workspace, shared by its commands and pages.</summary>
-public interface IScene3dModel
+public partial interface IScene3dModel
 {
     TScene? houseScene { get; set; }
     AssetBundle? SceneAssetBundle { get; set; }
@@ -18,7 +18,7 @@ public interface IScene3dModel
 }
 
 [Implements(typeof(IScene3dModel))]
-public sealed class Scene3dModel : IScene3dModel
+public sealed partial class Scene3dModel : IScene3dModel
 {
     public TScene? houseScene { get; set; }
     public AssetBundle? SceneAssetBundle { get; set; }

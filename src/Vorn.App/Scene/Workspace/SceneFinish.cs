@@ -69,6 +69,14 @@ public static class SceneFinish
     /// <summary>Opens the editor screen that fits the scene; each is on the bottom layer, so the loading page closes.</summary>
     public static void OpenScreen(TScene row, bool lensScene)
     {
+        OpenEditor(row, lensScene);
+        // Lens openings show no guide.
+        if (!lensScene)
+            GuideMgr.OpenSceneGuide();
+    }
+
+    static void OpenEditor(TScene row, bool lensScene)
+    {
         var manager = SceneMgr.Instance;
         var enterprise = lensScene
             ? row._usePage == (int)Vorn.Scenes.EScenePage.CustomFurniture

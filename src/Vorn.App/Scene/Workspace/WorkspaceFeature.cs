@@ -28,5 +28,21 @@ public sealed class WorkspaceFeature : IFeature
         context.Injection.Bind<SceneSaveSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SceneSaveSignal2UI>().ToSingleton();
         context.Commands.Bind<SceneSaveSignal2Cmd>().To<SceneSaveCmd>();
+        BindEditor(context);
+        LibraryFeature.Bind(context);
+        CaptureFeature.Bind(context);
+    }
+
+    /// <summary>The editor screens' own signals: sharing, recording, the guide and the processing tools' masks.</summary>
+    static void BindEditor(Context context)
+    {
+        context.Injection.Bind<SceneShareSignal2Cmd>().ToSingleton();
+        context.Injection.Bind<SceneRecodSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<SceneRecodSignal2Cmd>().To<SceneRecodCmd>();
+        context.Injection.Bind<ShowSceneGuideSignal2UI>().ToSingleton();
+        context.Injection.Bind<HideSceneGuideSignal2UI>().ToSingleton();
+        context.Injection.Bind<MainMaskVisableSignal2UI>().ToSingleton();
+        context.Injection.Bind<RightPanelVisableSignal2UI>().ToSingleton();
+        context.Injection.Bind<AddCustomizeProductSignal>().ToSingleton();
     }
 }

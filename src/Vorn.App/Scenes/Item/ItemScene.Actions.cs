@@ -248,10 +248,12 @@ public sealed partial class ItemScene
             return;
         Broadcaster.Broadcast(
             CollectEvent,
-            new SceneCollectionRequestData(data.id ?? "", "0", on ? "collection" : "cancel", data._is_collect)
+            new SceneCollectionRequestData
+            {
+                sceneId = data.id ?? "",
+                action = on ? "collection" : "cancel",
+                isCollect = data._is_collect,
+            }
         );
     }
 }
-
-/// <summary>A collect or uncollect of one scene, as announced by its card.</summary>
-public sealed record SceneCollectionRequestData(string sceneId, string syncTime, string action, int isCollect);

@@ -54,8 +54,12 @@ public sealed partial class ItemScene : Behaviour
                 if (data != null)
                     _onSelect?.Invoke(on, data);
             });
-        Listen();
     }
+
+    // A card listens while it is shown: a copy made from a listening template would otherwise believe it listens.
+    protected override void OnEnable() => Listen();
+
+    protected override void OnDisable() => Unlisten();
 
     protected override void OnDestroy() => Unlisten();
 
@@ -179,6 +183,7 @@ public sealed partial class ItemScene : Behaviour
 
     void Unlisten()
     {
+        _listening = false;
         foreach (
             var name in new[]
             {

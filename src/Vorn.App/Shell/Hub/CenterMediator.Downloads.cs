@@ -19,6 +19,14 @@ public sealed partial class CenterMediator
     {
         Listen<DownloadType, object>(DownloadRequestEvent, OnDownloadRequest);
         Listen<DownloadType, string>(DownloadEvents.Error, OnDownloadError);
+        Listen<DownloadType, string>(DownloadEvents.Finished, OnDownloadFinished);
+    }
+
+    /// <summary>A finished scene package goes to the pages that list scenes still to download.</summary>
+    static void OnDownloadFinished(DownloadType type, string id)
+    {
+        if (type == DownloadType.Scene)
+            Context.Main?.Injection.GetInstance<Scenes.SceneDownloadFinishSignal2Cmd>().Dispatch(id);
     }
 
     /// <summary>Queues the download of a scene (for a registered user), a product or an AR template.</summary>

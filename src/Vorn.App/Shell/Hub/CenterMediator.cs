@@ -47,6 +47,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
         EnterpriseUnlockAnswer.AddListener(OnEnterpriseUnlocked);
         ListenDownloads();
         ListenScenes();
+        ListenShares();
         StartTimers();
         Platform.Runtime.Engine.FocusChanged += OnApplicationFocus;
     }

@@ -25,6 +25,9 @@ public sealed class PageView : UIBaseContainer
     /// <summary>The most pages the carousel shows.</summary>
     public int MaxPages { get; set; } = 10;
 
+    /// <summary>How a picture meets its page: 3 fits it inside, 4 covers the page (the strip clips the rest).</summary>
+    public int ScaleMode { get; set; } = 3;
+
     /// <summary>Heard with the index of the page that comes into view.</summary>
     public Action<int>? PageChanged { get; set; }
 
@@ -71,7 +74,7 @@ public sealed class PageView : UIBaseContainer
         if (index < 0 || index >= _urls.Count)
             return;
         var picture = UIUtil.AddComponent<UIRawImage>(page, "");
-        picture.LoadAndSave(_urls[index], _folder, 3, _width, _height);
+        picture.LoadAndSave(_urls[index], _folder, ScaleMode, _width, _height);
     }
 
     void Changed(int index)

@@ -138,9 +138,11 @@ public sealed class TipsBoxView : BaseView
         var request = Request;
         if (request is { Kind: BoxKind.Input, RequireText: true } && InputText.Length == 0 && action == request.Confirm)
             return;
+        // Closing the box takes its field with it, so the text is read first.
+        var typed = InputText;
         TipsBox.Closed(this);
         if (request?.Kind == BoxKind.Input && action == request.Confirm)
-            request.Typed?.Invoke(InputText);
+            request.Typed?.Invoke(typed);
         else
             action?.Invoke();
     }

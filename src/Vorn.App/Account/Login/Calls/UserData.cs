@@ -25,6 +25,7 @@ public sealed class UserData
     public List<TScene>? privateScene { get; set; }
     public List<Contact>? contactGroup { get; set; }
     public CustomizeProductData? storageProduct { get; set; }
+    public List<TProductCollect>? productCollect { get; set; }
 }
 
 public sealed class GeUserDataResponse : ResponseBase
@@ -77,6 +78,9 @@ public sealed class InitUserDataCmd : RequestCommand
     [Inject]
     public SceneSeeSignal2UI _sceneSeeSignal2UI { get; set; } = null!;
 
+    [Inject]
+    public Stone.IStonePageModel _stonePageModel { get; set; } = null!;
+
     public override void Execute()
     {
         Log.Info("xxx IniUserDataCmd start time " + LoginLog.Now);
@@ -121,6 +125,8 @@ public sealed class InitUserDataCmd : RequestCommand
         _userModel.LocalUserInfo = user;
         SceneMgr.Instance.ScenesDisorder = true;
         MergeScenes(data.privateScene ?? [], user.Account ?? "");
+        // The login cleared every product's mark; the account's own favourites come back with its data.
+        _stonePageModel.InitStoneCollect(data.productCollect ?? []);
         _userModel.ShareContacts = data.contactGroup is { Count: > 0 } contacts ? contacts : [];
         if (data.storageProduct is { } storage)
         {

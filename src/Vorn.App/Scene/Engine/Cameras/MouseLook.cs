@@ -6,7 +6,8 @@ namespace Vorn.Scene.Engine;
 /// <summary>Turns finger or mouse movement into the walk rig's yaw and its camera's pitch.</summary>
 public sealed class MouseLook
 {
-    private const float TouchLook = 0.4f;
+    // A drag across a desktop window turns the view about half round; faster overshoots under a mouse.
+    private const float TouchLook = 0.15f;
     private const float PanoramaTouchLook = 0.1f;
     private const float PanoramaSmooth = 5f;
 

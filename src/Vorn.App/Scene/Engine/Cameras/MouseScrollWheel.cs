@@ -28,11 +28,17 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     public float distance = 2f;
     public float maxDistance = 20f;
     public float minDistance = 2.5f;
-    public float xSpeed = 250f;
-    public float ySpeed = 120f;
-    public float yMinLimit = -20f;
+
+    // A right-button drag turns as far as a left-button one: a fifth of a degree a pixel, both ways.
+    public float xSpeed = 100f;
+    public float ySpeed = 100f;
+
+    // Never below the pivot's horizon, so the camera stays above the floor it looks at.
+    public float yMinLimit = 5f;
     public float yMaxLimit = 80f;
-    public float zoomRate = 20f;
+
+    // One wheel notch brings the camera a tenth closer.
+    public float zoomRate = 60f;
     public List<MeshRenderer> materialsList = [];
     public List<Texture> texturesList = [];
 

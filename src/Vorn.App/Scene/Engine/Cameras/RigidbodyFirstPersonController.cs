@@ -18,7 +18,9 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     public const float MIN_FOV = 45f;
     public const int LimitedPanorama = 2;
     private const float PinchRate = 0.05f;
-    private const float WheelFovRate = 10f;
+
+    // Degrees of field of view a wheel notch takes: fifteen notches from the widest view to the narrowest.
+    private const float WheelFovRate = 5f;
     private const float EdgeMargin = 120f;
     private const float SweepSpeed = 5f;
     private const float HalfTurn = 180f;

@@ -73,3 +73,6 @@ public sealed class FollowTarge : Behaviour
         rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, target.AnchoredPosition.Y - offset);
     }
 }
+
+/// <summary>Marks the editor's undo and redo buttons in a scene; the buttons do their work through the undo manager.</summary>
+public sealed class SceneUndoRedoCmd : Behaviour;

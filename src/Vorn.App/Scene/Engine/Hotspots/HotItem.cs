@@ -104,10 +104,15 @@ public sealed class HotItem : Behaviour
         Caption(board);
     }
 
+    public const string TapEvent = "场景内部功能按钮统计";
+    public const string TapLabel = "点击热点";
+
     private void Tap()
     {
-        if (revise?._applyBoard is { } board)
-            Broadcaster.Broadcast(ShowProductEvent, board, _hotType);
+        if (revise?._applyBoard is not { } board)
+            return;
+        Broadcaster.Broadcast(ShowProductEvent, board, _hotType);
+        Shell.AnalyticsMgr.Instance.TrackEventWithProductParas(TapEvent, TapLabel, board);
     }
 
     public void DestroySelf()

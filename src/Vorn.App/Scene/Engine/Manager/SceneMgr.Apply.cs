@@ -45,16 +45,24 @@ public sealed partial class SceneMgr
             return;
         var hits = SurfaceRaycast.Scene(ray);
         if (hits.Count > 0)
-            ApplyAt(sp, hits[0]);
+            ApplyAt(sp, hits[0], hits);
     }
 
-    /// <summary>What a product laid on a surface does, by the surface's kind and name.</summary>
-    public void ApplyAt(SceneProduct sp, SurfaceHit hit)
+    /// <summary>
+    /// What a product laid on a surface does, by the surface's kind and name. <paramref name="hits"/> are all the
+    /// surfaces under the pointer, nearest first (a pattern piece looks past the pieces that take no product).
+    /// </summary>
+    public void ApplyAt(SceneProduct sp, SurfaceHit hit, IReadOnlyList<SurfaceHit>? hits = null)
     {
         var surface = hit.Surface;
         if (sp._name.Contains(PatternProductMark, StringComparison.Ordinal))
             return;
         surface.SetEmerge(hit.Point, hit.Normal);
+        if (surface._reviseType == ReviseType.Hp)
+        {
+            LayOnPatternPiece(sp, hits ?? [hit]);
+            return;
+        }
         if (surface._reviseType == ReviseType.WaveGuideMesh)
             ShowBox(EditInToolMessage, null);
         if (surface._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
@@ -88,6 +96,41 @@ public sealed partial class SceneMgr
         if (surface.CheckName(ModelNamingRules.Core))
             Broadcaster.Broadcast(ActiveSingleEvent, true);
     }
+
+    /// <summary>
+    /// A pattern piece takes the product tiled, or with its whole group as band pieces; patterns laid out by their
+    /// own tool (mosaics, two- and six-part bands) are changed there.
+    /// </summary>
+    private void LayOnPatternPiece(SceneProduct sp, IReadOnlyList<SurfaceHit> hits)
+    {
+        var nearest = hits.FirstOrDefault(h => h.Surface._valid).Surface;
+        if (nearest is not IPatternPiece piece || !piece.CanChangeProduct)
+            return;
+        if (piece.PatternData is { } data && EditedInItsTool(data))
+        {
+            ShowBox(EditInToolMessage, null);
+            return;
+        }
+        if (piece.GroupId == 0)
+        {
+            nearest.ChangeBoard(new ApplyBoard(sp, SchemeType.Tiling), 0);
+            return;
+        }
+        foreach (var member in nearest.Node.Parent?.GetComponentsInChildren<ReviseMesh>() ?? [nearest])
+            if (member is IPatternPiece p && p.GroupId == piece.GroupId && member.Node.Parent == nearest.Node.Parent)
+            {
+                var board = new ApplyBoard(sp);
+                member.ChangeBoard(board, 0);
+                member.BoardTexture = GetWaveGuideApplyTextrue(board, 0);
+            }
+    }
+
+    private static bool EditedInItsTool(Vorn.Scene.Patterns.HpData data) =>
+        data.boardType == BoardType.MOSAIC
+        || (
+            data.boardType == BoardType.WAVE_GUIDE_CS
+            && data.type is Vorn.Scene.Patterns.HpType.Two or Vorn.Scene.Patterns.HpType.Six
+        );
 
     /// <summary>The 2D and 3D floor surfaces of the designer room that holds a floor; null outside a room.</summary>
     public Func<ReviseMesh, IReadOnlyList<ReviseMesh>?> DesignerRoomFloors { get; set; } = _ => null;

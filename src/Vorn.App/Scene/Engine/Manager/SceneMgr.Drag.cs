@@ -76,6 +76,8 @@ public sealed partial class SceneMgr
         }
         if (_itemDragMode == ItemDraggingMode.Process)
             return;
+        if (Ui.GuideMgr.guideStep != Ui.ESceneGuideSteps.eSceneGuideStepsMax)
+            Broadcaster.Broadcast(Ui.GuideMgr.UndoEvent, Ui.ESceneGuideSteps.eSceneGuideProductGuide);
         RaycastChangeProduct(sp, delta, true, pointer);
     }
 

@@ -8,8 +8,8 @@ public sealed partial class SceneMgr
 {
     public List<HotItem> _hotList = [];
 
-    /// <summary>Makes a marker from the marker template under a parent; the editor screen provides it.</summary>
-    public Func<Node, HotItem?>? HotItemFactory { get; set; }
+    /// <summary>Makes a marker under a parent; the marker template unless a page brings its own.</summary>
+    public Func<Node, HotItem?>? HotItemFactory { get; set; } = HotMarker.Create;
 
     /// <summary>The centre pieces of the placed patterns, in placement order.</summary>
     public Func<IEnumerable<ReviseMesh>> PatternCentres { get; set; } = () => [];
@@ -49,6 +49,38 @@ public sealed partial class SceneMgr
         marker.Transform.LocalScale = Vector3.One;
         marker.Init(anchor, kind);
         _hotList.Add(marker);
+    }
+
+    /// <summary>
+    /// The hotspots that travel with a shared scene, none while the markers are hidden: landscape paintings on
+    /// patterns and the catalogue products of surfaces with a "Hot" point. A panorama (type 1) keeps them relative
+    /// to the camera, any other scene as points of a 2048 × 1536 picture.
+    /// </summary>
+    public List<SceneHotData>? GetHotDatas(int type)
+    {
+        if (!_showHot)
+            return null;
+        var list = new List<SceneHotData>();
+        foreach (var centre in PatternCentres())
+            if (IsLandscapePiece(centre._applyBoard))
+                list.Add(Record(centre._applyBoard, centre.Node.Transform.Position, type));
+        foreach (var surface in SceneMeshList)
+            if (surface._applyBoard.origin != BoardOrigin.CUSTOMIZE && surface.Node.Find(HotName) is { } anchor)
+                list.Add(Record(surface._applyBoard, anchor.Transform.Position, type));
+        return list;
+    }
+
+    private const int PanoramaSceneType = 1;
+
+    private static SceneHotData Record(ApplyBoard board, Vector3 at, int type)
+    {
+        if (type == PanoramaSceneType)
+        {
+            var p = GetVrHotPostion(at);
+            return new SceneHotData(board, p.X, p.Y, p.Z);
+        }
+        var q = GetPlanelHotPostion(at);
+        return new SceneHotData(board, q.X, q.Y, 0);
     }
 
     public void DestroyHots()

@@ -132,7 +132,10 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     protected override void OnDisable() =>
         Platform.Injection.Broadcaster.RemoveListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
 
-    private void OnShape(DraggingImageShape shape) => _dragingImageShape = shape;
+    private void OnShape(DraggingImageShape shape) => ChangeDraggingImageShape(shape);
+
+    /// <summary>The processing pages drag plain pictures while they are open and finger pictures otherwise.</summary>
+    public void ChangeDraggingImageShape(DraggingImageShape shape) => _dragingImageShape = shape;
 
     /// <summary>Destroys every placed pattern when the scene ends; the pattern designer provides it.</summary>
     public Action? ClearPatterns { get; set; }
@@ -173,5 +176,6 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
         ClearPatterns?.Invoke();
         ClearCacheTexture();
         UnloadUnusedAssets();
+        IsVerticalScene = false;
     }
 }

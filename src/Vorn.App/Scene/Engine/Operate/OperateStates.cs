@@ -28,6 +28,13 @@ public abstract class OperateState
 
     protected static void Camera(int weight) => Broadcaster.Broadcast(CameraWeight.Event, weight);
 
+    /// <summary>The in-scene guide moves on after a product was laid, while it still has steps to show.</summary>
+    protected static void Guide(Ui.ESceneGuideSteps step)
+    {
+        if (Ui.GuideMgr.guideStep != Ui.ESceneGuideSteps.eSceneGuideStepsMax)
+            Broadcaster.Broadcast(Ui.GuideMgr.UndoEvent, step);
+    }
+
     protected static void Selected(Node? node) => Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, node, true);
 
     protected static bool IsSceneSurface(ReviseMesh s) =>
@@ -38,6 +45,50 @@ public abstract class OperateState
                 or ReviseType.DataGenFloor3D;
 
     protected static bool IsPatternPiece(ReviseMesh s) => s._reviseType is ReviseType.Hp or ReviseType.WaveGuideMesh;
+
+    private bool _pending;
+
+    /// <summary>
+    /// A tool that changes surfaces gesture by gesture keeps one undo step per surface: the state before its first
+    /// gesture there, put when the tool moves to another surface or is left. A surface that moves with its group
+    /// (<paramref name="withGroup"/>) keeps the whole group's states.
+    /// </summary>
+    protected void Begin(ReviseMesh target, bool withGroup = false)
+    {
+        if (_pending && ReferenceEquals(target, _target))
+            return;
+        Commit();
+        _target = target;
+        _withGroup = withGroup && target._InGroup && !Manager._isSceneSplited;
+        foreach (var s in Changed(target))
+            s.SaveCurrentMeshInfo();
+        _pending = true;
+    }
+
+    private bool _withGroup;
+
+    /// <summary>As <see cref="Begin"/> for a surface that takes its own snapshot before it changes.</summary>
+    protected void Hold(ReviseMesh target)
+    {
+        if (_pending && ReferenceEquals(target, _target))
+            return;
+        Commit();
+        (_target, _withGroup, _pending) = (target, false, true);
+    }
+
+    /// <summary>Puts the pending step of the surface (or group) being changed, if any.</summary>
+    public void Commit()
+    {
+        if (!_pending || _target is null)
+            return;
+        _pending = false;
+        if (_withGroup)
+            UndoRedoMgr.Instance.PutBoardsCmd([.. Changed(_target).Select(s => s.GetCmdInfo)]);
+        else
+            _target.PutBoardCommand();
+    }
+
+    private IEnumerable<ReviseMesh> Changed(ReviseMesh target) => _withGroup ? target.Group() : [target];
 }
 
 /// <summary>No tool: a tap selects the surface it lands on.</summary>
@@ -74,6 +125,7 @@ public sealed class OperateTile : OperateState
         _target = target;
         target.SaveCurrentMeshInfo();
         Manager.ClickApplyTileProduct(e);
+        Guide(Ui.ESceneGuideSteps.eSceneGuidePaveProcessGuide);
         Manager.OperateSystem.SetState(OperateType.None);
     }
 }
@@ -81,8 +133,11 @@ public sealed class OperateTile : OperateState
 /// <summary>Laying the chosen product as a single piece; the pattern designer places it.</summary>
 public sealed class OperateSingle : OperateState
 {
-    public override void OnClick(SurfacePointer e, ReviseMesh target) =>
+    public override void OnClick(SurfacePointer e, ReviseMesh target)
+    {
         Manager.Patterns?.Place(OperateType.SINGLE, e, target);
+        Guide(Ui.ESceneGuideSteps.eSceneGuideMultiPieceGuide);
+    }
 }
 
 /// <summary>Moving a board under the finger; a group follows its dragged member. One undo step when the tool quits.</summary>
@@ -92,16 +147,31 @@ public sealed class OperateMove : OperateState
 
     public OperateMove() => Camera(Pause);
 
+    public const string FixedTextureMessage = "该产品不能移动纹理";
+
+    /// <summary>A pattern stretched over its piece whole has no texture to move.</summary>
+    private static bool Stretched(ReviseMesh target) =>
+        target is IPatternPiece { PatternData.schemeType: SchemeType.StretchAll };
+
     public override void OnBeginDrag(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
+        if (Stretched(target))
+        {
+            SceneMgr.ShowBox(FixedTextureMessage, null);
+            return;
+        }
+        Begin(target, withGroup: target._reviseType == ReviseType.Max3dGenMesh);
         target._lastDragPostion = e.WorldPoint;
-        target.SaveCurrentMeshInfo();
     }
 
     public override void OnDrag(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
+        if (target._reviseType == ReviseType.Hp && Stretched(target))
+        {
+            SceneMgr.ShowBox(FixedTextureMessage, null);
+            return;
+        }
+        Begin(target, withGroup: target._reviseType == ReviseType.Max3dGenMesh);
         switch (target._reviseType)
         {
             case ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D or ReviseType.Hp:
@@ -128,20 +198,16 @@ public sealed class OperateMove : OperateState
         }
     }
 
-    public override void OnEndDrag(SurfacePointer e, ReviseMesh target)
-    {
-        _isDraging = false;
-        _target = target;
-    }
+    public override void OnEndDrag(SurfacePointer e, ReviseMesh target) => _isDraging = false;
 
     public override void Quit()
     {
         Camera(Resume);
-        _target?.PutBoardCommand();
+        Commit();
     }
 }
 
-/// <summary>Turning boards by 45 degrees a tap; no undo step.</summary>
+/// <summary>Turning boards by 45 degrees a tap; each surface turned is one undo step.</summary>
 public sealed class OperateRotate : OperateState
 {
     public OperateRotate()
@@ -152,20 +218,26 @@ public sealed class OperateRotate : OperateState
 
     public override void OnClick(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
         if (target._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
+        {
+            Hold(target);
             target.RotateClick();
+        }
         else if (target._reviseType == ReviseType.Hp)
+        {
+            _target = target;
             Manager.Patterns?.OnPiece(OperateType.Rotate, nameof(OnClick), e, target);
+        }
         else
         {
-            target.SaveCurrentMeshInfo();
+            Begin(target);
             target.RotateMeshUV(TurnStep);
         }
     }
 
     public override void Quit()
     {
+        Commit();
         Manager.Patterns?.RefreshSelectedHp(null);
         Camera(Resume);
     }
@@ -216,17 +288,19 @@ public sealed class OperateSelectedHpRotate : OperateState
 
     public override void OnClick(SurfacePointer e, ReviseMesh target)
     {
-        _target = target;
         if (target._reviseType is ReviseType.DataGenFloor2D or ReviseType.DataGenFloor3D)
+        {
+            Hold(target);
             target.RotateClick();
+        }
         else if (
             target._reviseType == ReviseType.Hp
             && Manager.Patterns?.OnPiece(OperateType.HpRotate, nameof(OnClick), e, target) == true
         )
-            return;
+            _target = target;
         else
         {
-            target.SaveCurrentMeshInfo();
+            Begin(target);
             target.RotateMeshUV(TurnStep);
         }
     }
@@ -235,7 +309,7 @@ public sealed class OperateSelectedHpRotate : OperateState
     {
         if (_target is null)
             return;
-        _target.PutBoardCommand();
+        Commit();
         Camera(Resume);
     }
 }

@@ -51,6 +51,8 @@ public sealed class OperateSystem : ISurfaceOperator
         }
         if (type == OperateType.None && _lastOperateType == OperateType.HpRotate)
         {
+            // The turns made keep their undo step, else a later undo and redo would drop them.
+            _currentState.Commit();
             (_currentState, _lastOperateType) = (new OperateSelectedHp(), OperateType.Selected);
             return;
         }

@@ -24,9 +24,24 @@ public sealed class DraggingRaycast : Behaviour, IDragImage
     public ReviseMesh? _raycastMesh;
     public Vector3 _fingerPos;
 
+    /// <summary>The child that shows the product.</summary>
+    public Platform.Controls.RectTransform? _productTrans;
+
     public Vector2 delta => new(_delta.X, _delta.Y);
 
     public void Destroy() => Node.DestroyImmediate(Node);
+
+    /// <summary>
+    /// Puts the picture at a pointer (canvas units) with the product over the point the drop is tested at, which lies
+    /// <see cref="delta"/> pixels from the finger.
+    /// </summary>
+    public void Place(Vector2 pointer, float pixelsPerUnit)
+    {
+        if (Node.Transform is Platform.Controls.RectTransform r)
+            r.AnchoredPosition = pointer;
+        if (_productTrans is not null && Node.Name == DraggingPicture.FingerTemplate && pixelsPerUnit > 0)
+            _productTrans.AnchoredPosition = delta / pixelsPerUnit;
+    }
 
     protected override void Update() => Test(Input.MousePosition);
 

@@ -10,8 +10,9 @@ internal static class Bilinear
     private const int Round = 1 << (Shift - 1);
 
     /// <summary>
-    /// Fills a w × h block of dst at (dx, dy): its pixel (x, y) is the source's sample at ((ox + x) / sw, (oy + y) / sh),
-    /// the sample point being the pixel's lower-left corner in a frame of sw × sh.
+    /// Fills a w × h block of dst at (dx, dy): its pixel (x, y) is the source's sample at the centre of pixel
+    /// (ox + x, oy + y) of a frame of sw × sh laid over the source. Centres keep a picture where it was: a book-matched
+    /// block scaled down still mirrors to the pixel (sampling at pixel corners would move it half a pixel).
     /// </summary>
     public static void Resample(
         Texture2D src,
@@ -63,18 +64,26 @@ internal static class Bilinear
         }
     }
 
+    /// <summary>n / d rounded half to even, so the weights of two mirrored samples always add up to one.</summary>
+    private static int Weight(long n, long d)
+    {
+        var (k, r) = (n / d, n % d);
+        return (int)(2 * r > d || (2 * r == d && (k & 1) == 1) ? k + 1 : k);
+    }
+
     private static (int[] Lo, int[] Hi, int[] Frac) Taps(int offset, int count, int frame, int size)
     {
         var lo = new int[count];
         var hi = new int[count];
         var frac = new int[count];
+        // In texels the sample lies at ((2p + 1)·size − frame) / (2·frame): whole numbers, so two pixels placed
+        // mirror-wise get mirrored taps and weights exactly.
+        long twoFrame = 2L * frame;
         for (var i = 0; i < count; i++)
         {
-            // Texel centres sit at half-integers: the sample position in texels is t·size − 0.5.
-            var t = (offset + i) / (float)frame * size - 0.5f;
-            var f = MathF.Floor(t);
-            var i0 = (int)f;
-            frac[i] = (int)((t - f) * One);
+            var num = (2L * (offset + i) + 1) * size - frame;
+            var i0 = (int)Math.Floor(num / (double)twoFrame);
+            frac[i] = Weight((num - i0 * twoFrame) * One, twoFrame);
             lo[i] = Math.Clamp(i0, 0, size - 1);
             hi[i] = Math.Clamp(i0 + 1, 0, size - 1);
         }

@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# Runs the application against a server that misbehaves in each way in turn (hangs, cuts answers, answers 500, sends
+# wrong types, nulls, deep nesting, hostile ids and zip entries) and checks that nothing reaches the frame loop and
+# nothing is written outside the data folder. One line per way; exits 1 if any failed.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+source scripts/setup.sh
+vorn_setup
+scripts/samples.sh >/dev/null
+dotnet build tools/Vorn.Hostile -c Release -nologo -v q -clp:NoSummary >/dev/null
+dotnet build tools/Vorn.Drive -c Release -nologo -v q -clp:NoSummary >/dev/null
+SCRIPT="$(mktemp)"
+cat >"$SCRIPT" <<'STEPS'
+home 200
+tap "石材"
+sleep 2
+leave
+tap "场景"
+sleep 2
+leave
+tap "我的"
+sleep 1
+leave
+monkey 3 150
+STEPS
+failed=0
+port=${PORT:-48611}
+for mode in ${MODES:-hang cut 500 types nulls deep ids zip}; do
+  work="$(mktemp -d)"
+  rm -rf /tmp/vorn-escape*
+  dotnet tools/Vorn.Hostile/bin/Release/net10.0/Vorn.Hostile.dll "$mode" "$port" "$work/service" >"$work/server.log" 2>&1 &
+  server=$!
+  for _ in $(seq 50); do grep -q "server at" "$work/server.log" 2>/dev/null && break; sleep 0.2; done
+  if VORN_Api="http://127.0.0.1:$port/" VORN_Files="http://127.0.0.1:$port/files/" \
+    dotnet tools/Vorn.Drive/bin/Release/net10.0/Vorn.Drive.dll --data "$work/profile" "$SCRIPT" >"$work/drive.log" 2>&1; then
+    outcome="reached every tab and survived the monkey"
+  else
+    outcome="FAILED: $(grep -m1 -E 'step failed|after the last step|Unhandled' "$work/drive.log" || tail -1 "$work/drive.log")"
+    failed=1
+  fi
+  if ls /tmp/vorn-escape* >/dev/null 2>&1; then
+    outcome="$outcome; WROTE OUTSIDE the data folder: $(ls -d /tmp/vorn-escape*)"
+    failed=1
+  fi
+  echo "$mode: $outcome (log $work/drive.log)"
+  kill "$server" 2>/dev/null || true
+  wait "$server" 2>/dev/null || true
+  port=$((port + 1))
+done
+rm -f "$SCRIPT"
+exit $failed

@@ -1,0 +1,67 @@
+using Vorn.Catalogue;
+using Vorn.Platform.Runtime;
+using Vorn.Scenes;
+using Vorn.Ui.Kit;
+
+namespace Vorn.Home;
+
+/// <summary>
+/// The panels of the result page: a title with its button, then a few cards made once (no recycling: a panel holds
+/// at most a batch), sized to their rows.
+/// </summary>
+public static class ResultPanels
+{
+    public const string SceneCell = "SceneCell";
+    public const string PictureCell = "PictureCell";
+
+    static float CardWidth => SceneGrid.CardWidth(AreaFrame.CanvasWidth);
+
+    public static Node Panel(string name, string title, string button, string cell, string? bottom = null)
+    {
+        var width = CardWidth;
+        var height = cell == SceneCell ? SceneCard.HeightFor(width) : PictureGrid.HeightFor(width);
+        var panel = Kit.Stack(
+            name,
+            Theme.M.Space(2),
+            Kit.Row("Title", Kit.Heading("Text", title).Grow(1, 0), Kit.TextButton("MoreBtn", button)),
+            Kit.Grid("Grid", width, height),
+            bottom == null ? null : Kit.TextButton("AllBtn", bottom)
+        );
+        panel.Find("AllBtn")?.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Replaces the panel's cards with one scene card per row, in order.</summary>
+    public static void FillScenes(Node panel, IReadOnlyList<TScene> rows, EScenePage page)
+    {
+        var grid = Clear(panel);
+        foreach (var scene in rows)
+        {
+            var card = SceneCard.Build(CardWidth);
+            card.Name = scene.id ?? "";
+            card.SetParent(grid, false);
+            card.AddComponent<ItemScene>().SetData(scene, null, false, page);
+        }
+    }
+
+    /// <summary>Replaces the panel's cards with one picture card per item, in order.</summary>
+    public static void FillPictures(Node panel, IReadOnlyList<PictureItem> items)
+    {
+        var grid = Clear(panel);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var card = PictureGrid.Card(CardWidth);
+            card.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            card.SetParent(grid, false);
+            PictureGrid.Fill(card, items[i]);
+        }
+    }
+
+    static Node Clear(Node panel)
+    {
+        var grid = panel.Find("Grid")!;
+        for (var i = grid.ChildCount - 1; i >= 0; i--)
+            Node.Destroy(grid.GetChild(i));
+        return grid;
+    }
+}

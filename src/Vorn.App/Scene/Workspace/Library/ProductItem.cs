@@ -1,0 +1,235 @@
+using System.Globalization;
+using Vorn.Catalogue;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
+using Vorn.Ui;
+using Vorn.Utilities;
+
+namespace Vorn.Scene.Workspace;
+
+/// <summary>
+/// A library cell: one product's picture and name. Dragging it out sideways carries the product to the room, where
+/// it is laid on the surface under the finger; a steep drag scrolls the grid instead.
+/// </summary>
+public abstract class ProductItem : Behaviour
+{
+    public const string PopUpEvent = "ProductViewsPopUp";
+    public const string PicturePath = "Thumb/Image";
+    const string LandscapeMark = "31";
+    const int PictureSide = 151;
+
+    /// <summary>Board types a stone-furniture scene refuses: magic cube, water-jet model, mosaic, landscape painting.</summary>
+    static readonly BoardType[] FurnitureRefused =
+    [
+        BoardType.Magic,
+        BoardType.WAVE_GUIDE_MODEL,
+        BoardType.MOSAIC,
+        BoardType.SSH,
+    ];
+
+    UIImage _normalImg = new();
+    Node? _boundTo;
+    DragPicture? _picture;
+    string _shownPicture = "";
+
+    public SceneProduct? _data { get; private set; }
+    public Action<SceneProduct>? _selectProductAction { get; private set; }
+
+    /// <summary>The panel's statistics after an ordinary drop.</summary>
+    public Action<SceneProduct>? _tdEventAction { get; set; }
+
+    public virtual void SetData(SceneProduct record, Action<SceneProduct>? selectHook)
+    {
+        BindToNode();
+        _data = record;
+        _selectProductAction = selectHook;
+        SetText("Text_Name", record._name);
+        LoadImage();
+    }
+
+    /// <summary>A cell made from a template binds its own picture and drag listener the first time it shows a record.</summary>
+    void BindToNode()
+    {
+        if (_boundTo != Node)
+        {
+            _boundTo = Node;
+            _shownPicture = "";
+            _normalImg = new UIImage();
+            _normalImg.OnCreate(Node, PicturePath);
+        }
+        var listener = Node.GetOrAddComponent<DragEventListener2>();
+        listener.mOnBeginDragHandler = OnBeginDrag;
+        listener.mOnDragHandler = OnDrag;
+        listener.mOnEndDragHandler = OnEndDrag;
+        listener.mClickedHandler = OpenProductDetails;
+    }
+
+    /// <summary>A tap only highlights the cell.</summary>
+    static void OpenProductDetails(Node item) { }
+
+    /// <summary>Loads the picture from the product's folder, fetching it once when missing; a shown picture is kept.</summary>
+    public void LoadImage()
+    {
+        if (_data is not { } p || string.IsNullOrEmpty(p._thumb))
+            return;
+        var folder = Util.SceneProductPath((int)p._origin, p._id);
+        if (folder.Length == 0)
+            return;
+        var path = folder + "/" + Path.GetFileName(p._thumb);
+        if (path == _shownPicture)
+            return;
+        _shownPicture = path;
+        var side = p._img_type == 2 ? PictureSide : 0;
+        if (p._origin == BoardOrigin.CUSTOMIZE)
+            _normalImg.Load(path, side, side);
+        else
+            _normalImg.LoadAndSave(Shell.AppConst.WebResource + p._thumb, path, side, side, isScale: side > 0);
+    }
+
+    protected void SetText(string path, string text)
+    {
+        if (Node.Find(path)?.GetComponent<Text>() is { } label)
+            label.Value = text;
+    }
+
+    /// <summary>A stone-furniture scene refuses water-jet, mosaic and landscape pieces; with no scene row nothing is refused.</summary>
+    public static bool Refused(SceneProduct product) =>
+        SceneMgr.Instance.SceneRow?.function_id?.Contains(LandscapeMark, StringComparison.Ordinal) == true
+        && FurnitureRefused.Contains(product._boardType);
+
+    protected bool IsRefused => _data is { } p && Refused(p);
+
+    protected virtual void OnBeginDrag(Node item, PointerEvent e)
+    {
+        if (_data is null)
+            return;
+        SceneMgr.Instance.CurrSceneProduct = _data;
+        Broadcaster.Broadcast(PopUpEvent, false);
+        if (IsRefused)
+        {
+            SceneMgr.ShowBox(SceneMgr.FurnitureRefusal, SceneMgr.FurnitureRefusalTitle);
+            return;
+        }
+        _picture = DragPicture.Create(Node, e.Position);
+        SceneMgr.Instance._dragObj = _picture;
+    }
+
+    protected void OnDrag(PointerEvent e)
+    {
+        if (!IsRefused)
+            _picture?.MoveTo(e.Position);
+    }
+
+    protected abstract void OnEndDrag(PointerEvent e, Node item);
+
+    /// <summary>Lays the product under the finger; false when the finger was lifted over a panel, which cancels.</summary>
+    protected bool DropOnScene(PointerEvent e, SceneProduct product)
+    {
+        _picture = null;
+        if (EventSystem.IsPointerOverUi(e.ScreenPosition))
+        {
+            SceneMgr.Instance.OnCancelDrag();
+            return false;
+        }
+        SceneMgr.Instance.OnEndDragSceneProduct(e.ScreenPosition, product);
+        return true;
+    }
+
+    /// <summary>
+    /// Places the product as one separate piece where the finger points, only on a real surface hit and only when no
+    /// processing tool takes the drop.
+    /// </summary>
+    public static bool PlaceSinglePiece(SceneProduct product, System.Numerics.Vector2 screen)
+    {
+        var scene = SceneMgr.Instance;
+        if (scene._itemDragMode == ItemDraggingMode.Process || SurfaceRaycast.FromScreen(screen) is not { } ray)
+            return false;
+        var hits = SurfaceRaycast.Scene(ray);
+        if (hits.Count == 0)
+            return false;
+        hits[0].Surface.SetEmerge(hits[0].Point, hits[0].Normal);
+        scene.PlacePatternProduct?.Invoke(product, hits[0]);
+        return true;
+    }
+
+    protected static string Whole(int millimetres) => millimetres.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>An ordinary product cell, used by all three panels.</summary>
+public sealed class ItemCommon2 : ProductItem
+{
+    const string PatternMark = "PH";
+    const string BorderMark = "BDX";
+    const string MatchedCategory = "对花产品";
+
+    /// <summary>Whether the user's own product is a single piece (pattern, border, matched or landscape) rather than a covering.</summary>
+    public static Func<SceneProduct, bool> IsLandscapeCustom { get; set; } =
+        p => SqlMgr.Instance.IsSSHHCustomProduct(p._id);
+
+    public override void SetData(SceneProduct record, Action<SceneProduct>? selectHook)
+    {
+        base.SetData(record, selectHook);
+        Node.Find("New")?.SetActive(record._is_new == 1);
+        Node.Find("Cloud")?.SetActive(record._is_cloud);
+        Node.Find("Supplier")?.SetActive(false);
+    }
+
+    public static bool IsSinglePiece(SceneProduct p) =>
+        p._origin == BoardOrigin.CUSTOMIZE
+        && (
+            p._name.Contains(PatternMark, StringComparison.Ordinal)
+            || p._name.Contains(BorderMark, StringComparison.Ordinal)
+            || p.category?.Contains(MatchedCategory, StringComparison.Ordinal) == true
+            || IsLandscapeCustom(p)
+        );
+
+    protected override void OnEndDrag(PointerEvent e, Node item)
+    {
+        Broadcaster.Broadcast(PopUpEvent, true);
+        if (_data is not { } product || IsRefused)
+            return;
+        if (IsSinglePiece(product))
+        {
+            product._boardType = BoardType.DEFAULT;
+            product._hollow = 1;
+            PlaceSinglePiece(product, e.ScreenPosition);
+        }
+        if (DropOnScene(e, product))
+            _tdEventAction?.Invoke(product);
+    }
+}
+
+/// <summary>A landscape-painting picture cell, with its size.</summary>
+public sealed class ItemCommon3 : ProductItem
+{
+    /// <summary>Whether a catalogue product is a landscape painting; replaceable so drops can be worked without a database.</summary>
+    public static Func<SceneProduct, bool> IsLandscape { get; set; } = p => SqlMgr.Instance.IsSSHHProduct(p._id);
+
+    public override void SetData(SceneProduct record, Action<SceneProduct>? selectHook)
+    {
+        base.SetData(record, selectHook);
+        SetText("Text_Size", "尺寸：" + Whole(record._width) + "×" + Whole(record._height));
+    }
+
+    protected override void OnEndDrag(PointerEvent e, Node item)
+    {
+        if (_data is not { } product || IsRefused)
+        {
+            Broadcaster.Broadcast(PopUpEvent, true);
+            return;
+        }
+        if (SceneMgr.Instance._itemDragMode != ItemDraggingMode.Process && IsLandscape(product))
+        {
+            PlaceSinglePiece(product, e.ScreenPosition);
+            SceneMgr.Instance.OnEndDragImmediate();
+            Broadcaster.Broadcast(PopUpEvent, true);
+            return;
+        }
+        var dropped = DropOnScene(e, product);
+        Broadcaster.Broadcast(PopUpEvent, true);
+        if (dropped)
+            _tdEventAction?.Invoke(product);
+    }
+}

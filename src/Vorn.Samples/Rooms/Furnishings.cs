@@ -1,0 +1,490 @@
+using System.Numerics;
+using static Vorn.Samples.Rooms.RoomBuilder;
+
+namespace Vorn.Samples.Rooms;
+
+/// <summary>
+/// Furniture built from bevelled blocks the way a joiner would: frames, cushions, legs and tops as pieces of their
+/// own, so light catches every edge. Each piece standing on the floor gets one contact shadow under its footprint.
+/// </summary>
+public static class Furnishings
+{
+    static readonly Vector3 Leaf = new(0.20f, 0.33f, 0.18f);
+    static readonly Vector3 Soil = new(0.18f, 0.14f, 0.11f);
+    static readonly Vector3 Porcelain = new(0.95f, 0.95f, 0.94f);
+    static readonly Vector3 Screen = new(0.035f, 0.037f, 0.04f);
+
+    /// <summary>Seat and back heights of an upholstered seat in metres.</summary>
+    const float SeatTop = 0.44f,
+        BackTop = 0.84f,
+        ArmWidth = 0.16f;
+
+    static void Piece(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 colour,
+        (Vector3 Min, Vector3 Max) box,
+        float bevel,
+        float roughness = 0.85f
+    ) => b.Furniture(path, overlay, colour, box.Min, box.Max, bevel, roughness, shadow: false);
+
+    /// <summary>A sofa (or with one seat, an armchair): legs, frame, arms, back, seat and back cushions, pillows.</summary>
+    public static void Sofa(this RoomBuilder b, string path, string? overlay, Place at, Vector3 fabric, int seats = 3)
+    {
+        var (l, d) = (at.Length, at.Depth);
+        foreach (var (x, z) in new[] { (0.06f, 0.06f), (l - 0.1f, 0.06f), (0.06f, d - 0.1f), (l - 0.1f, d - 0.1f) })
+            b.Piece(
+                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                overlay,
+                Oak * 0.6f,
+                at.Box(x, 0, z, x + 0.04f, 0.09f, z + 0.04f),
+                0.004f
+            );
+        b.Piece(
+            path + "/Frame",
+            overlay,
+            fabric * 0.92f,
+            at.Box(0.02f, 0.09f, 0.02f, l - 0.02f, 0.28f, d - 0.02f),
+            0.03f
+        );
+        b.Piece(path + "/Arm_L", overlay, fabric, at.Box(0, 0.09f, 0, ArmWidth, 0.62f, d), 0.06f);
+        b.Piece(path + "/Arm_R", overlay, fabric, at.Box(l - ArmWidth, 0.09f, 0, l, 0.62f, d), 0.06f);
+        b.Piece(path + "/Back", overlay, fabric * 0.95f, at.Box(ArmWidth, 0.09f, 0, l - ArmWidth, 0.74f, 0.2f), 0.05f);
+        var inner = l - ArmWidth * 2;
+        var each = inner / seats;
+        for (var i = 0; i < seats; i++)
+        {
+            var x0 = ArmWidth + i * each + 0.006f;
+            var x1 = ArmWidth + (i + 1) * each - 0.006f;
+            b.Piece($"{path}/Seat_{i}", overlay, fabric, at.Box(x0, 0.28f, 0.2f, x1, SeatTop, d - 0.01f), 0.06f);
+            b.Piece(
+                $"{path}/Cushion_{i}",
+                overlay,
+                fabric * 1.04f,
+                at.Box(x0, SeatTop, 0.16f, x1, BackTop, 0.36f),
+                0.08f
+            );
+        }
+        // Two pillows in a darker weave lean in the corners.
+        b.Piece(
+            path + "/Pillow_L",
+            overlay,
+            fabric * 0.7f,
+            at.Box(ArmWidth + 0.03f, SeatTop, 0.34f, ArmWidth + 0.45f, 0.8f, 0.48f),
+            0.07f
+        );
+        b.Piece(
+            path + "/Pillow_R",
+            overlay,
+            fabric * 0.7f,
+            at.Box(l - ArmWidth - 0.45f, SeatTop, 0.34f, l - ArmWidth - 0.03f, 0.8f, 0.48f),
+            0.07f
+        );
+        var (min, max) = at.Footprint;
+        b.ContactShadow(path + "_Shadow", overlay, min, max);
+    }
+
+    /// <summary>A table: a top, four legs set in from its corners and, for low tables, a shelf between them.</summary>
+    public static void Table(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Place at,
+        float height,
+        Vector3 top,
+        Vector3 legs,
+        float topThickness = 0.035f,
+        bool shelf = false
+    )
+    {
+        var (l, d) = (at.Length, at.Depth);
+        const float Leg = 0.045f,
+            Inset = 0.06f;
+        b.Piece(path + "/Top", overlay, top, at.Box(0, height - topThickness, 0, l, height, d), 0.006f, 0.45f);
+        foreach (
+            var (x, z) in new[]
+            {
+                (Inset, Inset),
+                (l - Inset - Leg, Inset),
+                (Inset, d - Inset - Leg),
+                (l - Inset - Leg, d - Inset - Leg),
+            }
+        )
+            b.Piece(
+                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                overlay,
+                legs,
+                at.Box(x, 0, z, x + Leg, height - topThickness, z + Leg),
+                0.006f,
+                0.5f
+            );
+        if (shelf)
+            b.Piece(
+                path + "/Shelf",
+                overlay,
+                top * 0.9f,
+                at.Box(Inset, 0.1f, Inset, l - Inset, 0.125f, d - Inset),
+                0.004f,
+                0.5f
+            );
+        var (min, max) = at.Footprint;
+        b.ContactShadow(path + "_Shadow", overlay, min, max, 0.1f);
+    }
+
+    /// <summary>A bar stool: a rounded seat on four thin legs tied by a footrest.</summary>
+    public static void Stool(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 centre,
+        float seatHeight,
+        Vector3 seat,
+        Vector3 frame
+    )
+    {
+        const float Half = 0.18f,
+            Leg = 0.022f;
+        var at = new Place(centre - new Vector3(Half, 0, Half), Half * 2, Half * 2, Facing.PlusZ);
+        b.Piece(
+            path + "/Seat",
+            overlay,
+            seat,
+            at.Box(0, seatHeight - 0.05f, 0, Half * 2, seatHeight, Half * 2),
+            0.022f,
+            0.6f
+        );
+        foreach (
+            var (x, z) in new[]
+            {
+                (0.03f, 0.03f),
+                (Half * 2 - 0.03f - Leg, 0.03f),
+                (0.03f, Half * 2 - 0.03f - Leg),
+                (Half * 2 - 0.03f - Leg, Half * 2 - 0.03f - Leg),
+            }
+        )
+            b.Piece(
+                $"{path}/Leg_{x:0.00}_{z:0.00}",
+                overlay,
+                frame,
+                at.Box(x, 0, z, x + Leg, seatHeight - 0.05f, z + Leg),
+                0.004f,
+                0.35f
+            );
+        b.Piece(
+            path + "/Footrest_F",
+            overlay,
+            frame,
+            at.Box(0.03f, 0.26f, Half * 2 - 0.03f - Leg, Half * 2 - 0.03f, 0.28f, Half * 2 - 0.03f),
+            0.004f,
+            0.35f
+        );
+        b.Piece(
+            path + "/Footrest_B",
+            overlay,
+            frame,
+            at.Box(0.03f, 0.26f, 0.03f, Half * 2 - 0.03f, 0.28f, 0.03f + Leg),
+            0.004f,
+            0.35f
+        );
+        var (min, max) = at.Footprint;
+        b.ContactShadow(path + "_Shadow", overlay, min, max, 0.08f);
+    }
+
+    /// <summary>A floor lamp: a round foot, a slim pole and a glowing drum shade.</summary>
+    public static void FloorLamp(this RoomBuilder b, string path, string? overlay, Vector3 foot, float height)
+    {
+        b.Piece(
+            path + "/Foot",
+            overlay,
+            Charcoal,
+            (foot + new Vector3(-0.15f, 0, -0.15f), foot + new Vector3(0.15f, 0.025f, 0.15f)),
+            0.012f,
+            0.4f
+        );
+        b.Piece(
+            path + "/Pole",
+            overlay,
+            Brass,
+            (foot + new Vector3(-0.012f, 0.025f, -0.012f), foot + new Vector3(0.012f, height - 0.3f, 0.012f)),
+            0.004f,
+            0.3f
+        );
+        b.Block(
+            path + "/Shade",
+            Glow,
+            foot + new Vector3(-0.21f, height - 0.34f, -0.21f),
+            foot + new Vector3(0.21f, height, 0.21f),
+            0.6f,
+            0.05f,
+            overlay,
+            PartKind.Lamp
+        );
+        b.ContactShadow(
+            path + "_Shadow",
+            overlay,
+            foot - new Vector3(0.15f, 0, 0.15f),
+            foot + new Vector3(0.15f, 0, 0.15f),
+            0.08f
+        );
+    }
+
+    /// <summary>A pendant: a cord from the ceiling, a dark cap and a glowing shade.</summary>
+    public static void Pendant(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 bottom,
+        float ceiling,
+        float radius = 0.14f
+    )
+    {
+        var h = radius * 1.3f;
+        b.Piece(
+            path + "/Cord",
+            overlay,
+            Charcoal,
+            (bottom + new Vector3(-0.004f, h, -0.004f), new Vector3(bottom.X + 0.004f, ceiling, bottom.Z + 0.004f)),
+            0.001f,
+            0.5f
+        );
+        b.Piece(
+            path + "/Cap",
+            overlay,
+            Brass,
+            (
+                bottom + new Vector3(-radius * 0.4f, h, -radius * 0.4f),
+                bottom + new Vector3(radius * 0.4f, h + 0.04f, radius * 0.4f)
+            ),
+            0.01f,
+            0.3f
+        );
+        b.Block(
+            path + "/Shade",
+            Glow,
+            bottom + new Vector3(-radius, 0, -radius),
+            bottom + new Vector3(radius, h, radius),
+            0.6f,
+            radius * 0.6f,
+            overlay,
+            PartKind.Lamp
+        );
+    }
+
+    /// <summary>A potted plant: a rounded pot, soil, a stem and clusters of leaves in a few greens.</summary>
+    public static void Plant(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 foot,
+        float height,
+        Vector3 pot,
+        int seed
+    )
+    {
+        const float PotHalf = 0.2f,
+            PotHeight = 0.42f;
+        b.Piece(
+            path + "/Pot",
+            overlay,
+            pot,
+            (foot + new Vector3(-PotHalf, 0, -PotHalf), foot + new Vector3(PotHalf, PotHeight, PotHalf)),
+            0.06f,
+            0.4f
+        );
+        b.Piece(
+            path + "/Soil",
+            overlay,
+            Soil,
+            (
+                foot + new Vector3(-PotHalf + 0.03f, PotHeight, -PotHalf + 0.03f),
+                foot + new Vector3(PotHalf - 0.03f, PotHeight + 0.01f, PotHalf - 0.03f)
+            ),
+            0.01f
+        );
+        b.Piece(
+            path + "/Stem",
+            overlay,
+            Oak * 0.5f,
+            (foot + new Vector3(-0.015f, PotHeight, -0.015f), foot + new Vector3(0.015f, height * 0.7f, 0.015f)),
+            0.005f
+        );
+        var rng = new Slabs.SplitMix((ulong)seed * 2654435761UL + 1);
+        const int Clusters = 9;
+        for (var i = 0; i < Clusters; i++)
+        {
+            var t = i / (float)(Clusters - 1);
+            var y = PotHeight + 0.15f + t * (height - PotHeight - 0.35f);
+            var spread = 0.12f + 0.22f * MathF.Sin(t * MathF.PI);
+            var a = rng.NextFloat() * MathF.Tau;
+            var centre = foot + new Vector3(MathF.Cos(a) * spread, y, MathF.Sin(a) * spread);
+            var r = rng.Range(0.13f, 0.22f);
+            var green = Leaf * rng.Range(0.75f, 1.25f);
+            b.Piece(
+                $"{path}/Leaves_{i}",
+                overlay,
+                green,
+                (centre - new Vector3(r, r * 0.7f, r), centre + new Vector3(r, r * 0.7f, r)),
+                r * 0.45f,
+                0.7f
+            );
+        }
+        b.ContactShadow(
+            path + "_Shadow",
+            overlay,
+            foot - new Vector3(PotHalf, 0, PotHalf),
+            foot + new Vector3(PotHalf, 0, PotHalf),
+            0.1f
+        );
+    }
+
+    /// <summary>A round-edged ceiling light flush with the ceiling, glowing where the room's lamp hangs.</summary>
+    public static void CeilingLight(
+        this RoomBuilder b,
+        string path,
+        Vector3 centre,
+        float ceiling,
+        float half = 0.25f
+    ) =>
+        b.Block(
+            path,
+            Glow,
+            new(centre.X - half, ceiling - 0.04f, centre.Z - half),
+            new(centre.X + half, ceiling - 0.002f, centre.Z + half),
+            0.6f,
+            0.015f,
+            kind: PartKind.Lamp
+        );
+
+    /// <summary>A clipped hedge of leaf clusters growing out of a planter's top.</summary>
+    public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)
+    {
+        var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 5);
+        var size = max - min;
+        var count = (int)MathF.Max(4, size.X * size.Z * 12);
+        for (var i = 0; i < count; i++)
+        {
+            var r = rng.Range(0.18f, 0.3f);
+            var centre = new Vector3(
+                min.X + r + rng.NextFloat() * MathF.Max(0, size.X - 2 * r),
+                max.Y + r * 0.5f + rng.NextFloat() * 0.25f,
+                min.Z + r + rng.NextFloat() * MathF.Max(0, size.Z - 2 * r)
+            );
+            var green = Leaf * rng.Range(0.75f, 1.2f);
+            b.Piece(
+                $"{path}/Leaves_{i}",
+                overlay,
+                green,
+                (centre - new Vector3(r, r * 0.8f, r), centre + new Vector3(r, r * 0.8f, r)),
+                r * 0.45f,
+                0.7f
+            );
+        }
+    }
+
+    /// <summary>A wall television on the TV layer: a thin body, and a glossy black screen set in its bezel.</summary>
+    public static void Television(this RoomBuilder b, string group, Place at, float bottom, float height)
+    {
+        var (l, d) = (at.Length, at.Depth);
+        var body = at.Box(0, bottom, 0, l, bottom + height, d);
+        b.Block(group + "/Tv_Body", Charcoal, body.Min, body.Max, 0.4f, 0.004f, layer: TvLayer);
+        var screen = at.Box(0.012f, bottom + 0.012f, d, l - 0.012f, bottom + height - 0.012f, d + 0.003f);
+        b.Block(group + "/Tv_Screen", Screen, screen.Min, screen.Max, 0.08f, 0.001f, layer: TvLayer);
+    }
+
+    /// <summary>Open shelves: two sides, boards, and a few rows of books and objects on them.</summary>
+    public static void Shelves(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Place at,
+        float height,
+        int boards,
+        int seed
+    )
+    {
+        var (l, d) = (at.Length, at.Depth);
+        const float Board = 0.025f;
+        b.Piece(path + "/Side_L", overlay, Oak, at.Box(0, 0, 0, Board, height, d), 0.004f, 0.6f);
+        b.Piece(path + "/Side_R", overlay, Oak, at.Box(l - Board, 0, 0, l, height, d), 0.004f, 0.6f);
+        var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 3);
+        Vector3[] spines =
+        [
+            new(0.55f, 0.2f, 0.16f),
+            new(0.2f, 0.27f, 0.36f),
+            new(0.82f, 0.78f, 0.7f),
+            new(0.3f, 0.34f, 0.26f),
+            new(0.7f, 0.55f, 0.3f),
+        ];
+        var gap = (height - Board) / boards;
+        for (var i = 0; i <= boards; i++)
+        {
+            var y = i * gap;
+            b.Piece($"{path}/Board_{i}", overlay, Oak, at.Box(Board, y, 0, l - Board, y + Board, d), 0.003f, 0.6f);
+            if (i == boards)
+                break;
+            // Books stand in runs with gaps between them, each its own height and colour.
+            var x = Board + rng.Range(0.02f, 0.2f);
+            var n = 0;
+            while (x < l - Board - 0.06f)
+            {
+                var w = rng.Range(0.025f, 0.05f);
+                var h = gap * rng.Range(0.55f, 0.8f);
+                b.Piece(
+                    $"{path}/Book_{i}_{n++}",
+                    overlay,
+                    spines[(int)(rng.Next() % (ulong)spines.Length)] * rng.Range(0.8f, 1.1f),
+                    at.Box(x, y + Board, 0.03f, x + w, y + Board + h, d - 0.03f),
+                    0.002f,
+                    0.7f
+                );
+                x += w + 0.003f;
+                if (rng.NextFloat() < 0.12f)
+                    x += rng.Range(0.12f, 0.3f);
+            }
+        }
+        var (min, max) = at.Footprint;
+        b.ContactShadow(path + "_Shadow", overlay, min, max, 0.08f);
+    }
+
+    /// <summary>A vessel basin on a counter and a tall tap behind it.</summary>
+    public static void BasinAndTap(this RoomBuilder b, string path, string? overlay, Place at, float counter)
+    {
+        var (l, d) = (at.Length, at.Depth);
+        b.Piece(path + "/Basin", overlay, Porcelain, at.Box(0, counter, 0.12f, l, counter + 0.14f, d), 0.05f, 0.15f);
+        // The bowl's inside reads as a shaded hollow from the room.
+        b.Piece(
+            path + "/Bowl",
+            overlay,
+            Porcelain * 0.72f,
+            at.Box(0.04f, counter + 0.141f, 0.16f, l - 0.04f, counter + 0.142f, d - 0.04f),
+            0.0005f,
+            0.15f
+        );
+        var mid = l / 2;
+        b.Piece(
+            path + "/Tap_Riser",
+            overlay,
+            Brass,
+            at.Box(mid - 0.016f, counter, 0.02f, mid + 0.016f, counter + 0.3f, 0.052f),
+            0.006f,
+            0.2f
+        );
+        b.Piece(
+            path + "/Tap_Spout",
+            overlay,
+            Brass,
+            at.Box(mid - 0.014f, counter + 0.27f, 0.052f, mid + 0.014f, counter + 0.3f, 0.2f),
+            0.006f,
+            0.2f
+        );
+        b.Piece(
+            path + "/Tap_Lever",
+            overlay,
+            Brass,
+            at.Box(mid - 0.008f, counter + 0.3f, 0.025f, mid + 0.008f, counter + 0.36f, 0.045f),
+            0.003f,
+            0.2f
+        );
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Vorn.Catalogue;
+using Vorn.Desktop;
+using Vorn.Drive;
+
+namespace Vorn.Bench;
+
+/// <summary>How the bench runs the application: off screen, hidden, in a scratch profile.</summary>
+static class Options
+{
+    public const int PortraitWidth = 498;
+    public const int PortraitHeight = 1080;
+    public const int LandscapeWidth = 1280;
+    public const int LandscapeHeight = 720;
+
+    public static DriveOptions Portrait(string profile) => At(profile, PortraitWidth, PortraitHeight);
+
+    public static DriveOptions Landscape(string profile) => At(profile, LandscapeWidth, LandscapeHeight);
+
+    static DriveOptions At(string profile, int width, int height) =>
+        new(
+            new DesktopOptions
+            {
+                DataDir = profile,
+                Width = width,
+                Height = height,
+                Hidden = true,
+                Offscreen = true,
+            },
+            ShotsDir: null,
+            Window: false,
+            ScriptPath: "bench"
+        );
+}
+
+/// <summary>Grows the running application's catalogue to a trader's size by copying its common rows.</summary>
+static class BigCatalogue
+{
+    public static void AddStones(int count) =>
+        Copy(
+            SqlMgr.Instance.QueryProductList("select * from TProduct where enter_id = '0'"),
+            count,
+            (p, i) =>
+            {
+                p.name = (p.name ?? "") + " " + i.ToString(CultureInfo.InvariantCulture);
+                p.sn = "VB" + i.ToString("D5", CultureInfo.InvariantCulture);
+            }
+        );
+
+    public static void AddScenes(int count) =>
+        Copy(
+            SqlMgr.Instance.QueryList<TScene>("select * from TScene"),
+            count,
+            (s, i) =>
+            {
+                s.name = (s.name ?? "") + " " + i.ToString(CultureInfo.InvariantCulture);
+                s._is_down = 0;
+            }
+        );
+
+    /// <summary>Inserts copies of the templates in one transaction, each with a fresh id above the samples' own.</summary>
+    static void Copy<T>(List<T> templates, int count, Action<T, int> vary)
+        where T : SqliMode, new()
+    {
+        if (templates.Count == 0)
+            throw new InvalidOperationException($"no {typeof(T).Name} rows to copy");
+        var db = SqlMgr.Instance.Connection;
+        db.BeginTransaction();
+        for (var i = 0; i < count; i++)
+        {
+            var copy = Clone(templates[i % templates.Count]);
+            copy.id = (900_000 + i).ToString(CultureInfo.InvariantCulture);
+            vary(copy, i);
+            db.Replace(copy);
+        }
+        db.Commit();
+    }
+
+    static T Clone<T>(T row)
+        where T : new()
+    {
+        var copy = new T();
+        foreach (var property in typeof(T).GetProperties())
+            if (property.CanRead && property.CanWrite)
+                property.SetValue(copy, property.GetValue(row));
+        return copy;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Vorn.Catalogue;
+using Vorn.Drive;
+using Vorn.Home;
+using Vorn.Platform.Input;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// Enter to results among 10,000 stones and 2,000 scenes, against the search's own statements run alone plus one
+/// frame of the result list.
+/// </summary>
+static class SearchRatio
+{
+    const int Stones = 10_000;
+    const int Scenes = 2_000;
+    const int Runs = 5;
+    const string Text = "白";
+    const string ResultPage = "SearchResultView";
+    const double LimitSeconds = 30;
+
+    public static IEnumerable<(string, string)> Measure()
+    {
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Portrait(profile.Path));
+        driver.Do("home");
+        BigCatalogue.AddStones(Stones);
+        BigCatalogue.AddScenes(Scenes);
+        driver.Do("tap \"石材\"\nsleep 1");
+        var app = new List<double>();
+        var floor = new List<double>();
+        for (var run = 0; run < Runs; run++)
+        {
+            driver.Do("tap \"搜索\"\nwait SearchView:Frame/SearchAll/InputField_search\ntype " + Text);
+            app.Add(EnterToResults(driver));
+            floor.Add(Statements() + Redraw(driver));
+            driver.Do("key escape\nsleep 0.5\nkey escape\nsleep 0.5");
+        }
+        var appMedian = Stats.Percentile(app, 0.5);
+        var floorMedian = Stats.Percentile(floor, 0.5);
+        yield return ("search.ratio", Stats.Ratio(appMedian, floorMedian));
+        yield return ("search.app_ms", Stats.Ms(appMedian));
+        yield return ("search.floor_ms", Stats.Ms(floorMedian));
+    }
+
+    /// <summary>From the Enter key to the first drawing that shows the result page.</summary>
+    static double EnterToResults(Driver driver)
+    {
+        var watch = Stopwatch.StartNew();
+        Input.QueueKey(new KeyEvent(Key.Enter, true, KeyModifiers.None, false));
+        driver.TimedFrame();
+        Input.QueueKey(new KeyEvent(Key.Enter, false, KeyModifiers.None, false));
+        while (watch.Elapsed.TotalSeconds < LimitSeconds)
+        {
+            var draws = Time.DrawCount;
+            driver.TimedFrame();
+            if (
+                Time.DrawCount > draws
+                && ViewManager.OpenViews.Any(v => v.Node.Name == ResultPage && v.Node.ActiveInHierarchy)
+            )
+                return watch.Elapsed.TotalSeconds;
+        }
+        throw new InvalidOperationException("the search never showed its results");
+    }
+
+    /// <summary>The search's statements alone, each read to its last row.</summary>
+    static double Statements()
+    {
+        var watch = Stopwatch.StartNew();
+        foreach (var statement in CatalogueSearch.Statements)
+            SqlMgr.Instance.Connection.ScalarLong($"select count(*) from ({statement})", "%" + Text + "%");
+        return watch.Elapsed.TotalSeconds;
+    }
+
+    static double Redraw(Driver driver)
+    {
+        Engine.RequestFrame();
+        return driver.TimedFrame();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using SQLitePCL;
+using Vorn.Catalogue;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// Busy time for a change set of 50,000 product rows: the application's reader and writer, drained without frames,
+/// against the floor of one streaming parse and one prepared insert per row in a single transaction, on the same
+/// encrypted engine.
+/// </summary>
+static class SyncRatio
+{
+    const int Rows = 50_000;
+    const int Runs = 3;
+
+    public static IEnumerable<(string, string)> Measure()
+    {
+        var text = ChangeSet(Rows);
+        var app = Stats.Median(Runs, () => Time(() => ApplyAsTheAppDoes(text)));
+        var floor = Stats.Median(Runs, () => Time(() => ApplyFloor(text)));
+        yield return ("sync.ratio", Stats.Ratio(app, floor));
+        yield return ("sync.app_ms", Stats.Ms(app));
+        yield return ("sync.floor_ms", Stats.Ms(floor));
+    }
+
+    static double Time(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        action();
+        return watch.Elapsed.TotalSeconds;
+    }
+
+    static void ApplyAsTheAppDoes(byte[] text)
+    {
+        using var folder = new BenchFolder();
+        SqlMgr.Release();
+        DataFolders.Root = Path.Combine(folder.Path, "data");
+        ProtectedStorage.Folder = Path.Combine(folder.Path, "protected");
+        Prefs.Load(Path.Combine(folder.Path, "prefs.json"));
+        var sql = SqlMgr.Instance;
+        sql.CreateTables(TableList.ServerNames);
+        DatabaseData? data = null;
+        Drain(ChangeSetReader.Read(text, d => data = d));
+        Drain(ChangeSetWriter.WriteDatabase(sql, data!));
+        if (sql.Connection.ScalarLong("select count(*) from TProduct") != Rows)
+            throw new InvalidOperationException("the change set was not written whole");
+        SqlMgr.Release();
+    }
+
+    static void Drain(System.Collections.IEnumerator routine)
+    {
+        while (routine.MoveNext()) { }
+    }
+
+    /// <summary>The simplest fast code for the job: read each row's values straight into a prepared insert.</summary>
+    static void ApplyFloor(byte[] text)
+    {
+        using var folder = new BenchFolder();
+        Batteries_V2.Init();
+        raw.sqlite3_open(System.IO.Path.Combine(folder.Path, "floor.db"), out var db);
+        var key = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+        Exec(db, $"pragma key = \"x'{key}'\"");
+        Exec(db, "pragma journal_mode = wal");
+        Exec(db, "pragma synchronous = normal");
+        var columns = Template.Keys.ToArray();
+        Exec(db, $"create table product ({string.Join(", ", columns)})");
+        raw.sqlite3_prepare_v2(
+            db,
+            $"insert into product values ({string.Join(", ", columns.Select((_, i) => "?" + (i + 1)))})",
+            out var insert
+        );
+        var index = columns.Select((c, i) => (c, i + 1)).ToDictionary(p => p.c, p => p.Item2, StringComparer.Ordinal);
+        Exec(db, "begin");
+        var reader = new Utf8JsonReader(text);
+        var depth = -1;
+        var column = 0;
+        while (reader.Read())
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject when reader.CurrentDepth == 3:
+                    depth = reader.CurrentDepth;
+                    break;
+                case JsonTokenType.EndObject when reader.CurrentDepth == depth:
+                    raw.sqlite3_step(insert);
+                    raw.sqlite3_reset(insert);
+                    depth = -1;
+                    break;
+                case JsonTokenType.PropertyName when depth >= 0:
+                    column = index.GetValueOrDefault(reader.GetString()!);
+                    break;
+                case JsonTokenType.String when column > 0:
+                    raw.sqlite3_bind_text(insert, column, reader.GetString()!);
+                    break;
+                case JsonTokenType.Number when column > 0:
+                    raw.sqlite3_bind_int64(insert, column, reader.GetInt64());
+                    break;
+            }
+        }
+        Exec(db, "commit");
+        raw.sqlite3_finalize(insert);
+        raw.sqlite3_close_v2(db);
+    }
+
+    static void Exec(sqlite3 db, string statement)
+    {
+        if (raw.sqlite3_exec(db, statement) != raw.SQLITE_OK)
+            throw new InvalidOperationException(raw.sqlite3_errmsg(db).utf8_to_string());
+    }
+
+    /// <summary>One product row as the server sends it; ids and names vary per row.</summary>
+    static readonly Dictionary<string, object> Template = new(StringComparer.Ordinal)
+    {
+        ["id"] = "",
+        ["sn"] = "",
+        ["name"] = "",
+        ["category_id"] = "1",
+        ["color_id"] = "3",
+        ["backcolor_id"] = "0",
+        ["warehouse_id"] = "0",
+        ["origin"] = "意大利",
+        ["height"] = 1600,
+        ["width"] = 2800,
+        ["thickness"] = 18,
+        ["views"] = "157",
+        ["sort"] = 990,
+        ["thumb"] = "stones/VN001_400.jpg",
+        ["img"] = "stones/VN001.jpg",
+        ["img_type"] = 1,
+        ["is_new"] = 0,
+        ["introduce"] = "底色洁白细腻，灰色细纹如丝，适合大面积墙地面。",
+        ["material_zip"] = 1,
+        ["launch_date"] = "2026-01-02",
+        ["enter_id"] = "0",
+        ["price"] = 1280,
+        ["download_zip"] = "stones/VN001.zip",
+        ["status"] = 0,
+        ["baseresource"] = 0,
+        ["created_at"] = 1767571200,
+        ["updated_at"] = 1767571200,
+        ["deleted_at"] = 0,
+    };
+
+    static byte[] ChangeSet(int rows)
+    {
+        var text = new StringBuilder(rows * 700);
+        text.Append("""{"data":{"lastUpdateTime":1767600000,"third_product":[""");
+        for (var i = 0; i < rows; i++)
+        {
+            var row = new Dictionary<string, object>(Template, StringComparer.Ordinal)
+            {
+                ["id"] = (100_000 + i).ToString(CultureInfo.InvariantCulture),
+                ["sn"] = "VB" + i.ToString("D6", CultureInfo.InvariantCulture),
+                ["name"] = "测试石材" + i.ToString(CultureInfo.InvariantCulture),
+            };
+            if (i > 0)
+                text.Append(',');
+            text.Append(JsonSerializer.Serialize(row));
+        }
+        text.Append("]}}");
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+}

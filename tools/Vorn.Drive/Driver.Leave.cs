@@ -1,0 +1,32 @@
+using Vorn.Platform.Input;
+using Vorn.Ui;
+
+namespace Vorn.Drive;
+
+public sealed partial class Driver
+{
+    /// <summary>Presses a user would need at most to get from any page back to a tab of the main screen.</summary>
+    const int LeavePresses = 12;
+
+    /// <summary>The highest layer of a tab's own area under the main screen.</summary>
+    const int TabAreaLayer = UIPriority.TWO;
+
+    /// <summary>Goes back with the return key until a tab of the main screen shows; fails naming the page that stays.</summary>
+    void Leave()
+    {
+        for (var i = 0; i < LeavePresses; i++)
+        {
+            if (AtTab())
+                return;
+            Press(Key.Escape);
+            Frames(0.4);
+        }
+        if (!AtTab())
+            throw new StepFailed($"{ViewManager.Top?.Node.Name ?? "no page"} can't be left with the return key");
+    }
+
+    static bool AtTab() =>
+        ViewManager.Top is { } top
+        && (top.UI?.Priority ?? int.MaxValue) <= TabAreaLayer
+        && ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy);
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+
+namespace Vorn.Drive;
+
+public sealed partial class Driver
+{
+    const string ListPath = "MainMenuView";
+    const string CardName = "SceneCard";
+    const int ScrollTries = 12;
+    const float ScrollLines = -3;
+    static readonly string[] ScenePages = ["Scene3dHomeView", "Scene3dHomeCustonView", "Scene3dVerticalHomeView"];
+
+    /// <summary>
+    /// Opens a sample room from the home tab as a person would: finds its card (scrolling the list), downloads it
+    /// when it is not on the device, taps its picture and waits for the room's screen.
+    /// </summary>
+    void Room(string id)
+    {
+        Home();
+        Tap("\"首页\"");
+        var number = "NO.S" + int.Parse(id, CultureInfo.InvariantCulture).ToString("000", CultureInfo.InvariantCulture);
+        var card = FindCard(number) ?? throw new StepFailed($"no scene card {number} on the home tab");
+        if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
+        {
+            TapNode(download);
+            Until(() => Downloaded(card, number), $"room {id} to download", 60);
+            card = FindCard(number) ?? card;
+        }
+        TapNode(card.Find("RawImage/Button") ?? card);
+        Until(
+            () => ViewManager.OpenViews.Any(v => ScenePages.Contains(v.Node.Name) && v.Node.ActiveInHierarchy),
+            $"room {id} to open",
+            60
+        );
+        Frames(1);
+    }
+
+    /// <summary>The card shows the scene on the device: its download button is gone (or the card now shows another scene).</summary>
+    static bool Downloaded(Node card, string number) =>
+        card.Find("Info/Meta/NoText")?.GetComponent<Text>()?.Value != number
+        || card.Find("Info/Actions/DownloadBtn") is not { ActiveInHierarchy: true };
+
+    /// <summary>The visible card of the scene numbered so, scrolling the home list down until it shows.</summary>
+    Node? FindCard(string number)
+    {
+        for (var i = 0; i <= ScrollTries; i++)
+        {
+            UiLayout.Run();
+            var card = Node.FindAll<Text>()
+                .Where(t => t.Value == number && t.Node.ActiveInHierarchy)
+                .Select(t => t.Node.Parent?.Parent?.Parent)
+                .FirstOrDefault(n => n?.Name == CardName);
+            if (card is not null && UiTree.IsHittable(card.Find("RawImage/Button") ?? card))
+                return card;
+            if (!ViewManager.OpenViews.Any(v => v.Node.Name == ListPath))
+                return null;
+            Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+            Frame();
+            Input.QueueWheel(new(0, ScrollLines));
+            Frames(0.4);
+        }
+        return null;
+    }
+
+    void TapNode(Node node)
+    {
+        var pixel = UiTree.CenterPixel(node);
+        Pointer(PointerPhase.Down, pixel);
+        Frame();
+        Pointer(PointerPhase.Up, pixel);
+        Frames(0.25);
+    }
+}
