@@ -43,6 +43,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.downloadSignal.AddListener(Download);
         View.addSignal.AddListener(Add);
         View.deleteSignal.AddListener(Delete);
+        View.largeSignal.AddListener(ShowLarge);
         added.AddListener(Refresh);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
@@ -68,6 +69,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.downloadSignal.RemoveListener(Download);
         View.addSignal.RemoveListener(Add);
         View.deleteSignal.RemoveListener(Delete);
+        View.largeSignal.RemoveListener(ShowLarge);
         added.RemoveListener(Refresh);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
@@ -152,6 +154,21 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
             if (View != null && !View.IsDestroyed)
                 Refresh();
         });
+    }
+
+    /// <summary>The material picture in the large viewer (where the application has one).</summary>
+    void ShowLarge(TCustomizeProduct product)
+    {
+        if (CustomStones.FolderOf(product.id) is not { } folder || product.material_map == null)
+            return;
+        var injection = Context.Main?.Injection;
+        if (injection?.HasBinding(typeof(Home.BigImageSignal2Cmd)) == true)
+            injection
+                .GetInstance<Home.BigImageSignal2Cmd>()
+                .Dispatch(
+                    new Home.BigImageData(null, System.IO.Path.Combine(folder, product.material_map), 0, 0, 0, false)
+                );
+        MineEvents.Track("查看自定产品大图");
     }
 
     void Add()

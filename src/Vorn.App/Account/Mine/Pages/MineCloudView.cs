@@ -30,6 +30,9 @@ public sealed class MineCloudView : BaseView
     public Signal addSignal { get; } = new();
     public Signal<TCustomizeProduct> deleteSignal { get; } = new();
 
+    /// <summary>A stone's picture was tapped: show its material large.</summary>
+    public Signal<TCustomizeProduct> largeSignal { get; } = new();
+
     [Template(Path)]
     static Node Build()
     {
@@ -193,6 +196,8 @@ public sealed class MineCloudView : BaseView
             );
             tile.SetParent(list, false);
             tile.Find("Row/DeleteBtn")!.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(product));
+            if (product._is_local)
+                tile.Find("Row/ImageRect")!.AddComponent<Button>().OnClick.Set(() => largeSignal.Dispatch(product));
             var folder = CustomStones.FolderOf(product.id);
             if (product._is_local && folder != null && product.thumb != null)
                 LocalPicture.Load(
