@@ -47,6 +47,8 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         added.AddListener(Refresh);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
+        Broadcaster.AddListener<EUploadType, string>(ResUploader.Start, OnUploadStart);
+        Broadcaster.AddListener<EUploadType, string, float, int>(ResUploader.Progress, OnUploadProgress);
         Refresh();
         Scene.Engine.SceneMgr.Instance.actName = "我的石材按钮";
         buriedPoint.Dispatch(true, "mystone_botton", Clock.UnixSeconds);
@@ -73,6 +75,20 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         added.RemoveListener(Refresh);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
+        Broadcaster.RemoveListener<EUploadType, string>(ResUploader.Start, OnUploadStart);
+        Broadcaster.RemoveListener<EUploadType, string, float, int>(ResUploader.Progress, OnUploadProgress);
+    }
+
+    void OnUploadStart(EUploadType type, string id)
+    {
+        if (type == EUploadType.Stone)
+            View.ShowUpload(id, 0, 0);
+    }
+
+    void OnUploadProgress(EUploadType type, string id, float progress, int size)
+    {
+        if (type == EUploadType.Stone)
+            View.ShowUpload(id, progress, size);
     }
 
     void OnUploaded(EUploadType type, string id, ResponseBase answer)

@@ -158,8 +158,26 @@ public sealed class MineCloudView : BaseView
         }
     }
 
+    readonly Dictionary<string, Node> _tiles = [];
+
+    /// <summary>A stone's upload: its bar while it runs, with the megabytes sent; null hides the bar.</summary>
+    public void ShowUpload(string id, float? progress, long size)
+    {
+        if (!_tiles.TryGetValue(id, out var tile) || tile.IsDestroyed)
+            return;
+        var bar = tile.Find("Row/Texts/UploadSlider")!;
+        var mark = tile.Find("Row/Texts/Mark")?.GetComponent<Text>();
+        bar.SetActive(progress != null);
+        if (progress is not { } done)
+            return;
+        SetProgress(bar, done);
+        if (mark != null)
+            mark.Value = $"{Mb((long)(size * done))}MB/{Mb(size)}MB";
+    }
+
     void ShowList(List<TCustomizeProduct> products)
     {
+        _tiles.Clear();
         var list = Node.Find("Body/ProductList")!;
         Util.ClearChild(list);
         var m = Theme.M;
@@ -180,6 +198,7 @@ public sealed class MineCloudView : BaseView
                                 m.Step / 2,
                                 Label("Name", product.name ?? ""),
                                 Caption("AddTime", date + "　" + size),
+                                Progress("UploadSlider").Hidden(),
                                 Caption(
                                     "Mark",
                                     product._is_local
@@ -195,6 +214,7 @@ public sealed class MineCloudView : BaseView
                     .FitHeight()
             );
             tile.SetParent(list, false);
+            _tiles[product.id ?? ""] = tile;
             tile.Find("Row/DeleteBtn")!.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(product));
             if (product._is_local)
                 tile.Find("Row/ImageRect")!.AddComponent<Button>().OnClick.Set(() => largeSignal.Dispatch(product));
