@@ -59,6 +59,14 @@ public static class MineEndpoints
             }
         );
         app.MapPost(
+            "third_private/settingShareInfo",
+            async (HttpContext context) =>
+            {
+                var form = await context.Request.ReadFormAsync();
+                return AccountEndpoints.WithAccount(service, context, account => SetShareInfo(members, account, form));
+            }
+        );
+        app.MapPost(
             "ThirdPrivate/getscenesharecontacts",
             (HttpContext context) =>
                 AccountEndpoints.WithAccount(
@@ -107,15 +115,43 @@ public static class MineEndpoints
     public static string Folder(string account) =>
         Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(account)))[..16];
 
-    /// <summary>Adds (id "0"), replaces or, with both texts empty, removes a contact; at most three are kept.</summary>
     static IResult SetContact(Members members, string account, string id, string name, string phone)
+    {
+        var (stored, error) = StoreContact(members, account, id, name, phone);
+        return error == null ? Answer.Ok(new JsonObject { ["id"] = stored }) : Answer.Fail(error);
+    }
+
+    /// <summary>The company details shown with every share, and the first share contact.</summary>
+    static IResult SetShareInfo(Members members, string account, IFormCollection form)
+    {
+        var member = members.Object(account, "member");
+        member["company"] = form["company"].ToString().Trim();
+        member["com_addr"] = form["com_addr"].ToString().Trim();
+        members.Set(account, "member", member);
+        var name = form["contact"].ToString().Trim();
+        var phone = form["contact_info"].ToString().Trim();
+        var id = form["contact_id"].ToString();
+        if (id is "" or "0" && name.Length == 0 && phone.Length == 0)
+            return Answer.Ok(new JsonObject { ["contact_id"] = "0" });
+        var (stored, error) = StoreContact(members, account, id, name, phone);
+        return error == null ? Answer.Ok(new JsonObject { ["contact_id"] = stored }) : Answer.Fail(error);
+    }
+
+    /// <summary>Adds (id "0"), replaces or, with both texts empty, removes a contact; at most three are kept.</summary>
+    static (string? Id, string? Error) StoreContact(
+        Members members,
+        string account,
+        string id,
+        string name,
+        string phone
+    )
     {
         var list = members.List(account, "contacts");
         var existing = list.OfType<JsonObject>().FirstOrDefault(c => c["id"]?.ToString() == id);
         if (id is "" or "0")
         {
             if (list.Count >= MaxContacts)
-                return Answer.Fail("最多添加3个联系人");
+                return (null, "最多添加3个联系人");
             id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4));
             list.Add(
                 new JsonObject
@@ -127,7 +163,7 @@ public static class MineEndpoints
             );
         }
         else if (existing == null)
-            return Answer.Fail("联系人不存在");
+            return (null, "联系人不存在");
         else if (name.Length == 0 && phone.Length == 0)
         {
             list.Remove(existing);
@@ -139,7 +175,7 @@ public static class MineEndpoints
             existing["contact_info"] = phone;
         }
         members.Set(account, "contacts", list);
-        return Answer.Ok(new JsonObject { ["id"] = id });
+        return (id, null);
     }
 
     /// <summary>The account's notices newer than the cursor, newest first; a new account starts with a welcome.</summary>

@@ -100,6 +100,56 @@ public sealed class CustomStoneTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_stone_whose_files_are_gone_fails_its_upload_and_the_queue_goes_on()
+    {
+        _app.LogIn();
+        var gone = await CustomStones.CreateAsync(await Photo("d.jpg", 300, 200), "d", 600, 400, null);
+        var kept = await CustomStones.CreateAsync(await Photo("e.jpg", 300, 200), "e", 600, 400, null);
+        Vorn.Catalogue.SafeFiles.DeleteFolder(CustomStones.FolderOf(gone.id));
+        var errors = new List<string>();
+        void OnError(EUploadType type, string id, Vorn.Net.ResponseBase answer) => errors.Add(id);
+        Vorn.Platform.Injection.Broadcaster.AddListener<EUploadType, string, Vorn.Net.ResponseBase>(
+            ResUploader.Error,
+            OnError
+        );
+        try
+        {
+            CustomStones.Save(_app.User, [gone, kept]);
+            Net.Pump.Until(() => _app.User.GetCustomizeProduct(kept.id)!._is_cloud);
+            Assert.Equal([gone.id!], errors);
+            Assert.False(_app.User.GetCustomizeProduct(gone.id)!._is_cloud);
+        }
+        finally
+        {
+            Vorn.Platform.Injection.Broadcaster.RemoveListener<EUploadType, string, Vorn.Net.ResponseBase>(
+                ResUploader.Error,
+                OnError
+            );
+        }
+    }
+
+    [Fact]
+    public async Task Delete_and_back_up_removes_the_device_copy_only_once_the_backup_is_in_the_cloud()
+    {
+        _app.LogIn();
+        _app.User.AutoCloud = 0;
+        var stone = await CustomStones.CreateAsync(await Photo("f.jpg", 300, 200), "f", 600, 400, null);
+        CustomStones.Save(_app.User, [stone]);
+        var view = (MineCloudView)Vorn.App.Tests.Ui.PageShots.Open(new MineCloudUI())!;
+        _app.Settle();
+        Vorn.Platform.Runtime.Engine.Frame();
+        view.Find<Vorn.Platform.Controls.Button>("Body/ProductList/Item/Row/DeleteBtn")!.Click();
+        Vorn.Ui.TipsBox.Shown!.Find<Vorn.Platform.Controls.Button>("Panel/Buttons/UnConfirmBtn")!.Click();
+        Assert.True(_app.User.GetCustomizeProduct(stone.id)!._is_local);
+
+        Net.Pump.Until(() => !_app.User.GetCustomizeProductLocalAllList().Any(p => p.id == stone.id));
+        Assert.False(Directory.Exists(CustomStones.FolderOf(stone.id)));
+        _app.LogIn();
+        Assert.Contains(_app.User.GetCustomizeProductCloudList(), p => p.id == stone.id);
+        _app.User.AutoCloud = 1;
+    }
+
+    [Fact]
     public async Task A_file_that_is_no_picture_is_refused_and_leaves_no_folder()
     {
         var text = Path.Combine(_app.Catalogue.Root, "notes.jpg");

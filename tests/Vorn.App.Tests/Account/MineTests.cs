@@ -125,6 +125,8 @@ public sealed class MineTests : IAsyncLifetime
             { "MineCloudView", false },
             { "MineOnlineView", false },
             { "ReceivingAddressView", false },
+            { "MineAccountView", false },
+            { "MineShareInfoView", false },
         };
 
     [Theory]
@@ -152,6 +154,8 @@ public sealed class MineTests : IAsyncLifetime
             "MineCloudView" => new MineCloudUI(),
             "MineOnlineView" => new MineOnlineUI(),
             "ReceivingAddressView" => new ReceivingAddressUI(),
+            "MineAccountView" => new MineAccountUI(),
+            "MineShareInfoView" => new MineShareInfoUI(),
             _ => new MineMessageUI(),
         };
         Assert.NotNull(PageShots.Open(ui, landscape));
@@ -159,5 +163,74 @@ public sealed class MineTests : IAsyncLifetime
         for (var i = 0; i < 10; i++)
             Vorn.Platform.Runtime.Engine.Frame();
         PageShots.Save($"{page}-{(landscape ? "land" : "port")}");
+    }
+
+    [Theory]
+    [InlineData("abcde", "abcde", "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线")]
+    [InlineData(
+        "abcdefghij_01234567",
+        "abcdefghij_01234567",
+        "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线"
+    )]
+    [InlineData("abc de1", "abc de1", "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线")]
+    [InlineData("石材abcd", "石材abcd", "密码区分大小写，长度需要在6位~18位之间，只能包含字母、数字和下划线")]
+    [InlineData("stone_1", "", "请确认密码")]
+    [InlineData("stone_1", "Stone_1", "两次输入的密码不一致，请确认后重新输入。")]
+    [InlineData("stone_1", "stone_1", "请获取并输入短信验证码")]
+    public void The_account_pages_password_editor_checks_in_order_and_sends_nothing_on_a_failure(
+        string first,
+        string second,
+        string box
+    )
+    {
+        _app.LogIn();
+        var view = (MineAccountView)PageShots.Open(new MineAccountUI())!;
+        var sent = 0;
+        view.changePasswordSignal.AddListener(_ => sent++);
+        view.Find<Button>("Frame/Body/Information/Item2")!.Click();
+        const string editor = PasswordEditor.Root + "/Panel/Content/";
+        view.Find<InputField>(editor + "Pass1")!.Value = first;
+        view.Find<InputField>(editor + "Pass2/InputField")!.Value = second;
+        view.Find<Button>(editor + "Buttons/Submit")!.Click();
+        Assert.Equal(box, TipsBox.Shown?.Find<Text>("Panel/Message")?.Value);
+        Assert.Equal(0, sent);
+        TipsBox.Clear();
+    }
+
+    [Fact]
+    public void Share_information_is_checked_saved_on_the_server_and_then_in_the_record_and_the_contacts()
+    {
+        _app.LogIn();
+        MineShareInfoView Open(string company, string contact, string phone)
+        {
+            var view = (MineShareInfoView)PageShots.Open(new MineShareInfoUI())!;
+            view.Input("Name")!.Value = company;
+            view.Input("Address")!.Value = " 水头镇 ";
+            view.Input("Contact")!.Value = contact;
+            view.Input("ContactInfo")!.Value = phone;
+            view.Find<Button>("Frame/Panel/Content/Buttons/Submit")!.Click();
+            _app.Settle();
+            return view;
+        }
+
+        var refused = Open("北山石业", "王工", "12345");
+        Assert.Equal("请输入正确的联系电话", TipsBox.Shown?.Find<Text>("Panel/Message")?.Value);
+        Assert.True(ViewManager.Contains(MineShareInfoView.Path));
+        TipsBox.Clear();
+        refused.Close();
+
+        Open(" 北山石业 ", "王工", "13900001111");
+        Assert.False(ViewManager.Contains(MineShareInfoView.Path));
+        Assert.Equal(("北山石业", "水头镇"), (_app.User.LocalUserInfo.EnterName, _app.User.LocalUserInfo.EnterAddress));
+        var first = Assert.Single(_app.User.ShareContacts);
+        Assert.NotEqual("0", first.id);
+
+        // A later save replaces that contact; the fields start from what is stored.
+        var again = (MineShareInfoView)PageShots.Open(new MineShareInfoUI())!;
+        Assert.Equal("王工", again.Input("Contact")!.Value);
+        again.Close();
+        Open("北山石业", "李工", "");
+        Assert.Equal(["李工"], _app.User.ShareContacts.Select(c => c.contact));
+        Assert.Equal(first.id, _app.User.ShareContacts[0].id);
     }
 }

@@ -35,6 +35,8 @@ public sealed class MineFeature : IFeature
         injection.Bind<ChangeHeadService>().ToSingleton().ToName("change user head pic");
         injection.Bind<ChangeLogoService>().ToSingleton().ToName("change enter logo pic");
         injection.Bind<ShareContactSetService>().ToSingleton().ToName("share contact set");
+        injection.Bind<UpdateShareInfoService>().ToSingleton().ToName("update share info");
+        injection.Bind<ShareContactsService>().ToSingleton().ToName("share contacts list");
         injection.Bind<NotifyInfoService>().ToSingleton().ToName("notify info");
         injection.Bind<CloudDeleteService>().ToSingleton().ToName("delete cloud product");
         injection.Bind<CloudQueryService>().ToSingleton().ToName("query cloud");
@@ -45,6 +47,7 @@ public sealed class MineFeature : IFeature
                 typeof(ChangeHeadSignal2UI),
                 typeof(ChangeLogoSignal2UI),
                 typeof(ShareContactSetSignal2UI),
+                typeof(UpdatShareInfoSignal2UI),
                 typeof(NotifyInfoSignal2UI),
                 typeof(MineNotifyCloseSignal2UI),
                 typeof(MineDeleteNotifySignal2UI),
@@ -58,6 +61,7 @@ public sealed class MineFeature : IFeature
         commands.Bind<ChangeHeadSignal2Cmd>().To<ChangeHeadCmd>();
         commands.Bind<ChangeLogoSignal2Cmd>().To<ChangeLogoCmd>();
         commands.Bind<ShareContactSetSignal2Cmd>().To<ShareContactSetCmd>();
+        commands.Bind<UpdatShareInfoSignal2Cmd>().To<UpdatShareInfoCmd>();
         commands.Bind<NotifyInfoSignal2Cmd>().To<NotifyInfoCmd>();
         commands.Bind<CustomizeStoneAddOpenSignal2Cmd>().To<CustomStoneAddOpenCmd>();
         commands.Bind<CustomizeStoneAddSignal2Cmd>().To<CustomStoneAddCmd>();

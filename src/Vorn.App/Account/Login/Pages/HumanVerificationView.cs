@@ -76,7 +76,7 @@ public sealed class HumanVerificationView : BaseView
             _message.Color = Palette.Danger;
         Find<Button>(Frame + "/Body/PictureRow/CaptchaImage/RestBtn")?.OnClick.Set(restSignal.Dispatch);
         Find<Button>(Frame + "/Buttons/ConfirmBtn")?.OnClick.Set(Confirm);
-        Find<Button>(Frame + "/Buttons/CancelBtn")?.OnClick.Set(() => Close());
+        Find<Button>(Frame + "/Buttons/CancelBtn")?.OnClick.Set(CloseOverlay);
         _input?.OnSubmit.Add(_ => Confirm());
     }
 
@@ -93,6 +93,9 @@ public sealed class HumanVerificationView : BaseView
             new CaptchaVerifyReq { captchaHash = _captchaHash, code = code }
         );
     }
+
+    /// <summary>Closes only this page: the page that asked, and a box it shows for the answer, stay.</summary>
+    public void CloseOverlay() => ViewManager.CloseOverlay(this);
 
     public void Say(string text)
     {
@@ -191,6 +194,6 @@ public sealed class HumanVerifificationMediator : Mediator<HumanVerificationView
         if (answer?.data != null)
             View.Refused(answer.message);
         else
-            View.Close();
+            View.CloseOverlay();
     }
 }

@@ -1,5 +1,6 @@
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
+using Vorn.Shell;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
@@ -229,6 +230,7 @@ public sealed class LoginChangePassMediator : Mediator<LoginChangePassView>
         ChangeAnswer.AddListener(View.ChangeAnswered);
         var temp = UserModel.TempAccount;
         View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        AnalyticsMgr.Instance.TrackEvent(LoginEvents.PasswordPage);
         ViewManager.ActiveScreenBar(false);
     }
 

@@ -59,6 +59,7 @@ public sealed class LoginMediator : Mediator<LoginView>
         Broadcaster.AddListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
         var temp = UserModel.TempAccount;
         View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        AnalyticsMgr.Instance.TrackEvent(LoginEvents.SmsPage);
         ViewManager.ActiveScreenBar(false);
     }
 
@@ -87,11 +88,14 @@ public sealed class LoginMediator : Mediator<LoginView>
     {
         View.Close();
         LoginExit.Dispatch();
+        LoginEvents.Sms("取消登录");
     }
 
     void OnResult(bool ok)
     {
-        if (!ok)
+        if (ok)
+            LoginEvents.LoggedIn(LoginEvents.SmsPage, "动态密码登录成功");
+        else
         {
             View.Waiting(false);
             LoginStateView.CloseOpen();

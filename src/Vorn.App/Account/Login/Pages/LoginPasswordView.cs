@@ -1,5 +1,6 @@
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
+using Vorn.Shell;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
@@ -73,6 +74,8 @@ public sealed class LoginPasswordView : BaseView
         _password = Find<InputField>(Form + "/VerifyGroup/Verify/InputField");
         _form = LoginFormParts.Of(this, Form, Submit, mask: "DisableMask").WithAgreement(this, Form + "/Privacy");
         _password?.OnSubmit.Add(_ => Submit());
+        _account?.OnEndEdit.Add(_ => LoginEvents.Password("输入手机号码（密码方式）"));
+        _password?.OnEndEdit.Add(_ => LoginEvents.Password("输入密码"));
         Find<Button>("Frame/Top/Left/CloseBtn")?.OnClick.Set(() => Close());
         Find<Button>(Form + "/PhoneGroup/Phone/ClearBtn")?.OnClick.Set(() => _account!.Value = "");
         var eye = Find<Button>(Form + "/VerifyGroup/Verify/FormatBtn");
@@ -108,6 +111,7 @@ public sealed class LoginPasswordView : BaseView
             _form.Tip(LoginParts.AgreeFirst);
             return;
         }
+        LoginEvents.Password("密码登录提交");
         var account = _account?.Value ?? "";
         var password = _password?.Value ?? "";
         if (
@@ -126,6 +130,7 @@ public sealed class LoginPasswordView : BaseView
                 registrationId = LoginForm.RegistrationId,
             }
         );
+        LoginEvents.Password("密码登录验证");
         Waiting(true);
         UserModel.Instance.TempAccount = account;
     }
@@ -163,6 +168,7 @@ public sealed class LoginPasswordMediator : Mediator<LoginPasswordView>
         LoginInitFinish.AddListener(OnFinished);
         var temp = UserModel.TempAccount;
         View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        AnalyticsMgr.Instance.TrackEvent(LoginEvents.PasswordPage);
         ViewManager.ActiveScreenBar(false);
     }
 
@@ -177,7 +183,10 @@ public sealed class LoginPasswordMediator : Mediator<LoginPasswordView>
     void OnResult(bool ok)
     {
         if (ok)
+        {
             LoginInit.Dispatch();
+            LoginEvents.LoggedIn(LoginEvents.PasswordPage, "密码登录成功");
+        }
         else
             View.Waiting(false);
     }

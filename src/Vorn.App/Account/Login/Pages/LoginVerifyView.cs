@@ -18,7 +18,6 @@ namespace Vorn.Account.Login;
 public sealed class LoginVerifyView : BaseView
 {
     public const string Path = "UI/Login/LoginVerifyView";
-    public const string Event = "验证码登录页面";
     const string Form = "Frame";
     const string GetCodeLabel = "获取验证码";
 
@@ -68,7 +67,7 @@ public sealed class LoginVerifyView : BaseView
         _code?.OnEndEdit.Add(_ =>
         {
             if (InputUtil.CheckPhone(_phone?.Value))
-                AnalyticsMgr.Instance.TrackEventWithLabel(Event, "输入验证码");
+                AnalyticsMgr.Instance.TrackEventWithLabel(LoginEvents.SmsPage, "输入验证码");
         });
         Find<Button>("Bg/Top/Left/CloseBtn")?.OnClick.Set(closeSignal.Dispatch);
         Find<Button>("Bg/Frame/More/PassBtn")
@@ -208,7 +207,7 @@ public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
         LoginInitFinish.AddListener(OnFinished);
         var temp = UserModel.TempAccount;
         View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp, UserModel.LoginMessage);
-        AnalyticsMgr.Instance.TrackEvent(LoginVerifyView.Event);
+        AnalyticsMgr.Instance.TrackEvent(LoginEvents.SmsPage);
         ViewManager.ActiveScreenBar(false);
     }
 
@@ -229,7 +228,7 @@ public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
         UserModel.TempAccount = "";
         View.Close();
         LoginExit.Dispatch();
-        AnalyticsMgr.Instance.TrackEventWithLabel(LoginVerifyView.Event, "取消登录");
+        AnalyticsMgr.Instance.TrackEventWithLabel(LoginEvents.SmsPage, "取消登录");
     }
 
     void OnResult(bool ok)

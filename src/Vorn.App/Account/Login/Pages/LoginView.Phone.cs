@@ -70,6 +70,7 @@ public sealed partial class LoginView
             {
                 UserModel.Instance.TempAccount = _phone?.Value ?? "";
                 ViewManager.Open(new LoginPasswordUI());
+                LoginEvents.Sms("切换到密码登录方式");
             });
         LoginParts.ShowDemo(this, Phone + "/DemoHint");
     }
@@ -97,6 +98,8 @@ public sealed partial class LoginView
     {
         var ok = InputUtil.CheckPhone(text);
         Tip(ok ? "" : "帐号错误，请重试");
+        if (ok)
+            LoginEvents.Sms("输入手机号码（验证码方式）");
         SetSubmit(ok);
     }
 
@@ -127,6 +130,7 @@ public sealed partial class LoginView
                 captchaHash = captcha.captchaHash,
             }
         );
+        LoginEvents.Sms("获取验证码");
     }
 
     public void CodeAnswered(VerifyCodeResponse? answer)
@@ -150,6 +154,7 @@ public sealed partial class LoginView
             Tip(LoginParts.AgreeFirst);
             return;
         }
+        LoginEvents.Sms("动态密码登录提交");
         if (
             !_phoneForm.Passes(
                 (PhoneText.Length == 0 || !InputUtil.CheckPhone(PhoneText), "帐号错误，请重试"),
@@ -167,6 +172,7 @@ public sealed partial class LoginView
                 wx_params = wxParams,
             }
         );
+        LoginEvents.Sms("动态密码登录验证");
         Waiting(true);
     }
 

@@ -12,6 +12,7 @@ namespace Vorn.Account.Mine;
 public sealed class MineCloudMediator : Mediator<MineCloudView>
 {
     const int BackupSource = 6;
+    const int DeleteBackupSource = 5;
 
     [Inject]
     public IUserModel userModel { get; set; } = null!;
@@ -28,7 +29,13 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     [Inject("query cloud")]
     public CloudQueryService queryService { get; set; } = null!;
 
+    [Inject]
+    public Shell.BuriedPointSignal2Cmd buriedPoint { get; set; } = null!;
+
     int _downloads;
+
+    /// <summary>A device-only stone waiting for its backup before its device copy goes.</summary>
+    TCustomizeProduct? _deleteAfterBackup;
 
     public override void OnRegister()
     {
@@ -36,10 +43,15 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.downloadSignal.AddListener(Download);
         View.addSignal.AddListener(Add);
         View.deleteSignal.AddListener(Delete);
+        View.largeSignal.AddListener(ShowLarge);
         added.AddListener(Refresh);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
+        Broadcaster.AddListener<EUploadType, string>(ResUploader.Start, OnUploadStart);
+        Broadcaster.AddListener<EUploadType, string, float, int>(ResUploader.Progress, OnUploadProgress);
         Refresh();
+        Scene.Engine.SceneMgr.Instance.actName = "我的石材按钮";
+        buriedPoint.Dispatch(true, "mystone_botton", Clock.UnixSeconds);
         queryService.Request(
             null,
             answer =>
@@ -59,21 +71,53 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.downloadSignal.RemoveListener(Download);
         View.addSignal.RemoveListener(Add);
         View.deleteSignal.RemoveListener(Delete);
+        View.largeSignal.RemoveListener(ShowLarge);
         added.RemoveListener(Refresh);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
+        Broadcaster.RemoveListener<EUploadType, string>(ResUploader.Start, OnUploadStart);
+        Broadcaster.RemoveListener<EUploadType, string, float, int>(ResUploader.Progress, OnUploadProgress);
     }
 
-    void OnUploaded(EUploadType type, string id, ResponseBase answer) => Refresh();
+    void OnUploadStart(EUploadType type, string id)
+    {
+        if (type == EUploadType.Stone)
+            View.ShowUpload(id, 0, 0);
+    }
+
+    void OnUploadProgress(EUploadType type, string id, float progress, int size)
+    {
+        if (type == EUploadType.Stone)
+            View.ShowUpload(id, progress, size);
+    }
+
+    void OnUploaded(EUploadType type, string id, ResponseBase answer)
+    {
+        if (type == EUploadType.Stone && _deleteAfterBackup is { } waiting && waiting.id == id)
+        {
+            _deleteAfterBackup = null;
+            if (answer.status == 1)
+                userModel.DeleteCustomizeProduct(waiting, all: false);
+        }
+        Refresh();
+    }
 
     void Refresh()
     {
         var local = userModel.GetCustomizeProductLocalList();
         var cloud = userModel.GetCustomizeProductCloudList();
         View.ShowCapacity(userModel.ServerCloudStorage);
+        var uploadsIdle = ResUploader.Instance.IsAllUploadFinish();
+        var downloadsIdle = _downloads == 0;
         View.ShowSync(
-            local.Count > 0 && ResUploader.Instance.IsAllUploadFinish() && _downloads == 0,
-            cloud.Count > 0 && _downloads == 0 && ResUploader.Instance.IsAllUploadFinish()
+            local.Count == 0 ? SyncState.Idle
+                : !uploadsIdle ? SyncState.Running
+                : downloadsIdle ? SyncState.Ready
+                : SyncState.Idle,
+            cloud.Count == 0 ? SyncState.Idle
+                : !downloadsIdle ? SyncState.Running
+                : uploadsIdle ? SyncState.Ready
+                : SyncState.Idle
         );
         View.ShowProducts([.. userModel.GetCustomizeProductLocalAllList(), .. cloud]);
     }
@@ -100,7 +144,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         userModel.CustomePictureSource = BackupSource;
         foreach (var product in userModel.GetCustomizeProductLocalList())
             ResUploader.Instance.AddUploadTask(new CutomStoneUploadTask(product));
-        View.ShowSync(false, false);
+        View.ShowSync(SyncState.Running, SyncState.Idle);
     }
 
     void Download()
@@ -112,7 +156,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
             _downloads++;
             _ = Fetch(product);
         }
-        View.ShowSync(false, false);
+        View.ShowSync(SyncState.Idle, SyncState.Running);
     }
 
     async Task Fetch(TCustomizeProduct product)
@@ -128,10 +172,26 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         });
     }
 
+    /// <summary>The material picture in the large viewer (where the application has one).</summary>
+    void ShowLarge(TCustomizeProduct product)
+    {
+        if (CustomStones.FolderOf(product.id) is not { } folder || product.material_map == null)
+            return;
+        var injection = Context.Main?.Injection;
+        if (injection?.HasBinding(typeof(Home.BigImageSignal2Cmd)) == true)
+            injection
+                .GetInstance<Home.BigImageSignal2Cmd>()
+                .Dispatch(
+                    new Home.BigImageData(null, System.IO.Path.Combine(folder, product.material_map), 0, 0, 0, false)
+                );
+        MineEvents.Track("查看自定产品大图");
+    }
+
     void Add()
     {
         userModel.CustomePictureSource = 0;
         addOpen.Dispatch(0);
+        MineEvents.Track("尝试在云管理空间上传产品");
     }
 
     void Delete(TCustomizeProduct product)
@@ -140,9 +200,17 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
             TipsBox.CreatTipbox(
                 "删除“" + product.name + "”？",
                 "删除石材",
-                () => DeleteLocal(product),
+                () =>
+                {
+                    DeleteLocal(product);
+                    MineEvents.Track("自定义产品仅删除本地");
+                },
                 () => { },
-                () => DeleteEverywhere(product),
+                () =>
+                {
+                    DeleteEverywhere(product);
+                    MineEvents.Track("自定义产品同时删除本地与云盘");
+                },
                 "仅删除本地",
                 "同时删除本地与云盘"
             );
@@ -153,12 +221,25 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
                 () =>
                 {
                     userModel.DeleteCustomizeProduct(product, all: true);
+                    MineEvents.Track("自定义产品直接删除");
                     Refresh();
                 },
                 () => { },
-                confimName: "直接删除",
-                unConfirmName: "取消"
+                () => BackUpThenDelete(product),
+                "直接删除",
+                "删除同时备份到云盘"
             );
+    }
+
+    /// <summary>The device copy goes once the backup is in the cloud; a failed backup keeps it.</summary>
+    void BackUpThenDelete(TCustomizeProduct product)
+    {
+        _deleteAfterBackup = product;
+        userModel.CustomePictureSource = DeleteBackupSource;
+        userModel.CustomeUploadList = [product];
+        ResUploader.Instance.AddUploadTask(new CutomStoneUploadTask(product));
+        MineEvents.Track("自定义产品删除同时备份到云盘");
+        Refresh();
     }
 
     void DeleteLocal(TCustomizeProduct product)

@@ -30,6 +30,9 @@ public sealed class MineCloudView : BaseView
     public Signal addSignal { get; } = new();
     public Signal<TCustomizeProduct> deleteSignal { get; } = new();
 
+    /// <summary>A stone's picture was tapped: show its material large.</summary>
+    public Signal<TCustomizeProduct> largeSignal { get; } = new();
+
     [Template(Path)]
     static Node Build()
     {
@@ -52,6 +55,7 @@ public sealed class MineCloudView : BaseView
                     "Body",
                     space,
                     Caption("ListTitle", "我的石材"),
+                    Row("Categories").FitHeight(),
                     Stack("ProductList", m.Space(2)).FitHeight(),
                     EmptyState("Empty", "还没有自己的石材，用照片添加吧").Hidden(),
                     Spacer("End"),
@@ -65,7 +69,12 @@ public sealed class MineCloudView : BaseView
 
     protected override void OnCreate()
     {
-        Find<Button>("TopMenu/Left/ReturnBtn")?.OnClick.Set(() => Close());
+        Find<Button>("TopMenu/Left/ReturnBtn")
+            ?.OnClick.Set(() =>
+            {
+                MineEvents.Track("从云管理页面返回我的版块");
+                Close();
+            });
         Find<Button>("Body/LeftMenu/Sync/UpBtn")?.OnClick.Set(backupSignal.Dispatch);
         Find<Button>("Body/LeftMenu/Sync/DownBtn")?.OnClick.Set(downloadSignal.Dispatch);
         Find<Button>("Body/AddBtn")?.OnClick.Set(addSignal.Dispatch);
@@ -94,15 +103,81 @@ public sealed class MineCloudView : BaseView
         SetProgress(Node.Find("Body/LeftMenu/CapacitySlider")!, used);
     }
 
-    /// <summary>Each button can be pressed only while it has something to do.</summary>
-    public void ShowSync(bool canBackup, bool canDownload)
+    /// <summary>Each button can be pressed only while it is ready; a running one says so.</summary>
+    public void ShowSync(SyncState backup, SyncState download)
     {
-        Find<Button>("Body/LeftMenu/Sync/UpBtn")!.Interactable = canBackup;
-        Find<Button>("Body/LeftMenu/Sync/DownBtn")!.Interactable = canDownload;
+        Show("Body/LeftMenu/Sync/UpBtn", backup, "全部备份到云", "备份中…");
+        Show("Body/LeftMenu/Sync/DownBtn", download, "全部下载到本机", "下载中…");
     }
 
+    void Show(string path, SyncState state, string ready, string running)
+    {
+        var button = Find<Button>(path)!;
+        button.Interactable = state == SyncState.Ready;
+        if (button.Node.GetComponentInChildren<Text>() is { } title)
+            title.Value = state == SyncState.Running ? running : ready;
+    }
+
+    /// <summary>The category whose stones are listed; "全部" lists every one.</summary>
+    public string Category { get; private set; } = AllCategories;
+
+    const string AllCategories = "全部";
+
+    List<TCustomizeProduct> _products = [];
+
+    /// <summary>Lists the stones of the chosen category; a category left empty falls back to all of them.</summary>
     public void ShowProducts(List<TCustomizeProduct> products)
     {
+        _products = products;
+        var names = products.Select(p => p.category ?? "").Where(n => n.Length > 0).Distinct().ToList();
+        if (!names.Contains(Category))
+            Category = AllCategories;
+        ShowCategories([AllCategories, .. names]);
+        ShowList(Category == AllCategories ? products : [.. products.Where(p => p.category == Category)]);
+    }
+
+    void ShowCategories(List<string> names)
+    {
+        var row = Node.Find("Body/Categories")!;
+        Util.ClearChild(row);
+        row.SetActive(names.Count > 2);
+        for (var i = 0; i < names.Count; i++)
+        {
+            var name = names[i];
+            var chip = Chip("Cat" + i.ToString(CultureInfo.InvariantCulture), name);
+            chip.SetParent(row, false);
+            var toggle = chip.GetComponent<Vorn.Platform.Controls.Toggle>()!;
+            toggle.SetIsOnWithoutNotify(name == Category);
+            toggle.OnValueChanged.Add(on =>
+            {
+                if (!on || name == Category)
+                    return;
+                Category = name;
+                ShowProducts(_products);
+            });
+        }
+    }
+
+    readonly Dictionary<string, Node> _tiles = [];
+
+    /// <summary>A stone's upload: its bar while it runs, with the megabytes sent; null hides the bar.</summary>
+    public void ShowUpload(string id, float? progress, long size)
+    {
+        if (!_tiles.TryGetValue(id, out var tile) || tile.IsDestroyed)
+            return;
+        var bar = tile.Find("Row/Texts/UploadSlider")!;
+        var mark = tile.Find("Row/Texts/Mark")?.GetComponent<Text>();
+        bar.SetActive(progress != null);
+        if (progress is not { } done)
+            return;
+        SetProgress(bar, done);
+        if (mark != null)
+            mark.Value = $"{Mb((long)(size * done))}MB/{Mb(size)}MB";
+    }
+
+    void ShowList(List<TCustomizeProduct> products)
+    {
+        _tiles.Clear();
         var list = Node.Find("Body/ProductList")!;
         Util.ClearChild(list);
         var m = Theme.M;
@@ -123,6 +198,7 @@ public sealed class MineCloudView : BaseView
                                 m.Step / 2,
                                 Label("Name", product.name ?? ""),
                                 Caption("AddTime", date + "　" + size),
+                                Progress("UploadSlider").Hidden(),
                                 Caption(
                                     "Mark",
                                     product._is_local
@@ -138,7 +214,10 @@ public sealed class MineCloudView : BaseView
                     .FitHeight()
             );
             tile.SetParent(list, false);
+            _tiles[product.id ?? ""] = tile;
             tile.Find("Row/DeleteBtn")!.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(product));
+            if (product._is_local)
+                tile.Find("Row/ImageRect")!.AddComponent<Button>().OnClick.Set(() => largeSignal.Dispatch(product));
             var folder = CustomStones.FolderOf(product.id);
             if (product._is_local && folder != null && product.thumb != null)
                 LocalPicture.Load(
@@ -149,6 +228,16 @@ public sealed class MineCloudView : BaseView
         }
         Node.Find("Body/Empty")?.SetActive(products.Count == 0);
     }
+}
+
+/// <summary>What a synchronisation button can do now.</summary>
+public enum SyncState
+{
+    Ready = 1,
+
+    /// <summary>Nothing to do, or the other direction is busy.</summary>
+    Idle = 2,
+    Running = 3,
 }
 
 /// <summary>The descriptor of <see cref="MineCloudView"/>.</summary>

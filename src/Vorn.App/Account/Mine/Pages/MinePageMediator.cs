@@ -36,7 +36,13 @@ public sealed class MinePageMediator : Mediator<MinePageView>
     public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
 
     [Inject]
+    public BuriedPointSignal2Cmd buriedPointSignal2Cmd { get; set; } = null!;
+
+    [Inject]
     public LogoutOtherSignal2UI logoutOtherSignal2UI { get; set; } = null!;
+
+    const string PageName = "我的首页";
+    long _openedAt;
 
     [Inject]
     public LoginInitFinishSignal2UI loginInitFinishSignal2UI { get; set; } = null!;
@@ -46,6 +52,7 @@ public sealed class MinePageMediator : Mediator<MinePageView>
 
     public override void OnRegister()
     {
+        _openedAt = Clock.UnixSeconds;
         View.headClickSignal.AddListener(ChangeHead);
         View.menuSelectSignal.AddListener(Route);
         View.nickNameClickSignal.AddListener(ChangeNickName);
@@ -59,8 +66,11 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         View.InitView(user, BannerMineMenuType);
         RefreshBadges();
         View.RefreshSettingNewMask(userModel.ServerVersionInfo.IsNew);
+        AnalyticsMgr.Instance.TrackPageBegin(PageName);
         if (!user.IsTravel)
             notifyInfoSignal2Cmd.Dispatch();
+        Scene.Engine.SceneMgr.Instance.actName = "我的按钮";
+        buriedPointSignal2Cmd.Dispatch(true, "my_botton", _openedAt);
     }
 
     public override void OnRemove()
@@ -75,6 +85,13 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         logoutOtherSignal2UI.RemoveListener(OnUserChanged);
         loginInitFinishSignal2UI.RemoveListener(OnUserChanged);
         BannerMineMenuType = MineMenuType.Null;
+        AnalyticsMgr.Instance.TrackPageEnd(PageName);
+        var now = Clock.UnixSeconds;
+        Scene.Engine.SceneMgr.Instance.actName = "我的页面";
+        Scene.Engine.SceneMgr.Instance.actValue = (now - _openedAt).ToString(
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+        buriedPointSignal2Cmd.Dispatch(false, "my_main", now);
     }
 
     void RefreshBadges() => View.RefreshNotifyNewMask(userModel.NotifyHasNew == 1);

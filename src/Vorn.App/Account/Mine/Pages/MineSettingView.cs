@@ -127,8 +127,24 @@ public sealed partial class MineSettingView : BaseView
         SetText("About/Panel/Content/NewVersion", newer ? "最新版本 V" + version.NewVersion : "已是最新版本");
         SetText("About/Panel/Content/UpdateLog", newer ? version.UpdateLog : "");
         SetText(Item(ESettingItem.Update) + "/Value", newer ? "有新版本" : "已是最新");
-        Wire(ESettingItem.Supplier, model.ShowSupplier == 1, on => model.ShowSupplier = on ? 1 : 0);
-        Wire(ESettingItem.Cloud, model.AutoCloud == 1, on => model.AutoCloud = on ? 1 : 0);
+        Wire(
+            ESettingItem.Supplier,
+            model.ShowSupplier == 1,
+            on =>
+            {
+                model.ShowSupplier = on ? 1 : 0;
+                MineEvents.Track("供应商开关");
+            }
+        );
+        Wire(
+            ESettingItem.Cloud,
+            model.AutoCloud == 1,
+            on =>
+            {
+                model.AutoCloud = on ? 1 : 0;
+                MineEvents.Track("上传产品自动备份开关");
+            }
+        );
     }
 
     void Wire(ESettingItem item, bool on, Action<bool> changed)
@@ -152,8 +168,12 @@ public sealed partial class MineSettingView : BaseView
         TipsBox.CreatTipbox(
             "确定退出?",
             "退出",
-            logoutSignal.Dispatch,
-            () => { },
+            () =>
+            {
+                logoutSignal.Dispatch();
+                MineEvents.Track("确定退出登录");
+            },
+            () => MineEvents.Track("取消退出登录"),
             confimName: "确定",
             unConfirmName: "退出"
         );
@@ -162,8 +182,12 @@ public sealed partial class MineSettingView : BaseView
         TipsBox.CreatTipbox(
             "注销后，账号下的信息将被全部清除",
             "确认注销账号吗？",
-            cancellationSignal.Dispatch,
-            () => { },
+            () =>
+            {
+                cancellationSignal.Dispatch();
+                MineEvents.Track("确定注销");
+            },
+            () => MineEvents.Track("取消注销"),
             confimName: "确定",
             unConfirmName: "退出"
         );

@@ -232,15 +232,19 @@ public sealed class MineUserInfoView : BaseView
         {
             case EUserInfoItem.NickName:
                 copy.Nickname = text;
+                MineEvents.Track("设置昵称");
                 break;
             case EUserInfoItem.Email:
                 copy.Email = text;
+                MineEvents.Track("设置邮箱");
                 break;
             case EUserInfoItem.EnterName:
                 copy.EnterName = text;
+                MineEvents.Track("设置企业名称");
                 break;
             case EUserInfoItem.EnterAddress:
                 copy.EnterAddress = text;
+                MineEvents.Track("设置企业地址");
                 break;
             default:
                 return;
@@ -258,6 +262,7 @@ public sealed class MineUserInfoView : BaseView
             return;
         }
         Node.Find("EditorContact")?.SetActive(false);
+        MineEvents.Track("设置联系人");
         if (_editing == EUserInfoItem.ContactAdd)
         {
             updateContactSignal.Dispatch(

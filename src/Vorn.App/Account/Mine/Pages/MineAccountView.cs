@@ -1,0 +1,111 @@
+using Vorn.Account.Login;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+using Vorn.Ui.Kit;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+
+namespace Vorn.Account.Mine;
+
+/// <summary>
+/// The account page of an earlier layout: the password editor (the code comes without a picture captcha) and the
+/// logout. The settings page does the same, so no entry opens this one.
+/// </summary>
+[Mediator(typeof(MineAccountMediator))]
+public sealed class MineAccountView : BaseView
+{
+    public const string Path = "UI/HomePage/MinePage/MineAccountView";
+    const string Items = "Frame/Body/Information/";
+
+    PasswordEditor _editor = null!;
+
+    public Signal<VerifyCodeRequestData> verifyCodeSignal { get; } = new();
+    public Signal<ChangePasswordRequestData> changePasswordSignal { get; } = new();
+    public Signal logoutSignal { get; } = new();
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var frame = Page(
+            TopBar("Top", "账号与安全", "ReturnBtn"),
+            Column(
+                    "Body",
+                    Card("Information", ListRow("Item2", "修改密码"), ListRow("Item3", "退出登录")),
+                    Spacer("End")
+                )
+                .Grow(1, 1)
+        );
+        frame.Name = "Frame";
+        return Vorn.Ui.Kit.Ui.Rect("Account", frame, PasswordEditor.Build()).Stretch();
+    }
+
+    protected override void OnCreate()
+    {
+        _editor = new PasswordEditor(this, captcha: false, verifyCodeSignal, changePasswordSignal);
+        Find<Button>("Frame/Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
+        Find<Button>(Items + "Item2")?.OnClick.Set(OpenPasswordEditor);
+        Find<Button>(Items + "Item3")?.OnClick.Set(OnExitAccount);
+    }
+
+    public void InitView(UserInfo user) => _editor.Phone = user.Mobile ?? "";
+
+    public void OpenPasswordEditor() => _editor.Open();
+
+    public void SetPassCodeResponse(VerifyCodeResponse? answer) => _editor.CodeAnswered(answer);
+
+    public void SetPasswordRespone(ChangePasswordResponse? answer) => _editor.Answered(answer);
+
+    void OnExitAccount() =>
+        TipsBox.CreatTipbox(
+            "确定退出?",
+            "退出",
+            logoutSignal.Dispatch,
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
+}
+
+/// <summary>The descriptor of <see cref="MineAccountView"/>.</summary>
+public sealed class MineAccountUI() : BaseUI(MineAccountView.Path, UIPriority.TWO);
+
+public sealed class MineAccountMediator : Mediator<MineAccountView>
+{
+    [Inject]
+    public IUserModel userModel { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2Cmd verifyCodeSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public VerifyCodeSignal2UI verifyCodeSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public ChangePasswordSignal2Cmd changePasswordSignal2Cmd { get; set; } = null!;
+
+    [Inject]
+    public ChangePasswordSignal2UI changePasswordSignal2UI { get; set; } = null!;
+
+    [Inject]
+    public LogoutSignal2Cmd logoutSignal2Cmd { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        View.verifyCodeSignal.AddListener(verifyCodeSignal2Cmd.Dispatch);
+        View.changePasswordSignal.AddListener(changePasswordSignal2Cmd.Dispatch);
+        View.logoutSignal.AddListener(logoutSignal2Cmd.Dispatch);
+        verifyCodeSignal2UI.AddListener(View.SetPassCodeResponse);
+        changePasswordSignal2UI.AddListener(View.SetPasswordRespone);
+        View.InitView(userModel.LocalUserInfo);
+    }
+
+    public override void OnRemove()
+    {
+        View.verifyCodeSignal.RemoveListener(verifyCodeSignal2Cmd.Dispatch);
+        View.changePasswordSignal.RemoveListener(changePasswordSignal2Cmd.Dispatch);
+        View.logoutSignal.RemoveListener(logoutSignal2Cmd.Dispatch);
+        verifyCodeSignal2UI.RemoveListener(View.SetPassCodeResponse);
+        changePasswordSignal2UI.RemoveListener(View.SetPasswordRespone);
+    }
+}
