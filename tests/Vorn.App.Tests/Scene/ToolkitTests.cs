@@ -12,6 +12,7 @@ public sealed class ToolkitTests
     [Theory]
     [InlineData(540f, 180f)]
     [InlineData(-190f, 170f)]
+    [InlineData(float.PositiveInfinity, 0f)]
     public void Angles_wrap_into_a_half_turn_each_way(float angle, float wrapped) =>
         Assert.Equal(wrapped, KTools.WrapAngle(angle));
 

@@ -43,11 +43,15 @@ public static partial class KTools
         return Math.Clamp(angle, min, max);
     }
 
+    /// <summary>The angle in [-180, 180]; an infinite or undefined angle is 0 (it would never come into range).</summary>
     public static float WrapAngle(float angle)
     {
-        while (angle > HalfTurn)
+        if (!float.IsFinite(angle))
+            return 0;
+        angle %= FullTurn;
+        if (angle > HalfTurn)
             angle -= FullTurn;
-        while (angle < -HalfTurn)
+        else if (angle < -HalfTurn)
             angle += FullTurn;
         return angle;
     }
