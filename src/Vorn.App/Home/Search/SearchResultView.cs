@@ -113,7 +113,12 @@ public sealed partial class SearchResultView : BaseView
         });
         foreach (var hint in new[] { "SceneHint", "ProductHint", "CaseHint" })
         foreach (var (button, type) in HintButtons)
-            Find<Button>($"{hint}/ToggleGroup/{button}")!.OnClick.Set(() => KindChosen?.Invoke(type));
+            Find<Vorn.Platform.Controls.Toggle>($"{hint}/ToggleGroup/{button}")!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        KindChosen?.Invoke(type);
+                });
         More("ScenePanel", () => MoreChosen?.Invoke(SearchType.SCENE));
         More("StonePanel", () => MoreChosen?.Invoke(SearchType.PRODUCT));
         Node.FindDeep("AllBtn")?.GetComponent<Button>()?.OnClick.Set(() => MoreChosen?.Invoke(SearchType.PRODUCT));
