@@ -70,6 +70,9 @@ public sealed class HomeFixture : IAsyncLifetime
             foreach (var (file, row) in Tables)
                 Load(Path.Combine(samples, "catalogue", file + ".json"), row);
         SceneMgr.Instance.ScenesDisorder = false;
+        // Cross-page flags live for the run: a test that left them set must not steer the next one.
+        SceneMgr.Instance.isSceneDownloadContent = false;
+        AppConst.ReturnFromScene = false;
         Context = new MainContext();
         Context.MakeMain();
         Context.Start();

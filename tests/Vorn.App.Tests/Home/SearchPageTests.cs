@@ -46,6 +46,7 @@ public sealed class SearchPageTests : IAsyncLifetime
     [Fact]
     public void Nothing_found_recommends_batches_and_a_search_of_one_kind_lists_it_all_with_a_hint()
     {
+        var errors = Vorn.Platform.Runtime.Log.ExceptionCount;
         PageShots.Open(new MainMenuUI());
         _home.Signal<SearchSignal2Cmd>().Dispatch(SearchType.ALL, "没有这种石头");
         HomeFixture.Pump(() => false, 10);
@@ -65,6 +66,7 @@ public sealed class SearchPageTests : IAsyncLifetime
             _home.Context.Injection.GetInstance<ISearchModel>().CurrSearchResult!.houseList.Count,
             scenes.Scenes.Rows.Count
         );
+        Assert.Equal(errors, Vorn.Platform.Runtime.Log.ExceptionCount);
     }
 
     [Fact]

@@ -130,6 +130,19 @@ public sealed class CustomSceneTests : IAsyncLifetime
     }
 
     [Fact]
+    public void An_input_box_hands_on_the_text_typed_before_it_closes()
+    {
+        PageShots.Open(new MainMenuUI());
+        string? typed = null;
+        TipsBox.CreateInputTipsBox("重命名", "", text => typed = text, () => { }, "确定");
+        HomeFixture.Pump(() => TipsBox.Shown != null, 20);
+        var box = TipsBox.Shown!;
+        box.Find<Vorn.Platform.Controls.InputField>("Panel/Input")!.Value = "主卧方案";
+        box.Find<Button>("Panel/Buttons/ConfirmBtn")!.Click();
+        Assert.Equal("主卧方案", typed);
+    }
+
+    [Fact]
     public void Collecting_marks_exactly_that_scene_and_a_refusal_changes_nothing()
     {
         var sql = SqlMgr.Instance;

@@ -74,6 +74,33 @@ public sealed class CenterMediatorTests : IDisposable
     }
 
     [Fact]
+    public void ASavedCaseWhoseRoomIsNoLongerOnTheDeviceIsRefusedWithAMessage()
+    {
+        using var catalogue = new Vorn.App.Tests.Catalogue.TempCatalogue();
+        Vorn.Account.Login.UserModel.Instance.LocalUserInfo = new Vorn.Account.Login.UserInfo { Account = "demo" };
+        SqlMgr.Instance.InsertOrReplace(
+            new TScene
+            {
+                id = "8",
+                name = "客厅",
+                _is_down = 0,
+            }
+        );
+        SqlMgr.Instance.InsertOrReplace(
+            new TSceneSavedCase
+            {
+                id = "c1",
+                name = "方案",
+                sceneId = "8",
+            }
+        );
+        var saved = (SceneSaved)
+            Vorn.Scenes.SavedCases.Rows(SqlMgr.Instance.QueryList<TSceneSavedCase>("select * from TSceneSavedCase"))[0];
+        Broadcaster.Broadcast("open scene detail", (TScene)saved);
+        Assert.Contains("已删除", TipsBox.Shown?.Message ?? "", StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ARefusedDownloadAsksForALoginOnceAndConfirmingLogsOut()
     {
         var loggedOut = 0;

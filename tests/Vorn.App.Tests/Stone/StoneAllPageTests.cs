@@ -30,4 +30,26 @@ public sealed class StoneAllPageTests : StonePages
         Assert.IsType<StoneDetailPageView>(ViewManager.Top);
         Assert.Equal(first.id, Model.SelectProduct?.id);
     }
+
+    [Fact]
+    public void The_page_takes_the_global_filter_result_only_when_it_opened_the_filter()
+    {
+        var page = (StoneAllOneView)PageShots.Open(new StoneAllOneUI())!;
+        var filter = Context.Injection.GetInstance<Vorn.Home.IFilterModel>();
+        var answer = Context.Injection.GetInstance<Vorn.Home.FilterSignal2UI>();
+        var shown = page.Grid.Products.Count;
+        var found = page.Grid.Products.Take(1).ToList();
+        filter.SelectedFilterType = Vorn.Home.FilterType.product;
+        filter.FilterProductList = found;
+
+        // Another page's filter (a showroom's) says nothing to this page.
+        answer.Dispatch(false, found.Count);
+        Assert.Equal(shown, page.Grid.Products.Count);
+
+        page.FilterSignal.Dispatch();
+        answer.Dispatch(true, found.Count);
+        Assert.Equal(shown, page.Grid.Products.Count);
+        answer.Dispatch(false, found.Count);
+        Assert.Equal(found.Select(p => p.id), page.Grid.Products.Select(p => p.id));
+    }
 }

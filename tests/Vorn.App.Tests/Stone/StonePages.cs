@@ -31,6 +31,7 @@ public abstract class StonePages : IAsyncLifetime
             base.MapBindings();
             Injection.Bind<IUserModel>().ToValue(user);
             Injection.Bind<Vorn.Home.IdentifTheSignal2UI>().ToSingleton();
+            Injection.Bind<Vorn.Home.FilterSignal2UI>().ToSingleton();
             StoneFeature.Bind(this);
             EnterpriseFeature.Bind(this);
             StoneHub.Attach(this);

@@ -86,7 +86,12 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
     /// <summary>Back from a scene: the search or custom pages it was opened from open again over the main screen.</summary>
     void ReopenAfterScene()
     {
-        if (!AppConst.ReturnFromScene || Scenes.ItemScene.LastOpened is not { } scene)
+        // The scene area reopens its own lists, and the pages opened from them.
+        if (
+            !AppConst.ReturnFromScene
+            || Scenes.ItemScene.LastOpened is not { } scene
+            || Home.DefaultPage == MainMenuType.SCENE
+        )
             return;
         switch ((Scenes.EScenePage)scene._usePage)
         {

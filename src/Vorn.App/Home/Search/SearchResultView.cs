@@ -113,7 +113,7 @@ public sealed partial class SearchResultView : BaseView
         });
         foreach (var hint in new[] { "SceneHint", "ProductHint", "CaseHint" })
         foreach (var (button, type) in HintButtons)
-            Find<Platform.Controls.Toggle>($"{hint}/ToggleGroup/{button}")!
+            Find<Vorn.Platform.Controls.Toggle>($"{hint}/ToggleGroup/{button}")!
                 .OnValueChanged.Add(on =>
                 {
                     if (on)

@@ -1,5 +1,6 @@
 using Vorn.Home;
 using Vorn.Platform.Injection;
+using Vorn.Shell;
 using Vorn.Ui;
 
 namespace Vorn.Scenes;
@@ -13,13 +14,51 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
     [Inject]
     public SceneSeeSignal2UI Seen { get; set; } = null!;
 
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2Cmd Filtering { get; set; } = null!;
+
     public override void OnRegister()
     {
         View.MenuChanged += OnMenu;
         View.ToolPressed += OnTool;
         Seen.AddListener(OnSeen);
         View.ShowUnseen(Home.GetNewList(ENewPage.SceneAll).Count);
+        ReturnTo(AppConst.ReturnFromScene ? ItemScene.LastOpened?._usePage : null);
+    }
+
+    /// <summary>
+    /// Back from a scene the list it was opened from opens again (the list clears the return flag); otherwise the
+    /// "全部" list opens.
+    /// </summary>
+    void ReturnTo(int? page)
+    {
+        if (page == (int)EScenePage.Saved)
+        {
+            View.SelectMenu("2");
+            return;
+        }
         View.SelectMenu("1");
+        switch ((EScenePage?)page)
+        {
+            case EScenePage.Custom:
+                CustomScenePages.Open();
+                break;
+            case EScenePage.Filter when Filter.FilterParaList is { } paras:
+                Filtering.Dispatch(Filter.SelectedFilterType, paras, false);
+                break;
+            case EScenePage.Search:
+                ViewManager.Open(new SearchUI());
+                ViewManager.Open(new SearchResultUI());
+                break;
+            case EScenePage.SearchAll:
+                ViewManager.Open(new SearchUI());
+                ViewManager.Open(new SearchResultUI());
+                ViewManager.Open(new SearchAllSceneUI());
+                break;
+        }
     }
 
     public override void OnRemove()
@@ -38,9 +77,15 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
     static void OnMenu(string id)
     {
         if (id == "2")
+        {
             ViewManager.Open(new SceneSavedUI());
+            AnalyticsMgr.Instance.TrackEventWithLabel("场景体验", "已保存栏目打开次数");
+        }
         else
+        {
             ViewManager.Open(new SceneDownloadedUI());
+            AnalyticsMgr.Instance.TrackEventWithLabel("场景体验", "全部场景栏目打开次数");
+        }
     }
 
     static void OnTool(string tool)

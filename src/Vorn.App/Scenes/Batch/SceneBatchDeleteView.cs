@@ -20,11 +20,25 @@ public sealed class SceneBatchDeleteView : BaseView
 
     public event Action<List<TScene>>? DeleteChosen;
 
+    /// <summary>Select-all and the count, one line high, inside the page margins.</summary>
+    static Node Head()
+    {
+        var m = Theme.M;
+        var head = Vorn.Ui.Kit.Ui.Rect(
+            "Head",
+            Kit.Check("SelectAll", "全选"),
+            Vorn.Ui.Kit.Ui.Rect("Spacer").Grow(1, 0),
+            Kit.Caption("Count", "")
+        );
+        head.Row(m.Space(2), new Platform.Controls.Thickness(m.Margin, m.Space(2)), Platform.Controls.Alignment.Left);
+        return head;
+    }
+
     [Template(Path)]
     static Node Build() =>
         Kit.Page(
             Kit.TopBar("Top", "批量删除"),
-            Kit.Row("Head", Kit.Check("SelectAll", "全选"), Kit.Spacer(), Kit.Caption("Count", "")),
+            Head(),
             SceneGrid.Build("List", AreaFrame.CanvasWidth),
             Kit.EmptyState("Empty", "没有可删除的场景").Hidden(),
             Kit.Column("Bottom", Kit.DangerButton("DeleteBtn", "删除"))

@@ -160,12 +160,30 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         Show();
     }
 
-    void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Case, "0");
+    /// <summary>The filter panel opens on the plate the list shows.</summary>
+    void OnFilter()
+    {
+        if (_plate?.id is { } plate)
+        {
+            Filter.FilterParaList = [new FilterPara { type = FilterItemType.CASE_PLATE, idList = [plate] }];
+            Filter.RetainFilterPara = true;
+        }
+        Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Case, "0");
+    }
 
+    /// <summary>A filtered list also moves the plate chips to the plate the filter chose.</summary>
     void OnFiltered(bool isCount, int count)
     {
-        if (!isCount && Filter.FilterCaseList is { } cases)
-            View.ShowCases(cases, Open);
+        if (isCount || Filter.FilterCaseList is not { } cases)
+            return;
+        var chosen = Filter.FilterParaList?.FirstOrDefault(p => p.type == FilterItemType.CASE_PLATE)?.idList;
+        var plates = CaseListMgr.instance.GetPlate1List();
+        if (chosen?.LastOrDefault() is { } id && plates.Find(p => p.id == id) is { } plate && plate.id != _plate?.id)
+        {
+            _plate = plate;
+            View.InitPlates(plates, plate);
+        }
+        View.ShowCases(cases, Open);
     }
 
     void Show()

@@ -31,7 +31,8 @@ public sealed partial class ItemScene
         if (data._is_down == 1)
         {
             HideDownload();
-            var canPin = page is EScenePage.All or EScenePage.CustomFurniture or EScenePage.Furniture;
+            var canPin =
+                page is EScenePage.All or EScenePage.CustomFurniture or EScenePage.Furniture or EScenePage.Saved;
             Find("Info/Actions/DeleteBtn").SetActive(DeleteBox(page) != null);
             Find("Info/Actions/TopBtn").SetActive(canPin);
             PinnedLook(data._top_time > 0);

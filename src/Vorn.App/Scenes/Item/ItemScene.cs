@@ -116,6 +116,8 @@ public sealed partial class ItemScene : Behaviour
         brand.SetActive(brandName != null);
         brand.GetComponent<Text>()!.Value = "品牌：" + brandName;
         Find("Info/Actions/ReNameBtn").SetActive(saved);
+        // Saved cases are renamed, pinned, shared and deleted, not collected.
+        Find("Info/Actions/CollectTogBtn").SetActive(!saved);
     }
 
     const int BrandCompany = 15;

@@ -94,6 +94,8 @@ public static class SceneCard
             Kit.IconButton("ShareBtn", Icons.Share, Palette.Muted),
             Collect()
         );
+        // A downloaded saved case shows four tools; at the kit's usual gap they would outgrow a two-column card.
+        row.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         return row;
     }
 

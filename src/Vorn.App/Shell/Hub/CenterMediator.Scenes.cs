@@ -9,6 +9,30 @@ public sealed partial class CenterMediator
 {
     const string OpenSceneEvent = "open scene detail";
 
+    const string MissingBaseMessage = "该方案所用的场景已删除，请重新下载场景后再打开";
+
+    /// <summary>
+    /// A saved case opens its base scene and then restores the saved state; a guest is asked to log in first (custom
+    /// scenes excepted), and a case whose base scene is no longer on the device is refused with a message.
+    /// </summary>
+    static void OpenSaved(SceneSaved saved)
+    {
+        if (saved.belong_id != 2 && !Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
+            return;
+        var sql = Catalogue.SqlMgr.Instance;
+        if (
+            !Scenes.SavedCases.CanOpen(saved)
+            || sql.GetHouseSceneById(saved._scene_id) is not { } scene
+            || sql.GetSavedCase(saved.id) is not { } record
+        )
+        {
+            TipsBox.CreatTipbox(MissingBaseMessage, "提示", () => { }, confimName: "确定");
+            return;
+        }
+        scene._usePage = saved._usePage;
+        Context.Main?.Injection.GetInstance<SceneSavedOpenSignal2Cmd>().Dispatch(scene, record);
+    }
+
     void ListenScenes() => Listen<TScene>(OpenSceneEvent, OnOpenScene);
 
     /// <summary>
@@ -17,9 +41,9 @@ public sealed partial class CenterMediator
     /// </summary>
     void OnOpenScene(TScene scene)
     {
-        if (scene is SceneSaved)
+        if (scene is SceneSaved saved)
         {
-            NotYet.Show();
+            OpenSaved(saved);
             return;
         }
         if (scene._is_down == 1)

@@ -17,13 +17,23 @@ public sealed class StoneAllOneMediator : Mediator<StoneAllOneView>
     [Inject]
     public IStonePageModel Model { get; set; } = null!;
 
+    [Inject]
+    public IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public FilterSignal2UI Filtered { get; set; } = null!;
+
     long _openTime;
+
+    /// <summary>This page opened the filter panel: only then is its result this page's list.</summary>
+    bool _filterOpened;
 
     public override void OnRegister()
     {
         _openTime = Clock.UnixSeconds;
         View.SceneListRequestSignal.AddListener(OnMenus);
         View.FilterSignal.AddListener(OnFilter);
+        Filtered.AddListener(OnFiltered);
         Broadcaster.Broadcast(StoneEvents.BuriedPoint, "品种按钮", "stone_botton", "");
         View.Grid.Model = Model;
         View.Grid.ShowLoading();
@@ -35,6 +45,7 @@ public sealed class StoneAllOneMediator : Mediator<StoneAllOneView>
     {
         View.SceneListRequestSignal.RemoveListener(OnMenus);
         View.FilterSignal.RemoveListener(OnFilter);
+        Filtered.RemoveListener(OnFiltered);
         var scene = SceneMgr.Instance;
         scene.actName = "品种页面";
         scene.actValue = (Clock.UnixSeconds - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -57,5 +68,18 @@ public sealed class StoneAllOneMediator : Mediator<StoneAllOneView>
     void OnMenus(TDict order, TDict type, TDict colour, bool collected) =>
         View.ShowList(Model.GetFilterStoneAllList(order, type, colour, collected, -1, 0, 0));
 
-    void OnFilter() => Signals.Dispatch<OpenFilterSignal2Cmd>(s => s.Dispatch(FilterType.product, "0"));
+    void OnFilter()
+    {
+        _filterOpened = true;
+        Signals.Dispatch<OpenFilterSignal2Cmd>(s => s.Dispatch(FilterType.product, "0"));
+    }
+
+    /// <summary>The filter's final answer replaces the list; the menus keep their choices until the next change.</summary>
+    void OnFiltered(bool isCount, int count)
+    {
+        if (isCount || !_filterOpened || Filter.SelectedFilterType != FilterType.product || Filter.entId != 0)
+            return;
+        _filterOpened = false;
+        View.ShowList(Filter.FilterProductList ?? []);
+    }
 }

@@ -1,0 +1,73 @@
+using System.Text.Json.Nodes;
+
+namespace Vorn.LocalService.Tests;
+
+/// <summary>What a login brings back: the account's favourites, its custom scenes and its collected scenes.</summary>
+public sealed class UserDataEndpointTests : IAsyncLifetime
+{
+    const string Demo = "demo";
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-userdata-" + Guid.NewGuid().ToString("N"));
+    readonly HttpClient _client = new();
+    LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    async Task<JsonObject> Post(string path, string key, params (string Name, string Value)[] fields)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + path)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value))),
+        };
+        request.Headers.Add(Service.AuthHeader, key);
+        using var answer = await _client.SendAsync(request);
+        return (JsonObject)JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+    }
+
+    [Fact]
+    public async Task A_login_gets_back_the_favourites_and_the_demo_accounts_custom_scene_and_collections_sync()
+    {
+        var service = _server.Service;
+        service.Store.SetMeta(AccountEndpoints.DemoKey, Demo + "\nsecret");
+        var key = service.Accounts.IssueKey(Demo);
+        await Post("third_private/productcollect", key, ("prod_id", "5"), ("collect", "1"));
+        await Post(
+            "third_private/scenecollection",
+            key,
+            ("action", "collection"),
+            ("sceneId", "301"),
+            ("syncTime", "0")
+        );
+        await Post(
+            "third_private/scenecollection",
+            key,
+            ("action", "collection"),
+            ("sceneId", "302"),
+            ("syncTime", "0")
+        );
+        await Post("third_private/scenecollection", key, ("action", "cancel"), ("sceneId", "302"), ("syncTime", "0"));
+
+        var data = (await Post("user/get-user-info", key))["data"]!;
+        Assert.Equal([5], data["productCollect"]!.AsArray().Select(c => c!["prod_id"]!.GetValue<int>()));
+        var custom = Assert.Single(data["privateScene"]!.AsArray())!;
+        Assert.Equal(2, custom["belong_id"]!.GetValue<int>());
+        Assert.Equal("9301", custom["id"]!.ToString());
+
+        var synced = await Post(
+            "third_private/scenecollection",
+            key,
+            ("action", "sync"),
+            ("sceneId", "0"),
+            ("syncTime", "0")
+        );
+        Assert.Equal(["301"], synced["data"]!.AsArray().Select(n => n!.ToString()));
+        var other = service.Accounts.IssueKey("13800000000");
+        Assert.Empty((await Post("third_private/getuserscene", other))["data"]!.AsArray());
+    }
+}
