@@ -28,7 +28,8 @@ public sealed partial class Driver
         {
             TapNode(download);
             Until(() => Downloaded(card, number), $"room {id} to download", 60);
-            card = FindCard(number) ?? card;
+            // A downloaded room may move in the list: it is looked for again from the top.
+            card = FindCard(number) ?? throw new StepFailed($"scene card {number} went from the home tab");
         }
         TapNode(card.Find("RawImage/Button") ?? card);
         Until(
@@ -47,6 +48,10 @@ public sealed partial class Driver
     /// <summary>The visible card of the scene numbered so, scrolling the home list down until it shows.</summary>
     Node? FindCard(string number)
     {
+        Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+        Frame();
+        Input.QueueWheel(new(0, -ScrollLines * ScrollTries * 2));
+        Frames(0.5);
         for (var i = 0; i <= ScrollTries; i++)
         {
             UiLayout.Run();
