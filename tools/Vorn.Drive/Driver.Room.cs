@@ -27,8 +27,10 @@ public sealed partial class Driver
         if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
         {
             TapNode(download);
-            Until(() => Downloaded(card, number), $"room {id} to download", 60);
-            // A downloaded room may move in the list: it is looked for again from the top.
+            Until(() => Downloaded(card, number) || OnDevice(id), $"room {id} to download", 60);
+            // The list shows the room as downloaded once it is shown again, and the room may have moved in it.
+            Tap("\"场景\"");
+            Tap("\"首页\"");
             card = FindCard(number) ?? throw new StepFailed($"scene card {number} went from the home tab");
         }
         TapNode(card.Find("RawImage/Button") ?? card);
@@ -39,6 +41,11 @@ public sealed partial class Driver
         );
         Frames(1);
     }
+
+    /// <summary>The room's package is unpacked in its scene folder.</summary>
+    static bool OnDevice(string id) =>
+        Directory.Exists(Vorn.Utilities.Util.ScenePath + id)
+        && Directory.EnumerateFiles(Vorn.Utilities.Util.ScenePath + id).Any(f => f.EndsWith(".json", StringComparison.Ordinal));
 
     /// <summary>The card shows the scene on the device: its download button is gone (or the card now shows another scene).</summary>
     static bool Downloaded(Node card, string number) =>
