@@ -45,7 +45,9 @@ public sealed partial class Driver
     /// <summary>The room's package is unpacked in its scene folder.</summary>
     static bool OnDevice(string id) =>
         Directory.Exists(Vorn.Utilities.Util.ScenePath + id)
-        && Directory.EnumerateFiles(Vorn.Utilities.Util.ScenePath + id).Any(f => f.EndsWith(".json", StringComparison.Ordinal));
+        && Directory
+            .EnumerateFiles(Vorn.Utilities.Util.ScenePath + id)
+            .Any(f => f.EndsWith(".json", StringComparison.Ordinal));
 
     /// <summary>The card shows the scene on the device: its download button is gone (or the card now shows another scene).</summary>
     static bool Downloaded(Node card, string number) =>
