@@ -26,6 +26,7 @@ public sealed partial class Driver
         var card = FindCard(number) ?? throw new StepFailed($"no scene card {number} on the home tab");
         if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
         {
+            Settle(card);
             TapNode(download);
             Until(() => Downloaded(card, number) || OnDevice(id), $"room {id} to download", 60);
             // The list shows the room as downloaded once it is shown again, and the room may have moved in it.
@@ -69,7 +70,11 @@ public sealed partial class Driver
                 .Select(t => t.Node.Parent?.Parent?.Parent)
                 .FirstOrDefault(n => n?.Name == CardName);
             if (card is not null && UiTree.IsHittable(card.Find("RawImage/Button") ?? card))
-                return card;
+            {
+                Settle(card);
+                if (UiTree.IsHittable(card.Find("RawImage/Button") ?? card))
+                    return card;
+            }
             if (!ViewManager.OpenViews.Any(v => v.Node.Name == ListPath))
                 return null;
             Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
@@ -79,6 +84,22 @@ public sealed partial class Driver
         }
         return null;
     }
+
+    /// <summary>Waits until a scrolled list has stopped, so a tap lands on what was found.</summary>
+    void Settle(Node node)
+    {
+        var last = UiTree.CenterPixel(node);
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            Frames(0.1);
+            var now = UiTree.CenterPixel(node);
+            if (now == last)
+                return;
+            last = now;
+        }
+    }
+
+    const int SettleFrames = 40;
 
     void TapNode(Node node)
     {
