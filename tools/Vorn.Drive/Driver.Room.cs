@@ -69,10 +69,10 @@ public sealed partial class Driver
                 .Where(t => t.Value == number && t.Node.ActiveInHierarchy)
                 .Select(t => t.Node.Parent?.Parent?.Parent)
                 .FirstOrDefault(n => n?.Name == CardName);
-            if (card is not null && UiTree.IsHittable(card.Find("RawImage/Button") ?? card))
+            if (card is not null && WhollyShown(card))
             {
                 Settle(card);
-                if (UiTree.IsHittable(card.Find("RawImage/Button") ?? card))
+                if (WhollyShown(card))
                     return card;
             }
             if (!ViewManager.OpenViews.Any(v => v.Node.Name == ListPath))
@@ -84,6 +84,14 @@ public sealed partial class Driver
         }
         return null;
     }
+
+    /// <summary>The card's picture and, while it shows, its download button can both be touched.</summary>
+    static bool WhollyShown(Node card) =>
+        UiTree.IsHittable(card.Find("RawImage/Button") ?? card)
+        && (
+            card.Find("Info/Actions/DownloadBtn") is not { ActiveInHierarchy: true } download
+            || UiTree.IsHittable(download)
+        );
 
     /// <summary>Waits until a scrolled list has stopped, so a tap lands on what was found.</summary>
     void Settle(Node node)
@@ -101,8 +109,10 @@ public sealed partial class Driver
 
     const int SettleFrames = 40;
 
+    /// <summary>Taps a node once nothing passing (a tip) lies over it.</summary>
     void TapNode(Node node)
     {
+        Until(() => UiTree.IsHittable(node), $"{node.Name} to be uncovered", 10);
         var pixel = UiTree.CenterPixel(node);
         Pointer(PointerPhase.Down, pixel);
         Frame();
