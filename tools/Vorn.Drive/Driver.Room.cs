@@ -21,9 +21,18 @@ public sealed partial class Driver
     void Room(string id)
     {
         Home();
-        Tap("\"首页\"");
         var number = "NO.S" + int.Parse(id, CultureInfo.InvariantCulture).ToString("000", CultureInfo.InvariantCulture);
-        var card = FindCard(number) ?? throw new StepFailed($"no scene card {number} on the home tab");
+        Node? card = null;
+        var tab = Tabs[0];
+        foreach (var name in Tabs)
+        {
+            tab = name;
+            Tap("\"" + name + "\"");
+            if ((card = FindCard(number)) is not null)
+                break;
+        }
+        if (card is null)
+            throw new StepFailed($"no scene card {number} on the home or stone-furniture tab");
         if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
         {
             Settle(card);
@@ -31,8 +40,8 @@ public sealed partial class Driver
             Until(() => Downloaded(card, number) || OnDevice(id), $"room {id} to download", 60);
             // The list shows the room as downloaded once it is shown again, and the room may have moved in it.
             Tap("\"场景\"");
-            Tap("\"首页\"");
-            card = FindCard(number) ?? throw new StepFailed($"scene card {number} went from the home tab");
+            Tap("\"" + tab + "\"");
+            card = FindCard(number) ?? throw new StepFailed($"scene card {number} went from its tab");
         }
         TapNode(card.Find("RawImage/Button") ?? card);
         Until(
@@ -42,6 +51,9 @@ public sealed partial class Driver
         );
         Frames(1);
     }
+
+    /// <summary>The tabs whose lists hold the sample rooms: rooms on the home tab, stone furniture on its own.</summary>
+    static readonly string[] Tabs = ["首页", "石材家具"];
 
     /// <summary>The room's package is unpacked in its scene folder.</summary>
     static bool OnDevice(string id) =>
