@@ -17,9 +17,9 @@ public sealed partial class CenterMediator
     /// </summary>
     void OnOpenScene(TScene scene)
     {
-        if (scene is SceneSaved)
+        if (scene is SceneSaved saved)
         {
-            NotYet.Show();
+            OpenSavedCase(saved);
             return;
         }
         if (scene._is_down == 1)
