@@ -21,14 +21,27 @@ public sealed partial class Driver
     void Room(string id)
     {
         Home();
-        Tap("\"首页\"");
         var number = "NO.S" + int.Parse(id, CultureInfo.InvariantCulture).ToString("000", CultureInfo.InvariantCulture);
-        var card = FindCard(number) ?? throw new StepFailed($"no scene card {number} on the home tab");
+        Node? card = null;
+        var tab = Tabs[0];
+        foreach (var name in Tabs)
+        {
+            tab = name;
+            Tap("\"" + name + "\"");
+            if ((card = FindCard(number)) is not null)
+                break;
+        }
+        if (card is null)
+            throw new StepFailed($"no scene card {number} on the home or stone-furniture tab");
         if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
         {
+            Settle(card);
             TapNode(download);
-            Until(() => Downloaded(card, number), $"room {id} to download", 60);
-            card = FindCard(number) ?? card;
+            Until(() => Downloaded(card, number) || OnDevice(id), $"room {id} to download", 60);
+            // The list shows the room as downloaded once it is shown again, and the room may have moved in it.
+            Tap("\"场景\"");
+            Tap("\"" + tab + "\"");
+            card = FindCard(number) ?? throw new StepFailed($"scene card {number} went from its tab");
         }
         TapNode(card.Find("RawImage/Button") ?? card);
         Until(
@@ -39,6 +52,16 @@ public sealed partial class Driver
         Frames(1);
     }
 
+    /// <summary>The tabs whose lists hold the sample rooms: rooms on the home tab, stone furniture on its own.</summary>
+    static readonly string[] Tabs = ["首页", "石材家具"];
+
+    /// <summary>The room's package is unpacked in its scene folder.</summary>
+    static bool OnDevice(string id) =>
+        Directory.Exists(Vorn.Utilities.Util.ScenePath + id)
+        && Directory
+            .EnumerateFiles(Vorn.Utilities.Util.ScenePath + id)
+            .Any(f => f.EndsWith(".json", StringComparison.Ordinal));
+
     /// <summary>The card shows the scene on the device: its download button is gone (or the card now shows another scene).</summary>
     static bool Downloaded(Node card, string number) =>
         card.Find("Info/Meta/NoText")?.GetComponent<Text>()?.Value != number
@@ -47,6 +70,10 @@ public sealed partial class Driver
     /// <summary>The visible card of the scene numbered so, scrolling the home list down until it shows.</summary>
     Node? FindCard(string number)
     {
+        Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+        Frame();
+        Input.QueueWheel(new(0, -ScrollLines * ScrollTries * 2));
+        Frames(0.5);
         for (var i = 0; i <= ScrollTries; i++)
         {
             UiLayout.Run();
@@ -54,8 +81,12 @@ public sealed partial class Driver
                 .Where(t => t.Value == number && t.Node.ActiveInHierarchy)
                 .Select(t => t.Node.Parent?.Parent?.Parent)
                 .FirstOrDefault(n => n?.Name == CardName);
-            if (card is not null && UiTree.IsHittable(card.Find("RawImage/Button") ?? card))
-                return card;
+            if (card is not null && WhollyShown(card))
+            {
+                Settle(card);
+                if (WhollyShown(card))
+                    return card;
+            }
             if (!ViewManager.OpenViews.Any(v => v.Node.Name == ListPath))
                 return null;
             Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
@@ -66,8 +97,34 @@ public sealed partial class Driver
         return null;
     }
 
+    /// <summary>The card's picture and, while it shows, its download button can both be touched.</summary>
+    static bool WhollyShown(Node card) =>
+        UiTree.IsHittable(card.Find("RawImage/Button") ?? card)
+        && (
+            card.Find("Info/Actions/DownloadBtn") is not { ActiveInHierarchy: true } download
+            || UiTree.IsHittable(download)
+        );
+
+    /// <summary>Waits until a scrolled list has stopped, so a tap lands on what was found.</summary>
+    void Settle(Node node)
+    {
+        var last = UiTree.CenterPixel(node);
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            Frames(0.1);
+            var now = UiTree.CenterPixel(node);
+            if (now == last)
+                return;
+            last = now;
+        }
+    }
+
+    const int SettleFrames = 40;
+
+    /// <summary>Taps a node once nothing passing (a tip) lies over it.</summary>
     void TapNode(Node node)
     {
+        Until(() => UiTree.IsHittable(node), $"{node.Name} to be uncovered", 10);
         var pixel = UiTree.CenterPixel(node);
         Pointer(PointerPhase.Down, pixel);
         Frame();

@@ -45,6 +45,18 @@ public sealed class EditorLookTests
                     Thread.Sleep(25);
                 }
                 RoomShots.SaveWithPages("editor-over-room-" + id);
+                var screen = Assert.IsAssignableFrom<EditorScreen>(RoomFixture.OpenScreen);
+                var core =
+                    Vorn.Scene.Engine.SceneMgr.Instance.SceneMeshList.FirstOrDefault(s => s.FullName.Contains("Core"))
+                    ?? Vorn.Scene.Engine.SceneMgr.Instance.SceneMeshList[0];
+                screen.ShowShortcutTool(core.Node, false, false, false);
+                screen.RightPopUpBtnOnCheck(false);
+                for (var i = 0; i < 20; i++)
+                {
+                    Net.Pump.Settle(1);
+                    Thread.Sleep(10);
+                }
+                RoomShots.SaveWithPages("editor-bar-" + id);
                 fx.Context.Injection.GetInstance<SceneQuitSignal2Cmd>().Dispatch();
                 Net.Pump.Settle(2);
                 fx.MenusEntered.Clear();

@@ -273,6 +273,54 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void Move_and_turn_follow_the_left_group_and_undo_and_redo_follow_the_history()
+    {
+        using var fx = new EditorFixture();
+        var operate = SceneMgr.Instance.OperateSystem;
+        var move = fx.Screen.Find<Toggle>("Left/Top_Layout/Tog_Move")!;
+        var turn = fx.Screen.Find<Toggle>("Left/Top_Layout/Tog_Rotate")!;
+        move.IsOn = true;
+        Assert.Equal(OperateType.Move, operate.LastOperateType);
+        turn.IsOn = true;
+        Assert.False(move.IsOn);
+        Assert.Equal(OperateType.Rotate, operate.LastOperateType);
+        turn.IsOn = false;
+        Assert.Equal(OperateType.None, operate.LastOperateType);
+
+        var undo = fx.Screen.Find<Button>("Left/UndoRedo/Btn_Undo")!;
+        var redo = fx.Screen.Find<Button>("Left/UndoRedo/Btn_Redo")!;
+        Assert.False(undo.Interactable || redo.Interactable);
+        var step = new CountingStep();
+        UndoRedoMgr.Instance.PutCommand(step);
+        Assert.True(undo.Interactable);
+        undo.Click();
+        Assert.Equal((1, 0), (step.Undone, step.Redone));
+        Assert.True(redo.Interactable && !undo.Interactable);
+        redo.Click();
+        Assert.Equal((1, 1), (step.Undone, step.Redone));
+    }
+
+    sealed class CountingStep : ICmd
+    {
+        public int Undone;
+        public int Redone;
+
+        public void Execute() { }
+
+        public void UnDo() => Undone++;
+
+        public void ReDo() => Redone++;
+
+        public void Clear() { }
+
+        public void SetNewValueSafe() { }
+
+        public bool IsValid() => true;
+
+        public CmdType GetCommandType() => CmdType.NULL;
+    }
+
+    [Fact]
     public void After_removal_no_event_reaches_the_screen()
     {
         using var fx = new EditorFixture();

@@ -16,15 +16,36 @@ public sealed class SceneOpeningTests
         if (RoomFixture.SampleRooms() is not { } rooms)
             return;
         using var fx = new RoomFixture();
-        foreach (var id in new[] { "1", "2", "3", "8" })
+        // A panorama, a fixed room, stone furniture, lenses, a granite front, a walked room, a portrait room, line
+        // types, and a brand room entered through its enterprise's library.
+        (string Id, Type Screen)[] kinds =
+        [
+            ("1", typeof(Scene3dHomeView)),
+            ("2", typeof(Scene3dHomeView)),
+            ("3", typeof(Scene3dHomeView)),
+            ("8", typeof(Scene3dHomeView)),
+            ("5", typeof(Scene3dHomeView)),
+            ("7", typeof(Scene3dHomeView)),
+            ("11", typeof(Scene3dVerticalHomeView)),
+            ("14", typeof(Scene3dHomeView)),
+            ("9", typeof(Scene3dHomeCustonView)),
+        ];
+        foreach (var (id, kind) in kinds)
         {
+            if (!Directory.Exists(Path.Combine(rooms, id)))
+                continue;
             var row = fx.Install(rooms, id);
+            SceneMgr.Instance.RecorEnterprisedId = id == "9" ? row.company_id ?? 0 : 1000;
             var screen = fx.Open(row);
+            if (RoomShots.Folder is not null && row.layout != 0)
+                Platform.Input.Screen.SetSize(2048, 1152, 1);
+            Net.Pump.Settle(3);
+            RoomShots.SaveWithPages("kind-" + id);
             Assert.True(
                 fx.Boxes.Count == 0,
                 id + ": " + string.Join(", ", fx.Boxes) + " " + string.Join("\n", fx.Logs)
             );
-            Assert.IsAssignableFrom<EditorScreen>(screen);
+            Assert.IsType(kind, screen);
             Assert.True(AppConst.InScene);
             Assert.NotEmpty(SceneMgr.Instance.SceneMeshList);
             Assert.True(

@@ -50,6 +50,7 @@ public static class SceneFinish
 
     static void PrepareMainCamera(string layer)
     {
+        WorldPointer.Install();
         if (Camera.Main is not { } main)
             return;
         if (main.Node.GetComponent<PhysicsRaycaster>() is null)

@@ -38,7 +38,11 @@ public sealed class SceneSaveCmd : Command<string>
 
     protected override void Execute(string name)
     {
-        if (Model.houseScene is not { } scene)
+        // Only the three kinds of scene have pictures to keep; another kind saves nothing and holds nothing.
+        if (
+            Model.houseScene is not { } scene
+            || (!SceneKinds.Walked(scene) && scene.type_id is not (SceneKinds.Single or SceneKinds.Plain))
+        )
             return;
         Retain();
         var row = NewCase(scene, name.Trim(), User.LocalUserInfo.Account ?? "");

@@ -189,7 +189,7 @@ public abstract partial class EditorScreen
             .Rect(
                 "Rect",
                 Plate(KitUi.Rect("LibraryPlate")).Stretch(stripWidth + m.Space(1), 0, 0, 0),
-                ToolToggle("Btn_RightPopUp", Icons.Get(MaterialIconKind.Layers), "石材库")
+                Plate(ToolToggle("Btn_RightPopUp", Icons.Get(MaterialIconKind.Layers), "石材库"))
                     .Anchor(new(0, 1), new(ToolWidth, ToolHeight), new(0, 1), new(inset, 0)),
                 StripGroup(
                     "Fold",
