@@ -22,11 +22,11 @@ public sealed partial class Driver
             Frames(0.4);
         }
         if (!AtTab())
-            throw new StepFailed($"{ViewManager.Top?.Node.Name ?? "no page"} can't be left with the return key");
+            throw new StepFailed($"{ViewManager.TopPage?.Node.Name ?? "no page"} can't be left with the return key");
     }
 
     static bool AtTab() =>
-        ViewManager.Top is { } top
+        ViewManager.TopPage is { } top
         && (top.UI?.Priority ?? int.MaxValue) <= TabAreaLayer
         && ViewManager.OpenViews.Any(v => v.Node.Name == HomePage && v.Node.ActiveInHierarchy);
 }

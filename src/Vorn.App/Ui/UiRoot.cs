@@ -31,10 +31,10 @@ public static class UiRoot
         return node;
     }
 
-    /// <summary>Esc: the back or cancel control of the page on top, when it has one that is shown.</summary>
+    /// <summary>Esc: the back or cancel control of the page on top (under any guide), when it has one that is shown.</summary>
     static bool PressBack()
     {
-        var top = ViewManager.Top;
+        var top = ViewManager.TopPage;
         if (top == null)
             return false;
         foreach (var back in top.Node.GetComponentsInChildren<BackControl>())

@@ -47,6 +47,17 @@ public static class ViewManager
             .LastOrDefault()
             ?.View;
 
+    /// <summary>The page on top that a user works in: the guide layer's passive pointers lie over it but are not it.</summary>
+    public static BaseView? TopPage =>
+        Open_
+            .Where(p =>
+                p is { View.IsDestroyed: false, View.Node.ActiveSelf: true } && p.UI.Priority != UIPriority.Twelve
+            )
+            .OrderBy(p => p.UI.Priority)
+            .ThenBy(p => Open_.IndexOf(p))
+            .LastOrDefault()
+            ?.View;
+
     public static BaseView? Open(BaseUI ui) => Open(ui, hide: false);
 
     /// <summary>Opens a page; with <paramref name="hide"/> the pages of lower layers are hidden.</summary>

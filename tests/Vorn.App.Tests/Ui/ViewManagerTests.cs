@@ -74,6 +74,15 @@ public sealed class ViewManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_page_a_user_works_in_is_the_top_one_under_the_guides()
+    {
+        var low = ViewManager.Open(Low)!;
+        var guide = ViewManager.Open(Guide)!;
+        Assert.Same(guide, ViewManager.Top);
+        Assert.Same(low, ViewManager.TopPage);
+    }
+
+    [Fact]
     public void Reopening_makes_the_page_anew_and_its_mediator_goes_at_once()
     {
         var first = ViewManager.Open(Low)!;
