@@ -103,7 +103,14 @@ public sealed class ScenePreVideoView : BaseView
             var stored = ok && HostBridge.Host.SaveToAlbum(path).Ok;
             LastVideo = ok ? path : null;
             if (stored)
-                TipsBox.CreatTipbox(SavedMessage, SavedTitle, CloseRecdo, () => { }, confimName: "确定", unConfirmName: "退出");
+                TipsBox.CreatTipbox(
+                    SavedMessage,
+                    SavedTitle,
+                    CloseRecdo,
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
             else
                 TipsBox.CreatTipbox(FailedMessage);
         };
