@@ -83,7 +83,7 @@ public sealed partial class Driver
                 Frames(step.Number(0));
                 break;
             case "shot":
-                _shotRequest = Path.GetFullPath(Script.Unquote(Target(a, 0)));
+                _shotRequest = ShotPath(Script.Unquote(Target(a, 0)));
                 Frame();
                 break;
             case "pages":
@@ -134,6 +134,12 @@ public sealed partial class Driver
         );
         return Script.Parse(File.ReadAllText(path), path);
     }
+
+    /// <summary>A relative picture name lands in the --shots folder when there is one, else beside the working folder.</summary>
+    string ShotPath(string file) =>
+        Path.IsPathRooted(file) || _options.ShotsDir == null
+            ? Path.GetFullPath(file)
+            : Path.Combine(_options.ShotsDir, file);
 
     static string Target(IReadOnlyList<string> args, int index) =>
         index < args.Count ? args[index] : throw new StepFailed($"argument {index + 1} is missing");

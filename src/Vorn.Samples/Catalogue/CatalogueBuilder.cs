@@ -27,7 +27,11 @@ public static class CatalogueBuilder
         var tables = new Dictionary<string, IReadOnlyList<Row>>
         {
             ["third_product"] = [.. products.Where(p => !changed.Any(c => S(c.Id) == p.Id)), .. enterpriseProducts],
-            ["third_product_material"] = materials.Where(m => !changed.Any(c => c.Id == m.ProdId)).ToList<Row>(),
+            ["third_product_material"] =
+            [
+                .. materials.Where(m => !changed.Any(c => c.Id == m.ProdId)),
+                .. EnterpriseDirectory.Materials(stones),
+            ],
             ["third_product_category"] = Lookups.Categories,
             ["third_product_color"] = Lookups.Colours,
             ["product_backcolor"] = Lookups.Backcolours,

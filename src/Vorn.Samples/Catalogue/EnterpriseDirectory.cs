@@ -143,4 +143,22 @@ public static class EnterpriseDirectory
         }
         return rows;
     }
+
+    /// <summary>One laying picture for each enterprise product, so that its stone can be dragged into a room.</summary>
+    public static IReadOnlyList<Row> Materials(IReadOnlyList<StoneSpec> stones) =>
+        [
+            .. Products(stones)
+                .Cast<ProductRow>()
+                .Select(p => new ProductMaterialRow
+                {
+                    Id = p.Id,
+                    Name = p.Name,
+                    ProdId = int.Parse(p.Id, System.Globalization.CultureInfo.InvariantCulture),
+                    MaterialUrl = p.Img,
+                    Width = p.Width,
+                    Height = p.Height,
+                    Thumb = p.Thumb,
+                    SceneThumb = p.Thumb,
+                }),
+        ];
 }

@@ -20,6 +20,7 @@ public sealed class ScenePreVideoView : BaseView
 {
     public const string Path = "UI/HomePage/ScenePage/ScenePreVideoNewView";
     public const string SavedMessage = "视频已保存到相册";
+    public const string SavedTitle = "保存成功";
     public const string FailedMessage = "视频导出失败，请重试";
     const string CameraRotateEvent = "main camera rotate";
     static readonly int[] Lengths = [5, 10, 15];
@@ -101,7 +102,17 @@ public sealed class ScenePreVideoView : BaseView
             _progress?.SetActive(false);
             var stored = ok && HostBridge.Host.SaveToAlbum(path).Ok;
             LastVideo = ok ? path : null;
-            Toasts.Show(stored ? SavedMessage : FailedMessage);
+            if (stored)
+                TipsBox.CreatTipbox(
+                    SavedMessage,
+                    SavedTitle,
+                    CloseRecdo,
+                    () => { },
+                    confimName: "确定",
+                    unConfirmName: "退出"
+                );
+            else
+                TipsBox.CreatTipbox(FailedMessage);
         };
 
     protected override void Update()
@@ -122,6 +133,8 @@ public sealed class ScenePreVideoView : BaseView
             _video = null;
         }
         RigidbodyFirstPersonController.Recording = false;
+        // A plan picture belongs to the capture that opened this page; the next page must not record it again.
+        AnalyticsMgr.Instance.planScenePath = "";
         Broadcaster.Broadcast(CameraRotateEvent, 1);
         Close(resume: true);
     }

@@ -49,7 +49,7 @@ public sealed class CommonProductView : ProductPanel
                     KitUi.Rect(
                         "Btn_DownloadMore",
                         IconButton("Icon", Icons.Download),
-                        Badge("Image_New", "新").Hidden().Free()
+                        Badge("Image_New", "新").Anchor(new(1, 1), new(Theme.M.Icon, Theme.M.Caption)).Hidden().Free()
                     ),
                     Theme.M.Target,
                     Theme.M.Target

@@ -37,6 +37,7 @@ public sealed class CustomizeProductView : ProductPanel
     {
         base.OnCreate();
         _loopList.SetLayout(GridViewLayoutType.Default, Columns);
+        _loopList.ShowsEmpty = false;
         OnClick("Filters/Button_upLoad", UpLoadProduct);
         OnClick(EmptyPath + "/Button_quesheng_upLoad", UpLoadProduct);
     }

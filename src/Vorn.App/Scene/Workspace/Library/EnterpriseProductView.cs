@@ -81,10 +81,21 @@ public sealed class EnterpriseProductView : ProductPanel
         _enterpriseDropDown.OnCreate(Node, "UIDropDown_Etprise");
         if (Find<Button>(EnterpriseButtonPath) is { } button)
             button.OnClick.Set(OpenEnterpriseSheet);
-        Find<InputField>(PasswordPath)?.OnEndEdit.Add(text => _unlockAction?.Invoke(_enterpriseId, text));
+        Find<InputField>(PasswordPath)?.OnEndEdit.Add(TryPassword);
         RefreshProgress(Net.EnterpriseDownloader.Instance.Progress);
         Node.Find(UnlockPath)?.SetActive(false);
         Node.Find(UnlockedPath)?.SetActive(false);
+    }
+
+    string _lastTried = "";
+
+    /// <summary>Sends a typed password once: leaving the box after a refusal does not send the refused one again.</summary>
+    void TryPassword(string text)
+    {
+        if (text.Length == 0 || text == _lastTried)
+            return;
+        _lastTried = text;
+        _unlockAction?.Invoke(_enterpriseId, text);
     }
 
     /// <summary>Whether the enterprise sheet is fixed to one enterprise (custom-furniture scenes).</summary>
@@ -148,8 +159,7 @@ public sealed class EnterpriseProductView : ProductPanel
             return;
         }
         Node.Find(UnlockPath)?.SetActive(false);
-        if (Find<Text>(EnterpriseButtonPath + "/Text") is { } label)
-            label.Value = "  " + (_enterprise?.name ?? option.name);
+        ShowEnterpriseName();
         FilterType(null);
         FilterColor(null);
         RefreshScrollView();
@@ -192,6 +202,10 @@ public sealed class EnterpriseProductView : ProductPanel
         _loopList.Show([], toTop: true);
         if (!ok)
         {
+            // A refused password is cleared, so the next one is typed into an empty box.
+            if (Find<InputField>(PasswordPath) is { } box)
+                box.Value = "";
+            _lastTried = "";
             TipsBox.CreatTipbox(text, null, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
             return;
         }
@@ -215,8 +229,16 @@ public sealed class EnterpriseProductView : ProductPanel
             return;
         }
         RefreshScrollView();
+        if (_enterprise is not null && !HasUndownloaded(_enterpriseId))
+            ShowEnterpriseName();
         Node.Find(UnlockPath)?.SetActive(false);
         Node.Find(UnlockedPath)?.SetActive(false);
+    }
+
+    void ShowEnterpriseName()
+    {
+        if (Find<Text>(EnterpriseButtonPath + "/Text") is { } label)
+            label.Value = "  " + (_enterprise?.name ?? "");
     }
 
     void OpenEnterpriseSheet()

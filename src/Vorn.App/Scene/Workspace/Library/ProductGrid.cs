@@ -31,6 +31,9 @@ public sealed class ProductGrid : Behaviour
 
     public bool Landscape { get; private set; }
 
+    /// <summary>Whether an empty list says so here (a panel with an empty state of its own turns this off).</summary>
+    public bool ShowsEmpty { get; set; } = true;
+
     public bool IsDragging => List.IsDragging;
 
     public int Count => List.ItemCount;
@@ -50,6 +53,7 @@ public sealed class ProductGrid : Behaviour
         ordinary.SetParent(node, false);
         landscape.SetParent(node, false);
         viewport.SetParent(node, false);
+        EmptyState("Empty", "没有符合条件的石材").Stretch(0, 0, 0, 0).Free().Hidden().SetParent(node, false);
         var grid = node.AddComponent<StaggeredGrid>();
         (grid.Viewport, grid.Content) = (viewport.R(), content.R());
         grid.Templates.Add(ordinary);
@@ -104,6 +108,7 @@ public sealed class ProductGrid : Behaviour
     public void Show(IReadOnlyList<SceneProduct> items, bool toTop)
     {
         _items = items;
+        Node.Find("Empty")?.SetActive(items.Count == 0 && ShowsEmpty);
         List.SetItemCount(items.Count);
         if (toTop)
             List.NormalizedPosition = new Vector2(0, 1);
