@@ -15,6 +15,7 @@ if (options.Out == null)
 var clock = Stopwatch.StartNew();
 var cached = SampleGenerator.IsCached(options.Out);
 var folder = SampleGenerator.Generate(options.Out, new ProgressBar());
+SampleGenerator.PruneOlder(options.Out);
 Console.Error.WriteLine();
 Console.Error.WriteLine(cached ? $"up to date: {folder}" : $"generated {folder} in {clock.Elapsed.TotalSeconds:0.0} s");
 

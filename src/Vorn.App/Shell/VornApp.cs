@@ -15,8 +15,6 @@ public static class VornApp
     public static void Boot()
     {
         Ui.UiRoot.Install();
-        // A desktop can't dial: a "tel:" address shows its number in a box for the user to call from a phone.
-        HostBridge.Host.ShowPhoneNumber ??= number => Ui.TipsBox.CreatTipbox(number, "拨打电话");
         Platform.Runtime.Scenes.Register(LaunchScene, BuildLaunch);
         Platform.Runtime.Scenes.Register(MainScene, BuildMain);
         Platform.Runtime.Scenes.Load(LaunchScene);

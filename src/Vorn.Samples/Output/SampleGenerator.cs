@@ -23,6 +23,23 @@ public static class SampleGenerator
 
     public static string FolderFor(string outRoot) => Path.Combine(outRoot, $"v{Version}");
 
+    /// <summary>Deletes the folders that older generators made beside this one (about 90 MB each).</summary>
+    public static void PruneOlder(string outRoot)
+    {
+        if (!Directory.Exists(outRoot))
+            return;
+        foreach (var folder in Directory.EnumerateDirectories(outRoot, "v*"))
+            if (
+                int.TryParse(
+                    Path.GetFileName(folder)[1..],
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var version
+                )
+                && version < Version
+            )
+                Directory.Delete(folder, recursive: true);
+    }
+
     public static bool IsCached(string outRoot) => File.Exists(Path.Combine(FolderFor(outRoot), ManifestName));
 
     /// <summary>Generates what is missing; reports progress in [0, 1] with a short label. Returns the folder.</summary>
