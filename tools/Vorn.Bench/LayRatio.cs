@@ -15,7 +15,7 @@ static class LayRatio
 {
     public const string FloorChild = "--lay-floor";
     const int Runs = 5;
-    const string Drop = "@0.45,0.45";
+    const string Drop = RoomRatio.Column;
     const double LimitSeconds = 20;
 
     public static IEnumerable<(string, string)> Measure()
@@ -31,10 +31,12 @@ static class LayRatio
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do($"home\nlogin\nroom 2\nsleep 1\ndrag Scene3dHomeView:Right/Rect/ViewParent/Grid/Item0 {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1");
+        driver.Do(
+            $"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1"
+        );
         var times = new List<double>();
         for (var run = 0; run < Runs; run++)
-            times.Add(driver.DropAndWait($"Scene3dHomeView:Right/Rect/ViewParent/Grid/Item{run + 1}", Drop, LimitSeconds));
+            times.Add(driver.DropAndWait(RoomRatio.Cells[run + 1], Drop, LimitSeconds));
         return Stats.Percentile(times, 0.5);
     }
 

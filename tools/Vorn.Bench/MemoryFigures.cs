@@ -14,17 +14,18 @@ static class MemoryFigures
     const int Visits = 20;
 
     /// <summary>Leaves the room through its own button and the box that asks about unsaved work.</summary>
-    public const string LeaveRoom = "tap \"退出\"\nsleep 1\ntap Tipsbox_Three:Panel/Buttons/ConfirmBtn\nsleep 2";
+    public const string LeaveRoom =
+        "tap Scene3dHomeView:Left/Top_Layout/Tog_SiganOut\ntap TipsBox_Three:Panel/Buttons/ConfirmBtn\nwait \"首页\"";
 
     public static IEnumerable<(string, string)> Peak()
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do($"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 2\ntap \"石材库\"\nsleep 2");
+        driver.Do($"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 2");
         for (var i = 0; i < Slabs; i++)
         {
-            var x = (0.3 + 0.1 * (i % 4)).ToString("0.00", CultureInfo.InvariantCulture);
-            driver.Do($"drag Scene3dHomeView:Right/Rect/ViewParent/Grid/Item{i % 6} @{x},0.45\nsleep 0.3");
+            var target = i % 2 == 0 ? RoomRatio.Column : RoomRatio.Floor;
+            driver.Do($"drag {RoomRatio.Cells[i % RoomRatio.Cells.Length]} {target}\nsleep 0.3");
         }
         yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
     }
@@ -52,10 +53,7 @@ static class MemoryFigures
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith(field + ":", StringComparison.Ordinal))
-                return long.Parse(
-                    line[(field.Length + 1)..].Trim().Split(' ')[0],
-                    CultureInfo.InvariantCulture
-                );
+                return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
         throw new InvalidOperationException($"no {field} in /proc/self/status");
     }
 }

@@ -17,8 +17,21 @@ static class RoomRatio
 {
     public const string FloorChild = "--room-floor";
 
-    /// <summary>The living room with its television wall: the most surfaces, furniture and light of the samples.</summary>
-    public const string RichestRoom = "1";
+    /// <summary>The hotel lobby: columns, a feature wall, floor, furniture and plants, the most to draw of the samples.</summary>
+    public const string RichestRoom = "2";
+
+    /// <summary>The library's first cells and the lobby's left column and floor, as fractions of the window.</summary>
+    public static readonly string[] Cells =
+    [
+        "@0.866,0.3",
+        "@0.945,0.3",
+        "@0.866,0.46",
+        "@0.945,0.46",
+        "@0.866,0.63",
+        "@0.945,0.63",
+    ];
+    public const string Column = "@0.235,0.45";
+    public const string Floor = "@0.5,0.85";
     const int Turns = 8;
     const int TurnFrames = 45;
     const int FloorFrames = 300;
@@ -38,7 +51,7 @@ static class RoomRatio
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do($"home\nroom {RichestRoom}\nsleep 2\ntap \"石材库\"\nsleep 2");
+        driver.Do($"home\nlogin\nroom {RichestRoom}\nsleep 2");
         var times = new List<double>();
         for (var i = 0; i < Turns; i++)
             times.AddRange(driver.Turn("@0.3,0.5", i % 2 == 0 ? 0.25f : -0.25f, TurnFrames));

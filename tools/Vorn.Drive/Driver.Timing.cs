@@ -78,8 +78,8 @@ public sealed partial class Driver
     {
         var (_, start) = ResolveAction(from);
         var (_, end) = Resolve(to, mustBeHittable: false);
-        // Beside the drop point, away from the picture that follows the pointer.
-        var probe = end - new Vector2(ProbeOffset * Screen.Width, 0);
+        // Below the drop point, away from the picture that follows the pointer.
+        var probe = end - new Vector2(0, ProbeOffset * Screen.Height);
         Pointer(PointerPhase.Down, start);
         Frame();
         for (var i = 1; i <= DragSteps; i++)
