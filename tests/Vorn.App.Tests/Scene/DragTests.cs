@@ -121,6 +121,9 @@ public sealed class DragTests : IDisposable
     [Fact]
     public void Hotspots_are_shown_per_call_and_only_catalogue_products_travel_with_a_share()
     {
+        // Panorama positions are taken from the main camera: one left by another test would move them.
+        foreach (var camera in Vorn.Platform.Rendering.Camera.AllCameras.ToArray())
+            Node.DestroyImmediate(camera.Node);
         var mgr = SceneMgr.Instance;
         HotItem.HasSupplier = _ => false;
         mgr.HotItemFactory = parent => new Node("hot", parent).AddComponent<HotItem>();
