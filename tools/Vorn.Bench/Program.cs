@@ -37,8 +37,23 @@ foreach (var name in asked)
         continue;
     }
     var clock = Stopwatch.StartNew();
-    foreach (var (figure, value) in measure())
-        Console.WriteLine($"{figure} {value}");
+    if (asked.Length > 1)
+        failed |= !InItsOwnProcess(name); // the application runs once per process
+    else
+        foreach (var (figure, value) in measure())
+            Console.WriteLine($"{figure} {value}");
     Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s)");
 }
-return failed ? 64 : 0;
+return failed ? 1 : 0;
+
+static bool InItsOwnProcess(string name)
+{
+    var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+    info.ArgumentList.Add(typeof(StartRatio).Assembly.Location);
+    info.ArgumentList.Add(name);
+    using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
+    child.WaitForExit();
+    if (child.ExitCode != 0)
+        Console.Error.WriteLine($"{name} failed ({child.ExitCode})");
+    return child.ExitCode == 0;
+}

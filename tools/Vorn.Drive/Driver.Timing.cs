@@ -125,6 +125,6 @@ public sealed partial class Driver
         var total = 0;
         for (var i = 0; i < a.Length; i++)
             total += Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B);
-        return total > a.Length * 12;
+        return total > a.Length * 2;
     }
 }
