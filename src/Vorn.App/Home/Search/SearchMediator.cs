@@ -31,6 +31,9 @@ public sealed class SearchMediator : Mediator<SearchView>
     [Inject]
     public SearchTypeSignal2UI TypeChosen { get; set; } = null!;
 
+    [Inject]
+    public Shell.BuriedPointSignal2Cmd UsageEvent { get; set; } = null!;
+
     /// <summary>The hot keywords were pulled in this run.</summary>
     static bool _hotSynced;
 
@@ -44,6 +47,11 @@ public sealed class SearchMediator : Mediator<SearchView>
         TypeChosen.AddListener(View.SetMode);
         View.InitView(Search.CurrKey);
         ShowHistory();
+        Scene.Engine.SceneMgr.Instance.actName = "搜索按钮";
+        UsageEvent.Dispatch(true, "search_Bt", Platform.Runtime.Clock.UnixSeconds);
+        SearchEvents.Track("打开全局搜索页面");
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageBegin(SearchEvents.Page);
         if (_hotSynced || Util.IsNetDisable)
             View.ShowHot(Search.HotKeys);
         else
@@ -58,20 +66,28 @@ public sealed class SearchMediator : Mediator<SearchView>
         HotPulled.RemoveListener(OnHotPulled);
         HistoryAdded.RemoveListener(ShowHistory);
         TypeChosen.RemoveListener(View.SetMode);
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageEnd(SearchEvents.Page);
     }
 
-    void OnSearched(SearchType type, string text) => Searching.Dispatch(type, text);
+    void OnSearched(SearchType type, string text)
+    {
+        SearchEvents.Track(SearchEvents.SearchLabel(View.currSearchType));
+        Searching.Dispatch(type, text);
+    }
 
     void OnCleared()
     {
         Search.ClearHisKey();
         ShowHistory();
+        SearchEvents.Track("清除历史搜索关键词");
     }
 
     void OnReturned()
     {
         Back.Dispatch();
         ViewManager.Close(View);
+        SearchEvents.Track("退出全局搜索");
     }
 
     void OnHotPulled(bool pulled)

@@ -79,8 +79,11 @@ public sealed class SearchView : BaseView
                 .GetComponent<Toggle>()!
                 .OnValueChanged.Add(on =>
                 {
-                    if (on)
-                        SetMode(mode.Type);
+                    if (!on)
+                        return;
+                    SetMode(mode.Type);
+                    if (SearchEvents.ModeLabel(mode.Type) is { } label)
+                        SearchEvents.Track(label);
                 });
     }
 
@@ -146,6 +149,7 @@ public sealed class SearchView : BaseView
                 .OnValueChanged.Add(_ =>
                 {
                     Log.Info("His click = " + key);
+                    SearchEvents.Track(prefix == "His" ? "使用历史搜索" : "使用热门搜索");
                     Searched?.Invoke(SearchType.ALL, key);
                 });
             flow.Add(chip);

@@ -17,6 +17,18 @@ public sealed class ScenePageView : BaseView
 {
     public const string Path = "UI/HomePage/ScenePage/ScenePageView";
 
+    /// <summary>The analytics label that counts each tool's presses (category "小工具").</summary>
+    static readonly Dictionary<string, string> ToolCounts = new(StringComparer.Ordinal)
+    {
+        ["Btn_PaiBan"] = "小工具排版点击次数",
+        ["Btn_Process"] = "小工具水刀点击次数",
+        ["Btn_Pieces"] = "小工具对花点击次数",
+        ["Btn_Cut"] = "小工具切割点击次数",
+        ["Btn_Upload"] = "小工具上传点击次数",
+        ["Btn_AR"] = "小工具AR点击次数",
+        ["Btn_Mirror"] = "小工具镜像拍点击次数",
+    };
+
     static readonly (string Name, string Icon, string Label)[] Tools =
     [
         ("Btn_Cases", Icons.Picture, "案例"),
@@ -70,7 +82,13 @@ public sealed class ScenePageView : BaseView
                         MenuChanged?.Invoke(id);
                 });
         foreach (var tool in Tools)
-            Find<Button>("Frame/TopTool/" + tool.Name)!.OnClick.Set(() => ToolPressed?.Invoke(tool.Name));
+            Find<Button>("Frame/TopTool/" + tool.Name)!
+                .OnClick.Set(() =>
+                {
+                    if (ToolCounts.TryGetValue(tool.Name, out var label) && Shell.AnalyticsMgr.Exists)
+                        Shell.AnalyticsMgr.Instance.TrackEventWithLabel("小工具", label);
+                    ToolPressed?.Invoke(tool.Name);
+                });
     }
 
     /// <summary>Turns an entry on (1 "全部", 2 "已保存") and opens its list.</summary>

@@ -149,6 +149,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes[0];
         View.InitChoices(shapes, _shape);
         Show(toTop: true);
+        UsageOpened();
     }
 
     public override void OnRemove()
@@ -162,6 +163,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         BatchDone.RemoveListener(OnBatchDone);
         Filtered.RemoveListener(OnFiltered);
         Seen.Dispatch(ENewPage.StoneFurniture);
+        UsageClosed();
     }
 
     [Inject]
@@ -180,12 +182,17 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
             Check(kept);
             return;
         }
-        TipsBox.CreateInputTipsBox("企业访问密码", "", Check, () => { }, "确定", "请输入企业访问密码");
+        TipsBox.CreateInputTipsBox("请输入企业密码", "", Check, () => { }, "确定", "");
     }
 
     void Check(string password)
     {
         _tried = password.Trim();
+        if (_tried.Length == 0)
+        {
+            TipsBox.CreatTipbox("密码输入有误", "输入错误", () => { }, confimName: "确定");
+            return;
+        }
         CheckPassword.Dispatch(new EnterprisePasswordInspectRequestData("15", _tried));
     }
 
@@ -195,17 +202,61 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         if (answer.status == 1)
             ViewManager.Open(new SceneCustomFurnitureUI());
         else
-            Toasts.Show(string.IsNullOrEmpty(answer.message) ? "密码错误" : answer.message);
+            TipsBox.CreatTipbox(
+                string.IsNullOrEmpty(answer.message) ? "密码错误" : answer.message,
+                "提示",
+                () => { },
+                confimName: "确定"
+            );
     }
 
     void OnShape(TDict shape)
     {
+        Track("使用快捷筛选");
         _shape = shape;
         Scenes.FurnitrueSelectType = shape;
         Show(toTop: true);
     }
 
-    void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
+    void OnFilter()
+    {
+        Track("打开全局筛选场景");
+        Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
+    }
+
+    const string AnalyticsPage = "场景体验首页";
+
+    static void Track(string label)
+    {
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackEventWithLabel("场景体验", label);
+    }
+
+    long _openTime;
+
+    /// <summary>The page's usage events: "石材家具按钮" on opening, "石材家具页面" with the time spent on closing.</summary>
+    void UsageOpened()
+    {
+        _openTime = Platform.Runtime.Clock.UnixSeconds;
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        Scene.Engine.SceneMgr.Instance.actName = "石材家具按钮";
+        UsageEvent.Dispatch(true, "stoneFurniture_botton", _openTime);
+    }
+
+    void UsageClosed()
+    {
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        var now = Platform.Runtime.Clock.UnixSeconds;
+        var manager = Scene.Engine.SceneMgr.Instance;
+        manager.actName = "石材家具页面";
+        manager.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UsageEvent.Dispatch(false, "stoneFurniture_main", now);
+    }
+
+    [Inject]
+    public Shell.BuriedPointSignal2Cmd UsageEvent { get; set; } = null!;
 
     void OnChanged(TScene _) => Show(toTop: false);
 
