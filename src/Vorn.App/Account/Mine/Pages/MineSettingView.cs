@@ -98,18 +98,44 @@ public sealed partial class MineSettingView : BaseView
             )
             .Hidden();
 
+    const string AnalyticsPage = "设置页面";
+
+    protected override void OnExit()
+    {
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        base.OnExit();
+    }
+
     protected override void OnCreate()
     {
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         Find<Button>("Frame/Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
-        Find<Button>(Item(ESettingItem.Password))?.OnClick.Set(OpenPasswordEditor);
+        Find<Button>(Item(ESettingItem.Password))
+            ?.OnClick.Set(() =>
+            {
+                MineEvents.Track("进入设置密码");
+                OpenPasswordEditor();
+            });
         Find<Button>(Item(ESettingItem.About))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
         Find<Button>(Item(ESettingItem.Update))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
         Find<Button>(Item(ESettingItem.Clear))
             ?.OnClick.Set(() =>
                 TipsBox.CreatTipbox("暂未开放", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出")
             );
-        Find<Button>("Frame/ScrollView/Item8")?.OnClick.Set(OnExitAccount);
-        Find<Button>(Item(ESettingItem.Cancellation))?.OnClick.Set(OnCancellation);
+        Find<Button>("Frame/ScrollView/Item8")
+            ?.OnClick.Set(() =>
+            {
+                MineEvents.Track("尝试退出");
+                OnExitAccount();
+            });
+        Find<Button>(Item(ESettingItem.Cancellation))
+            ?.OnClick.Set(() =>
+            {
+                MineEvents.Track("尝试注销");
+                OnCancellation();
+            });
         Find<Button>("About/Panel/Content/Back")?.OnClick.Set(() => Node.Find("About")?.SetActive(false));
         Find<Button>("About/Panel/Content/Links/UserBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Agreement"));
         Find<Button>("About/Panel/Content/Links/PrivacyBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Privacy"));

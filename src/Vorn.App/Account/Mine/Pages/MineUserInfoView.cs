@@ -111,8 +111,19 @@ public sealed class MineUserInfoView : BaseView
             .Stretch();
     }
 
+    const string AnalyticsPage = "我的资料页面";
+
+    protected override void OnExit()
+    {
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        base.OnExit();
+    }
+
     protected override void OnCreate()
     {
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         foreach (
             var item in Enum.GetValues<EUserInfoItem>()
                 .Where(i => i is >= EUserInfoItem.NickName and <= EUserInfoItem.ContactAdd)
@@ -182,6 +193,17 @@ public sealed class MineUserInfoView : BaseView
     void OnItemClick(EUserInfoItem item)
     {
         _editing = item;
+        MineEvents.Track(
+            item switch
+            {
+                EUserInfoItem.NickName => "进入昵称设置",
+                EUserInfoItem.Email => "进入邮箱设置",
+                EUserInfoItem.EnterLogo => "设置企业logo",
+                EUserInfoItem.EnterName => "进入企业名称设置",
+                EUserInfoItem.EnterAddress => "进入企业地址设置",
+                _ => "进入联系人设置",
+            }
+        );
         if (item == EUserInfoItem.EnterLogo)
         {
             logoClickSignal.Dispatch();
