@@ -64,6 +64,23 @@ public sealed class SceneBatchDeleteView : BaseView
         List.IsSelected = _chosen.Contains;
     }
 
+    /// <summary>The title names the list being managed; other kinds keep the template's.</summary>
+    public void ShowTitle(EScenePage page)
+    {
+        var title = page switch
+        {
+            EScenePage.All => "已下载场景管理",
+            EScenePage.Saved => "已保存场景管理",
+            EScenePage.Custom => "定制场景管理",
+            _ => null,
+        };
+        if (
+            title != null
+            && Node.FindDeep("Top")?.FindDeep("Title")?.GetComponent<Platform.Controls.Text>() is { } text
+        )
+            text.Value = title;
+    }
+
     public void Show(List<TScene> rows)
     {
         _rows = rows;
@@ -106,6 +123,7 @@ public sealed class SceneBatchDeleteMediator : Mediator<SceneBatchDeleteView>
     public override void OnRegister()
     {
         _rows = [.. Scenes.SceneList];
+        View.ShowTitle(Scenes.BatchPage);
         View.DeleteChosen += OnDelete;
         View.Show(_rows);
     }
