@@ -131,8 +131,10 @@ public sealed partial class UserModel : IUserModel
             {
                 LoginMessage = lm;
                 OpenLoginPage?.Invoke();
+                LoginEvents.Sms("出现登录页面");
+                LoginEvents.Sms("登录提示立即登录按钮");
             },
-            null
+            () => LoginEvents.Sms("登录提示暂不登录按钮")
         );
         return false;
     }
