@@ -137,8 +137,11 @@ public sealed class CustomStoneTests : IAsyncLifetime
         CustomStones.Save(_app.User, [stone]);
         var view = (MineCloudView)Vorn.App.Tests.Ui.PageShots.Open(new MineCloudUI())!;
         _app.Settle();
-        Vorn.Platform.Runtime.Engine.Frame();
-        view.Find<Vorn.Platform.Controls.Button>("Body/ProductList/Item/Row/DeleteBtn")!.Click();
+        // The list fills when the cloud's answer comes, which a loaded machine may deliver a few frames later.
+        const string Delete = "Body/ProductList/Item/Row/DeleteBtn";
+        Net.Pump.Until(() => view.Find<Vorn.Platform.Controls.Button>(Delete) != null);
+        view.Find<Vorn.Platform.Controls.Button>(Delete)!.Click();
+        Net.Pump.Until(() => Vorn.Ui.TipsBox.Shown != null);
         Vorn.Ui.TipsBox.Shown!.Find<Vorn.Platform.Controls.Button>("Panel/Buttons/UnConfirmBtn")!.Click();
         Assert.True(_app.User.GetCustomizeProduct(stone.id)!._is_local);
 
