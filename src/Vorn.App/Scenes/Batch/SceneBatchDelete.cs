@@ -16,12 +16,24 @@ public sealed class SceneBatchDeleteCmd : Command<List<TScene>, EScenePage>
     [Inject]
     public IScenePageModel Scenes { get; set; } = null!;
 
-    /// <summary>The page works on its own copy, so removing rows never touches the opener's list.</summary>
+    /// <summary>
+    /// The page works on its own copy, so removing rows never touches the opener's list. A scene's download state is
+    /// read from the catalogue, since it may have been downloaded or deleted elsewhere since the list was shown.
+    /// </summary>
     protected override void Execute(List<TScene> scenes, EScenePage page)
     {
-        Scenes.SceneList = [.. scenes.Where(s => s._is_down == 1)];
+        Scenes.SceneList = [.. scenes.Where(Downloaded)];
         Scenes.BatchPage = page;
         Ui.ViewManager.Open(new SceneBatchDeleteUI());
+    }
+
+    static bool Downloaded(TScene scene)
+    {
+        if (scene is SceneSaved)
+            return scene._is_down == 1;
+        if (SqlMgr.Instance.GetHouseSceneById(scene.id) is { } row)
+            scene._is_down = row._is_down;
+        return scene._is_down == 1;
     }
 }
 
