@@ -117,6 +117,16 @@ public sealed partial class Driver
             case "room":
                 Room(Script.Unquote(Target(a, 0)));
                 break;
+            case "card":
+                Card(
+                    Script.Unquote(Target(a, 0)),
+                    a.Count > 1 ? Script.Unquote(a[1]) : "RawImage/Button",
+                    a.Count > 2 ? step.Number(2) : 0
+                );
+                break;
+            case "throttle":
+                ThrottleDownloads(int.Parse(Target(a, 0), CultureInfo.InvariantCulture));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);

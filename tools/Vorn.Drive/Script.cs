@@ -25,6 +25,8 @@ public static class Script
         "revoke",
         "quota",
         "room",
+        "card",
+        "throttle",
         "tap",
         "hold",
         "drag",
