@@ -127,6 +127,16 @@ public sealed partial class Driver
                     a.Count > 2 ? step.Number(2) : DefaultSameTolerance
                 );
                 break;
+            case "card":
+                Card(
+                    Script.Unquote(Target(a, 0)),
+                    a.Count > 1 ? Script.Unquote(a[1]) : "RawImage/Button",
+                    a.Count > 2 ? step.Number(2) : 0
+                );
+                break;
+            case "throttle":
+                ThrottleDownloads(int.Parse(Target(a, 0), CultureInfo.InvariantCulture));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);

@@ -27,6 +27,8 @@ public static class Script
         "room",
         "corrupt",
         "same",
+        "card",
+        "throttle",
         "tap",
         "hold",
         "drag",

@@ -91,11 +91,14 @@ public sealed class MainScreenTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 10);
         var card = page.List.Grid.Content!.Node.Children.First(c => c.ActiveSelf);
         var scene = card.GetComponent<ItemScene>()!.data!;
+        // A preview already on the device opens without a fetch.
+        Directory.CreateDirectory(ScenePreviewView.PreviewFolder(scene.id));
         card.Find("RawImage/Button")!.GetComponent<Button>()!.Click();
-        HomeFixture.Pump(() => false, 20);
+        HomeFixture.Pump(() => ViewManager.Contains(ScenePreviewView.Path), 20);
+        HomeFixture.Pump(() => false, 3);
         var preview = (ScenePreviewView)ViewManager.Get(ScenePreviewView.Path)!;
-        PageShots.Save("ScenePreview-port");
-        Assert.Equal(scene.name, preview.Find<Text>("Frame/Name")!.Value);
+        Assert.Equal(scene.name, preview.Find<Text>("Top/Title")!.Value);
+        Assert.Same(scene, preview.Scene);
     }
 
     [Fact]

@@ -1,7 +1,11 @@
+using Vorn.Catalogue;
 using Vorn.Platform.Host;
+using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
+using Vorn.Scene.Engine;
 using Vorn.Scene.Workspace;
 using Vorn.Shell;
+using Vorn.Stone;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;
@@ -17,6 +21,71 @@ public sealed class CaptureTests
         // 0.9 becomes 0.98, the middle stays, 0.95 and above clamp to 1; alpha is kept.
         Assert.Equal(new Color32(250, 128, 255, 40), pixels[0]);
         Assert.Equal(new Color32(255, 0, 0, 255), pixels[1]);
+    }
+
+    [Theory]
+    [InlineData(2400, 1080, 2, 480, 1440)]
+    [InlineData(1600, 1200, 2, 0, 1600)]
+    [InlineData(1200, 1200, 3, 0, 1200)]
+    [InlineData(2400, 1080, 1, 0, 2400)]
+    public void A_grab_takes_the_centred_four_by_three_part_of_a_wide_screen(int w, int h, int type, int x, int width)
+    {
+        var block = CaptureSceneCmd.GrabBlock(w, h, type);
+        Assert.Equal((x, 0, width, h), (block.X, block.Y, block.Width, block.Height));
+    }
+
+    [Theory]
+    [InlineData(1, "", 0, false, CaptureRoute.Render)]
+    [InlineData(2, "0,0,0", 0, true, CaptureRoute.Render)]
+    [InlineData(2, "", 0, false, CaptureRoute.Render)]
+    [InlineData(2, "", 3, false, CaptureRoute.ScreenGrab)]
+    [InlineData(2, "", 3, true, CaptureRoute.FurnitureDetail)]
+    [InlineData(3, "", 0, true, CaptureRoute.FurnitureDetail)]
+    [InlineData(3, "", 0, false, CaptureRoute.Render)]
+    [InlineData(5, "", 0, false, CaptureRoute.None)]
+    public void Each_kind_of_scene_takes_its_own_picture(
+        int type,
+        string rotation,
+        int lenses,
+        bool furniture,
+        CaptureRoute route
+    ) =>
+        Assert.Equal(
+            route,
+            CaptureSceneCmd.RouteFor(new TScene { type_id = type, rotation = rotation }, lenses, furniture)
+        );
+
+    [Fact]
+    public void The_furniture_panel_gets_a_plain_picture_of_the_piece_and_no_album_box()
+    {
+        if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        fx.Open(fx.Install(rooms, "2"));
+        var path = Vorn.Utilities.Util.PicturesPath + CaptureSceneCmd.FurnitureFileName;
+        var completed = 0;
+        void Completed() => completed++;
+        Broadcaster.AddListener(StoneFurnitureSmallDetailMediator.CaptureComplete, Completed);
+        try
+        {
+            SceneMgr.Instance.FurnitureHot = true;
+            CaptureFeature.Bind(fx.Context);
+            Broadcaster.Broadcast(StoneFurnitureSmallDetailMediator.CaptureRequest);
+            Net.Pump.Until(() => completed > 0);
+        }
+        finally
+        {
+            Broadcaster.RemoveListener(StoneFurnitureSmallDetailMediator.CaptureComplete, Completed);
+        }
+        Assert.Equal(1, completed);
+        Assert.False(SceneMgr.Instance.FurnitureHot);
+        Assert.Null(TipsBox.Shown);
+        Assert.Empty(fx.Boxes);
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal([0xFF, 0xD8], bytes[..2]);
+        using var picture = Texture2D.Decode(bytes);
+        var block = CaptureSceneCmd.GrabBlock(Platform.Input.Screen.Width, Platform.Input.Screen.Height, 2);
+        Assert.Equal((block.Width, block.Height), (picture.Width, picture.Height));
     }
 
     [Fact]

@@ -129,15 +129,8 @@ public sealed partial class ItemScene
         LastOpened = data;
         if (Broadcaster.HasListeners(OpenEvent))
             Broadcaster.Broadcast(OpenEvent, data);
-        else if (
-            data._is_down != 1
-            && data is not SceneSaved
-            && Context.Main?.Injection.GetInstance<Home.IHomePageModel>() is { } home
-        )
-        {
-            home.PreviewObject = data;
-            ViewManager.Open(new Home.ScenePreviewUI());
-        }
+        else if (data._is_down != 1 && data is not SceneSaved)
+            Home.ScenePreviewOpener.Open(data);
         else
             NotYet.Show();
     }
