@@ -76,7 +76,10 @@ public sealed class SceneGuideView : BaseView
             Log.Info(NotFound);
             return;
         }
-        if (Place(panel, target, node._target))
+        // A widget shown in this same frame (the bar) has its place only once the layout has run. A hint that has
+        // never moved goes back to its anchors on its first move, so it is placed twice.
+        Platform.Controls.UiLayout.Run();
+        if (Place(panel, target, node._target) && Place(panel, target, node._target))
         {
             panel.Transform.LocalPosition += node._offset;
             // The bar's hint stands just above the bar, so that it covers none of the tools it names.
