@@ -117,6 +117,16 @@ public sealed partial class Driver
             case "room":
                 Room(Script.Unquote(Target(a, 0)));
                 break;
+            case "corrupt":
+                Corrupt(Script.Unquote(Target(a, 0)));
+                break;
+            case "same":
+                Same(
+                    Script.Unquote(Target(a, 0)),
+                    Script.Unquote(Target(a, 1)),
+                    a.Count > 2 ? step.Number(2) : DefaultSameTolerance
+                );
+                break;
             case "card":
                 Card(
                     Script.Unquote(Target(a, 0)),

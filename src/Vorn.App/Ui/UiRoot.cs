@@ -31,18 +31,23 @@ public static class UiRoot
         return node;
     }
 
-    /// <summary>Esc: the back or cancel control of the page on top (under any guide), when it has one that is shown.</summary>
+    /// <summary>
+    /// Esc: the back or cancel control of the page on top (under any guide), when it has one that is shown. A panel
+    /// that lives inside another page and has no back of its own goes back with the page that holds it.
+    /// </summary>
     static bool PressBack()
     {
-        var top = ViewManager.TopPage;
-        if (top == null)
-            return false;
-        foreach (var back in top.Node.GetComponentsInChildren<BackControl>())
-            if (back.GetComponent<Button>() is { IsInteractable: true } button)
-            {
-                button.Click();
-                return true;
-            }
+        for (
+            var page = ViewManager.TopPage?.Node;
+            page != null;
+            page = page.Parent?.GetComponentInParent<BaseView>()?.Node
+        )
+            foreach (var back in page.GetComponentsInChildren<BackControl>())
+                if (back.GetComponent<Button>() is { IsInteractable: true } button)
+                {
+                    button.Click();
+                    return true;
+                }
         return false;
     }
 }
