@@ -154,7 +154,10 @@ public sealed partial class ScenePreVideoView
         );
         progress.Fill(Palette.Panel, m.Radius);
         progress.Column(m.Space(1), new Platform.Controls.Thickness(m.Space(2))).ChildForceExpandWidth = true;
-        Node.Find("TopMenu/Rect/Image/TextSet/FontStroke/Choices/mask")!.Fill(Palette.Panel);
+        var strokeChoices = Node.Find("TopMenu/Rect/Image/TextSet/FontStroke/Choices")!;
+        strokeChoices.Size(0, m.Target * 0.6f);
+        Vorn.Ui.Kit.Ui.Stretch(strokeChoices.Find("Colors")!);
+        strokeChoices.Find("mask")!.Fill(Palette.Panel);
         foreach (var panel in Panels)
             Node.Find("TopMenu/Rect/Image/" + panel)!.Stretch();
         Node.Find("TopMenu/Rect/Image")!.Size(0, SettingsHeight);
