@@ -56,6 +56,60 @@ public sealed class CaptureTests
         );
 
     [Fact]
+    public void The_six_faces_of_a_panorama_join_at_their_edges()
+    {
+        if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        fx.Open(fx.Install(rooms, "1"));
+        var folder = Path.Combine(fx.Root, "faces");
+        var paths = CaseCapture.Faces.Select(f => folder + f.Suffix).ToArray();
+        bool? ok = null;
+        SceneMgr.Instance.StartRoutine(CaseCapture.Panorama(paths, w => ok = w));
+        Net.Pump.Until(() => ok is not null);
+        Assert.True(ok);
+
+        var faces = paths.Select(p => Texture2D.Decode(File.ReadAllBytes(p), mipChain: false)).ToArray();
+        try
+        {
+            var (front, back, left, right, up, down) = (faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
+            var last = CaseCapture.FaceSide - 1;
+            // Rows run from the bottom: the top of the front face meets the bottom of the up face, and so on.
+            (string Name, Color32[] A, Color32[] B)[] joins =
+            [
+                ("front|right", Column(front, last), Column(right, 0)),
+                ("right|back", Column(right, last), Column(back, 0)),
+                ("back|left", Column(back, last), Column(left, 0)),
+                ("left|front", Column(left, last), Column(front, 0)),
+                ("front/up", Row(front, last), Row(up, 0)),
+                ("down/front", Row(down, last), Row(front, 0)),
+            ];
+            var worst = joins.Max(j => Difference(j.A, j.B));
+            Assert.True(worst < 6, string.Join(", ", joins.Select(j => j.Name + " " + Difference(j.A, j.B))));
+            // Edges that do not meet differ clearly, so the joins above are not alike by chance.
+            Assert.True(Difference(Column(front, last), Column(left, 0)) > 2 * worst);
+        }
+        finally
+        {
+            foreach (var face in faces)
+                face.Dispose();
+        }
+    }
+
+    static Color32[] Column(Texture2D t, int x) =>
+        [.. Enumerable.Range(0, t.Height).Select(y => t.GetPixels32()[y * t.Width + x])];
+
+    static Color32[] Row(Texture2D t, int y) => t.GetPixels32().Slice(y * t.Width, t.Width).ToArray();
+
+    /// <summary>The mean difference of two lines of pixels, per colour channel, in levels of 255.</summary>
+    static double Difference(Color32[] a, Color32[] b) =>
+        a.Zip(b)
+            .Average(p =>
+                (Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B))
+                / 3.0
+            );
+
+    [Fact]
     public void The_furniture_panel_gets_a_plain_picture_of_the_piece_and_no_album_box()
     {
         if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
