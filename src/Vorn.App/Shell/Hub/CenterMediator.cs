@@ -16,6 +16,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
 {
     public const string BuriedPointsEvent = "Number of buried points";
     public const string OpenVideoEvent = "Open video view";
+    public const string OpenImageEvent = "Open image view";
     public const string LogoutByOtherEvent = "user logout by other";
     public const string EnterpriseUnlockRequestEvent = "Enterprise unlock resquest";
     public const string EnterpriseUnlockResponseEvent = "Enterprise unlock response";
@@ -41,7 +42,14 @@ public sealed partial class CenterMediator : Mediator<CenterView>
     public override void OnRegister()
     {
         Listen<string, string, string>(BuriedPointsEvent, NumberOfBuriedPoints);
-        Listen<VideoData>(OpenVideoEvent, data => VideoPopup.Open(data));
+        Listen<VideoData>(
+            OpenVideoEvent,
+            data => Context.Main?.Injection.GetInstance<Home.PlayVideoSignal2Cmd>().Dispatch(data)
+        );
+        Listen<Home.BigImageData>(
+            OpenImageEvent,
+            data => Context.Main?.Injection.GetInstance<Home.BigImageSignal2Cmd>().Dispatch(data)
+        );
         Listen<string>(LogoutByOtherEvent, LogoutByOther);
         Listen<Catalogue.TEnterprise>(EnterpriseUnlockRequestEvent, e => EnterpriseUnlockShow.Dispatch(e));
         EnterpriseUnlockAnswer.AddListener(OnEnterpriseUnlocked);
