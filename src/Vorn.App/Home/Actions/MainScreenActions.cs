@@ -34,7 +34,10 @@ static class MainScreenActions
                 );
                 break;
             case "AddStoneBtn":
-                PickSlabPhoto();
+                UploadToCloud();
+                break;
+            case "ArticleBtn":
+                OnArticle();
                 break;
             case "DownloadBtn":
                 Scenes.CustomScenePages.Open();
@@ -50,6 +53,43 @@ static class MainScreenActions
         var shown = view.Find<Platform.Controls.Text>("Top/SearchBtn/Placeholder")!.Value;
         search.CurrKey = shown == SearchHint ? "" : shown;
         ViewManager.Open(new SearchUI());
+    }
+
+    /// <summary>Own stones go up to the cloud space, for users only.</summary>
+    static void UploadToCloud()
+    {
+        if (!Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
+            return;
+        AnalyticsMgr.Instance.TrackEventWithLabel("首页", "点击首页上传按钮");
+        ViewManager.Open(new Account.Mine.MineCloudUI());
+    }
+
+    const string OfflineText = "该功能需连网操作\n请确认连网后使用";
+
+    /// <summary>The photo button: online users only; it counts its first presses in the guide record.</summary>
+    static void OnArticle()
+    {
+        if (Util.IsNetDisable)
+        {
+            TipsBox.CreatTipbox(OfflineText, "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            return;
+        }
+        if (!Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
+            return;
+        AnalyticsMgr.Instance.TrackEventWithLabel("首页", "在首页点击镜像拍");
+        OnAddStone();
+        var guide = GuideMgr.Guide;
+        guide.ArticleHint++;
+        GuideMgr.Guide = guide;
+    }
+
+    /// <summary>The slab-photo correction: on a desktop the picker stands in for the camera's correction screen.</summary>
+    static void OnAddStone()
+    {
+        var now = Clock.UnixSeconds;
+        SceneMgr.Instance.actName = "大板矫正按钮";
+        Context.Main?.Injection.GetInstance<BuriedPointSignal2Cmd>().Dispatch(true, "correct_botton", now);
+        PickSlabPhoto();
     }
 
     /// <summary>A slab photo from the picker, then the choice of what to do with it.</summary>

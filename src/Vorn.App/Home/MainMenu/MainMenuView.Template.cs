@@ -44,7 +44,8 @@ public sealed partial class MainMenuView
             Kit.Tool("ScanBtn", Icons.Camera, "扫一扫").Hidden(),
             Kit.Tool("CollectBtn", Icons.Star, "收藏").Hidden(),
             WithDot(Kit.Tool("DownloadBtn", Icons.Download, "定制")),
-            Kit.Tool("AddStoneBtn", Icons.Camera, "拍照"),
+            Kit.Tool("ArticleBtn", Icons.Camera, "拍照"),
+            Kit.Tool("AddStoneBtn", Icons.CloudUpload, "上传"),
             WithDot(Kit.Tool("MyBtn", Icons.Mine, "我的")).Hidden()
         );
         bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, 0);
