@@ -105,9 +105,10 @@ public abstract partial class EditorScreen
                 ToolToggle("Toggle_Glossy", Icons.Get(MaterialIconKind.Shimmer), "亮光").Hidden(),
                 ToolToggle("Toggle_Furinturn", Icons.Get(MaterialIconKind.SofaOutline), "隐藏").Hidden(),
                 ToolToggle("Toggle_Auto", Icons.Get(MaterialIconKind.PlayCircleOutline), "播放").Hidden(),
-                ToolButton("Tog_SiganOut", Icons.Get(MaterialIconKind.ExitToApp), "退出")
+                ToolButton("Tog_SiganOut", Icons.Get(MaterialIconKind.ExitToApp), "退出").With<BackControl>(_ => { })
             ),
-            Plate(ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出")).Hidden(),
+            Plate(ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出").With<BackControl>(_ => { }))
+                .Hidden(),
             Spacer("Gap"),
             ToolGrid(
                 "Bottom_Layout",
