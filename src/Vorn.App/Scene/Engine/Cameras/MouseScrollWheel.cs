@@ -126,6 +126,8 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
         (x, y) = (angles.Y, angles.X);
         targetDistance = distance;
         cam = Node.GetComponent<Camera>();
+        // The scene's controls reach the live camera through the shared operations from its first frame.
+        _ = Instance;
     }
 
     public void SetMoveRotate(int weight) => _weights.Apply(weight);
