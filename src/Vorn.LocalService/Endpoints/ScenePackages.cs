@@ -38,12 +38,20 @@ public static class ScenePackages
         return null;
     }
 
+    /// <summary>Sub-folders a package carries besides its top files: the line-type pictures.</summary>
+    static readonly string[] PackedFolders = ["LineTypes"];
+
     static byte[] Zip(string folder)
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
             foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
                 zip.CreateEntryFromFile(file, Path.GetFileName(file), CompressionLevel.Fastest);
+            foreach (var name in PackedFolders.Where(n => Directory.Exists(Path.Combine(folder, n))))
+            foreach (var file in Directory.GetFiles(Path.Combine(folder, name)).Order(StringComparer.Ordinal))
+                zip.CreateEntryFromFile(file, name + "/" + Path.GetFileName(file), CompressionLevel.Fastest);
+        }
         return memory.ToArray();
     }
 }

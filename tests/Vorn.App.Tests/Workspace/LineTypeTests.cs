@@ -1,4 +1,5 @@
 using Vorn.Catalogue;
+using Vorn.Platform.Injection;
 using Vorn.Scene.Workspace;
 using Vorn.Ui;
 using Vorn.Utilities;
@@ -55,5 +56,27 @@ public sealed class LineTypeTests
         Assert.Equal("old@example.cn", box.InputText);
         Assert.Equal(CadAddress.Title, box.Find<Platform.Controls.Text>("Panel/Title")?.Value);
         TipsBox.Clear();
+    }
+
+    [Fact]
+    public void Going_back_closes_the_page_and_ends_the_tool_for_the_editor()
+    {
+        using var fx = new RoomFixture();
+        fx.Context.Injection.GetInstance<IScene3dModel>().houseScene = new TScene { id = "9" };
+        var heard = new List<ProductProcessType>();
+        Action<ProductProcessType> hear = heard.Add;
+        Broadcaster.AddListener(Scene3dHomeMediator.ProcessOverEvent, hear);
+        try
+        {
+            var page = Assert.IsType<LineTypeView>(ViewManager.Open(new LineTypeViewUI()));
+            Assert.True(Platform.Controls.EventSystem.BackRequested!());
+            Net.Pump.Settle(2);
+            Assert.Equal([ProductProcessType.Pave], heard);
+            Assert.DoesNotContain(ViewManager.OpenViews, v => v is LineTypeView);
+        }
+        finally
+        {
+            Broadcaster.RemoveListener(Scene3dHomeMediator.ProcessOverEvent, hear);
+        }
     }
 }
