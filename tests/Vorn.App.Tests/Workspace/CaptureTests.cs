@@ -169,8 +169,10 @@ public sealed class CaptureTests
             var path = Path.Combine(fx.Root, "clip.mp4");
             var video = new SceneVideo
             {
-                Seconds = 0.5f,
+                Seconds = 0.2f,
+                DegreesPerSecond = 90,
                 Pivot = Platform.Runtime.Node.FindActive("target")!.Transform.Position,
+                Text = new VideoText("Vorn", new(0.1f, 0.1f), 120, Color32.White, null, false),
             };
             bool? written = null;
             Vorn.Scene.Engine.SceneMgr.Instance.StartRoutine(video.Record(path, ok => written = ok));
@@ -178,6 +180,13 @@ public sealed class CaptureTests
             Assert.True(written);
             using var player = Platform.Media.VideoPlayer.Open(path);
             Assert.NotNull(player);
+            var frames = new List<Platform.Media.Picture>();
+            while (player.ReadFrame() is { } frame)
+                frames.Add(frame);
+            Assert.Equal(6, frames.Count);
+            Assert.All(frames, f => Assert.Equal((SceneVideo.Width, SceneVideo.Height), (f.Width, f.Height)));
+            // The piece turns under the camera from frame to frame.
+            Assert.False(frames[0].Pixels.AsSpan().SequenceEqual(frames[^1].Pixels));
         }
         finally
         {
