@@ -110,6 +110,34 @@ public sealed class CaptureTests
             );
 
     [Fact]
+    public void A_capture_that_takes_no_picture_says_so_and_never_sends_the_last_one()
+    {
+        using var fx = new RoomFixture();
+        var hostBefore = HostBridge.Host;
+        var album = Path.Combine(fx.Root, "album");
+        HostBridge.Host = new DesktopHost(new DesktopHostOptions { AlbumRoot = album });
+        try
+        {
+            var stale = Vorn.Utilities.Util.PicturesPath + CaptureSceneCmd.FileName;
+            Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
+            File.WriteAllBytes(stale, [0xFF, 0xD8, 0xFF]);
+            // No scene is open: there is nothing to take.
+            fx.Context.Injection.GetInstance<CaptureSceneSignal2Cmd>().Dispatch();
+            Net.Pump.Until(() => fx.Boxes.Count > 0 || TipsBox.Shown is not null);
+            Assert.Equal([CaptureSceneCmd.FailedMessage], fx.Boxes);
+            Assert.Null(TipsBox.Shown);
+            Assert.False(File.Exists(stale));
+            Assert.False(
+                Directory.Exists(album) && Directory.EnumerateFiles(album, "*", SearchOption.AllDirectories).Any()
+            );
+        }
+        finally
+        {
+            HostBridge.Host = hostBefore;
+        }
+    }
+
+    [Fact]
     public void The_furniture_panel_gets_a_plain_picture_of_the_piece_and_no_album_box()
     {
         if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
