@@ -50,7 +50,8 @@ public sealed class LineTypeView : BaseView
             ),
             Fill(KitUi.Rect("Scroll View", Grid("Content", m.Target * 2, m.Target * 2.5f)))
         );
-        panel.Fill(Palette.Panel, m.Radius);
+        // Opaque, since it lies over the library in the same place.
+        panel.Fill(Palette.Card, m.Radius);
         panel.Column(m.Space(1), new Thickness(m.Space(2)));
         var r = panel.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
