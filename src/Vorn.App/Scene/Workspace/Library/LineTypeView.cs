@@ -27,6 +27,12 @@ public sealed class LineTypeView : BaseView
     const string ProcessOverEvent = "process over";
     const float PictureShare = 0.8f;
 
+    /// <summary>A cell's height over its width: the picture over a row with its name and drawing button.</summary>
+    const float CellShape = 1.25f;
+
+    /// <summary>Two cells side by side across the panel, inside its margins.</summary>
+    static float CellWidth => (EditorScreen.LibraryPanelWidth - Theme.M.Space(2) * 3) / 2;
+
     /// <summary>The paving tool's kind of process: leaving the page ends it for the editor.</summary>
     const int PaveProcess = 1;
 
@@ -44,11 +50,10 @@ public sealed class LineTypeView : BaseView
             Row(
                 "Title",
                 IconButton("Btn_Return", Icons.Back),
-                Title("Text", "线型"),
-                Spacer(),
-                IconButton("Button_Play", Icons.Camera)
+                Title("Text", "线型").Grow(1, 0),
+                IconButton("Button_Play", Icons.Get(Material.Icons.MaterialIconKind.PlayCircleOutline))
             ),
-            Fill(KitUi.Rect("Scroll View", Grid("Content", m.Target * 2, m.Target * 2.5f)))
+            Fill(KitUi.Rect("Scroll View", KitUi.Stretch(Grid("Content", CellWidth, CellWidth * CellShape))))
         );
         // Opaque, since it lies over the library in the same place.
         panel.Fill(Palette.Card, m.Radius);
@@ -84,7 +89,7 @@ public sealed class LineTypeView : BaseView
         var grid = Node.Find(GridPath)!;
         foreach (var child in grid.Children.ToArray())
             Node.Destroy(child);
-        var side = Theme.M.Target * 2;
+        var side = CellWidth - Theme.M.Space(2);
         for (var i = 0; i < Pictures.Count; i++)
             Item(i, side).SetParent(grid, false);
     }
@@ -96,7 +101,7 @@ public sealed class LineTypeView : BaseView
         var item = Card(
             index.ToString(CultureInfo.InvariantCulture),
             Picture("Img", side, side * PictureShare),
-            Row("Bottom", Caption("Text_Name", name).Grow(1, 0), Tool("Btn_CAD", Icons.Download, "图纸"))
+            Row("Bottom", Caption("Text_Name", name).Grow(1, 0), IconButton("Btn_CAD", Icons.Download))
         );
         item.AddComponent<LineTypeItem>().SetData(Scene?.id ?? "", path, index, SendAction);
         return item;
