@@ -31,7 +31,7 @@ public sealed class LineTypeView : BaseView
     const float CellShape = 1.25f;
 
     /// <summary>Two cells side by side across the panel, inside its margins.</summary>
-    static float CellWidth => (EditorScreen.LibraryPanelWidth - Theme.M.Space(2) * 3) / 2;
+    static float CellWidth => (EditorScreen.LibraryPanelWidth - Theme.M.Space(2) * 4) / 2;
 
     /// <summary>The paving tool's kind of process: leaving the page ends it for the editor.</summary>
     const int PaveProcess = 1;
