@@ -110,6 +110,34 @@ public sealed class CaptureTests
             );
 
     [Fact]
+    public void A_capture_that_takes_no_picture_says_so_and_never_sends_the_last_one()
+    {
+        using var fx = new RoomFixture();
+        var hostBefore = HostBridge.Host;
+        var album = Path.Combine(fx.Root, "album");
+        HostBridge.Host = new DesktopHost(new DesktopHostOptions { AlbumRoot = album });
+        try
+        {
+            var stale = Vorn.Utilities.Util.PicturesPath + CaptureSceneCmd.FileName;
+            Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
+            File.WriteAllBytes(stale, [0xFF, 0xD8, 0xFF]);
+            // No scene is open: there is nothing to take.
+            fx.Context.Injection.GetInstance<CaptureSceneSignal2Cmd>().Dispatch();
+            Net.Pump.Until(() => fx.Boxes.Count > 0 || TipsBox.Shown is not null);
+            Assert.Equal([CaptureSceneCmd.FailedMessage], fx.Boxes);
+            Assert.Null(TipsBox.Shown);
+            Assert.False(File.Exists(stale));
+            Assert.False(
+                Directory.Exists(album) && Directory.EnumerateFiles(album, "*", SearchOption.AllDirectories).Any()
+            );
+        }
+        finally
+        {
+            HostBridge.Host = hostBefore;
+        }
+    }
+
+    [Fact]
     public void The_furniture_panel_gets_a_plain_picture_of_the_piece_and_no_album_box()
     {
         if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
@@ -169,8 +197,10 @@ public sealed class CaptureTests
             var path = Path.Combine(fx.Root, "clip.mp4");
             var video = new SceneVideo
             {
-                Seconds = 0.5f,
+                Seconds = 0.2f,
+                DegreesPerSecond = 90,
                 Pivot = Platform.Runtime.Node.FindActive("target")!.Transform.Position,
+                Text = new VideoText("Vorn", new(0.1f, 0.1f), 120, Color32.White, null, false),
             };
             bool? written = null;
             Vorn.Scene.Engine.SceneMgr.Instance.StartRoutine(video.Record(path, ok => written = ok));
@@ -178,6 +208,13 @@ public sealed class CaptureTests
             Assert.True(written);
             using var player = Platform.Media.VideoPlayer.Open(path);
             Assert.NotNull(player);
+            var frames = new List<Platform.Media.Picture>();
+            while (player.ReadFrame() is { } frame)
+                frames.Add(frame);
+            Assert.Equal(6, frames.Count);
+            Assert.All(frames, f => Assert.Equal((SceneVideo.Width, SceneVideo.Height), (f.Width, f.Height)));
+            // The piece turns under the camera from frame to frame.
+            Assert.False(frames[0].Pixels.AsSpan().SequenceEqual(frames[^1].Pixels));
         }
         finally
         {

@@ -181,14 +181,6 @@ public sealed class LibraryPanelTests : IDisposable
     public void An_own_pattern_piece_stands_where_it_was_dropped_and_only_on_a_real_hit_outside_a_tool()
     {
         var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 1));
-        // With nothing under the finger nothing may be placed at the origin. (Surfaces that an earlier test of the
-        // collection left behind would be under it.)
-        var corner = new Vector2(10, 10);
-        if (SurfaceRaycast.FromScreen(corner) is not { } probe || SurfaceRaycast.Scene(probe).Count == 0)
-        {
-            Assert.False(ProductItem.PlaceSinglePiece(product, corner));
-            Assert.Empty(Pieces());
-        }
         if (OpenRoom() is null)
             return;
         var panel = Reopen<CustomizeProductView>(new CustomizeProductViewUI());
@@ -196,6 +188,15 @@ public sealed class LibraryPanelTests : IDisposable
         var to = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.15f);
         var hit = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0];
         var boardBefore = hit.Surface.CurrMeshInfo.board?.id;
+
+        // With the room hidden nothing is under the finger: nothing may be placed at the origin.
+        var room = hit.Surface.Node;
+        while (room.Parent is { } up)
+            room = up;
+        room.SetActive(false);
+        Assert.False(ProductItem.PlaceSinglePiece(product, to));
+        room.SetActive(true);
+        Assert.Empty(Pieces());
 
         Drag(from, to);
         var piece = Assert.Single(Pieces());

@@ -92,6 +92,21 @@ public sealed class VideoTests
         Assert.Null(TipsBox.Shown);
     }
 
+    [Fact]
+    public void A_scene_chosen_from_the_recorded_list_opens_before_its_video_page()
+    {
+        if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        var row = fx.Install(rooms, "1");
+        fx.Context.Injection.GetInstance<SceneRecodSignal2Cmd>().Dispatch(row);
+        Net.Pump.Until(() => ViewManager.OpenViews.Any(v => v is ScenePreVideoView) || fx.MenusEntered.Count > 0);
+        Assert.Equal("1", SceneMgr.Instance._originSceneId);
+        Assert.Contains(ViewManager.OpenViews, v => v is EditorScreen);
+        var page = Assert.Single(ViewManager.OpenViews.OfType<ScenePreVideoView>());
+        Assert.Equal("1", page.data?.id);
+    }
+
     static List<Picture> ReadBack(string path)
     {
         using var player = VideoPlayer.Open(path);
