@@ -71,7 +71,14 @@ static class MainScreenActions
     {
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox(OfflineText, "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                OfflineText,
+                "网络已断开",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         if (!Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
