@@ -128,14 +128,14 @@ public sealed class FilterTests : IAsyncLifetime
         var total = _home.Catalogue.Sql.Connection.ScalarLong(
             "select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0"
         );
-        Assert.Equal($"查看 {total} 个结果", confirm.Value);
+        Assert.Equal($"确定 {total}+", confirm.Value);
 
         var style = panel.All.First(g => g.Type == FilterItemType.CASE_TYPE);
         style.Node.FindDeep("Chip_1")!.GetComponent<Toggle>()!.IsOn = true;
         var vr = _home.Catalogue.Sql.Connection.ScalarLong(
             "select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0 and type_id = 1"
         );
-        Assert.Equal($"查看 {vr} 个结果", confirm.Value);
+        Assert.Equal($"确定 {vr}+", confirm.Value);
         HomeFixture.Pump(() => false, 5);
         PageShots.Save("FilterPanel-port");
 
