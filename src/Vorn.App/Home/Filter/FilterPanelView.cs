@@ -113,8 +113,12 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
     FilterType _type;
     string? _plate;
 
+    /// <summary>Told when the panel opens and closes; nothing acts on it.</summary>
+    public const string ZoomEvent = "Control Screen Zoom";
+
     public override void OnRegister()
     {
+        Broadcaster.Broadcast(ZoomEvent, true);
         _type = Filter.SelectedFilterType;
         if (Filter.RetainFilterPara)
             Filter.RetainFilterPara = false;
@@ -143,6 +147,7 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
 
     public override void OnRemove()
     {
+        Broadcaster.Broadcast(ZoomEvent, false);
         if (Shell.AnalyticsMgr.Exists)
             Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.Changed -= OnChanged;
