@@ -37,7 +37,7 @@ public sealed class FilterGroup : Behaviour
         var m = Theme.M;
         var flow = ChipFlow.Build("Chips");
         var chips = flow.GetComponent<ChipFlow>()!;
-        var top = Kit.Row("Top", Kit.Label("Label", label + TitleSuffix, TextStyle.Body, bold: true).Grow(1, 0));
+        var top = Kit.Row("Top", Kit.Label("Label", label + TitleSuffix, TextStyle.Body, bold: true).FitWidth());
         if (!single)
             Kit.Check("Toggle_All", "全选").Size(m.Target * 2).SetParent(top, false);
         var node = Kit.Stack("Group_" + (int)type, m.Space(1), top, flow);
