@@ -25,6 +25,8 @@ public static class Script
         "revoke",
         "quota",
         "room",
+        "corrupt",
+        "same",
         "card",
         "throttle",
         "tap",

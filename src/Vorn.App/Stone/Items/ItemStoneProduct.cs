@@ -89,10 +89,10 @@ public sealed class ItemStoneProduct : ItemBase
 
     public void ShowCollected(bool collected)
     {
-        if (_collectIcon != null)
-            _collectIcon.PathData = collected
-                ? Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Star)
-                : Ui.Kit.Icons.Star;
+        if (_collectIcon == null)
+            return;
+        _collectIcon.PathData = collected ? Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Star) : Ui.Kit.Icons.Star;
+        _collectIcon.Color = collected ? Ui.Kit.Palette.AccentText : Ui.Kit.Palette.Muted;
     }
 
     /// <summary>The picture's height for a column width: square unless the product's picture keeps its proportions.</summary>

@@ -149,8 +149,12 @@ public abstract class ProductItem : Behaviour
         var hits = SurfaceRaycast.Scene(ray);
         if (hits.Count == 0)
             return false;
-        hits[0].Surface.SetEmerge(hits[0].Point, hits[0].Normal);
-        scene.PlacePatternProduct?.Invoke(product, hits[0]);
+        var hit = hits[0];
+        hit.Surface.SetEmerge(hit.Point, hit.Normal);
+        if (scene.PlacePatternProduct is { } designer)
+            designer(product, hit);
+        else
+            SinglePiece.Place(product, hit);
         return true;
     }
 
