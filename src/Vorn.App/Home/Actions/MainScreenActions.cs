@@ -9,7 +9,7 @@ using Vorn.Utilities;
 namespace Vorn.Home;
 
 /// <summary>What the main screen's top-bar tools do.</summary>
-static class MainScreenActions
+public static class MainScreenActions
 {
     public const string SearchHint = "搜索石材、场景";
 
@@ -48,8 +48,29 @@ static class MainScreenActions
         }
     }
 
+    /// <summary>Where the search was entered from, by tab (and on the stone tab by the page on top); none elsewhere.</summary>
+    public static string? SearchLabel(MainMenuType tab, string? lastPage) =>
+        tab switch
+        {
+            MainMenuType.HOME => "从首页进入搜索页面",
+            MainMenuType.SCENE => "从场景体验进入搜索页面",
+            MainMenuType.STONE => lastPage switch
+            {
+                LandscapePage => "从石材品种山水画页面进入搜索页面",
+                AllVarietiesPage => "从石材品种全部品种页进入搜索页面",
+                _ => "从石材品种进入搜索页面",
+            },
+            _ => null,
+        };
+
+    // The landscape-painting stones have no page of their own yet; the all-varieties page is the stone tab's list.
+    const string LandscapePage = "StoneLandscapeView";
+    const string AllVarietiesPage = "StoneAllNewView";
+
     static void OpenSearch(MainMenuView view, ISearchModel search)
     {
+        if (SearchLabel(view.curMenu, ViewManager.GetLastView()?.Name) is { } label && AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackEventWithLabel("全局搜索", label);
         var shown = view.Find<Platform.Controls.Text>("Top/SearchBtn/Placeholder")!.Value;
         search.CurrKey = shown == SearchHint ? "" : shown;
         ViewManager.Open(new SearchUI());
@@ -71,7 +92,14 @@ static class MainScreenActions
     {
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox(OfflineText, "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                OfflineText,
+                "网络已断开",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         if (!Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))

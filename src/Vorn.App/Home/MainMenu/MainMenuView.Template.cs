@@ -30,12 +30,15 @@ public sealed partial class MainMenuView
             )
         );
 
+    /// <summary>The logo's width in targets: the word and no more, so that the search box keeps its hint whole.</summary>
+    const float LogoTargets = 1.5f;
+
     static Node TopBar()
     {
         var m = Theme.M;
         var bar = Kit.Row(
             "Top",
-            AsButton(Kit.Label("Logo", "Vorn", TextStyle.Title, bold: true).Size(m.Target * 2)),
+            AsButton(Kit.Label("Logo", "Vorn", TextStyle.Title, bold: true).Size(m.Target * LogoTargets)),
             SearchBox(),
             Kit.Spacer("Gap"),
             FilterTool().Hidden(),
