@@ -33,5 +33,14 @@ public sealed class StoneSmallDetailTests : StonePages
         Assert.Equal("切块" + product.name, Model.SelectProduct!.name);
         Assert.Equal(600, Model.SelectProduct.width);
         Assert.Equal(Model.GetSupplierList(product.id).Count, panel.SupplierCount);
+        panel.Close();
+
+        // a surface laid with the catalogue stone as it stands has no thumbnail of its own: the list picture shows
+        product.thumb = "";
+        board.thumb = "";
+        Broadcaster.Broadcast(StoneEvents.ShowHot, board, HotType.GYSH);
+        var plain = (StoneSmallDetailView)ViewManager.Top!;
+        Pictures();
+        Assert.NotEqual(0, LoadedPicture.On(plain.Node.Find("Frame/Body/Content/Picture")!).Size.Width);
     }
 }
