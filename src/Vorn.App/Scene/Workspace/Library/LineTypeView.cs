@@ -28,7 +28,7 @@ public sealed class LineTypeView : BaseView
     const float PictureShare = 0.8f;
 
     /// <summary>The paving tool's kind of process: leaving the page ends it for the editor.</summary>
-    const int PaveProcess = 1;
+    const ProductProcessType PaveProcess = ProductProcessType.Pave;
 
     public TScene? Scene { get; private set; }
     public List<string> Pictures { get; private set; } = [];
