@@ -33,17 +33,22 @@ public static class UiRoot
 
     /// <summary>
     /// Esc: the back or cancel control of the page on top (under any guide); a panel with none of its own, such as the
-    /// library over a room, passes Esc to the page beneath it.
+    /// library over a room, passes Esc to the page beneath it (a box never does).
     /// </summary>
     static bool PressBack()
     {
         foreach (var page in ViewManager.PagesFromTop)
-        foreach (var back in page.Node.GetComponentsInChildren<BackControl>())
-            if (back.GetComponent<Button>() is { IsInteractable: true } button)
-            {
-                button.Click();
-                return true;
-            }
+        {
+            foreach (var back in page.Node.GetComponentsInChildren<BackControl>())
+                if (back.GetComponent<Button>() is { IsInteractable: true } button)
+                {
+                    button.Click();
+                    return true;
+                }
+            // A box must be answered before the page under it.
+            if (page is TipsBoxView)
+                return false;
+        }
         return false;
     }
 }
