@@ -189,13 +189,13 @@ public sealed class LibraryPanelTests : IDisposable
         var hit = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0];
         var boardBefore = hit.Surface.CurrMeshInfo.board?.id;
 
-        // With the room hidden nothing is under the finger: nothing may be placed at the origin.
-        var room = hit.Surface.Node;
-        while (room.Parent is { } up)
-            room = up;
-        room.SetActive(false);
+        // With every surface hidden nothing is under the finger: nothing may be placed at the origin.
+        var surfaces = Node.FindAll<ReviseMesh>().Select(s => s.Node).ToArray();
+        foreach (var surface in surfaces)
+            surface.SetActive(false);
         Assert.False(ProductItem.PlaceSinglePiece(product, to));
-        room.SetActive(true);
+        foreach (var surface in surfaces)
+            surface.SetActive(true);
         Assert.Empty(Pieces());
 
         Drag(from, to);
