@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Vorn.LocalService;
 
-/// <summary>The small HTML pages the app's viewer shows: the feature introduction and the account's message centre.</summary>
+/// <summary>The small HTML pages the app's viewer shows: the feature introduction, the customer service page and the account's message centre.</summary>
 public static class PageEndpoints
 {
     public static void Map(WebApplication app, Service service)
@@ -16,6 +16,16 @@ public static class PageEndpoints
                     "<h1>Vorn 能做什么</h1><p>浏览石材与岩板，按真实尺寸铺进三维空间，切割、对纹，画户型，分享方案。</p>"
                         + "<h2>我的石材</h2><p>在“我的—云空间”用照片添加自己的石材，填写名称、尺寸和分类后，即可在空间中铺贴，并自动备份到云空间。</p>"
                         + "<p><a href=\"common/message\">查看消息中心</a></p>"
+                )
+        );
+        app.MapGet(
+            "com/onlineservice",
+            () =>
+                Html(
+                    "在线客服",
+                    "<h1>在线客服</h1><p>您好，这里是 Vorn 客服。工作时间：每天 9:00 — 21:00。</p>"
+                        + "<h2>常见问题</h2><p>石材小样一般在下单后 3 个工作日内寄出；领取进度可在“我的—收货地址”核对地址后咨询客服。</p>"
+                        + "<p>成为供应商：在任一石材详情页点“成为供应商”，扫码添加客服即可开通展示。</p>"
                 )
         );
         app.MapGet(

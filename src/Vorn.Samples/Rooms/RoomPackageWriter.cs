@@ -52,6 +52,9 @@ public static class RoomPackageWriter
         }
     }
 
+    /// <summary>The name of a surface's marker point, which the application looks for under the surface.</summary>
+    public const string HotPointName = "Hot";
+
     static byte[] SceneFile(RoomSpec room, SceneSpec scene, byte[] lightmap)
     {
         var glb = new GlbWriter(lightmap);
@@ -59,6 +62,8 @@ public static class RoomPackageWriter
             var part in room.Parts.Where(p => p.Overlay == null && (p.OnlyScene == null || p.OnlyScene == scene.Id))
         )
             glb.AddPart(part);
+        foreach (var hot in room.Hots ?? [])
+            glb.AddPoint(hot.Part, HotPointName, hot.At);
         glb.AddEmpty("POINT", room.Point);
         foreach (var camera in room.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
             glb.AddCamera(camera, main: true);

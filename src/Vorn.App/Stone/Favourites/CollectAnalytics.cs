@@ -8,9 +8,9 @@ static class CollectAnalytics
 {
     const string Landscape = "3";
 
-    /// <summary>The analytics sink; the shell's analytics service replaces it.</summary>
+    /// <summary>Where the events go: the shell's analytics, which carries the product's id, number and name.</summary>
     public static Action<string, string, TProduct> Track { get; set; } =
-        (id, label, product) => Log.Debug($"analytics {id} {label} {product.id}");
+        (id, label, product) => Shell.AnalyticsMgr.Instance.TrackEventWithProductParas(id, label, product);
 
     public static void Record(TProduct product)
     {

@@ -71,6 +71,7 @@ public sealed class StoneCollectCommand : RequestCommand
                 if (data.product != null)
                     data.product._is_collect = data.collect == 1;
                 Answer.Dispatch(data.prod_id ?? "", data.collect);
+                Ui.TipsBox.CreateTip(data.collect == 1 ? "已收藏" : "已取消收藏");
                 if (data.collect == 1 && data.product != null)
                     CollectAnalytics.Record(data.product);
             }

@@ -1,10 +1,14 @@
+using System.Numerics;
 using Vorn.Account.Login;
 using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
+using Vorn.Shell;
 using Vorn.Ui;
+using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
+using UiKit = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Stone;
 
@@ -14,24 +18,67 @@ namespace Vorn.Stone;
 /// </summary>
 public abstract class StoneCollectPageView : BaseView
 {
-    protected static Node Page(string title) =>
-        Vorn.Ui.Kit.Kit.Page(
-            TopBar("TopMenu", title, "BackBtn"),
-            StoneLayout.Below(
-                StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧"),
-                Vorn.Ui.Kit.Theme.M.Bar
-            )
+    /// <summary>How far the list is scrolled before the go-to-top button shows.</summary>
+    const float TopThreshold = 3000;
+
+    protected static Node Page(string title)
+    {
+        var m = Theme.M;
+        var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
+        top.Anchor(
+            new Vector2(1, 0),
+            new Vector2(m.Target, m.Target),
+            new Vector2(1, 0),
+            new Vector2(-m.Margin, m.Space(3))
         );
+        top.Fill(Palette.Card, m.Target / 2);
+        var grid = UiKit.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧"));
+        var body = UiKit.Stretch(UiKit.Rect("BackGround", grid, top.Free().Hidden()), 0, 0, 0, m.Bar);
+        body.Fill(Palette.Page);
+        return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn"), body.Free());
+    }
 
-    public StoneGridView Grid => Node.Find("ProductScrollView")!.GetComponent<StoneGridView>()!;
+    public StoneGridView Grid => Node.Find("BackGround/ProductScrollView")!.GetComponent<StoneGridView>()!;
 
-    protected override void OnCreate() =>
-        Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => ViewManager.CloseShowLast(this));
+    Node GotoTopButton => Node.Find("BackGround/GotoTopBtn")!;
+
+    protected override void OnCreate()
+    {
+        Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(Back);
+        Find<Button>("BackGround/GotoTopBtn")!.OnClick.Set(GotoTop);
+        var grid = Grid.Grid;
+        grid.OnValueChanged.Add(_ => FollowScroll(grid.Content!.AnchoredPosition.Y));
+    }
+
+    /// <summary>The go-to-top button shows once the list is scrolled past the threshold (exactly at it, no change).</summary>
+    void FollowScroll(float position)
+    {
+        var button = GotoTopButton;
+        if (button.ActiveSelf && position < TopThreshold)
+            button.SetActive(false);
+        else if (!button.ActiveSelf && position > TopThreshold)
+            button.SetActive(true);
+    }
+
+    public void GotoTop()
+    {
+        var grid = Grid.Grid;
+        grid.StopMovement();
+        grid.NormalizedPosition = new Vector2(0, 1);
+    }
+
+    protected virtual void Back() => ViewManager.CloseShowLast(this);
 
     /// <summary>The query's arguments: landscape, enterprise (the model's -1/0/1 conventions).</summary>
     public abstract (int Landscape, int Enter) Query { get; }
 
+    /// <summary>The name under which the time spent on the page is counted.</summary>
+    public abstract string PageName { get; }
+
     public virtual EStonePage UsePage => EStonePage.None;
+
+    /// <summary>Whether the cards name the product's enterprise.</summary>
+    public virtual bool NamesEnterprise => true;
 }
 
 [Mediator(typeof(StoneCollectAllMediator))]
@@ -43,6 +90,8 @@ public sealed class StoneCollectAllView : StoneCollectPageView
     static Node Build() => Page("我的收藏 · 石材");
 
     public override (int Landscape, int Enter) Query => (0, 0);
+
+    public override string PageName => "全部品种-我的收藏页面";
 }
 
 [Mediator(typeof(StoneCollectEnterpriseMediator))]
@@ -54,6 +103,8 @@ public sealed class StoneCollectEnterpriseView : StoneCollectPageView
     static Node Build() => Page("我的收藏 · 品牌企业");
 
     public override (int Landscape, int Enter) Query => (0, 1);
+
+    public override string PageName => "品牌企业-我的收藏页面";
 }
 
 [Mediator(typeof(StoneCollectLandscapeMediator))]
@@ -66,7 +117,17 @@ public sealed class StoneCollectLandscapeView : StoneCollectPageView
 
     public override (int Landscape, int Enter) Query => (1, 0);
 
+    public override string PageName => "山水画-我的收藏页面";
+
     public override EStonePage UsePage => EStonePage.LanscapeAll;
+
+    public override bool NamesEnterprise => false;
+
+    protected override void Back()
+    {
+        AnalyticsMgr.Instance.TrackEventWithLabel("个人中心", "离开山水画收藏页面");
+        base.Back();
+    }
 }
 
 public sealed class StoneCollectAllUI() : BaseUI(StoneCollectAllView.Path, UIPriority.THREE);
@@ -101,14 +162,24 @@ public abstract class StoneCollectMediator<TView> : Mediator<TView>
         foreach (var product in _products)
         {
             product.is_special = 0;
-            product._enter_name = Model.GetEnterpriseName(product.enter_id);
+            if (View.NamesEnterprise)
+                product._enter_name = Model.GetEnterpriseName(product.enter_id);
         }
         View.Grid.Model = Model;
         View.Grid.UsePage = View.UsePage;
         View.Grid.Show(_products);
+        AnalyticsMgr.Instance.TrackPageBegin(View.PageName);
+        Opened();
     }
 
-    public override void OnRemove() => Collected.RemoveListener(OnCollected);
+    /// <summary>What a page records when it opens, besides its time.</summary>
+    protected virtual void Opened() { }
+
+    public override void OnRemove()
+    {
+        Collected.RemoveListener(OnCollected);
+        AnalyticsMgr.Instance.TrackPageEnd(View.PageName);
+    }
 
     void OnCollected(string productId, int state)
     {
@@ -122,7 +193,21 @@ public abstract class StoneCollectMediator<TView> : Mediator<TView>
     }
 }
 
-public sealed class StoneCollectAllMediator : StoneCollectMediator<StoneCollectAllView>;
+public sealed class StoneCollectAllMediator : StoneCollectMediator<StoneCollectAllView>
+{
+    protected override void Opened()
+    {
+        AnalyticsMgr.Instance.TrackEventWithLabel("全部品种主页", "打开全部品种收藏页面");
+        // the list is laid out in the next frame; start it at its first card
+        Engine.Routines.Start(ScrollToTop(), View);
+    }
+
+    System.Collections.IEnumerator ScrollToTop()
+    {
+        yield return null;
+        View.GotoTop();
+    }
+}
 
 public sealed class StoneCollectEnterpriseMediator : StoneCollectMediator<StoneCollectEnterpriseView>;
 

@@ -89,10 +89,10 @@ public sealed class ItemStoneProduct : ItemBase
 
     public void ShowCollected(bool collected)
     {
-        if (_collectIcon != null)
-            _collectIcon.PathData = collected
-                ? Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Star)
-                : Ui.Kit.Icons.Star;
+        if (_collectIcon == null)
+            return;
+        _collectIcon.PathData = collected ? Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Star) : Ui.Kit.Icons.Star;
+        _collectIcon.Color = collected ? Ui.Kit.Palette.AccentText : Ui.Kit.Palette.Muted;
     }
 
     /// <summary>The picture's height for a column width: square unless the product's picture keeps its proportions.</summary>
@@ -137,6 +137,13 @@ public sealed class ItemStoneProduct : ItemBase
                 ? (Util.GetImageUrl(img, 3, LandscapeWidth, 0), "_thumb_3", LandscapeWidth)
                 : (Util.GetImageUrl(img, 2, LandscapeWidth, LandscapeHeight), "_thumb_2", LandscapeWidth);
         return (Util.GetImageUrl(img, 2, FillSide, FillSide), "_thumb_2", FillSide);
+    }
+
+    /// <summary>The product's list picture (its address, cache file and side), for panels that have no thumbnail.</summary>
+    public static (string Url, string? Cache, int Side) ListPicture(TProduct data)
+    {
+        var (url, suffix, side) = PictureRule(data, EStonePage.None);
+        return (url, CacheFile(data.id, data.img, suffix), side);
     }
 
     /// <summary>The cache file in the product's folder: the picture's name with the suffix before its extension.</summary>

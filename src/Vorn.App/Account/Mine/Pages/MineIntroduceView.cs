@@ -22,8 +22,6 @@ namespace Vorn.Account.Mine;
 public sealed class MineIntroduceView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineIntroduceView";
-    const int PictureSize = 960;
-
     public OpenEmbeddedWeb Mode { get; private set; }
 
     [Template(Path)]
@@ -73,40 +71,34 @@ public sealed class MineIntroduceView : BaseView
     /// <summary>Shows a page of the API's origin here; any other http(s) address opens in the browser.</summary>
     public void Navigate(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-        {
-            Failed();
-            return;
-        }
-        if (!WebPage.IsApiOrigin(uri))
-        {
-            HostBridge.Open(uri.ToString());
-            if (Node.Find("Content/WebView")!.ChildCount == 0)
-                Close();
-            return;
-        }
+        var web = Web;
+        web.SendHeaders = Mode == OpenEmbeddedWeb.Message;
+        web.PageFinished -= Finished;
+        web.PageFinished += Finished;
+        web.PageError -= Failed;
+        web.PageError += Failed;
+        web.OpenedOutside -= LeftForBrowser;
+        web.OpenedOutside += LeftForBrowser;
         Node.Find("Content/Loading")?.SetActive(true);
-        _ = LoadAsync(uri);
+        web.Load(address);
     }
 
-    async Task LoadAsync(Uri uri)
+    InAppWebView Web => Node.Find("Content/WebView")!.GetOrAddComponent<InAppWebView>();
+
+    void Finished()
     {
-        try
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            foreach (var (name, value) in HttpConst.ApiHeaders())
-                request.Headers.TryAddWithoutValidation(name, value);
-            using var answer = await NetClient.Shared.SendAsync(request);
-            answer.EnsureSuccessStatusCode();
-            var html = await answer.Content.ReadAsStringAsync();
-            var blocks = WebPage.Parse(html, uri);
-            MainThread.Post(() => Show(blocks));
-        }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException)
-        {
-            Log.Warning("web page not loaded: " + error.Message);
-            MainThread.Post(Failed);
-        }
+        if (IsDestroyed)
+            return;
+        Node.Find("Content/Loading")?.SetActive(false);
+        Web.Show(fade: true);
+    }
+
+    /// <summary>A first page that opens in the browser leaves nothing to show here.</summary>
+    void LeftForBrowser()
+    {
+        Node.Find("Content/Loading")?.SetActive(false);
+        if (Web.BlockCount == 0)
+            Close();
     }
 
     void Failed()
@@ -123,37 +115,6 @@ public sealed class MineIntroduceView : BaseView
             unConfirmName: "退出"
         );
     }
-
-    void Show(List<WebBlock> blocks)
-    {
-        if (IsDestroyed)
-            return;
-        Node.Find("Content/Loading")?.SetActive(false);
-        var view = Node.Find("Content/WebView")!;
-        Util.ClearChild(view);
-        var i = 0;
-        foreach (var block in blocks)
-        {
-            var name = "Block" + (i++).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var node = block.Kind switch
-            {
-                WebBlockKind.Heading => Heading(name, block.Text),
-                WebBlockKind.Paragraph => Body(name, block.Text),
-                WebBlockKind.Picture => Picture(name, 0, Theme.M.Target * 5).Grow(1, 0),
-                _ => TextButton(name, block.Text),
-            };
-            node.SetParent(view, false);
-            if (block.Kind == WebBlockKind.Picture)
-                RemotePicture.Load(
-                    node.Find("Image")?.GetComponent<Image>(),
-                    block.Address,
-                    Util.ServerImagePath + "Web/",
-                    PictureSize
-                );
-            if (block.Kind == WebBlockKind.Link)
-                node.GetComponent<Button>()!.OnClick.Set(() => Navigate(block.Address));
-        }
-    }
 }
 
 /// <summary>The descriptor of <see cref="MineIntroduceView"/>.</summary>
@@ -167,10 +128,17 @@ public sealed class MineIntroduceMediator : Mediator<MineIntroduceView>
     [Inject]
     public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
 
-    public override void OnRegister() => View.InitView(SceneMgr.Instance.OpenEmbeddedWeb);
+    const string PageName = "功能介绍页面";
+
+    public override void OnRegister()
+    {
+        View.InitView(SceneMgr.Instance.OpenEmbeddedWeb);
+        AnalyticsMgr.Instance.TrackPageBegin(PageName);
+    }
 
     public override void OnRemove()
     {
+        AnalyticsMgr.Instance.TrackPageEnd(PageName);
         if (View.Mode == OpenEmbeddedWeb.Message)
             userModel.NotifyHasNew = 0;
         mineNotifyCloseSignal2UI.Dispatch();

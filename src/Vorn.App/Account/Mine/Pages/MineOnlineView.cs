@@ -1,4 +1,5 @@
 using Vorn.Account.Login;
+using Vorn.Net;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Shell;
@@ -8,16 +9,22 @@ using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
+using UiKit = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Account.Mine;
 
-/// <summary>Customer service: the live chat (in the browser), the service telephone and the service QR picture.</summary>
+/// <summary>Customer service: the live chat in the in-app web view, the service telephone and the service QR picture.</summary>
 [Mediator(typeof(MineOnlineMediator))]
 public sealed class MineOnlineView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineOnlineView";
-    const string Info = "ScrollView/Information";
+    public const string Info = "ScrollView/Information";
     const int QrSize = 480;
+    const string QrFile = "QRcodeImage.png";
+    const float SaveDelay = 0.1f;
+
+    /// <summary>The cached file of the QR picture on screen; empty until it is shown.</summary>
+    public string ShownQr { get; private set; } = "";
 
     [Template(Path)]
     static Node Build()
@@ -43,33 +50,52 @@ public sealed class MineOnlineView : BaseView
                     ),
                     Spacer("End")
                 )
-                .Grow(1, 1)
+                .Grow(1, 1),
+            ChatPanel()
         );
         frame.Name = "Frame";
         return frame;
     }
 
+    /// <summary>The chat panel over the page: its own bar with the way back, and the web view below.</summary>
+    static Node ChatPanel()
+    {
+        var panel = Page(
+            TopBar("Top", "在线客服", "Back"),
+            Column("Content", LoadingState("Loading"), Stack("WebView", Theme.M.Space(2)).FitHeight(), Spacer("End"))
+                .Grow(1, 1)
+        );
+        panel.Name = "Editor";
+        return UiKit.Stretch(panel).Free().Hidden();
+    }
+
     protected override void OnCreate()
     {
-        Find<Button>("Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
+        Find<Button>("Top/Left/ReturnBtn")?.OnClick.Set(Leave);
         Find<Button>(Info + "/OnlineBtn")?.OnClick.Set(Chat);
-        Find<Button>(Info + "/PhoneBtn")
-            ?.OnClick.Set(() =>
-            {
-                var number = Settings.Current.WebAddress("ServicePhone");
-                if (number.Length > 0)
-                    HostBridge.Open("tel:" + number);
-            });
+        Find<Button>(Info + "/PhoneBtn")?.OnClick.Set(Call);
         Find<Button>(Info + "/QRcodeBtn")?.OnClick.Set(SaveQr);
+        Find<Button>("Editor/Top/Left/Back")?.OnClick.Set(EndChat);
     }
+
+    InAppWebView Web => Node.Find("Editor/Content/WebView")!.GetOrAddComponent<InAppWebView>();
+
+    public bool Chatting => Node.Find("Editor")!.ActiveSelf;
 
     public void ShowQr(string address) =>
         RemotePicture.Load(
             Find<Image>(Info + "/QrGroup/QrRow/QRcode/Image"),
             address,
             Util.ServerImagePath + "WxServiceQr/",
-            QrSize
+            QrSize,
+            file => ShownQr = file
         );
+
+    void Leave()
+    {
+        TimeOutCheck.EndTime();
+        Close();
+    }
 
     void Chat()
     {
@@ -85,35 +111,97 @@ public sealed class MineOnlineView : BaseView
             );
             return;
         }
-        HostBridge.OpenWeb("OnlineService");
+        Node.Find("Editor")!.SetActive(true);
+        Node.Find("Editor/Content/Loading")?.SetActive(true);
+        var web = Web;
+        web.PageFinished -= ChatShown;
+        web.PageFinished += ChatShown;
+        web.PageError -= ChatFailed;
+        web.PageError += ChatFailed;
+        web.OpenedOutside -= EndChat;
+        web.OpenedOutside += EndChat;
+        web.Load(ChatAddress);
+        MineEvents.Track("联系在线客服");
+        AnalyticsMgr.Instance.TrackPageBegin(ChatPage);
     }
 
-    /// <summary>Saves the QR picture to the album only once it is shown; reports what really happened.</summary>
-    void SaveQr()
+    public const string ChatPage = "在线客服二级聊天页面";
+
+    /// <summary>The live-chat page: the one set in the settings, else the service's own.</summary>
+    static string ChatAddress =>
+        Settings.Current.WebAddress("OnlineService") is { Length: > 0 } address
+            ? address
+            : NetConfig.WebUrl + "com/onlineservice";
+
+    void ChatShown()
     {
-        var picture = Find<Image>(Info + "/QrGroup/QrRow/QRcode/Image");
-        if (picture?.Texture is not Vorn.Platform.Controls.TextureView)
-        {
-            TipsBox.CreateTip("二维码还没有加载好，请稍后再试");
+        if (IsDestroyed)
             return;
-        }
-        var target = Util.PicturesPath + "QRcodeImage.png";
-        var cached = Directory.Exists(Util.ServerImagePath + "WxServiceQr/")
-            ? Directory.GetFiles(Util.ServerImagePath + "WxServiceQr/").FirstOrDefault()
-            : null;
-        if (!File.Exists(target) && cached != null)
-            File.Copy(cached, target);
-        var saved = File.Exists(target)
-            ? HostBridge.Host.SaveToAlbum(target)
-            : Platform.Host.HostResult.Refused("二维码图片不存在");
+        Node.Find("Editor/Content/Loading")?.SetActive(false);
+        Web.Show(fade: true);
+    }
+
+    void ChatFailed()
+    {
+        if (IsDestroyed)
+            return;
+        Node.Find("Editor/Content/Loading")?.SetActive(false);
         TipsBox.CreatTipbox(
-            saved.Ok ? "保存成功打开微信-扫一扫，点击右下角相册找到二维码图片扫码添加" : saved.Message,
-            "保存二维码",
+            "在线客服载入失败",
+            "在线客服",
             () => { },
             () => { },
             confimName: "确定",
             unConfirmName: "退出"
         );
+    }
+
+    void EndChat()
+    {
+        if (!Chatting)
+            return;
+        AnalyticsMgr.Instance.TrackPageEnd(ChatPage);
+        MineEvents.Track("从在线客服页面返回我的版块");
+        TimeOutCheck.EndTime();
+        Web.Hide();
+        Node.Find("Editor")!.SetActive(false);
+    }
+
+    void Call()
+    {
+        MineEvents.Track("点击保存二维码关注公众号");
+        var number = Settings.Current.ServicePhone;
+        if (number.Length > 0)
+            HostBridge.Open("tel:" + number);
+        else
+            TipsBox.CreateTip("暂未设置客服电话");
+    }
+
+    /// <summary>Writes the QR picture on screen (not an older copy) and saves it to the album; reports what happened.</summary>
+    void SaveQr()
+    {
+        MineEvents.Track("点击保存二维码关注公众号");
+        if (ShownQr.Length == 0 || !File.Exists(ShownQr))
+        {
+            TipsBox.CreateTip("二维码还没有加载好，请稍后再试");
+            return;
+        }
+        var target = Util.PicturesPath + QrFile;
+        Directory.CreateDirectory(Util.PicturesPath);
+        File.Copy(ShownQr, target, overwrite: true);
+        Tweens.Delay(SaveDelay, () => ReportSaved(HostBridge.Host.SaveToAlbum(target)));
+    }
+
+    static void ReportSaved(Platform.Host.HostResult saved)
+    {
+        if (saved.Ok)
+            TipsBox.CreatTipbox(
+                "保存成功打开微信-扫一扫，点击右下角相册找到二维码图片扫码添加客服微信",
+                "保存成功",
+                () => { }
+            );
+        else
+            TipsBox.CreatTipbox("保存失败：" + saved.Message, "", () => { });
     }
 }
 
@@ -121,17 +209,28 @@ public sealed class MineOnlineUI() : BaseUI(MineOnlineView.Path, UIPriority.Top)
 
 public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 {
+    public const string ZoomEvent = "Control Screen Zoom";
+    const string PageName = "在线客服一级页面";
+
     [Inject]
     public IUserModel userModel { get; set; } = null!;
 
     public override void OnRegister()
     {
+        Broadcaster.Broadcast(ZoomEvent, true);
         var qr = userModel.GetCommonFileUrl("WxServiceQr");
         if (qr.Length > 0)
             View.ShowQr(
-                qr.StartsWith("http", StringComparison.Ordinal)
-                    ? qr
-                    : Net.NetConfig.WebUrl + "files/" + qr.TrimStart('/')
+                qr.StartsWith("http", StringComparison.Ordinal) ? qr : NetConfig.WebUrl + "files/" + qr.TrimStart('/')
             );
+        AnalyticsMgr.Instance.TrackPageBegin(PageName);
+    }
+
+    public override void OnRemove()
+    {
+        Broadcaster.Broadcast(ZoomEvent, false);
+        if (View.Chatting)
+            AnalyticsMgr.Instance.TrackPageEnd(MineOnlineView.ChatPage);
+        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 }

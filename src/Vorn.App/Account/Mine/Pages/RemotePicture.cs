@@ -9,14 +9,15 @@ namespace Vorn.Account.Mine;
 /// <summary>Shows a picture from an address in a kit picture, kept in a cache folder so that it shows offline too.</summary>
 public static class RemotePicture
 {
-    public static void Load(Image? target, string? address, string folder, int maxSize)
+    /// <summary>Loads the picture; once it is shown, <paramref name="shown"/> gets the file it was shown from.</summary>
+    public static void Load(Image? target, string? address, string folder, int maxSize, Action<string>? shown = null)
     {
         if (target == null || string.IsNullOrEmpty(address))
             return;
-        _ = LoadAsync(target, address, folder, maxSize);
+        _ = LoadAsync(target, address, folder, maxSize, shown);
     }
 
-    static async Task LoadAsync(Image target, string address, string folder, int maxSize)
+    static async Task LoadAsync(Image target, string address, string folder, int maxSize, Action<string>? shown)
     {
         try
         {
@@ -41,6 +42,8 @@ public static class RemotePicture
                     return;
                 target.Texture = Vorn.Platform.Controls.TextureView.Of(texture);
                 target.Color = Vorn.Ui.Kit.Palette.White;
+                if (cached != null)
+                    shown?.Invoke(cached);
             });
         }
         catch (Exception error)
