@@ -171,6 +171,12 @@ public sealed class RoomTests
                         var expected = System.Numerics.Vector3.Normalize(camera.Target - camera.Position);
                         Assert.True(System.Numerics.Vector3.Dot(forward, expected) > 0.999f, camera.Path);
                     }
+                    // The studio's one camera is its orbit camera: the capture ring's parent carries none.
+                    if (r == room)
+                        Assert.Equal(
+                            ["Camera"],
+                            model.LogicalNodes.Where(n => n.Camera != null).Select(n => n.Name).Distinct()
+                        );
                     foreach (var overlay in scene.Overlays)
                     {
                         var copy = Path.Combine(root, overlay + ".glb");

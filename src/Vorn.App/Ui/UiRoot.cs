@@ -32,22 +32,23 @@ public static class UiRoot
     }
 
     /// <summary>
-    /// Esc: the back or cancel control of the page on top (under any guide), when it has one that is shown. A panel
-    /// that lives inside another page and has no back of its own goes back with the page that holds it.
+    /// Esc: the back or cancel control of the page on top (under any guide); a panel with none of its own, such as the
+    /// library over a room, passes Esc to the page beneath it (a box never does).
     /// </summary>
     static bool PressBack()
     {
-        for (
-            var page = ViewManager.TopPage?.Node;
-            page != null;
-            page = page.Parent?.GetComponentInParent<BaseView>()?.Node
-        )
-            foreach (var back in page.GetComponentsInChildren<BackControl>())
+        foreach (var page in ViewManager.PagesFromTop)
+        {
+            foreach (var back in page.Node.GetComponentsInChildren<BackControl>())
                 if (back.GetComponent<Button>() is { IsInteractable: true } button)
                 {
                     button.Click();
                     return true;
                 }
+            // A box must be answered before the page under it.
+            if (page is TipsBoxView)
+                return false;
+        }
         return false;
     }
 }

@@ -16,13 +16,13 @@ public static class ScenePackages
         if (string.IsNullOrEmpty(path))
             return Results.NotFound();
         if (service.Files.Resolve(path) is { } file)
-            return Throttle.File(service, file, "application/zip");
-        return ServeFolder(service, path);
+            return Results.File(file, "application/zip", enableRangeProcessing: true);
+        return Folder(service, path) is { } folder ? Results.File(Zip(folder), "application/zip") : Results.NotFound();
     }
 
     /// <summary>A room folder asked for by its package path, served as one zip (404 when there is no such folder).</summary>
     public static IResult ServeFolder(Service service, string path) =>
-        Folder(service, path) is { } folder ? Throttle.Zip(service, Zip(folder)) : Results.NotFound();
+        Folder(service, path) is { } folder ? Results.File(Zip(folder), "application/zip") : Results.NotFound();
 
     /// <summary>The folder a relative path names in one of the file roots, never outside them.</summary>
     static string? Folder(Service service, string relative)
@@ -38,20 +38,23 @@ public static class ScenePackages
         return null;
     }
 
-    /// <summary>Sub-folders a package carries besides its top files: the line-type pictures.</summary>
-    static readonly string[] PackedFolders = ["LineTypes"];
-
     static byte[] Zip(string folder)
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
-                zip.CreateEntryFromFile(file, Path.GetFileName(file), CompressionLevel.Fastest);
-            foreach (var name in PackedFolders.Where(n => Directory.Exists(Path.Combine(folder, n))))
-            foreach (var file in Directory.GetFiles(Path.Combine(folder, name)).Order(StringComparer.Ordinal))
-                zip.CreateEntryFromFile(file, name + "/" + Path.GetFileName(file), CompressionLevel.Fastest);
-        }
+            foreach (var name in PackageFiles(folder))
+                zip.CreateEntryFromFile(Path.Combine(folder, name), name, CompressionLevel.Fastest);
         return memory.ToArray();
     }
+
+    /// <summary>
+    /// A room's files by their paths within it: sub-folders (a piece's line-type pictures) go along, hidden ones (the
+    /// cover renderer's thumbnails) do not.
+    /// </summary>
+    static IEnumerable<string> PackageFiles(string folder) =>
+        Directory
+            .GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+            .Where(name => !name.Split('/').Any(part => part.StartsWith('.')))
+            .Order(StringComparer.Ordinal);
 }

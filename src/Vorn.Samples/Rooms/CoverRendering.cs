@@ -69,7 +69,9 @@ public static class CoverRendering
         Directory.CreateDirectory(preview);
         if (LooksRound(scene))
         {
-            var heading = scene.Row.TryGetValue("rotation_x", out var h) ? Convert.ToSingle(h, CultureInfo.InvariantCulture) : 0;
+            var heading = scene.Row.TryGetValue("rotation_x", out var h)
+                ? Convert.ToSingle(h, CultureInfo.InvariantCulture)
+                : 0;
             var faces = renderer.RenderFacesJpeg(folder, room.Point + new Vector3(0, EyeHeight, 0), heading, FaceSide);
             for (var i = 0; i < FaceFiles.Length; i++)
                 File.WriteAllBytes(Path.Combine(preview, FaceFiles[i]), faces[i]);

@@ -26,6 +26,7 @@ public sealed class GlbWriter
     readonly JsonArray _images = [],
         _textures = [];
     readonly Dictionary<string, int> _groups = [];
+    readonly Dictionary<string, int> _parts = [];
     readonly Dictionary<string, int> _pictures = [];
     readonly List<int> _roots = [];
     readonly int _lightmap;
@@ -73,6 +74,27 @@ public sealed class GlbWriter
             ["extras"] = Extras(part),
         };
         Attach(path, node);
+        _parts[path] = _nodes.Count - 1;
+    }
+
+    /// <summary>
+    /// An empty child of a part that was added, such as a surface's marker point "Hot"; the part's vertices are in the
+    /// room's space, so the point is too. False when no such part was added.
+    /// </summary>
+    public bool AddPoint(string partPath, string name, Vector3 position)
+    {
+        if (!_parts.TryGetValue(partPath, out var parent))
+            return false;
+        _nodes.Add(
+            new JsonObject
+            {
+                ["name"] = name,
+                ["translation"] = Vec(position),
+                ["extras"] = new JsonObject { ["tag"] = "Untagged" },
+            }
+        );
+        Child(parent, _nodes.Count - 1);
+        return true;
     }
 
     /// <summary>An empty node, such as the anchor "POINT" or the rig's "target".</summary>

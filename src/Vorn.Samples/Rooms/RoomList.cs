@@ -135,6 +135,11 @@ public static class RoomList
                 ),
                 Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: [("rotation", "-60,60,30"), .. FacingTvWall]),
                 Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]),
+            ],
+            Hots:
+            [
+                new("Walls/Wall_TV_HighSpace", new(W - 0.01f, 2.3f, 1.0f)),
+                new("Floors/Floor_Main", new(3.6f, 0.01f, 3.4f)),
             ]
         );
     }

@@ -52,6 +52,9 @@ public static class RoomPackageWriter
         }
     }
 
+    /// <summary>The name of a surface's marker point, which the application looks for under the surface.</summary>
+    public const string HotPointName = "Hot";
+
     static byte[] SceneFile(RoomSpec room, SceneSpec scene, byte[] lightmap)
     {
         var glb = new GlbWriter(lightmap);
@@ -59,6 +62,8 @@ public static class RoomPackageWriter
             var part in room.Parts.Where(p => p.Overlay == null && (p.OnlyScene == null || p.OnlyScene == scene.Id))
         )
             glb.AddPart(part);
+        foreach (var hot in room.Hots ?? [])
+            glb.AddPoint(hot.Part, HotPointName, hot.At);
         glb.AddEmpty("POINT", room.Point);
         foreach (var camera in room.Cameras.Where(c => scene.CameraPaths.Contains(c.Path)))
             glb.AddCamera(camera, main: true);
@@ -67,7 +72,10 @@ public static class RoomPackageWriter
         return glb.ToBytes(scene.Name, new JsonObject { ["sceneId"] = scene.Id, ["typeId"] = scene.TypeId });
     }
 
-    /// <summary>The orbit rig of a stone-furniture scene: a light, a camera on a look-at pivot and a capture camera.</summary>
+    /// <summary>
+    /// The orbit rig of a stone-furniture scene: a light, a camera on a look-at pivot and the parent of the share's
+    /// capture ring. The ring's parent is an empty: a second camera there would draw over the orbit camera's view.
+    /// </summary>
     static void OrbitRig(GlbWriter glb, RoomSpec room)
     {
         var target = room.Point + new System.Numerics.Vector3(0, 0.75f, 0);
@@ -80,7 +88,7 @@ public static class RoomPackageWriter
         glb.AddEmpty("CameraLookAtTarGet", target);
         var main = room.Cameras[0];
         glb.AddCamera(main with { Path = "CameraLookAtTarGet/Camera" }, main: true);
-        glb.AddCamera(main with { Path = "FurnitureCameraCapture" }, main: false);
+        glb.AddEmpty("FurnitureCameraCapture", main.Position);
     }
 
     /// <summary>The overlay name under which a line type's detail parts are kept until written as bundle k.</summary>

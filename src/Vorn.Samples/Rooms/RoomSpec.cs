@@ -5,7 +5,8 @@ namespace Vorn.Samples.Rooms;
 /// <summary>
 /// A room: parts, lamps, the sun through its openings, the anchor "POINT" and its scene rows. Each scene row is packaged
 /// on its own (a folder with the scene file, its overlays and its cameras), from the same geometry and bake.
-/// <c>TexelM</c> is the lightmap's texel size; large outdoor scenes bake coarser.
+/// <c>TexelM</c> is the lightmap's texel size; large outdoor scenes bake coarser. <c>Hots</c> are the marker points of
+/// stone surfaces (a child "Hot" of the part), where a room shows what is laid there.
 /// </summary>
 public sealed record RoomSpec(
     string Key,
@@ -18,8 +19,12 @@ public sealed record RoomSpec(
     Vector3 Point,
     IReadOnlyList<CameraSpec> Cameras,
     IReadOnlyList<SceneSpec> Scenes,
-    float TexelM = LightBaker.DefaultTexelM
+    float TexelM = LightBaker.DefaultTexelM,
+    IReadOnlyList<HotPoint>? Hots = null
 );
+
+/// <summary>A marker point on a stone surface: the part's path and the point in the room's space.</summary>
+public sealed record HotPoint(string Part, Vector3 At);
 
 /// <summary>
 /// A scene row of a room. <c>Overlays</c> lists the overlay file names to write ("cubeeffect", "furnitureeffect",

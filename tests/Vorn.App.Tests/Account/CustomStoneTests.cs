@@ -140,9 +140,12 @@ public sealed class CustomStoneTests : IAsyncLifetime
         // The list fills when the cloud's answer comes, which a loaded machine may deliver a few frames later.
         const string Delete = "Body/ProductList/Item/Row/DeleteBtn";
         Net.Pump.Until(() => view.Find<Vorn.Platform.Controls.Button>(Delete) != null);
+        // A box that an earlier test left open must not be taken for this one's question.
+        Vorn.Ui.TipsBox.Clear();
         view.Find<Vorn.Platform.Controls.Button>(Delete)!.Click();
-        Net.Pump.Until(() => Vorn.Ui.TipsBox.Shown != null);
-        Vorn.Ui.TipsBox.Shown!.Find<Vorn.Platform.Controls.Button>("Panel/Buttons/UnConfirmBtn")!.Click();
+        const string Backup = "Panel/Buttons/UnConfirmBtn";
+        Net.Pump.Until(() => Vorn.Ui.TipsBox.Shown?.Find<Vorn.Platform.Controls.Button>(Backup) != null);
+        Vorn.Ui.TipsBox.Shown!.Find<Vorn.Platform.Controls.Button>(Backup)!.Click();
         Assert.True(_app.User.GetCustomizeProduct(stone.id)!._is_local);
 
         Net.Pump.Until(() => !_app.User.GetCustomizeProductLocalAllList().Any(p => p.id == stone.id));

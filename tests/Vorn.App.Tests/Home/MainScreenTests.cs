@@ -115,6 +115,34 @@ public sealed class MainScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_newer_version_is_offered_once_a_run_and_the_same_version_never()
+    {
+        PageShots.Open(new PrivacyUIStub());
+        var user = Vorn.Account.Login.UserModel.Instance;
+        NewVersionPrompt.upDataSoftware = false;
+        user.ServerVersionInfo = new Vorn.Account.Login.VersionInfo { NewVersion = Vorn.Shell.AppConst.Version };
+        NewVersionPrompt.UpSofater();
+        user.ServerVersionInfo = new Vorn.Account.Login.VersionInfo { NewVersion = "9.0.0", UpdateLog = "更新" };
+        NewVersionPrompt.UpSofater();
+        HomeFixture.Pump(() => false, 3);
+        Assert.Null(TipsBox.Shown);
+
+        NewVersionPrompt.upDataSoftware = false;
+        NewVersionPrompt.UpSofater();
+        HomeFixture.Pump(() => TipsBox.Shown != null, 10);
+        Assert.NotNull(TipsBox.Shown);
+    }
+
+    [Theory]
+    [InlineData(MainMenuType.HOME, null, "从首页进入搜索页面")]
+    [InlineData(MainMenuType.STONE, "StoneAllNewView", "从石材品种全部品种页进入搜索页面")]
+    [InlineData(MainMenuType.STONE, "MainMenuView", "从石材品种进入搜索页面")]
+    [InlineData(MainMenuType.MINE, null, null)]
+    [InlineData(MainMenuType.CaseList, null, null)]
+    public void Search_reports_where_it_was_entered_from(MainMenuType tab, string? last, string? label) =>
+        Assert.Equal(label, MainScreenActions.SearchLabel(tab, last));
+
+    [Fact]
     public void Landscape_home_fits_more_columns()
     {
         Enter(MainMenuType.HOME, landscape: true);

@@ -85,7 +85,10 @@ public sealed class ScenePreviewTests : IAsyncLifetime
         Assert.True(limited.Sky.Root.ActiveSelf);
         Assert.Equal(70, limited.Sky.Camera.FieldOfView);
         var walk = limited.Sky.Root.GetComponent<RigidbodyFirstPersonController>()!;
-        Assert.Equal((RigidbodyFirstPersonController.LimitedPanorama, -60f, 60f), (walk._sceneID, walk.rotion_x, walk.rotion_y));
+        Assert.Equal(
+            (RigidbodyFirstPersonController.LimitedPanorama, -60f, 60f),
+            (walk._sceneID, walk.rotion_x, walk.rotion_y)
+        );
         Assert.True(Shown(limited, "Normal/DownloadBtn") && Shown(limited, "Normal/ShareBtn"));
         ViewManager.Close(limited);
         Assert.False(SceneMgr.Instance.openScenePreview);

@@ -11,6 +11,9 @@ public sealed class CameraTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
 
+    // The walk view starts from the open scene's field of view: these rigs open no scene, whatever ran before.
+    public CameraTests() => SceneMgr.Instance._originSceneId = null;
+
     private static (RigidbodyFirstPersonController Rig, Camera Cam) Rig(float fov = 70, string limits = "")
     {
         var root = new Node("FPS");

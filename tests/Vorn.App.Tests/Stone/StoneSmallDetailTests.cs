@@ -33,5 +33,43 @@ public sealed class StoneSmallDetailTests : StonePages
         Assert.Equal("切块" + product.name, Model.SelectProduct!.name);
         Assert.Equal(600, Model.SelectProduct.width);
         Assert.Equal(Model.GetSupplierList(product.id).Count, panel.SupplierCount);
+        panel.Close();
+
+        // a surface laid with the catalogue stone as it stands has no thumbnail of its own: the list picture shows
+        product.thumb = "";
+        board.thumb = "";
+        Broadcaster.Broadcast(StoneEvents.ShowHot, board, HotType.GYSH);
+        var plain = (StoneSmallDetailView)ViewManager.Top!;
+        Pictures();
+        Assert.NotEqual(0, LoadedPicture.On(plain.Node.Find("Frame/Body/Content/Picture")!).Size.Width);
+    }
+
+    [Fact]
+    public void A_full_supplier_card_shows_its_kind_and_video_length_and_says_when_there_is_no_video()
+    {
+        var node = ItemSupplier2.Build("Card", full: true);
+        var card = UIUtil.AddItemComponent<ItemSupplier>(node, "");
+        var supplier = new Vorn.Catalogue.TProductSupplier
+        {
+            id = "9",
+            name = "南安石材",
+            type = 2,
+            _area_name = "福建南安",
+            _prod_video_time = 15,
+        };
+        card.SetData(supplier);
+        string TextAt(string path) => node.Find(path)!.GetComponent<Vorn.Platform.Controls.Text>()!.Value;
+        Assert.Equal("类型:矿主", TextAt("Background/Texts/Kind/Type"));
+        Assert.Equal("00'15\"", TextAt("Background/Image/Video/Text"));
+
+        node.Find("Background/Image/Video")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        Assert.Equal("暂无视频", TipsBox.Shown?.Message);
+
+        var opened = new List<Vorn.Catalogue.TProductSupplier>();
+        Action<Vorn.Catalogue.TProductSupplier> listen = opened.Add;
+        Broadcaster.AddListener(StoneEvents.OpenSupplier, listen);
+        node.Find("Background/Tools/CodeBtn")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        Broadcaster.RemoveListener(StoneEvents.OpenSupplier, listen);
+        Assert.Same(supplier, Assert.Single(opened));
     }
 }

@@ -181,9 +181,6 @@ public sealed class LibraryPanelTests : IDisposable
     public void An_own_pattern_piece_stands_where_it_was_dropped_and_only_on_a_real_hit_outside_a_tool()
     {
         var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 1));
-        // With no room there is nothing under the finger: nothing may be placed at the origin.
-        Assert.False(ProductItem.PlaceSinglePiece(product, new Vector2(10, 10)));
-        Assert.Empty(Pieces());
         if (OpenRoom() is null)
             return;
         var panel = Reopen<CustomizeProductView>(new CustomizeProductViewUI());
@@ -191,6 +188,15 @@ public sealed class LibraryPanelTests : IDisposable
         var to = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.15f);
         var hit = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0];
         var boardBefore = hit.Surface.CurrMeshInfo.board?.id;
+
+        // With every surface hidden nothing is under the finger: nothing may be placed at the origin.
+        var surfaces = Node.FindAll<ReviseMesh>().Select(s => s.Node).ToArray();
+        foreach (var surface in surfaces)
+            surface.SetActive(false);
+        Assert.False(ProductItem.PlaceSinglePiece(product, to));
+        foreach (var surface in surfaces)
+            surface.SetActive(true);
+        Assert.Empty(Pieces());
 
         Drag(from, to);
         var piece = Assert.Single(Pieces());

@@ -1,3 +1,4 @@
+using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Platform.Injection;
 using Vorn.Scene.Workspace;
@@ -46,9 +47,10 @@ public sealed class LineTypeTests
         fx.Context.Injection.GetInstance<IScene3dModel>().houseScene = new TScene { id = "9" };
         fx.Context.Injection.GetInstance<Vorn.Account.Login.IUserModel>().CadSendEmail = "old@example.cn";
 
-        var page = Assert.IsType<LineTypeView>(ViewManager.Open(new LineTypeViewUI()));
+        var page = Assert.IsType<LineTypeView>(PageShots.Open(new LineTypeViewUI(), landscape: true));
         Net.Pump.Settle(2);
         Assert.Equal(3, page.Node.Find(LineTypeView.GridPath)!.Children.Count);
+        PageShots.Save("LineTypeView");
         TipsBox.Clear();
         page.Node.Find(LineTypeView.GridPath + "/2/Bottom/Btn_CAD")!.GetComponent<Platform.Controls.Button>()!.Click();
         Net.Pump.Settle(2);

@@ -48,6 +48,7 @@ internal sealed class RoomFixture : IDisposable
         Engine.Reset();
         Platform.Injection.Context.ResetMain();
         ViewManager.Reset();
+        ForgetEarlierRooms();
         Log.AddSink(Sink);
         AppPaths.PersistentData = Root;
         SceneMgr.ShowBox = (message, _) => Boxes.Add(message);
@@ -58,6 +59,18 @@ internal sealed class RoomFixture : IDisposable
         Context = new WorkspaceContext();
         Context.Start();
         Context.Injection.GetInstance<EnterHomePageSignal4Cmd>().AddListener(MenusEntered.Add);
+    }
+
+    /// <summary>
+    /// Surfaces, the opened scene's id and a box that an earlier test left behind would be under the pointer, taken for
+    /// an open room or for this test's answer.
+    /// </summary>
+    static void ForgetEarlierRooms()
+    {
+        foreach (var surface in Node.FindAll<ReviseMesh>(includeInactive: true))
+            Node.DestroyImmediate(surface.Node);
+        SceneMgr.Instance._originSceneId = null;
+        TipsBox.Clear();
     }
 
     /// <summary>The generated rooms folder, or null when the samples have not been made on this machine.</summary>

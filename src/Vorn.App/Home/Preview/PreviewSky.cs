@@ -23,7 +23,12 @@ public sealed class PreviewSky
     /// The sky's slots, the scene preview's file and the shared case's field for each, and where the slot lies on the
     /// cube. The "left" slot lies on the +X side, so a right view fills it: left and right are crossed by name only.
     /// </summary>
-    public static readonly (string Slot, string SceneFile, Func<Catalogue.TSceneShareCase, string?> CaseFile, CubemapFace Face)[] Slots =
+    public static readonly (
+        string Slot,
+        string SceneFile,
+        Func<Catalogue.TSceneShareCase, string?> CaseFile,
+        CubemapFace Face
+    )[] Slots =
     [
         ("_FrontTex", "_f.jpg", c => c.frontImage, CubemapFace.PositiveZ),
         ("_BackTex", "_b.jpg", c => c.backImage, CubemapFace.NegativeZ),

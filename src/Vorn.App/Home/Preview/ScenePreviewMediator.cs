@@ -32,6 +32,12 @@ public sealed class ScenePreviewMediator : Mediator<ScenePreviewView>
                     ViewManager.Open(new VrPreviewGuideViewUI());
                 break;
             case TSceneShareCase shared:
+                Platform.Injection.Broadcaster.Broadcast(
+                    "Number of buried points",
+                    "预览场景按钮",
+                    "scenePreview_Bt",
+                    shared.sceneId ?? ""
+                );
                 if (HintDue() && shared.type == ScenePreviewView.PanoramaType)
                     ViewManager.Open(new VrPreviewGuideViewUI());
                 View.InitView(shared, Home.PreviewOrigin);

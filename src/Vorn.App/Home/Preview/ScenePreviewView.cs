@@ -49,6 +49,21 @@ public sealed partial class ScenePreviewView : BaseView
         Find<Button>("Normal/ShareBtn")!.OnClick.Set(Share);
         Find<Button>("Top/Right/ShareBtn")!.OnClick.Set(Share);
         Find<Button>("Normal/ProhibitDownloadBtn")!.Interactable = false;
+        ViewManager.PageChanged += KeepLowerHidden;
+    }
+
+    /// <summary>A page closing above this one shows every lower page again; the preview hides them once that is done.</summary>
+    void KeepLowerHidden(BaseView view, bool opened)
+    {
+        if (!opened && view != this)
+            Engine.Routines.Start(HideLowerNextFrame(), this);
+    }
+
+    IEnumerator HideLowerNextFrame()
+    {
+        yield return null;
+        if (UI != null && !IsDestroyed && Node.ActiveInHierarchy)
+            ViewManager.HideLowPriority(UI, true);
     }
 
     /// <summary>The preview folder a scene's preview package is unpacked into.</summary>
@@ -151,7 +166,10 @@ public sealed partial class ScenePreviewView : BaseView
     static Vector2 Canvas()
     {
         var width = AreaFrame.CanvasWidth;
-        var height = Platform.Input.Screen.Width > 0 ? width * Platform.Input.Screen.Height / Platform.Input.Screen.Width : width;
+        var height =
+            Platform.Input.Screen.Width > 0
+                ? width * Platform.Input.Screen.Height / Platform.Input.Screen.Width
+                : width;
         return new Vector2(width, height);
     }
 
@@ -165,7 +183,12 @@ public sealed partial class ScenePreviewView : BaseView
             .SetTarget(Node)
             .OnComplete(() =>
                 Tweens
-                    .To(() => box.AnchoredPosition, p => box.AnchoredPosition = p, new Vector2(0, BoxHiddenY), SlideSeconds)
+                    .To(
+                        () => box.AnchoredPosition,
+                        p => box.AnchoredPosition = p,
+                        new Vector2(0, BoxHiddenY),
+                        SlideSeconds
+                    )
                     .SetDelay(HoldSeconds)
                     .SetTarget(Node)
             );
@@ -186,7 +209,14 @@ public sealed partial class ScenePreviewView : BaseView
             return;
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox("请检查网络后重试", "下载案例", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "请检查网络后重试",
+                "下载案例",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         var scene = _scene;
@@ -200,7 +230,13 @@ public sealed partial class ScenePreviewView : BaseView
 
     void Share()
     {
-        if (_scene == null || !Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register, Account.Login.ELoginMessage.Scene))
+        if (
+            _scene == null
+            || !Account.Login.UserModel.Instance.CheckPower(
+                Account.Login.EPowerType.Register,
+                Account.Login.ELoginMessage.Scene
+            )
+        )
             return;
         if (Broadcaster.HasListeners(ShareEvent))
             Broadcaster.Broadcast(ShareEvent, _scene);
@@ -225,6 +261,7 @@ public sealed partial class ScenePreviewView : BaseView
 
     protected override void OnViewDestroy()
     {
+        ViewManager.PageChanged -= KeepLowerHidden;
         _loading?.Stop();
         _sky.Destroy();
     }

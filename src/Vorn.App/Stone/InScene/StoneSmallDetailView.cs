@@ -101,7 +101,15 @@ public class StoneSmallDetailView : BaseView
             : TProduct.FolderOf(product.id);
         var cache =
             folder == null ? null : Utilities.SafePath.Join(folder, DataFolders.FileNameOf(product.thumb), "picture");
-        LoadedPicture.On(Node.Find("Frame/Body/Content/Picture")!).Show(product.thumb, cache, (int)PanelWidth);
+        var picture = LoadedPicture.On(Node.Find("Frame/Body/Content/Picture")!);
+        if (string.IsNullOrEmpty(product.thumb) && !product._is_custom && !string.IsNullOrEmpty(product.img))
+        {
+            // a catalogue row without a thumbnail shows its list picture
+            var (url, listCache, side) = ItemStoneProduct.ListPicture(product);
+            picture.Show(url, listCache, side);
+        }
+        else
+            picture.Show(product.thumb, cache, (int)PanelWidth);
     }
 
     static string Upload(long seconds) =>

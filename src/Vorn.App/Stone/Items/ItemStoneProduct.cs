@@ -139,6 +139,13 @@ public sealed class ItemStoneProduct : ItemBase
         return (Util.GetImageUrl(img, 2, FillSide, FillSide), "_thumb_2", FillSide);
     }
 
+    /// <summary>The product's list picture (its address, cache file and side), for panels that have no thumbnail.</summary>
+    public static (string Url, string? Cache, int Side) ListPicture(TProduct data)
+    {
+        var (url, suffix, side) = PictureRule(data, EStonePage.None);
+        return (url, CacheFile(data.id, data.img, suffix), side);
+    }
+
     /// <summary>The cache file in the product's folder: the picture's name with the suffix before its extension.</summary>
     public static string? CacheFile(string? productId, string? img, string suffix)
     {

@@ -61,6 +61,9 @@ public static class StonePictures
 
     static async Task<UiTexture?> Fetch(string address, string? cacheFile, int maxSize)
     {
+        // another loader keeps a picture in a folder of its file name, the file inside: share that copy
+        if (cacheFile != null && Directory.Exists(cacheFile))
+            cacheFile = Path.Combine(cacheFile, Path.GetFileName(cacheFile));
         if (cacheFile != null && File.Exists(cacheFile))
             return ToTexture(
                 PictureCodec.Decode(await File.ReadAllBytesAsync(cacheFile).ConfigureAwait(false), maxSize)

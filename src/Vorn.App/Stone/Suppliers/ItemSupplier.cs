@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Vorn.Catalogue;
+using Vorn.Net;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
@@ -30,8 +32,29 @@ public class ItemSupplier2 : ItemBase
             .Grow(1, 0);
         var picture = Picture("Image", PictureSide * 0.6f, PictureSide * 0.6f, m.Radius / 2);
         picture.AddComponent<Button>();
+        var video = Row(
+            "Video",
+            Icon("Play", Icons.Get(Material.Icons.MaterialIconKind.PlayCircleOutline), m.Caption, Palette.White),
+            Caption("Text", "")
+        );
+        video.Find("Text")!.GetComponent<Text>()!.Color = Palette.White;
+        video.Fill(Palette.Scrim, m.Caption / 2);
+        video.AddComponent<Button>();
+        video.Anchor(
+            new Vector2(0, 0),
+            new Vector2(0, m.Caption * 1.4f),
+            new Vector2(0, 0),
+            new Vector2(m.Step / 2, m.Step / 2)
+        );
+        video.FitWidth().Free().SetParent(picture, false);
         var row = full
-            ? Row("Background", picture, texts, Tool("DetailBtn", Icons.Chevron, "详情"))
+            ? Row(
+                "Background",
+                picture,
+                texts,
+                Stack("Tools", 0, Tool("DetailBtn", Icons.Chevron, "详情"), Tool("CodeBtn", Icons.Phone, "联系"))
+                    .FitHeight()
+            )
             : Row("Background", texts, Tool("CodeBtn", Icons.Phone, "电话"));
         return Card(name, row);
     }
@@ -56,9 +79,19 @@ public class ItemSupplier2 : ItemBase
         );
         Node.Find("Background/CodeBtn")
             ?.GetComponent<Button>()
-            ?.OnClick.Set(() => SupplierCall.Ask(supplier.name, supplier.contact_info));
+            ?.OnClick.Set(() =>
+            {
+                Track(supplier, ContactLabel);
+                SupplierCall.Ask(supplier.name, supplier.contact_info);
+            });
         Fill(supplier);
     }
+
+    public const string Event = "全部品种详情页";
+    public const string ContactLabel = "查看全部品种详情页的供应商联系方式";
+
+    protected static void Track(TProductSupplier supplier, string label) =>
+        Shell.AnalyticsMgr.Instance.TrackEventWithParameters(Event, label, "供应商名称", supplier.name ?? "");
 
     protected virtual void Fill(TProductSupplier supplier) { }
 
@@ -73,8 +106,28 @@ public class ItemSupplier2 : ItemBase
 public sealed class ItemSupplier : ItemSupplier2
 {
     const int PictureSide = 205;
+    const string PictureLabel = "查看全部品种详情页的供应商品种图";
+    const string VideoLabel = "查看全部品种详情页的供应商视频";
 
     protected override void Fill(TProductSupplier supplier)
+    {
+        FillPicture(supplier);
+        SetText(
+            "Background/Image/Video/Text",
+            "00'" + supplier._prod_video_time.ToString(CultureInfo.InvariantCulture) + "\""
+        );
+        Node!.Find("Background/Image/Video")?.GetComponent<Button>()?.OnClick.Set(() => PlayVideo(supplier));
+        foreach (var button in new[] { "Background/Tools/DetailBtn", "Background/Tools/CodeBtn" })
+            Node.Find(button)
+                ?.GetComponent<Button>()
+                ?.OnClick.Set(() =>
+                {
+                    Track(supplier, ContactLabel);
+                    Broadcaster.Broadcast(StoneEvents.OpenSupplier, supplier);
+                });
+    }
+
+    void FillPicture(TProductSupplier supplier)
     {
         var picture = Node!.Find("Background/Image")!;
         var folder = TProduct.FolderOf(supplier._prod_id);
@@ -83,9 +136,31 @@ public sealed class ItemSupplier : ItemSupplier2
                 ? null
                 : Utilities.SafePath.Join(folder, DataFolders.FileNameOf(supplier._prod_pic), "picture");
         LoadedPicture.On(picture).Show(supplier._prod_pic, cache, PictureSide * 2);
-        picture.GetComponent<Button>()?.OnClick.Set(() => Broadcaster.Broadcast(StoneEvents.OpenSupplier, supplier));
-        Node.Find("Background/DetailBtn")
-            ?.GetComponent<Button>()
-            ?.OnClick.Set(() => Broadcaster.Broadcast(StoneEvents.OpenSupplier, supplier));
+        picture.GetComponent<Button>()?.OnClick.Set(() => OpenPicture(supplier, picture.Transform.Position));
+    }
+
+    /// <summary>The supplier's picture of the product, large, from where it sits on the card.</summary>
+    static void OpenPicture(TProductSupplier supplier, Vector3 at)
+    {
+        if (string.IsNullOrEmpty(supplier._prod_pic))
+            return;
+        Track(supplier, PictureLabel);
+        Context
+            .Main?.Injection.GetInstance<Home.BigImageSignal2Cmd>()
+            .Dispatch(new Home.BigImageData(null, NetConfig.WebResource + supplier._prod_pic, at.X, at.Y, at.Z, true));
+    }
+
+    static void PlayVideo(TProductSupplier supplier)
+    {
+        if (string.IsNullOrEmpty(supplier._prod_video))
+        {
+            TipsBox.CreatTipbox("暂无视频", "提示", () => { });
+            return;
+        }
+        Track(supplier, VideoLabel);
+        Broadcaster.Broadcast(
+            Shell.CenterMediator.OpenVideoEvent,
+            new VideoData(null, NetConfig.WebResource + supplier._prod_video, Vector2.Zero, 0, supplier.name ?? "")
+        );
     }
 }

@@ -32,8 +32,8 @@ public sealed class HotItem : Behaviour
     /// <summary>Whether a product has suppliers; replaceable so markers can be worked without a database.</summary>
     public static Func<string, bool> HasSupplier { get; set; } = id => SqlMgr.Instance.HasSupplier(id);
 
-    /// <summary>Turns a screen point into the marker's place on its canvas; the canvas scaler's mapping by default.</summary>
-    public static Func<Vector2, Vector2?> ScreenToCanvas { get; set; } = p => p;
+    /// <summary>Turns a screen point into the marker's place on its canvas; when unset, the marker's canvas's mapping.</summary>
+    public static Func<Vector2, Vector2?>? ScreenToCanvas { get; set; }
 
     protected override void OnEnable()
     {
@@ -81,11 +81,17 @@ public sealed class HotItem : Behaviour
         var screen = camera.WorldToScreenPoint(_hotTrans.Position);
         if (screen.Z < 0)
             Transform.Position = new Vector3(OffScreen);
-        else if (ScreenToCanvas(new Vector2(screen.X, screen.Y)) is { } place)
+        else if (CanvasPoint(new Vector2(screen.X, screen.Y)) is { } place)
             Transform.Position = new Vector3(place, 0);
         if (revise?._applyBoard is { } board)
             Follow(board);
     }
+
+    // the camera gives window pixels; the marker sits in its canvas's units, which the window's scale sets apart
+    private Vector2? CanvasPoint(Vector2 pixel) =>
+        ScreenToCanvas != null
+            ? ScreenToCanvas(pixel)
+            : Node.GetComponentInParent<Canvas>()?.PixelToCanvas(pixel) ?? pixel;
 
     /// <summary>Another product laid on the surface: the badge is decided again from the supplier test.</summary>
     private void Follow(ApplyBoard board)

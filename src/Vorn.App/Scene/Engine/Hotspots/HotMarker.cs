@@ -37,7 +37,11 @@ public static class HotMarker
         var node = Layout.Rect(Template, pill);
         node.Anchor(Vector2.Zero, new Vector2(0, m.Target), new Vector2(0.5f, 0));
         node.SetParent(parent, false);
+        // the pill is what a finger touches: it is the marker's button (set before the marker wakes and wires it)
+        node.SetActive(false);
         var marker = node.AddComponent<HotItem>();
+        marker._clickBtn = pill.AddComponent<Button>();
+        node.SetActive(true);
         marker._text = caption.GetComponent<Text>();
         (marker._ssh, marker._gys) = (ssh, gys);
         ssh.SetActive(false);
