@@ -38,7 +38,19 @@ public sealed partial class StoneDetailPageView
                     RequestSampleSignal.Dispatch(id);
             });
         Carousel.BindCell = BindPicture;
+        Carousel.OnIndexChanged.Add(ShowPage);
     }
+
+    /// <summary>The dot of the picture in view is solid, the others faint.</summary>
+    void ShowPage(int index)
+    {
+        var dots = Node.Find(Frame + "ImageView/ScrollListView/PageSymbol")!;
+        for (var i = 0; i < dots.ChildCount; i++)
+            if (dots.GetChild(i).GetComponent<Platform.Controls.Image>() is { } dot)
+                dot.Color = i == index ? Ui.Kit.Palette.White : FaintDot;
+    }
+
+    static readonly Platform.Rendering.Color32 FaintDot = new(255, 255, 255, 110);
 
     public void InitStoneProduct(TProduct product, string typeName, string colorName)
     {
@@ -68,6 +80,7 @@ public sealed partial class StoneDetailPageView
         var dots = Node.Find(Frame + "ImageView/ScrollListView/PageSymbol")!;
         for (var i = 0; i < materials.Count && materials.Count > 1; i++)
             StoneLayout.Dot("Dot" + i.ToString(CultureInfo.InvariantCulture)).SetParent(dots, false);
+        ShowPage(Carousel.Index);
     }
 
     void BindPicture(int index, Node cell)
