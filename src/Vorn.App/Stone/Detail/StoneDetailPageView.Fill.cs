@@ -41,16 +41,7 @@ public sealed partial class StoneDetailPageView
         Carousel.OnIndexChanged.Add(ShowPage);
     }
 
-    /// <summary>The dot of the picture in view is solid, the others faint.</summary>
-    void ShowPage(int index)
-    {
-        var dots = Node.Find(Frame + "ImageView/ScrollListView/PageSymbol")!;
-        for (var i = 0; i < dots.ChildCount; i++)
-            if (dots.GetChild(i).GetComponent<Platform.Controls.Image>() is { } dot)
-                dot.Color = i == index ? Ui.Kit.Palette.White : FaintDot;
-    }
-
-    static readonly Platform.Rendering.Color32 FaintDot = new(255, 255, 255, 110);
+    void ShowPage(int index) => StoneLayout.ShowPage(Node.Find(Frame + "ImageView/ScrollListView/PageSymbol")!, index);
 
     public void InitStoneProduct(TProduct product, string typeName, string colorName)
     {
