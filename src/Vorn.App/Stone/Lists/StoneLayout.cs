@@ -144,6 +144,9 @@ public static class StoneLayout
     /// <summary>Marks the dot of the page in view solid and the others faint.</summary>
     public static void ShowPage(Node dots, int index)
     {
+        // the carousel adds its pages after the dots; keep the dots drawn over them
+        if (dots.Parent is { } strip)
+            dots.SiblingIndex = strip.ChildCount - 1;
         for (var i = 0; i < dots.ChildCount; i++)
             if (dots.GetChild(i).GetComponent<Image>() is { } dot)
                 dot.Color = i == index ? Palette.White : FaintDot;
