@@ -37,7 +37,37 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
         return 0;
     }
 
-    public byte[] RenderJpeg(string sceneFolder, CameraSpec camera, int width, int height)
+    public byte[] RenderJpeg(string sceneFolder, CameraSpec camera, int width, int height) =>
+        WithScene(
+            sceneFolder,
+            () =>
+            {
+                using var picture = Draw(camera, width, height);
+                return picture.EncodeToJpg(JpegQuality);
+            }
+        );
+
+    /// <summary>The faces as <see cref="CaseCapture"/> takes a case's panorama: square, 90 degrees, one frame.</summary>
+    public byte[][] RenderFacesJpeg(string sceneFolder, Vector3 eye, float headingDeg, int side) =>
+        WithScene(
+            sceneFolder,
+            () =>
+            {
+                var frame = Euler.ToQuaternion(0, headingDeg, 0);
+                return CaseCapture
+                    .Faces.Select(face =>
+                    {
+                        var rotation = frame * Euler.ToQuaternion(face.Pitch, face.Yaw, 0);
+                        using var picture = DrawFrom(new(eye.X, eye.Y, -eye.Z), rotation, FaceFov, side, side);
+                        return picture.EncodeToJpg(JpegQuality);
+                    })
+                    .ToArray();
+            }
+        );
+
+    const float FaceFov = 90f;
+
+    T WithScene<T>(string sceneFolder, Func<T> draw)
     {
         _window.MakeCurrent();
         var roots = new List<Node>();
@@ -46,8 +76,7 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
             roots.AddRange(Load(Path.Combine(sceneFolder, "scene.glb"), sceneFolder, withCameras: false));
             if (OverlayOrder.Select(o => Path.Combine(sceneFolder, o)).FirstOrDefault(File.Exists) is { } overlay)
                 roots.AddRange(Load(overlay, sceneFolder, withCameras: false));
-            using var picture = Draw(camera, width, height);
-            return picture.EncodeToJpg(JpegQuality);
+            return draw();
         }
         finally
         {
@@ -75,13 +104,26 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
     {
         static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
         var node = new Node("CoverCamera");
+        node.Transform.Position = Mirror(spec.Position);
+        node.Transform.LookAt(Mirror(spec.Target));
+        return DrawFrom(node, spec.FovDeg, width, height);
+    }
+
+    static Texture2D DrawFrom(Vector3 eye, Quaternion rotation, float fov, int width, int height)
+    {
+        var node = new Node("CoverCamera");
+        node.Transform.Position = eye;
+        node.Transform.Rotation = rotation;
+        return DrawFrom(node, fov, width, height);
+    }
+
+    static Texture2D DrawFrom(Node node, float fov, int width, int height)
+    {
         try
         {
-            node.Transform.Position = Mirror(spec.Position);
-            node.Transform.LookAt(Mirror(spec.Target));
             var camera = node.AddComponent<Camera>();
             camera.Enabled = false;
-            camera.FieldOfView = spec.FovDeg;
+            camera.FieldOfView = fov;
             var target = new RenderTexture(width, height);
             camera.TargetTexture = target;
             camera.Render();

@@ -13,6 +13,9 @@ public sealed class Service(string dataDir, string? seedDir, TimeProvider time) 
     /// <summary>The read-only sample folder served beside the service's own files, if any.</summary>
     public string? SeedDir { get; } = seedDir;
     public TimeProvider Time { get; } = time;
+
+    /// <summary>The rate packages are sent at, in kilobytes a second; 0 sends them at full speed.</summary>
+    public int ThrottleKbps { get; set; } = Throttle.FromEnvironment();
     public ServiceStore Store { get; } = new(Path.Combine(dataDir, "service.db"));
     public FileStore Files { get; } =
         new(seedDir == null ? [Path.Combine(dataDir, "files")] : [Path.Combine(dataDir, "files"), seedDir]);

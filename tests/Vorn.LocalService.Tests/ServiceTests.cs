@@ -81,6 +81,19 @@ public sealed class ServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_slowed_package_arrives_whole_with_its_length_and_its_range_request_starts_over()
+    {
+        var whole = await _client.GetByteArrayAsync(_server.FileUrl + "stones/101.zip");
+        _server.Service.ThrottleKbps = 4096;
+        using var ranged = new HttpRequestMessage(HttpMethod.Get, _server.FileUrl + "stones/101.zip");
+        ranged.Headers.Range = new RangeHeaderValue(10, null);
+        using var slow = await _client.SendAsync(ranged);
+        Assert.Equal(HttpStatusCode.OK, slow.StatusCode);
+        Assert.Equal(whole.Length, slow.Content.Headers.ContentLength);
+        Assert.Equal(whole, await slow.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
     public async Task Keys_are_checked_and_revoked_and_passwords_kept_as_salted_hashes()
     {
         var accounts = _server.Service.Accounts;

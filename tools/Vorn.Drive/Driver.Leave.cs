@@ -11,19 +11,42 @@ public sealed partial class Driver
     /// <summary>The highest layer of a tab's own area under the main screen.</summary>
     const int TabAreaLayer = UIPriority.TWO;
 
-    /// <summary>Goes back with the return key until a tab of the main screen shows; fails naming the page that stays.</summary>
+    /// <summary>How long a confirmed leave may take to bring the main screen back (a room unloads, the screen turns).</summary>
+    const double ConfirmedLeaveSeconds = 10;
+
+    const double LeaveStepSeconds = 0.1;
+
+    /// <summary>
+    /// Goes back with the return key until a tab of the main screen shows; a question that the key itself raised
+    /// ("leave the room?") is answered with Enter. Fails naming the page that stays.
+    /// </summary>
     void Leave()
     {
         for (var i = 0; i < LeavePresses; i++)
         {
             if (AtTab())
                 return;
+            var boxes = OpenBoxes();
             Press(Key.Escape);
             Frames(0.4);
+            if (OpenBoxes() > boxes)
+                ConfirmLeave();
         }
         if (!AtTab())
             throw new StepFailed($"{ViewManager.TopPage?.Node.Name ?? "no page"} can't be left with the return key");
     }
+
+    void ConfirmLeave()
+    {
+        Press(Key.Enter);
+        for (var waited = 0.0; !AtTab() && waited < ConfirmedLeaveSeconds; waited += LeaveStepSeconds)
+            Frames(LeaveStepSeconds);
+    }
+
+    static int OpenBoxes() =>
+        ViewManager.OpenViews.Count(v => v.Node.Name.StartsWith(BoxPage, StringComparison.Ordinal));
+
+    const string BoxPage = "TipsBox";
 
     static bool AtTab() =>
         ViewManager.TopPage is { } top

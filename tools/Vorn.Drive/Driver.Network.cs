@@ -44,6 +44,7 @@ public sealed partial class Driver
         {
             LocalServer.Start(service.DataDir, service.Port, service.SeedDir);
             _stoppedService = null;
+            ApplyThrottle();
         }
         if (_savedAddresses is { } saved)
         {

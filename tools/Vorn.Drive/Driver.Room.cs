@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
@@ -12,6 +13,8 @@ public sealed partial class Driver
     const string CardName = "SceneCard";
     const int ScrollTries = 12;
     const float ScrollLines = -3;
+    const double RoomSeconds = 180;
+    const double RetapSeconds = 5;
     static readonly string[] ScenePages = ["Scene3dHomeView", "Scene3dHomeCustonView", "Scene3dVerticalHomeView"];
 
     /// <summary>
@@ -37,7 +40,23 @@ public sealed partial class Driver
         {
             Settle(card);
             TapNode(download);
-            Until(() => Downloaded(card, number) || OnDevice(id), $"room {id} to download", 60);
+            // A tap that lands while the list is still settling is lost: the button keeps saying "下载", so tap again.
+            var sinceTap = Stopwatch.StartNew();
+            Until(
+                () =>
+                {
+                    if (Downloaded(card, number) || OnDevice(id))
+                        return true;
+                    if (sinceTap.Elapsed.TotalSeconds > RetapSeconds && StillOffered(card, number))
+                    {
+                        TapNode(download);
+                        sinceTap.Restart();
+                    }
+                    return false;
+                },
+                $"room {id} to download",
+                RoomSeconds
+            );
             // The list shows the room as downloaded once it is shown again, and the room may have moved in it.
             Tap("\"场景\"");
             Tap("\"" + tab + "\"");
@@ -47,7 +66,7 @@ public sealed partial class Driver
         Until(
             () => ViewManager.OpenViews.Any(v => ScenePages.Contains(v.Node.Name) && v.Node.ActiveInHierarchy),
             $"room {id} to open",
-            60
+            RoomSeconds
         );
         Frames(1);
     }
@@ -66,6 +85,11 @@ public sealed partial class Driver
     static bool Downloaded(Node card, string number) =>
         card.Find("Info/Meta/NoText")?.GetComponent<Text>()?.Value != number
         || card.Find("Info/Actions/DownloadBtn") is not { ActiveInHierarchy: true };
+
+    /// <summary>The card still shows the scene with its download button reading "下载": no download was started.</summary>
+    static bool StillOffered(Node card, string number) =>
+        card.Find("Info/Meta/NoText")?.GetComponent<Text>()?.Value == number
+        && card.Find("Info/Actions/DownloadBtn/Text")?.GetComponent<Text>()?.Value == "下载";
 
     /// <summary>The visible card of the scene numbered so, scrolling the home list down until it shows.</summary>
     Node? FindCard(string number)

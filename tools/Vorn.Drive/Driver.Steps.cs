@@ -117,6 +117,26 @@ public sealed partial class Driver
             case "room":
                 Room(Script.Unquote(Target(a, 0)));
                 break;
+            case "corrupt":
+                Corrupt(Script.Unquote(Target(a, 0)));
+                break;
+            case "same":
+                Same(
+                    Script.Unquote(Target(a, 0)),
+                    Script.Unquote(Target(a, 1)),
+                    a.Count > 2 ? step.Number(2) : DefaultSameTolerance
+                );
+                break;
+            case "card":
+                Card(
+                    Script.Unquote(Target(a, 0)),
+                    a.Count > 1 ? Script.Unquote(a[1]) : "RawImage/Button",
+                    a.Count > 2 ? step.Number(2) : 0
+                );
+                break;
+            case "throttle":
+                ThrottleDownloads(int.Parse(Target(a, 0), CultureInfo.InvariantCulture));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);
@@ -291,47 +311,4 @@ public sealed partial class Driver
                 "return" => Key.Enter,
                 _ => throw new StepFailed($"no key named {name}"),
             };
-
-    /// <summary>How often the monkey checks that wherever it got to can still be left.</summary>
-    const int MonkeyLeaveEvery = 250;
-
-    void Monkey(int seed, int count)
-    {
-        var random = new Random(seed);
-        for (var i = 0; i < count; i++)
-        {
-            UiLayout.Run();
-            var targets = Node.FindAll<Selectable>().Where(s => s.IsInteractable && UiTree.IsHittable(s.Node)).ToList();
-            if (targets.Count == 0)
-            {
-                Frames(0.2);
-                continue;
-            }
-            var pick = targets[random.Next(targets.Count)];
-            var pixel = UiTree.CenterPixel(pick.Node);
-            switch (random.Next(10))
-            {
-                case < 7:
-                    Pointer(PointerPhase.Down, pixel);
-                    Frame();
-                    Pointer(PointerPhase.Up, pixel);
-                    break;
-                case < 9:
-                    var end = pixel + new Vector2(random.Next(-300, 300), random.Next(-300, 300));
-                    Pointer(PointerPhase.Down, pixel);
-                    Frame();
-                    Pointer(PointerPhase.Move, end);
-                    Frame();
-                    Pointer(PointerPhase.Up, end);
-                    break;
-                default:
-                    Input.QueueText("石材" + random.Next(100));
-                    break;
-            }
-            Frames(0.15);
-            CheckErrors();
-            if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
-                Leave();
-        }
-    }
 }

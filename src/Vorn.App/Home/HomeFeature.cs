@@ -48,8 +48,10 @@ public sealed class HomeFeature : IFeature
         commands.Bind<OpenFilterSignal2Cmd>().To<OpenFilterCmd>();
         commands.Bind<FilterSignal2Cmd>().To<FilterCommand>();
         commands.Bind<BigImageSignal2Cmd>().To<BigImageCmd>();
+        commands.Bind<PlayVideoSignal2Cmd>().To<PlayVideoCmd>();
         commands.Bind<Scenes.SceneBatchDeleteSignal2Cmd>().To<Scenes.SceneBatchDeleteCmd>();
         commands.Bind<Scenes.CaseListSignal2Cmd>().To<Scenes.CaseListCmd>();
+        commands.Bind<Scenes.CaseOpenSignalCmd>().To<Scenes.OpenCaseCmd>();
         commands.Bind<Scenes.CheckEnterprisePasswordSignal2Cmd>().To<Scenes.EnterprisePasswordInspectCmd>();
         commands.Bind<Scenes.CaseViewsBackSignal2Cmd>().To<Scenes.CaseViewsCmd>();
         commands.Bind<Scenes.SceneViewsBackSignal2Cmd>().To<Scenes.SceneViewsCmd>();

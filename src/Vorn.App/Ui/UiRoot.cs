@@ -31,18 +31,24 @@ public static class UiRoot
         return node;
     }
 
-    /// <summary>Esc: the back or cancel control of the page on top (under any guide), when it has one that is shown.</summary>
+    /// <summary>
+    /// Esc: the back or cancel control of the page on top (under any guide); a panel with none of its own, such as the
+    /// library over a room, passes Esc to the page beneath it (a box never does).
+    /// </summary>
     static bool PressBack()
     {
-        var top = ViewManager.TopPage;
-        if (top == null)
-            return false;
-        foreach (var back in top.Node.GetComponentsInChildren<BackControl>())
-            if (back.GetComponent<Button>() is { IsInteractable: true } button)
-            {
-                button.Click();
-                return true;
-            }
+        foreach (var page in ViewManager.PagesFromTop)
+        {
+            foreach (var back in page.Node.GetComponentsInChildren<BackControl>())
+                if (back.GetComponent<Button>() is { IsInteractable: true } button)
+                {
+                    button.Click();
+                    return true;
+                }
+            // A box must be answered before the page under it.
+            if (page is TipsBoxView)
+                return false;
+        }
         return false;
     }
 }

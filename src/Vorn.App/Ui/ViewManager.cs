@@ -88,6 +88,14 @@ public static class ViewManager
     }
 
     /// <summary>Closes only the other pages of the same layer.</summary>
+    /// <summary>The shown pages from the top down, the guide layer's pointers left out.</summary>
+    public static IEnumerable<BaseView> PagesFromTop =>
+        Open_
+            .Where(p => p is { View.IsDestroyed: false, View.Node.ActiveSelf: true } && p.UI.Priority != GuideLayer)
+            .OrderByDescending(p => p.UI.Priority)
+            .ThenByDescending(p => Open_.IndexOf(p))
+            .Select(p => p.View);
+
     public static BaseView? OpenSamePriority(BaseUI ui)
     {
         CloseWhere(p => p.UI.Priority == ui.Priority);

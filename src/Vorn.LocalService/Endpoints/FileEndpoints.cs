@@ -26,8 +26,14 @@ static class FileEndpoints
             return ScenePackages.ServeFolder(service, path);
         if ((width > 0 || height > 0) && Thumbnails.Resized(file, width, height) is { } thumb)
             file = thumb;
-        return Results.File(file, ContentType(file), enableRangeProcessing: true);
+        var type = ContentType(file);
+        // Package zips come at the service's download rate; pictures and the rest always at full speed.
+        return type == ZipType
+            ? Throttle.File(service, file, type)
+            : Results.File(file, type, enableRangeProcessing: true);
     }
+
+    const string ZipType = "application/zip";
 
     /// <summary>The package a catalogue row names, served like any file.</summary>
     static IResult Package(Service service, string table, string? id, string column)
@@ -43,7 +49,7 @@ static class FileEndpoints
         {
             ".jpg" or ".jpeg" => "image/jpeg",
             ".png" => "image/png",
-            ".zip" => "application/zip",
+            ".zip" => ZipType,
             ".json" => "application/json",
             ".mp4" => "video/mp4",
             _ => "application/octet-stream",

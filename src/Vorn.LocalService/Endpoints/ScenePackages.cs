@@ -42,8 +42,19 @@ public static class ScenePackages
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-            foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
-                zip.CreateEntryFromFile(file, Path.GetFileName(file), CompressionLevel.Fastest);
+            foreach (var name in PackageFiles(folder))
+                zip.CreateEntryFromFile(Path.Combine(folder, name), name, CompressionLevel.Fastest);
         return memory.ToArray();
     }
+
+    /// <summary>
+    /// A room's files by their paths within it: sub-folders (a piece's line-type pictures) go along, hidden ones (the
+    /// cover renderer's thumbnails) do not.
+    /// </summary>
+    static IEnumerable<string> PackageFiles(string folder) =>
+        Directory
+            .GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+            .Where(name => !name.Split('/').Any(part => part.StartsWith('.')))
+            .Order(StringComparer.Ordinal);
 }

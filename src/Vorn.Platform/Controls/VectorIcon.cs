@@ -49,6 +49,44 @@ public sealed class VectorIcon : Graphic
         var path = PathOf(_pathData);
         if (path == null || _viewBox <= 0)
             return;
+        if (!DrawPicture(context, path, rect, alpha))
+            DrawPath(context, path, rect, alpha);
+    }
+
+    /// <summary>
+    /// Under a plain scale and offset, draws the icon's cached picture on whole device pixels, where the path would
+    /// have been filled; false under any other transform.
+    /// </summary>
+    bool DrawPicture(DrawContext context, SKPath path, SKRect rect, float alpha)
+    {
+        var canvas = context.Canvas;
+        var matrix = canvas.TotalMatrix;
+        if (matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0)
+            return false;
+        if (matrix.ScaleX <= 0 || matrix.ScaleY <= 0 || Math.Abs(matrix.ScaleX - matrix.ScaleY) > ScaleTolerance)
+            return false;
+        var device = matrix.MapRect(rect);
+        var side = (int)MathF.Round(Math.Min(device.Width, device.Height));
+        if (side <= 0 || side > IconImages.MaxSide)
+            return side <= 0;
+        var image = IconImages.Get(_pathData, path, _viewBox, side, SkColor);
+        var left = MathF.Round(device.MidX - side / 2f);
+        var top = MathF.Round(device.MidY - side / 2f);
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(image, left, top, Nearest, context.Fill(WithAlpha(SKColors.White, alpha)));
+        canvas.Restore();
+        return true;
+    }
+
+    /// <summary>The picture lies on whole pixels at its own size, so each pixel is taken as it is.</summary>
+    static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);
+
+    /// <summary>How far the horizontal and vertical scales may differ for the icon to count as unstretched.</summary>
+    const float ScaleTolerance = 1e-3f;
+
+    void DrawPath(DrawContext context, SKPath path, SKRect rect, float alpha)
+    {
         var scale = Math.Min(rect.Width, rect.Height) / _viewBox;
         var canvas = context.Canvas;
         canvas.Save();

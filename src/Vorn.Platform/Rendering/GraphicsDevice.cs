@@ -86,6 +86,7 @@ public sealed partial class GraphicsDevice : IDisposable
     public void RenderCameras()
     {
         CollectGarbage();
+        UnbindSamplers();
         _cameras.Clear();
         foreach (var camera in Camera.Active)
             if (camera.IsActiveAndEnabled)
@@ -116,6 +117,7 @@ public sealed partial class GraphicsDevice : IDisposable
     internal void RenderNow(Camera camera)
     {
         CollectGarbage();
+        UnbindSamplers();
         DrawCamera(camera);
         RestoreState();
     }
@@ -200,6 +202,14 @@ public sealed partial class GraphicsDevice : IDisposable
         gl.BindVertexArray(Programs.EmptyVertexArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         gl.BindTexture(TextureTarget.Texture2DMultisample, 0);
+    }
+
+    // The UI's drawing on this context leaves sampler objects bound, which would override each texture's own
+    // wrapping and filtering (a clamping sampler turns a repeated stone into smeared edge texels).
+    void UnbindSamplers()
+    {
+        for (var unit = 0; unit < TextureUnits.Count; unit++)
+            Gl.BindSampler((uint)unit, 0);
     }
 
     // Puts back what the UI, drawing next on this context, expects.

@@ -11,6 +11,9 @@ public static class RoomFiles
     /// <summary>The cover a renderer writes for a scene; absent until one has been rendered.</summary>
     public const string Cover = "cover.jpg";
 
+    /// <summary>The preview package's folder (served zipped), drawn with the cover.</summary>
+    public const string Preview = "preview";
+
     public static string FolderOf(SceneSpec s) => $"{Folder}/{s.Id}";
 
     public static string Scene(SceneSpec s) => $"{FolderOf(s)}/{SceneFile}";

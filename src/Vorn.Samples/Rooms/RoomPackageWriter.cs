@@ -72,7 +72,10 @@ public static class RoomPackageWriter
         return glb.ToBytes(scene.Name, new JsonObject { ["sceneId"] = scene.Id, ["typeId"] = scene.TypeId });
     }
 
-    /// <summary>The orbit rig of a stone-furniture scene: a light, a camera on a look-at pivot and a capture camera.</summary>
+    /// <summary>
+    /// The orbit rig of a stone-furniture scene: a light, a camera on a look-at pivot and the parent of the share's
+    /// capture ring. The ring's parent is an empty: a second camera there would draw over the orbit camera's view.
+    /// </summary>
     static void OrbitRig(GlbWriter glb, RoomSpec room)
     {
         var target = room.Point + new System.Numerics.Vector3(0, 0.75f, 0);
@@ -85,7 +88,7 @@ public static class RoomPackageWriter
         glb.AddEmpty("CameraLookAtTarGet", target);
         var main = room.Cameras[0];
         glb.AddCamera(main with { Path = "CameraLookAtTarGet/Camera" }, main: true);
-        glb.AddCamera(main with { Path = "FurnitureCameraCapture" }, main: false);
+        glb.AddEmpty("FurnitureCameraCapture", main.Position);
     }
 
     /// <summary>The overlay name under which a line type's detail parts are kept until written as bundle k.</summary>

@@ -38,7 +38,7 @@ public static class SceneRows
             ["downloads"] = 0,
             ["furniture_shape"] = 1,
             ["package_windows"] = $"{RoomFiles.Folder}/{id}",
-            ["package_preview"] = preview ? $"{RoomFiles.Folder}/{id}/{RoomFiles.Cover}" : "",
+            ["package_preview"] = preview ? $"{RoomFiles.Folder}/{id}/{RoomFiles.Preview}" : "",
             ["thumb"] = preview ? $"{RoomFiles.Folder}/{id}/{RoomFiles.Cover}" : "",
             ["package_cad"] = "",
             ["status"] = 0,

@@ -42,6 +42,33 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         if (HomeFixture.Samples == null)
             return;
         Assert.True(page.Grid.Grid.ItemCount > 0);
+        var classes = page.Node.Find("Head/Classification/Content")!.Children;
+        Assert.Equal("Class_0", classes[0].Name);
+        Assert.True(classes[0].GetComponent<Toggle>()!.IsOn);
+        var plates = CaseListMgr.instance.GetPlate1List();
+        var other = plates[^1];
+        page.Node.Find("Head/Menu/Plate/Content/Plate_" + other.id)!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Equal(other.id, Vorn.Scene.Engine.SceneMgr.Instance.CaseCurrentSelect);
+        var cases = CaseListMgr.instance.GetFilterByCriteriaCase(other, null, null, null);
+        Assert.Equal($"共 {cases.Count} 个案例", page.Find<Text>("Head/Count")!.Value);
+
+        var heard = new List<(string, string, string)>();
+        Vorn.Platform.Injection.Broadcaster.AddListener<string, string, string>(
+            "Number of buried points",
+            (a, b, c) => heard.Add((a, b, c))
+        );
+        CasePicture.Open(cases[0]);
+        HomeFixture.Pump(() => false, 5);
+        var picture = (ScenePreview2View)ViewManager.Get(ScenePreview2View.Path)!;
+        Assert.Equal(cases[0].name, picture.Find<Text>("Top/Title")!.Value);
+        Assert.Contains(
+            ("打开案例图", "case_open", cases[0].id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            heard
+        );
+        Vorn.Platform.Injection.Broadcaster.Broadcast(ScenePreview2View.CloseEvent);
+        HomeFixture.Pump(() => false, 3);
+        Assert.False(ViewManager.Contains(ScenePreview2View.Path));
+
         var shown = page.Grid.Grid.ItemCount;
 
         NetConfig.WebUrl = "http://127.0.0.1:9/";
@@ -49,5 +76,8 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         HomeFixture.Pump(() => _home.Context.Commands.RetainedCount == 0, 400);
         Assert.Equal(shown, page.Grid.Grid.ItemCount);
         Assert.False(page.Node.Find("Body/Loading")!.ActiveSelf);
+
+        ViewManager.Close(page);
+        Assert.Equal(CaseListMediator.DefaultPlate, Vorn.Scene.Engine.SceneMgr.Instance.CaseCurrentSelect);
     }
 }

@@ -84,7 +84,35 @@ public sealed class FilterTests : IAsyncLifetime
         Assert.Equal(["0"], group.Ids);
         Chip("1").IsOn = true;
         Chip("1").IsOn = false;
-        Assert.Equal(["0"], group.Ids);
+        Assert.Empty(group.Ids);
+        Assert.False(group.Para.Imposes);
+        Assert.Equal("色系筛选", node.Find("Top/Label")!.GetComponent<Text>()!.Value);
+
+        var counts = 0;
+        group.Changed += () => counts++;
+        node.Find("Top/Toggle_All")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Equal(["0", "1", "2"], group.Ids);
+        Assert.False(group.Para.Imposes);
+        Assert.Equal(1, counts);
+    }
+
+    [Fact]
+    public void A_named_space_stands_alone_in_its_group_and_given_ids_are_on()
+    {
+        var options = new List<TDict>
+        {
+            new("0", "全部", ""),
+            new("3", "酒店", ""),
+            new("4", "室内", ""),
+            new("5", "客厅", ""),
+        };
+        var node = FilterGroup.Build(FilterItemType.CASE_CLASS, "类型", options, false, ["3", "5"]);
+        var group = node.GetComponent<FilterGroup>()!;
+        Assert.Equal(["3", "5"], group.Ids);
+        node.FindDeep("Chip_4")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Equal(["4"], group.Ids);
+        node.FindDeep("Chip_5")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Equal(["4", "5"], group.Ids);
     }
 
     [Fact]
@@ -100,14 +128,14 @@ public sealed class FilterTests : IAsyncLifetime
         var total = _home.Catalogue.Sql.Connection.ScalarLong(
             "select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0"
         );
-        Assert.Equal($"查看 {total} 个结果", confirm.Value);
+        Assert.Equal($"确定 {total}+", confirm.Value);
 
         var style = panel.All.First(g => g.Type == FilterItemType.CASE_TYPE);
         style.Node.FindDeep("Chip_1")!.GetComponent<Toggle>()!.IsOn = true;
         var vr = _home.Catalogue.Sql.Connection.ScalarLong(
             "select count(*) from TScene where belong_id = 1 and is_public = 1 and deleted_at = 0 and type_id = 1"
         );
-        Assert.Equal($"查看 {vr} 个结果", confirm.Value);
+        Assert.Equal($"确定 {vr}+", confirm.Value);
         HomeFixture.Pump(() => false, 5);
         PageShots.Save("FilterPanel-port");
 

@@ -60,6 +60,8 @@ public sealed class HomeFixture : IAsyncLifetime
     {
         Engine.Reset();
         ViewManager.Reset();
+        // Pages get the application's canvas from the start, so that page pictures show them whatever ran before.
+        UiRoot.Install();
         Platform.Injection.Context.ResetMain();
         Broadcaster.Clear();
         Catalogue = new TempCatalogue();

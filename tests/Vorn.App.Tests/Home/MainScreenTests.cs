@@ -91,11 +91,14 @@ public sealed class MainScreenTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 10);
         var card = page.List.Grid.Content!.Node.Children.First(c => c.ActiveSelf);
         var scene = card.GetComponent<ItemScene>()!.data!;
+        // A preview already on the device opens without a fetch.
+        Directory.CreateDirectory(ScenePreviewView.PreviewFolder(scene.id));
         card.Find("RawImage/Button")!.GetComponent<Button>()!.Click();
-        HomeFixture.Pump(() => false, 20);
+        HomeFixture.Pump(() => ViewManager.Contains(ScenePreviewView.Path), 20);
+        HomeFixture.Pump(() => false, 3);
         var preview = (ScenePreviewView)ViewManager.Get(ScenePreviewView.Path)!;
-        PageShots.Save("ScenePreview-port");
-        Assert.Equal(scene.name, preview.Find<Text>("Frame/Name")!.Value);
+        Assert.Equal(scene.name, preview.Find<Text>("Top/Title")!.Value);
+        Assert.Same(scene, preview.Scene);
     }
 
     [Fact]
@@ -110,6 +113,34 @@ public sealed class MainScreenTests : IAsyncLifetime
         Vorn.Shell.AppConst.ReturnFromScene = false;
         ItemScene.LastOpened = null;
     }
+
+    [Fact]
+    public void A_newer_version_is_offered_once_a_run_and_the_same_version_never()
+    {
+        PageShots.Open(new PrivacyUIStub());
+        var user = Vorn.Account.Login.UserModel.Instance;
+        NewVersionPrompt.upDataSoftware = false;
+        user.ServerVersionInfo = new Vorn.Account.Login.VersionInfo { NewVersion = Vorn.Shell.AppConst.Version };
+        NewVersionPrompt.UpSofater();
+        user.ServerVersionInfo = new Vorn.Account.Login.VersionInfo { NewVersion = "9.0.0", UpdateLog = "更新" };
+        NewVersionPrompt.UpSofater();
+        HomeFixture.Pump(() => false, 3);
+        Assert.Null(TipsBox.Shown);
+
+        NewVersionPrompt.upDataSoftware = false;
+        NewVersionPrompt.UpSofater();
+        HomeFixture.Pump(() => TipsBox.Shown != null, 10);
+        Assert.NotNull(TipsBox.Shown);
+    }
+
+    [Theory]
+    [InlineData(MainMenuType.HOME, null, "从首页进入搜索页面")]
+    [InlineData(MainMenuType.STONE, "StoneAllNewView", "从石材品种全部品种页进入搜索页面")]
+    [InlineData(MainMenuType.STONE, "MainMenuView", "从石材品种进入搜索页面")]
+    [InlineData(MainMenuType.MINE, null, null)]
+    [InlineData(MainMenuType.CaseList, null, null)]
+    public void Search_reports_where_it_was_entered_from(MainMenuType tab, string? last, string? label) =>
+        Assert.Equal(label, MainScreenActions.SearchLabel(tab, last));
 
     [Fact]
     public void Landscape_home_fits_more_columns()

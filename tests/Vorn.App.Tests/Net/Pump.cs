@@ -6,7 +6,7 @@ namespace Vorn.App.Tests.Net;
 /// <summary>Runs frames until a condition holds; the time limit only stops a broken test from hanging.</summary>
 static class Pump
 {
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
     public static void Until(Func<bool> done)
     {

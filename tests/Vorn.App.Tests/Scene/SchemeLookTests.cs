@@ -57,12 +57,22 @@ public sealed class SchemeLookTests : IDisposable
                 SchemeType.CrissCross,
                 SchemeType.CrossStitch,
                 SchemeType.SeamLess,
+                SchemeType.StretchAll,
             }
         )
         {
             var wall = SceneFixture.Wall("Room/Walls/" + scheme);
             wall.ChangeBoard(new ApplyBoard(slab, scheme), 0);
             Save(wall, Path.Combine(folder, "scheme-" + scheme + ".png"));
+        }
+        // The stretch over all surfaces lays the picture at the surface's own size, once for each way of fitting it.
+        foreach (var style in new[] { PavingStyle.None, PavingStyle.CoreHD, PavingStyle.CoreVD })
+        {
+            var wall = SceneFixture.Wall("Room/Stretch/" + style);
+            (wall.originalTextureWidth, wall.originalTextureHeight) = (3200, 2800);
+            SceneMgr.Instance.paving_style = (int)style;
+            wall.ChangeBoard(new ApplyBoard(slab, SchemeType.StretchAll_All), 0);
+            Save(wall, Path.Combine(folder, "stretch-" + style + ".png"));
         }
         foreach (var core in new[] { "CoreOne", "CoreHD", "CoreVT", "CoreVF", "CoreVD", "CoreHT", "CoreHF", "Core" })
         {

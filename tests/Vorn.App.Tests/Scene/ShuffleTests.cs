@@ -49,6 +49,9 @@ public sealed class ShuffleTests
                 source
             )
         );
+        // Boards with no size (or less than two millimetres) give no whole piece and keep the picture.
+        foreach (var (w, h) in new[] { (0, 1000), (1000, 0), (1, 1) })
+            Assert.Same(source, TextureUtil.LuanXun(new ApplyBoard { width = w, height = h }, source));
         TextureUtil.LuanXun(source, 0, 2, 5, 5);
         Assert.Equal(Pictures.Code(3, 3), source.GetPixel(3, 3));
     }

@@ -91,6 +91,24 @@ public sealed class CustomSceneTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_failed_picture_request_shows_the_pictures_kept_from_the_last_answer()
+    {
+        var scenes = _home.Signal<IScenePageModel>();
+        scenes.CustEmptyBannerList =
+        [
+            new CustBanerData { imgurl = "x/a.jpg" },
+            new CustBanerData { imgurl = "x/b.jpg" },
+        ];
+        UserModel.Instance.UserSyncMask.EmptyAd = false;
+        NetConfig.WebUrl = "http://127.0.0.1:9/";
+        PageShots.Open(new SceneCustomEmptyUI());
+        Settle();
+        HomeFixture.Pump(() => false, 5);
+        var page = (SceneCustomEmptyView)ViewManager.Get(SceneCustomEmptyView.Path)!;
+        Assert.Equal(2, page.Pictures.ChildCount);
+    }
+
+    [Fact]
     public void Sync_deletes_custom_scenes_the_server_no_longer_lists_and_adds_the_new_one()
     {
         if (HomeFixture.Samples == null)

@@ -195,7 +195,8 @@ public sealed class EditorScreenTests
             Assert.Equal(EditorScreen.LeaveTitle, TipsBox.Shown!.Node.FindDeep("Title")?.GetComponent<Text>()?.Value);
             TipsBox.Shown!.Node.FindDeep("UnConfirmBtn")!.GetComponent<Button>()!.Click();
             Assert.Equal([-100, 1], weights);
-            leave.Click();
+            // Esc asks the same question, also while the library panel lies on top of the screen.
+            Assert.True(Platform.Controls.EventSystem.BackRequested!());
             TipsBox.Shown!.Node.FindDeep("ConfirmBtn")!.GetComponent<Button>()!.Click();
             Assert.Equal(1, quits);
             Assert.Equal([-100, 1, -100, -100], weights);

@@ -4,6 +4,7 @@ using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
 using Vorn.Scene.Workspace;
@@ -175,6 +176,53 @@ public sealed class LibraryPanelTests : IDisposable
         Assert.Null(SceneMgr.Instance._dragObj);
         Assert.Null(Node.FindActive("DragPicture"));
     }
+
+    [Fact]
+    public void An_own_pattern_piece_stands_where_it_was_dropped_and_only_on_a_real_hit_outside_a_tool()
+    {
+        var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 1));
+        if (OpenRoom() is null)
+            return;
+        var panel = Reopen<CustomizeProductView>(new CustomizeProductViewUI());
+        var from = UiTree.CenterPixel(panel.Node.FindDeep("0")!);
+        var to = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.15f);
+        var hit = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0];
+        var boardBefore = hit.Surface.CurrMeshInfo.board?.id;
+
+        // With the room hidden nothing is under the finger: nothing may be placed at the origin.
+        var room = hit.Surface.Node;
+        while (room.Parent is { } up)
+            room = up;
+        room.SetActive(false);
+        Assert.False(ProductItem.PlaceSinglePiece(product, to));
+        room.SetActive(true);
+        Assert.Empty(Pieces());
+
+        Drag(from, to);
+        var piece = Assert.Single(Pieces());
+        Assert.True(Vector3.Distance(hit.Point + hit.Normal * 0.02f, piece.Transform.Position) < 0.01f);
+        // The piece faces out of the surface, and the surface itself keeps its stone.
+        Assert.True(Vector3.Dot(-piece.Transform.Forward, hit.Normal) > 0.99f);
+        Assert.Equal(boardBefore, hit.Surface.CurrMeshInfo.board?.id);
+
+        SceneMgr.Instance._itemDragMode = ItemDraggingMode.Process;
+        try
+        {
+            Drag(from, to);
+        }
+        finally
+        {
+            SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
+        }
+        Assert.Single(Pieces());
+    }
+
+    static List<Node> Pieces() =>
+        [
+            .. Node.FindAll<MeshFilter>()
+                .Select(m => m.Node)
+                .Where(n => n.Name.StartsWith(SinglePiece.NamePrefix, StringComparison.Ordinal)),
+        ];
 
     BaseView? OpenRoom()
     {

@@ -1,4 +1,6 @@
+using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
+using Vorn.Platform.Injection;
 using Vorn.Scene.Workspace;
 using Vorn.Ui;
 using Vorn.Utilities;
@@ -45,9 +47,10 @@ public sealed class LineTypeTests
         fx.Context.Injection.GetInstance<IScene3dModel>().houseScene = new TScene { id = "9" };
         fx.Context.Injection.GetInstance<Vorn.Account.Login.IUserModel>().CadSendEmail = "old@example.cn";
 
-        var page = Assert.IsType<LineTypeView>(ViewManager.Open(new LineTypeViewUI()));
+        var page = Assert.IsType<LineTypeView>(PageShots.Open(new LineTypeViewUI(), landscape: true));
         Net.Pump.Settle(2);
         Assert.Equal(3, page.Node.Find(LineTypeView.GridPath)!.Children.Count);
+        PageShots.Save("LineTypeView");
         TipsBox.Clear();
         page.Node.Find(LineTypeView.GridPath + "/2/Bottom/Btn_CAD")!.GetComponent<Platform.Controls.Button>()!.Click();
         Net.Pump.Settle(2);
@@ -55,5 +58,27 @@ public sealed class LineTypeTests
         Assert.Equal("old@example.cn", box.InputText);
         Assert.Equal(CadAddress.Title, box.Find<Platform.Controls.Text>("Panel/Title")?.Value);
         TipsBox.Clear();
+    }
+
+    [Fact]
+    public void Going_back_closes_the_page_and_ends_the_tool_for_the_editor()
+    {
+        using var fx = new RoomFixture();
+        fx.Context.Injection.GetInstance<IScene3dModel>().houseScene = new TScene { id = "9" };
+        var heard = new List<ProductProcessType>();
+        Action<ProductProcessType> hear = heard.Add;
+        Broadcaster.AddListener(Scene3dHomeMediator.ProcessOverEvent, hear);
+        try
+        {
+            var page = Assert.IsType<LineTypeView>(ViewManager.Open(new LineTypeViewUI()));
+            Assert.True(Platform.Controls.EventSystem.BackRequested!());
+            Net.Pump.Settle(2);
+            Assert.Equal([ProductProcessType.Pave], heard);
+            Assert.DoesNotContain(ViewManager.OpenViews, v => v is LineTypeView);
+        }
+        finally
+        {
+            Broadcaster.RemoveListener(Scene3dHomeMediator.ProcessOverEvent, hear);
+        }
     }
 }

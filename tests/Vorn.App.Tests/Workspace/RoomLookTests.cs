@@ -37,7 +37,13 @@ public sealed class RoomLookTests
                 top is EditorScreen or Scene3dVerticalHomeView,
                 id + " opened " + top + " " + string.Join(",", fx.Logs)
             );
-            Assert.True(ViewManager.OpenViews.Count() == 1, id + ": " + string.Join(",", ViewManager.OpenViews));
+            // The screen, with at most its library panel and the guide: the loading page has gone.
+            Assert.True(
+                ViewManager.OpenViews.All(v =>
+                    v is EditorScreen or Scene3dVerticalHomeView or CommonProductView or SceneGuideView
+                ),
+                id + ": " + string.Join(",", ViewManager.OpenViews)
+            );
             Assert.Empty(fx.MenusEntered);
             Net.Pump.Settle(2);
             RoomShots.Save("room-" + id);

@@ -107,6 +107,30 @@ public sealed class SceneOpeningTests
         Assert.Empty(SceneMgr.Instance.SceneMeshList);
         Assert.DoesNotContain(ViewManager.OpenViews, v => v is SceneLoadingView);
     }
+
+    /// <summary>The menu closes the pages above it, so it comes back only once the message has been read.</summary>
+    [Fact]
+    public void The_message_stays_over_the_loading_page_until_it_is_answered()
+    {
+        if (RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        SceneMgr.ShowBox = (message, title) =>
+            TipsBox.CreatTipbox(message, title, () => { }, confimName: SceneMgr.BoxConfirm);
+        var row = fx.Install(rooms, "1");
+        File.WriteAllBytes(SceneFiles.Folder("1") + "scene.glb", [1, 2, 3, 4, 5]);
+        fx.Context.Injection.GetInstance<SceneOpenSignal2Cmd>().Dispatch(row);
+        Net.Pump.Until(() => TipsBox.Shown is not null);
+        Net.Pump.Settle();
+        var box = TipsBox.Shown!;
+        Assert.Empty(fx.MenusEntered);
+        Assert.Contains(ViewManager.OpenViews, v => v is SceneLoadingView);
+        box.Node.Find("Panel/Buttons/ConfirmBtn")!.GetComponent<Platform.Controls.Button>()!.Click();
+        Net.Pump.Until(() => fx.MenusEntered.Count > 0);
+        Assert.Single(fx.MenusEntered);
+        Assert.Equal(0, fx.Context.Commands.RetainedCount);
+        Assert.DoesNotContain(ViewManager.OpenViews, v => v is SceneLoadingView);
+    }
 }
 
 [Collection("engine")]

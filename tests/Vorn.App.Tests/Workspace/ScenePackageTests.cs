@@ -20,6 +20,12 @@ public sealed class ScenePackageTests
             var names = zip.Entries.Select(e => e.FullName).ToList();
             Assert.Contains("scene.glb", names);
             Assert.Contains("lens_2", names);
+            // A piece's line-type pictures travel in their folder; the cover renderer's hidden thumbnails stay behind.
+            var piece = await http.GetByteArrayAsync(server.BaseUrl + "download/down_scene_zip?scene_id=14");
+            using var pieceZip = new ZipArchive(new MemoryStream(piece));
+            var pieceNames = pieceZip.Entries.Select(e => e.FullName).ToList();
+            Assert.Contains("LineTypes/0_直边.jpg", pieceNames);
+            Assert.DoesNotContain(pieceNames, n => n.StartsWith('.') || n.Contains("/.", StringComparison.Ordinal));
             var missing = await http.GetAsync(server.BaseUrl + "download/down_scene_zip?scene_id=999");
             Assert.Equal(System.Net.HttpStatusCode.NotFound, missing.StatusCode);
         }

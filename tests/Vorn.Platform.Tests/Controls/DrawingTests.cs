@@ -61,4 +61,29 @@ public sealed class DrawingTests : UiFixture
         using var bitmap2 = SKBitmap.FromImage(again);
         Assert.Equal(SKColors.Blue, bitmap2.GetPixel(54, 10));
     }
+
+    [Fact]
+    public void An_icon_shows_the_right_way_up_and_fades_with_its_group()
+    {
+        SetScale(0.5f);
+        // The upper right half of its box, so that a flip or a turn would show.
+        var icon = Place("Icon", 100, 100, 480, 480)
+            .With<VectorIcon>(i =>
+            {
+                i.PathData = "M0 0 L24 0 L24 24 Z";
+                i.Color = new Color32(0, 0, 255);
+            });
+
+        using (var image = UiRenderer.RenderToImage(Root, 540, 1170))
+        using (var bitmap = SKBitmap.FromImage(image))
+        {
+            Assert.Equal(SKColors.Blue, bitmap.GetPixel(250, 900));
+            Assert.Equal(0, bitmap.GetPixel(70, 1080).Alpha);
+        }
+
+        icon.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        using var faded = UiRenderer.RenderToImage(Root, 540, 1170);
+        using var fadedBitmap = SKBitmap.FromImage(faded);
+        Assert.InRange(fadedBitmap.GetPixel(250, 900).Alpha, 120, 135);
+    }
 }

@@ -1,14 +1,13 @@
 namespace Vorn.Catalogue;
 
-/// <summary>A case the user saved from a scene; its pictures lie in the saved-case folder of its id.</summary>
-public sealed class TSceneSavedCase : SqliMode
+/// <summary>What saved and shared cases both store: the six faces of the panorama, the pictures and the scene.</summary>
+public abstract class CaseRow : SqliMode
 {
     public string? topImage { get; set; }
     public string? downImage { get; set; }
     public string? leftImage { get; set; }
     public string? rightImage { get; set; }
     public string? frontImage { get; set; }
-    public string? _rotation { get; set; }
     public string? backImage { get; set; }
     public int type { get; set; }
     public string? thumb { get; set; }
@@ -17,8 +16,14 @@ public sealed class TSceneSavedCase : SqliMode
     public string? serverTemplateId { get; set; }
     public string? shareTime { get; set; }
     public string? sceneInfo { get; set; }
-    public long _top_time { get; set; }
     public string? _owner { get; set; }
+}
+
+/// <summary>A case the user saved from a scene; its pictures lie in the saved-case folder of its id.</summary>
+public sealed class TSceneSavedCase : CaseRow
+{
+    public string? _rotation { get; set; }
+    public long _top_time { get; set; }
 
     public static string? FolderOf(string? caseId) => SafeFiles.Folder(DataFolders.SceneSaved, caseId);
 
@@ -86,24 +91,10 @@ public sealed class SceneSaved : TScene
     public override void Update() { }
 }
 
-public sealed class TSceneShareCase : SqliMode
+public sealed class TSceneShareCase : CaseRow
 {
-    public string? topImage { get; set; }
-    public string? downImage { get; set; }
-    public string? leftImage { get; set; }
-    public string? rightImage { get; set; }
-    public string? frontImage { get; set; }
-    public string? backImage { get; set; }
-    public int type { get; set; }
-    public string? thumb { get; set; }
-    public string? pic { get; set; }
-    public string? sceneId { get; set; }
-    public string? serverTemplateId { get; set; }
-    public string? shareTime { get; set; }
-    public string? sceneInfo { get; set; }
     public int template_origin { get; set; }
     public string? _saved_id { get; set; }
-    public string? _owner { get; set; }
 
     /// <summary>The view rotation; kept in memory only.</summary>
     public string _rotation = "";

@@ -9,7 +9,7 @@ using Vorn.Utilities;
 namespace Vorn.Home;
 
 /// <summary>What the main screen's top-bar tools do.</summary>
-static class MainScreenActions
+public static class MainScreenActions
 {
     public const string SearchHint = "搜索石材、场景";
 
@@ -34,7 +34,10 @@ static class MainScreenActions
                 );
                 break;
             case "AddStoneBtn":
-                PickSlabPhoto();
+                UploadToCloud();
+                break;
+            case "ArticleBtn":
+                OnArticle();
                 break;
             case "DownloadBtn":
                 Scenes.CustomScenePages.Open();
@@ -45,11 +48,76 @@ static class MainScreenActions
         }
     }
 
+    /// <summary>Where the search was entered from, by tab (and on the stone tab by the page on top); none elsewhere.</summary>
+    public static string? SearchLabel(MainMenuType tab, string? lastPage) =>
+        tab switch
+        {
+            MainMenuType.HOME => "从首页进入搜索页面",
+            MainMenuType.SCENE => "从场景体验进入搜索页面",
+            MainMenuType.STONE => lastPage switch
+            {
+                LandscapePage => "从石材品种山水画页面进入搜索页面",
+                AllVarietiesPage => "从石材品种全部品种页进入搜索页面",
+                _ => "从石材品种进入搜索页面",
+            },
+            _ => null,
+        };
+
+    // The landscape-painting stones have no page of their own yet; the all-varieties page is the stone tab's list.
+    const string LandscapePage = "StoneLandscapeView";
+    const string AllVarietiesPage = "StoneAllNewView";
+
     static void OpenSearch(MainMenuView view, ISearchModel search)
     {
+        if (SearchLabel(view.curMenu, ViewManager.GetLastView()?.Name) is { } label && AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackEventWithLabel("全局搜索", label);
         var shown = view.Find<Platform.Controls.Text>("Top/SearchBtn/Placeholder")!.Value;
         search.CurrKey = shown == SearchHint ? "" : shown;
         ViewManager.Open(new SearchUI());
+    }
+
+    /// <summary>Own stones go up to the cloud space, for users only.</summary>
+    static void UploadToCloud()
+    {
+        if (!Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
+            return;
+        AnalyticsMgr.Instance.TrackEventWithLabel("首页", "点击首页上传按钮");
+        ViewManager.Open(new Account.Mine.MineCloudUI());
+    }
+
+    const string OfflineText = "该功能需连网操作\n请确认连网后使用";
+
+    /// <summary>The photo button: online users only; it counts its first presses in the guide record.</summary>
+    static void OnArticle()
+    {
+        if (Util.IsNetDisable)
+        {
+            TipsBox.CreatTipbox(
+                OfflineText,
+                "网络已断开",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
+            return;
+        }
+        if (!Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
+            return;
+        AnalyticsMgr.Instance.TrackEventWithLabel("首页", "在首页点击镜像拍");
+        OnAddStone();
+        var guide = GuideMgr.Guide;
+        guide.ArticleHint++;
+        GuideMgr.Guide = guide;
+    }
+
+    /// <summary>The slab-photo correction: on a desktop the picker stands in for the camera's correction screen.</summary>
+    static void OnAddStone()
+    {
+        var now = Clock.UnixSeconds;
+        SceneMgr.Instance.actName = "大板矫正按钮";
+        Context.Main?.Injection.GetInstance<BuriedPointSignal2Cmd>().Dispatch(true, "correct_botton", now);
+        PickSlabPhoto();
     }
 
     /// <summary>A slab photo from the picker, then the choice of what to do with it.</summary>

@@ -7,8 +7,6 @@ namespace Vorn.Home;
 public static class FilterGroups
 {
     /// <summary>The plate cases are filtered in when none is chosen (the first plate when that one is missing).</summary>
-    const string PreferredPlate = "43";
-
     public static List<(FilterItemType, string, List<TDict>, bool)> For(
         FilterType type,
         IFilterModel filter,
@@ -60,7 +58,8 @@ public static class FilterGroups
         var cases = CaseListMgr.instance;
         var plates = cases.GetPlate1List();
         var wanted =
-            chosen?.FirstOrDefault(p => p.type == FilterItemType.CASE_PLATE)?.idList.FirstOrDefault() ?? PreferredPlate;
+            chosen?.FirstOrDefault(p => p.type == FilterItemType.CASE_PLATE)?.idList.FirstOrDefault()
+            ?? Scene.Engine.SceneMgr.Instance.CaseCurrentSelect;
         plate = plates.Find(p => p.id == wanted)?.id ?? plates.FirstOrDefault()?.id;
         var all = new TDict("0", "全部", "");
         return

@@ -64,8 +64,7 @@ public sealed class FilterPanelView : BaseView
     /// <summary>One entry per group, found by kind.</summary>
     public List<FilterPara> Paras => [.. All.Select(g => g.Para)];
 
-    public void ShowCount(int count) =>
-        Find<Text>("Panel/Content/Buttons/ConfirmBtn/Text")!.Value = $"查看 {count} 个结果";
+    public void ShowCount(int count) => Find<Text>("Panel/Content/Buttons/ConfirmBtn/Text")!.Value = $"确定 {count}+";
 
     void Reset()
     {
@@ -114,8 +113,12 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
     FilterType _type;
     string? _plate;
 
+    /// <summary>Told when the panel opens and closes; nothing acts on it.</summary>
+    public const string ZoomEvent = "Control Screen Zoom";
+
     public override void OnRegister()
     {
+        Broadcaster.Broadcast(ZoomEvent, true);
         _type = Filter.SelectedFilterType;
         if (Filter.RetainFilterPara)
             Filter.RetainFilterPara = false;
@@ -135,10 +138,18 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
         );
         Rebuild(Filter.FilterParaList);
         Count();
+        Broadcaster.Broadcast("Number of buried points", "筛选场景按钮", "sceneScreen_Bt", "");
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
     }
+
+    const string AnalyticsPage = "全局场景筛选页面";
 
     public override void OnRemove()
     {
+        Broadcaster.Broadcast(ZoomEvent, false);
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.Changed -= OnChanged;
         View.Confirmed -= OnConfirmed;
         Answer.RemoveListener(OnAnswer);
@@ -158,7 +169,15 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
 
     void Count() => Run.Dispatch(_type, View.Paras, true);
 
-    void OnConfirmed() => Run.Dispatch(_type, View.Paras, false);
+    void OnConfirmed()
+    {
+        Run.Dispatch(_type, View.Paras, false);
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackEventWithLabel(
+                "全部品种主页",
+                Filter.entId != 0 ? "使用品牌企业筛选功能" : "使用全部品种筛选功能"
+            );
+    }
 
     void OnAnswer(bool isCount, int count)
     {

@@ -61,6 +61,7 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
         if (!_keywordsSynced && Util.NetAvailable)
             PullKeywords.Dispatch();
         ReopenAfterScene();
+        NewVersionPrompt.UpSofater();
         HomeAdvert.OfferOnce(View, AdvertDelaySeconds);
     }
 

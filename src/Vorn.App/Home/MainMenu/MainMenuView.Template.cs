@@ -30,12 +30,15 @@ public sealed partial class MainMenuView
             )
         );
 
+    /// <summary>The logo's width in targets: the word and no more, so that the search box keeps its hint whole.</summary>
+    const float LogoTargets = 1.5f;
+
     static Node TopBar()
     {
         var m = Theme.M;
         var bar = Kit.Row(
             "Top",
-            AsButton(Kit.Label("Logo", "Vorn", TextStyle.Title, bold: true).Size(m.Target * 2)),
+            AsButton(Kit.Label("Logo", "Vorn", TextStyle.Title, bold: true).Size(m.Target * LogoTargets)),
             SearchBox(),
             Kit.Spacer("Gap"),
             FilterTool().Hidden(),
@@ -44,7 +47,8 @@ public sealed partial class MainMenuView
             Kit.Tool("ScanBtn", Icons.Camera, "扫一扫").Hidden(),
             Kit.Tool("CollectBtn", Icons.Star, "收藏").Hidden(),
             WithDot(Kit.Tool("DownloadBtn", Icons.Download, "定制")),
-            Kit.Tool("AddStoneBtn", Icons.Camera, "拍照"),
+            Kit.Tool("ArticleBtn", Icons.Camera, "拍照"),
+            Kit.Tool("AddStoneBtn", Icons.CloudUpload, "上传"),
             WithDot(Kit.Tool("MyBtn", Icons.Mine, "我的")).Hidden()
         );
         bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, 0);

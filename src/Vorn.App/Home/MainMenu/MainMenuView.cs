@@ -27,6 +27,7 @@ public sealed partial class MainMenuView : BaseView
     static readonly string[] TopTools =
     [
         "Top/AddStoneBtn",
+        "Top/ArticleBtn",
         "Top/MyBtn",
         "Top/CaseSearchBtn",
         "Top/StoneSearchBtn",
@@ -128,7 +129,7 @@ public sealed partial class MainMenuView : BaseView
             Node.Find(path)?.SetActive(false);
         string[] shown = type switch
         {
-            MainMenuType.HOME => ["Logo", "SearchBtn", "DownloadBtn", "AddStoneBtn"],
+            MainMenuType.HOME => ["Logo", "SearchBtn", "DownloadBtn", "ArticleBtn", "AddStoneBtn"],
             MainMenuType.SCENE => ["SearchBtn", "DownloadBtn"],
             MainMenuType.STONE => ["StoneSearchBtn"],
             MainMenuType.CaseList => ["Logo", "CaseSearchBtn"],

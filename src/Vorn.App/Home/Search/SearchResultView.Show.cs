@@ -129,14 +129,7 @@ public sealed partial class SearchResultView
         ];
 
     /// <summary>Opens the case's picture page and tells the listeners which case it was.</summary>
-    static void OpenCase(CaseListData item)
-    {
-        if (Context.Main?.Injection.GetInstance<IHomePageModel>() is not { } home)
-            return;
-        home.CaseObject = item;
-        Ui.ViewManager.Open(new CasePictureUI());
-        Broadcaster.Broadcast("Case Open", item);
-    }
+    static void OpenCase(CaseListData item) => CasePicture.Open(item);
 
     void SetText(string path, string text)
     {

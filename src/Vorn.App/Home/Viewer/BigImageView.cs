@@ -63,6 +63,7 @@ public sealed class BigImageView : BaseView
         Log.Info($"xxx w = {texture.Width} h= {texture.Height}");
         var rect = (Platform.Controls.RectTransform)Picture.Transform;
         var target = FitSize(texture.Width, texture.Height);
+        Log.Info("计算缩放：" + (target.X / texture.Width).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Tweens.To(() => rect.SizeDelta, v => rect.SizeDelta = v, target, GrowSeconds).SetTarget(Picture);
     }
 }

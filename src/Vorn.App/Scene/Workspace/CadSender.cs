@@ -84,9 +84,24 @@ public sealed class CadSenderCmd : RequestCommand
             {
                 Done.Dispatch(answer.id);
                 TipsBox.CreatTipbox(SentMessage);
+                Track(data);
             },
             onFailure: _ => Done.Dispatch(0)
         );
+    }
+
+    /// <summary>Scene and line-type drawings are counted; processing plans are not.</summary>
+    static void Track(CadSenderRequestData data)
+    {
+        var analytics = Shell.AnalyticsMgr.Instance;
+        if (data.type == CadSendType.sceneLine)
+            analytics.TrackEventWithLabel(LineTypeView.FunctionEvent, "线型CAD下载");
+        else if (data.type == CadSendType.scene)
+            analytics.TrackEventWithSceneParas(
+                LineTypeView.FunctionEvent,
+                "成功下载CAD",
+                Catalogue.SqlMgr.Instance.GetHouseSceneById(data.id)
+            );
     }
 }
 

@@ -25,7 +25,9 @@ public sealed class Scene3dVerticalHomeView : BaseView
     {
         var m = Theme.M;
         var side = m.Target + m.Space(1);
-        var bar = KitUi.Rect("Bar", IconButton("Btn_Return", Icons.Back).Stretch(0, 0, 0, 0));
+        var back = IconButton("Btn_Return", Icons.Back).Stretch(0, 0, 0, 0);
+        back.AddComponent<BackControl>();
+        var bar = KitUi.Rect("Bar", back);
         bar.Fill(Palette.Panel, side / 2);
         return bar.Anchor(new(0, 1), new(side, side), new(0, 1), new(m.Margin, -m.Margin));
     }

@@ -37,22 +37,41 @@ public sealed class SceneLoadingView : BaseView
 
     public int curProgressVaule { get; private set; }
 
+    /// <summary>The share of the width left free on each side: the bar and the hint keep to the middle.</summary>
+    const float SideShare = 0.2f;
+
     [Template(Path)]
-    static Node Build() =>
-        Page(
-            Column(
-                "Panel",
-                Spacer("Top"),
-                Title("Title", "正在进入场景"),
-                Stack(
-                    "Bg",
-                    0,
-                    [.. Enumerable.Range(1, Hints).Select(i => Body("Item" + i, HintTexts[i - 1], lines: 2).Hidden())]
-                ),
-                Progress("Slider"),
-                Spacer("Bottom")
-            )
+    static Node Build()
+    {
+        var panel = Column(
+            "Panel",
+            Spacer("Top"),
+            Centred(Title("Title", "正在进入场景")),
+            Stack(
+                "Bg",
+                0,
+                [
+                    .. Enumerable
+                        .Range(1, Hints)
+                        .Select(i => Centred(Body("Item" + i, HintTexts[i - 1], lines: 2)).Hidden()),
+                ]
+            ),
+            Progress("Slider"),
+            Spacer("Bottom")
         );
+        var r = panel.R();
+        (r.AnchorMin, r.AnchorMax) = (new(SideShare, 0), new(1 - SideShare, 1));
+        r.SetOffsets(default, default);
+        var page = Ui.Kit.Ui.Rect("Page", panel).Stretch();
+        page.Fill(Palette.Page);
+        return page;
+    }
+
+    static Node Centred(Node label)
+    {
+        label.GetComponent<Platform.Controls.Text>()!.Align = Platform.Controls.HorizontalAlign.Center;
+        return label;
+    }
 
     protected override void OnCreate()
     {

@@ -129,11 +129,21 @@ public sealed class SceneOpenCmd : Command
         );
     }
 
-    /// <summary>The scene can't be shown: one message (unless the overlay loader gave it), the opening undone, back to the menu.</summary>
+    /// <summary>
+    /// The scene can't be shown: one message over the loading page (unless the overlay loader gave it); once it is
+    /// answered the opening is undone and the menu comes back. Opening the menu closes the pages above it, so the
+    /// message would not stay to be read if the menu came first.
+    /// </summary>
     void GiveUp(bool reported)
     {
         if (!reported)
             SceneMgr.ShowBox(BrokenScene, null);
+        Platform.Runtime.Engine.Routines.Start(ReturnWhenAnswered());
+    }
+
+    IEnumerator ReturnWhenAnswered()
+    {
+        yield return new WaitWhile(() => TipsBox.Shown is not null);
         SceneLeaving.Undo(Model, _loadedName);
         ScreenTurn.Portrait(() => EnterHome.Dispatch(User.CurMenu));
         ViewManager.ActiveScreenBar(true);

@@ -1,5 +1,9 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
+using Vorn.Platform.Input;
 using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
 using Vorn.Shell;
@@ -7,102 +11,171 @@ using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
-using KitUi = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Scene.Workspace;
 
 /// <summary>
-/// The short-video page over the room: choose a length and export; the room turns by itself while the video is
-/// rendered off screen and streamed to an MP4 file, which then goes to the album. Returning stops and discards it.
+/// The short-video page over the room: the turning speed, field of view and length, and a text with its size, face,
+/// colour and outline that can be dragged over the frame. Export renders the video off screen at a fixed step and
+/// streams it to an MP4 file, which then goes to the album; returning stops the recording and discards it.
 /// </summary>
 [Mediator(typeof(ScenePreVideoMediator))]
-public sealed class ScenePreVideoView : BaseView
+public sealed partial class ScenePreVideoView : BaseView
 {
     public const string Path = "UI/HomePage/ScenePage/ScenePreVideoNewView";
     public const string SavedMessage = "视频已保存到相册";
     public const string SavedTitle = "保存成功";
     public const string FailedMessage = "视频导出失败，请重试";
-    const string CameraRotateEvent = "main camera rotate";
-    static readonly int[] Lengths = [5, 10, 15];
-    const float PivotHeight = 0.75f;
+    public const float DefaultSpeed = 20f;
+    public const float DefaultFov = 90f;
+    public const int DefaultLength = 15;
+    const float SpeedMin = 0f;
+    const float SpeedMax = 60f;
+    const float FovMin = 40f;
+    const float FovMax = 110f;
+    const float LengthMin = 5f;
+    const float LengthMax = 60f;
+    const float TextSizeMin = 24f;
+    const float TextSizeMax = 96f;
+    const float DefaultTextSize = 48f;
+    const float PanelWidth = 520f;
+    const float SettingsHeight = 520f;
+    const string Settings = "TopMenu/Rect/Image/";
+    static readonly string[] Panels = ["BaseicSet", "TextSet", "MusicSet"];
 
     SceneVideo? _video;
-    Node? _progress;
+    bool _closed;
+    int _videoWidth = SceneVideo.Width;
+    Text? _text;
 
-    public int _videoRecord { get; private set; } = 15;
+    public TScene? data { get; private set; }
+    public int _videoRecord { get; private set; } = DefaultLength;
     public bool isStartCapture => _video is not null;
+    public float Speed { get; private set; } = DefaultSpeed;
+    public float Fov { get; private set; } = DefaultFov;
 
     /// <summary>The last finished video file, or null.</summary>
     public string? LastVideo { get; private set; }
 
-    [Template(Path)]
-    static Node Build() =>
-        Overlay(
-            KitUi.Rect(
-                "TopMenu",
-                KitUi.Rect(
-                    "Rect",
-                    Row(
-                        "Bar",
-                        IconButton("ReturnBtn", Icons.Back),
-                        Title("Title", "导出短视频"),
-                        Spacer("Gap"),
-                        PrimaryButton("ExportBtn", "导出")
-                    ),
-                    Caption("LengthLabel", "视频时长"),
-                    Row("VideoDuration", [.. Lengths.Select(s => Chip("Len" + s, s + "s", on: s == 15))]).Choice(),
-                    KitUi.Rect("ExportProgress", Progress("Slider"), Caption("Text", "")).Hidden()
-                )
-            )
-        );
-
     protected override void OnCreate()
     {
-        var rect = Node.Find("TopMenu/Rect")!;
-        rect.Fill(Palette.Panel, Theme.M.Radius);
-        rect.Column(Theme.M.Space(1), new Thickness(Theme.M.Space(2)));
-        var top = Node.Find("TopMenu")!;
-        top.Band(top: true, Theme.M.Target * 4);
-        _progress = Node.Find("TopMenu/Rect/ExportProgress");
-        _progress?.Column(Theme.M.Space(1));
+        Arrange();
+        _text = Find<Text>("CameraImgRender/WatermarkLabel/Text");
+        Node.Find("CameraImgRender/WatermarkLabel")!.AddComponent<ImageDrap>();
         Find<Button>("TopMenu/Rect/Bar/ReturnBtn")!.OnClick.Set(CloseRecdo);
         Find<Button>("TopMenu/Rect/Bar/ExportBtn")!.OnClick.Set(Export);
-        foreach (var seconds in Lengths)
-            Find<Toggle>("TopMenu/Rect/VideoDuration/Len" + seconds)
-                ?.OnValueChanged.Set(on =>
-                {
-                    if (on)
-                        _videoRecord = seconds;
-                });
-        Broadcaster.Broadcast(CameraRotateEvent, -1);
+        BindTabs();
+        BindBasicSettings();
+        BindTextSettings();
+        LeftUpMove(true);
+    }
+
+    /// <summary>Readies the page for the scene: its frame, its camera and, for a plan view, the plan picture.</summary>
+    public void Init(TScene? scene)
+    {
+        data = scene;
+        AnalyticsMgr.Instance.isRecodVideo = true;
+        FrameTheVideo(SceneVideo.Width);
+        if (scene is null)
+            return;
+        if (SceneKinds.Walked(scene))
+            return;
+        Node.Find(Settings + "BaseicSet/AutoSpeed")?.SetActive(false);
+        Node.Find(Settings + "BaseicSet/AutoCamerFov")?.SetActive(false);
+        if (IsFurniture(scene))
+            MouseScrollWheelCamera(true);
+        else if (scene.type_id == SceneKinds.Single)
+            ShowPlan();
+    }
+
+    /// <summary>Hands a furniture piece's view to its tour camera while the page is open, and takes it back.</summary>
+    static void MouseScrollWheelCamera(bool tour)
+    {
+        if (MouseScrollWheel.Exists)
+            MouseScrollWheel.Instance.SetAutoCamer(tour);
+    }
+
+    static bool IsFurniture(TScene scene) =>
+        scene.type_id == SceneKinds.Plain && (scene.function_id ?? "").Split(',').Any(f => f.Trim() is "31" or "7");
+
+    /// <summary>A plan view records its captured picture panning behind the text, not the room.</summary>
+    void ShowPlan()
+    {
+        Node.Find("PlanBg")!.SetActive(true);
+        FrameTheVideo(SceneVideo.PlanWidth);
+        var path = AnalyticsMgr.Instance.planScenePath;
+        if (path.Length > 0 && File.Exists(path))
+            Stone.LoadedPicture.On(Node.Find("PlanBg/PlanControl/RawImage")!).Show(path, path, (int)Screen.Width);
+    }
+
+    /// <summary>The video's width for the frame shown over the room: plan views are narrower.</summary>
+    void FrameTheVideo(int videoWidth)
+    {
+        _videoWidth = videoWidth;
+        FitFrame();
+    }
+
+    /// <summary>The frame of the video, centred over the room at full height, in the video's proportions.</summary>
+    void FitFrame()
+    {
+        var height = ((RectTransform)Node.Transform).Rect.Height;
+        var size = new Vector2(height * _videoWidth / SceneVideo.Height, height);
+        var frame = (RectTransform)Node.Find("CameraImgRender")!.Transform;
+        if (frame.SizeDelta == size)
+            return;
+        frame.SizeDelta = size;
+        ((RectTransform)Node.Find("PlanBg/PlanControl")!.Transform).SizeDelta = size;
+    }
+
+    /// <summary>Shows the settings panel in place, or slides it out of the picture.</summary>
+    public void LeftUpMove(bool shown)
+    {
+        var rect = (RectTransform)Node.Find("TopMenu/Rect")!.Transform;
+        rect.AnchoredPosition = new Vector2(
+            shown ? Theme.M.Space(2) : -(PanelWidth + Theme.M.Space(4)),
+            rect.AnchoredPosition.Y
+        );
+        Platform.Runtime.Engine.RequestFrame();
     }
 
     public void Export()
     {
         if (_video is not null)
             return;
-        var folder = Util.SceneVideoPath;
         var path =
-            folder
+            Util.SceneVideoPath
             + "CaptureScreen_"
-            + TimeUtil.GetTimeStamp(true).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + TimeUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture)
             + ".mp4";
-        var pivot = Node.FindActive("target")?.Transform.Position;
-        _video = new SceneVideo { Seconds = _videoRecord, Pivot = pivot };
-        _progress?.SetActive(true);
-        RigidbodyFirstPersonController.Recording = true;
-        StartRoutine(_video.Record(path, Finished(path)));
+        var plan =
+            data?.type_id == SceneKinds.Single && !SceneKinds.Walked(data) ? AnalyticsMgr.Instance.planScenePath : "";
+        _video = new SceneVideo
+        {
+            Seconds = _videoRecord,
+            DegreesPerSecond = Speed,
+            FieldOfView = data is { } scene && SceneKinds.Walked(scene) ? Fov : 0,
+            Pivot = data is { } s && IsFurniture(s) ? Node.FindActive("target")?.Transform.Position : null,
+            PlanPicture = plan.Length > 0 ? plan : null,
+            Text = TextOverVideo(),
+        };
+        LeftUpMove(false);
+        Node.Find("TopMenu/ExportProgress")!.SetActive(true);
+        Node.Find("CameraImgRender/WatermarkLabel")!.GetComponent<ImageDrap>()!.Enabled = false;
+        // The recording outlives the page, so that a recording stopped by leaving still closes and removes its file.
+        SceneMgr.Instance.StartRoutine(_video.Record(path, Finished(path)));
     }
 
     Action<bool> Finished(string path) =>
         ok =>
         {
+            if (_closed)
+                return;
             _video = null;
-            RigidbodyFirstPersonController.Recording = false;
-            _progress?.SetActive(false);
-            var stored = ok && HostBridge.Host.SaveToAlbum(path).Ok;
+            Node.Find("TopMenu/ExportProgress")?.SetActive(false);
+            var stored = ok && File.Exists(path) && HostBridge.Host.SaveToAlbum(path).Ok;
             LastVideo = ok ? path : null;
             if (stored)
+            {
                 TipsBox.CreatTipbox(
                     SavedMessage,
                     SavedTitle,
@@ -111,35 +184,67 @@ public sealed class ScenePreVideoView : BaseView
                     confimName: "确定",
                     unConfirmName: "退出"
                 );
-            else
-                TipsBox.CreatTipbox(FailedMessage);
+                return;
+            }
+            // Without a file the settings come back, so the user can try again or leave.
+            TipsBox.CreatTipbox(FailedMessage);
+            LeftUpMove(true);
+            Node.Find("CameraImgRender/WatermarkLabel")!.GetComponent<ImageDrap>()!.Enabled = true;
         };
 
     protected override void Update()
     {
-        if (_video is null || _progress is null)
+        FitFrame();
+        if (_video is null || Node.Find("TopMenu/ExportProgress") is not { } progress)
             return;
-        SetProgress(_progress.Find("Slider")!, _video.Progress);
-        if (_progress.Find("Text")?.GetComponent<Text>() is { } text)
-            text.Value = "正在导出 " + (int)(_video.Progress * 100) + "%";
+        SetProgress(progress.Find("Slider")!, _video.EncodedSeconds / _videoRecord);
+        if (progress.Find("Text")?.GetComponent<Text>() is { } text)
+            text.Value = (int)(_video.EncodedSeconds / _videoRecord * 100) + "%";
     }
 
     /// <summary>Leaves the page: a recording in progress stops and its file is discarded.</summary>
     public void CloseRecdo()
     {
-        if (_video is { } video)
-        {
-            video.Stop();
-            _video = null;
-        }
-        RigidbodyFirstPersonController.Recording = false;
+        _closed = true;
+        _video?.Stop();
+        _video = null;
+        Broadcaster.Broadcast(SpeedEvent, DefaultSpeed);
+        if (data is { } scene && IsFurniture(scene))
+            MouseScrollWheelCamera(false);
         // A plan picture belongs to the capture that opened this page; the next page must not record it again.
         AnalyticsMgr.Instance.planScenePath = "";
-        Broadcaster.Broadcast(CameraRotateEvent, 1);
         Close(resume: true);
     }
 }
 
-public sealed class ScenePreVideoMediator : Mediator<ScenePreVideoView>;
+/// <summary>
+/// Holds the room's own camera control still while the page is open and lets the walk camera turn at the video's
+/// speed; follows the text's drags with the settings panel.
+/// </summary>
+public sealed class ScenePreVideoMediator : Mediator<ScenePreVideoView>
+{
+    const string CameraRotateEvent = "main camera rotate";
+
+    public override void OnRegister()
+    {
+        View.Init(SceneMgr.Instance.SceneRow);
+        AnalyticsMgr.Instance.OpenRecod = true;
+        // The walk camera keeps turning at the video's speed while the page is open, so the room previews the video.
+        RigidbodyFirstPersonController.Recording = true;
+        Broadcaster.Broadcast(CameraRotateEvent, -1);
+        Broadcaster.AddListener<bool>(ImageDrap.DragEvent, RectDrapSet);
+    }
+
+    public void RectDrapSet(bool shown) => View.LeftUpMove(shown);
+
+    public override void OnRemove()
+    {
+        AnalyticsMgr.Instance.OpenRecod = false;
+        AnalyticsMgr.Instance.isRecodVideo = false;
+        RigidbodyFirstPersonController.Recording = false;
+        Broadcaster.Broadcast(CameraRotateEvent, 1);
+        Broadcaster.RemoveListener<bool>(ImageDrap.DragEvent, RectDrapSet);
+    }
+}
 
 public sealed class ScenePreVideoViewUI() : BaseUI(ScenePreVideoView.Path, UIPriority.SIX);

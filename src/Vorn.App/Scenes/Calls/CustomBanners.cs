@@ -75,8 +75,12 @@ public sealed class SceneCustomAdCmd : RequestCommand
             null,
             answer =>
             {
+                // A failed request shows the pictures kept from the last answer, as offline.
                 if (answer.data is not { } list)
+                {
+                    Received.Dispatch(Scenes.CustBannerList ?? []);
                     return;
+                }
                 Scenes.CustBannerList = CustomBanners.Replace(Scenes.CustBannerList, list);
                 Received.Dispatch(Scenes.CustBannerList ?? []);
             }
@@ -107,6 +111,7 @@ public sealed class SceneCustomEmptyAdCmd : RequestCommand
                 if (answer.data is not { } list)
                 {
                     Log.Info("scene custom empty and ...error");
+                    Received.Dispatch(Scenes.CustEmptyBannerList ?? []);
                     return;
                 }
                 Scenes.CustEmptyBannerList = CustomBanners.Replace(Scenes.CustEmptyBannerList, list);

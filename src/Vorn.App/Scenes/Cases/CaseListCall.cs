@@ -1,5 +1,6 @@
 using Vorn.Net;
 using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Scenes;
 
@@ -25,16 +26,28 @@ public sealed class CaseListCmd : RequestCommand
     [Inject]
     public CaseListSignal2UI Loaded { get; set; } = null!;
 
-    public override void Execute() =>
+    public override void Execute()
+    {
+        Log.Info("准备发起请求");
         Ask(
             Service,
             null,
             answer =>
             {
+                Log.Info("接收到的请求数据");
                 var ok = answer.status == 1 && answer.data != null;
                 if (ok)
                     CaseListMgr.instance.SetCaseListData(answer);
                 Loaded.Dispatch(ok, ok ? "" : answer.message ?? "加载失败，请稍后重试");
             }
         );
+    }
+}
+
+/// <summary>A case page was asked for; the case picture page opens from its card.</summary>
+public sealed class CaseOpenSignalCmd : Signal;
+
+public sealed class OpenCaseCmd : Command
+{
+    public override void Execute() => Log.Info("打开案列页面");
 }

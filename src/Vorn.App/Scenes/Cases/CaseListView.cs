@@ -17,6 +17,7 @@ public sealed class CaseListView : BaseView
     public const string Path = "UI/HomePage/CaseList/CaseListView";
 
     public event Action<TDict>? PlateChosen;
+    public event Action<TDict?>? ClassificationChosen;
     public event Action? FilterPressed;
     public event Action? Retry;
 
@@ -28,6 +29,7 @@ public sealed class CaseListView : BaseView
             Kit.Column(
                 "Head",
                 Kit.Row("Menu", AreaFrame.ChipStrip("Plate"), Kit.Tool("FilterBtn", Icons.Filter, "筛选")),
+                AreaFrame.ChipStrip("Classification"),
                 Kit.Caption("Count", "")
             ),
             Vorn.Ui.Kit.Ui.Rect(
@@ -61,6 +63,28 @@ public sealed class CaseListView : BaseView
         if (!nothingShown)
             Toasts.Show(message);
     }
+
+    /// <summary>The plate's classifications after "全部", which stands for all of them and is chosen.</summary>
+    public void InitClassifications(IEnumerable<TDict> classifications)
+    {
+        var strip = Node.Find("Head/Classification/Content")!;
+        foreach (var old in strip.Children.ToArray())
+            Node.Destroy(old);
+        foreach (var row in classifications.Prepend(new TDict { id = AllId, name = "全部" }))
+        {
+            var chip = Kit.Chip("Class_" + row.id, row.name ?? "", row.id == AllId);
+            chip.SetParent(strip, false);
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        ClassificationChosen?.Invoke(row.id == AllId ? null : row);
+                });
+        }
+        Node.Find("Head/Classification")!.Choice();
+    }
+
+    const string AllId = "0";
 
     public void InitPlates(List<TDict> plates, TDict? selected)
     {
@@ -117,10 +141,21 @@ public sealed class CaseListMediator : Mediator<CaseListView>
     [Inject]
     public IHomePageModel Home { get; set; } = null!;
 
+    [Inject]
+    public Shell.BuriedPointSignal2Cmd UsageEvent { get; set; } = null!;
+
+    /// <summary>The plate the filter panel starts on while no plate was chosen here.</summary>
+    public const string DefaultPlate = "43";
+
     TDict? _plate;
+    TDict? _classification;
+    long _openTime;
 
     public override void OnRegister()
     {
+        _openTime = Clock.UnixSeconds;
+        Broadcaster.Broadcast("Number of buried points", "案例按钮", "case_botton", "");
+        View.ClassificationChosen += OnClassification;
         View.PlateChosen += OnPlate;
         View.FilterPressed += OnFilter;
         View.Retry += Load.Dispatch;
@@ -133,6 +168,13 @@ public sealed class CaseListMediator : Mediator<CaseListView>
 
     public override void OnRemove()
     {
+        View.ClassificationChosen -= OnClassification;
+        var now = Clock.UnixSeconds;
+        var manager = Scene.Engine.SceneMgr.Instance;
+        manager.actName = "案例页面";
+        manager.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UsageEvent.Dispatch(false, "case_main", now);
+        manager.CaseCurrentSelect = DefaultPlate;
         View.PlateChosen -= OnPlate;
         View.FilterPressed -= OnFilter;
         View.Retry -= Load.Dispatch;
@@ -151,12 +193,29 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         var plates = cases.GetPlate1List();
         _plate = plates.Find(p => p.id == _plate?.id) ?? plates.FirstOrDefault();
         View.InitPlates(plates, _plate);
+        InitClassifications();
         Show();
+    }
+
+    void InitClassifications()
+    {
+        _classification = null;
+        View.InitClassifications(_plate == null ? [] : CaseListMgr.instance.GetClassificationList(_plate.id));
     }
 
     void OnPlate(TDict plate)
     {
+        Log.Info("选择板块：" + plate.id);
+        Scene.Engine.SceneMgr.Instance.CaseCurrentSelect = plate.id ?? DefaultPlate;
         _plate = plate;
+        InitClassifications();
+        Show();
+        Broadcaster.Broadcast("Refish Case Enter");
+    }
+
+    void OnClassification(TDict? classification)
+    {
+        _classification = classification;
         Show();
     }
 
@@ -182,6 +241,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         {
             _plate = plate;
             View.InitPlates(plates, plate);
+            InitClassifications();
         }
         View.ShowCases(cases, Open);
     }
@@ -190,14 +250,13 @@ public sealed class CaseListMediator : Mediator<CaseListView>
     {
         var cases = CaseListMgr.instance;
         View.ShowCases(
-            _plate == null ? cases.GetCaseList() : cases.GetFilterByCriteriaCase(_plate, null, null, null),
+            _plate == null ? cases.GetCaseList() : cases.GetFilterByCriteriaCase(_plate, _classification, null, null),
             Open
         );
     }
 
     void Open(CaseListData item)
     {
-        Home.CaseObject = item;
-        ViewManager.Open(new CasePictureUI());
+        CasePicture.Open(item);
     }
 }

@@ -14,13 +14,21 @@ public abstract class ViewRequest<T> : RequestBase<T>
 
     protected abstract string Key { get; }
 
+    /// <summary>What the log calls the id ("场景id：").</summary>
+    protected abstract string IdLabel { get; }
+
     /// <summary>The id goes into the address, escaped.</summary>
     public string Id { get; private set; } = "";
 
     public override string RequestUrl => NetConfig.WebUrl + Path;
 
-    protected override HttpRequestMessage InitRequest() =>
-        new(HttpMethod.Get, FullUrl + "?" + Key + "=" + Uri.EscapeDataString(Id));
+    protected override HttpRequestMessage InitRequest()
+    {
+        Log.Info(IdLabel + Id);
+        return new(HttpMethod.Get, FullUrl + "?" + Key + "=" + Uri.EscapeDataString(Id));
+    }
+
+    public override void OnSendCompleted() => Log.Info("发送数据完成！");
 
     public override void SetRequestData(RequestDataBase? requestData)
     {
@@ -54,18 +62,21 @@ public sealed class CaseViewsRequest : ViewRequest<CaseViewsRequest>
 {
     protected override string Path => "stone-case/set-views";
     protected override string Key => "case_id";
+    protected override string IdLabel => "案列id：";
 }
 
 public sealed class SceneViewsRequest : ViewRequest<SceneViewsRequest>
 {
     protected override string Path => "phone-scene/set-views";
     protected override string Key => "scene_id";
+    protected override string IdLabel => "场景id：";
 }
 
 public sealed class StoneViewsRequest : ViewRequest<StoneViewsRequest>
 {
     protected override string Path => "phone-product/set-views";
     protected override string Key => "product_id";
+    protected override string IdLabel => "品种id：";
 }
 
 public sealed class CaseViewsServiece : RequestService<CaseViewsRequest, ResponseBase>;
@@ -85,8 +96,11 @@ public sealed class CaseViewsCmd : RequestCommand
     [Inject("Case Views Back")]
     public CaseViewsServiece Service { get; set; } = null!;
 
-    public override void Execute() =>
-        Ask(Service, new CaseViewsRequestData(Arg<string>(0)), a => Log.Info("case views " + a.message));
+    public override void Execute()
+    {
+        Log.Info("准备发起请求");
+        Ask(Service, new CaseViewsRequestData(Arg<string>(0)), a => Log.Info(a.message ?? ""));
+    }
 }
 
 public sealed class SceneViewsCmd : RequestCommand
@@ -94,8 +108,12 @@ public sealed class SceneViewsCmd : RequestCommand
     [Inject("Scene Views Back")]
     public SceneViewsServiece Service { get; set; } = null!;
 
-    public override void Execute() =>
-        Ask(Service, new SceneViewsRequestData(Arg<string>(0)), a => Log.Info("scene views " + a.message));
+    public override void Execute()
+    {
+        Log.Info("准备发起请求");
+        Log.Info("浏览场景：" + Arg<string>(0));
+        Ask(Service, new SceneViewsRequestData(Arg<string>(0)), a => Log.Info(a.message ?? ""));
+    }
 }
 
 public sealed class StoneViewsCmd : RequestCommand
@@ -104,5 +122,5 @@ public sealed class StoneViewsCmd : RequestCommand
     public StoneViewsServiece Service { get; set; } = null!;
 
     public override void Execute() =>
-        Ask(Service, new StoneViewsRequestData(Arg<string>(0)), a => Log.Info("stone views " + a.message));
+        Ask(Service, new StoneViewsRequestData(Arg<string>(0)), a => Log.Info(a.message ?? ""));
 }

@@ -193,14 +193,24 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
             TipsBox.CreatTipbox("密码输入有误", "输入错误", () => { }, confimName: "确定");
             return;
         }
-        CheckPassword.Dispatch(new EnterprisePasswordInspectRequestData("15", _tried));
+        CheckPassword.Dispatch(new EnterprisePasswordInspectRequestData(FurnitureEnterprise, _tried));
     }
+
+    /// <summary>The enterprise whose stone-furniture library the banner leads to.</summary>
+    const string FurnitureEnterprise = "15";
 
     void OnPasswordAnswer(Net.ResponseBase answer)
     {
         PasswordRecord.Settle(answer, _tried);
         if (answer.status == 1)
+        {
+            // Its own scenes now open on the enterprise's editor screen, for this run.
+            Scene.Engine.SceneMgr.Instance.RecorEnterprisedId = int.Parse(
+                FurnitureEnterprise,
+                System.Globalization.CultureInfo.InvariantCulture
+            );
             ViewManager.Open(new SceneCustomFurnitureUI());
+        }
         else
             TipsBox.CreatTipbox(
                 string.IsNullOrEmpty(answer.message) ? "密码错误" : answer.message,

@@ -45,6 +45,7 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Filtered.AddListener(OnFiltered);
+        LoggedIn.AddListener(OnLogin);
         View.ShowBanner(Covers.Resolve(Home_Banner(), 0));
         var types = Scenes.GetFunctionNewList(true);
         if (!AppConst.ReturnFromScene)
@@ -68,13 +69,39 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);
         Filtered.RemoveListener(OnFiltered);
+        LoggedIn.RemoveListener(OnLogin);
         // Leaving the page ends its hold on the main screen, so later returns home always show it.
         SceneMgr.Instance.isSceneDownloadContent = false;
         Seen.Dispatch(ENewPage.SceneAll);
         SceneMgr.Instance.actName = "场景页面";
-        SceneMgr.Instance.actValue = (Clock.UnixSeconds - _openTime).ToString(
-            System.Globalization.CultureInfo.InvariantCulture
-        );
+        var now = Clock.UnixSeconds;
+        SceneMgr.Instance.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UsageEvent.Dispatch(false, "scene_main", now);
+    }
+
+    [Inject]
+    public BuriedPointSignal2Cmd UsageEvent { get; set; } = null!;
+
+    [Inject]
+    public Account.Login.LoginResultSignal2UI LoggedIn { get; set; } = null!;
+
+    /// <summary>A login brings the user's own download state: the quick types are chosen again from the first.</summary>
+    void OnLogin(bool ok)
+    {
+        if (!ok)
+            return;
+        Log.Info("登录成功刷新首页筛选");
+        var types = Scenes.GetFunctionNewList(true);
+        _type = types[0];
+        Scenes.SelectType = null;
+        View.InitTypes(types, _type);
+        Show(toTop: true);
+    }
+
+    static void Track(string label)
+    {
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackEventWithLabel("场景体验", label);
     }
 
     void ShowFiltered(List<TScene> rows)
@@ -88,6 +115,7 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
 
     void OnType(TDict type)
     {
+        Track("使用快捷筛选");
         _type = type;
         Scenes.SelectType = type;
         Scenes.SelectStyle = null;
@@ -95,7 +123,11 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         Show(toTop: true);
     }
 
-    void OnFilter() => Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Scene, "0");
+    void OnFilter()
+    {
+        Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Scene, "0");
+        Track("打开全局筛选场景");
+    }
 
     void OnChanged(TScene _) => Show(toTop: false);
 

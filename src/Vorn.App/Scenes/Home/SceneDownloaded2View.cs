@@ -63,12 +63,22 @@ public sealed class SceneDownloaded2View : BaseView
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = EScenePage.All;
         Find<Button>("Head/Menu/FilterBtn")!.OnClick.Set(() => FilterPressed?.Invoke());
+        Node.Find("Head/Banner")!.GetOrAddComponent<Button>().OnClick.Set(OpenBannerLink);
         Find<Button>("Head/Menu/DownBathBtn")!
             .OnClick.Set(() =>
                 Context
                     .Main?.Injection.GetInstance<SceneBatchDeleteSignal2Cmd>()
                     .Dispatch([.. List.Rows], EScenePage.All)
             );
+    }
+
+    /// <summary>The banner's link is a server setting; only a web address is opened.</summary>
+    static void OpenBannerLink()
+    {
+        var link = Home.CommonFiles.Get("ShouYe_banner_link");
+        Log.Info("banner跳转链接：" + link);
+        if (Home.CommonFiles.IsWebAddress(link))
+            Shell.HostBridge.Open(link);
     }
 
     public void ShowBanner(string source)

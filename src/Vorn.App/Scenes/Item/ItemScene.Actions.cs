@@ -100,6 +100,7 @@ public sealed partial class ItemScene
         if (Get<Text>("Info/Actions/DownloadBtn/Text").Value == "取消")
         {
             SceneDownloader.Instance.Delete(DownloadType.Scene, data.id ?? "");
+            Shell.AnalyticsMgr.Instance.TrackEventWithSceneParas("场景体验", "取消场景下载", data);
             RefreshStatus();
             return;
         }
@@ -129,15 +130,8 @@ public sealed partial class ItemScene
         LastOpened = data;
         if (Broadcaster.HasListeners(OpenEvent))
             Broadcaster.Broadcast(OpenEvent, data);
-        else if (
-            data._is_down != 1
-            && data is not SceneSaved
-            && Context.Main?.Injection.GetInstance<Home.IHomePageModel>() is { } home
-        )
-        {
-            home.PreviewObject = data;
-            ViewManager.Open(new Home.ScenePreviewUI());
-        }
+        else if (data._is_down != 1 && data is not SceneSaved)
+            Home.ScenePreviewOpener.Open(data);
         else
             NotYet.Show();
     }
@@ -236,6 +230,7 @@ public sealed partial class ItemScene
                 saved.Rename(text);
                 if (data == saved)
                     Get<Text>("Info/Name/Text").Value = text;
+                Shell.AnalyticsMgr.Instance.TrackEventWithSceneParas("场景体验", "保存场景重命名", saved);
             },
             () => { },
             "确定"

@@ -37,10 +37,16 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Show(toTop: true);
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
     }
+
+    const string AnalyticsPage = "场景体验-已保存";
 
     public override void OnRemove()
     {
+        if (Shell.AnalyticsMgr.Exists)
+            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);

@@ -51,10 +51,6 @@ public sealed partial class CenterMediator
             Context.Main?.Injection.GetInstance<SceneOpenSignal2Cmd>().Dispatch(scene);
             return;
         }
-        if (Context.Main?.Injection.GetInstance<Home.IHomePageModel>() is { } home)
-        {
-            home.PreviewObject = scene;
-            ViewManager.Open(new Home.ScenePreviewUI());
-        }
+        Home.ScenePreviewOpener.Open(scene);
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
 {
     public const string BuriedPointsEvent = "Number of buried points";
     public const string OpenVideoEvent = "Open video view";
+    public const string OpenImageEvent = "Open image view";
     public const string LogoutByOtherEvent = "user logout by other";
     public const string EnterpriseUnlockRequestEvent = "Enterprise unlock resquest";
     public const string EnterpriseUnlockResponseEvent = "Enterprise unlock response";
@@ -38,10 +39,23 @@ public sealed partial class CenterMediator : Mediator<CenterView>
 
     readonly List<(string Name, Delegate Listener)> _listeners = [];
 
+    /// <summary>The home feature's command keeps the video for the pop-up; without the application's context the pop-up opens directly.</summary>
+    static void PlayVideo(VideoData data)
+    {
+        if (Context.Main is { } main && main.Commands.IsBound<Home.PlayVideoSignal2Cmd>())
+            main.Injection.GetInstance<Home.PlayVideoSignal2Cmd>().Dispatch(data);
+        else
+            VideoPopup.Open(data);
+    }
+
+    static void OpenImage(Home.BigImageData data) =>
+        Context.Main?.Injection.GetInstance<Home.BigImageSignal2Cmd>().Dispatch(data);
+
     public override void OnRegister()
     {
         Listen<string, string, string>(BuriedPointsEvent, NumberOfBuriedPoints);
-        Listen<VideoData>(OpenVideoEvent, data => VideoPopup.Open(data));
+        Listen<VideoData>(OpenVideoEvent, PlayVideo);
+        Listen<Home.BigImageData>(OpenImageEvent, OpenImage);
         Listen<string>(LogoutByOtherEvent, LogoutByOther);
         Listen<Catalogue.TEnterprise>(EnterpriseUnlockRequestEvent, e => EnterpriseUnlockShow.Dispatch(e));
         EnterpriseUnlockAnswer.AddListener(OnEnterpriseUnlocked);

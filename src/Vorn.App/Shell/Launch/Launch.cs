@@ -33,6 +33,11 @@ public sealed class Launch : Behaviour
         _view = ViewManager.Open(new LaunchUI()) as LaunchView;
         if (!Agreed)
             yield return AskConsent();
+        if (DatabaseCheck.Problem() is { } problem)
+        {
+            DatabaseCheck.Report(problem);
+            yield break;
+        }
         yield return VersionUpdateManager.CheckUpdate();
         _updateReturned = true;
         while (VersionUpdateManager.taskType is not (TaskType.Completed or TaskType.Failure))

@@ -26,6 +26,7 @@ public static class Icons
     public static string Star => Get(MaterialIconKind.StarOutline);
     public static string Filter => Get(MaterialIconKind.FilterVariant);
     public static string Camera => Get(MaterialIconKind.CameraOutline);
+    public static string CloudUpload => Get(MaterialIconKind.CloudUploadOutline);
     public static string Undo => Get(MaterialIconKind.Undo);
     public static string Redo => Get(MaterialIconKind.Redo);
     public static string Delete => Get(MaterialIconKind.DeleteOutline);

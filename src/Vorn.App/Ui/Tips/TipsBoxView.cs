@@ -116,6 +116,9 @@ public sealed class TipsBoxView : BaseView
         foreach (var path in new[] { "Panel/Buttons/CancelBtn", "Panel/Buttons/UnConfirmBtn" })
             if (Node.Find(path) is { } cancel)
                 cancel.GetOrAddComponent<BackControl>();
+        // A box that only tells something is dismissed by its one button, so Esc presses that.
+        if (request.Kind != BoxKind.Input && Node.GetComponentsInChildren<BackControl>().Count == 0)
+            Node.Find("Panel/Buttons/ConfirmBtn")?.GetOrAddComponent<BackControl>();
     }
 
     /// <summary>The text typed into an input box.</summary>

@@ -55,6 +55,7 @@ public sealed class AutoLoginCmd : RequestCommand
                 if (answer.status == 1)
                 {
                     _loginResultSignal2UI.Dispatch(true);
+                    Shell.AnalyticsMgr.Instance.TrackEventWithLabel("软件启动", "启动自动账号进入");
                     return;
                 }
                 var user = _useModel.LocalUserInfo;

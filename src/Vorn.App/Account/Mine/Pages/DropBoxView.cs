@@ -23,7 +23,7 @@ public sealed class DropBoxView : BaseView
             "Box",
             "选择文件",
             "把图片拖到窗口里，或输入图片的完整路径",
-            SecondaryButton("CancelBtn", "取消"),
+            SecondaryButton("CancelBtn", "取消").With<BackControl>(_ => { }),
             PrimaryButton("ConfirmBtn", "添加")
         );
         var field = Field("PathInput", "/home/…/slab.jpg");

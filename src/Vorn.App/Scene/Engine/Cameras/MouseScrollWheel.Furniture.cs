@@ -45,13 +45,11 @@ public sealed partial class MouseScrollWheel
     /// <summary>Glides to an object; a negative distance frames it at twice its collider's largest extent.</summary>
     public static void MoveTargetTo(Transform target, float toDistance)
     {
-        if (!Exists)
-            return;
         if (toDistance < 0 && target.Node.GetComponent<Collider>() is { } collider)
         {
             var size = collider.Bounds.Size;
             toDistance = FrameFactor * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         }
-        Instance.MoveTargetTo(target.Position, toDistance);
+        MoveTargetTo(target.Position, toDistance);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Catalogue;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
@@ -57,12 +58,23 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     public bool notSilde;
     public bool twoFingerPan;
 
+    public Camera? cam;
+    public Quaternion rotation = Quaternion.Identity;
+    public Vector3 position;
+    public float orignTargetHeight;
+    public Vector3 screenPos,
+        lastScreenPos,
+        lastHitPos;
+    public bool isMobile = true;
+
+    /// <summary>The last mouse position while the right button is held; the lowest float means unset.</summary>
+    public static float previousMouseX = float.MinValue,
+        previousMouseY = float.MinValue;
+
     private readonly CameraWeight _weights = new();
     private readonly Touches _touches = new();
-    private Quaternion _rotation = Quaternion.Identity;
-    private Vector3 _position;
+    private TScene? _scene;
     private bool _poseKept;
-    private Vector2? _previousMouse;
 
     /// <summary>The tour is running; set by the editor's automatic rotation.</summary>
     public static bool OpenAutomaticRotation { get; set; }
@@ -96,19 +108,26 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     /// <summary>In scenes whose function asks for it the sun turns with the camera.</summary>
     protected override void Awake()
     {
+        _scene = SceneMgr.Exists ? SceneMgr.Instance.SceneRow : null;
         if (
-            SceneMgr.Instance.SceneRow?.function_id?.Contains(TurningLightFunction, StringComparison.Ordinal) == true
+            _scene?.function_id?.Contains(TurningLightFunction, StringComparison.Ordinal) == true
             && Node.FindActive(SunName) is { } sun
         )
             sun.SetParent(Node, worldPositionStays: true);
+        isMobile = true;
     }
 
     protected override void Start()
     {
         psCatched = false;
+        if (orignTargetHeight == 0)
+            orignTargetHeight = targetHeight;
         var angles = Transform.EulerAngles;
         (x, y) = (angles.Y, angles.X);
         targetDistance = distance;
+        cam = Node.GetComponent<Camera>();
+        // The scene's controls reach the live camera through the shared operations from its first frame.
+        _ = Instance;
     }
 
     public void SetMoveRotate(int weight) => _weights.Apply(weight);
@@ -142,6 +161,13 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
             Tweens.Move(target, point, GlideSeconds);
         if (toDistance is { } d)
             Tweens.Float(distance, d, GlideSeconds, v => distance = v);
+    }
+
+    /// <summary>Glides the live orbit camera's pivot and distance to a point.</summary>
+    public static void MoveTargetTo(Vector3 point, float toDistance)
+    {
+        if (Exists)
+            Instance.MoveTargetTo(point, (float?)toDistance);
     }
 
     public static void SetDistances(float max, float min)

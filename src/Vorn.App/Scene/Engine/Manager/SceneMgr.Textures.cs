@@ -56,7 +56,11 @@ public sealed partial class SceneMgr
             return null;
         }
         var info = CutInfo.OfBoard(board);
-        if (board.isRotateImg && schemeType == SchemeType.StretchAll_All)
+        // A stretch that prepared no picture of its own (a style that uses the slab as it is) shows the slab.
+        if (
+            schemeType == SchemeType.StretchAll_All
+            && (board.isRotateImg || !File.Exists(TextureUtil.StretchedPicturePath(board)))
+        )
             schemeType = SchemeType.Tiling;
         var key = TextureKey(board, schemeType);
         var alwaysNew = schemeType is SchemeType.CrissCross or SchemeType.CrossStitch or SchemeType.StretchAll_All;

@@ -1,12 +1,18 @@
 using Vorn.Platform.Injection;
+using Vorn.Stone;
 
 namespace Vorn.Scene.Workspace;
 
-/// <summary>The share commands' signals and commands.</summary>
+/// <summary>The share commands' signals and commands, and the picture the stone-furniture panel asks the room for.</summary>
 public static class CaptureFeature
 {
+    static Context? _context;
+
     public static void Bind(Context context)
     {
+        _context = context;
+        Broadcaster.RemoveListener(StoneFurnitureSmallDetailMediator.CaptureRequest, CaptureForFurniturePanel);
+        Broadcaster.AddListener(StoneFurnitureSmallDetailMediator.CaptureRequest, CaptureForFurniturePanel);
         var (injection, commands) = (context.Injection, context.Commands);
         injection.Bind<SceneShareOriginalSignal2Cmd>().ToSingleton();
         injection.Bind<SceneShareSavedSignal2Cmd>().ToSingleton();
@@ -16,4 +22,7 @@ public static class CaptureFeature
         commands.Bind<SceneShareSavedSignal2Cmd>().To<SceneShareSavedCmd>();
         commands.Bind<ShowShareSceneSignal2Cmd>().To<ShowShareSceneCmd>();
     }
+
+    /// <summary>The panel has set the furniture mark; the capture command sees it and takes the panel's picture.</summary>
+    static void CaptureForFurniturePanel() => _context?.Injection.GetInstance<CaptureSceneSignal2Cmd>().Dispatch();
 }

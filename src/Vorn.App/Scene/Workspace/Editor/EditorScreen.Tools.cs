@@ -18,8 +18,6 @@ public enum ProductProcessType
 
 public abstract partial class EditorScreen
 {
-    public const string LineTypePagePath = "UI/Scene3D/LineTypeView";
-
     void MoveTogOnCheck(bool on)
     {
         SetOperateCheck();
@@ -148,10 +146,7 @@ public abstract partial class EditorScreen
     {
         if (!on)
             return;
-        if (Templates.Has(LineTypePagePath))
-            ViewManager.Open(new BaseUI(LineTypePagePath, UIPriority.FOUR));
-        else
-            NotYet.Show();
+        ViewManager.Open(new LineTypeViewUI());
         AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, "打开线型页面");
     }
 

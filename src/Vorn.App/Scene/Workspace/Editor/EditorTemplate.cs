@@ -105,9 +105,9 @@ public abstract partial class EditorScreen
                 ToolToggle("Toggle_Glossy", Icons.Get(MaterialIconKind.Shimmer), "亮光").Hidden(),
                 ToolToggle("Toggle_Furinturn", Icons.Get(MaterialIconKind.SofaOutline), "隐藏").Hidden(),
                 ToolToggle("Toggle_Auto", Icons.Get(MaterialIconKind.PlayCircleOutline), "播放").Hidden(),
-                ToolButton("Tog_SiganOut", Icons.Get(MaterialIconKind.ExitToApp), "退出")
+                Back(ToolButton("Tog_SiganOut", Icons.Get(MaterialIconKind.ExitToApp), "退出"))
             ),
-            Plate(ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出")).Hidden(),
+            Plate(Back(ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出"))).Hidden(),
             Spacer("Gap"),
             ToolGrid(
                 "Bottom_Layout",
@@ -244,6 +244,13 @@ public abstract partial class EditorScreen
         node.FitHeight();
         var width = ToolWidth + m.Space(2);
         return node.Anchor(new(0, 1), new(width, 0), new(0, 1), new(0, -(ToolHeight + m.Space(1))));
+    }
+
+    /// <summary>The return key presses whichever of the two leave buttons the scene shows.</summary>
+    static Node Back(Node button)
+    {
+        button.AddComponent<BackControl>();
+        return button;
     }
 
     static Node Plate(Node node)

@@ -47,12 +47,15 @@ public sealed class SceneGuideView : BaseView
                 .Stretch(0, 0, 0, 0)
         );
 
+    /// <summary>Wide enough for the longest hint on one line.</summary>
+    const float HintWidthTargets = 8;
+
     /// <summary>A hint: a small dark card whose lower-left corner sits at the point it explains.</summary>
     static Node Hint(string name, string text)
     {
         var m = Theme.M;
         var card = KitUi.Rect(name, Toast("Text", text).Stretch(0, 0, 0, 0));
-        return card.Anchor(Vector2.Zero, new(m.Target * 6, m.Target), Vector2.Zero).Hidden();
+        return card.Anchor(Vector2.Zero, new(m.Target * HintWidthTargets, m.Target), Vector2.Zero).Hidden();
     }
 
     Node? _mask;
@@ -74,7 +77,16 @@ public sealed class SceneGuideView : BaseView
             return;
         }
         if (Place(panel, target, node._target))
+        {
             panel.Transform.LocalPosition += node._offset;
+            // The bar's hint stands just above the bar, so that it covers none of the tools it names.
+            if (step == ESceneGuideSteps.eSceneGuideShortcutGuide && target.Transform is RectTransform bar)
+                panel.Transform.LocalPosition += new Vector3(
+                    0,
+                    bar.Rect.Height * (1 - bar.Pivot.Y) + Theme.M.Space(1),
+                    0
+                );
+        }
         panel.SetActive(true);
         GuideMgr.guideStep = step;
         Platform.Runtime.Engine.RequestFrame();

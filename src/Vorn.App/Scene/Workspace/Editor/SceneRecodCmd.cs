@@ -1,18 +1,29 @@
+using System.Collections;
 using Vorn.Catalogue;
 using Vorn.Home;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
+using Vorn.Scene.Engine;
 using Vorn.Ui;
 
 namespace Vorn.Scene.Workspace;
 
-/// <summary>(scene): opens the short-video page for a scene that has video templates (the first three scenes).</summary>
+/// <summary>
+/// (scene): opens the short-video page for a scene that has video templates (the first three scenes). Chosen from
+/// the recorded-scene list, the scene opens in the editor first, so the page records that scene and no other.
+/// </summary>
 public sealed class SceneRecodCmd : Command<TScene>
 {
     static readonly string[] Recordable = ["1", "2", "3"];
 
+    /// <summary>How long the page waits for the scene to open before it gives up.</summary>
+    const float OpeningSeconds = 120f;
+
     [Inject]
     public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public SceneOpenSignal2Cmd OpenScene { get; set; } = null!;
 
     protected override void Execute(TScene scene)
     {
@@ -22,6 +33,29 @@ public sealed class SceneRecodCmd : Command<TScene>
             Log.Info("未开放此功能！");
             return;
         }
-        ViewManager.Open(new ScenePreVideoViewUI(), hide: true);
+        if (IsOpen(scene.id))
+        {
+            ViewManager.Open(new ScenePreVideoViewUI(), hide: true);
+            return;
+        }
+        Retain();
+        OpenScene.Dispatch(scene);
+        SceneMgr.Instance.StartRoutine(OpenWhenReady(scene.id));
+    }
+
+    static bool IsOpen(string? id) =>
+        SceneMgr.Instance._originSceneId == id && ViewManager.OpenViews.Any(v => v is EditorScreen);
+
+    IEnumerator OpenWhenReady(string? id)
+    {
+        var waited = 0f;
+        while (!IsOpen(id) && waited < OpeningSeconds)
+        {
+            waited += Platform.Runtime.Time.DeltaTime;
+            yield return null;
+        }
+        if (IsOpen(id))
+            ViewManager.Open(new ScenePreVideoViewUI(), hide: true);
+        Release();
     }
 }

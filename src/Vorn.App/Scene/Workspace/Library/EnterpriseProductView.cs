@@ -229,7 +229,10 @@ public sealed class EnterpriseProductView : ProductPanel
             return;
         }
         RefreshScrollView();
-        if (_enterprise is not null && !HasUndownloaded(_enterpriseId))
+        // An unlock marks the enterprise open; read it again, so its name shows once its stones are here.
+        if (_enterpriseId.Length > 0)
+            _enterprise = SqlMgr.Instance.QueueEnterpriseById(_enterpriseId) ?? _enterprise;
+        if (_enterprise is not null && (_enterprise.is_encrypted != Locked || !HasUndownloaded(_enterpriseId)))
             ShowEnterpriseName();
         Node.Find(UnlockPath)?.SetActive(false);
         Node.Find(UnlockedPath)?.SetActive(false);

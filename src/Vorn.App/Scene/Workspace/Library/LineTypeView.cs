@@ -25,10 +25,9 @@ public sealed class LineTypeView : BaseView
     public const string GridPath = "Main/Scroll View/Content";
     public const string FunctionEvent = "场景内部功能按钮统计";
     const string ProcessOverEvent = "process over";
-    const float PictureShare = 0.8f;
 
     /// <summary>The paving tool's kind of process: leaving the page ends it for the editor.</summary>
-    const int PaveProcess = 1;
+    const ProductProcessType PaveProcess = ProductProcessType.Pave;
 
     public TScene? Scene { get; private set; }
     public List<string> Pictures { get; private set; } = [];
@@ -44,13 +43,13 @@ public sealed class LineTypeView : BaseView
             Row(
                 "Title",
                 IconButton("Btn_Return", Icons.Back),
-                Title("Text", "线型"),
-                Spacer(),
-                IconButton("Button_Play", Icons.Camera)
+                Title("Text", "线型").Grow(1, 0),
+                IconButton("Button_Play", Icons.Get(Material.Icons.MaterialIconKind.PlayCircleOutline))
             ),
-            Fill(KitUi.Rect("Scroll View", Grid("Content", m.Target * 2, m.Target * 2.5f)))
+            GridArea()
         );
-        panel.Fill(Palette.Panel, m.Radius);
+        // Opaque: the folded library's buttons lie under the panel.
+        panel.Fill(Palette.Card, m.Radius);
         panel.Column(m.Space(1), new Thickness(m.Space(2)));
         var r = panel.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
@@ -58,10 +57,35 @@ public sealed class LineTypeView : BaseView
         return Overlay(panel);
     }
 
+    /// <summary>Two columns of pictures that scroll when the line types don't fit.</summary>
+    static Node GridArea()
+    {
+        var m = Theme.M;
+        var content = Grid("Content", CellWidth, CellWidth + m.Target);
+        var rect = content.R();
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
+        rect.SizeDelta = System.Numerics.Vector2.Zero;
+        content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var view = Fill(KitUi.Rect("Scroll View", content));
+        view.AddComponent<Image>().Color = Palette.Clear;
+        view.AddComponent<Mask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        (scroll.Content, scroll.Horizontal) = (rect, false);
+        return view;
+    }
+
+    /// <summary>Half the panel's inner width, less half a gap.</summary>
+    static float CellWidth => (EditorScreen.LibraryPanelWidth - Theme.M.Space(2) * 2 - Theme.M.Space(2)) / Columns;
+
+    const int Columns = 2;
+
     protected override void OnCreate()
     {
         if (Find<Button>("Main/Title/Btn_Return") is { } back)
+        {
             back.OnClick.Set(Return);
+            back.Node.GetOrAddComponent<BackControl>();
+        }
         if (Find<Button>("Main/Title/Button_Play") is { } help)
             help.OnClick.Set(() => HelpAction?.Invoke());
     }
@@ -83,19 +107,19 @@ public sealed class LineTypeView : BaseView
         var grid = Node.Find(GridPath)!;
         foreach (var child in grid.Children.ToArray())
             Node.Destroy(child);
-        var side = Theme.M.Target * 2;
         for (var i = 0; i < Pictures.Count; i++)
-            Item(i, side).SetParent(grid, false);
+            Item(i, CellWidth).SetParent(grid, false);
     }
 
     Node Item(int index, float side)
     {
         var path = Pictures[index];
         var name = LineTypeItem.GetName(System.IO.Path.GetFileName(path));
-        var item = Card(
+        var item = Stack(
             index.ToString(CultureInfo.InvariantCulture),
-            Picture("Img", side, side * PictureShare),
-            Row("Bottom", Caption("Text_Name", name).Grow(1, 0), Tool("Btn_CAD", Icons.Download, "图纸"))
+            0,
+            Picture("Img", side, side),
+            Row("Bottom", Caption("Text_Name", name).Grow(1, 0), IconButton("Btn_CAD", Icons.Download))
         );
         item.AddComponent<LineTypeItem>().SetData(Scene?.id ?? "", path, index, SendAction);
         return item;

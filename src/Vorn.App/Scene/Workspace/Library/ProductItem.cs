@@ -81,12 +81,16 @@ public abstract class ProductItem : Behaviour
         if (path == _shownPicture)
             return;
         _shownPicture = path;
-        var side = p._img_type == 2 ? PictureSide : 0;
+        var (width, height) = PictureSize(p);
         if (p._origin == BoardOrigin.CUSTOMIZE)
-            _normalImg.Load(path, side, side);
+            _normalImg.Load(path, width, height);
         else
-            _normalImg.LoadAndSave(Shell.AppConst.WebResource + p._thumb, path, side, side, isScale: side > 0);
+            _normalImg.LoadAndSave(Shell.AppConst.WebResource + p._thumb, path, width, height, isScale: width > 0);
     }
+
+    /// <summary>The size a cell's picture is scaled to; none (0) keeps the picture's own.</summary>
+    protected virtual (int Width, int Height) PictureSize(SceneProduct p) =>
+        p._img_type == 2 ? (PictureSide, PictureSide) : (0, 0);
 
     protected void SetText(string path, string text)
     {
@@ -149,8 +153,12 @@ public abstract class ProductItem : Behaviour
         var hits = SurfaceRaycast.Scene(ray);
         if (hits.Count == 0)
             return false;
-        hits[0].Surface.SetEmerge(hits[0].Point, hits[0].Normal);
-        scene.PlacePatternProduct?.Invoke(product, hits[0]);
+        var hit = hits[0];
+        hit.Surface.SetEmerge(hit.Point, hit.Normal);
+        if (scene.PlacePatternProduct is { } designer)
+            designer(product, hit);
+        else
+            SinglePiece.Place(product, hit);
         return true;
     }
 
@@ -206,6 +214,12 @@ public sealed class ItemCommon3 : ProductItem
 {
     /// <summary>Whether a catalogue product is a landscape painting; replaceable so drops can be worked without a database.</summary>
     public static Func<SceneProduct, bool> IsLandscape { get; set; } = p => SqlMgr.Instance.IsSSHHProduct(p._id);
+
+    const int PictureWidth = 228;
+    const int PictureHeight = 125;
+
+    /// <summary>Landscape pictures are wide: every one is scaled into the same band.</summary>
+    protected override (int Width, int Height) PictureSize(SceneProduct p) => (PictureWidth, PictureHeight);
 
     public override void SetData(SceneProduct record, Action<SceneProduct>? selectHook)
     {

@@ -1,0 +1,78 @@
+using Vorn.Platform.Controls;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Ui;
+
+/// <summary>Esc presses the back or cancel control of what is on top, passing panels without one but never a box.</summary>
+[Collection("engine")]
+public sealed class BackKeyTests : IDisposable
+{
+    static int _pageBacks;
+
+    public BackKeyTests()
+    {
+        Engine.Reset();
+        ViewManager.Reset();
+        Context.ResetMain();
+        TipsBox.Clear();
+        Templates.AddAssembly(typeof(BackKeyTests).Assembly);
+        UiRoot.Install();
+        _pageBacks = 0;
+    }
+
+    public void Dispose()
+    {
+        TipsBox.Clear();
+        ViewManager.Reset();
+        Engine.Reset();
+        Context.ResetMain();
+    }
+
+    sealed class RoomView : BaseView
+    {
+        [Template("Test/BackRoomView")]
+        static Node Build() =>
+            Vorn.Ui.Kit.Ui.Rect(
+                "x",
+                Vorn.Ui.Kit.Kit.IconButton("Leave", Vorn.Ui.Kit.Icons.Back).With<Vorn.Ui.Kit.BackControl>(_ => { })
+            );
+
+        protected override void OnCreate() => Find<Button>("Leave")!.OnClick.Set(() => _pageBacks++);
+    }
+
+    sealed class PanelView : BaseView
+    {
+        [Template("Test/BackPanelView")]
+        static Node Build() => Vorn.Ui.Kit.Ui.Rect("x", Vorn.Ui.Kit.Kit.IconButton("Tool", Vorn.Ui.Kit.Icons.Close));
+    }
+
+    static bool Esc() => EventSystem.BackRequested!();
+
+    [Fact]
+    public void A_panel_without_a_back_control_passes_Esc_to_the_page_beneath()
+    {
+        ViewManager.Open(new BaseUI("Test/BackRoomView", UIPriority.ZERO));
+        ViewManager.Open(new BaseUI("Test/BackPanelView", UIPriority.ONE_ONE));
+        Assert.True(Esc());
+        Assert.Equal(1, _pageBacks);
+    }
+
+    [Fact]
+    public void A_box_takes_Esc_itself_one_button_boxes_by_their_button()
+    {
+        ViewManager.Open(new BaseUI("Test/BackRoomView", UIPriority.ZERO));
+        var told = 0;
+        TipsBox.CreatTipbox("已保存", confir: () => told++);
+        Engine.Tick();
+        Assert.True(Esc());
+        Assert.Equal(1, told);
+        Assert.Null(TipsBox.Shown);
+        var cancelled = 0;
+        TipsBox.CreatTipbox("确定退出?", confir: () => { }, cancle: () => cancelled++);
+        Engine.Tick();
+        Assert.True(Esc());
+        Assert.Equal((1, 0), (cancelled, _pageBacks));
+    }
+}

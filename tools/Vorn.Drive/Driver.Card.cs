@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vorn.LocalService;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
+using Vorn.Platform.Runtime;
+using Vorn.Ui;
+
+namespace Vorn.Drive;
+
+public sealed partial class Driver
+{
+    /// <summary>The rate the "throttle" step set, kept for a service that "online" starts again.</summary>
+    int _throttleKbps = -1;
+
+    /// <summary>
+    /// Taps a widget of the card of scene ID in the list on screen (its picture by default), scrolling the list until
+    /// the card shows whole: the home lists are shuffled after each login, so no position names a scene. With SECONDS
+    /// it waits that long for the card to show the widget (a download ending, say).
+    /// </summary>
+    void Card(string id, string widget, double seconds)
+    {
+        var number = "NO.S" + int.Parse(id, CultureInfo.InvariantCulture).ToString("000", CultureInfo.InvariantCulture);
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var card = FindCard(number) ?? throw new StepFailed($"no scene card {number} in the list on screen");
+            if (card.Find(widget) is { ActiveInHierarchy: true } found && Uncover(found))
+            {
+                TapNode(found);
+                return;
+            }
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new StepFailed($"scene card {number} shows no {widget}");
+            Frames(CardPollSeconds);
+        }
+    }
+
+    const double CardPollSeconds = 0.5;
+    const int UncoverTries = 4;
+
+    /// <summary>Scrolls the list a little at a time until a card's widget comes out from under the bars.</summary>
+    bool Uncover(Node widget)
+    {
+        for (var i = 0; i < UncoverTries && !UiTree.IsHittable(widget); i++)
+        {
+            Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+            Frame();
+            Input.QueueWheel(new(0, ScrollLines));
+            Frames(0.4);
+            Settle(widget);
+        }
+        return UiTree.IsHittable(widget);
+    }
+
+    /// <summary>Slows the local service's package downloads to KBPS kilobytes a second (0: full speed).</summary>
+    void ThrottleDownloads(int kbps)
+    {
+        _throttleKbps = kbps;
+        ApplyThrottle();
+    }
+
+    void ApplyThrottle()
+    {
+        if (_throttleKbps >= 0 && LocalServer.Running is { } running)
+            running.Service.ThrottleKbps = _throttleKbps;
+    }
+}

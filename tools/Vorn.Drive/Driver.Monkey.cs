@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
+using Vorn.Platform.Runtime;
+
+namespace Vorn.Drive;
+
+public sealed partial class Driver
+{
+    /// <summary>How often the monkey checks that wherever it got to can still be left.</summary>
+    const int MonkeyLeaveEvery = 250;
+
+    /// <summary>How long a page may show nothing to touch (loading) before the monkey calls it stuck.</summary>
+    const double MonkeyStuckSeconds = 90;
+
+    /// <summary>Random taps, drags and texts on what is visible; fails on an error, a stuck page or one that can't be left.</summary>
+    void Monkey(int seed, int count)
+    {
+        var random = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var targets = Targets();
+            if (targets.Count == 0)
+            {
+                // A page that is loading: wait for it in real time too, since its work runs beside the stepped clock.
+                Until(() => Targets().Count > 0, "a page with something to touch", MonkeyStuckSeconds);
+                targets = Targets();
+            }
+            Poke(random, targets[random.Next(targets.Count)]);
+            Frames(0.15);
+            CheckErrors();
+            if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
+                Leave();
+        }
+    }
+
+    static List<Selectable> Targets()
+    {
+        UiLayout.Run();
+        return Node.FindAll<Selectable>().Where(s => s.IsInteractable && UiTree.IsHittable(s.Node)).ToList();
+    }
+
+    void Poke(Random random, Selectable pick)
+    {
+        var pixel = UiTree.CenterPixel(pick.Node);
+        switch (random.Next(10))
+        {
+            case < 7:
+                Pointer(PointerPhase.Down, pixel);
+                Frame();
+                Pointer(PointerPhase.Up, pixel);
+                break;
+            case < 9:
+                var end = pixel + new Vector2(random.Next(-300, 300), random.Next(-300, 300));
+                Pointer(PointerPhase.Down, pixel);
+                Frame();
+                Pointer(PointerPhase.Move, end);
+                Frame();
+                Pointer(PointerPhase.Up, end);
+                break;
+            default:
+                Input.QueueText("石材" + random.Next(100));
+                break;
+        }
+    }
+}
