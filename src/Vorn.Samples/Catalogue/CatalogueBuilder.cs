@@ -21,7 +21,7 @@ public static class CatalogueBuilder
         var common = stones.Where(s => !s.IsLandscape).ToList();
         var changed = common.TakeLast(ChangedStones).ToHashSet();
         var products = stones.Select(Product).ToList();
-        var materials = stones.Select(Material).ToList();
+        var materials = stones.Select(Material).Concat(stones.SelectMany(CloseUps)).ToList();
         var enterpriseProducts = EnterpriseDirectory.Products(stones);
 
         var tables = new Dictionary<string, IReadOnlyList<Row>>
@@ -117,6 +117,23 @@ public static class CatalogueBuilder
             Thumb = StoneFiles.Thumb(s),
             SceneThumb = StoneFiles.Thumb(s),
         };
+
+    /// <summary>The id of a stone's close-up rows start above every stone's own material id.</summary>
+    const int CloseUpIds = 5000;
+
+    static IEnumerable<ProductMaterialRow> CloseUps(StoneSpec s) =>
+        StoneFiles.WithCloseUps.Contains(s.Sn)
+            ? Enumerable
+                .Range(0, StoneFiles.CloseUps)
+                .Select(k =>
+                    Material(s) with
+                    {
+                        Id = S(CloseUpIds + s.Id * StoneFiles.CloseUps + k),
+                        MaterialUrl = StoneFiles.CloseUp(s, k),
+                        Sn = S(k + 2),
+                    }
+                )
+            : [];
 
     /// <summary>Each common stone is shown in two of the sample scenes.</summary>
     static List<Row> SceneLinks(List<StoneSpec> common) =>

@@ -14,6 +14,16 @@ public static class StoneFiles
 
     public static string Thumb(StoneSpec s) => $"{Folder}/{s.Sn}_{ThumbSide}.jpg";
 
+    /// <summary>Stones whose detail page shows close-ups of the slab after the whole slab.</summary>
+    public static readonly IReadOnlySet<string> WithCloseUps = new HashSet<string>(StringComparer.Ordinal) { "VN044" };
+
+    /// <summary>How many close-ups such a stone has.</summary>
+    public const int CloseUps = 2;
+
+    /// <summary>Close-up k (0-based) of a stone's slab.</summary>
+    public static string CloseUp(StoneSpec s, int k) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Folder}/{s.Sn}_detail{k + 1}.jpg");
+
     /// <summary>The texture package: a zip holding the slab picture under its plain file name.</summary>
     public static string Package(StoneSpec s) => $"{Folder}/{s.Sn}.zip";
 }

@@ -13,7 +13,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 27;
+    public const int Version = 28;
 
     public const string ManifestName = "manifest.json";
 
@@ -105,6 +105,20 @@ public static class SampleGenerator
         return folder;
     }
 
+    /// <summary>The close-ups of a detail page's carousel: half the slab's width, in the carousel's proportions.</summary>
+    static void WriteCloseUps(StoneSpec stone, SlabImage slab, string root)
+    {
+        const float CarouselAspect = 1080f / 688f;
+        var width = slab.Width / 2;
+        var height = (int)(width / CarouselAspect);
+        (int X, int Y)[] corners = [((slab.Width - width) / 2, (slab.Height - height) / 2), (0, 0)];
+        for (var k = 0; k < StoneFiles.CloseUps; k++)
+            File.WriteAllBytes(
+                Path.Combine(root, StoneFiles.CloseUp(stone, k)),
+                ImageCodec.Jpeg(slab.Crop(corners[k].X, corners[k].Y, width, height))
+            );
+    }
+
     static void WriteStone(StoneSpec stone, string root)
     {
         var slab = SlabPainter.Paint(stone);
@@ -114,6 +128,8 @@ public static class SampleGenerator
             Path.Combine(root, StoneFiles.Thumb(stone)),
             ImageCodec.Jpeg(slab.Reduce(StoneFiles.ThumbSide))
         );
+        if (StoneFiles.WithCloseUps.Contains(stone.Sn))
+            WriteCloseUps(stone, slab, root);
         using var zip = new ZipArchive(
             File.Create(Path.Combine(root, StoneFiles.Package(stone))),
             ZipArchiveMode.Create

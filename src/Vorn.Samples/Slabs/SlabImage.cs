@@ -9,6 +9,19 @@ public sealed class SlabImage(int width, int height)
 
     public Span<byte> Row(int y) => Pixels.AsSpan(y * Width * 4, Width * 4);
 
+    /// <summary>A copy of a rectangle of the picture, clamped to it.</summary>
+    public SlabImage Crop(int x, int y, int width, int height)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        width = Math.Clamp(width, 1, Width - x);
+        height = Math.Clamp(height, 1, Height - y);
+        var result = new SlabImage(width, height);
+        for (var row = 0; row < height; row++)
+            Row(y + row).Slice(x * 4, width * 4).CopyTo(result.Row(row));
+        return result;
+    }
+
     /// <summary>A smaller copy by area averaging, for list thumbnails and the contact sheet.</summary>
     public SlabImage Reduce(int longSide)
     {

@@ -74,6 +74,7 @@ public sealed partial class StoneLandscapeDetailView
             Node.DestroyImmediate(old);
         for (var i = 0; i < count && count > 1; i++)
             StoneLayout.Dot("Dot" + i.ToString(CultureInfo.InvariantCulture)).SetParent(dots, false);
+        StoneLayout.ShowPage(dots, Carousel.Index);
     }
 
     void BindBanner(int index, Node cell)

@@ -55,6 +55,12 @@ public sealed partial class StoneLandscapeDetailView : BaseView
         Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(CloseView);
         Find<Button>("Lower/DownBigTexture")!.OnClick.Set(() => DownloadSignal.Dispatch());
         Carousel.BindCell = BindBanner;
+        Carousel.OnIndexChanged.Add(index =>
+        {
+            var dots = Node.Find(Content + "ImageView/ScrollListView/PageSymbol")!;
+            StoneLayout.ShowPage(dots, index);
+            Log.Debug($"滑动序列：{index} Dot{index}");
+        });
     }
 
     /// <summary>Back to the page it came from, which shows again.</summary>

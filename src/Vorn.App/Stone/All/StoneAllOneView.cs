@@ -114,6 +114,7 @@ public sealed class StoneAllOneView : BaseView
 
     void GotoTop()
     {
+        Shell.AnalyticsMgr.Instance.TrackEventWithLabel("全部品种主页", "在全部品种主页使用回顶");
         Grid.Grid.StopMovement();
         Grid.Grid.NormalizedPosition = new System.Numerics.Vector2(0, 1);
     }

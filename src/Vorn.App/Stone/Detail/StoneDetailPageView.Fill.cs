@@ -38,7 +38,10 @@ public sealed partial class StoneDetailPageView
                     RequestSampleSignal.Dispatch(id);
             });
         Carousel.BindCell = BindPicture;
+        Carousel.OnIndexChanged.Add(ShowPage);
     }
+
+    void ShowPage(int index) => StoneLayout.ShowPage(Node.Find(Frame + "ImageView/ScrollListView/PageSymbol")!, index);
 
     public void InitStoneProduct(TProduct product, string typeName, string colorName)
     {
@@ -68,6 +71,7 @@ public sealed partial class StoneDetailPageView
         var dots = Node.Find(Frame + "ImageView/ScrollListView/PageSymbol")!;
         for (var i = 0; i < materials.Count && materials.Count > 1; i++)
             StoneLayout.Dot("Dot" + i.ToString(CultureInfo.InvariantCulture)).SetParent(dots, false);
+        ShowPage(Carousel.Index);
     }
 
     void BindPicture(int index, Node cell)

@@ -139,6 +139,19 @@ public static class StoneLayout
     /// <summary>A loading cover over the whole page.</summary>
     public static Node Cover(string name) => UiKit.Stretch(Kit.LoadingState(name)).Free();
 
+    static readonly Platform.Rendering.Color32 FaintDot = new(255, 255, 255, 110);
+
+    /// <summary>Marks the dot of the page in view solid and the others faint.</summary>
+    public static void ShowPage(Node dots, int index)
+    {
+        // the carousel adds its pages after the dots; keep the dots drawn over them
+        if (dots.Parent is { } strip)
+            dots.SiblingIndex = strip.ChildCount - 1;
+        for (var i = 0; i < dots.ChildCount; i++)
+            if (dots.GetChild(i).GetComponent<Image>() is { } dot)
+                dot.Color = i == index ? Palette.White : FaintDot;
+    }
+
     /// <summary>One page dot of a carousel.</summary>
     public static Node Dot(string name)
     {

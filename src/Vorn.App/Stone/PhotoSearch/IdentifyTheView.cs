@@ -96,6 +96,11 @@ public sealed class IdentifyTheView : BaseView
             products.Count == 0 ? "没有找到相似的石材，换个角度再拍一张试试" : "识别完成";
         Node.Find("ScrollView/Content/DistinguishComplete")!.SetActive(products.Count > 0);
         Carousel.SetItemCount(products.Count);
+        var dots = Node.Find(Result + "ScrollListView/PageSymbol")!;
+        foreach (var old in dots.Children.ToArray())
+            Node.DestroyImmediate(old);
+        for (var i = 0; i < products.Count && products.Count > 1; i++)
+            StoneLayout.Dot("Dot" + i.ToString(CultureInfo.InvariantCulture)).SetParent(dots, false);
         if (products.Count > 0)
             ShowMatch(0);
     }
@@ -113,6 +118,7 @@ public sealed class IdentifyTheView : BaseView
     void ShowMatch(int index)
     {
         Shown = index;
+        StoneLayout.ShowPage(Node.Find(Result + "ScrollListView/PageSymbol")!, index);
         var product = _products[index];
         var similarity = index < _similarities.Count ? _similarities[index] : null;
         var percent = similarity is { } s ? (s * 100).ToString("0.00", CultureInfo.InvariantCulture) + "%" : "";

@@ -73,8 +73,11 @@ public sealed class InAppWebView : Behaviour
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             if (SendHeaders)
+            {
                 foreach (var (name, value) in HttpConst.ApiHeaders())
                     request.Headers.TryAddWithoutValidation(name, value);
+                Log.Debug("请求头设置完成");
+            }
             using var answer = await NetClient.Shared.SendAsync(request);
             answer.EnsureSuccessStatusCode();
             var html = await answer.Content.ReadAsStringAsync();
