@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Breaks the application's surroundings one way at a time and checks how it copes: a second instance on the same data,
-# a database that can't be read, corrupt settings, pictures and rooms, a full disk, a kill during a download, and no
-# password or key in any log or plain file after a login. Prints one line per case; exits 1 if any failed.
-# CASES="second db settings prefs pictures room disk kill secrets" picks cases.
+# a database that can't be read, corrupt settings, pictures and rooms, a full disk, kills during a download and a
+# save, and no password or key in any log or plain file after a login. Prints one line per case; exits 1 if any
+# failed.
+# CASES="second db settings prefs pictures room disk kill save secrets" picks cases.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/setup.sh
@@ -15,7 +16,7 @@ mkdir -p "$OUT"
 rm -rf "$OUT/bin" && cp -r tools/Vorn.Drive/bin/Release/net10.0 "$OUT/bin"
 DRIVE=(dotnet "$OUT/bin/Vorn.Drive.dll")
 APP=(dotnet "$OUT/bin/Vorn.Desktop.dll")
-CASES="${CASES:-second db settings prefs pictures room disk kill secrets}"
+CASES="${CASES:-second db settings prefs pictures room disk kill save secrets}"
 failed=0
 
 report() { # case outcome (an outcome starting with FAILED fails the run)
@@ -102,9 +103,10 @@ case_pictures() {
   while IFS= read -r -d '' file; do
     head -c 2000 /dev/urandom >"$file"
     count=$((count + 1))
-  done < <(find "$p/data" -type f \( -name '*.jpg' -o -name '*.png' -o -name '*.webp' \) -not -path '*/service/*' -print0)
+  done < <(find "$p/data" -type f \( -name '*.jpg' -o -name '*.png' -o -name '*.webp' \) \
+    -not -path '*/service/*' -not -path '*/Scene/*' -print0)
   if drive "$p" "$OUT/pictures.log" 'home\ntap "石材"\nsleep 2\nleave\nroom 1\nsleep 2\nleave\npages\n'; then
-    report pictures "$count pictures overwritten with noise: the stone list and the room opened with no error"
+    report pictures "$count stone pictures and caches overwritten with noise: the stone list and a room opened with no error"
   else
     report pictures "FAILED ($count pictures): $(why "$OUT/pictures.log")"
   fi
@@ -116,12 +118,15 @@ case_room() {
   while IFS= read -r -d '' file; do
     head -c 5000 /dev/urandom >"$file"
     count=$((count + 1))
-  done < <(find "$p/data/VORN" -path '*cene*' -type f \( -name '*.glb' -o -name '*.json' -o -name '*.bin' \) -print0)
-  drive "$p" "$OUT/room.log" 'home\nroom 1\nsleep 2\npages\n' || true
+  done < <(find "$p/data/VORN" -path '*/Scene/1/*' -type f -print0)
+  # The room step fails when the room does not open; what matters is how it failed and that the next start works.
+  drive "$p" "$OUT/room.log" 'home\nroom 1\n' || true
   if grep -q "reached the frame loop\|Unhandled" "$OUT/room.log"; then
     report room "FAILED ($count files): $(why "$OUT/room.log")"
+  elif drive "$p" "$OUT/room-next.log" 'home 60\npages\n'; then
+    report room "$count files of a downloaded room overwritten with noise: no error, $(why "$OUT/room.log" | cut -c1-90); the next start reached home"
   else
-    report room "$count room files overwritten with noise: $(why "$OUT/room.log" | cut -c1-160); pages: $(grep -E 'layer' "$OUT/room.log" | tr '\n' ' ')"
+    report room "FAILED: the next start: $(why "$OUT/room-next.log")"
   fi
 }
 
@@ -159,6 +164,22 @@ case_kill() {
       report "kill at ${point}s" "the next start logged in and opened the lobby"
     else
       report "kill at ${point}s" "FAILED: $(why "$OUT/kill-$point.log")"
+    fi
+  done
+}
+
+case_save() {
+  local point
+  local save='home\nlogin\nroom 2\ndrag @0.866,0.3 @0.45,0.45\nsleep 1\ntap Scene3dHomeView:Left/Bottom_Layout/Btn_SaveCase\ntap TipsBox_Input_Cancel:Panel/Input\ntype 大堂方案\ntap TipsBox_Input_Cancel:Panel/Buttons/ConfirmBtn\nwait "方案保存成功" 30\n'
+  local list='home 60\ntap "场景"\ntap ScenePageView:Frame/TopMenu/Menu_2\nsleep 2\npages\n'
+  for point in ${SAVE_POINTS:-30 36 42}; do
+    local p
+    p="$(fresh_copy "save-$point")"
+    printf '%b' "$save" | timeout -s KILL "$point" "${DRIVE[@]}" --data "$p" - >"$OUT/save-$point-first.log" 2>&1 || true
+    if drive "$p" "$OUT/save-$point.log" "$list"; then
+      report "save killed at ${point}s" "the next start listed the saved cases with no error"
+    else
+      report "save killed at ${point}s" "FAILED: $(why "$OUT/save-$point.log")"
     fi
   done
 }
