@@ -54,7 +54,8 @@ static class MemoryFigures
     /// <summary>The live engine assets by kind, with the managed heap: what to compare when memory grows.</summary>
     static string Assets()
     {
-        var kinds = Vorn.Platform.Assets.AssetCounts.ByKind()
+        var kinds = Vorn
+            .Platform.Assets.AssetCounts.ByKind()
             .OrderByDescending(pair => pair.Value)
             .Select(pair => $"{pair.Key}:{pair.Value}");
         var heap = GC.GetTotalMemory(forceFullCollection: false) / (1024 * 1024);
