@@ -13,6 +13,7 @@ public sealed class SavingTests : IDisposable
     public void Dispose()
     {
         Prefs.Load(Path.Combine(_root, "gone.json"));
+        ProtectedStorage.Folder = Path.Combine(_root, "gone");
         Directory.Delete(_root, recursive: true);
     }
 
@@ -37,5 +38,17 @@ public sealed class SavingTests : IDisposable
 
         Assert.True(Prefs.IsDirty);
         Assert.Equal("1", Prefs.GetString("AgreePrivacy"));
+    }
+
+    [Fact]
+    public void Secrets_that_cant_be_saved_are_still_read_in_this_run()
+    {
+        var blocked = Path.Combine(_root, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        ProtectedStorage.Folder = Path.Combine(blocked, "protected");
+
+        ProtectedStorage.Store("login", "key-1");
+
+        Assert.Equal("key-1", ProtectedStorage.Read("login"));
     }
 }
