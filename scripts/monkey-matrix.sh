@@ -54,6 +54,8 @@ script_for() { # who where seed
     echo "monkey $seed $STEPS"
   else
     for ((k = 0; k * CHUNK < STEPS; k++)); do
+      # The monkey may stop on My page, which covers the home tab's list; its back control returns there.
+      [ "$k" -gt 0 ] && echo "key escape"
       echo "room $ROOM"
       echo "monkey $((seed * 1000 + k)) $CHUNK"
     done

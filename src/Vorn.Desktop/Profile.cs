@@ -13,7 +13,7 @@ static class Profile
     /// <summary>Reads the settings and, when no server is set, starts the local service on a worker.</summary>
     public static Task<LocalServer>? Begin(DesktopOptions options)
     {
-        Settings.Current = Settings.LoadDefault();
+        Settings.Current = ReadSettings();
         if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
             return null;
         return LocalServer.Begin(Path.Combine(AppPaths.PersistentData, "service"), seedDir: SampleContent.SeedFolder());
@@ -42,6 +42,35 @@ static class Profile
         if (settings.DatabaseKey.Length > 0)
             Vorn.Catalogue.CatalogueSettings.ConfiguredKey = settings.DatabaseKey;
         Engine.Quitting += LocalServer.Stop;
+    }
+
+    /// <summary>
+    /// The settings files beside the program and in the profile; one that can't be read is named, left as it is and
+    /// passed over, so that a typing slip in it doesn't stop the application.
+    /// </summary>
+    static Settings ReadSettings()
+    {
+        var files = new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, Settings.FileName),
+            Path.Combine(AppPaths.PersistentData, Settings.FileName),
+        };
+        var readable = new List<string>();
+        foreach (var file in files)
+            try
+            {
+                Settings.LoadFiles([file]);
+                readable.Add(file);
+            }
+            catch (InvalidDataException broken)
+            {
+                var message =
+                    $"settings: {file} can't be read ({broken.InnerException?.Message ?? broken.Message}); "
+                    + "it is left as it is and this run goes on without it";
+                Log.Warning(message);
+                Console.Error.WriteLine(message);
+            }
+        return Settings.LoadFiles(readable);
     }
 
     static string WithSlash(string url) => url.EndsWith('/') ? url : url + "/";

@@ -27,16 +27,27 @@ static class LayRatio
         yield return ("lay.floor_ms", Stats.Ms(floor));
     }
 
+    /// <summary>The library's grey chip: chosen it leaves the grey slab first, chosen again the white one.</summary>
+    const string GreyChip = "CommonProductView:HotColorGroup/Viewport/Content/Chip_3_灰色";
+
+    /// <summary>The grey slab (银狐) that the first chip shows, as the samples write it.</summary>
+    const string FloorSlab = "VN006.jpg";
+
     static double AppLay()
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
+        // A white slab book-matched on the lobby's column; each run then drops a grey or a white one on it in turn.
         driver.Do(
             $"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1"
         );
         var times = new List<double>();
         for (var run = 0; run < Runs; run++)
-            times.Add(driver.DropAndWait(RoomRatio.Cells[run + 1], Drop, LimitSeconds));
+        {
+            driver.Do($"tap {GreyChip}\nsleep 1");
+            times.Add(driver.DropAndWait(RoomRatio.Cells[0], Drop, LimitSeconds));
+            driver.Do("sleep 1");
+        }
         return Stats.Percentile(times, 0.5);
     }
 
@@ -45,9 +56,7 @@ static class LayRatio
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
-        var file = Directory
-            .EnumerateFiles(Path.Combine(SampleContent.SeedFolder()!, "stones"), "VN*.jpg")
-            .First(f => !f.EndsWith("_400.jpg", StringComparison.Ordinal));
+        var file = Path.Combine(SampleContent.SeedFolder()!, "stones", FloorSlab);
         var bytes = File.ReadAllBytes(file);
         var material = RoomRatio.Wall();
         var times = new List<double>();

@@ -36,16 +36,30 @@ static class MemoryFigures
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do("home\nlogin");
         long early = 0;
+        var earlyAssets = "";
         for (var visit = 1; visit <= Visits; visit++)
         {
             driver.Do($"room {RoomRatio.RichestRoom}\nsleep 1\n{LeaveRoom}");
             if (visit == EarlyVisits)
-                early = Resident("VmRSS");
+                (early, earlyAssets) = (Resident("VmRSS"), Assets());
         }
         var late = Resident("VmRSS");
+        yield return ("memory.assets_after3", earlyAssets);
+        yield return ("memory.assets_after20", Assets());
         yield return ("memory.growth", ((double)late / early).ToString("0.00", CultureInfo.InvariantCulture));
         yield return ("memory.after3_mb", (early / 1024.0).ToString("0", CultureInfo.InvariantCulture));
         yield return ("memory.after20_mb", (late / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The live engine assets by kind, with the managed heap: what to compare when memory grows.</summary>
+    static string Assets()
+    {
+        var kinds = Vorn
+            .Platform.Assets.AssetCounts.ByKind()
+            .OrderByDescending(pair => pair.Value)
+            .Select(pair => $"{pair.Key}:{pair.Value}");
+        var heap = GC.GetTotalMemory(forceFullCollection: false) / (1024 * 1024);
+        return string.Join(",", kinds) + $",heap_mb:{heap}";
     }
 
     /// <summary>A line of /proc/self/status in kB ("VmRSS" now, "VmHWM" the peak).</summary>

@@ -33,7 +33,14 @@ public sealed partial class Driver
                 ConfirmLeave();
         }
         if (!AtTab())
-            throw new StepFailed($"{ViewManager.TopPage?.Node.Name ?? "no page"} can't be left with the return key");
+            throw new StepFailed(
+                $"{ViewManager.TopPage?.Node.Name ?? "no page"} can't be left with the return key (open: "
+                    + string.Join(
+                        ", ",
+                        ViewManager.OpenViews.Select(v => v.Node.Name + (v.Node.ActiveSelf ? "" : " hidden"))
+                    )
+                    + ")"
+            );
     }
 
     void ConfirmLeave()

@@ -45,6 +45,12 @@ public static class UiRoot
                     button.Click();
                     return true;
                 }
+                // A mode switched on by a toggle (full screen) is left by switching it off.
+                else if (back.GetComponent<Toggle>() is { IsInteractable: true, IsOn: true } toggle)
+                {
+                    toggle.IsOn = false;
+                    return true;
+                }
             // A box must be answered before the page under it.
             if (page is TipsBoxView)
                 return false;

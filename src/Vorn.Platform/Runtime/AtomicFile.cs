@@ -6,12 +6,21 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
     {
         var temp = Prepare(path);
-        using (var stream = Open(temp, mode))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = Open(temp, mode))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // A full disk leaves the old file and no half-written part beside it.
+            TryDelete(temp);
+            throw;
+        }
     }
 
     public static void WriteAllText(string path, string text, UnixFileMode? mode = null) =>

@@ -80,11 +80,19 @@ public static class Prefs
     {
         if (!_dirty)
             return;
-        AtomicFile.WriteAllText(
-            FilePath,
-            JsonSerializer.Serialize(Values),
-            UnixFileMode.UserRead | UnixFileMode.UserWrite
-        );
-        _dirty = false;
+        try
+        {
+            AtomicFile.WriteAllText(
+                FilePath,
+                JsonSerializer.Serialize(Values),
+                UnixFileMode.UserRead | UnixFileMode.UserWrite
+            );
+            _dirty = false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a read-only folder keeps the last saved file; the values stay here and the next save tries again.
+            Log.Warning($"prefs: not saved ({error.Message})");
+        }
     }
 }

@@ -96,16 +96,32 @@ public static class ProtectedStorage
         var file = Path.Combine(Folder, "key");
         if (File.Exists(file) && File.ReadAllBytes(file) is { Length: 32 } existing)
             return _key = existing;
-        EnsureFolder();
         _key = RandomNumberGenerator.GetBytes(32);
-        AtomicFile.WriteAllBytes(file, _key, OwnerOnly);
+        var key = _key;
+        TryWrite(() => AtomicFile.WriteAllBytes(file, key, OwnerOnly));
         return _key;
     }
 
-    static void Persist(Dictionary<string, string> items)
+    static void Persist(Dictionary<string, string> items) =>
+        TryWrite(() =>
+            AtomicFile.WriteAllText(Path.Combine(Folder, "items.json"), JsonSerializer.Serialize(items), OwnerOnly)
+        );
+
+    /// <summary>
+    /// Writes into the folder; on a full disk or a read-only folder the old files stay, the values live on for this
+    /// run and the next write tries again.
+    /// </summary>
+    static void TryWrite(Action write)
     {
-        EnsureFolder();
-        AtomicFile.WriteAllText(Path.Combine(Folder, "items.json"), JsonSerializer.Serialize(items), OwnerOnly);
+        try
+        {
+            EnsureFolder();
+            write();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"protected storage: not saved ({error.Message})");
+        }
     }
 
     static void EnsureFolder()

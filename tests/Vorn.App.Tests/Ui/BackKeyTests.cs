@@ -75,4 +75,24 @@ public sealed class BackKeyTests : IDisposable
         Assert.True(Esc());
         Assert.Equal((1, 0), (cancelled, _pageBacks));
     }
+
+    sealed class ModeView : BaseView
+    {
+        [Template("Test/BackModeView")]
+        static Node Build() =>
+            Vorn.Ui.Kit.Ui.Rect("x", new Node("Full").With<Toggle>(_ => { }).With<Vorn.Ui.Kit.BackControl>(_ => { }));
+    }
+
+    [Fact]
+    public void A_mode_toggle_takes_Esc_only_while_it_is_on()
+    {
+        ViewManager.Open(new BaseUI("Test/BackRoomView", UIPriority.ZERO));
+        ViewManager.Open(new BaseUI("Test/BackModeView", UIPriority.ONE_ONE));
+        var full = Node.FindAll<Toggle>().Single();
+        full.IsOn = true;
+        Assert.True(Esc());
+        Assert.Equal((false, 0), (full.IsOn, _pageBacks));
+        Assert.True(Esc());
+        Assert.Equal(1, _pageBacks);
+    }
 }

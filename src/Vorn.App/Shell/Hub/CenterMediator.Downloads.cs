@@ -15,6 +15,10 @@ public sealed partial class CenterMediator
     const string LoginMessage = "请先登录账号后，再进行操作。";
     const string LoginTitle = "帐户未登录";
 
+    /// <summary>How the system words a full disk in the error of a write.</summary>
+    const string NoSpace = "No space left on device";
+    const string NoSpaceMessage = "存储空间不足，下载没有完成。请清理磁盘后重试。";
+
     void ListenDownloads()
     {
         Listen<DownloadType, object>(DownloadRequestEvent, OnDownloadRequest);
@@ -69,5 +73,7 @@ public sealed partial class CenterMediator
     {
         if (type == DownloadType.None && text.Contains(Unauthorized, StringComparison.Ordinal))
             TipsBox.CreatTipbox(LoginMessage, LoginTitle, () => Logout?.Invoke(), null, null, "确定", "退出");
+        else if (text.Contains(NoSpace, StringComparison.Ordinal))
+            TipsBox.CreateTip(NoSpaceMessage);
     }
 }

@@ -73,7 +73,10 @@ public abstract partial class EditorScreen
         var m = Theme.M;
         var strip = KitUi.Rect(
             "LeftUp",
-            Panel("UndoRedo", ToolToggle("Tog_LeftPopUp", Icons.Get(MaterialIconKind.Fullscreen), "全屏"))
+            Panel(
+                "UndoRedo",
+                ToolToggle("Tog_LeftPopUp", Icons.Get(MaterialIconKind.Fullscreen), "全屏").With<BackControl>(_ => { })
+            )
         );
         strip.Row(0, new Thickness(0));
         return strip.Anchor(new(0, 1), new(ToolGridWidth, ToolHeight + m.Space(2)), offset: new(m.Margin, -m.Margin));

@@ -1,0 +1,205 @@
+#!/usr/bin/env bash
+# Breaks the application's surroundings one way at a time and checks how it copes: a second instance on the same data,
+# a database that can't be read, corrupt settings, pictures and rooms, a full disk, kills during a download and a
+# save, and no password or key in any log or plain file after a login. Prints one line per case; exits 1 if any
+# failed.
+# CASES="second db settings prefs pictures room disk kill save secrets" picks cases.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+source scripts/setup.sh
+vorn_setup
+scripts/samples.sh >/dev/null
+dotnet build tools/Vorn.Drive -c Release -nologo -v q -clp:NoSummary >/dev/null
+export SDL_VIDEO_DRIVER=offscreen
+OUT="${OUT:-$(mktemp -d /tmp/vorn-faults-XXXX)}"
+mkdir -p "$OUT"
+rm -rf "$OUT/bin" && cp -r tools/Vorn.Drive/bin/Release/net10.0 "$OUT/bin"
+DRIVE=(dotnet "$OUT/bin/Vorn.Drive.dll")
+APP=(dotnet "$OUT/bin/Vorn.Desktop.dll")
+CASES="${CASES:-second db settings prefs pictures room disk kill save secrets}"
+failed=0
+
+report() { # case outcome (an outcome starting with FAILED fails the run)
+  echo "$1: $2"
+  case "$2" in FAILED*) failed=1 ;; esac
+}
+
+# A profile that has logged in and downloaded the living room, made once and copied for each case.
+BASE="$OUT/base"
+base_profile() {
+  [ -d "$BASE" ] && return
+  printf 'home\nlogin\nroom 1\nleave\npages\n' | "${DRIVE[@]}" --data "$BASE" - >"$OUT/base.log" 2>&1
+}
+
+fresh_copy() { # name: a copy of the base profile
+  base_profile
+  rm -rf "${OUT:?}/$1" && cp -r "$BASE" "$OUT/$1" && rm -f "$OUT/$1/data/vorn.lock"
+  echo "$OUT/$1"
+}
+
+drive() { # profile log script-text: runs the driver; answers its exit code
+  printf '%b' "$3" | "${DRIVE[@]}" --data "$1" - >"$2" 2>&1
+}
+
+why() { grep -m1 -E 'step failed|after the last step|Unhandled' "$1" || tail -1 "$1"; }
+
+case_second() {
+  local p="$OUT/second"
+  rm -rf "$p" && mkdir -p "$p/data" && echo '{"AgreePrivacy":"1"}' >"$p/data/prefs.json"
+  "${APP[@]}" --data "$p" --hidden >"$OUT/second-first.log" 2>&1 &
+  local first=$!
+  for _ in $(seq 100); do [ -s "$p/data/vorn.lock" ] && break; sleep 0.2; done
+  local code=0
+  timeout 60 "${APP[@]}" --data "$p" --hidden >"$OUT/second.log" 2>&1 || code=$?
+  if kill -0 "$first" 2>/dev/null && [ "$code" = 3 ] && grep -q "already running" "$OUT/second.log"; then
+    report second "the second start said \"$(head -1 "$OUT/second.log")\" and exited 3; the first ran on"
+  else
+    report second "FAILED: exit $code, first alive: $(kill -0 "$first" 2>/dev/null && echo yes || echo no)"
+  fi
+  kill -9 "$first" 2>/dev/null || true
+  wait "$first" 2>/dev/null || true
+}
+
+case_db() {
+  local p db
+  p="$(fresh_copy db)"
+  db="$p/data/VORN/vorn3/db/SqliteDataBase3.db"
+  rm -f "$db-wal" "$db-shm"
+  head -c 200000 /dev/urandom >"$db"
+  local before
+  before="$(sha256sum <"$db")"
+  if drive "$p" "$OUT/db.log" 'wait "无法打开数据库" 60\ntap "确定"\n' && [ "$(sha256sum <"$db")" = "$before" ]; then
+    report db "a database that can't be read is reported (无法打开数据库) and the file is unchanged"
+  else
+    report db "FAILED: $(why "$OUT/db.log"); file unchanged: $([ "$(sha256sum <"$db")" = "$before" ] && echo yes || echo no)"
+  fi
+}
+
+case_settings() {
+  local p
+  p="$(fresh_copy settings)"
+  printf '{"ApiBase": "http://127.0.0.1:1/", broken' >"$p/data/settings.json"
+  if drive "$p" "$OUT/settings.log" 'home 60\npages\n'; then
+    report settings "a corrupt settings file: $(grep -m1 -i 'settings' "$OUT/settings.log" || echo 'no message'); the main screen opened"
+  else
+    report settings "FAILED: $(why "$OUT/settings.log")"
+  fi
+}
+
+case_prefs() {
+  local p
+  p="$(fresh_copy prefs)"
+  head -c 3000 /dev/urandom >"$p/data/prefs.json"
+  if drive "$p" "$OUT/prefs.log" 'home 60\npages\n'; then
+    report prefs "a corrupt key/value file: $(grep -m1 -i 'prefs' "$OUT/prefs.log" || echo 'no message'); the main screen opened"
+  else
+    report prefs "FAILED: $(why "$OUT/prefs.log")"
+  fi
+}
+
+case_pictures() {
+  local p count=0
+  p="$(fresh_copy pictures)"
+  while IFS= read -r -d '' file; do
+    head -c 2000 /dev/urandom >"$file"
+    count=$((count + 1))
+  done < <(find "$p/data" -type f \( -name '*.jpg' -o -name '*.png' -o -name '*.webp' \) \
+    -not -path '*/service/*' -not -path '*/Scene/*' -print0)
+  if drive "$p" "$OUT/pictures.log" 'home\ntap "石材"\nsleep 2\nleave\nroom 1\nsleep 2\nleave\npages\n'; then
+    report pictures "$count stone pictures and caches overwritten with noise: the stone list and a room opened with no error"
+  else
+    report pictures "FAILED ($count pictures): $(why "$OUT/pictures.log")"
+  fi
+}
+
+case_room() {
+  local p count=0
+  p="$(fresh_copy room)"
+  while IFS= read -r -d '' file; do
+    head -c 5000 /dev/urandom >"$file"
+    count=$((count + 1))
+  done < <(find "$p/data/VORN" -path '*/Scene/1/*' -type f -print0)
+  # The room step fails when the room does not open; what matters is how it failed and that the next start works.
+  drive "$p" "$OUT/room.log" 'home\nroom 1\n' || true
+  if grep -q "reached the frame loop\|Unhandled" "$OUT/room.log"; then
+    report room "FAILED ($count files): $(why "$OUT/room.log")"
+  elif drive "$p" "$OUT/room-next.log" 'home 60\npages\n'; then
+    report room "$count files of a downloaded room overwritten with noise: no error, $(why "$OUT/room.log" | cut -c1-90); the next start reached home"
+  else
+    report room "FAILED: the next start: $(why "$OUT/room-next.log")"
+  fi
+}
+
+case_disk() {
+  local m="$OUT/small"
+  mkdir -p "$m"
+  if ! mount -t tmpfs -o size="${DISK_MB:-9}m" tmpfs "$m" 2>/dev/null; then
+    report disk "skipped: this machine allows no small mount (run as root)"
+    return
+  fi
+  rm -rf /tmp/vorn-escape*
+  drive "$m/p" "$OUT/disk.log" 'home 60\nlogin\nroom 2\npages\n' || true
+  local used
+  used="$(df --output=pcent "$m" | tail -1 | tr -d ' ')"
+  if grep -q "reached the frame loop\|Unhandled" "$OUT/disk.log"; then
+    report disk "FAILED (disk $used full): $(why "$OUT/disk.log")"
+  else
+    report disk "disk $used full: $(grep -m1 -E '空间|space|No space' "$OUT/disk.log" | cut -c1-160 || true); $(why "$OUT/disk.log" | cut -c1-120)"
+    if printf 'home 60\npages\n' | "${DRIVE[@]}" --data "$m/p" - >"$OUT/disk-next.log" 2>&1; then
+      report disk-next "the next start on the full disk reached the main screen"
+    else
+      report disk-next "FAILED: $(why "$OUT/disk-next.log")"
+    fi
+  fi
+  umount "$m" || true
+}
+
+case_kill() {
+  local point
+  for point in ${KILL_POINTS:-20 30 40}; do
+    local p="$OUT/kill-$point"
+    rm -rf "$p"
+    printf 'home\nlogin\nroom 2\n' | timeout -s KILL "$point" "${DRIVE[@]}" --data "$p" - >"$OUT/kill-$point-first.log" 2>&1 || true
+    if drive "$p" "$OUT/kill-$point.log" 'home 60\nlogin\nroom 2\nleave\npages\n'; then
+      report "kill at ${point}s" "the next start logged in and opened the lobby"
+    else
+      report "kill at ${point}s" "FAILED: $(why "$OUT/kill-$point.log")"
+    fi
+  done
+}
+
+case_save() {
+  local point
+  local save='home\nlogin\nroom 2\ndrag @0.866,0.3 @0.45,0.45\nsleep 1\ntap Scene3dHomeView:Left/Bottom_Layout/Btn_SaveCase\ntap TipsBox_Input_Cancel:Panel/Input\ntype 大堂方案\ntap TipsBox_Input_Cancel:Panel/Buttons/ConfirmBtn\nwait "方案保存成功" 30\n'
+  local list='home 60\ntap "场景"\ntap ScenePageView:Frame/TopMenu/Menu_2\nsleep 2\npages\n'
+  for point in ${SAVE_POINTS:-30 36 42}; do
+    local p
+    p="$(fresh_copy "save-$point")"
+    printf '%b' "$save" | timeout -s KILL "$point" "${DRIVE[@]}" --data "$p" - >"$OUT/save-$point-first.log" 2>&1 || true
+    if drive "$p" "$OUT/save-$point.log" "$list"; then
+      report "save killed at ${point}s" "the next start listed the saved cases with no error"
+    else
+      report "save killed at ${point}s" "FAILED: $(why "$OUT/save-$point.log")"
+    fi
+  done
+}
+
+case_secrets() {
+  base_profile
+  local digest found=""
+  digest="$(printf '%s' "vorn_demo9" | md5sum | cut -d' ' -f1)"
+  for secret in vorn_demo "$digest" vorn-demo; do
+    local hits
+    hits="$(grep -rl -a -F "$secret" "$BASE" "$OUT"/*.log 2>/dev/null | grep -v "/data/service/" || true)"
+    [ -n "$hits" ] && found="$found $secret in $hits;"
+  done
+  if [ -z "$found" ]; then
+    report secrets "no password, password digest or enterprise password in the application's files or logs"
+  else
+    report secrets "FAILED:$found"
+  fi
+}
+
+for c in $CASES; do "case_$c"; done
+echo "logs in $OUT"
+exit $failed
