@@ -184,7 +184,7 @@ public sealed class LibraryPanelTests : IDisposable
     [Fact]
     public void An_own_pattern_piece_stands_where_it_was_dropped_and_only_on_a_real_hit_outside_a_tool()
     {
-        var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 1));
+        var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 99));
         if (OpenRoom() is null)
             return;
         var panel = Reopen<CustomizeProductView>(new CustomizeProductViewUI());
