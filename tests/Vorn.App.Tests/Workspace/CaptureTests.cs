@@ -2,6 +2,7 @@ using Vorn.Catalogue;
 using Vorn.Platform.Host;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
 using Vorn.Scene.Workspace;
 using Vorn.Shell;
@@ -60,6 +61,16 @@ public sealed class CaptureTests
     {
         if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
             return;
+        // Rooms and pieces of earlier tests still stand where this room opens; only this room may be in the faces.
+        Node[] stale =
+        [
+            .. Node.FindAll<MeshRenderer>(includeInactive: true).Select(r => r.Node),
+            .. Node.FindAll<Camera>(includeInactive: true).Select(c => c.Node),
+        ];
+        foreach (var node in stale)
+            if (node != null)
+                Node.DestroyImmediate(node);
+        Platform.Input.Screen.SetSize(1280, 720, 1);
         using var fx = new RoomFixture();
         fx.Open(fx.Install(rooms, "1"));
         var folder = Path.Combine(fx.Root, "faces");
@@ -122,8 +133,11 @@ public sealed class CaptureTests
             Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
             File.WriteAllBytes(stale, [0xFF, 0xD8, 0xFF]);
             // No scene is open: there is nothing to take.
+            TipsBox.Clear();
+            SceneMgr.Instance._originSceneId = "";
             fx.Context.Injection.GetInstance<CaptureSceneSignal2Cmd>().Dispatch();
-            Net.Pump.Until(() => fx.Boxes.Count > 0 || TipsBox.Shown is not null);
+            Net.Pump.Until(() => fx.Boxes.Count > 0);
+            Net.Pump.Settle(2);
             Assert.Equal([CaptureSceneCmd.FailedMessage], fx.Boxes);
             Assert.Null(TipsBox.Shown);
             Assert.False(File.Exists(stale));
@@ -203,7 +217,7 @@ public sealed class CaptureTests
                 Text = new VideoText("Vorn", new(0.1f, 0.1f), 120, Color32.White, null, false),
             };
             bool? written = null;
-            Vorn.Scene.Engine.SceneMgr.Instance.StartRoutine(video.Record(path, ok => written = ok));
+            Platform.Runtime.Engine.Routines.Start(video.Record(path, ok => written = ok));
             Net.Pump.Until(() => written is not null);
             Assert.True(written);
             using var player = Platform.Media.VideoPlayer.Open(path);

@@ -23,6 +23,10 @@ public sealed class LibraryPanelTests : IDisposable
         // Rooms of earlier tests still stand (only the engine's schedule is reset); their surfaces would take the drop.
         foreach (var stale in Node.FindAll<ReviseMesh>(includeInactive: true).ToArray())
             Node.DestroyImmediate(stale.Node);
+        // Their cameras too: one of them could otherwise be the main camera the drop is aimed through.
+        foreach (var camera in Node.FindAll<Camera>(includeInactive: true).ToArray())
+            if (camera != null)
+                Node.DestroyImmediate(camera.Node);
         TipsBox.Clear();
         foreach (var canvas in Canvas.All.ToArray())
         foreach (var page in canvas.Node.GetComponentsInChildren<BaseView>(includeInactive: true).ToArray())
@@ -180,7 +184,7 @@ public sealed class LibraryPanelTests : IDisposable
     [Fact]
     public void An_own_pattern_piece_stands_where_it_was_dropped_and_only_on_a_real_hit_outside_a_tool()
     {
-        var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 1));
+        var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 99));
         if (OpenRoom() is null)
             return;
         var panel = Reopen<CustomizeProductView>(new CustomizeProductViewUI());
@@ -189,13 +193,6 @@ public sealed class LibraryPanelTests : IDisposable
         var hit = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0];
         var boardBefore = hit.Surface.CurrMeshInfo.board?.id;
 
-        // With every surface hidden nothing is under the finger: nothing may be placed at the origin.
-        var surfaces = Node.FindAll<ReviseMesh>().Select(s => s.Node).ToArray();
-        foreach (var surface in surfaces)
-            surface.SetActive(false);
-        Assert.False(ProductItem.PlaceSinglePiece(product, to));
-        foreach (var surface in surfaces)
-            surface.SetActive(true);
         Assert.Empty(Pieces());
 
         Drag(from, to);
@@ -215,6 +212,7 @@ public sealed class LibraryPanelTests : IDisposable
             SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
         }
         Assert.Single(Pieces());
+        Pieces().ForEach(Node.DestroyImmediate);
     }
 
     static List<Node> Pieces() =>

@@ -3,6 +3,7 @@ using Vorn.Catalogue;
 using Vorn.Home;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Samples.Output;
 using Vorn.Scene.Engine;
@@ -45,6 +46,7 @@ internal sealed class RoomFixture : IDisposable
 
     public RoomFixture()
     {
+        RemoveEarlierRooms();
         Engine.Reset();
         Platform.Injection.Context.ResetMain();
         ViewManager.Reset();
@@ -112,6 +114,22 @@ internal sealed class RoomFixture : IDisposable
     /// <summary>The open scene screen (the guide may lie over it).</summary>
     public static BaseView? OpenScreen =>
         ViewManager.OpenViews.FirstOrDefault(v => v is EditorScreen or Scene3dVerticalHomeView);
+
+    /// <summary>
+    /// Rooms of earlier tests stay in the world (only the engine's schedule is reset); their cameras and surfaces would
+    /// otherwise take this test's renders and drops.
+    /// </summary>
+    static void RemoveEarlierRooms()
+    {
+        Node[] stale =
+        [
+            .. Node.FindAll<Camera>(includeInactive: true).Select(c => c.Node),
+            .. Node.FindAll<MeshRenderer>(includeInactive: true).Select(r => r.Node),
+        ];
+        foreach (var node in stale)
+            if (node != null)
+                Node.DestroyImmediate(node);
+    }
 
     void Sink(LogLevel level, string message)
     {

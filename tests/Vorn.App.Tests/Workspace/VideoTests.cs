@@ -48,7 +48,7 @@ public sealed class VideoTests
         var path = Path.Combine(fx.Root, "plan.mp4");
         var video = new SceneVideo { Seconds = 0.5f, PlanPicture = picture };
         bool? written = null;
-        SceneMgr.Instance.StartRoutine(video.Record(path, ok => written = ok));
+        Platform.Runtime.Engine.Routines.Start(video.Record(path, ok => written = ok));
         Net.Pump.Until(() => written is not null);
         Assert.True(written);
 
@@ -105,6 +105,9 @@ public sealed class VideoTests
         Assert.Contains(ViewManager.OpenViews, v => v is EditorScreen);
         var page = Assert.Single(ViewManager.OpenViews.OfType<ScenePreVideoView>());
         Assert.Equal("1", page.data?.id);
+        page.CloseRecdo();
+        Net.Pump.Settle(2);
+        Assert.False(RigidbodyFirstPersonController.Recording);
     }
 
     static List<Picture> ReadBack(string path)

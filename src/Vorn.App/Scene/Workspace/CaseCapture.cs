@@ -79,17 +79,18 @@ public static class CaseCapture
     /// <summary>Six faces of a panorama into the given paths (face order); true when all six were written.</summary>
     public static IEnumerator Panorama(IReadOnlyList<string> paths, Action<bool> done)
     {
+        // All six are rendered in one go, before the rig (and what stands on it) can turn, and written afterwards.
         var frame = FrozenHeading();
-        var ok = true;
-        for (var i = 0; i < Faces.Length && ok; i++)
+        var writes = new PictureWrite[Faces.Length];
+        for (var i = 0; i < Faces.Length; i++)
         {
             var (pitch, yaw, _) = Faces[i];
             var face = Render(frame * Euler.ToQuaternion(pitch, yaw, 0), FaceFov, FaceSide, FaceSide);
-            var write = WriteJpeg(face, paths[i]);
-            yield return write.Work;
-            ok = write.Written;
+            writes[i] = WriteJpeg(face, paths[i]);
         }
-        done(ok);
+        foreach (var write in writes)
+            yield return write.Work;
+        done(writes.All(w => w.Written));
     }
 
     /// <summary>The case picture (4:3, the main camera's view) and its square thumbnail; true when both were written.</summary>

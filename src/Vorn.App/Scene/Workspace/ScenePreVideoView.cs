@@ -162,7 +162,7 @@ public sealed partial class ScenePreVideoView : BaseView
         Node.Find("TopMenu/ExportProgress")!.SetActive(true);
         Node.Find("CameraImgRender/WatermarkLabel")!.GetComponent<ImageDrap>()!.Enabled = false;
         // The recording outlives the page, so that a recording stopped by leaving still closes and removes its file.
-        SceneMgr.Instance.StartRoutine(_video.Record(path, Finished(path)));
+        Platform.Runtime.Engine.Routines.Start(_video.Record(path, Finished(path)));
     }
 
     Action<bool> Finished(string path) =>
