@@ -56,10 +56,17 @@ public sealed partial class GraphicsDevice : IDisposable
         MaxAnisotropy = Math.Max(1, (int)gl.GetFloat((GetPName)GlExtra.MaxTextureMaxAnisotropy));
         if (gl.GetError() != GLEnum.NoError)
             MaxAnisotropy = 1; // the driver lacks anisotropic filtering
+        if (IsSoftwareRasterizer(Renderer))
+            MaxAnisotropy = 1; // its anisotropic filter walks whole footprints and can spend minutes on one frame
         Programs = new GpuPrograms(gl);
         Defaults = new DefaultTextures();
         _renderer = new SceneRenderer(this);
     }
+
+    // Mesa's CPU rasterizers: their anisotropic sampling has no bound on the texels it reads for one pixel.
+    public static bool IsSoftwareRasterizer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
 
     // Takes the current GL context through its function loader. With hookDraw the device draws every camera when
     // the engine draws a frame.
