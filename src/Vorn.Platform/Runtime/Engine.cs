@@ -154,13 +154,14 @@ public static class Engine
     /// <summary>Forgets all state (tests use it between cases).</summary>
     public static void Reset()
     {
+        // Scenes first: what their nodes' last hooks schedule is cleared below.
+        Scenes.Reset();
         Routines.Clear();
         Tweens.Clear();
         Updating.Clear();
         LateUpdating.Clear();
         Starting.Clear();
         Detaching.Clear();
-        Scenes.Reset();
         Time.Reset();
         QuitRequested = false;
         Quitting = null;

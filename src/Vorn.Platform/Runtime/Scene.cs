@@ -92,6 +92,9 @@ public static class Scenes
     /// <summary>Forgets every scene and node (tests and the driver start from here).</summary>
     public static void Reset()
     {
+        // Destroyed rather than dropped, so that colliders, cameras and renderers leave the engine's lists too.
+        foreach (var root in AllRoots().ToArray())
+            Node.DestroyImmediate(root);
         Loaded.Clear();
         Pending.Clear();
         PersistentScene.RootList.Clear();

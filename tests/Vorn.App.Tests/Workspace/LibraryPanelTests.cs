@@ -20,7 +20,7 @@ public sealed class LibraryPanelTests : IDisposable
 
     public LibraryPanelTests()
     {
-        // Rooms of earlier tests still stand (only the engine's schedule is reset); their surfaces would take the drop.
+        // Surfaces left by an earlier test would take the drop.
         foreach (var stale in Node.FindAll<ReviseMesh>(includeInactive: true).ToArray())
             Node.DestroyImmediate(stale.Node);
         // Their cameras too: one of them could otherwise be the main camera the drop is aimed through.

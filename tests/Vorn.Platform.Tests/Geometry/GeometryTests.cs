@@ -42,6 +42,20 @@ public sealed class GeometryTests : SceneTest
     }
 
     [Fact]
+    public void Colliders_of_hidden_nodes_and_of_scenes_the_engine_forgot_are_not_hit()
+    {
+        var ray = new Ray(new Vector3(0.5f, 0.5f, -1), Vector3.UnitZ);
+        var kept = Wall("kept", 2);
+        kept.KeepAcrossScenes();
+        var hidden = Wall("hidden", 3);
+        hidden.SetActive(false);
+        Assert.Equal(["kept"], Physics.RaycastAll(ray).Select(h => h.Node.Name));
+        Engine.Reset();
+        Assert.Empty(Physics.RaycastAll(ray));
+        Assert.False(Physics.Raycast(ray, out _));
+    }
+
+    [Fact]
     public void Back_faces_are_passed_through_unless_asked_for()
     {
         Wall("wall", 2);
