@@ -49,8 +49,8 @@ public static class RoomList
             H = 2.9f;
         Shell(b, W, D, H, "VN034", Slab, (1.2f, 0.5f, 2.6f, 2.1f));
         // The television wall on the east, stone from floor to ceiling, with a recessed stone band.
-        b.Stone("Walls/Wall_TV_HighSpace", "VN005", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
-        b.Flat("Walls/Wall_South_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
+        b.Stone("Walls/Wall_TV_CoreOne_HighSpace", "VN005", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.Flat("Walls/Wall_South_CoreHF_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_TVCabinet/Top_DeleteSet", "VN013", Slab, new(W - 0.45f, 0.35f, 1.2f), new(W, 0.4f, 4.0f));
         b.Block("Group_TVCabinet/Body", Oak, new(W - 0.43f, 0.1f, 1.22f), new(W, 0.35f, 3.98f), 0.6f, 0.01f);
         b.Television("Tvs", new(new(W - 0.06f, 0, 1.9f), 1.4f, 0.05f, Facing.MinusX), 1.0f, 0.8f);
@@ -138,7 +138,7 @@ public static class RoomList
             ],
             Hots:
             [
-                new("Walls/Wall_TV_HighSpace", new(W - 0.01f, 2.3f, 1.0f)),
+                new("Walls/Wall_TV_CoreOne_HighSpace", new(W - 0.01f, 2.3f, 1.0f)),
                 new("Floors/Floor_Main", new(3.6f, 0.01f, 3.4f)),
             ]
         );
@@ -151,8 +151,8 @@ public static class RoomList
             D = 9f,
             H = 5.2f;
         Shell(b, W, D, H, "VN001", Tile, (2f, 0.3f, 8f, 4.4f));
-        b.Stone("Walls/Wall_Reception_HighSpace", "VN024", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
-        b.Flat("Walls/Wall_South", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
+        b.Stone("Walls/Wall_Reception_Core_HighSpace", "VN024", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.Flat("Walls/Wall_South_CoreVT", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Reception/Desk_Front", "VN014", Slab, new(W - 2.6f, 0, 2.5f), new(W - 2.0f, 1.1f, 6.5f));
         b.StoneBox("Group_Reception/Desk_Top", "VN009", Slab, new(W - 2.7f, 1.1f, 2.4f), new(W - 1.9f, 1.15f, 6.6f));
         foreach (var (x, z) in new[] { (4f, 3f), (4f, 6f), (8f, 3f), (8f, 6f) })
@@ -230,8 +230,8 @@ public static class RoomList
             D = 2.8f,
             H = 2.7f;
         Shell(b, W, D, H, "VN030", Slab, (1.8f, 1.2f, 0.9f, 1.1f));
-        b.Stone("Walls/Wall_Vanity", "VN035", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
-        b.Stone("Walls/Wall_South", "VN035", Slab, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
+        b.Stone("Walls/Wall_Vanity_CoreVD", "VN035", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.Stone("Walls/Wall_South_CoreHD", "VN035", Slab, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Vanity/Top", "VN013", Slab, new(W - 0.55f, 0.82f, 0.6f), new(W, 0.86f, 2.0f));
         b.Block("Group_Vanity/Cabinet", Oak, new(W - 0.52f, 0.3f, 0.62f), new(W, 0.82f, 1.98f), 0.6f);
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
@@ -280,8 +280,8 @@ public static class RoomList
             D = 4.4f,
             H = 2.8f;
         Shell(b, W, D, H, "VN046", Slab, (1.4f, 1.0f, 2.2f, 1.4f));
-        b.Stone("Walls/Wall_Splash", "VN002", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
-        b.Flat("Walls/Wall_South", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
+        b.Stone("Walls/Wall_Splash_CoreHT", "VN002", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.Flat("Walls/Wall_South_CoreVF", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Counter/Top", "VN009", Slab, new(W - 0.65f, 0.88f, 0.3f), new(W, 0.92f, 4.1f));
         b.Block(
             "Group_Counter/Cabinets",
