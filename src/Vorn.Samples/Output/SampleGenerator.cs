@@ -37,7 +37,20 @@ public static class SampleGenerator
                 )
                 && version < Version
             )
-                Directory.Delete(folder, recursive: true);
+                DeleteQuietly(folder);
+    }
+
+    /// <summary>Another start pruning the same cache at the same moment may already be deleting the folder.</summary>
+    static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception error) when (error is DirectoryNotFoundException or IOException)
+        {
+            // What is left is pruned by the next run.
+        }
     }
 
     public static bool IsCached(string outRoot) => File.Exists(Path.Combine(FolderFor(outRoot), ManifestName));
