@@ -31,6 +31,24 @@ public sealed class HolderTests : IDisposable
     }
 
     [Fact]
+    public void Releasing_one_joint_layout_leaves_another_of_the_same_key_shown()
+    {
+        // Two surfaces of one slab in running bond: each holds its own picture under the same key.
+        var board = _fx.Slab(1600, 900);
+        var first = SceneMgr.Instance.GetBoardTextrue(board, SchemeType.CrissCross)!;
+        var second = SceneMgr.Instance.GetBoardTextrue(board, SchemeType.CrissCross)!;
+        Assert.Equal(first.Name, second.Name);
+
+        SceneMgr.Instance.Release(second);
+        Assert.True(second.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+        Assert.True(SceneMgr.Instance.IsCached(first));
+        // The surviving picture still carries stone in its pieces and the joint colour in its joints.
+        Assert.Equal(GraniteSettingData.instance.GetCrossColor(), first.GetPixel(first.Width / 2, 2));
+        Assert.NotEqual(GraniteSettingData.instance.GetCrossColor(), first.GetPixel(first.Width / 8, first.Height / 4));
+    }
+
+    [Fact]
     public void Looking_at_a_target_eases_five_times_the_frame_so_a_fifth_of_a_second_gets_there()
     {
         var target = new Node("target");

@@ -45,13 +45,10 @@ public sealed partial class SceneMgr
     {
         if (tex is null)
             return;
-        foreach (var entry in _cacheTexList)
-            if (entry._url == tex.Name)
-            {
-                if (--entry._refCount <= 0)
-                    entry._tex.Dispose();
-                break;
-            }
+        // Joint layouts are composed anew under one key, so the key alone may name another surface's texture.
+        var entry = _cacheTexList.Find(e => ReferenceEquals(e._tex, tex));
+        if (entry is not null && --entry._refCount <= 0)
+            entry._tex.Dispose();
         DropDead();
     }
 
@@ -72,7 +69,7 @@ public sealed partial class SceneMgr
     {
         if (tex is null)
             return;
-        if (_cacheTexList.Exists(e => e._url == tex.Name))
+        if (IsCached(tex))
             RefreshCacheTex(tex);
         else
             _released.Add(tex);
