@@ -16,13 +16,13 @@ public static class ScenePackages
         if (string.IsNullOrEmpty(path))
             return Results.NotFound();
         if (service.Files.Resolve(path) is { } file)
-            return Results.File(file, "application/zip", enableRangeProcessing: true);
-        return Folder(service, path) is { } folder ? Results.File(Zip(folder), "application/zip") : Results.NotFound();
+            return Throttle.File(service, file, "application/zip");
+        return ServeFolder(service, path);
     }
 
     /// <summary>A room folder asked for by its package path, served as one zip (404 when there is no such folder).</summary>
     public static IResult ServeFolder(Service service, string path) =>
-        Folder(service, path) is { } folder ? Results.File(Zip(folder), "application/zip") : Results.NotFound();
+        Folder(service, path) is { } folder ? Throttle.Zip(service, Zip(folder)) : Results.NotFound();
 
     /// <summary>The folder a relative path names in one of the file roots, never outside them.</summary>
     static string? Folder(Service service, string relative)
