@@ -89,6 +89,9 @@ public static class Scenes
 
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
+    // A builder is often a closure over what it builds from (a loaded bundle): dropping it lets that go.
+    public static void Unregister(string name) => Builders.Remove(name);
+
     /// <summary>Forgets every scene and node (tests and the driver start from here).</summary>
     public static void Reset()
     {

@@ -13,12 +13,14 @@ public static class SceneLeaving
     public static void Undo(IScene3dModel model, string loadedName)
     {
         var manager = SceneMgr.Instance;
+        var shown = RoomAssets.Shown();
         manager.DestroyHots();
         if (manager._loadingAsync is { } pending)
             pending.AllowActivation = true;
         manager._loadingAsync = null;
         if (Platform.Runtime.Scenes.Find(loadedName) is { } scene)
             Platform.Runtime.Scenes.Unload(scene);
+        Platform.Runtime.Scenes.Unregister(loadedName);
         model.Clear();
         KTools.Destroy(manager.postEffect);
         manager.postEffect = null;
@@ -32,6 +34,7 @@ public static class SceneLeaving
         ViewManager.Close(UIPriority.Twelve);
         foreach (var loading in ViewManager.OpenViews.OfType<SceneLoadingView>().ToList())
             ViewManager.Close(loading, resume: false);
+        RoomAssets.FreeAfterLeaving(shown);
     }
 }
 
