@@ -33,11 +33,24 @@ public sealed class SceneOpenCmd : Command
     string _name = "";
     string _loadedName = "";
 
+    /// <summary>The analytics event and label of an opening from the pages that count it.</summary>
+    public static (string Event, string Label)? OpeningEvent(Vorn.Scenes.EScenePage page) =>
+        page switch
+        {
+            Vorn.Scenes.EScenePage.All => ("场景体验", "打开场景"),
+            Vorn.Scenes.EScenePage.Recommend => ("首页", "在首页打开精选场景"),
+            Vorn.Scenes.EScenePage.StoneRecommend => ("全部品种详情页", "查看全部品种详情页推荐场景"),
+            Vorn.Scenes.EScenePage.EnterRecommend => ("企业品种详情页", "在企业品种详情页查看推荐场景"),
+            _ => null,
+        };
+
     public override void Execute()
     {
         if (Arguments.Length == 0 || Arguments[0] is not TScene row)
             return;
         _row = row;
+        if (OpeningEvent((Vorn.Scenes.EScenePage)row._usePage) is var (eventId, label))
+            Shell.AnalyticsMgr.Instance.TrackEventWithSceneParas(eventId, label, row);
         ViewManager.ActiveScreenBar(false);
         Model.houseScene = row;
         var manager = SceneMgr.Instance;
