@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
 using Vorn.Platform.Runtime;
+using Vorn.Ui;
 
 namespace Vorn.Drive;
 
@@ -23,7 +24,17 @@ public sealed partial class Driver
             if (targets.Count == 0)
             {
                 // A page that is loading: wait for it in real time too, since its work runs beside the stepped clock.
-                Until(() => Targets().Count > 0, "a page with something to touch", MonkeyStuckSeconds);
+                try
+                {
+                    Until(() => Targets().Count > 0, "a page with something to touch", MonkeyStuckSeconds);
+                }
+                catch (StepFailed)
+                {
+                    // What stayed on screen, so that the stuck page can be found from the log alone.
+                    PrintPages();
+                    Console.Write(UiTree.Dump());
+                    throw;
+                }
                 targets = Targets();
             }
             Poke(random, targets[random.Next(targets.Count)]);
@@ -32,6 +43,14 @@ public sealed partial class Driver
             if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
                 Leave();
         }
+    }
+
+    static void PrintPages()
+    {
+        foreach (var view in ViewManager.OpenViews)
+            Console.WriteLine(
+                $"{view.Node.Name} layer {view.UI?.Priority} {(view.Node.ActiveSelf ? "shown" : "hidden")}"
+            );
     }
 
     static List<Selectable> Targets()

@@ -87,10 +87,7 @@ public sealed partial class Driver
                 Frame();
                 break;
             case "pages":
-                foreach (var view in ViewManager.OpenViews)
-                    Console.WriteLine(
-                        $"{view.Node.Name} layer {view.UI?.Priority} {(view.Node.ActiveSelf ? "shown" : "hidden")}"
-                    );
+                PrintPages();
                 break;
             case "tree":
                 Console.Write(UiTree.Dump());
