@@ -80,8 +80,7 @@ public sealed class MineOnlineView : BaseView
 
     InAppWebView Web => Node.Find("Editor/Content/WebView")!.GetOrAddComponent<InAppWebView>();
 
-    /// <summary>Whether the chat panel is open; kept apart from the panel's node, which is gone while the page is destroyed.</summary>
-    public bool Chatting { get; private set; }
+    public bool Chatting => Node.Find("Editor")!.ActiveSelf;
 
     public void ShowQr(string address) =>
         RemotePicture.Load(
@@ -112,8 +111,7 @@ public sealed class MineOnlineView : BaseView
             );
             return;
         }
-        Chatting = true;
-        Node.Find("Editor")?.SetActive(true);
+        Node.Find("Editor")!.SetActive(true);
         Node.Find("Editor/Content/Loading")?.SetActive(true);
         var web = Web;
         web.PageFinished -= ChatShown;
@@ -165,9 +163,8 @@ public sealed class MineOnlineView : BaseView
         AnalyticsMgr.Instance.TrackPageEnd(ChatPage);
         MineEvents.Track("从在线客服页面返回我的版块");
         TimeOutCheck.EndTime();
-        Chatting = false;
         Web.Hide();
-        Node.Find("Editor")?.SetActive(false);
+        Node.Find("Editor")!.SetActive(false);
     }
 
     void Call()
