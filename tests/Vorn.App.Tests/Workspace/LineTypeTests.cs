@@ -57,7 +57,10 @@ public sealed class LineTypeTests
         var box = TipsBox.Shown!;
         Assert.Equal("old@example.cn", box.InputText);
         Assert.Equal(CadAddress.Title, box.Find<Platform.Controls.Text>("Panel/Title")?.Value);
-        TipsBox.Clear();
+        // The box can be left without sending: Esc presses its cancel.
+        Assert.True(Platform.Controls.EventSystem.BackRequested!());
+        Net.Pump.Settle(2);
+        Assert.Null(TipsBox.Shown);
     }
 
     [Fact]

@@ -127,6 +127,8 @@ public static class CadAddress
                 user.CadSendEmail = address;
                 send(request());
             },
+            // Cancelling sends nothing, and lets a user who opened the box by mistake out of it.
+            cancelBack: () => { },
             confimName: "确定",
             placeholder: ""
         );
