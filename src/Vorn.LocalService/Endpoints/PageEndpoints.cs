@@ -15,7 +15,7 @@ public static class PageEndpoints
                     "功能介绍",
                     "<h1>Vorn 能做什么</h1><p>浏览石材与岩板，按真实尺寸铺进三维空间，切割、对纹，画户型，分享方案。</p>"
                         + "<h2>我的石材</h2><p>在“我的—云空间”用照片添加自己的石材，填写名称、尺寸和分类后，即可在空间中铺贴，并自动备份到云空间。</p>"
-                        + "<p><a href=\"common/message\">查看消息中心</a></p>"
+                        + "<p><a href=\"../common/message\">查看消息中心</a></p>"
                 )
         );
         app.MapGet(

@@ -32,6 +32,20 @@ public sealed class WebViewerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_introductions_own_links_lead_to_pages_that_exist()
+    {
+        var page = new Uri(NetConfig.WebUrl + "ThirdPublic/softintro");
+        var html = await NetClient.Shared.GetStringAsync(page);
+        var links = WebPage
+            .Parse(html, page)
+            .Where(b => b.Kind == WebBlockKind.Link && WebPage.IsApiOrigin(new Uri(b.Address)))
+            .ToList();
+        Assert.NotEmpty(links);
+        foreach (var link in links)
+            (await NetClient.Shared.GetAsync(link.Address)).EnsureSuccessStatusCode();
+    }
+
+    [Fact]
     public void The_introduction_is_shown_in_the_viewer()
     {
         SceneMgr.Instance.OpenEmbeddedWeb = OpenEmbeddedWeb.FunctionTeaching;

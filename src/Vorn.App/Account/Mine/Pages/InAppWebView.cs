@@ -86,7 +86,7 @@ public sealed class InAppWebView : Behaviour
         }
         catch (Exception error) when (error is HttpRequestException or TaskCanceledException or IOException)
         {
-            Log.Warning("web page not loaded: " + error.Message);
+            Log.Warning($"web page not loaded: {uri.GetLeftPart(UriPartial.Path)}: {error.Message}");
             MainThread.Post(() =>
             {
                 if (this != null)
