@@ -80,7 +80,8 @@ public sealed class MineOnlineView : BaseView
 
     InAppWebView Web => Node.Find("Editor/Content/WebView")!.GetOrAddComponent<InAppWebView>();
 
-    public bool Chatting => Node.Find("Editor")!.ActiveSelf;
+    /// <summary>True while the chat panel is open; a page being closed has none.</summary>
+    public bool Chatting => Node.Find("Editor") is { ActiveSelf: true };
 
     public void ShowQr(string address) =>
         RemotePicture.Load(
