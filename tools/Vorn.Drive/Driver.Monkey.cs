@@ -37,12 +37,27 @@ public sealed partial class Driver
                 }
                 targets = Targets();
             }
-            Poke(random, targets[random.Next(targets.Count)]);
+            var pick = targets[random.Next(targets.Count)];
+            if (Trace)
+                Console.WriteLine($"monkey {i}: {NameOf(pick.Node)}");
+            Poke(random, pick);
             Frames(0.15);
             CheckErrors();
             if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
                 Leave();
         }
+    }
+
+    /// <summary>VORN_MONKEY_TRACE=1 prints every widget the monkey touches, to replay a failure by hand.</summary>
+    static bool Trace => Environment.GetEnvironmentVariable("VORN_MONKEY_TRACE") == "1";
+
+    static string NameOf(Node node)
+    {
+        var names = new List<string>();
+        for (var n = node; n != null; n = n.Parent)
+            names.Add(n.Name);
+        names.Reverse();
+        return string.Join("/", names);
     }
 
     static void PrintPages()

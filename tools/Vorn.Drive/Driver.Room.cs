@@ -35,6 +35,18 @@ public sealed partial class Driver
                 break;
         }
         if (card is null)
+        {
+            // A quick type picked earlier (the monkey's, say) narrows the home list: go back to all scenes.
+            tab = Tabs[0];
+            Tap("\"" + tab + "\"");
+            if (UiTree.FindByText("全部") is { } all && UiTree.IsHittable(all))
+            {
+                TapNode(all);
+                Frames(1);
+                card = FindCard(number);
+            }
+        }
+        if (card is null)
             throw new StepFailed($"no scene card {number} on the home or stone-furniture tab");
         if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
         {
