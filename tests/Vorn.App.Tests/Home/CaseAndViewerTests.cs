@@ -65,9 +65,11 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
             ("打开案例图", "case_open", cases[0].id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             heard
         );
-        Vorn.Platform.Injection.Broadcaster.Broadcast(ScenePreview2View.CloseEvent);
+        // A tap on the picture closes the case and shows the list again.
+        picture.Find<Button>("Single/RawImage")!.Click();
         HomeFixture.Pump(() => false, 3);
         Assert.False(ViewManager.Contains(ScenePreview2View.Path));
+        Assert.True(page.Node.ActiveSelf);
 
         var shown = page.Grid.Grid.ItemCount;
 

@@ -51,13 +51,8 @@ public sealed class ScenePreview2View : BaseView
     {
         Find<Button>("Top/Left/Button_return")!.OnClick.Set(Back);
         Find<Button>("Lower/SubmitBtn")!.OnClick.Set(Share);
-        Node.Find("Single/RawImage")!
-            .AddComponent<Button>()
-            .OnClick.Set(() =>
-                Context
-                    .Main?.Injection.GetInstance<BigImageSignal2Cmd>()
-                    .Dispatch(new BigImageData(null, Source, 0, 0, 0, true))
-            );
+        // A short tap on the picture closes the case, as its back button does.
+        Node.Find("Single/RawImage")!.AddComponent<Button>().OnClick.Set(() => Broadcaster.Broadcast(CloseEvent));
     }
 
     public void InitView(CaseListData item)
