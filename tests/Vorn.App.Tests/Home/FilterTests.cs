@@ -144,5 +144,13 @@ public sealed class FilterTests : IAsyncLifetime
         Assert.False(ViewManager.Contains(FilterPanelView.Path));
         var home = (SceneDownloaded2View)ViewManager.Get(SceneDownloaded2View.Path)!;
         Assert.Equal((int)vr, home.List.Rows.Count);
+
+        // The return key dismisses the panel as its backdrop does.
+        _home.Signal<OpenFilterSignal2Cmd>().Dispatch(FilterType.Scene, "0");
+        HomeFixture.Pump(() => false, 5);
+        Assert.True(ViewManager.Contains(FilterPanelView.Path));
+        Assert.True(EventSystem.BackRequested!());
+        HomeFixture.Pump(() => false, 3);
+        Assert.False(ViewManager.Contains(FilterPanelView.Path));
     }
 }

@@ -34,7 +34,12 @@ public sealed class FilterPanelView : BaseView
     {
         Find<Button>("Panel/Content/Buttons/ResetBtn")!.OnClick.Set(Reset);
         Find<Button>("Panel/Content/Buttons/ConfirmBtn")!.OnClick.Set(() => Confirmed?.Invoke());
-        Find<Button>("Mask")?.OnClick.Set(() => ViewManager.Close(this));
+        // The backdrop dismisses the panel, so the return key does too.
+        if (Find<Button>("Mask") is { } mask)
+        {
+            mask.OnClick.Set(() => ViewManager.Close(this));
+            mask.Node.GetOrAddComponent<BackControl>();
+        }
     }
 
     Node Groups => Node.Find("Panel/Content/Groups")!;
