@@ -60,7 +60,7 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
             .First(c => c?.Case?.id == 1)!;
         Assert.Equal("NO.C1", first.Node!.Find("Bottom/Name/Text")!.GetComponent<Text>()!.Value);
         Assert.Equal("案例1", first.Node.Find("Bottom/TypeColor")!.GetComponent<Text>()!.Value);
-        Assert.Equal("7", first.Node.Find("Thumb/view/Text")!.GetComponent<Text>()!.Value);
+        Assert.Equal("浏览 7", first.Node.Find("Thumb/view/Text")!.GetComponent<Text>()!.Value);
         Assert.Equal(CaseCards.Tall, first.Node.Name);
 
         var manager = Vorn.Scene.Engine.SceneMgr.Instance;

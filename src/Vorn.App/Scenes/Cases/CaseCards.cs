@@ -26,6 +26,9 @@ public static class CaseCards
     public const float ShortHeight = 446;
     public const string Setting = "Case_button_0_1";
 
+    /// <summary>Leads the view count, as on the scene cards.</summary>
+    public const string ViewsPrefix = "浏览 ";
+
     /// <summary>The tall card, which the setting gives unless it says 0.</summary>
     public const int TallContent = 1;
 
@@ -62,11 +65,7 @@ public static class CaseCards
         var hit = picture.GetComponent<Image>()!;
         hit.RaycastTarget = true;
         picture.AddComponent<Button>().TargetGraphic = hit;
-        var views = Kit.Badge("view", "0", Palette.Scrim);
-        var eye = Kit.Icon("Eye", Icons.Eye, m.Caption * 0.8f, Palette.White);
-        eye.SetParent(views, false);
-        eye.SetAsFirstSibling();
-        views.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!.Spacing = m.Space(1) / 2;
+        var views = Kit.Badge("view", ViewsPrefix + "0", Palette.Scrim);
         var rect = views.R();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1, 0);
         rect.AnchoredPosition = new Vector2(-m.Space(1), m.Space(1));
@@ -131,7 +130,7 @@ public sealed class ItemCaseProduct : ItemBase
         if (_name != null)
             _name.Value = data.name ?? "";
         if (_views != null)
-            _views.Value = string.IsNullOrEmpty(data.views) ? "0" : data.views;
+            _views.Value = CaseCards.ViewsPrefix + (string.IsNullOrEmpty(data.views) ? "0" : data.views);
         if (_picture != null)
             Covers.Show(_picture, Covers.Resolve(data.thumb, 0));
     }

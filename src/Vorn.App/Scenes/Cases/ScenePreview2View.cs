@@ -28,6 +28,12 @@ public sealed class ScenePreview2View : BaseView
     {
         var m = Theme.M;
         var lower = Kit.Row("Lower", Kit.PrimaryButton("SubmitBtn", "分享案例").Grow(1, 0));
+        lower.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!.Padding = new Platform.Controls.Thickness(
+            m.Margin,
+            m.Space(2),
+            m.Margin,
+            m.Space(3)
+        );
         return Kit.Page(
             Kit.TopBar("Top", "案例", "Button_return"),
             Vorn.Ui.Kit.Ui.Rect(
