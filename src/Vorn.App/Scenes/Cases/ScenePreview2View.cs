@@ -38,6 +38,7 @@ public sealed class ScenePreview2View : BaseView
             Kit.TopBar("Top", "案例", "Button_return"),
             Vorn.Ui.Kit.Ui.Rect(
                     "Single",
+                    Kit.LoadingState("Loading").Stretch(),
                     Vorn.Ui.Kit.Ui.Rect("RawImage")
                         .With<Image>(i =>
                         {
@@ -64,6 +65,15 @@ public sealed class ScenePreview2View : BaseView
                     .Main?.Injection.GetInstance<BigImageSignal2Cmd>()
                     .Dispatch(new BigImageData(null, Source, 0, 0, 0, true))
             );
+    }
+
+    /// <summary>"加载中…" shows until the picture is in.</summary>
+    protected override void LateUpdate()
+    {
+        var loading = Node.Find("Single/Loading")!;
+        var waiting = Node.Find("Single/RawImage")!.GetComponent<Image>()!.Texture == null;
+        if (loading.ActiveSelf != waiting)
+            loading.SetActive(waiting);
     }
 
     public void InitView(CaseListData item)
