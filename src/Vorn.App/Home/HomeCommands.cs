@@ -22,7 +22,7 @@ public sealed class EnterHomePageCommand : Command<MainMenuType>
     }
 }
 
-/// <summary>Opens the area page of a tab above the main screen.</summary>
+/// <summary>Opens the area page of a tab above the main screen, and records it as the current area.</summary>
 public sealed class MainMenuCommand : Command<MainMenuType>
 {
     [Inject]
@@ -31,6 +31,9 @@ public sealed class MainMenuCommand : Command<MainMenuType>
     protected override void Execute(MainMenuType page)
     {
         Home.CurrSelectedPage = page;
+        Platform.Runtime.Log.Info("主菜单命名：" + page);
+        if (HomeAreas.AreaOf(page) is { } area)
+            SceneMgr.Instance.mainType = area;
         HomeAreas.Open(page);
     }
 }

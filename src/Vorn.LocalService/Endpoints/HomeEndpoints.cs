@@ -135,20 +135,13 @@ public static class HomeEndpoints
             list.Add(
                 new JsonObject
                 {
-                    ["id"] = int.TryParse(
-                        row["id"]?.ToString(),
-                        NumberStyles.Integer,
-                        CultureInfo.InvariantCulture,
-                        out var id
-                    )
-                        ? id
-                        : 0,
+                    ["id"] = Whole(row["id"]),
                     ["name"] = row["name"]?.ToString(),
                     ["no"] = "C" + row["id"],
                     ["sort"] = Sort(row),
-                    ["space_id"] = 0,
-                    ["cate_id"] = 0,
-                    ["style_id"] = 0,
+                    ["space_id"] = Whole(row["space_id"]),
+                    ["cate_id"] = Whole(row["cate_id"]),
+                    ["style_id"] = Whole(row["style_id"]),
                     ["views"] = row["views"]?.ToString() ?? "0",
                     ["thumb"] = cover + CaseThumbStyle,
                     ["pic"] = cover,
@@ -159,22 +152,10 @@ public static class HomeEndpoints
         }
         var attributes = new JsonArray();
         foreach (var plate in service.Catalogue.Current("case_plate"))
+            attributes.Add(Attribute(plate, PlateType, ""));
+        foreach (var attribute in service.Catalogue.Current("case_attribute").OrderByDescending(Sort))
             attributes.Add(
-                new JsonObject
-                {
-                    ["id"] = int.TryParse(
-                        plate["id"]?.ToString(),
-                        NumberStyles.Integer,
-                        CultureInfo.InvariantCulture,
-                        out var id
-                    )
-                        ? id
-                        : 0,
-                    ["name"] = plate["name"]?.ToString(),
-                    ["type"] = 4,
-                    ["building_type"] = "",
-                    ["sort"] = Sort(plate),
-                }
+                Attribute(attribute, (int)Whole(attribute["type"]), attribute["building_type"]?.ToString() ?? "")
             );
         return new JsonObject
         {
@@ -183,6 +164,22 @@ public static class HomeEndpoints
             ["attributeList"] = attributes,
         };
     }
+
+    /// <summary>The attribute type of a plate; the other attributes carry their own (1 space, 2 style, 3 material).</summary>
+    const int PlateType = 4;
+
+    static JsonObject Attribute(JsonObject row, int type, string plate) =>
+        new()
+        {
+            ["id"] = Whole(row["id"]),
+            ["name"] = row["name"]?.ToString(),
+            ["type"] = type,
+            ["building_type"] = plate,
+            ["sort"] = Sort(row),
+        };
+
+    static long Whole(JsonNode? value) =>
+        long.TryParse(value?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
     /// <summary>The stones most like the photo, best first: keys "sn-id", values "score 相似度".</summary>
     static async Task<IResult> Classify(Service service, HttpRequest request)

@@ -44,6 +44,7 @@ public static class CatalogueBuilder
             ["third_product_apply_scene"] = SceneLinks(common),
             ["case_plate"] = Showcase.Plates,
             ["case"] = Showcase.Cases(common),
+            ["case_attribute"] = CaseAttributes.Rows,
             ["banner"] = Showcase.Banners(stones),
             ["search_keyword"] = Showcase.Keywords,
             ["third_common_file"] = CommonFiles.Rows(stones),

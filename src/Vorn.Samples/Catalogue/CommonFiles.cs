@@ -40,6 +40,8 @@ public static class CommonFiles
             Add(BannerTags[i], StoneFiles.Slab(stone), stone.Name, $"product://{stone.Id}");
         }
         Add("Img_compress_size", "", "4000");
+        // Case cards: any value but 0 gives the tall card with the number under the name, 0 the short one.
+        Add("Case_button_0_1", "1");
         foreach (var tag in HelpVideo.Tags)
             Add(tag, HelpVideo.File);
         for (var i = 0; i < MusicLoops.Count; i++)

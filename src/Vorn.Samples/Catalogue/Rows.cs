@@ -163,6 +163,17 @@ public sealed record CaseRow : Row
     public required string Introduce { get; init; }
     public required string ProdId { get; init; }
     public int Sort { get; init; }
+    public string SpaceId { get; init; } = "0";
+    public string StyleId { get; init; } = "0";
+    public string CateId { get; init; } = "0";
+}
+
+/// <summary>A case attribute: its type (1 space, 2 style, 3 material) and the plate it belongs to.</summary>
+public sealed record CaseAttributeRow : Row
+{
+    public int Type { get; init; }
+    public required string BuildingType { get; init; }
+    public int Sort { get; init; }
 }
 
 public sealed record BannerRow : Row

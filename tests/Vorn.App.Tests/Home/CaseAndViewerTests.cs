@@ -25,6 +25,96 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         Assert.Equal(new Vector2(ew, eh), BigImageView.FitSize(w, h));
 
     [Fact]
+    public void The_case_setting_gives_the_tall_card_unless_it_says_0_and_a_card_opens_its_case()
+    {
+        foreach (var (setting, content) in new[] { ("1", 1), ("0", 0), (" 0 ", 0), ("2", 2), ("", 1), ("高", 1) })
+            Assert.Equal(content, CaseCards.ParseContent(setting));
+
+        var search = _home.Context.Injection.GetInstance<ISearchModel>();
+        search.CurrSearchResult = new SearchResult
+        {
+            searchType = SearchType.CASE,
+            caseList =
+            [
+                .. Enumerable
+                    .Range(1, 4)
+                    .Select(i => new CaseListData
+                    {
+                        id = i,
+                        name = "案例" + i,
+                        no = "C" + i,
+                        views = "7",
+                    }),
+            ],
+        };
+        PageShots.Open(new SearchAllCaseUI());
+        HomeFixture.Pump(() => false, 5);
+        var page = (SearchAllCaseView)ViewManager.Get(SearchAllCaseView.Path)!;
+        var grid = page.List.Grid;
+        // The service's setting is 1: tall cards; at least six cells, the last ones empty fillers.
+        Assert.Equal(6, grid.ItemCount);
+        Assert.Equal(CaseCards.TallHeight, grid.CellRect(0).Height);
+        Assert.Equal(0, grid.CellRect(5).Height);
+        var first = grid.Content!.Node.Children.Where(c => c.ActiveSelf)
+            .Select(c => c.GetComponent<WidgetWrappers>()?.Get<ItemCaseProduct>())
+            .First(c => c?.Case?.id == 1)!;
+        Assert.Equal("NO.C1", first.Node!.Find("Bottom/Name/Text")!.GetComponent<Text>()!.Value);
+        Assert.Equal("案例1", first.Node.Find("Bottom/TypeColor")!.GetComponent<Text>()!.Value);
+        Assert.Equal("浏览 7", first.Node.Find("Thumb/view/Text")!.GetComponent<Text>()!.Value);
+        Assert.Equal(CaseCards.Tall, first.Node.Name);
+
+        var manager = Vorn.Scene.Engine.SceneMgr.Instance;
+        manager._caseContent = 0;
+        page.List.Show(manager.GetTotalCount(), manager.OnGetItemByCaseIndex);
+        HomeFixture.Pump(() => false, 3);
+        Assert.Equal(CaseCards.ShortHeight, grid.CellRect(0).Height);
+        var shortCard = grid.Content!.Node.Children.First(c =>
+            c.ActiveSelf && c.GetComponent<WidgetWrappers>()?.Get<ItemCaseProduct>()?.Case?.id == 1
+        );
+        Assert.Equal(CaseCards.Short, shortCard.Name);
+
+        shortCard.Find("Thumb/RawImage")!.GetComponent<Button>()!.Click();
+        HomeFixture.Pump(() => false, 3);
+        Assert.True(ViewManager.Contains(ScenePreview2View.Path));
+    }
+
+    [Fact]
+    public void A_case_catalogue_that_arrives_after_another_area_opened_is_not_shown()
+    {
+        var manager = Vorn.Scene.Engine.SceneMgr.Instance;
+        CaseListMgr.instance.ClearList();
+        NetConfig.WebUrl = "http://127.0.0.1:9/";
+        PageShots.Open(new MainMenuUI());
+        ViewManager.Open(new CaseListUI());
+        HomeFixture.Pump(() => _home.Context.Commands.RetainedCount == 0, 400);
+        Assert.Equal(MainMenuType.CaseList, manager.mainType);
+        var page = (CaseListView)ViewManager.Get(CaseListView.Path)!;
+        Assert.True(page.Node.Find("Body/Failed")!.ActiveSelf);
+
+        CaseListMgr.instance.SetCaseListData(
+            new CaseListResponse
+            {
+                data = new CaseListResponseData
+                {
+                    list = [new CaseListData { id = 1, building_type_id = "43" }],
+                    attributeList = [new attributeData { id = 43, type = (int)CaseFilterItemType.CasePlate }],
+                },
+            }
+        );
+        var loaded = _home.Signal<CaseListSignal2UI>();
+        manager.mainType = MainMenuType.STONE;
+        loaded.Dispatch(true, "");
+        Assert.Equal(0, page.Grid.Grid.ItemCount);
+        Assert.True(page.Node.Find("Body/Failed")!.ActiveSelf);
+
+        manager.mainType = MainMenuType.CaseList;
+        loaded.Dispatch(true, "");
+        Assert.Equal(1, page.Grid.Grid.ItemCount);
+        Assert.Equal("共 1 个案例", page.Find<Text>("Head/Count")!.Value);
+        CaseListMgr.instance.ClearList();
+    }
+
+    [Fact]
     public void The_scene_area_case_tool_lists_cases_by_plate_and_a_failed_reload_keeps_them()
     {
         PageShots.Open(new MainMenuUI());

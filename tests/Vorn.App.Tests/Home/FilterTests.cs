@@ -153,4 +153,82 @@ public sealed class FilterTests : IAsyncLifetime
         HomeFixture.Pump(() => false, 3);
         Assert.False(ViewManager.Contains(FilterPanelView.Path));
     }
+
+    [Fact]
+    public void The_case_panel_counts_by_attribute_and_reset_keeps_the_plate_last_picked()
+    {
+        static attributeData Attribute(int id, CaseFilterItemType type, string plate, int sort = 0) =>
+            new()
+            {
+                id = id,
+                name = "项" + id,
+                type = (int)type,
+                building_type = plate,
+                sort = sort,
+            };
+        CaseListMgr.instance.SetCaseListData(
+            new CaseListResponse
+            {
+                data = new CaseListResponseData
+                {
+                    list =
+                    [
+                        new CaseListData
+                        {
+                            id = 1,
+                            building_type_id = "43",
+                            style_id = 5,
+                        },
+                        new CaseListData
+                        {
+                            id = 2,
+                            building_type_id = "43",
+                            style_id = 6,
+                        },
+                        new CaseListData
+                        {
+                            id = 3,
+                            building_type_id = "40",
+                            style_id = 7,
+                        },
+                    ],
+                    attributeList =
+                    [
+                        Attribute(43, CaseFilterItemType.CasePlate, "", sort: 9),
+                        Attribute(40, CaseFilterItemType.CasePlate, "", sort: 1),
+                        Attribute(5, CaseFilterItemType.CaseStyle, "43"),
+                        Attribute(6, CaseFilterItemType.CaseStyle, "43"),
+                        Attribute(7, CaseFilterItemType.CaseStyle, "40"),
+                    ],
+                },
+            }
+        );
+        var manager = Vorn.Scene.Engine.SceneMgr.Instance;
+        manager.CaseCurrentSelect = "43";
+        PageShots.Open(new MainMenuUI());
+        _home.Signal<OpenFilterSignal2Cmd>().Dispatch(FilterType.Case, "0");
+        HomeFixture.Pump(() => false, 5);
+        var panel = (FilterPanelView)ViewManager.Get(FilterPanelView.Path)!;
+        var confirm = panel.Find<Text>("Panel/Content/Buttons/ConfirmBtn/Text")!;
+        FilterGroup Group(FilterItemType type) => panel.All.First(g => g.Type == type);
+        Assert.Equal(["43"], Group(FilterItemType.CASE_PLATE).Ids);
+        Assert.Equal("确定 2+", confirm.Value);
+        Group(FilterItemType.CASE_CASESTYLE).Node.FindDeep("Chip_6")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Equal("确定 1+", confirm.Value);
+
+        // Another plate brings its own styles and becomes the current plate, which reset then keeps.
+        Group(FilterItemType.CASE_PLATE).Node.FindDeep("Chip_40")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Equal("40", manager.CaseCurrentSelect);
+        Assert.Null(Group(FilterItemType.CASE_CASESTYLE).Node.FindDeep("Chip_6"));
+        Group(FilterItemType.CASE_CASESTYLE).Node.FindDeep("Chip_7")!.GetComponent<Toggle>()!.IsOn = true;
+        Assert.Equal("确定 1+", confirm.Value);
+
+        panel.Find<Button>("Panel/Content/Buttons/ResetBtn")!.Click();
+        Assert.Equal(["40"], Group(FilterItemType.CASE_PLATE).Ids);
+        Assert.Equal(["0"], Group(FilterItemType.CASE_CASESTYLE).Ids);
+        Assert.Equal("确定 1+", confirm.Value);
+        ViewManager.Close(panel);
+        manager.CaseCurrentSelect = "43";
+        CaseListMgr.instance.ClearList();
+    }
 }

@@ -53,8 +53,16 @@ public sealed class HomeFixture : IAsyncLifetime
                 .FirstOrDefault()
             : null;
 
+    /// <summary>The sample cache the application uses: $VORN_SAMPLES, else the user's cache folder.</summary>
     static string SamplesRoot =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "vorn", "samples");
+        Environment.GetEnvironmentVariable("VORN_SAMPLES") is { Length: > 0 } set
+            ? set
+            : Path.Combine(
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+                ".cache",
+                "vorn",
+                "samples"
+            );
 
     public async Task InitializeAsync()
     {
@@ -74,6 +82,7 @@ public sealed class HomeFixture : IAsyncLifetime
         SceneMgr.Instance.ScenesDisorder = false;
         // Cross-page flags live for the run: a test that left them set must not steer the next one.
         SceneMgr.Instance.isSceneDownloadContent = false;
+        SceneMgr.Instance.mainType = Vorn.Home.MainMenuType.HOME;
         AppConst.ReturnFromScene = false;
         Context = new MainContext();
         Context.MakeMain();

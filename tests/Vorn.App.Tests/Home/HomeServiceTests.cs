@@ -117,5 +117,25 @@ public sealed class HomeServiceTests : IAsyncLifetime
             cases.GetFilterList([(CaseFilterItemType.CaseClass, ["0"])], "43"),
             c => Assert.Equal("43", c.building_type_id)
         );
+
+        // Every case carries a classification, style and material of its own plate, so each group narrows.
+        foreach (var item in cases.GetCaseList())
+        {
+            var plate = item.building_type_id;
+            Assert.Contains(cases.GetClassificationList(plate), r => r.id == item.space_id.ToString(Invariant));
+            Assert.Contains(cases.GetStyleList(plate), r => r.id == item.style_id.ToString(Invariant));
+            Assert.Contains(cases.GetMaterialsList(plate), r => r.id == item.cate_id.ToString(Invariant));
+        }
+        var hotel = cases.GetPlateCaseList(43);
+        var lobby = cases.GetClassificationList("43")[0];
+        var narrowed = cases.GetFilterList(
+            [(CaseFilterItemType.CasePlate, ["43"]), (CaseFilterItemType.CaseClass, [lobby.id!])],
+            null
+        );
+        Assert.NotEmpty(narrowed);
+        Assert.True(narrowed.Count < hotel.Count);
+        Assert.All(narrowed, c => Assert.Equal(lobby.id, c.space_id.ToString(Invariant)));
     }
+
+    static readonly System.Globalization.CultureInfo Invariant = System.Globalization.CultureInfo.InvariantCulture;
 }

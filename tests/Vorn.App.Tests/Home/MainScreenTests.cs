@@ -64,10 +64,20 @@ public sealed class MainScreenTests : IAsyncLifetime
         Assert.True(ViewManager.Contains(ScenePageView.Path));
         Assert.True(ViewManager.Contains(SceneDownloadedView.Path));
         Assert.False(view.IsShown("Top/Logo"));
+        Assert.Equal(MainMenuType.SCENE, SceneMgr.Instance.mainType);
 
         view.SelectMainMenu(MainMenuType.HOME);
         Assert.True(ViewManager.Contains(SceneDownloaded2View.Path));
         Assert.False(ViewManager.Contains(ScenePageView.Path));
+        Assert.Equal(MainMenuType.HOME, SceneMgr.Instance.mainType);
+
+        // The cloud space is the user's own area; the furniture tab opens none and leaves the area as it was.
+        var menu = _home.Signal<MainMenuSignal4Cmd>();
+        menu.Dispatch(MainMenuType.YanbanCloud);
+        Assert.Equal(MainMenuType.MINE, SceneMgr.Instance.mainType);
+        Assert.True(ViewManager.Contains(Vorn.Account.Mine.MinePageView.Path));
+        menu.Dispatch(MainMenuType.Furniture);
+        Assert.Equal(MainMenuType.MINE, SceneMgr.Instance.mainType);
     }
 
     [Fact]

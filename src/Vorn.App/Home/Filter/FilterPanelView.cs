@@ -20,6 +20,7 @@ public sealed class FilterPanelView : BaseView
 
     public event Action? Changed;
     public event Action? Confirmed;
+    public event Action? ResetPressed;
 
     [Template(Path)]
     static Node Build() =>
@@ -32,7 +33,7 @@ public sealed class FilterPanelView : BaseView
 
     protected override void OnCreate()
     {
-        Find<Button>("Panel/Content/Buttons/ResetBtn")!.OnClick.Set(Reset);
+        Find<Button>("Panel/Content/Buttons/ResetBtn")!.OnClick.Set(() => ResetPressed?.Invoke());
         Find<Button>("Panel/Content/Buttons/ConfirmBtn")!.OnClick.Set(() => Confirmed?.Invoke());
         // The backdrop dismisses the panel, so the return key does too.
         if (Find<Button>("Mask") is { } mask)
@@ -70,13 +71,6 @@ public sealed class FilterPanelView : BaseView
     public List<FilterPara> Paras => [.. All.Select(g => g.Para)];
 
     public void ShowCount(int count) => Find<Text>("Panel/Content/Buttons/ConfirmBtn/Text")!.Value = $"确定 {count}+";
-
-    void Reset()
-    {
-        foreach (var group in All)
-            group.Set(null);
-        Changed?.Invoke();
-    }
 }
 
 public sealed class FilterPanelUI() : BaseUI(FilterPanelView.Path, UIPriority.SEVEN);
@@ -131,6 +125,7 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
             Filter.FilterParaList = null;
         View.Changed += OnChanged;
         View.Confirmed += OnConfirmed;
+        View.ResetPressed += OnReset;
         Answer.AddListener(OnAnswer);
         View.SetTitle(
             _type switch
@@ -157,6 +152,7 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
             Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.Changed -= OnChanged;
         View.Confirmed -= OnConfirmed;
+        View.ResetPressed -= OnReset;
         Answer.RemoveListener(OnAnswer);
     }
 
@@ -168,7 +164,18 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
             && View.All.FirstOrDefault(g => g.Type == FilterItemType.CASE_PLATE)?.Ids.FirstOrDefault() is { } plate
             && plate != _plate
         )
+        {
+            Scene.Engine.SceneMgr.Instance.CaseCurrentSelect = plate;
             Rebuild(View.Paras);
+        }
+        Count();
+    }
+
+    /// <summary>Every group back to its default; the case plate's default is the current plate.</summary>
+    void OnReset()
+    {
+        Filter.FilterParaList = null;
+        Rebuild(null);
         Count();
     }
 

@@ -137,6 +137,8 @@ public sealed partial class MainMenuView : BaseView
         };
         foreach (var name in shown)
             Node.Find("Top/" + name)?.SetActive(true);
+        // The search box takes the room between logo and tools; without it the gap keeps the tools on the right.
+        Node.Find("Top/Gap")?.SetActive(!shown.Contains("SearchBtn"));
         if (type == MainMenuType.SCENE)
             Find<Text>("Top/FilterBtn/Text")!.Value = "筛选场景";
         else if (type == MainMenuType.STONE)

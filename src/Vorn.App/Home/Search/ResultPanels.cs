@@ -1,6 +1,7 @@
 using Vorn.Catalogue;
 using Vorn.Platform.Runtime;
 using Vorn.Scenes;
+using Vorn.Ui;
 using Vorn.Ui.Kit;
 
 namespace Vorn.Home;
@@ -13,13 +14,19 @@ public static class ResultPanels
 {
     public const string SceneCell = "SceneCell";
     public const string PictureCell = "PictureCell";
+    public const string CaseCell = "CaseCell";
 
     static float CardWidth => SceneGrid.CardWidth(AreaFrame.CanvasWidth);
 
     public static Node Panel(string name, string title, string button, string cell, string? bottom = null)
     {
         var width = CardWidth;
-        var height = cell == SceneCell ? SceneCard.HeightFor(width) : PictureGrid.HeightFor(width);
+        var height = cell switch
+        {
+            SceneCell => SceneCard.HeightFor(width),
+            CaseCell => CaseCards.TallHeight,
+            _ => PictureGrid.HeightFor(width),
+        };
         var panel = Kit.Stack(
             name,
             Theme.M.Space(2),
@@ -54,6 +61,21 @@ public static class ResultPanels
             card.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             card.SetParent(grid, false);
             PictureGrid.Fill(card, items[i]);
+        }
+    }
+
+    /// <summary>Replaces the panel's cards with one case card per case, tall or short as the setting says.</summary>
+    public static void FillCases(Node panel, IReadOnlyList<CaseListData> cases, int content)
+    {
+        var grid = Clear(panel);
+        var layout = grid.GetComponent<Platform.Controls.GridLayoutGroup>()!;
+        layout.CellSize = new System.Numerics.Vector2(CardWidth, CaseCards.HeightFor(content));
+        for (var i = 0; i < cases.Count; i++)
+        {
+            var card = CaseCards.Build(content != 0, CardWidth);
+            card.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            card.SetParent(grid, false);
+            UIUtil.AddItemComponent<ItemCaseProduct>(card, "").SetData(cases[i]);
         }
     }
 

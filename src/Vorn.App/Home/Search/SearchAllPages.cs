@@ -111,20 +111,29 @@ public sealed class SearchAllCaseView : SearchAllView
     public const string Path = "A_New/SearchAllCaseView";
 
     [Template(Path)]
-    static Node Build() => Build("全部案例", PictureGrid.Build("ProductScrollView", AreaFrame.CanvasWidth).Stretch());
+    static Node Build() => Build("全部案例", CaseGrid.Build("ProductScrollView", AreaFrame.CanvasWidth).Stretch());
 
-    public PictureGrid List => Node.Find("BackGround/ProductScrollView")!.GetComponent<PictureGrid>()!;
+    public CaseGrid List => Node.Find("BackGround/ProductScrollView")!.GetComponent<CaseGrid>()!;
 }
 
 public sealed class SearchAllCaseUI() : BaseUI(SearchAllCaseView.Path, UIPriority.SEVEN);
 
+/// <summary>The cases of the current result; the scene manager makes each cell, on the card the setting chooses.</summary>
 public sealed class SearchAllCaseMediator : Mediator<SearchAllCaseView>
 {
     [Inject]
     public ISearchModel Search { get; set; } = null!;
 
-    public override void OnRegister() =>
-        View.List.Show(SearchResultView.Cases(Search.CurrSearchResult?.caseList ?? []));
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        var manager = Scene.Engine.SceneMgr.Instance;
+        manager._caseContent = CaseCards.ReadContent(User);
+        manager.dataListCase = Search.CurrSearchResult?.caseList ?? [];
+        View.List.Show(manager.GetTotalCount(), manager.OnGetItemByCaseIndex);
+    }
 }
 
 /// <summary>A slab list sent by the slab front page; until one comes it shows that it is loading.</summary>

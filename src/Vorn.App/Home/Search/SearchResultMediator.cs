@@ -34,6 +34,9 @@ public sealed class SearchResultMediator : Mediator<SearchResultView>
     [Inject]
     public IStonePageModel Stones { get; set; } = null!;
 
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
+
     readonly List<TScene> _sceneRotation = [];
     readonly List<TProduct> _stoneRotation = [];
 
@@ -45,6 +48,7 @@ public sealed class SearchResultMediator : Mediator<SearchResultView>
         View.SceneBatch += NextScenes;
         View.StoneBatch += NextStones;
         var result = Search.CurrSearchResult ?? new SearchResult();
+        View.caseContent = CaseCards.ReadContent(User);
         if (View.InitView(result) == 0)
             Recommend();
         AnalyticsMgr.Instance.TrackEventWithLabel("全局搜索", "执行全局搜索");

@@ -18,6 +18,9 @@ public sealed partial class SearchResultView
 
     SearchResult _result = new();
 
+    /// <summary>The case card style, from the common setting; set before the result is shown.</summary>
+    public int caseContent { get; set; } = CaseCards.TallContent;
+
     /// <summary>The kind shown in the recycling grid ("Scene", "Product", "Case"); "All" while the panels show.</summary>
     public string Kind { get; private set; } = "All";
 
@@ -58,7 +61,7 @@ public sealed partial class SearchResultView
         ShowLists(false);
         ResultPanels.FillScenes(Panel("ScenePanel"), result.houseList.Take(ScenesShown).ToList(), EScenePage.Search);
         ResultPanels.FillPictures(Panel("StonePanel"), Stones(result.productList.Take(StonesShown)));
-        ResultPanels.FillPictures(Panel("CasePanel"), Cases(result.caseList.Take(CasesShown)));
+        ResultPanels.FillCases(Panel("CasePanel"), [.. result.caseList.Take(CasesShown)], caseContent);
         Panel("ScenePanel").SetActive(result.houseList.Count > 0);
         Panel("StonePanel").SetActive(result.productList.Count > 0);
         Panel("CasePanel").SetActive(result.caseList.Count > 0);
@@ -74,15 +77,20 @@ public sealed partial class SearchResultView
         ShowLists(true);
         var scenes = result.searchType == SearchType.SCENE;
         Node.Find("Frame/Scenes")!.SetActive(scenes);
-        Node.Find("Frame/Pictures")!.SetActive(!scenes);
         if (scenes)
         {
             Kind = "Scene";
             Scenes.Show(result.houseList, toTop: true);
             return;
         }
-        Kind = result.searchType == SearchType.PRODUCT ? "Product" : "Case";
-        Pictures.Show(result.searchType == SearchType.PRODUCT ? Stones(result.productList) : Cases(result.caseList));
+        var stones = result.searchType == SearchType.PRODUCT;
+        Node.Find("Frame/Pictures")!.SetActive(stones);
+        Node.Find("Frame/Cases")!.SetActive(!stones);
+        Kind = stones ? "Product" : "Case";
+        if (stones)
+            Pictures.Show(Stones(result.productList));
+        else
+            CaseList.Show(result.caseList, caseContent);
     }
 
     void ShowNothingFound()
@@ -100,6 +108,7 @@ public sealed partial class SearchResultView
         Node.Find("Frame/ScrollView")!.SetActive(!grids);
         Node.Find("Frame/Scenes")!.SetActive(false);
         Node.Find("Frame/Pictures")!.SetActive(false);
+        Node.Find("Frame/Cases")!.SetActive(false);
     }
 
     public void ShowSceneBatch(IReadOnlyList<TScene> scenes) =>
@@ -117,19 +126,6 @@ public sealed partial class SearchResultView
                 () => Context.Main?.Injection.GetInstance<Stone.StoneProductDetailSignal2Cmd>().Dispatch(p)
             )),
         ];
-
-    public static List<PictureItem> Cases(IEnumerable<CaseListData> cases) =>
-        [
-            .. cases.Select(c => new PictureItem(
-                Covers.Resolve(c.thumb, 0),
-                c.name ?? "",
-                "NO." + c.no,
-                () => OpenCase(c)
-            )),
-        ];
-
-    /// <summary>Opens the case's picture page and tells the listeners which case it was.</summary>
-    static void OpenCase(CaseListData item) => CasePicture.Open(item);
 
     void SetText(string path, string text)
     {

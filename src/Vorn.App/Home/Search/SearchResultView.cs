@@ -42,7 +42,7 @@ public sealed partial class SearchResultView : BaseView
                             "ScrollView",
                             ResultPanels.Panel("ScenePanel", "场景", "更多", ResultPanels.SceneCell),
                             ResultPanels.Panel("StonePanel", "石材", "更多", ResultPanels.PictureCell, "查看全部石材"),
-                            ResultPanels.Panel("CasePanel", "案例", "更多", ResultPanels.PictureCell),
+                            ResultPanels.Panel("CasePanel", "案例", "更多", ResultPanels.CaseCell),
                             Kit.EmptyState("EmptyPanel", "没有找到相关内容，换个关键词试试").Hidden(),
                             ResultPanels.Panel("SceneRecommend", "推荐场景", "换一批", ResultPanels.SceneCell).Hidden(),
                             ResultPanels
@@ -52,7 +52,8 @@ public sealed partial class SearchResultView : BaseView
                         )
                         .Stretch(),
                     SceneGrid.Build("Scenes", width).Stretch().Hidden(),
-                    PictureGrid.Build("Pictures", width).Stretch().Hidden()
+                    PictureGrid.Build("Pictures", width).Stretch().Hidden(),
+                    CaseGrid.Build("Cases", width).Stretch().Hidden()
                 )
                 .Grow(1, 1)
         );
@@ -92,6 +93,8 @@ public sealed partial class SearchResultView : BaseView
     public SceneGrid Scenes => Node.Find("Frame/Scenes")!.GetComponent<SceneGrid>()!;
 
     public PictureGrid Pictures => Node.Find("Frame/Pictures")!.GetComponent<PictureGrid>()!;
+
+    public CaseGrid CaseList => Node.Find("Frame/Cases")!.GetComponent<CaseGrid>()!;
 
     public Node Panel(string name) => Node.Find(Content + name)!;
 

@@ -34,7 +34,7 @@ public sealed class CaseListView : BaseView
             ),
             Vorn.Ui.Kit.Ui.Rect(
                     "Body",
-                    PictureGrid.Build("Cases", AreaFrame.CanvasWidth).Stretch(),
+                    CaseGrid.Build("Cases", AreaFrame.CanvasWidth).Stretch(),
                     Kit.LoadingState("Loading").Stretch(),
                     Kit.ErrorState("Failed").Stretch().Hidden(),
                     Kit.EmptyState("Empty", "暂无案例").Stretch().Hidden()
@@ -42,7 +42,7 @@ public sealed class CaseListView : BaseView
                 .Grow(1, 1)
         );
 
-    public PictureGrid Grid => Node.Find("Body/Cases")!.GetComponent<PictureGrid>()!;
+    public CaseGrid Grid => Node.Find("Body/Cases")!.GetComponent<CaseGrid>()!;
 
     protected override void OnCreate()
     {
@@ -105,20 +105,16 @@ public sealed class CaseListView : BaseView
         Node.Find("Head/Menu/Plate")!.Choice();
     }
 
-    public void ShowCases(IReadOnlyList<CaseListData> cases, Action<CaseListData> open)
+    /// <summary>The card style: the common setting, read when the catalogue arrives.</summary>
+    public int caseContent { get; set; } = CaseCards.TallContent;
+
+    public void ShowCases(IReadOnlyList<CaseListData> cases)
     {
         ShowLoading(false);
         Node.Find("Body/Failed")!.SetActive(false);
         Node.Find("Body/Empty")!.SetActive(cases.Count == 0);
         Find<Text>("Head/Count")!.Value = $"共 {cases.Count} 个案例";
-        Grid.Show([
-            .. cases.Select(c => new PictureItem(
-                Covers.Resolve(c.thumb, 0),
-                c.name ?? "",
-                $"NO.{c.no}  浏览 {c.views}",
-                () => open(c)
-            )),
-        ]);
+        Grid.Show(cases, caseContent);
     }
 }
 
@@ -144,6 +140,9 @@ public sealed class CaseListMediator : Mediator<CaseListView>
     [Inject]
     public Shell.BuriedPointSignal2Cmd UsageEvent { get; set; } = null!;
 
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
+
     /// <summary>The plate the filter panel starts on while no plate was chosen here.</summary>
     public const string DefaultPlate = "43";
 
@@ -153,6 +152,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
 
     public override void OnRegister()
     {
+        Scene.Engine.SceneMgr.Instance.mainType = MainMenuType.CaseList;
         _openTime = Clock.UnixSeconds;
         Broadcaster.Broadcast("Number of buried points", "案例按钮", "case_botton", "");
         View.ClassificationChosen += OnClassification;
@@ -182,14 +182,25 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         Filtered.RemoveListener(OnFiltered);
     }
 
+    /// <summary>Another main area opened while the catalogue was on its way: this page is no longer current.</summary>
+    static bool Superseded =>
+        Scene.Engine.SceneMgr.Instance.mainType
+            is MainMenuType.HOME
+                or MainMenuType.SCENE
+                or MainMenuType.STONE
+                or MainMenuType.MINE;
+
     void OnLoaded(bool ok, string message)
     {
+        if (Superseded)
+            return;
         var cases = CaseListMgr.instance;
         if (!ok)
         {
             View.ShowFailure(message, cases.GetCaseList().Count == 0);
             return;
         }
+        View.caseContent = CaseCards.ReadContent(User);
         var plates = cases.GetPlate1List();
         _plate = plates.Find(p => p.id == _plate?.id) ?? plates.FirstOrDefault();
         View.InitPlates(plates, _plate);
@@ -243,20 +254,14 @@ public sealed class CaseListMediator : Mediator<CaseListView>
             View.InitPlates(plates, plate);
             InitClassifications();
         }
-        View.ShowCases(cases, Open);
+        View.ShowCases(cases);
     }
 
     void Show()
     {
         var cases = CaseListMgr.instance;
         View.ShowCases(
-            _plate == null ? cases.GetCaseList() : cases.GetFilterByCriteriaCase(_plate, _classification, null, null),
-            Open
+            _plate == null ? cases.GetCaseList() : cases.GetFilterByCriteriaCase(_plate, _classification, null, null)
         );
-    }
-
-    void Open(CaseListData item)
-    {
-        CasePicture.Open(item);
     }
 }

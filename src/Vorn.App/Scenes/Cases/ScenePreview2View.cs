@@ -28,10 +28,17 @@ public sealed class ScenePreview2View : BaseView
     {
         var m = Theme.M;
         var lower = Kit.Row("Lower", Kit.PrimaryButton("SubmitBtn", "分享案例").Grow(1, 0));
+        lower.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!.Padding = new Platform.Controls.Thickness(
+            m.Margin,
+            m.Space(2),
+            m.Margin,
+            m.Space(3)
+        );
         return Kit.Page(
             Kit.TopBar("Top", "案例", "Button_return"),
             Vorn.Ui.Kit.Ui.Rect(
                     "Single",
+                    Kit.LoadingState("Loading").Stretch(),
                     Vorn.Ui.Kit.Ui.Rect("RawImage")
                         .With<Image>(i =>
                         {
@@ -53,6 +60,15 @@ public sealed class ScenePreview2View : BaseView
         Find<Button>("Lower/SubmitBtn")!.OnClick.Set(Share);
         // A short tap on the picture closes the case, as its back button does.
         Node.Find("Single/RawImage")!.AddComponent<Button>().OnClick.Set(() => Broadcaster.Broadcast(CloseEvent));
+    }
+
+    /// <summary>"加载中…" shows until the picture is in.</summary>
+    protected override void LateUpdate()
+    {
+        var loading = Node.Find("Single/Loading")!;
+        var waiting = Node.Find("Single/RawImage")!.GetComponent<Image>()!.Texture == null;
+        if (loading.ActiveSelf != waiting)
+            loading.SetActive(waiting);
     }
 
     public void InitView(CaseListData item)

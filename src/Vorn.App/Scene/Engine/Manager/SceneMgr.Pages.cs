@@ -11,13 +11,13 @@ public readonly record struct CaseCard(string Template, float Height, CaseListDa
 
 public sealed partial class SceneMgr
 {
-    public const string CaseCardTemplate = "CaseProductItem";
-    public const string CaseCardTemplateSmall = "CaseProduct1Item";
-    public const string FillerTemplate = "Null";
+    public const string CaseCardTemplate = CaseCards.Tall;
+    public const string CaseCardTemplateSmall = CaseCards.Short;
+    public const string FillerTemplate = CaseCards.Filler;
     public const string FilterItemName = "FilterItem";
     public const string MissingFieldMessage = "尚有未填写选项！";
-    private const float CaseCardHeight = 499;
-    private const float CaseCardHeightSmall = 446;
+    private const float CaseCardHeight = CaseCards.TallHeight;
+    private const float CaseCardHeightSmall = CaseCards.ShortHeight;
     private const int CaseCardsAtLeast = 6;
 
     /// <summary>The cases of the search-all-cases list.</summary>

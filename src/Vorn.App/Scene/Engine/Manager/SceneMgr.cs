@@ -68,7 +68,12 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     public string? actName;
     public string actValue = "";
     public string pauseInterval = "0";
+
+    /// <summary>The case card of the search's all-cases list: not 0 the tall card, 0 the short one.</summary>
     public int _caseContent;
+
+    /// <summary>The area the main screen last opened; a case page that answers late checks it is still current.</summary>
+    public Home.MainMenuType mainType = Home.MainMenuType.HOME;
     public string CaseCurrentSelect = "43";
     public string? searchMasterMap;
     public List<string>? searchForPictures;
