@@ -31,6 +31,9 @@ public sealed class CatalogueTests
             );
         }
         Assert.Equal(products.Count, products.Select(p => p.Id).Distinct().Count());
+        // A stone's close-ups are cards of their own in the material library: each has its own thumbnail.
+        foreach (var stone in materials.GroupBy(m => m.ProdId))
+            Assert.Equal(stone.Count(), stone.Select(m => m.Thumb).Distinct().Count());
         Assert.Contains(products, p => p.IsDefault == 1);
         Assert.Contains(products, p => p.IsSpecial == 1);
         Assert.NotEmpty(data.Changes["third_product"]);

@@ -191,4 +191,33 @@ public sealed class RoomTests
             Directory.Delete(root, true);
         }
     }
+
+    [Fact]
+    public void A_marker_point_hangs_under_its_surface_also_when_the_surface_opens_its_group()
+    {
+        // The floor is the first part of its group, the wall joins a group that exists already.
+        var b = new RoomBuilder();
+        b.Stone("Floors/Floor_Main", "VN001", new(1200, 600), new(0, 0, 2), new(2, 0, 0), new(0, 0, -2));
+        b.Stone("Walls/Wall_A", "VN002", new(1200, 600), new(0, 0, 0), new(2, 0, 0), new(0, 2, 0));
+        b.Stone("Walls/Wall_B", "VN003", new(1200, 600), new(2, 0, 0), new(0, 0, 2), new(0, 2, 0));
+        var glb = new GlbWriter(ShadowTexture.Png);
+        foreach (var part in b.Parts)
+            glb.AddPart(part);
+        foreach (var path in new[] { "Floors/Floor_Main", "Walls/Wall_B" })
+            Assert.True(glb.AddPoint(path, RoomPackageWriter.HotPointName, new(1, 0.01f, 1)));
+        // the stone pictures sit beside the file, so read the node tree from the JSON chunk
+        var bytes = glb.ToBytes("test");
+        var length = BitConverter.ToInt32(bytes, 12);
+        var nodes = System.Text.Json.Nodes.JsonNode.Parse(bytes.AsSpan(20, length))!["nodes"]!.AsArray();
+        var parents = nodes
+            .Where(n => n!["children"] is System.Text.Json.Nodes.JsonArray)
+            .SelectMany(n =>
+                n!["children"]!
+                    .AsArray()
+                    .Where(c => (string?)nodes[(int)c!]!["name"] == RoomPackageWriter.HotPointName)
+                    .Select(_ => (string?)n["name"])
+            )
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(["Floor_Main", "Wall_B"], parents);
+    }
 }

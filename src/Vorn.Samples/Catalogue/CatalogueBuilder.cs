@@ -131,6 +131,8 @@ public static class CatalogueBuilder
                     {
                         Id = S(CloseUpIds + s.Id * StoneFiles.CloseUps + k),
                         MaterialUrl = StoneFiles.CloseUp(s, k),
+                        Thumb = StoneFiles.CloseUpThumb(s, k),
+                        SceneThumb = StoneFiles.CloseUpThumb(s, k),
                         Sn = S(k + 2),
                     }
                 )

@@ -24,6 +24,13 @@ public static class StoneFiles
     public static string CloseUp(StoneSpec s, int k) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Folder}/{s.Sn}_detail{k + 1}.jpg");
 
+    /// <summary>The list thumbnail of close-up k, so that each close-up's card shows its own picture.</summary>
+    public static string CloseUpThumb(StoneSpec s, int k) =>
+        string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{Folder}/{s.Sn}_detail{k + 1}_{ThumbSide}.jpg"
+        );
+
     /// <summary>The texture package: a zip holding the slab picture under its plain file name.</summary>
     public static string Package(StoneSpec s) => $"{Folder}/{s.Sn}.zip";
 }

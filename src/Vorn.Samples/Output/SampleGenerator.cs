@@ -126,10 +126,14 @@ public static class SampleGenerator
         var height = (int)(width / CarouselAspect);
         (int X, int Y)[] corners = [((slab.Width - width) / 2, (slab.Height - height) / 2), (0, 0)];
         for (var k = 0; k < StoneFiles.CloseUps; k++)
+        {
+            var closeUp = slab.Crop(corners[k].X, corners[k].Y, width, height);
+            File.WriteAllBytes(Path.Combine(root, StoneFiles.CloseUp(stone, k)), ImageCodec.Jpeg(closeUp));
             File.WriteAllBytes(
-                Path.Combine(root, StoneFiles.CloseUp(stone, k)),
-                ImageCodec.Jpeg(slab.Crop(corners[k].X, corners[k].Y, width, height))
+                Path.Combine(root, StoneFiles.CloseUpThumb(stone, k)),
+                ImageCodec.Jpeg(closeUp.Reduce(StoneFiles.ThumbSide))
             );
+        }
     }
 
     static void WriteStone(StoneSpec stone, string root)

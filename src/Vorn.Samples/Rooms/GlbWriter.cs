@@ -73,8 +73,8 @@ public sealed class GlbWriter
             ["mesh"] = AddMesh(part),
             ["extras"] = Extras(part),
         };
-        Attach(path, node);
-        _parts[path] = _nodes.Count - 1;
+        // the part's groups may be added after it, so its own index is the one it was given, not the last
+        _parts[path] = Attach(path, node);
     }
 
     /// <summary>
@@ -275,7 +275,7 @@ public sealed class GlbWriter
         return _pictures[picture] = _textures.Count - 1;
     }
 
-    void Attach(string path, JsonObject node)
+    int Attach(string path, JsonObject node)
     {
         _nodes.Add(node);
         var index = _nodes.Count - 1;
@@ -284,6 +284,7 @@ public sealed class GlbWriter
             _roots.Add(index);
         else
             Child(Group(path[..cut]), index);
+        return index;
     }
 
     int Group(string path)

@@ -139,7 +139,9 @@ public static class RoomList
             Hots:
             [
                 new("Walls/Wall_TV_CoreOne_HighSpace", new(W - 0.01f, 2.3f, 1.0f)),
-                new("Floors/Floor_Main", new(3.6f, 0.01f, 3.4f)),
+                // the walk rig stands at the room's point: the floor's marker lies before the television wall,
+                // beside the cabinet, where it shows under the wall's own marker
+                new("Floors/Floor_Main", new(W - 0.3f, 0.01f, 0.7f)),
             ]
         );
     }

@@ -27,4 +27,39 @@ public sealed class StoneCollectPageTests : StonePages
         Until(() => page.Grid.Products.Count == 0);
         Assert.False(Model.GetStoneProduct(first.id)!._is_collect);
     }
+
+    [Fact]
+    public void Collected_paintings_show_on_painting_cards_as_tall_as_their_proportions()
+    {
+        var paintings = Model.GetStoneAllList(-1, -1, 1, -1, 0);
+        Assert.NotEmpty(paintings);
+        foreach (var painting in paintings.Take(4))
+            Model.SetStoneProductCollect(painting.id, 1);
+
+        var page = (StoneCollectLandscapeView)PageShots.Open(new StoneCollectLandscapeUI())!;
+        Pictures();
+        PageShots.Save("StoneCollectLandscapeView");
+        var shown = page.Grid.Products;
+        Assert.Equal(paintings.Take(4).Select(p => p.id).Order(), shown.Select(p => p.id).Order());
+        var list = page.Grid.Grid;
+        Assert.Equal(2, list.Columns);
+        Assert.Equal(480, list.ColumnWidth, 0.5f);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var painting = shown[i];
+            Assert.Equal(490f * painting.height / painting.width + 245, list.CellRect(i).Height, 0.5f);
+            var card = page.Grid.CardOf(painting.id)!;
+            Assert.Equal("StoneLandscapeItem2", card.Node!.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(2000, 1000, 490)]
+    [InlineData(0, 1000, 735)]
+    [InlineData(1000, 0, 735)]
+    public void A_painting_card_without_a_width_or_height_gets_a_square_picture(
+        int width,
+        int height,
+        float expected
+    ) => Assert.Equal(expected, StoneCardTemplate.LandscapeHeight(new() { width = width, height = height }), 0.5f);
 }

@@ -21,7 +21,7 @@ public abstract class StoneCollectPageView : BaseView
     /// <summary>How far the list is scrolled before the go-to-top button shows.</summary>
     const float TopThreshold = 3000;
 
-    protected static Node Page(string title)
+    protected static Node Page(string title, Node? cardTemplate = null)
     {
         var m = Theme.M;
         var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
@@ -32,7 +32,7 @@ public abstract class StoneCollectPageView : BaseView
             new Vector2(-m.Margin, m.Space(3))
         );
         top.Fill(Palette.Card, m.Target / 2);
-        var grid = UiKit.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧"));
+        var grid = UiKit.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧", cardTemplate));
         var body = UiKit.Stretch(UiKit.Rect("BackGround", grid, top.Free().Hidden()), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
         return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn"), body.Free());
@@ -44,6 +44,7 @@ public abstract class StoneCollectPageView : BaseView
 
     protected override void OnCreate()
     {
+        Arrange(Grid);
         Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(Back);
         Find<Button>("BackGround/GotoTopBtn")!.OnClick.Set(GotoTop);
         var grid = Grid.Grid;
@@ -68,6 +69,9 @@ public abstract class StoneCollectPageView : BaseView
     }
 
     protected virtual void Back() => ViewManager.CloseShowLast(this);
+
+    /// <summary>Sets the page's columns and card heights; the product grid's own by default.</summary>
+    protected virtual void Arrange(StoneGridView grid) { }
 
     /// <summary>The query's arguments: landscape, enterprise (the model's -1/0/1 conventions).</summary>
     public abstract (int Landscape, int Enter) Query { get; }
@@ -112,8 +116,23 @@ public sealed class StoneCollectLandscapeView : StoneCollectPageView
 {
     public const string Path = "UI/HomePage/StonePage/StoneCollectLandscapeView";
 
+    /// <summary>Two columns of paintings 480 wide, 22 apart and 24 between rows, centred on the page.</summary>
+    const float CardWidth = 480,
+        ColumnGap = 22,
+        RowGap = 24;
+
     [Template(Path)]
-    static Node Build() => Page("我的收藏 · 山水画");
+    static Node Build() => Page("我的收藏 · 山水画", StoneCardTemplate.BuildLandscape());
+
+    protected override void Arrange(StoneGridView grid)
+    {
+        var list = grid.Grid;
+        list.Columns = 2;
+        list.Spacing = new Vector2(ColumnGap, RowGap);
+        var side = (StoneLayout.PageWidth - 2 * CardWidth - ColumnGap) / 2;
+        list.Padding = new Vorn.Platform.Controls.Thickness(side, RowGap);
+        grid.CardHeight = StoneCardTemplate.LandscapeHeight;
+    }
 
     public override (int Landscape, int Enter) Query => (1, 0);
 

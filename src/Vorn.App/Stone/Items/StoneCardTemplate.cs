@@ -1,9 +1,12 @@
 using System.Numerics;
+using Vorn.Catalogue;
 using Vorn.Platform.Runtime;
 using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using Image = Vorn.Platform.Controls.Image;
+using ScaleMode = Vorn.Platform.Controls.ScaleMode;
 using Text = Vorn.Platform.Controls.Text;
 using Thickness = Vorn.Platform.Controls.Thickness;
 using UiKit = Vorn.Ui.Kit.Ui;
@@ -20,10 +23,35 @@ public static class StoneCardTemplate
     /// <summary>Height of the part under the picture.</summary>
     public static float BottomHeight => Theme.M.Body * 1.5f + Theme.M.Target + Theme.M.Space(2);
 
-    public static Node Build(string name = "StoneCard")
+    /// <summary>Height of the part under a landscape painting's picture, whatever the painting's proportions.</summary>
+    public const float LandscapeBottomHeight = 245;
+
+    /// <summary>The width a landscape card's picture height is reckoned for (a little over its column).</summary>
+    const float LandscapePictureWidth = 490;
+
+    public static Node Build(string name = "StoneCard") => Card(name, BottomHeight, landscape: false);
+
+    /// <summary>
+    /// The landscape painting's card: the whole painting over its name, type and colour and tools, the picture as tall
+    /// as the painting's proportions call for.
+    /// </summary>
+    public static Node BuildLandscape(string name = "StoneLandscapeItem2") =>
+        Card(name, LandscapeBottomHeight, landscape: true);
+
+    /// <summary>A landscape card's height from the painting's size; a painting without a width gets a square picture.</summary>
+    public static float LandscapeHeight(TProduct product) =>
+        (
+            product.width > 0 && product.height > 0
+                ? LandscapePictureWidth * product.height / product.width
+                : LandscapePictureWidth
+        ) + LandscapeBottomHeight;
+
+    static Node Card(string name, float bottomHeight, bool landscape)
     {
         var m = Theme.M;
         var picture = Picture("RawImage", 0, 0, m.Radius).Stretch();
+        if (landscape)
+            picture.Find("Image")!.GetComponent<Image>()!.ScaleMode = ScaleMode.PreserveAspect;
         picture.AddComponent<Button>().Cursor = "hand";
         var views = Row("view", Icon("Eye", Icons.Eye, m.Caption, Palette.White), Caption("Text", "0"));
         views.Find("Text")!.GetComponent<Text>()!.Color = Palette.White;
@@ -54,7 +82,15 @@ public static class StoneCardTemplate
         tools.GetComponent<HorizontalLayoutGroup>()!.Spacing = 0;
         var bottom = Stack("Bottom", 0, nameRow, tools);
         bottom.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2), 0, m.Space(1), m.Space(2));
-        UiKit.Size(bottom, 0, BottomHeight);
+        if (landscape)
+        {
+            // the painting's texts sit in the middle of their taller band
+            var column = bottom.GetComponent<VerticalLayoutGroup>()!;
+            column.Spacing = m.Space(1);
+            column.Padding = new Thickness(m.Space(2), m.Space(1), m.Space(1), m.Space(1));
+            column.ChildAlignment = Vorn.Platform.Controls.Alignment.Left;
+        }
+        UiKit.Size(bottom, 0, bottomHeight);
         var card = UiKit.Rect(name, thumb, bottom);
         card.Fill(Palette.Card, m.Radius);
         card.Column(0);

@@ -34,10 +34,13 @@ public sealed class StoneGridView : Behaviour
         }
     }
 
+    /// <summary>A card's height for its product, when the page's cards are not the product card.</summary>
+    public Func<TProduct, float>? CardHeight { get; set; }
+
     float HeightOf(int index, float width) =>
-        index < _products.Count
-            ? ItemStoneProduct.PictureHeight(_products[index], width) + StoneCardTemplate.BottomHeight
-            : width;
+        index >= _products.Count ? width
+        : CardHeight is { } height ? height(_products[index])
+        : ItemStoneProduct.PictureHeight(_products[index], width) + StoneCardTemplate.BottomHeight;
 
     float _arrangedWidth;
 

@@ -162,11 +162,11 @@ public static class StoneLayout
     }
 
     /// <summary>A grid of product cards that takes the rest of the page, with its loading, empty and failed states.</summary>
-    public static Node ProductGrid(string name, string emptyText = "暂无石材")
+    public static Node ProductGrid(string name, string emptyText = "暂无石材", Node? cardTemplate = null)
     {
         var m = Theme.M;
         var content = UiKit.Rect("Content");
-        var card = StoneCardTemplate.Build("Card");
+        var card = cardTemplate ?? StoneCardTemplate.Build("Card");
         var states = UiKit.Rect(
             "States",
             Kit.LoadingState("Loading"),

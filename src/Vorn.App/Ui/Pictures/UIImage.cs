@@ -67,6 +67,9 @@ public sealed class UIImage : UIBaseContainer
         _slot.LoadAndSave(new PictureRequest(url ?? "", savePath, isDesImg, size), complete);
     }
 
+    /// <summary>Shows no picture and drops any load still on its way.</summary>
+    public void Clear() => _slot?.Set(null);
+
     /// <summary>Fetches the picture into <paramref name="path"/>; <paramref name="done"/> runs only once the file is written.</summary>
     public void SaveFileFromServer(string url, string path, Action? done = null) =>
         Engine.Routines.Start(SaveRoutine(PictureAddress.Resolve(url ?? ""), path, done));

@@ -69,14 +69,19 @@ public abstract class ProductItem : Behaviour
     /// <summary>A tap only highlights the cell.</summary>
     static void OpenProductDetails(Node item) { }
 
-    /// <summary>Loads the picture from the product's folder, fetching it once when missing; a shown picture is kept.</summary>
+    /// <summary>
+    /// Loads the picture from the product's folder, fetching it once when missing; a shown picture is kept. A record
+    /// without a picture shows none, not the one a recycled cell showed before.
+    /// </summary>
     public void LoadImage()
     {
-        if (_data is not { } p || string.IsNullOrEmpty(p._thumb))
+        var folder = _data is { } record ? Util.SceneProductPath((int)record._origin, record._id) : "";
+        if (_data is not { } p || string.IsNullOrEmpty(p._thumb) || folder.Length == 0)
+        {
+            _shownPicture = "";
+            _normalImg.Clear();
             return;
-        var folder = Util.SceneProductPath((int)p._origin, p._id);
-        if (folder.Length == 0)
-            return;
+        }
         var path = folder + "/" + Path.GetFileName(p._thumb);
         if (path == _shownPicture)
             return;
