@@ -60,11 +60,7 @@ public sealed class MineOnlineView : BaseView
     /// <summary>The chat panel over the page: its own bar with the way back, and the web view below.</summary>
     static Node ChatPanel()
     {
-        var panel = Page(
-            TopBar("Top", "在线客服", "Back"),
-            Column("Content", LoadingState("Loading"), Stack("WebView", Theme.M.Space(2)).FitHeight(), Spacer("End"))
-                .Grow(1, 1)
-        );
+        var panel = Page(TopBar("Top", "在线客服", "Back"), WebPanel.Build());
         panel.Name = "Editor";
         return UiKit.Stretch(panel).Free().Hidden();
     }
@@ -76,9 +72,10 @@ public sealed class MineOnlineView : BaseView
         Find<Button>(Info + "/PhoneBtn")?.OnClick.Set(Call);
         Find<Button>(Info + "/QRcodeBtn")?.OnClick.Set(SaveQr);
         Find<Button>("Editor/Top/Left/Back")?.OnClick.Set(EndChat);
+        _chat = new WebPanel(Node.Find("Editor/Content")!);
     }
 
-    InAppWebView Web => Node.Find("Editor/Content/WebView")!.GetOrAddComponent<InAppWebView>();
+    WebPanel _chat = null!;
 
     public bool Chatting => Node.Find("Editor")!.ActiveSelf;
 
@@ -101,26 +98,11 @@ public sealed class MineOnlineView : BaseView
     {
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox(
-                "该功能需连网操作\n请确认连网后使用",
-                "网络已断开",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Offline();
             return;
         }
         Node.Find("Editor")!.SetActive(true);
-        Node.Find("Editor/Content/Loading")?.SetActive(true);
-        var web = Web;
-        web.PageFinished -= ChatShown;
-        web.PageFinished += ChatShown;
-        web.PageError -= ChatFailed;
-        web.PageError += ChatFailed;
-        web.OpenedOutside -= EndChat;
-        web.OpenedOutside += EndChat;
-        web.Load(ChatAddress);
+        _chat.Load(ChatAddress, ChatShown, ChatFailed, EndChat);
         MineEvents.Track("联系在线客服");
         AnalyticsMgr.Instance.TrackPageBegin(ChatPage);
     }
@@ -137,23 +119,15 @@ public sealed class MineOnlineView : BaseView
     {
         if (IsDestroyed)
             return;
-        Node.Find("Editor/Content/Loading")?.SetActive(false);
-        Web.Show(fade: true);
+        _chat.Shown();
     }
 
     void ChatFailed()
     {
         if (IsDestroyed)
             return;
-        Node.Find("Editor/Content/Loading")?.SetActive(false);
-        TipsBox.CreatTipbox(
-            "在线客服载入失败",
-            "在线客服",
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        _chat.Loading(false);
+        TipsBox.Notice("在线客服载入失败", "在线客服");
     }
 
     void EndChat()
@@ -163,7 +137,7 @@ public sealed class MineOnlineView : BaseView
         AnalyticsMgr.Instance.TrackPageEnd(ChatPage);
         MineEvents.Track("从在线客服页面返回我的版块");
         TimeOutCheck.EndTime();
-        Web.Hide();
+        _chat.Web.Hide();
         Node.Find("Editor")!.SetActive(false);
     }
 
