@@ -60,14 +60,7 @@ public abstract class LeaveCommand : RequestCommand
     }
 
     protected static void Failed(ResponseBase? answer, string title) =>
-        TipsBox.CreatTipbox(
-            answer?.message is { Length: > 0 } m ? m : "服务端异常请联系客服",
-            title,
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        TipsBox.Notice(answer?.message is { Length: > 0 } m ? m : "服务端异常请联系客服", title);
 }
 
 /// <summary>The user's own logout: the server ends the key, then the device's user is a guest on the home page.</summary>

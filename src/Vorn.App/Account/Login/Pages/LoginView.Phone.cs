@@ -33,12 +33,7 @@ public sealed partial class LoginView
                 Heading("Lead", "手机号验证码登录"),
                 Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),
                 LabeledField("Phone", "手机号", "请输入手机号"),
-                Row(
-                        "VerificationCode",
-                        Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
-                        SecondaryButton("GetBtn", GetCodeLabel).Size(Theme.M.Target * 3.2f, 0).Grow(0, 0)
-                    )
-                    .FitHeight(),
+                LoginParts.CodeRow("VerificationCode", GetCodeLabel),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
                 Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
@@ -121,15 +116,7 @@ public sealed partial class LoginView
             Tip("帐户错误，请重试");
             return;
         }
-        verifyCodeSignal.Dispatch(
-            new VerifyCodeRequestData
-            {
-                verify_type = "sms_login",
-                account = PhoneText,
-                captchaCode = captcha.code,
-                captchaHash = captcha.captchaHash,
-            }
-        );
+        verifyCodeSignal.Dispatch(VerifyCodeRequestData.For("sms_login", PhoneText, captcha));
         LoginEvents.Sms("获取验证码");
     }
 
