@@ -171,14 +171,7 @@ public sealed class ChangeHeadCmd : RequestCommand
                 var user = UserModel.LocalUserInfo;
                 user.HeadImg = address;
                 UserModel.LocalUserInfo = user;
-                TipsBox.CreatTipbox(
-                    "头像修改成功！",
-                    "修改头像",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice("头像修改成功！", "修改头像");
             },
             "修改头像"
         );
@@ -206,14 +199,7 @@ public sealed class ChangeLogoCmd : RequestCommand
                 user.EnterLogo = address;
                 UserModel.LocalUserInfo = user;
                 Changed.Dispatch(address);
-                TipsBox.CreatTipbox(
-                    "已成功修改企业LOGO！",
-                    "修改LOGO",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice("已成功修改企业LOGO！", "修改LOGO");
             },
             "修改LOGO"
         );

@@ -126,14 +126,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     {
         if (Util.NetAvailable)
             return true;
-        TipsBox.CreatTipbox(
-            "该功能需连网操作\n请确认连网后使用",
-            "网络已断开",
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        TipsBox.Offline();
         return false;
     }
 
@@ -255,14 +248,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
             {
                 if (answer.status != 1)
                 {
-                    TipsBox.CreatTipbox(
-                        answer.message ?? "",
-                        "删除石材",
-                        () => { },
-                        () => { },
-                        confimName: "确定",
-                        unConfirmName: "退出"
-                    );
+                    TipsBox.Notice(answer.message ?? "", "删除石材");
                     return;
                 }
                 userModel.DeleteCustomizeProduct(product, all: true);

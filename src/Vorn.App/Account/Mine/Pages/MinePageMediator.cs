@@ -180,14 +180,7 @@ public sealed class MinePageMediator : Mediator<MinePageView>
             return;
         if (!File.Exists(picked[0]))
         {
-            TipsBox.CreatTipbox(
-                "图片不存在!",
-                "上传头像",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Notice("图片不存在!", "上传头像");
             return;
         }
         try
@@ -197,16 +190,7 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         }
         catch (Exception error) when (error is IOException or InvalidDataException or ArgumentException)
         {
-            MainThread.Post(() =>
-                TipsBox.CreatTipbox(
-                    "这个文件不是图片，请换一张",
-                    "上传头像",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                )
-            );
+            MainThread.Post(() => TipsBox.Notice("这个文件不是图片，请换一张", "上传头像"));
         }
     }
 }

@@ -120,10 +120,7 @@ public sealed partial class MineSettingView : BaseView
             });
         Find<Button>(Item(ESettingItem.About))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
         Find<Button>(Item(ESettingItem.Update))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
-        Find<Button>(Item(ESettingItem.Clear))
-            ?.OnClick.Set(() =>
-                TipsBox.CreatTipbox("暂未开放", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出")
-            );
+        Find<Button>(Item(ESettingItem.Clear))?.OnClick.Set(() => TipsBox.Notice("暂未开放", "提示"));
         Find<Button>("Frame/ScrollView/Item8")
             ?.OnClick.Set(() =>
             {
@@ -187,8 +184,7 @@ public sealed partial class MineSettingView : BaseView
             label.Value = text ?? "";
     }
 
-    static void Box(string message, string title = Title) =>
-        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    static void Box(string message, string title = Title) => TipsBox.Notice(message, title);
 
     void OnExitAccount() =>
         TipsBox.CreatTipbox(

@@ -230,8 +230,7 @@ public sealed class MineUserInfoView : BaseView
         Node.Find("Editor")?.SetActive(true);
     }
 
-    static void Box(string message, string title = Title) =>
-        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    static void Box(string message, string title = Title) => TipsBox.Notice(message, title);
 
     void SubmitLine()
     {
@@ -378,14 +377,7 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
     {
         if (!Util.NetAvailable)
         {
-            TipsBox.CreatTipbox(
-                "网络异常，请稍后重试",
-                "上传LOGO",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Notice("网络异常，请稍后重试", "上传LOGO");
             return;
         }
         Shell.HostBridge.Host.Pick(
@@ -396,14 +388,7 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
                     return;
                 if (!File.Exists(picked[0]))
                 {
-                    TipsBox.CreatTipbox(
-                        "图片不存在!",
-                        "上传LOGO",
-                        () => { },
-                        () => { },
-                        confimName: "确定",
-                        unConfirmName: "退出"
-                    );
+                    TipsBox.Notice("图片不存在!", "上传LOGO");
                     return;
                 }
                 _ = Upload(picked[0]);
@@ -420,16 +405,7 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
         }
         catch (Exception error) when (error is IOException or InvalidDataException)
         {
-            MainThread.Post(() =>
-                TipsBox.CreatTipbox(
-                    "这个文件不是图片，请换一张",
-                    "上传LOGO",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                )
-            );
+            MainThread.Post(() => TipsBox.Notice("这个文件不是图片，请换一张", "上传LOGO"));
         }
     }
 }

@@ -92,8 +92,7 @@ public sealed class PasswordEditor
 
     void Show(bool shown) => _view.Node.Find(Root)?.SetActive(shown);
 
-    static void Box(string message, string title = Title) =>
-        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    static void Box(string message, string title = Title) => TipsBox.Notice(message, title);
 
     /// <summary>Empty, hidden password fields and a usable submit; the phone and the code keep their texts.</summary>
     public void Open()
