@@ -6,14 +6,9 @@
 # CASES="second db settings prefs pictures room disk kill save secrets" picks cases.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-source scripts/setup.sh
-vorn_setup
-scripts/samples.sh >/dev/null
-dotnet build tools/Vorn.Drive -c Release -nologo -v q -clp:NoSummary >/dev/null
-export SDL_VIDEO_DRIVER=offscreen
-OUT="${OUT:-$(mktemp -d /tmp/vorn-faults-XXXX)}"
-mkdir -p "$OUT"
-rm -rf "$OUT/bin" && cp -r tools/Vorn.Drive/bin/Release/net10.0 "$OUT/bin"
+source scripts/runs.sh
+runs_setup faults
+runs_driver "$OUT/bin"
 DRIVE=(dotnet "$OUT/bin/Vorn.Drive.dll")
 APP=(dotnet "$OUT/bin/Vorn.Desktop.dll")
 CASES="${CASES:-second db settings prefs pictures room disk kill save secrets}"
@@ -39,6 +34,16 @@ fresh_copy() { # name: a copy of the base profile
 
 drive() { # profile log script-text: runs the driver; answers its exit code
   printf '%b' "$3" | "${DRIVE[@]}" --data "$1" - >"$2" 2>&1
+}
+
+scramble() { # bytes find-arguments...: overwrites each file found with that much noise; prints how many
+  local bytes=$1 count=0 file
+  shift
+  while IFS= read -r -d '' file; do
+    head -c "$bytes" /dev/urandom >"$file"
+    count=$((count + 1))
+  done < <(find "$@" -print0)
+  echo "$count"
 }
 
 why() { grep -m1 -E 'step failed|after the last step|Unhandled' "$1" || tail -1 "$1"; }
@@ -75,36 +80,33 @@ case_db() {
   fi
 }
 
+corrupt_start() { # case file what: a start on a profile whose file was spoilt must reach the main screen
+  if drive "$1" "$OUT/$2.log" 'home 60\npages\n'; then
+    report "$2" "a corrupt $3: $(grep -m1 -i "$2" "$OUT/$2.log" || echo 'no message'); the main screen opened"
+  else
+    report "$2" "FAILED: $(why "$OUT/$2.log")"
+  fi
+}
+
 case_settings() {
   local p
   p="$(fresh_copy settings)"
   printf '{"ApiBase": "http://127.0.0.1:1/", broken' >"$p/data/settings.json"
-  if drive "$p" "$OUT/settings.log" 'home 60\npages\n'; then
-    report settings "a corrupt settings file: $(grep -m1 -i 'settings' "$OUT/settings.log" || echo 'no message'); the main screen opened"
-  else
-    report settings "FAILED: $(why "$OUT/settings.log")"
-  fi
+  corrupt_start "$p" settings "settings file"
 }
 
 case_prefs() {
   local p
   p="$(fresh_copy prefs)"
   head -c 3000 /dev/urandom >"$p/data/prefs.json"
-  if drive "$p" "$OUT/prefs.log" 'home 60\npages\n'; then
-    report prefs "a corrupt key/value file: $(grep -m1 -i 'prefs' "$OUT/prefs.log" || echo 'no message'); the main screen opened"
-  else
-    report prefs "FAILED: $(why "$OUT/prefs.log")"
-  fi
+  corrupt_start "$p" prefs "key/value file"
 }
 
 case_pictures() {
-  local p count=0
+  local p count
   p="$(fresh_copy pictures)"
-  while IFS= read -r -d '' file; do
-    head -c 2000 /dev/urandom >"$file"
-    count=$((count + 1))
-  done < <(find "$p/data" -type f \( -name '*.jpg' -o -name '*.png' -o -name '*.webp' \) \
-    -not -path '*/service/*' -not -path '*/Scene/*' -print0)
+  count="$(scramble 2000 "$p/data" -type f \( -name '*.jpg' -o -name '*.png' -o -name '*.webp' \) \
+    -not -path '*/service/*' -not -path '*/Scene/*')"
   if drive "$p" "$OUT/pictures.log" 'home\ntap "石材"\nsleep 2\nleave\nroom 1\nsleep 2\nleave\npages\n'; then
     report pictures "$count stone pictures and caches overwritten with noise: the stone list and a room opened with no error"
   else
@@ -113,12 +115,9 @@ case_pictures() {
 }
 
 case_room() {
-  local p count=0
+  local p count
   p="$(fresh_copy room)"
-  while IFS= read -r -d '' file; do
-    head -c 5000 /dev/urandom >"$file"
-    count=$((count + 1))
-  done < <(find "$p/data/VORN" -path '*/Scene/1/*' -type f -print0)
+  count="$(scramble 5000 "$p/data/VORN" -path '*/Scene/1/*' -type f)"
   # The room step fails when the room does not open; what matters is how it failed and that the next start works.
   drive "$p" "$OUT/room.log" 'home\nroom 1\n' || true
   if grep -q "reached the frame loop\|Unhandled" "$OUT/room.log"; then
