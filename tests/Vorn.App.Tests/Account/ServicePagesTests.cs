@@ -35,6 +35,13 @@ public sealed class ServicePagesTests : IAsyncLifetime
         view.Find<Button>("Editor/Top/Left/Back")!.Click();
         Assert.False(view.Chatting);
         Assert.False(view.IsDestroyed);
+
+        // The page's own back button closes it without an error on the way out.
+        var errors = Log.ErrorCount;
+        view.Find<Button>("Top/Left/ReturnBtn")!.Click();
+        Engine.Advance(0.1f);
+        Assert.True(view.IsDestroyed);
+        Assert.Equal(errors, Log.ErrorCount);
     }
 
     [Fact]

@@ -77,7 +77,8 @@ public sealed class MineOnlineView : BaseView
 
     WebPanel _chat = null!;
 
-    public bool Chatting => Node.Find("Editor")!.ActiveSelf;
+    /// <summary>True while the chat panel is open; a page being closed has none.</summary>
+    public bool Chatting => Node.Find("Editor") is { ActiveSelf: true };
 
     public void ShowQr(string address) =>
         RemotePicture.Load(
