@@ -72,17 +72,18 @@ public sealed partial class MineSettingView : BaseView
         return Vorn.Ui.Kit.Ui.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
     }
 
-    /// <summary>A switch inset like the list rows beside it.</summary>
+    /// <summary>A switch inset and as tall as the list rows beside it.</summary>
     static Node SwitchRow(string name, string text)
     {
+        var m = Theme.M;
         var row = Vorn.Ui.Kit.Ui.Rect(name, Switch("Toggle", text).Grow(1, 0));
         Vorn.Ui.Kit.Ui.Row(
             row,
             0,
-            new Vorn.Platform.Controls.Thickness(Theme.M.Margin, 0),
+            new Vorn.Platform.Controls.Thickness(m.Margin, 0),
             Vorn.Platform.Controls.Alignment.Left
         );
-        return row.FitHeight();
+        return row.Size(0, m.Target + m.Space(2));
     }
 
     static Node AboutSheet() =>
