@@ -221,4 +221,28 @@ public static class ProfilePicture
         using var scaled = await picture.ScaledAsync(width, height);
         return scaled.EncodeToPng();
     }
+
+    /// <summary>
+    /// Sends the first picked picture as a PNG through <paramref name="send"/> on the main thread; a missing file, or
+    /// one that is no picture, is reported in a box titled <paramref name="title"/> instead.
+    /// </summary>
+    public static async Task SendPicked(IReadOnlyList<string> picked, string title, Action<PictureUploadData> send)
+    {
+        if (picked.Count == 0)
+            return;
+        if (!File.Exists(picked[0]))
+        {
+            TipsBox.Notice("图片不存在!", title);
+            return;
+        }
+        try
+        {
+            var png = await PngAsync(picked[0]);
+            MainThread.Post(() => send(new PictureUploadData { Png = png }));
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or ArgumentException)
+        {
+            MainThread.Post(() => TipsBox.Notice("这个文件不是图片，请换一张", title));
+        }
+    }
 }

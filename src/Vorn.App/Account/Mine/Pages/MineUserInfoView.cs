@@ -382,30 +382,7 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
         }
         Shell.HostBridge.Host.Pick(
             new Platform.Host.PickRequest(Platform.Host.PickKind.Picture, Util.PicturesPath),
-            picked =>
-            {
-                if (picked.Count == 0)
-                    return;
-                if (!File.Exists(picked[0]))
-                {
-                    TipsBox.Notice("图片不存在!", "上传LOGO");
-                    return;
-                }
-                _ = Upload(picked[0]);
-            }
+            picked => _ = ProfilePicture.SendPicked(picked, "上传LOGO", changeLogoSignal2Cmd.Dispatch)
         );
-    }
-
-    async Task Upload(string path)
-    {
-        try
-        {
-            var png = await ProfilePicture.PngAsync(path);
-            MainThread.Post(() => changeLogoSignal2Cmd.Dispatch(new PictureUploadData { Png = png }));
-        }
-        catch (Exception error) when (error is IOException or InvalidDataException)
-        {
-            MainThread.Post(() => TipsBox.Notice("这个文件不是图片，请换一张", "上传LOGO"));
-        }
     }
 }
