@@ -153,6 +153,10 @@ public static class Ui
     public static Node FitHeight(this Node node)
     {
         node.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // Shrunk to its content, a share of a column's spare height would stay an empty hole beside it.
+        var element = node.GetOrAddComponent<LayoutElement>();
+        if (element.FlexibleHeight < 0)
+            element.FlexibleHeight = 0;
         return node;
     }
 
