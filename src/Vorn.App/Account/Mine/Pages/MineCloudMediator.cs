@@ -106,7 +106,9 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     {
         var local = userModel.GetCustomizeProductLocalList();
         var cloud = userModel.GetCustomizeProductCloudList();
-        View.ShowCapacity(userModel.ServerCloudStorage);
+        // Until the server has named the space, the line stays empty rather than claim none is left.
+        if (userModel.ServerCloudStorage.total_size > 0)
+            View.ShowCapacity(userModel.ServerCloudStorage);
         var uploadsIdle = ResUploader.Instance.IsAllUploadFinish();
         var downloadsIdle = _downloads == 0;
         View.ShowSync(

@@ -89,6 +89,14 @@ public sealed class MineOnlineView : BaseView
             file => ShownQr = file
         );
 
+    /// <summary>Without a QR picture from the server the page offers none: no empty box and no save button.</summary>
+    public void NoQr()
+    {
+        Node.Find(Info + "/QrGroup")?.SetActive(false);
+        Node.Find(Info + "/QRcodeBtn")?.SetActive(false);
+        Node.Find(Info + "/PhoneBtn/Line")?.SetActive(false);
+    }
+
     void Leave()
     {
         TimeOutCheck.EndTime();
@@ -198,6 +206,8 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
             View.ShowQr(
                 qr.StartsWith("http", StringComparison.Ordinal) ? qr : NetConfig.WebUrl + "files/" + qr.TrimStart('/')
             );
+        else
+            View.NoQr();
         AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
