@@ -39,7 +39,7 @@ public sealed class LoginVerifyView : BaseView
             Caption("Message1", "登录后即可保存和分享你的空间", lines: 2).Hidden(),
             Caption("Message2", "登录后即可收藏和上传石材", lines: 2).Hidden(),
             LabeledField("Phone", "手机号", "请输入手机号"),
-            LoginParts.CodeRow("Verify", GetCodeLabel),
+            LoginParts.Labeled("VerifyGroup", "短信验证码", LoginParts.CodeRow("Verify", GetCodeLabel)),
             Caption("TipText", "", lines: 2),
             LoginParts.Submit("登录"),
             Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
@@ -53,8 +53,8 @@ public sealed class LoginVerifyView : BaseView
     protected override void OnCreate()
     {
         _phone = Find<InputField>("Bg/Frame/PhoneGroup/Phone");
-        _code = Find<InputField>("Bg/Frame/Verify/InputField");
-        _getCode = Find<Button>("Bg/Frame/Verify/GetBtn");
+        _code = Find<InputField>("Bg/Frame/VerifyGroup/Verify/InputField");
+        _getCode = Find<Button>("Bg/Frame/VerifyGroup/Verify/GetBtn");
         _form = LoginFormParts.Of(this, "Bg/" + Form, Submit, mask: "DisableMask");
         _getCode?.OnClick.Set(AskCode);
         _code?.OnSubmit.Add(_ => Submit());

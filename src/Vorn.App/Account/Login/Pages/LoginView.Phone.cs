@@ -33,7 +33,11 @@ public sealed partial class LoginView
                 Heading("Lead", "手机号验证码登录"),
                 Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),
                 LabeledField("Phone", "手机号", "请输入手机号"),
-                LoginParts.CodeRow("VerificationCode", GetCodeLabel),
+                LoginParts.Labeled(
+                    "VerificationCodeGroup",
+                    "短信验证码",
+                    LoginParts.CodeRow("VerificationCode", GetCodeLabel)
+                ),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
                 Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
@@ -49,8 +53,8 @@ public sealed partial class LoginView
     void CreatePhonePanel()
     {
         _phone = Find<InputField>(Phone + "/PhoneGroup/Phone");
-        _code = Find<InputField>(Phone + "/VerificationCode/InputField");
-        _getCode = Find<Button>(Phone + "/VerificationCode/GetBtn");
+        _code = Find<InputField>(Phone + "/VerificationCodeGroup/VerificationCode/InputField");
+        _getCode = Find<Button>(Phone + "/VerificationCodeGroup/VerificationCode/GetBtn");
         // The submit button follows the phone number, not the waiting state.
         _phoneForm = LoginFormParts
             .Of(this, Phone, SubmitCode, lockSubmit: false)
