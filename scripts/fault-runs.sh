@@ -153,17 +153,24 @@ case_disk() {
   umount "$m" || true
 }
 
+killed_then_started() { # label profile seconds first-steps next-steps outcome: the first run is killed at that
+  # second; the next start on the same profile must get through its steps
+  local name
+  name="$(basename "$2")"
+  printf '%b' "$4" | timeout -s KILL "$3" "${DRIVE[@]}" --data "$2" - >"$OUT/$name-first.log" 2>&1 || true
+  if drive "$2" "$OUT/$name.log" "$5"; then
+    report "$1" "$6"
+  else
+    report "$1" "FAILED: $(why "$OUT/$name.log")"
+  fi
+}
+
 case_kill() {
   local point
   for point in ${KILL_POINTS:-20 30 40}; do
-    local p="$OUT/kill-$point"
-    rm -rf "$p"
-    printf 'home\nlogin\nroom 2\n' | timeout -s KILL "$point" "${DRIVE[@]}" --data "$p" - >"$OUT/kill-$point-first.log" 2>&1 || true
-    if drive "$p" "$OUT/kill-$point.log" 'home 60\nlogin\nroom 2\nleave\npages\n'; then
-      report "kill at ${point}s" "the next start logged in and opened the lobby"
-    else
-      report "kill at ${point}s" "FAILED: $(why "$OUT/kill-$point.log")"
-    fi
+    rm -rf "$OUT/kill-$point"
+    killed_then_started "kill at ${point}s" "$OUT/kill-$point" "$point" 'home\nlogin\nroom 2\n' \
+      'home 60\nlogin\nroom 2\nleave\npages\n' "the next start logged in and opened the lobby"
   done
 }
 
@@ -172,14 +179,8 @@ case_save() {
   local save='home\nlogin\nroom 2\ndrag @0.866,0.3 @0.45,0.45\nsleep 1\ntap Scene3dHomeView:Left/Bottom_Layout/Btn_SaveCase\ntap TipsBox_Input_Cancel:Panel/Input\ntype 大堂方案\ntap TipsBox_Input_Cancel:Panel/Buttons/ConfirmBtn\nwait "方案保存成功" 30\n'
   local list='home 60\ntap "场景"\ntap ScenePageView:Frame/TopMenu/Menu_2\nsleep 2\npages\n'
   for point in ${SAVE_POINTS:-30 36 42}; do
-    local p
-    p="$(fresh_copy "save-$point")"
-    printf '%b' "$save" | timeout -s KILL "$point" "${DRIVE[@]}" --data "$p" - >"$OUT/save-$point-first.log" 2>&1 || true
-    if drive "$p" "$OUT/save-$point.log" "$list"; then
-      report "save killed at ${point}s" "the next start listed the saved cases with no error"
-    else
-      report "save killed at ${point}s" "FAILED: $(why "$OUT/save-$point.log")"
-    fi
+    killed_then_started "save killed at ${point}s" "$(fresh_copy "save-$point")" "$point" "$save" "$list" \
+      "the next start listed the saved cases with no error"
   done
 }
 
