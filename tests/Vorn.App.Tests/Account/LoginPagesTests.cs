@@ -96,7 +96,7 @@ public sealed class LoginPagesTests : IAsyncLifetime
     public void The_set_password_page_checks_both_fields(string first, string second, string tip)
     {
         var view = (LoginSetPasswordView)PageShots.Open(new LoginSetPasswordUI())!;
-        view.Find<InputField>("Frame/Form/Phone")!.Value = first;
+        view.Find<InputField>("Frame/Form/Phone/InputField")!.Value = first;
         view.Find<InputField>("Frame/Form/Verify/InputField")!.Value = second;
         Assert.Equal(tip.Length == 0, view.Check());
         Assert.Equal(tip, view.Find<Text>("Frame/Form/TipText")!.Value);

@@ -189,7 +189,7 @@ public sealed class MineTests : IAsyncLifetime
         view.changePasswordSignal.AddListener(_ => sent++);
         view.Find<Button>("Frame/Body/Information/Item2")!.Click();
         const string editor = PasswordEditor.Root + "/Panel/Content/";
-        view.Find<InputField>(editor + "Pass1")!.Value = first;
+        view.Find<InputField>(editor + "Pass1/InputField")!.Value = first;
         view.Find<InputField>(editor + "Pass2/InputField")!.Value = second;
         view.Find<Button>(editor + "Buttons/Submit")!.Click();
         Assert.Equal(box, TipsBox.Shown?.Find<Text>("Panel/Message")?.Value);

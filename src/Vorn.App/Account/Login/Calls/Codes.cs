@@ -17,8 +17,8 @@ public sealed class VerifyCodeRequestData : RequestDataBase
         {
             verify_type = kind,
             account = phone,
-            captchaCode = captcha?.code ?? "",
-            captchaHash = captcha?.captchaHash ?? "",
+            captchaCode = captcha == null ? "" : captcha.code,
+            captchaHash = captcha == null ? "" : captcha.captchaHash,
         };
 }
 

@@ -168,6 +168,17 @@ public static class LoginParts
     public static string StartAccount(IUserModel model) =>
         string.IsNullOrEmpty(model.TempAccount) ? model.LocalUserInfo.Account ?? "" : model.TempAccount;
 
+    /// <summary>
+    /// A password field ("InputField") as wide as the field of a password row, for the first of two fields that the
+    /// second row's eye shows together.
+    /// </summary>
+    public static Node PasswordField(string name, string placeholder) =>
+        Row(
+            name,
+            Field("InputField", placeholder, kind: FieldKind.Password).Grow(1, 0),
+            KitUi.Rect("EyeSpace").Size(Theme.M.Target, Theme.M.Target)
+        );
+
     /// <summary>A submit button with its loading mark.</summary>
     public static Node Submit(string text)
     {

@@ -30,7 +30,7 @@ public sealed class LoginSetPasswordView : BaseView
             TopBar("Top", "设置密码", "CloseBtn"),
             Column(
                     "Form",
-                    Field("Phone", "请输入密码", kind: FieldKind.Password),
+                    LoginParts.PasswordField("Phone", "请输入密码").FitHeight(),
                     LoginParts.PasswordRow("Verify", "请再次输入密码").FitHeight(),
                     Caption("TipText", "", lines: 2),
                     LoginParts.Submit("确定"),
@@ -44,7 +44,7 @@ public sealed class LoginSetPasswordView : BaseView
 
     protected override void OnCreate()
     {
-        _first = Find<InputField>(Form + "/Phone");
+        _first = Find<InputField>(Form + "/Phone/InputField");
         _second = Find<InputField>(Form + "/Verify/InputField");
         _form = LoginFormParts.Of(this, Form, Submit, mask: "DisableMask");
         Find<Button>("Frame/Top/Left/CloseBtn")?.OnClick.Set(() => Close());

@@ -41,13 +41,8 @@ public sealed class PasswordEditor
                 Root,
                 "修改密码",
                 LabeledField("PhoneInput", "手机号"),
-                Row(
-                        "Code",
-                        Field("Input", "短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
-                        SecondaryButton("Requst", "获取验证码").Size(Theme.M.Target * 3.6f, 0).Grow(0, 0)
-                    )
-                    .FitHeight(),
-                Field("Pass1", "新密码（6-18位字母、数字或下划线）", kind: FieldKind.Password),
+                LoginParts.CodeRow("Code", "获取验证码"),
+                LoginParts.PasswordField("Pass1", "新密码（6-18位字母、数字或下划线）").FitHeight(),
                 LoginParts.PasswordRow("Pass2", "再次输入新密码").FitHeight(),
                 Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "确认修改")).FitHeight()
             )
@@ -69,10 +64,10 @@ public sealed class PasswordEditor
         _verify = verify;
         _change = change;
         _phone = view.Find<InputField>(Content + "/PhoneInputGroup/PhoneInput");
-        _code = view.Find<InputField>(Content + "/Code/Input");
-        _pass1 = view.Find<InputField>(Content + "/Pass1");
+        _code = view.Find<InputField>(Content + "/Code/InputField");
+        _pass1 = view.Find<InputField>(Content + "/Pass1/InputField");
         _pass2 = view.Find<InputField>(Content + "/Pass2/InputField");
-        _request = view.Find<Button>(Content + "/Code/Requst");
+        _request = view.Find<Button>(Content + "/Code/GetBtn");
         _submit = view.Find<Button>(Content + "/Buttons/Submit");
         _request?.OnClick.Set(captcha ? () => ViewManager.OpenOverlay(new HumanVerificationUI()) : AskCode);
         _submit?.OnClick.Set(Submit);
@@ -114,15 +109,15 @@ public sealed class PasswordEditor
     }
 
     /// <summary>The picture captcha was passed: ask for the SMS code of a reset.</summary>
-    public void CodeAfterCaptcha(CaptchaVerifyReq captcha) => Ask(captcha.code, captcha.captchaHash);
+    public void CodeAfterCaptcha(CaptchaVerifyReq captcha) => Ask(captcha);
 
     void AskCode()
     {
-        if (Ask("", ""))
+        if (Ask(null))
             _request!.Interactable = false;
     }
 
-    bool Ask(string? code, string? hash)
+    bool Ask(CaptchaVerifyReq? captcha)
     {
         if (Util.IsNetDisable)
             Box(LoginParts.NoNetwork);
@@ -130,15 +125,7 @@ public sealed class PasswordEditor
             Box("请先输入手机号");
         else
         {
-            _verify.Dispatch(
-                new VerifyCodeRequestData
-                {
-                    verify_type = "reset_password",
-                    account = _phone.Value,
-                    captchaCode = code,
-                    captchaHash = hash,
-                }
-            );
+            _verify.Dispatch(VerifyCodeRequestData.For("reset_password", _phone.Value, captcha));
             return true;
         }
         return false;
