@@ -31,11 +31,11 @@ public static class LoginParts
         Stack(
                 "Privacy",
                 Theme.M.Space(1),
-                Check("PrivacyBtn", "我已阅读并同意用户协议和隐私政策"),
+                Check("PrivacyBtn", "我已阅读并同意用户协议和隐私协议"),
                 Row(
                         "Links",
                         TextButton("UserAgreementBtn", "《用户协议》"),
-                        TextButton("PrivacyAgreementBtn", "《隐私政策》")
+                        TextButton("PrivacyAgreementBtn", "《隐私协议》")
                     )
                     .FitHeight()
             )

@@ -93,7 +93,7 @@ public sealed partial class MineSettingView : BaseView
                 Body("Version", ""),
                 Body("NewVersion", ""),
                 Caption("UpdateLog", "", lines: 4),
-                Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私政策》"), Spacer())
+                Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私协议》"), Spacer())
                     .FitHeight(),
                 SecondaryButton("Back", "关闭")
             )

@@ -41,9 +41,13 @@ public sealed class PasswordEditor
                 Root,
                 "修改密码",
                 LabeledField("PhoneInput", "手机号"),
-                LoginParts.CodeRow("Code", "获取验证码"),
-                LoginParts.PasswordField("Pass1", "新密码（6-18位字母、数字或下划线）").FitHeight(),
-                LoginParts.PasswordRow("Pass2", "再次输入新密码").FitHeight(),
+                LoginParts.Labeled("CodeGroup", "短信验证码", LoginParts.CodeRow("Code", "获取验证码")),
+                LoginParts.Labeled(
+                    "Pass1Group",
+                    "新密码",
+                    LoginParts.PasswordField("Pass1", "6-18位字母、数字或下划线")
+                ),
+                LoginParts.Labeled("Pass2Group", "确认新密码", LoginParts.PasswordRow("Pass2", "再次输入新密码")),
                 Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "确认修改")).FitHeight()
             )
             .Hidden();
@@ -64,15 +68,15 @@ public sealed class PasswordEditor
         _verify = verify;
         _change = change;
         _phone = view.Find<InputField>(Content + "/PhoneInputGroup/PhoneInput");
-        _code = view.Find<InputField>(Content + "/Code/InputField");
-        _pass1 = view.Find<InputField>(Content + "/Pass1/InputField");
-        _pass2 = view.Find<InputField>(Content + "/Pass2/InputField");
-        _request = view.Find<Button>(Content + "/Code/GetBtn");
+        _code = view.Find<InputField>(Content + "/CodeGroup/Code/InputField");
+        _pass1 = view.Find<InputField>(Content + "/Pass1Group/Pass1/InputField");
+        _pass2 = view.Find<InputField>(Content + "/Pass2Group/Pass2/InputField");
+        _request = view.Find<Button>(Content + "/CodeGroup/Code/GetBtn");
         _submit = view.Find<Button>(Content + "/Buttons/Submit");
         _request?.OnClick.Set(captcha ? () => ViewManager.OpenOverlay(new HumanVerificationUI()) : AskCode);
         _submit?.OnClick.Set(Submit);
         view.Find<Button>(Content + "/Buttons/Back")?.OnClick.Set(() => Show(false));
-        var eye = view.Find<Button>(Content + "/Pass2/FormatBtn");
+        var eye = view.Find<Button>(Content + "/Pass2Group/Pass2/FormatBtn");
         eye?.OnClick.Set(() => LoginParts.ToggleShown(eye, _pass2, _pass1));
     }
 
@@ -98,7 +102,7 @@ public sealed class PasswordEditor
                 field.Value = "";
                 field.Content = Vorn.Platform.Controls.InputContent.Password;
             }
-        if (_view.Node.Find(Content + "/Pass2/FormatBtn") is { } eye)
+        if (_view.Node.Find(Content + "/Pass2Group/Pass2/FormatBtn") is { } eye)
         {
             eye.Find("Hide")?.SetActive(true);
             eye.Find("Show")?.SetActive(false);
