@@ -33,7 +33,7 @@ public sealed class LoginChangePassView : BaseView
     {
         var frame = Page(
             TopBar("Top", "找回密码", back: "CloseBtn"),
-            Column(
+            LoginParts.Form(
                 "Form",
                 Heading("Lead", "设置新密码"),
                 Caption("Explain", "验证手机号后即可设置新密码", lines: 2),

@@ -13,6 +13,7 @@ using InputField = Vorn.Platform.Controls.InputField;
 using KitUi = Vorn.Ui.Kit.Ui;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Account.Login;
 
@@ -121,6 +122,24 @@ public static class LoginParts
         eye.Size(m.Target, m.Target);
         return Row(name, Field("InputField", placeholder, kind: FieldKind.Password).Grow(1, 0), eye);
     }
+
+    /// <summary>
+    /// A login form: the page's column, which on a landscape screen keeps a readable width in the middle rather than
+    /// stretching its fields across the whole screen.
+    /// </summary>
+    public static Node Form(string name, params Node?[] children)
+    {
+        var form = Column(name, children);
+        if (Theme.Landscape && form.GetComponent<VerticalLayoutGroup>() is { } column)
+        {
+            var side = (LandscapeWidth - FormWidth) / 2;
+            column.Padding = column.Padding with { Left = side, Right = side };
+        }
+        return form;
+    }
+
+    const float LandscapeWidth = 2048;
+    const float FormWidth = 1024;
 
     /// <summary>A caption over a row of inputs; the group takes the name, the row keeps its own.</summary>
     public static Node Labeled(string name, string label, Node row) =>

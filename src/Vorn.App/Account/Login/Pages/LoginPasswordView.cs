@@ -32,7 +32,7 @@ public sealed class LoginPasswordView : BaseView
     {
         var frame = Page(
             TopBar("Top", "密码登录", back: "CloseBtn"),
-            Column(
+            LoginParts.Form(
                 "Form",
                 Heading("Lead", "账号密码登录"),
                 LoginParts.Labeled("PhoneGroup", "账号", LoginParts.ClearableField("Phone", "请输入手机号或账号")),

@@ -28,7 +28,8 @@ public sealed class LoginSetPasswordView : BaseView
     {
         var frame = Page(
             TopBar("Top", "设置密码", "CloseBtn"),
-            Column(
+            LoginParts
+                .Form(
                     "Form",
                     LoginParts.PasswordField("Phone", "请输入密码").FitHeight(),
                     LoginParts.PasswordRow("Verify", "请再次输入密码").FitHeight(),

@@ -33,7 +33,7 @@ public sealed class LoginVerifyView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var form = Column(
+        var form = LoginParts.Form(
             "Frame",
             Heading("Lead", "验证码登录"),
             Caption("Message1", "登录后即可保存和分享你的空间", lines: 2).Hidden(),

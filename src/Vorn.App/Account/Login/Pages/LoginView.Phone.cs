@@ -28,7 +28,7 @@ public sealed partial class LoginView
     {
         var panel = Page(
             TopBar("Top", "验证码登录", back: "ReturnBtn"),
-            Column(
+            LoginParts.Form(
                 "Form",
                 Heading("Lead", "手机号验证码登录"),
                 Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),

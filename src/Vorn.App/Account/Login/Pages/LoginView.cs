@@ -64,7 +64,7 @@ public sealed partial class LoginView : BaseView
                 )
             ),
             Spacer("Middle"),
-            Column(
+            LoginParts.Form(
                 "Actions",
                 PrimaryButton("PhoneBtn", "手机号登录"),
                 SecondaryButton("WxBtn", "微信登录"),
