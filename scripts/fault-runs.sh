@@ -6,14 +6,9 @@
 # CASES="second db settings prefs pictures room disk kill save secrets" picks cases.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-source scripts/setup.sh
-vorn_setup
-scripts/samples.sh >/dev/null
-dotnet build tools/Vorn.Drive -c Release -nologo -v q -clp:NoSummary >/dev/null
-export SDL_VIDEO_DRIVER=offscreen
-OUT="${OUT:-$(mktemp -d /tmp/vorn-faults-XXXX)}"
-mkdir -p "$OUT"
-rm -rf "$OUT/bin" && cp -r tools/Vorn.Drive/bin/Release/net10.0 "$OUT/bin"
+source scripts/runs.sh
+runs_setup faults
+runs_driver "$OUT/bin"
 DRIVE=(dotnet "$OUT/bin/Vorn.Drive.dll")
 APP=(dotnet "$OUT/bin/Vorn.Desktop.dll")
 CASES="${CASES:-second db settings prefs pictures room disk kill save secrets}"
@@ -39,6 +34,16 @@ fresh_copy() { # name: a copy of the base profile
 
 drive() { # profile log script-text: runs the driver; answers its exit code
   printf '%b' "$3" | "${DRIVE[@]}" --data "$1" - >"$2" 2>&1
+}
+
+scramble() { # bytes find-arguments...: overwrites each file found with that much noise; prints how many
+  local bytes=$1 count=0 file
+  shift
+  while IFS= read -r -d '' file; do
+    head -c "$bytes" /dev/urandom >"$file"
+    count=$((count + 1))
+  done < <(find "$@" -print0)
+  echo "$count"
 }
 
 why() { grep -m1 -E 'step failed|after the last step|Unhandled' "$1" || tail -1 "$1"; }
@@ -75,36 +80,33 @@ case_db() {
   fi
 }
 
+corrupt_start() { # case file what: a start on a profile whose file was spoilt must reach the main screen
+  if drive "$1" "$OUT/$2.log" 'home 60\npages\n'; then
+    report "$2" "a corrupt $3: $(grep -m1 -i "$2" "$OUT/$2.log" || echo 'no message'); the main screen opened"
+  else
+    report "$2" "FAILED: $(why "$OUT/$2.log")"
+  fi
+}
+
 case_settings() {
   local p
   p="$(fresh_copy settings)"
   printf '{"ApiBase": "http://127.0.0.1:1/", broken' >"$p/data/settings.json"
-  if drive "$p" "$OUT/settings.log" 'home 60\npages\n'; then
-    report settings "a corrupt settings file: $(grep -m1 -i 'settings' "$OUT/settings.log" || echo 'no message'); the main screen opened"
-  else
-    report settings "FAILED: $(why "$OUT/settings.log")"
-  fi
+  corrupt_start "$p" settings "settings file"
 }
 
 case_prefs() {
   local p
   p="$(fresh_copy prefs)"
   head -c 3000 /dev/urandom >"$p/data/prefs.json"
-  if drive "$p" "$OUT/prefs.log" 'home 60\npages\n'; then
-    report prefs "a corrupt key/value file: $(grep -m1 -i 'prefs' "$OUT/prefs.log" || echo 'no message'); the main screen opened"
-  else
-    report prefs "FAILED: $(why "$OUT/prefs.log")"
-  fi
+  corrupt_start "$p" prefs "key/value file"
 }
 
 case_pictures() {
-  local p count=0
+  local p count
   p="$(fresh_copy pictures)"
-  while IFS= read -r -d '' file; do
-    head -c 2000 /dev/urandom >"$file"
-    count=$((count + 1))
-  done < <(find "$p/data" -type f \( -name '*.jpg' -o -name '*.png' -o -name '*.webp' \) \
-    -not -path '*/service/*' -not -path '*/Scene/*' -print0)
+  count="$(scramble 2000 "$p/data" -type f \( -name '*.jpg' -o -name '*.png' -o -name '*.webp' \) \
+    -not -path '*/service/*' -not -path '*/Scene/*')"
   if drive "$p" "$OUT/pictures.log" 'home\ntap "石材"\nsleep 2\nleave\nroom 1\nsleep 2\nleave\npages\n'; then
     report pictures "$count stone pictures and caches overwritten with noise: the stone list and a room opened with no error"
   else
@@ -113,12 +115,9 @@ case_pictures() {
 }
 
 case_room() {
-  local p count=0
+  local p count
   p="$(fresh_copy room)"
-  while IFS= read -r -d '' file; do
-    head -c 5000 /dev/urandom >"$file"
-    count=$((count + 1))
-  done < <(find "$p/data/VORN" -path '*/Scene/1/*' -type f -print0)
+  count="$(scramble 5000 "$p/data/VORN" -path '*/Scene/1/*' -type f)"
   # The room step fails when the room does not open; what matters is how it failed and that the next start works.
   drive "$p" "$OUT/room.log" 'home\nroom 1\n' || true
   if grep -q "reached the frame loop\|Unhandled" "$OUT/room.log"; then
@@ -154,17 +153,24 @@ case_disk() {
   umount "$m" || true
 }
 
+killed_then_started() { # label profile seconds first-steps next-steps outcome: the first run is killed at that
+  # second; the next start on the same profile must get through its steps
+  local name
+  name="$(basename "$2")"
+  printf '%b' "$4" | timeout -s KILL "$3" "${DRIVE[@]}" --data "$2" - >"$OUT/$name-first.log" 2>&1 || true
+  if drive "$2" "$OUT/$name.log" "$5"; then
+    report "$1" "$6"
+  else
+    report "$1" "FAILED: $(why "$OUT/$name.log")"
+  fi
+}
+
 case_kill() {
   local point
   for point in ${KILL_POINTS:-20 30 40}; do
-    local p="$OUT/kill-$point"
-    rm -rf "$p"
-    printf 'home\nlogin\nroom 2\n' | timeout -s KILL "$point" "${DRIVE[@]}" --data "$p" - >"$OUT/kill-$point-first.log" 2>&1 || true
-    if drive "$p" "$OUT/kill-$point.log" 'home 60\nlogin\nroom 2\nleave\npages\n'; then
-      report "kill at ${point}s" "the next start logged in and opened the lobby"
-    else
-      report "kill at ${point}s" "FAILED: $(why "$OUT/kill-$point.log")"
-    fi
+    rm -rf "$OUT/kill-$point"
+    killed_then_started "kill at ${point}s" "$OUT/kill-$point" "$point" 'home\nlogin\nroom 2\n' \
+      'home 60\nlogin\nroom 2\nleave\npages\n' "the next start logged in and opened the lobby"
   done
 }
 
@@ -173,14 +179,8 @@ case_save() {
   local save='home\nlogin\nroom 2\ndrag @0.866,0.3 @0.45,0.45\nsleep 1\ntap Scene3dHomeView:Left/Bottom_Layout/Btn_SaveCase\ntap TipsBox_Input_Cancel:Panel/Input\ntype 大堂方案\ntap TipsBox_Input_Cancel:Panel/Buttons/ConfirmBtn\nwait "方案保存成功" 30\n'
   local list='home 60\ntap "场景"\ntap ScenePageView:Frame/TopMenu/Menu_2\nsleep 2\npages\n'
   for point in ${SAVE_POINTS:-30 36 42}; do
-    local p
-    p="$(fresh_copy "save-$point")"
-    printf '%b' "$save" | timeout -s KILL "$point" "${DRIVE[@]}" --data "$p" - >"$OUT/save-$point-first.log" 2>&1 || true
-    if drive "$p" "$OUT/save-$point.log" "$list"; then
-      report "save killed at ${point}s" "the next start listed the saved cases with no error"
-    else
-      report "save killed at ${point}s" "FAILED: $(why "$OUT/save-$point.log")"
-    fi
+    killed_then_started "save killed at ${point}s" "$(fresh_copy "save-$point")" "$point" "$save" "$list" \
+      "the next start listed the saved cases with no error"
   done
 }
 

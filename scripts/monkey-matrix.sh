@@ -5,11 +5,8 @@
 # exits 1 if any run failed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-source scripts/setup.sh
-vorn_setup
-scripts/samples.sh >/dev/null
-dotnet build tools/Vorn.Drive -c Release -nologo -v q -clp:NoSummary >/dev/null
-export SDL_VIDEO_DRIVER=offscreen
+source scripts/runs.sh
+runs_setup monkey
 # The software renderer takes every core by default; a few each lets runs share the machine.
 export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
 SEEDS="${SEEDS:-1 2 3 4 5 6 7 8 9 10}"
@@ -19,10 +16,7 @@ ROOM="${ROOM:-2}"
 WHO="${WHO:-guest user}"
 WHERE="${WHERE:-home room}"
 SIZE="${SIZE:-}"
-OUT="${OUT:-$(mktemp -d /tmp/vorn-monkey-XXXX)}"
-mkdir -p "$OUT"
-# A copy of the driver of its own, so that a build during a long run changes nothing under it.
-rm -rf "$OUT/drive" && cp -r tools/Vorn.Drive/bin/Release/net10.0 "$OUT/drive"
+runs_driver "$OUT/drive"
 # The monkey leaves whatever it reached every this many steps; in a room it then opens the room again.
 CHUNK=250
 

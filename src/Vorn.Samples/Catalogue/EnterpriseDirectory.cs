@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vorn.Samples.Slabs;
 
 namespace Vorn.Samples.Catalogue;
@@ -10,114 +11,106 @@ public static class EnterpriseDirectory
 
     public static IReadOnlyList<Row> Enterprises { get; } =
     [
-        new EnterpriseRow
+        Showroom(
+            "15",
+            "澜岫石业",
+            "福建 南安",
+            "福建省南安市水头镇滨海大道88号",
+            "林沐川",
+            "0595-8612 3370",
+            "专注进口白色大理石与玉石大板二十年，自有加工厂与三万平方米展厅。"
+        ) with
         {
-            Id = "15",
-            Name = "澜岫石业",
-            Logo = "enterprises/15/logo.png",
-            Address = "福建省南安市水头镇滨海大道88号",
-            ContactInfo = "0595-8612 3370",
-            Contact = "林沐川",
-            Area = "福建 南安",
             IsQuality = 1,
-            Introduce = "专注进口白色大理石与玉石大板二十年，自有加工厂与三万平方米展厅。",
         },
-        new EnterpriseRow
+        Showroom(
+            "21",
+            "青屿石材",
+            "广东 云浮",
+            "广东省云浮市云城区石材大道16号",
+            "周予安",
+            "0766-8890 2145",
+            "高端定制石材工作室，作品仅向签约客户开放。"
+        ) with
         {
-            Id = "21",
-            Name = "青屿石材",
-            Logo = "enterprises/21/logo.png",
-            Address = "广东省云浮市云城区石材大道16号",
-            ContactInfo = "0766-8890 2145",
-            Contact = "周予安",
-            Area = "广东 云浮",
             IsEncrypted = 1,
             Password = "qingyu2026",
-            Introduce = "高端定制石材工作室，作品仅向签约客户开放。",
         },
-        new EnterpriseRow
+        Showroom(
+            "8",
+            "北麓岩艺",
+            "山东 莱州",
+            "山东省莱州市沙河镇工业园9号",
+            "韩知远",
+            "0535-2271 6608",
+            "花岗岩荒料开采与工程板加工，承接幕墙与广场项目。"
+        ),
+        Showroom(
+            "30",
+            "澄川石艺",
+            "广西 贺州",
+            "广西贺州市平桂区石材园2号",
+            "苏映禾",
+            "0774-5130 9921",
+            "以水磨石与洞石为主，提供整体空间铺贴方案。"
+        ),
+    ];
+
+    static EnterpriseRow Showroom(
+        string id,
+        string name,
+        string area,
+        string address,
+        string contact,
+        string phone,
+        string introduce
+    ) =>
+        new()
         {
-            Id = "8",
-            Name = "北麓岩艺",
-            Logo = "enterprises/8/logo.png",
-            Address = "山东省莱州市沙河镇工业园9号",
-            ContactInfo = "0535-2271 6608",
-            Contact = "韩知远",
-            Area = "山东 莱州",
-            Introduce = "花岗岩荒料开采与工程板加工，承接幕墙与广场项目。",
-        },
-        new EnterpriseRow
-        {
-            Id = "30",
-            Name = "澄川石艺",
-            Logo = "enterprises/30/logo.png",
-            Address = "广西贺州市平桂区石材园2号",
-            ContactInfo = "0774-5130 9921",
-            Contact = "苏映禾",
-            Area = "广西 贺州",
-            Introduce = "以水磨石与洞石为主，提供整体空间铺贴方案。",
-        },
+            Id = id,
+            Name = name,
+            Logo = $"enterprises/{id}/logo.png",
+            Address = address,
+            ContactInfo = phone,
+            Contact = contact,
+            Area = area,
+            Introduce = introduce,
+        };
+
+    /// <summary>
+    /// Each enterprise's own categories, and the stones it also sells under its own name in each: the id of the
+    /// category, its name, the enterprise, the common category it falls in and the stone families.
+    /// </summary>
+    static readonly (int Id, string Name, string Enterprise, string Category, StoneFamily[] Families)[] Ranges =
+    [
+        (5, "大理石", "15", Lookups.Marble, [StoneFamily.VeinedWhite, StoneFamily.CloudyBeige]),
+        (6, "玉石", "15", Lookups.Onyx, [StoneFamily.BandedOnyx]),
+        (7, "定制大板", "21", Lookups.Luxury, [StoneFamily.GoldVeined, StoneFamily.BlackMarble]),
+        (8, "花岗岩", "8", Lookups.Granite, [StoneFamily.Granite]),
+        (9, "水磨石", "30", Lookups.Terrazzo, [StoneFamily.Terrazzo, StoneFamily.Travertine]),
     ];
 
     public static IReadOnlyList<Row> Categories { get; } =
     [
-        new EnterpriseCategoryRow
+        .. Ranges.Select(r => new EnterpriseCategoryRow
         {
-            Id = "5",
-            Name = "大理石",
-            EnterId = 15,
-            CategoryId = Lookups.Marble,
-        },
-        new EnterpriseCategoryRow
-        {
-            Id = "6",
-            Name = "玉石",
-            EnterId = 15,
-            CategoryId = Lookups.Onyx,
-        },
-        new EnterpriseCategoryRow
-        {
-            Id = "7",
-            Name = "定制大板",
-            EnterId = 21,
-            CategoryId = Lookups.Luxury,
-        },
-        new EnterpriseCategoryRow
-        {
-            Id = "8",
-            Name = "花岗岩",
-            EnterId = 8,
-            CategoryId = Lookups.Granite,
-        },
-        new EnterpriseCategoryRow
-        {
-            Id = "9",
-            Name = "水磨石",
-            EnterId = 30,
-            CategoryId = Lookups.Terrazzo,
-        },
-    ];
-
-    /// <summary>Which stones each enterprise also sells under its own name, with its own category.</summary>
-    static readonly (string Enterprise, int Category, StoneFamily[] Families)[] Ranges =
-    [
-        ("15", 5, [StoneFamily.VeinedWhite, StoneFamily.CloudyBeige]),
-        ("15", 6, [StoneFamily.BandedOnyx]),
-        ("21", 7, [StoneFamily.GoldVeined, StoneFamily.BlackMarble]),
-        ("8", 8, [StoneFamily.Granite]),
-        ("30", 9, [StoneFamily.Terrazzo, StoneFamily.Travertine]),
+            Id = r.Id.ToString(CultureInfo.InvariantCulture),
+            Name = r.Name,
+            EnterId = int.Parse(r.Enterprise, CultureInfo.InvariantCulture),
+            CategoryId = r.Category,
+        }),
     ];
 
     public static IReadOnlyList<Row> Products(IReadOnlyList<StoneSpec> stones)
     {
         var rows = new List<Row>();
-        foreach (var (enterprise, category, families) in Ranges)
+        foreach (var (category, _, enterprise, _, families) in Ranges)
         foreach (var s in stones.Where(s => families.Contains(s.Family)))
         {
             rows.Add(
                 new ProductRow
                 {
-                    Id = (ProductIdBase + rows.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    Id = (ProductIdBase + rows.Count + 1).ToString(CultureInfo.InvariantCulture),
                     Name = s.Name,
                     Sn = $"E{enterprise}-{s.Sn}",
                     CategoryId = Lookups.CategoryOf(s),
@@ -153,7 +146,7 @@ public static class EnterpriseDirectory
                 {
                     Id = p.Id,
                     Name = p.Name,
-                    ProdId = int.Parse(p.Id, System.Globalization.CultureInfo.InvariantCulture),
+                    ProdId = int.Parse(p.Id, CultureInfo.InvariantCulture),
                     MaterialUrl = p.Img,
                     Width = p.Width,
                     Height = p.Height,

@@ -62,42 +62,10 @@ public static class Lookups
         );
 
     public static IReadOnlyList<Row> Backcolours { get; } =
-    [
-        new SortedRow
-        {
-            Id = "1",
-            Name = "暖黄",
-            Sort = 30,
-        },
-        new SortedRow
-        {
-            Id = "2",
-            Name = "青灰",
-            Sort = 20,
-        },
-        new SortedRow
-        {
-            Id = "3",
-            Name = "赭红",
-            Sort = 10,
-        },
-    ];
+        SortedRow.Of(("1", "暖黄", 30), ("2", "青灰", 20), ("3", "赭红", 10));
 
     public static IReadOnlyList<Row> Warehouses { get; } =
-    [
-        new SortedRow
-        {
-            Id = "1",
-            Name = "水头一号仓",
-            Sort = 20,
-        },
-        new SortedRow
-        {
-            Id = "2",
-            Name = "云浮石博园仓",
-            Sort = 10,
-        },
-    ];
+        SortedRow.Of(("1", "水头一号仓", 20), ("2", "云浮石博园仓", 10));
 
     public static string CategoryOf(StoneSpec s) =>
         s.Family switch

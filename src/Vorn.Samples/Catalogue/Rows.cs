@@ -94,6 +94,17 @@ public sealed record ProductColorRow : Row
 public sealed record SortedRow : Row
 {
     public int Sort { get; init; }
+
+    /// <summary>A list of such rows from (id, name, sort) triples.</summary>
+    public static IReadOnlyList<Row> Of(params (string Id, string Name, int Sort)[] rows) =>
+        [
+            .. rows.Select(r => new SortedRow
+            {
+                Id = r.Id,
+                Name = r.Name,
+                Sort = r.Sort,
+            }),
+        ];
 }
 
 public sealed record EnterpriseRow : Row

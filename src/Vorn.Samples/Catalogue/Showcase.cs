@@ -7,32 +7,7 @@ namespace Vorn.Samples.Catalogue;
 public static class Showcase
 {
     public static IReadOnlyList<Row> Plates { get; } =
-    [
-        new SortedRow
-        {
-            Id = "40",
-            Name = "室内",
-            Sort = 30,
-        },
-        new SortedRow
-        {
-            Id = "41",
-            Name = "外观",
-            Sort = 20,
-        },
-        new SortedRow
-        {
-            Id = "42",
-            Name = "商业",
-            Sort = 10,
-        },
-        new SortedRow
-        {
-            Id = "43",
-            Name = "酒店",
-            Sort = 40,
-        },
-    ];
+        SortedRow.Of(("40", "室内", 30), ("41", "外观", 20), ("42", "商业", 10), ("43", "酒店", 40));
 
     static readonly (
         string Plate,
@@ -98,55 +73,11 @@ public static class Showcase
             .ToList();
 
     public static IReadOnlyList<Row> SceneStyles { get; } =
-    [
-        new SortedRow
-        {
-            Id = "1",
-            Name = "现代简约",
-            Sort = 1,
-        },
-        new SortedRow
-        {
-            Id = "2",
-            Name = "轻奢",
-            Sort = 2,
-        },
-        new SortedRow
-        {
-            Id = "3",
-            Name = "新中式",
-            Sort = 3,
-        },
-    ];
+        SortedRow.Of(("1", "现代简约", 1), ("2", "轻奢", 2), ("3", "新中式", 3));
 
     /// <summary>Scene functions; 7 is the background wall, 22 the granite fronts and 31 the stone furniture.</summary>
     public static IReadOnlyList<Row> SceneFunctions { get; } =
-    [
-        new SortedRow
-        {
-            Id = "1",
-            Name = "家装",
-            Sort = 40,
-        },
-        new SortedRow
-        {
-            Id = "7",
-            Name = "背景墙",
-            Sort = 30,
-        },
-        new SortedRow
-        {
-            Id = "22",
-            Name = "花岗岩外观",
-            Sort = 20,
-        },
-        new SortedRow
-        {
-            Id = "31",
-            Name = "石材家具",
-            Sort = 10,
-        },
-    ];
+        SortedRow.Of(("1", "家装", 40), ("7", "背景墙", 30), ("22", "花岗岩外观", 20), ("31", "石材家具", 10));
 
     public static IReadOnlyList<Row> Keywords { get; } =
         new[] { "白色", "大理石", "爵士白", "卡拉卡塔金", "山水画", "洞石", "黑金花", "玉石", "花岗岩", "水磨石" }

@@ -81,12 +81,12 @@ public sealed class LoginPagesTests : IAsyncLifetime
         Assert.Equal("请确认验证码", view.TipText);
 
         // The service asks a picture of every SMS login; its refusal lands in the tip line and frees the button.
-        view.Find<Button>("Bg/Frame/Verify/GetBtn")!.Click();
-        Assert.False(view.Find<Button>("Bg/Frame/Verify/GetBtn")!.Interactable);
+        view.Find<Button>("Bg/Frame/VerifyGroup/Verify/GetBtn")!.Click();
+        Assert.False(view.Find<Button>("Bg/Frame/VerifyGroup/Verify/GetBtn")!.Interactable);
         _app.Settle();
         Net.Pump.Until(() => view.TipText.Length > 0);
         Assert.Equal("图形验证码错误，请重新输入", view.TipText);
-        Assert.True(view.Find<Button>("Bg/Frame/Verify/GetBtn")!.Interactable);
+        Assert.True(view.Find<Button>("Bg/Frame/VerifyGroup/Verify/GetBtn")!.Interactable);
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public sealed class LoginPagesTests : IAsyncLifetime
     public void The_set_password_page_checks_both_fields(string first, string second, string tip)
     {
         var view = (LoginSetPasswordView)PageShots.Open(new LoginSetPasswordUI())!;
-        view.Find<InputField>("Frame/Form/Phone")!.Value = first;
+        view.Find<InputField>("Frame/Form/Phone/InputField")!.Value = first;
         view.Find<InputField>("Frame/Form/Verify/InputField")!.Value = second;
         Assert.Equal(tip.Length == 0, view.Check());
         Assert.Equal(tip, view.Find<Text>("Frame/Form/TipText")!.Value);

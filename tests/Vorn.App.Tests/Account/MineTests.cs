@@ -189,8 +189,8 @@ public sealed class MineTests : IAsyncLifetime
         view.changePasswordSignal.AddListener(_ => sent++);
         view.Find<Button>("Frame/Body/Information/Item2")!.Click();
         const string editor = PasswordEditor.Root + "/Panel/Content/";
-        view.Find<InputField>(editor + "Pass1")!.Value = first;
-        view.Find<InputField>(editor + "Pass2/InputField")!.Value = second;
+        view.Find<InputField>(editor + "Pass1Group/Pass1/InputField")!.Value = first;
+        view.Find<InputField>(editor + "Pass2Group/Pass2/InputField")!.Value = second;
         view.Find<Button>(editor + "Buttons/Submit")!.Click();
         Assert.Equal(box, TipsBox.Shown?.Find<Text>("Panel/Message")?.Value);
         Assert.Equal(0, sent);

@@ -41,8 +41,39 @@ public sealed class CustomStoneAddCmd : Command<List<TCustomizeProduct>>
     }
 }
 
+/// <summary>
+/// Base of the host's answers that list stones: the list becomes products off the frame, and the command goes on
+/// with them on the main thread.
+/// </summary>
+public abstract class HostStonesCommand : Command<string>
+{
+    protected sealed override void Execute(string json)
+    {
+        Retain();
+        _ = Run(json);
+    }
+
+    async Task Run(string json)
+    {
+        var products = await HostStones.CreateAsync(HostStones.Parse(json));
+        MainThread.Post(() =>
+        {
+            try
+            {
+                Made(products);
+            }
+            finally
+            {
+                Release();
+            }
+        });
+    }
+
+    protected abstract void Made(List<TCustomizeProduct> products);
+}
+
 /// <summary>The host's own add-stone screen: its list becomes products, saved at once, and the screen is answered.</summary>
-public sealed class NativeStoneAddCmd : Command<string>
+public sealed class NativeStoneAddCmd : HostStonesCommand
 {
     [Inject]
     public IUserModel userModel { get; set; } = null!;
@@ -50,35 +81,22 @@ public sealed class NativeStoneAddCmd : Command<string>
     [Inject]
     public CustomizeStoneAddSignal2UI added { get; set; } = null!;
 
-    protected override void Execute(string json)
+    protected override void Made(List<TCustomizeProduct> products)
     {
-        Retain();
-        _ = Run(json);
-    }
-
-    async Task Run(string json)
-    {
-        var products = await HostStones.CreateAsync(HostStones.Parse(json));
-        MainThread.Post(() =>
+        if (products.Count == 0)
         {
-            if (products.Count == 0)
-            {
-                HostStones.AnswerHost(0);
-                HostStones.NoProducts("请选择图片资源");
-            }
-            else
-            {
-                userModel.CustomeUploadList = products;
-                CustomStoneAddCmd.SaveAll(userModel, added, products);
-                HostStones.AnswerHost(1);
-            }
-            Release();
-        });
+            HostStones.AnswerHost(0);
+            HostStones.NoProducts("请选择图片资源");
+            return;
+        }
+        userModel.CustomeUploadList = products;
+        CustomStoneAddCmd.SaveAll(userModel, added, products);
+        HostStones.AnswerHost(1);
     }
 }
 
 /// <summary>The host's product-information answer: its list becomes products that go to the save step.</summary>
-public sealed class RequestStoneAddCmd : Command<string>
+public sealed class RequestStoneAddCmd : HostStonesCommand
 {
     [Inject]
     public IUserModel userModel { get; set; } = null!;
@@ -86,24 +104,13 @@ public sealed class RequestStoneAddCmd : Command<string>
     [Inject]
     public CustomizeStoneAddSignal2Cmd save { get; set; } = null!;
 
-    protected override void Execute(string json)
+    protected override void Made(List<TCustomizeProduct> products)
     {
-        Retain();
-        _ = Run(json);
-    }
-
-    async Task Run(string json)
-    {
-        var products = await HostStones.CreateAsync(HostStones.Parse(json));
-        MainThread.Post(() =>
+        if (products.Count > 0)
         {
-            if (products.Count > 0)
-            {
-                userModel.CustomeUploadList = products;
-                save.Dispatch(products);
-            }
-            HostStones.AnswerHost(1);
-            Release();
-        });
+            userModel.CustomeUploadList = products;
+            save.Dispatch(products);
+        }
+        HostStones.AnswerHost(1);
     }
 }

@@ -93,6 +93,5 @@ public static class HostStones
         Log.Info("host: add-stone screen answered " + done.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static void NoProducts(string message) =>
-        TipsBox.CreatTipbox(message, "自定义产品", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    public static void NoProducts(string message) => TipsBox.Notice(message, "自定义产品");
 }

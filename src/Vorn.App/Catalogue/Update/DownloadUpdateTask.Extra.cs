@@ -39,44 +39,17 @@ public sealed partial class DownloadUpdateTask
         SqlMgr.Instance.InsertOrReplace(scene);
         taskType = TaskType.DownloadCase;
         var url = Query.Append(NetConfig.WebUrl + "download/down_scene_zip", ("scene_id", scene.id)) + "&";
-        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Get(url, UpdateRequests.FileTimeout));
-        yield return request;
-        var result = request.Value;
-        if (result.Failed)
-        {
-            error = result.Error;
-            Log.Warning("CheckUpdateHouseScene " + result.Error);
-            yield break;
-        }
-        if (result.Body.Length == 0)
-        {
-            error = "Download file failed: ";
-            yield break;
-        }
-        UnzipSceneAsset(scene.id, result.Body);
-    }
-
-    bool UnzipSceneAsset(string? id, byte[] bytes)
-    {
-        if (TScene.FolderOf(id) is not { } folder)
-            return false;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            taskType = TaskType.Decompression;
-            var package = Path.Combine(folder, id!);
-            AtomicFile.WriteAllBytes(package, bytes);
-            ZipExtract.ExtractInside(package, folder);
-            ZipExtract.ExtractPoint(folder);
-            File.Delete(package);
-            SqlMgr.Instance.Execute("update TScene set _is_down = 1 where id = ?1", id);
-            Log.Info("unzip..scenen...id   " + id);
-            return true;
-        }
-        catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Log.Warning($"scene {id} could not be unpacked: {failure.Message}");
-            return false;
-        }
+        yield return FetchPackage(
+            url,
+            UpdateRequests.FileTimeout,
+            body =>
+                Unpack(
+                    TScene.FolderOf(scene.id),
+                    scene.id,
+                    body,
+                    "update TScene set _is_down = 1 where id = ?1",
+                    points: true
+                )
+        );
     }
 }

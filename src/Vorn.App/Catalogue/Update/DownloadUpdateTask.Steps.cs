@@ -123,31 +123,49 @@ public sealed partial class DownloadUpdateTask
 
     IEnumerator CheckUpdateProduct(TProduct product)
     {
-        var url = NetConfig.WebResource + product.download_zip;
         taskType = TaskType.DownloadProduct;
-        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Get(url, ProductTimeout));
+        yield return FetchPackage(
+            NetConfig.WebResource + product.download_zip,
+            ProductTimeout,
+            body =>
+                Unpack(
+                    TProduct.FolderOf(product.id),
+                    product.id,
+                    body,
+                    "update TProduct set _is_down = 1 where id = ?1"
+                )
+        );
+    }
+
+    /// <summary>Fetches one package and hands its bytes on; a failed or empty answer is the task's error instead.</summary>
+    IEnumerator FetchPackage(string url, TimeSpan timeout, Action<byte[]> unpack)
+    {
+        var request = new Pending<UpdateRequests.Result>(UpdateRequests.Get(url, timeout));
         yield return request;
         var result = request.Value;
         if (result.Failed)
         {
             error = result.Error;
-            Log.Warning($"CheckUpdateProduct {result.Error} =>{url}");
+            Log.Warning($"package {url}: {result.Error}");
             yield break;
         }
         if (result.Body.Length == 0)
         {
             error = "Download file failed: ";
-            Log.Warning("CheckUpdateProduct Download file failed 0");
+            Log.Warning($"package {url}: empty");
             yield break;
         }
-        UnzipProductAsset(product.id, result.Body);
+        unpack(result.Body);
     }
 
-    /// <summary>Writes and unpacks one product package; false (and nothing recorded) on any failure.</summary>
-    bool UnzipProductAsset(string? id, byte[] bytes)
+    /// <summary>
+    /// Writes and unpacks one package into its folder, with the room's point files when asked, and marks its row
+    /// downloaded by <paramref name="markDone"/>; nothing is recorded on any failure.
+    /// </summary>
+    void Unpack(string? folder, string? id, byte[] bytes, string markDone, bool points = false)
     {
-        if (TProduct.FolderOf(id) is not { } folder)
-            return false;
+        if (folder is null)
+            return;
         try
         {
             Directory.CreateDirectory(folder);
@@ -155,14 +173,15 @@ public sealed partial class DownloadUpdateTask
             var package = Path.Combine(folder, id!);
             AtomicFile.WriteAllBytes(package, bytes);
             ZipExtract.ExtractInside(package, folder);
+            if (points)
+                ZipExtract.ExtractPoint(folder);
             File.Delete(package);
-            SqlMgr.Instance.Execute("update TProduct set _is_down = 1 where id = ?1", id);
-            return true;
+            SqlMgr.Instance.Execute(markDone, id);
+            Log.Info("unpacked " + id);
         }
         catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Warning($"product {id} could not be unpacked: {failure.Message}");
-            return false;
+            Log.Warning($"{id} could not be unpacked into {folder}: {failure.Message}");
         }
     }
 }

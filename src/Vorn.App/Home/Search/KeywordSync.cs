@@ -2,7 +2,6 @@ using System.Text.Json;
 using Vorn.Net;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 
 namespace Vorn.Home;
 
@@ -78,9 +77,7 @@ public sealed class SearchGlobalKeySyncCmd : RequestCommand
 
     public override void Execute()
     {
-        if (Util.IsNetDisable)
-            return;
-        Ask(
+        AskOnline(
             Service,
             null,
             answer =>

@@ -1,4 +1,5 @@
 using Vorn.Platform.Injection;
+using Vorn.Utilities;
 
 namespace Vorn.Net;
 
@@ -38,6 +39,19 @@ public abstract class RequestCommand : Command
                 onFailure?.Invoke(answer);
             }
         );
+
+    /// <summary>Asks only while a network can be reached; offline the command does nothing and ends.</summary>
+    protected void AskOnline<TRequest, TResponse>(
+        RequestService<TRequest, TResponse> service,
+        object? data,
+        Action<TResponse> onAnswer
+    )
+        where TRequest : RequestBase<TRequest>, new()
+        where TResponse : ResponseBase, new()
+    {
+        if (Util.NetAvailable)
+            Ask(service, data, onAnswer);
+    }
 
     protected void Ask<TRequest, TResponse>(
         RequestService<TRequest, TResponse> service,

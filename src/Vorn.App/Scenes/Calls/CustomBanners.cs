@@ -68,9 +68,7 @@ public sealed class SceneCustomAdCmd : RequestCommand
 
     public override void Execute()
     {
-        if (Util.IsNetDisable)
-            return;
-        Ask(
+        AskOnline(
             Service,
             null,
             answer =>
@@ -101,9 +99,7 @@ public sealed class SceneCustomEmptyAdCmd : RequestCommand
 
     public override void Execute()
     {
-        if (Util.IsNetDisable)
-            return;
-        Ask(
+        AskOnline(
             Service,
             null,
             answer =>

@@ -86,12 +86,7 @@ public static partial class Kit
         onLook.Fill(Palette.AccentText, box / 4);
         var mark = Ui.Rect("Box", offLook, onLook).Size(box, box);
         var node = Ui.Rect(name, mark, Label("Text", text, TextStyle.Caption, Palette.Muted, lines: 2).Grow(1, 0));
-        var hit = node.Fill(Palette.Clear);
-        var toggle = node.AddComponent<Toggle>();
-        toggle.TargetGraphic = hit;
-        toggle.OnLook = onLook;
-        toggle.OffLook = offLook;
-        toggle.SetIsOnWithoutNotify(on);
+        MakeToggle(node, onLook, offLook, on);
         node.Row(m.Space(1), align: Alignment.Left);
         node.Size(0, m.Target * 0.75f);
         return node;
@@ -104,44 +99,45 @@ public static partial class Kit
         var width = m.Target * 0.9f;
         var height = width * 0.56f;
         var knob = height - m.Step / 2;
-        var offTrack = Ui.Rect(
-                "Off",
-                Ui.Rect("Knob")
-                    .Anchor(
-                        new Vector2(0, 0.5f),
-                        new Vector2(knob, knob),
-                        new Vector2(0, 0.5f),
-                        new Vector2(m.Step / 4, 0)
-                    )
-            )
-            .Stretch()
-            .Free();
-        offTrack.Fill(Palette.Hairline, height / 2);
-        offTrack.Find("Knob")!.Fill(Palette.White, knob / 2);
-        var onTrack = Ui.Rect(
-                "On",
-                Ui.Rect("Knob")
-                    .Anchor(
-                        new Vector2(1, 0.5f),
-                        new Vector2(knob, knob),
-                        new Vector2(1, 0.5f),
-                        new Vector2(-m.Step / 4, 0)
-                    )
-            )
-            .Stretch()
-            .Free();
-        onTrack.Fill(Palette.AccentText, height / 2);
-        onTrack.Find("Knob")!.Fill(Palette.White, knob / 2);
+        var offTrack = SwitchTrack("Off", 0, Palette.Hairline, knob, height);
+        var onTrack = SwitchTrack("On", 1, Palette.AccentText, knob, height);
         var track = Ui.Rect("Track", offTrack, onTrack).Size(width, height);
         var node = Ui.Rect(name, Label("Text", text).Grow(1, 0), track);
-        var hit = node.Fill(Palette.Clear);
-        var toggle = node.AddComponent<Toggle>();
-        toggle.TargetGraphic = hit;
-        toggle.OnLook = onTrack;
-        toggle.OffLook = offTrack;
-        toggle.SetIsOnWithoutNotify(on);
+        MakeToggle(node, onTrack, offTrack, on);
         node.Row(m.Space(2), align: Alignment.Left);
         node.Size(0, m.Target);
         return node;
+    }
+
+    /// <summary>A switch's track in one state: its colour, with the knob at the side the state puts it.</summary>
+    static Node SwitchTrack(string name, float side, Platform.Rendering.Color32 colour, float knob, float height)
+    {
+        var inset = (side == 0 ? 1 : -1) * Theme.M.Step / 4;
+        var track = Ui.Rect(
+                name,
+                Ui.Rect("Knob")
+                    .Anchor(
+                        new Vector2(side, 0.5f),
+                        new Vector2(knob, knob),
+                        new Vector2(side, 0.5f),
+                        new Vector2(inset, 0)
+                    )
+            )
+            .Stretch()
+            .Free();
+        track.Fill(colour, height / 2);
+        track.Find("Knob")!.Fill(Palette.White, knob / 2);
+        return track;
+    }
+
+    /// <summary>Makes the whole node the toggle's target, showing one look when on and the other when off.</summary>
+    static void MakeToggle(Node node, Node onLook, Node offLook, bool on)
+    {
+        var hit = node.Fill(Palette.Clear);
+        var toggle = node.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.OnLook = onLook;
+        toggle.OffLook = offLook;
+        toggle.SetIsOnWithoutNotify(on);
     }
 }

@@ -63,7 +63,8 @@ public static partial class Kit
             body
         );
         panel.Fill(Palette.Card, m.Radius);
-        panel.Column(m.Space(1), new Thickness(m.Margin, m.Space(4), m.Margin, m.Space(1)));
+        // The panel reaches one radius below the screen to hide its lower corners; the page margin stays visible.
+        panel.Column(m.Space(1), new Thickness(m.Margin, m.Margin + m.Radius, m.Margin, m.Space(1)));
         panel.R().AnchorMin = Vector2.Zero;
         panel.R().AnchorMax = new Vector2(1, 0);
         panel.R().Pivot = new Vector2(0.5f, 0);

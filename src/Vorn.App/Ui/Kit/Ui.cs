@@ -124,18 +124,7 @@ public static class Ui
         float spacing = 0,
         Thickness padding = default,
         Alignment align = Alignment.Top
-    )
-    {
-        var group = node.GetOrAddComponent<VerticalLayoutGroup>();
-        group.Spacing = spacing;
-        group.Padding = padding;
-        group.ChildAlignment = align;
-        group.ControlChildWidth = true;
-        group.ControlChildHeight = true;
-        group.ChildForceExpandWidth = true;
-        group.ChildForceExpandHeight = false;
-        return group;
-    }
+    ) => node.Lay<VerticalLayoutGroup>(spacing, padding, align, expandWidth: true);
 
     /// <summary>A row that lays out its children left to right.</summary>
     public static HorizontalLayoutGroup Row(
@@ -143,15 +132,19 @@ public static class Ui
         float spacing = 0,
         Thickness padding = default,
         Alignment align = Alignment.Left
-    )
+    ) => node.Lay<HorizontalLayoutGroup>(spacing, padding, align, expandWidth: false);
+
+    /// <summary>The children sized by the group; a column also stretches them to its width.</summary>
+    static T Lay<T>(this Node node, float spacing, Thickness padding, Alignment align, bool expandWidth)
+        where T : LinearLayoutGroup, new()
     {
-        var group = node.GetOrAddComponent<HorizontalLayoutGroup>();
+        var group = node.GetOrAddComponent<T>();
         group.Spacing = spacing;
         group.Padding = padding;
         group.ChildAlignment = align;
         group.ControlChildWidth = true;
         group.ControlChildHeight = true;
-        group.ChildForceExpandWidth = false;
+        group.ChildForceExpandWidth = expandWidth;
         group.ChildForceExpandHeight = false;
         return group;
     }
@@ -160,6 +153,10 @@ public static class Ui
     public static Node FitHeight(this Node node)
     {
         node.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // Shrunk to its content, a share of a column's spare height would stay an empty hole beside it.
+        var element = node.GetOrAddComponent<LayoutElement>();
+        if (element.FlexibleHeight < 0)
+            element.FlexibleHeight = 0;
         return node;
     }
 

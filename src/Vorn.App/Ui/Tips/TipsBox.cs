@@ -78,6 +78,15 @@ public static class TipsBox
         );
     }
 
+    /// <summary>The standard notice: a message under a title with "确定" and "退出", both of which only close it.</summary>
+    public static TipsBoxView? Notice(string message, string? title = null) =>
+        CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+
+    /// <summary>The notice that an action needs the network.</summary>
+    public static TipsBoxView? Offline() => Notice(OfflineMessage, "网络已断开");
+
+    public const string OfflineMessage = "该功能需连网操作\n请确认连网后使用";
+
     /// <summary>A box of a fixed kind; title and message replace the template's only when given.</summary>
     public static TipsBoxView? CreatMessage(
         TipsBoxType type,

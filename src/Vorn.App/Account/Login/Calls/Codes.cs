@@ -10,6 +10,16 @@ public sealed class VerifyCodeRequestData : RequestDataBase
     public string? account { get; set; }
     public string? captchaCode { get; set; }
     public string? captchaHash { get; set; }
+
+    /// <summary>A code of a kind sent to a number, with the picture captcha when the page asked one.</summary>
+    public static VerifyCodeRequestData For(string kind, string phone, CaptchaVerifyReq? captcha = null) =>
+        new()
+        {
+            verify_type = kind,
+            account = phone,
+            captchaCode = captcha == null ? "" : captcha.code,
+            captchaHash = captcha == null ? "" : captcha.captchaHash,
+        };
 }
 
 public sealed class ErrorCode

@@ -139,14 +139,7 @@ public sealed class LoginByPasswordCmd : LoginCommand
                     return;
                 }
                 _loginResultSignal2UI.Dispatch(false);
-                TipsBox.CreatTipbox(
-                    LoginForm.Lines(answer.message),
-                    "登录失败",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice(LoginForm.Lines(answer.message), "登录失败");
             }
         );
     }
@@ -211,14 +204,7 @@ public sealed class LoginByWxCmd : LoginCommand
                     _loginInitSignal.Dispatch();
                     return;
                 }
-                TipsBox.CreatTipbox(
-                    LoginForm.Lines(answer.message),
-                    "动态密码登录",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice(LoginForm.Lines(answer.message), "动态密码登录");
                 _loginResultSignal2UI.Dispatch(false);
             }
         );

@@ -59,15 +59,37 @@ public abstract class LeaveCommand : RequestCommand
         _sceneSeeSignal2UI.Dispatch(ENewPage.SceneCustom);
     }
 
-    protected static void Failed(ResponseBase? answer, string title) =>
-        TipsBox.CreatTipbox(
-            answer?.message is { Length: > 0 } m ? m : "服务端异常请联系客服",
-            title,
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
+    static void Failed(ResponseBase? answer, string title) =>
+        TipsBox.Notice(answer?.message is { Length: > 0 } m ? m : "服务端异常请联系客服", title);
+
+    /// <summary>
+    /// Asks the server to end the account's login; once it agrees the device's user is a guest and
+    /// <paramref name="left"/> goes on. A refusal is shown under <paramref name="failureTitle"/> and the user stays in;
+    /// a guest has nothing to end and only hears the logout.
+    /// </summary>
+    protected void Leave<TRequest>(RequestService<TRequest, ResponseBase> service, string failureTitle, Action left)
+        where TRequest : RequestBase<TRequest>, new()
+    {
+        if (IsGuest)
+        {
+            _logoutSignal2UI.Dispatch();
+            return;
+        }
+        Ask(
+            service,
+            null,
+            answer =>
+            {
+                if (answer.status != 1)
+                {
+                    Failed(answer, failureTitle);
+                    return;
+                }
+                BecomeGuest();
+                left();
+            }
         );
+    }
 }
 
 /// <summary>The user's own logout: the server ends the key, then the device's user is a guest on the home page.</summary>
@@ -76,24 +98,12 @@ public sealed class LogoutCmd : LeaveCommand
     [Inject("logout user")]
     public LogoutService _logoutService { get; set; } = null!;
 
-    public override void Execute()
-    {
-        if (IsGuest)
-        {
-            _logoutSignal2UI.Dispatch();
-            return;
-        }
-        Ask(
+    public override void Execute() =>
+        Leave(
             _logoutService,
-            null,
-            answer =>
+            "安全退出",
+            () =>
             {
-                if (answer.status != 1)
-                {
-                    Failed(answer, "安全退出");
-                    return;
-                }
-                BecomeGuest();
                 _useModel.UserTempName = "";
                 SceneMgr.Instance.ScenesDisorder = true;
                 SceneMgr.Instance.isSceneDownloadContent = false;
@@ -102,7 +112,6 @@ public sealed class LogoutCmd : LeaveCommand
                 _enterHomePageSignal4Cmd.Dispatch(MainMenuType.HOME);
             }
         );
-    }
 }
 
 /// <summary>Ends a login that the server or another device ended, on the device alone, and offers the login page.</summary>
@@ -127,24 +136,12 @@ public sealed class CancellationCmd : LeaveCommand
     [Inject("cancellation user")]
     public CancellationService _logoutService { get; set; } = null!;
 
-    public override void Execute()
-    {
-        if (IsGuest)
-        {
-            _logoutSignal2UI.Dispatch();
-            return;
-        }
-        Ask(
+    public override void Execute() =>
+        Leave(
             _logoutService,
-            null,
-            answer =>
+            "注销",
+            () =>
             {
-                if (answer.status != 1)
-                {
-                    Failed(answer, "注销");
-                    return;
-                }
-                BecomeGuest();
                 SceneMgr.Instance.isSceneDownloadContent = false;
                 _useModel.Clear();
                 TipsBox.CreatTipbox(
@@ -161,5 +158,4 @@ public sealed class CancellationCmd : LeaveCommand
                 );
             }
         );
-    }
 }

@@ -70,14 +70,7 @@ public sealed class GetMemberInfoCmd : RequestCommand
                 user.IsTravel = true;
                 _useModel.LocalUserInfo = user;
                 _loginResultSignal2UI.Dispatch(false);
-                TipsBox.CreatTipbox(
-                    answer.message ?? "",
-                    "登录失败",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice(answer.message ?? "", "登录失败");
             }
         );
     }

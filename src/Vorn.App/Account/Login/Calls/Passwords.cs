@@ -109,14 +109,7 @@ public sealed class SetPasswordCmd : RequestCommand
                     _loginResultSignal2UI.Dispatch(true);
                     return;
                 }
-                TipsBox.CreatTipbox(
-                    answer.message ?? "",
-                    "密码设置失败",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice(answer.message ?? "", "密码设置失败");
                 _loginResultSignal2UI.Dispatch(false);
             }
         );

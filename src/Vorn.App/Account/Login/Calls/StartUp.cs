@@ -4,7 +4,6 @@ using Vorn.Net;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Login;
 
@@ -69,9 +68,7 @@ public sealed class InitBaseDataCmd : RequestCommand
         Log.Info("xxx MainStartupCommand time " + LoginLog.Now);
         _userModel.UserSyncMask = new SyncMask();
         ViewManager.Open(new LoginStarUI());
-        if (Util.IsNetDisable)
-            return;
-        Ask(
+        AskOnline(
             _getBaseDataService,
             null,
             answer =>

@@ -108,14 +108,7 @@ public sealed class InitUserDataCmd : RequestCommand
         user.IsTravel = true;
         _userModel.LocalUserInfo = user;
         _loginResultSignal2UI.Dispatch(false);
-        TipsBox.CreatTipbox(
-            answer.message ?? "",
-            "登录失败",
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        TipsBox.Notice(answer.message ?? "", "登录失败");
     }
 
     void Merge(UserData data)

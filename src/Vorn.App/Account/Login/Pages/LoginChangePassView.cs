@@ -7,7 +7,6 @@ using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Account.Login;
 
@@ -18,13 +17,13 @@ public sealed class LoginChangePassView : BaseView
     public const string Path = "UI/Login/LoginChangePassView";
     const string Form = "Frame/Form";
     const string Title = "密码修改";
+    const string GetCodeLabel = "获取验证码";
 
     InputField? _phone;
     InputField? _code;
     InputField? _password;
     Button? _getCode;
-    Button? _submit;
-    Text? _tip;
+    LoginFormParts _form = null!;
 
     public Signal<VerifyCodeRequestData> verifyCodeSignal { get; } = new();
     public Signal<ChangePasswordRequestData2> changePasswordSignal { get; } = new();
@@ -32,51 +31,22 @@ public sealed class LoginChangePassView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var m = Theme.M;
         var frame = Page(
             TopBar("Top", "找回密码", back: "CloseBtn"),
-            Column(
+            LoginParts.Form(
                 "Form",
                 Heading("Lead", "设置新密码"),
                 Caption("Explain", "验证手机号后即可设置新密码", lines: 2),
-                Stack(
-                        "PhoneGroup",
-                        m.Space(1),
-                        Caption("Label", "手机号"),
-                        Row(
-                                "Phone",
-                                Field("InputField", "请输入手机号").Grow(1, 0),
-                                IconButton("ClearBtn", Icons.Close, Palette.Muted)
-                            )
-                            .FitHeight()
-                    )
-                    .FitHeight(),
-                Stack(
-                        "VerifyGroup",
-                        m.Space(1),
-                        Caption("Label", "短信验证码"),
-                        Row(
-                                "Verify",
-                                Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
-                                SecondaryButton("GetBtn", "获取验证码").Size(m.Target * 3.6f, 0).Grow(0, 0)
-                            )
-                            .FitHeight()
-                    )
-                    .FitHeight(),
-                Stack(
-                        "PassGroup",
-                        m.Space(1),
-                        Caption("Label", "新密码"),
-                        LoginParts.PasswordRow("Pass", "4-15位字母、数字或下划线").FitHeight()
-                    )
-                    .FitHeight(),
+                LoginParts.Labeled("PhoneGroup", "手机号", LoginParts.ClearableField("Phone", "请输入手机号")),
+                LoginParts.Labeled("VerifyGroup", "短信验证码", LoginParts.CodeRow("Verify", GetCodeLabel)),
+                LoginParts.Labeled("PassGroup", "新密码", LoginParts.PasswordRow("Pass", "4-15位字母、数字或下划线")),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("确认修改"),
                 Spacer("End")
             )
         );
         frame.Name = "Frame";
-        return Vorn.Ui.Kit.Ui.Rect("LoginChangePass", frame, Scrim("DisableMask").Hidden()).Stretch();
+        return LoginParts.Masked("LoginChangePass", frame);
     }
 
     protected override void OnCreate()
@@ -85,16 +55,11 @@ public sealed class LoginChangePassView : BaseView
         _code = Find<InputField>(Form + "/VerifyGroup/Verify/InputField");
         _password = Find<InputField>(Form + "/PassGroup/Pass/InputField");
         _getCode = Find<Button>(Form + "/VerifyGroup/Verify/GetBtn");
-        _submit = Find<Button>(Form + "/Submit");
-        _tip = Find<Text>(Form + "/TipText");
-        if (_tip != null)
-            _tip.Color = Palette.Danger;
+        _form = LoginFormParts.Of(this, Form, Submit);
         Find<Button>("Frame/Top/Left/CloseBtn")?.OnClick.Set(() => ViewManager.Open(new LoginPasswordUI()));
-        Find<Button>(Form + "/PhoneGroup/Phone/ClearBtn")?.OnClick.Set(() => _phone!.Value = "");
-        var eye = Find<Button>(Form + "/PassGroup/Pass/FormatBtn");
-        eye?.OnClick.Set(() => LoginParts.ToggleShown(eye, _password));
+        LoginParts.WireClear(this, Form + "/PhoneGroup/Phone", _phone);
+        LoginParts.WireEye(this, Form + "/PassGroup/Pass", _password);
         _getCode?.OnClick.Set(AskCode);
-        _submit?.OnClick.Set(Submit);
         _phone?.OnEndEdit.Add(_ => Hint());
         _password?.OnEndEdit.Add(_ => Hint());
     }
@@ -107,8 +72,7 @@ public sealed class LoginChangePassView : BaseView
             _password.Value = "";
     }
 
-    static void Box(string message, string title = Title) =>
-        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    static void Box(string message, string title = Title) => TipsBox.Notice(message, title);
 
     void Hint()
     {
@@ -117,8 +81,7 @@ public sealed class LoginChangePassView : BaseView
             : !InputUtil.CheckPasswrd(_password?.Value) ? "请确认输入的密码格式"
             : !Util.NetAvailable ? LoginParts.NoNetwork
             : "";
-        if (_tip != null)
-            _tip.Value = text;
+        _form.Tip(text);
     }
 
     void AskCode()
@@ -133,15 +96,7 @@ public sealed class LoginChangePassView : BaseView
         else
         {
             _getCode!.Interactable = false;
-            verifyCodeSignal.Dispatch(
-                new VerifyCodeRequestData
-                {
-                    verify_type = "offlineResetPassword",
-                    account = phone,
-                    captchaCode = "",
-                    captchaHash = "",
-                }
-            );
+            verifyCodeSignal.Dispatch(VerifyCodeRequestData.For("offlineResetPassword", phone));
         }
     }
 
@@ -156,7 +111,7 @@ public sealed class LoginChangePassView : BaseView
             Box("服务端异常请联系客服", "验证码");
             return;
         }
-        StartRoutine(LoginParts.Countdown(_getCode, n => LoginParts.Seconds(n) + "秒后可重新获取", "获取验证码"));
+        StartRoutine(LoginParts.Countdown(_getCode, n => LoginParts.Seconds(n) + "秒后可重新获取", GetCodeLabel));
         Box(answer.message ?? "", "验证码");
     }
 
@@ -171,7 +126,7 @@ public sealed class LoginChangePassView : BaseView
             Box("请获取并输入短信验证码");
         else
         {
-            _submit!.Interactable = false;
+            _form.Waiting(true);
             changePasswordSignal.Dispatch(
                 new ChangePasswordRequestData2
                 {
@@ -185,8 +140,7 @@ public sealed class LoginChangePassView : BaseView
 
     public void ChangeAnswered(ChangePasswordResponse2? answer)
     {
-        if (_submit != null)
-            _submit.Interactable = true;
+        _form.Waiting(false);
         if (answer == null)
             Box("密码修改服务器出错");
         else if (answer.status == 1)
@@ -228,8 +182,7 @@ public sealed class LoginChangePassMediator : Mediator<LoginChangePassView>
         View.changePasswordSignal.AddListener(ChangePassword.Dispatch);
         CodeAnswer.AddListener(View.CodeAnswered);
         ChangeAnswer.AddListener(View.ChangeAnswered);
-        var temp = UserModel.TempAccount;
-        View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        View.Init(LoginParts.StartAccount(UserModel));
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.PasswordPage);
         ViewManager.ActiveScreenBar(false);
     }

@@ -57,8 +57,7 @@ public sealed class LoginMediator : Mediator<LoginView>
         LoginInitFinish.AddListener(OnFinished);
         WxNeedsPhone.AddListener(OnNeedsPhone);
         Broadcaster.AddListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
-        var temp = UserModel.TempAccount;
-        View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        View.Init(LoginParts.StartAccount(UserModel));
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.SmsPage);
         ViewManager.ActiveScreenBar(false);
     }

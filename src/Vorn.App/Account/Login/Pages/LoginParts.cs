@@ -13,6 +13,7 @@ using InputField = Vorn.Platform.Controls.InputField;
 using KitUi = Vorn.Ui.Kit.Ui;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Account.Login;
 
@@ -31,11 +32,11 @@ public static class LoginParts
         Stack(
                 "Privacy",
                 Theme.M.Space(1),
-                Check("PrivacyBtn", "我已阅读并同意用户协议和隐私政策"),
+                Check("PrivacyBtn", "我已阅读并同意用户协议和隐私协议"),
                 Row(
                         "Links",
                         TextButton("UserAgreementBtn", "《用户协议》"),
-                        TextButton("PrivacyAgreementBtn", "《隐私政策》")
+                        TextButton("PrivacyAgreementBtn", "《隐私协议》")
                     )
                     .FitHeight()
             )
@@ -121,6 +122,81 @@ public static class LoginParts
         eye.Size(m.Target, m.Target);
         return Row(name, Field("InputField", placeholder, kind: FieldKind.Password).Grow(1, 0), eye);
     }
+
+    /// <summary>
+    /// A login form: the page's column, which on a landscape screen keeps a readable width in the middle rather than
+    /// stretching its fields across the whole screen.
+    /// </summary>
+    public static Node Form(string name, params Node?[] children)
+    {
+        var form = Column(name, children);
+        if (Theme.Landscape && form.GetComponent<VerticalLayoutGroup>() is { } column)
+        {
+            var side = (LandscapeWidth - FormWidth) / 2;
+            column.Padding = column.Padding with { Left = side, Right = side };
+        }
+        return form;
+    }
+
+    const float LandscapeWidth = 2048;
+    const float FormWidth = 1024;
+
+    /// <summary>A caption over a row of inputs; the group takes the name, the row keeps its own.</summary>
+    public static Node Labeled(string name, string label, Node row) =>
+        Stack(name, Theme.M.Space(1), Caption("Label", label), row.FitHeight()).FitHeight();
+
+    /// <summary>A text field ("InputField") with a clear button ("ClearBtn") after it.</summary>
+    public static Node ClearableField(string name, string placeholder) =>
+        Row(name, Field("InputField", placeholder).Grow(1, 0), IconButton("ClearBtn", Icons.Close, Palette.Muted));
+
+    /// <summary>The SMS code field ("InputField") with its get-code button ("GetBtn").</summary>
+    public static Node CodeRow(string name, string getLabel) =>
+        Row(
+                name,
+                Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: CodeLength).Grow(1, 0),
+                SecondaryButton("GetBtn", getLabel).Size(Theme.M.Target * CodeButtonTargets, 0).Grow(0, 0)
+            )
+            .FitHeight();
+
+    const int CodeLength = 6;
+
+    /// <summary>Wide enough for the longest countdown label.</summary>
+    const float CodeButtonTargets = 3.6f;
+
+    /// <summary>A login page: the frame with the mask ("DisableMask") that blocks it while an answer is awaited.</summary>
+    public static Node Masked(string name, Node frame) =>
+        KitUi.Rect(name, frame, Scrim("DisableMask").Hidden()).Stretch();
+
+    /// <summary>Wires the clear button of a clearable field.</summary>
+    public static void WireClear(BaseView view, string row, InputField? field) =>
+        view.Find<Button>(row + "/ClearBtn")
+            ?.OnClick.Set(() =>
+            {
+                if (field != null)
+                    field.Value = "";
+            });
+
+    /// <summary>Wires the eye of a password row to show or hide the fields.</summary>
+    public static void WireEye(BaseView view, string row, params InputField?[] fields)
+    {
+        var eye = view.Find<Button>(row + "/FormatBtn");
+        eye?.OnClick.Set(() => ToggleShown(eye, fields));
+    }
+
+    /// <summary>The account a login page opens with: the one just typed on another login page, else the last one.</summary>
+    public static string StartAccount(IUserModel model) =>
+        string.IsNullOrEmpty(model.TempAccount) ? model.LocalUserInfo.Account ?? "" : model.TempAccount;
+
+    /// <summary>
+    /// A password field ("InputField") as wide as the field of a password row, for the first of two fields that the
+    /// second row's eye shows together.
+    /// </summary>
+    public static Node PasswordField(string name, string placeholder) =>
+        Row(
+            name,
+            Field("InputField", placeholder, kind: FieldKind.Password).Grow(1, 0),
+            KitUi.Rect("EyeSpace").Size(Theme.M.Target, Theme.M.Target)
+        );
 
     /// <summary>A submit button with its loading mark.</summary>
     public static Node Submit(string text)

@@ -32,28 +32,11 @@ public sealed class LoginPasswordView : BaseView
     {
         var frame = Page(
             TopBar("Top", "密码登录", back: "CloseBtn"),
-            Column(
+            LoginParts.Form(
                 "Form",
                 Heading("Lead", "账号密码登录"),
-                Stack(
-                        "PhoneGroup",
-                        Theme.M.Space(1),
-                        Caption("Label", "账号"),
-                        Row(
-                                "Phone",
-                                Field("InputField", "请输入手机号或账号").Grow(1, 0),
-                                IconButton("ClearBtn", Icons.Close, Palette.Muted)
-                            )
-                            .FitHeight()
-                    )
-                    .FitHeight(),
-                Stack(
-                        "VerifyGroup",
-                        Theme.M.Space(1),
-                        Caption("Label", "密码"),
-                        LoginParts.PasswordRow("Verify", "请输入密码").FitHeight()
-                    )
-                    .FitHeight(),
+                LoginParts.Labeled("PhoneGroup", "账号", LoginParts.ClearableField("Phone", "请输入手机号或账号")),
+                LoginParts.Labeled("VerifyGroup", "密码", LoginParts.PasswordRow("Verify", "请输入密码")),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
                 Row("More", TextButton("VerifyBtn", "验证码登录"), Spacer(), TextButton("PassBtn", "忘记密码"))
@@ -64,8 +47,7 @@ public sealed class LoginPasswordView : BaseView
             )
         );
         frame.Name = "Frame";
-        var mask = Scrim("DisableMask").Hidden();
-        return Vorn.Ui.Kit.Ui.Rect("LoginPassword", frame, mask).Stretch();
+        return LoginParts.Masked("LoginPassword", frame);
     }
 
     protected override void OnCreate()
@@ -77,9 +59,8 @@ public sealed class LoginPasswordView : BaseView
         _account?.OnEndEdit.Add(_ => LoginEvents.Password("输入手机号码（密码方式）"));
         _password?.OnEndEdit.Add(_ => LoginEvents.Password("输入密码"));
         Find<Button>("Frame/Top/Left/CloseBtn")?.OnClick.Set(() => Close());
-        Find<Button>(Form + "/PhoneGroup/Phone/ClearBtn")?.OnClick.Set(() => _account!.Value = "");
-        var eye = Find<Button>(Form + "/VerifyGroup/Verify/FormatBtn");
-        eye?.OnClick.Set(() => LoginParts.ToggleShown(eye, _password));
+        LoginParts.WireClear(this, Form + "/PhoneGroup/Phone", _account);
+        LoginParts.WireEye(this, Form + "/VerifyGroup/Verify", _password);
         Find<Button>(Form + "/More/VerifyBtn")
             ?.OnClick.Set(() =>
             {
@@ -166,8 +147,7 @@ public sealed class LoginPasswordMediator : Mediator<LoginPasswordView>
         View.loginSignal.AddListener(PasswordLogin.Dispatch);
         LoginResult.AddListener(OnResult);
         LoginInitFinish.AddListener(OnFinished);
-        var temp = UserModel.TempAccount;
-        View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp);
+        View.Init(LoginParts.StartAccount(UserModel));
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.PasswordPage);
         ViewManager.ActiveScreenBar(false);
     }

@@ -7,7 +7,6 @@ using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using InputField = Vorn.Platform.Controls.InputField;
-using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Account.Login;
 
@@ -20,8 +19,7 @@ public sealed class LoginSetPasswordView : BaseView
 
     InputField? _first;
     InputField? _second;
-    Button? _submit;
-    Text? _tip;
+    LoginFormParts _form = null!;
 
     public Signal<SetPasswordRequestData> setSignal { get; } = new();
 
@@ -30,9 +28,10 @@ public sealed class LoginSetPasswordView : BaseView
     {
         var frame = Page(
             TopBar("Top", "设置密码", "CloseBtn"),
-            Column(
+            LoginParts
+                .Form(
                     "Form",
-                    Field("Phone", "请输入密码", kind: FieldKind.Password),
+                    LoginParts.PasswordField("Phone", "请输入密码").FitHeight(),
                     LoginParts.PasswordRow("Verify", "请再次输入密码").FitHeight(),
                     Caption("TipText", "", lines: 2),
                     LoginParts.Submit("确定"),
@@ -41,37 +40,27 @@ public sealed class LoginSetPasswordView : BaseView
                 .Grow(1, 1)
         );
         frame.Name = "Frame";
-        return Vorn.Ui.Kit.Ui.Rect("SetPassword", frame, Scrim("DisableMask").Hidden()).Stretch();
+        return LoginParts.Masked("SetPassword", frame);
     }
 
     protected override void OnCreate()
     {
-        _first = Find<InputField>(Form + "/Phone");
+        _first = Find<InputField>(Form + "/Phone/InputField");
         _second = Find<InputField>(Form + "/Verify/InputField");
-        _submit = Find<Button>(Form + "/Submit");
-        _tip = Find<Text>(Form + "/TipText");
-        if (_tip != null)
-            _tip.Color = Palette.Danger;
+        _form = LoginFormParts.Of(this, Form, Submit, mask: "DisableMask");
         Find<Button>("Frame/Top/Left/CloseBtn")?.OnClick.Set(() => Close());
-        var eye = Find<Button>(Form + "/Verify/FormatBtn");
-        eye?.OnClick.Set(() => LoginParts.ToggleShown(eye, _second, _first));
+        LoginParts.WireEye(this, Form + "/Verify", _second, _first);
         _first?.OnEndEdit.Add(_ => Check());
         _second?.OnEndEdit.Add(_ => Check());
-        _submit?.OnClick.Set(Submit);
     }
 
     /// <summary>The first problem in the tip line; true when there is none.</summary>
-    public bool Check()
-    {
-        var failure =
-            !InputUtil.CheckPasswrd(_first?.Value) ? "请确认输入的密码格式"
-            : !InputUtil.CheckPasswrd(_second?.Value) ? "请确认输入的确认密码格式"
-            : _first!.Value != _second!.Value ? "两次输入密码不一致"
-            : "";
-        if (_tip != null)
-            _tip.Value = failure;
-        return failure.Length == 0;
-    }
+    public bool Check() =>
+        _form.Passes(
+            (!InputUtil.CheckPasswrd(_first?.Value), "请确认输入的密码格式"),
+            (!InputUtil.CheckPasswrd(_second?.Value), "请确认输入的确认密码格式"),
+            (_first?.Value != _second?.Value, "两次输入密码不一致")
+        );
 
     void Submit()
     {
@@ -81,13 +70,7 @@ public sealed class LoginSetPasswordView : BaseView
         Waiting(true);
     }
 
-    public void Waiting(bool on)
-    {
-        if (_submit != null)
-            _submit.Interactable = !on;
-        Node.Find("DisableMask")?.SetActive(on);
-        Node.Find(Form + "/Submit/Loading")?.SetActive(on);
-    }
+    public void Waiting(bool on) => _form.Waiting(on);
 }
 
 public sealed class LoginSetPasswordUI() : BaseUI(LoginSetPasswordView.Path, UIPriority.FIVE);

@@ -33,19 +33,13 @@ public sealed class LoginVerifyView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var m = Theme.M;
-        var form = Column(
+        var form = LoginParts.Form(
             "Frame",
             Heading("Lead", "验证码登录"),
             Caption("Message1", "登录后即可保存和分享你的空间", lines: 2).Hidden(),
             Caption("Message2", "登录后即可收藏和上传石材", lines: 2).Hidden(),
             LabeledField("Phone", "手机号", "请输入手机号"),
-            Row(
-                    "Verify",
-                    Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
-                    SecondaryButton("GetBtn", GetCodeLabel).Size(m.Target * 3.6f, 0).Grow(0, 0)
-                )
-                .FitHeight(),
+            LoginParts.Labeled("VerifyGroup", "短信验证码", LoginParts.CodeRow("Verify", GetCodeLabel)),
             Caption("TipText", "", lines: 2),
             LoginParts.Submit("登录"),
             Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
@@ -53,14 +47,14 @@ public sealed class LoginVerifyView : BaseView
         );
         var page = Page(TopBar("Top", "验证码登录", back: "CloseBtn"), form);
         page.Name = "Bg";
-        return Vorn.Ui.Kit.Ui.Rect("LoginVerify", page, Scrim("DisableMask").Hidden()).Stretch();
+        return LoginParts.Masked("LoginVerify", page);
     }
 
     protected override void OnCreate()
     {
         _phone = Find<InputField>("Bg/Frame/PhoneGroup/Phone");
-        _code = Find<InputField>("Bg/Frame/Verify/InputField");
-        _getCode = Find<Button>("Bg/Frame/Verify/GetBtn");
+        _code = Find<InputField>("Bg/Frame/VerifyGroup/Verify/InputField");
+        _getCode = Find<Button>("Bg/Frame/VerifyGroup/Verify/GetBtn");
         _form = LoginFormParts.Of(this, "Bg/" + Form, Submit, mask: "DisableMask");
         _getCode?.OnClick.Set(AskCode);
         _code?.OnSubmit.Add(_ => Submit());
@@ -98,15 +92,7 @@ public sealed class LoginVerifyView : BaseView
             return;
         }
         _getCode!.Interactable = false;
-        verifyCodeSignal.Dispatch(
-            new VerifyCodeRequestData
-            {
-                verify_type = "sms_login",
-                account = phone,
-                captchaCode = "",
-                captchaHash = "",
-            }
-        );
+        verifyCodeSignal.Dispatch(VerifyCodeRequestData.For("sms_login", phone));
     }
 
     /// <summary>Only the answer to this page's own request: its get-code button is locked until it comes.</summary>
@@ -126,14 +112,7 @@ public sealed class LoginVerifyView : BaseView
             return;
         }
         StartRoutine(LoginParts.Countdown(_getCode, n => LoginParts.Seconds(n) + "秒后可重新获取", GetCodeLabel));
-        TipsBox.CreatTipbox(
-            answer.message ?? "",
-            "验证码",
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        TipsBox.Notice(answer.message ?? "", "验证码");
     }
 
     void Submit()
@@ -205,8 +184,7 @@ public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
         LoginResult.AddListener(OnResult);
         LoginResultInfo.AddListener(View.Tip);
         LoginInitFinish.AddListener(OnFinished);
-        var temp = UserModel.TempAccount;
-        View.Init(string.IsNullOrEmpty(temp) ? UserModel.LocalUserInfo.Account : temp, UserModel.LoginMessage);
+        View.Init(LoginParts.StartAccount(UserModel), UserModel.LoginMessage);
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.SmsPage);
         ViewManager.ActiveScreenBar(false);
     }

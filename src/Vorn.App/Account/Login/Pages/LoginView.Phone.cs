@@ -28,17 +28,16 @@ public sealed partial class LoginView
     {
         var panel = Page(
             TopBar("Top", "验证码登录", back: "ReturnBtn"),
-            Column(
+            LoginParts.Form(
                 "Form",
                 Heading("Lead", "手机号验证码登录"),
                 Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),
                 LabeledField("Phone", "手机号", "请输入手机号"),
-                Row(
-                        "VerificationCode",
-                        Field("InputField", "请输入短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
-                        SecondaryButton("GetBtn", GetCodeLabel).Size(Theme.M.Target * 3.2f, 0).Grow(0, 0)
-                    )
-                    .FitHeight(),
+                LoginParts.Labeled(
+                    "VerificationCodeGroup",
+                    "短信验证码",
+                    LoginParts.CodeRow("VerificationCode", GetCodeLabel)
+                ),
                 Caption("TipText", "", lines: 2),
                 LoginParts.Submit("登录"),
                 Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
@@ -54,8 +53,8 @@ public sealed partial class LoginView
     void CreatePhonePanel()
     {
         _phone = Find<InputField>(Phone + "/PhoneGroup/Phone");
-        _code = Find<InputField>(Phone + "/VerificationCode/InputField");
-        _getCode = Find<Button>(Phone + "/VerificationCode/GetBtn");
+        _code = Find<InputField>(Phone + "/VerificationCodeGroup/VerificationCode/InputField");
+        _getCode = Find<Button>(Phone + "/VerificationCodeGroup/VerificationCode/GetBtn");
         // The submit button follows the phone number, not the waiting state.
         _phoneForm = LoginFormParts
             .Of(this, Phone, SubmitCode, lockSubmit: false)
@@ -121,15 +120,7 @@ public sealed partial class LoginView
             Tip("帐户错误，请重试");
             return;
         }
-        verifyCodeSignal.Dispatch(
-            new VerifyCodeRequestData
-            {
-                verify_type = "sms_login",
-                account = PhoneText,
-                captchaCode = captcha.code,
-                captchaHash = captcha.captchaHash,
-            }
-        );
+        verifyCodeSignal.Dispatch(VerifyCodeRequestData.For("sms_login", PhoneText, captcha));
         LoginEvents.Sms("获取验证码");
     }
 

@@ -64,12 +64,12 @@ public sealed partial class LoginView : BaseView
                 )
             ),
             Spacer("Middle"),
-            Column(
+            LoginParts.Form(
                 "Actions",
                 PrimaryButton("PhoneBtn", "手机号登录"),
                 SecondaryButton("WxBtn", "微信登录"),
                 TextButton("QuickBtn", "先逛逛"),
-                Caption("Bg", "请先勾选同意用户协议和隐私政策").Hidden(),
+                Caption("Bg", "请先勾选同意用户协议和隐私协议").Hidden(),
                 LoginParts.Agreement(),
                 Gap(4)
             )

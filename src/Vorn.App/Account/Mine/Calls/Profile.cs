@@ -171,14 +171,7 @@ public sealed class ChangeHeadCmd : RequestCommand
                 var user = UserModel.LocalUserInfo;
                 user.HeadImg = address;
                 UserModel.LocalUserInfo = user;
-                TipsBox.CreatTipbox(
-                    "头像修改成功！",
-                    "修改头像",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice("头像修改成功！", "修改头像");
             },
             "修改头像"
         );
@@ -206,14 +199,7 @@ public sealed class ChangeLogoCmd : RequestCommand
                 user.EnterLogo = address;
                 UserModel.LocalUserInfo = user;
                 Changed.Dispatch(address);
-                TipsBox.CreatTipbox(
-                    "已成功修改企业LOGO！",
-                    "修改LOGO",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice("已成功修改企业LOGO！", "修改LOGO");
             },
             "修改LOGO"
         );
@@ -234,5 +220,29 @@ public static class ProfilePicture
         var height = Math.Max(1, (int)MathF.Round(picture.Height * factor));
         using var scaled = await picture.ScaledAsync(width, height);
         return scaled.EncodeToPng();
+    }
+
+    /// <summary>
+    /// Sends the first picked picture as a PNG through <paramref name="send"/> on the main thread; a missing file, or
+    /// one that is no picture, is reported in a box titled <paramref name="title"/> instead.
+    /// </summary>
+    public static async Task SendPicked(IReadOnlyList<string> picked, string title, Action<PictureUploadData> send)
+    {
+        if (picked.Count == 0)
+            return;
+        if (!File.Exists(picked[0]))
+        {
+            TipsBox.Notice("图片不存在!", title);
+            return;
+        }
+        try
+        {
+            var png = await PngAsync(picked[0]);
+            MainThread.Post(() => send(new PictureUploadData { Png = png }));
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or ArgumentException)
+        {
+            MainThread.Post(() => TipsBox.Notice("这个文件不是图片，请换一张", title));
+        }
     }
 }

@@ -106,7 +106,9 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     {
         var local = userModel.GetCustomizeProductLocalList();
         var cloud = userModel.GetCustomizeProductCloudList();
-        View.ShowCapacity(userModel.ServerCloudStorage);
+        // Until the server has named the space, the line stays empty rather than claim none is left.
+        if (userModel.ServerCloudStorage.total_size > 0)
+            View.ShowCapacity(userModel.ServerCloudStorage);
         var uploadsIdle = ResUploader.Instance.IsAllUploadFinish();
         var downloadsIdle = _downloads == 0;
         View.ShowSync(
@@ -126,14 +128,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     {
         if (Util.NetAvailable)
             return true;
-        TipsBox.CreatTipbox(
-            "该功能需连网操作\n请确认连网后使用",
-            "网络已断开",
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        TipsBox.Offline();
         return false;
     }
 
@@ -255,14 +250,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
             {
                 if (answer.status != 1)
                 {
-                    TipsBox.CreatTipbox(
-                        answer.message ?? "",
-                        "删除石材",
-                        () => { },
-                        () => { },
-                        confimName: "确定",
-                        unConfirmName: "退出"
-                    );
+                    TipsBox.Notice(answer.message ?? "", "删除石材");
                     return;
                 }
                 userModel.DeleteCustomizeProduct(product, all: true);

@@ -71,14 +71,7 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
                 return;
             View.AddDrafts(drafts);
             if (refused.Count > 0)
-                TipsBox.CreatTipbox(
-                    "以下文件不是图片，已跳过：\n" + string.Join("\n", refused),
-                    "添加石材",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice("以下文件不是图片，已跳过：\n" + string.Join("\n", refused), "添加石材");
         });
     }
 
@@ -105,14 +98,7 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
         {
             if (products.Count == 0)
             {
-                TipsBox.CreatTipbox(
-                    "没有新增产品",
-                    "产品自定义",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                );
+                TipsBox.Notice("没有新增产品", "产品自定义");
                 return;
             }
             userModel.CustomeUploadList = products;
@@ -150,14 +136,7 @@ public sealed class CustomStoneAddOpenCmd : Command<int>
                 var files = picked.Where(File.Exists).ToList();
                 if (files.Count == 0)
                 {
-                    TipsBox.CreatTipbox(
-                        "请选择图片资源",
-                        "自定义产品",
-                        () => { },
-                        () => { },
-                        confimName: "确定",
-                        unConfirmName: "退出"
-                    );
+                    TipsBox.Notice("请选择图片资源", "自定义产品");
                     return;
                 }
                 userModel.CustomizeProductPicList = files;

@@ -248,14 +248,7 @@ public sealed class MineCloudStoneAddView : BaseView
     {
         if (_drafts.Count == 0)
         {
-            TipsBox.CreatTipbox(
-                "没有产品可添加",
-                "自定义产品",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Notice("没有产品可添加", "自定义产品");
             return;
         }
         if (!Store())
@@ -280,14 +273,7 @@ public sealed class MineCloudStoneAddView : BaseView
             {
                 if (name.Trim().Length == 0)
                 {
-                    TipsBox.CreatTipbox(
-                        "类型名称不能为空",
-                        "输入错误",
-                        () => { },
-                        () => { },
-                        confimName: "确定",
-                        unConfirmName: "退出"
-                    );
+                    TipsBox.Notice("类型名称不能为空", "输入错误");
                     return;
                 }
                 var category = CustomStones.Category(null, name);

@@ -27,16 +27,18 @@ public sealed class MineIntroduceView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var frame = Page(
-            TopBar("Top", "功能介绍", "ReturnBtn"),
-            Column("Content", LoadingState("Loading"), Stack("WebView", Theme.M.Space(2)).FitHeight(), Spacer("End"))
-                .Grow(1, 1)
-        );
+        var frame = Page(TopBar("Top", "功能介绍", "ReturnBtn"), WebPanel.Build());
         frame.Name = "Frame";
         return frame;
     }
 
-    protected override void OnCreate() => Find<Button>("Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
+    WebPanel _panel = null!;
+
+    protected override void OnCreate()
+    {
+        _panel = new WebPanel(Node.Find("Content")!);
+        Find<Button>("Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
+    }
 
     /// <summary>Opens the page the mode names.</summary>
     public void InitView(OpenEmbeddedWeb mode)
@@ -44,15 +46,8 @@ public sealed class MineIntroduceView : BaseView
         Mode = mode;
         if (Util.IsNetDisable)
         {
-            Node.Find("Content/Loading")?.SetActive(false);
-            TipsBox.CreatTipbox(
-                "该功能需连网操作\n请确认连网后使用",
-                "网络已断开",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            _panel.Loading(false);
+            TipsBox.Offline();
             return;
         }
         var (title, address) = mode switch
@@ -71,33 +66,21 @@ public sealed class MineIntroduceView : BaseView
     /// <summary>Shows a page of the API's origin here; any other http(s) address opens in the browser.</summary>
     public void Navigate(string address)
     {
-        var web = Web;
-        web.SendHeaders = Mode == OpenEmbeddedWeb.Message;
-        web.PageFinished -= Finished;
-        web.PageFinished += Finished;
-        web.PageError -= Failed;
-        web.PageError += Failed;
-        web.OpenedOutside -= LeftForBrowser;
-        web.OpenedOutside += LeftForBrowser;
-        Node.Find("Content/Loading")?.SetActive(true);
-        web.Load(address);
+        _panel.Load(address, Finished, Failed, LeftForBrowser, sendHeaders: Mode == OpenEmbeddedWeb.Message);
     }
-
-    InAppWebView Web => Node.Find("Content/WebView")!.GetOrAddComponent<InAppWebView>();
 
     void Finished()
     {
         if (IsDestroyed)
             return;
-        Node.Find("Content/Loading")?.SetActive(false);
-        Web.Show(fade: true);
+        _panel.Shown();
     }
 
     /// <summary>A first page that opens in the browser leaves nothing to show here.</summary>
     void LeftForBrowser()
     {
-        Node.Find("Content/Loading")?.SetActive(false);
-        if (Web.BlockCount == 0)
+        _panel.Loading(false);
+        if (_panel.Web.BlockCount == 0)
             Close();
     }
 
@@ -105,15 +88,8 @@ public sealed class MineIntroduceView : BaseView
     {
         if (IsDestroyed)
             return;
-        Node.Find("Content/Loading")?.SetActive(false);
-        TipsBox.CreatTipbox(
-            "功能介绍载入失败",
-            "功能介绍",
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        _panel.Loading(false);
+        TipsBox.Notice("功能介绍载入失败", "功能介绍");
     }
 }
 

@@ -60,11 +60,7 @@ public sealed class MineOnlineView : BaseView
     /// <summary>The chat panel over the page: its own bar with the way back, and the web view below.</summary>
     static Node ChatPanel()
     {
-        var panel = Page(
-            TopBar("Top", "在线客服", "Back"),
-            Column("Content", LoadingState("Loading"), Stack("WebView", Theme.M.Space(2)).FitHeight(), Spacer("End"))
-                .Grow(1, 1)
-        );
+        var panel = Page(TopBar("Top", "在线客服", "Back"), WebPanel.Build());
         panel.Name = "Editor";
         return UiKit.Stretch(panel).Free().Hidden();
     }
@@ -76,9 +72,10 @@ public sealed class MineOnlineView : BaseView
         Find<Button>(Info + "/PhoneBtn")?.OnClick.Set(Call);
         Find<Button>(Info + "/QRcodeBtn")?.OnClick.Set(SaveQr);
         Find<Button>("Editor/Top/Left/Back")?.OnClick.Set(EndChat);
+        _chat = new WebPanel(Node.Find("Editor/Content")!);
     }
 
-    InAppWebView Web => Node.Find("Editor/Content/WebView")!.GetOrAddComponent<InAppWebView>();
+    WebPanel _chat = null!;
 
     /// <summary>True while the chat panel is open; a page being closed has none.</summary>
     public bool Chatting => Node.Find("Editor") is { ActiveSelf: true };
@@ -92,6 +89,14 @@ public sealed class MineOnlineView : BaseView
             file => ShownQr = file
         );
 
+    /// <summary>Without a QR picture from the server the page offers none: no empty box and no save button.</summary>
+    public void NoQr()
+    {
+        Node.Find(Info + "/QrGroup")?.SetActive(false);
+        Node.Find(Info + "/QRcodeBtn")?.SetActive(false);
+        Node.Find(Info + "/PhoneBtn/Line")?.SetActive(false);
+    }
+
     void Leave()
     {
         TimeOutCheck.EndTime();
@@ -102,26 +107,11 @@ public sealed class MineOnlineView : BaseView
     {
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox(
-                "该功能需连网操作\n请确认连网后使用",
-                "网络已断开",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Offline();
             return;
         }
         Node.Find("Editor")!.SetActive(true);
-        Node.Find("Editor/Content/Loading")?.SetActive(true);
-        var web = Web;
-        web.PageFinished -= ChatShown;
-        web.PageFinished += ChatShown;
-        web.PageError -= ChatFailed;
-        web.PageError += ChatFailed;
-        web.OpenedOutside -= EndChat;
-        web.OpenedOutside += EndChat;
-        web.Load(ChatAddress);
+        _chat.Load(ChatAddress, ChatShown, ChatFailed, EndChat);
         MineEvents.Track("联系在线客服");
         AnalyticsMgr.Instance.TrackPageBegin(ChatPage);
     }
@@ -138,23 +128,15 @@ public sealed class MineOnlineView : BaseView
     {
         if (IsDestroyed)
             return;
-        Node.Find("Editor/Content/Loading")?.SetActive(false);
-        Web.Show(fade: true);
+        _chat.Shown();
     }
 
     void ChatFailed()
     {
         if (IsDestroyed)
             return;
-        Node.Find("Editor/Content/Loading")?.SetActive(false);
-        TipsBox.CreatTipbox(
-            "在线客服载入失败",
-            "在线客服",
-            () => { },
-            () => { },
-            confimName: "确定",
-            unConfirmName: "退出"
-        );
+        _chat.Loading(false);
+        TipsBox.Notice("在线客服载入失败", "在线客服");
     }
 
     void EndChat()
@@ -164,7 +146,7 @@ public sealed class MineOnlineView : BaseView
         AnalyticsMgr.Instance.TrackPageEnd(ChatPage);
         MineEvents.Track("从在线客服页面返回我的版块");
         TimeOutCheck.EndTime();
-        Web.Hide();
+        _chat.Web.Hide();
         Node.Find("Editor")!.SetActive(false);
     }
 
@@ -224,6 +206,8 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
             View.ShowQr(
                 qr.StartsWith("http", StringComparison.Ordinal) ? qr : NetConfig.WebUrl + "files/" + qr.TrimStart('/')
             );
+        else
+            View.NoQr();
         AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 

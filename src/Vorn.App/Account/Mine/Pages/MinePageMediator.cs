@@ -171,42 +171,9 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         if (!Registered() || !userModel.CheckNet())
             return;
         var folder = Util.GetCachPaht + "Picked/";
-        HostBridge.Host.Pick(new PickRequest(PickKind.Picture, folder), picked => _ = Upload(picked));
-    }
-
-    async Task Upload(IReadOnlyList<string> picked)
-    {
-        if (picked.Count == 0)
-            return;
-        if (!File.Exists(picked[0]))
-        {
-            TipsBox.CreatTipbox(
-                "图片不存在!",
-                "上传头像",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
-            return;
-        }
-        try
-        {
-            var png = await ProfilePicture.PngAsync(picked[0]);
-            MainThread.Post(() => changeHeadSignal2Cmd.Dispatch(new PictureUploadData { Png = png }));
-        }
-        catch (Exception error) when (error is IOException or InvalidDataException or ArgumentException)
-        {
-            MainThread.Post(() =>
-                TipsBox.CreatTipbox(
-                    "这个文件不是图片，请换一张",
-                    "上传头像",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                )
-            );
-        }
+        HostBridge.Host.Pick(
+            new PickRequest(PickKind.Picture, folder),
+            picked => _ = ProfilePicture.SendPicked(picked, "上传头像", changeHeadSignal2Cmd.Dispatch)
+        );
     }
 }

@@ -81,9 +81,8 @@ public sealed class MinePageView : BaseView
                 )
                 .FitHeight()
         );
-        var grid = Stack(
+        var grid = Card(
             "Grid",
-            0,
             Entries
                 .Select(e =>
                     ListRow(

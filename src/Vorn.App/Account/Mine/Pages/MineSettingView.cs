@@ -72,17 +72,18 @@ public sealed partial class MineSettingView : BaseView
         return Vorn.Ui.Kit.Ui.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
     }
 
-    /// <summary>A switch inset like the list rows beside it.</summary>
+    /// <summary>A switch inset and as tall as the list rows beside it.</summary>
     static Node SwitchRow(string name, string text)
     {
+        var m = Theme.M;
         var row = Vorn.Ui.Kit.Ui.Rect(name, Switch("Toggle", text).Grow(1, 0));
         Vorn.Ui.Kit.Ui.Row(
             row,
             0,
-            new Vorn.Platform.Controls.Thickness(Theme.M.Margin, 0),
+            new Vorn.Platform.Controls.Thickness(m.Margin, 0),
             Vorn.Platform.Controls.Alignment.Left
         );
-        return row.FitHeight();
+        return row.Size(0, m.Target + m.Space(2));
     }
 
     static Node AboutSheet() =>
@@ -92,7 +93,7 @@ public sealed partial class MineSettingView : BaseView
                 Body("Version", ""),
                 Body("NewVersion", ""),
                 Caption("UpdateLog", "", lines: 4),
-                Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私政策》"), Spacer())
+                Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私协议》"), Spacer())
                     .FitHeight(),
                 SecondaryButton("Back", "关闭")
             )
@@ -120,10 +121,7 @@ public sealed partial class MineSettingView : BaseView
             });
         Find<Button>(Item(ESettingItem.About))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
         Find<Button>(Item(ESettingItem.Update))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
-        Find<Button>(Item(ESettingItem.Clear))
-            ?.OnClick.Set(() =>
-                TipsBox.CreatTipbox("暂未开放", "提示", () => { }, () => { }, confimName: "确定", unConfirmName: "退出")
-            );
+        Find<Button>(Item(ESettingItem.Clear))?.OnClick.Set(() => TipsBox.Notice("暂未开放", "提示"));
         Find<Button>("Frame/ScrollView/Item8")
             ?.OnClick.Set(() =>
             {
@@ -187,8 +185,7 @@ public sealed partial class MineSettingView : BaseView
             label.Value = text ?? "";
     }
 
-    static void Box(string message, string title = Title) =>
-        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    static void Box(string message, string title = Title) => TipsBox.Notice(message, title);
 
     void OnExitAccount() =>
         TipsBox.CreatTipbox(

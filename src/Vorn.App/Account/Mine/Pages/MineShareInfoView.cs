@@ -55,14 +55,7 @@ public sealed class MineShareInfoView : BaseView
     {
         if (string.IsNullOrEmpty(user.AuthKey))
         {
-            TipsBox.CreatTipbox(
-                "登录用户才能分享，请先登录?",
-                "分享",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Notice("登录用户才能分享，请先登录?", "分享");
             return;
         }
         var first = contacts.FirstOrDefault();
@@ -86,14 +79,7 @@ public sealed class MineShareInfoView : BaseView
         var phone = Value("ContactInfo");
         if (phone.Length > 0 && !VerifyUtil.validatePhone(phone))
         {
-            TipsBox.CreatTipbox(
-                "请输入正确的联系电话",
-                "企业信息",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Notice("请输入正确的联系电话", "企业信息");
             return;
         }
         submitSignal.Dispatch(

@@ -180,30 +180,46 @@ public sealed class MineUserInfoView : BaseView
             value.Value = text ?? "";
     }
 
-    string ValueOf(EUserInfoItem item) =>
-        item switch
-        {
-            EUserInfoItem.NickName => _user.Nickname ?? "",
-            EUserInfoItem.Email => _user.Email ?? "",
-            EUserInfoItem.EnterName => _user.EnterName ?? "",
-            EUserInfoItem.EnterAddress => _user.EnterAddress ?? "",
-            _ => "",
-        };
+    /// <summary>An entry edited as one line of text: its editor's title, its usage events and its field.</summary>
+    sealed record LineEntry(
+        EUserInfoItem Item,
+        string Title,
+        string Opened,
+        string Saved,
+        Func<UserInfo, string?> Get,
+        Action<UserInfo, string> Set
+    );
+
+    static readonly LineEntry[] Lines =
+    [
+        new(EUserInfoItem.NickName, "编辑帐号", "进入昵称设置", "设置昵称", u => u.Nickname, (u, t) => u.Nickname = t),
+        new(EUserInfoItem.Email, "编辑邮箱", "进入邮箱设置", "设置邮箱", u => u.Email, (u, t) => u.Email = t),
+        new(
+            EUserInfoItem.EnterName,
+            "编辑企业名称",
+            "进入企业名称设置",
+            "设置企业名称",
+            u => u.EnterName,
+            (u, t) => u.EnterName = t
+        ),
+        new(
+            EUserInfoItem.EnterAddress,
+            "编辑企业地址",
+            "进入企业地址设置",
+            "设置企业地址",
+            u => u.EnterAddress,
+            (u, t) => u.EnterAddress = t
+        ),
+    ];
+
+    static LineEntry? LineOf(EUserInfoItem item) => Array.Find(Lines, l => l.Item == item);
+
+    string ValueOf(EUserInfoItem item) => (LineOf(item)?.Get(_user)) ?? "";
 
     void OnItemClick(EUserInfoItem item)
     {
         _editing = item;
-        MineEvents.Track(
-            item switch
-            {
-                EUserInfoItem.NickName => "进入昵称设置",
-                EUserInfoItem.Email => "进入邮箱设置",
-                EUserInfoItem.EnterLogo => "设置企业logo",
-                EUserInfoItem.EnterName => "进入企业名称设置",
-                EUserInfoItem.EnterAddress => "进入企业地址设置",
-                _ => "进入联系人设置",
-            }
-        );
+        MineEvents.Track(LineOf(item)?.Opened ?? (item == EUserInfoItem.EnterLogo ? "设置企业logo" : "进入联系人设置"));
         if (item == EUserInfoItem.EnterLogo)
         {
             logoClickSignal.Dispatch();
@@ -219,19 +235,12 @@ public sealed class MineUserInfoView : BaseView
             Node.Find("EditorContact")?.SetActive(true);
             return;
         }
-        Find<Text>("Editor/Panel/Header/Title")!.Value = item switch
-        {
-            EUserInfoItem.NickName => "编辑帐号",
-            EUserInfoItem.Email => "编辑邮箱",
-            EUserInfoItem.EnterName => "编辑企业名称",
-            _ => "编辑企业地址",
-        };
+        Find<Text>("Editor/Panel/Header/Title")!.Value = LineOf(item)?.Title ?? "";
         Find<InputField>("Editor/Panel/Content/InputField")!.Value = ValueOf(item);
         Node.Find("Editor")?.SetActive(true);
     }
 
-    static void Box(string message, string title = Title) =>
-        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    static void Box(string message, string title = Title) => TipsBox.Notice(message, title);
 
     void SubmitLine()
     {
@@ -249,28 +258,11 @@ public sealed class MineUserInfoView : BaseView
         Node.Find("Editor")?.SetActive(false);
         if (text == ValueOf(_editing))
             return;
+        if (LineOf(_editing) is not { } line)
+            return;
         var copy = _user.Copy();
-        switch (_editing)
-        {
-            case EUserInfoItem.NickName:
-                copy.Nickname = text;
-                MineEvents.Track("设置昵称");
-                break;
-            case EUserInfoItem.Email:
-                copy.Email = text;
-                MineEvents.Track("设置邮箱");
-                break;
-            case EUserInfoItem.EnterName:
-                copy.EnterName = text;
-                MineEvents.Track("设置企业名称");
-                break;
-            case EUserInfoItem.EnterAddress:
-                copy.EnterAddress = text;
-                MineEvents.Track("设置企业地址");
-                break;
-            default:
-                return;
-        }
+        line.Set(copy, text);
+        MineEvents.Track(line.Saved);
         updateUserInfoSignal.Dispatch(copy);
     }
 
@@ -378,58 +370,12 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
     {
         if (!Util.NetAvailable)
         {
-            TipsBox.CreatTipbox(
-                "网络异常，请稍后重试",
-                "上传LOGO",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Notice("网络异常，请稍后重试", "上传LOGO");
             return;
         }
         Shell.HostBridge.Host.Pick(
             new Platform.Host.PickRequest(Platform.Host.PickKind.Picture, Util.PicturesPath),
-            picked =>
-            {
-                if (picked.Count == 0)
-                    return;
-                if (!File.Exists(picked[0]))
-                {
-                    TipsBox.CreatTipbox(
-                        "图片不存在!",
-                        "上传LOGO",
-                        () => { },
-                        () => { },
-                        confimName: "确定",
-                        unConfirmName: "退出"
-                    );
-                    return;
-                }
-                _ = Upload(picked[0]);
-            }
+            picked => _ = ProfilePicture.SendPicked(picked, "上传LOGO", changeLogoSignal2Cmd.Dispatch)
         );
-    }
-
-    async Task Upload(string path)
-    {
-        try
-        {
-            var png = await ProfilePicture.PngAsync(path);
-            MainThread.Post(() => changeLogoSignal2Cmd.Dispatch(new PictureUploadData { Png = png }));
-        }
-        catch (Exception error) when (error is IOException or InvalidDataException)
-        {
-            MainThread.Post(() =>
-                TipsBox.CreatTipbox(
-                    "这个文件不是图片，请换一张",
-                    "上传LOGO",
-                    () => { },
-                    () => { },
-                    confimName: "确定",
-                    unConfirmName: "退出"
-                )
-            );
-        }
     }
 }

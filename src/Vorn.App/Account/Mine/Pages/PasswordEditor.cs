@@ -41,14 +41,13 @@ public sealed class PasswordEditor
                 Root,
                 "修改密码",
                 LabeledField("PhoneInput", "手机号"),
-                Row(
-                        "Code",
-                        Field("Input", "短信验证码", kind: FieldKind.Integer, limit: 6).Grow(1, 0),
-                        SecondaryButton("Requst", "获取验证码").Size(Theme.M.Target * 3.6f, 0).Grow(0, 0)
-                    )
-                    .FitHeight(),
-                Field("Pass1", "新密码（6-18位字母、数字或下划线）", kind: FieldKind.Password),
-                LoginParts.PasswordRow("Pass2", "再次输入新密码").FitHeight(),
+                LoginParts.Labeled("CodeGroup", "短信验证码", LoginParts.CodeRow("Code", "获取验证码")),
+                LoginParts.Labeled(
+                    "Pass1Group",
+                    "新密码",
+                    LoginParts.PasswordField("Pass1", "6-18位字母、数字或下划线")
+                ),
+                LoginParts.Labeled("Pass2Group", "确认新密码", LoginParts.PasswordRow("Pass2", "再次输入新密码")),
                 Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "确认修改")).FitHeight()
             )
             .Hidden();
@@ -69,15 +68,15 @@ public sealed class PasswordEditor
         _verify = verify;
         _change = change;
         _phone = view.Find<InputField>(Content + "/PhoneInputGroup/PhoneInput");
-        _code = view.Find<InputField>(Content + "/Code/Input");
-        _pass1 = view.Find<InputField>(Content + "/Pass1");
-        _pass2 = view.Find<InputField>(Content + "/Pass2/InputField");
-        _request = view.Find<Button>(Content + "/Code/Requst");
+        _code = view.Find<InputField>(Content + "/CodeGroup/Code/InputField");
+        _pass1 = view.Find<InputField>(Content + "/Pass1Group/Pass1/InputField");
+        _pass2 = view.Find<InputField>(Content + "/Pass2Group/Pass2/InputField");
+        _request = view.Find<Button>(Content + "/CodeGroup/Code/GetBtn");
         _submit = view.Find<Button>(Content + "/Buttons/Submit");
         _request?.OnClick.Set(captcha ? () => ViewManager.OpenOverlay(new HumanVerificationUI()) : AskCode);
         _submit?.OnClick.Set(Submit);
         view.Find<Button>(Content + "/Buttons/Back")?.OnClick.Set(() => Show(false));
-        var eye = view.Find<Button>(Content + "/Pass2/FormatBtn");
+        var eye = view.Find<Button>(Content + "/Pass2Group/Pass2/FormatBtn");
         eye?.OnClick.Set(() => LoginParts.ToggleShown(eye, _pass2, _pass1));
     }
 
@@ -92,8 +91,7 @@ public sealed class PasswordEditor
 
     void Show(bool shown) => _view.Node.Find(Root)?.SetActive(shown);
 
-    static void Box(string message, string title = Title) =>
-        TipsBox.CreatTipbox(message, title, () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+    static void Box(string message, string title = Title) => TipsBox.Notice(message, title);
 
     /// <summary>Empty, hidden password fields and a usable submit; the phone and the code keep their texts.</summary>
     public void Open()
@@ -104,7 +102,7 @@ public sealed class PasswordEditor
                 field.Value = "";
                 field.Content = Vorn.Platform.Controls.InputContent.Password;
             }
-        if (_view.Node.Find(Content + "/Pass2/FormatBtn") is { } eye)
+        if (_view.Node.Find(Content + "/Pass2Group/Pass2/FormatBtn") is { } eye)
         {
             eye.Find("Hide")?.SetActive(true);
             eye.Find("Show")?.SetActive(false);
@@ -115,15 +113,15 @@ public sealed class PasswordEditor
     }
 
     /// <summary>The picture captcha was passed: ask for the SMS code of a reset.</summary>
-    public void CodeAfterCaptcha(CaptchaVerifyReq captcha) => Ask(captcha.code, captcha.captchaHash);
+    public void CodeAfterCaptcha(CaptchaVerifyReq captcha) => Ask(captcha);
 
     void AskCode()
     {
-        if (Ask("", ""))
+        if (Ask(null))
             _request!.Interactable = false;
     }
 
-    bool Ask(string? code, string? hash)
+    bool Ask(CaptchaVerifyReq? captcha)
     {
         if (Util.IsNetDisable)
             Box(LoginParts.NoNetwork);
@@ -131,15 +129,7 @@ public sealed class PasswordEditor
             Box("请先输入手机号");
         else
         {
-            _verify.Dispatch(
-                new VerifyCodeRequestData
-                {
-                    verify_type = "reset_password",
-                    account = _phone.Value,
-                    captchaCode = code,
-                    captchaHash = hash,
-                }
-            );
+            _verify.Dispatch(VerifyCodeRequestData.For("reset_password", _phone.Value, captcha));
             return true;
         }
         return false;
