@@ -158,8 +158,17 @@ public abstract class ProductItem : Behaviour
         if (scene.PlacePatternProduct is { } designer)
             designer(product, hit);
         else
-            SinglePiece.Place(product, hit);
+            scene.ClickApplySingleProduct(hit.Point, hit.Normal, product, RootOf(hit.Surface.Node));
         return true;
+    }
+
+    /// <summary>The topmost node above a surface: the room, so the piece leaves with it.</summary>
+    static Node RootOf(Node node)
+    {
+        var root = node;
+        while (root.Parent is { } up)
+            root = up;
+        return root;
     }
 
     protected static string Whole(int millimetres) => millimetres.ToString(CultureInfo.InvariantCulture);
