@@ -89,6 +89,7 @@ public sealed class SceneGuideView : BaseView
                     bar.Rect.Height * (1 - bar.Pivot.Y) + Theme.M.Space(1),
                     0
                 );
+            KeepOnScreen(panel);
         }
         panel.SetActive(true);
         GuideMgr.guideStep = step;
@@ -147,6 +148,28 @@ public sealed class SceneGuideView : BaseView
             }
         }
         return false;
+    }
+
+    /// <summary>A hint beside a target near the edge (the library's first stone) moves in until it is whole.</summary>
+    void KeepOnScreen(Node panel)
+    {
+        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+            return;
+        Span<Vector3> area = stackalloc Vector3[4];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        mask.GetWorldCorners(area);
+        card.GetWorldCorners(corners);
+        var margin = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
+        var shift = Vector3.Zero;
+        if (corners[2].X > area[2].X - margin)
+            shift.X = area[2].X - margin - corners[2].X;
+        if (corners[0].X + shift.X < area[0].X + margin)
+            shift.X = area[0].X + margin - corners[0].X;
+        if (corners[2].Y > area[2].Y - margin)
+            shift.Y = area[2].Y - margin - corners[2].Y;
+        if (corners[0].Y + shift.Y < area[0].Y + margin)
+            shift.Y = area[0].Y + margin - corners[0].Y;
+        panel.Transform.Position += shift;
     }
 
     static IEnumerable<Node> Descendants(Node root)
