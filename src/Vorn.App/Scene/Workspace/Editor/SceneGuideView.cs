@@ -60,7 +60,37 @@ public sealed class SceneGuideView : BaseView
 
     Node? _mask;
 
+    /// <summary>The hint shown beside a widget, and the widget: another page may come over it while the step lasts.</summary>
+    (Node Hint, Node Widget)? _watched;
+
     protected override void OnCreate() => _mask = Node.Find("GuideMask");
+
+    /// <summary>A hint whose widget another page or a box now covers points at nothing, so it waits until it shows.</summary>
+    protected override void Update()
+    {
+        if (_watched is not var (hint, widget))
+            return;
+        if (hint.IsDestroyed || widget.IsDestroyed)
+        {
+            _watched = null;
+            return;
+        }
+        var uncovered = widget.ActiveInHierarchy && !Covered(widget);
+        if (hint.ActiveSelf == uncovered)
+            return;
+        hint.SetActive(uncovered);
+        Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>Whether what takes the pointer at the widget's centre belongs to neither the widget nor this guide.</summary>
+    bool Covered(Node widget)
+    {
+        var hit = Platform.Controls.UiRaycast.Pick(Platform.Controls.UiTree.CenterPixel(widget))?.Node;
+        for (var n = hit; n is not null; n = n.Parent)
+            if (n == widget || n == Node)
+                return false;
+        return hit is not null;
+    }
 
     /// <summary>Shows one step beside its target; panorama scenes get no scene guide.</summary>
     public void OnShowGuide(ESceneGuideSteps step, int sceneType)
@@ -92,6 +122,7 @@ public sealed class SceneGuideView : BaseView
             KeepOnScreen(panel);
         }
         panel.SetActive(true);
+        _watched = target.Transform is RectTransform ? (panel, target) : null;
         GuideMgr.guideStep = step;
         Platform.Runtime.Engine.RequestFrame();
     }
@@ -107,12 +138,16 @@ public sealed class SceneGuideView : BaseView
         if (step != shown)
             HideAll();
         else
+        {
+            _watched = null;
             Node.Find(Nodes[(int)step]._path)?.SetActive(false);
+        }
         GuideMgr.SaveSceneGuide(shown);
     }
 
     void HideAll()
     {
+        _watched = null;
         if (_mask is null)
             return;
         for (var i = 0; i < _mask.ChildCount; i++)
