@@ -69,6 +69,37 @@ public sealed class SinglePieceTests : IDisposable
     }
 
     [Fact]
+    public void A_covering_turned_into_one_piece_gives_the_wall_back_and_undoes_as_one_step()
+    {
+        var mgr = SceneMgr.Instance;
+        var undo = UndoRedoMgr.Instance;
+        var room = new Node("Room");
+        var wall = SceneFixture.Wall("Wall", parent: room);
+        mgr.SceneMeshList = [wall];
+        wall.ChangeBoard(_fx.Slab(1200, 600, id: "first"), 0);
+        var before = SceneFixture.Picture(wall);
+        wall.ChangeBoard(_fx.Slab(1600, 900, id: "second"), 0);
+        var laid = SceneFixture.Picture(wall);
+        var steps = undo.mUndoCmdList.Count;
+
+        var piece = mgr.ChangeToSinglePiece(wall, new Vector3(1, 1, 0), -Vector3.UnitZ);
+        Assert.Equal(before, SceneFixture.Picture(wall));
+        Assert.Equal(
+            ("second", 1600, SchemeType.StretchAll),
+            (piece.Board.id, piece.Board.width, piece.Board._schemeType)
+        );
+        Assert.Equal(steps + 1, undo.mUndoCmdList.Count);
+
+        undo.Undo();
+        Assert.Equal(laid, SceneFixture.Picture(wall));
+        Assert.Empty(mgr.SinglePieces);
+        undo.Redo();
+        Assert.Equal(before, SceneFixture.Picture(wall));
+        Assert.Same(piece, Assert.Single(mgr.SinglePieces));
+        Node.DestroyImmediate(room);
+    }
+
+    [Fact]
     public void A_stone_furniture_scene_silently_refuses_a_water_jet_piece()
     {
         var mgr = SceneMgr.Instance;

@@ -20,9 +20,44 @@ public sealed partial class SceneMgr
         if (RefusedInFurnitureScene(sp))
             return null;
         var scheme = sp._boardType == BoardType.MultiPiece_SINGLE_TILLING ? SchemeType.Tiling : SchemeType.StretchAll;
-        var piece = SinglePiece.Place(new ApplyBoard(sp, scheme), point, normal, parent);
-        _singlePieces.Add(piece);
+        var piece = Stand(new ApplyBoard(sp, scheme), point, normal, parent);
         UndoRedoMgr.Instance.PutCommand(new SinglePieceCmd(piece));
+        return piece;
+    }
+
+    /// <summary>
+    /// The product just laid on a surface becomes one piece where it landed: the surface (or its group) goes back to
+    /// what it showed before, and a piece carrying the whole board stands at the point, as one step.
+    /// </summary>
+    public SinglePiece ChangeToSinglePiece(ReviseMesh surface, Vector3 point, Vector3 normal)
+    {
+        var board = new ApplyBoard(surface._applyBoard, SchemeType.StretchAll);
+        if (board.width <= 0 || board.height <= 0)
+            (board.width, board.height) = (SingleSideWithoutSize, SingleSideWithoutSize);
+        var covered = RevertedWith(surface).Select(s => (Surface: s, Laid: s.CurrMeshInfo)).ToList();
+        surface.RevertLast();
+        var piece = Stand(board, point, normal, RootOf(surface.Node));
+        var step = new BoardsCmd();
+        foreach (var (s, laid) in covered)
+            step.AddCommand(new BoardCmd(laid, s));
+        step.AddCommand(new SinglePieceCmd(piece));
+        UndoRedoMgr.Instance.PutCommand(step);
+        return piece;
+    }
+
+    /// <summary>A board that gives no size stands as a piece of 2000 × 2000 mm.</summary>
+    private const int SingleSideWithoutSize = 2000;
+
+    /// <summary>The surfaces that going back on this one takes back too: its whole group unless the scene is split.</summary>
+    private IEnumerable<ReviseMesh> RevertedWith(ReviseMesh surface) =>
+        !surface._InGroup || _isSceneSplited || surface.Node.Parent is not { } parent
+            ? [surface]
+            : parent.GetComponentsInChildren<ReviseMesh>().Where(m => m._InGroup);
+
+    private SinglePiece Stand(ApplyBoard board, Vector3 point, Vector3 normal, Node? parent)
+    {
+        var piece = SinglePiece.Place(board, point, normal, parent);
+        _singlePieces.Add(piece);
         return piece;
     }
 
