@@ -15,6 +15,7 @@ internal sealed class SceneFixture : IDisposable
 
     private readonly string _dataBefore = AppPaths.PersistentData;
     private readonly Action<string, string?> _boxBefore = SceneMgr.ShowBox;
+    private readonly Action<string> _noticeBefore = SceneMgr.ShowNotice;
 
     public SceneFixture()
     {
@@ -23,6 +24,7 @@ internal sealed class SceneFixture : IDisposable
         ReviseMesh.BasePictureLookup = (_, _) => null;
         ApplyBoard.Catalogue = new NoCatalogue();
         SceneMgr.ShowBox = (message, _) => Boxes.Add(message);
+        SceneMgr.ShowNotice = Boxes.Add;
         SceneMgr.Instance.ClearCacheTexture();
         UndoRedoMgr.Instance.Init(null, null);
     }
@@ -93,6 +95,7 @@ internal sealed class SceneFixture : IDisposable
         SceneMgr.Instance.Clear();
         AppPaths.PersistentData = _dataBefore;
         SceneMgr.ShowBox = _boxBefore;
+        SceneMgr.ShowNotice = _noticeBefore;
         Directory.Delete(Root, recursive: true);
     }
 

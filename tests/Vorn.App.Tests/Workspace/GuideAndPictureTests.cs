@@ -60,6 +60,24 @@ public sealed class SceneGuideTests
     }
 
     [Fact]
+    public void A_hint_waits_while_a_box_covers_its_widget()
+    {
+        using var fx = new EditorFixture();
+        var guide = OpenGuide();
+        guide.OnShowGuide(ESceneGuideSteps.eSceneGuideShortcutGuide, SceneKinds.Single);
+        EditorFixture.Frames(1);
+        Assert.Equal("ShortcutGuide", Shown(guide));
+
+        TipsBox.CreatTipbox("提示");
+        EditorFixture.Frames(2);
+        Assert.Equal("", Shown(guide));
+        Assert.Equal(ESceneGuideSteps.eSceneGuideShortcutGuide, GuideMgr.guideStep);
+        TipsBox.Clear();
+        EditorFixture.Frames(2);
+        Assert.Equal("ShortcutGuide", Shown(guide));
+    }
+
+    [Fact]
     public void A_panorama_never_shows_the_scene_guide()
     {
         using var fx = new EditorFixture(type: SceneKinds.Cube);

@@ -184,7 +184,8 @@ public sealed class LibraryPanelTests : IDisposable
     [Fact]
     public void An_own_pattern_piece_stands_where_it_was_dropped_and_only_on_a_real_hit_outside_a_tool()
     {
-        var product = new SceneProduct(LibraryRows.Custom("p9", "PH拼花", "demo", "玉石", created: 99));
+        // A border piece's name would let the floor take it too; as a single piece it stands instead of covering.
+        var product = new SceneProduct(LibraryRows.Custom("p9", "BDX波打线", "demo", "玉石", created: 99));
         if (OpenRoom() is null)
             return;
         var panel = Reopen<CustomizeProductView>(new CustomizeProductViewUI());
@@ -196,6 +197,7 @@ public sealed class LibraryPanelTests : IDisposable
         Assert.Empty(Pieces());
 
         Drag(from, to);
+        Assert.Null(Node.FindActive("DragPicture"));
         var piece = Assert.Single(Pieces());
         Assert.True(Vector3.Distance(hit.Point + hit.Normal * 0.02f, piece.Transform.Position) < 0.01f);
         // The piece faces out of the surface, and the surface itself keeps its stone.

@@ -29,6 +29,9 @@ internal sealed class RoomFixture : IDisposable
 
     readonly string _dataBefore = AppPaths.PersistentData;
     readonly Action<string, string?> _boxBefore = SceneMgr.ShowBox;
+
+    /// <summary>The real single-button box, for tests that look at the box itself.</summary>
+    public readonly Action<string> RealNotice = SceneMgr.ShowNotice;
     static readonly JsonSerializerOptions Json = new()
     {
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
@@ -54,6 +57,7 @@ internal sealed class RoomFixture : IDisposable
         Log.AddSink(Sink);
         AppPaths.PersistentData = Root;
         SceneMgr.ShowBox = (message, _) => Boxes.Add(message);
+        SceneMgr.ShowNotice = Boxes.Add;
         SceneMgr.SceneRowLookup = id => id is not null && Rows.TryGetValue(id, out var row) ? row : null;
         ReviseMesh.BasePictureLookup = (_, _) => null;
         Screen.SetSize(2048, 1152, 1);
@@ -141,6 +145,7 @@ internal sealed class RoomFixture : IDisposable
     {
         Log.RemoveSink(Sink);
         SceneMgr.ShowBox = _boxBefore;
+        SceneMgr.ShowNotice = RealNotice;
         SceneMgr.SceneRowLookup = id => SqlMgr.Instance.GetHouseSceneById(id);
         AppPaths.PersistentData = _dataBefore;
         ViewManager.Reset();

@@ -115,14 +115,20 @@ public sealed class SceneOpeningTests
         if (RoomFixture.SampleRooms() is not { } rooms)
             return;
         using var fx = new RoomFixture();
-        SceneMgr.ShowBox = (message, title) =>
-            TipsBox.CreatTipbox(message, title, () => { }, confimName: SceneMgr.BoxConfirm);
+        SceneMgr.ShowNotice = fx.RealNotice;
         var row = fx.Install(rooms, "1");
         File.WriteAllBytes(SceneFiles.Folder("1") + "scene.glb", [1, 2, 3, 4, 5]);
         fx.Context.Injection.GetInstance<SceneOpenSignal2Cmd>().Dispatch(row);
         Net.Pump.Until(() => TipsBox.Shown is not null);
         Net.Pump.Settle();
         var box = TipsBox.Shown!;
+        // One answer only: the scene can't be shown whatever is pressed.
+        Assert.Equal(
+            ["确定"],
+            box.Node.Find("Panel/Buttons")!
+                .GetComponentsInChildren<Platform.Controls.Button>()
+                .Select(b => b.Node.GetComponentInChildren<Platform.Controls.Text>()!.Value)
+        );
         Assert.Empty(fx.MenusEntered);
         Assert.Contains(ViewManager.OpenViews, v => v is SceneLoadingView);
         box.Node.Find("Panel/Buttons/ConfirmBtn")!.GetComponent<Platform.Controls.Button>()!.Click();

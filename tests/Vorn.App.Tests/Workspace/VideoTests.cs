@@ -51,6 +51,7 @@ public sealed class VideoTests
         Platform.Runtime.Engine.Routines.Start(video.Record(path, ok => written = ok));
         Net.Pump.Until(() => written is not null);
         Assert.True(written);
+        Assert.Null(video.Preview);
 
         var frames = ReadBack(path);
         Assert.Equal((int)(0.5f * SceneVideo.Fps), frames.Count);
@@ -81,6 +82,14 @@ public sealed class VideoTests
         page.Export();
         Assert.True(page.isStartCapture);
         Net.Pump.Settle(3);
+        // The frame shows what is being written, with its text, in place of the room and the movable text.
+        var preview = page.Node.Find("CameraImgRender/Preview")!;
+        Assert.True(preview.ActiveSelf);
+        Assert.Equal(
+            (SceneVideo.Width, SceneVideo.Height),
+            (preview.GetComponent<RawImage>()!.Texture!.Width, preview.GetComponent<RawImage>()!.Texture!.Height)
+        );
+        Assert.False(page.Node.Find("CameraImgRender/WatermarkLabel")!.ActiveSelf);
         page.CloseRecdo();
         var folder = Vorn.Utilities.Util.SceneVideoPath;
         Net.Pump.Until(() => !Directory.Exists(folder) || Directory.GetFiles(folder).Length == 0);

@@ -55,6 +55,8 @@ public sealed class SceneQuitCmd : Command
         var row = Model.houseScene;
         var name = row is null ? "" : SceneFiles.SceneFile(row.id ?? "")?.Name ?? "";
         SceneLeaving.Undo(Model, SceneKinds.LoadedName(name, row?.id));
+        // A tip about the room (how to turn it) means nothing on the list the user comes back to.
+        Toasts.Hide();
         AppConst.ReturnFromScene = true;
         ScreenTurn.Portrait(() => EnterHome.Dispatch(User.CurMenu));
         ViewManager.ActiveScreenBar(true);

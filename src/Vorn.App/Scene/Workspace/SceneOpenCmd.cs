@@ -150,7 +150,7 @@ public sealed class SceneOpenCmd : Command
     void GiveUp(bool reported)
     {
         if (!reported)
-            SceneMgr.ShowBox(BrokenScene, null);
+            SceneMgr.ShowNotice(BrokenScene);
         Platform.Runtime.Engine.Routines.Start(ReturnWhenAnswered());
     }
 

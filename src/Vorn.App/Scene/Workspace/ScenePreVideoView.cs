@@ -4,6 +4,7 @@ using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
 using Vorn.Shell;
@@ -195,11 +196,29 @@ public sealed partial class ScenePreVideoView : BaseView
     protected override void Update()
     {
         FitFrame();
+        ShowPreview(_video?.Preview);
         if (_video is null || Node.Find("TopMenu/ExportProgress") is not { } progress)
             return;
         SetProgress(progress.Find("Slider")!, _video.EncodedSeconds / _videoRecord);
         if (progress.Find("Text")?.GetComponent<Text>() is { } text)
             text.Value = (int)(_video.EncodedSeconds / _videoRecord * 100) + "%";
+    }
+
+    /// <summary>
+    /// While recording, the frame shows what was written last, text included, in place of the room and the movable
+    /// text; before and after it shows the room itself.
+    /// </summary>
+    void ShowPreview(Texture2D? frame)
+    {
+        var preview = Node.Find("CameraImgRender/Preview")!;
+        var image = preview.GetComponent<RawImage>()!;
+        IUiTexture? shown = frame is null ? null : TextureView.Of(frame);
+        if (ReferenceEquals(image.Texture, shown))
+            return;
+        image.Texture = shown;
+        preview.SetActive(frame is not null);
+        Node.Find("CameraImgRender/WatermarkLabel")!.SetActive(frame is null);
+        Platform.Runtime.Engine.RequestFrame();
     }
 
     /// <summary>Leaves the page: a recording in progress stops and its file is discarded.</summary>

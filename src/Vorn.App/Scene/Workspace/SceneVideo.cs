@@ -40,6 +40,9 @@ public sealed class SceneVideo
 
     bool _stopped;
 
+    /// <summary>The frame written last, text included, for the page to show while it records; null before and after.</summary>
+    public Texture2D? Preview { get; private set; }
+
     /// <summary>Stops after the frame in progress; the file is then discarded.</summary>
     public void Stop() => _stopped = true;
 
@@ -65,17 +68,19 @@ public sealed class SceneVideo
         }
         for (var i = 0; i < frames && !_stopped; i++)
         {
-            using var frame = source(i);
+            var frame = source(i);
             if (frame is null)
                 break;
             Text?.DrawOn(frame);
             var bytes = TopDown(frame);
+            Show(frame);
             while (!recorder.Push(bytes))
                 yield return null;
             Progress = (i + 1f) / frames;
             EncodedSeconds = (i + 1f) / Fps;
             yield return null;
         }
+        Show(null);
         Release(plan);
         var complete = !_stopped && Progress >= 1f;
         var written = new Awaited<bool>();
@@ -84,6 +89,21 @@ public sealed class SceneVideo
         if (!ok)
             Utilities.FileUtil.DeleteFile(path);
         done(ok);
+    }
+
+    Texture2D? _shownBefore;
+
+    /// <summary>
+    /// The new frame becomes the preview. The one it replaces may still be on screen until the page looks again, so
+    /// it is freed a frame later.
+    /// </summary>
+    void Show(Texture2D? frame)
+    {
+        _shownBefore?.Dispose();
+        _shownBefore = frame is null ? null : Preview;
+        if (frame is null)
+            Preview?.Dispose();
+        Preview = frame;
     }
 
     static void Release(Texture2D? plan)

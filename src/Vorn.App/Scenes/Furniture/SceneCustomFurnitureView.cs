@@ -3,6 +3,8 @@ using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
 using Vorn.Scene.Engine;
 using Vorn.Ui;
+using Vorn.Ui.Kit;
+using Button = Vorn.Platform.Controls.Button;
 
 namespace Vorn.Scenes;
 
@@ -12,10 +14,27 @@ public sealed class SceneCustomFurnitureView : SceneListView
 {
     public const string Path = "UI/HomePage/ScenePage/SceneCustomFurnitureView";
 
+    public const string BackPath = "Top/Left/BackBtn";
+
+    /// <summary>The stone-furniture list's page, under a bar whose back control returns to that list.</summary>
     [Template(Path)]
-    static Node Build() => BuildPage(chips: true, "该企业暂无家具场景");
+    static Node Build()
+    {
+        var page = BuildPage(chips: true, "该企业暂无家具场景");
+        var bar = Kit.TopBar("Top", "企业家具场景");
+        bar.SetParent(page, false);
+        bar.SiblingIndex = 0;
+        return page;
+    }
 
     protected override EScenePage Page => EScenePage.CustomFurniture;
+
+    /// <summary>The stone-furniture list stays open beneath, so closing is enough to be back on it.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Find<Button>(BackPath)!.OnClick.Set(() => ViewManager.Close(this, resume: false));
+    }
 }
 
 public sealed class SceneCustomFurnitureUI() : BaseUI(SceneCustomFurnitureView.Path, UIPriority.THREE);

@@ -57,7 +57,7 @@ public sealed partial class SceneMgr
         else if (bytes is not null)
             effect = ReadBundle(bytes, filepath);
         if (effect is null)
-            ShowBox(BadBundleMessage, null);
+            ShowNotice(BadBundleMessage);
         callback(effect);
     }
 

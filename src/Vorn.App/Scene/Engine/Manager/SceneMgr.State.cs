@@ -9,15 +9,18 @@ public sealed partial class SceneMgr
     /// <summary>The placed patterns' saved forms, written into and read from "hpList" by the pattern designer.</summary>
     public Func<IReadOnlyList<HpInfo>> PatternStates { get; set; } = () => [];
 
-    /// <summary>Creates a pattern from its saved form when a state is restored.</summary>
+    /// <summary>
+    /// Creates a pattern from its saved form when a state is restored. Without a pattern tool the scene manager
+    /// rebuilds single pieces itself and skips the other patterns.
+    /// </summary>
     public Action<HpInfo>? RestorePattern { get; set; }
 
-    /// <summary>The open scene's state as stored in saved cases and shares.</summary>
+    /// <summary>The open scene's state as stored in saved cases and shares; single pieces follow the patterns.</summary>
     public string GetSceneInfo() =>
         new SceneInfoCnvrtObj
         {
             list = [.. SceneMeshList.Select(s => s.CurrMeshInfo)],
-            hpList = [.. PatternStates()],
+            hpList = [.. PatternStates(), .. SinglePieces.Select(p => p.State())],
         }.ToJson();
 
     /// <summary>
@@ -44,9 +47,13 @@ public sealed partial class SceneMgr
             foreach (var surface in SceneMeshList)
                 surface.Revert(byName.GetValueOrDefault(surface.FullName), null);
         }
-        if (state.hpList is { Count: > 0 } patterns && RestorePattern is { } restore)
-            foreach (var pattern in patterns)
+        foreach (var pattern in state.hpList ?? [])
+            if (RestorePattern is { } restore)
                 restore(pattern);
+            else if (IsSinglePiece(pattern))
+                RestoreSinglePiece(pattern);
+            else
+                Log.Warning("a stored pattern waits for the pattern tool");
         return true;
     }
 }

@@ -20,7 +20,18 @@ public sealed partial class SceneMgr
     /// </summary>
     public static Action<string, string?> ShowBox { get; set; } =
         (message, title) =>
-            Ui.TipsBox.CreatTipbox(message, title, confir: () => { }, cancle: () => { }, confimName: BoxConfirm);
+            Ui.TipsBox.CreatTipbox(
+                message,
+                title,
+                confir: () => { },
+                cancle: () => { },
+                confimName: BoxConfirm,
+                unConfirmName: BoxQuit
+            );
+
+    /// <summary>Shows a message box with the single button "确定"; replaceable like <see cref="ShowBox"/>.</summary>
+    public static Action<string> ShowNotice { get; set; } =
+        message => Ui.TipsBox.CreatTipbox(message, null, confir: () => { }, confimName: BoxConfirm);
 
     /// <summary>The word a scheme names its textures with; StretchAll_All has a key of its own.</summary>
     public static string SchemeWord(SchemeType scheme) =>

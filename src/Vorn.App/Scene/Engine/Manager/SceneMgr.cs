@@ -179,6 +179,7 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
         _tempId = "";
         _tempCustomizeProductList.Clear();
         ClearPatterns?.Invoke();
+        ClearSinglePieces();
         ClearCacheTexture();
         UnloadUnusedAssets();
         IsVerticalScene = false;

@@ -32,7 +32,11 @@ public sealed partial class ScenePreVideoView
     static Node Build() =>
         Overlay(
             KitUi.Rect("PlanBg", KitUi.Rect("PlanControl", KitUi.Rect("RawImage"))).Hidden(),
-            KitUi.Rect("CameraImgRender", KitUi.Rect("WatermarkLabel", Heading("Text", ""))),
+            KitUi.Rect(
+                "CameraImgRender",
+                KitUi.Rect("Preview").Hidden(),
+                KitUi.Rect("WatermarkLabel", Heading("Text", ""))
+            ),
             KitUi.Rect(
                 "TopMenu",
                 KitUi.Rect(
@@ -171,6 +175,9 @@ public sealed partial class ScenePreVideoView
         frame.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero);
         var outline = frame.Fill(Palette.Clear);
         (outline.OutlineColor, outline.OutlineWidth, outline.RaycastTarget) = (Palette.Panel, Theme.M.Step / 3, false);
+        var preview = Node.Find("CameraImgRender/Preview")!;
+        preview.Stretch();
+        preview.AddComponent<Platform.Controls.RawImage>().RaycastTarget = false;
         Node.Find("PlanBg")!.Stretch().Fill(Palette.Page);
         Node.Find("PlanBg/PlanControl")!.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero);
         Node.Find("PlanBg/PlanControl/RawImage")!.Stretch();

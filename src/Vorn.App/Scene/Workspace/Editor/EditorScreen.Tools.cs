@@ -209,17 +209,25 @@ public abstract partial class EditorScreen
     /// <summary>The product just laid becomes one separate piece where it landed, in place of the tiled surface.</summary>
     void SingleTogOnCheck()
     {
-        if (Patterns is not { } patterns || _shortcutRefMesh is not { _emerge: { } landed } mesh)
+        if (_shortcutRefMesh is not { _emerge: { } landed } mesh)
         {
-            NotYet.Show();
             Bar("Toggle_Single").SetCheck(false, noCallback: true);
             return;
         }
-        var copy = new ApplyBoard(mesh._applyBoard);
-        mesh.RevertLast();
-        patterns.PlaceSingle(landed.point, landed.normal, copy);
-        SetBottomShortcutActive(false);
-        Show("Toggle_Delete");
+        if (Patterns is { } patterns)
+        {
+            var copy = new ApplyBoard(mesh._applyBoard);
+            mesh.RevertLast();
+            patterns.PlaceSingle(landed.point, landed.normal, copy);
+            SetBottomShortcutActive(false);
+            Show("Toggle_Delete");
+        }
+        else
+        {
+            // Without the pattern tool the piece can't be selected, so there is nothing for the delete tool to take.
+            SceneMgr.Instance.ChangeToSinglePiece(mesh, landed.point, landed.normal);
+            SetBottomShortcutActive(false);
+        }
         GuideMessage();
     }
 

@@ -60,7 +60,37 @@ public sealed class SceneGuideView : BaseView
 
     Node? _mask;
 
+    /// <summary>The hint shown beside a widget, and the widget: another page may come over it while the step lasts.</summary>
+    (Node Hint, Node Widget)? _watched;
+
     protected override void OnCreate() => _mask = Node.Find("GuideMask");
+
+    /// <summary>A hint whose widget another page or a box now covers points at nothing, so it waits until it shows.</summary>
+    protected override void Update()
+    {
+        if (_watched is not var (hint, widget))
+            return;
+        if (hint.IsDestroyed || widget.IsDestroyed)
+        {
+            _watched = null;
+            return;
+        }
+        var uncovered = widget.ActiveInHierarchy && !Covered(widget);
+        if (hint.ActiveSelf == uncovered)
+            return;
+        hint.SetActive(uncovered);
+        Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>Whether what takes the pointer at the widget's centre belongs to neither the widget nor this guide.</summary>
+    bool Covered(Node widget)
+    {
+        var hit = Platform.Controls.UiRaycast.Pick(Platform.Controls.UiTree.CenterPixel(widget))?.Node;
+        for (var n = hit; n is not null; n = n.Parent)
+            if (n == widget || n == Node)
+                return false;
+        return hit is not null;
+    }
 
     /// <summary>Shows one step beside its target; panorama scenes get no scene guide.</summary>
     public void OnShowGuide(ESceneGuideSteps step, int sceneType)
@@ -89,8 +119,10 @@ public sealed class SceneGuideView : BaseView
                     bar.Rect.Height * (1 - bar.Pivot.Y) + Theme.M.Space(1),
                     0
                 );
+            KeepOnScreen(panel);
         }
         panel.SetActive(true);
+        _watched = target.Transform is RectTransform ? (panel, target) : null;
         GuideMgr.guideStep = step;
         Platform.Runtime.Engine.RequestFrame();
     }
@@ -106,12 +138,16 @@ public sealed class SceneGuideView : BaseView
         if (step != shown)
             HideAll();
         else
+        {
+            _watched = null;
             Node.Find(Nodes[(int)step]._path)?.SetActive(false);
+        }
         GuideMgr.SaveSceneGuide(shown);
     }
 
     void HideAll()
     {
+        _watched = null;
         if (_mask is null)
             return;
         for (var i = 0; i < _mask.ChildCount; i++)
@@ -147,6 +183,28 @@ public sealed class SceneGuideView : BaseView
             }
         }
         return false;
+    }
+
+    /// <summary>A hint beside a target near the edge (the library's first stone) moves in until it is whole.</summary>
+    void KeepOnScreen(Node panel)
+    {
+        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+            return;
+        Span<Vector3> area = stackalloc Vector3[4];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        mask.GetWorldCorners(area);
+        card.GetWorldCorners(corners);
+        var margin = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
+        var shift = Vector3.Zero;
+        if (corners[2].X > area[2].X - margin)
+            shift.X = area[2].X - margin - corners[2].X;
+        if (corners[0].X + shift.X < area[0].X + margin)
+            shift.X = area[0].X + margin - corners[0].X;
+        if (corners[2].Y > area[2].Y - margin)
+            shift.Y = area[2].Y - margin - corners[2].Y;
+        if (corners[0].Y + shift.Y < area[0].Y + margin)
+            shift.Y = area[0].Y + margin - corners[0].Y;
+        panel.Transform.Position += shift;
     }
 
     static IEnumerable<Node> Descendants(Node root)

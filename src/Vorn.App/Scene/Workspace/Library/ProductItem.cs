@@ -153,7 +153,11 @@ public abstract class ProductItem : Behaviour
     public static bool PlaceSinglePiece(SceneProduct product, System.Numerics.Vector2 screen)
     {
         var scene = SceneMgr.Instance;
-        if (scene._itemDragMode == ItemDraggingMode.Process || SurfaceRaycast.FromScreen(screen) is not { } ray)
+        if (
+            scene._itemDragMode == ItemDraggingMode.Process
+            || EventSystem.IsPointerOverUi(screen)
+            || SurfaceRaycast.FromScreen(screen) is not { } ray
+        )
             return false;
         var hits = SurfaceRaycast.Scene(ray);
         if (hits.Count == 0)
@@ -163,8 +167,26 @@ public abstract class ProductItem : Behaviour
         if (scene.PlacePatternProduct is { } designer)
             designer(product, hit);
         else
-            SinglePiece.Place(product, hit);
+            scene.ClickApplySingleProduct(hit.Point, hit.Normal, product, RootOf(hit.Surface.Node));
         return true;
+    }
+
+    /// <summary>The floating picture goes, and the guide's drag step counts as done, as after a covering.</summary>
+    protected void EndSingleDrop()
+    {
+        _picture = null;
+        SceneMgr.Instance.OnEndDragImmediate();
+        if (Ui.GuideMgr.guideStep != Ui.ESceneGuideSteps.eSceneGuideStepsMax)
+            Broadcaster.Broadcast(Ui.GuideMgr.UndoEvent, Ui.ESceneGuideSteps.eSceneGuideProductGuide);
+    }
+
+    /// <summary>The topmost node above a surface: the room, so the piece leaves with it.</summary>
+    static Node RootOf(Node node)
+    {
+        var root = node;
+        while (root.Parent is { } up)
+            root = up;
+        return root;
     }
 
     protected static string Whole(int millimetres) => millimetres.ToString(CultureInfo.InvariantCulture);
@@ -207,7 +229,13 @@ public sealed class ItemCommon2 : ProductItem
         {
             product._boardType = BoardType.DEFAULT;
             product._hollow = 1;
-            PlaceSinglePiece(product, e.ScreenPosition);
+            // The piece stands in place of a covering, so the surface under it keeps its stone.
+            if (PlaceSinglePiece(product, e.ScreenPosition))
+            {
+                EndSingleDrop();
+                _tdEventAction?.Invoke(product);
+                return;
+            }
         }
         if (DropOnScene(e, product))
             _tdEventAction?.Invoke(product);
