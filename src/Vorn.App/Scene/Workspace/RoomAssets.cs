@@ -42,5 +42,6 @@ public static class RoomAssets
         yield return WaitForEndOfFrame.Instance;
         yield return null;
         Resources.UnloadUnusedAssets(shown);
+        ProcessMemory.ReclaimAfterUnload();
     }
 }
