@@ -8,7 +8,7 @@ namespace Vorn.App.Tests.Workspace;
 public sealed class RoomMemoryTests
 {
     [Fact]
-    public void Leaving_the_richest_room_frees_the_meshes_and_materials_it_showed()
+    public void Leaving_the_richest_room_frees_the_meshes_materials_and_textures_it_showed()
     {
         if (RoomFixture.SampleRooms() is not { } rooms)
             return;
@@ -24,7 +24,7 @@ public sealed class RoomMemoryTests
             fx.Context.Injection.GetInstance<SceneQuitSignal2Cmd>().Dispatch();
             Net.Pump.Settle(3);
             fx.MenusEntered.Clear();
-            afterVisits.Add(MeshesAndMaterials());
+            afterVisits.Add(Assets());
         }
         Assert.True(shownInRoom > 0);
         // What survives a visit is what the application keeps for good, the same after every visit.
@@ -32,9 +32,10 @@ public sealed class RoomMemoryTests
         Assert.False(Platform.Runtime.Scenes.IsRegistered(SceneKinds.LoadedName("scene", "2")));
     }
 
-    static string MeshesAndMaterials()
+    static string Assets()
     {
         var counts = AssetCounts.ByKind();
-        return $"meshes {counts.GetValueOrDefault("Mesh")}, materials {counts.GetValueOrDefault("Material")}";
+        return $"meshes {counts.GetValueOrDefault("Mesh")}, materials {counts.GetValueOrDefault("Material")}, "
+            + $"textures {counts.GetValueOrDefault("Texture2D")}";
     }
 }

@@ -6,13 +6,13 @@ using Vorn.Platform.Runtime;
 namespace Vorn.Scene.Workspace;
 
 /// <summary>
-/// Frees the meshes and materials a left room showed. Overlays and furniture are read from bundles that are let go
-/// at once, so their instances own the only copies; destroying the nodes leaves those to the finalizer, and their
-/// GPU buffers pile up visit after visit while the managed heap stays too small to prompt a collection.
+/// Frees the meshes, materials and textures a left room showed. Overlays and furniture are read from bundles that are
+/// let go at once, so their instances own the only copies; destroying the nodes leaves those to the finalizer, and
+/// their GPU buffers pile up visit after visit while the managed heap stays too small to prompt a collection.
 /// </summary>
 public static class RoomAssets
 {
-    /// <summary>Every mesh and material a renderer shows now, taken before the room's nodes go.</summary>
+    /// <summary>Every mesh, material and texture a renderer shows now, taken before the room's nodes go.</summary>
     public static List<EngineObject> Shown()
     {
         var shown = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);
@@ -22,7 +22,12 @@ public static class RoomAssets
                 shown.Add(mesh);
             foreach (var material in renderer.SharedMaterials)
                 if (material is not null)
+                {
                     shown.Add(material);
+                    // Freeing a material leaves its light and shadow maps to the finalizer: they are taken too.
+                    foreach (var texture in material.Textures)
+                        shown.Add(texture);
+                }
         }
         return [.. shown];
     }
@@ -37,5 +42,6 @@ public static class RoomAssets
         yield return WaitForEndOfFrame.Instance;
         yield return null;
         Resources.UnloadUnusedAssets(shown);
+        ProcessMemory.ReclaimAfterUnload();
     }
 }
