@@ -15,7 +15,10 @@ public static partial class ProcessMemory
     public static void ReclaimAfterUnload()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        // The one forced collection: at a page change, where its pause goes unseen.
+#pragma warning disable RS0030
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+#pragma warning restore RS0030
         TrimNativeHeap();
     }
 
