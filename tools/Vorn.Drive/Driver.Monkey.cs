@@ -31,7 +31,6 @@ public sealed partial class Driver
                 catch (StepFailed)
                 {
                     // What stayed on screen, so that the stuck page can be found from the log alone.
-                    PrintPages();
                     Console.Write(UiTree.Dump());
                     throw;
                 }

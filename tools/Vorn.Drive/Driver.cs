@@ -63,6 +63,8 @@ public sealed partial class Driver : IDisposable
             }
             catch (StepFailed failed)
             {
+                // The pages open at the failure, so that a log alone shows where the script was.
+                PrintPages();
                 Console.Error.WriteLine($"step failed: {step}: {failed.Message}");
                 return 1;
             }
