@@ -125,4 +125,26 @@ public sealed class UploadTests : IAsyncLifetime
 
         Assert.Equal(["request a", "start a", "finished a", "request b", "start b", "finished b"], log);
     }
+
+    [Fact]
+    public void A_cleared_upload_that_answers_late_is_not_taken_for_the_one_running_now()
+    {
+        var log = new List<string>();
+        Broadcaster.AddListener<EUploadType, string, ResponseBase>(
+            ResUploader.Finished,
+            (_, id, answer) => log.Add($"finished {id} {answer.status}")
+        );
+        var old = new Task("old", log);
+        ResUploader.Instance.AddUploadTask(old);
+        ResUploader.Instance.Clear();
+        var now = new Task("now", log);
+        ResUploader.Instance.AddUploadTask(now);
+
+        old.Finish!(old, new ResponseBase { status = 0 });
+        Assert.Same(now, ResUploader.Instance.Running);
+        now.Finish!(now, new ResponseBase { status = 1 });
+
+        Assert.Equal(["request old", "request now", "finished now 1"], log);
+        Assert.Null(ResUploader.Instance.Running);
+    }
 }

@@ -63,18 +63,23 @@ public sealed class ResUploader
 
     void OnProgress(IUploadTask task, float progress, int size)
     {
-        if (_uploadingTask is { } running)
-            Broadcaster.Broadcast(Progress, running.UploadType, running.Id, progress, size);
+        if (ReferenceEquals(task, _uploadingTask))
+            Broadcaster.Broadcast(Progress, task.UploadType, task.Id, progress, size);
     }
 
     void OnFinished(IUploadTask task, ResponseBase res) => End(task, res, Finished);
 
     void OnError(IUploadTask task, ResponseBase res) => End(task, res, Error);
 
+    /// <summary>
+    /// Ends the running upload. A task that was cleared away while it ran (at a logout) may still answer; its answer
+    /// must not be taken for the upload that runs now, so it is dropped.
+    /// </summary>
     void End(IUploadTask task, ResponseBase res, string name)
     {
-        if (_uploadingTask is { } running)
-            Broadcaster.Broadcast(name, running.UploadType, running.Id, res);
+        if (!ReferenceEquals(task, _uploadingTask))
+            return;
+        Broadcaster.Broadcast(name, task.UploadType, task.Id, res);
         _allDownloadDic.Remove(task.Id);
         _uploadingTask = null;
         TryStartNext();
