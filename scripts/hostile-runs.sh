@@ -10,8 +10,10 @@ scripts/samples.sh >/dev/null
 dotnet build tools/Vorn.Hostile -c Release -nologo -v q -clp:NoSummary >/dev/null
 dotnet build tools/Vorn.Drive -c Release -nologo -v q -clp:NoSummary >/dev/null
 SCRIPT="$(mktemp)"
+# A box that the answers raise (a spoilt version reads as a newer one, say) is answered first, as a person would.
 cat >"$SCRIPT" <<'STEPS'
 home 200
+leave
 tap "石材"
 sleep 2
 leave
