@@ -87,7 +87,6 @@ public static class ViewManager
         return Create(ui);
     }
 
-    /// <summary>Closes only the other pages of the same layer.</summary>
     /// <summary>The shown pages from the top down, the guide layer's pointers left out.</summary>
     public static IEnumerable<BaseView> PagesFromTop =>
         Open_
@@ -96,6 +95,7 @@ public static class ViewManager
             .ThenByDescending(p => Open_.IndexOf(p))
             .Select(p => p.View);
 
+    /// <summary>Closes only the other pages of the same layer.</summary>
     public static BaseView? OpenSamePriority(BaseUI ui)
     {
         CloseWhere(p => p.UI.Priority == ui.Priority);
