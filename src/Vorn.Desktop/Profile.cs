@@ -11,24 +11,29 @@ static class Profile
     public const string SettingsFile = "settings.json";
 
     /// <summary>Reads the settings and, when no server is set, starts the local service on a worker.</summary>
-    public static Task<LocalServer>? Begin(DesktopOptions options)
+    public static string? Begin(DesktopOptions options)
     {
         Settings.Current = ReadSettings();
         if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
             return null;
-        return LocalServer.Begin(Path.Combine(AppPaths.PersistentData, "service"), seedDir: SampleContent.SeedFolder());
+        LocalServer.BeginListening(
+            Path.Combine(AppPaths.PersistentData, "service"),
+            out var address,
+            seedDir: SampleContent.SeedFolder()
+        );
+        return address;
     }
 
-    /// <summary>Waits for the service that <see cref="Begin"/> started and points the application at its servers.</summary>
-    public static void Complete(DesktopOptions options, Task<LocalServer>? service)
+    /// <summary>Points the application at its servers: the configured ones, or the service that <see cref="Begin"/> started.</summary>
+    public static void Complete(DesktopOptions options, string? service)
     {
         var settings = Settings.Current;
         var api = options.Server ?? settings.ApiBase;
         var files = options.Server ?? settings.FileBase;
         if (service != null)
         {
-            api = LocalServer.Finish(service);
-            files = LocalServer.Running!.FileUrl;
+            api = service;
+            files = LocalServer.FileUrlOf(service);
             Log.Info($"local service at {api}");
         }
         AppConst.WebUrl = WithSlash(api.Length > 0 ? api : "http://127.0.0.1:9/");

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -57,7 +58,10 @@ public sealed class LocalServer : IAsyncDisposable
     public string BaseUrl { get; }
 
     /// <summary>The file base that package paths are appended to.</summary>
-    public string FileUrl => BaseUrl + FileEndpoints.FileBase + "/";
+    public string FileUrl => FileUrlOf(BaseUrl);
+
+    /// <summary>The file base of a service at the given API base.</summary>
+    public static string FileUrlOf(string baseUrl) => baseUrl + FileEndpoints.FileBase + "/";
 
     /// <summary>Adds endpoints to every server started afterwards.</summary>
     public static void AddFeature(Action<WebApplication, Service> map)
@@ -67,11 +71,19 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     /// <summary>Starts on 127.0.0.1 at the given port (0 picks a free one) and answers its base URL.</summary>
-    public static async Task<LocalServer> StartAsync(
+    public static Task<LocalServer> StartAsync(
         string dataDir,
         int port = 0,
         string? seedDir = null,
         TimeProvider? time = null
+    ) => StartAsync(dataDir, port, null, seedDir, time);
+
+    static async Task<LocalServer> StartAsync(
+        string dataDir,
+        int port,
+        Socket? bound,
+        string? seedDir,
+        TimeProvider? time
     )
     {
         var service = new Service(dataDir, seedDir, time ?? TimeProvider.System);
@@ -80,7 +92,10 @@ public sealed class LocalServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, port);
+            if (bound != null)
+                kestrel.ListenHandle((ulong)bound.Handle);
+            else
+                kestrel.Listen(IPAddress.Loopback, port);
             kestrel.Limits.MaxRequestBodySize = Service.UploadLimit;
         });
         var app = builder.Build();
@@ -90,12 +105,57 @@ public sealed class LocalServer : IAsyncDisposable
         foreach (var map in features)
             map(app, service);
         await app.StartAsync();
+        if (bound != null)
+            return new LocalServer(app, service, UrlOf(bound)) { _socket = bound };
         var address = app
             .Services.GetRequiredService<IServer>()
             .Features.Get<IServerAddressesFeature>()!
             .Addresses.First();
         return new LocalServer(app, service, address.TrimEnd('/') + "/");
     }
+
+    /// <summary>A socket the service was started on; kept for as long as the service runs on it.</summary>
+    Socket? _socket;
+
+    static string UrlOf(Socket socket) =>
+        $"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture)}/";
+
+    /// <summary>
+    /// Starts the service on a worker, on a socket bound and listening here: its address is known at once, and a
+    /// request made before the service is up waits in the socket's queue instead of being refused. The application
+    /// starts it this way, so that its first page does not wait for the service.
+    /// </summary>
+    public static Task<LocalServer> BeginListening(string dataDir, out string baseUrl, string? seedDir = null)
+    {
+        Stop();
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.Listen(512);
+        baseUrl = UrlOf(socket);
+        var starting = Task.Run(() => StartAsync(dataDir, 0, socket, seedDir, null));
+        _starting = starting;
+        _ = Remember(starting, socket);
+        return starting;
+    }
+
+    /// <summary>Makes the started service the running one; one that failed to start closes its socket, so that
+    /// requests waiting for it are refused instead of waiting for ever.</summary>
+    static async Task Remember(Task<LocalServer> starting, Socket socket)
+    {
+        try
+        {
+            var server = await starting.ConfigureAwait(false);
+            if (ReferenceEquals(_starting, starting))
+                _current = server;
+        }
+        catch (Exception error) when (error is IOException or InvalidOperationException or SocketException)
+        {
+            socket.Dispose();
+            Console.Error.WriteLine("local service: " + error.Message);
+        }
+    }
+
+    static Task<LocalServer>? _starting;
 
     static LocalServer? _current;
 
@@ -128,6 +188,20 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>Stops the service that <see cref="Start"/> started, if any.</summary>
     public static void Stop()
     {
+        // A service still coming up is waited for, so that it is stopped too.
+        if (Interlocked.Exchange(ref _starting, null) is { } starting && _current == null)
+        {
+#pragma warning disable RS0030 // when the run ends or another service replaces it
+            try
+            {
+                _current = starting.GetAwaiter().GetResult();
+            }
+            catch (Exception error) when (error is IOException or InvalidOperationException)
+            {
+                return;
+            }
+#pragma warning restore RS0030
+        }
         var current = Interlocked.Exchange(ref _current, null);
         if (current == null)
             return;
@@ -140,6 +214,8 @@ public sealed class LocalServer : IAsyncDisposable
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        // The listener leaves a socket it was given open: closing it refuses what comes after.
+        _socket?.Dispose();
         Service.Dispose();
     }
 

@@ -185,3 +185,30 @@ public sealed class RouteTests
         Directory.Delete(data, recursive: true);
     }
 }
+
+public sealed class EarlyListeningTests
+{
+    [Fact]
+    public async Task A_request_sent_before_the_service_is_up_waits_and_is_answered_and_stop_ends_it()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vorn-early-" + Guid.NewGuid().ToString("N"));
+        using var client = new HttpClient();
+        try
+        {
+            var starting = LocalServer.BeginListening(data, out var address);
+            // Sent at once: the socket is already listening, so the request waits for the service.
+            var page = await client.GetAsync(address + "ThirdPublic/softintro");
+            Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+            Assert.Equal(address, (await starting).BaseUrl);
+            LocalServer.Stop();
+            Assert.Null(LocalServer.Running);
+            await Assert.ThrowsAsync<HttpRequestException>(() => client.GetAsync(address + "ThirdPublic/softintro"));
+        }
+        finally
+        {
+            LocalServer.Stop();
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
+}
