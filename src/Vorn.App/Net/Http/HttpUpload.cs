@@ -81,6 +81,8 @@ public sealed class HttpUpload
             "============================send request return.."
                 + Clock.Now.ToLocalTime().ToString("T", CultureInfo.InvariantCulture)
         );
+        if (done.Code is >= 200 and < 300)
+            Log.Debug("返回数据时间。。  " + Clock.Now.ToLocalTime().ToString("T", CultureInfo.InvariantCulture));
         request.OnSendCompleted();
         callback?.Invoke(AnswerReader.Read<TResponse>(done, AccountExpiredText));
     }

@@ -142,7 +142,10 @@ public sealed class InitUserDataCmd : RequestCommand
         var local = sql.QueryList<TScene>("SELECT * FROM TScene WHERE belong_id = ?", CustomScene);
         Log.Info($"本地全部定制场景：3{local.Count}");
         var listed = scenes.Select(s => s.id).ToHashSet();
-        foreach (var gone in local.Where(l => !listed.Contains(l.id)))
+        var goneRows = local.Where(l => !listed.Contains(l.id)).ToList();
+        Log.Debug($"删除取消授权或者下架的场景{goneRows.Count}");
+        Log.Debug($"删除取消授权或者下6{local.Count}");
+        foreach (var gone in goneRows)
         {
             gone.Delete();
             sql.DeleteRecord(gone);
