@@ -19,10 +19,17 @@ public sealed partial class Driver
 
     /// <summary>
     /// Opens a sample room from the home tab as a person would: finds its card (scrolling the list), downloads it
-    /// when it is not on the device, taps its picture and waits for the room's screen.
+    /// when it is not on the device (logging in first if need be), taps its picture and waits for the room's screen.
     /// </summary>
     void Room(string id)
     {
+        // Only a registered user may download: a monkey that logged out, or a guest whose room it deleted, logs in
+        // again first, as a person would be asked to.
+        if (!OnDevice(id) && Vorn.Account.Login.UserModel.Instance.LocalUserInfo.IsTravel)
+        {
+            Console.WriteLine($"room {id}: not on the device and no one is logged in; logging in to download it");
+            Login(DemoAccount, DemoPassword);
+        }
         Home();
         var number = "NO.S" + int.Parse(id, CultureInfo.InvariantCulture).ToString("000", CultureInfo.InvariantCulture);
         Node? card = null;
