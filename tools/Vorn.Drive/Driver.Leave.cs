@@ -27,6 +27,8 @@ public sealed partial class Driver
             if (AtTab())
                 return;
             var boxes = OpenBoxes();
+            if (Trace)
+                Console.WriteLine("leave: open " + OpenNames());
             Press(Key.Escape);
             Frames(0.4);
             if (OpenBoxes() > boxes)
@@ -34,14 +36,12 @@ public sealed partial class Driver
         }
         if (!AtTab())
             throw new StepFailed(
-                $"{ViewManager.TopPage?.Node.Name ?? "no page"} can't be left with the return key (open: "
-                    + string.Join(
-                        ", ",
-                        ViewManager.OpenViews.Select(v => v.Node.Name + (v.Node.ActiveSelf ? "" : " hidden"))
-                    )
-                    + ")"
+                $"{ViewManager.TopPage?.Node.Name ?? "no page"} can't be left with the return key (open: {OpenNames()})"
             );
     }
+
+    static string OpenNames() =>
+        string.Join(", ", ViewManager.OpenViews.Select(v => v.Node.Name + (v.Node.ActiveSelf ? "" : " hidden")));
 
     void ConfirmLeave()
     {

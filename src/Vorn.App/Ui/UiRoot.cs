@@ -42,12 +42,14 @@ public static class UiRoot
             foreach (var back in page.Node.GetComponentsInChildren<BackControl>())
                 if (back.GetComponent<Button>() is { IsInteractable: true } button)
                 {
+                    Log.Info($"return key: {page.Node.Name}/{back.Node.Name}");
                     button.Click();
                     return true;
                 }
                 // A mode switched on by a toggle (full screen) is left by switching it off.
                 else if (back.GetComponent<Toggle>() is { IsInteractable: true, IsOn: true } toggle)
                 {
+                    Log.Info($"return key: {page.Node.Name}/{back.Node.Name} off");
                     toggle.IsOn = false;
                     return true;
                 }
