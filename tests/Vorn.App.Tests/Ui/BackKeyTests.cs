@@ -95,4 +95,19 @@ public sealed class BackKeyTests : IDisposable
         Assert.True(Esc());
         Assert.Equal(1, _pageBacks);
     }
+
+    [Fact]
+    public void A_box_closed_by_a_page_opened_under_it_leaves_the_queue_and_the_next_box_shows()
+    {
+        ViewManager.Open(new BaseUI("Test/BackRoomView", UIPriority.ZERO));
+        TipsBox.CreatTipbox("请先登录", confir: () => { }, cancle: () => { });
+        Engine.Tick();
+        // A page on a lower layer, opened as an overlay, closes every box above it.
+        ViewManager.OpenOverlay(new BaseUI("Test/BackPanelView", UIPriority.ONE_ONE));
+        Assert.Null(TipsBox.Shown);
+        Assert.Equal(0, TipsBox.Count);
+        TipsBox.CreatTipbox("确定退出?", confir: () => { }, cancle: () => { });
+        Engine.Tick();
+        Assert.Equal("确定退出?", TipsBox.Shown?.Message);
+    }
 }

@@ -41,7 +41,14 @@ public static class TipsBox
     static TipsBoxView? _shown;
 
     /// <summary>Boxes waiting, the shown one first.</summary>
-    public static int Count => Queue.Count;
+    public static int Count
+    {
+        get
+        {
+            ForgetVanished();
+            return Queue.Count;
+        }
+    }
 
     public static TipsBoxView? Shown => _shown is { IsDestroyed: false } ? _shown : null;
 
@@ -190,6 +197,7 @@ public static class TipsBox
 
     static TipsBoxView? Enqueue(TipsBoxRequest request, string? key = null, string? shownMessage = null)
     {
+        ForgetVanished();
         var same = Queue.FindIndex(r => Key(r) == (key ?? Key(request)));
         if (same >= 0)
             return same == 0 ? Shown : null;
@@ -217,6 +225,20 @@ public static class TipsBox
     }
 
     static TipsBoxRequest? _pending;
+
+    /// <summary>
+    /// A box can be closed otherwise than by its buttons: a page opened under it closes what lies above (answering
+    /// one log-in box opens the log-in page, which closes the box queued behind it). Its request goes with it, or
+    /// the queue would wait for an answer that can't come and show that stale box in place of every later one.
+    /// </summary>
+    static void ForgetVanished()
+    {
+        if (_pending == null && Queue.Count > 0 && _shown is { IsDestroyed: true })
+        {
+            Queue.RemoveAt(0);
+            _shown = null;
+        }
+    }
 
     /// <summary>The request of the box being made (its create hook reads it).</summary>
     internal static TipsBoxRequest? Pending => _pending;
