@@ -40,30 +40,12 @@ public abstract class StonePages : IAsyncLifetime
         }
     }
 
-    /// <summary>The generated samples, when present.</summary>
-    protected static string? Samples()
-    {
-        var root = Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            ".cache",
-            "vorn",
-            "samples"
-        );
-        return Directory.Exists(root)
-            ? Directory
-                .GetDirectories(root, "v*")
-                .Where(d => Directory.Exists(Path.Combine(d, "catalogue")))
-                .Order(StringComparer.Ordinal)
-                .LastOrDefault()
-            : null;
-    }
-
     protected bool RealSamples { get; private set; }
 
     public async Task InitializeAsync()
     {
         ViewManager.Reset();
-        var seed = Samples();
+        var seed = Home.HomeFixture.Samples;
         RealSamples = seed != null;
         await _stone.StartAsync(seed);
         Context = new PageContext(User);
