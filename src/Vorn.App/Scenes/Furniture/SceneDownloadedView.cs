@@ -56,23 +56,9 @@ public abstract class SceneListView : BaseView
     public void InitChoices(List<TDict> choices, TDict? selected)
     {
         _choices = choices;
-        var strip = Node.Find("Head/Menu/Type/Content");
-        if (strip == null)
-            return;
-        foreach (var old in strip.Children.ToArray())
-            Node.Destroy(old);
-        foreach (var choice in choices)
-        {
-            var chip = Kit.Chip("Type_" + choice.id, choice.name ?? "", choice.id == (selected?.id ?? choices[0].id));
-            chip.SetParent(strip, false);
-            chip.GetComponent<Toggle>()!
-                .OnValueChanged.Add(on =>
-                {
-                    if (on)
-                        Chosen?.Invoke(choice);
-                });
-        }
-        Node.Find("Head/Menu/Type")!.Choice();
+        // A page built without chips has no strip to fill.
+        if (Node.Find("Head/Menu/Type") is { } strip && strip.Find("Content") != null)
+            AreaFrame.FillChips(strip, choices, selected?.id ?? choices.FirstOrDefault()?.id, c => Chosen?.Invoke(c));
     }
 
     public IReadOnlyList<TDict> Choices => _choices;
