@@ -5,10 +5,10 @@ using Vorn.Platform.Rendering;
 
 namespace Vorn.App.Tests.Account;
 
-[Collection("Storage")]
-public sealed class CustomStoneTests : IAsyncLifetime
+/// <summary>The account service with the device's data folder inside the test's own folder.</summary>
+public abstract class OwnStoneTests : IAsyncLifetime
 {
-    AccountFixture _app = null!;
+    protected AccountFixture _app = null!;
     readonly string _persistent = Vorn.Platform.Runtime.AppPaths.PersistentData;
 
     public async Task InitializeAsync()
@@ -24,14 +24,21 @@ public sealed class CustomStoneTests : IAsyncLifetime
         Vorn.Platform.Runtime.AppPaths.PersistentData = _persistent;
     }
 
-    async Task<string> Photo(string name, int width, int height)
+    /// <summary>A JPEG photo of the given size in the test's folder, in one colour.</summary>
+    protected async Task<string> Photo(string name, int width, int height, Color32? colour = null)
     {
         var path = Path.Combine(_app.Catalogue.Root, name);
         using var texture = new Texture2D(width, height);
+        if (colour is { } c)
+            texture.SetPixels32(Enumerable.Repeat(c, width * height).ToArray());
         await File.WriteAllBytesAsync(path, texture.EncodeToJpg());
         return path;
     }
+}
 
+[Collection("Storage")]
+public sealed class CustomStoneTests : OwnStoneTests
+{
     [Fact]
     public async Task Two_photos_become_own_stones_go_to_the_cloud_and_come_back_byte_for_byte_after_a_local_delete()
     {
@@ -168,38 +175,15 @@ public sealed class CustomStoneTests : IAsyncLifetime
 }
 
 [Collection("Storage")]
-public sealed class StoneReviewTests : IAsyncLifetime
+public sealed class StoneReviewTests : OwnStoneTests
 {
-    AccountFixture _app = null!;
-    readonly string _persistent = Vorn.Platform.Runtime.AppPaths.PersistentData;
-
-    public async Task InitializeAsync()
-    {
-        _app = await AccountFixture.StartAsync();
-        Vorn.Platform.Runtime.AppPaths.PersistentData = Path.Combine(_app.Catalogue.Root, "device");
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _app.DisposeAsync();
-        Vorn.Platform.Runtime.AppPaths.PersistentData = _persistent;
-    }
-
     [Fact]
     public async Task Picked_photos_are_reviewed_with_a_preview_and_a_file_that_is_no_picture_is_named_and_left_out()
     {
         _app.LogIn();
         var photos = new List<string>();
         foreach (var (name, w, h) in new[] { ("slab-1.jpg", 1600, 800), ("slab-2.jpg", 600, 900) })
-        {
-            var path = Path.Combine(_app.Catalogue.Root, name);
-            using var texture = new Vorn.Platform.Rendering.Texture2D(w, h);
-            texture.SetPixels32(
-                Enumerable.Repeat(new Vorn.Platform.Rendering.Color32(180, 170, 160, 255), w * h).ToArray()
-            );
-            await File.WriteAllBytesAsync(path, texture.EncodeToJpg());
-            photos.Add(path);
-        }
+            photos.Add(await Photo(name, w, h, new Color32(180, 170, 160, 255)));
         var text = Path.Combine(_app.Catalogue.Root, "readme.jpg");
         await File.WriteAllTextAsync(text, "no picture");
         photos.Add(text);

@@ -19,10 +19,12 @@ namespace Vorn.App.Tests.Stone;
 /// </summary>
 public abstract class StonePages : IAsyncLifetime
 {
-    protected readonly TempCatalogue Catalogue = new(createTables: false);
-    protected readonly UserModel User = new();
-    protected LocalServer Server = null!;
+    readonly StoneServer _stone = new();
     protected PageContext Context = null!;
+
+    protected TempCatalogue Catalogue => _stone.Catalogue;
+    protected UserModel User => _stone.User;
+    protected LocalServer Server => _stone.Server;
 
     protected sealed class PageContext(IUserModel user) : VornContext
     {
@@ -38,46 +40,14 @@ public abstract class StonePages : IAsyncLifetime
         }
     }
 
-    /// <summary>The generated samples, when present.</summary>
-    protected static string? Samples()
-    {
-        var root = Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            ".cache",
-            "vorn",
-            "samples"
-        );
-        return Directory.Exists(root)
-            ? Directory
-                .GetDirectories(root, "v*")
-                .Where(d => Directory.Exists(Path.Combine(d, "catalogue")))
-                .Order(StringComparer.Ordinal)
-                .LastOrDefault()
-            : null;
-    }
-
     protected bool RealSamples { get; private set; }
 
     public async Task InitializeAsync()
     {
-        Engine.Reset();
         ViewManager.Reset();
-        Platform.Injection.Context.ResetMain();
-        var seed = Samples();
+        var seed = Home.HomeFixture.Samples;
         RealSamples = seed != null;
-        seed ??= StoneSeed.Write(Path.Combine(Catalogue.Root, "seed"));
-        Server = await LocalServer.StartAsync(Path.Combine(Catalogue.Root, "service"), seedDir: seed);
-        NetConfig.WebUrl = Server.BaseUrl;
-        NetConfig.WebResource = Server.FileUrl;
-        var update = new DownloadUpdateTask();
-        Pump.Until(() => update.IsDone);
-        Server.Service.Accounts.SetPassword("demo", "vorn-demo");
-        User.LocalUserInfo = new UserInfo
-        {
-            Account = "demo",
-            UserId = "7",
-            AuthKey = Server.Service.Accounts.IssueKey("demo"),
-        };
+        await _stone.StartAsync(seed);
         Context = new PageContext(User);
         Context.Start();
     }
@@ -87,13 +57,7 @@ public abstract class StonePages : IAsyncLifetime
         TipsBox.Clear();
         ViewManager.Reset();
         StoneHub.Detach();
-        SamplePayment.Reset();
-        await Server.DisposeAsync();
-        HttpConst.Reset();
-        UserModel.Reset();
-        Engine.Reset();
-        Platform.Injection.Context.ResetMain();
-        Catalogue.Dispose();
+        await _stone.StopAsync();
     }
 
     protected T Get<T>()

@@ -15,9 +15,7 @@ namespace Vorn.App.Tests.Stone;
 [Collection("Storage")]
 public sealed class StoneServiceTests : IAsyncLifetime
 {
-    readonly TempCatalogue _catalogue = new(createTables: false);
-    readonly UserModel _user = new();
-    LocalServer _server = null!;
+    readonly StoneServer _stone = new();
     TestContext _context = null!;
 
     sealed class TestContext(IUserModel user) : Context
@@ -32,35 +30,12 @@ public sealed class StoneServiceTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Engine.Reset();
-        Context.ResetMain();
-        var seed = StoneSeed.Write(Path.Combine(_catalogue.Root, "seed"));
-        _server = await LocalServer.StartAsync(Path.Combine(_catalogue.Root, "service"), seedDir: seed);
-        NetConfig.WebUrl = _server.BaseUrl;
-        NetConfig.WebResource = _server.FileUrl;
-        var update = new DownloadUpdateTask();
-        Pump.Until(() => update.IsDone);
-        _server.Service.Accounts.SetPassword("demo", "vorn-demo");
-        _user.LocalUserInfo = new UserInfo
-        {
-            Account = "demo",
-            UserId = "7",
-            AuthKey = _server.Service.Accounts.IssueKey("demo"),
-        };
-        _context = new TestContext(_user);
+        await _stone.StartAsync();
+        _context = new TestContext(_stone.User);
         _context.Start();
     }
 
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        SamplePayment.Reset();
-        HttpConst.Reset();
-        UserModel.Reset();
-        Engine.Reset();
-        Context.ResetMain();
-        _catalogue.Dispose();
-    }
+    public Task DisposeAsync() => _stone.StopAsync();
 
     T Get<T>()
         where T : class => (T)_context.Injection.GetInstance(typeof(T));
@@ -131,7 +106,7 @@ public sealed class StoneServiceTests : IAsyncLifetime
     [Fact]
     public void A_refused_collect_changes_nothing_and_releases_its_command()
     {
-        _user.LocalUserInfo = new UserInfo
+        _stone.User.LocalUserInfo = new UserInfo
         {
             Account = "guest",
             UserId = "7",
@@ -172,7 +147,7 @@ public sealed class StoneServiceTests : IAsyncLifetime
         Pump.Until(() => paidWith.Count == 1);
         Settle();
         Assert.Contains("\"prepayid\":\"trial-", paidWith[0]);
-        var paid = _server.Service.Store.With(db =>
+        var paid = _stone.Server.Service.Store.With(db =>
         {
             using var command = ServiceStore.Command(db, "select paid, address from sample_orders");
             using var row = command.ExecuteReader();

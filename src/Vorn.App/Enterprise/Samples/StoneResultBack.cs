@@ -15,23 +15,14 @@ public sealed class StonePayResultBackResponse : ResponseBase
     public string? trade_success { get; set; }
 }
 
-public sealed class StonePayResultBackRequest : RequestBase<StonePayResultBackRequest>
+public sealed class StonePayResultBackRequest
+    : FieldQueryRequest<StonePayResultBackRequest, StonePayResultBackRequestData>
 {
-    string _prepayId = "";
-
     public override string RequestUrl => NetConfig.WebUrl + "stone-sample/query-paid-status";
 
-    protected override bool IsGet => true;
+    protected override string FieldName => "prepay_id";
 
-    /// <summary>The query is written once the record is known.</summary>
-    protected override HttpRequestMessage InitRequest() =>
-        new(HttpMethod.Get, FullUrl + "?prepay_id=" + Uri.EscapeDataString(_prepayId));
-
-    public override void SetRequestData(RequestDataBase? requestData)
-    {
-        base.SetRequestData(requestData);
-        _prepayId = (requestData as StonePayResultBackRequestData)?.prepay_id ?? "";
-    }
+    protected override string? FieldOf(StonePayResultBackRequestData data) => data.prepay_id;
 
     public override void OnSendCompleted() => Log.Debug("发送完成！");
 }

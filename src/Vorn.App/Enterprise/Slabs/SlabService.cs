@@ -50,23 +50,13 @@ public sealed class YanBanDetailPagesRequestData : RequestDataBase
     public string? product_id { get; set; }
 }
 
-public sealed class YanBanDetailPagesRequest : RequestBase<YanBanDetailPagesRequest>
+public sealed class YanBanDetailPagesRequest : FieldQueryRequest<YanBanDetailPagesRequest, YanBanDetailPagesRequestData>
 {
-    string _productId = "";
-
     public override string RequestUrl => SlabBase.Url + "yb/mobile-index/product-detail";
 
-    protected override bool IsGet => true;
+    protected override string FieldName => "product_id";
 
-    /// <summary>The query is written once the record is known.</summary>
-    protected override HttpRequestMessage InitRequest() =>
-        new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
-
-    public override void SetRequestData(RequestDataBase? requestData)
-    {
-        base.SetRequestData(requestData);
-        _productId = (requestData as YanBanDetailPagesRequestData)?.product_id ?? "";
-    }
+    protected override string? FieldOf(YanBanDetailPagesRequestData data) => data.product_id;
 
     public override void OnSendCompleted() => Log.Debug("on send YanBanDetailPagesRequest completed");
 }

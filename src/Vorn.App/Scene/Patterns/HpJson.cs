@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vorn.Scene.Engine;
+using static Vorn.Scene.Engine.JsonFields;
 
 namespace Vorn.Scene.Patterns;
 
@@ -88,15 +89,4 @@ public static class HpJson
             schemeType = (SchemeType)Int(e, "schemeType", 0),
             boardType = (BoardType)Int(e, "boardType", 0),
         };
-
-    private static string? Text(JsonElement e, string n) =>
-        e.TryGetProperty(n, out var v) && v.ValueKind != JsonValueKind.Null ? v.GetString() : null;
-
-    private static float Float(JsonElement e, string n, float fallback) =>
-        e.TryGetProperty(n, out var v) ? v.GetSingle() : fallback;
-
-    private static int Int(JsonElement e, string n, int fallback) =>
-        e.TryGetProperty(n, out var v) ? v.GetInt32() : fallback;
-
-    private static bool Bool(JsonElement e, string n) => e.TryGetProperty(n, out var v) && v.GetBoolean();
 }

@@ -23,37 +23,24 @@ public static class SceneFiles
     }
 
     /// <summary>Reads, unseals and parses a scene bundle (on a worker); null when the file is missing or does not read.</summary>
-    public static (AssetBundle Bundle, List<GlbCamera> Cameras)? ReadScene(string path, string name)
-    {
-        try
-        {
-            var bytes = File.Exists(path) ? FileUtil.Decrypt(File.ReadAllBytes(path)) : null;
-            if (bytes is not null)
-                bytes = GlbSatellites.Embed(bytes, Path.GetDirectoryName(path) ?? "");
-            return bytes is null ? null : (AssetBundle.LoadFromMemory(bytes, name), GlbCamera.Read(bytes));
-        }
-        catch (Exception error)
-            when (error
-                    is IOException
-                        or InvalidDataException
-                        or FormatException
-                        or ArgumentException
-                        or UnauthorizedAccessException
-            )
-        {
-            Log.Warning("derror...." + error.Message);
-            return null;
-        }
-    }
+    public static (AssetBundle Bundle, List<GlbCamera> Cameras)? ReadScene(string path, string name) =>
+        Read<(AssetBundle, List<GlbCamera>)?>(
+            path,
+            bytes => (AssetBundle.LoadFromMemory(bytes, name), GlbCamera.Read(bytes))
+        );
 
-    public static AssetBundle? ReadBundle(string path, string name)
+    public static AssetBundle? ReadBundle(string path, string name) =>
+        Read(path, bytes => AssetBundle.LoadFromMemory(bytes, name));
+
+    /// <summary>Reads and unseals a bundle file, then parses it; the default when it is missing or does not read.</summary>
+    static T? Read<T>(string path, Func<byte[], T> parse)
     {
         try
         {
             var bytes = File.Exists(path) ? FileUtil.Decrypt(File.ReadAllBytes(path)) : null;
             if (bytes is not null)
                 bytes = GlbSatellites.Embed(bytes, Path.GetDirectoryName(path) ?? "");
-            return bytes is null ? null : AssetBundle.LoadFromMemory(bytes, name);
+            return bytes is null ? default : parse(bytes);
         }
         catch (Exception error)
             when (error
@@ -65,7 +52,7 @@ public static class SceneFiles
             )
         {
             Log.Warning("derror...." + error.Message);
-            return null;
+            return default;
         }
     }
 

@@ -56,23 +56,9 @@ public abstract class SceneListView : BaseView
     public void InitChoices(List<TDict> choices, TDict? selected)
     {
         _choices = choices;
-        var strip = Node.Find("Head/Menu/Type/Content");
-        if (strip == null)
-            return;
-        foreach (var old in strip.Children.ToArray())
-            Node.Destroy(old);
-        foreach (var choice in choices)
-        {
-            var chip = Kit.Chip("Type_" + choice.id, choice.name ?? "", choice.id == (selected?.id ?? choices[0].id));
-            chip.SetParent(strip, false);
-            chip.GetComponent<Toggle>()!
-                .OnValueChanged.Add(on =>
-                {
-                    if (on)
-                        Chosen?.Invoke(choice);
-                });
-        }
-        Node.Find("Head/Menu/Type")!.Choice();
+        // A page built without chips has no strip to fill.
+        if (Node.Find("Head/Menu/Type") is { } strip && strip.Find("Content") != null)
+            AreaFrame.FillChips(strip, choices, selected?.id ?? choices.FirstOrDefault()?.id, c => Chosen?.Invoke(c));
     }
 
     public IReadOnlyList<TDict> Choices => _choices;
@@ -112,35 +98,17 @@ public sealed class SceneDownloadedView : SceneListView
 public sealed class SceneDownloadedUI() : BaseUI(SceneDownloadedView.Path, UIPriority.TWO);
 
 /// <summary>Lists the stone-furniture scenes of the chosen shape and keeps them current after deletes and pins.</summary>
-public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
+public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedView>
 {
-    [Inject]
-    public IScenePageModel Scenes { get; set; } = null!;
-
-    [Inject]
-    public IHomePageModel Home { get; set; } = null!;
-
-    [Inject]
-    public SceneSeeSignal2Cmd Seen { get; set; } = null!;
-
-    [Inject]
-    public IFilterModel Filter { get; set; } = null!;
-
-    [Inject]
-    public FilterSignal2UI Filtered { get; set; } = null!;
-
     TDict? _shape;
 
     public override void OnRegister()
     {
+        base.OnRegister();
         View.Chosen += OnShape;
         View.FilterPressed += OnFilter;
         View.EnterprisePressed += OnEnterprise;
         PasswordAnswer.AddListener(OnPasswordAnswer);
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
-        BatchDone.AddListener(OnBatchDone);
-        Filtered.AddListener(OnFiltered);
         var shapes = FurnitureQueries.GetfurnitureShape(
             Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
                 System.Globalization.CultureInfo.InvariantCulture
@@ -154,14 +122,11 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
 
     public override void OnRemove()
     {
+        base.OnRemove();
         View.Chosen -= OnShape;
         View.FilterPressed -= OnFilter;
         View.EnterprisePressed -= OnEnterprise;
         PasswordAnswer.RemoveListener(OnPasswordAnswer);
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
-        BatchDone.RemoveListener(OnBatchDone);
-        Filtered.RemoveListener(OnFiltered);
         Seen.Dispatch(ENewPage.StoneFurniture);
         UsageClosed();
     }
@@ -236,12 +201,6 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
 
     const string AnalyticsPage = "场景体验首页";
 
-    static void Track(string label)
-    {
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackEventWithLabel("场景体验", label);
-    }
-
     long _openTime;
 
     /// <summary>The page's usage events: "石材家具按钮" on opening, "石材家具页面" with the time spent on closing.</summary>
@@ -265,25 +224,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         UsageEvent.Dispatch(false, "stoneFurniture_main", now);
     }
 
-    [Inject]
-    public Shell.BuriedPointSignal2Cmd UsageEvent { get; set; } = null!;
-
-    void OnChanged(TScene _) => Show(toTop: false);
-
-    void OnBatchDone() => Show(toTop: false);
-
-    [Inject]
-    public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
-
-    /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
-    void OnFiltered(bool isCount, int count)
-    {
-        if (isCount || Filter.FilterSceneList is not { } rows)
-            return;
-        ShowFiltered(rows);
-    }
-
-    void ShowFiltered(List<TScene> rows)
+    protected override void ShowFiltered(List<TScene> rows)
     {
         if (Scene.Engine.SceneMgr.Instance.ISTesalyScene)
             return;
@@ -292,7 +233,7 @@ public sealed class SceneDownloadedMediator : Mediator<SceneDownloadedView>
         View.ShowScenes(rows, $"共 {rows.Count} 个石材家具场景", toTop: true);
     }
 
-    void Show(bool toTop)
+    protected override void Show(bool toTop)
     {
         var rows = FurnitureQueries.GetFuritureList(_shape);
         foreach (var row in rows)

@@ -1,3 +1,4 @@
+using Vorn.Catalogue;
 using Vorn.Platform.Runtime;
 using Vorn.Ui.Kit;
 
@@ -42,5 +43,25 @@ public static class AreaFrame
         scroll.Vertical = false;
         strip.Choice();
         return strip;
+    }
+
+    /// <summary>Fills a chip strip with a chip for each choice, the selected one on; choosing a chip calls back.</summary>
+    public static void FillChips(Node strip, IEnumerable<TDict> choices, string? selectedId, Action<TDict> chosen)
+    {
+        var content = strip.Find("Content")!;
+        foreach (var old in content.Children.ToArray())
+            Node.Destroy(old);
+        foreach (var choice in choices)
+        {
+            var chip = Kit.Chip(strip.Name + "_" + choice.id, choice.name ?? "", choice.id == selectedId);
+            chip.SetParent(content, false);
+            chip.GetComponent<Platform.Controls.Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        chosen(choice);
+                });
+        }
+        strip.Choice();
     }
 }

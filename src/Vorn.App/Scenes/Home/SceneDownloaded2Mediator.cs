@@ -11,40 +11,22 @@ namespace Vorn.Scenes;
 /// Queries the scene home list for the chosen quick type and keeps it current after deletes and pins. The unfiltered
 /// list keeps its once-per-login shuffled order, but each scene's download and pin state is read afresh every time.
 /// </summary>
-public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
+public sealed class SceneDownloaded2Mediator : SceneListMediator<SceneDownloaded2View>
 {
     static readonly TDict orderBy = new("0", "", ScenePageModel.ComplexOrder);
 
     /// <summary>The shuffled order of the unfiltered list, kept for the run (ids only).</summary>
     static List<string>? _shuffled;
 
-    [Inject]
-    public IScenePageModel Scenes { get; set; } = null!;
-
-    [Inject]
-    public IHomePageModel Home { get; set; } = null!;
-
-    [Inject]
-    public SceneSeeSignal2Cmd Seen { get; set; } = null!;
-
-    [Inject]
-    public IFilterModel Filter { get; set; } = null!;
-
-    [Inject]
-    public FilterSignal2UI Filtered { get; set; } = null!;
-
     TDict _type = new("0", "全部", "");
     long _openTime;
 
     public override void OnRegister()
     {
+        base.OnRegister();
         _openTime = Clock.UnixSeconds;
         View.TypeChosen += OnType;
         View.FilterPressed += OnFilter;
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
-        BatchDone.AddListener(OnBatchDone);
-        Filtered.AddListener(OnFiltered);
         LoggedIn.AddListener(OnLogin);
         View.ShowBanner(Covers.Resolve(Home_Banner(), 0));
         var types = Scenes.GetFunctionNewList(true);
@@ -63,12 +45,9 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
 
     public override void OnRemove()
     {
+        base.OnRemove();
         View.TypeChosen -= OnType;
         View.FilterPressed -= OnFilter;
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
-        BatchDone.RemoveListener(OnBatchDone);
-        Filtered.RemoveListener(OnFiltered);
         LoggedIn.RemoveListener(OnLogin);
         // Leaving the page ends its hold on the main screen, so later returns home always show it.
         SceneMgr.Instance.isSceneDownloadContent = false;
@@ -78,9 +57,6 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         SceneMgr.Instance.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
         UsageEvent.Dispatch(false, "scene_main", now);
     }
-
-    [Inject]
-    public BuriedPointSignal2Cmd UsageEvent { get; set; } = null!;
 
     [Inject]
     public Account.Login.LoginResultSignal2UI LoggedIn { get; set; } = null!;
@@ -98,13 +74,7 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         Show(toTop: true);
     }
 
-    static void Track(string label)
-    {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackEventWithLabel("场景体验", label);
-    }
-
-    void ShowFiltered(List<TScene> rows)
+    protected override void ShowFiltered(List<TScene> rows)
     {
         SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.SceneAll), Clock.UnixSeconds);
         SceneMgr.Instance.isSceneDownloadContent = true;
@@ -129,22 +99,7 @@ public sealed class SceneDownloaded2Mediator : Mediator<SceneDownloaded2View>
         Track("打开全局筛选场景");
     }
 
-    void OnChanged(TScene _) => Show(toTop: false);
-
-    void OnBatchDone() => Show(toTop: false);
-
-    [Inject]
-    public SceneBatchDeleteFinishSignal2UI BatchDone { get; set; } = null!;
-
-    /// <summary>The filter's final answer replaces the list with the filtered scenes.</summary>
-    void OnFiltered(bool isCount, int count)
-    {
-        if (isCount || Filter.FilterSceneList is not { } rows)
-            return;
-        ShowFiltered(rows);
-    }
-
-    void Show(bool toTop)
+    protected override void Show(bool toTop)
     {
         var rows = Query();
         SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.SceneAll), Clock.UnixSeconds);

@@ -92,21 +92,7 @@ public sealed class SceneDownloaded2View : BaseView
     public void InitTypes(List<TDict> types, TDict selected)
     {
         _types = types;
-        var strip = Node.Find("Head/Menu/Type/Content")!;
-        foreach (var old in strip.Children.ToArray())
-            Node.Destroy(old);
-        foreach (var type in types)
-        {
-            var chip = Kit.Chip("Type_" + type.id, type.name ?? "", type.id == selected.id);
-            chip.SetParent(strip, false);
-            chip.GetComponent<Toggle>()!
-                .OnValueChanged.Add(on =>
-                {
-                    if (on)
-                        TypeChosen?.Invoke(type);
-                });
-        }
-        Node.Find("Head/Menu/Type")!.Choice();
+        AreaFrame.FillChips(Node.Find("Head/Menu/Type")!, types, selected.id, t => TypeChosen?.Invoke(t));
     }
 
     public IReadOnlyList<TDict> Types => _types;

@@ -13,23 +13,13 @@ public sealed class ChangeResponse : ResponseBase
     public HData? data { get; set; }
 }
 
-public sealed class ChangeRequest : RequestBase<ChangeRequest>
+public sealed class ChangeRequest : FieldQueryRequest<ChangeRequest, ChangeRequestData>
 {
-    string _productId = "";
-
     public override string RequestUrl => NetConfig.WebUrl + "stone-sample/has-sample";
 
-    protected override bool IsGet => true;
+    protected override string FieldName => "product_id";
 
-    /// <summary>The query is written once the record is known.</summary>
-    protected override HttpRequestMessage InitRequest() =>
-        new(HttpMethod.Get, FullUrl + "?product_id=" + Uri.EscapeDataString(_productId));
-
-    public override void SetRequestData(RequestDataBase? requestData)
-    {
-        base.SetRequestData(requestData);
-        _productId = (requestData as ChangeRequestData)?.product_id ?? "";
-    }
+    protected override string? FieldOf(ChangeRequestData data) => data.product_id;
 
     public override void OnSendCompleted() => Platform.Runtime.Log.Debug("on send ChangeHeadRequest completed");
 }

@@ -107,14 +107,18 @@ public abstract class LoginCommand : RequestCommand
     [Inject]
     public LoginInitSignal2Cmd _loginInitSignal { get; set; } = null!;
 
-    protected void SignIn(string? account, string? authKey, bool keepAccount = false)
+    /// <summary>Signs in when the answer accepts the login; false leaves the record as it was.</summary>
+    protected bool SignIn(LoginResponse answer, string? account, bool keepAccount = false)
     {
+        if (answer is not { status: 1, data: { } data })
+            return false;
         var user = _useModel.LocalUserInfo;
         if (!keepAccount)
             user.Account = account;
-        user.AuthKey = authKey ?? "";
+        user.AuthKey = data.auth_key ?? "";
         user.IsTravel = false;
         _useModel.LocalUserInfo = user;
+        return true;
     }
 }
 
@@ -132,9 +136,8 @@ public sealed class LoginByPasswordCmd : LoginCommand
             request,
             answer =>
             {
-                if (answer is { status: 1, data: { } data })
+                if (SignIn(answer, request.account))
                 {
-                    SignIn(request.account, data.auth_key);
                     _loginResultSignal2UI.Dispatch(true);
                     return;
                 }
@@ -162,9 +165,8 @@ public sealed class LoginBySmsCmd : LoginCommand
             request,
             answer =>
             {
-                if (answer is { status: 1, data: { } data })
+                if (SignIn(answer, request.account))
                 {
-                    SignIn(request.account, data.auth_key);
                     _loginInitSignal.Dispatch();
                     return;
                 }
@@ -198,9 +200,8 @@ public sealed class LoginByWxCmd : LoginCommand
                     _wxSignal.Dispatch(pending);
                     return;
                 }
-                if (answer is { status: 1, data: { } data })
+                if (SignIn(answer, null, keepAccount: true))
                 {
-                    SignIn(null, data.auth_key, keepAccount: true);
                     _loginInitSignal.Dispatch();
                     return;
                 }

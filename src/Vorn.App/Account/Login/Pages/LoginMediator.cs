@@ -1,4 +1,3 @@
-using Vorn.Home;
 using Vorn.Platform.Injection;
 using Vorn.Shell;
 using Vorn.Ui;
@@ -6,12 +5,9 @@ using Vorn.Ui;
 namespace Vorn.Account.Login;
 
 /// <summary>Forwards the login page's requests and answers its results.</summary>
-public sealed class LoginMediator : Mediator<LoginView>
+public sealed class LoginMediator : LoginPageMediator<LoginView>
 {
     public const string CaptchaDone = "Complete_human_verification_and_get_verification_code";
-
-    [Inject]
-    public IUserModel UserModel { get; set; } = null!;
 
     [Inject]
     public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
@@ -26,22 +22,13 @@ public sealed class LoginMediator : Mediator<LoginView>
     public VerifyCodeSignal2UI CodeAnswer { get; set; } = null!;
 
     [Inject]
-    public LoginResultSignal2UI LoginResult { get; set; } = null!;
-
-    [Inject]
     public LoginResultInfoSignal2UI LoginResultInfo { get; set; } = null!;
-
-    [Inject]
-    public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
 
     [Inject]
     public LoginWxSignal2UI WxNeedsPhone { get; set; } = null!;
 
     [Inject]
     public LoginExitSignal4UI LoginExit { get; set; } = null!;
-
-    [Inject]
-    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
     LoginByWxRequestData? _wxRequest;
 
@@ -52,14 +39,12 @@ public sealed class LoginMediator : Mediator<LoginView>
         View.loginByWxSignal.AddListener(OnWeChat);
         View.loginCloseSignal.AddListener(OnClose);
         CodeAnswer.AddListener(View.CodeAnswered);
-        LoginResult.AddListener(OnResult);
         LoginResultInfo.AddListener(View.Tip);
-        LoginInitFinish.AddListener(OnFinished);
         WxNeedsPhone.AddListener(OnNeedsPhone);
         Broadcaster.AddListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
         View.Init(LoginParts.StartAccount(UserModel));
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.SmsPage);
-        ViewManager.ActiveScreenBar(false);
+        base.OnRegister();
     }
 
     public override void OnRemove()
@@ -69,12 +54,10 @@ public sealed class LoginMediator : Mediator<LoginView>
         View.loginByWxSignal.RemoveListener(OnWeChat);
         View.loginCloseSignal.RemoveListener(OnClose);
         CodeAnswer.RemoveListener(View.CodeAnswered);
-        LoginResult.RemoveListener(OnResult);
         LoginResultInfo.RemoveListener(View.Tip);
-        LoginInitFinish.RemoveListener(OnFinished);
         WxNeedsPhone.RemoveListener(OnNeedsPhone);
         Broadcaster.RemoveListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
-        ViewManager.ActiveScreenBar(true);
+        base.OnRemove();
     }
 
     void OnWeChat(LoginByWxRequestData request)
@@ -90,7 +73,7 @@ public sealed class LoginMediator : Mediator<LoginView>
         LoginEvents.Sms("取消登录");
     }
 
-    void OnResult(bool ok)
+    protected override void OnResult(bool ok)
     {
         if (ok)
             LoginEvents.LoggedIn(LoginEvents.SmsPage, "动态密码登录成功");
@@ -105,13 +88,5 @@ public sealed class LoginMediator : Mediator<LoginView>
     {
         LoginStateView.CloseOpen();
         View.AskPhoneBinding(_wxRequest?.wx_params ?? "");
-    }
-
-    void OnFinished()
-    {
-        if (!AppConst.InScene)
-            EnterHome.Dispatch(MainMenuType.HOME);
-        else
-            View.Close();
     }
 }

@@ -122,45 +122,29 @@ public sealed class LoginPasswordView : BaseView
 /// <summary>The descriptor of <see cref="LoginPasswordView"/>.</summary>
 public sealed class LoginPasswordUI() : BaseUI(LoginPasswordView.Path, UIPriority.NINE);
 
-public sealed class LoginPasswordMediator : Mediator<LoginPasswordView>
+public sealed class LoginPasswordMediator : LoginPageMediator<LoginPasswordView>
 {
-    [Inject]
-    public IUserModel UserModel { get; set; } = null!;
-
     [Inject]
     public PassswordLoginSignal2Cmd PasswordLogin { get; set; } = null!;
 
     [Inject]
-    public LoginResultSignal2UI LoginResult { get; set; } = null!;
-
-    [Inject]
     public LoginInitSignal2Cmd LoginInit { get; set; } = null!;
-
-    [Inject]
-    public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
-
-    [Inject]
-    public Home.EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
     public override void OnRegister()
     {
         View.loginSignal.AddListener(PasswordLogin.Dispatch);
-        LoginResult.AddListener(OnResult);
-        LoginInitFinish.AddListener(OnFinished);
         View.Init(LoginParts.StartAccount(UserModel));
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.PasswordPage);
-        ViewManager.ActiveScreenBar(false);
+        base.OnRegister();
     }
 
     public override void OnRemove()
     {
         View.loginSignal.RemoveListener(PasswordLogin.Dispatch);
-        LoginResult.RemoveListener(OnResult);
-        LoginInitFinish.RemoveListener(OnFinished);
-        ViewManager.ActiveScreenBar(true);
+        base.OnRemove();
     }
 
-    void OnResult(bool ok)
+    protected override void OnResult(bool ok)
     {
         if (ok)
         {
@@ -171,7 +155,8 @@ public sealed class LoginPasswordMediator : Mediator<LoginPasswordView>
             View.Waiting(false);
     }
 
-    void OnFinished()
+    /// <summary>The password page closes in either case.</summary>
+    protected override void OnFinished()
     {
         if (!Shell.AppConst.InScene)
             EnterHome.Dispatch(Home.MainMenuType.HOME);

@@ -146,11 +146,8 @@ public sealed class LoginVerifyView : BaseView
 /// <summary>The descriptor of <see cref="LoginVerifyView"/>.</summary>
 public sealed class LoginVerifyUI() : BaseUI(LoginVerifyView.Path, UIPriority.SEVEN);
 
-public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
+public sealed class LoginVerifyMediator : LoginPageMediator<LoginVerifyView>
 {
-    [Inject]
-    public IUserModel UserModel { get; set; } = null!;
-
     [Inject]
     public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
 
@@ -161,19 +158,10 @@ public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
     public SmsLoginSignal2Cmd SmsLogin { get; set; } = null!;
 
     [Inject]
-    public LoginResultSignal2UI LoginResult { get; set; } = null!;
-
-    [Inject]
     public LoginResultInfoSignal2UI LoginResultInfo { get; set; } = null!;
 
     [Inject]
-    public LoginInitFinishSignal2UI LoginInitFinish { get; set; } = null!;
-
-    [Inject]
     public LoginExitSignal4UI LoginExit { get; set; } = null!;
-
-    [Inject]
-    public Home.EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
     public override void OnRegister()
     {
@@ -181,12 +169,10 @@ public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
         View.loginSignal.AddListener(SmsLogin.Dispatch);
         View.closeSignal.AddListener(OnClose);
         CodeAnswer.AddListener(View.CodeAnswered);
-        LoginResult.AddListener(OnResult);
         LoginResultInfo.AddListener(View.Tip);
-        LoginInitFinish.AddListener(OnFinished);
         View.Init(LoginParts.StartAccount(UserModel), UserModel.LoginMessage);
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.SmsPage);
-        ViewManager.ActiveScreenBar(false);
+        base.OnRegister();
     }
 
     public override void OnRemove()
@@ -195,10 +181,8 @@ public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
         View.loginSignal.RemoveListener(SmsLogin.Dispatch);
         View.closeSignal.RemoveListener(OnClose);
         CodeAnswer.RemoveListener(View.CodeAnswered);
-        LoginResult.RemoveListener(OnResult);
         LoginResultInfo.RemoveListener(View.Tip);
-        LoginInitFinish.RemoveListener(OnFinished);
-        ViewManager.ActiveScreenBar(true);
+        base.OnRemove();
     }
 
     void OnClose()
@@ -209,17 +193,9 @@ public sealed class LoginVerifyMediator : Mediator<LoginVerifyView>
         AnalyticsMgr.Instance.TrackEventWithLabel(LoginEvents.SmsPage, "取消登录");
     }
 
-    void OnResult(bool ok)
+    protected override void OnResult(bool ok)
     {
         if (!ok)
             View.Waiting(false);
-    }
-
-    void OnFinished()
-    {
-        if (!AppConst.InScene)
-            EnterHome.Dispatch(Home.MainMenuType.HOME);
-        else
-            View.Close();
     }
 }

@@ -13,7 +13,7 @@ namespace Vorn.Account.Mine;
 /// logout. The settings page does the same, so no entry opens this one.
 /// </summary>
 [Mediator(typeof(MineAccountMediator))]
-public sealed class MineAccountView : BaseView
+public sealed class MineAccountView : BaseView, IPasswordPage
 {
     public const string Path = "UI/HomePage/MinePage/MineAccountView";
     const string Items = "Frame/Body/Information/";
@@ -70,42 +70,11 @@ public sealed class MineAccountView : BaseView
 /// <summary>The descriptor of <see cref="MineAccountView"/>.</summary>
 public sealed class MineAccountUI() : BaseUI(MineAccountView.Path, UIPriority.TWO);
 
-public sealed class MineAccountMediator : Mediator<MineAccountView>
+public sealed class MineAccountMediator : PasswordPageMediator<MineAccountView>
 {
-    [Inject]
-    public IUserModel userModel { get; set; } = null!;
-
-    [Inject]
-    public VerifyCodeSignal2Cmd verifyCodeSignal2Cmd { get; set; } = null!;
-
-    [Inject]
-    public VerifyCodeSignal2UI verifyCodeSignal2UI { get; set; } = null!;
-
-    [Inject]
-    public ChangePasswordSignal2Cmd changePasswordSignal2Cmd { get; set; } = null!;
-
-    [Inject]
-    public ChangePasswordSignal2UI changePasswordSignal2UI { get; set; } = null!;
-
-    [Inject]
-    public LogoutSignal2Cmd logoutSignal2Cmd { get; set; } = null!;
-
     public override void OnRegister()
     {
-        View.verifyCodeSignal.AddListener(verifyCodeSignal2Cmd.Dispatch);
-        View.changePasswordSignal.AddListener(changePasswordSignal2Cmd.Dispatch);
-        View.logoutSignal.AddListener(logoutSignal2Cmd.Dispatch);
-        verifyCodeSignal2UI.AddListener(View.SetPassCodeResponse);
-        changePasswordSignal2UI.AddListener(View.SetPasswordRespone);
+        base.OnRegister();
         View.InitView(userModel.LocalUserInfo);
-    }
-
-    public override void OnRemove()
-    {
-        View.verifyCodeSignal.RemoveListener(verifyCodeSignal2Cmd.Dispatch);
-        View.changePasswordSignal.RemoveListener(changePasswordSignal2Cmd.Dispatch);
-        View.logoutSignal.RemoveListener(logoutSignal2Cmd.Dispatch);
-        verifyCodeSignal2UI.RemoveListener(View.SetPassCodeResponse);
-        changePasswordSignal2UI.RemoveListener(View.SetPasswordRespone);
     }
 }

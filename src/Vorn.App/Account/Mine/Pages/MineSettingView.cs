@@ -29,7 +29,7 @@ public enum ESettingItem
 
 /// <summary>The account's settings: password, switches, about, update, logout and cancellation.</summary>
 [Mediator(typeof(MineSettingMediator))]
-public sealed partial class MineSettingView : BaseView
+public sealed partial class MineSettingView : BaseView, IPasswordPage
 {
     public const string Path = "UI/HomePage/MinePage/MineSettingView";
     const string Items = "Frame/ScrollView";

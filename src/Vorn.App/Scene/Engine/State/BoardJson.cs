@@ -1,4 +1,5 @@
 using System.Text.Json;
+using static Vorn.Scene.Engine.JsonFields;
 
 namespace Vorn.Scene.Engine;
 
@@ -44,14 +45,9 @@ internal static class BoardJson
             boardSource = (BoardSource)Int(e, "boardSource"),
             hollow = Int(e, "hollow"),
             _boardType = (BoardType)Int(e, "_boardType"),
-            _schemeType = e.TryGetProperty("_schemeType", out var s) ? (SchemeType)s.GetInt32() : SchemeType.FourPiece,
+            _schemeType = (SchemeType)Int(e, "_schemeType", (int)SchemeType.FourPiece),
             _info = Text(e, "_info"),
-            isRotateImg = e.TryGetProperty("isRotateImg", out var r) && r.GetBoolean(),
+            isRotateImg = Bool(e, "isRotateImg"),
             productDir = Text(e, "productDir") ?? "",
         };
-
-    private static string? Text(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v.GetString() : null;
-
-    private static int Int(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
 }
