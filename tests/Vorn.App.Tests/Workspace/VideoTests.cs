@@ -90,7 +90,8 @@ public sealed class VideoTests
             (preview.GetComponent<RawImage>()!.Texture!.Width, preview.GetComponent<RawImage>()!.Texture!.Height)
         );
         Assert.False(page.Node.Find("CameraImgRender/WatermarkLabel")!.ActiveSelf);
-        page.CloseRecdo();
+        // The return key leaves as the return button does.
+        Assert.True(Platform.Controls.EventSystem.BackRequested!());
         var folder = Vorn.Utilities.Util.SceneVideoPath;
         Net.Pump.Until(() => !Directory.Exists(folder) || Directory.GetFiles(folder).Length == 0);
 

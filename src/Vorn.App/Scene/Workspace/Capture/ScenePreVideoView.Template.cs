@@ -43,7 +43,7 @@ public sealed partial class ScenePreVideoView
                     "Rect",
                     Row(
                         "Bar",
-                        IconButton("ReturnBtn", Icons.Back),
+                        IconButton("ReturnBtn", Icons.Back).With<BackControl>(_ => { }),
                         Title("Title", "导出短视频"),
                         Spacer("Gap"),
                         PrimaryButton("ExportBtn", "导出")
