@@ -9,7 +9,6 @@ using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
 using Thickness = Vorn.Platform.Controls.Thickness;
-using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Scenes;
 
@@ -65,12 +64,8 @@ public static class CaseCards
         var hit = picture.GetComponent<Image>()!;
         hit.RaycastTarget = true;
         picture.AddComponent<Button>().TargetGraphic = hit;
-        var views = Kit.Badge("view", ViewsPrefix + "0", Palette.Scrim);
-        var rect = views.R();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1, 0);
-        rect.AnchoredPosition = new Vector2(-m.Space(1), m.Space(1));
-        views.Free();
-        var thumb = Vorn.Ui.Kit.Ui.Rect("Thumb", picture, views).Size(width, pictureHeight);
+        var thumb = Vorn.Ui.Kit.Ui.Rect("Thumb", picture).Size(width, pictureHeight);
+        CardGrid.Corner(thumb, Kit.Badge("view", ViewsPrefix + "0", Palette.Scrim), new Vector2(1, 0));
         var number = Kit.Row("Name", Kit.Caption("Text", ""));
         var name = Kit.Label("TypeColor", "", TextStyle.Body, bold: true);
         var bottom = tall
@@ -84,12 +79,7 @@ public static class CaseCards
             m.Space(2),
             m.Space(2)
         );
-        var card = Kit.Card(tall ? Tall : Short, thumb, bottom);
-        var column = card.GetComponent<VerticalLayoutGroup>()!;
-        column.Padding = default;
-        column.Spacing = 0;
-        card.Size(width, height);
-        return card;
+        return CardGrid.Card(tall ? Tall : Short, width, height, thumb, bottom);
     }
 
     /// <summary>An empty cell that only completes the grid.</summary>
