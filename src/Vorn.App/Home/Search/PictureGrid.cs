@@ -4,7 +4,6 @@ using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
-using Thickness = Vorn.Platform.Controls.Thickness;
 
 namespace Vorn.Home;
 
@@ -20,35 +19,27 @@ public sealed class PictureGrid : CardGrid
     public static Node Build(string name, float canvasWidth) =>
         Build<PictureGrid>(name, canvasWidth, Card(CardWidth(canvasWidth)));
 
-    public static float HeightFor(float width)
-    {
-        var m = Theme.M;
-        return width * PictureRatio + m.Body * 1.5f + m.Caption * 1.5f + m.Space(2) * 3;
-    }
+    public static float HeightFor(float width) => width * PictureRatio + CardGrid.InfoHeight(CardGrid.TitleAndCaption);
 
     /// <summary>One picture card of the given width (also used on its own, outside a grid).</summary>
     public static Node Card(float width)
     {
         var m = Theme.M;
-        var picture = Kit.Picture("Picture", width, width * PictureRatio);
-        var card = Kit.Card(
-            "PictureCard",
-            picture,
-            Kit.Stack(
-                "Info",
-                m.Space(1) / 2,
-                Kit.Label("Title", "", TextStyle.Body, bold: true),
-                Kit.Caption("Caption", "")
-            )
+        var info = Kit.Stack(
+            "Info",
+            m.Space(1) / 2,
+            Kit.Label("Title", "", TextStyle.Body, bold: true),
+            Kit.Caption("Caption", "")
         );
-        card.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(2), 0, 0);
-        card.Find("Info")!.GetComponent<Platform.Controls.VerticalLayoutGroup>()!.Padding = new Thickness(
-            m.Space(2),
-            0
+        var card = CardGrid.Card(
+            "PictureCard",
+            width,
+            HeightFor(width),
+            Kit.Picture("Picture", width, width * PictureRatio),
+            CardGrid.Info(info)
         );
         var hit = card.GetComponent<Image>()!;
         card.AddComponent<Button>().TargetGraphic = hit;
-        card.Size(width, HeightFor(width));
         return card;
     }
 

@@ -8,7 +8,6 @@ using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
-using Thickness = Vorn.Platform.Controls.Thickness;
 
 namespace Vorn.Scenes;
 
@@ -46,13 +45,8 @@ public static class CaseCards
 
     public static float HeightFor(int content) => content != 0 ? TallHeight : ShortHeight;
 
-    /// <summary>The information block under the picture.</summary>
-    static float InfoHeight(bool tall)
-    {
-        var m = Theme.M;
-        var lines = tall ? m.Body * 1.5f + m.Space(1) / 2 + m.Caption * 1.5f : m.Body * 1.5f;
-        return m.Space(1) + lines + m.Space(2);
-    }
+    /// <summary>The information block under the picture: name over number, or both on one line.</summary>
+    static float InfoHeight(bool tall) => CardGrid.InfoHeight(tall ? CardGrid.TitleAndCaption : Theme.M.Body * 1.5f);
 
     /// <summary>A card of the given width; named after its template.</summary>
     public static Node Build(bool tall, float width)
@@ -73,13 +67,7 @@ public static class CaseCards
             : Kit.Row("Bottom", name.Grow(1, 0), number);
         if (!tall)
             number.Find("Text")!.GetComponent<Text>()!.Align = HorizontalAlign.Right;
-        bottom.GetComponent<Platform.Controls.LayoutGroup>()!.Padding = new Thickness(
-            m.Space(2),
-            m.Space(1),
-            m.Space(2),
-            m.Space(2)
-        );
-        return CardGrid.Card(tall ? Tall : Short, width, height, thumb, bottom);
+        return CardGrid.Card(tall ? Tall : Short, width, height, thumb, CardGrid.Info(bottom));
     }
 
     /// <summary>An empty cell that only completes the grid.</summary>

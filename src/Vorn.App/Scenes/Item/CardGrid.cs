@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Platform.Runtime;
 using Vorn.Ui.Kit;
 using Image = Vorn.Platform.Controls.Image;
+using LayoutGroup = Vorn.Platform.Controls.LayoutGroup;
 using Mask = Vorn.Platform.Controls.Mask;
 using StaggeredGrid = Vorn.Platform.Controls.StaggeredGrid;
 using Thickness = Vorn.Platform.Controls.Thickness;
@@ -19,7 +20,7 @@ public abstract class CardGrid : Behaviour
     /// <summary>The narrowest a card may get before a column is dropped.</summary>
     const float MinCardWidth = 460;
 
-    float _laidOutWidth;
+    Vector2 _laidOutSize;
 
     public StaggeredGrid Grid { get; private set; } = null!;
 
@@ -83,6 +84,31 @@ public abstract class CardGrid : Behaviour
         return card;
     }
 
+    /// <summary>A title over a caption, the usual lines under a card's picture.</summary>
+    public static float TitleAndCaption
+    {
+        get
+        {
+            var m = Theme.M;
+            return m.Body * 1.5f + m.Space(1) / 2 + m.Caption * 1.5f;
+        }
+    }
+
+    /// <summary>The height of the information block under a card's picture that holds lines this tall.</summary>
+    public static float InfoHeight(float lines)
+    {
+        var m = Theme.M;
+        return m.Space(1) + lines + m.Space(2);
+    }
+
+    /// <summary>Gives a card's information block the card's inner margins (<see cref="InfoHeight"/> counts them).</summary>
+    public static Node Info(Node block)
+    {
+        var m = Theme.M;
+        block.GetComponent<LayoutGroup>()!.Padding = new Thickness(m.Space(2), m.Space(1), m.Space(2), m.Space(2));
+        return block;
+    }
+
     /// <summary>Pins a mark (a badge, a count) to a corner of a picture, inset as on every card; 0.5 centres it.</summary>
     public static Node Corner(Node picture, Node mark, Vector2 corner)
     {
@@ -106,13 +132,16 @@ public abstract class CardGrid : Behaviour
 
     protected abstract void Bind(int index, Node cell);
 
-    /// <summary>Cells are placed for the grid's width: place them again once layout has given it its size.</summary>
+    /// <summary>
+    /// Cells are placed for the grid's size: place them again once layout has given it its size, or a new one (a grid
+    /// that was empty gets its room back).
+    /// </summary>
     protected override void LateUpdate()
     {
-        var width = ((Platform.Controls.RectTransform)Node.Transform).Size.X;
-        if (Math.Abs(width - _laidOutWidth) < 0.5f)
+        var size = ((Platform.Controls.RectTransform)Node.Transform).Size;
+        if (Math.Abs(size.X - _laidOutSize.X) < 0.5f && Math.Abs(size.Y - _laidOutSize.Y) < 0.5f)
             return;
-        _laidOutWidth = width;
+        _laidOutSize = size;
         Grid.Relayout();
     }
 }

@@ -23,10 +23,16 @@ public sealed class SceneGrid : CardGrid
         return Build<SceneGrid>(name, canvasWidth, card);
     }
 
-    /// <summary>Shows these scenes; the scroll position stays unless <paramref name="toTop"/>.</summary>
+    /// <summary>
+    /// Shows these scenes; the scroll position stays unless <paramref name="toTop"/>. In a column an empty grid gives
+    /// its room to what follows it, the page's empty state, which then stands under the page's head.
+    /// </summary>
     public void Show(List<TScene> rows, bool toTop = false)
     {
         _rows = rows;
+        var room = Node.GetOrAddComponent<Platform.Controls.LayoutElement>();
+        room.PreferredHeight = rows.Count == 0 ? 0 : -1;
+        room.FlexibleHeight = rows.Count == 0 ? 0 : 1;
         Grid.SetItemCount(rows.Count);
         if (toTop)
             Grid.NormalizedPosition = new Vector2(0, 1);
