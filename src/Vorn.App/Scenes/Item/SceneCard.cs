@@ -62,6 +62,21 @@ public static class SceneCard
         return card;
     }
 
+    /// <summary>
+    /// Shows or hides the card's check. The check takes the top right corner, so the CAD mark moves to its left, on
+    /// the check's middle line, while it shows.
+    /// </summary>
+    public static void ShowCheck(Node card, bool shown)
+    {
+        var m = Theme.M;
+        card.Find("Toggle_Select")!.SetActive(shown);
+        var cad = card.Find("RawImage/CAD")!;
+        var badgeHeight = cad.R().Size.Y;
+        cad.R().AnchoredPosition = shown
+            ? new Vector2(-(m.Space(2) + m.Target), -(m.Space(1) + (m.Target - badgeHeight) / 2))
+            : new Vector2(-m.Space(2), -m.Space(2));
+    }
+
     static Node Actions()
     {
         var m = Theme.M;
