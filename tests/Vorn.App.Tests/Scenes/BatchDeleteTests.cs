@@ -54,5 +54,17 @@ public sealed class BatchDeleteTests : IAsyncLifetime
         Assert.Equal(3, opener.Count);
         Assert.Equal(0L, sql.Connection.ScalarLong("select count(*) from TScene where _is_down = 1"));
         Assert.False(File.Exists(Path.Combine(folder, "scene.glb")));
+
+        // The empty list gives its room to the empty state, under the head; scenes shown again get it back.
+        HomeFixture.Pump(() => false, 2);
+        Assert.True(page.Node.Find("Empty")!.ActiveSelf);
+        Assert.Equal(0, Size(page.List.Node).Y);
+        Assert.True(Size(page.Node.Find("Empty")!).Y > Size(page.Node.Find("Bottom")!).Y);
+        page.Show([.. opener.Take(2)]);
+        HomeFixture.Pump(() => false, 3);
+        Assert.True(Size(page.List.Node).Y > 0);
+        Assert.Equal(2, page.List.ShownCount);
     }
+
+    static System.Numerics.Vector2 Size(Vorn.Platform.Runtime.Node node) => ((RectTransform)node.Transform).Size;
 }

@@ -16,7 +16,7 @@ public static class ResultPanels
     public const string PictureCell = "PictureCell";
     public const string CaseCell = "CaseCell";
 
-    static float CardWidth => SceneGrid.CardWidth(AreaFrame.CanvasWidth);
+    static float CardWidth => CardGrid.CardWidth(AreaFrame.CanvasWidth);
 
     public static Node Panel(string name, string title, string button, string cell, string? bottom = null)
     {

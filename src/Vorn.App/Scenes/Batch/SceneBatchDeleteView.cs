@@ -40,7 +40,7 @@ public sealed class SceneBatchDeleteView : BaseView
             Kit.TopBar("Top", "批量删除"),
             Head(),
             SceneGrid.Build("List", AreaFrame.CanvasWidth),
-            Kit.EmptyState("Empty", "没有可删除的场景").Hidden(),
+            Kit.EmptyState("Empty", "没有可删除的场景").Grow(0, 1).Hidden(),
             Kit.Column("Bottom", Kit.DangerButton("DeleteBtn", "删除"))
         );
 

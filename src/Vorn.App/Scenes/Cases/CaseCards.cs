@@ -8,8 +8,6 @@ using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
-using Thickness = Vorn.Platform.Controls.Thickness;
-using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Scenes;
 
@@ -47,13 +45,8 @@ public static class CaseCards
 
     public static float HeightFor(int content) => content != 0 ? TallHeight : ShortHeight;
 
-    /// <summary>The information block under the picture.</summary>
-    static float InfoHeight(bool tall)
-    {
-        var m = Theme.M;
-        var lines = tall ? m.Body * 1.5f + m.Space(1) / 2 + m.Caption * 1.5f : m.Body * 1.5f;
-        return m.Space(1) + lines + m.Space(2);
-    }
+    /// <summary>The information block under the picture: name over number, or both on one line.</summary>
+    static float InfoHeight(bool tall) => CardGrid.InfoHeight(tall ? CardGrid.TitleAndCaption : Theme.M.Body * 1.5f);
 
     /// <summary>A card of the given width; named after its template.</summary>
     public static Node Build(bool tall, float width)
@@ -65,12 +58,8 @@ public static class CaseCards
         var hit = picture.GetComponent<Image>()!;
         hit.RaycastTarget = true;
         picture.AddComponent<Button>().TargetGraphic = hit;
-        var views = Kit.Badge("view", ViewsPrefix + "0", Palette.Scrim);
-        var rect = views.R();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1, 0);
-        rect.AnchoredPosition = new Vector2(-m.Space(1), m.Space(1));
-        views.Free();
-        var thumb = Vorn.Ui.Kit.Ui.Rect("Thumb", picture, views).Size(width, pictureHeight);
+        var thumb = Vorn.Ui.Kit.Ui.Rect("Thumb", picture).Size(width, pictureHeight);
+        CardGrid.Corner(thumb, Kit.Badge("view", ViewsPrefix + "0", Palette.Scrim), new Vector2(1, 0));
         var number = Kit.Row("Name", Kit.Caption("Text", ""));
         var name = Kit.Label("TypeColor", "", TextStyle.Body, bold: true);
         var bottom = tall
@@ -78,18 +67,7 @@ public static class CaseCards
             : Kit.Row("Bottom", name.Grow(1, 0), number);
         if (!tall)
             number.Find("Text")!.GetComponent<Text>()!.Align = HorizontalAlign.Right;
-        bottom.GetComponent<Platform.Controls.LayoutGroup>()!.Padding = new Thickness(
-            m.Space(2),
-            m.Space(1),
-            m.Space(2),
-            m.Space(2)
-        );
-        var card = Kit.Card(tall ? Tall : Short, thumb, bottom);
-        var column = card.GetComponent<VerticalLayoutGroup>()!;
-        column.Padding = default;
-        column.Spacing = 0;
-        card.Size(width, height);
-        return card;
+        return CardGrid.Card(tall ? Tall : Short, width, height, thumb, CardGrid.Info(bottom));
     }
 
     /// <summary>An empty cell that only completes the grid.</summary>

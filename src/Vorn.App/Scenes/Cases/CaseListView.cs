@@ -64,15 +64,18 @@ public sealed class CaseListView : BaseView
             Toasts.Show(message);
     }
 
-    /// <summary>The plate's classifications after "全部", which stands for all of them and is chosen.</summary>
-    public void InitClassifications(IEnumerable<TDict> classifications)
+    /// <summary>
+    /// The plate's classifications after "全部", which stands for all of them. The chip of <paramref name="chosen"/> is
+    /// on ("全部" unless told otherwise); null leaves every chip off, for a list no single chip describes.
+    /// </summary>
+    public void InitClassifications(IEnumerable<TDict> classifications, string? chosen = AllId)
     {
         var strip = Node.Find("Head/Classification/Content")!;
         foreach (var old in strip.Children.ToArray())
             Node.Destroy(old);
         foreach (var row in classifications.Prepend(new TDict { id = AllId, name = "全部" }))
         {
-            var chip = Kit.Chip("Class_" + row.id, row.name ?? "", row.id == AllId);
+            var chip = Kit.Chip("Class_" + row.id, row.name ?? "", row.id == chosen);
             chip.SetParent(strip, false);
             chip.GetComponent<Toggle>()!
                 .OnValueChanged.Add(on =>
@@ -84,7 +87,7 @@ public sealed class CaseListView : BaseView
         Node.Find("Head/Classification")!.Choice();
     }
 
-    const string AllId = "0";
+    public const string AllId = "0";
 
     public void InitPlates(List<TDict> plates, TDict? selected)
     {
@@ -208,10 +211,26 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         Show();
     }
 
-    void InitClassifications()
+    void InitClassifications(string? chosen = CaseListView.AllId)
     {
-        _classification = null;
-        View.InitClassifications(_plate == null ? [] : CaseListMgr.instance.GetClassificationList(_plate.id));
+        var rows = _plate == null ? [] : CaseListMgr.instance.GetClassificationList(_plate.id);
+        _classification = rows.Find(r => r.id == chosen);
+        if (chosen != CaseListView.AllId && _classification == null)
+            chosen = null;
+        View.InitClassifications(rows, chosen);
+    }
+
+    /// <summary>
+    /// The classification chip that tells what the filter panel chose: "全部" when it narrowed nothing beyond the
+    /// plate, the one classification it kept when that is all it narrowed, and none when a single chip can't say it
+    /// (several classifications, or a style or material).
+    /// </summary>
+    public static string? ChipFor(IReadOnlyList<FilterPara>? chosen)
+    {
+        var narrowing = chosen?.Where(p => p.Imposes && p.type != FilterItemType.CASE_PLATE).ToList() ?? [];
+        if (narrowing.Count == 0)
+            return CaseListView.AllId;
+        return narrowing is [{ type: FilterItemType.CASE_CLASS, idList: [var only] }] ? only : null;
     }
 
     void OnPlate(TDict plate)
@@ -241,7 +260,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Case, "0");
     }
 
-    /// <summary>A filtered list also moves the plate chips to the plate the filter chose.</summary>
+    /// <summary>A filtered list also moves the plate and classification chips to what the filter chose.</summary>
     void OnFiltered(bool isCount, int count)
     {
         if (isCount || Filter.FilterCaseList is not { } cases)
@@ -252,8 +271,8 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         {
             _plate = plate;
             View.InitPlates(plates, plate);
-            InitClassifications();
         }
+        InitClassifications(ChipFor(Filter.FilterParaList));
         View.ShowCases(cases);
     }
 

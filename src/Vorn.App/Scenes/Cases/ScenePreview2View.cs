@@ -45,7 +45,9 @@ public sealed class ScenePreview2View : BaseView
                             i.Color = Palette.Clear;
                             i.ScaleMode = Platform.Controls.ScaleMode.PreserveAspect;
                         })
-                        .Stretch(m.Margin, m.Space(2), m.Margin, m.Space(2))
+                        .Stretch(m.Margin, m.Space(2), m.Margin, m.Space(2)),
+                    // Above the picture, whose tap closes the page, so that its retry can be reached.
+                    Kit.ErrorState("Failed").Stretch().Hidden()
                 )
                 .Grow(1, 1),
             lower
@@ -60,22 +62,32 @@ public sealed class ScenePreview2View : BaseView
         Find<Button>("Lower/SubmitBtn")!.OnClick.Set(Share);
         // A short tap on the picture closes the case, as its back button does.
         Node.Find("Single/RawImage")!.AddComponent<Button>().OnClick.Set(() => Broadcaster.Broadcast(CloseEvent));
+        Find<Button>("Single/Failed/RetryBtn")!.OnClick.Set(() => Covers.Show(Picture, Source));
     }
 
-    /// <summary>"加载中…" shows until the picture is in.</summary>
+    Image Picture => Node.Find("Single/RawImage")!.GetComponent<Image>()!;
+
+    /// <summary>"加载中…" shows while the picture is on its way; one that can't be had shows the failed look.</summary>
     protected override void LateUpdate()
     {
-        var loading = Node.Find("Single/Loading")!;
-        var waiting = Node.Find("Single/RawImage")!.GetComponent<Image>()!.Texture == null;
-        if (loading.ActiveSelf != waiting)
-            loading.SetActive(waiting);
+        var picture = Picture;
+        var waiting = Covers.IsPending(picture);
+        var failed = !waiting && picture.Texture == null;
+        Show(Node.Find("Single/Loading")!, waiting);
+        Show(Node.Find("Single/Failed")!, failed);
+    }
+
+    static void Show(Node node, bool shown)
+    {
+        if (node.ActiveSelf != shown)
+            node.SetActive(shown);
     }
 
     public void InitView(CaseListData item)
     {
         Log.Info("案列大图地址：" + item.pic);
         Source = Covers.Resolve(item.pic, 0);
-        Covers.Show(Node.Find("Single/RawImage")!.GetComponent<Image>()!, Source);
+        Covers.Show(Picture, Source);
         Find<Text>("Top/Title")!.Value = item.name ?? "";
     }
 

@@ -16,7 +16,10 @@ public sealed class SceneCustomFurnitureView : SceneListView
 
     public const string BackPath = "Top/Left/BackBtn";
 
-    /// <summary>The stone-furniture list's page, under a bar whose back control returns to that list.</summary>
+    /// <summary>
+    /// The stone-furniture list's page under its own bar, whose back control returns to that list. The bar takes the
+    /// main screen's top bar's place, so that the page shows one header; the tabs stay below.
+    /// </summary>
     [Template(Path)]
     static Node Build()
     {
@@ -24,7 +27,7 @@ public sealed class SceneCustomFurnitureView : SceneListView
         var bar = Kit.TopBar("Top", "企业家具场景");
         bar.SetParent(page, false);
         bar.SiblingIndex = 0;
-        return page;
+        return page.Stretch(0, Theme.M.Bar, 0, 0);
     }
 
     protected override EScenePage Page => EScenePage.CustomFurniture;

@@ -35,7 +35,7 @@ public abstract class SceneListView : BaseView
                 Kit.Row("Tools", Kit.Caption("Count", "").Grow(1, 0), Kit.TextButton("DownBathBtn", "批量删除"))
             ),
             SceneGrid.Build("ProductScrollView", AreaFrame.CanvasWidth),
-            Kit.EmptyState("EmptyPanel", empty).Hidden()
+            Kit.EmptyState("EmptyPanel", empty).Grow(0, 1).Hidden()
         );
 
     protected abstract EScenePage Page { get; }

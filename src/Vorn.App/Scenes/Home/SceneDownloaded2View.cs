@@ -54,7 +54,7 @@ public sealed class SceneDownloaded2View : BaseView
                 Kit.Caption("Count", "")
             ),
             SceneGrid.Build("ProductScrollView", width),
-            Kit.EmptyState("EmptyPanel", "没有符合条件的场景").Hidden()
+            Kit.EmptyState("EmptyPanel", "没有符合条件的场景").Grow(0, 1).Hidden()
         );
     }
 

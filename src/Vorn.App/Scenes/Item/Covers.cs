@@ -36,6 +36,12 @@ public static class Covers
             : address;
     }
 
+    /// <summary>
+    /// Whether the image still waits for its picture. A picture that could not be fetched or decoded is not waited
+    /// for any more: the image stays empty, and showing the same source again tries once more.
+    /// </summary>
+    public static bool IsPending(Image image) => Wanted.ContainsKey(image);
+
     /// <summary>Shows the picture at <paramref name="source"/> in the image; empty sources clear it.</summary>
     public static void Show(Image image, string source)
     {
@@ -86,7 +92,11 @@ public static class Covers
     static void Arrived(string source, UiTexture? texture)
     {
         if (texture == null)
+        {
+            Forget(source);
+            Engine.RequestFrame();
             return;
+        }
         if (!Cache.ContainsKey(source))
         {
             Cache[source] = texture;
@@ -102,6 +112,13 @@ public static class Covers
                 Put(image, Cache[source]);
         }
         Engine.RequestFrame();
+    }
+
+    static void Forget(string source)
+    {
+        foreach (var (image, wanted) in Wanted.ToArray())
+            if (wanted == source)
+                Wanted.Remove(image);
     }
 
     static void Put(Image image, UiTexture texture)

@@ -86,7 +86,7 @@ public sealed partial class ItemScene : Behaviour
         usedPage = page;
         scene._usePage = (int)page;
         _onSelect = onSelect;
-        Find("Toggle_Select").SetActive(onSelect != null);
+        SceneCard.ShowCheck(Node, onSelect != null);
         Get<Toggle>("Toggle_Select").SetIsOnWithoutNotify(onSelect != null && isSelect);
         FillTexts(scene);
         FillMarks(scene);
@@ -163,20 +163,21 @@ public sealed partial class ItemScene : Behaviour
     static void Offline() =>
         TipsBox.CreatTipbox(OfflineText, "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
 
+    /// <summary>The download queue's news about a scene, each of which redraws the card's state.</summary>
+    static readonly string[] QueueEvents =
+    [
+        DownloadEvents.Status,
+        DownloadEvents.Start,
+        DownloadEvents.Error,
+        "Resource Downloder Request Res",
+    ];
+
     void Listen()
     {
         if (_listening)
             return;
         _listening = true;
-        foreach (
-            var name in new[]
-            {
-                DownloadEvents.Status,
-                DownloadEvents.Start,
-                DownloadEvents.Error,
-                "Resource Downloder Request Res",
-            }
-        )
+        foreach (var name in QueueEvents)
             Broadcaster.AddListener<DownloadType, string>(name, OnQueueEvent);
         Broadcaster.AddListener<DownloadType, string>(DownloadEvents.Finished, OnFinished);
         Broadcaster.AddListener<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);
@@ -186,15 +187,7 @@ public sealed partial class ItemScene : Behaviour
     void Unlisten()
     {
         _listening = false;
-        foreach (
-            var name in new[]
-            {
-                DownloadEvents.Status,
-                DownloadEvents.Start,
-                DownloadEvents.Error,
-                "Resource Downloder Request Res",
-            }
-        )
+        foreach (var name in QueueEvents)
             Broadcaster.RemoveListener<DownloadType, string>(name, OnQueueEvent);
         Broadcaster.RemoveListener<DownloadType, string>(DownloadEvents.Finished, OnFinished);
         Broadcaster.RemoveListener<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);

@@ -57,12 +57,24 @@ public static class SceneCard
                 new Vector2(-m.Space(1), -m.Space(1))
             )
             .Free();
-        var card = Kit.Card("SceneCard", cover, info, select);
-        card.GetComponent<VerticalLayoutGroup>()!.Padding = default;
-        card.GetComponent<VerticalLayoutGroup>()!.Spacing = 0;
-        card.Size(width, HeightFor(width));
+        var card = CardGrid.Card("SceneCard", width, HeightFor(width), cover, info, select);
         cover.GetComponent<Image>()!.CornerRadius = m.Radius;
         return card;
+    }
+
+    /// <summary>
+    /// Shows or hides the card's check. The check takes the top right corner, so the CAD mark moves to its left, on
+    /// the check's middle line, while it shows.
+    /// </summary>
+    public static void ShowCheck(Node card, bool shown)
+    {
+        var m = Theme.M;
+        card.Find("Toggle_Select")!.SetActive(shown);
+        var cad = card.Find("RawImage/CAD")!;
+        var badgeHeight = cad.R().Size.Y;
+        cad.R().AnchoredPosition = shown
+            ? new Vector2(-(m.Space(2) + m.Target), -(m.Space(1) + (m.Target - badgeHeight) / 2))
+            : new Vector2(-m.Space(2), -m.Space(2));
     }
 
     static Node Actions()
@@ -119,22 +131,5 @@ public static class SceneCard
         return node;
     }
 
-    static void Corner(Node cover, Node mark, Vector2 corner)
-    {
-        var m = Theme.M;
-        var inset = new Vector2(
-            corner.X == 0 ? m.Space(2)
-                : corner.X == 1 ? -m.Space(2)
-                : 0,
-            corner.Y == 0 ? m.Space(2)
-                : corner.Y == 1 ? -m.Space(2)
-                : 0
-        );
-        var rect = mark.R();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
-        rect.AnchoredPosition = inset;
-        mark.Free();
-        mark.SetParent(cover, false);
-        mark.SetActive(false);
-    }
+    static void Corner(Node cover, Node mark, Vector2 corner) => CardGrid.Corner(cover, mark, corner).SetActive(false);
 }
