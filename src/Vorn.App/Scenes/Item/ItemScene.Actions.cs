@@ -64,9 +64,11 @@ public sealed partial class ItemScene
 
     void ShowProgress(long done, long total, bool shown)
     {
-        Find("Info/Actions/Slider_download").SetActive(shown);
-        Kit.SetProgress(Find("Info/Actions/Slider_download/Slider/Bar"), total > 0 ? (float)done / total : 0);
-        Get<Text>("Info/Actions/Slider_download/Slider/Text").Value = ProgressText(done, total);
+        Find("RawImage/Slider_download").SetActive(shown);
+        // The progress band lies where the view counter stands.
+        Find("RawImage/view").SetActive(!shown && ShowsViews(data));
+        Kit.SetProgress(Find("RawImage/Slider_download/Slider/Bar"), total > 0 ? (float)done / total : 0);
+        Get<Text>("RawImage/Slider_download/Slider/Text").Value = ProgressText(done, total);
     }
 
     void HideDownload()

@@ -122,9 +122,12 @@ public sealed partial class ItemScene : Behaviour
 
     const int BrandCompany = 15;
 
+    static bool ShowsViews(TScene? scene) =>
+        scene is not null && !Util.HasFunctionCode(scene.function_id, FurnitureFunction);
+
     void FillMarks(TScene scene)
     {
-        Find("RawImage/view").SetActive(!Util.HasFunctionCode(scene.function_id, FurnitureFunction));
+        Find("RawImage/view").SetActive(ShowsViews(scene) && !Find("RawImage/Slider_download").ActiveSelf);
         Get<Text>("RawImage/view/Text").Value = "浏览 " + scene.views.ToString(CultureInfo.InvariantCulture);
         Find("Info/Name/New").SetActive(IsNew(scene, Clock.UnixSeconds));
         Find("RawImage/VR").SetActive(scene.type_id == 1);

@@ -36,6 +36,7 @@ public static class SceneCard
         Corner(cover, Kit.Badge("Custom", "定制", Palette.AccentText), new Vector2(0, 1));
         Corner(cover, Kit.Badge("view", "0", Palette.Scrim), new Vector2(1, 0));
         Corner(cover, Kit.Badge("Loading", "加载中…", Palette.Scrim), new Vector2(0.5f, 0.5f));
+        DownloadStrip().SetParent(cover, false);
         var open = KitUi.Rect("Button").Stretch().Free();
         var hit = open.Fill(Palette.Clear, m.Radius);
         open.AddComponent<Button>().TargetGraphic = hit;
@@ -77,6 +78,28 @@ public static class SceneCard
             : new Vector2(-m.Space(2), -m.Space(2));
     }
 
+    /// <summary>
+    /// The download's progress, a band across the foot of the cover while bytes arrive: the bar and "1MB/10MB" need
+    /// more width than the actions row has left beside its buttons on a two-column card.
+    /// </summary>
+    static Node DownloadStrip()
+    {
+        var m = Theme.M;
+        var text = Kit.Caption("Text", "");
+        text.GetComponent<Platform.Controls.Text>()!.Color = Palette.White;
+        var slider = Kit.Row("Slider", Kit.Progress("Bar").Grow(1, 0), text);
+        slider.Row(m.Space(1), new Thickness(m.Space(2), 0), Alignment.Center);
+        slider.Fill(Palette.Scrim);
+        slider.Stretch();
+        var strip = KitUi.Rect("Slider_download", slider);
+        var rect = strip.R();
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.SizeDelta = new Vector2(0, m.Caption * 1.8f);
+        return strip.Free().Hidden();
+    }
+
     static Node Actions()
     {
         var m = Theme.M;
@@ -89,16 +112,10 @@ public static class SceneCard
         download.AddComponent<Button>().TargetGraphic = fill;
         download.Row(m.Space(1), new Thickness(m.Space(2), 0), Alignment.Center);
         download.Size(m.Target * 1.6f, m.Target * 0.8f);
-        var slider = Kit.Stack(
-            "Slider_download",
-            m.Space(1) / 2,
-            KitUi.Rect("Slider", Kit.Progress("Bar"), Kit.Caption("Text", "")).With<VerticalLayoutGroup>(_ => { })
-        );
         var row = Kit.Row(
             "Actions",
             download,
             Kit.SecondaryButton("ProhibitDownloadBtn", "暂无资源").Size(0, m.Target * 0.8f),
-            slider.Grow(1, 0),
             Kit.Spacer(),
             Kit.IconButton("TopBtn", Icons.Get(Material.Icons.MaterialIconKind.PinOutline), Palette.Muted),
             Kit.IconButton("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), Palette.Muted),

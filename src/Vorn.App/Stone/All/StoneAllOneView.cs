@@ -9,7 +9,7 @@ using KitUi = Vorn.Ui.Kit.Ui;
 namespace Vorn.Stone;
 
 /// <summary>
-/// The stone tab: every catalogue stone as a two-column wall of slabs under the type and colour choices; a choice
+/// The stone tab: every catalogue stone as a wall of slabs (two columns on a phone) under the type and colour choices; a choice
 /// reruns the list, and the global filter opens from its button.
 /// </summary>
 [Mediator(typeof(StoneAllOneMediator))]
@@ -68,6 +68,7 @@ public sealed class StoneAllOneView : BaseView
         Find<Button>(Header + "Menu/FilterBtn")!.OnClick.Set(() => FilterSignal.Dispatch());
         Find<Button>("BackGround/GotoTopBtn")!.OnClick.Set(GotoTop);
         Grid.UsePage = EStonePage.StoneAll;
+        Grid.ColumnsFollowWidth = true;
         Grid.Grid.OnValueChanged.Add(_ =>
             Node.Find("BackGround/GotoTopBtn")!.SetActive(Grid.Grid.Content!.AnchoredPosition.Y > TopThreshold)
         );

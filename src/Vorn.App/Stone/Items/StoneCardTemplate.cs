@@ -3,6 +3,7 @@ using Vorn.Catalogue;
 using Vorn.Platform.Runtime;
 using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
+using Alignment = Vorn.Platform.Controls.Alignment;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Image = Vorn.Platform.Controls.Image;
@@ -56,6 +57,8 @@ public static class StoneCardTemplate
         var views = Row("view", Icon("Eye", Icons.Eye, m.Caption, Palette.White), Caption("Text", "0"));
         views.Find("Text")!.GetComponent<Text>()!.Color = Palette.White;
         views.Fill(new Platform.Rendering.Color32(28, 31, 33, 140), m.Caption);
+        // The pill keeps a margin round the eye and the count, as the scene cards' view badge does.
+        views.Row(m.Space(1) / 2, new Thickness(m.Space(1), 0), Alignment.Center);
         views.Anchor(
             new Vector2(0, 0),
             new Vector2(0, m.Caption * 1.6f),

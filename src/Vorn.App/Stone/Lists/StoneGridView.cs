@@ -44,6 +44,9 @@ public sealed class StoneGridView : Behaviour
 
     float _arrangedWidth;
 
+    /// <summary>Whether the grid takes as many columns as its width holds (a landscape window shows four).</summary>
+    public bool ColumnsFollowWidth { get; set; }
+
     protected override void OnEnable() =>
         Platform.Injection.Broadcaster.AddListener<string, int>(StoneEvents.CollectResponse, OnCollectAnswer);
 
@@ -64,6 +67,8 @@ public sealed class StoneGridView : Behaviour
         if (MathF.Abs(width - _arrangedWidth) < 0.5f)
             return;
         _arrangedWidth = width;
+        if (ColumnsFollowWidth)
+            Grid.Columns = Scenes.CardGrid.ColumnsFor(width);
         Grid.Relayout();
     }
 
