@@ -53,6 +53,15 @@ public sealed partial class Driver
                 card = FindCard(number);
             }
         }
+        if (card is null && UiTree.FindByText("筛选") is { } filter && UiTree.IsHittable(filter))
+        {
+            // So does a global filter confirmed earlier: reset it.
+            TapNode(filter);
+            Tap("\"重置\"");
+            Tap("\"查看结果\"");
+            Frames(1);
+            card = FindCard(number);
+        }
         if (card is null)
             throw new StepFailed($"no scene card {number} on the home or stone-furniture tab");
         if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
