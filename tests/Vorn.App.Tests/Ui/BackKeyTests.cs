@@ -110,4 +110,22 @@ public sealed class BackKeyTests : IDisposable
         Engine.Tick();
         Assert.Equal("确定退出?", TipsBox.Shown?.Message);
     }
+
+    [Fact]
+    public void Log_in_boxes_are_asked_once_and_a_page_a_box_opens_does_not_stall_the_boxes_behind_it()
+    {
+        ViewManager.Open(new BaseUI("Test/BackRoomView", UIPriority.ZERO));
+        // Answering the log-in box opens a page on a lower layer, which closes the box shown next.
+        void OpenLogin() => ViewManager.OpenOverlay(new BaseUI("Test/BackPanelView", UIPriority.ONE_ONE));
+        TipsBox.ShowLoginTipbox(OpenLogin, () => { });
+        TipsBox.ShowLoginTipbox(OpenLogin, () => { });
+        TipsBox.CreatTipbox("已保存", confir: () => { });
+        Engine.Tick();
+        Assert.Equal(2, TipsBox.Count);
+        TipsBox.Shown!.Find<Button>("Panel/Buttons/ConfirmBtn")!.Click();
+        Engine.Tick();
+        TipsBox.CreatTipbox("确定退出?", confir: () => { }, cancle: () => { });
+        Engine.Tick();
+        Assert.Equal("确定退出?", TipsBox.Shown?.Message);
+    }
 }

@@ -198,13 +198,16 @@ public static class TipsBox
     static TipsBoxView? Enqueue(TipsBoxRequest request, string? key = null, string? shownMessage = null)
     {
         ForgetVanished();
-        var same = Queue.FindIndex(r => Key(r) == (key ?? Key(request)));
-        if (same >= 0)
-            return same == 0 ? Shown : null;
-        Queue.Add(shownMessage == null ? request : request with { Message = shownMessage });
+        // Queued requests hold the message they show, so a request is matched in that form.
+        var stored = shownMessage == null ? request : request with { Message = shownMessage };
+        var same = Queue.FindIndex(r => Key(r) == (key ?? Key(stored)));
+        if (same < 0)
+            Queue.Add(stored);
+        // A queue with no box shown shows its first: the one just asked for, or one that waited for it.
         if (Shown == null)
             ShowNext();
-        return Queue.Count == 1 ? Shown : null;
+        var at = same < 0 ? Queue.Count - 1 : same;
+        return at == 0 ? Shown : null;
     }
 
     static string Key(TipsBoxRequest request) =>
@@ -231,9 +234,11 @@ public static class TipsBox
     /// one log-in box opens the log-in page, which closes the box queued behind it). Its request goes with it, or
     /// the queue would wait for an answer that can't come and show that stale box in place of every later one.
     /// </summary>
+    static bool IsOpen(TipsBoxView box) => !box.IsDestroyed && ViewManager.OpenViews.Contains(box);
+
     static void ForgetVanished()
     {
-        if (_pending == null && Queue.Count > 0 && _shown is { IsDestroyed: true })
+        if (_pending == null && Queue.Count > 0 && _shown is { } shown && !IsOpen(shown))
         {
             Queue.RemoveAt(0);
             _shown = null;
