@@ -63,7 +63,13 @@ public sealed partial class Driver
             card = FindCard(number);
         }
         if (card is null)
-            throw new StepFailed($"no scene card {number} on the home or stone-furniture tab");
+        {
+            _shotRequest = ShotPath("room-card-missing");
+            Frame();
+            throw new StepFailed(
+                $"no scene card {number} on the home or stone-furniture tab (open: {OpenNames()}; cards: {CardsShown()})"
+            );
+        }
         if (card.Find("Info/Actions/DownloadBtn") is { ActiveInHierarchy: true } download)
         {
             Settle(card);
@@ -97,6 +103,25 @@ public sealed partial class Driver
             RoomSeconds
         );
         Frames(1);
+    }
+
+    /// <summary>The numbers on the scene cards in the tree, marked when a card is inactive or can't be touched.</summary>
+    static string CardsShown()
+    {
+        UiLayout.Run();
+        var cards = Node.FindAll<Text>()
+            .Where(t => t.Node.Name == "NoText" && t.Value.StartsWith("NO.S", StringComparison.Ordinal))
+            .Select(t =>
+                t.Value
+                + (t.Node.ActiveInHierarchy ? "" : " inactive")
+                + (
+                    t.Node.Parent?.Parent?.Parent is { } c && UiTree.IsHittable(c.Find("RawImage/Button") ?? c)
+                        ? ""
+                        : " covered"
+                )
+            )
+            .ToList();
+        return cards.Count == 0 ? "none" : string.Join(", ", cards);
     }
 
     /// <summary>The tabs whose lists hold the sample rooms: rooms on the home tab, stone furniture on its own.</summary>

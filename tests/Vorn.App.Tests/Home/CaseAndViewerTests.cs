@@ -128,6 +128,8 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         );
         HomeFixture.Pump(() => false, 40);
         PageShots.Save("CaseList-port");
+        // The case list stands in for either entry's list, so neither entry stays lit over it.
+        Assert.All(new[] { "Menu_1", "Menu_2" }, id => Assert.False(area.Find<Toggle>("Frame/TopMenu/" + id)!.IsOn));
         var page = (CaseListView)ViewManager.Get(CaseListView.Path)!;
         if (HomeFixture.Samples == null)
             return;

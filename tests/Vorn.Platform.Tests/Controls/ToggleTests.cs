@@ -1,4 +1,6 @@
 using Vorn.Platform.Controls;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Controls;
 
@@ -28,6 +30,29 @@ public sealed class ToggleTests : UiFixture
 
         Assert.Equal(["T0 off", "T1 on"], log);
         Assert.Equal([false, false, true], toggles.Select(t => t.IsOn));
+    }
+
+    [Fact]
+    public void A_caption_follows_the_state_set_silently_and_in_a_copy()
+    {
+        var on = new Color32(0, 128, 128, 255);
+        var off = new Color32(20, 20, 20, 255);
+        var chip = Place("Chip", 0, 0, 150, 80).With<Image>().Add(Ui.Fill("Label").With<Text>());
+        var toggle = chip.With<Toggle>().Get<Toggle>();
+        toggle.Caption = chip.Find("Label")!.Get<Text>();
+        toggle.CaptionOn = on;
+        toggle.CaptionOff = off;
+        toggle.SetIsOnWithoutNotify(true);
+        Step();
+
+        var copy = Node.Instantiate(chip, Root).GetComponent<Toggle>()!;
+        copy.SetIsOnWithoutNotify(false);
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.SetIsOnWithoutNotify(true);
+
+        Assert.Equal(on, toggle.Caption.Color);
+        Assert.Equal(off, copy.Caption!.Color);
+        Assert.NotSame(toggle.Caption, copy.Caption);
     }
 
     [Fact]

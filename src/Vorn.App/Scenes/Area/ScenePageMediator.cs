@@ -88,10 +88,13 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
         }
     }
 
-    static void OnTool(string tool)
+    void OnTool(string tool)
     {
         if (tool == "Btn_Cases")
+        {
             ViewManager.Open(new CaseListUI());
+            View.ClearMenu();
+        }
         else
             NotYet.Show();
     }

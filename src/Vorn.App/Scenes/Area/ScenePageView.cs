@@ -99,6 +99,13 @@ public sealed class ScenePageView : BaseView
         MenuChanged?.Invoke(id);
     }
 
+    /// <summary>Turns both entries off: the case list shows beneath the header instead of either entry's list.</summary>
+    public void ClearMenu()
+    {
+        foreach (var id in new[] { "1", "2" })
+            Find<Toggle>("Frame/TopMenu/Menu_" + id)!.SetIsOnWithoutNotify(false);
+    }
+
     /// <summary>Shows a count of unseen scenes on the "全部" entry.</summary>
     public void ShowUnseen(int count) =>
         Find<Text>("Frame/TopMenu/Menu_1/Text")!.Value = count > 0 ? $"全部 {count}" : "全部";

@@ -104,10 +104,11 @@ public static partial class Kit
         toggle.TargetGraphic = hit;
         toggle.OnLook = onLook;
         toggle.OffLook = offLook;
+        // The caption's colour follows the state however it is set, silently or in a copy of the chip too.
+        toggle.Caption = label.GetComponent<Text>();
+        toggle.CaptionOn = Palette.AccentText;
+        toggle.CaptionOff = Palette.Ink;
         toggle.SetIsOnWithoutNotify(on);
-        var caption = label.GetComponent<Text>()!;
-        caption.Color = on ? Palette.AccentText : Palette.Ink;
-        toggle.OnValueChanged.Add(isOn => caption.Color = isOn ? Palette.AccentText : Palette.Ink);
         node.Row(0, new Thickness(m.Space(2), 0), Alignment.Center);
         node.Size(0, height);
         return node;

@@ -1,3 +1,4 @@
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
@@ -22,6 +23,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     /// <summary>Shown while off.</summary>
     public Node? OffLook { get; set; }
+
+    /// <summary>A caption drawn in <see cref="CaptionOn"/> while on and <see cref="CaptionOff"/> while off.</summary>
+    public Graphic? Caption { get; set; }
+
+    public Color32 CaptionOn { get; set; }
+
+    public Color32 CaptionOff { get; set; }
 
     public bool IsOn
     {
@@ -80,6 +88,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         OnLook?.SetActive(_isOn);
         OffLook?.SetActive(!_isOn);
+        if (Caption != null)
+            Caption.Color = _isOn ? CaptionOn : CaptionOff;
     }
 
     protected override void Awake() => ShowLook();
