@@ -131,7 +131,7 @@ public sealed partial class MainMenuView : BaseView
         {
             MainMenuType.HOME => ["Logo", "SearchBtn", "DownloadBtn", "ArticleBtn", "AddStoneBtn"],
             MainMenuType.SCENE => ["SearchBtn", "DownloadBtn"],
-            MainMenuType.STONE => ["StoneSearchBtn"],
+            MainMenuType.STONE => ["Logo", "StoneSearchBtn"],
             MainMenuType.CaseList => ["Logo", "CaseSearchBtn"],
             _ => [],
         };
