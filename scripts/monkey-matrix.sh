@@ -62,7 +62,7 @@ run_one() { # who where seed
   local profile="$OUT/$name.profile"
   script_for "$who" "$where" "$seed" >"$OUT/$name.drive"
   local start=$SECONDS
-  if dotnet "$OUT/drive/Vorn.Drive.dll" --data "$profile" --shots "$OUT/$name.shots" ${SIZE:+--size "$SIZE"} "$OUT/$name.drive" \
+  if dotnet "$OUT/drive/Vorn.Drive.dll" --data "$profile" ${SIZE:+--size "$SIZE"} "$OUT/$name.drive" \
     >"$OUT/$name.log" 2>&1; then
     echo "seed $seed as $who from $where: passed ($((SECONDS - start)) s)"
     rm -rf "$profile"

@@ -64,8 +64,11 @@ public sealed partial class Driver
         }
         if (card is null)
         {
-            _shotRequest = ShotPath("room-card-missing");
-            Frame();
+            if (_options.ShotsDir != null)
+            {
+                _shotRequest = ShotPath("room-card-missing");
+                Frame();
+            }
             throw new StepFailed(
                 $"no scene card {number} on the home or stone-furniture tab (open: {OpenNames()}; cards: {CardsShown()})"
             );
