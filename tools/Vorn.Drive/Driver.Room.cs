@@ -32,35 +32,14 @@ public sealed partial class Driver
         }
         Home();
         var number = "NO.S" + int.Parse(id, CultureInfo.InvariantCulture).ToString("000", CultureInfo.InvariantCulture);
+        // Under load the list may still be filling when it is first scanned: look again after a pause.
         Node? card = null;
         var tab = Tabs[0];
-        foreach (var name in Tabs)
+        for (var attempt = 0; attempt < FindAttempts && card is null; attempt++)
         {
-            tab = name;
-            Tap("\"" + name + "\"");
-            if ((card = FindCard(number)) is not null)
-                break;
-        }
-        if (card is null)
-        {
-            // A quick type picked earlier (the monkey's, say) narrows the home list: go back to all scenes.
-            tab = Tabs[0];
-            Tap("\"" + tab + "\"");
-            if (UiTree.FindByText("全部") is { } all && UiTree.IsHittable(all))
-            {
-                TapNode(all);
-                Frames(1);
-                card = FindCard(number);
-            }
-        }
-        if (card is null && UiTree.FindByText("筛选") is { } filter && UiTree.IsHittable(filter))
-        {
-            // So does a global filter confirmed earlier: reset it.
-            TapNode(filter);
-            Tap("\"重置\"");
-            Tap("\"查看结果\"");
-            Frames(1);
-            card = FindCard(number);
+            if (attempt > 0)
+                Pause(FindPauseSeconds);
+            card = SearchTabs(number, out tab);
         }
         if (card is null)
         {
@@ -106,6 +85,58 @@ public sealed partial class Driver
             RoomSeconds
         );
         Frames(1);
+    }
+
+    const int FindAttempts = 3;
+    const double FindPauseSeconds = 3;
+
+    /// <summary>
+    /// The card of the scene numbered so on the home or stone-furniture tab, and the tab it is on; a quick type or a
+    /// global filter left on the home list is cleared first when the card is not among its results.
+    /// </summary>
+    Node? SearchTabs(string number, out string tab)
+    {
+        Node? card = null;
+        tab = Tabs[0];
+        foreach (var name in Tabs)
+        {
+            tab = name;
+            Tap("\"" + name + "\"");
+            if ((card = FindCard(number)) is not null)
+                return card;
+        }
+        // A quick type picked earlier (the monkey's, say) narrows the home list: go back to all scenes.
+        tab = Tabs[0];
+        Tap("\"" + tab + "\"");
+        if (UiTree.FindByText("全部") is { } all && UiTree.IsHittable(all))
+        {
+            TapNode(all);
+            Frames(1);
+            if ((card = FindCard(number)) is not null)
+                return card;
+        }
+        if (UiTree.FindByText("筛选") is { } filter && UiTree.IsHittable(filter))
+        {
+            // So does a global filter confirmed earlier: reset it.
+            TapNode(filter);
+            Tap("\"重置\"");
+            Tap("\"查看结果\"");
+            Frames(1);
+            card = FindCard(number);
+        }
+        return card;
+    }
+
+    /// <summary>Steps frames for that many seconds of real time, so that background work can land.</summary>
+    void Pause(double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            Frame();
+            if (!Engine.Busy && !Engine.FrameRequested)
+                Thread.Sleep(1);
+        }
     }
 
     /// <summary>The numbers on the scene cards in the tree, marked when a card is inactive or can't be touched.</summary>
