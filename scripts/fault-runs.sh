@@ -129,6 +129,8 @@ case_room() {
   fi
 }
 
+NO_SPACE="存储空间不足，下载没有完成。请清理磁盘后重试。"
+
 case_disk() {
   local m="$OUT/small"
   mkdir -p "$m"
@@ -137,13 +139,17 @@ case_disk() {
     return
   fi
   rm -rf /tmp/vorn-escape*
-  drive "$m/p" "$OUT/disk.log" 'home 60\nlogin\nroom 2\npages\n' || true
+  # The download of a room fills the disk; the user must be told so.
+  local told=0
+  drive "$m/p" "$OUT/disk.log" "home 60\nlogin\ncard 2 Info/Actions/DownloadBtn\nwait \"$NO_SPACE\" 120\npages\n" && told=1
   local used
   used="$(df --output=pcent "$m" | tail -1 | tr -d ' ')"
   if grep -q "reached the frame loop\|Unhandled" "$OUT/disk.log"; then
     report disk "FAILED (disk $used full): $(why "$OUT/disk.log")"
+  elif [ "$told" = 0 ]; then
+    report disk "FAILED (disk $used full): no \"$NO_SPACE\": $(why "$OUT/disk.log")"
   else
-    report disk "disk $used full: $(grep -m1 -E '空间|space|No space' "$OUT/disk.log" | cut -c1-160 || true); $(why "$OUT/disk.log" | cut -c1-120)"
+    report disk "disk $used full: the download stopped with the tip \"$NO_SPACE\""
     if printf 'home 60\npages\n' | "${DRIVE[@]}" --data "$m/p" - >"$OUT/disk-next.log" 2>&1; then
       report disk-next "the next start on the full disk reached the main screen"
     else
