@@ -17,8 +17,8 @@ public sealed partial class Driver
     const double LeaveStepSeconds = 0.1;
 
     /// <summary>
-    /// Goes back with the return key until a tab of the main screen shows; a question that the key itself raised
-    /// ("leave the room?") is answered with Enter. Fails naming the page that stays.
+    /// Goes back with the return key until a tab of the main screen shows, waiting out a page that is loading; a
+    /// question that the key itself raised ("leave the room?") is answered with Enter. Fails naming the page that stays.
     /// </summary>
     void Leave()
     {
@@ -26,6 +26,8 @@ public sealed partial class Driver
         {
             if (AtTab())
                 return;
+            // The last step may have started a room opening: its loading page can't be left, only waited for.
+            WaitWhileLoading();
             var boxes = OpenBoxes();
             if (Trace)
                 Console.WriteLine("leave: open " + OpenNames());

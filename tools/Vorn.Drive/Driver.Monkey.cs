@@ -20,22 +20,8 @@ public sealed partial class Driver
         var random = new Random(seed);
         for (var i = 0; i < count; i++)
         {
+            WaitWhileLoading();
             var targets = Targets();
-            if (targets.Count == 0)
-            {
-                // A page that is loading: wait for it in real time too, since its work runs beside the stepped clock.
-                try
-                {
-                    Until(() => Targets().Count > 0, "a page with something to touch", MonkeyStuckSeconds);
-                }
-                catch (StepFailed)
-                {
-                    // What stayed on screen, so that the stuck page can be found from the log alone.
-                    Console.Write(UiTree.Dump());
-                    throw;
-                }
-                targets = Targets();
-            }
             var pick = targets[random.Next(targets.Count)];
             if (Trace)
                 Console.WriteLine($"monkey {i}: {NameOf(pick.Node)}");
@@ -44,6 +30,26 @@ public sealed partial class Driver
             CheckErrors();
             if ((i + 1) % MonkeyLeaveEvery == 0 || i == count - 1)
                 Leave();
+        }
+    }
+
+    /// <summary>
+    /// A page that is loading (a room opening) offers nothing to touch: waits for it in real time too, since its work
+    /// runs beside the stepped clock. Fails after <see cref="MonkeyStuckSeconds"/>, printing what stayed on screen.
+    /// </summary>
+    void WaitWhileLoading()
+    {
+        if (Targets().Count > 0)
+            return;
+        try
+        {
+            Until(() => Targets().Count > 0, "a page with something to touch", MonkeyStuckSeconds);
+        }
+        catch (StepFailed)
+        {
+            // What stayed on screen, so that the stuck page can be found from the log alone.
+            Console.Write(UiTree.Dump());
+            throw;
         }
     }
 
