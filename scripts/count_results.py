@@ -1,9 +1,18 @@
 #!/usr/bin/env python3
-"""Adds up the trx files of a test run and prints the closing line."""
+"""Adds up the trx files of a test run, prints why each failed test failed, and then the closing line."""
 import sys, glob, xml.etree.ElementTree as ET
 passed = failed = skipped = 0
 for path in glob.glob(f"{sys.argv[1]}/**/*.trx", recursive=True):
-    counters = ET.parse(path).getroot().find(".//{*}ResultSummary/{*}Counters")
+    root = ET.parse(path).getroot()
+    for result in root.findall(".//{*}UnitTestResult"):
+        if result.get("outcome") == "Failed":
+            message = result.find(".//{*}ErrorInfo/{*}Message")
+            trace = result.find(".//{*}ErrorInfo/{*}StackTrace")
+            print(f"FAILED {result.get('testName')}")
+            for part in (message, trace):
+                if part is not None and part.text:
+                    print("  " + part.text.strip().replace("\n", "\n  "))
+    counters = root.find(".//{*}ResultSummary/{*}Counters")
     if counters is not None:
         passed += int(counters.get("passed", 0))
         failed += int(counters.get("failed", 0)) + int(counters.get("error", 0)) + int(counters.get("timeout", 0))
