@@ -83,8 +83,11 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
     [Inject]
     public MineNotifyCloseSignal2UI badges { get; set; } = null!;
 
+    const string AnalyticsPage = "信息页面";
+
     public override void OnRegister()
     {
+        Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         View.deleteSignal.AddListener(Delete);
         notifyInfoSignal2UI.AddListener(OnFetched);
         deleted.AddListener(Reload);
@@ -98,6 +101,7 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
 
     public override void OnRemove()
     {
+        Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.deleteSignal.RemoveListener(Delete);
         notifyInfoSignal2UI.RemoveListener(OnFetched);
         deleted.RemoveListener(Reload);
