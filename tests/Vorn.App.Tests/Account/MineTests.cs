@@ -114,6 +114,36 @@ public sealed class MineTests : IAsyncLifetime
         await Assert.ThrowsAsync<InvalidDataException>(() => ProfilePicture.PngAsync(text));
     }
 
+    [Fact]
+    public void The_update_button_shows_for_a_newer_version_and_clears_the_new_version_mark()
+    {
+        _app.LogIn();
+        _app.Settle();
+        _app.User.ServerVersionInfo = new VersionInfo
+        {
+            NewVersion = "9.9.9",
+            UpdateLog = "修复问题",
+            IsNew = true,
+        };
+        var view = (MineSettingView)PageShots.Open(new MineSettingUI(), false)!;
+        _app.Settle();
+        var button = view.Node.Find("About/Panel/Content/UpdateBtn")!;
+        Assert.Equal(
+            "最新版本 V9.9.9",
+            view.Node.Find("About/Panel/Content/NewVersion")!.GetComponent<Vorn.Platform.Controls.Text>()!.Value
+        );
+        Assert.True(button.ActiveSelf);
+        view.Node.Find("About")!.SetActive(true);
+        for (var i = 0; i < 10; i++)
+            Vorn.Platform.Runtime.Engine.Frame();
+        PageShots.Save("MineSettingView-update");
+        button.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        _app.Settle();
+        Assert.False(_app.User.ServerVersionInfo.IsNew);
+        Assert.Null(MineSettingMediator.StorePage(Vorn.Shell.AppChannel.PC));
+        Assert.Equal("StoreTencent", MineSettingMediator.StorePage(Vorn.Shell.AppChannel.Honor));
+    }
+
     public static TheoryData<string, bool> Pages =>
         new()
         {

@@ -12,6 +12,7 @@ public sealed class MineSettingMediator : PasswordPageMediator<MineSettingView>
     {
         base.OnRegister();
         View.cancellationSignal.AddListener(cancellationSignal2Cmd.Dispatch);
+        View.updateSignal.AddListener(Update);
         Broadcaster.AddListener<CaptchaVerifyReq>(
             LoginMediator.CaptchaDone,
             View.GetVerificationCodeAfterHumanVerification
@@ -23,9 +24,35 @@ public sealed class MineSettingMediator : PasswordPageMediator<MineSettingView>
     {
         base.OnRemove();
         View.cancellationSignal.RemoveListener(cancellationSignal2Cmd.Dispatch);
+        View.updateSignal.RemoveListener(Update);
         Broadcaster.RemoveListener<CaptchaVerifyReq>(
             LoginMediator.CaptchaDone,
             View.GetVerificationCodeAfterHumanVerification
         );
     }
+
+    /// <summary>
+    /// Clears the new-version mark (on every channel, also those without a store page), then clears My page's
+    /// settings badge and opens the release channel's store page, if it has one.
+    /// </summary>
+    void Update()
+    {
+        var info = userModel.ServerVersionInfo;
+        info.IsNew = false;
+        userModel.ServerVersionInfo = info;
+        // Clears the catalogue's new marks of My page and its settings badge (where the home area is running).
+        if (Context.Main is { } main && main.Commands.IsBound<Home.SceneSeeSignal2Cmd>())
+            main.Injection.GetInstance<Home.SceneSeeSignal2Cmd>().Dispatch(Home.ENewPage.Mine);
+        if (StorePage(Shell.AppConst.Channel) is { } page)
+            Shell.HostBridge.OpenWeb(page);
+    }
+
+    /// <summary>The web-address setting of a channel's store page; none for the others.</summary>
+    public static string? StorePage(Shell.AppChannel channel) =>
+        channel switch
+        {
+            Shell.AppChannel.HuaWei or Shell.AppChannel.XiaoMi or Shell.AppChannel.VIVO => "Store" + channel,
+            Shell.AppChannel.Tencent or Shell.AppChannel.OPPO or Shell.AppChannel.Honor => "StoreTencent",
+            _ => null,
+        };
 }

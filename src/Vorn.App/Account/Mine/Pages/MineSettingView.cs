@@ -40,6 +40,9 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
     public Signal logoutSignal { get; } = new();
     public Signal cancellationSignal { get; } = new();
 
+    /// <summary>The update button: the mediator clears the new-version mark and opens the channel's store.</summary>
+    public Signal updateSignal { get; } = new();
+
     static string Item(ESettingItem item) =>
         Items
         + "/Group"
@@ -93,6 +96,7 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
                 Body("Version", ""),
                 Body("NewVersion", ""),
                 Caption("UpdateLog", "", lines: 4),
+                PrimaryButton("UpdateBtn", "立即更新").Hidden(),
                 Row("Links", TextButton("UserBtn", "《用户协议》"), TextButton("PrivacyBtn", "《隐私协议》"), Spacer())
                     .FitHeight(),
                 SecondaryButton("Back", "关闭")
@@ -135,6 +139,12 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
                 OnCancellation();
             });
         Find<Button>("About/Panel/Content/Back")?.OnClick.Set(() => Node.Find("About")?.SetActive(false));
+        Find<Button>("About/Panel/Content/UpdateBtn")
+            ?.OnClick.Set(() =>
+            {
+                MineEvents.Track("内部更新跳转苹果商店");
+                updateSignal.Dispatch();
+            });
         Find<Button>("About/Panel/Content/Links/UserBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Agreement"));
         Find<Button>("About/Panel/Content/Links/PrivacyBtn")?.OnClick.Set(() => HostBridge.OpenWeb("Privacy"));
         CreatePasswordEditor();
@@ -150,6 +160,7 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
         var newer = !string.IsNullOrEmpty(version.NewVersion) && version.NewVersion != Vorn.App.AppInfo.Version;
         SetText("About/Panel/Content/NewVersion", newer ? "最新版本 V" + version.NewVersion : "已是最新版本");
         SetText("About/Panel/Content/UpdateLog", newer ? version.UpdateLog : "");
+        Node.Find("About/Panel/Content/UpdateBtn")?.SetActive(newer);
         SetText(Item(ESettingItem.Update) + "/Value", newer ? "有新版本" : "已是最新");
         Wire(
             ESettingItem.Supplier,
