@@ -126,6 +126,8 @@ public sealed class CustomStoneAddOpenCmd : Command<int>
     protected override void Execute(int source)
     {
         userModel.CustomePictureSource = source;
+        if (UsageEvent(source) is var (category, label))
+            AnalyticsMgr.Instance.TrackEventWithLabel(category, label);
         var folder = Util.MultiAlbumPath;
         SafeFiles.DeleteFolder(folder);
         Directory.CreateDirectory(folder);
@@ -144,4 +146,14 @@ public sealed class CustomStoneAddOpenCmd : Command<int>
             }
         );
     }
+
+    /// <summary>The usage count of an opening, by where it came from: the cloud page, the tool bar or the library.</summary>
+    static (string Category, string Label)? UsageEvent(int source) =>
+        source switch
+        {
+            0 => ("个人中心", "通过云管理空间上传产品的次数"),
+            1 => ("小工具", "通过小工具上传的产品次数"),
+            4 => ("材质库板块", "通过材质库上传的产品次数"),
+            _ => null,
+        };
 }
