@@ -3,8 +3,8 @@ using Vorn.Platform.Assets;
 using Vorn.Platform.Host;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
+using Vorn.Room.Workspace;
 using Vorn.Samples.Rooms;
-using Vorn.Scene.Workspace;
 
 namespace Vorn.Desktop;
 

@@ -1,3 +1,4 @@
+using Vorn.Core;
 using Vorn.Platform.Host;
 using Vorn.Platform.Input;
 using Vorn.Platform.Runtime;
@@ -40,7 +41,7 @@ public sealed class DesktopApp : IDisposable
         host.Attach(window);
         host.StartCrashReports();
         Profile.Complete(options, service);
-        Vorn.Shell.HostBridge.Host = host;
+        HostBridge.Host = host;
         var app = new DesktopApp(window, instanceLock, options);
         Vorn.Shell.VornApp.Boot();
         window.Show();

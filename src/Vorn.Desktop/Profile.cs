@@ -1,3 +1,4 @@
+using Vorn.Core;
 using Vorn.LocalService;
 using Vorn.Platform.Runtime;
 using Vorn.Shell;

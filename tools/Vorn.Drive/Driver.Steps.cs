@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
 using Vorn.Platform.Runtime;

@@ -1,5 +1,3 @@
-using Vorn.Net;
-
 namespace Vorn.Catalogue;
 
 /// <summary>Re-queues the packages of rows whose downloaded package the server replaced.</summary>

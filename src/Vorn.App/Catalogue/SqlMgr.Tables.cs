@@ -1,5 +1,4 @@
 using System.Collections;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Catalogue;
 

@@ -1,6 +1,3 @@
-using Vorn.Platform.Runtime;
-using Vorn.Shell;
-
 namespace Vorn.Catalogue;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Vorn.Platform.Injection;
 using Vorn.Shell;
 
 namespace Vorn.Enterprise;

@@ -1,5 +1,4 @@
 using Vorn.Scenes;
-using Vorn.Ui;
 
 namespace Vorn.Home;
 

@@ -1,6 +1,4 @@
-using Vorn.Platform.Injection;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
+using Vorn.Room.Engine;
 
 namespace Vorn.Home;
 

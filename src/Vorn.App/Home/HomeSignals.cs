@@ -1,5 +1,3 @@
-using Vorn.Platform.Injection;
-
 namespace Vorn.Home;
 
 /// <summary>Opens a tab's area page above the main screen.</summary>

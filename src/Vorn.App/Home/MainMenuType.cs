@@ -1,5 +1,3 @@
-using Vorn.Platform.Injection;
-
 namespace Vorn.Home;
 
 /// <summary>The tabs and areas of the main screen (also the user's current menu); only 0 to 4 have a tab.</summary>

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 
 namespace Vorn.House;
 
@@ -21,7 +19,7 @@ public static class UVMapper
     public static Vector2[] MapUV(Mesh mesh, Transform transform, Vector3 delta, float width, float height) =>
         BoxProjection.MapPerVertex(
             mesh.Vertices,
-            Vorn.Scene.Engine.UVMapper.SubMeshes(mesh),
+            Vorn.Room.Engine.UVMapper.SubMeshes(mesh),
             transform.LocalToWorld,
             delta,
             width,
@@ -40,7 +38,7 @@ public static class UVMapper
     public static Vector2[] GenerateUV(Mesh mesh, Transform transform, Vector3 delta, float width, float height) =>
         BoxProjection.MapPerVertex(
             mesh.Vertices,
-            Vorn.Scene.Engine.UVMapper.SubMeshes(mesh),
+            Vorn.Room.Engine.UVMapper.SubMeshes(mesh),
             transform.LocalToWorld,
             delta,
             width,
@@ -49,5 +47,5 @@ public static class UVMapper
         );
 
     /// <summary>Rewrites the mesh so faces meeting at an edge keep their own coordinates (the raw projection).</summary>
-    public static void BoxUV(Mesh mesh, Transform transform) => Vorn.Scene.Engine.UVMapper.BoxUV(mesh, transform);
+    public static void BoxUV(Mesh mesh, Transform transform) => Vorn.Room.Engine.UVMapper.BoxUV(mesh, transform);
 }

@@ -1,5 +1,3 @@
-using Vorn.Shell;
-
 namespace Vorn.Net;
 
 /// <summary>The server addresses and client identity every request carries, as the shell's settings hold them.</summary>

@@ -1,5 +1,3 @@
-using Vorn.Platform.Injection;
-
 namespace Vorn.Shell;
 
 /// <summary>One feature's bindings: its signals, commands, named services and models.</summary>
@@ -30,7 +28,7 @@ public sealed class MainContext : VornContext
         new Account.Mine.MineFeature(),
         new Stone.StoneFeature(),
         new Enterprise.EnterpriseFeature(),
-        new Scene.Workspace.WorkspaceFeature(),
+        new Room.Workspace.WorkspaceFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
     ];

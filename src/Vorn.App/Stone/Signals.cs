@@ -1,5 +1,3 @@
-using Vorn.Platform.Injection;
-
 namespace Vorn.Stone;
 
 /// <summary>Signals of neighbouring features, dispatched only where the running context binds them.</summary>

@@ -1,7 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
 using Vorn.Enterprise;
-using Vorn.Platform.Injection;
 
 namespace Vorn.Stone;
 
@@ -33,7 +31,7 @@ public static class StoneHub
                     );
             }
         );
-        Listen<Scene.Engine.ApplyBoard, Scene.Engine.HotType>(
+        Listen<Room.Engine.ApplyBoard, Room.Engine.HotType>(
             StoneEvents.ShowHot,
             (board, _) =>
             {

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui;
 

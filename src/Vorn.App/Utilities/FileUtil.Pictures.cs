@@ -1,6 +1,5 @@
 using Vorn.Platform.Media;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Utilities;
 

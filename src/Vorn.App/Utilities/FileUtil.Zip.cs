@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Utilities;
 

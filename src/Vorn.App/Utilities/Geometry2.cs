@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Utilities;
 
 /// <summary>Normals of a plan segment, walked from its first point to its second.</summary>

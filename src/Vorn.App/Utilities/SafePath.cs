@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Utilities;
 

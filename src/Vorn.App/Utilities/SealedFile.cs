@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Utilities;
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Utilities;
 
 /// <summary>Time stamps and their texts, all read from the replaceable clock.</summary>

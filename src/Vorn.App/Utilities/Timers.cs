@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Utilities;
 
 /// <summary>A timed event: a callback after a delay, repeated at an interval a number of times (0 for ever).</summary>

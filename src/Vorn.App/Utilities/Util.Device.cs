@@ -1,7 +1,5 @@
 using System.Net.NetworkInformation;
-using System.Numerics;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Utilities;
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Utilities;
 

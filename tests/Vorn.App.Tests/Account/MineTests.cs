@@ -1,6 +1,7 @@
 using Vorn.Account.Login;
 using Vorn.Account.Mine;
 using Vorn.App.Tests.Ui;
+using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Ui;
 
@@ -140,8 +141,8 @@ public sealed class MineTests : IAsyncLifetime
         button.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
         _app.Settle();
         Assert.False(_app.User.ServerVersionInfo.IsNew);
-        Assert.Null(MineSettingMediator.StorePage(Vorn.Shell.AppChannel.PC));
-        Assert.Equal("StoreTencent", MineSettingMediator.StorePage(Vorn.Shell.AppChannel.Honor));
+        Assert.Null(MineSettingMediator.StorePage(Vorn.Core.AppChannel.PC));
+        Assert.Equal("StoreTencent", MineSettingMediator.StorePage(Vorn.Core.AppChannel.Honor));
     }
 
     public static TheoryData<string, bool> Pages =>

@@ -1,5 +1,6 @@
 using Vorn.Account.Login;
 using Vorn.App.Tests.Catalogue;
+using Vorn.Core;
 using Vorn.Net;
 using Vorn.Platform.Runtime;
 
@@ -123,7 +124,7 @@ public sealed class UserModelTests : IDisposable
 
         Prefs.SetString(Vorn.Ui.GuideMgr.GuideKey, "");
         var guide = UserDataModel.Guide;
-        Assert.Equivalent(new Vorn.Shell.BeginnerGuide(), guide);
+        Assert.Equivalent(new Vorn.Core.BeginnerGuide(), guide);
         Assert.Contains("\"TProduct\":0", UserDataModel.GetResourcVersion);
     }
 }

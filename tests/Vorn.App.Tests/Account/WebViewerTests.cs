@@ -1,7 +1,7 @@
 using Vorn.Account.Mine;
 using Vorn.App.Tests.Ui;
 using Vorn.Net;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Account;
 

@@ -63,7 +63,7 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         Assert.Equal("浏览 7", first.Node.Find("Thumb/view/Text")!.GetComponent<Text>()!.Value);
         Assert.Equal(CaseCards.Tall, first.Node.Name);
 
-        var manager = Vorn.Scene.Engine.SceneMgr.Instance;
+        var manager = Vorn.Room.Engine.SceneMgr.Instance;
         manager._caseContent = 0;
         page.List.Show(manager.GetTotalCount(), manager.OnGetItemByCaseIndex);
         HomeFixture.Pump(() => false, 3);
@@ -81,7 +81,7 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
     [Fact]
     public void A_case_catalogue_that_arrives_after_another_area_opened_is_not_shown()
     {
-        var manager = Vorn.Scene.Engine.SceneMgr.Instance;
+        var manager = Vorn.Room.Engine.SceneMgr.Instance;
         CaseListMgr.instance.ClearList();
         NetConfig.WebUrl = "http://127.0.0.1:9/";
         PageShots.Open(new MainMenuUI());
@@ -140,7 +140,7 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         var plates = CaseListMgr.instance.GetPlate1List();
         var other = plates[^1];
         page.Node.Find("Head/Menu/Plate/Content/Plate_" + other.id)!.GetComponent<Toggle>()!.IsOn = true;
-        Assert.Equal(other.id, Vorn.Scene.Engine.SceneMgr.Instance.CaseCurrentSelect);
+        Assert.Equal(other.id, Vorn.Room.Engine.SceneMgr.Instance.CaseCurrentSelect);
         var cases = CaseListMgr.instance.GetFilterByCriteriaCase(other, null, null, null);
         Assert.Equal($"共 {cases.Count} 个案例", page.Find<Text>("Head/Count")!.Value);
 
@@ -172,6 +172,6 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
         Assert.False(page.Node.Find("Body/Loading")!.ActiveSelf);
 
         ViewManager.Close(page);
-        Assert.Equal(CaseListMediator.DefaultPlate, Vorn.Scene.Engine.SceneMgr.Instance.CaseCurrentSelect);
+        Assert.Equal(CaseListMediator.DefaultPlate, Vorn.Room.Engine.SceneMgr.Instance.CaseCurrentSelect);
     }
 }

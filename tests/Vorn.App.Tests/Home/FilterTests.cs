@@ -203,7 +203,7 @@ public sealed class FilterTests : IAsyncLifetime
                 },
             }
         );
-        var manager = Vorn.Scene.Engine.SceneMgr.Instance;
+        var manager = Vorn.Room.Engine.SceneMgr.Instance;
         manager.CaseCurrentSelect = "43";
         PageShots.Open(new MainMenuUI());
         _home.Signal<OpenFilterSignal2Cmd>().Dispatch(FilterType.Case, "0");

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Vorn.App.Tests.Catalogue;
 using Vorn.Catalogue;
+using Vorn.Core;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Shell;
 using Vorn.Ui;
 using Vorn.Utilities;

@@ -1,7 +1,8 @@
 using Vorn.App.Tests.Ui;
+using Vorn.Core;
 using Vorn.Home;
 using Vorn.Platform.Controls;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Scenes;
 using Vorn.Ui;
 
@@ -115,12 +116,12 @@ public sealed class MainScreenTests : IAsyncLifetime
     public void Back_from_a_scene_found_by_search_reopens_the_search_and_its_results()
     {
         ItemScene.LastOpened = new Vorn.Catalogue.TScene { id = "1", _usePage = (int)EScenePage.Search };
-        Vorn.Shell.AppConst.ReturnFromScene = true;
+        Vorn.Core.AppConst.ReturnFromScene = true;
         Enter(MainMenuType.HOME);
         Assert.True(ViewManager.Contains(SearchView.Path));
         Assert.True(ViewManager.Contains(SearchResultView.Path));
         Assert.True(ViewManager.Contains(SceneDownloaded2View.Path));
-        Vorn.Shell.AppConst.ReturnFromScene = false;
+        Vorn.Core.AppConst.ReturnFromScene = false;
         ItemScene.LastOpened = null;
     }
 
@@ -130,7 +131,7 @@ public sealed class MainScreenTests : IAsyncLifetime
         PageShots.Open(new PrivacyUIStub());
         var user = Vorn.Account.Login.UserModel.Instance;
         NewVersionPrompt.upDataSoftware = false;
-        user.ServerVersionInfo = new Vorn.Account.Login.VersionInfo { NewVersion = Vorn.Shell.AppConst.Version };
+        user.ServerVersionInfo = new Vorn.Account.Login.VersionInfo { NewVersion = Vorn.Core.AppConst.Version };
         NewVersionPrompt.UpSofater();
         user.ServerVersionInfo = new Vorn.Account.Login.VersionInfo { NewVersion = "9.0.0", UpdateLog = "更新" };
         NewVersionPrompt.UpSofater();

@@ -2,7 +2,7 @@ using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Home;
 using Vorn.Platform.Rendering;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 using Vorn.Utilities;

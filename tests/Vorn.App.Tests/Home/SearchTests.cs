@@ -2,7 +2,7 @@ using Vorn.App.Tests.Catalogue;
 using Vorn.Catalogue;
 using Vorn.Home;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Home;
 

@@ -1,6 +1,6 @@
 using Vorn.App.Tests.Catalogue;
 using Vorn.Catalogue;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Scenes;
 
 namespace Vorn.App.Tests.Scenes;

@@ -1,3 +1,4 @@
+using Vorn.Core;
 using Vorn.Platform.Host;
 using Vorn.Platform.Runtime;
 using Vorn.Shell;

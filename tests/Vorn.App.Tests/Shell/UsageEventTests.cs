@@ -3,7 +3,7 @@ using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Shell;
 
 namespace Vorn.App.Tests.Shell;

@@ -1,6 +1,6 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Home;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Stone;
 
 namespace Vorn.App.Tests.Stone;

@@ -1,6 +1,6 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Platform.Injection;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Stone;
 using Vorn.Ui;
 

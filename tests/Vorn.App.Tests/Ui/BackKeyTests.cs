@@ -34,7 +34,7 @@ public sealed class BackKeyTests : IDisposable
     {
         [Template("Test/BackRoomView")]
         static Node Build() =>
-            Vorn.Ui.Kit.Ui.Rect(
+            Vorn.Ui.Kit.Layout.Rect(
                 "x",
                 Vorn.Ui.Kit.Kit.IconButton("Leave", Vorn.Ui.Kit.Icons.Back).With<Vorn.Ui.Kit.BackControl>(_ => { })
             );
@@ -45,7 +45,8 @@ public sealed class BackKeyTests : IDisposable
     sealed class PanelView : BaseView
     {
         [Template("Test/BackPanelView")]
-        static Node Build() => Vorn.Ui.Kit.Ui.Rect("x", Vorn.Ui.Kit.Kit.IconButton("Tool", Vorn.Ui.Kit.Icons.Close));
+        static Node Build() =>
+            Vorn.Ui.Kit.Layout.Rect("x", Vorn.Ui.Kit.Kit.IconButton("Tool", Vorn.Ui.Kit.Icons.Close));
     }
 
     static bool Esc() => EventSystem.BackRequested!();
@@ -80,7 +81,10 @@ public sealed class BackKeyTests : IDisposable
     {
         [Template("Test/BackModeView")]
         static Node Build() =>
-            Vorn.Ui.Kit.Ui.Rect("x", new Node("Full").With<Toggle>(_ => { }).With<Vorn.Ui.Kit.BackControl>(_ => { }));
+            Vorn.Ui.Kit.Layout.Rect(
+                "x",
+                new Node("Full").With<Toggle>(_ => { }).With<Vorn.Ui.Kit.BackControl>(_ => { })
+            );
     }
 
     [Fact]

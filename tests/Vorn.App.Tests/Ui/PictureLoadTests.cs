@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Vorn.App.Tests.Net;
+using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;

@@ -2,7 +2,7 @@ using Vorn.Account.Login;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Workspace;
 
 namespace Vorn.App.Tests.Workspace;
 

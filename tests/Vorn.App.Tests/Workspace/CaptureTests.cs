@@ -1,10 +1,11 @@
 using Vorn.Catalogue;
+using Vorn.Core;
 using Vorn.Platform.Host;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Shell;
 using Vorn.Stone;
 using Vorn.Ui;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Vorn.Catalogue;
+using Vorn.Core;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Patterns;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Patterns;
+using Vorn.Room.Workspace;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;
@@ -36,7 +37,7 @@ internal sealed class EditorFixture : IDisposable
         Room.Rows["9"] = Row;
         SceneMgr.Instance._originSceneId = "9";
         Room.Context.Injection.GetInstance<IScene3dModel>().houseScene = Row;
-        Vorn.Shell.AppConst.SceneEnterCount = 10;
+        Vorn.Core.AppConst.SceneEnterCount = 10;
         Open(enterprise);
     }
 

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Vorn.Catalogue;
+using Vorn.Core;
 using Vorn.LocalService;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Workspace;
 using Vorn.Shell;
 
 namespace Vorn.App.Tests.Workspace;
@@ -47,8 +48,8 @@ public sealed class EditorLookTests
                 RoomShots.SaveWithPages("editor-over-room-" + id);
                 var screen = Assert.IsAssignableFrom<EditorScreen>(RoomFixture.OpenScreen);
                 var core =
-                    Vorn.Scene.Engine.SceneMgr.Instance.SceneMeshList.FirstOrDefault(s => s.FullName.Contains("Core"))
-                    ?? Vorn.Scene.Engine.SceneMgr.Instance.SceneMeshList[0];
+                    Vorn.Room.Engine.SceneMgr.Instance.SceneMeshList.FirstOrDefault(s => s.FullName.Contains("Core"))
+                    ?? Vorn.Room.Engine.SceneMgr.Instance.SceneMeshList[0];
                 screen.ShowShortcutTool(core.Node, false, false, false);
                 screen.RightPopUpBtnOnCheck(false);
                 for (var i = 0; i < 20; i++)

@@ -1,8 +1,9 @@
+using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Patterns;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Patterns;
+using Vorn.Room.Workspace;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;
@@ -211,14 +212,14 @@ public sealed class EditorScreenTests
     public void The_library_pops_up_on_the_first_visits_and_at_once_in_fixed_camera_scenes()
     {
         using var fx = new EditorFixture();
-        Vorn.Shell.AppConst.SceneEnterCount = 9;
+        Vorn.Core.AppConst.SceneEnterCount = 9;
         fx.Open(enterprise: false);
         Assert.Equal(RightMode.PopUp, SceneMgr.Instance.Right);
         for (var tick = 0; tick < 3 * 60; tick++)
             Platform.Runtime.Engine.Tick();
         EditorFixture.Frames(2);
         Assert.Equal(RightMode.Close, SceneMgr.Instance.Right);
-        Assert.Equal(10, Vorn.Shell.AppConst.SceneEnterCount);
+        Assert.Equal(10, Vorn.Core.AppConst.SceneEnterCount);
         Assert.True(fx.Visible("Right/Rect/Unfold"));
 
         fx.Screen.SetMainMask(true);
@@ -263,10 +264,10 @@ public sealed class EditorScreenTests
         // Full screen starts the turning show; leaving it stops the show.
         var full = UIUtil.AddComponent<UIToggle>(fx.Screen.Node, "LeftUp/UndoRedo/Tog_LeftPopUp");
         full.SetCheck(true);
-        Assert.True(Vorn.Shell.AnalyticsMgr.Instance.OpenAutomaticRotation);
+        Assert.True(Vorn.Core.AnalyticsMgr.Instance.OpenAutomaticRotation);
         Assert.False(fx.Visible("Left"));
         full.SetCheck(false);
-        Assert.False(Vorn.Shell.AnalyticsMgr.Instance.OpenAutomaticRotation);
+        Assert.False(Vorn.Core.AnalyticsMgr.Instance.OpenAutomaticRotation);
         Assert.True(fx.Visible("Left"));
 
         using var enterprise = new EditorFixture(",31,", enterprise: true);

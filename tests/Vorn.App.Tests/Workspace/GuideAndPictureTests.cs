@@ -3,7 +3,7 @@ using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Workspace;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;

@@ -3,8 +3,8 @@ using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Utilities;
 
 namespace Vorn.App.Tests.Workspace;

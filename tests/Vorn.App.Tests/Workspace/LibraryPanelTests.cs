@@ -6,8 +6,8 @@ using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;

@@ -1,7 +1,7 @@
 using Vorn.Account.Login;
 using Vorn.Catalogue;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;

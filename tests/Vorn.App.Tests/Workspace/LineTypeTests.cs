@@ -1,7 +1,7 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Platform.Injection;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Workspace;
 using Vorn.Ui;
 using Vorn.Utilities;
 

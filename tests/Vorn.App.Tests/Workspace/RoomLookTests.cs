@@ -1,6 +1,6 @@
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Samples.Slabs;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Workspace;

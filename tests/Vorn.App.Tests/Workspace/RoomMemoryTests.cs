@@ -1,6 +1,6 @@
 using Vorn.Platform.Assets;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Workspace;
 
 namespace Vorn.App.Tests.Workspace;
 

@@ -1,7 +1,8 @@
+using Vorn.Core;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Shell;
 using Vorn.Ui;
 

@@ -45,14 +45,14 @@ public sealed class PreviewUnpackTests
         try
         {
             var folder = Path.Combine(root, "preview") + "/";
-            Assert.False(Vorn.Scene.Workspace.ScenePreviewCmd.Unpack(folder, [0x50, 0x4B, 3, 4, 9, 9, 9]));
+            Assert.False(Vorn.Room.Workspace.ScenePreviewCmd.Unpack(folder, [0x50, 0x4B, 3, 4, 9, 9, 9]));
             Assert.False(Directory.Exists(folder));
             Assert.Empty(Directory.GetFileSystemEntries(root));
             using var memory = new MemoryStream();
             using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
             using (var entry = zip.CreateEntry("_f.jpg").Open())
                 entry.Write([1, 2, 3]);
-            Assert.True(Vorn.Scene.Workspace.ScenePreviewCmd.Unpack(folder, memory.ToArray()));
+            Assert.True(Vorn.Room.Workspace.ScenePreviewCmd.Unpack(folder, memory.ToArray()));
             Assert.True(File.Exists(folder + "_f.jpg"));
         }
         finally

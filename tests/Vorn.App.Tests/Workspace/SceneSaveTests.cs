@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Vorn.Catalogue;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Ui;
 using Vorn.Utilities;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vorn.Catalogue;
+using Vorn.Core;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Workspace;
 using Vorn.Shell;
 using Vorn.Ui;
 using Vorn.Utilities;

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Media;
 using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Shell;
 using Vorn.Ui;
 

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Account.Login;
 
 /// <summary>Device-level settings; every property reads or writes the key/value store at each call.</summary>

@@ -1,4 +1,3 @@
-using Vorn.Catalogue;
 using Vorn.Home;
 
 namespace Vorn.Account.Login;

@@ -1,8 +1,5 @@
 using System.Collections;
 using Vorn.Home;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 
 namespace Vorn.Account.Login;

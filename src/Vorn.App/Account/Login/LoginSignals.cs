@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-
 namespace Vorn.Account.Login;
 
 /// <summary>The outcome of a login, heard by every open login page and by the start page.</summary>

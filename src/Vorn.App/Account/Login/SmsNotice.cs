@@ -1,7 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Account.Login;

@@ -1,7 +1,4 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Account.Login;
 

@@ -1,7 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Login;
 

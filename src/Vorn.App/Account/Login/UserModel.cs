@@ -1,11 +1,5 @@
 using System.Text.Json;
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Login;
 

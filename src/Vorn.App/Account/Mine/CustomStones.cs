@@ -1,9 +1,5 @@
-using System.Globalization;
 using Vorn.Account.Login;
-using Vorn.Catalogue;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Mine;
 

@@ -1,9 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Account.Mine;
 

@@ -1,11 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Mine;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vorn.Net;
 
 namespace Vorn.Catalogue;
 

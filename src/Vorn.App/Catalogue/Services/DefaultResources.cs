@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Vorn.Net;
 
 namespace Vorn.Catalogue;
 

@@ -1,6 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-
 namespace Vorn.Catalogue;
 
 /// <summary>Asks for the newest published application version and its notes.</summary>

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text.Json;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Catalogue;
 

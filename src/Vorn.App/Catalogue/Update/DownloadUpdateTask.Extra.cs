@@ -1,6 +1,4 @@
 using System.Collections;
-using Vorn.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Catalogue;
 

@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using Vorn.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Catalogue;
 

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Vorn.Platform.Media;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Catalogue;
 

@@ -1,5 +1,4 @@
 using System.Net;
-using Vorn.Net;
 
 namespace Vorn.Catalogue;
 

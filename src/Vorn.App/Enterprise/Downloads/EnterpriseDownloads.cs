@@ -1,7 +1,4 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
 using Vorn.Stone;
-using Vorn.Ui;
 
 namespace Vorn.Enterprise;
 

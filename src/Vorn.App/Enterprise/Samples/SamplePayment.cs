@@ -1,7 +1,3 @@
-using Vorn.Net;
-using Vorn.Ui;
-using Vorn.Utilities;
-
 namespace Vorn.Enterprise;
 
 /// <summary>Hands payment parameters to whatever takes payments, and reports its state ("0" paid).</summary>

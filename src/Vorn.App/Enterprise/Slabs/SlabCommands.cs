@@ -1,7 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Enterprise;
 
 public sealed class YanBanMainDataRequestCmd : RequestCommand

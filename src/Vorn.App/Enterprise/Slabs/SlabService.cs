@@ -1,8 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
-
 namespace Vorn.Enterprise;
 
 /// <summary>Where the rock-slab service answers: its own setting, else the API base (the local service answers both).</summary>

@@ -1,11 +1,6 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Stone;
-using Vorn.Ui;
 
 namespace Vorn.Enterprise;
 

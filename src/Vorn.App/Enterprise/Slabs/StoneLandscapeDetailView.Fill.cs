@@ -1,8 +1,5 @@
-using System.Globalization;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Stone;
-using Vorn.Ui.Kit;
 
 namespace Vorn.Enterprise;
 
@@ -58,8 +55,8 @@ public sealed partial class StoneLandscapeDetailView
             && h > 0
         )
             height = Math.Clamp(StoneLayout.PageWidth * Math.Min(w, h) / Math.Max(w, h), Lowest, Highest);
-        Vorn.Ui.Kit.Ui.Size(Node.Find(Content + "ImageView")!, StoneLayout.PageWidth, height);
-        Vorn.Ui.Kit.Ui.Size(Node.Find(Content + "ImageView/ScrollListView")!, StoneLayout.PageWidth, height);
+        Vorn.Ui.Kit.Layout.Size(Node.Find(Content + "ImageView")!, StoneLayout.PageWidth, height);
+        Vorn.Ui.Kit.Layout.Size(Node.Find(Content + "ImageView/ScrollListView")!, StoneLayout.PageWidth, height);
     }
 
     /// <summary>"1200 x 600 x 18mm", a trailing ".0" of the thickness dropped.</summary>
@@ -97,7 +94,7 @@ public sealed partial class StoneLandscapeDetailView
             picture.Loaded = shown =>
             {
                 if (shown.Size.Width > 0)
-                    Vorn.Ui.Kit.Ui.Size(tile, width, width * shown.Size.Height / shown.Size.Width);
+                    Vorn.Ui.Kit.Layout.Size(tile, width, width * shown.Size.Height / shown.Size.Width);
             };
             picture.Show(urls[i], CacheOf(urls[i]), DetailPixels);
         }

@@ -1,8 +1,5 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Stone;
-using Vorn.Ui;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Enterprise;
@@ -27,8 +24,8 @@ public sealed partial class StoneLandscapeDetailView : BaseView
             StoneLayout.Scroll(
                 "ScrollView",
                 false,
-                Vorn.Ui.Kit.Ui.Size(
-                    Vorn.Ui.Kit.Ui.Rect("ImageView", StoneLayout.PictureCarousel("ScrollListView", BannerHeight)),
+                Vorn.Ui.Kit.Layout.Size(
+                    Vorn.Ui.Kit.Layout.Rect("ImageView", StoneLayout.PictureCarousel("ScrollListView", BannerHeight)),
                     StoneLayout.PageWidth,
                     BannerHeight
                 ),

@@ -1,7 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Enterprise;

@@ -1,9 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
 using Vorn.Stone;
-using Vorn.Ui;
 
 namespace Vorn.Enterprise;
 

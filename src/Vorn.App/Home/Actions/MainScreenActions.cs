@@ -1,10 +1,6 @@
 using Vorn.Platform.Host;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Home;
 

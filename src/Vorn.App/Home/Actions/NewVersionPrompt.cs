@@ -1,6 +1,5 @@
 using Vorn.Account.Login;
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Home;
 

@@ -1,10 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text.Json;
-using Vorn.Net;
 using Vorn.Platform.Media;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Utilities;
 
 namespace Vorn.Home;
 

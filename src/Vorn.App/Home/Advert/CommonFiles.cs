@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vorn.Catalogue;
-
 namespace Vorn.Home;
 
 /// <summary>Server switches and addresses kept as common-file rows, read by tag.</summary>

@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
 
 namespace Vorn.Home;
@@ -34,7 +31,7 @@ public sealed class FilterCommand : Command<FilterType, List<FilterPara>, bool>
         {
             case FilterType.Furniture:
             {
-                var (text, args) = FurnitureQueries.GetSceneQuery(groups, Scene.Engine.SceneMgr.Instance.ISTesalyScene);
+                var (text, args) = FurnitureQueries.GetSceneQuery(groups, Room.Engine.SceneMgr.Instance.ISTesalyScene);
                 filter.SelectedFilterType = FilterType.Scene;
                 filter.FilterSceneList = sql.QueryList<TScene>(text, args);
                 return filter.FilterSceneList.Count;

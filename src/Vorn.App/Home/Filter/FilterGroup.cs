@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Home;

@@ -1,4 +1,3 @@
-using Vorn.Catalogue;
 using Vorn.Scenes;
 
 namespace Vorn.Home;
@@ -31,7 +30,7 @@ public static class FilterGroups
                         FilterItemType.FURNTURE_CLASS,
                         "类型",
                         FurnitureQueries.GetfurnitureShape(
-                            Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
+                            Room.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
                                 System.Globalization.CultureInfo.InvariantCulture
                             )
                         ),
@@ -59,7 +58,7 @@ public static class FilterGroups
         var plates = cases.GetPlate1List();
         var wanted =
             chosen?.FirstOrDefault(p => p.type == FilterItemType.CASE_PLATE)?.idList.FirstOrDefault()
-            ?? Scene.Engine.SceneMgr.Instance.CaseCurrentSelect;
+            ?? Room.Engine.SceneMgr.Instance.CaseCurrentSelect;
         plate = plates.Find(p => p.id == wanted)?.id ?? plates.FirstOrDefault()?.id;
         var all = new TDict("0", "全部", "");
         return

@@ -1,5 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
 using Vorn.Scenes;
 
 namespace Vorn.Home;

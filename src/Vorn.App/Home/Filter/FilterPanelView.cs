@@ -1,9 +1,4 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 
@@ -139,8 +134,8 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
         Rebuild(Filter.FilterParaList);
         Count();
         Broadcaster.Broadcast("Number of buried points", "筛选场景按钮", "sceneScreen_Bt", "");
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
     }
 
     const string AnalyticsPage = "全局场景筛选页面";
@@ -148,8 +143,8 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
     public override void OnRemove()
     {
         Broadcaster.Broadcast(ZoomEvent, false);
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.Changed -= OnChanged;
         View.Confirmed -= OnConfirmed;
         View.ResetPressed -= OnReset;
@@ -165,7 +160,7 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
             && plate != _plate
         )
         {
-            Scene.Engine.SceneMgr.Instance.CaseCurrentSelect = plate;
+            Room.Engine.SceneMgr.Instance.CaseCurrentSelect = plate;
             Rebuild(View.Paras);
         }
         Count();
@@ -184,8 +179,8 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
     void OnConfirmed()
     {
         Run.Dispatch(_type, View.Paras, false);
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackEventWithLabel(
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackEventWithLabel(
                 "全部品种主页",
                 Filter.entId != 0 ? "使用品牌企业筛选功能" : "使用全部品种筛选功能"
             );

@@ -1,5 +1,3 @@
-using Vorn.Platform.Injection;
-
 namespace Vorn.Home;
 
 /// <summary>The kind of one filter run.</summary>

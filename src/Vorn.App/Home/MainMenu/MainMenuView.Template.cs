@@ -1,11 +1,6 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Alignment = Vorn.Platform.Controls.Alignment;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
-using KitUi = Vorn.Ui.Kit.Ui;
 using Thickness = Vorn.Platform.Controls.Thickness;
 
 namespace Vorn.Home;
@@ -62,7 +57,7 @@ public sealed partial class MainMenuView
     static Node SearchBox()
     {
         var m = Theme.M;
-        var box = KitUi.Rect(
+        var box = Layout.Rect(
             "SearchBtn",
             Kit.Label("Placeholder", "搜索石材、场景", TextStyle.Caption, Palette.Muted, lines: 1).Grow(1, 0),
             Kit.IconButton("DirectBtn", Icons.Search, Palette.AccentText)
@@ -96,7 +91,7 @@ public sealed partial class MainMenuView
     static Node WithDot(Node tool)
     {
         var m = Theme.M;
-        var dot = KitUi
+        var dot = Layout
             .Rect("New")
             .Anchor(
                 new Vector2(1, 1),

@@ -1,8 +1,4 @@
-using System.Globalization;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Home;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Vorn.Catalogue;
 using Vorn.Platform.Rendering;
 
 namespace Vorn.Home;

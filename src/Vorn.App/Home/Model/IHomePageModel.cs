@@ -1,5 +1,3 @@
-using Vorn.Catalogue;
-
 namespace Vorn.Home;
 
 /// <summary>The home area's model: the "new" id lists, the stored home lists, and values handed from a command to the page it opens.</summary>

@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Utilities;
-
 namespace Vorn.Home;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Collections;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Utilities;
+using Vorn.Room.Engine;
 
 namespace Vorn.Home;
 

@@ -1,9 +1,6 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Scene.Engine;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
 using Vorn.Scenes;
-using Vorn.Ui;
 
 namespace Vorn.Home;
 

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using UiKit = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Home;
 
@@ -17,7 +12,7 @@ public sealed partial class ScenePreviewView
     static Node Build()
     {
         var m = Theme.M;
-        var normal = UiKit
+        var normal = Layout
             .Rect(
                 "Normal",
                 Kit.SecondaryButton("ShareBtn", "分享").Grow(1, 0),
@@ -29,7 +24,7 @@ public sealed partial class ScenePreviewView
             .Hidden();
         normal.Fill(Palette.Panel);
         normal.Row(m.Space(2), new Thickness(m.Margin, m.Space(1)), align: Alignment.Center);
-        var hint = UiKit
+        var hint = Layout
             .Rect("HintMessage", Kit.Caption("Text", HintText))
             .Anchor(new Vector2(0.5f, 0), new Vector2(0, m.Target * 0.6f), offset: new Vector2(0, m.Bar + m.Space(2)))
             .Free()
@@ -37,15 +32,15 @@ public sealed partial class ScenePreviewView
         hint.Fill(Palette.Panel, m.Radius);
         hint.Row(0, new Thickness(m.Space(3), 0), align: Alignment.Center);
         hint.FitWidth();
-        var box = UiKit
+        var box = Layout
             .Rect("MessagBox", Kit.Body("Text", LookRoundText))
             .Anchor(new Vector2(0.5f, 1), new Vector2(0, m.Target), new Vector2(0.5f, 0), new Vector2(0, BoxHiddenY))
             .Free();
         box.Fill(Palette.Panel, m.Radius);
         box.Row(0, new Thickness(m.Space(3), 0), align: Alignment.Center);
         box.FitWidth();
-        var single = UiKit
-            .Rect("Single", UiKit.Rect("RawImage").Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero).Free())
+        var single = Layout
+            .Rect("Single", Layout.Rect("RawImage").Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero).Free())
             .Stretch(0, 0, 0, 0)
             .Free();
         single.Fill(Palette.Page);

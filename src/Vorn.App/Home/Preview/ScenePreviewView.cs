@@ -1,13 +1,5 @@
 using System.Collections;
-using System.Numerics;
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using LayoutUtility = Vorn.Platform.Controls.LayoutUtility;
 using RectTransform = Vorn.Platform.Controls.RectTransform;
 
@@ -21,7 +19,7 @@ public sealed class ChipFlow : Behaviour
     /// <summary>A flow node: a column of chip rows.</summary>
     public static Node Build(string name)
     {
-        var node = Vorn.Ui.Kit.Ui.Rect(name);
+        var node = Vorn.Ui.Kit.Layout.Rect(name);
         node.Column(Theme.M.Space(2));
         node.AddComponent<ChipFlow>();
         return node;

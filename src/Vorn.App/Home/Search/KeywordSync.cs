@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Home;
 

@@ -1,6 +1,4 @@
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;

@@ -1,8 +1,4 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 
 namespace Vorn.Home;
 

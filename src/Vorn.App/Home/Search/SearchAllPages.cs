@@ -1,11 +1,6 @@
-using Vorn.Catalogue;
 using Vorn.Enterprise;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 
@@ -15,7 +10,7 @@ namespace Vorn.Home;
 public abstract class SearchAllView : BaseView
 {
     protected static Node Build(string title, Node grid, params Node?[] more) =>
-        Kit.Page(Kit.TopBar("TopMenu", title), Vorn.Ui.Kit.Ui.Rect("BackGround", [grid, .. more]).Grow(1, 1));
+        Kit.Page(Kit.TopBar("TopMenu", title), Vorn.Ui.Kit.Layout.Rect("BackGround", [grid, .. more]).Grow(1, 1));
 
     /// <summary>Closes this page; the stone, case and slab lists show the page below them again.</summary>
     protected virtual void Back() => ViewManager.CloseShowLast(this);
@@ -129,7 +124,7 @@ public sealed class SearchAllCaseMediator : Mediator<SearchAllCaseView>
 
     public override void OnRegister()
     {
-        var manager = Scene.Engine.SceneMgr.Instance;
+        var manager = Room.Engine.SceneMgr.Instance;
         manager._caseContent = CaseCards.ReadContent(User);
         manager.dataListCase = Search.CurrSearchResult?.caseList ?? [];
         View.List.Show(manager.GetTotalCount(), manager.OnGetItemByCaseIndex);

@@ -1,10 +1,5 @@
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Scenes;
-using Vorn.Ui;
 
 namespace Vorn.Home;
 

@@ -1,7 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Ui;
-using Vorn.Utilities;
-
 namespace Vorn.Home;
 
 /// <summary>The main screen restarts its keyword rotation when the search page is left.</summary>
@@ -47,11 +43,11 @@ public sealed class SearchMediator : Mediator<SearchView>
         TypeChosen.AddListener(View.SetMode);
         View.InitView(Search.CurrKey);
         ShowHistory();
-        Scene.Engine.SceneMgr.Instance.actName = "搜索按钮";
+        Room.Engine.SceneMgr.Instance.actName = "搜索按钮";
         UsageEvent.Dispatch(true, "search_Bt", Platform.Runtime.Clock.UnixSeconds);
         SearchEvents.Track("打开全局搜索页面");
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageBegin(SearchEvents.Page);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageBegin(SearchEvents.Page);
         if (_hotSynced || Util.IsNetDisable)
             View.ShowHot(Search.HotKeys);
         else
@@ -66,8 +62,8 @@ public sealed class SearchMediator : Mediator<SearchView>
         HotPulled.RemoveListener(OnHotPulled);
         HistoryAdded.RemoveListener(ShowHistory);
         TypeChosen.RemoveListener(View.SetMode);
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageEnd(SearchEvents.Page);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageEnd(SearchEvents.Page);
     }
 
     void OnSearched(SearchType type, string text)

@@ -1,6 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Home;
 
 /// <summary>Keeps the keyword lists in the key/value store as texts joined by ","; the history holds 30 at most.</summary>

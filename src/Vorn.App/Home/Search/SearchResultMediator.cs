@@ -1,9 +1,6 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
 using Vorn.Scenes;
 using Vorn.Shell;
 using Vorn.Stone;
-using Vorn.Ui;
 
 namespace Vorn.Home;
 

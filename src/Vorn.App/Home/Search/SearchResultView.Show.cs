@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
 using Text = Vorn.Platform.Controls.Text;
 

@@ -1,9 +1,5 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
 using Vorn.Stone;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using InputField = Vorn.Platform.Controls.InputField;
 
@@ -35,7 +31,7 @@ public sealed partial class SearchResultView : BaseView
             Hint("SceneHint", "只看了场景，也可以搜："),
             Hint("ProductHint", "只看了石材，也可以搜："),
             Hint("CaseHint", "只看了案例，也可以搜："),
-            Vorn.Ui.Kit.Ui.Rect(
+            Vorn.Ui.Kit.Layout.Rect(
                     "Frame",
                     StoneLayout
                         .Scroll(
@@ -62,7 +58,7 @@ public sealed partial class SearchResultView : BaseView
     static Node Head()
     {
         var m = Theme.M;
-        var head = Vorn.Ui.Kit.Ui.Rect(
+        var head = Vorn.Ui.Kit.Layout.Rect(
             "Head",
             Kit.Field("SearchInputField", "搜索").Grow(1, 0),
             Kit.IconButton("SearchBtn", Icons.Search)

@@ -1,4 +1,3 @@
-using Vorn.Catalogue;
 using Vorn.Scenes;
 
 namespace Vorn.Home;

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 
@@ -23,9 +18,9 @@ public sealed class BigImageView : BaseView
     static Node Build() =>
         Kit.Overlay(
             Kit.Scrim("Mask"),
-            Vorn.Ui.Kit.Ui.Rect(
+            Vorn.Ui.Kit.Layout.Rect(
                     "Single",
-                    Vorn.Ui.Kit.Ui.Rect("Image")
+                    Vorn.Ui.Kit.Layout.Rect("Image")
                         .With<Image>(i => i.Color = Palette.Clear)
                         .Anchor(new Vector2(0.5f, 0.5f), Box * 0.5f)
                 )

@@ -1,6 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Ui;
-
 namespace Vorn.Home;
 
 /// <summary>Plays a tutorial video in the video pop-up.</summary>

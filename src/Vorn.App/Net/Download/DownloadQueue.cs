@@ -1,5 +1,3 @@
-using Vorn.Platform.Injection;
-
 namespace Vorn.Net;
 
 /// <summary>Names of the queue broadcasts; listeners rely on them as they stand.</summary>

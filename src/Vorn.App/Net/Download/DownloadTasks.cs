@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Net;
 
 public enum DownloadType

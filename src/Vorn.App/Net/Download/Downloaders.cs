@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Net;
 
 /// <summary>The downloader of the resource queue (AR templates, paving plans, border-band designs).</summary>

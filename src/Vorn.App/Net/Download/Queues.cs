@@ -1,6 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Net;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Net;
 

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using System.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Net;
 

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Net;
 
 /// <summary>A routine waits on this until the task's value has arrived; the value is then read without blocking.</summary>

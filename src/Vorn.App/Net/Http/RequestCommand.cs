@@ -1,6 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Utilities;
-
 namespace Vorn.Net;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
@@ -85,8 +81,8 @@ public sealed class ScenePageView : BaseView
             Find<Button>("Frame/TopTool/" + tool.Name)!
                 .OnClick.Set(() =>
                 {
-                    if (ToolCounts.TryGetValue(tool.Name, out var label) && Shell.AnalyticsMgr.Exists)
-                        Shell.AnalyticsMgr.Instance.TrackEventWithLabel("小工具", label);
+                    if (ToolCounts.TryGetValue(tool.Name, out var label) && AnalyticsMgr.Exists)
+                        AnalyticsMgr.Instance.TrackEventWithLabel("小工具", label);
                     ToolPressed?.Invoke(tool.Name);
                 });
     }

@@ -1,8 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Scenes;
 
 /// <summary>(scenes, the page they come from): opens the batch delete page for the downloaded ones.</summary>

@@ -1,8 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
@@ -24,10 +19,10 @@ public sealed class SceneBatchDeleteView : BaseView
     static Node Head()
     {
         var m = Theme.M;
-        var head = Vorn.Ui.Kit.Ui.Rect(
+        var head = Vorn.Ui.Kit.Layout.Rect(
             "Head",
             Kit.Check("SelectAll", "全选"),
-            Vorn.Ui.Kit.Ui.Rect("Spacer").Grow(1, 0),
+            Vorn.Ui.Kit.Layout.Rect("Spacer").Grow(1, 0),
             Kit.Caption("Count", "")
         );
         head.Row(m.Space(2), new Platform.Controls.Thickness(m.Margin, m.Space(2)), Platform.Controls.Alignment.Left);

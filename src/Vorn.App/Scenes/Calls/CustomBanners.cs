@@ -1,8 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
-
 namespace Vorn.Scenes;
 
 public sealed class BannerResponse : ResponseBase

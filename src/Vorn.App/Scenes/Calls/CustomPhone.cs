@@ -1,6 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-
 namespace Vorn.Scenes;
 
 public sealed class CustomPhoneResponse : ResponseBase

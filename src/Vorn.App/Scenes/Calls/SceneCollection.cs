@@ -1,8 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Scenes;
 
 /// <summary>Collect ("collection"), stop collecting ("cancel") or fetch the collected ids ("sync").</summary>

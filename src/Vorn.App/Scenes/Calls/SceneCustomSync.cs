@@ -1,9 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Scenes;
 

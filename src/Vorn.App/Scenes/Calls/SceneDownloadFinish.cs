@@ -1,5 +1,3 @@
-using Vorn.Platform.Injection;
-
 namespace Vorn.Scenes;
 
 /// <summary>(scene id): the download queue finished a scene package.</summary>

@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Vorn.Account.Login;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using Image = Vorn.Platform.Controls.Image;
@@ -58,7 +53,7 @@ public static class CaseCards
         var hit = picture.GetComponent<Image>()!;
         hit.RaycastTarget = true;
         picture.AddComponent<Button>().TargetGraphic = hit;
-        var thumb = Vorn.Ui.Kit.Ui.Rect("Thumb", picture).Size(width, pictureHeight);
+        var thumb = Vorn.Ui.Kit.Layout.Rect("Thumb", picture).Size(width, pictureHeight);
         CardGrid.Corner(thumb, Kit.Badge("view", ViewsPrefix + "0", Palette.Scrim), new Vector2(1, 0));
         var number = Kit.Row("Name", Kit.Caption("Text", ""));
         var name = Kit.Label("TypeColor", "", TextStyle.Body, bold: true);
@@ -71,7 +66,7 @@ public static class CaseCards
     }
 
     /// <summary>An empty cell that only completes the grid.</summary>
-    public static Node BuildFiller(float width) => Vorn.Ui.Kit.Ui.Rect(Filler).Size(width, 0);
+    public static Node BuildFiller(float width) => Vorn.Ui.Kit.Layout.Rect(Filler).Size(width, 0);
 }
 
 /// <summary>A case card: the picture opens the case's picture page; number, name and view count come from the case.</summary>

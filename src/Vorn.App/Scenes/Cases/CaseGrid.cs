@@ -1,9 +1,5 @@
-using System.Numerics;
 using Vorn.Home;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
+using Vorn.Room.Engine;
 
 namespace Vorn.Scenes;
 

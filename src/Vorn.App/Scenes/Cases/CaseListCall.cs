@@ -1,7 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Scenes;
 
 public sealed class CaseListRequest : RequestBase<CaseListRequest>

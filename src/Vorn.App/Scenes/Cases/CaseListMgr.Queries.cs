@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Scenes;
 
 /// <summary>The case queries: a plate narrowed by attributes, text search, and the global filter's groups.</summary>

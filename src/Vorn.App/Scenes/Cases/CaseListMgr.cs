@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 
 namespace Vorn.Scenes;

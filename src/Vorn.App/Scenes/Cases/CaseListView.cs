@@ -1,9 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
@@ -32,7 +27,7 @@ public sealed class CaseListView : BaseView
                 AreaFrame.ChipStrip("Classification"),
                 Kit.Caption("Count", "")
             ),
-            Vorn.Ui.Kit.Ui.Rect(
+            Vorn.Ui.Kit.Layout.Rect(
                     "Body",
                     CaseGrid.Build("Cases", AreaFrame.CanvasWidth).Stretch(),
                     Kit.LoadingState("Loading").Stretch(),
@@ -155,7 +150,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
 
     public override void OnRegister()
     {
-        Scene.Engine.SceneMgr.Instance.mainType = MainMenuType.CaseList;
+        Room.Engine.SceneMgr.Instance.mainType = MainMenuType.CaseList;
         _openTime = Clock.UnixSeconds;
         Broadcaster.Broadcast("Number of buried points", "案例按钮", "case_botton", "");
         View.ClassificationChosen += OnClassification;
@@ -173,7 +168,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
     {
         View.ClassificationChosen -= OnClassification;
         var now = Clock.UnixSeconds;
-        var manager = Scene.Engine.SceneMgr.Instance;
+        var manager = Room.Engine.SceneMgr.Instance;
         manager.actName = "案例页面";
         manager.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
         UsageEvent.Dispatch(false, "case_main", now);
@@ -187,7 +182,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
 
     /// <summary>Another main area opened while the catalogue was on its way: this page is no longer current.</summary>
     static bool Superseded =>
-        Scene.Engine.SceneMgr.Instance.mainType
+        Room.Engine.SceneMgr.Instance.mainType
             is MainMenuType.HOME
                 or MainMenuType.SCENE
                 or MainMenuType.STONE
@@ -236,7 +231,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
     void OnPlate(TDict plate)
     {
         Log.Info("选择板块：" + plate.id);
-        Scene.Engine.SceneMgr.Instance.CaseCurrentSelect = plate.id ?? DefaultPlate;
+        Room.Engine.SceneMgr.Instance.CaseCurrentSelect = plate.id ?? DefaultPlate;
         _plate = plate;
         InitClassifications();
         Show();

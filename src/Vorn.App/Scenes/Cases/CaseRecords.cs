@@ -1,5 +1,3 @@
-using Vorn.Net;
-
 namespace Vorn.Scenes;
 
 /// <summary>One finished design case of the server's catalogue.</summary>

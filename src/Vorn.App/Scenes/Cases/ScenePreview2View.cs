@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Vorn.Home;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
@@ -36,10 +30,10 @@ public sealed class ScenePreview2View : BaseView
         );
         return Kit.Page(
             Kit.TopBar("Top", "案例", "Button_return"),
-            Vorn.Ui.Kit.Ui.Rect(
+            Vorn.Ui.Kit.Layout.Rect(
                     "Single",
                     Kit.LoadingState("Loading").Stretch(),
-                    Vorn.Ui.Kit.Ui.Rect("RawImage")
+                    Vorn.Ui.Kit.Layout.Rect("RawImage")
                         .With<Image>(i =>
                         {
                             i.Color = Palette.Clear;

@@ -1,7 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Scenes;
 
 /// <summary>A counted view: GET on a counter address with one id; the answer is only logged.</summary>

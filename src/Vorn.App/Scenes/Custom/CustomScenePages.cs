@@ -1,8 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Scenes;
 
@@ -46,7 +42,7 @@ public static class CustomCall
         if (number.Length == 0)
             number = Number(serverText);
         if (number.Length > 0)
-            Shell.HostBridge.Open("tel:" + number);
+            HostBridge.Open("tel:" + number);
         else
             Toasts.Show("暂未设置定制电话");
     }

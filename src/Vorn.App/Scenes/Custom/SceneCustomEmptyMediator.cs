@@ -1,7 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Scenes;
 

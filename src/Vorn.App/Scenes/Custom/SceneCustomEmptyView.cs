@@ -1,8 +1,4 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Stone;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 
@@ -52,7 +48,7 @@ public sealed class SceneCustomEmptyView : BaseView
 
     void Call()
     {
-        Shell.AnalyticsMgr.Instance.TrackEventWithParameters("场景体验", "查看定制联系电话");
+        AnalyticsMgr.Instance.TrackEventWithParameters("场景体验", "查看定制联系电话");
         if (Phone.Length > 0)
             Node.Find("Message")!.SetActive(true);
         CustomCall.Dial(Phone);

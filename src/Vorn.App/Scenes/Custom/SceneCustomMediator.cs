@@ -1,12 +1,7 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Scenes;
 

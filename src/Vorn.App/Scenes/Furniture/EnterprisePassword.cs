@@ -1,8 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
-
 namespace Vorn.Scenes;
 
 /// <summary>An enterprise's access password, sent as its MD5 digest: the password itself never leaves the device.</summary>

@@ -1,8 +1,4 @@
-using System.Globalization;
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 
 namespace Vorn.Scenes;
 

@@ -1,9 +1,4 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
+using Vorn.Room.Engine;
 using Button = Vorn.Platform.Controls.Button;
 
 namespace Vorn.Scenes;

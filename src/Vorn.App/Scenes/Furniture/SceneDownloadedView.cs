@@ -1,9 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
@@ -110,7 +105,7 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         View.EnterprisePressed += OnEnterprise;
         PasswordAnswer.AddListener(OnPasswordAnswer);
         var shapes = FurnitureQueries.GetfurnitureShape(
-            Scene.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
+            Room.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
                 System.Globalization.CultureInfo.InvariantCulture
             )
         );
@@ -170,7 +165,7 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         if (answer.status == 1)
         {
             // Its own scenes now open on the enterprise's editor screen, for this run.
-            Scene.Engine.SceneMgr.Instance.RecorEnterprisedId = int.Parse(
+            Room.Engine.SceneMgr.Instance.RecorEnterprisedId = int.Parse(
                 FurnitureEnterprise,
                 System.Globalization.CultureInfo.InvariantCulture
             );
@@ -207,18 +202,18 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
     void UsageOpened()
     {
         _openTime = Platform.Runtime.Clock.UnixSeconds;
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
-        Scene.Engine.SceneMgr.Instance.actName = "石材家具按钮";
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        Room.Engine.SceneMgr.Instance.actName = "石材家具按钮";
         UsageEvent.Dispatch(true, "stoneFurniture_botton", _openTime);
     }
 
     void UsageClosed()
     {
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         var now = Platform.Runtime.Clock.UnixSeconds;
-        var manager = Scene.Engine.SceneMgr.Instance;
+        var manager = Room.Engine.SceneMgr.Instance;
         manager.actName = "石材家具页面";
         manager.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
         UsageEvent.Dispatch(false, "stoneFurniture_main", now);
@@ -226,7 +221,7 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
 
     protected override void ShowFiltered(List<TScene> rows)
     {
-        if (Scene.Engine.SceneMgr.Instance.ISTesalyScene)
+        if (Room.Engine.SceneMgr.Instance.ISTesalyScene)
             return;
         foreach (var row in rows)
             row.CalculationNew();

@@ -1,7 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
-
 namespace Vorn.Scenes;
 
 /// <summary>The frame of an area page: the room between the main screen's top bar and its tabs.</summary>
@@ -16,7 +12,7 @@ public static class AreaFrame
     public static Node Below(float headerHeight, string name, params Node?[] children)
     {
         var m = Theme.M;
-        var frame = Vorn.Ui.Kit.Ui.Rect(name, children).Stretch(0, m.Bar, 0, m.Bar + headerHeight);
+        var frame = Vorn.Ui.Kit.Layout.Rect(name, children).Stretch(0, m.Bar, 0, m.Bar + headerHeight);
         frame.Fill(Palette.Page);
         frame.Column();
         return frame;
@@ -26,14 +22,14 @@ public static class AreaFrame
     public static Node ChipStrip(string name, params Node[] chips)
     {
         var m = Theme.M;
-        var row = Vorn.Ui.Kit.Ui.Rect("Content", chips);
+        var row = Vorn.Ui.Kit.Layout.Rect("Content", chips);
         row.Row(m.Space(1), new Platform.Controls.Thickness(0), Platform.Controls.Alignment.Left);
         row.FitWidth();
         var rect = row.R();
         rect.AnchorMin = new System.Numerics.Vector2(0, 0);
         rect.AnchorMax = new System.Numerics.Vector2(0, 1);
         rect.Pivot = new System.Numerics.Vector2(0, 0.5f);
-        var strip = Vorn.Ui.Kit.Ui.Rect(name, row).Grow(1, 0);
+        var strip = Vorn.Ui.Kit.Layout.Rect(name, row).Grow(1, 0);
         strip.Size(0, m.Target * 0.75f);
         strip.AddComponent<Platform.Controls.Image>().Color = Palette.Clear;
         strip.AddComponent<Platform.Controls.Mask>();

@@ -1,8 +1,5 @@
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Shell;
 
 namespace Vorn.Scenes;

@@ -1,8 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
@@ -78,7 +73,7 @@ public sealed class SceneDownloaded2View : BaseView
         var link = Home.CommonFiles.Get("ShouYe_banner_link");
         Log.Info("banner跳转链接：" + link);
         if (Home.CommonFiles.IsWebAddress(link))
-            Shell.HostBridge.Open(link);
+            HostBridge.Open(link);
     }
 
     public void ShowBanner(string source)

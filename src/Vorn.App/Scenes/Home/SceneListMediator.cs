@@ -1,6 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Injection;
 using Vorn.Shell;
 
 namespace Vorn.Scenes;

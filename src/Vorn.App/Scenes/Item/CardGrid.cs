@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using Image = Vorn.Platform.Controls.Image;
 using LayoutGroup = Vorn.Platform.Controls.LayoutGroup;
 using Mask = Vorn.Platform.Controls.Mask;
@@ -46,10 +43,10 @@ public abstract class CardGrid : Behaviour
         where TGrid : CardGrid, new()
     {
         var m = Theme.M;
-        var node = Vorn.Ui.Kit.Ui.Rect(name).Grow(1, 1);
+        var node = Vorn.Ui.Kit.Layout.Rect(name).Grow(1, 1);
         node.AddComponent<Image>().Color = Palette.Clear;
         node.AddComponent<Mask>();
-        var content = Vorn.Ui.Kit.Ui.Rect("Content");
+        var content = Vorn.Ui.Kit.Layout.Rect("Content");
         var rect = content.R();
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Vorn.Net;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Scenes;
 

@@ -1,11 +1,4 @@
-using System.Globalization;
-using Vorn.Catalogue;
-using Vorn.Net;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 
 namespace Vorn.Scenes;
 
@@ -102,7 +95,7 @@ public sealed partial class ItemScene
         if (Get<Text>("Info/Actions/DownloadBtn/Text").Value == "取消")
         {
             SceneDownloader.Instance.Delete(DownloadType.Scene, data.id ?? "");
-            Shell.AnalyticsMgr.Instance.TrackEventWithSceneParas("场景体验", "取消场景下载", data);
+            AnalyticsMgr.Instance.TrackEventWithSceneParas("场景体验", "取消场景下载", data);
             RefreshStatus();
             return;
         }
@@ -232,7 +225,7 @@ public sealed partial class ItemScene
                 saved.Rename(text);
                 if (data == saved)
                     Get<Text>("Info/Name/Text").Value = text;
-                Shell.AnalyticsMgr.Instance.TrackEventWithSceneParas("场景体验", "保存场景重命名", saved);
+                AnalyticsMgr.Instance.TrackEventWithSceneParas("场景体验", "保存场景重命名", saved);
             },
             () => { },
             "确定"

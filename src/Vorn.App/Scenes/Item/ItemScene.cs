@@ -1,12 +1,4 @@
-using System.Globalization;
-using Vorn.Catalogue;
-using Vorn.Net;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 
 namespace Vorn.Scenes;
 

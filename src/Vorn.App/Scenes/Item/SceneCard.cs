@@ -1,11 +1,6 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using Alignment = Vorn.Platform.Controls.Alignment;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
-using KitUi = Vorn.Ui.Kit.Ui;
 using Thickness = Vorn.Platform.Controls.Thickness;
 using Toggle = Vorn.Platform.Controls.Toggle;
 using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
@@ -37,7 +32,7 @@ public static class SceneCard
         Corner(cover, Kit.Badge("view", "0", Palette.Scrim), new Vector2(1, 0));
         Corner(cover, Kit.Badge("Loading", "加载中…", Palette.Scrim), new Vector2(0.5f, 0.5f));
         DownloadStrip().SetParent(cover, false);
-        var open = KitUi.Rect("Button").Stretch().Free();
+        var open = Layout.Rect("Button").Stretch().Free();
         var hit = open.Fill(Palette.Clear, m.Radius);
         open.AddComponent<Button>().TargetGraphic = hit;
         open.SetParent(cover, false);
@@ -91,7 +86,7 @@ public static class SceneCard
         slider.Row(m.Space(1), new Thickness(m.Space(2), 0), Alignment.Center);
         slider.Fill(Palette.Scrim);
         slider.Stretch();
-        var strip = KitUi.Rect("Slider_download", slider);
+        var strip = Layout.Rect("Slider_download", slider);
         var rect = strip.R();
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
@@ -103,7 +98,7 @@ public static class SceneCard
     static Node Actions()
     {
         var m = Theme.M;
-        var download = KitUi.Rect(
+        var download = Layout.Rect(
             "DownloadBtn",
             Kit.Label("Text", "下载", TextStyle.Caption, Palette.AccentText, bold: true),
             Kit.Icon("Cancel", Icons.Close, m.Icon * 0.6f, Palette.AccentText)
@@ -138,7 +133,7 @@ public static class SceneCard
         var on = Kit.Icon("On", Icons.Get(Material.Icons.MaterialIconKind.Star), m.Icon, Palette.AccentText)
             .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
             .Free();
-        var node = KitUi.Rect("CollectTogBtn", off, on);
+        var node = Layout.Rect("CollectTogBtn", off, on);
         var hit = node.Fill(Palette.Clear, m.Target / 2);
         var toggle = node.AddComponent<Toggle>();
         toggle.TargetGraphic = hit;

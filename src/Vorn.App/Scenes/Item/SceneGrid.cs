@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
-
 namespace Vorn.Scenes;
 
 /// <summary>A grid of scene cards, each bound to its scene, its selection and the page it is on.</summary>

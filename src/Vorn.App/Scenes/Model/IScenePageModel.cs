@@ -1,5 +1,3 @@
-using Vorn.Catalogue;
-
 namespace Vorn.Scenes;
 
 /// <summary>The one model behind every list of house scenes, and the selections one scene page hands to the next.</summary>

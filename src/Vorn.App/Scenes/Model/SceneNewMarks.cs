@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Utilities;
-
 namespace Vorn.Scenes;
 
 /// <summary>The scene home page's pass: seen flags from the unseen ids, and scenes past their new period aged in one statement.</summary>

@@ -1,7 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
-
 namespace Vorn.Scenes;
 
 /// <summary>The option rows of the scene menus, and the custom-scenes adverts kept in the key/value store.</summary>

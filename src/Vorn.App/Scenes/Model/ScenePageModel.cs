@@ -1,8 +1,4 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Utilities;
+using Vorn.Room.Engine;
 
 namespace Vorn.Scenes;
 

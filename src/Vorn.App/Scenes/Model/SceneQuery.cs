@@ -1,5 +1,3 @@
-using Vorn.Catalogue;
-
 namespace Vorn.Scenes;
 
 /// <summary>A scene-table query under construction: conditions joined by "and", every value bound as a parameter.</summary>

@@ -1,8 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-
 namespace Vorn.Scenes;
 
 /// <summary>Whose saved and custom scenes the lists show: the signed-in account, empty for a guest.</summary>
@@ -37,16 +32,16 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Show(toTop: true);
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
     }
 
     const string AnalyticsPage = "场景体验-已保存";
 
     public override void OnRemove()
     {
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Vorn.Platform.Host;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Shell;
 

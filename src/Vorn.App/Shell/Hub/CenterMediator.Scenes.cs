@@ -1,7 +1,4 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Scene.Workspace;
-using Vorn.Ui;
+using Vorn.Room.Workspace;
 
 namespace Vorn.Shell;
 

@@ -1,7 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Scene.Workspace;
+using Vorn.Room.Workspace;
 
 namespace Vorn.Shell;
 

@@ -1,9 +1,6 @@
 using System.Collections;
 using Vorn.Account.Login;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
-using Vorn.Utilities;
+using Vorn.Room.Engine;
 
 namespace Vorn.Shell;
 

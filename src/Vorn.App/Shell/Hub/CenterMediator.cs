@@ -1,9 +1,6 @@
 using Vorn.Account.Login;
 using Vorn.Enterprise;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
+using Vorn.Room.Engine;
 
 namespace Vorn.Shell;
 

@@ -1,6 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Shell;
 
 /// <summary>The hub's view: a node kept across scenes, made once by the main scene; its mediator routes the global events.</summary>

@@ -1,7 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-
 namespace Vorn.Shell;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Net;
-
 namespace Vorn.Shell;
 
 /// <summary>At every start the platform's own products are counted for the queue and the default ones queued.</summary>

@@ -1,7 +1,4 @@
 using System.Collections;
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Shell;
 

@@ -1,7 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 
 namespace Vorn.Shell;
 

@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 
 namespace Vorn.Shell;
 

@@ -1,10 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using KitUi = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Stone;
 
@@ -53,10 +47,10 @@ public sealed class StoneAllOneView : BaseView
         );
         top.Fill(Palette.Card, m.Target / 2);
         var headerHeight = 2 * m.Target * 0.75f + m.Space(5);
-        KitUi.Band(header, top: true, headerHeight);
-        KitUi.Stretch(grid, 0, 0, 0, headerHeight);
-        var frame = KitUi.Rect("BackGround", grid, header, top.Free().Hidden());
-        KitUi.Stretch(frame, 0, m.Bar, 0, m.Bar);
+        Layout.Band(header, top: true, headerHeight);
+        Layout.Stretch(grid, 0, 0, 0, headerHeight);
+        var frame = Layout.Rect("BackGround", grid, header, top.Free().Hidden());
+        Layout.Stretch(frame, 0, m.Bar, 0, m.Bar);
         frame.Fill(Palette.Page);
         return Kit.Overlay(frame);
     }
@@ -115,7 +109,7 @@ public sealed class StoneAllOneView : BaseView
 
     void GotoTop()
     {
-        Shell.AnalyticsMgr.Instance.TrackEventWithLabel("全部品种主页", "在全部品种主页使用回顶");
+        AnalyticsMgr.Instance.TrackEventWithLabel("全部品种主页", "在全部品种主页使用回顶");
         Grid.Grid.StopMovement();
         Grid.Grid.NormalizedPosition = new System.Numerics.Vector2(0, 1);
     }

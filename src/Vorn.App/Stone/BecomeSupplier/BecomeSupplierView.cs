@@ -1,9 +1,5 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Stone;

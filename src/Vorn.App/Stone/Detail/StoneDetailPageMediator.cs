@@ -1,8 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Stone;
 

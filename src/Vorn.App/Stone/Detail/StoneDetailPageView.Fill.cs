@@ -1,8 +1,4 @@
-using System.Globalization;
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Stone;
 

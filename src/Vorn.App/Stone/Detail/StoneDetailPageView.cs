@@ -1,9 +1,3 @@
-using System.Globalization;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Text = Vorn.Platform.Controls.Text;
@@ -70,7 +64,7 @@ public sealed partial class StoneDetailPageView : BaseView
             new System.Numerics.Vector2(-m.Margin, -m.Space(2))
         );
         views.FitWidth().Free();
-        return Vorn.Ui.Kit.Ui.Rect("ImageView", carousel, views).Size(StoneLayout.PageWidth, PictureHeight);
+        return Vorn.Ui.Kit.Layout.Rect("ImageView", carousel, views).Size(StoneLayout.PageWidth, PictureHeight);
     }
 
     static Node BottomBar() =>

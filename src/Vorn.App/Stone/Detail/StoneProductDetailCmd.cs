@@ -1,8 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-
 namespace Vorn.Stone;
 
 public sealed class StoneProductDetailSignal2Cmd : Signal<TProduct>;

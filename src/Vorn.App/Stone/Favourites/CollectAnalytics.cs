@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Stone;
 
 /// <summary>The analytics of a collect, chosen by the kind of stone and the page its card was on.</summary>
@@ -10,7 +7,7 @@ static class CollectAnalytics
 
     /// <summary>Where the events go: the shell's analytics, which carries the product's id, number and name.</summary>
     public static Action<string, string, TProduct> Track { get; set; } =
-        (id, label, product) => Shell.AnalyticsMgr.Instance.TrackEventWithProductParas(id, label, product);
+        (id, label, product) => AnalyticsMgr.Instance.TrackEventWithProductParas(id, label, product);
 
     public static void Record(TProduct product)
     {

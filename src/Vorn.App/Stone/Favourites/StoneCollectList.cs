@@ -1,7 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-
 namespace Vorn.Stone;
 
 public sealed class StoneCollectListRequest : RequestBase<StoneCollectListRequest>

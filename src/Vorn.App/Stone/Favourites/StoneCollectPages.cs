@@ -1,14 +1,7 @@
-using System.Numerics;
 using Vorn.Account.Login;
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
-using UiKit = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Stone;
 
@@ -32,8 +25,8 @@ public abstract class StoneCollectPageView : BaseView
             new Vector2(-m.Margin, m.Space(3))
         );
         top.Fill(Palette.Card, m.Target / 2);
-        var grid = UiKit.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧", cardTemplate));
-        var body = UiKit.Stretch(UiKit.Rect("BackGround", grid, top.Free().Hidden()), 0, 0, 0, m.Bar);
+        var grid = Layout.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧", cardTemplate));
+        var body = Layout.Stretch(Layout.Rect("BackGround", grid, top.Free().Hidden()), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
         return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn"), body.Free());
     }

@@ -1,9 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
+using Vorn.Room.Engine;
 
 namespace Vorn.Stone;
 

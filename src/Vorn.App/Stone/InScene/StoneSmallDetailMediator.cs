@@ -1,10 +1,5 @@
-using System.Globalization;
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Stone;
 

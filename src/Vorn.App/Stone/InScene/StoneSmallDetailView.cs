@@ -1,11 +1,5 @@
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
-using KitUi = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Stone;
 
@@ -66,8 +60,8 @@ public class StoneSmallDetailView : BaseView
         );
         var top = Row("Top", Heading("Title", "").Grow(1, 0), IconButton("Close", Icons.Close));
         top.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, 0, m.Space(1), 0);
-        KitUi.Size(top, 0, m.Bar);
-        var frame = KitUi.Rect("Frame", top, body);
+        Layout.Size(top, 0, m.Bar);
+        var frame = Layout.Rect("Frame", top, body);
         frame.Column();
         frame.Fill(Palette.Panel, 0);
         var rect = frame.R();

@@ -1,9 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Utilities;
 using Palette = Vorn.Ui.Kit.Palette;
 
 namespace Vorn.Stone;

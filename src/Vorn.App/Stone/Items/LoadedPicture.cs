@@ -1,5 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Palette = Vorn.Ui.Kit.Palette;
 
 namespace Vorn.Stone;

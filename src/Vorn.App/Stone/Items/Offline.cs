@@ -1,6 +1,3 @@
-using Vorn.Net;
-using Vorn.Utilities;
-
 namespace Vorn.Stone;
 
 /// <summary>The check of actions that need the network: with none, the standard box and nothing else.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using Alignment = Vorn.Platform.Controls.Alignment;
 using Button = Vorn.Platform.Controls.Button;
@@ -10,7 +6,6 @@ using Image = Vorn.Platform.Controls.Image;
 using ScaleMode = Vorn.Platform.Controls.ScaleMode;
 using Text = Vorn.Platform.Controls.Text;
 using Thickness = Vorn.Platform.Controls.Thickness;
-using UiKit = Vorn.Ui.Kit.Ui;
 using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Stone;
@@ -70,7 +65,7 @@ public static class StoneCardTemplate
         var select = Check("Select", "")
             .Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target), new Vector2(1, 1))
             .Free();
-        var thumb = UiKit.Rect("Thumb", picture, select).Grow(1, 1);
+        var thumb = Layout.Rect("Thumb", picture, select).Grow(1, 1);
         var nameRow = Row(
             "Name",
             Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0),
@@ -93,8 +88,8 @@ public static class StoneCardTemplate
             column.Padding = new Thickness(m.Space(2), m.Space(1), m.Space(1), m.Space(1));
             column.ChildAlignment = Vorn.Platform.Controls.Alignment.Left;
         }
-        UiKit.Size(bottom, 0, bottomHeight);
-        var card = UiKit.Rect(name, thumb, bottom);
+        Layout.Size(bottom, 0, bottomHeight);
+        var card = Layout.Rect(name, thumb, bottom);
         card.Fill(Palette.Card, m.Radius);
         card.Column(0);
         return card;

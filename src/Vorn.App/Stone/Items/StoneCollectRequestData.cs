@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Net;
-
 namespace Vorn.Stone;
 
 /// <summary>A favourite change: 1 collects, 0 removes.</summary>

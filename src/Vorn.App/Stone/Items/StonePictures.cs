@@ -1,7 +1,5 @@
-using Vorn.Net;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Media;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Stone;
 

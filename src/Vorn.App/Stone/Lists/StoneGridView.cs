@@ -1,6 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Stone;
 

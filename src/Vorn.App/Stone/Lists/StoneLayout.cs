@@ -1,8 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
-using UiKit = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Stone;
 
@@ -19,7 +15,7 @@ public static class StoneLayout
     public static Node Scroll(string name, bool margins, params Node?[] children)
     {
         var m = Theme.M;
-        var content = UiKit.Rect("Content", children);
+        var content = Layout.Rect("Content", children);
         content.Column(m.Space(3), margins ? new Thickness(m.Margin, m.Space(3)) : new Thickness(0, m.Space(4), 0, 0));
         var rect = (RectTransform)content.Transform;
         rect.AnchorMin = new Vector2(0, 1);
@@ -27,7 +23,7 @@ public static class StoneLayout
         rect.Pivot = new Vector2(0.5f, 1);
         rect.SizeDelta = Vector2.Zero;
         content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var view = UiKit.Rect(name, content).Grow(1, 1);
+        var view = Layout.Rect(name, content).Grow(1, 1);
         view.AddComponent<Image>().Color = Palette.Clear;
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollRect>();
@@ -41,7 +37,7 @@ public static class StoneLayout
     {
         var page = Kit.Picture("Page", PageWidth, height, 0);
         page.Free();
-        var dots = UiKit
+        var dots = Layout
             .Rect("PageSymbol")
             .Anchor(
                 new Vector2(0.5f, 0),
@@ -51,7 +47,7 @@ public static class StoneLayout
             );
         dots.Row(Theme.M.Space(1), align: Alignment.Center);
         dots.Free();
-        var strip = UiKit.Size(UiKit.Rect(name, page, dots), PageWidth, height);
+        var strip = Layout.Size(Layout.Rect(name, page, dots), PageWidth, height);
         strip.AddComponent<Image>().Color = Palette.Placeholder;
         strip.AddComponent<Mask>();
         var carousel = strip.AddComponent<Carousel>();
@@ -64,7 +60,7 @@ public static class StoneLayout
     public static Node ChipStrip(string name)
     {
         var m = Theme.M;
-        var content = UiKit.Rect("Content");
+        var content = Layout.Rect("Content");
         content.Row(m.Space(1), new Thickness(m.Margin, 0), Alignment.Left);
         content.GetOrAddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var rect = (RectTransform)content.Transform;
@@ -72,7 +68,7 @@ public static class StoneLayout
         rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 0.5f);
         rect.SizeDelta = Vector2.Zero;
-        var view = UiKit.Size(UiKit.Rect(name, content), 0, m.Target * 0.75f);
+        var view = Layout.Size(Layout.Rect(name, content), 0, m.Target * 0.75f);
         view.AddComponent<Image>().Color = Palette.Clear;
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollRect>();
@@ -92,7 +88,7 @@ public static class StoneLayout
         var bar = Kit.Row(name, buttons);
         bar.Fill(Palette.Card);
         bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, m.Space(2));
-        return UiKit.Size(bar, 0, m.Bar);
+        return Layout.Size(bar, 0, m.Bar);
     }
 
     /// <summary>A section of a detail page: a white card inside the page margins.</summary>
@@ -100,7 +96,7 @@ public static class StoneLayout
     {
         var card = Kit.Card(name, children);
         card.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(Theme.M.Space(3));
-        var holder = UiKit.Rect(name + "Holder", card);
+        var holder = Layout.Rect(name + "Holder", card);
         holder.Column(0, new Thickness(Theme.M.Margin, 0));
         return holder;
     }
@@ -108,7 +104,7 @@ public static class StoneLayout
     /// <summary>A group of cards under a heading, inside the page margins, on the page itself.</summary>
     public static Node Group(string name, params Node?[] children)
     {
-        var group = UiKit.Rect(name, children);
+        var group = Layout.Rect(name, children);
         group.Column(Theme.M.Space(2), new Thickness(Theme.M.Margin, 0));
         return group;
     }
@@ -117,7 +113,7 @@ public static class StoneLayout
     public static Node Fact(string name, string label) =>
         Kit.Row(
             name,
-            UiKit.Size(Kit.Caption("Label", label), Theme.M.Space(10), 0),
+            Layout.Size(Kit.Caption("Label", label), Theme.M.Space(10), 0),
             Kit.Label("Value", "", TextStyle.Body, lines: 2).Grow(1, 0)
         );
 
@@ -125,7 +121,7 @@ public static class StoneLayout
     /// Places a grid under the page's top bar by its anchors, outside the page's column: a recycled grid places its
     /// cells for its own width, which it knows only this way.
     /// </summary>
-    public static Node Below(Node grid, float top) => UiKit.Stretch(grid, 0, 0, 0, top).Free();
+    public static Node Below(Node grid, float top) => Layout.Stretch(grid, 0, 0, 0, top).Free();
 
     /// <summary>A picture tile that shows its whole picture (QR codes, photos), not a cropped fill.</summary>
     public static Node WholePicture(string name, float width, float height)
@@ -137,7 +133,7 @@ public static class StoneLayout
     }
 
     /// <summary>A loading cover over the whole page.</summary>
-    public static Node Cover(string name) => UiKit.Stretch(Kit.LoadingState(name)).Free();
+    public static Node Cover(string name) => Layout.Stretch(Kit.LoadingState(name)).Free();
 
     static readonly Platform.Rendering.Color32 FaintDot = new(255, 255, 255, 110);
 
@@ -156,7 +152,7 @@ public static class StoneLayout
     public static Node Dot(string name)
     {
         var step = Theme.M.Step;
-        var dot = UiKit.Size(UiKit.Rect(name), step, step);
+        var dot = Layout.Size(Layout.Rect(name), step, step);
         dot.Fill(Palette.White, step / 2);
         return dot;
     }
@@ -165,16 +161,16 @@ public static class StoneLayout
     public static Node ProductGrid(string name, string emptyText = "暂无石材", Node? cardTemplate = null)
     {
         var m = Theme.M;
-        var content = UiKit.Rect("Content");
+        var content = Layout.Rect("Content");
         var card = cardTemplate ?? StoneCardTemplate.Build("Card");
-        var states = UiKit.Rect(
+        var states = Layout.Rect(
             "States",
             Kit.LoadingState("Loading"),
             Kit.EmptyState("Empty", emptyText).Hidden(),
             Kit.ErrorState("Error").Hidden()
         );
-        UiKit.Stretch(states).Free();
-        var view = UiKit.Rect(name, content, card, states).Grow(1, 1);
+        Layout.Stretch(states).Free();
+        var view = Layout.Rect(name, content, card, states).Grow(1, 1);
         view.AddComponent<Image>().Color = Palette.Clear;
         view.AddComponent<Mask>();
         var grid = view.AddComponent<StaggeredGrid>();

@@ -1,5 +1,3 @@
-using Vorn.Catalogue;
-
 namespace Vorn.Stone;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Stone;
 
 /// <summary>Enterprises and their products: cached rows, indexed by id; the filter over them runs in memory.</summary>

@@ -1,5 +1,3 @@
-using Vorn.Catalogue;
-
 namespace Vorn.Stone;
 
 /// <summary>The landscape-painting mall's list and its similar stones, and the scenes that show a product.</summary>

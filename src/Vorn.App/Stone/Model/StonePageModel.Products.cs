@@ -1,6 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Stone;
 
 /// <summary>Product lists: every value is bound; sort columns come only from the model's own order options.</summary>

@@ -1,5 +1,3 @@
-using Vorn.Catalogue;
-
 namespace Vorn.Stone;
 
 /// <summary>Supplier lookups: the tables are read once, and indexed by id and by product.</summary>

@@ -1,9 +1,6 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Injection;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
+using Vorn.Room.Engine;
 
 namespace Vorn.Stone;
 

@@ -1,10 +1,4 @@
-using System.Globalization;
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Stone;

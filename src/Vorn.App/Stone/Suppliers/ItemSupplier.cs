@@ -1,12 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Vorn.Catalogue;
-using Vorn.Net;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Stone;
@@ -91,7 +83,7 @@ public class ItemSupplier2 : ItemBase
     public const string ContactLabel = "查看全部品种详情页的供应商联系方式";
 
     protected static void Track(TProductSupplier supplier, string label) =>
-        Shell.AnalyticsMgr.Instance.TrackEventWithParameters(Event, label, "供应商名称", supplier.name ?? "");
+        AnalyticsMgr.Instance.TrackEventWithParameters(Event, label, "供应商名称", supplier.name ?? "");
 
     protected virtual void Fill(TProductSupplier supplier) { }
 

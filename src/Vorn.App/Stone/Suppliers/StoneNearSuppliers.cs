@@ -1,8 +1,3 @@
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Stone;
 
 public sealed class StoneNearSupperlierRequestData : RequestDataBase

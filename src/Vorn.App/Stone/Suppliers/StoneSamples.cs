@@ -1,6 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-
 namespace Vorn.Stone;
 
 public sealed class ChangeRequestData : RequestDataBase

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-
 namespace Vorn.Stone;
 
 public sealed class StoneProductsRequestData : RequestDataBase

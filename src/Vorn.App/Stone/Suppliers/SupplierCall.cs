@@ -1,5 +1,4 @@
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Stone;
 

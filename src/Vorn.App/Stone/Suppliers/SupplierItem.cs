@@ -1,11 +1,5 @@
-using System.Globalization;
-using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
-using UiKit = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Stone;
 
@@ -34,14 +28,14 @@ public sealed class SupplierItem : ItemBase
             texts,
             Tool("CallBtn", Icons.Phone, "电话")
         );
-        var pictures = UiKit.Rect(
+        var pictures = Layout.Rect(
             "SupplierScrollView",
             Picture("Img1", side, side * 0.7f),
             Picture("Img2", side, side * 0.7f),
             Picture("Img3", side, side * 0.7f)
         );
         pictures.Row(m.Space(1));
-        UiKit.Size(pictures, 0, side * 0.7f);
+        Layout.Size(pictures, 0, side * 0.7f);
         return Card(name, logo, pictures);
     }
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui;
 

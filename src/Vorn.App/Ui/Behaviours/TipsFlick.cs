@@ -1,6 +1,5 @@
 using System.Collections;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Ui;

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Vorn.Platform.Runtime;
-using Vorn.Shell;
 
 namespace Vorn.Ui;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui.Kit;
 
@@ -18,7 +16,8 @@ public static partial class Kit
     public static Node TopBar(string name, string title, string? back = "BackBtn", params Node[] actions)
     {
         var m = Theme.M;
-        var left = Ui.Rect("Left")
+        var left = Layout
+            .Rect("Left")
             .Anchor(
                 new Vector2(0, 0.5f),
                 new Vector2(m.Target, m.Target),
@@ -32,7 +31,8 @@ public static partial class Kit
             button.SetParent(left, false);
             button.Stretch();
         }
-        var right = Ui.Rect("Right", actions)
+        var right = Layout
+            .Rect("Right", actions)
             .Anchor(
                 new Vector2(1, 0.5f),
                 new Vector2(0, m.Target),
@@ -43,7 +43,13 @@ public static partial class Kit
         right.FitWidth();
         var heading = Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center)
             .Stretch(m.Target * 2, 0, m.Target * 2, 0);
-        var bar = Ui.Rect(name, left, heading, right, Divider("Line").Band(top: false, Math.Max(1, m.Step / 6)).Free());
+        var bar = Layout.Rect(
+            name,
+            left,
+            heading,
+            right,
+            Divider("Line").Band(top: false, Math.Max(1, m.Step / 6)).Free()
+        );
         bar.Fill(Palette.Card);
         foreach (var child in new[] { left, heading, right })
             child.Free();
@@ -56,7 +62,7 @@ public static partial class Kit
     {
         var m = Theme.M;
         var items = tabs.Select((tab, i) => TabItem(tab, i == selected)).ToArray();
-        var bar = Ui.Rect(name, [.. items, Divider("Line").Band(top: true, Math.Max(1, m.Step / 6)).Free()]);
+        var bar = Layout.Rect(name, [.. items, Divider("Line").Band(top: true, Math.Max(1, m.Step / 6)).Free()]);
         bar.Fill(Palette.Card);
         var row = bar.Row(0, align: Alignment.Center);
         row.ChildForceExpandWidth = true;
@@ -76,7 +82,7 @@ public static partial class Kit
             on ? Palette.AccentText : Palette.Muted,
             align: HorizontalAlign.Center
         );
-        var node = Ui.Rect(tab.Name, icon, label);
+        var node = Layout.Rect(tab.Name, icon, label);
         var hit = node.Fill(Palette.Clear);
         var toggle = node.AddComponent<Toggle>();
         toggle.TargetGraphic = hit;

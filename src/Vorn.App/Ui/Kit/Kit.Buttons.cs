@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui.Kit;
 
@@ -22,7 +20,7 @@ public static partial class Kit
     /// <summary>A text-only action (links, "skip", "forgot password").</summary>
     public static Node TextButton(string name, string text, Color32? color = null)
     {
-        var node = Ui.Rect(
+        var node = Layout.Rect(
             name,
             Label("Text", text, TextStyle.Body, color ?? Palette.AccentText, align: HorizontalAlign.Center)
         );
@@ -38,7 +36,7 @@ public static partial class Kit
     {
         var m = Theme.M;
         var label = Label("Text", text, TextStyle.Body, ink, bold: true, align: HorizontalAlign.Center);
-        var node = Ui.Rect(name, label);
+        var node = Layout.Rect(name, label);
         var background = node.Fill(fill, m.Radius);
         if (outline is { } edge)
         {
@@ -57,7 +55,7 @@ public static partial class Kit
     public static Node IconButton(string name, string icon, Color32? color = null)
     {
         var m = Theme.M;
-        var node = Ui.Rect(
+        var node = Layout.Rect(
             name,
             Icon("Icon", icon, m.Icon, color ?? Palette.Ink)
                 .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
@@ -73,7 +71,7 @@ public static partial class Kit
     public static Node Tool(string name, string icon, string label)
     {
         var m = Theme.M;
-        var node = Ui.Rect(
+        var node = Layout.Rect(
             name,
             Icon("Icon", icon, m.Icon),
             Label("Label", label, TextStyle.Caption, Palette.Ink, align: HorizontalAlign.Center)
@@ -91,14 +89,14 @@ public static partial class Kit
     {
         var m = Theme.M;
         var height = m.Target * 0.75f;
-        var offLook = Ui.Rect("Off").Stretch().Free();
+        var offLook = Layout.Rect("Off").Stretch().Free();
         var offFill = offLook.Fill(Palette.Card, height / 2);
         offFill.OutlineColor = Palette.Hairline;
         offFill.OutlineWidth = Math.Max(1, m.Step / 6);
-        var onLook = Ui.Rect("On").Stretch().Free();
+        var onLook = Layout.Rect("On").Stretch().Free();
         onLook.Fill(Palette.AccentSoft, height / 2);
         var label = Label("Text", text, TextStyle.Caption, Palette.Ink, align: HorizontalAlign.Center);
-        var node = Ui.Rect(name, offLook, onLook, label);
+        var node = Layout.Rect(name, offLook, onLook, label);
         var hit = node.Fill(Palette.Clear, height / 2);
         var toggle = node.AddComponent<Toggle>();
         toggle.TargetGraphic = hit;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui.Kit;
 
@@ -11,7 +9,7 @@ public static partial class Kit
     public static Node Card(string name, params Node?[] children)
     {
         var m = Theme.M;
-        var node = Ui.Rect(name, children);
+        var node = Layout.Rect(name, children);
         var fill = node.Fill(Palette.Card, m.Radius);
         fill.Shadow = new BoxShadow(0, m.Step / 4, m.Step, Palette.Shadow);
         node.Column(m.Space(1), new Thickness(m.Space(2)));
@@ -36,7 +34,7 @@ public static partial class Kit
         var m = Theme.M;
         var texts = Stack("Texts", m.Step / 3, Label("Title", title), detail == null ? null : Caption("Detail", detail))
             .Grow(1, 0);
-        var node = Ui.Rect(
+        var node = Layout.Rect(
             name,
             icon == null ? null : Icon("Icon", icon, m.Icon, Palette.Muted),
             texts,
@@ -60,11 +58,11 @@ public static partial class Kit
         var mark = Icon("Mark", Icons.Picture, Math.Min(m.Icon, Math.Min(width, height) / 3), Palette.Hairline)
             .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
             .Free();
-        var picture = Ui.Rect("Image").Stretch().Free();
+        var picture = Layout.Rect("Image").Stretch().Free();
         picture.AddComponent<Image>().ScaleMode = ScaleMode.Cover;
         picture.GetComponent<Image>()!.Color = Palette.Clear;
         picture.GetComponent<Image>()!.CornerRadius = radius ?? m.Radius;
-        var node = Ui.Rect(name, mark, picture);
+        var node = Layout.Rect(name, mark, picture);
         node.Fill(Palette.Placeholder, radius ?? m.Radius).RaycastTarget = false;
         node.Size(width, height);
         return node;
@@ -75,7 +73,7 @@ public static partial class Kit
     {
         var m = Theme.M;
         var height = m.Caption * 1.4f;
-        var node = Ui.Rect(
+        var node = Layout.Rect(
             name,
             Label("Text", text, TextStyle.Caption, Palette.White, bold: true, align: HorizontalAlign.Center)
         );
@@ -92,11 +90,11 @@ public static partial class Kit
     {
         var m = Theme.M;
         var height = m.Step / 2;
-        var fill = Ui.Rect("Fill").Stretch().Free();
+        var fill = Layout.Rect("Fill").Stretch().Free();
         var bar = fill.Fill(Palette.Accent, height / 2);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = value;
-        var node = Ui.Rect(name, fill);
+        var node = Layout.Rect(name, fill);
         node.Fill(Palette.Hairline, height / 2).RaycastTarget = false;
         node.Size(0, height);
         return node;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui.Kit;
 
@@ -32,7 +30,7 @@ public static partial class Kit
             .Stretch(pad, pad / 2, pad, pad / 2);
         hint.GetComponent<Text>()!.VerticalAlign = multi ? VerticalAlign.Top : VerticalAlign.Middle;
         // The field takes the first text below it as its own, so the entered text comes before the placeholder.
-        var node = Ui.Rect(name, text, hint);
+        var node = Layout.Rect(name, text, hint);
         var background = node.Fill(Palette.Card, m.Radius);
         background.OutlineColor = Palette.Hairline;
         background.OutlineWidth = Math.Max(1, m.Step / 6);
@@ -71,11 +69,12 @@ public static partial class Kit
     {
         var m = Theme.M;
         var box = m.Icon * 0.8f;
-        var offLook = Ui.Rect("Off").Stretch().Free();
+        var offLook = Layout.Rect("Off").Stretch().Free();
         var offFill = offLook.Fill(Palette.Card, box / 4);
         offFill.OutlineColor = Palette.Muted;
         offFill.OutlineWidth = Math.Max(1, m.Step / 5);
-        var onLook = Ui.Rect(
+        var onLook = Layout
+            .Rect(
                 "On",
                 Icon("Tick", Icons.Check, box * 0.8f, Palette.White)
                     .Anchor(new Vector2(0.5f, 0.5f), new Vector2(box * 0.8f, box * 0.8f))
@@ -84,8 +83,8 @@ public static partial class Kit
             .Stretch()
             .Free();
         onLook.Fill(Palette.AccentText, box / 4);
-        var mark = Ui.Rect("Box", offLook, onLook).Size(box, box);
-        var node = Ui.Rect(name, mark, Label("Text", text, TextStyle.Caption, Palette.Muted, lines: 2).Grow(1, 0));
+        var mark = Layout.Rect("Box", offLook, onLook).Size(box, box);
+        var node = Layout.Rect(name, mark, Label("Text", text, TextStyle.Caption, Palette.Muted, lines: 2).Grow(1, 0));
         MakeToggle(node, onLook, offLook, on);
         node.Row(m.Space(1), align: Alignment.Left);
         node.Size(0, m.Target * 0.75f);
@@ -101,8 +100,8 @@ public static partial class Kit
         var knob = height - m.Step / 2;
         var offTrack = SwitchTrack("Off", 0, Palette.Hairline, knob, height);
         var onTrack = SwitchTrack("On", 1, Palette.AccentText, knob, height);
-        var track = Ui.Rect("Track", offTrack, onTrack).Size(width, height);
-        var node = Ui.Rect(name, Label("Text", text).Grow(1, 0), track);
+        var track = Layout.Rect("Track", offTrack, onTrack).Size(width, height);
+        var node = Layout.Rect(name, Label("Text", text).Grow(1, 0), track);
         MakeToggle(node, onTrack, offTrack, on);
         node.Row(m.Space(2), align: Alignment.Left);
         node.Size(0, m.Target);
@@ -113,9 +112,11 @@ public static partial class Kit
     static Node SwitchTrack(string name, float side, Platform.Rendering.Color32 colour, float knob, float height)
     {
         var inset = (side == 0 ? 1 : -1) * Theme.M.Step / 4;
-        var track = Ui.Rect(
+        var track = Layout
+            .Rect(
                 name,
-                Ui.Rect("Knob")
+                Layout
+                    .Rect("Knob")
                     .Anchor(
                         new Vector2(side, 0.5f),
                         new Vector2(knob, knob),

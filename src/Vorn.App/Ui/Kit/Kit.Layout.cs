@@ -1,5 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui.Kit;
 
@@ -10,19 +9,19 @@ public static partial class Kit
     /// </summary>
     public static Node Page(params Node?[] children)
     {
-        var page = Ui.Rect("Page", children).Stretch();
+        var page = Layout.Rect("Page", children).Stretch();
         page.Fill(Palette.Page);
         page.Column();
         return page;
     }
 
     /// <summary>A page that lies over what is behind it without a background (tools over a room, overlays).</summary>
-    public static Node Overlay(params Node?[] children) => Ui.Rect("Overlay", children).Stretch();
+    public static Node Overlay(params Node?[] children) => Layout.Rect("Overlay", children).Stretch();
 
     /// <summary>A column with the page margins and the standard gap between its children.</summary>
     public static Node Column(string name, params Node?[] children)
     {
-        var node = Ui.Rect(name, children);
+        var node = Layout.Rect(name, children);
         var m = Theme.M;
         node.Column(m.Space(2), new Thickness(m.Margin, m.Space(2)));
         return node;
@@ -31,7 +30,7 @@ public static partial class Kit
     /// <summary>A column without margins or gaps (for composing inside cards and rows).</summary>
     public static Node Stack(string name, float spacing = 0, params Node?[] children)
     {
-        var node = Ui.Rect(name, children);
+        var node = Layout.Rect(name, children);
         node.Column(spacing);
         return node;
     }
@@ -39,7 +38,7 @@ public static partial class Kit
     /// <summary>A row with the standard gap, its children centred vertically.</summary>
     public static Node Row(string name, params Node?[] children)
     {
-        var node = Ui.Rect(name, children);
+        var node = Layout.Rect(name, children);
         node.Row(Theme.M.Space(2), align: Alignment.Left);
         return node;
     }
@@ -47,7 +46,7 @@ public static partial class Kit
     /// <summary>A grid of equal cells, filled left to right.</summary>
     public static Node Grid(string name, float cellWidth, float cellHeight, params Node?[] children)
     {
-        var node = Ui.Rect(name, children);
+        var node = Layout.Rect(name, children);
         var grid = node.AddComponent<GridLayoutGroup>();
         grid.CellSize = new System.Numerics.Vector2(cellWidth, cellHeight);
         grid.Spacing = new System.Numerics.Vector2(Theme.M.Space(2), Theme.M.Space(2));

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui.Kit;
 
@@ -9,7 +7,7 @@ public static partial class Kit
     /// <summary>The dimmed backdrop of a dialog or sheet; it takes the taps that miss the panel.</summary>
     public static Node Scrim(string name = "Mask")
     {
-        var node = Ui.Rect(name).Stretch().Free();
+        var node = Layout.Rect(name).Stretch().Free();
         node.Fill(Palette.Scrim);
         node.AddComponent<Button>().Cursor = "arrow";
         return node;
@@ -23,7 +21,7 @@ public static partial class Kit
     {
         var m = Theme.M;
         var width = Theme.Landscape ? 880 : 864;
-        var row = Ui.Rect("Buttons", buttons);
+        var row = Layout.Rect("Buttons", buttons);
         var layout = row.Row(m.Space(2), align: Alignment.Center);
         layout.ChildForceExpandWidth = true;
         var panel = Card(
@@ -38,25 +36,26 @@ public static partial class Kit
         column.Spacing = m.Space(2);
         panel.Anchor(new Vector2(0.5f, 0.5f), new Vector2(width, 0));
         panel.FitHeight();
-        return Ui.Rect(name, Scrim(), panel).Stretch();
+        return Layout.Rect(name, Scrim(), panel).Stretch();
     }
 
     /// <summary>A sheet that rises from the bottom: a handle, a title and its content.</summary>
     public static Node Sheet(string name, string title, params Node?[] content)
     {
         var m = Theme.M;
-        var handle = Ui.Rect("Handle").Size(m.Target, m.Step / 2);
+        var handle = Layout.Rect("Handle").Size(m.Target, m.Step / 2);
         handle.Fill(Palette.Hairline, m.Step / 4);
-        var header = Ui.Rect(
+        var header = Layout.Rect(
             "Header",
             Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center).Grow(1, 0)
         );
         header.Row(0, align: Alignment.Center);
         header.Size(0, m.Target);
         var body = Stack("Content", m.Space(2), content);
-        var panel = Ui.Rect(
+        var panel = Layout.Rect(
             "Panel",
-            Ui.Rect("HandleRow", handle)
+            Layout
+                .Rect("HandleRow", handle)
                 .With<HorizontalLayoutGroup>(h => h.ChildAlignment = Alignment.Center)
                 .Size(0, m.Space(3)),
             header,
@@ -71,7 +70,7 @@ public static partial class Kit
         panel.R().AnchoredPosition = new Vector2(0, -m.Radius);
         panel.R().SizeDelta = new Vector2(0, panel.R().SizeDelta.Y);
         panel.FitHeight();
-        return Ui.Rect(name, Scrim(), panel).Stretch();
+        return Layout.Rect(name, Scrim(), panel).Stretch();
     }
 
     /// <summary>A short message that floats over the page and needs no answer.</summary>
@@ -79,7 +78,7 @@ public static partial class Kit
     {
         var m = Theme.M;
         var label = Label("Text", text, TextStyle.Body, Palette.White, align: HorizontalAlign.Center, lines: 3);
-        var node = Ui.Rect(name, label);
+        var node = Layout.Rect(name, label);
         node.Fill(new Platform.Rendering.Color32(28, 31, 33, 225), m.Radius).RaycastTarget = false;
         node.Column(0, new Thickness(m.Space(3), m.Space(2)), Alignment.Center);
         node.Anchor(new Vector2(0.5f, 0.22f), new Vector2(Theme.Landscape ? 720 : 760, 0), new Vector2(0.5f, 0.5f));

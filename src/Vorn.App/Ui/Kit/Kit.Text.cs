@@ -1,6 +1,5 @@
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui.Kit;
 
@@ -35,7 +34,7 @@ public static partial class Kit
         int lines = 1
     )
     {
-        var node = Ui.Rect(name);
+        var node = Layout.Rect(name);
         var label = node.AddComponent<Text>();
         label.Value = text;
         label.FontSize = SizeOf(style);
@@ -63,7 +62,7 @@ public static partial class Kit
     public static Node Icon(string name, string pathData, float? size = null, Color32? color = null)
     {
         var edge = size ?? Theme.M.Icon;
-        var node = Ui.Rect(name).Size(edge, edge);
+        var node = Layout.Rect(name).Size(edge, edge);
         var icon = node.AddComponent<VectorIcon>();
         icon.PathData = pathData;
         icon.Color = color ?? Palette.Ink;
@@ -71,16 +70,16 @@ public static partial class Kit
     }
 
     /// <summary>Empty room that takes the spare space of a row or column.</summary>
-    public static Node Spacer(string name = "Spacer") => Ui.Rect(name).Grow(1, 1);
+    public static Node Spacer(string name = "Spacer") => Layout.Rect(name).Grow(1, 1);
 
     /// <summary>A fixed gap of some spacing steps.</summary>
     public static Node Gap(int steps = 1, string name = "Gap") =>
-        Ui.Rect(name).Size(Theme.M.Space(steps), Theme.M.Space(steps));
+        Layout.Rect(name).Size(Theme.M.Space(steps), Theme.M.Space(steps));
 
     /// <summary>A hairline divider across a column.</summary>
     public static Node Divider(string name = "Divider")
     {
-        var node = Ui.Rect(name).Size(0, Math.Max(1, Theme.M.Step / 6));
+        var node = Layout.Rect(name).Size(0, Math.Max(1, Theme.M.Step / 6));
         node.Fill(Palette.Hairline);
         return node;
     }

@@ -1,6 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 
 namespace Vorn.Ui;
 

@@ -1,7 +1,5 @@
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 
 namespace Vorn.Ui;
 
@@ -91,12 +89,12 @@ public sealed class PageView : UIBaseContainer
         _marks.SetActive(_urls.Count > 1);
         var dot = Theme.M.Step;
         while (_marks.ChildCount < _urls.Count)
-            Kit.Ui.Size(Kit.Ui.Rect("Mark"), dot, dot).SetParent(_marks, worldPositionStays: false);
+            Layout.Size(Layout.Rect("Mark"), dot, dot).SetParent(_marks, worldPositionStays: false);
         for (var i = 0; i < _marks.ChildCount; i++)
         {
             var mark = _marks.GetChild(i);
             mark.SetActive(i < _urls.Count);
-            Kit.Ui.Fill(mark, i == CurrentIndex ? Palette.Accent : new Color32(255, 255, 255, 170), dot / 2);
+            Layout.Fill(mark, i == CurrentIndex ? Palette.Accent : new Color32(255, 255, 255, 170), dot / 2);
         }
         Engine.RequestFrame();
     }

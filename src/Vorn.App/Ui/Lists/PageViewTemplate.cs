@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using Carousel = Vorn.Platform.Controls.Carousel;
 using RawImage = Vorn.Platform.Controls.RawImage;
 
@@ -12,17 +9,17 @@ public static class PageViewTemplate
     public static Node Build(string name, float height)
     {
         var m = Theme.M;
-        var page = Kit.Ui.Rect(PageView.PageName).Stretch();
+        var page = Layout.Rect(PageView.PageName).Stretch();
         page.AddComponent<RawImage>().Color = Palette.Placeholder;
-        var marks = Kit
-            .Ui.Rect(PageView.MarksName)
+        var marks = Layout
+            .Rect(PageView.MarksName)
             .Anchor(new Vector2(0.5f, 0), new Vector2(0, m.Step), new Vector2(0.5f, 0), new Vector2(0, m.Space(2)));
         marks.Row(m.Step, align: Vorn.Platform.Controls.Alignment.Center);
         marks.FitWidth();
-        var node = Kit.Ui.Rect(name, page, marks).Size(0, height);
+        var node = Layout.Rect(name, page, marks).Size(0, height);
         node.AddComponent<Carousel>().Template = page;
         node.AddComponent<Vorn.Platform.Controls.Mask>();
-        Kit.Ui.Fill(node, Palette.Placeholder, m.Radius);
+        Layout.Fill(node, Palette.Placeholder, m.Radius);
         return node;
     }
 }

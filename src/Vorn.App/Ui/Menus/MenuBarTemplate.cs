@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using Grid = Vorn.Platform.Controls.GridLayoutGroup;
 using Mask = Vorn.Platform.Controls.Mask;
@@ -23,7 +20,7 @@ public static class MenuBarTemplate
             .Free()
             .Hidden()
             .SetParent(item, worldPositionStays: false);
-        var content = Kit.Ui.Rect(MenuBar.ContentName, item).Stretch(right: expandable ? m.Target : 0);
+        var content = Layout.Rect(MenuBar.ContentName, item).Stretch(right: expandable ? m.Target : 0);
         var grid = content.AddComponent<Grid>();
         grid.CellSize = new Vector2(m.Target * CellTargets, chipHeight);
         grid.Spacing = new Vector2(m.Space(1), m.Space(1));
@@ -31,7 +28,7 @@ public static class MenuBarTemplate
         var badgeRoom = chipHeight * 0.25f;
         grid.Padding = new Vorn.Platform.Controls.Thickness(0, 0, 0, badgeRoom);
         content.AddComponent<Mask>();
-        var bar = Kit.Ui.Rect(name, content);
+        var bar = Layout.Rect(name, content);
         if (expandable)
             ExpandArrow(m).SetParent(bar, worldPositionStays: false);
         return bar.Size(0, chipHeight + badgeRoom);
@@ -45,8 +42,8 @@ public static class MenuBarTemplate
         var up = Icon("Up", Icons.Get(Material.Icons.MaterialIconKind.ChevronUp), m.Icon, Palette.AccentText)
             .Stretch()
             .Free();
-        var node = Kit
-            .Ui.Rect(MenuBar.ExpandName, down, up)
+        var node = Layout
+            .Rect(MenuBar.ExpandName, down, up)
             .Anchor(new Vector2(1, 1), new Vector2(m.Target, m.Target * 0.75f), new Vector2(1, 1))
             .Free();
         var toggle = node.AddComponent<Toggle>();

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Ui;
 
 /// <summary>A worker's result that a routine waits for and then reads; a failed task gives the default value.</summary>

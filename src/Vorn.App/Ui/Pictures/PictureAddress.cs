@@ -1,6 +1,3 @@
-using Vorn.Shell;
-using Vorn.Utilities;
-
 namespace Vorn.Ui;
 
 /// <summary>Where a picture comes from and which cache file keeps it.</summary>

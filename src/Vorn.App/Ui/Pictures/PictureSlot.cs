@@ -1,7 +1,5 @@
 using System.Collections;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Shell;
 
 namespace Vorn.Ui;
 

@@ -1,7 +1,5 @@
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 
 namespace Vorn.Ui;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Shell;
-using Vorn.Utilities;
 
 namespace Vorn.Ui;
 

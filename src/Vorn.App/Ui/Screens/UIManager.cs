@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 
 namespace Vorn.Ui;
 

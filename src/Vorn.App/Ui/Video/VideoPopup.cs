@@ -1,4 +1,4 @@
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 
 namespace Vorn.Ui;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Ui;
@@ -14,10 +11,10 @@ public sealed partial class VideolView
     {
         var m = Theme.M;
         var width = Theme.Landscape ? 1280 : 1008;
-        var screen = Kit.Ui.Rect(
+        var screen = Layout.Rect(
             "Screen",
-            Kit.Ui.Rect("Preview").Stretch(),
-            Kit.Ui.Rect("Video").Stretch(),
+            Layout.Rect("Preview").Stretch(),
+            Layout.Rect("Video").Stretch(),
             Caption("Status", "").Stretch()
         );
         screen.Size(0, width / Aspect);
@@ -25,6 +22,6 @@ public sealed partial class VideolView
         var panel = Card("Panel", head, screen, Progress("Progress"));
         panel.Anchor(new Vector2(0.5f, 0.5f), new Vector2(width, 0));
         panel.FitHeight();
-        return Kit.Ui.Rect("Videol", Scrim(), panel).Stretch();
+        return Layout.Rect("Videol", Scrim(), panel).Stretch();
     }
 }

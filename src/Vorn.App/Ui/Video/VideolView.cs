@@ -1,12 +1,7 @@
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Media;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Ui;
@@ -50,7 +45,7 @@ public sealed partial class VideolView : BaseView
         var video = Node.Find("Panel/Screen/Video")!;
         _screen = video.GetOrAddComponent<RawImage>();
         _screen.Color = Palette.Clear;
-        Kit.Ui.Fill(Node.Find("Panel/Screen")!, Palette.Ink, Theme.M.Radius / 2);
+        Layout.Fill(Node.Find("Panel/Screen")!, Palette.Ink, Theme.M.Radius / 2);
     }
 
     /// <summary>Shows the record and starts playing it.</summary>
@@ -117,7 +112,7 @@ public sealed partial class VideolView : BaseView
     {
         var video = (float)width / Math.Max(1, height);
         var (w, h) = video >= Aspect ? (1f, Aspect / video) : (video / Aspect, 1f);
-        var rect = Kit.Ui.R(_screen!.Node);
+        var rect = Layout.R(_screen!.Node);
         rect.AnchorMin = new Vector2(0.5f - w / 2, 0.5f - h / 2);
         rect.AnchorMax = new Vector2(0.5f + w / 2, 0.5f + h / 2);
         rect.SetOffsets(Vector2.Zero, Vector2.Zero);

@@ -1,4 +1,3 @@
-using Vorn.Platform.Runtime;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Ui;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Ui;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Ui;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 
 namespace Vorn.Ui;
 

@@ -1,7 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Account.Login;
 
 public sealed class AutoLoginRequestData : RequestDataBase
@@ -55,7 +51,7 @@ public sealed class AutoLoginCmd : RequestCommand
                 if (answer.status == 1)
                 {
                     _loginResultSignal2UI.Dispatch(true);
-                    Shell.AnalyticsMgr.Instance.TrackEventWithLabel("软件启动", "启动自动账号进入");
+                    AnalyticsMgr.Instance.TrackEventWithLabel("软件启动", "启动自动账号进入");
                     return;
                 }
                 var user = _useModel.LocalUserInfo;

@@ -1,6 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-
 namespace Vorn.Account.Login;
 
 public sealed class VerifyCodeRequestData : RequestDataBase

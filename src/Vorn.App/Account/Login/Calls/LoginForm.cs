@@ -1,7 +1,4 @@
-using System.Globalization;
-using Vorn.Net;
 using Vorn.Shell;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Login;
 

@@ -1,7 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Ui;
-
 namespace Vorn.Account.Login;
 
 public sealed class LoginByPwdRequestData : RequestDataBase

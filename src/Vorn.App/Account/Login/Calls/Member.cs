@@ -1,8 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-
 namespace Vorn.Account.Login;
 
 public sealed class HeartBeatRequest : RequestBase<HeartBeatRequest>

@@ -1,9 +1,4 @@
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Account.Login;
 

@@ -1,10 +1,5 @@
-using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
-using Vorn.Ui;
+using Vorn.Room.Engine;
 
 namespace Vorn.Account.Login;
 

@@ -1,15 +1,8 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using InputField = Vorn.Platform.Controls.InputField;
-using KitUi = Vorn.Ui.Kit.Ui;
 using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Account.Login;

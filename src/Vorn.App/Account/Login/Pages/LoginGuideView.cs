@@ -1,11 +1,7 @@
 using System.Collections;
-using Vorn.Platform.Injection;
 using Vorn.Platform.Media;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using RawImage = Vorn.Platform.Controls.RawImage;
@@ -35,9 +31,9 @@ public sealed class LoginGuideView : BaseView
     static Node Build()
     {
         var m = Theme.M;
-        var video = Vorn.Ui.Kit.Ui.Rect("Video").Stretch();
+        var video = Vorn.Ui.Kit.Layout.Rect("Video").Stretch();
         video.AddComponent<RawImage>().Color = Palette.Clear;
-        var screen = Vorn.Ui.Kit.Ui.Rect("Image", video).Size(0, m.Target * 6).Grow(1, 0);
+        var screen = Vorn.Ui.Kit.Layout.Rect("Image", video).Size(0, m.Target * 6).Grow(1, 0);
         screen.Fill(Palette.Ink, m.Radius / 2);
         var frame = Column(
             "Frame",

@@ -1,6 +1,4 @@
-using Vorn.Platform.Injection;
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Account.Login;
 

@@ -1,8 +1,4 @@
 using System.Collections;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using CanvasGroup = Vorn.Platform.Controls.CanvasGroup;

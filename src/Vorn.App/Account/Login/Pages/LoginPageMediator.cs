@@ -1,7 +1,5 @@
 using Vorn.Home;
-using Vorn.Platform.Injection;
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Account.Login;
 

@@ -1,16 +1,10 @@
 using System.Collections;
-using System.Globalization;
-using Vorn.Net;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using InputContent = Vorn.Platform.Controls.InputContent;
 using InputField = Vorn.Platform.Controls.InputField;
-using KitUi = Vorn.Ui.Kit.Ui;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
 using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
@@ -108,7 +102,7 @@ public static class LoginParts
         var m = Theme.M;
         var centre = new System.Numerics.Vector2(0.5f, 0.5f);
         var size = new System.Numerics.Vector2(m.Icon, m.Icon);
-        var eye = KitUi.Rect(
+        var eye = Layout.Rect(
             "FormatBtn",
             Icon("Hide", Icons.Get(Material.Icons.MaterialIconKind.EyeOffOutline), m.Icon, Palette.Muted)
                 .Anchor(centre, size)
@@ -165,7 +159,7 @@ public static class LoginParts
 
     /// <summary>A login page: the frame with the mask ("DisableMask") that blocks it while an answer is awaited.</summary>
     public static Node Masked(string name, Node frame) =>
-        KitUi.Rect(name, frame, Scrim("DisableMask").Hidden()).Stretch();
+        Layout.Rect(name, frame, Scrim("DisableMask").Hidden()).Stretch();
 
     /// <summary>Wires the clear button of a clearable field.</summary>
     public static void WireClear(BaseView view, string row, InputField? field) =>
@@ -195,7 +189,7 @@ public static class LoginParts
         Row(
             name,
             Field("InputField", placeholder, kind: FieldKind.Password).Grow(1, 0),
-            KitUi.Rect("EyeSpace").Size(Theme.M.Target, Theme.M.Target)
+            Layout.Rect("EyeSpace").Size(Theme.M.Target, Theme.M.Target)
         );
 
     /// <summary>A submit button with its loading mark.</summary>

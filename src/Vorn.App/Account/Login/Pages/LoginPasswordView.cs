@@ -1,9 +1,4 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
@@ -158,7 +153,7 @@ public sealed class LoginPasswordMediator : LoginPageMediator<LoginPasswordView>
     /// <summary>The password page closes in either case.</summary>
     protected override void OnFinished()
     {
-        if (!Shell.AppConst.InScene)
+        if (!AppConst.InScene)
             EnterHome.Dispatch(Home.MainMenuType.HOME);
         View.Close();
     }

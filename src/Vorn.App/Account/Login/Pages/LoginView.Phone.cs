@@ -1,8 +1,3 @@
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;

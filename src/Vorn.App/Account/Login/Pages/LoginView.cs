@@ -1,10 +1,5 @@
 using System.Collections;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
@@ -79,7 +74,7 @@ public sealed partial class LoginView : BaseView
         return KitUiRect("Login", frame).Stretch();
     }
 
-    static Node KitUiRect(string name, params Node?[] children) => Vorn.Ui.Kit.Ui.Rect(name, children);
+    static Node KitUiRect(string name, params Node?[] children) => Vorn.Ui.Kit.Layout.Rect(name, children);
 
     protected override void OnCreate()
     {

@@ -1,5 +1,3 @@
-using Vorn.Net;
-using Vorn.Platform.Injection;
 using Vorn.Shell;
 
 namespace Vorn.Account.Login;

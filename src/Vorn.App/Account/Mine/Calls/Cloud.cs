@@ -1,9 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Mine;
 

@@ -1,5 +1,3 @@
-using Vorn.Net;
-
 namespace Vorn.Account.Mine;
 
 public sealed class CloudDeleteData : RequestDataBase

@@ -1,6 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Net;
-using Vorn.Platform.Injection;
 
 namespace Vorn.Account.Mine;
 

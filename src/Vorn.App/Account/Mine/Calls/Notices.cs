@@ -1,9 +1,4 @@
-using System.Globalization;
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Account.Mine;
 

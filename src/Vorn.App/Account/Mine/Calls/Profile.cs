@@ -1,9 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Net;
-using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Account.Mine;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
-using Vorn.Net;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Account.Mine;

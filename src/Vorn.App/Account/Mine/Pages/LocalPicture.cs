@@ -1,5 +1,4 @@
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Image = Vorn.Platform.Controls.Image;
 
 namespace Vorn.Account.Mine;

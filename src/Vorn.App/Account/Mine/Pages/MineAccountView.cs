@@ -1,8 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 
@@ -37,7 +33,7 @@ public sealed class MineAccountView : BaseView, IPasswordPage
                 .Grow(1, 1)
         );
         frame.Name = "Frame";
-        return Vorn.Ui.Kit.Ui.Rect("Account", frame, PasswordEditor.Build()).Stretch();
+        return Vorn.Ui.Kit.Layout.Rect("Account", frame, PasswordEditor.Build()).Stretch();
     }
 
     protected override void OnCreate()

@@ -1,10 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Mine;
 
@@ -50,7 +44,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         Broadcaster.AddListener<EUploadType, string>(ResUploader.Start, OnUploadStart);
         Broadcaster.AddListener<EUploadType, string, float, int>(ResUploader.Progress, OnUploadProgress);
         Refresh();
-        Scene.Engine.SceneMgr.Instance.actName = "我的石材按钮";
+        Room.Engine.SceneMgr.Instance.actName = "我的石材按钮";
         buriedPoint.Dispatch(true, "mystone_botton", Clock.UnixSeconds);
         queryService.Request(
             null,

@@ -1,12 +1,6 @@
-using System.Globalization;
 using Vorn.Account.Login;
-using Vorn.Catalogue;
 using Vorn.Platform.Host;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Mine;
 

@@ -1,12 +1,4 @@
-using System.Globalization;
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
@@ -83,7 +75,7 @@ public sealed class MineCloudView : BaseView
                 TipsBox.CreatTipbox(
                     "请拨打客服电话增加云存储容量",
                     "扩容请联系客服",
-                    () => Shell.HostBridge.OpenWeb("ServicePhone"),
+                    () => HostBridge.OpenWeb("ServicePhone"),
                     () => { },
                     confimName: "打电话",
                     unConfirmName: "退出"

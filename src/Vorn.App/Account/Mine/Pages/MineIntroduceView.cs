@@ -1,12 +1,6 @@
 using Vorn.Account.Login;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Scene.Engine;
+using Vorn.Room.Engine;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;

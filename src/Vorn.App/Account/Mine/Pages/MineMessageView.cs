@@ -1,10 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Catalogue;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 
@@ -87,7 +81,7 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
 
     public override void OnRegister()
     {
-        Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         View.deleteSignal.AddListener(Delete);
         notifyInfoSignal2UI.AddListener(OnFetched);
         deleted.AddListener(Reload);
@@ -101,7 +95,7 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
 
     public override void OnRemove()
     {
-        Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.deleteSignal.RemoveListener(Delete);
         notifyInfoSignal2UI.RemoveListener(OnFetched);
         deleted.RemoveListener(Reload);

@@ -1,15 +1,8 @@
 using Vorn.Account.Login;
-using Vorn.Net;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
-using UiKit = Vorn.Ui.Kit.Ui;
 
 namespace Vorn.Account.Mine;
 
@@ -62,7 +55,7 @@ public sealed class MineOnlineView : BaseView
     {
         var panel = Page(TopBar("Top", "在线客服", "Back"), WebPanel.Build());
         panel.Name = "Editor";
-        return UiKit.Stretch(panel).Free().Hidden();
+        return Layout.Stretch(panel).Free().Hidden();
     }
 
     protected override void OnCreate()

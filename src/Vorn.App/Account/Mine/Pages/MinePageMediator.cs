@@ -1,10 +1,6 @@
 using Vorn.Account.Login;
 using Vorn.Platform.Host;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Utilities;
 
 namespace Vorn.Account.Mine;
 
@@ -69,7 +65,7 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         AnalyticsMgr.Instance.TrackPageBegin(PageName);
         if (!user.IsTravel)
             notifyInfoSignal2Cmd.Dispatch();
-        Scene.Engine.SceneMgr.Instance.actName = "我的按钮";
+        Room.Engine.SceneMgr.Instance.actName = "我的按钮";
         buriedPointSignal2Cmd.Dispatch(true, "my_botton", _openedAt);
     }
 
@@ -87,8 +83,8 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         BannerMineMenuType = MineMenuType.Null;
         AnalyticsMgr.Instance.TrackPageEnd(PageName);
         var now = Clock.UnixSeconds;
-        Scene.Engine.SceneMgr.Instance.actName = "我的页面";
-        Scene.Engine.SceneMgr.Instance.actValue = (now - _openedAt).ToString(
+        Room.Engine.SceneMgr.Instance.actName = "我的页面";
+        Room.Engine.SceneMgr.Instance.actValue = (now - _openedAt).ToString(
             System.Globalization.CultureInfo.InvariantCulture
         );
         buriedPointSignal2Cmd.Dispatch(false, "my_main", now);
@@ -125,11 +121,11 @@ public sealed class MinePageMediator : Mediator<MinePageView>
                 ViewManager.Open(new MineMessageUI());
                 break;
             case MineMenuType.Introduce:
-                Scene.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Scene.Engine.OpenEmbeddedWeb.FunctionTeaching;
+                Room.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Room.Engine.OpenEmbeddedWeb.FunctionTeaching;
                 ViewManager.Open(new MineIntroduceUI());
                 break;
             case MineMenuType.MessageRecord:
-                Scene.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Scene.Engine.OpenEmbeddedWeb.Message;
+                Room.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Room.Engine.OpenEmbeddedWeb.Message;
                 ViewManager.Open(new MineIntroduceUI());
                 break;
             case MineMenuType.Online:

@@ -1,10 +1,5 @@
 using System.Collections;
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
@@ -107,8 +102,8 @@ public sealed class MinePageView : BaseView
     static Node WithBadge(Node button)
     {
         var m = Theme.M;
-        var dot = Vorn
-            .Ui.Kit.Ui.Rect("New")
+        var dot = Layout
+            .Rect("New")
             .Anchor(new(1, 1), new(m.Step, m.Step), new(1, 1), new(-m.Step, -m.Step))
             .Free()
             .Hidden();

@@ -1,5 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
 
 namespace Vorn.Account.Mine;
 
@@ -43,16 +42,16 @@ public sealed class MineSettingMediator : PasswordPageMediator<MineSettingView>
         // Clears the catalogue's new marks of My page and its settings badge (where the home area is running).
         if (Context.Main is { } main && main.Commands.IsBound<Home.SceneSeeSignal2Cmd>())
             main.Injection.GetInstance<Home.SceneSeeSignal2Cmd>().Dispatch(Home.ENewPage.Mine);
-        if (StorePage(Shell.AppConst.Channel) is { } page)
-            Shell.HostBridge.OpenWeb(page);
+        if (StorePage(AppConst.Channel) is { } page)
+            HostBridge.OpenWeb(page);
     }
 
     /// <summary>The web-address setting of a channel's store page; none for the others.</summary>
-    public static string? StorePage(Shell.AppChannel channel) =>
+    public static string? StorePage(AppChannel channel) =>
         channel switch
         {
-            Shell.AppChannel.HuaWei or Shell.AppChannel.XiaoMi or Shell.AppChannel.VIVO => "Store" + channel,
-            Shell.AppChannel.Tencent or Shell.AppChannel.OPPO or Shell.AppChannel.Honor => "StoreTencent",
+            AppChannel.HuaWei or AppChannel.XiaoMi or AppChannel.VIVO => "Store" + channel,
+            AppChannel.Tencent or AppChannel.OPPO or AppChannel.Honor => "StoreTencent",
             _ => null,
         };
 }

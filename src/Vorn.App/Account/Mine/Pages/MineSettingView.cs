@@ -1,10 +1,5 @@
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using InputField = Vorn.Platform.Controls.InputField;
@@ -72,15 +67,15 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
             Column("ScrollView", switches, actions, DangerButton("Item8", "退出登录"), Spacer("End")).Grow(1, 1)
         );
         frame.Name = "Frame";
-        return Vorn.Ui.Kit.Ui.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
+        return Vorn.Ui.Kit.Layout.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
     }
 
     /// <summary>A switch inset and as tall as the list rows beside it.</summary>
     static Node SwitchRow(string name, string text)
     {
         var m = Theme.M;
-        var row = Vorn.Ui.Kit.Ui.Rect(name, Switch("Toggle", text).Grow(1, 0));
-        Vorn.Ui.Kit.Ui.Row(
+        var row = Vorn.Ui.Kit.Layout.Rect(name, Switch("Toggle", text).Grow(1, 0));
+        Vorn.Ui.Kit.Layout.Row(
             row,
             0,
             new Vorn.Platform.Controls.Thickness(m.Margin, 0),
@@ -107,15 +102,15 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
 
     protected override void OnExit()
     {
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         base.OnExit();
     }
 
     protected override void OnCreate()
     {
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         Find<Button>("Frame/Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
         Find<Button>(Item(ESettingItem.Password))
             ?.OnClick.Set(() =>

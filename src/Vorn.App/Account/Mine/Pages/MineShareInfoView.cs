@@ -1,9 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using InputField = Vorn.Platform.Controls.InputField;
@@ -38,7 +33,7 @@ public sealed class MineShareInfoView : BaseView
                 .FitHeight(),
             Row("Buttons", SecondaryButton("Cancel", "取消"), PrimaryButton("Submit", "保存")).FitHeight()
         );
-        return Vorn.Ui.Kit.Ui.Rect("ShareInfo", sheet).Stretch();
+        return Vorn.Ui.Kit.Layout.Rect("ShareInfo", sheet).Stretch();
     }
 
     /// <summary>A field by its name: the sheet keeps each under its labelled group.</summary>

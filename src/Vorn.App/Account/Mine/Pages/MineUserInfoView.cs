@@ -1,10 +1,4 @@
-using System.Globalization;
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
-using Vorn.Ui.Kit;
-using Vorn.Utilities;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
@@ -90,8 +84,8 @@ public sealed class MineUserInfoView : BaseView
                 Row("Buttons", SecondaryButton("Back", "取消"), PrimaryButton("Submit", "保存")).FitHeight()
             )
             .Hidden();
-        return Vorn
-            .Ui.Kit.Ui.Rect(
+        return Layout
+            .Rect(
                 "UserInfo",
                 Page(
                     TopBar("TopMenu", "个人资料", "ReturnBtn"),
@@ -115,15 +109,15 @@ public sealed class MineUserInfoView : BaseView
 
     protected override void OnExit()
     {
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         base.OnExit();
     }
 
     protected override void OnCreate()
     {
-        if (Shell.AnalyticsMgr.Exists)
-            Shell.AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        if (AnalyticsMgr.Exists)
+            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         foreach (
             var item in Enum.GetValues<EUserInfoItem>()
                 .Where(i => i is >= EUserInfoItem.NickName and <= EUserInfoItem.ContactAdd)
@@ -373,7 +367,7 @@ public sealed class MineUserInfoMediator : Mediator<MineUserInfoView>
             TipsBox.Notice("网络异常，请稍后重试", "上传LOGO");
             return;
         }
-        Shell.HostBridge.Host.Pick(
+        HostBridge.Host.Pick(
             new Platform.Host.PickRequest(Platform.Host.PickKind.Picture, Util.PicturesPath),
             picked => _ = ProfilePicture.SendPicked(picked, "上传LOGO", changeLogoSignal2Cmd.Dispatch)
         );

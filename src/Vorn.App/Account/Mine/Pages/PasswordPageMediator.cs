@@ -1,5 +1,4 @@
 using Vorn.Account.Login;
-using Vorn.Platform.Injection;
 
 namespace Vorn.Account.Mine;
 

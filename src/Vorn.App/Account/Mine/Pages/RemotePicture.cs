@@ -1,7 +1,4 @@
-using Vorn.Net;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Utilities;
 using Image = Vorn.Platform.Controls.Image;
 
 namespace Vorn.Account.Mine;

@@ -1,5 +1,4 @@
 using AngleSharp.Html.Parser;
-using Vorn.Net;
 
 namespace Vorn.Account.Mine;
 

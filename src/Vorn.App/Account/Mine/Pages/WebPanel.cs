@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Account.Mine;

@@ -1,0 +1,147 @@
+using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Room.Engine;
+
+/// <summary>
+/// The walk view of panorama scenes: one finger looks around, two fingers or the wheel zoom the field of view,
+/// and the rig turns slowly by itself while the screen is left alone. Pages over the scene pause it through
+/// "main camera rotate".
+/// </summary>
+public sealed partial class RigidbodyFirstPersonController : Behaviour
+{
+    public const float MAX_FOV = 120f;
+    public const float MIN_FOV = 45f;
+    public const int LimitedPanorama = 2;
+    private const float PinchRate = 0.05f;
+
+    // Degrees of field of view a wheel notch takes: fifteen notches from the widest view to the narrowest.
+    private const float WheelFovRate = 5f;
+    private const float EdgeMargin = 120f;
+    private const float SweepSpeed = 5f;
+    private const float HalfTurn = 180f;
+    private const int SweepBack = 10;
+
+    public Camera? cam;
+    public MouseLook mouseLook = new();
+    public bool CanMoveRoate = true;
+    public float RotateMaxTime = 1f;
+    public float rotion_x,
+        rotion_y,
+        yMax;
+    public int MIN_X = 120,
+        MAX_X = 2048,
+        MIN_Y = 120,
+        MAX_Y = 1400;
+
+    private readonly CameraWeight _weights = new();
+    private readonly Touches _touches = new();
+    private float _fov = 90f;
+    private float staticTime = 5f;
+    private float _fpsAutoSpeed = 20f;
+    private int i,
+        b;
+    private bool rotate;
+    private float rotateTime,
+        rotateAngle;
+
+    /// <summary>Scene kind: 2 is a limited panorama, anything else looks freely.</summary>
+    public int _sceneID { get; set; }
+
+    /// <summary>"low,high,half": the yaw limits and the pitch half-range of a limited panorama, in degrees.</summary>
+    public string _rotation { get; set; } = "";
+
+    /// <summary>True while the short-video page records: the rig keeps turning and pinches show without changing.</summary>
+    public static bool Recording { get; set; }
+
+    /// <summary>The field of view the pinch and the video page set; kept within the pinch limits.</summary>
+    public float Fov => _fov;
+
+    public MouseLook GetMouseLook() => mouseLook;
+
+    protected override void OnEnable()
+    {
+        Broadcaster.AddListener<int>(CameraWeight.Event, SetMoveRotate);
+        Broadcaster.AddListener<int, int>("move rotate rect", SetMoveRect);
+        Broadcaster.AddListener<int, int>("move rotate rect v", SetMoveRectV);
+        Broadcaster.AddListener<float>("Video Auto Speed", SetVideoAutoSpeed);
+        Broadcaster.AddListener<float>("Video Auto Camera Fov", SetVideoAutoCameraFov);
+    }
+
+    protected override void OnDisable()
+    {
+        Broadcaster.RemoveListener<int>(CameraWeight.Event, SetMoveRotate);
+        Broadcaster.RemoveListener<int, int>("move rotate rect", SetMoveRect);
+        Broadcaster.RemoveListener<int, int>("move rotate rect v", SetMoveRectV);
+        Broadcaster.RemoveListener<float>("Video Auto Speed", SetVideoAutoSpeed);
+        Broadcaster.RemoveListener<float>("Video Auto Camera Fov", SetVideoAutoCameraFov);
+    }
+
+    protected override void Start()
+    {
+        cam ??= Node.GetComponentInChildren<Camera>();
+        // The idle turn shows the scene's own field of view (or the one the opener gave the camera), not a fixed one.
+        var rowFov = SceneMgr.Exists ? SceneMgr.Instance.SceneRow?.fov ?? 0 : 0;
+        if (rowFov > 0)
+            _fov = Math.Clamp(rowFov, MIN_FOV, MAX_FOV);
+        else if (cam is not null)
+            _fov = Math.Clamp(cam.FieldOfView, MIN_FOV, MAX_FOV);
+        ResetMouseLook();
+        (rotion_x, rotion_y, yMax) = ParseLimits(_rotation);
+    }
+
+    /// <summary>Three numbers or none: a short or unreadable text counts as empty.</summary>
+    public static (float Low, float High, float Half) ParseLimits(string? text)
+    {
+        var parts = (text ?? "").Split(',');
+        if (parts.Length < 3)
+            return (0, 0, 0);
+        var values = new float[3];
+        for (var k = 0; k < 3; k++)
+            if (!float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out values[k]))
+                return (0, 0, 0);
+        return (values[0], values[1], values[2]);
+    }
+
+    public void SetMoveRotate(int w)
+    {
+        _weights.Apply(w);
+        CanMoveRoate = _weights.Active;
+    }
+
+    public void SetMoveRect(int min, int max)
+    {
+        MIN_X =
+            min > 0 ? min
+            : min == -1 ? 120
+            : MIN_X;
+        MAX_X =
+            max >= 1 ? max
+            : max == -1 ? 2048
+            : MAX_X;
+    }
+
+    public void SetMoveRectV(int min, int max)
+    {
+        MIN_Y =
+            min > 0 ? min
+            : min == -1 ? 120
+            : MIN_Y;
+        MAX_Y =
+            max >= 1 ? max
+            : max == -1 ? 1400
+            : MAX_Y;
+    }
+
+    public void SetVideoAutoSpeed(float speed) => _fpsAutoSpeed = speed;
+
+    public void SetVideoAutoCameraFov(float fov) => _fov = Math.Clamp(fov, MIN_FOV, MAX_FOV);
+
+    public void StartRotate(float time, float angle) => (rotate, rotateTime, rotateAngle) = (true, time, angle);
+
+    public void ResetMouseLook()
+    {
+        if (cam is not null)
+            mouseLook.Init(Node.Transform, cam.Node.Transform);
+    }
+}

@@ -1,0 +1,30 @@
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Room.Engine;
+
+/// <summary>Reads board pictures into textures; protected catalogue pictures are opened on the way.</summary>
+public static class BoardPictures
+{
+    /// <summary>Pictures of catalogue and enterprise products are stored protected.</summary>
+    public static bool IsProtected(BoardOrigin origin) => origin is BoardOrigin.COMMON or BoardOrigin.ENTERPRISE;
+
+    /// <summary>The picture as a readable texture, or null when the file is missing or no picture.</summary>
+    public static Texture2D? Read(string? path, bool isProtected)
+    {
+        return string.IsNullOrEmpty(path) ? null : FileUtil.ReadTexutre(path, isProtected, mipChain: true);
+    }
+
+    /// <summary>The picture, or a blank 1 × 1 texture in its place.</summary>
+    public static Texture2D ReadOrBlank(string? path, bool isProtected) => Read(path, isProtected) ?? Blank();
+
+    public static Texture2D Blank()
+    {
+        var blank = new Texture2D(1, 1, mipChain: false);
+        blank.Fill(Color32.White);
+        blank.Apply();
+        return blank;
+    }
+
+    /// <summary>Writes the texture as a JPEG, replacing any earlier file.</summary>
+    public static bool SaveJpeg(Texture2D tex, string path) => FileUtil.SaveFile(path, tex.EncodeToJpg());
+}

@@ -1,0 +1,158 @@
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Room.Engine;
+
+public partial class ReviseMesh
+{
+    public const string FurnitureFunction = "31";
+    private const float OffsetPerPixel = 0.02f;
+    private const float CoreLift = 0.01f;
+    private const int QuarterTurnsPerTurn = 4;
+
+    /// <summary>Maps the board onto a flat mesh from the displacement; reset puts the board back to its start.</summary>
+    public void DragMoveUV(Vector3 delta, bool reset) => DragMoveUV(delta, reset, (PavingStyle)Manager.paving_style);
+
+    internal void DragMoveUV(Vector3 delta, bool reset, PavingStyle style)
+    {
+        if (!reset)
+            _moveDelta -= delta;
+        else if (_InGroup)
+            _moveDelta = delta;
+        else
+            _moveDelta = ResetDisplacement;
+        var (w, h) = MappingSize(style, core: Manager.IsCore);
+        var mesh = SharedMesh;
+        // A board without a size has no repeat to map: the mesh keeps its coordinates.
+        if (mesh is not null && w > 0 && h > 0)
+        {
+            var uv = MapFlat(mesh, w, h);
+            var shift = reset && !_InGroup ? CentreShift(uv, CentreV(Manager.IsCore)) : Vector2.Zero;
+            Lay(mesh, uv, shift);
+            _layout = new UvLayout(w, h, shift, style);
+        }
+        Manager.IsCore = false;
+        Manager.paving_style = 0;
+    }
+
+    /// <summary>A reset board starts half a board in (integer halves): stored cases keep this value.</summary>
+    private Vector3 ResetDisplacement => new(Width / 2, Height / 2, 0);
+
+    /// <summary>The picture size in mm the box projection uses: the stretch and the core laying have their own.</summary>
+    private (float W, float H) MappingSize(PavingStyle style, bool core)
+    {
+        if (_applyBoard._schemeType == SchemeType.StretchAll_All)
+            return TextureUtil.StretchSize(style, Width, Height, originalTextureWidth, originalTextureHeight);
+        if (core && _applyBoard._schemeType == SchemeType.Tiling && Width <= originalTextureWidth && Width > 0)
+            return (originalTextureWidth, (int)(Height * (float)originalTextureWidth / Width));
+        return (Width, Height);
+    }
+
+    private float CentreV(bool core)
+    {
+        if (!(core && _applyBoard._schemeType == SchemeType.Tiling))
+            return 0.5f;
+        var q = Height == 0 ? 0 : originalTextureHeight / Height;
+        return 0.5f - (1 - q * Height / (float)originalTextureHeight) * 0.5f - CoreLift;
+    }
+
+    private Vector2[] MapFlat(Mesh mesh, float w, float h)
+    {
+        _newVertexList = _originalVertexs is null ? [] : [.. _originalVertexs.Select(v => v - _moveDelta)];
+        return BoxProjection.MapPerVertex(
+            mesh.Vertices,
+            UVMapper.SubMeshes(mesh),
+            Node.Transform.LocalToWorld,
+            _moveDelta,
+            w,
+            h
+        );
+    }
+
+    private static Vector2 CentreShift(Vector2[] uv, float v)
+    {
+        if (uv.Length == 0)
+            return Vector2.Zero;
+        var mean = Vector2.Zero;
+        foreach (var p in uv)
+            mean += p;
+        return new Vector2(0.5f, v) - mean / uv.Length;
+    }
+
+    /// <summary>Shifts, turns by the surface's degree and sets the coordinates when they match the mesh.</summary>
+    private void Lay(Mesh mesh, Vector2[] uv, Vector2 shift)
+    {
+        for (var i = 0; i < uv.Length; i++)
+            uv[i] = MeshUtils.Rotate(uv[i] + shift, _degree, Width, Height);
+        if (uv.Length == mesh.VertexCount)
+            mesh.Uv = uv;
+    }
+
+    /// <summary>A curved mesh shows the board by a texture scale: its own picture size over the board's.</summary>
+    public void AdaptNonPlanTextureScale()
+    {
+        if (_material is null || _applyBoard.width == 0 || _applyBoard.height == 0)
+            return;
+        var scale = new Vector2(
+            originalTextureWidth / (float)_applyBoard.width,
+            originalTextureHeight / (float)_applyBoard.height
+        );
+        _material.MainTextureScale = _applyBoard._schemeType switch
+        {
+            SchemeType.CrossStitch or SchemeType.SeamLess => scale * 0.25f,
+            SchemeType.Disorder or SchemeType.FourPiece or SchemeType.CrissCross => scale * 0.5f,
+            _ => Manager.SceneRow?.function_id == FurnitureFunction ? Vector2.One : scale,
+        };
+    }
+
+    /// <summary>Moves the board under a drag: by world points on a flat mesh, by texture offset on a curved one.</summary>
+    public virtual void OnDragMovingTextrue(SurfacePointer e)
+    {
+        if (!IsPlaneMesh)
+        {
+            OnDragTextureOffset(e);
+            return;
+        }
+        var toLocal = Node.Transform.WorldToLocal;
+        var current = Vector3.Transform(e.WorldPoint, toLocal);
+        var previous = Vector3.Transform(_lastDragPostion, toLocal);
+        _lastDragPostion = e.WorldPoint;
+        DragMoveUV(current - previous, false);
+    }
+
+    public void OnDragTextureOffset(SurfacePointer e)
+    {
+        if (_material is not null)
+            _material.MainTextureOffset -= e.ScreenDelta * OffsetPerPixel;
+    }
+
+    /// <summary>Turns the board. A curved mesh turns its picture a quarter whatever the angle.</summary>
+    public void RotateMeshUV(float d)
+    {
+        _degree = (_degree + d) % 360f;
+        if (SharedMesh is not { } mesh)
+            return;
+        if (IsPlaneMesh)
+        {
+            mesh.Uv = MeshUtils.MeshUVRotate(mesh.Uv, Width, Height, d);
+            return;
+        }
+        mesh.Uv = QuarterTurn(mesh.Uv);
+        _quarterTurns = (_quarterTurns + 1) % QuarterTurnsPerTurn;
+        _layout = (_layout ?? new UvLayout(Width, Height, Vector2.Zero, PavingStyle.None)) with
+        {
+            QuarterTurns = _quarterTurns,
+        };
+    }
+
+    public void HpRotateMeshUV(float d, int width, int height)
+    {
+        _degree = (_degree + d) % 360f;
+        if (SharedMesh is { } mesh)
+            mesh.Uv = MeshUtils.MeshUVRotate(mesh.Uv, width, height, d);
+    }
+
+    private int _quarterTurns;
+
+    /// <summary>(u, v) → (1 − v, u): a quarter turn about the picture's centre.</summary>
+    private static Vector2[] QuarterTurn(Vector2[] uv) => [.. uv.Select(p => new Vector2(1 - p.Y, p.X))];
+}

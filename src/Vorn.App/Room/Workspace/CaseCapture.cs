@@ -1,0 +1,148 @@
+using System.Collections;
+using Vorn.Platform.Rendering;
+
+namespace Vorn.Room.Workspace;
+
+/// <summary>
+/// Pictures of the open scene rendered off screen from the main camera's eye: the six faces of a panorama, all
+/// taken from one orientation frozen when the capture starts, and single 4:3 views. Encoding and writing run off
+/// the frame; each routine reports whether every picture it was asked for was written.
+/// </summary>
+public static class CaseCapture
+{
+    public const int FaceSide = 2048;
+    public const int PicWidth = 2048;
+    public const int PicHeight = 1536;
+    public const int ThumbSide = 512;
+    const float FaceFov = 90f;
+
+    /// <summary>The faces in capture order: (pitch, yaw) about the frozen orientation, and the file suffix.</summary>
+    public static readonly (float Pitch, float Yaw, string Suffix)[] Faces =
+    [
+        (0, 0, "/_f.jpg"),
+        (0, 180, "/_b.jpg"),
+        (0, 270, "/_l.jpg"),
+        (0, 90, "/_r.jpg"),
+        (-90, 0, "/_u.jpg"),
+        (90, 0, "/_d.jpg"),
+    ];
+
+    /// <summary>Renders what a camera at the main camera's eye sees in the given direction; null without a main camera or GL.</summary>
+    public static Texture2D? Render(Quaternion rotation, float fov, int width, int height) =>
+        Camera.Main is { } main ? RenderFrom(main.Transform.Position, rotation, fov, width, height) : null;
+
+    /// <summary>Renders the scene as the main camera would see it from another eye; null without a main camera or GL.</summary>
+    public static Texture2D? RenderFrom(Vector3 eye, Quaternion rotation, float fov, int width, int height)
+    {
+        if (Camera.Main is not { } main || GraphicsDevice.Current is null)
+            return null;
+        var node = new Node("SaveCamera");
+        try
+        {
+            node.Transform.Position = eye;
+            node.Transform.Rotation = rotation;
+            var camera = node.AddComponent<Camera>();
+            camera.Enabled = false;
+            (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (
+                fov,
+                main.NearClipPlane,
+                main.FarClipPlane
+            );
+            (camera.CullingMask, camera.ClearFlags, camera.BackgroundColor) = (
+                main.CullingMask,
+                main.ClearFlags,
+                main.BackgroundColor
+            );
+            var target = new RenderTexture(width, height);
+            camera.TargetTexture = target;
+            camera.Render();
+            var picture = target.ToTexture2D();
+            Node.Destroy(target);
+            return picture;
+        }
+        finally
+        {
+            Node.DestroyImmediate(node);
+        }
+    }
+
+    /// <summary>The main camera's heading without its pitch or roll: the frame a panorama's faces are taken in.</summary>
+    public static Quaternion FrozenHeading()
+    {
+        var forward = Camera.Main?.Transform.Forward ?? Vector3.UnitZ;
+        var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        return Euler.ToQuaternion(0, yaw, 0);
+    }
+
+    /// <summary>Six faces of a panorama into the given paths (face order); true when all six were written.</summary>
+    public static IEnumerator Panorama(IReadOnlyList<string> paths, Action<bool> done)
+    {
+        // All six are rendered in one go, before the rig (and what stands on it) can turn, and written afterwards.
+        var frame = FrozenHeading();
+        var writes = new PictureWrite[Faces.Length];
+        for (var i = 0; i < Faces.Length; i++)
+        {
+            var (pitch, yaw, _) = Faces[i];
+            var face = Render(frame * Euler.ToQuaternion(pitch, yaw, 0), FaceFov, FaceSide, FaceSide);
+            writes[i] = WriteJpeg(face, paths[i]);
+        }
+        foreach (var write in writes)
+            yield return write.Work;
+        done(writes.All(w => w.Written));
+    }
+
+    /// <summary>The case picture (4:3, the main camera's view) and its square thumbnail; true when both were written.</summary>
+    public static IEnumerator Picture(string picPath, string thumbPath, Action<bool> done)
+    {
+        var main = Camera.Main;
+        var pic = main is null ? null : Render(main.Transform.Rotation, main.FieldOfView, PicWidth, PicHeight);
+        var thumb = pic is null
+            ? null
+            : Engine.TextureUtil.ScaleTexture(
+                pic,
+                ThumbSide,
+                ThumbSide,
+                Engine.TextureUtil.ScaleMode.FIT_SHORT,
+                deleteSrouce: false
+            );
+        var write = WriteJpeg(pic, picPath);
+        yield return write.Work;
+        var writeThumb = WriteJpeg(thumb, thumbPath);
+        yield return writeThumb.Work;
+        done(write.Written && writeThumb.Written);
+    }
+
+    /// <summary>One picture being written on a worker: yield <see cref="Work"/>, then read <see cref="Written"/>.</summary>
+    public sealed class PictureWrite
+    {
+        public Task Work { get; set; } = Task.CompletedTask;
+        public bool Written { get; set; }
+    }
+
+    /// <summary>Encodes and writes a picture on a worker, then frees it; not written when there was none or the write failed.</summary>
+    public static PictureWrite WriteJpeg(Texture2D? picture, string path)
+    {
+        if (picture is null)
+            return new PictureWrite();
+        var write = new PictureWrite();
+        write.Work = Task.Run(() =>
+        {
+            try
+            {
+                var bytes = picture.EncodeToJpg();
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllBytes(path, bytes);
+                write.Written = true;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("picture not written: " + path + " " + error.Message);
+            }
+            finally
+            {
+                MainThread.Post(() => Node.Destroy(picture));
+            }
+        });
+        return write;
+    }
+}

@@ -1,0 +1,256 @@
+using Vorn.Platform.Controls;
+using Vorn.Platform.Rendering;
+using Vorn.Room.Engine;
+using static Vorn.Ui.Kit.Kit;
+
+namespace Vorn.Room.Workspace;
+
+/// <summary>
+/// The in-scene guide: short pointers placed beside what they explain (a wall, a floor, the shortcut bar, the first
+/// stone of the library), one at a time, each shown a few times in a user's life.
+/// </summary>
+[Mediator(typeof(SceneGuideMeditor))]
+public sealed class SceneGuideView : BaseView
+{
+    public const string NotFound = "未找到目标控件!";
+    const string EditorPage = "Scene3dHomeView";
+
+    static readonly GuideNode[] Nodes =
+    [
+        new("GuideMask/MultiPieceGuide", "Walls", Vector3.Zero),
+        new("GuideMask/PaveProcessGuide", "Floors", Vector3.Zero),
+        new("GuideMask/ShortcutGuide", "Canvas/" + EditorPage + "/Bottom", new(-300, 0, 0)),
+        new(
+            "GuideMask/ProductGuide",
+            "Canvas/" + EditorPage + "/Right/Rect/ViewParent/CommonProductView/Scroll View/Viewport/Content/0",
+            new(55, -75, 0)
+        ),
+    ];
+
+    [Template(GuideMgr.SceneGuidePath)]
+    static Node Build() =>
+        Overlay(
+            Layout
+                .Rect(
+                    "GuideMask",
+                    Hint("MultiPieceGuide", "点击墙面，石材会整片铺上"),
+                    Hint("PaveProcessGuide", "点击地面，即可铺上选中的石材"),
+                    Hint("ShortcutGuide", "在这里换铺法：顺纹、无序、四拼"),
+                    Hint("ProductGuide", "按住一块石材，拖到墙面或地面")
+                )
+                .Stretch(0, 0, 0, 0)
+        );
+
+    /// <summary>Wide enough for the longest hint on one line.</summary>
+    const float HintWidthTargets = 8;
+
+    /// <summary>A hint: a small dark card whose lower-left corner sits at the point it explains.</summary>
+    static Node Hint(string name, string text)
+    {
+        var m = Theme.M;
+        var card = Layout.Rect(name, Toast("Text", text).Stretch(0, 0, 0, 0));
+        return card.Anchor(Vector2.Zero, new(m.Target * HintWidthTargets, m.Target), Vector2.Zero).Hidden();
+    }
+
+    Node? _mask;
+
+    /// <summary>The hint shown beside a widget, and the widget: another page may come over it while the step lasts.</summary>
+    (Node Hint, Node Widget)? _watched;
+
+    protected override void OnCreate() => _mask = Node.Find("GuideMask");
+
+    /// <summary>A hint whose widget another page or a box now covers points at nothing, so it waits until it shows.</summary>
+    protected override void Update()
+    {
+        if (_watched is not var (hint, widget))
+            return;
+        if (hint.IsDestroyed || widget.IsDestroyed)
+        {
+            _watched = null;
+            return;
+        }
+        var uncovered = widget.ActiveInHierarchy && !Covered(widget);
+        if (hint.ActiveSelf == uncovered)
+            return;
+        hint.SetActive(uncovered);
+        Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>Whether what takes the pointer at the widget's centre belongs to neither the widget nor this guide.</summary>
+    bool Covered(Node widget)
+    {
+        var hit = Platform.Controls.UiRaycast.Pick(Platform.Controls.UiTree.CenterPixel(widget))?.Node;
+        for (var n = hit; n is not null; n = n.Parent)
+            if (n == widget || n == Node)
+                return false;
+        return hit is not null;
+    }
+
+    /// <summary>Shows one step beside its target; panorama scenes get no scene guide.</summary>
+    public void OnShowGuide(ESceneGuideSteps step, int sceneType)
+    {
+        HideAll();
+        if (sceneType == SceneKinds.Cube || (int)step is < 0 or > 3)
+            return;
+        var node = Nodes[(int)step];
+        if (Node.Find(node._path) is not { } panel)
+            return;
+        if (Target(node._target) is not { } target)
+        {
+            Log.Info(NotFound);
+            return;
+        }
+        // A widget shown in this same frame (the bar) has its place only once the layout has run. A hint that has
+        // never moved goes back to its anchors on its first move, so it is placed twice.
+        Platform.Controls.UiLayout.Run();
+        if (Place(panel, target, node._target) && Place(panel, target, node._target))
+        {
+            panel.Transform.LocalPosition += node._offset;
+            // The bar's hint stands just above the bar, so that it covers none of the tools it names.
+            if (step == ESceneGuideSteps.eSceneGuideShortcutGuide && target.Transform is RectTransform bar)
+                panel.Transform.LocalPosition += new Vector3(
+                    0,
+                    bar.Rect.Height * (1 - bar.Pivot.Y) + Theme.M.Space(1),
+                    0
+                );
+            KeepOnScreen(panel);
+        }
+        panel.SetActive(true);
+        _watched = target.Transform is RectTransform ? (panel, target) : null;
+        GuideMgr.guideStep = step;
+        Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>Ends a step: the one shown, or whatever shows when another is named; each ending is counted.</summary>
+    public void OnHideGuide(ESceneGuideSteps step)
+    {
+        if ((int)step > 3)
+            return;
+        var shown = GuideMgr.guideStep;
+        if (shown == ESceneGuideSteps.eSceneGuideStepsMax)
+            return;
+        if (step != shown)
+            HideAll();
+        else
+        {
+            _watched = null;
+            Node.Find(Nodes[(int)step]._path)?.SetActive(false);
+        }
+        GuideMgr.SaveSceneGuide(shown);
+    }
+
+    void HideAll()
+    {
+        _watched = null;
+        if (_mask is null)
+            return;
+        for (var i = 0; i < _mask.ChildCount; i++)
+            _mask.GetChild(i).SetActive(false);
+    }
+
+    /// <summary>The target among active objects; the editor's widgets are looked up on whichever editor is open.</summary>
+    static Node? Target(string path)
+    {
+        if (!path.Contains('/'))
+            return Node.FindActive(path);
+        var open = ViewManager.OpenViews.OfType<EditorScreen>().FirstOrDefault();
+        var page = open?.Node.Name ?? EditorPage;
+        return Node.FindActive(path.Replace("/" + EditorPage + "/", "/" + page + "/", StringComparison.Ordinal));
+    }
+
+    /// <summary>Moves the panel to the target; false when a room target has no marked point on the screen.</summary>
+    bool Place(Node panel, Node target, string name)
+    {
+        if (target.Transform is RectTransform)
+        {
+            panel.Transform.Position = target.Transform.Position;
+            return true;
+        }
+        foreach (var candidate in Descendants(target))
+        {
+            var marked =
+                name == "Floors" ? candidate.Name == "Hot" : candidate.Name.Contains("Core", StringComparison.Ordinal);
+            if (marked && CanvasPoint(candidate.Transform.Position) is { } point)
+            {
+                panel.Transform.Position = point;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A hint beside a target near the edge (the library's first stone) moves in until it is whole.</summary>
+    void KeepOnScreen(Node panel)
+    {
+        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+            return;
+        Span<Vector3> area = stackalloc Vector3[4];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        mask.GetWorldCorners(area);
+        card.GetWorldCorners(corners);
+        var margin = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
+        var shift = Vector3.Zero;
+        if (corners[2].X > area[2].X - margin)
+            shift.X = area[2].X - margin - corners[2].X;
+        if (corners[0].X + shift.X < area[0].X + margin)
+            shift.X = area[0].X + margin - corners[0].X;
+        if (corners[2].Y > area[2].Y - margin)
+            shift.Y = area[2].Y - margin - corners[2].Y;
+        if (corners[0].Y + shift.Y < area[0].Y + margin)
+            shift.Y = area[0].Y + margin - corners[0].Y;
+        panel.Transform.Position += shift;
+    }
+
+    static IEnumerable<Node> Descendants(Node root)
+    {
+        yield return root;
+        for (var i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).ActiveSelf)
+                foreach (var node in Descendants(root.GetChild(i)))
+                    yield return node;
+    }
+
+    /// <summary>The world point of the guide's canvas that shows a point of the room; null when it is off screen.</summary>
+    Vector3? CanvasPoint(Vector3 world)
+    {
+        if (Camera.Main is not { } camera || _mask?.Transform is not RectTransform mask)
+            return null;
+        var screen = camera.WorldToScreenPoint(world);
+        var (w, h) = (Platform.Input.Screen.Width, Platform.Input.Screen.Height);
+        if (screen.Z <= 0 || screen.X < 0 || screen.Y < 0 || screen.X > w || screen.Y > h)
+            return null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        mask.GetWorldCorners(corners);
+        var (low, high) = (corners[0], corners[2]);
+        return low + new Vector3(screen.X / w * (high.X - low.X), screen.Y / h * (high.Y - low.Y), 0);
+    }
+}
+
+/// <summary>Shows and ends the guide's steps as the editor and the scene ask.</summary>
+public sealed class SceneGuideMeditor : Mediator<SceneGuideView>
+{
+    [Inject]
+    public ShowSceneGuideSignal2UI Show { get; set; } = null!;
+
+    [Inject]
+    public HideSceneGuideSignal2UI Hide { get; set; } = null!;
+
+    [Inject]
+    public IScene3dModel Model { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        Show.AddListener(OnShow);
+        Hide.AddListener(View.OnHideGuide);
+        Broadcaster.AddListener<ESceneGuideSteps>(GuideMgr.UndoEvent, View.OnHideGuide);
+    }
+
+    public override void OnRemove()
+    {
+        Show.RemoveListener(OnShow);
+        Hide.RemoveListener(View.OnHideGuide);
+        Broadcaster.RemoveListener<ESceneGuideSteps>(GuideMgr.UndoEvent, View.OnHideGuide);
+    }
+
+    void OnShow(ESceneGuideSteps step) => View.OnShowGuide(step, Model.houseScene?.type_id ?? 0);
+}

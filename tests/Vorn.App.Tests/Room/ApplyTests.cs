@@ -1,0 +1,154 @@
+using System.Numerics;
+using Vorn.Platform.Geometry;
+using Vorn.Platform.Runtime;
+using Vorn.Room.Engine;
+
+namespace Vorn.App.Tests.Scene;
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class ApplyTests : IDisposable
+{
+    private readonly SceneFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    private SceneProduct Product()
+    {
+        var b = _fx.Slab(1600, 1400);
+        return new SceneProduct(b) { _texUrl = b.texUrl!, _origin = BoardOrigin.DEFAULT };
+    }
+
+    private static SurfaceHit Hit(ReviseMesh s) => new(s, 1, Vector3.Zero, -Vector3.UnitZ);
+
+    [Fact]
+    public void Laying_a_group_is_one_undo_step_that_takes_the_whole_group_back()
+    {
+        var parent = new Node("Room");
+        var walls = Enumerable.Range(0, 3).Select(i => SceneFixture.Wall("Group" + i, parent: parent)).ToList();
+        foreach (var w in walls)
+            w.Init(null);
+        var before = walls.Select(SceneFixture.Picture).ToList();
+        var slab = _fx.Slab(1600, 1400);
+        SceneMgr.Instance.ApplyAt(
+            new SceneProduct(slab)
+            {
+                _texUrl = slab.texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = "slab",
+            },
+            Hit(walls[1])
+        );
+        Assert.All(walls, w => Assert.Equal(1600, w._applyBoard.width));
+        Assert.Single(UndoRedoMgr.Instance.mUndoCmdList);
+        UndoRedoMgr.Instance.Undo();
+        Assert.Equal(before, walls.Select(SceneFixture.Picture));
+    }
+
+    [Theory]
+    [InlineData("S/Floors/CoreHD", 0, SchemeType.Tiling, 0)]
+    [InlineData("S/Walls/CoreHD_CoreVD", 0, SchemeType.StretchAll_All, 2)]
+    [InlineData("S/Walls/CoreOne", 2, SchemeType.StretchAll_All, 2)]
+    [InlineData("S/Walls/Core", 0, SchemeType.Tiling, 0)]
+    public void Core_surfaces_take_the_paving_style_of_the_scene_or_their_name(
+        string name,
+        int rowStyle,
+        SchemeType scheme,
+        int style
+    )
+    {
+        SceneMgr.SceneRowLookup = _ => new Vorn.Catalogue.TScene { id = "s", paving_style = rowStyle };
+        SceneMgr.Instance.Init("s", null);
+        var wall = SceneFixture.Wall(name);
+        var slab = _fx.Slab(1600, 1400);
+        SceneMgr.Instance.ApplyAt(
+            new SceneProduct(slab)
+            {
+                _texUrl = slab.texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = "slab",
+            },
+            Hit(wall)
+        );
+        Assert.Equal(scheme, wall._applyBoard._schemeType);
+        Assert.Equal(style, (int)(wall._layout?.Style ?? 0));
+        SceneMgr.SceneRowLookup = _ => null;
+    }
+
+    [Fact]
+    public void Turning_taps_turn_by_45_degrees_one_undo_step_a_surface_and_plain_taps_select()
+    {
+        var ops = SceneMgr.Instance.OperateSystem;
+        ops.TouchCount = () => 1;
+        var wall = SceneFixture.Wall("W");
+        wall.ChangeBoard(_fx.Slab(1600, 1400), 0);
+        UndoRedoMgr.Instance.Init(null, null);
+        var e = new SurfacePointer(Vector3.One, Vector2.Zero, Vector2.Zero, -Vector3.UnitZ);
+        var other = SceneFixture.Wall("W2");
+        other.ChangeBoard(_fx.Slab(1600, 1400), 0);
+        UndoRedoMgr.Instance.Init(null, null);
+        ops.SetState(OperateType.Rotate);
+        ops.OnClick(wall, e);
+        ops.OnClick(wall, e);
+        ops.OnClick(other, e);
+        Assert.Equal(90f, wall._degree);
+        ops.SetState(OperateType.None);
+        // Both turned surfaces keep a step: undone, each shows its unturned board again.
+        Assert.Equal(2, UndoRedoMgr.Instance.mUndoCmdList.Count);
+        UndoRedoMgr.Instance.Undo(2);
+        Assert.Equal((0f, 0f), (wall._degree, other._degree));
+        Node? selected = null;
+        void Heard(Node? n, bool group) => selected = n;
+        Vorn.Platform.Injection.Broadcaster.AddListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);
+        ops.OnClick(wall, e);
+        Vorn.Platform.Injection.Broadcaster.RemoveListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);
+        Assert.Same(wall.Node, selected);
+        Assert.Equal(-Vector3.UnitZ, wall._emerge!.normal);
+        ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;
+    }
+
+    [Fact]
+    public void Rays_find_the_nearest_active_surface()
+    {
+        var far = SceneFixture.Wall("far");
+        far.Node.Transform.Position = new Vector3(0, 0, 5);
+        var near = SceneFixture.Wall("near");
+        near.Node.Transform.Position = new Vector3(0, 0, 2);
+        var ray = new Ray(new Vector3(1, 1, -3), Vector3.UnitZ);
+        var hits = SurfaceRaycast.All(ray, [far, near]);
+        Assert.Equal([near, far], hits.Select(h => h.Surface));
+        Assert.Equal(5f, hits[0].Distance, 4);
+        near.Node.SetActive(false);
+        Assert.Equal([far], SurfaceRaycast.All(ray, [far, near]).Select(h => h.Surface));
+    }
+
+    [Fact]
+    public void The_state_machine_keeps_two_finger_gestures_for_the_camera_and_moves_leave_one_step()
+    {
+        var ops = SceneMgr.Instance.OperateSystem;
+        var fingers = 1;
+        ops.TouchCount = () => fingers;
+        var wall = SceneFixture.Wall("W");
+        wall.ChangeBoard(_fx.Slab(1600, 1400), 0);
+        UndoRedoMgr.Instance.Init(null, null);
+        ops.SetState(OperateType.Move);
+        var e = new SurfacePointer(new Vector3(1, 1, 0), Vector2.Zero, Vector2.Zero);
+        ops.OnBeginDrag(wall, e);
+        ops.OnDrag(wall, e with { WorldPoint = new Vector3(1.2f, 1, 0) });
+        fingers = 2;
+        var moved = wall._moveDelta;
+        ops.OnDrag(wall, e with { WorldPoint = new Vector3(2, 1, 0) });
+        Assert.Equal(moved, wall._moveDelta);
+        ops.OnEndDrag(wall, e);
+        ops.SetState(OperateType.None);
+        Assert.Single(UndoRedoMgr.Instance.mUndoCmdList);
+
+        ops.SetState(OperateType.Selected);
+        ops.SetState(OperateType.Rotate);
+        Assert.Equal(OperateType.HpRotate, ops.LastOperateType);
+        ops.SetState(OperateType.None);
+        Assert.Equal(OperateType.Selected, ops.LastOperateType);
+        ops.SetState(OperateType.APPLY);
+        Assert.IsType<OperateNone>(ops.CurrentState);
+        ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Vorn.Platform.Input;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+using Vorn.Room.Engine;
+
+namespace Vorn.App.Tests.Scene;
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class CameraTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    // The walk view starts from the open scene's field of view: these rigs open no scene, whatever ran before.
+    public CameraTests() => SceneMgr.Instance._originSceneId = null;
+
+    private static (RigidbodyFirstPersonController Rig, Camera Cam) Rig(float fov = 70, string limits = "")
+    {
+        var root = new Node("FPS");
+        var rig = root.AddComponent<RigidbodyFirstPersonController>();
+        var cam = new Node("FpsCamera", root).AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        rig._rotation = limits;
+        Engine.Tick();
+        return (rig, cam);
+    }
+
+    private static Touch Finger(int id, float x, float y, float dx, float dy) =>
+        new(id, new(x, y), new(dx, dy), dx != 0 || dy != 0, false);
+
+    [Fact]
+    public void Pages_pause_the_cameras_until_a_one_resumes_them()
+    {
+        var w = new CameraWeight();
+        w.Apply(-100);
+        w.Apply(-100);
+        Assert.False(w.Active);
+        w.Apply(1);
+        Assert.True(w.Active);
+        w.Apply(-1);
+        Assert.False(w.Active);
+    }
+
+    [Fact]
+    public void The_walk_view_starts_from_the_cameras_field_of_view_and_turns_by_itself_at_once()
+    {
+        var (rig, cam) = Rig(fov: 70);
+        var yaw = rig.Node.Transform.EulerAngles.Y;
+        rig.Step([], 0, 0.1f, Screen);
+        Assert.Equal(70f, cam.FieldOfView);
+        Assert.NotEqual(yaw, rig.Node.Transform.EulerAngles.Y);
+    }
+
+    [Fact]
+    public void Pinching_narrows_the_view_within_its_limits_and_fingers_moving_together_do_nothing()
+    {
+        var (rig, cam) = Rig(fov: 90);
+        rig.Step([Finger(0, 700, 400, 10, 0), Finger(1, 500, 400, -10, 0)], 0, 0.02f, Screen);
+        Assert.Equal(89.5f, cam.FieldOfView, 3);
+        rig.Step([Finger(0, 700, 400, 10, 0), Finger(1, 500, 400, 10, 0)], 0, 0.02f, Screen);
+        Assert.Equal(89.5f, cam.FieldOfView, 3);
+        for (var i = 0; i < 200; i++)
+            rig.Step([Finger(0, 700, 400, -10, -10), Finger(1, 500, 300, 10, 10)], 0, 0.02f, Screen);
+        Assert.Equal(RigidbodyFirstPersonController.MAX_FOV, cam.FieldOfView);
+        Assert.Equal(RigidbodyFirstPersonController.MAX_FOV, rig.Fov);
+        rig.Step([], 1, 0.02f, Screen);
+        Assert.True(cam.FieldOfView < RigidbodyFirstPersonController.MAX_FOV);
+    }
+
+    [Fact]
+    public void Looking_follows_the_finger_outside_the_edge_band_only()
+    {
+        var (rig, _) = Rig();
+        SceneMgr.Instance.SceneMouseToUI = true;
+        rig.Step([Finger(0, 600, 400, 0, 0)], 0, 0.02f, Screen);
+        var before = rig.Node.Transform.Rotation;
+        rig.Step([Finger(0, 100, 400, 30, 0)], 0, 0.02f, Screen);
+        Assert.Equal(before, rig.Node.Transform.Rotation);
+        rig.Step([Finger(0, 600, 400, 30, 0)], 0, 0.02f, Screen);
+        Assert.NotEqual(before, rig.Node.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_limited_panorama_keeps_the_look_within_its_limits()
+    {
+        var (rig, _) = Rig(limits: "-60,60,30");
+        rig._sceneID = RigidbodyFirstPersonController.LimitedPanorama;
+        (rig.rotion_x, rig.rotion_y, rig.yMax) = RigidbodyFirstPersonController.ParseLimits("-60,60,30");
+        SceneMgr.Instance.SceneMouseToUI = true;
+        for (var i = 0; i < 100; i++)
+            rig.Step([Finger(0, 600, 400, -200, 100)], 0, 0.02f, Screen);
+        Assert.Equal((60f, -30f), rig.mouseLook.PanoramaAngles);
+    }
+
+    [Theory]
+    [InlineData("-60,60,30", -60f, 60f, 30f)]
+    [InlineData("-60,60", 0f, 0f, 0f)]
+    [InlineData("a,b,c", 0f, 0f, 0f)]
+    [InlineData("", 0f, 0f, 0f)]
+    public void Panorama_limits_read_three_numbers_or_none(string text, float low, float high, float half) =>
+        Assert.Equal((low, high, half), RigidbodyFirstPersonController.ParseLimits(text));
+
+    [Theory]
+    [InlineData(1f, 0f, false, 4f)]
+    [InlineData(1f, -1f, false, 4f)]
+    [InlineData(1f, 1f, false, 8f)]
+    [InlineData(0f, 1f, true, 16f)]
+    public void Walking_speed_follows_the_axes_with_forward_winning(float x, float y, bool run, float speed)
+    {
+        var settings = new MovementSettings();
+        settings.UpdateDesiredTargetSpeed(new Vector2(x, y), run);
+        Assert.Equal((speed, run), (settings.CurrentTargetSpeed, settings.m_Running));
+    }
+
+    [Fact]
+    public void The_orbit_camera_pinches_closer_clamps_its_pitch_and_zooms_with_the_wheel()
+    {
+        var pivot = new Node("pivot");
+        var orbit = new Node("OrbitCam").AddComponent<MouseScrollWheel>();
+        orbit.target = pivot.Transform;
+        orbit.distance = 5;
+        orbit.Step([Finger(0, 700, 400, 10, 0), Finger(1, 500, 400, -10, 0)], Vector2.Zero, 0, 0.02f);
+        Assert.Equal(4.5f, orbit.distance, 4);
+        orbit.Step([Finger(0, 600, 400, 0, -1000)], Vector2.Zero, 0, 0.02f);
+        Assert.Equal(80f, orbit.y);
+        orbit.Step([], Vector2.Zero, 1, 0.1f);
+        Assert.True(orbit.distance < 4.5f);
+        Assert.True(orbit.distance >= orbit.minDistance);
+        Assert.Equal(
+            orbit.distance,
+            Vector3.Distance(
+                orbit.Transform.Position,
+                pivot.Transform.Position + new Vector3(0, orbit.targetHeight, 0)
+            ),
+            3
+        );
+    }
+}
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class TouchTests
+{
+    [Fact]
+    public void Touches_carry_their_movement_and_a_lifted_finger_still_counts_in_its_frame()
+    {
+        var touches = new Touches();
+        touches.Update([
+            new PointerSample(0, PointerPhase.Down, new(10, 10), 0),
+            new PointerSample(3, PointerPhase.Down, new(5, 5), 2),
+        ]);
+        Assert.Equal(1, touches.Count);
+        touches.Update([
+            new PointerSample(0, PointerPhase.Move, new(14, 7), 0),
+            new PointerSample(0, PointerPhase.Move, new(20, 5), 0),
+        ]);
+        Assert.Equal(new Vector2(10, -5), touches.Now[0].Delta);
+        touches.Update([]);
+        Assert.False(touches.Now[0].Moved);
+        touches.Update([new PointerSample(0, PointerPhase.Up, new(20, 5), 0)]);
+        Assert.Equal((0, 1), (touches.Count, touches.CountWithLifted));
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Vorn.Catalogue;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Injection;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Runtime;
+using Vorn.Room.Engine;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Scene;
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class DragTests : IDisposable
+{
+    private readonly SceneFixture _fx = new();
+
+    public void Dispose()
+    {
+        SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
+        SceneMgr.Instance._dragingImageShape = DraggingImageShape.Image_Finger;
+        GuideMgr.guideStep = ESceneGuideSteps.eSceneGuideStepsMax;
+        _fx.Dispose();
+    }
+
+    private static Node ItemImage()
+    {
+        var img = Vorn.Ui.Kit.Layout.Rect("Pic");
+        img.AddComponent<RawImage>().Texture = UiTexture.FromRgba(new byte[4 * 4 * 4], 4, 4);
+        return img;
+    }
+
+    [Fact]
+    public void The_picture_is_made_once_follows_the_pointer_and_lets_pointer_tests_through()
+    {
+        var mgr = SceneMgr.Instance;
+        var img = ItemImage();
+        mgr.OnDragSceneProduct(new Vector2(500, 400), 2, img);
+        var first = Assert.IsType<DraggingRaycast>(mgr._dragObj);
+        mgr.OnDragSceneProduct(new Vector2(600, 300), 2, img);
+        Assert.Same(first, mgr._dragObj);
+        Assert.Equal(DraggingPicture.FingerTemplate, first.Node.Name);
+        Assert.Equal(new Vector2(600, 300), ((RectTransform)first.Node.Transform).AnchoredPosition);
+        // The stone sits where the drop is tested: 99 pixels left of and 101 above the finger.
+        Assert.Equal(new Vector2(-49.5f, 50.5f), first._productTrans!.AnchoredPosition);
+        Assert.Same(img.GetComponent<RawImage>()!.Texture, first._productTrans.Node.GetComponent<RawImage>()!.Texture);
+        Assert.False(first.Node.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        Assert.Same(ViewManager.Canvas, first.Node.Parent);
+
+        mgr.OnEndDragImmediate();
+        Assert.True(first.IsDestroyed);
+        Broadcaster.Broadcast(SceneMgr.DraggingImageShapeEvent, DraggingImageShape.Image);
+        mgr._dragingImageShape = DraggingImageShape.Image;
+        mgr.OnDragSceneProduct(new Vector2(10, 10), 1, img);
+        Assert.Equal(DraggingPicture.PlainTemplate, ((DraggingRaycast)mgr._dragObj!).Node.Name);
+        mgr.OnEndDragImmediate();
+    }
+
+    [Fact]
+    public void The_surface_under_the_picture_lights_with_its_group_and_goes_out_when_left()
+    {
+        var mgr = SceneMgr.Instance;
+        var set = new Node("Room");
+        var g1 = SceneFixture.Wall("Wall-Group-1", parent: set);
+        var g2 = SceneFixture.Wall("Wall-Group-2", parent: set);
+        var wall = SceneFixture.Wall("Wall", parent: new Node("Walls"));
+        mgr.SceneMeshList = [g1, g2, wall];
+        // A group lights by the first twelve characters of its path: "Room/Wall-Gr".
+        bool Lit(ReviseMesh s) => s._material!.GetColor(ShaderProperties.Color) != Color.White;
+        var drag = new Node("DraggingImage").AddComponent<DraggingRaycast>();
+        drag.Test(new Vector2(500, 400));
+        Assert.Equal(new Vector3(401, 501, 0), drag._fingerPos);
+
+        drag.Light(g1);
+        Assert.Equal((true, true, false), (Lit(g1), Lit(g2), Lit(wall)));
+        drag.Light(wall);
+        Assert.Equal((false, false, true), (Lit(g1), Lit(g2), Lit(wall)));
+        mgr._isSceneSplited = true;
+        drag.Light(g2);
+        Assert.Equal((false, true, false), (Lit(g1), Lit(g2), Lit(wall)));
+        Node.DestroyImmediate(drag.Node);
+        Assert.False(Lit(g2));
+        mgr._isSceneSplited = false;
+    }
+
+    [Fact]
+    public void A_drop_is_refused_in_furniture_scenes_kept_by_processing_pages_and_told_to_the_guide()
+    {
+        var mgr = SceneMgr.Instance;
+        var steps = new List<ESceneGuideSteps>();
+        Action<ESceneGuideSteps> heard = steps.Add;
+        Broadcaster.AddListener(GuideMgr.UndoEvent, heard);
+        try
+        {
+            SceneMgr.SceneRowLookup = id => new TScene { id = id, function_id = ",31," };
+            mgr.Init("furniture", null);
+            mgr.OnDragSceneProduct(Vector2.Zero, 1, ItemImage());
+            mgr.OnEndDragSceneProduct(Vector2.Zero, new SceneProduct { _boardType = BoardType.MOSAIC });
+            Assert.Equal([SceneMgr.FurnitureRefusal], _fx.Boxes);
+            Assert.Null(mgr._dragObj);
+
+            SceneMgr.SceneRowLookup = _ => null;
+            mgr.Init("room", null);
+            GuideMgr.guideStep = ESceneGuideSteps.eSceneGuideShortcutGuide;
+            mgr._itemDragMode = ItemDraggingMode.Process;
+            mgr.OnDragSceneProduct(Vector2.Zero, 1, ItemImage());
+            mgr.OnEndDragSceneProduct(Vector2.Zero, new SceneProduct());
+            Assert.Empty(steps);
+            mgr._itemDragMode = ItemDraggingMode.ChangeMaterial;
+            mgr.OnDragSceneProduct(Vector2.Zero, 1, ItemImage());
+            mgr.OnEndDragSceneProduct(Vector2.Zero, new SceneProduct());
+            Assert.Equal([ESceneGuideSteps.eSceneGuideProductGuide], steps);
+            mgr.OnEndDragSceneProduct(Vector2.Zero, new SceneProduct());
+            Assert.Single(steps);
+        }
+        finally
+        {
+            Broadcaster.RemoveListener(GuideMgr.UndoEvent, heard);
+        }
+    }
+
+    [Fact]
+    public void Hotspots_are_shown_per_call_and_only_catalogue_products_travel_with_a_share()
+    {
+        // Panorama positions are taken from the main camera: one left by another test would move them.
+        foreach (var camera in Vorn.Platform.Rendering.Camera.AllCameras.ToArray())
+            Node.DestroyImmediate(camera.Node);
+        var mgr = SceneMgr.Instance;
+        HotItem.HasSupplier = _ => false;
+        mgr.HotItemFactory = parent => new Node("hot", parent).AddComponent<HotItem>();
+        var own = SceneFixture.Wall("S/Walls/Own");
+        own._applyBoard = new ApplyBoard { id = "u1", origin = BoardOrigin.CUSTOMIZE };
+        var stone = SceneFixture.Wall("S/Walls/Stone");
+        stone._applyBoard = new ApplyBoard
+        {
+            id = "p7",
+            name = "雪花白",
+            width = 1600,
+            height = 800,
+            origin = BoardOrigin.COMMON,
+        };
+        foreach (var s in new[] { own, stone })
+            new Node(SceneMgr.HotName, s.Node).Transform.LocalPosition = new Vector3(1, 2, 3);
+        mgr.SceneMeshList = [own, stone, SceneFixture.Wall("S/Walls/Plain")];
+        var markers = new Node("markers");
+        Assert.Null(mgr.GetHotDatas(1));
+        mgr.ViewHotApplyBoard(true, markers);
+        mgr.ViewHotApplyBoard(true, markers);
+        Assert.Equal(4, mgr._hotList.Count);
+        var shared = Assert.Single(mgr.GetHotDatas(1)!);
+        Assert.Equal(("雪花白", "p7", 1600, 800), (shared.name, shared.id, shared.width, shared.height));
+        Assert.Equal(("1", "2", "3"), (shared.vector_x, shared.vector_y, shared.vector_z));
+        mgr.ViewHotApplyBoard(false, markers);
+        Assert.Empty(mgr._hotList);
+        Assert.Null(mgr.GetHotDatas(1));
+        mgr.HotItemFactory = null;
+        HotItem.HasSupplier = id => SqlMgr.Instance.HasSupplier(id);
+    }
+}
+
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class PageServiceTests : IDisposable
+{
+    private readonly SceneFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void A_sample_order_keeps_the_first_address_as_default_and_refuses_missing_fields()
+    {
+        var mgr = SceneMgr.Instance;
+        var orders = new List<Vorn.Enterprise.SteonPayPostageRequestData>();
+        Action<Vorn.Enterprise.SteonPayPostageRequestData> heard = orders.Add;
+        Broadcaster.AddListener(Vorn.Enterprise.EnterpriseEvents.PayClick, heard);
+        try
+        {
+            foreach (
+                var key in new[]
+                {
+                    "FreeName",
+                    "FreeTele",
+                    "FreeAddres",
+                    "AppText1Switch",
+                    "AppText2Switch",
+                    "AppText3Switch",
+                }
+            )
+                Prefs.DeleteKey(key);
+            mgr.PayStoneFree("王", "", "路 1 号", "p1");
+            Assert.Equal([SceneMgr.MissingFieldMessage], _fx.Boxes);
+            Assert.Empty(orders);
+            mgr.PayStoneFree("王", "139", "路 1 号", "p1");
+            mgr.PayStoneFree("", "", "", "p2");
+            mgr.PayStoneFree("李", "", "", "p3");
+            Assert.Equal(
+                [("王", "139", "路 1 号", "p1"), ("王", "139", "路 1 号", "p2"), ("李", "139", "路 1 号", "p3")],
+                orders.Select(o => (o.addressee, o.phone_number, o.address, o.product_id))
+            );
+            Assert.Equal("王", Prefs.GetString("FreeName"));
+        }
+        finally
+        {
+            Broadcaster.RemoveListener(Vorn.Enterprise.EnterpriseEvents.PayClick, heard);
+        }
+    }
+
+    [Fact]
+    public void The_case_list_shows_at_least_six_cards_with_fillers_past_the_cases()
+    {
+        var mgr = SceneMgr.Instance;
+        mgr.dataListCase = [new Vorn.Scenes.CaseListData { id = 1 }, new Vorn.Scenes.CaseListData { id = 2 }];
+        mgr._caseContent = 0;
+        Assert.Equal(6, mgr.GetTotalCount());
+        Assert.Equal(
+            (SceneMgr.CaseCardTemplateSmall, 446f, 2),
+            (
+                mgr.OnGetItemByCaseIndex(1)!.Value.Template,
+                mgr.OnGetItemByCaseIndex(1)!.Value.Height,
+                mgr.OnGetItemByCaseIndex(1)!.Value.Case!.id
+            )
+        );
+        Assert.Equal(SceneMgr.FillerTemplate, mgr.OnGetItemByCaseIndex(5)!.Value.Template);
+        Assert.Null(mgr.OnGetItemByCaseIndex(6));
+        Assert.Null(mgr.OnGetItemByCaseIndex(-1));
+        mgr._caseContent = 1;
+        Assert.Equal(SceneMgr.CaseCardTemplate, mgr.OnGetItemByCaseIndex(0)!.Value.Template);
+        mgr.dataListCase = null;
+        mgr._caseContent = 0;
+    }
+}
