@@ -240,3 +240,37 @@ public sealed class PlanTests
         Assert.Equal(new[] { 4f, 0f }, square.GetStaffGauge(3)!.Select(p => p.Y));
     }
 }
+
+public sealed class HouseGeometryTests
+{
+    static IReadOnlyList<RoomGeometry> Build(HouseMgr plan) => plan.Room3dList;
+
+    [Fact]
+    public void A_4_m_square_room_has_its_label_floors_and_twenty_wall_faces()
+    {
+        var plan = new HouseMgr();
+        PlanTests.Draw(plan, (0, 0), (4, 0), (4, 4), (0, 4), (0, 0));
+        var room = Assert.Single(Build(plan));
+        Assert.Equal("16㎡", room.AreaText);
+        Assert.Equal(20, room.Walls.Count);
+        Assert.Equal(8, room.Walls.Count(f => f.TakesStone));
+        var floor = room.Floors.Single(f => f.Name == "floor3d").Points;
+        Assert.Equal(3.85f, floor.Max(p => p.X) - floor.Min(p => p.X), 4);
+        Assert.All(room.Floors.Single(f => f.Name == "roof").Points, p => Assert.Equal(3, p.Y));
+    }
+
+    [Fact]
+    public void A_shared_wall_is_built_once_and_a_lone_wall_has_caps_0_13_apart()
+    {
+        var plan = new HouseMgr();
+        PlanTests.Draw(plan, (0, 0), (6, 0), (6, 4), (0, 4), (0, 0));
+        PlanTests.Draw(plan, (2, 0), (2, 4));
+        PlanTests.Draw(plan, (10, 0), (12, 0));
+        var rooms = Build(plan);
+        Assert.Equal(7 * 5 + 5, rooms.Sum(r => r.Walls.Count));
+        var lone = rooms.Single(r => !r.Room.Closed);
+        var cap = lone.Walls.Single(f => f.Name == "left0").Points;
+        Assert.Equal(0.13f, Vector3.Distance(cap[0], cap[3]), 4);
+        Assert.Empty(lone.Floors);
+    }
+}

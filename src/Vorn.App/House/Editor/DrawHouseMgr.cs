@@ -371,7 +371,7 @@ public sealed partial class DrawHouseMgr : IHouseScene
 
     public void ClearSingleWalls() { }
 
-    public void BuildRooms(IReadOnlyList<Room> rooms) => RoomsRebuilt?.Invoke();
+    public void BuildRooms(IReadOnlyList<RoomGeometry> rooms) => RoomsRebuilt?.Invoke();
 
     void Notify() => Changed?.Invoke();
 }

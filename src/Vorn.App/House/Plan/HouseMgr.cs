@@ -33,6 +33,9 @@ public sealed partial class HouseMgr
 
     public IEnumerable<Room> ClosedRooms => _rooms.Where(r => r.Closed);
 
+    /// <summary>The faces of the 3D house as last built, in build order.</summary>
+    public IReadOnlyList<RoomGeometry> Room3dList { get; private set; } = [];
+
     /// <summary>The corner at exactly (x, y), its use raised; else a new corner there with the next id.</summary>
     public Corner GetCorner(float x, float y)
     {
@@ -107,6 +110,7 @@ public sealed partial class HouseMgr
         _walls.Clear();
         _rooms = [];
         _lastRooms = [];
+        Room3dList = [];
     }
 
     /// <summary>
@@ -272,7 +276,8 @@ public sealed partial class HouseMgr
         Scene?.ClearAllRooms();
         var order = new List<Room>(_rooms);
         order.Reverse();
-        Scene?.BuildRooms(order);
+        Room3dList = HouseGeometry.Build(order);
+        Scene?.BuildRooms(Room3dList);
     }
 
     void Add(Corner corner)

@@ -18,6 +18,6 @@ public interface IHouseScene
     /// <summary>Remove what shows the single walls.</summary>
     void ClearSingleWalls();
 
-    /// <summary>Build the 3D house from the rooms, in the order given.</summary>
-    void BuildRooms(IReadOnlyList<Room> rooms);
+    /// <summary>Show the 3D house: the faces of every room, in build order.</summary>
+    void BuildRooms(IReadOnlyList<RoomGeometry> rooms);
 }
