@@ -89,19 +89,13 @@ public sealed class PllCmd : ICmd
     public CmdType GetCommandType() => CmdType.NULL;
 }
 
-/// <summary>Buttons whose enabled state follows the history.</summary>
-public interface IUndoButton
-{
-    bool Interactable { set; }
-}
-
 /// <summary>The plan's history of whole-plan snapshots, without a size limit.</summary>
 public sealed class DHUnRedoMgr(HouseMgr plan)
 {
     readonly List<ICmd> _undo = [];
     readonly List<ICmd> _redo = [];
-    IUndoButton? _undoButton;
-    IUndoButton? _redoButton;
+    Vorn.Room.Engine.IUndoButton? _undoButton;
+    Vorn.Room.Engine.IUndoButton? _redoButton;
 
     public IReadOnlyList<ICmd> UndoList => _undo;
     public IReadOnlyList<ICmd> RedoList => _redo;
@@ -112,7 +106,7 @@ public sealed class DHUnRedoMgr(HouseMgr plan)
     /// <summary>Raised after every change of either list.</summary>
     public event Action? Changed;
 
-    public void Init(IUndoButton? undoButton, IUndoButton? redoButton)
+    public void Init(Vorn.Room.Engine.IUndoButton? undoButton, Vorn.Room.Engine.IUndoButton? redoButton)
     {
         _undoButton = undoButton;
         _redoButton = redoButton;
@@ -203,8 +197,8 @@ public sealed class DHUnRedoMgr(HouseMgr plan)
     {
         if (_undoButton is not null && _redoButton is not null)
         {
-            _redoButton.Interactable = _redo.Count > 0;
-            _undoButton.Interactable = _undo.Count > 0;
+            _redoButton.SetInteractable(_redo.Count > 0);
+            _undoButton.SetInteractable(_undo.Count > 0);
         }
         Changed?.Invoke();
     }
