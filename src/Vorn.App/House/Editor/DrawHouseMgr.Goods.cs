@@ -108,6 +108,19 @@ public sealed partial class DrawHouseMgr
         Notify();
     }
 
+    /// <summary>Replaces the plan and its goods by a saved design; a damaged design throws before anything changes.</summary>
+    public void Open(HouseDM? house, IEnumerable<GoodsDM?>? goods, Func<string, HomeGoods?> templates)
+    {
+        House.OnHouseLoad(house);
+        ClearGoods();
+        LastCorner = null;
+        FirstCorner = null;
+        DrawingWall = null;
+        PendingLength = null;
+        MarkerVisible = false;
+        CreateAllGoods(goods, templates);
+    }
+
     public List<GoodsDM?>? GetGoodsDMList() => _goods.Count == 0 ? null : [.. _goods.Select(g => (GoodsDM?)g.GetGoodsDM())];
 
     /// <summary>The design as saved: the plan and its goods.</summary>

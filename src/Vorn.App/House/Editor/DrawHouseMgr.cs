@@ -373,5 +373,8 @@ public sealed partial class DrawHouseMgr : IHouseScene
 
     public void BuildRooms(IReadOnlyList<RoomGeometry> rooms) => RoomsRebuilt?.Invoke();
 
+    /// <summary>Asks the plan view to draw again.</summary>
+    public void Refresh() => Notify();
+
     void Notify() => Changed?.Invoke();
 }

@@ -18,6 +18,9 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
     [Inject]
     public FilterSignal2Cmd Filtering { get; set; } = null!;
 
+    [Inject]
+    public House.DiyOpenSignal2Cmd OpenDesigner { get; set; } = null!;
+
     public override void OnRegister()
     {
         View.MenuChanged += OnMenu;
@@ -92,6 +95,11 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
         {
             ViewManager.Open(new CaseListUI());
             View.ClearMenu();
+        }
+        else if (tool == "house_layout")
+        {
+            if (Account.Login.UserModel.Instance.CheckPower(Account.Login.EPowerType.Register))
+                Room.Workspace.ScreenTurn.Landscape(OpenDesigner.Dispatch);
         }
         else
             NotYet.Show();
