@@ -86,6 +86,9 @@ public sealed class Sketch : Graphic
         Color32 halo = default
     ) => Add(new Label(at, text, size, color, degrees, bold, halo));
 
+    /// <summary>Whether a label with exactly this text is drawn.</summary>
+    public bool HasLabel(string text) => _shapes.Any(s => s is Label l && l.Text == text);
+
     /// <summary>The world point under a canvas position (as pointer events give them).</summary>
     public Vector2 CanvasToWorld(Vector2 canvasPosition)
     {
