@@ -206,9 +206,11 @@ public sealed class DiyHomeView : BaseView
     void Repaint()
     {
         var shown = viewMode == ViewMode.D2;
-        _plan.Node.SetActive(shown);
+        // In 3D the plan's layer stays to take the orbit's drags, and shows nothing over the house.
         if (shown)
             PlanPainter.Paint(_plan, _editor, HouseDesigner.Instance.RulersShown);
+        else
+            _plan.Clear();
         Node.Find("Right")!.SetActive(shown);
     }
 

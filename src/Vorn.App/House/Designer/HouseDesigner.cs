@@ -12,7 +12,7 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
 {
     public const string SceneName = "DIY";
 
-    static readonly Color WallColour = new(0.93f, 0.92f, 0.9f);
+    static readonly Color WallColour = new(1f, 0.99f, 0.97f);
     static readonly Color FloorColour = new(0.78f, 0.74f, 0.69f);
     static readonly Color CeilingColour = new(0.97f, 0.97f, 0.96f);
 
@@ -75,12 +75,12 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
         _pivot.Transform.LocalPosition = centre;
         var extent = Editor.House.GetHouseAAB2(0);
         var size = Math.Max(extent.Max.X - extent.Min.X, extent.Max.Y - extent.Min.Y);
-        Orbit = new OrbitView(centre + new Vector3(0, 1.2f, 0), Math.Max(size * 1.4f, 6), 35, -30);
+        Orbit = new OrbitView(centre + new Vector3(0, 1.2f, 0), Math.Max(size * 1.7f, 8), 30, 55);
         PlaceCamera();
     }
 
     /// <summary>Where the orbit camera is: its pivot, distance, heading and pitch in degrees.</summary>
-    public OrbitView Orbit { get; private set; } = new(Vector3.Zero, 10, 35, -30);
+    public OrbitView Orbit { get; private set; } = new(Vector3.Zero, 10, 30, 40);
 
     public void TurnOrbit(float heading, float pitch)
     {

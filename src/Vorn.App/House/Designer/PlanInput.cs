@@ -42,8 +42,19 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     Vector2 World(PointerEvent e) => _sketch.CanvasToWorld(e.Position);
 
+    /// <summary>Degrees the orbit turns per canvas unit dragged.</summary>
+    const float OrbitPerUnit = 0.25f;
+
+    /// <summary>Metres of orbit distance per wheel notch.</summary>
+    const float OrbitPerNotch = 0.8f;
+
+    bool InHouse => _editor.View != ViewMode.D2;
+
     public void OnPointerDown(PointerEvent e)
     {
+        _moved = false;
+        if (InHouse)
+            return;
         var p = World(e);
         _moved = false;
         if (_editor.MarkerVisible && _editor.CanDraw && Vector2.Distance(p, _editor.MarkerPosition) * _sketch.UnitsPerWorld <= MarkerReach)
@@ -74,12 +85,19 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
     public void OnBeginDrag(PointerEvent e)
     {
         _moved = true;
+        if (InHouse)
+            return;
         if (_gesture == Gesture.Pan)
             _editor.Camera.StartDrag(World(e));
     }
 
     public void OnDrag(PointerEvent e)
     {
+        if (InHouse)
+        {
+            HouseDesigner.Instance.TurnOrbit(e.Delta.X * OrbitPerUnit, -e.Delta.Y * OrbitPerUnit);
+            return;
+        }
         switch (_gesture)
         {
             case Gesture.Marker:
@@ -143,6 +161,11 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         if (e.Scroll.Y == 0)
             return;
+        if (InHouse)
+        {
+            HouseDesigner.Instance.ZoomOrbit(-MathF.Sign(e.Scroll.Y) * OrbitPerNotch);
+            return;
+        }
         _editor.Camera.ZoomAbout(World(e), -MathF.Sign(e.Scroll.Y) * WheelStep);
         _editor.Refresh();
     }
