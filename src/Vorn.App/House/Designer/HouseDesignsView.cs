@@ -25,7 +25,7 @@ public sealed class HouseDesignsView : BaseView
     {
         var m = Theme.M;
         var header = Row("Header", Heading("Title", "我的户型").Grow(1), IconButton("CloseBtn", Icons.Close));
-        var grid = Grid("Scroll View", TileWidth, TileHeight + m.Body + m.Space(2));
+        var grid = Grid("Designs", TileWidth, TileHeight + m.Body + m.Space(2));
         var grid2 = grid.GetComponent<GridLayoutGroup>()!;
         (grid2.Constraint, grid2.ConstraintCount) = (GridConstraint.FixedColumnCount, Columns);
         grid2.Spacing = new(m.Space(3), m.Space(3));
@@ -46,7 +46,7 @@ public sealed class HouseDesignsView : BaseView
     public void Init(IReadOnlyList<THouseDesign> rows, Action<DesignsOperate, THouseDesign> open)
     {
         _open = open;
-        var grid = Node.Find("Image/Scroll View")!;
+        var grid = Node.Find("Image/Designs")!;
         foreach (var child in grid.Children.ToList())
             Node.DestroyImmediate(child);
         NewTile().SetParent(grid, false);

@@ -119,6 +119,8 @@ public sealed partial class DrawHouseMgr
         PendingLength = null;
         MarkerVisible = false;
         CreateAllGoods(goods, templates);
+        SelectedGoods = null;
+        Notify();
     }
 
     public List<GoodsDM?>? GetGoodsDMList() => _goods.Count == 0 ? null : [.. _goods.Select(g => (GoodsDM?)g.GetGoodsDM())];
