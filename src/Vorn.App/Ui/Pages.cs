@@ -147,6 +147,10 @@ public abstract class BaseView : View
     public T? Find<T>(string path)
         where T : class => Node.Find(path)?.GetComponent<T>();
 
+    /// <summary>As <see cref="Find{T}"/>, for a widget that only some templates of the view build.</summary>
+    public T? FindOptional<T>(string path)
+        where T : class => Node.FindOptional(path)?.GetComponent<T>();
+
     /// <summary>Closes this page through the view manager.</summary>
     public void Close(bool resume = true) => ViewManager.Close(this, resume);
 }

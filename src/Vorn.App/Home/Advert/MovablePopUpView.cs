@@ -32,8 +32,8 @@ public sealed class MovablePopUpView : BaseView
 
     protected override void OnCreate()
     {
-        Find<Button>("Frame/CancelBtn")!.OnClick.Set(() => ViewManager.Close(this));
-        Find<Button>("Frame/GoToBtn")!.OnClick.Set(Go);
+        Find<Button>("Frame/Buttons/CancelBtn")!.OnClick.Set(() => ViewManager.Close(this));
+        Find<Button>("Frame/Buttons/GoToBtn")!.OnClick.Set(Go);
     }
 
     public void InitData()

@@ -39,7 +39,8 @@ public abstract class SceneListView : BaseView
     {
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = Page;
-        Find<Button>("Head/Menu/FilterBtn")?.OnClick.Set(() => FilterPressed?.Invoke());
+        // The saved page is built without chips, and so without the filter button.
+        Node.FindOptional("Head/Menu/FilterBtn")?.GetComponent<Button>()?.OnClick.Set(() => FilterPressed?.Invoke());
         Find<Button>("Head/Tools/DownBathBtn")!
             .OnClick.Set(() =>
                 Context

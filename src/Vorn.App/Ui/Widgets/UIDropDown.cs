@@ -22,11 +22,11 @@ public class UIDropDown : UIBaseContainer
 
     protected override void Bind(Node node)
     {
-        _content = node.Find("Content") ?? node.FindDeep("Content");
+        _content = node.FindOptional("Content") ?? node.FindDeep("Content");
         _template = _content?.Find("Item");
         _template?.SetActive(false);
-        Wire(_content?.Find("Title") ?? node.Find("Title"), () => Choose(null));
-        Wire(node.Find("Button_Mask") ?? node.Find("Mask"), Close);
+        Wire(_content?.FindOptional("Title") ?? node.FindOptional("Title"), () => Choose(null));
+        Wire(node.FindOptional("Button_Mask") ?? node.FindOptional("Mask"), Close);
     }
 
     public void Init(IEnumerable<DropDownOption> entries, Action<DropDownOption?>? handler)
@@ -72,7 +72,7 @@ public class UIDropDown : UIBaseContainer
         entry.SetActive(true);
         if (entry.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             label.Value = option.name;
-        entry.Find("Line")?.SetActive(!last);
+        entry.FindOptional("Line")?.SetActive(!last);
         Decorate(entry, option);
         entry.GetOrAddComponent<Button>().OnClick.Set(() => Choose(option));
         return entry;
@@ -95,7 +95,7 @@ public class UIDropDown : UIBaseContainer
 public sealed class UIDropDownWithLock : UIDropDown
 {
     protected override void Decorate(Node entry, DropDownOption option) =>
-        entry.Find("Image_Lock")?.SetActive(option.@lock == 1);
+        entry.FindOptional("Image_Lock")?.SetActive(option.@lock == 1);
 
     protected override void Broadcast() => Broadcaster.Broadcast(AddStoneButtonEvent, true);
 }

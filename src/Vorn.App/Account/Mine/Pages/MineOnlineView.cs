@@ -71,7 +71,7 @@ public sealed class MineOnlineView : BaseView
     WebPanel _chat = null!;
 
     /// <summary>True while the chat panel is open; a page being closed has none.</summary>
-    public bool Chatting => Node.Find("Editor") is { ActiveSelf: true };
+    public bool Chatting => Node.FindOptional("Editor") is { ActiveSelf: true };
 
     public void ShowQr(string address) =>
         RemotePicture.Load(

@@ -268,7 +268,7 @@ public static class ToolLook
 
     public static void Apply(Node node, bool on)
     {
-        node.Find("Background")?.SetActive(!on);
+        node.FindOptional("Background")?.SetActive(!on);
         if (node.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             label.Color = on ? Palette.AccentText : Palette.Ink;
     }

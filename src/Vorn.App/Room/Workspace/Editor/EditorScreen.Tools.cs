@@ -294,8 +294,9 @@ public abstract partial class EditorScreen
             Show("Toggle_Board");
             foreach (var name in new[] { "Toggle_All", "Toggle_Tiling", "Toggle_FourPiece", "Toggle_Disorder" })
                 Bar(name).SetActive(false);
-            foreach (var name in GraniteTools)
-                Bar(name).SetActive(false);
+            if (HasGraniteTools)
+                foreach (var name in GraniteTools)
+                    Bar(name).SetActive(false);
             GuideMessage();
         }
         else

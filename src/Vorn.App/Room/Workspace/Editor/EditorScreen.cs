@@ -98,13 +98,12 @@ public abstract partial class EditorScreen : BaseView
         SetBottomShortcutActive(false);
         Button(AddStonePath).SetOnClick(() => Gate(() => _uploadAction?.Invoke()));
         BindFurnitureMode();
+        // A screen without the lens switch is built without its button.
         if (HasLensSwitch)
         {
             Button("Right/Rect/Unfold/TogFold/Btn_MultiLens").SetOnClick(MultiLensOnclick);
             Button("Right/Rect/Unfold/TogFold/Btn_MultiLens").SetActive(SceneMgr.Instance.NumberOfLenses > 0);
         }
-        else
-            Button("Right/Rect/Unfold/TogFold/Btn_MultiLens").SetActive(false);
     }
 
     void WidenForNotch()

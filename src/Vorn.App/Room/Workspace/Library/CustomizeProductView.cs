@@ -28,6 +28,8 @@ public sealed class CustomizeProductView : ProductPanel
             DropDownTemplate.Build("UIDropDown_Type", "类别", "全部").Hidden()
         );
 
+    protected override bool HasColourSheet => false;
+
     protected override void OnCreate()
     {
         base.OnCreate();

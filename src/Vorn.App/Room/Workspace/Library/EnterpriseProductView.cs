@@ -71,6 +71,8 @@ public sealed class EnterpriseProductView : ProductPanel
             DropDownTemplate.Build("UIDropDown_Color", "色系", "全部").Hidden()
         );
 
+    protected override bool HasSearch => false;
+
     protected override void OnCreate()
     {
         base.OnCreate();

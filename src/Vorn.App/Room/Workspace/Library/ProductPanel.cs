@@ -54,17 +54,29 @@ public abstract class ProductPanel : BaseView
         _loopList = Node.Find(GridPath)!.GetComponent<ProductGrid>()!;
         _loopList.BindItem = BindItem;
         _typeDropDown.OnCreate(Node, "UIDropDown_Type");
-        _colorDropDown.OnCreate(Node, "UIDropDown_Color");
         _typeDropDownBtn.OnCreate(Node, TypeButtonPath);
-        _colorDropDownBtn.OnCreate(Node, ColorButtonPath);
-        _searchClearBtn.OnCreate(Node, ClearPath);
-        _searchClearBtn.SetActive(false);
-        _searchClearBtn.SetOnClick(ClearSearch);
-        _searchIfd = Find<InputField>(SearchPath);
-        _searchIfd?.OnEndEdit.Add(EndSearch);
         _typeDropDownBtn.SetOnClick(OpenTypeSheet);
-        _colorDropDownBtn.SetOnClick(OpenColorSheet);
+        if (HasColourSheet)
+        {
+            _colorDropDown.OnCreate(Node, "UIDropDown_Color");
+            _colorDropDownBtn.OnCreate(Node, ColorButtonPath);
+            _colorDropDownBtn.SetOnClick(OpenColorSheet);
+        }
+        if (HasSearch)
+        {
+            _searchClearBtn.OnCreate(Node, ClearPath);
+            _searchClearBtn.SetActive(false);
+            _searchClearBtn.SetOnClick(ClearSearch);
+            _searchIfd = Find<InputField>(SearchPath);
+            _searchIfd?.OnEndEdit.Add(EndSearch);
+        }
     }
+
+    /// <summary>Whether the panel's template has the colour sheet and its button.</summary>
+    protected virtual bool HasColourSheet => true;
+
+    /// <summary>Whether the panel's template has the search box and its clear button.</summary>
+    protected virtual bool HasSearch => true;
 
     /// <summary>Every frame the editor learns whether the grid is being dragged, to fade its add-stone buttons.</summary>
     protected override void Update() => Broadcaster.Broadcast(DraggingEvent, _loopList.IsDragging);
