@@ -41,9 +41,13 @@ public abstract class View : Behaviour
         OnViewDestroy();
         if (Mediator != null)
             (Context ?? Context.Main)?.Mediation.Remove(this);
+        OnMediatorRemoved();
     }
 
     protected virtual void OnViewDestroy() { }
+
+    /// <summary>The last step of destroying a view: its mediator, if it had one, has been removed.</summary>
+    protected virtual void OnMediatorRemoved() { }
 }
 
 /// <summary>Serves one view: turns its actions into signals and signals into view updates.</summary>

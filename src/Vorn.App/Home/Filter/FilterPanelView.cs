@@ -13,6 +13,8 @@ public sealed class FilterPanelView : BaseView
 {
     public const string Path = "UI/HomePage/FilterPanel/FilterPanelView";
 
+    protected override AnalyticsPage Analytics => new("全局场景筛选页面", OnlyIfRunning: true);
+
     public event Action? Changed;
     public event Action? Confirmed;
     public event Action? ResetPressed;
@@ -134,17 +136,12 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
         Rebuild(Filter.FilterParaList);
         Count();
         Broadcaster.Broadcast("Number of buried points", "筛选场景按钮", "sceneScreen_Bt", "");
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
     }
 
-    const string AnalyticsPage = "全局场景筛选页面";
 
     public override void OnRemove()
     {
         Broadcaster.Broadcast(ZoomEvent, false);
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.Changed -= OnChanged;
         View.Confirmed -= OnConfirmed;
         View.ResetPressed -= OnReset;

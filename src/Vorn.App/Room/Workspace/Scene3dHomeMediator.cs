@@ -119,7 +119,6 @@ public abstract class EditorMediator : Mediator<EditorScreen>
         _userModel.CustomePictureSource = LibraryPictureSource;
         Listen<bool>(ProductViewsPopUpEvent, ProductsViewPopUp);
         Listen<ProductProcessType>(ProcessOverEvent, View.ProcessOver);
-        AnalyticsMgr.Instance.TrackPageBegin(OpenPageName);
         Listen(CustomSaveRefreshEvent, CustomSaveRefresh);
         View.StartRoutine(RotateHint());
         Listen<bool>(PaveListOpenEvent, View.ResetHpSizeTrans);
@@ -150,7 +149,6 @@ public abstract class EditorMediator : Mediator<EditorScreen>
         foreach (var (name, listener) in _events)
             Broadcaster.RemoveListener(name, listener);
         _events.Clear();
-        AnalyticsMgr.Instance.TrackPageEnd(OpenPageName);
         var analytics = AnalyticsMgr.Instance;
         (analytics.IsOpenFullScreen, analytics.OpenAutomaticRotation, analytics.isSceneInside) = (false, false, false);
         SceneMgr.Instance.SceneMouseToUI = true;

@@ -73,6 +73,8 @@ public sealed class SceneDownloadedView : SceneListView
 {
     public const string Path = "UI/HomePage/ScenePage/SceneDownloadedView";
 
+    protected override AnalyticsPage Analytics => new("场景体验首页", OnlyIfRunning: true);
+
     [Template(Path)]
     static Node Build() => BuildPage(chips: true, "暂无石材家具场景");
 
@@ -195,7 +197,6 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
     }
 
-    const string AnalyticsPage = "场景体验首页";
 
     long _openTime;
 
@@ -203,16 +204,12 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
     void UsageOpened()
     {
         _openTime = Platform.Runtime.Clock.UnixSeconds;
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         Room.Engine.SceneMgr.Instance.actName = "石材家具按钮";
         UsageEvent.Dispatch(true, "stoneFurniture_botton", _openTime);
     }
 
     void UsageClosed()
     {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         var now = Platform.Runtime.Clock.UnixSeconds;
         var manager = Room.Engine.SceneMgr.Instance;
         manager.actName = "石材家具页面";

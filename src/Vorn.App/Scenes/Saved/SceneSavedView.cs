@@ -13,6 +13,8 @@ public sealed class SceneSavedView : SceneListView
 {
     public const string Path = "UI/HomePage/ScenePage/SceneSavedView";
 
+    protected override AnalyticsPage Analytics => new("场景体验-已保存", OnlyIfRunning: true);
+
     [Template(Path)]
     static Node Build() => BuildPage(chips: false, "还没有保存的方案");
 
@@ -32,16 +34,11 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
         Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Show(toTop: true);
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
     }
 
-    const string AnalyticsPage = "场景体验-已保存";
 
     public override void OnRemove()
     {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
         Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);

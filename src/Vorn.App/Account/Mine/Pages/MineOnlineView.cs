@@ -11,6 +11,8 @@ namespace Vorn.Account.Mine;
 public sealed class MineOnlineView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineOnlineView";
+
+    protected override AnalyticsPage Analytics => new("在线客服一级页面");
     public const string Info = "ScrollView/Information";
     const int QrSize = 480;
     const string QrFile = "QRcodeImage.png";
@@ -186,7 +188,6 @@ public sealed class MineOnlineUI() : BaseUI(MineOnlineView.Path, UIPriority.Top)
 public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 {
     public const string ZoomEvent = "Control Screen Zoom";
-    const string PageName = "在线客服一级页面";
 
     [Inject]
     public IUserModel userModel { get; set; } = null!;
@@ -201,7 +202,6 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
             );
         else
             View.NoQr();
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
     public override void OnRemove()
@@ -209,6 +209,5 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
         Broadcaster.Broadcast(ZoomEvent, false);
         if (View.Chatting)
             AnalyticsMgr.Instance.TrackPageEnd(MineOnlineView.ChatPage);
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 }

@@ -73,6 +73,8 @@ public abstract partial class EditorScreen : BaseView
     protected virtual bool HasLensSwitch => true;
     protected virtual bool GatesActions => true;
 
+    protected override AnalyticsPage Analytics => new(EditorMediator.OpenPageName);
+
     protected override void OnCreate()
     {
         if (GatesActions)

@@ -12,6 +12,8 @@ namespace Vorn.Room.Workspace;
 public sealed class EnterpriseProductView : ProductPanel
 {
     public const string Path = "UI/Scene3D/EnterpriseProductView";
+
+    protected override AnalyticsPage Analytics => new("材质库品牌产品页面");
     public const string EnterpriseButtonPath = "Etprise/Btn_DropdownEtprise";
     public const string UnlockPath = "UnLock";
     public const string UnlockedPath = "UnLocked";

@@ -14,6 +14,8 @@ namespace Vorn.Room.Workspace;
 public sealed class LineTypeView : BaseView
 {
     public const string Path = "UI/Scene3D/LineTypeView";
+
+    protected override AnalyticsPage Analytics => new("场景内线型列表页面");
     public const string GridPath = "Main/Scroll View/Content";
     public const string FunctionEvent = "场景内部功能按钮统计";
     const string ProcessOverEvent = "process over";
@@ -174,7 +176,6 @@ public sealed class LineTypeViewUI() : BaseUI(LineTypeView.Path, UIPriority.THRE
 /// <summary>Fills the line-type page and asks for the address a drawing goes to.</summary>
 public sealed class LineTypeMediator : Mediator<LineTypeView>
 {
-    const string PageName = "场景内线型列表页面";
     const string HelpVideoKey = "M-MBvideo";
 
     [Inject]
@@ -190,10 +191,8 @@ public sealed class LineTypeMediator : Mediator<LineTypeView>
     {
         View.InitListView(Model.houseScene, SendCad);
         View.HelpAction = OnHelp;
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
-    public override void OnRemove() => AnalyticsMgr.Instance.TrackPageEnd(PageName);
 
     public void SendCad(string sceneId, string name) =>
         CadAddress.Ask(
