@@ -138,7 +138,6 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
         Broadcaster.Broadcast("Number of buried points", "筛选场景按钮", "sceneScreen_Bt", "");
     }
 
-
     public override void OnRemove()
     {
         Broadcaster.Broadcast(ZoomEvent, false);

@@ -197,7 +197,6 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
     }
 
-
     long _openTime;
 
     /// <summary>The page's usage events: "石材家具按钮" on opening, "石材家具页面" with the time spent on closing.</summary>

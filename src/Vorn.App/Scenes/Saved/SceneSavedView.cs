@@ -36,7 +36,6 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
         Show(toTop: true);
     }
 
-
     public override void OnRemove()
     {
         Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);

@@ -100,7 +100,6 @@ public sealed class MineIntroduceMediator : Mediator<MineIntroduceView>
     [Inject]
     public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
 
-
     public override void OnRegister()
     {
         View.InitView(SceneMgr.Instance.OpenEmbeddedWeb);

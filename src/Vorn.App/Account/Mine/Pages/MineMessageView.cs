@@ -79,7 +79,6 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
     [Inject]
     public MineNotifyCloseSignal2UI badges { get; set; } = null!;
 
-
     public override void OnRegister()
     {
         View.deleteSignal.AddListener(Delete);

@@ -100,7 +100,6 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
             )
             .Hidden();
 
-
     protected override void OnCreate()
     {
         Find<Button>("Frame/Top/Left/ReturnBtn")?.OnClick.Set(() => Close());

@@ -107,7 +107,6 @@ public sealed class MineUserInfoView : BaseView
             .Stretch();
     }
 
-
     protected override void OnCreate()
     {
         foreach (

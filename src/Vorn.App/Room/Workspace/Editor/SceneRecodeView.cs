@@ -84,7 +84,6 @@ public sealed class SceneRecodeView : BaseView
 
 public sealed class SceneRecodeMediator : Mediator<SceneRecodeView>
 {
-
     [Inject]
     public IScene3dModel Model { get; set; } = null!;
 

@@ -10,7 +10,6 @@ public sealed class CommonProductViewUI() : BaseUI(CommonProductView.Path, UIPri
 /// <summary>Fills the all-products tab from the workspace model and sends its filters and searches.</summary>
 public sealed class CommonProductMediator : Mediator<CommonProductView>
 {
-
     [Inject]
     public IScene3dModel Model { get; set; } = null!;
 

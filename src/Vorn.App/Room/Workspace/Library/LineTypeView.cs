@@ -193,7 +193,6 @@ public sealed class LineTypeMediator : Mediator<LineTypeView>
         View.HelpAction = OnHelp;
     }
 
-
     public void SendCad(string sceneId, string name) =>
         CadAddress.Ask(
             User,
