@@ -28,8 +28,8 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
 
     public override void OnRegister()
     {
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Show(toTop: true);
         if (AnalyticsMgr.Exists)
@@ -42,8 +42,8 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
     {
         if (AnalyticsMgr.Exists)
             AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);
     }
 

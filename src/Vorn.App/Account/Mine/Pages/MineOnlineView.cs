@@ -185,7 +185,6 @@ public sealed class MineOnlineUI() : BaseUI(MineOnlineView.Path, UIPriority.Top)
 
 public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 {
-    public const string ZoomEvent = "Control Screen Zoom";
     const string PageName = "在线客服一级页面";
 
     [Inject]
@@ -193,7 +192,7 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 
     public override void OnRegister()
     {
-        Broadcaster.Broadcast(ZoomEvent, true);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, true);
         var qr = userModel.GetCommonFileUrl("WxServiceQr");
         if (qr.Length > 0)
             View.ShowQr(
@@ -206,7 +205,7 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 
     public override void OnRemove()
     {
-        Broadcaster.Broadcast(ZoomEvent, false);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, false);
         if (View.Chatting)
             AnalyticsMgr.Instance.TrackPageEnd(MineOnlineView.ChatPage);
         AnalyticsMgr.Instance.TrackPageEnd(PageName);

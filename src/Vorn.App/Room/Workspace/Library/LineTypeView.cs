@@ -16,7 +16,6 @@ public sealed class LineTypeView : BaseView
     public const string Path = "UI/Scene3D/LineTypeView";
     public const string GridPath = "Main/Scroll View/Content";
     public const string FunctionEvent = "场景内部功能按钮统计";
-    const string ProcessOverEvent = "process over";
 
     /// <summary>The paving tool's kind of process: leaving the page ends it for the editor.</summary>
     const ProductProcessType PaveProcess = ProductProcessType.Pave;
@@ -119,7 +118,7 @@ public sealed class LineTypeView : BaseView
 
     public void Return()
     {
-        Broadcaster.Broadcast(ProcessOverEvent, PaveProcess);
+        Broadcaster.Broadcast(RoomEvents.ProcessOver, PaveProcess);
         Close();
     }
 }
@@ -212,7 +211,7 @@ public sealed class LineTypeMediator : Mediator<LineTypeView>
     {
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "观看场景内-水刀帮助视频");
         var url = AppConst.WebResource + User.GetCommonFileUrl(HelpVideoKey);
-        Broadcaster.Broadcast(CenterMediator.OpenVideoEvent, new VideoData(null, url, default, 0, ""));
+        Broadcaster.Broadcast(UiEvents.OpenVideo, new VideoData(null, url, default, 0, ""));
     }
 }
 
