@@ -60,7 +60,7 @@ public sealed class OrbitCameraTests : IDisposable
         MouseScrollWheel.StartsOnPanel = _ => false;
         MouseScrollWheel.IsOpenFullScreen = true;
         var asked = new List<bool>();
-        Broadcaster.AddListener<bool>(MouseScrollWheel.AutoRotateEvent, asked.Add);
+        Broadcaster.AddListener<bool>(RoomEvents.AutoRotate, asked.Add);
         try
         {
             var orbit = Orbit();
@@ -73,7 +73,7 @@ public sealed class OrbitCameraTests : IDisposable
         }
         finally
         {
-            Broadcaster.RemoveListener<bool>(MouseScrollWheel.AutoRotateEvent, asked.Add);
+            Broadcaster.RemoveListener<bool>(RoomEvents.AutoRotate, asked.Add);
         }
     }
 

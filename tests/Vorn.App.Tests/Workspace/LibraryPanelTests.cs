@@ -165,14 +165,14 @@ public sealed class LibraryPanelTests : IDisposable
         var to = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.15f);
         var under = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0].Surface;
         var popUps = new List<bool>();
-        Broadcaster.AddListener<bool>(ProductItem.PopUpEvent, popUps.Add);
+        Broadcaster.AddListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
         try
         {
             Drag(from, to);
         }
         finally
         {
-            Broadcaster.RemoveListener<bool>(ProductItem.PopUpEvent, popUps.Add);
+            Broadcaster.RemoveListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
         }
 
         Assert.Equal([false, true], popUps);

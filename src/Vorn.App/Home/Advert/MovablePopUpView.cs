@@ -50,10 +50,10 @@ public sealed class MovablePopUpView : BaseView
         switch (goToPath)
         {
             case "custom":
-                Broadcaster.Broadcast(MainMenuMediator.JumpEvent, "3");
+                Broadcaster.Broadcast(HomeEvents.Jump, "3");
                 break;
             case "furniture" or "stone" or "YanBan":
-                Broadcaster.Broadcast(MainMenuMediator.JumpEvent, goToPath);
+                Broadcaster.Broadcast(HomeEvents.Jump, goToPath);
                 break;
             case "0":
                 break;

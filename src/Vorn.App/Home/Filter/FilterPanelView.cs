@@ -110,11 +110,9 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
     string? _plate;
 
     /// <summary>Told when the panel opens and closes; nothing acts on it.</summary>
-    public const string ZoomEvent = "Control Screen Zoom";
-
     public override void OnRegister()
     {
-        Broadcaster.Broadcast(ZoomEvent, true);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, true);
         _type = Filter.SelectedFilterType;
         if (Filter.RetainFilterPara)
             Filter.RetainFilterPara = false;
@@ -135,12 +133,12 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
         );
         Rebuild(Filter.FilterParaList);
         Count();
-        Broadcaster.Broadcast("Number of buried points", "筛选场景按钮", "sceneScreen_Bt", "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "筛选场景按钮", "sceneScreen_Bt", "");
     }
 
     public override void OnRemove()
     {
-        Broadcaster.Broadcast(ZoomEvent, false);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, false);
         View.Changed -= OnChanged;
         View.Confirmed -= OnConfirmed;
         View.ResetPressed -= OnReset;

@@ -30,16 +30,16 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
 
     public override void OnRegister()
     {
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Show(toTop: true);
     }
 
     public override void OnRemove()
     {
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);
     }
 

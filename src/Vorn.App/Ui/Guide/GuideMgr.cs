@@ -23,8 +23,6 @@ public static class GuideMgr
     public const string SceneGuidePath = "UI/Guide/SceneGuideView";
 
     /// <summary>The global event the guide page hears to step back (one <see cref="ESceneGuideSteps"/>).</summary>
-    public const string UndoEvent = "Scene Guide Undo Msg";
-
     public static ESceneGuideSteps guideStep { get; set; } = ESceneGuideSteps.eSceneGuideStepsMax;
 
     public static ESceneGuideSteps GuideStep

@@ -9,9 +9,6 @@ namespace Vorn.Ui;
 /// </summary>
 public class UIDropDown : UIBaseContainer
 {
-    public const string CameraRotateEvent = "main camera rotate";
-    public const string AddStoneButtonEvent = "Scene3d Add Stone Btn";
-
     readonly List<Node> _entries = [];
     List<DropDownOption> _options = [];
     Action<DropDownOption?>? _handler;
@@ -59,8 +56,8 @@ public class UIDropDown : UIBaseContainer
 
     protected virtual void Broadcast()
     {
-        Broadcaster.Broadcast(CameraRotateEvent, 1);
-        Broadcaster.Broadcast(AddStoneButtonEvent, true);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
+        Broadcaster.Broadcast(GlobalEvents.AddStoneButton, true);
     }
 
     protected virtual void Decorate(Node entry, DropDownOption option) { }
@@ -97,5 +94,5 @@ public sealed class UIDropDownWithLock : UIDropDown
     protected override void Decorate(Node entry, DropDownOption option) =>
         entry.FindOptional("Image_Lock")?.SetActive(option.@lock == 1);
 
-    protected override void Broadcast() => Broadcaster.Broadcast(AddStoneButtonEvent, true);
+    protected override void Broadcast() => Broadcaster.Broadcast(GlobalEvents.AddStoneButton, true);
 }

@@ -187,14 +187,12 @@ public sealed class MineOnlineUI() : BaseUI(MineOnlineView.Path, UIPriority.Top)
 
 public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 {
-    public const string ZoomEvent = "Control Screen Zoom";
-
     [Inject]
     public IUserModel userModel { get; set; } = null!;
 
     public override void OnRegister()
     {
-        Broadcaster.Broadcast(ZoomEvent, true);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, true);
         var qr = userModel.GetCommonFileUrl("WxServiceQr");
         if (qr.Length > 0)
             View.ShowQr(
@@ -206,7 +204,7 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 
     public override void OnRemove()
     {
-        Broadcaster.Broadcast(ZoomEvent, false);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, false);
         if (View.Chatting)
             AnalyticsMgr.Instance.TrackPageEnd(MineOnlineView.ChatPage);
     }

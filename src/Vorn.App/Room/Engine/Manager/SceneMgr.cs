@@ -35,8 +35,6 @@ public enum DraggingImageShape
 /// </summary>
 public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
 {
-    public const string DraggingImageShapeEvent = "DraggingImageShape";
-
     public bool _openFromItem;
     public SceneLoad? _loadingAsync;
     public bool _loadingAssetBundle;
@@ -129,10 +127,10 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     }
 
     protected override void OnEnable() =>
-        Platform.Injection.Broadcaster.AddListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
+        Platform.Injection.Broadcaster.AddListener<DraggingImageShape>(RoomEvents.ImageShapeDragging, OnShape);
 
     protected override void OnDisable() =>
-        Platform.Injection.Broadcaster.RemoveListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
+        Platform.Injection.Broadcaster.RemoveListener<DraggingImageShape>(RoomEvents.ImageShapeDragging, OnShape);
 
     private void OnShape(DraggingImageShape shape) => ChangeDraggingImageShape(shape);
 

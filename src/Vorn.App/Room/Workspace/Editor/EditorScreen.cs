@@ -18,8 +18,6 @@ public abstract partial class EditorScreen : BaseView
     public const string AddStonePath = "Right/Rect/addStoneButton";
     public const string InsideEvent = "场景内部功能按钮统计";
     public const string LibraryEvent = "材质库板块";
-    public const string BuriedPointEvent = "Number of buried points";
-    public const string CameraRotateEvent = "main camera rotate";
     public const int INCREMENTAL_RANGE = 10;
     public const float LibraryWidth = 6f;
     const float NotchInset = 100;

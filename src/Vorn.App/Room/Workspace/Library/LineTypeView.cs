@@ -18,7 +18,6 @@ public sealed class LineTypeView : BaseView
     protected override AnalyticsPage Analytics => new("场景内线型列表页面");
     public const string GridPath = "Main/Scroll View/Content";
     public const string FunctionEvent = "场景内部功能按钮统计";
-    const string ProcessOverEvent = "process over";
 
     /// <summary>The paving tool's kind of process: leaving the page ends it for the editor.</summary>
     const ProductProcessType PaveProcess = ProductProcessType.Pave;
@@ -121,7 +120,7 @@ public sealed class LineTypeView : BaseView
 
     public void Return()
     {
-        Broadcaster.Broadcast(ProcessOverEvent, PaveProcess);
+        Broadcaster.Broadcast(RoomEvents.ProcessOver, PaveProcess);
         Close();
     }
 }
@@ -210,7 +209,7 @@ public sealed class LineTypeMediator : Mediator<LineTypeView>
     {
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "观看场景内-水刀帮助视频");
         var url = AppConst.WebResource + User.GetCommonFileUrl(HelpVideoKey);
-        Broadcaster.Broadcast(CenterMediator.OpenVideoEvent, new VideoData(null, url, default, 0, ""));
+        Broadcaster.Broadcast(UiEvents.OpenVideo, new VideoData(null, url, default, 0, ""));
     }
 }
 
