@@ -50,7 +50,7 @@ public sealed class GltfLoader
         }
         var loader = new GltfLoader(model);
         loader.DecodeImages();
-        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
+        var scene = model.DefaultScene ?? (model.LogicalScenes is [var first, ..] ? first : null);
         foreach (var node in scene?.VisualChildren ?? [])
             loader.Roots.Add(loader.Convert(node));
         return loader;

@@ -31,7 +31,7 @@ public static class Resources
         if (typeof(T) == typeof(AssetBundle))
             return Find(path, [".glb"]) is { } file ? AssetBundle.LoadFromFile(file) as T : null;
         if (typeof(T) == typeof(NodeTemplate))
-            return Load<AssetBundle>(path)?.Roots.FirstOrDefault() as T;
+            return Load<AssetBundle>(path)?.Roots is [var first, ..] ? first as T : null;
         return null;
     }
 

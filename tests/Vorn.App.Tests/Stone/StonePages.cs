@@ -61,7 +61,7 @@ public abstract class StonePages : IAsyncLifetime
     }
 
     protected T Get<T>()
-        where T : class => (T)Context.Injection.GetInstance(typeof(T));
+        where T : class => Context.Injection.GetInstance<T>();
 
     protected IStonePageModel Model => Get<IStonePageModel>();
 

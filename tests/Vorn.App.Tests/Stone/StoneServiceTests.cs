@@ -38,7 +38,7 @@ public sealed class StoneServiceTests : IAsyncLifetime
     public Task DisposeAsync() => _stone.StopAsync();
 
     T Get<T>()
-        where T : class => (T)_context.Injection.GetInstance(typeof(T));
+        where T : class => _context.Injection.GetInstance<T>();
 
     void Settle() => Pump.Until(() => _context.Commands.RetainedCount == 0);
 

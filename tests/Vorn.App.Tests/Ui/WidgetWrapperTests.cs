@@ -51,8 +51,8 @@ public sealed class WidgetWrapperTests : IDisposable
     {
         var node = new Node(name, parent);
         node.AddComponent<Toggle>();
-        new Node(UIToggle.EffectName, node);
-        new Node(UIToggle.EffectImageName, node);
+        _ = new Node(UIToggle.EffectName, node);
+        _ = new Node(UIToggle.EffectImageName, node);
         return (node, UIUtil.AddComponent<UIToggle>(parent, name));
     }
 
@@ -105,7 +105,7 @@ public sealed class WidgetWrapperTests : IDisposable
         var root = new Node("Page");
         var node = new Node("Once", root);
         var toggle = node.AddComponent<Toggle>();
-        new Node(UIToggle.EffectName, node);
+        _ = new Node(UIToggle.EffectName, node);
         var once = UIUtil.AddComponent<UIToggleOnce>(root, "Once");
         var heard = new List<bool>();
         once.SetOnCheck(heard.Add);
