@@ -1,5 +1,4 @@
 using SharpGLTF.Schema2;
-using Vorn.Samples.Rooms;
 
 namespace Vorn.Samples.Tests;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using GltfNode = SharpGLTF.Schema2.Node;
 using Material = Vorn.Platform.Rendering.Material;
 using Mesh = Vorn.Platform.Rendering.Mesh;

@@ -2,7 +2,6 @@ using Vorn.Catalogue;
 using Vorn.Enterprise;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Shell;
 using Vorn.Ui;

@@ -1,5 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Ui;

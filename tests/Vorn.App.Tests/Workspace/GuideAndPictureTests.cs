@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Workspace;
 using Vorn.Ui;
 
