@@ -54,7 +54,7 @@ public sealed partial class CaseListMgr
         string? currentPlate
     )
     {
-        var plate = groups.FirstOrDefault(g => g.Type == CaseFilterItemType.CasePlate).Ids is [.., var last]
+        var plate = groups.FirstOrDefault(g => g.Type == CaseFilterItemType.CasePlate).Ids is [.., { } last]
             ? last
             : currentPlate;
         var baseList = plate == null ? _cases : GetQueryType(plate);
