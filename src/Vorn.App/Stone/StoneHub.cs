@@ -17,7 +17,7 @@ public static class StoneHub
     {
         Detach();
         T Get<T>()
-            where T : class => (T)context.Injection.GetInstance(typeof(T));
+            where T : class => context.Injection.GetInstance<T>();
         Events.Listen<TProduct>(
             StoneEvents.OpenDetail,
             product => Get<StoneProductDetailSignal2Cmd>().Dispatch(product)

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Injection;
 

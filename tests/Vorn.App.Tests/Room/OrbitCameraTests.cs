@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Scene;

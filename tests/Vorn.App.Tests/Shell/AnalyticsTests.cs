@@ -1,6 +1,5 @@
 using Vorn.Core;
 using Vorn.Platform.Host;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Ui;
 

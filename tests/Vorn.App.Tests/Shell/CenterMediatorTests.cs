@@ -3,7 +3,6 @@ using Vorn.Core;
 using Vorn.Enterprise;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Scenes;
 using Vorn.Shell;

@@ -3,7 +3,6 @@ using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Workspace;
 using Vorn.Ui;
 

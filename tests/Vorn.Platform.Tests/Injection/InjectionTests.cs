@@ -1,5 +1,4 @@
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Injection;
 

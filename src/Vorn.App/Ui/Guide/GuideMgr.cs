@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Vorn.Ui;
 
 /// <summary>The steps of the in-scene guide; <see cref="eSceneGuideStepsMax"/> while none shows.</summary>
-#pragma warning disable IDE1006 // the names the guide pages use
 public enum ESceneGuideSteps
 {
     eSceneGuideMultiPieceGuide = 0,
@@ -104,4 +103,3 @@ public static class GuideMgr
         guideStep = ESceneGuideSteps.eSceneGuideStepsMax;
     }
 }
-#pragma warning restore IDE1006
