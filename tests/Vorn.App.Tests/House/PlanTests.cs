@@ -141,7 +141,7 @@ public sealed class PlanTests
         Draw(plan, (2, 0), (2, 4));
         var rooms = plan.RoomList.ToList();
         Draw(plan, (0, 0), (6, 0));
-        Assert.True(plan.RoomList.Count(r => r.Closed) >= 1);
+        Assert.Contains(plan.RoomList, r => r.Closed);
         Assert.All(rooms.Where(r => r.Closed), r => Assert.True(r.RoomArea > 0));
     }
 

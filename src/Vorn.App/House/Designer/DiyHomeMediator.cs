@@ -18,7 +18,6 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
         View.SaveAction = name => Save.Dispatch(name);
         View.ViewSwitchAction = mode => ViewSwitch.Dispatch(mode);
         View.OpenDesignsAction = () => ViewManager.Open(new HouseDesignsViewUI());
-        AnalyticsMgr.Instance.TrackPageBegin("小工具排版页面");
     }
 
     public override void OnRemove()
@@ -27,6 +26,5 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
         View.SaveAction = null;
         View.ViewSwitchAction = null;
         View.OpenDesignsAction = null;
-        AnalyticsMgr.Instance.TrackPageEnd("小工具排版页面");
     }
 }

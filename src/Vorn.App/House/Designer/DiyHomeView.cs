@@ -35,6 +35,8 @@ public sealed class DiyHomeView : BaseView
     public Action? OpenDesignsAction { get; set; }
     public ViewMode viewMode { get; private set; } = ViewMode.D2;
 
+    protected override AnalyticsPage? Analytics => new("小工具排版页面");
+
     Sketch _plan = null!;
     PlanInput _input = null!;
     DrawHouseMgr _editor = null!;

@@ -39,7 +39,6 @@ public sealed class HouseDesignsView : BaseView
     protected override void OnCreate()
     {
         Find<Button>("Image/Header/CloseBtn")!.OnClick.Set(() => ViewManager.Close(this));
-        Find<Button>("Mask")?.OnClick.Set(() => ViewManager.Close(this));
     }
 
     /// <summary>Fills the tiles: the new-design tile first, then the rows in the table's order.</summary>

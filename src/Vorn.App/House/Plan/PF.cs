@@ -78,7 +78,7 @@ public sealed class PF
                     _out.Add(walk);
             }
         }
-        print();
+        Print();
     }
 
     /// <summary>Walks from <paramref name="current"/> until it reaches <paramref name="end"/>; the empty text when lost.</summary>
@@ -135,7 +135,7 @@ public sealed class PF
     /// <summary>
     /// Keeps each face once (shortest walks first); a kept walk that passes a corner twice fails the whole search.
     /// </summary>
-    void print()
+    void Print()
     {
         var walks = _out.OrderBy(w => Count(w)).ToList();
         var failed = _overrun;

@@ -123,7 +123,7 @@ public sealed class Room
         }
     }
 
-    static double SignedArea(IReadOnlyList<Vector2> points)
+    static double SignedArea(List<Vector2> points)
     {
         double area = 0;
         for (var i = 0; i < points.Count; i++)
