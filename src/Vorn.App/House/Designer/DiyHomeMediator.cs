@@ -12,8 +12,13 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
     [Inject]
     public ViewSwitchSignal2Cmd ViewSwitch { get; set; } = null!;
 
+    [Inject]
+    public Vorn.Room.Workspace.IScene3dModel Scene { get; set; } = null!;
+
     public override void OnRegister()
     {
+        Scene.InitRightParent(View.LibraryParent);
+        View.LibraryShown = ShowLibrary;
         View.QuitAction = () => Quit.Dispatch();
         View.SaveAction = name => Save.Dispatch(name);
         View.ViewSwitchAction = mode => ViewSwitch.Dispatch(mode);
@@ -26,5 +31,16 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
         View.SaveAction = null;
         View.ViewSwitchAction = null;
         View.OpenDesignsAction = null;
+        View.LibraryShown = null;
+        ShowLibrary(false);
+    }
+
+    static void ShowLibrary(bool shown)
+    {
+        if (shown)
+            ViewManager.OpenSamePriority(new Vorn.Room.Workspace.CommonProductViewUI());
+        else
+            foreach (var page in ViewManager.OpenViews.OfType<Vorn.Room.Workspace.CommonProductView>().ToList())
+                ViewManager.Close(page, resume: false);
     }
 }

@@ -33,6 +33,9 @@ public sealed class DiyHomeView : BaseView
     public Action<string>? SaveAction { get; set; }
     public Action<ViewMode>? ViewSwitchAction { get; set; }
     public Action? OpenDesignsAction { get; set; }
+
+    /// <summary>Runs when the stone library should open (3D) or close (plan).</summary>
+    public Action<bool>? LibraryShown { get; set; }
     public ViewMode viewMode { get; private set; } = ViewMode.D2;
 
     protected override AnalyticsPage? Analytics => new("小工具排版页面");
@@ -48,7 +51,7 @@ public sealed class DiyHomeView : BaseView
         var plan = Layout.Rect("Plan").Stretch();
         plan.AddComponent<Sketch>();
         plan.AddComponent<PlanInput>();
-        return Overlay(plan, LeftColumn(), ViewSwitch(), RightPanel(), DragPicture());
+        return Overlay(plan, LeftColumn(), ViewSwitch(), RightPanel(), Library(), DragPicture());
     }
 
     static Node LeftColumn()
@@ -108,6 +111,25 @@ public sealed class DiyHomeView : BaseView
         column.Spacing = m.Space(2);
         var right = Layout.Rect("Right", panel.Stretch());
         return right.Anchor(new(1, 1), new(RightWidth, 0), new(1, 1), new(-m.Margin, -m.Margin)).FitHeight();
+    }
+
+    /// <summary>The stone library shown beside the house in 3D: the scene engine's own panels fill its container.</summary>
+    static Node Library()
+    {
+        var m = Theme.M;
+        var plate = Layout.Rect("Plate").Stretch();
+        plate.Fill(Palette.Panel, m.Radius);
+        var rect = Layout.Rect(
+            "Rect",
+            plate,
+            Heading("Title", "石材").Band(top: true, m.Target, inset: m.Space(1)).Inset(m.Space(3), m.Space(2)),
+            Layout.Rect("ViewParent").Stretch(m.Space(1), m.Space(1), m.Space(1), m.Target + m.Space(2))
+        );
+        var right = Layout.Rect("Right3D", rect.Stretch());
+        var r = right.R();
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
+        r.SetOffsets(new(-(EditorScreen.LibraryPanelWidth + m.Margin), m.Margin), new(-m.Margin, -m.Margin));
+        return right.Hidden();
     }
 
     /// <summary>Wide enough for three palette cells and the panel's padding.</summary>
@@ -208,13 +230,18 @@ public sealed class DiyHomeView : BaseView
     void Repaint()
     {
         var shown = viewMode == ViewMode.D2;
-        // In 3D the plan's layer stays to take the orbit's drags, and shows nothing over the house.
+        // In 3D the plan shows nothing and lets the pointer through to the house and its orbit.
+        _plan.RaycastTarget = shown;
         if (shown)
             PlanPainter.Paint(_plan, _editor, HouseDesigner.Instance.RulersShown);
         else
             _plan.Clear();
         Node.Find("Right")!.SetActive(shown);
+        Node.Find("Right3D")!.SetActive(!shown);
     }
+
+    /// <summary>The library's container, which the scene model hands to the library panels.</summary>
+    public Node LibraryParent => Node.Find("Right3D/Rect/ViewParent")!;
 
     void SwitchTo(bool on, ViewMode mode)
     {
@@ -223,6 +250,7 @@ public sealed class DiyHomeView : BaseView
         viewMode = mode;
         ViewSwitchAction?.Invoke(mode);
         Repaint();
+        LibraryShown?.Invoke(mode == ViewMode.D3);
     }
 
     void Zoom(int direction)

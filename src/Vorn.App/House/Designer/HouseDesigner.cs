@@ -50,6 +50,7 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
         designer._houseRoot = new Node("RoomParent", root);
         designer._pivot = new Node("Camera3dTarget", root);
         var eye = new Node("Camera3D", root);
+        eye.Tag = Camera.MainCameraTag;
         var camera = eye.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.965f, 0.961f, 0.949f, 1);
@@ -58,6 +59,7 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
         designer.Camera3D = camera;
         eye.SetActive(false);
         designer.Editor.RoomsRebuilt += designer.Rebuild;
+        SceneMgr.Instance.DesignerRoomFloors = RoomFloors;
         designer.Editor.House.OnHouseLoad(HouseContent.LoadDefault());
         _ = scene;
     }
@@ -167,8 +169,42 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
         return node;
     }
 
+    /// <summary>Degrees the orbit turns per window pixel dragged.</summary>
+    const float OrbitPerPixel = 0.25f;
+
+    /// <summary>Metres of orbit distance per wheel notch.</summary>
+    const float OrbitPerNotch = 0.8f;
+
+    bool _orbiting;
+
+    /// <summary>In 3D a drag that starts over the house turns the view and the wheel brings it nearer.</summary>
+    protected override void LateUpdate()
+    {
+        if (Editor.View == ViewMode.D2)
+            return;
+        var pointer = Platform.Input.Input.MousePosition;
+        var overUi = Platform.Controls.EventSystem.IsPointerOverUi(pointer);
+        var held = Platform.Input.Input.LeftButtonHeld;
+        if (!held)
+            _orbiting = false;
+        else if (!_orbiting && !overUi && Platform.Input.Input.MouseDelta == Vector2.Zero)
+            _orbiting = true;
+        if (_orbiting && SceneMgr.Instance._dragObj is null && Platform.Input.Input.MouseDelta is var d && d != Vector2.Zero)
+            TurnOrbit(d.X * OrbitPerPixel, -d.Y * OrbitPerPixel);
+        if (!overUi && Platform.Input.Input.Wheel.Y != 0)
+            ZoomOrbit(-MathF.Sign(Platform.Input.Input.Wheel.Y) * OrbitPerNotch);
+    }
+
+    /// <summary>Both floors of the designed room a floor belongs to: they show one stone.</summary>
+    static List<ReviseMesh>? RoomFloors(ReviseMesh floor) =>
+        floor.Node.GetComponentInParent<IFloorPair>() is { } pair
+            ? new[] { pair.SceneFloor, pair.PlanFloor }.OfType<ReviseMesh>().ToList()
+            : null;
+
     protected override void OnDestroy()
     {
+        if (SceneMgr.Exists)
+            SceneMgr.Instance.DesignerRoomFloors = _ => null;
         Editor.RoomsRebuilt -= Rebuild;
         base.OnDestroy();
     }

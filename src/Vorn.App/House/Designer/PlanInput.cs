@@ -42,12 +42,6 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     Vector2 World(PointerEvent e) => _sketch.CanvasToWorld(e.Position);
 
-    /// <summary>Degrees the orbit turns per canvas unit dragged.</summary>
-    const float OrbitPerUnit = 0.25f;
-
-    /// <summary>Metres of orbit distance per wheel notch.</summary>
-    const float OrbitPerNotch = 0.8f;
-
     bool InHouse => _editor.View != ViewMode.D2;
 
     public void OnPointerDown(PointerEvent e)
@@ -94,10 +88,7 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
     public void OnDrag(PointerEvent e)
     {
         if (InHouse)
-        {
-            HouseDesigner.Instance.TurnOrbit(e.Delta.X * OrbitPerUnit, -e.Delta.Y * OrbitPerUnit);
             return;
-        }
         switch (_gesture)
         {
             case Gesture.Marker:
@@ -162,10 +153,7 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
         if (e.Scroll.Y == 0)
             return;
         if (InHouse)
-        {
-            HouseDesigner.Instance.ZoomOrbit(-MathF.Sign(e.Scroll.Y) * OrbitPerNotch);
             return;
-        }
         _editor.Camera.ZoomAbout(World(e), -MathF.Sign(e.Scroll.Y) * WheelStep);
         _editor.Refresh();
     }
