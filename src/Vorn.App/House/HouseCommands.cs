@@ -155,5 +155,7 @@ public static class HouseDesigns
     public const string PictureFolder = "Texture";
 
     public static string? PicturePath(THouseDesign row) =>
-        Util.GetDirectory(Folder, PictureFolder) is { } folder && SafePath.IsSegment(row.images) ? folder + row.images : null;
+        Util.GetDirectory(Folder, PictureFolder) is { } folder && SafePath.IsSegment(row.images)
+            ? folder + row.images
+            : null;
 }

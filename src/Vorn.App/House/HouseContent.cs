@@ -57,22 +57,36 @@ public static class HouseContent
 
     public static void Register()
     {
-        Resources.Register(DefaultPlan, () => new TextAsset(DefaultPlan, System.Text.Encoding.UTF8.GetBytes(DefaultJson())));
+        Resources.Register(
+            DefaultPlan,
+            () => new TextAsset(DefaultPlan, System.Text.Encoding.UTF8.GetBytes(DefaultJson()))
+        );
         foreach (var goods in Palette)
         {
             var json = System.Text.Json.JsonSerializer.Serialize(goods);
-            Resources.Register(Folder + goods.Name, () => new TextAsset(Folder + goods.Name, System.Text.Encoding.UTF8.GetBytes(json)));
+            Resources.Register(
+                Folder + goods.Name,
+                () => new TextAsset(Folder + goods.Name, System.Text.Encoding.UTF8.GetBytes(json))
+            );
         }
     }
 
     /// <summary>A goods template by its name, from the built-in texts; none for a name the designer does not know.</summary>
     public static HomeGoods? Template(string name) =>
-        SafePath.IsSegment(name) && Resources.Load<TextAsset>(Folder + name) is { } text ? HomeGoods.Parse(text.Text) : null;
+        SafePath.IsSegment(name) && Resources.Load<TextAsset>(Folder + name) is { } text
+            ? HomeGoods.Parse(text.Text)
+            : null;
 
     static string DefaultJson()
     {
         var plan = new HouseMgr();
-        float[][] corners = [[0, 0], [4.2f, 0], [4.2f, 3.6f], [0, 3.6f]];
+        float[][] corners =
+        [
+            [0, 0],
+            [4.2f, 0],
+            [4.2f, 3.6f],
+            [0, 3.6f],
+        ];
         var made = corners.Select(c => plan.GetCorner(c[0], c[1])).ToList();
         for (var i = 0; i < made.Count; i++)
             plan.GetWall(made[i], made[(i + 1) % made.Count]);

@@ -58,18 +58,33 @@ public sealed class Sketch : Graphic
         SetDirty();
     }
 
-    public void FillPolygon(IEnumerable<Vector2> points, Color32 color, Color32 outline = default, float outlineWidth = 0) =>
-        Add(new Fill([.. points], color, outline, outlineWidth));
+    public void FillPolygon(
+        IEnumerable<Vector2> points,
+        Color32 color,
+        Color32 outline = default,
+        float outlineWidth = 0
+    ) => Add(new Fill([.. points], color, outline, outlineWidth));
 
     public void Line(Vector2 from, Vector2 to, Color32 color, float width, bool dashed = false) =>
         Add(new Stroke([from, to], color, width, dashed, false));
 
-    public void Polyline(IEnumerable<Vector2> points, Color32 color, float width, bool closed = false, bool dashed = false) =>
-        Add(new Stroke([.. points], color, width, dashed, closed));
+    public void Polyline(
+        IEnumerable<Vector2> points,
+        Color32 color,
+        float width,
+        bool closed = false,
+        bool dashed = false
+    ) => Add(new Stroke([.. points], color, width, dashed, closed));
 
     /// <summary>An arc of a circle in world units, angles counter-clockwise from +x.</summary>
-    public void ArcLine(Vector2 centre, float radius, float startDegrees, float sweepDegrees, Color32 color, float width) =>
-        Add(new Arc(centre, radius, startDegrees, sweepDegrees, color, width));
+    public void ArcLine(
+        Vector2 centre,
+        float radius,
+        float startDegrees,
+        float sweepDegrees,
+        Color32 color,
+        float width
+    ) => Add(new Arc(centre, radius, startDegrees, sweepDegrees, color, width));
 
     /// <summary>A disc whose radius is in canvas units.</summary>
     public void Disc(Vector2 centre, float radius, Color32 color, Color32 outline = default, float outlineWidth = 0) =>
@@ -101,7 +116,8 @@ public sealed class Sketch : Graphic
     }
 
     /// <summary>The world-units size of the visible area.</summary>
-    public Vector2 VisibleWorldSize => new Vector2(RectTransform.Rect.Width, RectTransform.Rect.Height) / _unitsPerWorld;
+    public Vector2 VisibleWorldSize =>
+        new Vector2(RectTransform.Rect.Width, RectTransform.Rect.Height) / _unitsPerWorld;
 
     /// <summary>
     /// The drawing as a JPEG of the given pixel size, showing the world area of the given height about the centre,
@@ -174,7 +190,11 @@ public sealed class Sketch : Graphic
                         var c = At(d.Centre);
                         canvas.DrawCircle(c, d.Radius * weight, context.Fill(WithAlpha(d.Color.ToSk(), alpha)));
                         if (d.OutlineWidth > 0)
-                            canvas.DrawCircle(c, d.Radius * weight, Outline(context, d.Outline, d.OutlineWidth * weight, alpha));
+                            canvas.DrawCircle(
+                                c,
+                                d.Radius * weight,
+                                Outline(context, d.Outline, d.OutlineWidth * weight, alpha)
+                            );
                     }
                     break;
                 case Label l:
@@ -199,10 +219,22 @@ public sealed class Sketch : Graphic
         if (label.Halo.A > 0)
         {
             var pad = label.Size * weight * 0.3f;
-            var box = new SKRect(-width / 2 - pad, metrics.Ascent + baseline - pad / 2, width / 2 + pad, metrics.Descent + baseline + pad / 2);
+            var box = new SKRect(
+                -width / 2 - pad,
+                metrics.Ascent + baseline - pad / 2,
+                width / 2 + pad,
+                metrics.Descent + baseline + pad / 2
+            );
             canvas.DrawRoundRect(box, pad, pad, context.Fill(WithAlpha(label.Halo.ToSk(), alpha)));
         }
-        canvas.DrawText(label.Text, -width / 2, baseline, SKTextAlign.Left, LabelFont, context.Fill(WithAlpha(label.Color.ToSk(), alpha)));
+        canvas.DrawText(
+            label.Text,
+            -width / 2,
+            baseline,
+            SKTextAlign.Left,
+            LabelFont,
+            context.Fill(WithAlpha(label.Color.ToSk(), alpha))
+        );
         canvas.Restore();
     }
 

@@ -160,7 +160,13 @@ public sealed class UVMapperTests
         };
         Assert.Equal(
             4,
-            Vorn.House.UVMapper.MapUV(twice, new Vorn.Platform.Runtime.Node("w").Transform, Vector3.Zero, 1000, 1000).Length
+            Vorn.House.UVMapper.MapUV(
+                twice,
+                new Vorn.Platform.Runtime.Node("w").Transform,
+                Vector3.Zero,
+                1000,
+                1000
+            ).Length
         );
     }
 

@@ -6,8 +6,8 @@ using Button = Vorn.Platform.Controls.Button;
 using EventSystem = Vorn.Platform.Controls.EventSystem;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Sketch = Vorn.Platform.Controls.Sketch;
-using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 using Toggle = Vorn.Platform.Controls.Toggle;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.House;
 
@@ -77,7 +77,10 @@ public sealed class DiyHomeView : BaseView
                 ToolButton("Btn_Undo", Icons.Undo, "撤销"),
                 ToolButton("Btn_Redo", Icons.Redo, "重做")
             ),
-            Panel("Leave", ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出").With<BackControl>(_ => { }))
+            Panel(
+                "Leave",
+                ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出").With<BackControl>(_ => { })
+            )
         );
         left.Column(m.Space(2), new Platform.Controls.Thickness(0)).ChildForceExpandWidth = false;
         return left.Anchor(new(0, 1), new(ToolGridWidth, 0), new(0, 1), new(m.Margin, -m.Margin)).FitHeight();
@@ -142,8 +145,11 @@ public sealed class DiyHomeView : BaseView
         symbol.AddComponent<Sketch>().RaycastTarget = false;
         var cell = Layout.Rect("Item_" + goods.Name, symbol, Caption("Label", HouseContent.Label(goods)));
         cell.Fill(Palette.Page, m.Radius);
-        cell.Column(m.Space(1) / 2, new Platform.Controls.Thickness(m.Space(1)), Platform.Controls.Alignment.Center)
-            .ChildForceExpandWidth = false;
+        cell.Column(
+            m.Space(1) / 2,
+            new Platform.Controls.Thickness(m.Space(1)),
+            Platform.Controls.Alignment.Center
+        ).ChildForceExpandWidth = false;
         cell.AddComponent<Item_Goods>().itemName = goods.Name;
         return cell.Grow(1);
     }
@@ -151,7 +157,10 @@ public sealed class DiyHomeView : BaseView
     static Node DragPicture()
     {
         var m = Theme.M;
-        var node = Layout.Rect("DrawDraggingImage").Anchor(Vector2.Zero, new(m.Target * 1.6f, m.Target * 1.2f)).Hidden();
+        var node = Layout
+            .Rect("DrawDraggingImage")
+            .Anchor(Vector2.Zero, new(m.Target * 1.6f, m.Target * 1.2f))
+            .Hidden();
         node.Fill(Palette.Panel, m.Radius).RaycastTarget = false;
         var symbol = Layout.Rect("Symbol").Stretch();
         symbol.SetParent(node, false);
@@ -264,7 +273,8 @@ public sealed class DiyHomeView : BaseView
             HouseDesigner.Instance.ZoomOrbit(direction * OrbitZoomStep);
     }
 
-    void AskName() => TipsBox.CreateInputTipsBox(SaveTitle, "", name => SaveAction?.Invoke(name), () => { }, "确定", "");
+    void AskName() =>
+        TipsBox.CreateInputTipsBox(SaveTitle, "", name => SaveAction?.Invoke(name), () => { }, "确定", "");
 
     void Clear()
     {
@@ -275,7 +285,9 @@ public sealed class DiyHomeView : BaseView
     }
 
     /// <summary>True while typing or a box is open: the plan's keys stay with the field or the box.</summary>
-    internal static bool KeysBusy => EventSystem.Focused is not null || TipsBox.Shown is not null
+    internal static bool KeysBusy =>
+        EventSystem.Focused is not null
+        || TipsBox.Shown is not null
         || ViewManager.OpenViews.Any(v => v is TipBox_SizeConfirm);
 
     protected override void LateUpdate()

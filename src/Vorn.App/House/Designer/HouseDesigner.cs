@@ -161,9 +161,10 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
             node.SetActive(false);
         if (face.TakesStone || face.Kind == HouseFaceKind.DataGenFloor2D)
         {
-            ReviseMesh surface = face.Kind == HouseFaceKind.DataGenWall
-                ? node.AddComponent<ReviseWallMesh>()
-                : node.AddComponent<ReviseFloorMesh>();
+            ReviseMesh surface =
+                face.Kind == HouseFaceKind.DataGenWall
+                    ? node.AddComponent<ReviseWallMesh>()
+                    : node.AddComponent<ReviseFloorMesh>();
             surface.InitDefaultData((ReviseType)(int)face.Kind, customShader: false);
         }
         return node;
@@ -189,7 +190,12 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
             _orbiting = false;
         else if (!_orbiting && !overUi && Platform.Input.Input.MouseDelta == Vector2.Zero)
             _orbiting = true;
-        if (_orbiting && SceneMgr.Instance._dragObj is null && Platform.Input.Input.MouseDelta is var d && d != Vector2.Zero)
+        if (
+            _orbiting
+            && SceneMgr.Instance._dragObj is null
+            && Platform.Input.Input.MouseDelta is var d
+            && d != Vector2.Zero
+        )
             TurnOrbit(d.X * OrbitPerPixel, -d.Y * OrbitPerPixel);
         if (!overUi && Platform.Input.Input.Wheel.Y != 0)
             ZoomOrbit(-MathF.Sign(Platform.Input.Input.Wheel.Y) * OrbitPerNotch);

@@ -76,7 +76,11 @@ public sealed class HouseDesignsView : BaseView
     Node DesignTile(THouseDesign row, int index)
     {
         var picture = Picture("Image", TileWidth, TileHeight);
-        var tile = Tile("Item_" + index.ToString(CultureInfo.InvariantCulture), picture, Caption("Txt_Name", row.name ?? ""));
+        var tile = Tile(
+            "Item_" + index.ToString(CultureInfo.InvariantCulture),
+            picture,
+            Caption("Txt_Name", row.name ?? "")
+        );
         if (HouseDesigns.PicturePath(row) is { } path && File.Exists(path))
             UIUtil.AddComponent<UIImage>(picture, "Image").Load(path, TileWidth, TileHeight);
         _tiles[tile] = row;

@@ -6,7 +6,14 @@ namespace Vorn.House;
 /// The plan's pointer: pressing the drawing marker draws a wall, pressing a door or window moves it along the walls,
 /// a drag anywhere else pans and the wheel zooms about the pointer.
 /// </summary>
-public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class PlanInput
+    : Behaviour,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IEndDragHandler,
+        IScrollHandler
 {
     /// <summary>How near the marker a press takes it, in canvas units.</summary>
     const float MarkerReach = 28;
@@ -51,7 +58,11 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
             return;
         var p = World(e);
         _moved = false;
-        if (_editor.MarkerVisible && _editor.CanDraw && Vector2.Distance(p, _editor.MarkerPosition) * _sketch.UnitsPerWorld <= MarkerReach)
+        if (
+            _editor.MarkerVisible
+            && _editor.CanDraw
+            && Vector2.Distance(p, _editor.MarkerPosition) * _sketch.UnitsPerWorld <= MarkerReach
+        )
         {
             _gesture = Gesture.Marker;
             _editor.DrawLocationStart();
@@ -73,7 +84,8 @@ public sealed class PlanInput : Behaviour, IPointerDownHandler, IPointerUpHandle
             var radians = g.Angle * MathF.PI / 180;
             var along = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
             var d = p - g.PlanPosition;
-            return MathF.Abs(Vector2.Dot(d, along)) <= g.Span / 2 && MathF.Abs(Vector2.Dot(d, new Vector2(-along.Y, along.X))) <= GoodsReach;
+            return MathF.Abs(Vector2.Dot(d, along)) <= g.Span / 2
+                && MathF.Abs(Vector2.Dot(d, new Vector2(-along.Y, along.X))) <= GoodsReach;
         });
 
     public void OnBeginDrag(PointerEvent e)

@@ -147,9 +147,21 @@ public static class PlanPainter
     {
         var reach = 10000f;
         if (editor.CueX is { } x)
-            sketch.Line(new(x, editor.MarkerPosition.Y - reach), new(x, editor.MarkerPosition.Y + reach), Palette.Accent, 1, dashed: true);
+            sketch.Line(
+                new(x, editor.MarkerPosition.Y - reach),
+                new(x, editor.MarkerPosition.Y + reach),
+                Palette.Accent,
+                1,
+                dashed: true
+            );
         if (editor.CueY is { } y)
-            sketch.Line(new(editor.MarkerPosition.X - reach, y), new(editor.MarkerPosition.X + reach, y), Palette.Accent, 1, dashed: true);
+            sketch.Line(
+                new(editor.MarkerPosition.X - reach, y),
+                new(editor.MarkerPosition.X + reach, y),
+                Palette.Accent,
+                1,
+                dashed: true
+            );
         if (editor.DrawingWall is var (from, to) && from != to)
         {
             sketch.FillPolygon(Band(from, to, BandHalf), Palette.Accent);
@@ -163,7 +175,15 @@ public static class PlanPainter
             var angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
             if (angle > 90 || angle < -90)
                 angle += 180;
-            sketch.Text((s + e) / 2, Millimetres(Vector2.Distance(from, to)), m.Body, Palette.AccentText, angle, bold: true, halo: Palette.Page);
+            sketch.Text(
+                (s + e) / 2,
+                Millimetres(Vector2.Distance(from, to)),
+                m.Body,
+                Palette.AccentText,
+                angle,
+                bold: true,
+                halo: Palette.Page
+            );
         }
         if (editor.MarkerVisible && editor.View == ViewMode.D2)
         {

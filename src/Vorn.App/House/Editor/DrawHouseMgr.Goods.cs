@@ -123,7 +123,8 @@ public sealed partial class DrawHouseMgr
         Notify();
     }
 
-    public List<GoodsDM?>? GetGoodsDMList() => _goods.Count == 0 ? null : [.. _goods.Select(g => (GoodsDM?)g.GetGoodsDM())];
+    public List<GoodsDM?>? GetGoodsDMList() =>
+        _goods.Count == 0 ? null : [.. _goods.Select(g => (GoodsDM?)g.GetGoodsDM())];
 
     /// <summary>The design as saved: the plan and its goods.</summary>
     public DesignDM GetDesignDM() => new() { House = House.GetDrawHouseModel(), Goods = GetGoodsDMList() };

@@ -139,5 +139,6 @@ public sealed class Goods(HomeGoods data) : IWallHole
     /// <summary>Length along the wall, in metres.</summary>
     public float Span => Data.Width;
 
-    public GoodsDM GetGoodsDM() => new() { Id = Data.Name, Position = new Vector3D(PlanPosition.X, PlanPosition.Y, 0f) };
+    public GoodsDM GetGoodsDM() =>
+        new() { Id = Data.Name, Position = new Vector3D(PlanPosition.X, PlanPosition.Y, 0f) };
 }

@@ -78,9 +78,11 @@ public sealed class Corner
     public static Corner Vector2DToCorner(Vector2D point) => new((float)point.x, (float)point.y);
 
     /// <summary>(point / step) × step: the point itself, kept for the callers that round through it.</summary>
-    public static Vector2D GetRoundVector2D(Vector2D point, double step) => new(point.x / step * step, point.y / step * step);
+    public static Vector2D GetRoundVector2D(Vector2D point, double step) =>
+        new(point.x / step * step, point.y / step * step);
 
-    public override string ToString() => $"{Id}({X.ToString(CultureInfo.InvariantCulture)}, {Y.ToString(CultureInfo.InvariantCulture)})";
+    public override string ToString() =>
+        $"{Id}({X.ToString(CultureInfo.InvariantCulture)}, {Y.ToString(CultureInfo.InvariantCulture)})";
 
     static float ParseCoordinate(string? text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)

@@ -115,8 +115,7 @@ public sealed class DHUnRedoMgr(HouseMgr plan)
     }
 
     /// <summary>Records a wall just added, from the plan before it and the plan as it is now.</summary>
-    public void NewDrawWallCommand(HouseDM? oldData) =>
-        PutCommand(new DWCmd(plan, oldData, plan.GetDrawHouseModel()));
+    public void NewDrawWallCommand(HouseDM? oldData) => PutCommand(new DWCmd(plan, oldData, plan.GetDrawHouseModel()));
 
     public void PutCommand(ICmd command)
     {

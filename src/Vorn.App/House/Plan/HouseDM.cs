@@ -31,6 +31,7 @@ public sealed record HouseDM
     public List<CornerDM>? Corners { get; init; }
     public List<WallDM>? Walls { get; init; }
     public List<RoomDM>? Rooms { get; init; }
+
     [JsonPropertyName("info")]
     public string? Info { get; init; }
 }
@@ -40,8 +41,10 @@ public sealed record GoodsDM
 {
     [JsonPropertyName("id")]
     public string Id { get; init; } = "";
+
     [JsonPropertyName("position")]
     public Vector3D Position { get; init; } = new();
+
     [JsonPropertyName("change_count")]
     public int ChangeCount { get; init; }
 }
@@ -51,6 +54,7 @@ public sealed record DesignDM
 {
     [JsonPropertyName("houseDM")]
     public HouseDM? House { get; init; }
+
     [JsonPropertyName("goodsDMList")]
     public List<GoodsDM?>? Goods { get; init; }
 

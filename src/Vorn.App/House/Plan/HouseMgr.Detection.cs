@@ -56,9 +56,9 @@ public sealed partial class HouseMgr
         var removed = _walls.FirstOrDefault(w => w.NeedRefreshDelete);
         if (removed is not null)
             foreach (var hole in removed.HoleList)
-                foreach (var wall in _walls.Where(w => !w.NeedRefreshDelete))
-                    if (InBox(hole.PlanPosition, wall))
-                        wall.AddHoles(hole);
+            foreach (var wall in _walls.Where(w => !w.NeedRefreshDelete))
+                if (InBox(hole.PlanPosition, wall))
+                    wall.AddHoles(hole);
         _walls.RemoveAll(w => w.NeedRefreshDelete);
     }
 
@@ -104,9 +104,7 @@ public sealed partial class HouseMgr
             return;
         if (cycles.Count > 0)
         {
-            var lists = cycles
-                .Select(cycle => cycle.Select(GetCornerByPosId).OfType<Corner>().ToList())
-                .ToList();
+            var lists = cycles.Select(cycle => cycle.Select(GetCornerByPosId).OfType<Corner>().ToList()).ToList();
             if (lists.Count > 0)
             {
                 _rooms = [];
@@ -142,8 +140,8 @@ public sealed partial class HouseMgr
     {
         var counts = new Dictionary<Corner, int>(ReferenceEqualityComparer.Instance);
         foreach (var wall in walls)
-            foreach (var end in new[] { wall.Corner1, wall.Corner2 })
-                counts.TryAdd(end, walls.Count(w => w.Touches(end)));
+        foreach (var end in new[] { wall.Corner1, wall.Corner2 })
+            counts.TryAdd(end, walls.Count(w => w.Touches(end)));
         foreach (var wall in walls)
             wall.HasInRoom = false;
         var rooms = new List<Room>();

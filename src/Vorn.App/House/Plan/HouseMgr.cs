@@ -150,7 +150,15 @@ public sealed partial class HouseMgr
         return new HouseDM
         {
             Corners = [.. _corners.Select(c => new CornerDM(c.Id, Text(c.X), Text(c.Y)))],
-            Walls = [.. _walls.Select(w => new WallDM { Id = w.Id, C1 = w.C1, C2 = w.C2 })],
+            Walls =
+            [
+                .. _walls.Select(w => new WallDM
+                {
+                    Id = w.Id,
+                    C1 = w.C1,
+                    C2 = w.C2,
+                }),
+            ],
             Rooms =
             [
                 .. _rooms.Select(r => new RoomDM
@@ -293,9 +301,9 @@ public sealed partial class HouseMgr
         var corners = (house.Corners ?? []).Select(c => new Corner(c)).ToList();
         var ids = corners.Select(c => c.Id).ToHashSet();
         foreach (var room in house.Rooms ?? [])
-            foreach (var id in room.Corners ?? [])
-                if (!ids.Contains(id))
-                    throw new FormatException($"room names missing corner {id}");
+        foreach (var id in room.Corners ?? [])
+            if (!ids.Contains(id))
+                throw new FormatException($"room names missing corner {id}");
         foreach (var wall in house.Walls ?? [])
             if (!ids.Contains(wall.C1) || !ids.Contains(wall.C2))
                 throw new FormatException($"wall names missing corner {wall.C1} or {wall.C2}");

@@ -181,7 +181,11 @@ public sealed class PF
     static int Count(string walk)
     {
         var count = 0;
-        for (var at = walk.IndexOf(Separator, StringComparison.Ordinal); at >= 0; at = walk.IndexOf(Separator, at + 1, StringComparison.Ordinal))
+        for (
+            var at = walk.IndexOf(Separator, StringComparison.Ordinal);
+            at >= 0;
+            at = walk.IndexOf(Separator, at + 1, StringComparison.Ordinal)
+        )
             count++;
         return count;
     }

@@ -73,7 +73,8 @@ public sealed class Room
     }
 
     /// <summary>The room's corner at that position, else a stray corner far off the plan.</summary>
-    public Corner GetCorner(Corner corner) => CornerList.FirstOrDefault(c => c.Equals(corner)) ?? new Corner(1000, 1000);
+    public Corner GetCorner(Corner corner) =>
+        CornerList.FirstOrDefault(c => c.Equals(corner)) ?? new Corner(1000, 1000);
 
     public int[]? GetCornerList() => CornerList.Count == 0 ? null : [.. CornerList.Select(c => c.Id)];
 

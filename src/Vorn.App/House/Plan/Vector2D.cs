@@ -224,7 +224,8 @@ public sealed class Vector2D
         return d == 1 || d == -1;
     }
 
-    public static bool isOpposite(Vector2D a, Vector2D b) => a.clone().normalize().dotProduct(b.clone().normalize()) == -1;
+    public static bool isOpposite(Vector2D a, Vector2D b) =>
+        a.clone().normalize().dotProduct(b.clone().normalize()) == -1;
 
     public static bool isNormalized(Vector2D v) => v.GetLength() == 1;
 
@@ -253,7 +254,8 @@ public sealed class Vector2D
     public static List<Vector2D> DevideBetweenPts(Vector2D start, Vector2D end, int n) =>
         [.. Enumerable.Range(1, Math.Max(n, 0)).Select(k => interpolate(start, end, k / (double)(n + 1)))];
 
-    public static Vector2D polar(double length, double angle) => new(length * Math.Cos(angle), length * Math.Sin(angle));
+    public static Vector2D polar(double length, double angle) =>
+        new(length * Math.Cos(angle), length * Math.Sin(angle));
 
     /// <summary>+1 when the right normal of a has a non-negative dot product with b, else −1.</summary>
     public static int sign(Vector2D a, Vector2D b) => a.getRightNormal().dotProduct(b) >= 0 ? 1 : -1;

@@ -100,8 +100,7 @@ public sealed class Vector3D
         return this;
     }
 
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"({x}, {y}, {z})");
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({x}, {y}, {z})");
 }
 
 /// <summary>Operations on <see cref="Vector3D"/> that copy its w.</summary>
@@ -151,7 +150,10 @@ public static class VectorEx
     public static Vector3 SetZ(Vector3 q, float a) => q with { Z = a };
 
     public static Vorn.Platform.Rendering.Color SetAlpha(Vorn.Platform.Rendering.Color colour, float a) =>
-        colour with { A = a };
+        colour with
+        {
+            A = a,
+        };
 
     public static Vector3 Add(Vector3 q, Vector2 p) => new(q.X + p.X, q.Y + p.Y, q.Z);
 
@@ -175,12 +177,20 @@ public static class VectorEx
 
     /// <summary>The components rounded to whole numbers (halves to even), joined by commas.</summary>
     public static string ToStringValue(Vector3 q) =>
-        string.Join(",", new[] { q.X, q.Y, q.Z }.Select(v => MathF.Round(v, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture)));
+        string.Join(
+            ",",
+            new[] { q.X, q.Y, q.Z }.Select(v =>
+                MathF.Round(v, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture)
+            )
+        );
 
     public static Vector2 ToVector2(string text)
     {
         var parts = text.Split(',');
-        return new(int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+        return new(
+            int.Parse(parts[0], CultureInfo.InvariantCulture),
+            int.Parse(parts[1], CultureInfo.InvariantCulture)
+        );
     }
 
     public static Vector3 ToVector3(string text)

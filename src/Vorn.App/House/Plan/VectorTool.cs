@@ -53,9 +53,11 @@ public static class VectorTool
 
     public static Vector2 getLeftNormal(Vector2 v) => new(v.Y, -v.X);
 
-    public static float angleBetweenCos(Vector2 a, Vector2 b) => Math.Clamp(Vector2.Dot(a, b) / (a.Length() * b.Length()), -1, 1);
+    public static float angleBetweenCos(Vector2 a, Vector2 b) =>
+        Math.Clamp(Vector2.Dot(a, b) / (a.Length() * b.Length()), -1, 1);
 
-    public static float angleBetweenSin(Vector2 a, Vector2 b) => Math.Clamp(crossProduct(a, b) / (a.Length() * b.Length()), -1, 1);
+    public static float angleBetweenSin(Vector2 a, Vector2 b) =>
+        Math.Clamp(crossProduct(a, b) / (a.Length() * b.Length()), -1, 1);
 
     public static float length(Vector2 v) => v.Length();
 
@@ -103,7 +105,8 @@ public static class VectorTool
 
     public static float distanceSquared(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b);
 
-    public static float xmultiply(Vector2 a, Vector2 b, Vector2 c) => (c.X - a.X) * (b.Y - a.Y) - (b.X - a.X) * (c.Y - a.Y);
+    public static float xmultiply(Vector2 a, Vector2 b, Vector2 c) =>
+        (c.X - a.X) * (b.Y - a.Y) - (b.X - a.X) * (c.Y - a.Y);
 
     public static Vector2 interpolate(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
 
@@ -115,7 +118,8 @@ public static class VectorTool
         return d == 1 || d == -1;
     }
 
-    public static bool isOpposite(Vector2 a, Vector2 b) => Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)) == -1;
+    public static bool isOpposite(Vector2 a, Vector2 b) =>
+        Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)) == -1;
 
     public static Vector2 max(Vector2 a, Vector2 b) => Vector2.Max(a, b);
 
@@ -124,7 +128,11 @@ public static class VectorTool
     public static Vector2 getPosFromSegment(Vector2 start, Vector2 end, float len)
     {
         var part = polar(len, angleTo(start, end));
-        return start + new Vector2(MathTool.isZeroNumber(part.X, 0.001f) ? 0 : part.X, MathTool.isZeroNumber(part.Y, 0.001f) ? 0 : part.Y);
+        return start
+            + new Vector2(
+                MathTool.isZeroNumber(part.X, 0.001f) ? 0 : part.X,
+                MathTool.isZeroNumber(part.Y, 0.001f) ? 0 : part.Y
+            );
     }
 
     public static Vector3 clone(Vector3 v) => v;
