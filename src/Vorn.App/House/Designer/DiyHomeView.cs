@@ -213,7 +213,6 @@ public sealed class DiyHomeView : BaseView
         _editor.Mode = OperateEN.FreeDraw;
         FitPlan();
         Repaint();
-        Log.Info($"house designer: {_editor.House.CornerList.Count} corners, {_editor.House.RoomList.Count} rooms");
     }
 
     protected override void OnExit()
