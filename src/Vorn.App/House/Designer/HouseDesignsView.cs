@@ -4,6 +4,8 @@ using Alignment = Vorn.Platform.Controls.Alignment;
 using Button = Vorn.Platform.Controls.Button;
 using GridConstraint = Vorn.Platform.Controls.GridConstraint;
 using GridLayoutGroup = Vorn.Platform.Controls.GridLayoutGroup;
+using Image = Vorn.Platform.Controls.Image;
+using Texture2D = Vorn.Platform.Rendering.Texture2D;
 using Thickness = Vorn.Platform.Controls.Thickness;
 
 namespace Vorn.House;
@@ -82,9 +84,32 @@ public sealed class HouseDesignsView : BaseView
             Caption("Txt_Name", row.name ?? "")
         );
         if (HouseDesigns.PicturePath(row) is { } path && File.Exists(path))
-            UIUtil.AddComponent<UIImage>(picture, "Image").Load(path, TileWidth, TileHeight);
+            ShowPicture(picture.Find("Image")!.GetComponent<Image>()!, path);
         _tiles[tile] = row;
         return tile;
+    }
+
+    /// <summary>Decodes the plan picture on a worker, at the tile's size, and shows it once it is there.</summary>
+    static void ShowPicture(Image image, string path) => _ = ShowPictureAsync(image, path, (int)(TileWidth * 2));
+
+    static async Task ShowPictureAsync(Image image, string path, int size)
+    {
+        try
+        {
+            var picture = await Task.Run(() => Texture2D.Decode(File.ReadAllBytes(path), size, mipChain: false))
+                .ConfigureAwait(false);
+            MainThread.Post(() =>
+            {
+                if (image.IsDestroyed)
+                    return;
+                image.Texture = Vorn.Platform.Controls.TextureView.Of(picture);
+                image.Color = Palette.White;
+            });
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException)
+        {
+            Log.Warning("design picture " + path + ": " + error.Message);
+        }
     }
 
     static Node Tile(string name, Node picture, Node caption)
