@@ -1,6 +1,7 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Platform.Injection;
+using Vorn.Room.Processing;
 using Vorn.Room.Workspace;
 using Vorn.Ui;
 using Vorn.Utilities;

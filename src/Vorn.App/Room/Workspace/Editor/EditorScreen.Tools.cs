@@ -1,17 +1,8 @@
 using Vorn.Room.Engine;
+using Vorn.Room.Processing;
 using Vorn.Shell;
 
 namespace Vorn.Room.Workspace;
-
-/// <summary>What a processing tool reports when it finishes.</summary>
-public enum ProductProcessType
-{
-    Null = 0,
-    Pave = 1,
-    Piece = 2,
-    Cut = 3,
-    WaveGuide = 4,
-}
 
 public abstract partial class EditorScreen
 {
