@@ -10,7 +10,11 @@ namespace Vorn.Room.Processing;
 public static class CutWork
 {
     /// <summary>The cut picture and its description, or null when the region is not inside the picture.</summary>
-    public static (Texture2D Picture, CutInfo Info)? Cut(CutPara para)
+    public static (Texture2D Picture, CutInfo Info)? Cut(CutPara para) =>
+        CopyRegion(para) is { } picture ? (picture, Finish(para, picture)) : null;
+
+    /// <summary>A copy of the region at full size, or null when it is not inside the picture or holds no pixel.</summary>
+    public static Texture2D? CopyRegion(CutPara para)
     {
         if (para.originTex is not { IsDestroyed: false } source)
             return null;
@@ -26,10 +30,19 @@ public static class CutWork
             return null;
         var picture = new Texture2D(block.Width, block.Height, mipChain: false);
         picture.CopyBlock(source, block, 0, 0);
+        return picture;
+    }
+
+    /// <summary>
+    /// Describes the cut and shades a single cut's joints into its picture; a tiling cut stays plain, as its readers
+    /// draw the joints from the description. The caller applies the pixels.
+    /// </summary>
+    public static CutInfo Finish(CutPara para, Texture2D picture)
+    {
         var info = Describe(para, picture.Width, picture.Height);
         if (!para.isTilling && info.gapWidth >= 1)
             TextureUtil.ShadePiece(picture, info.gapWidth, CutGeometry.GrooveCode(para.gapType, para.gapEffectType));
-        return (picture, info);
+        return info;
     }
 
     /// <summary>The joint description of a cut picture of that size.</summary>
