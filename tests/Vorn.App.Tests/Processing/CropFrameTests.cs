@@ -26,8 +26,9 @@ public sealed class CropFrameTests
         Assert.Equal(new RectInt(0, 0, 500, 250), f.Pixels);
         f.Drag(CropFrame.Handle.Body, new(900, 900));
         Assert.Equal(new RectInt(500, 250, 500, 250), f.Pixels);
+        // Narrowed to the least side, the frame widens back to a tenth of its height.
         f.Drag(Right, new(-2000, 0));
-        Assert.Equal(CropFrame.MinSide, f.Size.X, 0.01f);
+        Assert.Equal(25f, f.Size.X, 0.01f);
     }
 
     [Theory]

@@ -68,6 +68,7 @@ public sealed class CuttingSaveCmd : Command<CutPara>
         }
         picture.Apply();
         row.info = info.ToJson();
+        Log.Info($"cut {row.width} x {row.height} mm: {row.info}");
         if (para.type == Apply)
             Arm(para, row, picture);
         else

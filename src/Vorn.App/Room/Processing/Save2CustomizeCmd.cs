@@ -123,7 +123,7 @@ public sealed class Save2PhotoCmd : Command
                 using (picture)
                 {
                     TextureUtil.AddGapByInfo(picture, info, 1);
-                    return FileUtil.SaveFile(TempFile, picture.EncodeToPng());
+                    return ToolFiles.WriteFile(TempFile, picture.EncodeToPng());
                 }
             },
             written =>

@@ -12,6 +12,9 @@ public static class ToolFiles
 
     public const string SaveFailed = "保存失败，请检查存储空间后重试";
 
+    /// <summary>Writes a file, true once it is there; replaceable so a full disk can be worked in tests.</summary>
+    public static Func<string, byte[], bool> WriteFile { get; set; } = (path, bytes) => FileUtil.SaveFile(path, bytes);
+
     /// <summary>The product's folder, or null for an id that is not one plain path segment.</summary>
     public static string? FolderOf(TCustomizeProduct row) => SafeFiles.Folder(Util.CustomizeProductPath, row.id);
 
@@ -34,7 +37,7 @@ public static class ToolFiles
         );
         try
         {
-            if (FileUtil.SaveFile(material, picture.EncodeToPng()) && FileUtil.SaveFile(thumbFile, thumb.EncodeToPng()))
+            if (WriteFile(material, picture.EncodeToPng()) && WriteFile(thumbFile, thumb.EncodeToPng()))
                 return true;
         }
         finally

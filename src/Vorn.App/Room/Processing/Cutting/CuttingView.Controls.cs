@@ -238,12 +238,11 @@ public sealed partial class CuttingView
         var overlay = new Texture2D((int)size.X, (int)size.Y, mipChain: false);
         TextureUtil.ClearImage(overlay);
         if (_isTilling)
-            TextureUtil.AddGapEffect(
+            DrawJoints(
                 overlay,
                 _gapEffectType,
                 (int)MathF.Floor(_pieceDelta.X),
                 (int)MathF.Floor(_pieceDelta.Y),
-                CutGeometry.OverlayLine,
                 JointWidthInPreview
             );
         TextureUtil.AddFrame(overlay, OverlayFrame, CutGeometry.OverlayLine);
@@ -258,6 +257,32 @@ public sealed partial class CuttingView
             Vector2.Max(Vector2.Zero, (_areaDelta - size) / 2)
         );
         Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>
+    /// The joints as the cut product will show them: a line along the bottom of every piece row and the left of every
+    /// piece; in a running bond the odd rows (counted from the bottom) move by half a piece, as the shading of the
+    /// saved pieces does.
+    /// </summary>
+    static void DrawJoints(Texture2D overlay, GapEffectType pattern, int pw, int ph, int width)
+    {
+        if (pw < 1 || ph < 1)
+            return;
+        int rows = overlay.Height / ph,
+            columns = overlay.Width / pw;
+        var line = CutGeometry.OverlayLine;
+        for (var i = 0; i < rows; i++)
+        {
+            if (pattern != GapEffectType.Ver)
+                overlay.FillRect(0, i * ph, overlay.Width, width, line);
+            if (pattern == GapEffectType.Hor)
+                continue;
+            var shift = pattern == GapEffectType.CrissCross && i % 2 == 1 ? pw / 2 : 0;
+            for (var j = 0; j < columns + (shift > 0 ? 1 : 0); j++)
+                if (j * pw + shift < overlay.Width)
+                    overlay.FillRect(j * pw + shift, i * ph, width, ph, line);
+        }
+        overlay.Apply();
     }
 
     /// <summary>The joint's width on the preview: its millimetres at the preview's scale, never under two units.</summary>
