@@ -68,7 +68,7 @@ public sealed class Save2CustomizeCmd : Command<TCustomizeProduct>
     {
         SqlMgr.Instance.InsertOrReplace(row);
         Tips.Create(TipsType.CUSTSAVE, true);
-        Broadcaster.Broadcast(Scene3dHomeMediator.CustomSaveRefreshEvent);
+        Broadcaster.Broadcast(GlobalEvents.CustomSaveRefresh);
         if (User.AutoCloud == 1)
         {
             User.CustomeUploadList = [row];

@@ -36,8 +36,6 @@ public sealed class CuttingMediator : Mediator<CuttingView>
     [Inject]
     public RightPanelVisableSignal2UI RightPanel { get; set; } = null!;
 
-    string PageName => View.ShortCut ? "小工具切割页面" : "场景内切割页面";
-
     int _pendingType;
 
     public override void OnRegister()
@@ -53,10 +51,9 @@ public sealed class CuttingMediator : Mediator<CuttingView>
         View.InitView(Model.InShortcutTool);
         Done.AddListener(OnDone);
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.Process;
-        Broadcaster.Broadcast(SceneMgr.DraggingImageShapeEvent, DraggingImageShape.Image);
-        Broadcaster.Broadcast(EditorScreen.CameraRotateEvent, CameraStops);
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
-        Broadcaster.Broadcast(EditorScreen.BuriedPointEvent, "切割按钮", "cut_Bt", "");
+        Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, CameraStops);
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "切割按钮", "cut_Bt", "");
         MainMask.Dispatch(true);
     }
 
@@ -70,9 +67,8 @@ public sealed class CuttingMediator : Mediator<CuttingView>
         Model.ProcessType = ProductProcessType.Null;
         Model.Clear();
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
-        Broadcaster.Broadcast(SceneMgr.DraggingImageShapeEvent, DraggingImageShape.Image_Finger);
-        Broadcaster.Broadcast(EditorScreen.CameraRotateEvent, CameraTurns);
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
+        Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image_Finger);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, CameraTurns);
         MainMask.Dispatch(false);
         RightPanel.Dispatch(false);
     }
@@ -95,7 +91,7 @@ public sealed class CuttingMediator : Mediator<CuttingView>
 
     void End()
     {
-        Broadcaster.Broadcast(Scene3dHomeMediator.ProcessOverEvent, ProductProcessType.Cut);
+        Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Cut);
         ViewManager.Close(View, false);
     }
 
@@ -119,7 +115,7 @@ public sealed class CuttingMediator : Mediator<CuttingView>
         );
         var url = AppConst.WebResource + User.GetCommonFileUrl(HelpVideoKey);
         var source = View.ShortCut ? VideoSource.ShortcutCut : VideoSource.SceneCut;
-        Broadcaster.Broadcast(CenterMediator.OpenVideoEvent, new VideoData(null, url, default, 0, HelpTitle, source));
+        Broadcaster.Broadcast(UiEvents.OpenVideo, new VideoData(null, url, default, 0, HelpTitle, source));
     }
 
     void Import() => CutImport.Ask(View.Import);

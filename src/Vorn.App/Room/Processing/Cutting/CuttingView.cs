@@ -117,6 +117,9 @@ public sealed partial class CuttingView : BaseView
 
     public bool ShortCut => _shortCut;
 
+    /// <summary>The page counts under the mode its mediator chose when it registered.</summary>
+    protected override AnalyticsPage? Analytics => new(_shortCut ? "小工具切割页面" : "场景内切割页面");
+
     /// <summary>While a request is worked the actions wait, and the apply button says so.</summary>
     public void SetBusy(bool busy)
     {

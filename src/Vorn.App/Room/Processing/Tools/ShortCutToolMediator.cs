@@ -29,14 +29,14 @@ public sealed class ShortCutToolMediator : Mediator<ShortCutToolView>
             on => Tab(on, ShortCutToolView.EnterprisePath, new EnterpriseProductViewUI())
         );
         View.Tab(ShortCutToolView.GeneralPath).SetCheck(true);
-        Broadcaster.AddListener(Scene3dHomeMediator.CustomSaveRefreshEvent, CustomSaveRefresh);
+        Broadcaster.AddListener(GlobalEvents.CustomSaveRefresh, CustomSaveRefresh);
     }
 
     public override void OnRemove()
     {
         UIManager.SetPortrait();
         Model.InShortcutTool = false;
-        Broadcaster.RemoveListener(Scene3dHomeMediator.CustomSaveRefreshEvent, CustomSaveRefresh);
+        Broadcaster.RemoveListener(GlobalEvents.CustomSaveRefresh, CustomSaveRefresh);
         ViewManager.ActiveScreenBar(true);
     }
 
