@@ -195,7 +195,10 @@ public sealed class FloorPatternTests : IDisposable
         Assert.True(SceneMgr.Instance.RevertScene(text));
         var piece = Assert.Single(_patterns.Laid);
         Assert.IsType<HpSingle>(piece);
-        Assert.Equal((800f, 600f, SchemeType.StretchAll), (piece._data.width, piece._data.height, piece._data.schemeType));
+        Assert.Equal(
+            (800f, 600f, SchemeType.StretchAll),
+            (piece._data.width, piece._data.height, piece._data.schemeType)
+        );
         Near(Vector3.UnitY, piece.Node.Transform.Forward);
         var body = piece._centerMesh!;
         // The stretched body runs u from 0 to −1: its picture's left edge is where u reaches −1.
@@ -206,7 +209,8 @@ public sealed class FloorPatternTests : IDisposable
 
     /// <summary>Where the picture's corners lie in the world, by the corner of the picture.</summary>
     private static Dictionary<(int, int), Vector3> Corners(Vorn.Platform.Rendering.Mesh mesh, Transform t, int shift) =>
-        mesh.Vertices.Zip(mesh.Uv)
+        mesh
+            .Vertices.Zip(mesh.Uv)
             .ToDictionary(
                 p => ((int)MathF.Round(p.Second.X) + shift, (int)MathF.Round(p.Second.Y)),
                 p => t.TransformPoint(p.First)
@@ -222,11 +226,5 @@ public sealed class FloorPatternTests : IDisposable
     }
 
     private T Frame<T>(HpData data)
-        where T : HpFrame =>
-        (T)
-            PatternKinds.Create(
-                data,
-                _room,
-                typeof(T)
-            );
+        where T : HpFrame => (T)PatternKinds.Create(data, _room, typeof(T));
 }

@@ -58,6 +58,25 @@ public abstract class HpBase : Behaviour
     /// <summary>Fits the pattern round its centre's product (the callback gets the new size first) or tiles it again.</summary>
     public virtual void AdaptHp(bool adapt, Action<float, float>? callback) { }
 
+    /// <summary>
+    /// Fitting round the centre's product: the pattern becomes the product's size plus the margin, the product
+    /// stretched whole over the centre (the callback gets the size first); without fitting it tiles at real size.
+    /// </summary>
+    protected void FitToCentre(bool adapt, int margin, Action<float, float>? callback)
+    {
+        if (_centerMesh is not { } centre || centre._applyBoard.id.Length == 0)
+            return;
+        if (!adapt)
+        {
+            centre.StretchType = MeshStretchType.Board;
+            return;
+        }
+        var (w, h) = (centre._applyBoard.width + margin, centre._applyBoard.height + margin);
+        callback?.Invoke(w, h);
+        centre.StretchType = MeshStretchType.All;
+        SetSize(w, h);
+    }
+
     /// <summary>The products of the design the pattern was made from, as JSON; empty without such a design.</summary>
     public virtual string? ProductsToJson() => "";
 
@@ -182,12 +201,15 @@ public abstract class HpBase : Behaviour
     protected static Color Tint(System.Numerics.Vector4 c) => new(c.X, c.Y, c.Z, c.W);
 
     /// <summary>The meshes and materials only this pattern made go with it.</summary>
-    protected override void OnDestroy()
+    protected override void OnDestroy() => FreeOwnAssets(Node);
+
+    /// <summary>Destroys the meshes and materials of a node and its children, which nothing else shares.</summary>
+    internal static void FreeOwnAssets(Node node)
     {
-        foreach (var piece in Node.GetComponentsInChildren<MeshFilter>(includeInactive: true))
+        foreach (var piece in node.GetComponentsInChildren<MeshFilter>(includeInactive: true))
             if (piece.SharedMesh is { } mesh)
                 Node.Destroy(mesh);
-        foreach (var renderer in Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        foreach (var renderer in node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (renderer.SharedMaterial is { } material)
                 Node.Destroy(material);
     }

@@ -32,7 +32,8 @@ public abstract class HpFrame : HpBase
     public Vector3[][] Rectangles { get; private set; } = [];
 
     /// <summary>The band widths in mm, outer first, as many as the frame has.</summary>
-    public int[] Widths => [.. new[] { _data.outSquareWidth, _data.outSquareWidth2, _data.outSquareWidth3 }.Take(Bands)];
+    public int[] Widths =>
+        [.. new[] { _data.outSquareWidth, _data.outSquareWidth2, _data.outSquareWidth3 }.Take(Bands)];
 
     public override void Init(HpData data)
     {
@@ -194,21 +195,8 @@ public abstract class HpFrame : HpBase
             _ => null,
         };
 
-    public override void AdaptHp(bool adapt, Action<float, float>? callback)
-    {
-        if (_centerMesh is not { } centre || centre._applyBoard.id.Length == 0)
-            return;
-        if (!adapt)
-        {
-            centre.StretchType = MeshStretchType.Board;
-            return;
-        }
-        var s = Widths.Sum();
-        var (w, h) = (centre._applyBoard.width + s, centre._applyBoard.height + s);
-        callback?.Invoke(w, h);
-        centre.StretchType = MeshStretchType.All;
-        SetSize(w, h);
-    }
+    public override void AdaptHp(bool adapt, Action<float, float>? callback) =>
+        FitToCentre(adapt, Widths.Sum(), callback);
 
     /// <summary>Centre, then the rings inside out, then the strips: the order of the colour slots.</summary>
     protected override IEnumerable<(string Key, HpMesh Piece)> SavedPieces

@@ -172,7 +172,11 @@ public sealed class HpMesh : ReviseMesh, IPatternPiece
     {
         if (!_canChangeProduct)
             return;
-        SetColor(over ? Hover : _material?.MainTexture is null ? color1 : Color.White);
+        SetColor(
+            over ? Hover
+            : _material?.MainTexture is null ? color1
+            : Color.White
+        );
     }
 
     /// <summary>Moves the product under a drag, in the piece's plane, whatever its fitting.</summary>

@@ -19,6 +19,7 @@ public sealed class HPSelected : Behaviour
     public const float Lift = 0.01f;
 
     const string DefaultLayer = "Default";
+    const int FrameQueueOffset = 100;
     static readonly Color PlateTint = new(0, 0.706f, 0.706f, 0.16f);
     static readonly Color HandleTint = new(0, 0.5f, 0.5f, 0.78f);
 
@@ -75,6 +76,8 @@ public sealed class HPSelected : Behaviour
         node.Tag = SceneMgr.SelectionFrameTag;
         var material = new Material(Shader.Get(Shader.UnlitTransparent)) { Name = "Selected/HpSelectedDefault" };
         material.SetColor(ShaderProperties.Color, tint);
+        // Drawn after every pattern, see-through ones included, so a stone never covers its own frame.
+        material.RenderQueue = Shader.TransparentQueue + FrameQueueOffset;
         node.GetComponent<MeshRenderer>()!.SharedMaterial = material;
         var piece = node.AddComponent<SelectedMesh>();
         (piece.Frame, piece._alignment, piece._groupId) = (this, role, group);
@@ -188,15 +191,7 @@ public sealed class HPSelected : Behaviour
             Node.Destroy(Node);
     }
 
-    protected override void OnDestroy()
-    {
-        foreach (var renderer in Node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (renderer.SharedMaterial is { } material)
-                Node.Destroy(material);
-        foreach (var filter in Node.GetComponentsInChildren<MeshFilter>(includeInactive: true))
-            if (filter.SharedMesh is { } mesh)
-                Node.Destroy(mesh);
-    }
+    protected override void OnDestroy() => HpBase.FreeOwnAssets(Node);
 }
 
 /// <summary>A plate or handle of the selection frame; it turns pointer drags into moves and resize steps.</summary>
@@ -247,7 +242,9 @@ public sealed class SelectedMesh : Behaviour, IPointerClickHandler, IBeginDragHa
             return Vector3.One;
         var t = Node.Transform;
         var plane = Planes.FromNormalAndPoint(-t.Forward, t.Position);
-        return plane.Raycast(ray, out var enter) || Planes.FromNormalAndPoint(t.Forward, t.Position).Raycast(ray, out enter)
+        return
+            plane.Raycast(ray, out var enter)
+            || Planes.FromNormalAndPoint(t.Forward, t.Position).Raycast(ray, out enter)
             ? ray.GetPoint(enter)
             : Vector3.One;
     }

@@ -67,20 +67,8 @@ public class HpSingle : HpBase
         callback?.Invoke(c);
     }
 
-    public override void AdaptHp(bool adapt, Action<float, float>? callback)
-    {
-        if (_centerMesh is not { } centre || centre._applyBoard.id.Length == 0)
-            return;
-        if (!adapt)
-        {
-            centre.StretchType = MeshStretchType.Board;
-            return;
-        }
-        var (w, h) = (centre._applyBoard.width + _data.cornerWidth, centre._applyBoard.height + _data.cornerWidth);
-        callback?.Invoke(w, h);
-        centre.StretchType = MeshStretchType.All;
-        SetSize(w, h);
-    }
+    public override void AdaptHp(bool adapt, Action<float, float>? callback) =>
+        FitToCentre(adapt, _data.cornerWidth, callback);
 
     public override void SetProduct(SceneProduct product, int index)
     {

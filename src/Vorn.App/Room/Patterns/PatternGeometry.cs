@@ -24,14 +24,15 @@ public static class PatternGeometry
     public static Vector3 Corner(Vector3[] rect, int sx, int sy) =>
         (sx, sy) switch
         {
-            ( < 0, < 0) => rect[0],
-            ( > 0, < 0) => rect[1],
-            ( > 0, > 0) => rect[2],
+            (< 0, < 0) => rect[0],
+            (> 0, < 0) => rect[1],
+            (> 0, > 0) => rect[2],
             _ => rect[3],
         };
 
     /// <summary>Points about a centre instead of the origin.</summary>
-    public static Vector3[] Relative(IEnumerable<Vector3> points, Vector3 centre) => [.. points.Select(p => p - centre)];
+    public static Vector3[] Relative(IEnumerable<Vector3> points, Vector3 centre) =>
+        [.. points.Select(p => p - centre)];
 
     /// <summary>
     /// The four mitred strips that fill the band between an outer and an inner rectangle, in the order −x, +x, −y,

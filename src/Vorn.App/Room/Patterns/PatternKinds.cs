@@ -24,7 +24,8 @@ public static class PatternKinds
         var type =
             kind ?? ClassOf(data.type) ?? throw new ArgumentException($"No pattern of kind {data.type}", nameof(data));
         var node = new Node(data.guid, parent);
-        HpBase pattern = type == typeof(HpSingle) ? node.AddComponent<HpSingle>()
+        HpBase pattern =
+            type == typeof(HpSingle) ? node.AddComponent<HpSingle>()
             : type == typeof(HpHuaPian) ? node.AddComponent<HpHuaPian>()
             : type == typeof(HpThree) ? node.AddComponent<HpThree>()
             : type == typeof(HpFour) ? node.AddComponent<HpFour>()

@@ -131,15 +131,7 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         if (Manager.RefusedInFurnitureScene(sp))
             return null;
         var tiled = sp._boardType == BoardType.MultiPiece_SINGLE_TILLING;
-        var data = new HpData
-        {
-            width = Side(sp._width),
-            height = Side(sp._height),
-            type = sp._boardType == BoardType.MOSAIC ? HpType.PinHua : HpType.Single,
-            boardType = sp._boardType,
-            isSingle = true,
-        };
-        var pattern = (HpSingle)New(data, point, normal);
+        var pattern = (HpSingle)New(SingleData(sp._width, sp._height, sp._boardType), point, normal);
         pattern.ChangeBoard(new ApplyBoard(sp, tiled ? SchemeType.Tiling : SchemeType.StretchAll));
         if (tiled)
             pattern.SetCenterStretch(SchemeType.Tiling);
@@ -153,16 +145,8 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         if (Manager.RefusedInFurnitureScene(sp))
             return null;
         var plan = ModelProducts.Parse(sp._info);
-        var data = new HpData
-        {
-            width = Side(plan?.width ?? sp._width),
-            height = Side(plan?.height ?? sp._height),
-            customizeId = sp._id,
-            caseId = plan?.caseId,
-            processId = plan?.dataId,
-            type = sp._boardType == BoardType.MOSAIC ? HpType.PinHua : HpType.Single,
-            boardType = sp._boardType,
-        };
+        var data = SingleData(plan?.width ?? sp._width, plan?.height ?? sp._height, sp._boardType);
+        (data.customizeId, data.caseId, data.processId, data.isSingle) = (sp._id, plan?.caseId, plan?.dataId, false);
         var pattern = (HpSingle)New(data, point, normal);
         pattern.ChangeBoard(new ApplyBoard(sp, SchemeType.StretchAll));
         if (plan is not null)
@@ -174,21 +158,24 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
     /// <summary>A board just laid on a surface stands as a single piece of its size instead, stretched whole.</summary>
     public void PlaceSingle(Vector3 point, Vector3 normal, ApplyBoard board)
     {
-        var data = new HpData
-        {
-            width = Side(board.width),
-            height = Side(board.height),
-            type = board._boardType == BoardType.MOSAIC ? HpType.PinHua : HpType.Single,
-            boardType = board._boardType,
-            isSingle = true,
-        };
-        var pattern = (HpSingle)New(data, point, normal);
+        var pattern = (HpSingle)New(SingleData(board.width, board.height, board._boardType), point, normal);
         pattern.ChangeBoard(new ApplyBoard(board, SchemeType.StretchAll));
         pattern.SetCenterStretch(SchemeType.StretchAll);
         Announce(pattern);
     }
 
     static int Side(int millimetres) => millimetres > 0 ? millimetres : EmptySide;
+
+    /// <summary>A single piece of a product's size (2 m where it has none); a medallion for a water-jet product.</summary>
+    static HpData SingleData(int width, int height, BoardType board) =>
+        new()
+        {
+            width = Side(width),
+            height = Side(height),
+            type = board == BoardType.MOSAIC ? HpType.PinHua : HpType.Single,
+            boardType = board,
+            isSingle = true,
+        };
 
     /// <summary>What a tap lays in the armed state: a product as a single piece, a kept pattern, or an empty piece.</summary>
     public void Place(OperateType type, SurfacePointer e, ReviseMesh target)
@@ -238,15 +225,11 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         return Vector3.UnitY;
     }
 
-    Node? RoomRoot()
-    {
-        if (Manager.SceneMeshList.Count == 0)
-            return null;
-        var root = Manager.SceneMeshList[0].Node;
-        while (root.Parent is { } up)
-            root = up;
-        return root;
-    }
+    /// <summary>
+    /// Patterns stand at the top of the scene, not under the room: a room's root may carry the mirror that turned it
+    /// into this engine's hand, under which a turn set in world space would tilt. They leave with the scene's end.
+    /// </summary>
+    static Node? RoomRoot() => null;
 
     // ----- selection
 
@@ -342,7 +325,8 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         if (handle is null || SurfaceRaycast.FromScreen(e.ScreenPosition) is not { } ray)
             return e.WorldPoint;
         var t = handle.Node.Transform;
-        return Planes.FromNormalAndPoint(t.Forward, t.Position).Raycast(ray, out var d)
+        return
+            Planes.FromNormalAndPoint(t.Forward, t.Position).Raycast(ray, out var d)
             || Planes.FromNormalAndPoint(-t.Forward, t.Position).Raycast(ray, out d)
             ? ray.GetPoint(d)
             : e.WorldPoint;
@@ -405,7 +389,14 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
 
     public void InputBand(PatternBand band, string text, Action<int> refresh)
     {
-        if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        if (
+            !int.TryParse(
+                text,
+                System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture,
+                out var value
+            )
+        )
             return;
         ChangeBand(
             pattern =>
@@ -459,13 +450,9 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         if (SelectedPattern is not { } pattern)
             return;
         var before = PatternStep.Snapshot(pattern);
-        SelectionFrame?.Destroy();
-        _frame = null;
         Remove(pattern);
         UndoRedoMgr.Instance.PutCommand(new PatternStep(this, before, null));
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀后删除");
-        Broadcaster.Broadcast<Node?, bool>(OperateSystem.HpSelectedEvent, null, true);
-        Manager.OperateSystem.SetState(OperateType.None);
     }
 
     /// <summary>
@@ -489,7 +476,9 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
     Vector3 TopOfStack(HpBase pattern)
     {
         var hits = StackUnder(pattern);
-        return hits.Count > 0 ? PatternOf(hits[^1].Collider.Node)!.Node.Transform.Position : pattern.Node.Transform.Position;
+        return hits.Count > 0
+            ? PatternOf(hits[^1].Collider.Node)!.Node.Transform.Position
+            : pattern.Node.Transform.Position;
     }
 
     /// <summary>The pattern pieces on a ray cast back through a pattern along its normal, farthest first.</summary>
@@ -541,8 +530,12 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         _hpList.Remove(pattern);
         if (_selected == pattern)
         {
-            _selected = null;
+            // The selection goes with it: no frame is left over an empty floor, and the tools step aside.
+            SelectionFrame?.Destroy();
+            (_frame, _selected) = (null, null);
             Manager._selectedHpGo = null;
+            Broadcaster.Broadcast<Node?, bool>(OperateSystem.HpSelectedEvent, null, true);
+            Manager.OperateSystem.SetState(OperateType.None);
         }
         if (!pattern.Node.IsDestroyed)
             Node.Destroy(pattern.Node);
@@ -564,7 +557,8 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
     }
 
     /// <summary>Takes a pattern's state before a change that ends in <see cref="Commit"/>.</summary>
-    void Begin(HpBase pattern) => _pending = new PatternStep(this, PatternStep.Snapshot(pattern), null) { Target = pattern };
+    void Begin(HpBase pattern) =>
+        _pending = new PatternStep(this, PatternStep.Snapshot(pattern), null) { Target = pattern };
 
     void Commit()
     {
