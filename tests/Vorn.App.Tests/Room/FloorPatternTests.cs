@@ -113,6 +113,25 @@ public sealed class FloorPatternTests : IDisposable
     }
 
     [Fact]
+    public void A_rectangle_has_invisible_edges_in_front_of_its_outer_band_that_take_no_product()
+    {
+        var one = (HpOne)PatternKinds.Create(new HpData { type = HpType.One, height = 1000 }, _room);
+        Assert.Equal((1400f, 400f), Size(one.outSquareVertexList));
+        Assert.Equal(
+            [-0.85f, 0.85f, 0, 0],
+            one._stripMeshList.Select(e => MathF.Round(e.Node.Transform.LocalPosition.X, 3))
+        );
+        Assert.All(one._stripMeshList, e => Assert.Equal(0.01f, e.Node.Transform.LocalPosition.Z, 4));
+        Assert.All(one._stripMeshList, e => Assert.False(e._valid || e.CanChangeProduct));
+        int? reported = null;
+        one.SetOutter(200, w => reported = w);
+        Assert.Null(reported);
+        one.SetOutter(-100, w => reported = w);
+        Assert.Equal(200, reported);
+        Assert.Equal([HpBase.CenterKey], one.HPInfo().dict.Keys);
+    }
+
+    [Fact]
     public void A_product_on_the_strip_slot_dresses_all_four_strips_and_the_centre_tiles_at_real_size()
     {
         var three = Frame<HpThree>(new HpData());

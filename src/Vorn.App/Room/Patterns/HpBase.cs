@@ -61,8 +61,9 @@ public abstract class HpBase : Behaviour
     /// <summary>
     /// Fitting round the centre's product: the pattern becomes the product's size plus the margin, the product
     /// stretched whole over the centre (the callback gets the size first); without fitting it tiles at real size.
+    /// <paramref name="laidSize"/> takes the size the product is laid at (a book-matched quartet is two boards wide).
     /// </summary>
-    protected void FitToCentre(bool adapt, int margin, Action<float, float>? callback)
+    protected void FitToCentre(bool adapt, int margin, Action<float, float>? callback, bool laidSize = false)
     {
         if (_centerMesh is not { } centre || centre._applyBoard.id.Length == 0)
             return;
@@ -71,7 +72,9 @@ public abstract class HpBase : Behaviour
             centre.StretchType = MeshStretchType.Board;
             return;
         }
-        var (w, h) = (centre._applyBoard.width + margin, centre._applyBoard.height + margin);
+        var (w, h) = laidSize
+            ? (centre.Width + margin, centre.Height + margin)
+            : (centre._applyBoard.width + margin, centre._applyBoard.height + margin);
         callback?.Invoke(w, h);
         centre.StretchType = MeshStretchType.All;
         SetSize(w, h);

@@ -9,6 +9,7 @@ public static class PatternKinds
         {
             HpType.Single or HpType.PinHua => typeof(HpSingle),
             HpType.HuaPian => typeof(HpHuaPian),
+            HpType.One => typeof(HpOne),
             HpType.Three => typeof(HpThree),
             HpType.Four => typeof(HpFour),
             HpType.Five => typeof(HpFive),
@@ -27,6 +28,7 @@ public static class PatternKinds
         HpBase pattern =
             type == typeof(HpSingle) ? node.AddComponent<HpSingle>()
             : type == typeof(HpHuaPian) ? node.AddComponent<HpHuaPian>()
+            : type == typeof(HpOne) ? node.AddComponent<HpOne>()
             : type == typeof(HpThree) ? node.AddComponent<HpThree>()
             : type == typeof(HpFour) ? node.AddComponent<HpFour>()
             : type == typeof(HpFive) ? node.AddComponent<HpFive>()

@@ -225,11 +225,16 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         return Vector3.UnitY;
     }
 
-    /// <summary>
-    /// Patterns stand at the top of the scene, not under the room: a room's root may carry the mirror that turned it
-    /// into this engine's hand, under which a turn set in world space would tilt. They leave with the scene's end.
-    /// </summary>
-    static Node? RoomRoot() => null;
+    /// <summary>The room that holds the scene's surfaces: patterns stand under it and leave with it.</summary>
+    Node? RoomRoot()
+    {
+        if (Manager.SceneMeshList.Count == 0)
+            return null;
+        var root = Manager.SceneMeshList[0].Node;
+        while (root.Parent is { } up)
+            root = up;
+        return root;
+    }
 
     // ----- selection
 
