@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Patterns;
+using Vorn.Room.Processing;
 
 namespace Vorn.App.Tests.Scene;
 
@@ -129,6 +130,67 @@ public sealed class FloorPatternTests : IDisposable
         one.SetOutter(-100, w => reported = w);
         Assert.Equal(200, reported);
         Assert.Equal([HpBase.CenterKey], one.HPInfo().dict.Keys);
+    }
+
+    [Fact]
+    public void A_border_band_turns_its_corners_repeats_its_strips_and_reports_its_centre_stone()
+    {
+        var lookup = HpTwo.DesignLookup;
+        HpTwo.DesignLookup = id =>
+            id == "line"
+                ? new Vorn.Catalogue.TWaveGuide
+                {
+                    id = "line",
+                    total_lump = 3,
+                    b_width = 400,
+                }
+                : null;
+        try
+        {
+            var (_, corners, strips) = HpTwo.Layout(2000, 2000, 200);
+            Near(new Vector3(-0.9f, 0.9f, 0), corners[0].Centre);
+            Near(new Vector3(0, -0.9f, 0), strips[3].Centre);
+            Assert.Equal((200f, 1600f), Size(strips[0].Outline));
+            Assert.Equal(-0.9f, HpTwo.Layout(2000, 2000, 201).Corners[0].Centre.X, 4);
+
+            var band = (HpTwo)
+                PatternKinds.Create(
+                    new HpData
+                    {
+                        type = HpType.Two,
+                        height = 1000,
+                        cornerWidth = 480,
+                    },
+                    _room
+                );
+            int? reported = null;
+            band.SetOutter(10, w => reported = w);
+            band.SetOutter(10, w => reported = -1);
+            band.InputOutter(0, w => reported = -1);
+            Assert.Equal((490, 490), (reported, band._data.cornerWidth));
+            band.InputOutter(200, null);
+
+            var composed = Own(_fx.Slab(2000, 1000, id: "line-product"));
+            var set = new ModelProducts { dataId = "line", product = composed };
+            set.productDict["product_1"] = Own(_fx.Slab(600, 600, id: "a"));
+            set.productDict["product_3"] = Own(_fx.Slab(600, 600, id: "c"));
+            band.SetProducts(set);
+            Assert.Equal("c", band._centerMesh!._applyBoard.id);
+            band._centerMesh.ChangeBoard(new ApplyBoard(Own(_fx.Slab(600, 600, id: "d"))), 0);
+            Assert.Equal("{\"product_1\":\"a\",\"product_3\":\"d\"}", band.ProductsToJson());
+            // A 1600 × 200 mm strip of a 400 mm strip picture repeats it along its length, measured corner to corner.
+            var along = band._stripMeshList[2].SharedMesh!.Uv;
+            Assert.Equal(MathF.Floor(MathF.Sqrt(1600 * 1600 + 200 * 200)) / 400, along.Max(p => MathF.Abs(p.X)), 3);
+
+            var copy = band.Clone(new Vector3(0, 0, 3));
+            Assert.Equal([0f, -90f, 180f, 90f], copy is HpTwo two ? two._cornerMeshList.Select(c => c._degree) : []);
+            Assert.Equal([HpBase.CenterKey, HpTwo.WaveGuideKey], band.HPInfo().dict.Keys);
+            Assert.All(((HpTwo)copy)._stripMeshList, s => Assert.Equal("line-product", s._applyBoard.id));
+        }
+        finally
+        {
+            HpTwo.DesignLookup = lookup;
+        }
     }
 
     [Fact]

@@ -259,10 +259,18 @@ public sealed class HpMesh : ReviseMesh, IPatternPiece
         if (tile <= 0)
             tile = _applyBoard.width;
         var repeats = tile > 0 ? length / tile : 1;
-        Vector2[] uv =
+        // The piece's own turn lays the repeats along its length (a strip on the ±x sides stands turned by 90).
+        var degrees = (turn ? 90 : 0) + _degree;
+        return
         [
-            .. StretchedUV.Select(p => turn ? new Vector2(p.X, p.Y * repeats) : new Vector2(p.X * repeats, p.Y)),
+            .. StretchedUV.Select(p =>
+                MeshUtils.Rotate(
+                    turn ? new Vector2(p.X, p.Y * repeats) : new Vector2(p.X * repeats, p.Y),
+                    degrees,
+                    1,
+                    1
+                )
+            ),
         ];
-        return turn ? [.. uv.Select(p => MeshUtils.Rotate(p, 90, 1, 1))] : uv;
     }
 }

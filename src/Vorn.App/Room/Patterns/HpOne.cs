@@ -84,5 +84,6 @@ public sealed class HpOne : HpBase
     }
 
     /// <summary>Fitting to the body's product gives the product's size with no margin.</summary>
-    public override void AdaptHp(bool adapt, Action<float, float>? callback) => FitToCentre(adapt, 0, callback, laidSize: true);
+    public override void AdaptHp(bool adapt, Action<float, float>? callback) =>
+        FitToCentre(adapt, 0, callback, laidSize: true);
 }

@@ -21,7 +21,10 @@ public sealed class HPSelected : Behaviour
     const string DefaultLayer = "Default";
     const int FrameQueueOffset = 100;
     static readonly Color PlateTint = new(0, 0.706f, 0.706f, 0.16f);
-    static readonly Color HandleTint = new(0, 0.5f, 0.5f, 0.78f);
+    static readonly Color EdgeTint = new(0, 0.71f, 0.71f, 0.62f);
+
+    /// <summary>Corners, which keep the proportion, stand out from the edges, which stretch one side.</summary>
+    static readonly Color CornerTint = new(0, 0.5f, 0.5f, 0.9f);
 
     public HpBase? _refHp;
     public float _width = 2000;
@@ -56,10 +59,10 @@ public sealed class HPSelected : Behaviour
         if (!layout.HasHandles || _cornerMeshList.Count > 0)
             return;
         for (var i = 0; i < 4; i++)
-            _cornerMeshList.Add(Make(layout.Corners[i], HpAlignment.Corner, HandleTint, group: 1));
+            _cornerMeshList.Add(Make(layout.Corners[i], HpAlignment.Corner, CornerTint, group: 1));
         for (var i = 0; i < 4; i++)
         {
-            var edge = Make(layout.Edges[i], HpAlignment.Strip, HandleTint, group: 2);
+            var edge = Make(layout.Edges[i], HpAlignment.Strip, EdgeTint, group: 2);
             edge.isFixedWidth = FrameLayout.IsFixedWidth(i);
             _stripMeshList.Add(edge);
         }

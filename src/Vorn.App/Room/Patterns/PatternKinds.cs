@@ -10,6 +10,7 @@ public static class PatternKinds
             HpType.Single or HpType.PinHua => typeof(HpSingle),
             HpType.HuaPian => typeof(HpHuaPian),
             HpType.One => typeof(HpOne),
+            HpType.Two => typeof(HpTwo),
             HpType.Three => typeof(HpThree),
             HpType.Four => typeof(HpFour),
             HpType.Five => typeof(HpFive),
@@ -29,6 +30,7 @@ public static class PatternKinds
             type == typeof(HpSingle) ? node.AddComponent<HpSingle>()
             : type == typeof(HpHuaPian) ? node.AddComponent<HpHuaPian>()
             : type == typeof(HpOne) ? node.AddComponent<HpOne>()
+            : type == typeof(HpTwo) ? node.AddComponent<HpTwo>()
             : type == typeof(HpThree) ? node.AddComponent<HpThree>()
             : type == typeof(HpFour) ? node.AddComponent<HpFour>()
             : type == typeof(HpFive) ? node.AddComponent<HpFive>()

@@ -113,9 +113,11 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
     {
         if (sp._boardType == BoardType.MOSAIC)
             return ClickChange2SingleProduct(point, normal, sp);
-        if (sp._boardType is BoardType.WAVE_GUIDE_CS or BoardType.WAVE_GUIDE_MODEL)
+        if (sp._boardType == BoardType.WAVE_GUIDE_CS)
+            return GenerateWaveGuide(point, normal, sp);
+        if (sp._boardType == BoardType.WAVE_GUIDE_MODEL)
         {
-            Log.Warning("border bands are laid by the border tool");
+            Log.Warning("border models are laid by the border-model tool");
             return null;
         }
         return ClickApplySingleProduct(point, normal, sp);
@@ -164,6 +166,45 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         Announce(pattern);
     }
 
+    /// <summary>A border line just applied, laid as a band at the tap and selected; the applied set is then spent.</summary>
+    public HpBase ClickGenerateWaveGuide(Vector3 point, Vector3 normal, ModelProducts set)
+    {
+        // A border line missing from the catalogue gives corners of 0 mm, as a dropped border product does.
+        var band = Band(point, normal, set, HpTwo.DesignLookup(set.dataId)?.z_width ?? 0);
+        Manager._wgProducts = null;
+        Announce(band);
+        return band;
+    }
+
+    /// <summary>A saved border-line product dropped on a surface: its band stands there, without being selected.</summary>
+    public HpBase? GenerateWaveGuide(Vector3 point, Vector3 normal, SceneProduct sp)
+    {
+        if (ModelProducts.Parse(sp._info) is not { } set)
+            return null;
+        var band = Band(point, normal, set, HpTwo.DesignLookup(set.dataId)?.z_height ?? 0);
+        Manager._selectedHpGo = band.Node;
+        UndoRedoMgr.Instance.PutCommand(new PatternStep(this, null, band));
+        return band;
+    }
+
+    HpTwo Band(Vector3 point, Vector3 normal, ModelProducts set, int corner)
+    {
+        var data = new HpData
+        {
+            type = HpType.Two,
+            width = Side(set.width),
+            height = Side(set.height),
+            cornerWidth = corner,
+            caseId = set.caseId,
+            customizeId = set.product?._id,
+            schemeType = SchemeType.FourPiece,
+            boardType = BoardType.WAVE_GUIDE_CS,
+        };
+        var band = (HpTwo)New(data, point, normal);
+        band.SetProducts(set);
+        return band;
+    }
+
     static int Side(int millimetres) => millimetres > 0 ? millimetres : EmptySide;
 
     /// <summary>A single piece of a product's size (2 m where it has none); a medallion for a water-jet product.</summary>
@@ -189,8 +230,11 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
             case OperateType.Hp:
                 ClickGenerateHP(e.WorldPoint, normal);
                 break;
+            case OperateType.WaveGuide when Manager._wgProducts is { } set:
+                ClickGenerateWaveGuide(e.WorldPoint, normal, set);
+                break;
             default:
-                Log.Warning("border bands are laid by the border tool");
+                Log.Warning("nothing is armed to lay for " + type);
                 break;
         }
     }
