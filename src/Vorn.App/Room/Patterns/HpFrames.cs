@@ -48,13 +48,13 @@ public abstract class HpFrame : HpBase
     }
 
     /// <summary>True when bands of these widths leave a centre inside a W × H frame.</summary>
-    public static bool Leaves(float width, float height, IReadOnlyList<int> widths)
+    public static bool Leaves(float width, float height, int[] widths)
     {
         var all = 2 * widths.Sum();
         return widths.All(w => w >= 1) && width - all > 0 && height - all > 0;
     }
 
-    static (float, float) SmallestFor(IReadOnlyList<int> widths)
+    static (float, float) SmallestFor(int[] widths)
     {
         var side = 2 * widths.Sum() + 2 * widths[0];
         return (side, side);

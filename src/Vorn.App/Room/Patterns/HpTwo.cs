@@ -74,25 +74,23 @@ public sealed class HpTwo : HpBase
     public static (Vector3[] Centre, PiecePlan[] Corners, PiecePlan[] Strips) Layout(float width, float height, int c)
     {
         var half = c / 2;
-        float W = width,
-            H = height;
         Vector3 At(float x, float y) => new(x / PatternGeometry.Metre, y / PatternGeometry.Metre, 0);
         var square = PatternGeometry.Rect(c, c);
-        var side = PatternGeometry.Rect(c, H - 2 * c);
-        var across = PatternGeometry.Rect(W - 2 * c, c);
+        var side = PatternGeometry.Rect(c, height - 2 * c);
+        var across = PatternGeometry.Rect(width - 2 * c, c);
         return (
-            PatternGeometry.Rect(W - 2 * c, H - 2 * c),
+            PatternGeometry.Rect(width - 2 * c, height - 2 * c),
             [
-                new(At(half - W / 2, H / 2 - half), square),
-                new(At(W / 2 - half, H / 2 - half), square),
-                new(At(W / 2 - half, half - H / 2), square),
-                new(At(half - W / 2, half - H / 2), square),
+                new(At(half - width / 2, height / 2 - half), square),
+                new(At(width / 2 - half, height / 2 - half), square),
+                new(At(width / 2 - half, half - height / 2), square),
+                new(At(half - width / 2, half - height / 2), square),
             ],
             [
-                new(At(half - W / 2, 0), side),
-                new(At(W / 2 - half, 0), side),
-                new(At(0, H / 2 - half), across),
-                new(At(0, half - H / 2), across),
+                new(At(half - width / 2, 0), side),
+                new(At(width / 2 - half, 0), side),
+                new(At(0, height / 2 - half), across),
+                new(At(0, half - height / 2), across),
             ]
         );
     }

@@ -89,25 +89,23 @@ public sealed class FrameLayout
         if (!HasHandles)
             return;
         var c = handle / 2;
-        float W = width,
-            H = height;
         Vector3 At(float x, float y) => new(x / PatternGeometry.Metre, y / PatternGeometry.Metre, 0);
         var corner = PatternGeometry.Rect(handle, handle);
         Corners =
         [
-            new(At(c - W / 2, H / 2 - c), corner),
-            new(At(W / 2 - c, H / 2 - c), corner),
-            new(At(W / 2 - c, c - H / 2), corner),
-            new(At(c - W / 2, c - H / 2), corner),
+            new(At(c - width / 2, height / 2 - c), corner),
+            new(At(width / 2 - c, height / 2 - c), corner),
+            new(At(width / 2 - c, c - height / 2), corner),
+            new(At(c - width / 2, c - height / 2), corner),
         ];
-        var side = PatternGeometry.Rect(handle, H - 2 * handle);
-        var across = PatternGeometry.Rect(W - 2 * handle, handle);
+        var side = PatternGeometry.Rect(handle, height - 2 * handle);
+        var across = PatternGeometry.Rect(width - 2 * handle, handle);
         Edges =
         [
-            new(At(c - W / 2, 0), side),
-            new(At(W / 2 - c, 0), side),
-            new(At(0, H / 2 - c), across),
-            new(At(0, c - H / 2), across),
+            new(At(c - width / 2, 0), side),
+            new(At(width / 2 - c, 0), side),
+            new(At(0, height / 2 - c), across),
+            new(At(0, c - height / 2), across),
         ];
     }
 

@@ -104,7 +104,7 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         UndoRedoMgr.Instance.PutCommand(new PatternStep(this, null, pattern));
         Manager._selectedHpGo = pattern.Node;
         Manager.OperateSystem.Change2Selected(pattern.Node);
-        Broadcaster.Broadcast(EditorMediator.HpCreateSelectEvent);
+        Broadcaster.Broadcast(RoomEvents.HpCreateSelect);
         Platform.Runtime.Engine.RequestFrame();
     }
 
@@ -282,41 +282,41 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
 
     // ----- selection
 
-    public void Select(Node node)
+    public void Select(Node pattern)
     {
-        if (PatternOf(node) is not { } pattern)
+        if (PatternOf(pattern) is not { } chosen)
             return;
-        if (SelectedPattern is { } previous && previous != pattern)
+        if (SelectedPattern is { } previous && previous != chosen)
             previous._isSelected = false;
-        _selected = pattern;
-        pattern._isSelected = true;
-        Manager._selectedHpGo = pattern.Node;
-        RefreshSelectedHp(pattern.Node);
-        Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, (Node?)(pattern._centerMesh?.Node ?? node), true);
+        _selected = chosen;
+        chosen._isSelected = true;
+        Manager._selectedHpGo = chosen.Node;
+        RefreshSelectedHp(chosen.Node);
+        Broadcaster.Broadcast(RoomEvents.HpSelected, (Node?)(chosen._centerMesh?.Node ?? pattern), true);
     }
 
     /// <summary>Puts the frame on a pattern, or takes it away and lets the selection go.</summary>
-    public void RefreshSelectedHp(Node? node)
+    public void RefreshSelectedHp(Node? pattern)
     {
         SelectionFrame?.Destroy();
         _frame = null;
-        if (PatternOf(node) is not { } pattern)
+        if (PatternOf(pattern) is not { } selected)
         {
             if (SelectedPattern is { } was)
                 was._isSelected = false;
             _selected = null;
             return;
         }
-        _selected = pattern;
-        var frameNode = new Node(HPSelected.ObjectName, pattern.Node.Parent);
+        _selected = selected;
+        var frameNode = new Node(HPSelected.ObjectName, selected.Node.Parent);
         var frame = frameNode.AddComponent<HPSelected>();
-        frame.Init(pattern._data.width, pattern._data.height, pattern);
-        var t = pattern.Node.Transform;
+        frame.Init(selected._data.width, selected._data.height, selected);
+        var t = selected.Node.Transform;
         frameNode.Transform.Rotation = t.Rotation;
         frameNode.Transform.LocalScale = Vector3.One;
         frameNode.Transform.Position = t.Position + HPSelected.Lift * Vector3.Normalize(t.Forward);
-        frame.SizeChanged += (w, h) => Broadcaster.Broadcast(EditorMediator.HpRefreshSizeEvent, w, h);
-        frame.DragStarted += () => Begin(pattern);
+        frame.SizeChanged += (w, h) => Broadcaster.Broadcast(RoomEvents.HpRefreshSize, w, h);
+        frame.DragStarted += () => Begin(selected);
         frame.DragEnded += Commit;
         _frame = frame;
         Platform.Runtime.Engine.RequestFrame();
@@ -583,7 +583,7 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
             SelectionFrame?.Destroy();
             (_frame, _selected) = (null, null);
             Manager._selectedHpGo = null;
-            Broadcaster.Broadcast<Node?, bool>(OperateSystem.HpSelectedEvent, null, true);
+            Broadcaster.Broadcast(RoomEvents.HpSelected, null, true);
             Manager.OperateSystem.SetState(OperateType.None);
         }
         if (!pattern.Node.IsDestroyed)
@@ -619,7 +619,7 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
             return;
         UndoRedoMgr.Instance.PutCommand(step);
         if (SelectionFrame is { } frame)
-            Broadcaster.Broadcast(EditorMediator.HpRefreshSizeEvent, frame._width, frame._height);
+            Broadcaster.Broadcast(RoomEvents.HpRefreshSize, frame._width, frame._height);
     }
 
     /// <summary>After an undo or redo the frame of a changed pattern goes; the pattern stays selectable.</summary>
