@@ -564,6 +564,37 @@ public sealed class ScenePatterns : IScenePatterns, IEditorPatterns
         Platform.Runtime.Engine.RequestFrame();
     }
 
+    /// <summary>Fits the selected pattern round its centre's stone, or tiles the stone again, as one step.</summary>
+    public void AdaptHp(bool adapt, Action<float, float>? callback)
+    {
+        if (SelectedPattern is not { } pattern)
+            return;
+        Begin(pattern);
+        pattern.AdaptHp(adapt, callback);
+        Commit();
+        SelectionFrame?.SetSize(pattern._data.width, pattern._data.height);
+    }
+
+    /// <summary>
+    /// Replaces the selected pattern by one of the record's kind where it stands, facing the same way; kinds this
+    /// designer does not lay change nothing. The new pattern takes an identity of its own, so each of the two steps
+    /// (the old one going, the new one coming) undoes alone.
+    /// </summary>
+    public void ExchangeGenerateHp(HpData data)
+    {
+        if (SelectedPattern is not { } old || PatternKinds.ClassOf(data.type) is null)
+            return;
+        var t = old.Node.Transform;
+        var fresh = data.Clone();
+        var pattern = PatternKinds.Create(fresh, old.Node.Parent);
+        pattern.Node.Transform.Rotation = t.Rotation;
+        pattern.Node.Transform.Position = t.Position;
+        pattern._position = t.Position;
+        _hpList.Add(pattern);
+        DeleteSelected();
+        Announce(pattern);
+    }
+
     /// <summary>The band editor opens on the selected pattern once it is part of the editor; until then it says so.</summary>
     public void EditSelected()
     {
