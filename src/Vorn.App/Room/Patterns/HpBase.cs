@@ -34,8 +34,12 @@ public abstract class HpBase : Behaviour
 
     public virtual void Refresh() => SetSize(_data.width, _data.height);
 
-    /// <summary>The pieces written into the saved form, by role key, in the order of the pattern's colour slots.</summary>
-    protected abstract IEnumerable<(string Key, HpMesh Piece)> SavedPieces { get; }
+    /// <summary>
+    /// The pieces written into the saved form, by role key, in the order of the pattern's colour slots; a pattern of
+    /// one body stores that body alone.
+    /// </summary>
+    protected virtual IEnumerable<(string Key, HpMesh Piece)> SavedPieces =>
+        _centerMesh is { } c ? [(CenterKey, c)] : [];
 
     /// <summary>Every piece of the pattern.</summary>
     public IEnumerable<HpMesh> Pieces => Node.GetComponentsInChildren<HpMesh>(includeInactive: true);

@@ -55,9 +55,6 @@ public sealed class HpOne : HpBase
     /// <summary>The four mitred edge pieces over the outer band, −x, +x, −y, +y.</summary>
     PiecePlan[] Edges() => PatternGeometry.Strips(_data.width, _data.height, _data.outSquareWidth);
 
-    protected override IEnumerable<(string Key, HpMesh Piece)> SavedPieces =>
-        _centerMesh is { } c ? [(CenterKey, c)] : [];
-
     public override void SetSize(float width, float height)
     {
         if (width <= 0 || height <= 0 || _centerMesh is null)

@@ -45,9 +45,6 @@ public class HpSingle : HpBase
         _centerMesh.Node.Tag = HpMesh.Tag;
     }
 
-    protected override IEnumerable<(string Key, HpMesh Piece)> SavedPieces =>
-        _centerMesh is { } c ? [(CenterKey, c)] : [];
-
     public override void SetSize(float width, float height)
     {
         if (width <= 0 || height <= 0 || _centerMesh is null)
