@@ -33,6 +33,7 @@ public sealed class MainContext : VornContext
         new Room.Patterns.PatternsFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
+        new House.HouseFeature(),
     ];
 
     protected override void MapBindings()
