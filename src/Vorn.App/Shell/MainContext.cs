@@ -31,6 +31,7 @@ public sealed class MainContext : VornContext
         new Room.Workspace.WorkspaceFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
+        new Sharing.SharingFeature(),
     ];
 
     protected override void MapBindings()

@@ -227,7 +227,10 @@ public static class ShareEndpoints
             ("$l", string.Join(',', templates)),
             ("$c", now)
         );
-        return Rows(service, context, "select * from share_record where id = $i", ("$i", id)).OfType<JsonObject>().Single();
+        var rows = Rows(service, context, "select * from share_record where id = $i", ("$i", id));
+        var record = (JsonObject)rows[0]!;
+        rows.Clear();
+        return record;
     }
 
     static void WritePictures(Service service, HttpContext context, string id, IReadOnlyList<string> templates)
