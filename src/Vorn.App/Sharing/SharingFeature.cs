@@ -29,6 +29,7 @@ public sealed class SharingFeature : IFeature
                 injection.Bind(signal).ToSingleton();
         var commands = context.Commands;
         commands.Bind<RequestShareSceneSignal2Cmd>().To<RequestShareSceneCmd>();
+        RequestShareSceneCmd.Deliver ??= ShareWays.Deliver;
         commands.Bind<RequestShareProductSignal2Cmd>().To<RequestShareProductCmd>();
         commands.Bind<ShareLogSignal2Cmd>().To<ShareLogCmd>();
         commands.Bind<ShareLogDeleteSignal2Cmd>().To<ShareLogDeleteCmd>();
