@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vorn.Platform.Assets;
-using Vorn.Platform.Host;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Workspace;
 using Vorn.Samples.Rooms;
 

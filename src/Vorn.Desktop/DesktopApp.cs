@@ -1,7 +1,5 @@
 using Vorn.Core;
-using Vorn.Platform.Host;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Desktop;
 

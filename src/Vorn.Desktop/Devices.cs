@@ -1,9 +1,7 @@
 using Silk.NET.OpenGL;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Host;
 using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Desktop;
 

@@ -1,6 +1,3 @@
-using Vorn.Platform.Host;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Desktop;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using Vorn.Core;
 using Vorn.LocalService;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Utilities;
 

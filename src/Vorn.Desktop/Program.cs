@@ -1,6 +1,4 @@
 using Vorn.Desktop;
-using Vorn.Platform.Host;
-using Vorn.Platform.Runtime;
 
 try
 {

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Vorn.LocalService.Tests;
 
 /// <summary>What a login brings back: the account's favourites, its custom scenes and its collected scenes.</summary>

@@ -1,5 +1,4 @@
 using Vorn.Samples.Catalogue;
-using Vorn.Samples.Slabs;
 
 namespace Vorn.Samples.Tests;
 

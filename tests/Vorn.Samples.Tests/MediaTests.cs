@@ -1,7 +1,5 @@
 using OpenCvSharp;
 using Vorn.Samples.Media;
-using Vorn.Samples.Rooms;
-using Vorn.Samples.Slabs;
 
 namespace Vorn.Samples.Tests;
 

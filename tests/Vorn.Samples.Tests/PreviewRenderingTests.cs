@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vorn.Samples.Rooms;
 
 namespace Vorn.Samples.Tests;
 

@@ -1,5 +1,4 @@
 using SharpGLTF.Schema2;
-using Vorn.Samples.Rooms;
 
 namespace Vorn.Samples.Tests;
 
@@ -200,7 +199,7 @@ public sealed class RoomTests
         b.Stone("Floors/Floor_Main", "VN001", new(1200, 600), new(0, 0, 2), new(2, 0, 0), new(0, 0, -2));
         b.Stone("Walls/Wall_A", "VN002", new(1200, 600), new(0, 0, 0), new(2, 0, 0), new(0, 2, 0));
         b.Stone("Walls/Wall_B", "VN003", new(1200, 600), new(2, 0, 0), new(0, 0, 2), new(0, 2, 0));
-        var glb = new GlbWriter(ShadowTexture.Png);
+        using var glb = new GlbWriter(ShadowTexture.Png);
         foreach (var part in b.Parts)
             glb.AddPart(part);
         foreach (var path in new[] { "Floors/Floor_Main", "Walls/Wall_B" })

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Vorn.Samples.Slabs;
 
 namespace Vorn.Samples.Tests;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using Vorn.Catalogue;
-using Vorn.Desktop;
-using Vorn.Drive;
 
 namespace Vorn.Bench;
 

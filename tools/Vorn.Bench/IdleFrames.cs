@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vorn.Desktop;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.Bench;

@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using Vorn.Desktop;
-using Vorn.Drive;
 using Vorn.Platform.Host;
 using Vorn.Platform.Rendering;
 

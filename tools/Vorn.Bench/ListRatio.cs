@@ -1,9 +1,5 @@
-using System.Diagnostics;
-using System.Globalization;
 using SkiaSharp;
 using Vorn.Catalogue;
-using Vorn.Desktop;
-using Vorn.Drive;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Host;
 

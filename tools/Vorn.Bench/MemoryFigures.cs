@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vorn.Drive;
-
 namespace Vorn.Bench;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vorn.Bench;
 
 if (args.Length == 2 && args[0] == StartRatio.AppChild)

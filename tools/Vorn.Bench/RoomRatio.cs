@@ -1,11 +1,6 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
-using Vorn.Desktop;
-using Vorn.Drive;
 using Vorn.Platform.Host;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Bench;
 

@@ -1,9 +1,6 @@
-using System.Diagnostics;
 using Vorn.Catalogue;
-using Vorn.Drive;
 using Vorn.Home;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.Bench;

@@ -1,9 +1,6 @@
-using System.Diagnostics;
 using SkiaSharp;
-using Vorn.Desktop;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Host;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.Bench;

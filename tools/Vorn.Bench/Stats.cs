@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vorn.Bench;
 
 /// <summary>Medians, percentiles and the way figures are printed.</summary>

@@ -1,11 +1,8 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using SQLitePCL;
 using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Bench;
 

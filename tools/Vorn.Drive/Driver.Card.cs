@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vorn.LocalService;
-using Vorn.Platform.Controls;
-using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Drive;
 

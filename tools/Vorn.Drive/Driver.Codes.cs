@@ -1,10 +1,6 @@
 using System.Text.RegularExpressions;
 using Vorn.Account.Login;
 using Vorn.LocalService;
-using Vorn.Platform.Controls;
-using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Drive;
 

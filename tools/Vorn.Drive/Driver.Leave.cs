@@ -1,6 +1,3 @@
-using Vorn.Platform.Input;
-using Vorn.Ui;
-
 namespace Vorn.Drive;
 
 public sealed partial class Driver

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Vorn.Platform.Controls;
-using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Drive;
 

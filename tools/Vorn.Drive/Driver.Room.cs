@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vorn.Platform.Controls;
-using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Drive;
 

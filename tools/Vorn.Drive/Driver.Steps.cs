@@ -1,11 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vorn.Core;
-using Vorn.Platform.Controls;
-using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
-using Vorn.Ui;
 
 namespace Vorn.Drive;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Drive;
 

@@ -1,11 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vorn.Desktop;
-using Vorn.Platform.Controls;
-using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
-using Vorn.Ui;
 
 namespace Vorn.Drive;
 

@@ -60,9 +60,7 @@ public abstract class Singleton<T>
 {
     static T? _instance;
 
-#pragma warning disable IDE1006 // the name the callers use
     public static T instance
-#pragma warning restore IDE1006
     {
         get
         {

@@ -8,6 +8,6 @@ static class Signals
     {
         var injection = Context.Main?.Injection;
         if (injection != null && injection.HasBinding(typeof(T)))
-            send((T)injection.GetInstance(typeof(T)));
+            send(injection.GetInstance<T>());
     }
 }

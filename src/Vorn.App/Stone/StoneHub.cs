@@ -1,5 +1,6 @@
 using Vorn.Account.Login;
 using Vorn.Enterprise;
+using Vorn.Room.Engine;
 
 namespace Vorn.Stone;
 
@@ -10,14 +11,18 @@ namespace Vorn.Stone;
 public static class StoneHub
 {
     static readonly List<Action> Detachers = [];
+    static readonly BroadcastListeners Events = new();
 
     public static void Attach(Context context)
     {
         Detach();
         T Get<T>()
-            where T : class => (T)context.Injection.GetInstance(typeof(T));
-        Listen<TProduct>(StoneEvents.OpenDetail, product => Get<StoneProductDetailSignal2Cmd>().Dispatch(product));
-        Listen<StoneCollectRequestData>(
+            where T : class => context.Injection.GetInstance<T>();
+        Events.Listen<TProduct>(
+            StoneEvents.OpenDetail,
+            product => Get<StoneProductDetailSignal2Cmd>().Dispatch(product)
+        );
+        Events.Listen<StoneCollectRequestData>(
             StoneEvents.Collect,
             request =>
             {
@@ -31,15 +36,15 @@ public static class StoneHub
                     );
             }
         );
-        Listen<Room.Engine.ApplyBoard, Room.Engine.HotType>(
-            StoneEvents.ShowHot,
+        Events.Listen<Room.Engine.ApplyBoard, Room.Engine.HotType>(
+            RoomEvents.ShowProductHot,
             (board, _) =>
             {
                 if (Get<IUserModel>().CheckPower(EPowerType.Register, ELoginMessage.Stone))
                     Get<StoneSmallDetailSignal2Cmd>().Dispatch(board);
             }
         );
-        Listen<Net.DownloadType, string>(
+        Events.Listen<Net.DownloadType, string>(
             Net.DownloadEvents.Finished,
             (type, id) =>
             {
@@ -47,19 +52,22 @@ public static class StoneHub
                     Get<EnterpriseDownloadFinishSignal2Cmd>().Dispatch(id);
             }
         );
-        Listen<TEnterprise>(
+        Events.Listen<TEnterprise>(
             EnterpriseEvents.OpenProductDownload,
             e => Get<EnterpriseProductDownloadSignal2Cmd>().Dispatch(e)
         );
-        Listen<TProductSupplier>(
+        Events.Listen<TProductSupplier>(
             StoneEvents.OpenSupplier,
             supplier => Get<StoneSupplierDetailSignal2Cmd>().Dispatch(supplier)
         );
-        Listen<SteonPayPostageRequestData>(
+        Events.Listen<SteonPayPostageRequestData>(
             EnterpriseEvents.PayClick,
             order => Get<StonePayPostageSignal2Cmd>().Dispatch(order)
         );
-        Listen<string>(EnterpriseEvents.PayResult, prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId));
+        Events.Listen<string>(
+            EnterpriseEvents.PayResult,
+            prepayId => Get<PayResultBackSignal2Cmd>().Dispatch(prepayId)
+        );
         // Other features may bind their signals after this one: hook them once the context is complete.
         Platform.Runtime.MainThread.Post(() =>
         {
@@ -98,20 +106,9 @@ public static class StoneHub
 
     static void OnCollected(string id, int state) => Broadcaster.Broadcast(StoneEvents.CollectResponse, id, state);
 
-    static void Listen<T1, T2>(string name, Action<T1, T2> listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        Detachers.Add(() => Broadcaster.RemoveListener(name, listener));
-    }
-
-    static void Listen<T>(string name, Action<T> listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        Detachers.Add(() => Broadcaster.RemoveListener(name, listener));
-    }
-
     public static void Detach()
     {
+        Events.RemoveAll();
         foreach (var detach in Detachers)
             detach();
         Detachers.Clear();

@@ -99,13 +99,34 @@ public static class Templates
     }
 }
 
+/// <summary>When a page's analytics page begins and ends.</summary>
+public enum PageSpan
+{
+    /// <summary>From its first start (its mediator just registered) to its destruction (its mediator just removed).</summary>
+    Started,
+
+    /// <summary>From its create hook to its exit hook.</summary>
+    Opened,
+}
+
+/// <summary>
+/// A page's name in the usage statistics and when it is counted. With <paramref name="OnlyIfRunning"/> nothing is
+/// sent while no analytics manager runs yet.
+/// </summary>
+public sealed record AnalyticsPage(string Name, PageSpan Span = PageSpan.Started, bool OnlyIfRunning = false);
+
 /// <summary>
 /// The base of every page view. Hooks, in order: create (widgets are found here), source function, refresh, exit (the
 /// base destroys the page at once), pause, resume, and shown/hidden when the page is activated or deactivated.
 /// </summary>
 public abstract class BaseView : View
 {
+    bool _analyticsBegun;
+
     public BaseUI? UI { get; internal set; }
+
+    /// <summary>The page's analytics page, begun and ended by this base; null for a page that counts none.</summary>
+    protected virtual AnalyticsPage? Analytics => null;
 
     /// <summary>The page's root node.</summary>
     public Node Root => Node;
@@ -123,13 +144,39 @@ public abstract class BaseView : View
 
     protected virtual void OnResume() { }
 
-    internal void RunCreate() => OnCreate();
+    internal void RunCreate()
+    {
+        TrackPage(PageSpan.Opened, begin: true);
+        OnCreate();
+    }
 
     internal void RunSourceFunction(int source) => OnSourceFunction(source);
 
     internal void RunRefresh() => OnRefresh();
 
-    internal void RunExit() => OnExit();
+    internal void RunExit()
+    {
+        TrackPage(PageSpan.Opened, begin: false);
+        OnExit();
+    }
+
+    protected sealed override void OnStart() => TrackPage(PageSpan.Started, begin: true);
+
+    protected sealed override void OnMediatorRemoved() => TrackPage(PageSpan.Started, begin: false);
+
+    /// <summary>Sends the page's begin or end for its span; an end only after its begin, and each once.</summary>
+    void TrackPage(PageSpan span, bool begin)
+    {
+        if (Analytics is not { } page || page.Span != span || begin == _analyticsBegun)
+            return;
+        _analyticsBegun = begin;
+        if (page.OnlyIfRunning && !AnalyticsMgr.Exists)
+            return;
+        if (begin)
+            AnalyticsMgr.Instance.TrackPageBegin(page.Name);
+        else
+            AnalyticsMgr.Instance.TrackPageEnd(page.Name);
+    }
 
     internal void RunPause() => OnPause();
 
@@ -146,6 +193,10 @@ public abstract class BaseView : View
     /// <summary>Finds a widget component by its path under the page root.</summary>
     public T? Find<T>(string path)
         where T : class => Node.Find(path)?.GetComponent<T>();
+
+    /// <summary>As <see cref="Find{T}"/>, for a widget that only some templates of the view build.</summary>
+    public T? FindOptional<T>(string path)
+        where T : class => Node.FindOptional(path)?.GetComponent<T>();
 
     /// <summary>Closes this page through the view manager.</summary>
     public void Close(bool resume = true) => ViewManager.Close(this, resume);

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Text.Json.Nodes;
 using SkiaSharp;
 
 namespace Vorn.LocalService;

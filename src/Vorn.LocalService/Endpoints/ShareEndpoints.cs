@@ -260,7 +260,7 @@ public static class ShareEndpoints
     /// Writes the zip's pictures (top-level entries with a picture's extension, and only the named ones when names are
     /// given) into the folder; answers how many. Entry names never reach a path beyond their own file name.
     /// </summary>
-    static int Unpack(Service service, Stream zip, string folder, IReadOnlySet<string>? names)
+    static int Unpack(Service service, Stream zip, string folder, HashSet<string>? names)
     {
         var count = 0;
         try

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Vorn.LocalService;
 
 /// <summary>The account's data after a login: profile, private scenes, share contacts and cloud products with the space.</summary>

@@ -1,5 +1,4 @@
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Assets;
 

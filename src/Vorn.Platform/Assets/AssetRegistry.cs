@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Assets;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Assets;
 

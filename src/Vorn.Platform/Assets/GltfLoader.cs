@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using GltfNode = SharpGLTF.Schema2.Node;
 using Material = Vorn.Platform.Rendering.Material;
 using Mesh = Vorn.Platform.Rendering.Mesh;
@@ -50,7 +48,7 @@ public sealed class GltfLoader
         }
         var loader = new GltfLoader(model);
         loader.DecodeImages();
-        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
+        var scene = model.DefaultScene ?? (model.LogicalScenes is [var first, ..] ? first : null);
         foreach (var node in scene?.VisualChildren ?? [])
             loader.Roots.Add(loader.Convert(node));
         return loader;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Vorn.Platform.Rendering;

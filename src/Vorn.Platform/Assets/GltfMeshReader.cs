@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.Assets;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Assets;
 

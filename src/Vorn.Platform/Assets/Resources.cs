@@ -1,5 +1,4 @@
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Assets;
 
@@ -31,7 +30,7 @@ public static class Resources
         if (typeof(T) == typeof(AssetBundle))
             return Find(path, [".glb"]) is { } file ? AssetBundle.LoadFromFile(file) as T : null;
         if (typeof(T) == typeof(NodeTemplate))
-            return Load<AssetBundle>(path)?.Roots.FirstOrDefault() as T;
+            return Load<AssetBundle>(path)?.Roots is [var first, ..] ? first as T : null;
         return null;
     }
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Assets;
 

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>Fades a subtree and switches its interaction as a whole.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using SkiaSharp;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>Clips the node's children (for drawing and for pointers) to its rectangle, optionally with round corners.</summary>

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>A node's components and children as lists, so the per-frame walks enumerate without allocating.</summary>

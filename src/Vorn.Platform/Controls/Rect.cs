@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>An axis-aligned rectangle with y up: <see cref="Min"/> is the lower-left corner.</summary>

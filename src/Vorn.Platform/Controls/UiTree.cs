@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

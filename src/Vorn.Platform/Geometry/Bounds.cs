@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // An axis-aligned box.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // A box in the node's local space.

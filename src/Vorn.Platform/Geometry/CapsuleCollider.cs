@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // A capsule standing along the node's local Y: two half-spheres of the radius joined by a cylinder, Height tall

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Geometry;
 
 // A shape that ray casts and sphere casts can hit. Colliders are cast against in their node's local space; the

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // Ray and sphere casts against the active colliders.

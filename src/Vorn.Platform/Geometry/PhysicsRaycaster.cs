@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Geometry;
 

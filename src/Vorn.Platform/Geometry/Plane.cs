@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // Helpers on System.Numerics.Plane (points p with Dot(Normal, p) + D = 0). Plane.CreateFromVertices(a, b, c)

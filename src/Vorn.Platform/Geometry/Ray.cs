@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // A half-line; the direction is kept unit length.

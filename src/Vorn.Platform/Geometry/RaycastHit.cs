@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Geometry;
 
 // Where a ray or a swept sphere met a collider. For mesh colliders the triangle index counts triangles through

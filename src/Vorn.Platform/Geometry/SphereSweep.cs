@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // When a sphere moving along a unit direction first touches a triangle: against its face, then its edges (as

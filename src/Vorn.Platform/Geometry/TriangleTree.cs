@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Geometry;
 
 // A bounding-volume hierarchy over a mesh's triangles (in the mesh's own space), split at the median of the

@@ -1,4 +1,3 @@
-using System.Numerics;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Triangulate.Polygon;
 

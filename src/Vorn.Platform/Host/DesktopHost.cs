@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using SDL;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Host;
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Host;
 

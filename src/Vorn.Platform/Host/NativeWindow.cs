@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using SDL;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using static SDL.SDL3;
 
 namespace Vorn.Platform.Host;

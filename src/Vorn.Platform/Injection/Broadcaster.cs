@@ -1,57 +1,56 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Injection;
 
 /// <summary>
-/// The global string-keyed event broadcaster. Listeners of an event take the same argument types; removing a listener
-/// during a broadcast is safe (it is skipped if it hasn't run yet).
+/// The global event broadcaster. Events are typed values (<see cref="BroadcastEvent{T1}"/> …) that meet on their
+/// names, so listeners and broadcasters of an event agree on its argument types; no name is passed as a bare string.
+/// Removing a listener during a broadcast is safe (it is skipped if it hasn't run yet).
 /// </summary>
 public static class Broadcaster
 {
     static readonly Dictionary<string, List<Delegate>> Listeners = new(StringComparer.Ordinal);
 
-    public static void AddListener(string name, Action listener) => Add(name, listener);
+    public static void AddListener(BroadcastEvent e, Action listener) => Add(e.Name, listener);
 
-    public static void AddListener<T1>(string name, Action<T1> listener) => Add(name, listener);
+    public static void AddListener<T1>(BroadcastEvent<T1> e, Action<T1> listener) => Add(e.Name, listener);
 
-    public static void AddListener<T1, T2>(string name, Action<T1, T2> listener) => Add(name, listener);
+    public static void AddListener<T1, T2>(BroadcastEvent<T1, T2> e, Action<T1, T2> listener) => Add(e.Name, listener);
 
-    public static void AddListener<T1, T2, T3>(string name, Action<T1, T2, T3> listener) => Add(name, listener);
+    public static void AddListener<T1, T2, T3>(BroadcastEvent<T1, T2, T3> e, Action<T1, T2, T3> listener) =>
+        Add(e.Name, listener);
 
-    public static void AddListener<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> listener) => Add(name, listener);
+    public static void AddListener<T1, T2, T3, T4>(BroadcastEvent<T1, T2, T3, T4> e, Action<T1, T2, T3, T4> listener) =>
+        Add(e.Name, listener);
 
-    public static void RemoveListener(string name, Delegate listener)
-    {
-        if (Listeners.TryGetValue(name, out var list))
-            list.Remove(listener);
-    }
+    public static void RemoveListener(BroadcastEvent e, Action listener) => Remove(e.Name, listener);
 
-    public static void RemoveListener(string name, Action listener) => RemoveListener(name, (Delegate)listener);
+    public static void RemoveListener<T1>(BroadcastEvent<T1> e, Action<T1> listener) => Remove(e.Name, listener);
 
-    public static void RemoveListener<T1>(string name, Action<T1> listener) => RemoveListener(name, (Delegate)listener);
+    public static void RemoveListener<T1, T2>(BroadcastEvent<T1, T2> e, Action<T1, T2> listener) =>
+        Remove(e.Name, listener);
 
-    public static void RemoveListener<T1, T2>(string name, Action<T1, T2> listener) =>
-        RemoveListener(name, (Delegate)listener);
+    public static void RemoveListener<T1, T2, T3>(BroadcastEvent<T1, T2, T3> e, Action<T1, T2, T3> listener) =>
+        Remove(e.Name, listener);
 
-    public static void RemoveListener<T1, T2, T3>(string name, Action<T1, T2, T3> listener) =>
-        RemoveListener(name, (Delegate)listener);
+    public static void RemoveListener<T1, T2, T3, T4>(
+        BroadcastEvent<T1, T2, T3, T4> e,
+        Action<T1, T2, T3, T4> listener
+    ) => Remove(e.Name, listener);
 
-    public static void RemoveListener<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> listener) =>
-        RemoveListener(name, (Delegate)listener);
+    public static bool HasListeners(BroadcastEventBase e) =>
+        Listeners.TryGetValue(e.Name, out var list) && list.Count > 0;
 
-    public static bool HasListeners(string name) => Listeners.TryGetValue(name, out var list) && list.Count > 0;
+    public static void Broadcast(BroadcastEvent e) => Send(e.Name, l => ((Action)l)());
 
-    public static void Broadcast(string name) => Send(name, l => ((Action)l)());
+    public static void Broadcast<T1>(BroadcastEvent<T1> e, T1 a) => Send(e.Name, l => ((Action<T1>)l)(a));
 
-    public static void Broadcast<T1>(string name, T1 a) => Send(name, l => ((Action<T1>)l)(a));
+    public static void Broadcast<T1, T2>(BroadcastEvent<T1, T2> e, T1 a, T2 b) =>
+        Send(e.Name, l => ((Action<T1, T2>)l)(a, b));
 
-    public static void Broadcast<T1, T2>(string name, T1 a, T2 b) => Send(name, l => ((Action<T1, T2>)l)(a, b));
+    public static void Broadcast<T1, T2, T3>(BroadcastEvent<T1, T2, T3> e, T1 a, T2 b, T3 c) =>
+        Send(e.Name, l => ((Action<T1, T2, T3>)l)(a, b, c));
 
-    public static void Broadcast<T1, T2, T3>(string name, T1 a, T2 b, T3 c) =>
-        Send(name, l => ((Action<T1, T2, T3>)l)(a, b, c));
-
-    public static void Broadcast<T1, T2, T3, T4>(string name, T1 a, T2 b, T3 c, T4 d) =>
-        Send(name, l => ((Action<T1, T2, T3, T4>)l)(a, b, c, d));
+    public static void Broadcast<T1, T2, T3, T4>(BroadcastEvent<T1, T2, T3, T4> e, T1 a, T2 b, T3 c, T4 d) =>
+        Send(e.Name, l => ((Action<T1, T2, T3, T4>)l)(a, b, c, d));
 
     public static void Clear() => Listeners.Clear();
 
@@ -61,6 +60,12 @@ public static class Broadcaster
             Listeners[name] = list = [];
         if (!list.Contains(listener))
             list.Add(listener);
+    }
+
+    static void Remove(string name, Delegate listener)
+    {
+        if (Listeners.TryGetValue(name, out var list))
+            list.Remove(listener);
     }
 
     static void Send(string name, Action<Delegate> invoke)

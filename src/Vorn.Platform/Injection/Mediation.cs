@@ -1,5 +1,4 @@
 using System.Reflection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Injection;
 
@@ -41,9 +40,13 @@ public abstract class View : Behaviour
         OnViewDestroy();
         if (Mediator != null)
             (Context ?? Context.Main)?.Mediation.Remove(this);
+        OnMediatorRemoved();
     }
 
     protected virtual void OnViewDestroy() { }
+
+    /// <summary>The last step of destroying a view: its mediator, if it had one, has been removed.</summary>
+    protected virtual void OnMediatorRemoved() { }
 }
 
 /// <summary>Serves one view: turns its actions into signals and signals into view updates.</summary>

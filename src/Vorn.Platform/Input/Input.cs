@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Input;
 
 public enum PointerPhase

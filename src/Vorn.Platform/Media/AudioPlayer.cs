@@ -1,5 +1,4 @@
 using SDL;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Media;
 

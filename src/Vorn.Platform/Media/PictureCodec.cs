@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Media;
 

@@ -1,9 +1,7 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using OpenCvSharp;
 using SkiaSharp;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Media;
 

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
 using OpenCvSharp;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Media;
 

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Threading.Channels;
 using OpenCvSharp;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Media;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorn.Platform.Geometry;
 
 namespace Vorn.Platform.Rendering;

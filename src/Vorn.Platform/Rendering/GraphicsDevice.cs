@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Silk.NET.OpenGL;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Rendering;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Geometry;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Rendering;
 

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Rendering;
 
 // Holds the mesh a node shows. SharedMesh may be shared by many nodes; Mesh gives this node a copy of its own the

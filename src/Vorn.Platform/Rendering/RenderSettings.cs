@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Rendering;
 
 // Light for lit materials without baked light, the sky, reflections and the exposure of the final picture.

@@ -1,5 +1,4 @@
 using Vorn.Platform.Assets;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Rendering;
 

@@ -257,6 +257,17 @@ public sealed class Node : EngineObject
     /// </summary>
     public Node? Find(string path)
     {
+        var found = Walk(path);
+        if (found == null)
+            FindMissed?.Invoke(this, path);
+        return found;
+    }
+
+    /// <summary>As <see cref="Find"/>, for a part that a widget may or may not have: finding nothing is no fault.</summary>
+    public Node? FindOptional(string path) => Walk(path);
+
+    Node? Walk(string path)
+    {
         var node = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -277,17 +288,31 @@ public sealed class Node : EngineObject
     /// <summary>The first descendant with this name, depth first, inactive ones included.</summary>
     public Node? FindDeep(string name)
     {
+        var found = Search(name);
+        if (found == null)
+            FindMissed?.Invoke(this, name);
+        return found;
+    }
+
+    Node? Search(string name)
+    {
         foreach (var child in _children)
         {
             if (child.IsDestroyed)
                 continue;
             if (child.Name == name)
                 return child;
-            if (child.FindDeep(name) is { } found)
+            if (child.Search(name) is { } found)
                 return found;
         }
         return null;
     }
+
+    /// <summary>
+    /// Told of every <see cref="Find"/> and <see cref="FindDeep"/> that finds nothing, with the node it started from
+    /// and the path: the check that a page's views look up only widgets its template builds listens here.
+    /// </summary>
+    public static Action<Node, string>? FindMissed { get; set; }
 
     /// <summary>The path from the scene root, for logs and the driver.</summary>
     public string Path => _parent == null ? Name : _parent.Path + "/" + Name;

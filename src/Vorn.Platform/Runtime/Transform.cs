@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Platform.Runtime;
 
 /// <summary>

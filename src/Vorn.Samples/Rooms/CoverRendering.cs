@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Vorn.Samples.Output;
 
 namespace Vorn.Samples.Rooms;

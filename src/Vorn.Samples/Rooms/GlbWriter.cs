@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -9,7 +8,7 @@ namespace Vorn.Samples.Rooms;
 /// group nodes made for every "/"; node extras carry the tag, the layer and, for stone surfaces, the picture and its
 /// size in millimetres. The baked light atlas is embedded and bound as each material's occlusion texture on UV set 1.
 /// </summary>
-public sealed class GlbWriter
+public sealed class GlbWriter : IDisposable
 {
     const int Float = 5126,
         UInt = 5125,
@@ -143,6 +142,8 @@ public sealed class GlbWriter
             }
         );
     }
+
+    public void Dispose() => _bin.Dispose();
 
     public byte[] ToBytes(string sceneName, JsonObject? sceneExtras = null)
     {

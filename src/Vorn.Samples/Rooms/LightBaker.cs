@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorn.Samples.Slabs;
 
 namespace Vorn.Samples.Rooms;

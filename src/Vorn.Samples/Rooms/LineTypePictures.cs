@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Vorn.Samples.Slabs;
 
 namespace Vorn.Samples.Rooms;

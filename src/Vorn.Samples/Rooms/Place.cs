@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Rooms;
 
 /// <summary>Which way a piece of furniture faces: its front looks along this axis.</summary>

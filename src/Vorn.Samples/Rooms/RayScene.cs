@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Rooms;
 
 /// <summary>The boxes light can be blocked by, with a ray test against them all.</summary>

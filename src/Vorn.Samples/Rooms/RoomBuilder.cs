@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Rooms;
 
 /// <summary>Collects a room's parts with the shapes, picture sizes and occluders each kind needs.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using static Vorn.Samples.Rooms.RoomBuilder;
 using static Vorn.Samples.Rooms.SceneRows;
 

@@ -57,7 +57,7 @@ public static class RoomPackageWriter
 
     static byte[] SceneFile(RoomSpec room, SceneSpec scene, byte[] lightmap)
     {
-        var glb = new GlbWriter(lightmap);
+        using var glb = new GlbWriter(lightmap);
         foreach (
             var part in room.Parts.Where(p => p.Overlay == null && (p.OnlyScene == null || p.OnlyScene == scene.Id))
         )
@@ -98,7 +98,7 @@ public static class RoomPackageWriter
 
     static byte[] Overlay(RoomSpec room, Func<RoomPart, bool> include, string name, byte[] lightmap)
     {
-        var glb = new GlbWriter(lightmap);
+        using var glb = new GlbWriter(lightmap);
         foreach (var part in room.Parts.Where(include))
             glb.AddPart(part);
         return glb.ToBytes(name);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Rooms;
 
 /// <summary>How a part of a room is used: a stone surface to lay slabs on, fixed structure, furniture, a lamp or glass.</summary>

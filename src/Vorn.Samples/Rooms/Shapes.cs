@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Rooms;
 
 /// <summary>Builds the few shapes rooms are made of: rectangles, chamfered boxes and curved panels.</summary>

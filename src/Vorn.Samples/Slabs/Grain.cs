@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Slabs;
 
 /// <summary>The fine grain every polished stone shows up close: crystals and a touch of pixel noise.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Slabs;
 
 /// <summary>A stone's colour at a point of the slab, in millimetres from its top-left corner. Must be thread-safe.</summary>

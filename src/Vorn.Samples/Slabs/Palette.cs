@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn.Samples.Slabs;
 
 /// <summary>A look's accent colours as a list to pick from by hash, or to run through as a smooth cyclic gradient.</summary>

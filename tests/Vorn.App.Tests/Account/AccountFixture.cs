@@ -4,7 +4,6 @@ using Vorn.App.Tests.Catalogue;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Account;

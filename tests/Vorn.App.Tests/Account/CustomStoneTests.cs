@@ -116,7 +116,7 @@ public sealed class CustomStoneTests : OwnStoneTests
         var errors = new List<string>();
         void OnError(EUploadType type, string id, Vorn.Net.ResponseBase answer) => errors.Add(id);
         Vorn.Platform.Injection.Broadcaster.AddListener<EUploadType, string, Vorn.Net.ResponseBase>(
-            ResUploader.Error,
+            UploadEvents.Error,
             OnError
         );
         try
@@ -129,7 +129,7 @@ public sealed class CustomStoneTests : OwnStoneTests
         finally
         {
             Vorn.Platform.Injection.Broadcaster.RemoveListener<EUploadType, string, Vorn.Net.ResponseBase>(
-                ResUploader.Error,
+                UploadEvents.Error,
                 OnError
             );
         }

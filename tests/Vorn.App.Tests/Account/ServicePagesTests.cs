@@ -1,7 +1,6 @@
 using Vorn.Account.Mine;
 using Vorn.App.Tests.Ui;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Account;

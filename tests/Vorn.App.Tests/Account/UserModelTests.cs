@@ -2,7 +2,6 @@ using Vorn.Account.Login;
 using Vorn.App.Tests.Catalogue;
 using Vorn.Core;
 using Vorn.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Account;
 

@@ -1,5 +1,4 @@
 using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Catalogue;
 

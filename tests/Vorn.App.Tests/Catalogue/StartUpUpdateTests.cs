@@ -3,7 +3,6 @@ using Vorn.App.Tests.Net;
 using Vorn.Catalogue;
 using Vorn.LocalService;
 using Vorn.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Catalogue;
 

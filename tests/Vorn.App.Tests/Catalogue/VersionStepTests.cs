@@ -2,7 +2,6 @@ using Vorn.App.Tests.Net;
 using Vorn.Catalogue;
 using Vorn.Net;
 using Vorn.Platform.Media;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Catalogue;
 

@@ -3,7 +3,6 @@ using Vorn.App.Tests.Catalogue;
 using Vorn.App.Tests.Stone;
 using Vorn.Enterprise;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Stone;
 
 namespace Vorn.App.Tests.Enterprise;

@@ -6,7 +6,6 @@ using Vorn.Enterprise;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Stone;
 
 namespace Vorn.App.Tests.Enterprise;

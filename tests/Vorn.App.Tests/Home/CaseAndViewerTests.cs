@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.App.Tests.Ui;
+using Vorn.Core;
 using Vorn.Home;
 using Vorn.Net;
 using Vorn.Platform.Controls;
@@ -146,7 +147,7 @@ public sealed class CaseAndViewerTests : IAsyncLifetime
 
         var heard = new List<(string, string, string)>();
         Vorn.Platform.Injection.Broadcaster.AddListener<string, string, string>(
-            "Number of buried points",
+            GlobalEvents.BuriedPoints,
             (a, b, c) => heard.Add((a, b, c))
         );
         CasePicture.Open(cases[0]);

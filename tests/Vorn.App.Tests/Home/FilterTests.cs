@@ -2,7 +2,6 @@ using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Home;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Scenes;
 using Vorn.Ui;
 

@@ -5,7 +5,6 @@ using Vorn.Core;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Shell;
 using Vorn.Ui;

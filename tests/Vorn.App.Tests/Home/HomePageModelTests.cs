@@ -1,7 +1,6 @@
 using Vorn.App.Tests.Catalogue;
 using Vorn.Catalogue;
 using Vorn.Home;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Home;
 

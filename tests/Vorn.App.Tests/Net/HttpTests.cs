@@ -5,7 +5,6 @@ using Microsoft.AspNetCore.Http;
 using Vorn.App.Tests.Catalogue;
 using Vorn.LocalService;
 using Vorn.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Net;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Net;
 

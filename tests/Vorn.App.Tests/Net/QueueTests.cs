@@ -27,8 +27,8 @@ public sealed class QueueTests : IAsyncLifetime
         foreach (var id in new[] { "a", "b", "c", "d" })
             _server.Service.Files.Write($"q/{id}.zip", memory.ToArray());
         Broadcaster.Clear();
-        foreach (var name in new[] { DownloadEvents.Finished, DownloadEvents.Error, DownloadEvents.Status })
-            Broadcaster.AddListener<DownloadType, string>(name, (type, id) => _events.Add($"{name[19..]} {type} {id}"));
+        foreach (var e in new[] { DownloadEvents.Finished, DownloadEvents.Error, DownloadEvents.Status })
+            Broadcaster.AddListener(e, (type, id) => _events.Add($"{e.Name[19..]} {type} {id}"));
     }
 
     public async Task DisposeAsync()

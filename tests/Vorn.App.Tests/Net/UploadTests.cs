@@ -109,9 +109,9 @@ public sealed class UploadTests : IAsyncLifetime
     public void Uploads_run_one_at_a_time_in_the_order_added()
     {
         var log = new List<string>();
-        Broadcaster.AddListener<EUploadType, string>(ResUploader.Start, (_, id) => log.Add("start " + id));
+        Broadcaster.AddListener<EUploadType, string>(UploadEvents.Start, (_, id) => log.Add("start " + id));
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(
-            ResUploader.Finished,
+            UploadEvents.Finished,
             (_, id, _) => log.Add("finished " + id)
         );
         var tasks = new[] { new Task("a", log), new Task("b", log), new Task("a", log) };
@@ -131,7 +131,7 @@ public sealed class UploadTests : IAsyncLifetime
     {
         var log = new List<string>();
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(
-            ResUploader.Finished,
+            UploadEvents.Finished,
             (_, id, answer) => log.Add($"finished {id} {answer.status}")
         );
         var old = new Task("old", log);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vorn.Platform.Geometry;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Scene;
@@ -98,9 +97,9 @@ public sealed class ApplyTests : IDisposable
         Assert.Equal((0f, 0f), (wall._degree, other._degree));
         Node? selected = null;
         void Heard(Node? n, bool group) => selected = n;
-        Vorn.Platform.Injection.Broadcaster.AddListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);
+        Vorn.Platform.Injection.Broadcaster.AddListener<Node?, bool>(RoomEvents.HpSelected, Heard);
         ops.OnClick(wall, e);
-        Vorn.Platform.Injection.Broadcaster.RemoveListener<Node?, bool>(OperateSystem.HpSelectedEvent, Heard);
+        Vorn.Platform.Injection.Broadcaster.RemoveListener<Node?, bool>(RoomEvents.HpSelected, Heard);
         Assert.Same(wall.Node, selected);
         Assert.Equal(-Vector3.UnitZ, wall._emerge!.normal);
         ops.TouchCount = () => SceneMgr.Instance.Touches.CountWithLifted;

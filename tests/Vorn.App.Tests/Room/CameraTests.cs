@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Scene;

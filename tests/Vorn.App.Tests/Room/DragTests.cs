@@ -3,7 +3,6 @@ using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Ui;
 
@@ -48,7 +47,7 @@ public sealed class DragTests : IDisposable
 
         mgr.OnEndDragImmediate();
         Assert.True(first.IsDestroyed);
-        Broadcaster.Broadcast(SceneMgr.DraggingImageShapeEvent, DraggingImageShape.Image);
+        Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image);
         mgr._dragingImageShape = DraggingImageShape.Image;
         mgr.OnDragSceneProduct(new Vector2(10, 10), 1, img);
         Assert.Equal(DraggingPicture.PlainTemplate, ((DraggingRaycast)mgr._dragObj!).Node.Name);
@@ -88,7 +87,7 @@ public sealed class DragTests : IDisposable
         var mgr = SceneMgr.Instance;
         var steps = new List<ESceneGuideSteps>();
         Action<ESceneGuideSteps> heard = steps.Add;
-        Broadcaster.AddListener(GuideMgr.UndoEvent, heard);
+        Broadcaster.AddListener(UiEvents.GuideUndo, heard);
         try
         {
             SceneMgr.SceneRowLookup = id => new TScene { id = id, function_id = ",31," };
@@ -114,7 +113,7 @@ public sealed class DragTests : IDisposable
         }
         finally
         {
-            Broadcaster.RemoveListener(GuideMgr.UndoEvent, heard);
+            Broadcaster.RemoveListener(UiEvents.GuideUndo, heard);
         }
     }
 

@@ -1,5 +1,4 @@
 using Vorn.Catalogue;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Scene;

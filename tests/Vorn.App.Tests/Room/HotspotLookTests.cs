@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vorn.App.Tests.Workspace;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Scene;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Scene;
@@ -60,7 +59,7 @@ public sealed class OrbitCameraTests : IDisposable
         MouseScrollWheel.StartsOnPanel = _ => false;
         MouseScrollWheel.IsOpenFullScreen = true;
         var asked = new List<bool>();
-        Broadcaster.AddListener<bool>(MouseScrollWheel.AutoRotateEvent, asked.Add);
+        Broadcaster.AddListener<bool>(RoomEvents.AutoRotate, asked.Add);
         try
         {
             var orbit = Orbit();
@@ -73,7 +72,7 @@ public sealed class OrbitCameraTests : IDisposable
         }
         finally
         {
-            Broadcaster.RemoveListener<bool>(MouseScrollWheel.AutoRotateEvent, asked.Add);
+            Broadcaster.RemoveListener<bool>(RoomEvents.AutoRotate, asked.Add);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Utilities;
 

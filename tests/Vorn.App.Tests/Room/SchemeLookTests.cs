@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 
 namespace Vorn.App.Tests.Scene;

@@ -1,7 +1,7 @@
 using Vorn.Core;
 using Vorn.Platform.Host;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
+using Vorn.Ui;
 
 namespace Vorn.App.Tests.Shell;
 
@@ -59,6 +59,22 @@ public sealed class AnalyticsTests : IDisposable
         Assert.False(AnalyticsMgr.TakeEmbraceSceneShare());
     }
 
+    [Fact]
+    public void A_page_counts_its_analytics_page_from_open_to_close_or_from_its_first_start_to_its_end()
+    {
+        ViewManager.Reset();
+        AnalyticsMgr.Instance.TrackEvent("running");
+        var opened = Vorn.App.Tests.Ui.PageShots.Open(new Vorn.Account.Mine.MineSettingUI())!;
+        var started = ViewManager.Open(new Vorn.Account.Mine.MineMessageUI())!;
+        Assert.Equal([("设置页面", true)], _host.Pages);
+        Engine.Frame();
+        Assert.Equal([("设置页面", true), ("信息页面", true)], _host.Pages);
+        started.Close();
+        opened.Close();
+        Assert.Equal([("设置页面", true), ("信息页面", true), ("信息页面", false), ("设置页面", false)], _host.Pages);
+        ViewManager.Reset();
+    }
+
     sealed class RecordingHost : IHost
     {
         public List<(string Name, string Label, IReadOnlyDictionary<string, string> Parameters)> Events { get; } = [];
@@ -66,7 +82,9 @@ public sealed class AnalyticsTests : IDisposable
         public void TrackEvent(string name, string label, IReadOnlyDictionary<string, string>? parameters = null) =>
             Events.Add((name, label, parameters ?? new Dictionary<string, string>()));
 
-        public void TrackPage(string page, bool begin) { }
+        public List<(string Page, bool Begin)> Pages { get; } = [];
+
+        public void TrackPage(string page, bool begin) => Pages.Add((page, begin));
 
         public event Action<PickRequest>? DropBoxRequested
         {

@@ -1,9 +1,10 @@
 using Vorn.Catalogue;
+using Vorn.Core;
 using Vorn.Enterprise;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
+using Vorn.Scenes;
 using Vorn.Shell;
 using Vorn.Ui;
 
@@ -57,7 +58,7 @@ public sealed class CenterMediatorTests : IDisposable
         _context
             .Injection.GetInstance<BuriedPointSignal2Cmd>()
             .AddListener((entered, tag, _) => sent.Add((entered, tag)));
-        Broadcaster.Broadcast(CenterMediator.BuriedPointsEvent, "石材详情", "stone_detail", "p-12");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "石材详情", "stone_detail", "p-12");
         Assert.Equal([(true, "stone_detail")], sent);
         Assert.Equal("石材详情", SceneMgr.Instance.actName);
         Assert.Equal("p-12", SceneMgr.Instance.item_id);
@@ -96,7 +97,7 @@ public sealed class CenterMediatorTests : IDisposable
         );
         var saved = (SceneSaved)
             Vorn.Scenes.SavedCases.Rows(SqlMgr.Instance.QueryList<TSceneSavedCase>("select * from TSceneSavedCase"))[0];
-        Broadcaster.Broadcast("open scene detail", (TScene)saved);
+        Broadcaster.Broadcast(SceneEvents.OpenDetail, (TScene)saved);
         Assert.Contains("已删除", TipsBox.Shown?.Message ?? "", StringComparison.Ordinal);
     }
 
@@ -117,16 +118,16 @@ public sealed class CenterMediatorTests : IDisposable
     [Fact]
     public void VideoAndEnterpriseEventsReachTheirPagesAndSignals()
     {
-        Broadcaster.Broadcast(CenterMediator.OpenVideoEvent, new VideoData(null, "missing.mp4", default, 0, "教程"));
+        Broadcaster.Broadcast(UiEvents.OpenVideo, new VideoData(null, "missing.mp4", default, 0, "教程"));
         Assert.True(ViewManager.Contains(VideolView.Path));
 
         var asked = new List<string?>();
         _context.Injection.GetInstance<EnterpriseUnlockShowSignal2Cmd>().AddListener(e => asked.Add(e.id));
-        Broadcaster.Broadcast(CenterMediator.EnterpriseUnlockRequestEvent, new TEnterprise { id = "e1" });
+        Broadcaster.Broadcast(EnterpriseEvents.UnlockRequest, new TEnterprise { id = "e1" });
         Assert.Equal(["e1"], asked);
 
         var unlocked = new List<string>();
-        Broadcaster.AddListener<string>(CenterMediator.EnterpriseUnlockResponseEvent, unlocked.Add);
+        Broadcaster.AddListener<string>(EnterpriseEvents.UnlockResponse, unlocked.Add);
         var answer = _context.Injection.GetInstance<EnterpriseUnlockSignal2UI>();
         answer.Dispatch(false, "e1");
         answer.Dispatch(true, "e2");

@@ -1,6 +1,5 @@
 using Vorn.Core;
 using Vorn.Platform.Host;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 
 namespace Vorn.App.Tests.Shell;

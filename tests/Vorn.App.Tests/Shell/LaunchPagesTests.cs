@@ -1,7 +1,6 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Ui;
 

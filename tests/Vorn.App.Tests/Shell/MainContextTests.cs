@@ -1,5 +1,4 @@
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Ui;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Shell;
 

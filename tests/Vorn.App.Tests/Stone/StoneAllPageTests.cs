@@ -1,6 +1,5 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Stone;
 using Vorn.Ui;
 

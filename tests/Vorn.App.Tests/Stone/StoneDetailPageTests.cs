@@ -15,9 +15,11 @@ public sealed class StoneDetailPageTests : StonePages
         var painting = Model.GetStoneAllList(-1, -1, 1, -1, 0).First();
         var list = PageShots.Open(new StoneLandscapeDetailUI(product: painting));
         var product = FirstWithSuppliers(Model);
+        using var paths = WidgetPaths.Watch();
         Broadcast(product);
         var page = (StoneDetailPageView)ViewManager.Top!;
         Until(() => page.SupplierCards.Count > 0);
+        paths.AssertNoneMissing();
         Pictures();
         PageShots.Save("StoneDetailPage");
 
@@ -33,9 +35,11 @@ public sealed class StoneDetailPageTests : StonePages
     {
         var painting = Model.GetStoneAllList(-1, -1, 1, -1, 0).First();
         PageShots.Open(new StoneSupplierDetailUI());
+        using var paths = WidgetPaths.Watch();
         Broadcast(painting);
         var page = (StoneLandscapeDetailView)ViewManager.Top!;
         Pictures();
+        paths.AssertNoneMissing();
         PageShots.Save("StoneLandscapeDetail");
         Assert.False(page.IsLoading);
         Assert.Equal(painting.name, page.Product?.name);

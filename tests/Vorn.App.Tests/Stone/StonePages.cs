@@ -6,7 +6,6 @@ using Vorn.Enterprise;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Stone;
 using Vorn.Ui;
@@ -61,7 +60,7 @@ public abstract class StonePages : IAsyncLifetime
     }
 
     protected T Get<T>()
-        where T : class => (T)Context.Injection.GetInstance(typeof(T));
+        where T : class => Context.Injection.GetInstance<T>();
 
     protected IStonePageModel Model => Get<IStonePageModel>();
 

@@ -5,7 +5,6 @@ using Vorn.Catalogue;
 using Vorn.Enterprise;
 using Vorn.LocalService;
 using Vorn.Net;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.App.Tests.Stone;
 

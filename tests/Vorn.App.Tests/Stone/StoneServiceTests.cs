@@ -6,7 +6,6 @@ using Vorn.Enterprise;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Stone;
 
 namespace Vorn.App.Tests.Stone;
@@ -38,7 +37,7 @@ public sealed class StoneServiceTests : IAsyncLifetime
     public Task DisposeAsync() => _stone.StopAsync();
 
     T Get<T>()
-        where T : class => (T)_context.Injection.GetInstance(typeof(T));
+        where T : class => _context.Injection.GetInstance<T>();
 
     void Settle() => Pump.Until(() => _context.Commands.RetainedCount == 0);
 

@@ -24,7 +24,7 @@ public sealed class StoneSmallDetailTests : StonePages
             height = 600,
             thumb = product.thumb,
         };
-        Broadcaster.Broadcast(StoneEvents.ShowHot, board, HotType.GYSH);
+        Broadcaster.Broadcast(RoomEvents.ShowProductHot, board, HotType.GYSH);
         var panel = (StoneSmallDetailView)ViewManager.Top!;
         Until(() => true);
         Pictures();
@@ -38,7 +38,7 @@ public sealed class StoneSmallDetailTests : StonePages
         // a surface laid with the catalogue stone as it stands has no thumbnail of its own: the list picture shows
         product.thumb = "";
         board.thumb = "";
-        Broadcaster.Broadcast(StoneEvents.ShowHot, board, HotType.GYSH);
+        Broadcaster.Broadcast(RoomEvents.ShowProductHot, board, HotType.GYSH);
         var plain = (StoneSmallDetailView)ViewManager.Top!;
         Pictures();
         Assert.NotEqual(0, LoadedPicture.On(plain.Node.Find("Frame/Body/Content/Picture")!).Size.Width);

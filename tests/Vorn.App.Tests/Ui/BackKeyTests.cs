@@ -1,6 +1,5 @@
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Ui;

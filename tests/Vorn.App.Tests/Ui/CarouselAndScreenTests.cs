@@ -1,6 +1,5 @@
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 

@@ -1,6 +1,5 @@
 using Vorn.Catalogue;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Ui;

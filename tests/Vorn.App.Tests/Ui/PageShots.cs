@@ -1,7 +1,6 @@
 using SkiaSharp;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 

@@ -3,7 +3,6 @@ using Vorn.App.Tests.Net;
 using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Shell;
 using Vorn.Ui;
 

@@ -1,6 +1,5 @@
 using Vorn.Platform.Injection;
 using Vorn.Platform.Media;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Ui;

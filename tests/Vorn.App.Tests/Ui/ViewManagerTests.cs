@@ -1,5 +1,4 @@
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Ui;

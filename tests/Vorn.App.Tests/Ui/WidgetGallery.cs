@@ -1,4 +1,3 @@
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 using Vorn.Ui.Kit;
 

@@ -1,5 +1,4 @@
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 using Vorn.Ui;
 
 namespace Vorn.App.Tests.Ui;
@@ -51,8 +50,8 @@ public sealed class WidgetWrapperTests : IDisposable
     {
         var node = new Node(name, parent);
         node.AddComponent<Toggle>();
-        new Node(UIToggle.EffectName, node);
-        new Node(UIToggle.EffectImageName, node);
+        _ = new Node(UIToggle.EffectName, node);
+        _ = new Node(UIToggle.EffectImageName, node);
         return (node, UIUtil.AddComponent<UIToggle>(parent, name));
     }
 
@@ -105,7 +104,7 @@ public sealed class WidgetWrapperTests : IDisposable
         var root = new Node("Page");
         var node = new Node("Once", root);
         var toggle = node.AddComponent<Toggle>();
-        new Node(UIToggle.EffectName, node);
+        _ = new Node(UIToggle.EffectName, node);
         var once = UIUtil.AddComponent<UIToggleOnce>(root, "Once");
         var heard = new List<bool>();
         once.SetOnCheck(heard.Add);

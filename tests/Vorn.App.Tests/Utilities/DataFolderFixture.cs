@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.App.Tests.Utilities;
 
 /// <summary>Points the application's persistent storage at a fresh temporary folder for one test class.</summary>

@@ -1,4 +1,3 @@
-using Vorn.Platform.Runtime;
 using Vorn.Utilities;
 
 namespace Vorn.App.Tests.Utilities;

@@ -1,7 +1,6 @@
 using Vorn.Account.Login;
 using Vorn.LocalService;
 using Vorn.Net;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Workspace;
 
 namespace Vorn.App.Tests.Workspace;

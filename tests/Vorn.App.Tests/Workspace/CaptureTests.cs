@@ -3,7 +3,6 @@ using Vorn.Core;
 using Vorn.Platform.Host;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Shell;
@@ -162,17 +161,17 @@ public sealed class CaptureTests
         var path = Vorn.Utilities.Util.PicturesPath + CaptureSceneCmd.FurnitureFileName;
         var completed = 0;
         void Completed() => completed++;
-        Broadcaster.AddListener(StoneFurnitureSmallDetailMediator.CaptureComplete, Completed);
+        Broadcaster.AddListener(GlobalEvents.FurnitureCaptureComplete, Completed);
         try
         {
             SceneMgr.Instance.FurnitureHot = true;
             CaptureFeature.Bind(fx.Context);
-            Broadcaster.Broadcast(StoneFurnitureSmallDetailMediator.CaptureRequest);
+            Broadcaster.Broadcast(GlobalEvents.FurnitureCaptureRequest);
             Net.Pump.Until(() => completed > 0);
         }
         finally
         {
-            Broadcaster.RemoveListener(StoneFurnitureSmallDetailMediator.CaptureComplete, Completed);
+            Broadcaster.RemoveListener(GlobalEvents.FurnitureCaptureComplete, Completed);
         }
         Assert.Equal(1, completed);
         Assert.False(SceneMgr.Instance.FurnitureHot);

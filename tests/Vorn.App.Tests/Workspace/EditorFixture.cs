@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorn.Catalogue;
 using Vorn.Core;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Patterns;
 using Vorn.Room.Workspace;

@@ -186,7 +186,7 @@ public sealed class EditorScreenTests
         using var fx = new EditorFixture();
         var weights = new List<int>();
         Action<int> hear = weights.Add;
-        Broadcaster.AddListener(EditorScreen.CameraRotateEvent, hear);
+        Broadcaster.AddListener(GlobalEvents.CameraRotate, hear);
         var quits = 0;
         fx.Screen.QuitAction = () => quits++;
         try
@@ -204,7 +204,7 @@ public sealed class EditorScreenTests
         }
         finally
         {
-            Broadcaster.RemoveListener(EditorScreen.CameraRotateEvent, hear);
+            Broadcaster.RemoveListener(GlobalEvents.CameraRotate, hear);
         }
     }
 
@@ -327,17 +327,17 @@ public sealed class EditorScreenTests
     {
         using var fx = new EditorFixture();
         var wall = EditorFixture.Surface("Wall");
-        Broadcaster.Broadcast<Platform.Runtime.Node?, bool>(OperateSystem.HpSelectedEvent, wall.Node, false);
+        Broadcaster.Broadcast<Platform.Runtime.Node?, bool>(RoomEvents.HpSelected, wall.Node, false);
         Assert.Same(wall, fx.Screen._shortcutRefMesh);
         var closed = fx.Screen;
         ViewManager.Close(closed, resume: false);
         SceneMgr.Instance.SceneMouseToUI = false;
         Broadcaster.Broadcast<Platform.Runtime.Node?, bool>(
-            OperateSystem.HpSelectedEvent,
+            RoomEvents.HpSelected,
             EditorFixture.Surface("Floor").Node,
             false
         );
-        Broadcaster.Broadcast(EditorMediator.ProductViewsPopUpEvent, true);
+        Broadcaster.Broadcast(RoomEvents.ProductViewsPopUp, true);
         Assert.Same(wall, closed._shortcutRefMesh);
         fx.Open(enterprise: false);
         ViewManager.Close(fx.Screen, resume: false);
@@ -355,7 +355,7 @@ public sealed class EnterpriseEditorTests
         Assert.Null(fx.Screen.Node.Find("Bottom/Toggle_CrissCross"));
         Assert.Null(fx.Screen.Node.Find("Right/Rect/Unfold/TogFold/Btn_MultiLens"));
         var wall = EditorFixture.Surface("Wall_Deletable");
-        Broadcaster.Broadcast<Platform.Runtime.Node?, bool>(OperateSystem.HpSelectedEvent, wall.Node, true);
+        Broadcaster.Broadcast<Platform.Runtime.Node?, bool>(RoomEvents.HpSelected, wall.Node, true);
         Assert.Contains("Toggle_Tiling", fx.Bar());
         UIUtil.AddComponent<UIToggle>(fx.Screen.Node, "Bottom/Toggle_Delete").Toggle!.IsOn = true;
         Assert.DoesNotContain("Toggle_Delete", fx.Bar());

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Workspace;
 using Vorn.Ui;
 
@@ -154,7 +154,7 @@ public sealed class PicturePanTests
         var (_, _, touch) = Picture();
         var closed = 0;
         Action close = () => closed++;
-        Broadcaster.AddListener(DragMoveItem.CloseEvent, close);
+        Broadcaster.AddListener(GlobalEvents.CloseCase, close);
         try
         {
             for (var id = 0; id < 3; id++)
@@ -164,7 +164,7 @@ public sealed class PicturePanTests
         }
         finally
         {
-            Broadcaster.RemoveListener(DragMoveItem.CloseEvent, close);
+            Broadcaster.RemoveListener(GlobalEvents.CloseCase, close);
         }
     }
 

@@ -2,7 +2,6 @@ using Vorn.App.Tests.Net;
 using Vorn.Catalogue;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Utilities;

@@ -5,7 +5,6 @@ using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Ui;
@@ -165,14 +164,14 @@ public sealed class LibraryPanelTests : IDisposable
         var to = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.15f);
         var under = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0].Surface;
         var popUps = new List<bool>();
-        Broadcaster.AddListener<bool>(ProductItem.PopUpEvent, popUps.Add);
+        Broadcaster.AddListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
         try
         {
             Drag(from, to);
         }
         finally
         {
-            Broadcaster.RemoveListener<bool>(ProductItem.PopUpEvent, popUps.Add);
+            Broadcaster.RemoveListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
         }
 
         Assert.Equal([false, true], popUps);

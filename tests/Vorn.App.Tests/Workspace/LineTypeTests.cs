@@ -1,6 +1,7 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Platform.Injection;
+using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Ui;
 using Vorn.Utilities;
@@ -70,7 +71,7 @@ public sealed class LineTypeTests
         fx.Context.Injection.GetInstance<IScene3dModel>().houseScene = new TScene { id = "9" };
         var heard = new List<ProductProcessType>();
         Action<ProductProcessType> hear = heard.Add;
-        Broadcaster.AddListener(Scene3dHomeMediator.ProcessOverEvent, hear);
+        Broadcaster.AddListener(RoomEvents.ProcessOver, hear);
         try
         {
             var page = Assert.IsType<LineTypeView>(ViewManager.Open(new LineTypeViewUI()));
@@ -81,7 +82,7 @@ public sealed class LineTypeTests
         }
         finally
         {
-            Broadcaster.RemoveListener(Scene3dHomeMediator.ProcessOverEvent, hear);
+            Broadcaster.RemoveListener(RoomEvents.ProcessOver, hear);
         }
     }
 }

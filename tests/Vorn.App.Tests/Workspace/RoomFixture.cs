@@ -4,7 +4,6 @@ using Vorn.Home;
 using Vorn.Platform.Injection;
 using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Samples.Output;

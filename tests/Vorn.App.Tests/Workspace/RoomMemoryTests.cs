@@ -1,5 +1,4 @@
 using Vorn.Platform.Assets;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Workspace;
 
 namespace Vorn.App.Tests.Workspace;

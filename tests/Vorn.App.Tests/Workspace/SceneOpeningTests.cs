@@ -1,6 +1,5 @@
 using Vorn.Core;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Shell;

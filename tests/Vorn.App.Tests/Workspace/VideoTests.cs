@@ -3,7 +3,6 @@ using Vorn.Core;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Media;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Shell;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using SkiaSharp;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Platform.Tests.Support;
 
 namespace Vorn.Platform.Tests.Assets;

@@ -1,7 +1,6 @@
 using SkiaSharp;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Controls;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Controls;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Controls;
 

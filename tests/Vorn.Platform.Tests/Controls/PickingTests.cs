@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorn.Platform.Controls;
 
 namespace Vorn.Platform.Tests.Controls;

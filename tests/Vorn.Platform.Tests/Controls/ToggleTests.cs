@@ -1,6 +1,5 @@
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Controls;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 using Vorn.Platform.Tests.Support;
 
 namespace Vorn.Platform.Tests.Geometry;

@@ -1,5 +1,4 @@
 using Vorn.Platform.Host;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Host;
 

@@ -1,5 +1,4 @@
 using Vorn.Platform.Injection;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Injection;
 
@@ -162,18 +161,19 @@ public sealed class InjectionTests : IDisposable
     public void Broadcast_survives_listeners_removed_while_it_runs()
     {
         Broadcaster.Clear();
+        var evt = new BroadcastEvent<int>("evt");
         var calls = new List<string>();
         Action<int>? second = null;
         Action<int> first = n =>
         {
             calls.Add("first");
-            Broadcaster.RemoveListener("evt", second!);
+            Broadcaster.RemoveListener(evt, second!);
         };
         second = _ => calls.Add("second");
-        Broadcaster.AddListener("evt", first);
-        Broadcaster.AddListener("evt", second);
-        Broadcaster.AddListener<int>("evt", _ => calls.Add("third"));
-        Broadcaster.Broadcast("evt", 1);
+        Broadcaster.AddListener(evt, first);
+        Broadcaster.AddListener(evt, second);
+        Broadcaster.AddListener(evt, _ => calls.Add("third"));
+        Broadcaster.Broadcast(evt, 1);
         Assert.Equal(["first", "third"], calls);
     }
 }

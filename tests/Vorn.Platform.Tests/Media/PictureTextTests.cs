@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorn.Platform.Media;
 using Vorn.Platform.Rendering;
 

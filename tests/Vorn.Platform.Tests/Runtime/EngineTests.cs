@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Tests.Runtime;
 

@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Tests.Runtime;
 
 /// <summary>A write that can't finish (a full disk, a folder in the way) leaves the old state and no debris.</summary>

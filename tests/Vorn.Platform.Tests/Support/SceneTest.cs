@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Tests.Support;
 
 // Starts each case from an empty engine and destroys what it built, so that renderers, cameras and colliders of one

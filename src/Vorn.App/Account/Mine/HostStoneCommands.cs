@@ -24,7 +24,7 @@ public sealed class CustomStoneAddCmd : Command<List<TCustomizeProduct>>
         CustomStones.Save(model, products);
         added.Dispatch();
         Tips.Create(TipsType.CUSTSAVE, true);
-        Broadcaster.Broadcast("custom save refresh");
+        Broadcaster.Broadcast(GlobalEvents.CustomSaveRefresh);
         if (model.CustomePictureSource == 4)
             AnalyticsMgr.Instance.TrackEventWithLabel("材质库板块", "成功在材质库内上传产品");
         else if (model.CustomePictureSource == 1 && Prefs.GetInt(HostStones.KnowAddProductKey) == 0)

@@ -15,10 +15,10 @@ public sealed class MineFeature : IFeature
     /// <summary>The host's add-stone screen and its product-information answer arrive as broadcasts.</summary>
     static void ListenToHost()
     {
-        Broadcaster.RemoveListener<string>(IOsReciveObj.NativeAddStoneEvent, OnNativeAdd);
-        Broadcaster.AddListener<string>(IOsReciveObj.NativeAddStoneEvent, OnNativeAdd);
-        Broadcaster.RemoveListener<string>(IOsReciveObj.StoneAddCallBackEvent, OnProductAnswer);
-        Broadcaster.AddListener<string>(IOsReciveObj.StoneAddCallBackEvent, OnProductAnswer);
+        Broadcaster.RemoveListener<string>(GlobalEvents.NativeAddStone, OnNativeAdd);
+        Broadcaster.AddListener<string>(GlobalEvents.NativeAddStone, OnNativeAdd);
+        Broadcaster.RemoveListener<string>(GlobalEvents.StoneAddCallBack, OnProductAnswer);
+        Broadcaster.AddListener<string>(GlobalEvents.StoneAddCallBack, OnProductAnswer);
     }
 
     static void OnNativeAdd(string json) =>

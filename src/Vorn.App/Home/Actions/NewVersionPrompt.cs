@@ -10,6 +10,7 @@ namespace Vorn.Home;
 public static class NewVersionPrompt
 {
     public const string Title = "版本更新 <size=28><color=#565656>v{0}</color></size>";
+    static readonly System.Text.CompositeFormat TitleFormat = System.Text.CompositeFormat.Parse(Title);
 
     /// <summary>Set once the prompt was considered in this run, whether or not it showed.</summary>
     public static bool upDataSoftware { get; set; }
@@ -24,7 +25,7 @@ public static class NewVersionPrompt
             return;
         TipsBox.CreatMessage(
             TipsBoxType.USER_UPSOFTWARE,
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, Title, info.NewVersion),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, TitleFormat, info.NewVersion),
             info.UpdateLog ?? "",
             OnUpData,
             () => { }

@@ -32,8 +32,8 @@ public sealed class MovablePopUpView : BaseView
 
     protected override void OnCreate()
     {
-        Find<Button>("Frame/CancelBtn")!.OnClick.Set(() => ViewManager.Close(this));
-        Find<Button>("Frame/GoToBtn")!.OnClick.Set(Go);
+        Find<Button>("Frame/Buttons/CancelBtn")!.OnClick.Set(() => ViewManager.Close(this));
+        Find<Button>("Frame/Buttons/GoToBtn")!.OnClick.Set(Go);
     }
 
     public void InitData()
@@ -50,10 +50,10 @@ public sealed class MovablePopUpView : BaseView
         switch (goToPath)
         {
             case "custom":
-                Broadcaster.Broadcast(MainMenuMediator.JumpEvent, "3");
+                Broadcaster.Broadcast(HomeEvents.Jump, "3");
                 break;
             case "furniture" or "stone" or "YanBan":
-                Broadcaster.Broadcast(MainMenuMediator.JumpEvent, goToPath);
+                Broadcaster.Broadcast(HomeEvents.Jump, goToPath);
                 break;
             case "0":
                 break;

@@ -13,6 +13,8 @@ public sealed class FilterPanelView : BaseView
 {
     public const string Path = "UI/HomePage/FilterPanel/FilterPanelView";
 
+    protected override AnalyticsPage Analytics => new("全局场景筛选页面", OnlyIfRunning: true);
+
     public event Action? Changed;
     public event Action? Confirmed;
     public event Action? ResetPressed;
@@ -108,11 +110,9 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
     string? _plate;
 
     /// <summary>Told when the panel opens and closes; nothing acts on it.</summary>
-    public const string ZoomEvent = "Control Screen Zoom";
-
     public override void OnRegister()
     {
-        Broadcaster.Broadcast(ZoomEvent, true);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, true);
         _type = Filter.SelectedFilterType;
         if (Filter.RetainFilterPara)
             Filter.RetainFilterPara = false;
@@ -133,18 +133,12 @@ public sealed class FilterPanelMediator : Mediator<FilterPanelView>
         );
         Rebuild(Filter.FilterParaList);
         Count();
-        Broadcaster.Broadcast("Number of buried points", "筛选场景按钮", "sceneScreen_Bt", "");
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "筛选场景按钮", "sceneScreen_Bt", "");
     }
-
-    const string AnalyticsPage = "全局场景筛选页面";
 
     public override void OnRemove()
     {
-        Broadcaster.Broadcast(ZoomEvent, false);
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, false);
         View.Changed -= OnChanged;
         View.Confirmed -= OnConfirmed;
         View.ResetPressed -= OnReset;

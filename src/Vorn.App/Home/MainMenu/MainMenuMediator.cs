@@ -11,8 +11,6 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
 {
     const float KeywordSeconds = 6;
     const float AdvertDelaySeconds = 1;
-    public const string NavStateEvent = "Set Nav State";
-    public const string JumpEvent = "Jump interface";
 
     [Inject]
     public IHomePageModel Home { get; set; } = null!;
@@ -47,8 +45,8 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
         Seen.AddListener(SetNewMask);
         SelectMenu.AddListener(View.SelectMainMenu);
         KeywordsPulled.AddListener(OnKeywordsPulled);
-        Broadcaster.AddListener<MainMenuType>(NavStateEvent, View.SetNavState);
-        Broadcaster.AddListener<string>(JumpEvent, OnJump);
+        Broadcaster.AddListener<MainMenuType>(HomeEvents.NavState, View.SetNavState);
+        Broadcaster.AddListener<string>(HomeEvents.Jump, OnJump);
         foreach (
             var page in new[] { ENewPage.SceneAll, ENewPage.StoneBatchDown, ENewPage.StoneAll, ENewPage.StoneFurniture }
         )
@@ -69,8 +67,8 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
         Seen.RemoveListener(SetNewMask);
         SelectMenu.RemoveListener(View.SelectMainMenu);
         KeywordsPulled.RemoveListener(OnKeywordsPulled);
-        Broadcaster.RemoveListener<MainMenuType>(NavStateEvent, View.SetNavState);
-        Broadcaster.RemoveListener<string>(JumpEvent, OnJump);
+        Broadcaster.RemoveListener<MainMenuType>(HomeEvents.NavState, View.SetNavState);
+        Broadcaster.RemoveListener<string>(HomeEvents.Jump, OnJump);
         if (_rotation != null)
             View.StopRoutine(_rotation);
     }

@@ -30,7 +30,7 @@ public sealed class ScenePreviewMediator : Mediator<ScenePreviewView>
                 break;
             case TSceneShareCase shared:
                 Platform.Injection.Broadcaster.Broadcast(
-                    "Number of buried points",
+                    GlobalEvents.BuriedPoints,
                     "预览场景按钮",
                     "scenePreview_Bt",
                     shared.sceneId ?? ""

@@ -212,12 +212,12 @@ public sealed partial class ScenePreviewView : BaseView
             return;
         }
         var scene = _scene;
-        if (Broadcaster.HasListeners(ItemScene.DownloadRequestEvent))
-            Broadcaster.Broadcast(ItemScene.DownloadRequestEvent, DownloadType.Scene, scene);
+        if (SceneEvents.HubHandles(DownloadEvents.Request))
+            Broadcaster.Broadcast(DownloadEvents.Request, DownloadType.Scene, scene);
         else
             SceneDownloader.Instance.AddDownloadTask(new SceneDownloadTask(scene));
         UIManager.SetPortrait(() => ViewManager.Close(this, true));
-        Broadcaster.Broadcast("Number of buried points", "下载场景按钮", "sceneDownload_Bt", scene.id ?? "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "下载场景按钮", "sceneDownload_Bt", scene.id ?? "");
     }
 
     void Share()
@@ -230,13 +230,11 @@ public sealed partial class ScenePreviewView : BaseView
             )
         )
             return;
-        if (Broadcaster.HasListeners(ShareEvent))
-            Broadcaster.Broadcast(ShareEvent, _scene);
+        if (SceneEvents.HubHandles(SceneEvents.ShareOriginal))
+            Broadcaster.Broadcast(SceneEvents.ShareOriginal, _scene);
         else
             NotYet.Show();
     }
-
-    public const string ShareEvent = "scene share original";
 
     // The sky is the page's, though it lives beside it: it shows while the page does and goes with it.
     protected override void OnShown()

@@ -30,7 +30,7 @@ public static class ResultPanels
             Kit.Grid("Grid", width, height),
             bottom == null ? null : Kit.TextButton("AllBtn", bottom)
         );
-        panel.Find("AllBtn")?.SetActive(false);
+        panel.FindOptional("AllBtn")?.SetActive(false);
         return panel;
     }
 

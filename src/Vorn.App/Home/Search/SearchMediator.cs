@@ -46,8 +46,6 @@ public sealed class SearchMediator : Mediator<SearchView>
         Room.Engine.SceneMgr.Instance.actName = "搜索按钮";
         UsageEvent.Dispatch(true, "search_Bt", Platform.Runtime.Clock.UnixSeconds);
         SearchEvents.Track("打开全局搜索页面");
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(SearchEvents.Page);
         if (_hotSynced || Util.IsNetDisable)
             View.ShowHot(Search.HotKeys);
         else
@@ -62,8 +60,6 @@ public sealed class SearchMediator : Mediator<SearchView>
         HotPulled.RemoveListener(OnHotPulled);
         HistoryAdded.RemoveListener(ShowHistory);
         TypeChosen.RemoveListener(View.SetMode);
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(SearchEvents.Page);
     }
 
     void OnSearched(SearchType type, string text)

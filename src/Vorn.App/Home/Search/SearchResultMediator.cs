@@ -13,7 +13,6 @@ public sealed class SearchTypeSignal2UI : Signal<SearchType>;
 /// </summary>
 public sealed class SearchResultMediator : Mediator<SearchResultView>
 {
-    const string PageName = "搜索结果页面";
     const int PublicScene = 1;
 
     [Inject]
@@ -49,7 +48,6 @@ public sealed class SearchResultMediator : Mediator<SearchResultView>
         if (View.InitView(result) == 0)
             Recommend();
         AnalyticsMgr.Instance.TrackEventWithLabel("全局搜索", "执行全局搜索");
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
     public override void OnRemove()
@@ -59,7 +57,6 @@ public sealed class SearchResultMediator : Mediator<SearchResultView>
         View.MoreChosen -= OnMore;
         View.SceneBatch -= NextScenes;
         View.StoneBatch -= NextStones;
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 
     void OnSearched(string text) => Searching.Dispatch(Search.CurrSearchResult?.searchType ?? SearchType.ALL, text);

@@ -14,6 +14,8 @@ namespace Vorn.Home;
 public sealed partial class SearchResultView : BaseView
 {
     public const string Path = "UI/HomePage/SearchPage/SearchResultView";
+
+    protected override AnalyticsPage Analytics => new("搜索结果页面");
     const string Content = "Frame/ScrollView/Content/";
 
     public event Action<string>? Searched;

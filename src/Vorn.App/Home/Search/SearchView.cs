@@ -14,6 +14,8 @@ public sealed class SearchView : BaseView
 {
     public const string Path = "UI/HomePage/SearchPage/SearchView";
 
+    protected override AnalyticsPage Analytics => new(SearchEvents.Page, OnlyIfRunning: true);
+
     static readonly (string Name, string Label, SearchType Type, string Tip)[] Modes =
     [
         ("Btn_All", "全部", SearchType.ALL, "搜索场景、石材品种、案例"),

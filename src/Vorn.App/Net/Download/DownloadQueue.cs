@@ -1,17 +1,5 @@
 namespace Vorn.Net;
 
-/// <summary>Names of the queue broadcasts; listeners rely on them as they stand.</summary>
-public static class DownloadEvents
-{
-    public const string Status = "Resource Downloder Status";
-    public const string Start = "Resource Downloder Start";
-    public const string Progress = "Resource Downloder Progress";
-    public const string Error = "Resource Downloder Error";
-    public const string Finished = "Resource Downloder Finished";
-    public const string ProductProgress = "resource downloader progress";
-    public const string EnterpriseProgress = "enterprise downloader progress";
-}
-
 /// <summary>
 /// One download queue: every known task keyed by its folder (so no item is queued twice), the waiting tasks and the
 /// one running task, handed to the queue's downloader. Main thread only.

@@ -207,7 +207,7 @@ public sealed class ResDownloader() : DownloadQueue(HttpDownloaderMgr.Instance)
         [.. _allDownloadDic.Values.Where(t => t.GetDownloadType == dt)];
 
     /// <summary>
-    /// Cancels a task. A running one is aborted and reported as failed ("Resource Downloder Error"), so listeners
+    /// Cancels a task. A running one is aborted and reported as failed (<see cref="DownloadEvents.Error"/>), so listeners
     /// refresh without taking it for downloaded; the next task starts at once.
     /// </summary>
     public void Delete(DownloadType dt, string id)

@@ -24,11 +24,6 @@ public interface IUploadTask
 /// <summary>Uploads one at a time, oldest first, each announced as it starts, progresses, fails or finishes.</summary>
 public sealed class ResUploader
 {
-    public const string Start = "Resource upload start";
-    public const string Progress = "Resource upload Progress";
-    public const string Finished = "Resource upload finished";
-    public const string Error = "Resource upload Error";
-
     readonly Dictionary<string, IUploadTask> _allDownloadDic = new(StringComparer.Ordinal);
     readonly List<IUploadTask> _waitDownloadList = [];
     IUploadTask? _uploadingTask;
@@ -56,28 +51,28 @@ public sealed class ResUploader
         _waitDownloadList.RemoveAt(0);
         _uploadingTask = task;
         task.Request(OnProgress, OnFinished, OnError);
-        Broadcaster.Broadcast(Start, task.UploadType, task.Id);
+        Broadcaster.Broadcast(UploadEvents.Start, task.UploadType, task.Id);
     }
 
     void OnProgress(IUploadTask task, float progress, int size)
     {
         if (ReferenceEquals(task, _uploadingTask))
-            Broadcaster.Broadcast(Progress, task.UploadType, task.Id, progress, size);
+            Broadcaster.Broadcast(UploadEvents.Progress, task.UploadType, task.Id, progress, size);
     }
 
-    void OnFinished(IUploadTask task, ResponseBase res) => End(task, res, Finished);
+    void OnFinished(IUploadTask task, ResponseBase res) => End(task, res, UploadEvents.Finished);
 
-    void OnError(IUploadTask task, ResponseBase res) => End(task, res, Error);
+    void OnError(IUploadTask task, ResponseBase res) => End(task, res, UploadEvents.Error);
 
     /// <summary>
     /// Ends the running upload. A task that was cleared away while it ran (at a logout) may still answer; its answer
     /// must not be taken for the upload that runs now, so it is dropped.
     /// </summary>
-    void End(IUploadTask task, ResponseBase res, string name)
+    void End(IUploadTask task, ResponseBase res, BroadcastEvent<EUploadType, string, ResponseBase> outcome)
     {
         if (!ReferenceEquals(task, _uploadingTask))
             return;
-        Broadcaster.Broadcast(name, task.UploadType, task.Id, res);
+        Broadcaster.Broadcast(outcome, task.UploadType, task.Id, res);
         _allDownloadDic.Remove(task.Id);
         _uploadingTask = null;
         TryStartNext();

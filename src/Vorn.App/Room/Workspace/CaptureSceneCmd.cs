@@ -24,7 +24,6 @@ public sealed class CaptureSceneCmd : Command
     public const int Width = 4096;
     public const int Height = 3072;
     public const float Contrast = 1.2f;
-    const string CameraRotateEvent = "main camera rotate";
 
     public override void Execute()
     {
@@ -102,7 +101,7 @@ public sealed class CaptureSceneCmd : Command
             SavedTitle,
             () =>
             {
-                Broadcaster.Broadcast(CameraRotateEvent, 1);
+                Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
                 Release();
             }
         );
@@ -117,7 +116,7 @@ public sealed class CaptureSceneCmd : Command
         var write = CaseCapture.WriteJpeg(Grab(type), path);
         yield return write.Work;
         SceneMgr.Instance.FurnitureHot = false;
-        Broadcaster.Broadcast(Stone.StoneFurnitureSmallDetailMediator.CaptureComplete);
+        Broadcaster.Broadcast(GlobalEvents.FurnitureCaptureComplete);
         Release();
     }
 

@@ -12,17 +12,6 @@ namespace Vorn.Room.Workspace;
 /// </summary>
 public abstract class EditorMediator : Mediator<EditorScreen>
 {
-    public const string HpCreateSelectEvent = "HP CREATE SELECT";
-    public const string ProductOperateEvent = "product operate type";
-    public const string HpRefreshSizeEvent = "HP REFRESH SIZE";
-    public const string ProductViewsPopUpEvent = "ProductViewsPopUp";
-    public const string ProcessOverEvent = "process over";
-    public const string CustomSaveRefreshEvent = "custom save refresh";
-    public const string PaveListOpenEvent = "pave list open";
-    public const string DraggingEvent = "is Drange";
-    public const string AutoRotateEvent = "Control Auto Rotate";
-    public const string AddStoneButtonEvent = "Scene3d Add Stone Btn";
-    public const string WaterJetSizeEvent = "RefishSHuiDaoSize";
     public const string OpenPageName = "场景打开页面";
     const string GraniteFunction = "22";
     const string HelpVideoKey = "M-CJEduVideo";
@@ -84,7 +73,7 @@ public abstract class EditorMediator : Mediator<EditorScreen>
     /// <summary>The shortcut tool of the processing tools is the page in use (its help video differs).</summary>
     public static Func<bool> InShortcutTool { get; set; } = () => false;
 
-    readonly List<(string Name, Delegate Listener)> _events = [];
+    readonly BroadcastListeners _events = new();
 
     public override void OnRegister()
     {
@@ -109,31 +98,30 @@ public abstract class EditorMediator : Mediator<EditorScreen>
         _mainMaskVisableSignal2UI.AddListener(View.SetMainMask);
         _rightPanelVisableSignal2UI.AddListener(View.RightPopUpBtnOnCheck);
         _sceneSaveSignal2UI.AddListener(OnSceneSaveBack);
-        Listen<Node?, bool>(OperateSystem.HpSelectedEvent, ShortcutTool);
-        Listen(HpCreateSelectEvent, View.CreateSelectHp);
-        Listen<bool>(SceneMgr.ActiveSingleEvent, View.ActivingSingle);
-        Listen<bool>(OperateSystem.SplitComposeEvent, View.Switch2Split);
-        Listen<ProductOperateType, SchemeType>(ProductOperateEvent, View.RefreshProductOpreateTools);
-        Listen<float, float>(HpRefreshSizeEvent, View.RefreshHpSize);
-        Listen<bool>(OperateSystem.ActiveMovingEvent, View.ActiveMoving);
+        _events.Listen<Node?, bool>(RoomEvents.HpSelected, ShortcutTool);
+        _events.Listen(RoomEvents.HpCreateSelect, View.CreateSelectHp);
+        _events.Listen<bool>(RoomEvents.ActiveSingle, View.ActivingSingle);
+        _events.Listen<bool>(RoomEvents.SplitCompose, View.Switch2Split);
+        _events.Listen<ProductOperateType, SchemeType>(RoomEvents.ProductOperate, View.RefreshProductOpreateTools);
+        _events.Listen<float, float>(RoomEvents.HpRefreshSize, View.RefreshHpSize);
+        _events.Listen<bool>(RoomEvents.ActiveMoving, View.ActiveMoving);
         _userModel.CustomePictureSource = LibraryPictureSource;
-        Listen<bool>(ProductViewsPopUpEvent, ProductsViewPopUp);
-        Listen<ProductProcessType>(ProcessOverEvent, View.ProcessOver);
-        AnalyticsMgr.Instance.TrackPageBegin(OpenPageName);
-        Listen(CustomSaveRefreshEvent, CustomSaveRefresh);
+        _events.Listen<bool>(RoomEvents.ProductViewsPopUp, ProductsViewPopUp);
+        _events.Listen<ProductProcessType>(RoomEvents.ProcessOver, View.ProcessOver);
+        _events.Listen(GlobalEvents.CustomSaveRefresh, CustomSaveRefresh);
         View.StartRoutine(RotateHint());
-        Listen<bool>(PaveListOpenEvent, View.ResetHpSizeTrans);
+        _events.Listen<bool>(RoomEvents.PaveListOpen, View.ResetHpSizeTrans);
         View._uploadCameraAction = OnAddStone;
         View._uploadAlbumAction = UploadProduct;
         var id = SceneMgr.Instance._originSceneId ?? "";
         Optional<Scenes.SceneViewsBackSignal2Cmd>()?.Dispatch(id);
-        Broadcaster.Broadcast(EditorScreen.BuriedPointEvent, "打开场景", "scene_opene", id);
-        Listen<bool>(DraggingEvent, View.SetAddStoneBtn);
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "打开场景", "scene_opene", id);
+        _events.Listen<bool>(RoomEvents.LibraryDragging, View.SetAddStoneBtn);
         View._uploadAction = UploadProduct;
-        Listen<bool>(AutoRotateEvent, SetAutoRotate);
+        _events.Listen<bool>(RoomEvents.AutoRotate, SetAutoRotate);
         AfterAutoRotate();
-        Listen<bool>(AddStoneButtonEvent, View.SetAddStone);
-        Listen<ModelProducts>(WaterJetSizeEvent, View.RefeshSize);
+        _events.Listen<bool>(GlobalEvents.AddStoneButton, View.SetAddStone);
+        _events.Listen<ModelProducts>(RoomEvents.WaterJetSize, View.RefeshSize);
     }
 
     /// <summary>A step the enterprise screen adds once it hears the automatic rotation.</summary>
@@ -147,31 +135,10 @@ public abstract class EditorMediator : Mediator<EditorScreen>
         _mainMaskVisableSignal2UI.RemoveListener(View.SetMainMask);
         _rightPanelVisableSignal2UI.RemoveListener(View.RightPopUpBtnOnCheck);
         _sceneSaveSignal2UI.RemoveListener(OnSceneSaveBack);
-        foreach (var (name, listener) in _events)
-            Broadcaster.RemoveListener(name, listener);
-        _events.Clear();
-        AnalyticsMgr.Instance.TrackPageEnd(OpenPageName);
+        _events.RemoveAll();
         var analytics = AnalyticsMgr.Instance;
         (analytics.IsOpenFullScreen, analytics.OpenAutomaticRotation, analytics.isSceneInside) = (false, false, false);
         SceneMgr.Instance.SceneMouseToUI = true;
-    }
-
-    void Listen(string name, Action listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        _events.Add((name, listener));
-    }
-
-    void Listen<T>(string name, Action<T> listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        _events.Add((name, listener));
-    }
-
-    void Listen<T1, T2>(string name, Action<T1, T2> listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        _events.Add((name, listener));
     }
 
     /// <summary>A signal of another feature, when that feature is bound in this context.</summary>
@@ -238,7 +205,7 @@ public abstract class EditorMediator : Mediator<EditorScreen>
         var url = AppConst.WebResource + _userModel.GetCommonFileUrl(HelpVideoKey);
         var source = InShortcutTool() ? VideoSource.ShortcutPave : VideoSource.ScenePave;
         Broadcaster.Broadcast(
-            CenterMediator.OpenVideoEvent,
+            UiEvents.OpenVideo,
             new VideoData(null, url, System.Numerics.Vector2.Zero, 0, "场景教学视频引导", source)
         );
     }
@@ -256,13 +223,13 @@ public abstract class EditorMediator : Mediator<EditorScreen>
     void ShareScene()
     {
         _shareSignal2Cmd.Dispatch();
-        Broadcaster.Broadcast(EditorScreen.BuriedPointEvent, "分享场景按钮", "shareScene_Bt", _data?.id ?? "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "分享场景按钮", "shareScene_Bt", _data?.id ?? "");
     }
 
     void CaptureScene()
     {
         _captureSceneSignal2Cmd.Dispatch();
-        Broadcaster.Broadcast(EditorScreen.BuriedPointEvent, "保存按钮", "save_Bt", _data?.id ?? "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "保存按钮", "save_Bt", _data?.id ?? "");
     }
 
     void RecodScene()

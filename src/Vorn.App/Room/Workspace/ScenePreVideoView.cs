@@ -219,7 +219,7 @@ public sealed partial class ScenePreVideoView : BaseView
         _closed = true;
         _video?.Stop();
         _video = null;
-        Broadcaster.Broadcast(SpeedEvent, DefaultSpeed);
+        Broadcaster.Broadcast(RoomEvents.VideoAutoSpeed, DefaultSpeed);
         if (data is { } scene && IsFurniture(scene))
             MouseScrollWheelCamera(false);
         // A plan picture belongs to the capture that opened this page; the next page must not record it again.
@@ -234,16 +234,14 @@ public sealed partial class ScenePreVideoView : BaseView
 /// </summary>
 public sealed class ScenePreVideoMediator : Mediator<ScenePreVideoView>
 {
-    const string CameraRotateEvent = "main camera rotate";
-
     public override void OnRegister()
     {
         View.Init(SceneMgr.Instance.SceneRow);
         AnalyticsMgr.Instance.OpenRecod = true;
         // The walk camera keeps turning at the video's speed while the page is open, so the room previews the video.
         RigidbodyFirstPersonController.Recording = true;
-        Broadcaster.Broadcast(CameraRotateEvent, -1);
-        Broadcaster.AddListener<bool>(ImageDrap.DragEvent, RectDrapSet);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, -1);
+        Broadcaster.AddListener<bool>(GlobalEvents.PictureDrag, RectDrapSet);
     }
 
     public void RectDrapSet(bool shown) => View.LeftUpMove(shown);
@@ -253,8 +251,8 @@ public sealed class ScenePreVideoMediator : Mediator<ScenePreVideoView>
         AnalyticsMgr.Instance.OpenRecod = false;
         AnalyticsMgr.Instance.isRecodVideo = false;
         RigidbodyFirstPersonController.Recording = false;
-        Broadcaster.Broadcast(CameraRotateEvent, 1);
-        Broadcaster.RemoveListener<bool>(ImageDrap.DragEvent, RectDrapSet);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
+        Broadcaster.RemoveListener<bool>(GlobalEvents.PictureDrag, RectDrapSet);
     }
 }
 

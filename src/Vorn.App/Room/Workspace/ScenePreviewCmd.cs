@@ -20,7 +20,6 @@ public sealed class ScenePreviewCmd : Command
     public const string Failed = "场景预览下载失败";
     public const string Offline = "该功能需连网操作\n请确认连网后使用";
     public const string OfflineTitle = "网络已断开";
-    public const string LoadEvent = "Scene Open Load";
 
     [Inject]
     public IHomePageModel Home { get; set; } = null!;
@@ -41,10 +40,10 @@ public sealed class ScenePreviewCmd : Command
             Show(scene);
             return;
         }
-        Broadcaster.Broadcast(LoadEvent, true, scene.id);
+        Broadcaster.Broadcast(GlobalEvents.SceneOpenLoad, true, scene.id);
         if (Util.IsNetDisable)
         {
-            Broadcaster.Broadcast(LoadEvent, false, scene.id);
+            Broadcaster.Broadcast(GlobalEvents.SceneOpenLoad, false, scene.id);
             TipsBox.CreatTipbox(Offline, OfflineTitle);
             return;
         }
@@ -64,7 +63,7 @@ public sealed class ScenePreviewCmd : Command
             var unpack = Task.Run(() => unpacked = Unpack(PreviewFolder(scene.id!), result.Body));
             yield return unpack;
         }
-        Broadcaster.Broadcast(LoadEvent, false, scene.id);
+        Broadcaster.Broadcast(GlobalEvents.SceneOpenLoad, false, scene.id!);
         if (unpacked)
             Show(scene);
         else

@@ -54,8 +54,9 @@ public sealed partial class CaseListMgr
         string? currentPlate
     )
     {
-        var plate =
-            groups.FirstOrDefault(g => g.Type == CaseFilterItemType.CasePlate).Ids?.LastOrDefault() ?? currentPlate;
+        var plate = groups.FirstOrDefault(g => g.Type == CaseFilterItemType.CasePlate).Ids is [.., { } last]
+            ? last
+            : currentPlate;
         var baseList = plate == null ? _cases : GetQueryType(plate);
         List<CaseListData>? result = null;
         foreach (

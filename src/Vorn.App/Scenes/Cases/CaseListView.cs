@@ -152,7 +152,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
     {
         Room.Engine.SceneMgr.Instance.mainType = MainMenuType.CaseList;
         _openTime = Clock.UnixSeconds;
-        Broadcaster.Broadcast("Number of buried points", "案例按钮", "case_botton", "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "案例按钮", "case_botton", "");
         View.ClassificationChosen += OnClassification;
         View.PlateChosen += OnPlate;
         View.FilterPressed += OnFilter;
@@ -235,7 +235,7 @@ public sealed class CaseListMediator : Mediator<CaseListView>
         _plate = plate;
         InitClassifications();
         Show();
-        Broadcaster.Broadcast("Refish Case Enter");
+        Broadcaster.Broadcast(GlobalEvents.CollapseCases);
     }
 
     void OnClassification(TDict? classification)

@@ -10,7 +10,6 @@ namespace Vorn.Scenes;
 public sealed class ScenePreview2View : BaseView
 {
     public const string Path = "A_New/ScenePreview2View";
-    public const string CloseEvent = "Click Close Case";
 
     /// <summary>The portrait box the case picture is fitted into.</summary>
     public static readonly Vector2 Box = new(1124, 2213);
@@ -55,7 +54,9 @@ public sealed class ScenePreview2View : BaseView
         Find<Button>("Top/Left/Button_return")!.OnClick.Set(Back);
         Find<Button>("Lower/SubmitBtn")!.OnClick.Set(Share);
         // A short tap on the picture closes the case, as its back button does.
-        Node.Find("Single/RawImage")!.AddComponent<Button>().OnClick.Set(() => Broadcaster.Broadcast(CloseEvent));
+        Node.Find("Single/RawImage")!
+            .AddComponent<Button>()
+            .OnClick.Set(() => Broadcaster.Broadcast(GlobalEvents.CloseCase));
         Find<Button>("Single/Failed/RetryBtn")!.OnClick.Set(() => Covers.Show(Picture, Source));
     }
 
@@ -118,14 +119,14 @@ public sealed class ScenePreview2Mediator : Mediator<ScenePreview2View>
         var id = item.id.ToString(CultureInfo.InvariantCulture);
         Viewed.Dispatch(id);
         View.ShareRequested += NotYet.Show;
-        Broadcaster.AddListener(ScenePreview2View.CloseEvent, View.Back);
-        Broadcaster.Broadcast("Number of buried points", "打开案例图", "case_open", id);
+        Broadcaster.AddListener(GlobalEvents.CloseCase, View.Back);
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "打开案例图", "case_open", id);
     }
 
     public override void OnRemove()
     {
         View.ShareRequested -= NotYet.Show;
-        Broadcaster.RemoveListener(ScenePreview2View.CloseEvent, View.Back);
+        Broadcaster.RemoveListener(GlobalEvents.CloseCase, View.Back);
     }
 }
 
@@ -138,6 +139,6 @@ public static class CasePicture
             return;
         home.CaseObject = item;
         ViewManager.Open(new ScenePreview2ViewUI(), hide: true);
-        Broadcaster.Broadcast("Case Open", item);
+        Broadcaster.Broadcast(SceneEvents.CaseOpen, item);
     }
 }

@@ -47,12 +47,14 @@ public static class CustomCall
             Toasts.Show("暂未设置定制电话");
     }
 
+    static readonly System.Buffers.SearchValues<char> NumberStart = System.Buffers.SearchValues.Create("+0123456789");
+
     /// <summary>The telephone number in a text: its digits, dashes and a leading plus; empty when it holds none.</summary>
     public static string Number(string? text)
     {
         if (string.IsNullOrEmpty(text))
             return "";
-        var start = text.IndexOfAny("+0123456789".ToCharArray());
+        var start = text.AsSpan().IndexOfAny(NumberStart);
         if (start < 0)
             return "";
         var end = start + 1;

@@ -33,8 +33,8 @@ public sealed class SceneCustomMediator : Mediator<SceneCustomView>
     {
         BannersReceived.AddListener(OnBanners);
         BatchDeleted.AddListener(OnBatchDeleted);
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Top, OnChanged);
         if (UserModel.Instance.UserSyncMask.CustomAd || Util.IsNetDisable)
             View.ShowBanners(Scenes.CustBannerList);
         else
@@ -49,8 +49,8 @@ public sealed class SceneCustomMediator : Mediator<SceneCustomView>
     {
         BannersReceived.RemoveListener(OnBanners);
         BatchDeleted.RemoveListener(OnBatchDeleted);
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Top, OnChanged);
         Seen.Dispatch(ENewPage.SceneCustom);
     }
 

@@ -48,8 +48,8 @@ public sealed class SceneCustomFurnitureMediator : Mediator<SceneCustomFurniture
     {
         SceneMgr.Instance.ISTesalyScene = true;
         View.Chosen += OnShape;
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Top, OnChanged);
         var shapes = FurnitureQueries.GetCustonfurnitureShape(Enterprise);
         _shape = shapes[0];
         View.InitChoices(shapes, _shape);
@@ -60,8 +60,8 @@ public sealed class SceneCustomFurnitureMediator : Mediator<SceneCustomFurniture
     {
         SceneMgr.Instance.ISTesalyScene = false;
         View.Chosen -= OnShape;
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Top, OnChanged);
     }
 
     void OnShape(TDict shape)

@@ -39,7 +39,8 @@ public abstract class SceneListView : BaseView
     {
         List = Node.Find("ProductScrollView")!.GetComponent<SceneGrid>()!;
         List.Page = Page;
-        Find<Button>("Head/Menu/FilterBtn")?.OnClick.Set(() => FilterPressed?.Invoke());
+        // The saved page is built without chips, and so without the filter button.
+        Node.FindOptional("Head/Menu/FilterBtn")?.GetComponent<Button>()?.OnClick.Set(() => FilterPressed?.Invoke());
         Find<Button>("Head/Tools/DownBathBtn")!
             .OnClick.Set(() =>
                 Context
@@ -71,6 +72,8 @@ public abstract class SceneListView : BaseView
 public sealed class SceneDownloadedView : SceneListView
 {
     public const string Path = "UI/HomePage/ScenePage/SceneDownloadedView";
+
+    protected override AnalyticsPage Analytics => new("场景体验首页", OnlyIfRunning: true);
 
     [Template(Path)]
     static Node Build() => BuildPage(chips: true, "暂无石材家具场景");
@@ -194,24 +197,18 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
     }
 
-    const string AnalyticsPage = "场景体验首页";
-
     long _openTime;
 
     /// <summary>The page's usage events: "石材家具按钮" on opening, "石材家具页面" with the time spent on closing.</summary>
     void UsageOpened()
     {
         _openTime = Platform.Runtime.Clock.UnixSeconds;
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         Room.Engine.SceneMgr.Instance.actName = "石材家具按钮";
         UsageEvent.Dispatch(true, "stoneFurniture_botton", _openTime);
     }
 
     void UsageClosed()
     {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         var now = Platform.Runtime.Clock.UnixSeconds;
         var manager = Room.Engine.SceneMgr.Instance;
         manager.actName = "石材家具页面";

@@ -37,7 +37,7 @@ public sealed class SceneDownloaded2Mediator : SceneListMediator<SceneDownloaded
             AppConst.ReturnFromScene = false;
             View.List.ScrollTo(SceneMgr.Instance._originSceneId);
         }
-        Broadcaster.Broadcast("Number of buried points", "场景按钮", "scene_botton", "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "场景按钮", "scene_botton", "");
     }
 
     public override void OnRemove()

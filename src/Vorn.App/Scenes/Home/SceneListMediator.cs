@@ -33,16 +33,16 @@ public abstract class SceneListMediator<TView> : Mediator<TView>
 
     public override void OnRegister()
     {
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Filtered.AddListener(OnFiltered);
     }
 
     public override void OnRemove()
     {
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);
         Filtered.RemoveListener(OnFiltered);
     }

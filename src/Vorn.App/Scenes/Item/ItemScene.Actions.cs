@@ -104,12 +104,12 @@ public sealed partial class ItemScene
             Offline();
             return;
         }
-        // The message hub checks the user and queues; without it the card queues the package itself.
-        if (Broadcaster.HasListeners(DownloadRequestEvent))
-            Broadcaster.Broadcast(DownloadRequestEvent, DownloadType.Scene, data);
+        // The hub checks the user and queues; without it the card queues the package itself.
+        if (SceneEvents.HubHandles(DownloadEvents.Request))
+            Broadcaster.Broadcast(DownloadEvents.Request, DownloadType.Scene, data);
         else
             SceneDownloader.Instance.AddDownloadTask(new SceneDownloadTask(data));
-        Broadcaster.Broadcast("Number of buried points", "下载场景按钮", "sceneDownload_Bt", data.id ?? "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "下载场景按钮", "sceneDownload_Bt", data.id ?? "");
         RefreshStatus();
     }
 
@@ -123,8 +123,8 @@ public sealed partial class ItemScene
             return;
         }
         LastOpened = data;
-        if (Broadcaster.HasListeners(OpenEvent))
-            Broadcaster.Broadcast(OpenEvent, data);
+        if (SceneEvents.HubHandles(SceneEvents.OpenDetail))
+            Broadcaster.Broadcast(SceneEvents.OpenDetail, data);
         else if (data._is_down != 1 && data is not SceneSaved)
             Home.ScenePreviewOpener.Open(data);
         else
@@ -170,7 +170,7 @@ public sealed partial class ItemScene
         scene.Delete();
         if (data == scene)
             RefreshStatus();
-        Broadcaster.Broadcast(DeleteEvent, scene);
+        Broadcaster.Broadcast(SceneEvents.Delete, scene);
     }
 
     void Pin()
@@ -179,8 +179,8 @@ public sealed partial class ItemScene
             return;
         data.ToTop();
         RefreshStatus();
-        Broadcaster.Broadcast(TopEvent, data);
-        Broadcaster.Broadcast("Number of buried points", "置顶场景按钮", "sceneTop_Bt", data.id ?? "");
+        Broadcaster.Broadcast(SceneEvents.Top, data);
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "置顶场景按钮", "sceneTop_Bt", data.id ?? "");
     }
 
     void Share()
@@ -204,9 +204,9 @@ public sealed partial class ItemScene
             );
             return;
         }
-        var name = usedPage == EScenePage.Saved ? "scene share saved" : "scene share original";
-        if (Broadcaster.HasListeners(name))
-            Broadcaster.Broadcast(name, data);
+        var share = usedPage == EScenePage.Saved ? SceneEvents.ShareSaved : SceneEvents.ShareOriginal;
+        if (SceneEvents.HubHandles(share))
+            Broadcaster.Broadcast(share, data);
         else
             NotYet.Show();
     }
@@ -238,7 +238,7 @@ public sealed partial class ItemScene
         if (data == null)
             return;
         Broadcaster.Broadcast(
-            CollectEvent,
+            SceneEvents.Collect,
             new SceneCollectionRequestData
             {
                 sceneId = data.id ?? "",

@@ -8,11 +8,6 @@ namespace Vorn.Scenes;
 /// </summary>
 public sealed partial class ItemScene : Behaviour
 {
-    public const string OpenEvent = "open scene detail";
-    public const string DownloadRequestEvent = "Resource Downloder Request";
-    public const string DeleteEvent = "scene delete";
-    public const string TopEvent = "scene top";
-    public const string CollectEvent = "scene collection";
     const long NewSeconds = 60 * 24 * 3600;
     const string OfflineText = "该功能需连网操作\n请确认连网后使用";
     const string FurnitureFunction = "31";
@@ -159,12 +154,12 @@ public sealed partial class ItemScene : Behaviour
         TipsBox.CreatTipbox(OfflineText, "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
 
     /// <summary>The download queue's news about a scene, each of which redraws the card's state.</summary>
-    static readonly string[] QueueEvents =
+    static readonly BroadcastEvent<DownloadType, string>[] QueueEvents =
     [
         DownloadEvents.Status,
         DownloadEvents.Start,
         DownloadEvents.Error,
-        "Resource Downloder Request Res",
+        DownloadEvents.RequestAnswer,
     ];
 
     void Listen()
@@ -172,21 +167,21 @@ public sealed partial class ItemScene : Behaviour
         if (_listening)
             return;
         _listening = true;
-        foreach (var name in QueueEvents)
-            Broadcaster.AddListener<DownloadType, string>(name, OnQueueEvent);
+        foreach (var e in QueueEvents)
+            Broadcaster.AddListener(e, OnQueueEvent);
         Broadcaster.AddListener<DownloadType, string>(DownloadEvents.Finished, OnFinished);
         Broadcaster.AddListener<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);
-        Broadcaster.AddListener<bool, string>("Scene Open Load", OnOpenLoad);
+        Broadcaster.AddListener<bool, string>(GlobalEvents.SceneOpenLoad, OnOpenLoad);
     }
 
     void Unlisten()
     {
         _listening = false;
-        foreach (var name in QueueEvents)
-            Broadcaster.RemoveListener<DownloadType, string>(name, OnQueueEvent);
+        foreach (var e in QueueEvents)
+            Broadcaster.RemoveListener(e, OnQueueEvent);
         Broadcaster.RemoveListener<DownloadType, string>(DownloadEvents.Finished, OnFinished);
         Broadcaster.RemoveListener<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);
-        Broadcaster.RemoveListener<bool, string>("Scene Open Load", OnOpenLoad);
+        Broadcaster.RemoveListener<bool, string>(GlobalEvents.SceneOpenLoad, OnOpenLoad);
     }
 
     bool IsMine(DownloadType type, string id) =>

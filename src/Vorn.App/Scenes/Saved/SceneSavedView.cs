@@ -13,6 +13,8 @@ public sealed class SceneSavedView : SceneListView
 {
     public const string Path = "UI/HomePage/ScenePage/SceneSavedView";
 
+    protected override AnalyticsPage Analytics => new("场景体验-已保存", OnlyIfRunning: true);
+
     [Template(Path)]
     static Node Build() => BuildPage(chips: false, "还没有保存的方案");
 
@@ -28,22 +30,16 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
 
     public override void OnRegister()
     {
-        Broadcaster.AddListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.AddListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.AddListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.AddListener(OnBatchDone);
         Show(toTop: true);
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
     }
-
-    const string AnalyticsPage = "场景体验-已保存";
 
     public override void OnRemove()
     {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
-        Broadcaster.RemoveListener<TScene>(ItemScene.DeleteEvent, OnChanged);
-        Broadcaster.RemoveListener<TScene>(ItemScene.TopEvent, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Delete, OnChanged);
+        Broadcaster.RemoveListener<TScene>(SceneEvents.Top, OnChanged);
         BatchDone.RemoveListener(OnBatchDone);
     }
 

@@ -260,7 +260,7 @@ public sealed class ShareMediator : Mediator<ShareView>
         InfoSaved.AddListener(Fill);
         View.Tracked += ShareAnalytics.SceneButton(View);
         Fill();
-        Broadcaster.Broadcast("main camera rotate", -100);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, -100);
     }
 
     public override void OnRemove()
@@ -268,7 +268,7 @@ public sealed class ShareMediator : Mediator<ShareView>
         View.requestSignal.RemoveListener(Request.Dispatch);
         Answered.RemoveListener(OnAnswer);
         InfoSaved.RemoveListener(Fill);
-        Broadcaster.Broadcast("main camera rotate", 1);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
     }
 
     void Fill() =>

@@ -48,7 +48,8 @@ public sealed class ShareDownQRView : BaseView
     {
         if (share == null)
         {
-            Close();
+            Set("SaveMessag", Posters.Failed);
+            StartRoutine(Away());
             return;
         }
         Set("Title", share.title ?? "");
@@ -91,6 +92,12 @@ public sealed class ShareDownQRView : BaseView
             yield return null;
         LastSaved = saved;
         Set("SaveMessag", saved != null ? "二维码海报已保存到相册\n" + saved : Posters.Failed);
+        yield return Away();
+    }
+
+    /// <summary>Holds the message a moment, shrinks the card away and closes the page.</summary>
+    IEnumerator Away()
+    {
         yield return new WaitForSecondsRealtime(HoldSeconds);
         var frame = Node.Find("Frame");
         if (frame != null)

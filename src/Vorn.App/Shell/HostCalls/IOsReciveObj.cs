@@ -10,9 +10,6 @@ namespace Vorn.Shell;
 /// </summary>
 public static partial class IOsReciveObj
 {
-    public const string NativeAddStoneEvent = "native add stone";
-    public const string StoneAddCallBackEvent = "stone Add Call Back";
-
     static readonly Dictionary<string, Delegate> Pending = [];
 
     /// <summary>Tells the user that the host refused (a tip); replaceable for tests.</summary>
@@ -73,10 +70,11 @@ public static partial class IOsReciveObj
     public static void OnWeChatPayCallback(string state) => Answer(nameof(WePay), state);
 
     /// <summary>The host added stones: a JSON array of the added records.</summary>
-    public static void NativeAddStone(string json) => Broadcaster.Broadcast(NativeAddStoneEvent, json);
+    public static void NativeAddStone(string json) => Broadcaster.Broadcast(GlobalEvents.NativeAddStone, json);
 
     /// <summary>The host uploaded share pictures: a JSON array of product records.</summary>
-    public static void GetShareUploadPhotonFinish(string json) => Broadcaster.Broadcast(StoneAddCallBackEvent, json);
+    public static void GetShareUploadPhotonFinish(string json) =>
+        Broadcaster.Broadcast(GlobalEvents.StoneAddCallBack, json);
 
     /// <summary>Tells the user where a share went (a desktop writes it into its outbox); replaceable for tests.</summary>
     public static Action<string> ShowShared { get; set; } = message => Vorn.Ui.TipsBox.CreateTip(message);

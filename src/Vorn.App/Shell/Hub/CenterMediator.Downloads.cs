@@ -5,8 +5,6 @@ namespace Vorn.Shell;
 /// <summary>The hub's download routes: requests go to their queues, a refused login gets the log-in box.</summary>
 public sealed partial class CenterMediator
 {
-    public const string DownloadRequestEvent = "Resource Downloder Request";
-    public const string DownloadRequestAnswerEvent = "Resource Downloder Request Res";
     const string Unauthorized = "error: (401)";
     const string LoginMessage = "请先登录账号后，再进行操作。";
     const string LoginTitle = "帐户未登录";
@@ -17,9 +15,9 @@ public sealed partial class CenterMediator
 
     void ListenDownloads()
     {
-        Listen<DownloadType, object>(DownloadRequestEvent, OnDownloadRequest);
-        Listen<DownloadType, string>(DownloadEvents.Error, OnDownloadError);
-        Listen<DownloadType, string>(DownloadEvents.Finished, OnDownloadFinished);
+        _listeners.Listen<DownloadType, object>(DownloadEvents.Request, OnDownloadRequest);
+        _listeners.Listen<DownloadType, string>(DownloadEvents.Error, OnDownloadError);
+        _listeners.Listen<DownloadType, string>(DownloadEvents.Finished, OnDownloadFinished);
     }
 
     /// <summary>A finished scene package goes to the pages that list scenes still to download.</summary>
@@ -39,11 +37,11 @@ public sealed partial class CenterMediator
                 break;
             case (DownloadType.Product, TProduct product):
                 ProductDownloader.Instance.AddDownloadTask(new ProductDownloadTask(product));
-                Broadcaster.Broadcast(DownloadRequestAnswerEvent, DownloadType.Product, product.id);
+                Broadcaster.Broadcast(DownloadEvents.RequestAnswer, DownloadType.Product, product.id!);
                 break;
             case (DownloadType.Ar, TArTemplate template):
                 ResDownloader.Instance.AddDownloadTask(new ArDownloadTask(template));
-                Broadcaster.Broadcast(DownloadRequestAnswerEvent, DownloadType.Ar, template.id);
+                Broadcaster.Broadcast(DownloadEvents.RequestAnswer, DownloadType.Ar, template.id!);
                 break;
         }
     }

@@ -1,11 +1,10 @@
 using Vorn.Room.Workspace;
+using Vorn.Scenes;
 
 namespace Vorn.Shell;
 
 public sealed partial class CenterMediator
 {
-    const string OpenSceneEvent = "open scene detail";
-
     const string MissingBaseMessage = "该方案所用的场景已删除，请重新下载场景后再打开";
 
     /// <summary>
@@ -30,7 +29,7 @@ public sealed partial class CenterMediator
         Context.Main?.Injection.GetInstance<SceneSavedOpenSignal2Cmd>().Dispatch(scene, record);
     }
 
-    void ListenScenes() => Listen<TScene>(OpenSceneEvent, OnOpenScene);
+    void ListenScenes() => _listeners.Listen<TScene>(SceneEvents.OpenDetail, OnOpenScene);
 
     /// <summary>
     /// A scene card asks to open its scene: a downloaded scene opens in the workspace, one that isn't downloaded shows

@@ -1,18 +1,16 @@
 using Vorn.Account.Login;
 using Vorn.Room.Workspace;
+using Vorn.Scenes;
 
 namespace Vorn.Shell;
 
 public sealed partial class CenterMediator
 {
-    const string ShareOriginalEvent = "scene share original";
-    const string ShareSavedEvent = "scene share saved";
-
     /// <summary>A scene card shares its scene or its saved case, once a guest has logged in.</summary>
     void ListenShares()
     {
-        Listen<TScene>(ShareOriginalEvent, scene => Share<SceneShareOriginalSignal2Cmd>(scene));
-        Listen<TScene>(ShareSavedEvent, scene => Share<SceneShareSavedSignal2Cmd>(scene));
+        _listeners.Listen<TScene>(SceneEvents.ShareOriginal, scene => Share<SceneShareOriginalSignal2Cmd>(scene));
+        _listeners.Listen<TScene>(SceneEvents.ShareSaved, scene => Share<SceneShareSavedSignal2Cmd>(scene));
     }
 
     static void Share<TSignal>(TScene scene)

@@ -1,5 +1,6 @@
 using Vorn.Account.Login;
 using Vorn.Enterprise;
+using Vorn.Home;
 using Vorn.Room.Engine;
 
 namespace Vorn.Shell;
@@ -11,12 +12,6 @@ namespace Vorn.Shell;
 /// </summary>
 public sealed partial class CenterMediator : Mediator<CenterView>
 {
-    public const string BuriedPointsEvent = "Number of buried points";
-    public const string OpenVideoEvent = "Open video view";
-    public const string OpenImageEvent = "Open image view";
-    public const string LogoutByOtherEvent = "user logout by other";
-    public const string EnterpriseUnlockRequestEvent = "Enterprise unlock resquest";
-    public const string EnterpriseUnlockResponseEvent = "Enterprise unlock response";
     const string LogoutTitle = "帐号退出提示";
 
     /// <summary>Ends the login after another device took it over (the account feature installs it).</summary>
@@ -34,7 +29,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
     [Inject]
     public EnterpriseUnlockSignal2UI EnterpriseUnlockAnswer { get; set; } = null!;
 
-    readonly List<(string Name, Delegate Listener)> _listeners = [];
+    readonly BroadcastListeners _listeners = new();
 
     /// <summary>The home feature's command keeps the video for the pop-up; without the application's context the pop-up opens directly.</summary>
     static void PlayVideo(VideoData data)
@@ -50,11 +45,11 @@ public sealed partial class CenterMediator : Mediator<CenterView>
 
     public override void OnRegister()
     {
-        Listen<string, string, string>(BuriedPointsEvent, NumberOfBuriedPoints);
-        Listen<VideoData>(OpenVideoEvent, PlayVideo);
-        Listen<Home.BigImageData>(OpenImageEvent, OpenImage);
-        Listen<string>(LogoutByOtherEvent, LogoutByOther);
-        Listen<Catalogue.TEnterprise>(EnterpriseUnlockRequestEvent, e => EnterpriseUnlockShow.Dispatch(e));
+        _listeners.Listen<string, string, string>(GlobalEvents.BuriedPoints, NumberOfBuriedPoints);
+        _listeners.Listen<VideoData>(UiEvents.OpenVideo, PlayVideo);
+        _listeners.Listen<Home.BigImageData>(HomeEvents.OpenImage, OpenImage);
+        _listeners.Listen<string>(GlobalEvents.LogoutByOther, LogoutByOther);
+        _listeners.Listen<Catalogue.TEnterprise>(EnterpriseEvents.UnlockRequest, e => EnterpriseUnlockShow.Dispatch(e));
         EnterpriseUnlockAnswer.AddListener(OnEnterpriseUnlocked);
         ListenDownloads();
         ListenScenes();
@@ -65,9 +60,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
 
     public override void OnRemove()
     {
-        foreach (var (name, listener) in _listeners)
-            Broadcaster.RemoveListener(name, listener);
-        _listeners.Clear();
+        _listeners.RemoveAll();
         EnterpriseUnlockAnswer.RemoveListener(OnEnterpriseUnlocked);
         StopTimers();
         Platform.Runtime.Engine.FocusChanged -= OnApplicationFocus;
@@ -101,24 +94,6 @@ public sealed partial class CenterMediator : Mediator<CenterView>
     void OnEnterpriseUnlocked(bool ok, string enterpriseId)
     {
         if (ok)
-            Broadcaster.Broadcast(EnterpriseUnlockResponseEvent, enterpriseId);
-    }
-
-    void Listen<T1>(string name, Action<T1> listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        _listeners.Add((name, listener));
-    }
-
-    void Listen<T1, T2>(string name, Action<T1, T2> listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        _listeners.Add((name, listener));
-    }
-
-    void Listen<T1, T2, T3>(string name, Action<T1, T2, T3> listener)
-    {
-        Broadcaster.AddListener(name, listener);
-        _listeners.Add((name, listener));
+            Broadcaster.Broadcast(EnterpriseEvents.UnlockResponse, enterpriseId);
     }
 }

@@ -9,6 +9,7 @@ static class DatabaseCheck
     const string Title = "无法打开数据库";
     const string Message =
         "本地数据库已损坏或无法读取，应用没有改动它。\\n请关闭应用，把数据文件夹备份或移走后再启动。\\n{0}";
+    static readonly System.Text.CompositeFormat MessageFormat = System.Text.CompositeFormat.Parse(Message);
 
     /// <summary>Why the database can't be read, or null when it can.</summary>
     public static string? Problem()
@@ -30,7 +31,7 @@ static class DatabaseCheck
         var file = DataFolders.Database + SqlMgr.DatabaseName;
         Log.Error($"database {file} can't be opened: {problem}");
         TipsBox.CreatTipbox(
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, Message, file),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, MessageFormat, file),
             Title,
             Engine.Quit
         );

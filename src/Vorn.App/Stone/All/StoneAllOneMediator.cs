@@ -31,7 +31,7 @@ public sealed class StoneAllOneMediator : Mediator<StoneAllOneView>
         View.SceneListRequestSignal.AddListener(OnMenus);
         View.FilterSignal.AddListener(OnFilter);
         Filtered.AddListener(OnFiltered);
-        Broadcaster.Broadcast(StoneEvents.BuriedPoint, "品种按钮", "stone_botton", "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "品种按钮", "stone_botton", "");
         View.Grid.Model = Model;
         View.Grid.ShowLoading();
         View.SetMenus(Model.GetStoneOrderList(), Types(), Model.GetStoneColorList());

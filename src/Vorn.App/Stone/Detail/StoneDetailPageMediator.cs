@@ -46,7 +46,7 @@ public sealed class StoneDetailPageMediator : Mediator<StoneDetailPageView>
         var id = _product.id ?? "";
         AskSuppliers.Dispatch(id);
         AskSample.Dispatch(id);
-        Broadcaster.Broadcast(StoneEvents.BuriedPoint, "打开品种", "stone_open", id);
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "打开品种", "stone_open", id);
     }
 
     public override void OnRemove()

@@ -11,6 +11,8 @@ namespace Vorn.Stone;
 /// </summary>
 public abstract class StoneCollectPageView : BaseView
 {
+    protected override AnalyticsPage Analytics => new(PageName);
+
     /// <summary>How far the list is scrolled before the go-to-top button shows.</summary>
     const float TopThreshold = 3000;
 
@@ -180,7 +182,6 @@ public abstract class StoneCollectMediator<TView> : Mediator<TView>
         View.Grid.Model = Model;
         View.Grid.UsePage = View.UsePage;
         View.Grid.Show(_products);
-        AnalyticsMgr.Instance.TrackPageBegin(View.PageName);
         Opened();
     }
 
@@ -190,7 +191,6 @@ public abstract class StoneCollectMediator<TView> : Mediator<TView>
     public override void OnRemove()
     {
         Collected.RemoveListener(OnCollected);
-        AnalyticsMgr.Instance.TrackPageEnd(View.PageName);
     }
 
     void OnCollected(string productId, int state)

@@ -53,25 +53,21 @@ public sealed class StoneFurnitureSmallDetailUI() : BaseUI(StoneFurnitureSmallDe
 /// </summary>
 public sealed class StoneFurnitureSmallDetailMediator : SmallDetailMediatorBase<StoneFurnitureSmallDetailView>
 {
-    public const string CaptureComplete = "Funriture CaptureScene Complete";
-
     /// <summary>Asks the room for its capture; the workspace's capture answers with <see cref="CaptureComplete"/>.</summary>
-    public const string CaptureRequest = "Funriture CaptureScene Request";
-
     TScene? _scene;
 
     protected override void Start()
     {
         _scene = SqlMgr.Instance.GetHouseSceneById(SceneMgr.Instance._originSceneId);
-        Broadcaster.AddListener(CaptureComplete, View.ShowCapture);
+        Broadcaster.AddListener(GlobalEvents.FurnitureCaptureComplete, View.ShowCapture);
         SceneMgr.Instance.FurnitureHot = true;
-        Broadcaster.Broadcast(CaptureRequest);
+        Broadcaster.Broadcast(GlobalEvents.FurnitureCaptureRequest);
         Fill();
     }
 
     public override void OnRemove()
     {
-        Broadcaster.RemoveListener(CaptureComplete, View.ShowCapture);
+        Broadcaster.RemoveListener(GlobalEvents.FurnitureCaptureComplete, View.ShowCapture);
         base.OnRemove();
     }
 

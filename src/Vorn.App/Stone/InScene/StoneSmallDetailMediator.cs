@@ -10,7 +10,6 @@ namespace Vorn.Stone;
 public abstract class SmallDetailMediatorBase<TView> : Mediator<TView>
     where TView : StoneSmallDetailView
 {
-    public const string CameraRotate = "main camera rotate";
     const int PauseRotation = -100;
     const int ResumeRotation = 1;
     static readonly string[] MainAreas = ["1", "2"];
@@ -36,7 +35,7 @@ public abstract class SmallDetailMediatorBase<TView> : Mediator<TView>
         Product = Model.SelectProduct;
         View.CloseSignal.AddListener(CloseView);
         Nearby.AddListener(OnNearby);
-        Broadcaster.Broadcast(CameraRotate, PauseRotation);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, PauseRotation);
         Start();
     }
 
@@ -44,7 +43,7 @@ public abstract class SmallDetailMediatorBase<TView> : Mediator<TView>
     {
         View.CloseSignal.RemoveListener(CloseView);
         Nearby.RemoveListener(OnNearby);
-        Broadcaster.Broadcast(CameraRotate, ResumeRotation);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, ResumeRotation);
     }
 
     protected virtual void Start() => Fill();

@@ -135,11 +135,10 @@ public sealed class IdentifyTheView : BaseView
         if (Offline.Refuse())
             return;
         Close(resume: false);
-        Broadcaster.Broadcast(PhotoAgainEvent);
+        Broadcaster.Broadcast(StoneEvents.PhotoAgain);
     }
 
     /// <summary>Raised to take or pick another photo (the main screen's photo search answers it).</summary>
-    public const string PhotoAgainEvent = "photo search again";
 }
 
 public sealed class IdentifyTheUI() : BaseUI(IdentifyTheView.Path, UIPriority.THREE);

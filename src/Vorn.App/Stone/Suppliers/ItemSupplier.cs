@@ -151,7 +151,7 @@ public sealed class ItemSupplier : ItemSupplier2
         }
         Track(supplier, VideoLabel);
         Broadcaster.Broadcast(
-            Shell.CenterMediator.OpenVideoEvent,
+            UiEvents.OpenVideo,
             new VideoData(null, NetConfig.WebResource + supplier._prod_video, Vector2.Zero, 0, supplier.name ?? "")
         );
     }

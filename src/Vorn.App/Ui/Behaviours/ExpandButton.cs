@@ -5,11 +5,9 @@ namespace Vorn.Ui;
 /// <summary>An expand toggle that collapses when the case list is entered anew.</summary>
 public sealed class ExpandButton : Behaviour
 {
-    public const string CollapseEvent = "Refish Case Enter";
+    protected override void OnEnable() => Broadcaster.AddListener(GlobalEvents.CollapseCases, Collapse);
 
-    protected override void OnEnable() => Broadcaster.AddListener(CollapseEvent, Collapse);
-
-    protected override void OnDisable() => Broadcaster.RemoveListener(CollapseEvent, Collapse);
+    protected override void OnDisable() => Broadcaster.RemoveListener(GlobalEvents.CollapseCases, Collapse);
 
     void Collapse()
     {

@@ -3,20 +3,18 @@ using Vorn.Platform.Controls;
 namespace Vorn.Ui;
 
 /// <summary>
-/// Drags a text or picture element within an area; the text container hears "Drap Text Contenter" false when a drag
+/// Drags a text or picture element within an area; the text container hears <see cref="GlobalEvents.PictureDrag"/> false when a drag
 /// begins and true when it ends.
 /// </summary>
 public sealed class ImageDrap : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public const string DragEvent = "Drap Text Contenter";
-
     /// <summary>The area the element is kept inside (its parent when unset).</summary>
     public RectTransform? dragRangeRect { get; set; }
 
     /// <summary>What moves (this element when unset).</summary>
     public RectTransform? dragTarget { get; set; }
 
-    public void OnBeginDrag(PointerEvent e) => Broadcaster.Broadcast(DragEvent, false);
+    public void OnBeginDrag(PointerEvent e) => Broadcaster.Broadcast(GlobalEvents.PictureDrag, false);
 
     public void OnDrag(PointerEvent e)
     {
@@ -29,5 +27,5 @@ public sealed class ImageDrap : Behaviour, IBeginDragHandler, IDragHandler, IEnd
         Engine.RequestFrame();
     }
 
-    public void OnEndDrag(PointerEvent e) => Broadcaster.Broadcast(DragEvent, true);
+    public void OnEndDrag(PointerEvent e) => Broadcaster.Broadcast(GlobalEvents.PictureDrag, true);
 }

@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Vorn.Ui;
 
 /// <summary>The steps of the in-scene guide; <see cref="eSceneGuideStepsMax"/> while none shows.</summary>
-#pragma warning disable IDE1006 // the names the guide pages use
 public enum ESceneGuideSteps
 {
     eSceneGuideMultiPieceGuide = 0,
@@ -23,8 +22,6 @@ public static class GuideMgr
     public const string SceneGuidePath = "UI/Guide/SceneGuideView";
 
     /// <summary>The global event the guide page hears to step back (one <see cref="ESceneGuideSteps"/>).</summary>
-    public const string UndoEvent = "Scene Guide Undo Msg";
-
     public static ESceneGuideSteps guideStep { get; set; } = ESceneGuideSteps.eSceneGuideStepsMax;
 
     public static ESceneGuideSteps GuideStep
@@ -106,4 +103,3 @@ public static class GuideMgr
         guideStep = ESceneGuideSteps.eSceneGuideStepsMax;
     }
 }
-#pragma warning restore IDE1006

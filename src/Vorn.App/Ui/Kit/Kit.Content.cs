@@ -14,7 +14,7 @@ public static partial class Kit
         fill.Shadow = new BoxShadow(0, m.Step / 4, m.Step, Palette.Shadow);
         node.Column(m.Space(1), new Thickness(m.Space(2)));
         // The card's own edge ends the list: a last row draws no hairline under it.
-        children.LastOrDefault(c => c != null)?.Find("Line")?.SetActive(false);
+        children.LastOrDefault(c => c != null)?.FindOptional("Line")?.SetActive(false);
         return node;
     }
 

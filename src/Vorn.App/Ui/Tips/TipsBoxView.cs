@@ -82,6 +82,7 @@ public sealed class TipsBoxView : BaseView
         return box;
     }
 
+    // One view serves every kind of box, and each kind builds only its own buttons, input and close control.
     protected override void OnCreate()
     {
         Request ??= TipsBox.Pending;
@@ -98,7 +99,7 @@ public sealed class TipsBoxView : BaseView
             SetText("Panel/Buttons/UnConfirmBtn/Text", secondName);
             SetText("Panel/Buttons/CancelBtn/Text", secondName);
         }
-        if (Find<InputField>("Panel/Input") is { } input)
+        if (FindOptional<InputField>("Panel/Input") is { } input)
         {
             input.Value = request.DefaultInput ?? "";
             if (request.Placeholder is { Length: > 0 } hint && input.Placeholder != null)
@@ -112,7 +113,7 @@ public sealed class TipsBoxView : BaseView
         if (request.Cancel != null)
             Wire("Mask", request.Cancel);
         foreach (var path in new[] { "Panel/Buttons/CancelBtn", "Panel/Buttons/UnConfirmBtn" })
-            if (Node.Find(path) is { } cancel)
+            if (Node.FindOptional(path) is { } cancel)
                 cancel.GetOrAddComponent<BackControl>();
         // A box that only tells something is dismissed by its one button, so Esc presses that.
         if (request.Kind != BoxKind.Input && Node.GetComponentsInChildren<BackControl>().Count == 0)
@@ -120,17 +121,17 @@ public sealed class TipsBoxView : BaseView
     }
 
     /// <summary>The text typed into an input box.</summary>
-    public string InputText => Find<InputField>("Panel/Input")?.Value ?? "";
+    public string InputText => FindOptional<InputField>("Panel/Input")?.Value ?? "";
 
     void SetText(string path, string value)
     {
-        if (Find<Text>(path) is { } text)
+        if (FindOptional<Text>(path) is { } text)
             text.Value = value.Replace("\\n", "\n");
     }
 
     void Wire(string path, Action? action)
     {
-        if (Find<Button>(path) is { } button)
+        if (FindOptional<Button>(path) is { } button)
             button.OnClick.Set(() => Answer(action));
     }
 

@@ -19,7 +19,6 @@ public enum VideoSource
 /// A tutorial video to show: its preview picture, address (a local file, or a server address that is fetched first),
 /// where on the screen it was asked for, how many seconds play before it may be closed, its title and where it came from.
 /// </summary>
-#pragma warning disable IDE1006 // the field names the callers use
 public sealed class VideoData(
     Texture2D? tex2d,
     string url,
@@ -36,4 +35,3 @@ public sealed class VideoData(
     public string title { get; } = title;
     public VideoSource source { get; } = source;
 }
-#pragma warning restore IDE1006

@@ -1,7 +1,6 @@
 namespace Vorn.Ui;
 
 /// <summary>An entry of a drop-down sheet; <c>lock</c> 1 shows it locked.</summary>
-#pragma warning disable IDE1006 // the field names the callers use
 public sealed class DropDownOption(string name, string id, int @lock = 0)
 {
     public string name { get; } = name;
@@ -16,4 +15,3 @@ public sealed class DropOption(string name, string id, int sort = 0)
     public string id { get; } = id;
     public int sort { get; } = sort;
 }
-#pragma warning restore IDE1006

@@ -9,9 +9,6 @@ namespace Vorn.Ui;
 /// </summary>
 public class UIDropDown : UIBaseContainer
 {
-    public const string CameraRotateEvent = "main camera rotate";
-    public const string AddStoneButtonEvent = "Scene3d Add Stone Btn";
-
     readonly List<Node> _entries = [];
     List<DropDownOption> _options = [];
     Action<DropDownOption?>? _handler;
@@ -22,11 +19,11 @@ public class UIDropDown : UIBaseContainer
 
     protected override void Bind(Node node)
     {
-        _content = node.Find("Content") ?? node.FindDeep("Content");
+        _content = node.FindOptional("Content") ?? node.FindDeep("Content");
         _template = _content?.Find("Item");
         _template?.SetActive(false);
-        Wire(_content?.Find("Title") ?? node.Find("Title"), () => Choose(null));
-        Wire(node.Find("Button_Mask") ?? node.Find("Mask"), Close);
+        Wire(_content?.FindOptional("Title") ?? node.FindOptional("Title"), () => Choose(null));
+        Wire(node.FindOptional("Button_Mask") ?? node.FindOptional("Mask"), Close);
     }
 
     public void Init(IEnumerable<DropDownOption> entries, Action<DropDownOption?>? handler)
@@ -59,8 +56,8 @@ public class UIDropDown : UIBaseContainer
 
     protected virtual void Broadcast()
     {
-        Broadcaster.Broadcast(CameraRotateEvent, 1);
-        Broadcaster.Broadcast(AddStoneButtonEvent, true);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
+        Broadcaster.Broadcast(GlobalEvents.AddStoneButton, true);
     }
 
     protected virtual void Decorate(Node entry, DropDownOption option) { }
@@ -72,7 +69,7 @@ public class UIDropDown : UIBaseContainer
         entry.SetActive(true);
         if (entry.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             label.Value = option.name;
-        entry.Find("Line")?.SetActive(!last);
+        entry.FindOptional("Line")?.SetActive(!last);
         Decorate(entry, option);
         entry.GetOrAddComponent<Button>().OnClick.Set(() => Choose(option));
         return entry;
@@ -95,7 +92,7 @@ public class UIDropDown : UIBaseContainer
 public sealed class UIDropDownWithLock : UIDropDown
 {
     protected override void Decorate(Node entry, DropDownOption option) =>
-        entry.Find("Image_Lock")?.SetActive(option.@lock == 1);
+        entry.FindOptional("Image_Lock")?.SetActive(option.@lock == 1);
 
-    protected override void Broadcast() => Broadcaster.Broadcast(AddStoneButtonEvent, true);
+    protected override void Broadcast() => Broadcaster.Broadcast(GlobalEvents.AddStoneButton, true);
 }

@@ -23,7 +23,7 @@ public class UIToggle : UIBaseContainer
         if (Toggle == null)
             return;
         // The toggle shows its on look itself, so a silent or group change keeps the effect right.
-        Toggle.OnLook ??= node.Find(EffectName) ?? node.Find(EffectImageName);
+        Toggle.OnLook ??= node.FindOptional(EffectName) ?? node.FindOptional(EffectImageName);
         Toggle.OnValueChanged.Add(Changed);
         ShowEffect();
     }
@@ -98,8 +98,8 @@ public class UIToggle : UIBaseContainer
 
     static void ShowEffect(Toggle toggle)
     {
-        toggle.Node.Find(EffectName)?.SetActive(toggle.IsOn);
-        toggle.Node.Find(EffectImageName)?.SetActive(toggle.IsOn);
+        toggle.Node.FindOptional(EffectName)?.SetActive(toggle.IsOn);
+        toggle.Node.FindOptional(EffectImageName)?.SetActive(toggle.IsOn);
     }
 }
 

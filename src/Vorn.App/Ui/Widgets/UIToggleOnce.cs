@@ -25,8 +25,8 @@ public sealed class UIToggleOnce : UIBaseContainer
     protected override void Bind(Node node)
     {
         _toggle = node.GetComponent<Toggle>();
-        _effect = node.Find(UIToggle.EffectName);
-        _background = node.Find("Background");
+        _effect = node.FindOptional(UIToggle.EffectName);
+        _background = node.FindOptional("Background");
         _label = node.GetComponentInChildren<Text>(includeInactive: true);
         _labelColor = _label?.Color ?? Palette.Ink;
         _toggle?.OnValueChanged.Add(Pressed);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using SkiaSharp;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

@@ -1,5 +1,4 @@
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

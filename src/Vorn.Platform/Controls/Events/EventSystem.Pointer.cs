@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Vorn.Platform.Input;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>What a pointer handler hears: positions in canvas units (y up), and for world hits the point and normal.</summary>

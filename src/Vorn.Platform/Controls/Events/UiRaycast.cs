@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>A hit on a drawn graphic: the graphic, its canvas, and the point in that canvas's units.</summary>

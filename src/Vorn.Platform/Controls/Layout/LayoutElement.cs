@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>Overrides what a node asks of the layout that places it; -1 leaves a value to the node's graphics.</summary>

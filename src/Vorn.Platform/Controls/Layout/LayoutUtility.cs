@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>Reads a node's layout wishes from its layout elements, the highest priority first.</summary>

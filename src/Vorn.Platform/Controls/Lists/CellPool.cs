@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>Cells made from templates and kept for reuse: a list shows a few and rebinds them as it scrolls.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>A thin bar that shows where a scroll view is: its handle's length is the visible share.</summary>

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

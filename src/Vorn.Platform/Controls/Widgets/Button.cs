@@ -1,5 +1,3 @@
-using Vorn.Platform.Runtime;
-
 namespace Vorn.Platform.Controls;
 
 /// <summary>A control that runs <see cref="OnClick"/> on a tap (or Enter when it is the primary action shown).</summary>

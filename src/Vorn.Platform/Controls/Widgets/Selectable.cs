@@ -1,6 +1,5 @@
 using SkiaSharp;
 using Vorn.Platform.Rendering;
-using Vorn.Platform.Runtime;
 
 namespace Vorn.Platform.Controls;
 

@@ -82,7 +82,7 @@ public sealed class HumanVerificationView : BaseView
             return;
         }
         Broadcaster.Broadcast(
-            LoginMediator.CaptchaDone,
+            LoginEvents.CaptchaDone,
             new CaptchaVerifyReq { captchaHash = _captchaHash, code = code }
         );
     }

@@ -44,12 +44,29 @@ public sealed class LoginFormParts
         return parts;
     }
 
+    /// <summary>
+    /// A login form (see <see cref="LoginParts.LoginForm"/>): <see cref="Of"/> with its agreement row wired and the
+    /// demo account shown.
+    /// </summary>
+    public static LoginFormParts OfLogin(
+        BaseView view,
+        string form,
+        Action submit,
+        string? mask = null,
+        bool lockSubmit = true
+    )
+    {
+        var parts = Of(view, form, submit, mask, lockSubmit).WithAgreement(view, form + "/Privacy");
+        LoginParts.ShowDemo(view, form + "/DemoHint");
+        return parts;
+    }
+
     public Button? SubmitButton => _submit;
 
     public bool Agreed { get; private set; }
 
     /// <summary>Wires the agreement row under the form: ticking it remembers the consent and clears the tip line.</summary>
-    public LoginFormParts WithAgreement(BaseView view, string path)
+    LoginFormParts WithAgreement(BaseView view, string path)
     {
         LoginParts.WireAgreement(
             view,
@@ -86,6 +103,21 @@ public sealed class LoginFormParts
             }
         Tip("");
         return true;
+    }
+
+    /// <summary>
+    /// A login's submit: refused with the consent tip until the agreement is ticked; else <paramref name="pressed"/>
+    /// runs and the checks, then the network, are tried in order. True when the login may be asked.
+    /// </summary>
+    public bool Submits(Action pressed, params (bool Failed, string Message)[] checks)
+    {
+        if (!Agreed)
+        {
+            Tip(LoginParts.AgreeFirst);
+            return false;
+        }
+        pressed();
+        return Passes([.. checks, (!Util.NetAvailable, LoginParts.NoNetwork)]);
     }
 
     /// <summary>The waiting state while a login is asked: the loading mark, the mask and a locked submit.</summary>

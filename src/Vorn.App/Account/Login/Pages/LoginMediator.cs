@@ -5,8 +5,6 @@ namespace Vorn.Account.Login;
 /// <summary>Forwards the login page's requests and answers its results.</summary>
 public sealed class LoginMediator : LoginPageMediator<LoginView>
 {
-    public const string CaptchaDone = "Complete_human_verification_and_get_verification_code";
-
     [Inject]
     public VerifyCodeSignal2Cmd VerifyCode { get; set; } = null!;
 
@@ -39,7 +37,7 @@ public sealed class LoginMediator : LoginPageMediator<LoginView>
         CodeAnswer.AddListener(View.CodeAnswered);
         LoginResultInfo.AddListener(View.Tip);
         WxNeedsPhone.AddListener(OnNeedsPhone);
-        Broadcaster.AddListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
+        Broadcaster.AddListener<CaptchaVerifyReq>(LoginEvents.CaptchaDone, View.CaptchaPassed);
         View.Init(LoginParts.StartAccount(UserModel));
         AnalyticsMgr.Instance.TrackEvent(LoginEvents.SmsPage);
         base.OnRegister();
@@ -54,7 +52,7 @@ public sealed class LoginMediator : LoginPageMediator<LoginView>
         CodeAnswer.RemoveListener(View.CodeAnswered);
         LoginResultInfo.RemoveListener(View.Tip);
         WxNeedsPhone.RemoveListener(OnNeedsPhone);
-        Broadcaster.RemoveListener<CaptchaVerifyReq>(CaptchaDone, View.CaptchaPassed);
+        Broadcaster.RemoveListener<CaptchaVerifyReq>(LoginEvents.CaptchaDone, View.CaptchaPassed);
         base.OnRemove();
     }
 

@@ -121,6 +121,25 @@ public static class LoginParts
     /// A login form: the page's column, which on a landscape screen keeps a readable width in the middle rather than
     /// stretching its fields across the whole screen.
     /// </summary>
+    /// <summary>
+    /// A login form ("Form"): its lead, an optional explanation, its two fields, the tip line, the login button, the
+    /// row that leads to the other ways, the agreement and the demo account.
+    /// </summary>
+    public static Node LoginForm(string lead, string? explain, Node first, Node second, Node more) =>
+        Form(
+            "Form",
+            Heading("Lead", lead),
+            explain == null ? null : Caption("Explain", explain, lines: 2),
+            first,
+            second,
+            Caption("TipText", "", lines: 2),
+            Submit("登录"),
+            more.FitHeight(),
+            Agreement(),
+            DemoHint(),
+            Spacer("End")
+        );
+
     public static Node Form(string name, params Node?[] children)
     {
         var form = Column(name, children);

@@ -27,18 +27,12 @@ public sealed class LoginPasswordView : BaseView
     {
         var frame = Page(
             TopBar("Top", "密码登录", back: "CloseBtn"),
-            LoginParts.Form(
-                "Form",
-                Heading("Lead", "账号密码登录"),
+            LoginParts.LoginForm(
+                "账号密码登录",
+                null,
                 LoginParts.Labeled("PhoneGroup", "账号", LoginParts.ClearableField("Phone", "请输入手机号或账号")),
                 LoginParts.Labeled("VerifyGroup", "密码", LoginParts.PasswordRow("Verify", "请输入密码")),
-                Caption("TipText", "", lines: 2),
-                LoginParts.Submit("登录"),
                 Row("More", TextButton("VerifyBtn", "验证码登录"), Spacer(), TextButton("PassBtn", "忘记密码"))
-                    .FitHeight(),
-                LoginParts.Agreement(),
-                LoginParts.DemoHint(),
-                Spacer("End")
             )
         );
         frame.Name = "Frame";
@@ -49,7 +43,7 @@ public sealed class LoginPasswordView : BaseView
     {
         _account = Find<InputField>(Form + "/PhoneGroup/Phone/InputField");
         _password = Find<InputField>(Form + "/VerifyGroup/Verify/InputField");
-        _form = LoginFormParts.Of(this, Form, Submit, mask: "DisableMask").WithAgreement(this, Form + "/Privacy");
+        _form = LoginFormParts.OfLogin(this, Form, Submit, mask: "DisableMask");
         _password?.OnSubmit.Add(_ => Submit());
         _account?.OnEndEdit.Add(_ => LoginEvents.Password("输入手机号码（密码方式）"));
         _password?.OnEndEdit.Add(_ => LoginEvents.Password("输入密码"));
@@ -69,7 +63,6 @@ public sealed class LoginPasswordView : BaseView
                 UserModel.Instance.TempAccount = _account?.Value ?? "";
                 ViewManager.Open(new LoginChangePassUI());
             });
-        LoginParts.ShowDemo(this, Form + "/DemoHint");
     }
 
     public void Init(string? account)
@@ -82,19 +75,13 @@ public sealed class LoginPasswordView : BaseView
 
     void Submit()
     {
-        if (!_form.Agreed)
-        {
-            _form.Tip(LoginParts.AgreeFirst);
-            return;
-        }
-        LoginEvents.Password("密码登录提交");
         var account = _account?.Value ?? "";
         var password = _password?.Value ?? "";
         if (
-            !_form.Passes(
+            !_form.Submits(
+                () => LoginEvents.Password("密码登录提交"),
                 (!InputUtil.CheckPhone(account), "帐号错误，请重试"),
-                (!InputUtil.CheckPasswrd(password), "密码错误，请重试"),
-                (!Util.NetAvailable, LoginParts.NoNetwork)
+                (!InputUtil.CheckPasswrd(password), "密码错误，请重试")
             )
         )
             return;

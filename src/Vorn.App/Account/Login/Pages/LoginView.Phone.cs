@@ -23,22 +23,16 @@ public sealed partial class LoginView
     {
         var panel = Page(
             TopBar("Top", "验证码登录", back: "ReturnBtn"),
-            LoginParts.Form(
-                "Form",
-                Heading("Lead", "手机号验证码登录"),
-                Caption("Explain", "未注册的手机号验证后将自动创建账号", lines: 2),
+            LoginParts.LoginForm(
+                "手机号验证码登录",
+                "未注册的手机号验证后将自动创建账号",
                 LabeledField("Phone", "手机号", "请输入手机号"),
                 LoginParts.Labeled(
                     "VerificationCodeGroup",
                     "短信验证码",
                     LoginParts.CodeRow("VerificationCode", GetCodeLabel)
                 ),
-                Caption("TipText", "", lines: 2),
-                LoginParts.Submit("登录"),
-                Row("More", TextButton("PassBtn", "密码登录"), Spacer()).FitHeight(),
-                LoginParts.Agreement(),
-                LoginParts.DemoHint(),
-                Spacer("End")
+                Row("More", TextButton("PassBtn", "密码登录"), Spacer())
             )
         );
         panel.Name = "PhonePanel";
@@ -51,9 +45,7 @@ public sealed partial class LoginView
         _code = Find<InputField>(Phone + "/VerificationCodeGroup/VerificationCode/InputField");
         _getCode = Find<Button>(Phone + "/VerificationCodeGroup/VerificationCode/GetBtn");
         // The submit button follows the phone number, not the waiting state.
-        _phoneForm = LoginFormParts
-            .Of(this, Phone, SubmitCode, lockSubmit: false)
-            .WithAgreement(this, Phone + "/Privacy");
+        _phoneForm = LoginFormParts.OfLogin(this, Phone, SubmitCode, lockSubmit: false);
         Find<Button>("Frame/PhonePanel/Top/Left/ReturnBtn")?.OnClick.Set(() => ShowPhonePanel(false));
         _phone?.OnValueChanged.Add(text => SetSubmit(InputUtil.CheckPhone(text)));
         _phone?.OnEndEdit.Add(PhoneEdited);
@@ -66,7 +58,6 @@ public sealed partial class LoginView
                 ViewManager.Open(new LoginPasswordUI());
                 LoginEvents.Sms("切换到密码登录方式");
             });
-        LoginParts.ShowDemo(this, Phone + "/DemoHint");
     }
 
     /// <summary>Fills the phone field and clears the tip line when the page opens.</summary>
@@ -135,17 +126,11 @@ public sealed partial class LoginView
 
     void SubmitCode()
     {
-        if (!_phoneForm.Agreed)
-        {
-            Tip(LoginParts.AgreeFirst);
-            return;
-        }
-        LoginEvents.Sms("动态密码登录提交");
         if (
-            !_phoneForm.Passes(
+            !_phoneForm.Submits(
+                () => LoginEvents.Sms("动态密码登录提交"),
                 (PhoneText.Length == 0 || !InputUtil.CheckPhone(PhoneText), "帐号错误，请重试"),
-                (string.IsNullOrEmpty(_code?.Value), "验证码错误，请重试"),
-                (!Util.NetAvailable, LoginParts.NoNetwork)
+                (string.IsNullOrEmpty(_code?.Value), "验证码错误，请重试")
             )
         )
             return;

@@ -39,10 +39,10 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.deleteSignal.AddListener(Delete);
         View.largeSignal.AddListener(ShowLarge);
         added.AddListener(Refresh);
-        Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
-        Broadcaster.AddListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
-        Broadcaster.AddListener<EUploadType, string>(ResUploader.Start, OnUploadStart);
-        Broadcaster.AddListener<EUploadType, string, float, int>(ResUploader.Progress, OnUploadProgress);
+        Broadcaster.AddListener<EUploadType, string, ResponseBase>(UploadEvents.Finished, OnUploaded);
+        Broadcaster.AddListener<EUploadType, string, ResponseBase>(UploadEvents.Error, OnUploaded);
+        Broadcaster.AddListener<EUploadType, string>(UploadEvents.Start, OnUploadStart);
+        Broadcaster.AddListener<EUploadType, string, float, int>(UploadEvents.Progress, OnUploadProgress);
         Refresh();
         Room.Engine.SceneMgr.Instance.actName = "我的石材按钮";
         buriedPoint.Dispatch(true, "mystone_botton", Clock.UnixSeconds);
@@ -67,10 +67,10 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.deleteSignal.RemoveListener(Delete);
         View.largeSignal.RemoveListener(ShowLarge);
         added.RemoveListener(Refresh);
-        Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Finished, OnUploaded);
-        Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(ResUploader.Error, OnUploaded);
-        Broadcaster.RemoveListener<EUploadType, string>(ResUploader.Start, OnUploadStart);
-        Broadcaster.RemoveListener<EUploadType, string, float, int>(ResUploader.Progress, OnUploadProgress);
+        Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(UploadEvents.Finished, OnUploaded);
+        Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(UploadEvents.Error, OnUploaded);
+        Broadcaster.RemoveListener<EUploadType, string>(UploadEvents.Start, OnUploadStart);
+        Broadcaster.RemoveListener<EUploadType, string, float, int>(UploadEvents.Progress, OnUploadProgress);
     }
 
     void OnUploadStart(EUploadType type, string id)

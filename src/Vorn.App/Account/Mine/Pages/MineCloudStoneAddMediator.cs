@@ -98,7 +98,7 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
             userModel.CustomeUploadList = products;
             CustomStones.Save(userModel, products);
             added.Dispatch();
-            Broadcaster.Broadcast("custom save refresh");
+            Broadcaster.Broadcast(GlobalEvents.CustomSaveRefresh);
             TipsBox.CreateTip(
                 refused.Count == 0 ? "已添加到我的产品" : $"已添加 {products.Count} 个，{refused.Count} 个未能读取"
             );

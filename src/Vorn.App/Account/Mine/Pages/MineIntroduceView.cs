@@ -16,6 +16,8 @@ namespace Vorn.Account.Mine;
 public sealed class MineIntroduceView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineIntroduceView";
+
+    protected override AnalyticsPage Analytics => new("功能介绍页面");
     public OpenEmbeddedWeb Mode { get; private set; }
 
     [Template(Path)]
@@ -98,17 +100,13 @@ public sealed class MineIntroduceMediator : Mediator<MineIntroduceView>
     [Inject]
     public MineNotifyCloseSignal2UI mineNotifyCloseSignal2UI { get; set; } = null!;
 
-    const string PageName = "功能介绍页面";
-
     public override void OnRegister()
     {
         View.InitView(SceneMgr.Instance.OpenEmbeddedWeb);
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
     public override void OnRemove()
     {
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
         if (View.Mode == OpenEmbeddedWeb.Message)
             userModel.NotifyHasNew = 0;
         mineNotifyCloseSignal2UI.Dispatch();

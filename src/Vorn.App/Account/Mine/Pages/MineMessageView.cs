@@ -10,6 +10,8 @@ public sealed class MineMessageView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineMessageView";
 
+    protected override AnalyticsPage Analytics => new("信息页面");
+
     public Signal<TNotify> deleteSignal { get; } = new();
 
     [Template(Path)]
@@ -77,11 +79,8 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
     [Inject]
     public MineNotifyCloseSignal2UI badges { get; set; } = null!;
 
-    const string AnalyticsPage = "信息页面";
-
     public override void OnRegister()
     {
-        AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         View.deleteSignal.AddListener(Delete);
         notifyInfoSignal2UI.AddListener(OnFetched);
         deleted.AddListener(Reload);
@@ -95,7 +94,6 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
 
     public override void OnRemove()
     {
-        AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
         View.deleteSignal.RemoveListener(Delete);
         notifyInfoSignal2UI.RemoveListener(OnFetched);
         deleted.RemoveListener(Reload);

@@ -11,6 +11,8 @@ namespace Vorn.Account.Mine;
 public sealed class MineOnlineView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineOnlineView";
+
+    protected override AnalyticsPage Analytics => new("在线客服一级页面");
     public const string Info = "ScrollView/Information";
     const int QrSize = 480;
     const string QrFile = "QRcodeImage.png";
@@ -71,7 +73,7 @@ public sealed class MineOnlineView : BaseView
     WebPanel _chat = null!;
 
     /// <summary>True while the chat panel is open; a page being closed has none.</summary>
-    public bool Chatting => Node.Find("Editor") is { ActiveSelf: true };
+    public bool Chatting => Node.FindOptional("Editor") is { ActiveSelf: true };
 
     public void ShowQr(string address) =>
         RemotePicture.Load(
@@ -185,15 +187,12 @@ public sealed class MineOnlineUI() : BaseUI(MineOnlineView.Path, UIPriority.Top)
 
 public sealed class MineOnlineMediator : Mediator<MineOnlineView>
 {
-    public const string ZoomEvent = "Control Screen Zoom";
-    const string PageName = "在线客服一级页面";
-
     [Inject]
     public IUserModel userModel { get; set; } = null!;
 
     public override void OnRegister()
     {
-        Broadcaster.Broadcast(ZoomEvent, true);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, true);
         var qr = userModel.GetCommonFileUrl("WxServiceQr");
         if (qr.Length > 0)
             View.ShowQr(
@@ -201,14 +200,12 @@ public sealed class MineOnlineMediator : Mediator<MineOnlineView>
             );
         else
             View.NoQr();
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
     public override void OnRemove()
     {
-        Broadcaster.Broadcast(ZoomEvent, false);
+        Broadcaster.Broadcast(GlobalEvents.ScreenZoom, false);
         if (View.Chatting)
             AnalyticsMgr.Instance.TrackPageEnd(MineOnlineView.ChatPage);
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 }

@@ -36,8 +36,6 @@ public sealed class MinePageMediator : Mediator<MinePageView>
 
     [Inject]
     public LogoutOtherSignal2UI logoutOtherSignal2UI { get; set; } = null!;
-
-    const string PageName = "我的首页";
     long _openedAt;
 
     [Inject]
@@ -62,7 +60,6 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         View.InitView(user, BannerMineMenuType);
         RefreshBadges();
         View.RefreshSettingNewMask(userModel.ServerVersionInfo.IsNew);
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
         if (!user.IsTravel)
             notifyInfoSignal2Cmd.Dispatch();
         Room.Engine.SceneMgr.Instance.actName = "我的按钮";
@@ -81,7 +78,6 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         logoutOtherSignal2UI.RemoveListener(OnUserChanged);
         loginInitFinishSignal2UI.RemoveListener(OnUserChanged);
         BannerMineMenuType = MineMenuType.Null;
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
         var now = Clock.UnixSeconds;
         Room.Engine.SceneMgr.Instance.actName = "我的页面";
         Room.Engine.SceneMgr.Instance.actValue = (now - _openedAt).ToString(

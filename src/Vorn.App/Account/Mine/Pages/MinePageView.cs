@@ -31,6 +31,8 @@ public enum MineMenuType
 public sealed class MinePageView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MinePageView";
+
+    protected override AnalyticsPage Analytics => new("我的首页");
     const string Info = "ScrollView/Header/InfoPanel";
     const string Grid = "ScrollView/Grid";
     const int AvatarSize = 192;

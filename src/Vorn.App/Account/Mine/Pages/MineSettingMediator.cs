@@ -13,7 +13,7 @@ public sealed class MineSettingMediator : PasswordPageMediator<MineSettingView>
         View.cancellationSignal.AddListener(cancellationSignal2Cmd.Dispatch);
         View.updateSignal.AddListener(Update);
         Broadcaster.AddListener<CaptchaVerifyReq>(
-            LoginMediator.CaptchaDone,
+            LoginEvents.CaptchaDone,
             View.GetVerificationCodeAfterHumanVerification
         );
         View.InitView(userModel);
@@ -25,7 +25,7 @@ public sealed class MineSettingMediator : PasswordPageMediator<MineSettingView>
         View.cancellationSignal.RemoveListener(cancellationSignal2Cmd.Dispatch);
         View.updateSignal.RemoveListener(Update);
         Broadcaster.RemoveListener<CaptchaVerifyReq>(
-            LoginMediator.CaptchaDone,
+            LoginEvents.CaptchaDone,
             View.GetVerificationCodeAfterHumanVerification
         );
     }

@@ -27,6 +27,8 @@ public enum ESettingItem
 public sealed partial class MineSettingView : BaseView, IPasswordPage
 {
     public const string Path = "UI/HomePage/MinePage/MineSettingView";
+
+    protected override AnalyticsPage Analytics => new("设置页面", PageSpan.Opened, OnlyIfRunning: true);
     const string Items = "Frame/ScrollView";
     const string Title = "密码修改";
 
@@ -98,19 +100,8 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
             )
             .Hidden();
 
-    const string AnalyticsPage = "设置页面";
-
-    protected override void OnExit()
-    {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
-        base.OnExit();
-    }
-
     protected override void OnCreate()
     {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         Find<Button>("Frame/Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
         Find<Button>(Item(ESettingItem.Password))
             ?.OnClick.Set(() =>

@@ -30,6 +30,8 @@ public enum EUserInfoItem
 public sealed class MineUserInfoView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineUserInfoView";
+
+    protected override AnalyticsPage Analytics => new("我的资料页面", PageSpan.Opened, OnlyIfRunning: true);
     const string Information = "ScrollView/Information";
     const string Contacts = "ScrollView/Contacts";
     const int MaxContacts = 3;
@@ -105,19 +107,8 @@ public sealed class MineUserInfoView : BaseView
             .Stretch();
     }
 
-    const string AnalyticsPage = "我的资料页面";
-
-    protected override void OnExit()
-    {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageEnd(AnalyticsPage);
-        base.OnExit();
-    }
-
     protected override void OnCreate()
     {
-        if (AnalyticsMgr.Exists)
-            AnalyticsMgr.Instance.TrackPageBegin(AnalyticsPage);
         foreach (
             var item in Enum.GetValues<EUserInfoItem>()
                 .Where(i => i is >= EUserInfoItem.NickName and <= EUserInfoItem.ContactAdd)

@@ -35,7 +35,7 @@ public sealed partial class MouseScrollWheel
         if (!isMobile && OpenAutomaticRotation)
             return;
         if (touches.Count == 1 && touches[0].Moved)
-            Broadcaster.Broadcast(AutoRotateEvent, false);
+            Broadcaster.Broadcast(RoomEvents.AutoRotate, false);
         if (IdleRunsOut(touches.Count, dt))
             return;
         twoFingerPan = false;
@@ -63,7 +63,7 @@ public sealed partial class MouseScrollWheel
         totaTime -= dt;
         if (totaTime > 0)
             return false;
-        Broadcaster.Broadcast(AutoRotateEvent, true);
+        Broadcaster.Broadcast(RoomEvents.AutoRotate, true);
         totaTime = IdleSeconds;
         return true;
     }

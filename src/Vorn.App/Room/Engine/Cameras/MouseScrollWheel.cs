@@ -6,12 +6,11 @@ namespace Vorn.Room.Engine;
 
 /// <summary>
 /// The orbit camera: one finger (or the left or right mouse button) turns the view about a pivot, two fingers pinch
-/// and the wheel zooms. Pauses through "main camera rotate" and asks for the automatic tour after idle seconds in
+/// and the wheel zooms. Pauses through <see cref="GlobalEvents.CameraRotate"/> and asks for the automatic tour after idle seconds in
 /// full-screen viewing.
 /// </summary>
 public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
 {
-    public const string AutoRotateEvent = "Control Auto Rotate";
     private const float TouchTurn = 0.2f;
     private const float MouseStep = 0.02f;
     private const float PinchRate = -0.05f;
@@ -94,9 +93,9 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
 
     public int Weight => _weights.Value;
 
-    protected override void OnEnable() => Broadcaster.AddListener<int>(CameraWeight.Event, SetMoveRotate);
+    protected override void OnEnable() => Broadcaster.AddListener<int>(GlobalEvents.CameraRotate, SetMoveRotate);
 
-    protected override void OnDisable() => Broadcaster.RemoveListener<int>(CameraWeight.Event, SetMoveRotate);
+    protected override void OnDisable() => Broadcaster.RemoveListener<int>(GlobalEvents.CameraRotate, SetMoveRotate);
 
     public const string SunName = "Directional Light";
     private const string TurningLightFunction = "7";

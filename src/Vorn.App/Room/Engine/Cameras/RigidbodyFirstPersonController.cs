@@ -6,7 +6,7 @@ namespace Vorn.Room.Engine;
 /// <summary>
 /// The walk view of panorama scenes: one finger looks around, two fingers or the wheel zoom the field of view,
 /// and the rig turns slowly by itself while the screen is left alone. Pages over the scene pause it through
-/// "main camera rotate".
+/// <see cref="GlobalEvents.CameraRotate"/>.
 /// </summary>
 public sealed partial class RigidbodyFirstPersonController : Behaviour
 {
@@ -61,20 +61,20 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
 
     protected override void OnEnable()
     {
-        Broadcaster.AddListener<int>(CameraWeight.Event, SetMoveRotate);
-        Broadcaster.AddListener<int, int>("move rotate rect", SetMoveRect);
-        Broadcaster.AddListener<int, int>("move rotate rect v", SetMoveRectV);
-        Broadcaster.AddListener<float>("Video Auto Speed", SetVideoAutoSpeed);
-        Broadcaster.AddListener<float>("Video Auto Camera Fov", SetVideoAutoCameraFov);
+        Broadcaster.AddListener<int>(GlobalEvents.CameraRotate, SetMoveRotate);
+        Broadcaster.AddListener<int, int>(RoomEvents.MoveRotateRect, SetMoveRect);
+        Broadcaster.AddListener<int, int>(RoomEvents.MoveRotateRectV, SetMoveRectV);
+        Broadcaster.AddListener<float>(RoomEvents.VideoAutoSpeed, SetVideoAutoSpeed);
+        Broadcaster.AddListener<float>(RoomEvents.VideoAutoCameraFov, SetVideoAutoCameraFov);
     }
 
     protected override void OnDisable()
     {
-        Broadcaster.RemoveListener<int>(CameraWeight.Event, SetMoveRotate);
-        Broadcaster.RemoveListener<int, int>("move rotate rect", SetMoveRect);
-        Broadcaster.RemoveListener<int, int>("move rotate rect v", SetMoveRectV);
-        Broadcaster.RemoveListener<float>("Video Auto Speed", SetVideoAutoSpeed);
-        Broadcaster.RemoveListener<float>("Video Auto Camera Fov", SetVideoAutoCameraFov);
+        Broadcaster.RemoveListener<int>(GlobalEvents.CameraRotate, SetMoveRotate);
+        Broadcaster.RemoveListener<int, int>(RoomEvents.MoveRotateRect, SetMoveRect);
+        Broadcaster.RemoveListener<int, int>(RoomEvents.MoveRotateRectV, SetMoveRectV);
+        Broadcaster.RemoveListener<float>(RoomEvents.VideoAutoSpeed, SetVideoAutoSpeed);
+        Broadcaster.RemoveListener<float>(RoomEvents.VideoAutoCameraFov, SetVideoAutoCameraFov);
     }
 
     protected override void Start()

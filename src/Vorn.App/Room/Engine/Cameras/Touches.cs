@@ -70,13 +70,11 @@ public sealed class Touches
 }
 
 /// <summary>
-/// The "main camera rotate" pause counter: 1 resumes whatever was sent before; any other value is added, and the
+/// The camera-rotate pause counter (<see cref="GlobalEvents.CameraRotate"/>): 1 resumes whatever was sent before; any other value is added, and the
 /// user's camera control works only while the sum is above 0.
 /// </summary>
 public sealed class CameraWeight
 {
-    public const string Event = "main camera rotate";
-
     public int Value { get; private set; } = 1;
 
     public bool Active => Value > 0;

@@ -9,13 +9,11 @@ public enum crossColor
     crossColorDark = 1,
 }
 
-#pragma warning disable CS8981 // the name stored settings and callers use
 public enum surface
 {
     smoothSurface = 0,
     litchiSurface = 1,
 }
-#pragma warning restore CS8981
 
 /// <summary>The granite options of the scene editor: joint colour, granite layout and surface finish.</summary>
 public sealed class GraniteSettingData : Singleton<GraniteSettingData>

@@ -9,7 +9,6 @@ namespace Vorn.Room.Engine;
 /// </summary>
 public sealed class HotItem : Behaviour
 {
-    public const string ShowProductEvent = "show product hot";
     public const string ShowSupplierKey = "show_supplier";
     public const string NoName = "暂无品种信息";
     private const float OffScreen = 111111f;
@@ -113,7 +112,7 @@ public sealed class HotItem : Behaviour
     {
         if (revise?._applyBoard is not { } board)
             return;
-        Broadcaster.Broadcast(ShowProductEvent, board, _hotType);
+        Broadcaster.Broadcast(RoomEvents.ShowProductHot, board, _hotType);
         AnalyticsMgr.Instance.TrackEventWithProductParas(TapEvent, TapLabel, board);
     }
 

@@ -2,7 +2,6 @@ namespace Vorn.Room.Engine;
 
 public sealed partial class SceneMgr
 {
-    public const string ActiveSingleEvent = "ACTIVE SINGLE";
     public const string SelectionFrameTag = "HpSelected";
     public const string LineTypesName = "LineTypes";
     private const string PatternProductMark = "PH";
@@ -87,10 +86,10 @@ public sealed partial class SceneMgr
         }
         var scheme = SchemeFor(surface);
         surface.ChangeBoard(new ApplyBoard(sp, scheme), 0);
-        Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, (Node?)surface.Node, false);
+        Broadcaster.Broadcast(RoomEvents.HpSelected, (Node?)surface.Node, false);
         Patterns?.RefreshSelectedHp(null);
         if (surface.CheckName(ModelNamingRules.Core))
-            Broadcaster.Broadcast(ActiveSingleEvent, true);
+            Broadcaster.Broadcast(RoomEvents.ActiveSingle, true);
     }
 
     /// <summary>
@@ -141,7 +140,7 @@ public sealed partial class SceneMgr
         }
         if (DesignerRoomFloors(hit.Surface) is not { } floors)
         {
-            Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, (Node?)hit.Surface.Node, true);
+            Broadcaster.Broadcast(RoomEvents.HpSelected, (Node?)hit.Surface.Node, true);
             return;
         }
         foreach (var floor in floors)
@@ -165,9 +164,9 @@ public sealed partial class SceneMgr
         {
             CollectingGroup = false;
         }
-        Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, (Node?)surface.Node, true);
+        Broadcaster.Broadcast(RoomEvents.HpSelected, (Node?)surface.Node, true);
         if (surface.CheckName(ModelNamingRules.Core))
-            Broadcaster.Broadcast(ActiveSingleEvent, true);
+            Broadcaster.Broadcast(RoomEvents.ActiveSingle, true);
         UndoRedoMgr.Instance.PutBoardsCmd(records);
     }
 
@@ -212,7 +211,7 @@ public sealed partial class SceneMgr
             if (reviseMesh.CheckName(ModelNamingRules.Core))
                 IsCore = true;
             reviseMesh.ChangeSchemeType(type);
-            Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, (Node?)reviseMesh.Node, false);
+            Broadcaster.Broadcast(RoomEvents.HpSelected, (Node?)reviseMesh.Node, false);
             return;
         }
         foreach (var member in reviseMesh.Group())

@@ -73,7 +73,7 @@ public sealed partial class SceneMgr
         if (_itemDragMode == ItemDraggingMode.Process)
             return;
         if (Ui.GuideMgr.guideStep != Ui.ESceneGuideSteps.eSceneGuideStepsMax)
-            Broadcaster.Broadcast(Ui.GuideMgr.UndoEvent, Ui.ESceneGuideSteps.eSceneGuideProductGuide);
+            Broadcaster.Broadcast(UiEvents.GuideUndo, Ui.ESceneGuideSteps.eSceneGuideProductGuide);
         RaycastChangeProduct(sp, delta, true, pointer);
     }
 

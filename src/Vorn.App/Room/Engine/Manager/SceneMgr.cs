@@ -33,10 +33,13 @@ public enum DraggingImageShape
 /// The scene manager: the open scene's surfaces, its temporary folder and the shared board textures, plus the state
 /// one page leaves for another. Started with <see cref="Init"/> and ended with <see cref="Clear"/>.
 /// </summary>
+/// <remarks>
+/// The public fields below are the manager's documented members, which other pages read and write under these names;
+/// it takes no new ones. State that a tool, a pattern or a page adds goes into that feature's own small model, bound in
+/// its feature file and injected where it is used (as <c>IScene3dModel</c> is for the workspace).
+/// </remarks>
 public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
 {
-    public const string DraggingImageShapeEvent = "DraggingImageShape";
-
     public bool _openFromItem;
     public SceneLoad? _loadingAsync;
     public bool _loadingAssetBundle;
@@ -129,10 +132,10 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     }
 
     protected override void OnEnable() =>
-        Platform.Injection.Broadcaster.AddListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
+        Platform.Injection.Broadcaster.AddListener<DraggingImageShape>(RoomEvents.ImageShapeDragging, OnShape);
 
     protected override void OnDisable() =>
-        Platform.Injection.Broadcaster.RemoveListener<DraggingImageShape>(DraggingImageShapeEvent, OnShape);
+        Platform.Injection.Broadcaster.RemoveListener<DraggingImageShape>(RoomEvents.ImageShapeDragging, OnShape);
 
     private void OnShape(DraggingImageShape shape) => ChangeDraggingImageShape(shape);
 

@@ -23,16 +23,16 @@ public abstract class OperateState
 
     public virtual void Quit() { }
 
-    protected static void Camera(int weight) => Broadcaster.Broadcast(CameraWeight.Event, weight);
+    protected static void Camera(int weight) => Broadcaster.Broadcast(GlobalEvents.CameraRotate, weight);
 
     /// <summary>The in-scene guide moves on after a product was laid, while it still has steps to show.</summary>
     protected static void Guide(Ui.ESceneGuideSteps step)
     {
         if (Ui.GuideMgr.guideStep != Ui.ESceneGuideSteps.eSceneGuideStepsMax)
-            Broadcaster.Broadcast(Ui.GuideMgr.UndoEvent, step);
+            Broadcaster.Broadcast(UiEvents.GuideUndo, step);
     }
 
-    protected static void Selected(Node? node) => Broadcaster.Broadcast(OperateSystem.HpSelectedEvent, node, true);
+    protected static void Selected(Node? node) => Broadcaster.Broadcast(RoomEvents.HpSelected, node, true);
 
     protected static bool IsSceneSurface(ReviseMesh s) =>
         s._reviseType
@@ -209,7 +209,7 @@ public sealed class OperateRotate : OperateState
 {
     public OperateRotate()
     {
-        Broadcaster.Broadcast(OperateSystem.ActiveMovingEvent, false);
+        Broadcaster.Broadcast(RoomEvents.ActiveMoving, false);
         Camera(Pause);
     }
 
@@ -245,7 +245,7 @@ public sealed class OperateSelectedHp : OperateState
 {
     public OperateSelectedHp()
     {
-        Broadcaster.Broadcast(OperateSystem.ActiveMovingEvent, false);
+        Broadcaster.Broadcast(RoomEvents.ActiveMoving, false);
         Camera(Pause);
     }
 
@@ -320,13 +320,13 @@ public sealed class OperatePlacePattern(OperateType type) : OperateState
 public sealed class OperateSplit : OperateState
 {
     public override void OnClick(SurfacePointer e, ReviseMesh target) =>
-        Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, true);
+        Broadcaster.Broadcast(RoomEvents.SplitCompose, true);
 }
 
 public sealed class OperateCompose : OperateState
 {
     public override void OnClick(SurfacePointer e, ReviseMesh target) =>
-        Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, false);
+        Broadcaster.Broadcast(RoomEvents.SplitCompose, false);
 }
 
 /// <summary>Laying a board as a cut product with seams by the cutting tool's request.</summary>

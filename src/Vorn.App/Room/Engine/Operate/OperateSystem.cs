@@ -25,10 +25,6 @@ public enum OperateType
 /// </summary>
 public sealed class OperateSystem : ISurfaceOperator
 {
-    public const string HpSelectedEvent = "HP SELECTED";
-    public const string ActiveMovingEvent = "active moving";
-    public const string SplitComposeEvent = "split compose";
-
     private OperateState _currentState = new OperateNone();
     private OperateType _lastOperateType = OperateType.None;
 
@@ -57,7 +53,7 @@ public sealed class OperateSystem : ISurfaceOperator
         _lastOperateType = type;
         if (type == OperateType.Move)
         {
-            Broadcaster.Broadcast<Node?, bool>(HpSelectedEvent, null, true);
+            Broadcaster.Broadcast<Node?, bool>(RoomEvents.HpSelected, null, true);
             SceneMgr.Instance.Patterns?.RefreshSelectedHp(null);
         }
         _currentState = Create(type, parameter);

@@ -10,8 +10,8 @@ public static class CaptureFeature
     public static void Bind(Context context)
     {
         _context = context;
-        Broadcaster.RemoveListener(StoneFurnitureSmallDetailMediator.CaptureRequest, CaptureForFurniturePanel);
-        Broadcaster.AddListener(StoneFurnitureSmallDetailMediator.CaptureRequest, CaptureForFurniturePanel);
+        Broadcaster.RemoveListener(GlobalEvents.FurnitureCaptureRequest, CaptureForFurniturePanel);
+        Broadcaster.AddListener(GlobalEvents.FurnitureCaptureRequest, CaptureForFurniturePanel);
         var (injection, commands) = (context.Injection, context.Commands);
         injection.Bind<SceneShareOriginalSignal2Cmd>().ToSingleton();
         injection.Bind<SceneShareSavedSignal2Cmd>().ToSingleton();

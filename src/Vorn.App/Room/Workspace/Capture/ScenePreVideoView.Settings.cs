@@ -1,5 +1,6 @@
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
+using Vorn.Room.Engine;
 
 namespace Vorn.Room.Workspace;
 
@@ -7,9 +8,6 @@ using Slider = Vorn.Platform.Controls.Slider;
 
 public sealed partial class ScenePreVideoView
 {
-    public const string SpeedEvent = "Video Auto Speed";
-    public const string FovEvent = "Video Auto Camera Fov";
-
     Color32 _textColour = colors[0];
     Color32 _outlineColour = colors[1];
     bool _outline;
@@ -87,14 +85,14 @@ public sealed partial class ScenePreVideoView
     public void AutoSpeedVolume(float value)
     {
         Speed = value;
-        Broadcaster.Broadcast(SpeedEvent, value);
+        Broadcaster.Broadcast(RoomEvents.VideoAutoSpeed, value);
         ShowValue("BaseicSet/AutoSpeed", Whole(value));
     }
 
     public void AutoCameraFovVolume(float value)
     {
         Fov = value;
-        Broadcaster.Broadcast(FovEvent, value);
+        Broadcaster.Broadcast(RoomEvents.VideoAutoCameraFov, value);
         ShowValue("BaseicSet/AutoCamerFov", Whole(value));
     }
 

@@ -240,7 +240,7 @@ public sealed class SceneShareOriginalCmd : Command<TScene>
         var row = User.GetOriginalShareCase(scene.id) ?? Make(scene);
         if (row is null)
             return;
-        Broadcaster.Broadcast(CenterMediator.BuriedPointsEvent, "分享场景按钮", "shareScene_Bt", scene.id ?? "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "分享场景按钮", "shareScene_Bt", scene.id ?? "");
         row._scene = scene;
         if ((scene.function_id ?? "").Contains(FurnitureFunction, StringComparison.Ordinal))
             row.type = FurnitureShareType;

@@ -9,7 +9,6 @@ namespace Vorn.Room.Workspace;
 /// </summary>
 public sealed class DragMoveItem : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public const string CloseEvent = "Click Close Case";
     const float MinScale = 1;
     const float MaxScale = 2.5f;
     const float PinchShare = 0.25f;
@@ -85,7 +84,7 @@ public sealed class DragMoveItem : Behaviour, IBeginDragHandler, IDragHandler, I
     {
         if (_fingers.Count >= 3)
         {
-            Broadcaster.Broadcast(CloseEvent);
+            Broadcaster.Broadcast(GlobalEvents.CloseCase);
             return;
         }
         if (_fingers.Count != 1)
@@ -105,7 +104,7 @@ public sealed class DragMoveItem : Behaviour, IBeginDragHandler, IDragHandler, I
             return;
         var tall = Screen.Width > 0 && Screen.Height / Screen.Width >= TallScreen;
         if (!tall || (timeDifference <= QuickTapMillis && tochPositionY <= screeYMax - QuickTapBand))
-            Broadcaster.Broadcast(CloseEvent);
+            Broadcaster.Broadcast(GlobalEvents.CloseCase);
     }
 
     public void OnBeginDrag(PointerEvent e)

@@ -12,7 +12,7 @@ public abstract partial class EditorScreen
     const int PauseCameras = -100;
     const int ResumeCameras = 1;
 
-    static void Cameras(int weight) => Broadcaster.Broadcast(CameraRotateEvent, weight);
+    static void Cameras(int weight) => Broadcaster.Broadcast(GlobalEvents.CameraRotate, weight);
 
     /// <summary>Saves a picture of the room to the album, after a word on where to find it.</summary>
     void SaveBtnOnClick()

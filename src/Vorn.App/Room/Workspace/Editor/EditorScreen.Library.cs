@@ -10,7 +10,6 @@ public abstract partial class EditorScreen
     public const string CommonPanelPath = "UI/Scene3D/CommonProductView";
     public const string CustomizePanelPath = "UI/Scene3D/CustomizeProductView";
     public const string EnterprisePanelPath = "UI/Scene3D/EnterpriseProductView";
-    public const string MoveRotateRectEvent = "move rotate rect";
     const int FirstEntries = 10;
     const float FirstEntrySeconds = 2.5f;
     const float SlideSeconds = 0.1f;
@@ -56,7 +55,7 @@ public abstract partial class EditorScreen
             Slide(0);
             if (GuideMgr.Guide.SceneGuide < 1)
                 Tweens.Delay(GuideDelay, OnCheckSceneGuide).SetTarget(this);
-            Broadcaster.Broadcast(MoveRotateRectEvent, 0, (int)OpenRectHeight);
+            Broadcaster.Broadcast(RoomEvents.MoveRotateRect, 0, (int)OpenRectHeight);
             _rightPopUp.SetCheck(true);
             ToolLook.Apply(_rightPopUp, true);
             return;
@@ -65,7 +64,7 @@ public abstract partial class EditorScreen
         _rightPopUp.SetCheck(false);
         ToolLook.Apply(_rightPopUp, false);
         Slide(LibraryPanelWidth + Theme.M.Space(1));
-        Broadcaster.Broadcast(MoveRotateRectEvent, 0, (int)FoldedRectHeight);
+        Broadcaster.Broadcast(RoomEvents.MoveRotateRect, 0, (int)FoldedRectHeight);
     }
 
     /// <summary>Moves the library side so that only its strip of buttons shows when folded.</summary>
@@ -94,7 +93,7 @@ public abstract partial class EditorScreen
         manager.Right = RightMode.PopUp;
         _fold?.SetActive(true);
         _unfold?.SetActive(false);
-        Broadcaster.Broadcast(MoveRotateRectEvent, 0, (int)OpenRectHeight);
+        Broadcaster.Broadcast(RoomEvents.MoveRotateRect, 0, (int)OpenRectHeight);
     }
 
     void OnCheckSceneGuide()
@@ -156,7 +155,7 @@ public abstract partial class EditorScreen
         if (on)
         {
             AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, "点击应用品种按钮");
-            Broadcaster.Broadcast(BuriedPointEvent, "应用品种按钮", "applyProduct_Bt", "");
+            Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "应用品种按钮", "applyProduct_Bt", "");
         }
         if (_hotParent is not null)
             SceneMgr.Instance.ViewHotApplyBoard(on, _hotParent);
@@ -178,7 +177,7 @@ public abstract partial class EditorScreen
             _icom?.SetActive(false);
             SetBottomShortcutActive(false);
             ViewManager.CloseHighPriority(LibraryPanel(CommonPanelPath), false);
-            Broadcaster.Broadcast(BuriedPointEvent, "全屏按钮", "fullScreen_Bt", "");
+            Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "全屏按钮", "fullScreen_Bt", "");
         }
         else
             QuitFullScreen();
@@ -268,7 +267,7 @@ public static class ToolLook
 
     public static void Apply(Node node, bool on)
     {
-        node.Find("Background")?.SetActive(!on);
+        node.FindOptional("Background")?.SetActive(!on);
         if (node.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             label.Color = on ? Palette.AccentText : Palette.Ink;
     }

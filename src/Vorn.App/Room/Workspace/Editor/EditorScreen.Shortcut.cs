@@ -226,8 +226,9 @@ public abstract partial class EditorScreen
         )
             Bar(name).SetActive(visible);
         SizePanelNode?.SetActive(visible);
-        foreach (var name in GraniteTools)
-            Bar(name).SetActive(visible && HasGraniteTools);
+        if (HasGraniteTools)
+            foreach (var name in GraniteTools)
+                Bar(name).SetActive(visible);
         Platform.Runtime.Engine.RequestFrame();
     }
 

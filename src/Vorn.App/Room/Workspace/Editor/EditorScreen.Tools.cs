@@ -56,7 +56,7 @@ public abstract partial class EditorScreen
         ToolLook.Apply(move, on);
         if (!on)
             return;
-        Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, false);
+        Broadcaster.Broadcast(RoomEvents.SplitCompose, false);
         SceneMgr.Instance.OperateSystem.SetState(OperateType.Move);
     }
 
@@ -66,12 +66,12 @@ public abstract partial class EditorScreen
             return;
         var manager = SceneMgr.Instance;
         manager._isSceneSplited = true;
-        Broadcaster.Broadcast(OperateSystem.SplitComposeEvent, true);
+        Broadcaster.Broadcast(RoomEvents.SplitCompose, true);
         Tips.Create(TipsType.SPLIT, true);
         Once("Left/Top_Layout/Tog_Split").SetActive(false);
         ShowOnce("Left/Top_Layout/Tog_Compose");
         AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, "点击拆分");
-        Broadcaster.Broadcast(BuriedPointEvent, "拆分按钮", "split_Bt", "");
+        Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "拆分按钮", "split_Bt", "");
         manager.SplitFlicker(true, true);
     }
 
@@ -151,7 +151,7 @@ public abstract partial class EditorScreen
     static void GuideMessage()
     {
         if (GuideMgr.guideStep != ESceneGuideSteps.eSceneGuideStepsMax)
-            Broadcaster.Broadcast(GuideMgr.UndoEvent, ESceneGuideSteps.eSceneGuideShortcutGuide);
+            Broadcaster.Broadcast(UiEvents.GuideUndo, ESceneGuideSteps.eSceneGuideShortcutGuide);
     }
 
     /// <summary>The bar is rebuilt for the same surface, as in a scene without granite options, and stays up.</summary>
@@ -264,7 +264,7 @@ public abstract partial class EditorScreen
                 SetBottomShortcutActive(false);
             return;
         }
-        Broadcaster.Broadcast(CameraRotateEvent, 1);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
         Patterns?.DeleteSelected();
         SizePanelNode?.SetActive(false);
         Node.Find("Left/Size/Sliders")?.SetActive(false);
@@ -294,8 +294,9 @@ public abstract partial class EditorScreen
             Show("Toggle_Board");
             foreach (var name in new[] { "Toggle_All", "Toggle_Tiling", "Toggle_FourPiece", "Toggle_Disorder" })
                 Bar(name).SetActive(false);
-            foreach (var name in GraniteTools)
-                Bar(name).SetActive(false);
+            if (HasGraniteTools)
+                foreach (var name in GraniteTools)
+                    Bar(name).SetActive(false);
             GuideMessage();
         }
         else

@@ -18,8 +18,6 @@ public abstract partial class EditorScreen : BaseView
     public const string AddStonePath = "Right/Rect/addStoneButton";
     public const string InsideEvent = "场景内部功能按钮统计";
     public const string LibraryEvent = "材质库板块";
-    public const string BuriedPointEvent = "Number of buried points";
-    public const string CameraRotateEvent = "main camera rotate";
     public const int INCREMENTAL_RANGE = 10;
     public const float LibraryWidth = 6f;
     const float NotchInset = 100;
@@ -73,6 +71,8 @@ public abstract partial class EditorScreen : BaseView
     protected virtual bool HasLensSwitch => true;
     protected virtual bool GatesActions => true;
 
+    protected override AnalyticsPage Analytics => new(EditorMediator.OpenPageName);
+
     protected override void OnCreate()
     {
         if (GatesActions)
@@ -98,13 +98,12 @@ public abstract partial class EditorScreen : BaseView
         SetBottomShortcutActive(false);
         Button(AddStonePath).SetOnClick(() => Gate(() => _uploadAction?.Invoke()));
         BindFurnitureMode();
+        // A screen without the lens switch is built without its button.
         if (HasLensSwitch)
         {
             Button("Right/Rect/Unfold/TogFold/Btn_MultiLens").SetOnClick(MultiLensOnclick);
             Button("Right/Rect/Unfold/TogFold/Btn_MultiLens").SetActive(SceneMgr.Instance.NumberOfLenses > 0);
         }
-        else
-            Button("Right/Rect/Unfold/TogFold/Btn_MultiLens").SetActive(false);
     }
 
     void WidenForNotch()

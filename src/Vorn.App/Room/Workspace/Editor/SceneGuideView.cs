@@ -242,14 +242,14 @@ public sealed class SceneGuideMeditor : Mediator<SceneGuideView>
     {
         Show.AddListener(OnShow);
         Hide.AddListener(View.OnHideGuide);
-        Broadcaster.AddListener<ESceneGuideSteps>(GuideMgr.UndoEvent, View.OnHideGuide);
+        Broadcaster.AddListener<ESceneGuideSteps>(UiEvents.GuideUndo, View.OnHideGuide);
     }
 
     public override void OnRemove()
     {
         Show.RemoveListener(OnShow);
         Hide.RemoveListener(View.OnHideGuide);
-        Broadcaster.RemoveListener<ESceneGuideSteps>(GuideMgr.UndoEvent, View.OnHideGuide);
+        Broadcaster.RemoveListener<ESceneGuideSteps>(UiEvents.GuideUndo, View.OnHideGuide);
     }
 
     void OnShow(ESceneGuideSteps step) => View.OnShowGuide(step, Model.houseScene?.type_id ?? 0);

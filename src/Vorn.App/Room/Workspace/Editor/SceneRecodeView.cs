@@ -14,6 +14,8 @@ namespace Vorn.Room.Workspace;
 public sealed class SceneRecodeView : BaseView
 {
     public const string Path = "UI/HomePage/ScenePage/SceneRecodeView";
+
+    protected override AnalyticsPage Analytics => new("导出短视频列表页面");
     public const string adImagePath = "Frame/Ad/RawImage";
     public const string listViewPath = "Frame/ScrollView";
     public const string returnBtnPath = "TopMenu/Left/ReturnBtn";
@@ -82,8 +84,6 @@ public sealed class SceneRecodeView : BaseView
 
 public sealed class SceneRecodeMediator : Mediator<SceneRecodeView>
 {
-    public const string PageName = "导出短视频列表页面";
-
     [Inject]
     public IScene3dModel Model { get; set; } = null!;
 
@@ -103,7 +103,6 @@ public sealed class SceneRecodeMediator : Mediator<SceneRecodeView>
         _deleted?.AddListener(View.RefreshListView);
         View.ShowAdvert(AppConst.WebResource + User.GetCommonFileUrl("SPbanner"));
         View.StartRoutine(InitHouseSceneList(Scenes.GetSceneVideoList()));
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
     System.Collections.IEnumerator InitHouseSceneList(List<TVideo> list)
@@ -115,7 +114,6 @@ public sealed class SceneRecodeMediator : Mediator<SceneRecodeView>
     public override void OnRemove()
     {
         _deleted?.RemoveListener(View.RefreshListView);
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 }
 

@@ -40,7 +40,7 @@ public abstract class PanoramaHintView : BaseView
         var bg = Node.Find("Bg")!;
         var f = Fit(FrameWidth, FrameHeight);
         bg.Transform.LocalScale = new(f, f, 1);
-        Broadcaster.Broadcast(EditorScreen.CameraRotateEvent, PauseCameras);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, PauseCameras);
         Node.FindDeep("Button")?.GetComponent<Platform.Controls.Button>()?.OnClick.Set(Confirm);
     }
 
@@ -49,7 +49,7 @@ public abstract class PanoramaHintView : BaseView
         var guide = GuideMgr.Guide;
         Count(guide);
         GuideMgr.Guide = guide;
-        Broadcaster.Broadcast(EditorScreen.CameraRotateEvent, ResumeCameras);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, ResumeCameras);
         Close();
     }
 }

@@ -10,8 +10,6 @@ public sealed class CommonProductViewUI() : BaseUI(CommonProductView.Path, UIPri
 /// <summary>Fills the all-products tab from the workspace model and sends its filters and searches.</summary>
 public sealed class CommonProductMediator : Mediator<CommonProductView>
 {
-    const string PageName = "材质库全部产品页面";
-
     [Inject]
     public IScene3dModel Model { get; set; } = null!;
 
@@ -39,7 +37,6 @@ public sealed class CommonProductMediator : Mediator<CommonProductView>
         View.UsedAction = p => AnalyticsMgr.Instance.TrackEventWithProductParas("使用全部产品", "", p);
         View.SetNewResourceState(Home.GetNewList(ENewPage.StoneBatchDown).Count);
         Broadcaster.AddListener<int>(DownloadEvents.ProductProgress, View.RefreshProgress);
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
         Platform.Runtime.Engine.Routines.Start(FirstList(), View);
     }
 
@@ -62,7 +59,6 @@ public sealed class CommonProductMediator : Mediator<CommonProductView>
     {
         Refresh.RemoveListener(View.RefreshListView);
         Broadcaster.RemoveListener<int>(DownloadEvents.ProductProgress, View.RefreshProgress);
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 
     public void CommonProductFilter(DropDownOption? category, DropDownOption? colour) =>

@@ -12,6 +12,8 @@ namespace Vorn.Room.Workspace;
 public sealed class CommonProductView : ProductPanel
 {
     public const string Path = "UI/Scene3D/CommonProductView";
+
+    protected override AnalyticsPage Analytics => new("材质库全部产品页面");
     public const string NewChip = "上新";
     public const string LuxuryChip = "奢石";
     const string NewChipId = "0";

@@ -10,6 +10,8 @@ namespace Vorn.Room.Workspace;
 public sealed class CustomizeProductView : ProductPanel
 {
     public const string Path = "UI/Scene3D/CustomizeProductView";
+
+    protected override AnalyticsPage Analytics => new("材质库我的产品页面");
     public const string EmptyPath = "QueSheng";
     const int Columns = 2;
 
@@ -27,6 +29,8 @@ public sealed class CustomizeProductView : ProductPanel
             EmptyState("QueSheng", "还没有自己的产品，上传照片做一块", "上传", "Button_quesheng_upLoad").Hidden(),
             DropDownTemplate.Build("UIDropDown_Type", "类别", "全部").Hidden()
         );
+
+    protected override bool HasColourSheet => false;
 
     protected override void OnCreate()
     {
@@ -92,7 +96,6 @@ public sealed class CustomizeProductViewUI() : BaseUI(CustomizeProductView.Path,
 /// <summary>Fills the my-products tab and sends its filters, searches and uploads.</summary>
 public sealed class CustomizeProductMediator : Mediator<CustomizeProductView>
 {
-    const string PageName = "材质库我的产品页面";
     const int FromLibrary = 4;
 
     [Inject]
@@ -130,14 +133,12 @@ public sealed class CustomizeProductMediator : Mediator<CustomizeProductView>
         Added.AddListener(AddProduct);
         View._uploadAction = () => AddOpen.Dispatch(FromLibrary);
         View.UsedAction = p => AnalyticsMgr.Instance.TrackEventWithProductParas("使用我的产品", "", p);
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
     public override void OnRemove()
     {
         Refresh.RemoveListener(RefreshView);
         Added.RemoveListener(AddProduct);
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 
     void RefreshView(List<SceneProduct> list, GridViewLayoutType layout) => View.RefreshListView(list);

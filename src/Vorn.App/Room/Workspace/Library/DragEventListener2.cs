@@ -16,7 +16,6 @@ public sealed class DragEventListener2
         IPointerClickHandler
 {
     public const float MaxAngle = 60f;
-    const string CameraRotateEvent = "main camera rotate";
     const int CameraHold = 10;
 
     public Action<Node>? mClickedHandler;
@@ -42,7 +41,7 @@ public sealed class DragEventListener2
         mIsPressed = true;
         mIsDragObj = true;
         mOnBeginDragHandler?.Invoke(Node, e);
-        Broadcaster.Broadcast(CameraRotateEvent, -CameraHold);
+        Broadcaster.Broadcast(GlobalEvents.CameraRotate, -CameraHold);
     }
 
     public void OnDrag(PointerEvent e)
@@ -55,7 +54,7 @@ public sealed class DragEventListener2
     {
         if (mIsDragObj)
         {
-            Broadcaster.Broadcast(CameraRotateEvent, CameraHold);
+            Broadcaster.Broadcast(GlobalEvents.CameraRotate, CameraHold);
             mOnEndDragHandler?.Invoke(e, Node);
         }
         mIsPressed = false;

@@ -9,7 +9,6 @@ namespace Vorn.Room.Workspace;
 public sealed class EnterpriseProductMediator : Mediator<EnterpriseProductView>
 {
     public const string SelectionKey = "Enterprise_Selection_Record";
-    const string PageName = "材质库品牌产品页面";
     const string FurnitureEnterprise = "21";
 
     [Inject]
@@ -54,7 +53,6 @@ public sealed class EnterpriseProductMediator : Mediator<EnterpriseProductView>
         UnlockAnswer.AddListener(EnterpriseUnlockResponse);
         View._unlockAction = OnUnlockRequest;
         Broadcaster.AddListener<int>(DownloadEvents.EnterpriseProgress, View.RefreshProgress);
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
 
     public override void OnRemove()
@@ -62,7 +60,6 @@ public sealed class EnterpriseProductMediator : Mediator<EnterpriseProductView>
         Refresh.RemoveListener(RefreshView);
         UnlockAnswer.RemoveListener(EnterpriseUnlockResponse);
         Broadcaster.RemoveListener<int>(DownloadEvents.EnterpriseProgress, View.RefreshProgress);
-        AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
 
     void InitEnterpriseDropDown()

@@ -12,6 +12,8 @@ namespace Vorn.Room.Workspace;
 public sealed class EnterpriseProductView : ProductPanel
 {
     public const string Path = "UI/Scene3D/EnterpriseProductView";
+
+    protected override AnalyticsPage Analytics => new("材质库品牌产品页面");
     public const string EnterpriseButtonPath = "Etprise/Btn_DropdownEtprise";
     public const string UnlockPath = "UnLock";
     public const string UnlockedPath = "UnLocked";
@@ -70,6 +72,8 @@ public sealed class EnterpriseProductView : ProductPanel
             DropDownTemplate.Build("UIDropDown_Type", "类别", "全部").Hidden(),
             DropDownTemplate.Build("UIDropDown_Color", "色系", "全部").Hidden()
         );
+
+    protected override bool HasSearch => false;
 
     protected override void OnCreate()
     {

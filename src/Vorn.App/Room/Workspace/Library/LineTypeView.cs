@@ -14,9 +14,10 @@ namespace Vorn.Room.Workspace;
 public sealed class LineTypeView : BaseView
 {
     public const string Path = "UI/Scene3D/LineTypeView";
+
+    protected override AnalyticsPage Analytics => new("场景内线型列表页面");
     public const string GridPath = "Main/Scroll View/Content";
     public const string FunctionEvent = "场景内部功能按钮统计";
-    const string ProcessOverEvent = "process over";
 
     /// <summary>The paving tool's kind of process: leaving the page ends it for the editor.</summary>
     const ProductProcessType PaveProcess = ProductProcessType.Pave;
@@ -119,7 +120,7 @@ public sealed class LineTypeView : BaseView
 
     public void Return()
     {
-        Broadcaster.Broadcast(ProcessOverEvent, PaveProcess);
+        Broadcaster.Broadcast(RoomEvents.ProcessOver, PaveProcess);
         Close();
     }
 }
@@ -174,7 +175,6 @@ public sealed class LineTypeViewUI() : BaseUI(LineTypeView.Path, UIPriority.THRE
 /// <summary>Fills the line-type page and asks for the address a drawing goes to.</summary>
 public sealed class LineTypeMediator : Mediator<LineTypeView>
 {
-    const string PageName = "场景内线型列表页面";
     const string HelpVideoKey = "M-MBvideo";
 
     [Inject]
@@ -190,10 +190,7 @@ public sealed class LineTypeMediator : Mediator<LineTypeView>
     {
         View.InitListView(Model.houseScene, SendCad);
         View.HelpAction = OnHelp;
-        AnalyticsMgr.Instance.TrackPageBegin(PageName);
     }
-
-    public override void OnRemove() => AnalyticsMgr.Instance.TrackPageEnd(PageName);
 
     public void SendCad(string sceneId, string name) =>
         CadAddress.Ask(
@@ -212,7 +209,7 @@ public sealed class LineTypeMediator : Mediator<LineTypeView>
     {
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "观看场景内-水刀帮助视频");
         var url = AppConst.WebResource + User.GetCommonFileUrl(HelpVideoKey);
-        Broadcaster.Broadcast(CenterMediator.OpenVideoEvent, new VideoData(null, url, default, 0, ""));
+        Broadcaster.Broadcast(UiEvents.OpenVideo, new VideoData(null, url, default, 0, ""));
     }
 }
 

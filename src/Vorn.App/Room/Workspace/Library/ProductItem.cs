@@ -9,7 +9,6 @@ namespace Vorn.Room.Workspace;
 /// </summary>
 public abstract class ProductItem : Behaviour
 {
-    public const string PopUpEvent = "ProductViewsPopUp";
     public const string PicturePath = "Thumb/Image";
     const string LandscapeMark = "31";
     const int PictureSide = 151;
@@ -109,7 +108,7 @@ public abstract class ProductItem : Behaviour
         if (_data is null)
             return;
         SceneMgr.Instance.CurrSceneProduct = _data;
-        Broadcaster.Broadcast(PopUpEvent, false);
+        Broadcaster.Broadcast(RoomEvents.ProductViewsPopUp, false);
         if (IsRefused)
         {
             SceneMgr.ShowBox(SceneMgr.FurnitureRefusal, SceneMgr.FurnitureRefusalTitle);
@@ -171,7 +170,7 @@ public abstract class ProductItem : Behaviour
         _picture = null;
         SceneMgr.Instance.OnEndDragImmediate();
         if (Ui.GuideMgr.guideStep != Ui.ESceneGuideSteps.eSceneGuideStepsMax)
-            Broadcaster.Broadcast(Ui.GuideMgr.UndoEvent, Ui.ESceneGuideSteps.eSceneGuideProductGuide);
+            Broadcaster.Broadcast(UiEvents.GuideUndo, Ui.ESceneGuideSteps.eSceneGuideProductGuide);
     }
 
     /// <summary>The topmost node above a surface: the room, so the piece leaves with it.</summary>
@@ -216,7 +215,7 @@ public sealed class ItemCommon2 : ProductItem
 
     protected override void OnEndDrag(PointerEvent e, Node item)
     {
-        Broadcaster.Broadcast(PopUpEvent, true);
+        Broadcaster.Broadcast(RoomEvents.ProductViewsPopUp, true);
         if (_data is not { } product || IsRefused)
             return;
         if (IsSinglePiece(product))
@@ -258,18 +257,18 @@ public sealed class ItemCommon3 : ProductItem
     {
         if (_data is not { } product || IsRefused)
         {
-            Broadcaster.Broadcast(PopUpEvent, true);
+            Broadcaster.Broadcast(RoomEvents.ProductViewsPopUp, true);
             return;
         }
         if (SceneMgr.Instance._itemDragMode != ItemDraggingMode.Process && IsLandscape(product))
         {
             PlaceSinglePiece(product, e.ScreenPosition);
             SceneMgr.Instance.OnEndDragImmediate();
-            Broadcaster.Broadcast(PopUpEvent, true);
+            Broadcaster.Broadcast(RoomEvents.ProductViewsPopUp, true);
             return;
         }
         var dropped = DropOnScene(e, product);
-        Broadcaster.Broadcast(PopUpEvent, true);
+        Broadcaster.Broadcast(RoomEvents.ProductViewsPopUp, true);
         if (dropped)
             _tdEventAction?.Invoke(product);
     }

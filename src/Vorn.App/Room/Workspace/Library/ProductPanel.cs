@@ -17,9 +17,6 @@ public abstract class ProductPanel : BaseView
     public const string ClearPath = "Search/Button_Clear";
     public const string ChipsPath = "HotColorGroup/Viewport/Content";
     public const string ProgressPath = "Text_DownloadProgress";
-    public const string DraggingEvent = "is Drange";
-    public const string AddStoneEvent = "Scene3d Add Stone Btn";
-    public const string CameraRotateEvent = "main camera rotate";
     public const string AllCategories = "类别：全部";
     public const string AllColours = "色系：全部";
     const string CategoryPrefix = "类别：";
@@ -54,20 +51,32 @@ public abstract class ProductPanel : BaseView
         _loopList = Node.Find(GridPath)!.GetComponent<ProductGrid>()!;
         _loopList.BindItem = BindItem;
         _typeDropDown.OnCreate(Node, "UIDropDown_Type");
-        _colorDropDown.OnCreate(Node, "UIDropDown_Color");
         _typeDropDownBtn.OnCreate(Node, TypeButtonPath);
-        _colorDropDownBtn.OnCreate(Node, ColorButtonPath);
-        _searchClearBtn.OnCreate(Node, ClearPath);
-        _searchClearBtn.SetActive(false);
-        _searchClearBtn.SetOnClick(ClearSearch);
-        _searchIfd = Find<InputField>(SearchPath);
-        _searchIfd?.OnEndEdit.Add(EndSearch);
         _typeDropDownBtn.SetOnClick(OpenTypeSheet);
-        _colorDropDownBtn.SetOnClick(OpenColorSheet);
+        if (HasColourSheet)
+        {
+            _colorDropDown.OnCreate(Node, "UIDropDown_Color");
+            _colorDropDownBtn.OnCreate(Node, ColorButtonPath);
+            _colorDropDownBtn.SetOnClick(OpenColorSheet);
+        }
+        if (HasSearch)
+        {
+            _searchClearBtn.OnCreate(Node, ClearPath);
+            _searchClearBtn.SetActive(false);
+            _searchClearBtn.SetOnClick(ClearSearch);
+            _searchIfd = Find<InputField>(SearchPath);
+            _searchIfd?.OnEndEdit.Add(EndSearch);
+        }
     }
 
+    /// <summary>Whether the panel's template has the colour sheet and its button.</summary>
+    protected virtual bool HasColourSheet => true;
+
+    /// <summary>Whether the panel's template has the search box and its clear button.</summary>
+    protected virtual bool HasSearch => true;
+
     /// <summary>Every frame the editor learns whether the grid is being dragged, to fade its add-stone buttons.</summary>
-    protected override void Update() => Broadcaster.Broadcast(DraggingEvent, _loopList.IsDragging);
+    protected override void Update() => Broadcaster.Broadcast(RoomEvents.LibraryDragging, _loopList.IsDragging);
 
     /// <summary>Shows a list; an empty answer empties the grid but keeps the records behind it.</summary>
     public virtual void RefreshListView(List<SceneProduct>? list, GridViewLayoutType layoutType)
@@ -119,9 +128,9 @@ public abstract class ProductPanel : BaseView
             sheet.SetActive(true);
         else
             sheet.Active();
-        Broadcaster.Broadcast(AddStoneEvent, false);
+        Broadcaster.Broadcast(GlobalEvents.AddStoneButton, false);
         if (holdCamera)
-            Broadcaster.Broadcast(CameraRotateEvent, -1);
+            Broadcaster.Broadcast(GlobalEvents.CameraRotate, -1);
     }
 
     protected void ShowCategory(DropDownOption? option) =>
