@@ -105,12 +105,19 @@ public static class PosterLayouts
                     m.Space(1),
                     Label("Title", texts.Title, TextStyle.Title, lines: 2).FitHeight(),
                     Gap(1),
-                    Row(
-                            "Company",
-                            Icon("Icon", Icons.Get(MaterialIconKind.OfficeBuildingOutline), m.Body, Palette.AccentText),
-                            Label("EnterName", texts.Company, TextStyle.Heading).Grow(1, 0)
-                        )
-                        .FitHeight(),
+                    texts.Company.Length == 0
+                        ? null
+                        : Row(
+                                "Company",
+                                Icon(
+                                    "Icon",
+                                    Icons.Get(MaterialIconKind.OfficeBuildingOutline),
+                                    m.Body,
+                                    Palette.AccentText
+                                ),
+                                Label("EnterName", texts.Company, TextStyle.Heading).Grow(1, 0)
+                            )
+                            .FitHeight(),
                     Label("EnterAddress", texts.Address, TextStyle.Body, Palette.Muted, lines: 2).FitHeight(),
                     Label("Contact", texts.Contact, TextStyle.Body, Palette.Muted)
                 )
