@@ -34,6 +34,7 @@ public sealed class MainContext : VornContext
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
         new House.HouseFeature(),
+        new Sharing.SharingFeature(),
     ];
 
     protected override void MapBindings()
