@@ -4,10 +4,10 @@ using Vorn.Account.Mine;
 using Vorn.Room.Workspace;
 using Vorn.Shell;
 using static Vorn.Ui.Kit.Kit;
-using Button = Vorn.Platform.Controls.Button;
-using Image = Vorn.Platform.Controls.Image;
 using Alignment = Vorn.Platform.Controls.Alignment;
+using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Sharing;
@@ -271,8 +271,7 @@ public sealed class ShareMediator : Mediator<ShareView>
         Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
     }
 
-    void Fill() =>
-        View.InitView(UserModel.LocalUserInfo, UserModel.ShareContacts, UserModel.SelectShareCaseList ?? []);
+    void Fill() => View.InitView(UserModel.LocalUserInfo, UserModel.ShareContacts, UserModel.SelectShareCaseList ?? []);
 
     void OnAnswer(TShare? share, Contact? contact) => View.ShareBack(share);
 }
