@@ -96,12 +96,15 @@ public sealed class HouseDesignsView : BaseView
     {
         try
         {
-            var picture = await Task.Run(() => Texture2D.Decode(File.ReadAllBytes(path), size, mipChain: false))
+            var pixels = await Task.Run(() =>
+                    Vorn.Platform.Rendering.ImageCodec.DecodePixels(File.ReadAllBytes(path), size)
+                )
                 .ConfigureAwait(false);
             MainThread.Post(() =>
             {
                 if (image.IsDestroyed)
                     return;
+                var picture = Texture2D.FromPixels(pixels, mipChain: false);
                 image.Texture = Vorn.Platform.Controls.TextureView.Of(picture);
                 image.Color = Palette.White;
             });
