@@ -4,8 +4,6 @@ using Alignment = Vorn.Platform.Controls.Alignment;
 using Button = Vorn.Platform.Controls.Button;
 using GridConstraint = Vorn.Platform.Controls.GridConstraint;
 using GridLayoutGroup = Vorn.Platform.Controls.GridLayoutGroup;
-using Image = Vorn.Platform.Controls.Image;
-using Texture2D = Vorn.Platform.Rendering.Texture2D;
 using Thickness = Vorn.Platform.Controls.Thickness;
 
 namespace Vorn.House;
@@ -84,35 +82,9 @@ public sealed class HouseDesignsView : BaseView
             Caption("Txt_Name", row.name ?? "")
         );
         if (HouseDesigns.PicturePath(row) is { } path && File.Exists(path))
-            ShowPicture(picture.Find("Image")!.GetComponent<Image>()!, path);
+            UIUtil.AddComponent<UIImage>(picture, "Image").Load(path, TileWidth, TileHeight);
         _tiles[tile] = row;
         return tile;
-    }
-
-    /// <summary>Decodes the plan picture on a worker, at the tile's size, and shows it once it is there.</summary>
-    static void ShowPicture(Image image, string path) => _ = ShowPictureAsync(image, path, (int)(TileWidth * 2));
-
-    static async Task ShowPictureAsync(Image image, string path, int size)
-    {
-        try
-        {
-            var pixels = await Task.Run(() =>
-                    Vorn.Platform.Rendering.ImageCodec.DecodePixels(File.ReadAllBytes(path), size)
-                )
-                .ConfigureAwait(false);
-            MainThread.Post(() =>
-            {
-                if (image.IsDestroyed)
-                    return;
-                var picture = Texture2D.FromPixels(pixels, mipChain: false);
-                image.Texture = Vorn.Platform.Controls.TextureView.Of(picture);
-                image.Color = Palette.White;
-            });
-        }
-        catch (Exception error) when (error is IOException or InvalidDataException)
-        {
-            Log.Warning("design picture " + path + ": " + error.Message);
-        }
     }
 
     static Node Tile(string name, Node picture, Node caption)
