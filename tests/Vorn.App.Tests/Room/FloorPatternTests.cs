@@ -194,6 +194,23 @@ public sealed class FloorPatternTests : IDisposable
     }
 
     [Fact]
+    public void Resizing_a_frame_moves_its_pieces_in_place_and_their_colliders_follow()
+    {
+        var five = Frame<HpFive>(new HpData());
+        var (ring, strip) = (five._midMesh!.SharedMesh, five._stripMeshList[0].SharedMesh);
+        five.SetSize(3000, 2400);
+        Assert.Same(ring, five._midMesh.SharedMesh);
+        Assert.Same(strip, five._stripMeshList[0].SharedMesh);
+        Assert.Equal((2600f, 2000f), Size(five._midMesh.SharedMesh!.Vertices.Take(4).ToList()));
+
+        // The middle ring now spans 1.1 to 1.3 m out along x; a ray from in front hits its face there.
+        var ray = new Vorn.Platform.Geometry.Ray(new Vector3(1.2f, 0, 1), -Vector3.UnitZ);
+        var collider = five._midMesh.Node.GetComponent<Vorn.Platform.Geometry.MeshCollider>()!;
+        Assert.True(collider.Raycast(ray, float.PositiveInfinity, out _));
+        Assert.False(collider.Raycast(new(new Vector3(1.0f, 0, 1), -Vector3.UnitZ), float.PositiveInfinity, out _));
+    }
+
+    [Fact]
     public void A_product_on_the_strip_slot_dresses_all_four_strips_and_the_centre_tiles_at_real_size()
     {
         var three = Frame<HpThree>(new HpData());
