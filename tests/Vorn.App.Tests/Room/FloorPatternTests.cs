@@ -281,6 +281,28 @@ public sealed class FloorPatternTests : IDisposable
         System.Text.RegularExpressions.Regex.Replace(state, "\"fullName\":\"[^\"]*\"", "");
 
     [Fact]
+    public void Deleted_patterns_and_their_frames_leave_the_scene_with_their_meshes()
+    {
+        var meshes = new List<Vorn.Platform.Rendering.Mesh>();
+        for (var i = 0; i < 50; i++)
+        {
+            var laid = _patterns.ClickGenerateHP(new Vector3(i, 0, 0), Vector3.UnitY)!;
+            _patterns.CloneSelected();
+            meshes.AddRange(_patterns.Laid.SelectMany(p => p.Pieces).Select(p => p.SharedMesh!));
+            _patterns.DeleteSelected();
+            _patterns.Select(laid.Node);
+            _patterns.DeleteSelected();
+        }
+        // Nodes leave at the end of a frame, and the meshes they alone held at the end of the next.
+        Vorn.Platform.Runtime.Engine.Frame();
+        Vorn.Platform.Runtime.Engine.Frame();
+        Assert.Empty(_patterns.Laid);
+        Assert.Empty(Node.FindAll<HpBase>(includeInactive: true));
+        Assert.Empty(Node.FindAll<HPSelected>(includeInactive: true));
+        Assert.All(meshes, m => Assert.True(m.IsDestroyed));
+    }
+
+    [Fact]
     public void A_single_piece_stored_by_the_earlier_version_reopens_with_its_picture_where_it_was()
     {
         var board = _fx.Slab(800, 600, id: "old");

@@ -161,6 +161,7 @@ public abstract class HpBase : Behaviour
         int group = 0
     )
     {
+        PieceAssets.Own(node);
         var piece = node.AddComponent<HpMesh>();
         piece.Pattern = this;
         piece._alignment = alignment;
@@ -213,18 +214,4 @@ public abstract class HpBase : Behaviour
     }
 
     protected static Color Tint(System.Numerics.Vector4 c) => new(c.X, c.Y, c.Z, c.W);
-
-    /// <summary>The meshes and materials only this pattern made go with it.</summary>
-    protected override void OnDestroy() => FreeOwnAssets(Node);
-
-    /// <summary>Destroys the meshes and materials of a node and its children, which nothing else shares.</summary>
-    internal static void FreeOwnAssets(Node node)
-    {
-        foreach (var piece in node.GetComponentsInChildren<MeshFilter>(includeInactive: true))
-            if (piece.SharedMesh is { } mesh)
-                Node.Destroy(mesh);
-        foreach (var renderer in node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (renderer.SharedMaterial is { } material)
-                Node.Destroy(material);
-    }
 }
