@@ -1,7 +1,5 @@
 using Vorn.Platform.Geometry;
 using Vorn.Room.Engine;
-using Vorn.Room.Processing;
-using Vorn.Room.Workspace;
 
 namespace Vorn.Room.Patterns;
 
