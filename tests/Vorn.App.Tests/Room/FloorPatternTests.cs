@@ -124,6 +124,12 @@ public sealed class FloorPatternTests : IDisposable
         );
         Assert.All(one._stripMeshList, e => Assert.Equal(0.01f, e.Node.Transform.LocalPosition.Z, 4));
         Assert.All(one._stripMeshList, e => Assert.False(e._valid || e.CanChangeProduct));
+
+        // A product dragged across: the body lights and goes back to its tint, the edges never light.
+        var body = one._centerMesh!;
+        body.OnPointerEnter();
+        body.OnPointerExit();
+        Assert.Equal(body.color1, body._material!.GetColor(Vorn.Platform.Rendering.ShaderProperties.Color));
         int? reported = null;
         one.SetOutter(200, w => reported = w);
         Assert.Null(reported);
