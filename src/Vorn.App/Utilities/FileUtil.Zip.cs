@@ -2,11 +2,12 @@ using System.IO.Compression;
 
 namespace Vorn.Utilities;
 
-/// <summary>Zip archives. Every entry is written inside the target folder; one that would leave it is skipped.</summary>
+/// <summary>
+/// Zip archives. Every entry is written inside the target folder (one that would leave it is skipped), within the
+/// bounds of <see cref="ZipLimits.Package"/>.
+/// </summary>
 public static partial class FileUtil
 {
-    const int CopyBufferSize = 4096;
-
     /// <summary>
     /// Unpacks the archive file into the folder and answers the number of files written. Archives sealed with a
     /// password can't be opened by the zip reader; such an entry fails the unpacking with an error.
@@ -49,23 +50,23 @@ public static partial class FileUtil
         }
     }
 
-    static int Extract(ZipArchive archive, string outFolder, string what)
+    static int Extract(ZipArchive archive, string outFolder, string what) =>
+        BoundedZip.Unpack(archive, outFolder, what);
+
+    /// <summary>The free bytes on the disk holding the path (or its nearest existing folder); null when unknown.</summary>
+    public static long? FreeSpace(string path)
     {
-        Directory.CreateDirectory(outFolder);
-        var written = 0;
-        foreach (var entry in archive.Entries)
+        try
         {
-            if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\'))
-                continue;
-            if (EntryTarget(outFolder, entry.FullName) is not { } target)
-            {
-                Log.Warning($"unzip {what}: entry '{entry.FullName}' leads outside its folder, skipped");
-                continue;
-            }
-            WriteEntry(entry, target);
-            written++;
+            var existing = Path.GetFullPath(path);
+            while (!Directory.Exists(existing) && Path.GetDirectoryName(existing) is { } parent)
+                existing = parent;
+            return new DriveInfo(existing).AvailableFreeSpace;
         }
-        return written;
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The entry's file below the folder; null when the name is absolute or climbs out.</summary>
@@ -76,23 +77,5 @@ public static partial class FileUtil
             return null;
         var target = Path.GetFullPath(Path.Combine(outFolder, relative));
         return SafePath.IsInside(outFolder, target) ? target : null;
-    }
-
-    static void WriteEntry(ZipArchiveEntry entry, string target)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        var temp = target + ".unzip";
-        try
-        {
-            using (var input = entry.Open())
-            using (var output = File.Create(temp))
-                input.CopyTo(output, CopyBufferSize);
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temp);
-            throw;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Vorn.Utilities;
 
 namespace Vorn.Catalogue;
 
@@ -7,7 +8,6 @@ namespace Vorn.Catalogue;
 public static class ZipUtility
 {
     const int CopyBuffer = 8192;
-    const int ReadBuffer = 4096;
 
     /// <summary>Zips the files lying directly in <paramref name="dirPath"/> (not its sub-folders) into <paramref name="fileName"/>.</summary>
     public static void CompressDirectory(string dirPath, string fileName)
@@ -43,7 +43,10 @@ public static class ZipUtility
         File.Move(temp, outFilename, true);
     }
 
-    /// <summary>Unpacks through a temporary folder into <paramref name="outPath"/>; null on success, else the failure's message.</summary>
+    /// <summary>
+    /// Unpacks into <paramref name="outPath"/> within the package bounds (staged beside it, so a failure leaves nothing
+    /// half unpacked); null on success, else the failure's message.
+    /// </summary>
     public static string? DecompressionFile(
         string archiveFilenameIn,
         string? password,
@@ -57,22 +60,9 @@ public static class ZipUtility
             if (!string.IsNullOrEmpty(password))
                 throw new NotSupportedException("password-protected archives are not read");
             using var zip = ZipFile.OpenRead(archiveFilenameIn);
-            var files = zip.Entries.Where(e => !e.FullName.EndsWith('/')).ToList();
-            var step = files.Count == 0 ? 0 : 1f / files.Count;
-            for (var i = 0; i < files.Count; i++)
-                Unpack(
-                    files[i],
-                    Inside(outTemporaryPath, files[i].FullName),
-                    p => progressCallback?.Invoke(step * (p + i))
-                );
-            foreach (var entry in files)
-            {
-                var temp = Inside(outTemporaryPath, entry.FullName);
-                var target = Inside(outPath, entry.FullName);
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(temp, target, true);
-                File.Delete(temp);
-            }
+            foreach (var entry in zip.Entries)
+                Inside(outPath, entry.FullName);
+            BoundedZip.Unpack(zip, outPath, Path.GetFileName(archiveFilenameIn), progress: progressCallback);
             return null;
         }
         catch (Exception failure)
@@ -80,22 +70,6 @@ public static class ZipUtility
             )
         {
             return failure.Message;
-        }
-    }
-
-    static void Unpack(ZipArchiveEntry entry, string target, Action<float> progress)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        using var source = entry.Open();
-        using var output = File.Create(target);
-        var buffer = new byte[ReadBuffer];
-        long written = 0;
-        int read;
-        while ((read = source.Read(buffer)) > 0)
-        {
-            output.Write(buffer, 0, read);
-            written += read;
-            progress(entry.Length > 0 ? (float)written / entry.Length : 1);
         }
     }
 

@@ -83,8 +83,17 @@ public abstract partial class FileDownloader
                 Post(job.Generation, DownloadEvent.DownloadOrExit);
                 return false;
             }
+            if (announced > MaxDownloadBytes)
+            {
+                Post(
+                    job.Generation,
+                    DownloadEvent.Error,
+                    $"the download announces {announced} bytes, over {MaxDownloadBytes}"
+                );
+                return false;
+            }
             await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
-            await Copy(job, body, file, stall).ConfigureAwait(false);
+            await Copy(job, body, file, announced ?? MaxDownloadBytes, stall).ConfigureAwait(false);
             // The stall test ends with the stream: unpacking a large package takes as long as it takes.
             stall.CancelAfter(Timeout.InfiniteTimeSpan);
             var received = file.Length - start;
@@ -100,9 +109,14 @@ public abstract partial class FileDownloader
         }
     }
 
-    async Task Copy(Job job, Stream body, FileStream file, CancellationTokenSource stall)
+    /// <summary>The most one download may write: a package never unpacks past the archive bounds anyway.</summary>
+    public const long MaxDownloadBytes = 1L << 30;
+
+    /// <summary>Writes the body; one that runs past its announced length (or the ceiling) fails as a damaged download.</summary>
+    async Task Copy(Job job, Stream body, FileStream file, long limit, CancellationTokenSource stall)
     {
         var buffer = new byte[BUFFER_SIZE];
+        long received = 0;
         while (true)
         {
             var read = await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
@@ -110,6 +124,9 @@ public abstract partial class FileDownloader
                 return;
             if (!IsCurrent(job.Generation))
                 throw new OperationCanceledException(job.Cancel);
+            received += read;
+            if (received > limit)
+                throw new InvalidDataException($"the download runs past {limit} bytes");
             await file.WriteAsync(buffer.AsMemory(0, read), stall.Token).ConfigureAwait(false);
             Interlocked.Add(ref _current, read);
             stall.CancelAfter(TimeSpan.FromSeconds(StallSeconds));

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Vorn.Utilities;
 
 namespace Vorn.Net;
 
@@ -8,21 +9,11 @@ public static class ZipExtract
     const string PointArchive = "point.zip";
     const string PointFolder = "point";
 
+    /// <summary>Unpacks within <see cref="ZipLimits.Package"/>; a breach fails as a damaged archive, with nothing written.</summary>
     public static void ExtractInside(string archive, string folder)
     {
-        var root = Path.GetFullPath(folder);
-        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         using var zip = ZipFile.OpenRead(archive);
-        foreach (var entry in zip.Entries)
-        {
-            if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\'))
-                continue;
-            var target = Path.GetFullPath(Path.Combine(root, entry.FullName.Replace('\\', '/')));
-            if (!target.StartsWith(prefix, StringComparison.Ordinal))
-                continue;
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            entry.ExtractToFile(target, true);
-        }
+        BoundedZip.Unpack(zip, folder, Path.GetFileName(archive));
     }
 
     /// <summary>A package's nested "point.zip" goes into its "point" folder and is then deleted.</summary>
