@@ -13,6 +13,10 @@ public static class ImageCodec
     public const long MaxPixels = 16384L * 16384L;
     public const int MaxSide = 32768;
 
+    // The most pixels one decode holds (128 MB of RGBA, twice while the rows are turned upright). A larger JPEG is
+    // decoded scaled down to fit; any other larger picture is refused before its pixels are decoded.
+    public const long MaxDecodedPixels = 32L << 20;
+
     public readonly record struct Decoded(Color32[] Pixels, int Width, int Height);
 
     // Decodes a PNG or JPEG told apart by its content. With maxSize > 0 the longer side is brought down to at most
@@ -50,10 +54,17 @@ public static class ImageCodec
             if (Math.Max(size.Width, size.Height) < maxSize)
                 size = codec.Info.Size; // the codec rounded below the target: decode whole and scale after
         }
+        if ((long)size.Width * size.Height > MaxDecodedPixels)
+            size = codec.GetScaledDimensions(MathF.Sqrt((float)MaxDecodedPixels / ((long)size.Width * size.Height)));
+        if ((long)size.Width * size.Height > MaxDecodedPixels)
+            throw new InvalidDataException(
+                $"Picture of {codec.Info.Width} x {codec.Info.Height} pixels is too large to decode (limit {MaxDecodedPixels >> 20} Mi pixels)"
+            );
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var bitmap = new SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
-        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        // A cut file decodes with its missing rows blank: it is refused, so that it is fetched again.
+        if (result is not SKCodecResult.Success)
         {
             bitmap.Dispose();
             throw new InvalidDataException($"Picture could not be decoded: {result}");

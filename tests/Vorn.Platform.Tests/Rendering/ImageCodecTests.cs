@@ -64,6 +64,37 @@ public sealed class ImageCodecTests
         Assert.Contains("too large", error.Message);
     }
 
+    [Fact]
+    public void A_picture_bomb_is_refused_from_its_header_before_its_pixels_are_held()
+    {
+        // 16384 x 16384 passes the header limit but would hold 1 GiB of pixels twice over: refused at 32 Mi pixels.
+        var png = Picture(SKEncodedImageFormat.Png);
+        WriteBigEndian(png, 16, 16384);
+        WriteBigEndian(png, 20, 16384);
+        WriteBigEndian(png, 29, (int)Crc32(png.AsSpan(12, 17)));
+        var before = GC.GetTotalAllocatedBytes();
+        var error = Assert.Throws<InvalidDataException>(() => Texture2D.Decode(png, maxSize: 256));
+        Assert.Contains("too large", error.Message);
+        Assert.True(GC.GetTotalAllocatedBytes() - before < 64 << 20);
+        Assert.Equal(32L << 20, ImageCodec.MaxDecodedPixels);
+    }
+
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png)]
+    [InlineData(SKEncodedImageFormat.Jpeg)]
+    public void A_picture_cut_short_is_refused_and_not_shown_with_blank_rows(SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(256, 256, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var random = new Random(3);
+        for (var y = 0; y < 256; y++)
+        for (var x = 0; x < 256; x++)
+            bitmap.SetPixel(x, y, new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256)));
+        using var data = bitmap.Encode(format, 90);
+        var whole = data.ToArray();
+        Assert.Equal(256, Texture2D.Decode(whole).Width);
+        Assert.Throws<InvalidDataException>(() => Texture2D.Decode(whole.AsSpan(0, whole.Length / 10)));
+    }
+
     static uint Crc32(ReadOnlySpan<byte> bytes)
     {
         var crc = 0xFFFFFFFFu;
