@@ -79,6 +79,47 @@ public sealed class ServiceTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.NotFound, (await _client.GetAsync(_server.FileUrl + "..%2Fservice.db")).StatusCode);
     }
 
+    /// <summary>A PNG whose header claims the given size over a few real pixels.</summary>
+    static byte[] PngClaiming(int side)
+    {
+        using var bitmap = new SKBitmap(8, 8);
+        bitmap.Erase(SKColors.Gray);
+        var png = bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), side);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), side);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    async Task<JsonObject> Classify(byte[] picture)
+    {
+        using var form = new MultipartFormDataContent { { new ByteArrayContent(picture), "file", "photo.png" } };
+        var answer = await _client.PostAsync(_server.BaseUrl + "img_cls", form);
+        return (JsonObject)JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+    }
+
+    [Fact]
+    public async Task The_picture_likeness_refuses_a_picture_bomb_from_its_header_and_ranks_a_real_photo()
+    {
+        // 16384 x 16384 is 256 Mi pixels: over the 32 Mi pixel budget, refused before a pixel is held.
+        var bomb = await Classify(PngClaiming(16384));
+        Assert.Equal("图片无法识别", (string?)bomb["msg"] ?? (string?)bomb["message"]);
+        var photo = await Classify(await _client.GetByteArrayAsync(_server.FileUrl + "stones/101.jpg?w=64"));
+        Assert.Equal(1, (int)photo["status"]!);
+    }
+
     [Fact]
     public async Task A_slowed_package_arrives_whole_with_its_length_and_its_range_request_starts_over()
     {

@@ -188,6 +188,8 @@ public static class HomeEndpoints
         var form = await request.ReadFormAsync();
         if (form.Files.GetFile("file") is not { Length: > 0 } upload)
             return Answer.Fail("缺少图片");
+        if (upload.Length > BoundedPicture.MaxUploadBytes)
+            return Answer.Fail("图片无法识别");
         using var buffer = new MemoryStream();
         await upload.CopyToAsync(buffer);
         if (StoneLikeness.Of(buffer.ToArray()) is not { } photo)

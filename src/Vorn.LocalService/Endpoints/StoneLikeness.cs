@@ -17,9 +17,9 @@ static class StoneLikeness
     static readonly ConcurrentDictionary<string, float[]?> Known = new(StringComparer.Ordinal);
 
     /// <summary>The feature of a picture file, computed once; null when it is no readable picture.</summary>
-    public static float[]? OfFile(string file) => Known.GetOrAdd(file, f => Of(SKBitmap.Decode(f)));
+    public static float[]? OfFile(string file) => Known.GetOrAdd(file, f => Of(BoundedPicture.Decode(f)));
 
-    public static float[]? Of(byte[] encoded) => Of(SKBitmap.Decode(encoded));
+    public static float[]? Of(byte[] encoded) => Of(BoundedPicture.Decode(encoded, Side));
 
     static float[]? Of(SKBitmap? source)
     {

@@ -21,7 +21,7 @@ static class Thumbnails
         );
         if (File.Exists(cache) && File.GetLastWriteTimeUtc(cache) >= File.GetLastWriteTimeUtc(file))
             return cache;
-        using var source = SKBitmap.Decode(file);
+        using var source = BoundedPicture.Decode(file);
         if (source == null)
             return null;
         var scale = Math.Min(
