@@ -14,6 +14,15 @@ static class Profile
     public static string? Begin(DesktopOptions options)
     {
         Settings.Current = ReadSettings();
+        foreach (
+            var server in new[]
+            {
+                options.Server ?? Settings.Current.ApiBase,
+                options.Server ?? Settings.Current.FileBase,
+            }
+        )
+            if (Settings.Current.RefusedServer(server) is { } refusal)
+                throw new ArgumentException(refusal);
         if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
             return null;
         LocalServer.BeginListening(

@@ -30,6 +30,30 @@ public sealed class Settings
         Latitude = Number("Location:Latitude");
         Longitude = Number("Location:Longitude");
         AlbumFolder = Text("Album");
+        AllowHttpHost = Text("AllowHttpHost");
+    }
+
+    /// <summary>A host that may be reached over plain http although it is not this machine (a test server); "" for none.</summary>
+    public string AllowHttpHost { get; }
+
+    /// <summary>
+    /// Why the server address can't be used, or null when it can: a server that is not on this machine carries the
+    /// login and must be reached over https, unless it is the host named by <see cref="AllowHttpHost"/>.
+    /// </summary>
+    public string? RefusedServer(string address)
+    {
+        if (address.Length == 0)
+            return null;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            return $"The server address \"{address}\" is not an http or https address.";
+        if (
+            uri.Scheme == Uri.UriSchemeHttps
+            || uri.IsLoopback
+            || string.Equals(uri.Host, AllowHttpHost, StringComparison.OrdinalIgnoreCase)
+        )
+            return null;
+        return $"The server {uri.Host} is not on this machine and is reached over plain http, which would expose the "
+            + "login: use https (or name it in the AllowHttpHost setting if it is a test server).";
     }
 
     /// <summary>The settings in force; the entry point loads them before anything reads them.</summary>

@@ -79,4 +79,20 @@ public sealed class SettingsTests
         Assert.Equal("PC", settings.Channel);
         Assert.Null(settings.Latitude);
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("https://stone.example.com/", true)]
+    [InlineData("http://127.0.0.1:48611/", true)]
+    [InlineData("http://localhost:9/", true)]
+    [InlineData("http://[::1]:9/", true)]
+    [InlineData("http://test.example.com/", true)]
+    [InlineData("http://stone.example.com/", false)]
+    [InlineData("ftp://127.0.0.1/", false)]
+    [InlineData("not an address", false)]
+    public void A_server_off_this_machine_must_be_https_unless_named_as_a_test_host(string address, bool usable)
+    {
+        var settings = Settings.Load(null, new Dictionary<string, string?> { ["AllowHttpHost"] = "test.example.com" });
+        Assert.Equal(usable, settings.RefusedServer(address) == null);
+    }
 }

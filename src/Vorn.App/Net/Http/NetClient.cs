@@ -2,7 +2,10 @@ using System.Net;
 
 namespace Vorn.Net;
 
-/// <summary>The one HTTP client of the process: pooled connections, no cookie container (the session cookie is a header).</summary>
+/// <summary>
+/// The one HTTP client of the process: pooled connections, no cookie container (the session cookie is a header),
+/// redirects followed by <see cref="OriginRedirects"/> so that the login stays with its server.
+/// </summary>
 public static class NetClient
 {
     const int ConnectionsPerHost = 1000;
@@ -14,12 +17,13 @@ public static class NetClient
         var handler = new SocketsHttpHandler
         {
             UseCookies = false,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
             MaxConnectionsPerServer = ConnectionsPerHost,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             ConnectTimeout = TimeSpan.FromSeconds(10),
         };
         // Time-outs are per request (a cancellation token), so the client itself never gives up.
-        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        return new HttpClient(new OriginRedirects(handler)) { Timeout = Timeout.InfiniteTimeSpan };
     }
 }
