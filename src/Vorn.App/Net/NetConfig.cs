@@ -3,6 +3,9 @@ namespace Vorn.Net;
 /// <summary>The server addresses and client identity every request carries, as the shell's settings hold them.</summary>
 public static class NetConfig
 {
+    /// <summary>The most an API answer may hold once decompressed; a larger one is a parse failure.</summary>
+    public const int MaxAnswerBytes = 64 << 20;
+
     /// <summary>The API base; ends with "/".</summary>
     public static string WebUrl
     {

@@ -40,6 +40,31 @@ public sealed class HttpTests : IAsyncLifetime
                     }
                 );
                 app.MapPost("test/array", () => Results.Text("[\"a\",\"b\"]", "application/json"));
+                app.MapPost(
+                    "test/body",
+                    async (HttpContext context) =>
+                    {
+                        var (text, pad) = _body;
+                        context.Response.ContentType = "application/json";
+                        context.Response.Headers.ContentEncoding = "gzip";
+                        using var packed = new MemoryStream();
+                        using (
+                            var gzip = new System.IO.Compression.GZipStream(
+                                packed,
+                                System.IO.Compression.CompressionLevel.Fastest,
+                                true
+                            )
+                        )
+                        {
+                            var spaces = new byte[1 << 20];
+                            Array.Fill(spaces, (byte)' ');
+                            for (var i = 0; i < pad; i++)
+                                gzip.Write(spaces);
+                            gzip.Write(Encoding.UTF8.GetBytes(text));
+                        }
+                        await context.Response.Body.WriteAsync(packed.ToArray());
+                    }
+                );
                 app.MapPost("test/null", () => Results.Text("null", "application/json"));
                 app.MapPost(
                     "test/invalid",
@@ -71,6 +96,14 @@ public sealed class HttpTests : IAsyncLifetime
     sealed class ArrayRequest : RequestBase<ArrayRequest>
     {
         public override string RequestUrl => NetConfig.WebUrl + "test/array";
+    }
+
+    /// <summary>The next answer of "test/body": its text, after so many MiB of white space, sent gzip-compressed.</summary>
+    static (string Text, int PadMiB) _body = ("{}", 0);
+
+    sealed class BodyRequest : RequestBase<BodyRequest>
+    {
+        public override string RequestUrl => NetConfig.WebUrl + "test/body";
     }
 
     sealed class NullRequest : RequestBase<NullRequest>
@@ -225,6 +258,31 @@ public sealed class HttpTests : IAsyncLifetime
         NetConfig.RequestTimeoutSeconds = 0.3;
         var slow = Send<SlowRequest, ResponseBase>();
         Assert.Equal((408L, "Timeout"), (slow.errorCode, slow.error));
+    }
+
+    [Theory]
+    [InlineData(" \n [\"a\",\"b\"]", 0, "a,b")]
+    [InlineData("{\"status\":1,\"data\":[\"c\"]}", 1, "c")]
+    [InlineData("[1],{\"status\":1}", 0, null)]
+    [InlineData("{\"status\":4294967196}", 0, null)]
+    [InlineData("{\"status\":1e400}", 0, null)]
+    [InlineData("{\"status\":1}", 65, null)]
+    public void Answers_are_parsed_whole_within_64_MB_and_numbers_never_wrap(string body, int padMiB, string? data)
+    {
+        _body = (body, padMiB);
+        var answer = Send<BodyRequest, ResourceListResponse>();
+        if (data == null)
+        {
+            Assert.True(answer.IsError);
+            Assert.StartsWith("Exception! ", answer.error);
+            Assert.NotEqual(ResponseBase.AccountInvalid, answer.status);
+        }
+        else
+        {
+            Assert.False(answer.IsError);
+            Assert.Equal(data, string.Join(",", answer.data!));
+        }
+        Assert.Equal(64 << 20, NetConfig.MaxAnswerBytes);
     }
 
     [Fact]

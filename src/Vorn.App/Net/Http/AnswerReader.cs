@@ -14,12 +14,12 @@ static class AnswerReader
     {
         if (outcome.Code is < 200 or > 299)
             return Refused<TResponse>(outcome);
+        if (outcome.Error != null)
+            return new TResponse { error = "Exception! " + outcome.Error };
         var body = outcome.Body;
-        if (body.StartsWith('['))
-            body = "{\"data\":" + body + "}";
         try
         {
-            return NetJson.Deserialize<TResponse>(body) ?? throw new JsonException("the answer is null");
+            return Parse<TResponse>(body) ?? throw new JsonException("the answer is null");
         }
         catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -33,6 +33,29 @@ static class AnswerReader
             return answer;
         }
     }
+
+    /// <summary>
+    /// The answer read from the body, which is parsed whole first: a top-level array (leading white space allowed) is
+    /// the answer's data; anything after the value is a damaged answer.
+    /// </summary>
+    static TResponse? Parse<TResponse>(string body)
+        where TResponse : ResponseBase, new()
+    {
+        using var document = JsonDocument.Parse(body, DocumentOptions);
+        if (document.RootElement.ValueKind != JsonValueKind.Array)
+            return document.RootElement.Deserialize<TResponse>(NetJson.Options);
+        var wrapped = new System.Text.Json.Nodes.JsonObject
+        {
+            ["data"] = System.Text.Json.Nodes.JsonNode.Parse(document.RootElement.GetRawText()),
+        };
+        return wrapped.Deserialize<TResponse>(NetJson.Options);
+    }
+
+    static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
 
     static TResponse Refused<TResponse>(Transfer.Outcome outcome)
         where TResponse : ResponseBase, new()

@@ -100,8 +100,17 @@ static class Transfer
         try
         {
             using var response = await send(NetClient.Shared, timeout.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
             var code = (int)response.StatusCode;
+            string body;
+            try
+            {
+                body = await ReadBounded(response.Content, NetConfig.MaxAnswerBytes, timeout.Token)
+                    .ConfigureAwait(false);
+            }
+            catch (InvalidDataException swollen)
+            {
+                return new Outcome(code, "", swollen.Message, false);
+            }
             return new Outcome(code, body, code is >= 200 and <= 299 ? null : StatusError(response), false);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
@@ -123,6 +132,32 @@ static class Transfer
             // A malformed address or a broken stream is an answer too, so the command that asked is released.
             return new Outcome(0, "", error.Message, false);
         }
+    }
+
+    /// <summary>The body as text, read no further than the limit (decompressed bytes): past it, a damaged answer.</summary>
+    public static async Task<string> ReadBounded(HttpContent content, int limit, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > limit)
+            throw new InvalidDataException($"the answer announces {content.Headers.ContentLength} bytes, over {limit}");
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > limit)
+                throw new InvalidDataException($"the answer swells past {limit} bytes");
+            buffer.Write(chunk, 0, read);
+        }
+        var charset = content.Headers.ContentType?.CharSet;
+        var encoding = System.Text.Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+            try
+            {
+                encoding = System.Text.Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException) { }
+        return encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     /// <summary>The error text of a refused request, in the form the callers search ("error: (401)").</summary>

@@ -58,7 +58,8 @@ public abstract class RequestBase<T>
         foreach (var (name, value) in HttpConst.ApiHeaders())
             message.Headers.TryAddWithoutValidation(name, value);
         _abort = CancellationTokenSource.CreateLinkedTokenSource(timeout);
-        return client.SendAsync(message, HttpCompletionOption.ResponseContentRead, _abort.Token);
+        // The body is read by the transfer, which bounds how far it may swell.
+        return client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _abort.Token);
     }
 
     public void Abort()

@@ -5,7 +5,8 @@ namespace Vorn.Net;
 
 /// <summary>
 /// Reads one JSON value as the type the record wants, whatever the server sent: numbers as texts, texts holding
-/// numbers, flags as 0/1 or "true". A value that can't be read as wanted gives the type's default.
+/// numbers, flags as 0/1 or "true". A value that can't be read as wanted gives the type's default; a number too large
+/// for the integer asked for fails the reading.
 /// </summary>
 public static class LenientValue
 {
@@ -27,7 +28,10 @@ public static class LenientValue
             case JsonTokenType.Number:
                 if (reader.TryGetInt64(out var whole))
                     return whole;
-                return (long)reader.GetDouble();
+                // A fraction is cut to its whole part; a number beyond any integer is a damaged answer.
+                if (reader.TryGetDouble(out var real) && real is > -9.2e18 and < 9.2e18)
+                    return (long)real;
+                throw new JsonException($"the number {NumberText(ref reader)} does not fit an integer");
             case JsonTokenType.True:
                 return 1;
             case JsonTokenType.String:

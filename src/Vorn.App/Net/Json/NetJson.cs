@@ -24,15 +24,19 @@ public static class NetJson
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
         options.Converters.Add(new LenientString());
-        options.Converters.Add(new LenientNumber<int>(v => (int)v));
+        options.Converters.Add(new LenientNumber<int>(v => (int)Fit(v, int.MinValue, int.MaxValue)));
         options.Converters.Add(new LenientNumber<long>(v => v));
-        options.Converters.Add(new LenientNumber<short>(v => (short)v));
+        options.Converters.Add(new LenientNumber<short>(v => (short)Fit(v, short.MinValue, short.MaxValue)));
         options.Converters.Add(new LenientReal<double>(v => v));
         options.Converters.Add(new LenientReal<float>(v => (float)v));
         options.Converters.Add(new LenientBool());
         options.Converters.Add(new LenientNullableInt());
         return options;
     }
+
+    /// <summary>A number too large for its field fails the answer; it never wraps round to another value.</summary>
+    static long Fit(long value, long min, long max) =>
+        value >= min && value <= max ? value : throw new JsonException($"the number {value} does not fit its field");
 
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
 
@@ -83,7 +87,7 @@ public static class NetJson
         public override bool HandleNull => true;
 
         public override int? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            LenientValue.ReadNullableInteger(ref reader) is { } v ? (int)v : null;
+            LenientValue.ReadNullableInteger(ref reader) is { } v ? (int)Fit(v, int.MinValue, int.MaxValue) : null;
 
         public override void Write(Utf8JsonWriter writer, int? value, JsonSerializerOptions options)
         {
