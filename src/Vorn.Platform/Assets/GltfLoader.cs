@@ -47,16 +47,24 @@ public sealed class GltfLoader
             throw new InvalidDataException($"Not a readable glTF binary: {error.Message}", error);
         }
         var loader = new GltfLoader(model);
-        loader.DecodeImages();
-        var scene = model.DefaultScene ?? (model.LogicalScenes is [var first, ..] ? first : null);
-        foreach (var node in scene?.VisualChildren ?? [])
-            loader.Roots.Add(loader.Convert(node));
+        try
+        {
+            loader.DecodeImages();
+            var scene = model.DefaultScene ?? (model.LogicalScenes is [var first, ..] ? first : null);
+            foreach (var node in scene?.VisualChildren ?? [])
+                loader.Roots.Add(loader.Convert(node));
+        }
+        catch (Exception error) when (error is not (OutOfMemoryException or InvalidDataException))
+        {
+            // Accessors, views and indices that point nowhere surface only while the nodes are read.
+            throw new InvalidDataException($"Not a readable glTF binary: {error.Message}", error);
+        }
         return loader;
     }
 
     NodeTemplate Convert(GltfNode node)
     {
-        var local = node.LocalTransform;
+        var (translation, rotation, scale) = Decomposed(node);
         var extras = node.Extras as JsonObject;
         Mesh? mesh = null;
         Material[] materials = [];
@@ -65,9 +73,9 @@ public sealed class GltfLoader
         var template = new NodeTemplate
         {
             Name = node.Name ?? node.Mesh?.Name ?? $"Node{node.LogicalIndex}",
-            LocalPosition = Axes.Point(local.Translation),
-            LocalRotation = Axes.Rotation(local.Rotation),
-            LocalScale = local.Scale,
+            LocalPosition = Axes.Point(translation),
+            LocalRotation = Axes.Rotation(rotation),
+            LocalScale = scale,
             Tag = Extras.String(extras, "tag"),
             Layer = LayerOf(extras),
             Active = Extras.Bool(extras, "active") ?? true,
@@ -79,6 +87,19 @@ public sealed class GltfLoader
         foreach (var child in node.VisualChildren)
             template.Children.Add(Convert(child));
         return template;
+    }
+
+    // A node carries translation, rotation and scale, or one matrix (as modelling tools often export); a matrix is
+    // taken apart here. One that holds shear or no scale at all keeps its translation and drops the rest.
+    static (Vector3 Translation, Quaternion Rotation, Vector3 Scale) Decomposed(GltfNode node)
+    {
+        var local = node.LocalTransform;
+        if (local.IsSRT)
+            return (local.Translation, local.Rotation, local.Scale);
+        var matrix = local.Matrix;
+        if (Matrix4x4.Decompose(matrix, out var scale, out var rotation, out var translation))
+            return (translation, Quaternion.Normalize(rotation), scale);
+        return (matrix.Translation, Quaternion.Identity, Vector3.One);
     }
 
     static int? LayerOf(JsonObject? extras)

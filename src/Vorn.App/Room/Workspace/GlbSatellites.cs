@@ -25,16 +25,31 @@ public static class GlbSatellites
         var jsonLength = (int)BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(HeaderBytes));
         if (BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(HeaderBytes + 4)) != JsonChunk)
             return glb;
-        var json = JsonNode.Parse(glb.AsSpan(HeaderBytes + ChunkHeaderBytes, jsonLength)) as JsonObject;
-        if (json?["images"] is not JsonArray images || !images.OfType<JsonObject>().Any(i => i["uri"] is not null))
+        // A chunk that is not plain JSON naming pictures by file is left for the bundle reader to judge.
+        if (jsonLength < 0 || jsonLength > glb.Length - HeaderBytes - ChunkHeaderBytes)
+            return glb;
+        JsonObject? json;
+        try
+        {
+            json = JsonNode.Parse(glb.AsSpan(HeaderBytes + ChunkHeaderBytes, jsonLength)) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return glb;
+        }
+        if (json?["images"] is not JsonArray images || !images.OfType<JsonObject>().Any(i => FileUri(i) is not null))
+            return glb;
+        if (json["buffers"] is JsonArray { Count: > 0 } named && named[0] is not JsonObject)
             return glb;
         var bin = new MemoryStream();
         bin.Write(BinOf(glb, HeaderBytes + ChunkHeaderBytes + jsonLength));
+        if (json["bufferViews"] is not (null or JsonArray))
+            throw new InvalidDataException("the buffer views are not a list");
         var views = json["bufferViews"] as JsonArray ?? [];
         json["bufferViews"] = views;
         foreach (var image in images.OfType<JsonObject>())
         {
-            if (image["uri"]?.GetValue<string>() is not { } uri || uri.StartsWith("data:", StringComparison.Ordinal))
+            if (FileUri(image) is not { } uri)
                 continue;
             var name = Path.GetFileName(uri);
             var file = Path.Combine(folder, name);
@@ -63,6 +78,14 @@ public static class GlbSatellites
         return Write(Encoding.UTF8.GetBytes(json.ToJsonString()), bin.ToArray());
     }
 
+    /// <summary>The picture's file name when it names one; null for an embedded, "data:" or malformed picture.</summary>
+    static string? FileUri(JsonObject image) =>
+        image["uri"] is JsonValue value
+        && value.TryGetValue<string>(out var uri)
+        && !uri.StartsWith("data:", StringComparison.Ordinal)
+            ? uri
+            : null;
+
     static ReadOnlySpan<byte> BinOf(byte[] glb, int at)
     {
         if (
@@ -70,8 +93,10 @@ public static class GlbSatellites
             || BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(at + 4)) != BinChunk
         )
             return [];
-        var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(at));
-        return glb.AsSpan(at + ChunkHeaderBytes, length);
+        var length = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(at));
+        if (length > glb.Length - at - ChunkHeaderBytes)
+            throw new InvalidDataException("the binary chunk runs past the end of the file");
+        return glb.AsSpan(at + ChunkHeaderBytes, (int)length);
     }
 
     static void Pad(MemoryStream stream, byte fill)

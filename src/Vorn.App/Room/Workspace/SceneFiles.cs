@@ -40,15 +40,9 @@ public static class SceneFiles
                 bytes = GlbSatellites.Embed(bytes, Path.GetDirectoryName(path) ?? "");
             return bytes is null ? default : parse(bytes);
         }
-        catch (Exception error)
-            when (error
-                    is IOException
-                        or InvalidDataException
-                        or FormatException
-                        or ArgumentException
-                        or UnauthorizedAccessException
-            )
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
+            // Whatever a damaged or foreign file makes a reader throw, the room is reported as damaged.
             Log.Warning("derror...." + error.Message);
             return default;
         }
