@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs the application against a server that misbehaves in each way in turn (hangs, cuts answers, answers 500, sends
-# wrong types, nulls, deep nesting, hostile ids and zip entries) and checks that nothing reaches the frame loop and
-# nothing is written outside the data folder. One line per way; exits 1 if any failed.
+# wrong types, nulls, deep nesting, hostile ids and zip entries, bombs: zips and pictures that swell, gzip answers that swell) and
+# checks that nothing reaches the frame loop, nothing is written outside the data folder and the profile stays under
+# 300 MB. One line per way; exits 1 if any failed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/setup.sh
@@ -27,7 +28,7 @@ monkey 3 150
 STEPS
 failed=0
 port=${PORT:-48611}
-for mode in ${MODES:-hang cut 500 types nulls deep ids zip}; do
+for mode in ${MODES:-hang cut 500 types nulls deep ids zip bomb gzip}; do
   work="$(mktemp -d)"
   rm -rf /tmp/vorn-escape*
   dotnet tools/Vorn.Hostile/bin/Release/net10.0/Vorn.Hostile.dll "$mode" "$port" "$work/service" >"$work/server.log" 2>&1 &
@@ -44,7 +45,14 @@ for mode in ${MODES:-hang cut 500 types nulls deep ids zip}; do
     outcome="$outcome; WROTE OUTSIDE the data folder: $(ls -d /tmp/vorn-escape*)"
     failed=1
   fi
-  echo "$mode: $outcome (log $work/drive.log)"
+  refused=$(grep -c -E 'damaged archive|too large|swells past' "$work/drive.log" || true)
+  [ "$refused" -gt 0 ] && outcome="$outcome; refused $refused bombs"
+  size=$(du -sm "$work/profile" 2>/dev/null | cut -f1)
+  if [ "${size:-0}" -gt 300 ]; then
+    outcome="$outcome; the profile grew to ${size} MB"
+    failed=1
+  fi
+  echo "$mode: $outcome, profile ${size:-0} MB (log $work/drive.log)"
   kill "$server" 2>/dev/null || true
   wait "$server" 2>/dev/null || true
   port=$((port + 1))

@@ -7,7 +7,19 @@ namespace Vorn.Hostile;
 /// <summary>The ways this server misbehaves. Each forwards the request to the real service and spoils the answer.</summary>
 static class Spoilers
 {
-    public static readonly string[] Modes = ["hang", "cut", "500", "types", "nulls", "deep", "ids", "zip"];
+    public static readonly string[] Modes =
+    [
+        "hang",
+        "cut",
+        "500",
+        "types",
+        "nulls",
+        "deep",
+        "ids",
+        "zip",
+        "bomb",
+        "gzip",
+    ];
 
     /// <summary>Where a path-following client would write if it obeyed hostile names; the fault run checks it stays empty.</summary>
     public const string Escape = "../../../../../../../../tmp/vorn-escape";
@@ -50,6 +62,16 @@ static class Spoilers
                         + new string(']', DeepLevels)
                         + "}"
                 );
+                break;
+            case "bomb" when isFile:
+                body = context.Request.Path.Value!.EndsWith(".zip", StringComparison.OrdinalIgnoreCase)
+                    ? ZipBomb.Value
+                    : PictureBomb();
+                break;
+            case "gzip" when isJson:
+                // Every answer swells to 128 MiB of white space before its own text once decompressed.
+                body = [.. SwollenAnswer.Value, .. Gzip(body)];
+                context.Response.Headers.ContentEncoding = "gzip";
                 break;
             case "zip" when isFile:
                 body = context.Request.Path.Value!.EndsWith(".zip", StringComparison.OrdinalIgnoreCase)
@@ -136,6 +158,93 @@ static class Spoilers
                 entry.Write("hostile");
             }
         return memory.ToArray();
+    }
+
+    const int BombEntryMiB = 600;
+    const int SwollenMiB = 128;
+
+    /// <summary>A zip of a few hundred kilobytes whose one entry unpacks to 600 MiB of zeros.</summary>
+    static readonly Lazy<byte[]> ZipBomb = new(() =>
+    {
+        var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        using (var entry = zip.CreateEntry("bomb.bin", CompressionLevel.SmallestSize).Open())
+        {
+            var zeros = new byte[1 << 20];
+            for (var i = 0; i < BombEntryMiB; i++)
+                entry.Write(zeros);
+        }
+        return memory.ToArray();
+    });
+
+    /// <summary>A gzip member of 128 MiB of spaces; an answer is sent as it followed by the real answer's member.</summary>
+    static readonly Lazy<byte[]> SwollenAnswer = new(() =>
+    {
+        var spaces = new byte[1 << 20];
+        Array.Fill(spaces, (byte)' ');
+        var memory = new MemoryStream();
+        using (var gzip = new GZipStream(memory, CompressionLevel.SmallestSize, leaveOpen: true))
+            for (var i = 0; i < SwollenMiB; i++)
+                gzip.Write(spaces);
+        return memory.ToArray();
+    });
+
+    static byte[] Gzip(byte[] body)
+    {
+        var memory = new MemoryStream();
+        using (var gzip = new GZipStream(memory, CompressionLevel.Fastest, leaveOpen: true))
+            gzip.Write(body);
+        return memory.ToArray();
+    }
+
+    /// <summary>A PNG whose header claims 16384 x 16384 pixels over a few real ones.</summary>
+    static byte[] PictureBomb()
+    {
+        byte[] png =
+        [
+            0x89,
+            0x50,
+            0x4E,
+            0x47,
+            0x0D,
+            0x0A,
+            0x1A,
+            0x0A,
+            0,
+            0,
+            0,
+            13,
+            0x49,
+            0x48,
+            0x44,
+            0x52,
+            0,
+            0,
+            0x40,
+            0,
+            0,
+            0,
+            0x40,
+            0,
+            8,
+            6,
+            0,
+            0,
+            0,
+            0,
+            0,
+            0,
+            0,
+        ];
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in png.AsSpan(12, 17))
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), ~crc);
+        return [.. png, .. Garbage(4096)];
     }
 
     static byte[] Garbage(int length)

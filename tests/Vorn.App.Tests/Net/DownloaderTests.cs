@@ -138,6 +138,20 @@ public sealed class DownloaderTests : IAsyncLifetime
         var bad = Download(_server.FileUrl + "pkg/bad.zip", Path.Combine(_catalogue.Root, "dl", "bad"), unzip: true);
         Assert.NotNull(bad.Error);
         Assert.Null(bad.Finished);
+
+        // 8 MiB of zeros in a few kilobytes: a damaged package, and nothing of it is left behind.
+        var memory = new MemoryStream();
+        using (
+            var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, true)
+        )
+        using (var entry = zip.CreateEntry("zeros.bin").Open())
+            entry.Write(new byte[8 << 20]);
+        _server.Service.Files.Write("pkg/bomb.zip", memory.ToArray());
+        var bombFolder = Path.Combine(_catalogue.Root, "dl", "bomb");
+        var bomb = Download(_server.FileUrl + "pkg/bomb.zip", bombFolder, unzip: true);
+        Assert.Contains("damaged archive", bomb.Error);
+        Assert.Empty(Directory.GetFileSystemEntries(bombFolder));
+        Assert.False(Directory.Exists(bombFolder + ".unpacking"));
     }
 
     [Fact]
