@@ -197,54 +197,41 @@ static class Spoilers
         return memory.ToArray();
     }
 
-    /// <summary>A PNG whose header claims 16384 x 16384 pixels over a few real ones.</summary>
+    /// <summary>A PNG of a few kilobytes whose header claims 16384 x 16384 pixels.</summary>
     static byte[] PictureBomb()
     {
-        byte[] png =
-        [
-            0x89,
-            0x50,
-            0x4E,
-            0x47,
-            0x0D,
-            0x0A,
-            0x1A,
-            0x0A,
-            0,
-            0,
-            0,
-            13,
-            0x49,
-            0x48,
-            0x44,
-            0x52,
-            0,
-            0,
-            0x40,
-            0,
-            0,
-            0,
-            0x40,
-            0,
-            8,
-            6,
-            0,
-            0,
-            0,
-            0,
-            0,
-            0,
-            0,
-        ];
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, 16384);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 16384);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
+        var rows = new MemoryStream();
+        using (var zlib = new ZLibStream(rows, CompressionLevel.SmallestSize, leaveOpen: true))
+            zlib.Write(new byte[1 << 20]);
+        var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", rows.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    static void Chunk(Stream png, string type, byte[] data)
+    {
+        Span<byte> number = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        png.Write(number);
+        byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
+        png.Write(typed);
         var crc = 0xFFFFFFFFu;
-        foreach (var b in png.AsSpan(12, 17))
+        foreach (var b in typed)
         {
             crc ^= b;
             for (var k = 0; k < 8; k++)
                 crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
         }
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), ~crc);
-        return [.. png, .. Garbage(4096)];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(number, ~crc);
+        png.Write(number);
     }
 
     static byte[] Garbage(int length)
