@@ -23,7 +23,12 @@ public static class NetClient
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             ConnectTimeout = TimeSpan.FromSeconds(10),
         };
-        // Time-outs are per request (a cancellation token), so the client itself never gives up.
-        return new HttpClient(new OriginRedirects(handler)) { Timeout = Timeout.InfiniteTimeSpan };
+        // Time-outs are per request (a cancellation token), so the client itself never gives up. A body read whole
+        // (a catalogue package, a picture) stops at the download ceiling however far it decompresses.
+        return new HttpClient(new OriginRedirects(handler))
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = FileDownloader.MaxDownloadBytes,
+        };
     }
 }
