@@ -89,6 +89,26 @@ public sealed class PictureLoadTests : IDisposable
     }
 
     [Fact]
+    public void ACutDownloadIsNotShownAndIsFetchedAgain()
+    {
+        var cell = Cell(out var raw);
+        var calls = new List<Texture2D?>();
+        var whole = Png(Color32.White);
+        cell.LoadAndSave("stone/cut.png", _folder, complete: calls.Add);
+        Answer("http://files.test/stone/cut.png", whole[..(whole.Length / 2)]);
+        Pump.Until(() => calls.Count > 0);
+        Assert.Null(calls[0]);
+        Assert.Null(raw.Texture);
+        Assert.False(File.Exists(Path.Combine(_folder, "cut.png")));
+
+        _fetches.Clear();
+        cell.LoadAndSave("stone/cut.png", _folder, complete: calls.Add);
+        Answer("http://files.test/stone/cut.png", whole);
+        Pump.Until(() => calls.Count > 1);
+        Assert.NotNull(calls[1]);
+    }
+
+    [Fact]
     public void ALatePictureNeverLandsOnARecycledCell()
     {
         var cell = Cell(out var raw);

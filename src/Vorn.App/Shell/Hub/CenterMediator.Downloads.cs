@@ -10,7 +10,7 @@ public sealed partial class CenterMediator
     const string LoginTitle = "帐户未登录";
 
     /// <summary>How the system words a full disk in the error of a write.</summary>
-    const string NoSpace = "No space left on device";
+    const string NoSpace = Vorn.Utilities.BoundedZip.NoSpaceText;
     const string NoSpaceMessage = "存储空间不足，下载没有完成。请清理磁盘后重试。";
 
     void ListenDownloads()

@@ -97,6 +97,9 @@ public sealed class PictureSlot(Func<bool> alive, Action<Texture2D?> show)
             picture = decode.Value;
             if (picture != null)
                 PictureCache.Add(key, picture);
+            else if (!string.IsNullOrEmpty(url))
+                // A server picture that doesn't decode (a cut download, say) is not kept: the next load fetches it again.
+                FileUtil.DeleteFile(file);
         }
         Finish(token, picture, url ?? file, complete);
     }
