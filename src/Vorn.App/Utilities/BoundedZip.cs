@@ -11,7 +11,7 @@ public sealed record ZipLimits(long PerEntry, long Total, int Ratio, long Reserv
     const long MiB = 1L << 20;
     public const long RatioFloor = MiB;
 
-    public static readonly ZipLimits Package = new(512 * MiB, 1024 * MiB, 200, 64 * MiB);
+    public static readonly ZipLimits Package = new(512 * MiB, 1024 * MiB, 200, MiB);
 
     /// <summary>The free bytes on the disk that holds the path; null when the system can't tell.</summary>
     public Func<string, long?> FreeSpace { get; init; } = FileUtil.FreeSpace;
