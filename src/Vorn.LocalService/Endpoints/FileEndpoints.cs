@@ -9,7 +9,14 @@ static class FileEndpoints
 
     public static void Map(WebApplication app, Service service)
     {
-        app.MapGet(FileBase + "/{**path}", (string path, int? w, int? h) => Serve(service, path, w ?? 0, h ?? 0));
+        app.MapGet(
+            FileBase + "/{**path}",
+            (HttpRequest request, string path, int? w, int? h) =>
+            {
+                var (width, height) = ResizeOf(request.Query["x-oss-process"].ToString());
+                return Serve(service, path, w ?? width, h ?? height);
+            }
+        );
         app.MapGet(
             "third_download/downloadenterprod",
             (HttpContext context, string? prod_id) =>
@@ -18,6 +25,26 @@ static class FileEndpoints
                     : Package(service, "third_product", prod_id, "download_zip")
         );
         app.MapGet("download/down_scene_zip", (string? scene_id) => ScenePackages.Serve(service, scene_id));
+    }
+
+    /// <summary>
+    /// The size a picture address asks for as "image/resize,m_MODE,w_W,h_H" (any of the parts); every mode is answered
+    /// by fitting inside the box. 0 where none is given.
+    /// </summary>
+    public static (int Width, int Height) ResizeOf(string process)
+    {
+        const string Resize = "image/resize,";
+        if (!process.StartsWith(Resize, StringComparison.Ordinal))
+            return (0, 0);
+        int width = 0,
+            height = 0;
+        foreach (var part in process[Resize.Length..].Split(','))
+            if (part.Length > 2 && int.TryParse(part[2..], NumberStyles.None, CultureInfo.InvariantCulture, out var v))
+                if (part.StartsWith("w_", StringComparison.Ordinal))
+                    width = v;
+                else if (part.StartsWith("h_", StringComparison.Ordinal))
+                    height = v;
+        return (width, height);
     }
 
     static IResult Serve(Service service, string path, int width, int height)

@@ -118,13 +118,17 @@ static class Designs
 
     public const double Band = 300;
 
-    /// <summary>The corner block: a lozenge inlay on the band stone, a fillet along the inner edges.</summary>
-    public static int Corner(double x, double y) => Math.Abs(x - 150) + Math.Abs(y - 150) < 105 ? 1 : 0;
+    /// <summary>The corner block: a lozenge inlay on the band stone inside a square fillet that carries on the strips'
+    /// fillets around the corner.</summary>
+    public static int Corner(double x, double y) =>
+        Math.Min(x, y) < Fillet || Math.Max(x, y) > Band - Fillet || Math.Abs(x - 150) + Math.Abs(y - 150) < 95 ? 1 : 0;
+
+    const double Fillet = 30;
 
     /// <summary>The strip, 600 along the band: a slender lozenge between two fillets.</summary>
     public static int Strip(double x, double y)
     {
-        if (y is < 30 or > 270)
+        if (y is < Fillet or > Band - Fillet)
             return 1;
         return Math.Abs(x - 300) / 250 + Math.Abs(y - 150) / 80 < 1 ? 1 : 0;
     }

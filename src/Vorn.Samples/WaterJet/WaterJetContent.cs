@@ -54,7 +54,7 @@ public static class WaterJetContent
             Designs.Compass,
             Tiles: false,
             Cad: true,
-            [[34, 14, 18, 1, 19, 9, 35, 2, 20, 11], [22, 15, 14, 2, 22, 1, 15, 1, 9, 15]]
+            [[34, 14, 18, 11, 35, 18, 19, 2, 20, 14], [22, 15, 14, 2, 22, 1, 15, 1, 9, 15]]
         ),
         new(4, "镂空花环", 2, 4, 1200, 1200, Designs.HollowWreath, Tiles: false, Cad: false, [[14, 1, 9, 34], [21, 2, 1, 21]]),
         new(5, "椭圆拼花", 2, 3, 1800, 1200, Designs.Oval, Tiles: false, Cad: true, [[35, 18, 1, 14], [22, 15, 2, 24]]),
@@ -66,7 +66,7 @@ public static class WaterJetContent
     static readonly GuideLine[] Lines =
     [
         new(1, "拨打线 回字边", 3, 2400, 1800, [[18, 34, 1], [15, 9, 2]]),
-        new(2, "金边波打线", 4, 3000, 2100, [[11, 14, 35], [20, 1, 34]]),
+        new(2, "金边波打线", 4, 3000, 2400, [[11, 14, 35], [20, 1, 34]]),
     ];
 
     /// <summary>The band designs of the pattern band editor (types 2 to 5): rows only, they need no package.</summary>

@@ -4,7 +4,7 @@ namespace Vorn.Samples.WaterJet;
 
 /// <summary>
 /// A composition template drawn from a zone field: each pixel's blue is its zone × 0.1 (alpha 0 where the design is
-/// hollow), red and green a quiet tint so the bare template reads, and a two-pixel outline of blue 1.0 (white) where
+/// hollow), red and green the same, so the bare template reads as greys, and a two-pixel outline of blue 1.0 (white) where
 /// two zones meet, the joint a water-jet cut leaves. Stored lossless: a JPEG would smear zones into each other.
 /// </summary>
 public sealed class ZoneTemplate
@@ -94,8 +94,8 @@ public sealed class ZoneTemplate
         return image;
     }
 
-    /// <summary>Warm greys that tell the zones apart on a bare template.</summary>
-    static (byte R, byte G) Tint(int zone) => ((byte)(236 - zone * 14), (byte)(228 - zone * 17));
+    /// <summary>A grey ramp that tells the zones apart on a bare template (red and green follow the zone's blue).</summary>
+    static (byte R, byte G) Tint(int zone) => ((byte)MathF.Round(zone * 25.5f), (byte)MathF.Round(zone * 25.5f));
 
     /// <summary>
     /// A case picture: each zone takes its stone's pixel of the same place (the stone raised to the template's height
