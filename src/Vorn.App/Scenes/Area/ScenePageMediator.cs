@@ -104,8 +104,13 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 break;
             case "Btn_Cut":
                 break;
-            // Book-matching and water-jet plans have pages of their own to come; a guest is asked to log in first.
-            case "Btn_Pieces" or "Btn_Process":
+            case "Btn_Process" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                ShortCutTools.Open(new Room.Processing.WaterJet.PlanListViewUI());
+                break;
+            case "Btn_Process":
+                break;
+            // Book-matching has a page of its own to come; a guest is asked to log in first.
+            case "Btn_Pieces":
                 if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
                     NotYet.Show();
                 break;

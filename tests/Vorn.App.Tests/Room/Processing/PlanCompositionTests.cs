@@ -27,7 +27,7 @@ public sealed class PlanCompositionTests
     public void A_zone_takes_the_stone_pixel_of_its_own_place_and_nothing_else_changes()
     {
         var template = Template();
-        using var plan = new PlanComposition(template);
+        var plan = new PlanComposition(template);
         var stone = Pictures.Coded(20, 6);
         plan.Drop(1, stone, 20);
         for (var y = 0; y < 6; y++)
@@ -44,7 +44,7 @@ public sealed class PlanCompositionTests
     [Fact]
     public void A_stone_narrower_than_its_period_repeats_at_its_edge_instead_of_leaving_template_showing()
     {
-        using var plan = new PlanComposition(Template());
+        var plan = new PlanComposition(Template());
         plan.Drop(2, Pictures.Coded(3, 6), period: 1600);
         Assert.Equal(Pictures.Code(8 % 3, 1), plan.Composed.GetPixel(8, 1));
         Assert.Equal(Pictures.Code(11 % 3, 5), plan.Composed.GetPixel(11, 5));
@@ -54,7 +54,7 @@ public sealed class PlanCompositionTests
     [Fact]
     public void A_low_stone_is_raised_to_the_template_height_on_a_copy_and_stays_the_callers()
     {
-        using var plan = new PlanComposition(Template());
+        var plan = new PlanComposition(Template());
         var stone = Pictures.Flat(4, 3, Color32.White);
         plan.Drop(0, stone, 0);
         plan.Drop(2, stone, 0);
@@ -66,7 +66,7 @@ public sealed class PlanCompositionTests
     [Fact]
     public void Restart_begins_again_from_a_case_picture_and_frees_the_last_picture()
     {
-        using var plan = new PlanComposition(Template());
+        var plan = new PlanComposition(Template());
         plan.Drop(0, Pictures.Flat(12, 6, Color32.White), 0);
         var first = plan.Composed;
         var casePicture = Pictures.Flat(24, 12, Color32.Black);

@@ -7,7 +7,7 @@ namespace Vorn.Room.Processing.WaterJet;
 /// The picture of a water-jet plan as its zones take stones: the template, its zones found once, and the composed
 /// picture painted in place on every drop. The template stays the owner's; the composed picture is this object's.
 /// </summary>
-public sealed class PlanComposition : IDisposable
+public sealed class PlanComposition
 {
     public PlanComposition(Texture2D template, Texture2D? start = null)
     {
@@ -60,5 +60,6 @@ public sealed class PlanComposition : IDisposable
             ? Pixels.Copy(start, mipChain: false)
             : start.Scaled(Template.Width, Template.Height);
 
-    public void Dispose() => Composed.Dispose();
+    /// <summary>Frees the composed picture; the template stays its owner's.</summary>
+    public void Release() => Composed.Dispose();
 }

@@ -91,7 +91,16 @@ public abstract partial class EditorScreen
         SceneMgr.Instance.SplitFlicker(false, b);
     }
 
-    void PaveBtnOnClick(bool on) => ProcessingTool("Left/Top_Layout/Tog_Pave", on, "打开场景内-水刀页面");
+    /// <summary>The water-jet plans open over the room; the toggle lets go when the plan tools end.</summary>
+    void PaveBtnOnClick(bool on)
+    {
+        var toggle = Tool("Left/Top_Layout/Tog_Pave");
+        ToolLook.Apply(toggle, on);
+        if (!on || ViewManager.Contains(Processing.WaterJet.PlanListView.Path))
+            return;
+        AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, "打开场景内-水刀页面");
+        ViewManager.Open(new Processing.WaterJet.PlanListViewUI());
+    }
 
     void PieceBtnOnClick(bool on) => ProcessingTool("Left/Top_Layout/Tog_Piece", on, "打开-场景对花页面");
 
