@@ -181,7 +181,7 @@ public static class WaterJetContent
             Write(root, $"{folder}/{thumb}", Encode(picture.Reduce(ThumbSide), hollow));
             package.AddRange([img, thumb]);
             planThumb ??= $"{folder}/{thumb}";
-            rows.Add(NewCase(id, plan.Id, plan.Name, k, plan.Cases[k], $"{folder}/{img}", $"{folder}/{thumb}"));
+            rows.Add(NewCase(id, plan.Id, plan.Name, k, plan.Cases[k], $"{folder}/{img}", $"{folder}/{thumb}", OfPlan));
         }
         string? cad = null;
         if (plan.Cad)
@@ -256,7 +256,7 @@ public static class WaterJetContent
             package.AddRange([img, thumb, z, b]);
             thumbOfLine ??= $"{folder}/{thumb}";
             rows.Add(
-                NewCase(id, line.Id, line.Name, k, line.Cases[k], $"{folder}/{img}", $"{folder}/{thumb}") with
+                NewCase(id, line.Id, line.Name, k, line.Cases[k], $"{folder}/{img}", $"{folder}/{thumb}", OfBorder) with
                 {
                     ZImg = $"{folder}/{z}",
                     BImg = $"{folder}/{b}",
@@ -297,7 +297,11 @@ public static class WaterJetContent
         return cad;
     }
 
-    static CaseRow NewCase(int id, int relId, string name, int k, int[] stones, string img, string thumb)
+    /// <summary>Who a case belongs to: a plan (1) or a border design (2).</summary>
+    const int OfPlan = 1,
+        OfBorder = 2;
+
+    static CaseRow NewCase(int id, int relId, string name, int k, int[] stones, string img, string thumb, int owner)
     {
         var products = new JsonObject();
         for (var i = 0; i < stones.Length; i++)
@@ -312,7 +316,7 @@ public static class WaterJetContent
             RelProducts = products.ToJsonString(),
             IsDefault = k == 0 ? 1 : 0,
             Sort = 10 - k,
-            BelongTo = k % 2 + 1,
+            BelongTo = owner,
         };
     }
 

@@ -34,7 +34,8 @@ public sealed partial class PlanEditorView
     static Node Build()
     {
         var m = Theme.M;
-        var mask = Layout.Rect("Mask").Stretch();
+        // The room is dimmed and held still; the library beside the page stays live, stones are dragged from it.
+        var mask = Layout.Rect("Mask").Stretch(0, 0, EditorScreen.LibraryPanelWidth + m.Space(2), 0);
         mask.Fill(Palette.Scrim);
         var bottom = Row(
             "Bottom",
@@ -71,7 +72,7 @@ public sealed partial class PlanEditorView
             Section("Slots", "把右侧石材拖到色块上", SlotGrid()),
             SizeGroup()
         );
-        side.Column(m.Space(2));
+        side.Column(m.Space(1));
         side.Anchor(
             new(1, 1),
             new(SideWidth, PictureSide),

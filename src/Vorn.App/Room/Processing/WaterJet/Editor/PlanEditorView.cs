@@ -120,12 +120,12 @@ public sealed partial class PlanEditorView : BaseView
     {
         if (_composition is null || MaterialOf(product) is not { IsDestroyed: false } stone)
             return;
+        _case._productDict[ProcessCase.Key(index)] = product;
         using (stone)
         {
             _composition.Drop(index, stone, product._width);
             ShowSwatch(index, stone);
         }
-        _case._productDict[ProcessCase.Key(index)] = product;
         _changed = true;
         ShowComposed();
     }

@@ -50,6 +50,8 @@ public sealed class PlanListMediator : Mediator<PlanListView>
         }
         template.Dispose();
         Model.SeletctProcessProduct = item;
+        // The editor takes the list's place over the room; closing it goes back to the room.
+        ViewManager.Close(View, false);
         ViewManager.Open(new PlanEditorViewUI());
     }
 

@@ -29,7 +29,10 @@ public sealed class PlanListView : BaseView
 
     static float Pad => Theme.M.Space(3);
 
-    public static float PanelWidth => Pad * 2 + CardSide * 4 + Theme.M.Space(2) * 3;
+    /// <summary>Cards in a row.</summary>
+    const int Columns = 4;
+
+    public static float PanelWidth => Pad * 2 + CardSide * Columns + Theme.M.Space(2) * (Columns - 1);
 
     public static float PanelHeight => 860;
 
@@ -56,7 +59,6 @@ public sealed class PlanListView : BaseView
         var mask = Layout.Rect("Mask").Stretch();
         mask.Fill(Palette.Scrim);
         var header = Row("Header", Title("Title", "水刀").Grow(1, 0), IconButton("Button_Close", Icons.Close));
-        header.Band(top: true, m.Target, 0);
         var types = Row(
                 "Types",
                 Chip("Toggle_Magic", "魔方拼花", on: true),
@@ -68,9 +70,8 @@ public sealed class PlanListView : BaseView
         var styles = Row("Styles");
         styles.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         styles.Choice();
-        var content = Vorn.Ui.Kit.Layout.Rect("Content");
-        var grid = content.AddComponent<GridLayoutGroup>();
-        (grid.CellSize, grid.Spacing) = (new(CardSide, CardSide + m.Caption * 3.5f), new(m.Space(2), m.Space(2)));
+        var content = Grid("Content", CardSide, CardSide + m.Caption * 3.5f);
+        content.GetComponent<GridLayoutGroup>()!.Spacing = new(m.Space(2), m.Space(2));
         var r = content.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
         content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
@@ -79,14 +80,19 @@ public sealed class PlanListView : BaseView
         var list = Vorn.Ui.Kit.Layout.Rect("List", viewport, EmptyState("Empty", "这里还没有方案").Hidden());
         var scroll = list.AddComponent<ScrollRect>();
         (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, false, true);
+        var width = PanelWidth - Pad * 2;
+        header.Anchor(new(0, 1), new(width, m.Target), new(0, 1), new(Pad, -Pad));
+        types.Anchor(new(0, 1), new(width, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - m.Target - m.Space(1)));
+        styles.Anchor(new(0, 1), new(width, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - m.Target * 1.75f - m.Space(2)));
+        list.Stretch(Pad, Pad, Pad, Pad + m.Target * 2.5f + m.Space(4));
         var bg = Vorn.Ui.Kit.Layout.Rect("Bg", header, types, styles, list);
         bg.Fill(Palette.Card, m.Radius);
-        var top = m.Target + m.Space(1);
-        types.Anchor(new(0, 1), new(PanelWidth - Pad * 2, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - top));
-        styles.Anchor(new(0, 1), new(PanelWidth - Pad * 2, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - top - m.Target));
-        list.Stretch(Pad, Pad, Pad, Pad + top + m.Target * 2);
-        header.Stretch(Pad, 0, Pad, 0).Band(top: true, m.Target, -Pad);
-        bg.Anchor(new(0.5f, 0.5f), new(PanelWidth, PanelHeight), new(0.5f, 0.5f));
+        bg.Anchor(
+            new(0.5f, 0.5f),
+            new(PanelWidth, PanelHeight),
+            new(0.5f, 0.5f),
+            new(-(EditorScreen.LibraryPanelWidth + m.Space(1)) / 2, 0)
+        );
         return Overlay(mask, bg);
     }
 
