@@ -74,6 +74,7 @@ public sealed class PlanListView : BaseView
         content.GetComponent<GridLayoutGroup>()!.Spacing = new(m.Space(2), m.Space(2));
         var r = content.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
+        r.SizeDelta = System.Numerics.Vector2.Zero;
         content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var viewport = Vorn.Ui.Kit.Layout.Rect("Viewport", content).Stretch();
         viewport.AddComponent<Mask>();
