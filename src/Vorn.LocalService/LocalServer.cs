@@ -31,6 +31,7 @@ public sealed class LocalServer : IAsyncDisposable
         CadEndpoints.Map,
         SceneCustomEndpoints.Map,
         WaterJetEndpoints.Map,
+        ShareEndpoints.Map,
     ];
 
     readonly WebApplication _app;

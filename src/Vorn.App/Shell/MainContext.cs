@@ -33,6 +33,8 @@ public sealed class MainContext : VornContext
         new Room.Patterns.PatternsFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
+        new House.HouseFeature(),
+        new Sharing.SharingFeature(),
     ];
 
     protected override void MapBindings()

@@ -18,8 +18,9 @@ public sealed class ProcessingFeature : IFeature
         context.Injection.Bind<Save2PhotoSignal2Cmd>().ToSingleton();
         context.Commands.Bind<Save2PhotoSignal2Cmd>().To<Save2PhotoCmd>();
         context.Injection.Bind<ResUploadResultSignal2UI>().ToSingleton();
-        var model = context.Injection.GetInstance<IProcessModel>();
-        Scene3dHomeMediator.ProcessingInUse = () => model.ProcessType != ProductProcessType.Null;
-        Scene3dHomeMediator.InShortcutTool = () => model.InShortcutTool;
+        // The model binds itself when the context scans, which may come after the features bind.
+        IProcessModel Model() => context.Injection.GetInstance<IProcessModel>();
+        Scene3dHomeMediator.ProcessingInUse = () => Model().ProcessType != ProductProcessType.Null;
+        Scene3dHomeMediator.InShortcutTool = () => Model().InShortcutTool;
     }
 }

@@ -23,6 +23,9 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
     [Inject]
     public IUserModel User { get; set; } = null!;
 
+    [Inject]
+    public House.DiyOpenSignal2Cmd OpenDesigner { get; set; } = null!;
+
     public override void OnRegister()
     {
         View.MenuChanged += OnMenu;
@@ -103,6 +106,10 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 ShortCutTools.Open(new CuttingViewUI());
                 break;
             case "Btn_Cut":
+                break;
+            case "house_layout":
+                if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
+                    Room.Workspace.ScreenTurn.Landscape(OpenDesigner.Dispatch);
                 break;
             case "Btn_Process" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
                 ShortCutTools.Open(new Room.Processing.WaterJet.PlanListViewUI());
