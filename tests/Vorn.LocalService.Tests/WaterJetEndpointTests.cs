@@ -66,8 +66,14 @@ public sealed class WaterJetEndpointTests : IAsyncLifetime
         Assert.Equal(["6"], Ids(await Post("third_private/getpavecollectlist")));
         Assert.Equal(["5"], Ids(await Post("third_private/waveguideCollect", ("act", "list"))));
 
-        Assert.Equal(0, (await Post("third_private/paveCollect", ("id", "77"), ("act", "put")))["status"]!.GetValue<int>());
-        Assert.Equal(0, (await Post("third_private/paveCollect", ("id", "5"), ("act", "drop")))["status"]!.GetValue<int>());
+        Assert.Equal(
+            0,
+            (await Post("third_private/paveCollect", ("id", "77"), ("act", "put")))["status"]!.GetValue<int>()
+        );
+        Assert.Equal(
+            0,
+            (await Post("third_private/paveCollect", ("id", "5"), ("act", "drop")))["status"]!.GetValue<int>()
+        );
         var stranger = await Send("third_private/paveCollect", new FormUrlEncodedContent([]), key: "nobody");
         Assert.Equal(-100, stranger["status"]!.GetValue<int>());
     }
@@ -114,14 +120,22 @@ public sealed class WaterJetEndpointTests : IAsyncLifetime
         }
         var row = Assert.Single(cases);
         Assert.Equal(products, row["rel_products"]!.ToString());
-        Assert.Equal(int.Parse(belongTo, System.Globalization.CultureInfo.InvariantCulture), row["belong_to"]!.GetValue<int>());
+        Assert.Equal(
+            int.Parse(belongTo, System.Globalization.CultureInfo.InvariantCulture),
+            row["belong_to"]!.GetValue<int>()
+        );
         Assert.Equal(Png, File.ReadAllBytes(_server.Service.Files.Resolve(row["thumb"]!.ToString())!));
     }
 
     [Fact]
     public async Task A_plans_cutting_drawing_goes_to_the_outbox_and_a_plan_without_one_is_refused()
     {
-        var bad = await Post("third_private/sendcad", ("id", "5"), ("receiver", "not an address"), ("type", "waterknife"));
+        var bad = await Post(
+            "third_private/sendcad",
+            ("id", "5"),
+            ("receiver", "not an address"),
+            ("type", "waterknife")
+        );
         Assert.Equal("邮箱格式有误", bad["message"]!.ToString());
         var good = await Post("third_private/sendcad", ("id", "5"), ("receiver", "a@b.cn"), ("type", "waterknife"));
         Assert.Equal(1, good["status"]!.GetValue<int>());

@@ -16,7 +16,9 @@ static class Designs
     static double Off(double deg, double axis)
     {
         var d = (deg - axis) % 360;
-        return d > 180 ? d - 360 : d <= -180 ? d + 360 : d;
+        return d > 180 ? d - 360
+            : d <= -180 ? d + 360
+            : d;
     }
 
     /// <summary>Inside the kite of a compass point (base at radius rb, half-angle 22.5°, tip at rt); the half by sign.</summary>
@@ -106,7 +108,9 @@ static class Designs
             var a = Off(deg, Math.Round((deg - 30) / 60) * 60 + 30) * Math.PI / 180;
             if (r * Math.Cos(a) > R * 0.8660254037844386)
                 continue;
-            return deg is >= 300 or < 60 ? 0 : deg < 180 ? 1 : 2;
+            return deg is >= 300 or < 60 ? 0
+                : deg < 180 ? 1
+                : 2;
         }
         return 0;
     }

@@ -26,9 +26,17 @@ static class Dxf
         Line(text, 0, heightMm, 0, 0);
         // Joints between vertically neighbouring cells run along x; merged while the change goes on.
         for (var j = 1; j < ny; j++)
-            Runs(nx, i => zones[i, j] != zones[i, j - 1], (a, b) => Line(text, a * Step, heightMm - j * Step, b * Step, heightMm - j * Step));
+            Runs(
+                nx,
+                i => zones[i, j] != zones[i, j - 1],
+                (a, b) => Line(text, a * Step, heightMm - j * Step, b * Step, heightMm - j * Step)
+            );
         for (var i = 1; i < nx; i++)
-            Runs(ny, j => zones[i, j] != zones[i - 1, j], (a, b) => Line(text, i * Step, heightMm - a * Step, i * Step, heightMm - b * Step));
+            Runs(
+                ny,
+                j => zones[i, j] != zones[i - 1, j],
+                (a, b) => Line(text, i * Step, heightMm - a * Step, i * Step, heightMm - b * Step)
+            );
         text.Append("0\nENDSEC\n0\nEOF\n");
         return Encoding.ASCII.GetBytes(text.ToString());
     }

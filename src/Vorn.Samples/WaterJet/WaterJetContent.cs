@@ -42,8 +42,37 @@ public static class WaterJetContent
     // 19 浅啡网, 20 紫罗红, 21 大花绿, 22 古堡灰, 24 蜂蜜玉, 34 西班牙米黄, 35 莎安娜米黄.
     static readonly Plan[] Plans =
     [
-        new(1, "立方体", 1, 3, 600, 1039, Designs.Cube, Tiles: true, Cad: true, [[1, 18, 14], [35, 22, 15]]),
-        new(2, "菱形花砖", 1, 4, 600, 600, Designs.Lozenge, Tiles: true, Cad: false, [[34, 18], [2, 15], [1, 21]]),
+        new(
+            1,
+            "立方体",
+            1,
+            3,
+            600,
+            1039,
+            Designs.Cube,
+            Tiles: true,
+            Cad: true,
+            [
+                [1, 18, 14],
+                [35, 22, 15],
+            ]
+        ),
+        new(
+            2,
+            "菱形花砖",
+            1,
+            4,
+            600,
+            600,
+            Designs.Lozenge,
+            Tiles: true,
+            Cad: false,
+            [
+                [34, 18],
+                [2, 15],
+                [1, 21],
+            ]
+        ),
         new(
             3,
             "罗盘拼花",
@@ -54,10 +83,41 @@ public static class WaterJetContent
             Designs.Compass,
             Tiles: false,
             Cad: true,
-            [[34, 14, 18, 11, 35, 18, 19, 2, 20, 14], [22, 15, 14, 2, 22, 1, 15, 1, 9, 15]]
+            [
+                [34, 14, 18, 11, 35, 18, 19, 2, 20, 14],
+                [22, 15, 14, 2, 22, 1, 15, 1, 9, 15],
+            ]
         ),
-        new(4, "镂空花环", 2, 4, 1200, 1200, Designs.HollowWreath, Tiles: false, Cad: false, [[14, 1, 9, 34], [21, 2, 1, 21]]),
-        new(5, "椭圆拼花", 2, 3, 1800, 1200, Designs.Oval, Tiles: false, Cad: true, [[35, 18, 1, 14], [22, 15, 2, 24]]),
+        new(
+            4,
+            "镂空花环",
+            2,
+            4,
+            1200,
+            1200,
+            Designs.HollowWreath,
+            Tiles: false,
+            Cad: false,
+            [
+                [14, 1, 9, 34],
+                [21, 2, 1, 21],
+            ]
+        ),
+        new(
+            5,
+            "椭圆拼花",
+            2,
+            3,
+            1800,
+            1200,
+            Designs.Oval,
+            Tiles: false,
+            Cad: true,
+            [
+                [35, 18, 1, 14],
+                [22, 15, 2, 24],
+            ]
+        ),
     ];
 
     /// <summary>The border lines of two pictures (type 0); id 1 is also a plan's, as the server's ids may be.</summary>
@@ -65,8 +125,28 @@ public static class WaterJetContent
 
     static readonly GuideLine[] Lines =
     [
-        new(1, "拨打线 回字边", 3, 2400, 1800, [[18, 34, 1], [15, 9, 2]]),
-        new(2, "金边波打线", 4, 3000, 2400, [[11, 14, 35], [20, 1, 34]]),
+        new(
+            1,
+            "拨打线 回字边",
+            3,
+            2400,
+            1800,
+            [
+                [18, 34, 1],
+                [15, 9, 2],
+            ]
+        ),
+        new(
+            2,
+            "金边波打线",
+            4,
+            3000,
+            2400,
+            [
+                [11, 14, 35],
+                [20, 1, 34],
+            ]
+        ),
     ];
 
     /// <summary>The band designs of the pattern band editor (types 2 to 5): rows only, they need no package.</summary>
@@ -80,10 +160,30 @@ public static class WaterJetContent
 
     public static readonly IReadOnlyList<Row> Styles =
     [
-        new StyleRow { Id = "1", Name = "全部", Sort = 40 },
-        new StyleRow { Id = "2", Name = "收藏", Sort = 30 },
-        new StyleRow { Id = "3", Name = "欧式", Sort = 20 },
-        new StyleRow { Id = "4", Name = "现代", Sort = 10 },
+        new StyleRow
+        {
+            Id = "1",
+            Name = "全部",
+            Sort = 40,
+        },
+        new StyleRow
+        {
+            Id = "2",
+            Name = "收藏",
+            Sort = 30,
+        },
+        new StyleRow
+        {
+            Id = "3",
+            Name = "欧式",
+            Sort = 20,
+        },
+        new StyleRow
+        {
+            Id = "4",
+            Name = "现代",
+            Sort = 10,
+        },
     ];
 
     /// <summary>Writes every picture and package under the output folder and returns the rows by table.</summary>
@@ -154,12 +254,7 @@ public static class WaterJetContent
         };
     }
 
-    static (Row Row, List<Row> Cases) WritePlan(
-        string root,
-        Plan plan,
-        Func<int, SlabImage> slab,
-        ref int caseId
-    )
+    static (Row Row, List<Row> Cases) WritePlan(string root, Plan plan, Func<int, SlabImage> slab, ref int caseId)
     {
         var folder = $"{PaveFolder}/{plan.Id}";
         Directory.CreateDirectory(Path.Combine(root, folder));
@@ -212,12 +307,7 @@ public static class WaterJetContent
         );
     }
 
-    static (Row Row, List<Row> Cases) WriteLine(
-        string root,
-        GuideLine line,
-        Func<int, SlabImage> slab,
-        ref int caseId
-    )
+    static (Row Row, List<Row> Cases) WriteLine(string root, GuideLine line, Func<int, SlabImage> slab, ref int caseId)
     {
         var folder = $"{GuideFolder}/{line.Id}";
         Directory.CreateDirectory(Path.Combine(root, folder));
@@ -320,8 +410,7 @@ public static class WaterJetContent
         };
     }
 
-    static string CaseName(int id, string suffix, bool hollow) =>
-        $"case_{S(id)}{suffix}.{(hollow ? "png" : "jpg")}";
+    static string CaseName(int id, string suffix, bool hollow) => $"case_{S(id)}{suffix}.{(hollow ? "png" : "jpg")}";
 
     static byte[] Encode(SlabImage picture, bool hollow) =>
         hollow ? ImageCodec.Png(picture, alpha: true) : ImageCodec.Jpeg(picture);

@@ -16,7 +16,15 @@ public sealed class PlanCompositionTests
         var t = new Texture2D(12, 6, mipChain: false);
         for (var y = 0; y < 6; y++)
         for (var x = 0; x < 12; x++)
-            t.SetPixel(x, y, Zone(x < 4 ? 0 : x < 8 ? 1 : 2));
+            t.SetPixel(
+                x,
+                y,
+                Zone(
+                    x < 4 ? 0
+                    : x < 8 ? 1
+                    : 2
+                )
+            );
         for (var y = 0; y < 6; y++)
             t.SetPixel(4, y, Zone(10));
         t.SetPixel(10, 3, Zone(2, alpha: 100));

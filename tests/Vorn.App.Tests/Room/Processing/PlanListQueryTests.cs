@@ -68,7 +68,11 @@ public sealed class PlanListQueryTests : IDisposable
         );
 
     private List<string?> Ids(string type, string style, bool standAlone = false) =>
-        [.. ProcessProductQuery.Run(_db.Sql, new PaveFilterOption { type = type, style = style }, standAlone).Select(p => p.id)];
+        [
+            .. ProcessProductQuery
+                .Run(_db.Sql, new PaveFilterOption { type = type, style = style }, standAlone)
+                .Select(p => p.id),
+        ];
 
     [Fact]
     public void Plans_come_pinned_first_by_the_pin_number_then_downloaded_then_by_sort()

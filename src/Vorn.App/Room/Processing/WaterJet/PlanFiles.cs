@@ -27,7 +27,9 @@ public static class PlanFiles
     public static string? ProductThumb(SceneProduct p)
     {
         var folder = Util.SceneProductPath((int)p._origin, p._id);
-        return string.IsNullOrEmpty(p._thumb) || folder.Length == 0 ? null : folder + "/" + System.IO.Path.GetFileName(p._thumb);
+        return string.IsNullOrEmpty(p._thumb) || folder.Length == 0
+            ? null
+            : folder + "/" + System.IO.Path.GetFileName(p._thumb);
     }
 
     static string? File(string? folder, string name) =>

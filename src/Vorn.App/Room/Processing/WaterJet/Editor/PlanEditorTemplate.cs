@@ -59,7 +59,9 @@ public sealed partial class PlanEditorView
     static Node Content()
     {
         var m = Theme.M;
-        var frame = Layout.Rect("ComposeFrame").Anchor(new(0, 1), new(PictureSide, PictureSide), new(0, 1), new(Pad, -Pad));
+        var frame = Layout
+            .Rect("ComposeFrame")
+            .Anchor(new(0, 1), new(PictureSide, PictureSide), new(0, 1), new(Pad, -Pad));
         frame.Fill(Palette.Page, m.Radius);
         var picture = Layout.Rect("ComposeImg").Anchor(new(0.5f, 0.5f), new(PictureSide, PictureSide));
         picture.AddComponent<RawImage>().Color = Palette.Clear;
@@ -73,12 +75,7 @@ public sealed partial class PlanEditorView
             SizeGroup()
         );
         side.Column(m.Space(1));
-        side.Anchor(
-            new(1, 1),
-            new(SideWidth, PictureSide),
-            new(1, 1),
-            new(-Pad, -Pad)
-        );
+        side.Anchor(new(1, 1), new(SideWidth, PictureSide), new(1, 1), new(-Pad, -Pad));
         return Layout.Rect("Content", frame, side).Stretch();
     }
 
@@ -97,8 +94,10 @@ public sealed partial class PlanEditorView
         content.GetComponent<HorizontalLayoutGroup>()!.Spacing = Theme.M.Space(1);
         var r = content.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 0), new(0, 1), new(0, 0.5f));
-        content.GetOrAddComponent<Vorn.Platform.Controls.ContentSizeFitter>().HorizontalFit =
-            Vorn.Platform.Controls.FitMode.PreferredSize;
+        content.GetOrAddComponent<Vorn.Platform.Controls.ContentSizeFitter>().HorizontalFit = Vorn.Platform
+            .Controls
+            .FitMode
+            .PreferredSize;
         var viewport = Layout.Rect("Viewport", content).Stretch();
         viewport.AddComponent<Vorn.Platform.Controls.Mask>();
         var node = Layout.Rect(name, viewport).Size(0, height);

@@ -146,12 +146,9 @@ public sealed partial class PlanEditorView : BaseView
             var product = _case.GetSceneProduct(i);
             cell.Find("Name")!.GetComponent<Text>()!.Value = product?._name ?? ZoneName(i);
             if (product is not null && PlanFiles.ProductThumb(product) is { } thumb)
-                UIUtil.AddComponent<UIRawImage>(cell, "Stone/Swatch").LoadAndSave(
-                    AppConst.WebResource + product._thumb,
-                    thumb,
-                    (int)SlotSide,
-                    (int)SlotSide
-                );
+                UIUtil
+                    .AddComponent<UIRawImage>(cell, "Stone/Swatch")
+                    .LoadAndSave(AppConst.WebResource + product._thumb, thumb, (int)SlotSide, (int)SlotSide);
             else
                 ShowZoneShade(cell, i);
         }
@@ -182,8 +179,7 @@ public sealed partial class PlanEditorView : BaseView
         cell.Find("Name")!.GetComponent<Text>()!.Value = name ?? ZoneName(index);
     }
 
-    IEnumerable<(int Index, Node Cell)> Cells(string path) =>
-        Node.Find(path)!.Children.Select((c, i) => (i, c));
+    IEnumerable<(int Index, Node Cell)> Cells(string path) => Node.Find(path)!.Children.Select((c, i) => (i, c));
 
     void ShowComposed()
     {
@@ -194,7 +190,8 @@ public sealed partial class PlanEditorView : BaseView
     /// <summary>The picture area fits the plan's picture inside the square, keeping its proportions.</summary>
     void FitPicture(int w, int h)
     {
-        var size = h < w ? new Vector2(PictureSide, PictureSide * h / w) : new Vector2(PictureSide * w / h, PictureSide);
+        var size =
+            h < w ? new Vector2(PictureSide, PictureSide * h / w) : new Vector2(PictureSide * w / h, PictureSide);
         Find<RectTransform>(Picture)!.SizeDelta = size;
     }
 

@@ -1,15 +1,15 @@
-using Button = Vorn.Platform.Controls.Button;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using ToggleGroup = Vorn.Platform.Controls.ToggleGroup;
-using Text = Vorn.Platform.Controls.Text;
-using GridLayoutGroup = Vorn.Platform.Controls.GridLayoutGroup;
-using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
-using FitMode = Vorn.Platform.Controls.FitMode;
-using Mask = Vorn.Platform.Controls.Mask;
-using ScrollRect = Vorn.Platform.Controls.ScrollRect;
-using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Vorn.Room.Workspace;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
+using FitMode = Vorn.Platform.Controls.FitMode;
+using GridLayoutGroup = Vorn.Platform.Controls.GridLayoutGroup;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using Mask = Vorn.Platform.Controls.Mask;
+using ScrollRect = Vorn.Platform.Controls.ScrollRect;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using ToggleGroup = Vorn.Platform.Controls.ToggleGroup;
 
 namespace Vorn.Room.Processing.WaterJet;
 
@@ -84,7 +84,12 @@ public sealed class PlanListView : BaseView
         var width = PanelWidth - Pad * 2;
         header.Anchor(new(0, 1), new(width, m.Target), new(0, 1), new(Pad, -Pad));
         types.Anchor(new(0, 1), new(width, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - m.Target - m.Space(1)));
-        styles.Anchor(new(0, 1), new(width, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - m.Target * 1.75f - m.Space(2)));
+        styles.Anchor(
+            new(0, 1),
+            new(width, m.Target * 0.75f),
+            new(0, 1),
+            new(Pad, -Pad - m.Target * 1.75f - m.Space(2))
+        );
         list.Stretch(Pad, Pad, Pad, Pad + m.Target * 2.5f + m.Space(4));
         var bg = Vorn.Ui.Kit.Layout.Rect("Bg", header, types, styles, list);
         bg.Fill(Palette.Card, m.Radius);
@@ -129,13 +134,14 @@ public sealed class PlanListView : BaseView
             var chip = Chip("Style" + style.id, style.name ?? "", on: style.id == Style);
             chip.SetParent(row, false);
             chip.GetComponent<Toggle>()!.Group = row.GetComponent<ToggleGroup>();
-            chip.GetComponent<Toggle>()!.OnValueChanged.Set(on =>
-            {
-                if (!on || style.id == Style)
-                    return;
-                Style = style.id ?? "1";
-                FilterAction?.Invoke(Type, Style);
-            });
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Set(on =>
+                {
+                    if (!on || style.id == Style)
+                        return;
+                    Style = style.id ?? "1";
+                    FilterAction?.Invoke(Type, Style);
+                });
         }
     }
 
@@ -164,7 +170,8 @@ public sealed class PlanListView : BaseView
         card.SetParent(content, false);
         card.AddComponent<Button>().OnClick.Set(() => OpenAction?.Invoke(item));
         if (!string.IsNullOrEmpty(item.thumb) && ThumbCache(item) is { } cache)
-            UIUtil.AddComponent<UIImage>(card, "Thumb/Image")
+            UIUtil
+                .AddComponent<UIImage>(card, "Thumb/Image")
                 .LoadAndSave(AppConst.WebResource + item.thumb, cache, CardSide, CardSide, isScale: true);
     }
 
@@ -179,12 +186,17 @@ public sealed class PlanListView : BaseView
             : "点击下载";
 
     Node? CardOf(ProcessProduct item) =>
-        _items.IndexOf(item) is var i and >= 0 ? Node.Find($"{Grid}/Card{i.ToString(CultureInfo.InvariantCulture)}") : null;
+        _items.IndexOf(item) is var i and >= 0
+            ? Node.Find($"{Grid}/Card{i.ToString(CultureInfo.InvariantCulture)}")
+            : null;
 
     /// <summary>A download's progress on its own card (matched by type as well as id: a plan and a border may share one).</summary>
     public void ShowProgress(PaveType type, string id, float fraction)
     {
-        if (_items.FirstOrDefault(p => p._paveType == type && p.id == id) is not { } item || CardOf(item) is not { } card)
+        if (
+            _items.FirstOrDefault(p => p._paveType == type && p.id == id) is not { } item
+            || CardOf(item) is not { } card
+        )
             return;
         var bar = card.Find("Progress")!;
         bar.SetActive(true);
@@ -197,7 +209,10 @@ public sealed class PlanListView : BaseView
 
     public void ShowDownloaded(PaveType type, string id)
     {
-        if (_items.FirstOrDefault(p => p._paveType == type && p.id == id) is not { } item || CardOf(item) is not { } card)
+        if (
+            _items.FirstOrDefault(p => p._paveType == type && p.id == id) is not { } item
+            || CardOf(item) is not { } card
+        )
             return;
         item._is_down = 1;
         card.Find("Progress")!.SetActive(false);
