@@ -34,9 +34,6 @@ public sealed partial class PlanEditorView
     static Node Build()
     {
         var m = Theme.M;
-        // The room is dimmed and held still; the library beside the page stays live, stones are dragged from it.
-        var mask = Layout.Rect("Mask").Stretch(0, 0, EditorScreen.LibraryPanelWidth + m.Space(2), 0);
-        mask.Fill(Palette.Scrim);
         var bottom = Row(
             "Bottom",
             SecondaryButton("Button_Cancel", "取消"),
@@ -45,15 +42,8 @@ public sealed partial class PlanEditorView
         );
         bottom.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         bottom.Anchor(new(1, 0), new(SideWidth, m.Target), new(1, 0), new(-Pad, Pad));
-        var bg = Layout.Rect("Bg", Content(), bottom);
-        bg.Fill(Palette.Card, m.Radius);
-        bg.Anchor(
-            new(0.5f, 0.5f),
-            new(PanelWidth, PanelHeight),
-            new(0.5f, 0.5f),
-            new(-(EditorScreen.LibraryPanelWidth + m.Space(1)) / 2, 0)
-        );
-        return Overlay(mask, bg);
+        // The room is dimmed and held still; stones are dragged from the library beside the page.
+        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: true, Content(), bottom);
     }
 
     static Node Content()

@@ -56,8 +56,6 @@ public sealed class PlanListView : BaseView
     static Node Build()
     {
         var m = Theme.M;
-        var mask = Layout.Rect("Mask").Stretch();
-        mask.Fill(Palette.Scrim);
         var header = Row("Header", Title("Title", "水刀").Grow(1, 0), IconButton("Button_Close", Icons.Close));
         var types = Row(
                 "Types",
@@ -91,15 +89,7 @@ public sealed class PlanListView : BaseView
             new(Pad, -Pad - m.Target * 1.75f - m.Space(2))
         );
         list.Stretch(Pad, Pad, Pad, Pad + m.Target * 2.5f + m.Space(4));
-        var bg = Vorn.Ui.Kit.Layout.Rect("Bg", header, types, styles, list);
-        bg.Fill(Palette.Card, m.Radius);
-        bg.Anchor(
-            new(0.5f, 0.5f),
-            new(PanelWidth, PanelHeight),
-            new(0.5f, 0.5f),
-            new(-(EditorScreen.LibraryPanelWidth + m.Space(1)) / 2, 0)
-        );
-        return Overlay(mask, bg);
+        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: false, header, types, styles, list);
     }
 
     protected override void OnCreate()
