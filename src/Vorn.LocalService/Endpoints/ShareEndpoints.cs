@@ -21,6 +21,9 @@ public static class ShareEndpoints
     const string PreviewPath = "share";
     const int PixelsPerModule = 16;
     const int OrdinaryScene = 2;
+
+    /// <summary>The demo's records lie a day apart, before anything the user shares.</summary>
+    const long SeedSpacing = 24 * 60 * 60;
     const int SurroundScene = 3;
     const long ZipLimit = 48L * 1024 * 1024;
     static readonly string[] PictureExtensions = [".jpg", ".jpeg", ".png"];
@@ -208,7 +211,8 @@ public static class ShareEndpoints
         string title,
         int way,
         int sceneType,
-        IReadOnlyList<string> templates
+        IReadOnlyList<string> templates,
+        long? createdAt = null
     )
     {
         var id = NewId();
@@ -218,14 +222,15 @@ public static class ShareEndpoints
         var now = Now(service);
         service.Store.Run(
             "insert into share_record (id, account, title, share_way, scene_type, template_ids, views, created_at,"
-                + " updated_at, deleted_at) values ($i, $a, $t, $w, $s, $l, 0, $c, $c, 0)",
+                + " updated_at, deleted_at) values ($i, $a, $t, $w, $s, $l, 0, $d, $c, 0)",
             ("$i", id),
             ("$a", account),
             ("$t", title.Length > 0 ? title : "设计案例"),
             ("$w", way),
             ("$s", listed),
             ("$l", string.Join(',', templates)),
-            ("$c", now)
+            ("$c", now),
+            ("$d", createdAt ?? now)
         );
         var rows = Rows(service, context, "select * from share_record where id = $i", ("$i", id));
         var record = (JsonObject)rows[0]!;
@@ -413,7 +418,8 @@ public static class ShareEndpoints
                 "设计案例·" + StoneEndpoints.Text(room["name"]),
                 shares[i].Way,
                 shares[i].Type,
-                [template]
+                [template],
+                Now(service) - (i + 1) * SeedSpacing
             );
         }
     }

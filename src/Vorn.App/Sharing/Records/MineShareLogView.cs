@@ -24,7 +24,7 @@ public sealed class MineShareLogView : BaseView
     const float QrSize = 88;
 
     /// <summary>The picture, the title, the date and the row of marks and buttons, with the card's padding.</summary>
-    const float CardHeight = PictureHeight + 290;
+    const float CardHeight = PictureHeight + 340;
 
     public Signal<int> tabSignal { get; } = new();
     public Signal<TShare> qrSignal { get; } = new();
@@ -103,7 +103,7 @@ public sealed class MineShareLogView : BaseView
         var card = Card(
             index.ToString(CultureInfo.InvariantCulture),
             Picture("RawImage", 0, PictureHeight, m.Radius / 2),
-            Label("Name", record.title ?? "", TextStyle.Body, bold: true),
+            Label("Name", record.title ?? "", TextStyle.Body, bold: true, lines: 2).FitHeight(),
             Caption("AddTime", Date(record.created_at)),
             Row(
                     "Meta",
