@@ -43,11 +43,10 @@ public static class ShareAnalytics
         way =>
         {
             var scene = view.ShownScene;
-            (string Event, string[] Labels)? entry = AppConst.InScene
-                ? InScene
-                : scene != null && ScenePages.TryGetValue(scene._usePage, out var page)
-                    ? page
-                    : null;
+            (string Event, string[] Labels)? entry =
+                AppConst.InScene ? InScene
+                : scene != null && ScenePages.TryGetValue(scene._usePage, out var page) ? page
+                : null;
             if (entry is { } e)
                 AnalyticsMgr.Instance.TrackEventWithSceneParas(e.Event, e.Labels[Index(way)], scene);
         };

@@ -367,11 +367,9 @@ public static class ShareEndpoints
         if (service.Catalogue.Find("third_product", id) is not { } product)
             return Results.NotFound();
         var picture = StoneEndpoints.Text(product["img"]);
-        var body = picture.Length > 0 ? $"<img src=\"/{FileEndpoints.FileBase}/{WebUtility.HtmlEncode(picture)}\">" : "";
-        return Results.Content(
-            Page(StoneEndpoints.Text(product["name"]), body),
-            "text/html; charset=utf-8"
-        );
+        var body =
+            picture.Length > 0 ? $"<img src=\"/{FileEndpoints.FileBase}/{WebUtility.HtmlEncode(picture)}\">" : "";
+        return Results.Content(Page(StoneEndpoints.Text(product["name"]), body), "text/html; charset=utf-8");
     }
 
     static string Page(string title, string body) =>

@@ -53,7 +53,15 @@ public sealed class ShareRequestTests : IAsyncLifetime
 
     void Share(List<TSceneShareCase> cases, EShareWay way) =>
         _app.Signal<RequestShareSceneSignal2Cmd>()
-            .Dispatch(cases, new ShareSceneSubmitData { share_way = (int)way, scene_type = 2, title = "设计案例·客厅" });
+            .Dispatch(
+                cases,
+                new ShareSceneSubmitData
+                {
+                    share_way = (int)way,
+                    scene_type = 2,
+                    title = "设计案例·客厅",
+                }
+            );
 
     [Fact]
     public async Task A_share_uploads_each_case_once_stores_its_record_and_its_QR_scans_back_to_the_preview_page()
@@ -113,12 +121,14 @@ public sealed class ShareRequestTests : IAsyncLifetime
 
         var stranger = _app.Server.Service.Accounts.IssueKey("stranger");
         using var http = new HttpClient();
-        foreach (var (path, field, value) in new[]
-        {
-            ("ThirdPrivate/shareloglist", "timestamp", "0"),
-            ("ThirdPrivate/deletesharerecord", "id", mine.id!),
-            ("ThirdPrivate/sceneshare", "template_ids[]", _delivered[0].Submit.template_ids[0]),
-        })
+        foreach (
+            var (path, field, value) in new[]
+            {
+                ("ThirdPrivate/shareloglist", "timestamp", "0"),
+                ("ThirdPrivate/deletesharerecord", "id", mine.id!),
+                ("ThirdPrivate/sceneshare", "template_ids[]", _delivered[0].Submit.template_ids[0]),
+            }
+        )
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, _app.Server.BaseUrl + path)
             {

@@ -62,7 +62,12 @@ public sealed class HostBridgeCallTests : IDisposable
         var picture = Path.Combine(_folder, "poster.png");
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(picture, [0x89, 0x50, 0x4E, 0x47]);
-        var link = IOsReciveObj.ShareToSession("设计案例·客厅", "联系人:王\n联系电话:1", picture, "http://s.test/share/1");
+        var link = IOsReciveObj.ShareToSession(
+            "设计案例·客厅",
+            "联系人:王\n联系电话:1",
+            picture,
+            "http://s.test/share/1"
+        );
         var poster = IOsReciveObj.SharePicToWXTimeline(picture, picture);
         Assert.True(link.Ok && poster.Ok);
         Assert.NotEqual(link.Path, poster.Path);

@@ -50,7 +50,9 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal(new Color32(255, 0, 0), whole.GetPixel(50, 231));
         Assert.Equal((108, 20), (band.Width, band.Height));
         Assert.Equal(new Color32(0, 0, 255), band.GetPixel(50, 2));
-        Assert.Throws<ArgumentOutOfRangeException>(() => UiCapture.Render(Root, 108, 234, new RectInt(0, 230, 108, 20)));
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            UiCapture.Render(Root, 108, 234, new RectInt(0, 230, 108, 20))
+        );
     }
 
     [Fact]

@@ -14,17 +14,24 @@ public abstract class ShareDetailSheet : BaseView
     protected const string Ways = "Frame/Panel/Content/Ways/";
 
     protected static Node Build(string title) =>
-        Vorn.Ui.Kit.Layout.Rect(
+        Vorn
+            .Ui.Kit.Layout.Rect(
                 "ShareDetail",
                 Sheet(
                     "Frame",
                     title,
-                    Label("Name", "", TextStyle.Body, Palette.Muted, align: Vorn.Platform.Controls.HorizontalAlign.Center),
+                    Label(
+                        "Name",
+                        "",
+                        TextStyle.Body,
+                        Palette.Muted,
+                        align: Vorn.Platform.Controls.HorizontalAlign.Center
+                    ),
                     Row(
                             "Ways",
                             Spacer("L"),
-                            Tool("WxFriend", Icons.Get(MaterialIconKind.Wechat), "微信好友"),
-                            Tool("WxFriends", Icons.Get(MaterialIconKind.CameraIris), "朋友圈"),
+                            ShareView.Way("WxFriend", MaterialIconKind.Wechat, "微信好友", "发送链接"),
+                            ShareView.Way("WxFriends", MaterialIconKind.CameraIris, "朋友圈", "分享到朋友圈"),
                             Spacer("R")
                         )
                         .FitHeight(),

@@ -4,10 +4,10 @@ using Vorn.Account.Mine;
 using Vorn.Room.Workspace;
 using Vorn.Shell;
 using static Vorn.Ui.Kit.Kit;
-using Button = Vorn.Platform.Controls.Button;
-using Image = Vorn.Platform.Controls.Image;
 using Alignment = Vorn.Platform.Controls.Alignment;
+using Button = Vorn.Platform.Controls.Button;
 using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Sharing;
@@ -81,7 +81,7 @@ public sealed class ShareView : BaseView
     }
 
     /// <summary>A share way: its mark in a soft accent disc, its name and what it makes.</summary>
-    static Node Way(string name, MaterialIconKind icon, string label, string detail)
+    internal static Node Way(string name, MaterialIconKind icon, string label, string detail)
     {
         var m = Theme.M;
         var disc = Vorn.Ui.Kit.Layout.Rect(
@@ -271,8 +271,7 @@ public sealed class ShareMediator : Mediator<ShareView>
         Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
     }
 
-    void Fill() =>
-        View.InitView(UserModel.LocalUserInfo, UserModel.ShareContacts, UserModel.SelectShareCaseList ?? []);
+    void Fill() => View.InitView(UserModel.LocalUserInfo, UserModel.ShareContacts, UserModel.SelectShareCaseList ?? []);
 
     void OnAnswer(TShare? share, Contact? contact) => View.ShareBack(share);
 }

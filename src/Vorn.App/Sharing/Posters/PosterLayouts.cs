@@ -1,9 +1,9 @@
 using Material.Icons;
+using static Vorn.Ui.Kit.Kit;
 using Alignment = Vorn.Platform.Controls.Alignment;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Thickness = Vorn.Platform.Controls.Thickness;
 using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
-using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Sharing;
 
@@ -71,7 +71,8 @@ public static class PosterLayouts
                 )
                 .FitHeight();
             body.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Margin * 1.5f, 0, m.Margin * 1.5f, 0);
-            var qr = Layout.Rect("QRcode", Picture("Image", QrSize, QrSize, 0), Caption("Text", texts.QrCaption))
+            var qr = Layout
+                .Rect("QRcode", Picture("Image", QrSize, QrSize, 0), Caption("Text", texts.QrCaption))
                 .FitHeight();
             qr.Column(m.Space(1), align: Alignment.Center).ChildForceExpandWidth = false;
             var footer = Row(
@@ -123,7 +124,8 @@ public static class PosterLayouts
                 )
                 .Grow(1, 0)
                 .FitHeight();
-            var qr = Layout.Rect("QRcode", Picture("Image", QrSize, QrSize, 0), Caption("Text", texts.QrCaption))
+            var qr = Layout
+                .Rect("QRcode", Picture("Image", QrSize, QrSize, 0), Caption("Text", texts.QrCaption))
                 .FitHeight();
             qr.Column(m.Space(1), align: Alignment.Center).ChildForceExpandWidth = false;
             var band = Layout.Rect("Frame", Row("Band", lines, qr.Size(QrSize + m.Space(2), 0)).Grow(1, 1));
@@ -133,7 +135,9 @@ public static class PosterLayouts
             row.ChildAlignment = Alignment.Left;
             band.Column(0);
             band.Fill(Palette.Card);
-            var accent = Layout.Rect("Accent").Anchor(new Vector2(0, 1), new Vector2(Width, m.Step / 2), new Vector2(0, 1));
+            var accent = Layout
+                .Rect("Accent")
+                .Anchor(new Vector2(0, 1), new Vector2(Width, m.Step / 2), new Vector2(0, 1));
             accent.Fill(Palette.Accent);
             accent.Free().SetParent(band, false);
             return band.Size(Width, BandHeight);

@@ -66,7 +66,13 @@ public static class Posters
     /// The QR poster: the case picture (large poster) or the record's thumbnail (small one) over the band, written to
     /// the pictures folder and copied into the album. The result names the album copy, null when nothing was saved.
     /// </summary>
-    public static IEnumerator Qr(UserInfo user, TShare share, Contact? contact, string? pictureName, Action<string?> done)
+    public static IEnumerator Qr(
+        UserInfo user,
+        TShare share,
+        Contact? contact,
+        string? pictureName,
+        Action<string?> done
+    )
     {
         var large = !string.IsNullOrEmpty(pictureName);
         var cover = new Awaited<Texture2D?>(

@@ -20,7 +20,8 @@ public static class QrPosterPicture
     public const int SmallBandHeight = 488;
 
     /// <summary>The picture at its own size from the band's top edge up, the band (2048 × 947) at the bottom.</summary>
-    public static Texture2D Large(Texture2D picture, Texture2D band) => Compose(Width, Height, picture, BandHeight, band);
+    public static Texture2D Large(Texture2D picture, Texture2D band) =>
+        Compose(Width, Height, picture, BandHeight, band);
 
     /// <summary>The thumbnail stretched to 1024 × 768 above row 473, the band scaled to 1024 × 488 at the bottom.</summary>
     public static Texture2D Small(Texture2D thumb, Texture2D band)

@@ -101,7 +101,13 @@ public sealed class ShareDownQRView : BaseView
         yield return new WaitForSecondsRealtime(HoldSeconds);
         var frame = Node.Find("Frame");
         if (frame != null)
-            Tweens.To(() => frame.Transform.LocalScale, s => frame.Transform.LocalScale = s, new Vector3(0.2f, 0.2f, 1), AwaySeconds)
+            Tweens
+                .To(
+                    () => frame.Transform.LocalScale,
+                    s => frame.Transform.LocalScale = s,
+                    new Vector3(0.2f, 0.2f, 1),
+                    AwaySeconds
+                )
                 .SetEase(Ease.InQuad)
                 .SetTarget(frame);
         yield return new WaitForSecondsRealtime(AwaySeconds);

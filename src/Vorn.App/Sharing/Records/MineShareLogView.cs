@@ -199,7 +199,14 @@ public sealed class MineShareLogMediator : Mediator<MineShareLogView>
     {
         if (!Util.IsNetDisable)
             return true;
-        TipsBox.CreatTipbox("该功能需连网操作\n请确认连网后使用", "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+        TipsBox.CreatTipbox(
+            "该功能需连网操作\n请确认连网后使用",
+            "网络已断开",
+            () => { },
+            () => { },
+            confimName: "确定",
+            unConfirmName: "退出"
+        );
         return false;
     }
 
