@@ -78,16 +78,14 @@ public static class ShareEndpoints
             return Answer.Fail("场景不存在");
         else
             service.Files.Write($"{TemplateFolder}/{id}/_pic.jpg", File.ReadAllBytes(cover));
-        service.Store.Run(
-            "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
-                + " values ($i, $a, $s, $t, $n, $o, $c)",
-            ("$i", id),
-            ("$a", account),
-            ("$s", form["scene_id"].ToString()),
-            ("$t", Int(form["scene_type"])),
-            ("$n", form["scene_name"].ToString()),
-            ("$o", origin),
-            ("$c", Now(service))
+        AddTemplate(
+            service,
+            id,
+            account,
+            form["scene_id"].ToString(),
+            Int(form["scene_type"]),
+            form["scene_name"].ToString(),
+            origin
         );
         return Answer.Ok(new JsonObject { ["template_id"] = id });
     }
@@ -130,15 +128,7 @@ public static class ShareEndpoints
         await using (var stream = zip.OpenReadStream())
             if (Unpack(service, stream, $"{TemplateFolder}/{id}", names) == 0)
                 return Answer.Fail("分享方案中没有图片");
-        service.Store.Run(
-            "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
-                + " values ($i, $a, $s, $t, '', 1, $c)",
-            ("$i", id),
-            ("$a", account),
-            ("$s", form["scene_id"].ToString()),
-            ("$t", SurroundScene),
-            ("$c", Now(service))
-        );
+        AddTemplate(service, id, account, form["scene_id"].ToString(), SurroundScene, "", 1);
         var record = Create(
             service,
             context,
@@ -289,6 +279,27 @@ public static class ShareEndpoints
         return count;
     }
 
+    static void AddTemplate(
+        Service service,
+        string id,
+        string account,
+        string sceneId,
+        int sceneType,
+        string sceneName,
+        int origin
+    ) =>
+        service.Store.Run(
+            "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
+                + " values ($i, $a, $s, $t, $n, $o, $c)",
+            ("$i", id),
+            ("$a", account),
+            ("$s", sceneId),
+            ("$t", sceneType),
+            ("$n", sceneName),
+            ("$o", origin),
+            ("$c", Now(service))
+        );
+
     static HashSet<string> OwnedTemplates(Service service, string account) =>
         service.Store.With(db =>
         {
@@ -399,15 +410,14 @@ public static class ShareEndpoints
             if (SceneCover(service, StoneEndpoints.Text(room["id"])) is not { } cover)
                 continue;
             service.Files.Write($"{TemplateFolder}/{template}/_pic.jpg", File.ReadAllBytes(cover));
-            service.Store.Run(
-                "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
-                    + " values ($i, $a, $s, $t, $n, 2, $c)",
-                ("$i", template),
-                ("$a", account),
-                ("$s", StoneEndpoints.Text(room["id"])),
-                ("$t", shares[i].Type),
-                ("$n", StoneEndpoints.Text(room["name"])),
-                ("$c", Now(service))
+            AddTemplate(
+                service,
+                template,
+                account,
+                StoneEndpoints.Text(room["id"]),
+                shares[i].Type,
+                StoneEndpoints.Text(room["name"]),
+                2
             );
             Create(
                 service,
