@@ -127,6 +127,9 @@ public sealed class MinePageMediator : Mediator<MinePageView>
             case MineMenuType.Online:
                 ViewManager.Open(new MineOnlineUI());
                 break;
+            case MineMenuType.ShareCase:
+                ViewManager.Open(new Sharing.MineShareCaseUI());
+                break;
             case MineMenuType.ShareRecord:
                 ViewManager.Open(new Sharing.MineShareLogUI());
                 break;
