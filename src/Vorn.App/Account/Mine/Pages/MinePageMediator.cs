@@ -127,6 +127,12 @@ public sealed class MinePageMediator : Mediator<MinePageView>
             case MineMenuType.Online:
                 ViewManager.Open(new MineOnlineUI());
                 break;
+            case MineMenuType.ShareCase:
+                ViewManager.Open(new Sharing.MineShareCaseUI());
+                break;
+            case MineMenuType.ShareRecord:
+                ViewManager.Open(new Sharing.MineShareLogUI());
+                break;
             case MineMenuType.ReceivingAddress:
                 ViewManager.Open(new ReceivingAddressUI());
                 break;
