@@ -74,7 +74,10 @@ public static class UiRenderer
         {
             if (canvas.QuickReject(bounds))
                 return;
-            canvas.Save();
+            if (mask.FadeEdge > 0)
+                canvas.SaveLayer(bounds, null);
+            else
+                canvas.Save();
             if (mask.CornerRadius > 0)
                 canvas.ClipRoundRect(new SKRoundRect(bounds, mask.CornerRadius), antialias: true);
             else
@@ -83,7 +86,46 @@ public static class UiRenderer
         foreach (var child in node.ChildList())
             DrawNode(context, child, matrix, alpha, isRoot: false);
         if (mask != null)
+        {
+            if (mask.FadeEdge > 0)
+                FadeOverflow(canvas, node, rect.Rect, bounds, mask.FadeEdge);
             canvas.Restore();
+        }
+    }
+
+    /// <summary>Fades the drawn children out towards each side that they run past.</summary>
+    static void FadeOverflow(SKCanvas canvas, Node node, Rect own, SKRect bounds, float width)
+    {
+        var (left, right) = (false, false);
+        foreach (var child in node.ChildList())
+        {
+            if (!child.ActiveInHierarchy || child.Transform is not RectTransform childRect)
+                continue;
+            var local = UiMatrix.Local(childRect);
+            var r = childRect.Rect;
+            var xMin = Vector2.Transform(r.Min, local).X;
+            var xMax = Vector2.Transform(r.Min + r.Size, local).X;
+            left |= xMin < own.XMin - 0.5f;
+            right |= xMax > own.XMax + 0.5f;
+        }
+        width = Math.Min(width, bounds.Width / 3);
+        if (left)
+            FadeSide(canvas, new SKRect(bounds.Left, bounds.Top, bounds.Left + width, bounds.Bottom), fromLeft: true);
+        if (right)
+            FadeSide(canvas, new SKRect(bounds.Right - width, bounds.Top, bounds.Right, bounds.Bottom), fromLeft: false);
+    }
+
+    static void FadeSide(SKCanvas canvas, SKRect strip, bool fromLeft)
+    {
+        var (clear, solid) = (SKColors.Transparent, SKColors.Black);
+        using var shader = SKShader.CreateLinearGradient(
+            new SKPoint(strip.Left, 0),
+            new SKPoint(strip.Right, 0),
+            fromLeft ? [clear, solid] : [solid, clear],
+            SKShaderTileMode.Clamp
+        );
+        using var paint = new SKPaint { Shader = shader, BlendMode = SKBlendMode.DstIn };
+        canvas.DrawRect(strip, paint);
     }
 
     static void DrawGraphics(DrawContext context, Node node, SKRect bounds, float alpha)

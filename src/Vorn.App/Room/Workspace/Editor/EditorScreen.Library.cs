@@ -40,6 +40,9 @@ public abstract partial class EditorScreen
         }
         _rightPopUp.SetCheck(true);
         yield return new WaitForSeconds(FirstEntrySeconds);
+        // A finger already on the library (a stone being dragged out) keeps it until it lifts.
+        while (Platform.Input.Input.LeftButtonHeld)
+            yield return null;
         _rightPopUp.SetCheck(false);
         AppConst.SceneEnterCount++;
     }
