@@ -29,8 +29,12 @@ public sealed class MainContext : VornContext
         new Stone.StoneFeature(),
         new Enterprise.EnterpriseFeature(),
         new Room.Workspace.WorkspaceFeature(),
+        new Room.Processing.ProcessingFeature(),
+        new Room.Patterns.PatternsFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
+        new House.HouseFeature(),
+        new Sharing.SharingFeature(),
     ];
 
     protected override void MapBindings()

@@ -1,0 +1,26 @@
+using Vorn.Room.Workspace;
+using Vorn.Shell;
+
+namespace Vorn.Room.Processing;
+
+/// <summary>The processing tools' signals and commands; their model binds itself by its interface.</summary>
+public sealed class ProcessingFeature : IFeature
+{
+    public void Bind(MainContext context) => Bind((Context)context);
+
+    public static void Bind(Context context)
+    {
+        context.Injection.Bind<CuttingSaveSignal2Cmd>().ToSingleton();
+        context.Injection.Bind<CuttingDoneSignal2UI>().ToSingleton();
+        context.Commands.Bind<CuttingSaveSignal2Cmd>().To<CuttingSaveCmd>();
+        context.Injection.Bind<Save2CustomizeSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<Save2CustomizeSignal2Cmd>().To<Save2CustomizeCmd>();
+        context.Injection.Bind<Save2PhotoSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<Save2PhotoSignal2Cmd>().To<Save2PhotoCmd>();
+        context.Injection.Bind<ResUploadResultSignal2UI>().ToSingleton();
+        // The model binds itself when the context scans, which may come after the features bind.
+        IProcessModel Model() => context.Injection.GetInstance<IProcessModel>();
+        Scene3dHomeMediator.ProcessingInUse = () => Model().ProcessType != ProductProcessType.Null;
+        Scene3dHomeMediator.InShortcutTool = () => Model().InShortcutTool;
+    }
+}
