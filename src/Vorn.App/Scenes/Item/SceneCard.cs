@@ -146,7 +146,13 @@ public static class SceneCard
             .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
             .Free();
         var holder = Layout.Rect("Icon", off, on).Size(m.Icon, m.Icon);
-        var label = Kit.Label("Label", "收藏", TextStyle.Caption, Palette.Muted, align: Platform.Controls.HorizontalAlign.Center);
+        var label = Kit.Label(
+            "Label",
+            "收藏",
+            TextStyle.Caption,
+            Palette.Muted,
+            align: Platform.Controls.HorizontalAlign.Center
+        );
         var node = Layout.Rect("CollectTogBtn", holder, label);
         var toggle = node.AddComponent<Toggle>();
         toggle.TargetGraphic = node.Fill(Palette.Clear, m.Radius);

@@ -112,7 +112,11 @@ public static class UiRenderer
         if (left)
             FadeSide(canvas, new SKRect(bounds.Left, bounds.Top, bounds.Left + width, bounds.Bottom), fromLeft: true);
         if (right)
-            FadeSide(canvas, new SKRect(bounds.Right - width, bounds.Top, bounds.Right, bounds.Bottom), fromLeft: false);
+            FadeSide(
+                canvas,
+                new SKRect(bounds.Right - width, bounds.Top, bounds.Right, bounds.Bottom),
+                fromLeft: false
+            );
     }
 
     static void FadeSide(SKCanvas canvas, SKRect strip, bool fromLeft)
