@@ -113,7 +113,7 @@ public static class SceneCard
             Kit.SecondaryButton("ProhibitDownloadBtn", "暂无资源").Size(0, m.Target * 0.8f),
             Kit.Spacer(),
             CardTool("TopBtn", Icons.Get(Material.Icons.MaterialIconKind.PinOutline), "置顶"),
-            CardTool("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), "重命名"),
+            CardTool("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), "改名"),
             CardTool("DeleteBtn", Icons.Delete, "删除"),
             CardTool("ShareBtn", Icons.Share, "分享"),
             Collect()
@@ -132,7 +132,7 @@ public static class SceneCard
         return tool.Size(CardToolWidth, 0);
     }
 
-    /// <summary>Wide enough for a three-character label under the icon.</summary>
+    /// <summary>Wide enough for a two-character label under the icon.</summary>
     static float CardToolWidth => Math.Max(Theme.M.Target, Theme.M.Caption * 3.2f);
 
     /// <summary>The collect toggle: an outlined star that fills when on, over its label.</summary>
