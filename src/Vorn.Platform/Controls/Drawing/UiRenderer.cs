@@ -93,7 +93,10 @@ public static class UiRenderer
         }
     }
 
-    /// <summary>Fades the drawn children out towards each side that they run past.</summary>
+    /// <summary>
+    /// Fades the drawn children out towards each side that they run past. A scrolled row's own rectangle may be narrower
+    /// than what it lays out, so its children count as well.
+    /// </summary>
     static void FadeOverflow(SKCanvas canvas, Node node, Rect own, SKRect bounds, float width)
     {
         var (left, right) = (false, false);
@@ -101,12 +104,11 @@ public static class UiRenderer
         {
             if (!child.ActiveInHierarchy || child.Transform is not RectTransform childRect)
                 continue;
-            var local = UiMatrix.Local(childRect);
-            var r = childRect.Rect;
-            var xMin = Vector2.Transform(r.Min, local).X;
-            var xMax = Vector2.Transform(r.Min + r.Size, local).X;
-            left |= xMin < own.XMin - 0.5f;
-            right |= xMax > own.XMax + 0.5f;
+            var toNode = UiMatrix.Local(childRect);
+            Extend(childRect.Rect, toNode);
+            foreach (var grandchild in child.ChildList())
+                if (grandchild.ActiveInHierarchy && grandchild.Transform is RectTransform inner)
+                    Extend(inner.Rect, UiMatrix.Local(inner) * toNode);
         }
         width = Math.Min(width, bounds.Width / 3);
         if (left)
@@ -117,6 +119,12 @@ public static class UiRenderer
                 new SKRect(bounds.Right - width, bounds.Top, bounds.Right, bounds.Bottom),
                 fromLeft: false
             );
+
+        void Extend(Rect r, Matrix3x2 toNode)
+        {
+            left |= Vector2.Transform(r.Min, toNode).X < own.XMin - 0.5f;
+            right |= Vector2.Transform(r.Min + r.Size, toNode).X > own.XMax + 0.5f;
+        }
     }
 
     static void FadeSide(SKCanvas canvas, SKRect strip, bool fromLeft)
