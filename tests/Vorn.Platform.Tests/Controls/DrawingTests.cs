@@ -41,7 +41,9 @@ public sealed class DrawingTests : UiFixture
     public void A_fading_mask_fades_only_the_side_its_content_runs_past()
     {
         var strip = Place("Strip", 0, 0, 1080, 100).With<Mask>(m => m.FadeEdge = 200);
-        Place("Row", 0, 0, 1500, 100, strip).With<Image>(i => i.Color = new Color32(255, 0, 0));
+        var row = Place("Row", 0, 0, 1500, 100, strip).With<Image>(i => i.Color = new Color32(255, 0, 0));
+        // The last thing drawn sits elsewhere: the fade must not follow its placement.
+        Place("Chip", 400, 20, 100, 60, row).With<Image>(i => i.Color = new Color32(0, 0, 255));
 
         using var image = UiRenderer.RenderToImage(Root, 1080, (int)PortraitHeight);
         using var bitmap = SKBitmap.FromImage(image);

@@ -88,7 +88,11 @@ public static class UiRenderer
         if (mask != null)
         {
             if (mask.FadeEdge > 0)
+            {
+                // The children left the canvas in their own placement.
+                canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * matrix));
                 FadeOverflow(canvas, node, rect.Rect, bounds, mask.FadeEdge);
+            }
             canvas.Restore();
         }
     }
