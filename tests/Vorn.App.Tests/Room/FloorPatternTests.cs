@@ -124,6 +124,12 @@ public sealed class FloorPatternTests : IDisposable
         );
         Assert.All(one._stripMeshList, e => Assert.Equal(0.01f, e.Node.Transform.LocalPosition.Z, 4));
         Assert.All(one._stripMeshList, e => Assert.False(e._valid || e.CanChangeProduct));
+
+        // A product dragged across: the body lights and goes back to its tint, the edges never light.
+        var body = one._centerMesh!;
+        body.OnPointerEnter();
+        body.OnPointerExit();
+        Assert.Equal(body.color1, body._material!.GetColor(Vorn.Platform.Rendering.ShaderProperties.Color));
         int? reported = null;
         one.SetOutter(200, w => reported = w);
         Assert.Null(reported);
@@ -191,6 +197,23 @@ public sealed class FloorPatternTests : IDisposable
         {
             HpTwo.DesignLookup = lookup;
         }
+    }
+
+    [Fact]
+    public void Resizing_a_frame_moves_its_pieces_in_place_and_their_colliders_follow()
+    {
+        var five = Frame<HpFive>(new HpData());
+        var (ring, strip) = (five._midMesh!.SharedMesh, five._stripMeshList[0].SharedMesh);
+        five.SetSize(3000, 2400);
+        Assert.Same(ring, five._midMesh.SharedMesh);
+        Assert.Same(strip, five._stripMeshList[0].SharedMesh);
+        Assert.Equal((2600f, 2000f), Size(five._midMesh.SharedMesh!.Vertices.Take(4).ToList()));
+
+        // The middle ring now spans 1.1 to 1.3 m out along x; a ray from in front hits its face there.
+        var ray = new Vorn.Platform.Geometry.Ray(new Vector3(1.2f, 0, 1), -Vector3.UnitZ);
+        var collider = five._midMesh.Node.GetComponent<Vorn.Platform.Geometry.MeshCollider>()!;
+        Assert.True(collider.Raycast(ray, float.PositiveInfinity, out _));
+        Assert.False(collider.Raycast(new(new Vector3(1.0f, 0, 1), -Vector3.UnitZ), float.PositiveInfinity, out _));
     }
 
     [Fact]
@@ -262,6 +285,28 @@ public sealed class FloorPatternTests : IDisposable
 
     private static string Unnamed(string state) =>
         System.Text.RegularExpressions.Regex.Replace(state, "\"fullName\":\"[^\"]*\"", "");
+
+    [Fact]
+    public void Deleted_patterns_and_their_frames_leave_the_scene_with_their_meshes()
+    {
+        var meshes = new List<Vorn.Platform.Rendering.Mesh>();
+        for (var i = 0; i < 50; i++)
+        {
+            var laid = _patterns.ClickGenerateHP(new Vector3(i, 0, 0), Vector3.UnitY)!;
+            _patterns.CloneSelected();
+            meshes.AddRange(_patterns.Laid.SelectMany(p => p.Pieces).Select(p => p.SharedMesh!));
+            _patterns.DeleteSelected();
+            _patterns.Select(laid.Node);
+            _patterns.DeleteSelected();
+        }
+        // Nodes leave at the end of a frame, and the meshes they alone held at the end of the next.
+        Vorn.Platform.Runtime.Engine.Frame();
+        Vorn.Platform.Runtime.Engine.Frame();
+        Assert.Empty(_patterns.Laid);
+        Assert.Empty(Node.FindAll<HpBase>(includeInactive: true));
+        Assert.Empty(Node.FindAll<HPSelected>(includeInactive: true));
+        Assert.All(meshes, m => Assert.True(m.IsDestroyed));
+    }
 
     [Fact]
     public void A_single_piece_stored_by_the_earlier_version_reopens_with_its_picture_where_it_was()

@@ -15,8 +15,14 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
     [Inject]
     public Vorn.Room.Workspace.IScene3dModel Scene { get; set; } = null!;
 
+    readonly BroadcastListeners _events = new();
+
     public override void OnRegister()
     {
+        _events.Listen<Vorn.Room.Processing.ProductProcessType>(
+            Vorn.Room.Engine.RoomEvents.ProcessOver,
+            View.ProcessOver
+        );
         Scene.InitRightParent(View.LibraryParent);
         View.LibraryShown = ShowLibrary;
         View.QuitAction = () => Quit.Dispatch();
@@ -32,6 +38,7 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
         View.ViewSwitchAction = null;
         View.OpenDesignsAction = null;
         View.LibraryShown = null;
+        _events.RemoveAll();
         ShowLibrary(false);
     }
 

@@ -188,7 +188,8 @@ public sealed class DiyHomeView : BaseView
         Find<Button>("Left/UndoRedo/Btn_Undo")!.OnClick.Set(_editor.Undo);
         Find<Button>("Left/UndoRedo/Btn_Redo")!.OnClick.Set(_editor.Redo);
         Find<Button>("Left/Leave/Btn_Return")!.OnClick.Set(() => QuitAction?.Invoke());
-        foreach (var tool in new[] { "Tog_Move", "Tog_Rotate", "Tog_Pave", "Tog_Piece", "Tog_Cut" })
+        Find<Toggle>("Left/Top_Layout/Tog_Cut")!.OnValueChanged.Add(Cut);
+        foreach (var tool in new[] { "Tog_Move", "Tog_Rotate", "Tog_Pave", "Tog_Piece" })
         {
             var toggle = Find<Toggle>("Left/Top_Layout/" + tool)!;
             toggle.OnValueChanged.Add(on =>
@@ -213,7 +214,6 @@ public sealed class DiyHomeView : BaseView
         _editor.Mode = OperateEN.FreeDraw;
         FitPlan();
         Repaint();
-        Log.Info($"house designer: {_editor.House.CornerList.Count} corners, {_editor.House.RoomList.Count} rooms");
     }
 
     protected override void OnExit()
@@ -260,6 +260,26 @@ public sealed class DiyHomeView : BaseView
         ViewSwitchAction?.Invoke(mode);
         Repaint();
         LibraryShown?.Invoke(mode == ViewMode.D3);
+    }
+
+    /// <summary>
+    /// The cutting page opens beside the stone library of the 3D view, from which the slab is dragged; in the plan
+    /// the house is shown first.
+    /// </summary>
+    void Cut(bool on)
+    {
+        if (!on || ViewManager.Contains(Vorn.Room.Processing.CuttingView.Path))
+            return;
+        if (viewMode == ViewMode.D2)
+            Find<Toggle>("ViewModeGroup/Toggle_3D")!.IsOn = true;
+        ViewManager.Open(new Vorn.Room.Processing.CuttingViewUI());
+    }
+
+    /// <summary>A processing tool has finished: its toggle lets go.</summary>
+    public void ProcessOver(Vorn.Room.Processing.ProductProcessType type)
+    {
+        if (type == Vorn.Room.Processing.ProductProcessType.Cut)
+            Find<Toggle>("Left/Top_Layout/Tog_Cut")!.SetIsOnWithoutNotify(false);
     }
 
     void Zoom(int direction)

@@ -1,27 +1,8 @@
+using Vorn.Room.Engine;
+
 namespace Vorn.House;
 
-public enum CmdType
-{
-    NULL = 0,
-
-    /// <summary>A drawn wall.</summary>
-    DW = 1,
-    GGOOds = 2,
-}
-
-/// <summary>One undoable step of the plan.</summary>
-public interface ICmd
-{
-    void Execute();
-    void ReDo();
-    void UnDo();
-
-    /// <summary>Drops what the command holds.</summary>
-    void Clear();
-    void SetNewValueSafe();
-    bool Valid();
-    CmdType GetCommandType();
-}
+// The plan's steps are commands of the scene engine's kind (ICmd, CmdType), kept in a history of their own.
 
 /// <summary>A drawn wall: the whole plan before and after it; none stands for an empty plan.</summary>
 public sealed class DWCmd(HouseMgr plan, HouseDM? oldData, HouseDM? newData) : ICmd
@@ -46,7 +27,7 @@ public sealed class DWCmd(HouseMgr plan, HouseDM? oldData, HouseDM? newData) : I
 
     public void SetNewValueSafe() { }
 
-    public bool Valid() => _old is not null;
+    public bool IsValid() => _old is not null;
 
     public CmdType GetCommandType() => CmdType.DW;
 }
@@ -78,10 +59,10 @@ public sealed class PllCmd : ICmd
 
     public void SetNewValueSafe() { }
 
-    public bool Valid()
+    public bool IsValid()
     {
         for (var i = _commands.Count - 1; i >= 0; i--)
-            if (!_commands[i].Valid())
+            if (!_commands[i].IsValid())
                 _commands.RemoveAt(i);
         return _commands.Count > 0;
     }
@@ -94,8 +75,8 @@ public sealed class DHUnRedoMgr(HouseMgr plan)
 {
     readonly List<ICmd> _undo = [];
     readonly List<ICmd> _redo = [];
-    Vorn.Room.Engine.IUndoButton? _undoButton;
-    Vorn.Room.Engine.IUndoButton? _redoButton;
+    IUndoButton? _undoButton;
+    IUndoButton? _redoButton;
 
     public IReadOnlyList<ICmd> UndoList => _undo;
     public IReadOnlyList<ICmd> RedoList => _redo;
@@ -106,7 +87,7 @@ public sealed class DHUnRedoMgr(HouseMgr plan)
     /// <summary>Raised after every change of either list.</summary>
     public event Action? Changed;
 
-    public void Init(Vorn.Room.Engine.IUndoButton? undoButton, Vorn.Room.Engine.IUndoButton? redoButton)
+    public void Init(IUndoButton? undoButton, IUndoButton? redoButton)
     {
         _undoButton = undoButton;
         _redoButton = redoButton;
@@ -184,7 +165,7 @@ public sealed class DHUnRedoMgr(HouseMgr plan)
     {
         foreach (var list in new[] { _redo, _undo })
             for (var i = list.Count - 1; i >= 0; i--)
-                if (!list[i].Valid())
+                if (!list[i].IsValid())
                 {
                     list[i].Clear();
                     list.RemoveAt(i);

@@ -3,6 +3,8 @@ using Vorn.Room.Engine;
 
 namespace Vorn.Room.Patterns;
 
+using Material = Vorn.Platform.Rendering.Material;
+
 /// <summary>
 /// A floor pattern: one scene object named with its parameters' guid whose children are its pieces. The pattern
 /// lies in its own XY plane, centred on its origin, its +z along the normal of the surface it lies on. Sizes in the
@@ -159,6 +161,7 @@ public abstract class HpBase : Behaviour
         int group = 0
     )
     {
+        PieceAssets.Own(node);
         var piece = node.AddComponent<HpMesh>();
         piece.Pattern = this;
         piece._alignment = alignment;
@@ -182,8 +185,13 @@ public abstract class HpBase : Behaviour
         int group = 0
     )
     {
-        var node = KTools.CreateMeshObject(outline, holes, Node, FileUtil.GenerateGuid(), SceneLayers.Pattern);
-        node.AddComponent<Platform.Geometry.MeshCollider>().SharedMesh = node.GetComponent<MeshFilter>()!.SharedMesh;
+        // The polygon keeps its points in outline order, so later resizes move them in place.
+        var node = new Node(FileUtil.GenerateGuid(), Node);
+        var mesh = KTools.PolygonMesh(outline, holes, node.Name);
+        node.AddComponent<MeshFilter>().SharedMesh = mesh;
+        node.AddComponent<MeshRenderer>().SharedMaterial = new Material(KTools.WallMaterial);
+        node.AddComponent<Platform.Geometry.MeshCollider>().SharedMesh = mesh;
+        KTools.SetLayer(node, SceneLayers.Pattern);
         return Piece(node, stretch, tint, alignment, group);
     }
 
@@ -194,7 +202,7 @@ public abstract class HpBase : Behaviour
         IReadOnlyList<IReadOnlyList<Vector3>>? holes
     )
     {
-        KTools.ResetMesh(outline, holes, piece.Node);
+        KTools.ReshapeMesh(outline, holes, piece.Node);
         piece.RefreshHP();
     }
 
@@ -206,18 +214,4 @@ public abstract class HpBase : Behaviour
     }
 
     protected static Color Tint(System.Numerics.Vector4 c) => new(c.X, c.Y, c.Z, c.W);
-
-    /// <summary>The meshes and materials only this pattern made go with it.</summary>
-    protected override void OnDestroy() => FreeOwnAssets(Node);
-
-    /// <summary>Destroys the meshes and materials of a node and its children, which nothing else shares.</summary>
-    internal static void FreeOwnAssets(Node node)
-    {
-        foreach (var piece in node.GetComponentsInChildren<MeshFilter>(includeInactive: true))
-            if (piece.SharedMesh is { } mesh)
-                Node.Destroy(mesh);
-        foreach (var renderer in node.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (renderer.SharedMaterial is { } material)
-                Node.Destroy(material);
-    }
 }

@@ -168,15 +168,18 @@ public sealed class HpMesh : ReviseMesh, IPatternPiece
         base.OnEndDragEvent(e);
     }
 
-    public void OnProductOver(bool over)
+    /// <summary>A product dragged over the piece lights it, unless the piece takes no product.</summary>
+    public override void OnPointerEnter()
     {
-        if (!_canChangeProduct)
-            return;
-        SetColor(
-            over ? Hover
-            : _material?.MainTexture is null ? color1
-            : Color.White
-        );
+        if (_canChangeProduct)
+            SetColor(Hover);
+    }
+
+    /// <summary>Once the product moves on, a piece without a picture shows its own tint again.</summary>
+    public override void OnPointerExit()
+    {
+        if (_canChangeProduct)
+            SetColor(_material?.MainTexture is null ? color1 : Color.White);
     }
 
     /// <summary>Moves the product under a drag, in the piece's plane, whatever its fitting.</summary>

@@ -70,8 +70,52 @@ public sealed class HPSelected : Behaviour
         {
             _cornerMeshList[i]._coupleMesh = _cornerMeshList[FrameLayout.OppositeCorner(i)];
             _stripMeshList[i]._coupleMesh = _stripMeshList[FrameLayout.OppositeEdge(i)];
+            Arrow(_cornerMeshList[i], "C_Arrow_" + i, CornerArrowTurns[i]);
+            Arrow(_stripMeshList[i], "S_Arrow_" + i, EdgeArrowTurns[i]);
         }
     }
+
+    /// <summary>Which way each handle's arrow lies, in degrees about the frame's normal: along the drag it allows.</summary>
+    static readonly float[] CornerArrowTurns = [45, -45, 45, -45];
+
+    static readonly float[] EdgeArrowTurns = [90, 90, 0, 0];
+
+    /// <summary>The arrows' length on the floor, in metres.</summary>
+    const float ArrowScale = 0.15f;
+
+    /// <summary>A two-headed arrow on a handle, a hair in front of it, showing the way the handle drags.</summary>
+    void Arrow(SelectedMesh handle, string name, float degrees)
+    {
+        var node = new Node(name, handle.Node);
+        node.AddComponent<MeshFilter>().SharedMesh = KTools.PolygonMesh(ArrowOutline, null, name);
+        var material = new Material(Shader.Get(Shader.UnlitTransparent)) { Name = "Selected/HpMoveArrow" };
+        material.SetColor(ShaderProperties.Color, ArrowTint);
+        material.RenderQueue = Shader.TransparentQueue + FrameQueueOffset + 1;
+        node.AddComponent<MeshRenderer>().SharedMaterial = material;
+        PieceAssets.Own(node);
+        node.Transform.LocalPosition = new Vector3(0, 0, ArrowLift);
+        node.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        node.Transform.LocalScale = new Vector3(ArrowScale);
+        KTools.SetLayer(node, DefaultLayer);
+    }
+
+    const float ArrowLift = 0.002f;
+    static readonly Color ArrowTint = new(1, 1, 1, 0.95f);
+
+    /// <summary>A unit two-headed arrow along y.</summary>
+    static readonly Vector3[] ArrowOutline =
+    [
+        new(0, 0.5f, 0),
+        new(-0.25f, 0.2f, 0),
+        new(-0.07f, 0.2f, 0),
+        new(-0.07f, -0.2f, 0),
+        new(-0.25f, -0.2f, 0),
+        new(0, -0.5f, 0),
+        new(0.25f, -0.2f, 0),
+        new(0.07f, -0.2f, 0),
+        new(0.07f, 0.2f, 0),
+        new(0.25f, 0.2f, 0),
+    ];
 
     SelectedMesh Make(PiecePlan plan, HpAlignment role, Color tint, int group = 0)
     {
@@ -82,6 +126,7 @@ public sealed class HPSelected : Behaviour
         // Drawn after every pattern, see-through ones included, so a stone never covers its own frame.
         material.RenderQueue = Shader.TransparentQueue + FrameQueueOffset;
         node.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        PieceAssets.Own(node);
         var piece = node.AddComponent<SelectedMesh>();
         (piece.Frame, piece._alignment, piece._groupId) = (this, role, group);
         return piece;
@@ -193,8 +238,6 @@ public sealed class HPSelected : Behaviour
         if (!Node.IsDestroyed)
             Node.Destroy(Node);
     }
-
-    protected override void OnDestroy() => HpBase.FreeOwnAssets(Node);
 }
 
 /// <summary>A plate or handle of the selection frame; it turns pointer drags into moves and resize steps.</summary>

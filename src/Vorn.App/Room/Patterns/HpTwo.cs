@@ -64,6 +64,7 @@ public sealed class HpTwo : HpBase
     HpMesh At(PiecePlan plan, MeshStretchType stretch, Color tint, float turn, HpAlignment role, int group)
     {
         var node = KTools.GenerateMeshObj(plan.Outline, Node, plan.Centre, SceneLayers.Pattern);
+        PieceAssets.Own(node);
         var piece = node.AddComponent<HpMesh>();
         (piece.Pattern, piece._alignment, piece._groupId) = (this, role, group);
         piece.InitHpPropreties(turn, stretch, null, tint);
