@@ -1,0 +1,58 @@
+namespace Vorn.Room.Processing;
+
+/// <summary>Book-matching layouts: two side by side or stacked (with their turned forms), three, four, a corner, one.</summary>
+public enum PieceType
+{
+    NULL = 0,
+    TWO_HOR = 1,
+    TWO_HOR_T = 2,
+    TWO_VER = 3,
+    TWO_VER_T = 4,
+    THREE_HOR = 5,
+    THREE_VER = 6,
+    FOUR = 7,
+    ANGLE_T = 8,
+    ONE = 9,
+}
+
+/// <summary>The edges a crop handle moves; the seams only exist in the three-piece layouts.</summary>
+[Flags]
+public enum Direction
+{
+    None = 0,
+    Left = 1,
+    Top = 2,
+    Right = 4,
+    Bottom = 8,
+    MidTop = 16,
+    MidBottom = 32,
+    MidLeft = 64,
+    MidRight = 128,
+}
+
+/// <summary>Which size box a smallest size is asked for.</summary>
+public enum ChangeWH
+{
+    Width = 0,
+    heigth = 1,
+}
+
+/// <summary>
+/// A rectangle inside the layout frame as four insets measured inward from the frame's edges, in layout units; a
+/// negative inset reaches past the frame's edge.
+/// </summary>
+public record struct Insets(float L, float R, float T, float B)
+{
+    public static readonly Insets Zero = new(0, 0, 0, 0);
+
+    /// <summary>The rectangle a main import leaves: one unit past the right and top edges, so no hairline shows.</summary>
+    public static readonly Insets Bleed = new(0, -1, -1, 0);
+
+    public readonly float Width(float frameWidth) => frameWidth - L - R;
+
+    public readonly float Height(float frameHeight) => frameHeight - T - B;
+
+    /// <summary>The rectangle within the frame (x right, y up from the frame's bottom-left corner).</summary>
+    public readonly (float X0, float Y0, float X1, float Y1) Bounds(float w, float h) =>
+        (Math.Max(0, L), Math.Max(0, B), w - Math.Max(0, R), h - Math.Max(0, T));
+}
