@@ -29,6 +29,7 @@ public sealed class MainContext : VornContext
         new Stone.StoneFeature(),
         new Enterprise.EnterpriseFeature(),
         new Room.Workspace.WorkspaceFeature(),
+        new Room.Processing.ProcessingFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
     ];

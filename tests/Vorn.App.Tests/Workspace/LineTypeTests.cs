@@ -2,6 +2,7 @@ using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Platform.Injection;
 using Vorn.Room.Engine;
+using Vorn.Room.Processing;
 using Vorn.Room.Workspace;
 using Vorn.Ui;
 using Vorn.Utilities;

@@ -1,4 +1,6 @@
+using Vorn.Account.Login;
 using Vorn.Home;
+using Vorn.Room.Processing;
 using Vorn.Shell;
 
 namespace Vorn.Scenes;
@@ -17,6 +19,9 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
 
     [Inject]
     public FilterSignal2Cmd Filtering { get; set; } = null!;
+
+    [Inject]
+    public IUserModel User { get; set; } = null!;
 
     public override void OnRegister()
     {
@@ -88,12 +93,25 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
 
     void OnTool(string tool)
     {
-        if (tool == "Btn_Cases")
+        switch (tool)
         {
-            ViewManager.Open(new CaseListUI());
-            View.ClearMenu();
+            case "Btn_Cases":
+                ViewManager.Open(new CaseListUI());
+                View.ClearMenu();
+                break;
+            case "Btn_Cut" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                ShortCutTools.Open(new CuttingViewUI());
+                break;
+            case "Btn_Cut":
+                break;
+            // Book-matching and water-jet plans have pages of their own to come; a guest is asked to log in first.
+            case "Btn_Pieces" or "Btn_Process":
+                if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
+                    NotYet.Show();
+                break;
+            default:
+                NotYet.Show();
+                break;
         }
-        else
-            NotYet.Show();
     }
 }

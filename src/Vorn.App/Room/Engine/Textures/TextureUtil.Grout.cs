@@ -56,6 +56,13 @@ public static partial class TextureUtil
         return colorBuffer;
     }
 
+    /// <summary>Shades the joints of one piece the size of the whole picture, in place; the caller applies.</summary>
+    public static void ShadePiece(Texture2D tex, int gapWidth, int code)
+    {
+        if (PieceShading.HasProfile(code))
+            new PieceShading(tex, 0, 0, tex.Width, tex.Height, gapWidth).Shade(code, evenRow: false);
+    }
+
     /// <summary>One soft-light channel: 2ba + b²(1 − 2a).</summary>
     public static float SoftLight(float a, float b) => 2 * b * a + b * b * (1 - 2 * a);
 

@@ -1,17 +1,8 @@
 using Vorn.Room.Engine;
+using Vorn.Room.Processing;
 using Vorn.Shell;
 
 namespace Vorn.Room.Workspace;
-
-/// <summary>What a processing tool reports when it finishes.</summary>
-public enum ProductProcessType
-{
-    Null = 0,
-    Pave = 1,
-    Piece = 2,
-    Cut = 3,
-    WaveGuide = 4,
-}
 
 public abstract partial class EditorScreen
 {
@@ -104,7 +95,17 @@ public abstract partial class EditorScreen
 
     void PieceBtnOnClick(bool on) => ProcessingTool("Left/Top_Layout/Tog_Piece", on, "打开-场景对花页面");
 
-    void CutBtnOnClick(bool on) => ProcessingTool("Left/Top_Layout/Tog_Cut", on, "打开场景内切割页面");
+    /// <summary>The cutting page opens beside the library, from which the slab is dragged; it lets the toggle go when it ends.</summary>
+    void CutBtnOnClick(bool on)
+    {
+        var toggle = Tool("Left/Top_Layout/Tog_Cut");
+        ToolLook.Apply(toggle, on);
+        if (!on || ViewManager.Contains(CuttingView.Path))
+            return;
+        AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, "打开场景内切割页面");
+        _rightPopUp.SetCheck(true);
+        ViewManager.Open(new CuttingViewUI());
+    }
 
     /// <summary>The processing tools open pages of their own; until they exist the tool says so and lets go again.</summary>
     void ProcessingTool(string path, bool on, string label)

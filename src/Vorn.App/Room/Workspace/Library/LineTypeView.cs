@@ -1,6 +1,7 @@
 using Vorn.Account.Login;
 using Vorn.Platform.Controls;
 using Vorn.Room.Engine;
+using Vorn.Room.Processing;
 using Vorn.Shell;
 using static Vorn.Ui.Kit.Kit;
 

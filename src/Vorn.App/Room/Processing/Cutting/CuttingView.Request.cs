@@ -1,0 +1,155 @@
+using Vorn.Platform.Rendering;
+using Vorn.Room.Engine;
+
+namespace Vorn.Room.Processing;
+
+public sealed partial class CuttingView
+{
+    public const string ImportFailed = "取得图片出错";
+    public const string ImportNoFile = "图片不存在!";
+
+    /// <summary>The request for what the page shows, or null (the user is told) when nothing can be cut.</summary>
+    public CutPara? SaveAction(int type)
+    {
+        if (_tex is null || _data is null || _oriData is null)
+        {
+            ToolMessages.Show(NoPicture, NoPictureTitle);
+            return null;
+        }
+        if (_shortCut)
+            AnalyticsMgr.Instance.TrackEventWithParameters(
+                ShortcutEvent,
+                "在小工具使用的切割缝隙",
+                new Dictionary<string, string>
+                {
+                    ["缝隙宽度"] = _gapWidth.ToString(CultureInfo.InvariantCulture),
+                    ["切割类型"] = ProfileName(_gapType),
+                    ["缝隙类型"] = PatternName(_gapEffectType),
+                }
+            );
+        SetPieceDelta();
+        var (w, h) = PieceMm;
+        var selection = new CutGeometry.Selection(
+            new(_data._width, _data._height),
+            _areaDelta,
+            _tex.Width,
+            _tex.Height,
+            w,
+            h,
+            _isTilling,
+            _gapEffectType,
+            OverlayOffset
+        );
+        if (CutGeometry.RegionOf(selection) is not { } region)
+        {
+            ToolMessages.Show(CutGeometry.TooLarge, null);
+            return null;
+        }
+        return new CutPara
+        {
+            type = type,
+            originTex = _tex,
+            realSize = region.RealSize,
+            startX = region.StartX,
+            startY = region.StartY,
+            cutSize = region.CutSize,
+            pieceSize = region.PieceSize,
+            isTilling = _isTilling,
+            gapEffectType = _gapEffectType,
+            gapType = _gapType,
+            gapColor = Color.White,
+            gapWidth = _gapWidth,
+            sp = _oriData,
+        };
+    }
+
+    void Save(int type)
+    {
+        if (_busy)
+            return;
+        if (_tex is not null)
+            Track("在小工具尝试保存切割", "在场景内尝试保存切割");
+        if (type == CuttingSaveCmd.Apply && _tex is not null)
+            AnalyticsMgr.Instance.TrackEventWithLabel(SceneEvent, "应用切割产品（总）");
+        if (SaveAction(type) is { } para)
+            _processAction?.Invoke(para);
+    }
+
+    static string ProfileName(GapType type) =>
+        type switch
+        {
+            GapType.Flat => "平缝",
+            GapType.Bevel => "斜角",
+            GapType.Notch => "凹槽",
+            _ => "无缝",
+        };
+
+    static string PatternName(GapEffectType pattern) =>
+        pattern switch
+        {
+            GapEffectType.Hor => "横向拉槽",
+            GapEffectType.Ver => "竖向拉槽",
+            GapEffectType.Cross => "连续切",
+            GapEffectType.CrissCross => "工字切",
+            _ => "",
+        };
+
+    void Share()
+    {
+        if (_tex is null)
+        {
+            ToolMessages.Show(NoPicture, NoPictureTitle);
+            return;
+        }
+        AnalyticsMgr.Instance.TrackEventWithLabel(ShortcutEvent, "打开小工具-切割-分享页面");
+        _shareAction?.Invoke(Pixels.Copy(_tex, mipChain: false), _data?._name ?? "");
+    }
+
+    /// <summary>A picture from the album, with the size in mm the user gave it.</summary>
+    public void Import(Texture2D picture, int widthMm, int heightMm)
+    {
+        Track("在小工具导入外部图片到切割 预览区", "在场景导入外部图片到切割预览区");
+        var product = new SceneProduct
+        {
+            _id = FileUtil.GenerateGuid(),
+            _width = widthMm,
+            _height = heightMm,
+            _boardType = BoardType.DEFAULT,
+        };
+        ProductSelected(product, picture);
+    }
+
+    /// <summary>
+    /// A crop of the picture as selected: the record takes the crop's share of its size at selection, and the crop
+    /// is shown in its place.
+    /// </summary>
+    public void Cropped(Texture2D crop)
+    {
+        if (_data is null || _oriData is null || _oriTex is null)
+        {
+            crop.Dispose();
+            return;
+        }
+        _croppedImage?.Dispose();
+        _croppedImage = crop;
+        (_data._width, _data._height) = CutGeometry.CroppedSize(
+            _oriData._width,
+            _oriData._height,
+            _oriTex.Width,
+            _oriTex.Height,
+            crop.Width,
+            crop.Height
+        );
+        ChangeProductAndTexture(_data, crop);
+    }
+
+    /// <summary>Leaving: the record gets its size back and the page's own pictures go.</summary>
+    protected override void OnExit()
+    {
+        RestoreSize();
+        _overlay?.Dispose();
+        _croppedImage?.Dispose();
+        _oriTex?.Dispose();
+        base.OnExit();
+    }
+}

@@ -1,0 +1,25 @@
+using Vorn.Room.Workspace;
+using Vorn.Shell;
+
+namespace Vorn.Room.Processing;
+
+/// <summary>The processing tools' signals and commands; their model binds itself by its interface.</summary>
+public sealed class ProcessingFeature : IFeature
+{
+    public void Bind(MainContext context) => Bind((Context)context);
+
+    public static void Bind(Context context)
+    {
+        context.Injection.Bind<CuttingSaveSignal2Cmd>().ToSingleton();
+        context.Injection.Bind<CuttingDoneSignal2UI>().ToSingleton();
+        context.Commands.Bind<CuttingSaveSignal2Cmd>().To<CuttingSaveCmd>();
+        context.Injection.Bind<Save2CustomizeSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<Save2CustomizeSignal2Cmd>().To<Save2CustomizeCmd>();
+        context.Injection.Bind<Save2PhotoSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<Save2PhotoSignal2Cmd>().To<Save2PhotoCmd>();
+        context.Injection.Bind<ResUploadResultSignal2UI>().ToSingleton();
+        var model = context.Injection.GetInstance<IProcessModel>();
+        Scene3dHomeMediator.ProcessingInUse = () => model.ProcessType != ProductProcessType.Null;
+        Scene3dHomeMediator.InShortcutTool = () => model.InShortcutTool;
+    }
+}

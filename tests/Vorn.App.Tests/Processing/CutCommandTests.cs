@@ -1,0 +1,153 @@
+using System.Numerics;
+using Vorn.Account.Login;
+using Vorn.App.Tests.Net;
+using Vorn.App.Tests.Scene;
+using Vorn.App.Tests.Workspace;
+using Vorn.Catalogue;
+using Vorn.Platform.Rendering;
+using Vorn.Room.Engine;
+using Vorn.Room.Processing;
+using Vorn.Utilities;
+
+namespace Vorn.App.Tests.Processing;
+
+/// <summary>
+/// A cut request through its commands: applied, it is stored with its files and armed; saved, the save page's store
+/// and album copy follow. A write that fails leaves no row and says so.
+/// </summary>
+[Collection("engine")]
+public sealed class CutCommandTests : IDisposable
+{
+    readonly RoomFixture _fx = new();
+    readonly IProcessModel _model;
+    readonly List<bool> _done = [];
+    readonly List<string> _messages = [];
+    readonly Action<string, string?> _messagesBefore = ToolMessages.Show;
+    readonly Func<string, byte[], bool> _writeBefore = ToolFiles.WriteFile;
+    readonly Vorn.Platform.Host.IHost _hostBefore = Vorn.Core.HostBridge.Host;
+
+    public CutCommandTests()
+    {
+        LibraryRows.Create();
+        ProcessingFeature.Bind(_fx.Context);
+        _model = _fx.Context.Injection.GetInstance<IProcessModel>();
+        _fx.Context.Injection.GetInstance<IUserModel>().LocalUserInfo = new UserInfo { Account = "demo" };
+        _fx.Context.Injection.GetInstance<IUserModel>().AutoCloud = 0;
+        _fx.Context.Injection.GetInstance<CuttingDoneSignal2UI>().AddListener(_done.Add);
+        ToolMessages.Show = (message, _) => _messages.Add(message);
+        Vorn.Core.HostBridge.Host = new Vorn.Platform.Host.DesktopHost(
+            new Vorn.Platform.Host.DesktopHostOptions { AlbumRoot = Path.Combine(_fx.Root, "album") }
+        );
+    }
+
+    public void Dispose()
+    {
+        ToolMessages.Show = _messagesBefore;
+        ToolFiles.WriteFile = _writeBefore;
+        Vorn.Core.HostBridge.Host = _hostBefore;
+        LibraryRows.Release();
+        _fx.Dispose();
+    }
+
+    /// <summary>The example cut: 1632 x 816 mm in 408 mm pieces, 3 mm flat joints, running bond or single.</summary>
+    static CutPara Para(int type, bool tiling = true) =>
+        new()
+        {
+            type = type,
+            originTex = Pictures.Coded(1632, 816),
+            realSize = new(1632, 816),
+            cutSize = new(1632, 816),
+            pieceSize = new(408, 408),
+            gapType = GapType.Flat,
+            gapEffectType = GapEffectType.CrissCross,
+            gapWidth = 3,
+            isTilling = tiling,
+            sp = new SceneProduct { _name = "雅士白", _sourceId = "7" },
+        };
+
+    void Cut(CutPara para)
+    {
+        _fx.Context.Injection.GetInstance<CuttingSaveSignal2Cmd>().Dispatch(para);
+        Pump.Until(() => _done.Count > 0);
+    }
+
+    static List<TCustomizeProduct> Rows() =>
+        SqlMgr.Instance.QueryList<TCustomizeProduct>("select * from TCustomizeProduct");
+
+    static string FileOf(TCustomizeProduct row, string? name) =>
+        Path.Combine(Util.CustomizeProductPath, row.id!, name!);
+
+    [Fact]
+    public void An_applied_cut_is_stored_with_its_files_out_of_the_own_products_and_laid_by_the_next_tap()
+    {
+        Cut(Para(CuttingSaveCmd.Apply));
+
+        Assert.Equal([true], _done);
+        var row = Assert.Single(Rows());
+        Assert.Equal(
+            (100, 1, 1632, 816, "雅士白", "7"),
+            (row.type, row.property, row.width, row.height, row.name, row.sourceId)
+        );
+        Assert.Equal(3, CutInfo.Parse(row.info)!.gapWidth);
+        Assert.True(File.Exists(FileOf(row, row.material_map)));
+        using (var thumb = Texture2D.Decode(File.ReadAllBytes(FileOf(row, row.thumb))))
+            Assert.Equal((256, 128), (thumb.Width, thumb.Height));
+        var scene = SceneMgr.Instance;
+        Assert.Equal(OperateType.TILE, scene.OperateSystem.LastOperateType);
+        Assert.Equal(BoardType.Cut_Disorder, scene._sceneProduct!._boardType);
+        Assert.Equal(row.id, scene._sceneProduct._id);
+    }
+
+    [Fact]
+    public void A_cut_whose_files_cannot_be_written_leaves_no_row_nothing_armed_and_a_message()
+    {
+        ToolFiles.WriteFile = (_, _) => false;
+        Cut(Para(CuttingSaveCmd.Apply));
+
+        Assert.Equal([false], _done);
+        Assert.Empty(Rows());
+        Assert.Equal([ToolFiles.SaveFailed], _messages);
+        Assert.NotEqual(OperateType.TILE, SceneMgr.Instance.OperateSystem.LastOperateType);
+    }
+
+    [Fact]
+    public void A_saved_cut_keeps_its_description_whatever_tool_the_lists_set_and_its_album_copy_shows_the_joints()
+    {
+        Cut(Para(CuttingSaveCmd.Save, tiling: true));
+        var record = _model.TmpCustomizeProdutct!;
+        Assert.Equal((1632, 816), (_model.ComposedTextrue!.Width, _model.ComposedTextrue.Height));
+        Assert.Empty(Rows()); // the save page stores it
+        // Stand-alone, no list has set a tool: the tool that opened the save page decides.
+        _model.ProcessType = ProductProcessType.Null;
+        _model._saveProcessOrigin = ProductProcessType.Cut;
+
+        _fx.Context.Injection.GetInstance<Save2CustomizeSignal2Cmd>().Dispatch(record);
+        _fx.Context.Injection.GetInstance<Save2PhotoSignal2Cmd>().Dispatch();
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+
+        var row = Assert.Single(Rows());
+        Assert.Equal((100, 0, "demo"), (row.type, row.property, row._owner));
+        Assert.Equal(408, CutInfo.Parse(row.info)!.pieceTexWidth);
+        using var album = Texture2D.Decode(File.ReadAllBytes(Save2PhotoCmd.TempFile));
+        var plain = Pictures.Coded(1632, 816);
+        // Running bond: the bottom row's joints are half a piece along, the next row's on the piece edges.
+        Assert.NotEqual(plain.GetPixel(204, 200), album.GetPixel(204, 200));
+        Assert.Equal(plain.GetPixel(408, 200), album.GetPixel(408, 200));
+        Assert.NotEqual(plain.GetPixel(408, 600), album.GetPixel(408, 600));
+        // The user hears of the album copy once it is there.
+        Pump.Until(() => _fx.Boxes.Contains(Save2PhotoCmd.Saved));
+        Assert.Single(Directory.GetFiles(Path.Combine(_fx.Root, "album"), "*.png", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_store_whose_files_fail_leaves_no_row()
+    {
+        Cut(Para(CuttingSaveCmd.Save));
+        ToolFiles.WriteFile = (_, _) => false;
+        _model._saveProcessOrigin = ProductProcessType.Cut;
+        _fx.Context.Injection.GetInstance<Save2CustomizeSignal2Cmd>().Dispatch(_model.TmpCustomizeProdutct!);
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+        Assert.Empty(Rows());
+        Assert.Contains(ToolFiles.SaveFailed, _messages);
+    }
+}
