@@ -104,8 +104,14 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 break;
             case "Btn_Cut":
                 break;
-            // Book-matching and water-jet plans have pages of their own to come; a guest is asked to log in first.
-            case "Btn_Pieces" or "Btn_Process":
+            case "Btn_Pieces" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                User.CustomePictureSource = 1;
+                ShortCutTools.Open(new MultiPieceViewUI());
+                break;
+            case "Btn_Pieces":
+                break;
+            // Water-jet plans have pages of their own to come; a guest is asked to log in first.
+            case "Btn_Process":
                 if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
                     NotYet.Show();
                 break;

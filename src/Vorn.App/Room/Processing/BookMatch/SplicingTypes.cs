@@ -1,20 +1,5 @@
 namespace Vorn.Room.Processing;
 
-/// <summary>Book-matching layouts: two side by side or stacked (with their turned forms), three, four, a corner, one.</summary>
-public enum PieceType
-{
-    NULL = 0,
-    TWO_HOR = 1,
-    TWO_HOR_T = 2,
-    TWO_VER = 3,
-    TWO_VER_T = 4,
-    THREE_HOR = 5,
-    THREE_VER = 6,
-    FOUR = 7,
-    ANGLE_T = 8,
-    ONE = 9,
-}
-
 /// <summary>The edges a crop handle moves; the seams only exist in the three-piece layouts.</summary>
 [Flags]
 public enum Direction

@@ -17,6 +17,12 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
     const int CameraTurns = 1;
 
     [Inject]
+    public IProcessModel Model { get; set; } = null!;
+
+    [Inject]
+    public SavePiecesDoneSignal2UI Done { get; set; } = null!;
+
+    [Inject]
     public IUserModel User { get; set; } = null!;
 
     [Inject]
@@ -28,8 +34,12 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
     [Inject]
     public RightPanelVisableSignal2UI RightPanel { get; set; } = null!;
 
+    int _pendingType = -1;
+
     public override void OnRegister()
     {
+        Model.ProcessType = ProductProcessType.Piece;
+        Done.AddListener(OnDone);
         View.saveSignal = Result;
         View.shareSignal = NotYet.Show;
         View.helpSignal = Help;
@@ -38,7 +48,7 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.Process;
         Broadcaster.Broadcast(GlobalEvents.CameraRotate, CameraStops);
         Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image);
-        View.InitView(standAlone: false);
+        View.InitView(Model.InShortcutTool);
         Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "对花按钮", "pieces_Bt", "");
         MainMask.Dispatch(true);
     }
@@ -52,6 +62,8 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
         View.saveSignal = null;
         View.shareSignal = null;
         View.helpSignal = null;
+        Done.RemoveListener(OnDone);
+        Model.ProcessType = ProductProcessType.Null;
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
         Broadcaster.Broadcast(GlobalEvents.CameraRotate, CameraTurns);
         Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image_Finger);
@@ -62,14 +74,30 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
     /// <summary>A save goes to the save page; an apply arms the room and ends the page with the tools above it.</summary>
     void Result(SavePiecesPara para)
     {
+        if (_pendingType >= 0)
+        {
+            para.texture?.Dispose();
+            return;
+        }
+        Model._saveProcessOrigin = ProductProcessType.Piece;
+        _pendingType = para.type;
+        View.SetBusy(true);
         SavePieces.Dispatch(para);
         if (para.type == SavePiecesPara.Save)
             return;
-        Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Piece);
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内对花", "应用对花产品（总计）");
         if (para.type == SavePiecesPara.Single)
             AnalyticsMgr.Instance.TrackEventWithLabel("场景内对花", "应用对花-" + MultiPieceView.LayoutName(para.pieceType));
-        ViewManager.Close(View, false);
+    }
+
+    /// <summary>An apply ends the page once its product is stored and the room armed; a save leaves it open.</summary>
+    void OnDone(bool ok)
+    {
+        var type = _pendingType;
+        _pendingType = -1;
+        View.SetBusy(false);
+        if (ok && type != SavePiecesPara.Save)
+            End();
     }
 
     void End()

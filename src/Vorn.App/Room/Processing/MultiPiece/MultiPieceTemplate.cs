@@ -39,7 +39,8 @@ public sealed partial class MultiPieceView
     static Node Build()
     {
         var m = Theme.M;
-        var mask = Layout.Rect("mask").Stretch();
+        // The library beside the page stays uncovered: its products are dragged onto the pieces.
+        var mask = Layout.Rect("mask").Stretch(right: EditorScreen.LibraryPanelWidth + m.Space(2));
         mask.Fill(Palette.Scrim);
         var content = Area().Anchor(new(0, 1), new(AreaWidth, AreaHeight), new(0, 1), new(Pad, -Pad - m.Target));
         var side = Side()
@@ -64,9 +65,7 @@ public sealed partial class MultiPieceView
             new(0.5f, 0.5f),
             new(-(EditorScreen.LibraryPanelWidth + m.Space(1)) / 2, 0)
         );
-        var hint = Caption("Tip", "把右侧石材拖到拼块上，镜像对花即刻可见", lines: 1)
-            .Anchor(new(0.5f, 0), new(AreaWidth, m.Caption * 2), new(0.5f, 0), new(0, Pad));
-        return Overlay(mask, bg, hint.Hidden());
+        return Overlay(mask, bg);
     }
 
     /// <summary>The layout box: the composed picture, the pieces' hit areas above it and the crop frame on top.</summary>
@@ -75,9 +74,11 @@ public sealed partial class MultiPieceView
         var m = Theme.M;
         var preview = Layout.Rect("Preview").Anchor(new(0, 0), new(1, 1), new(0, 0));
         preview.AddComponent<RawImage>();
-        var frame = Layout.Rect("Frame", CropFrame()).Anchor(new(0.5f, 0.5f), new(AreaWidth, AreaHeight));
+        var frame = Layout.Rect("Frame", CropFrame()).Stretch();
         var layout = Layout.Rect("Layout", preview, frame).Anchor(new(0.5f, 0.5f), new(AreaWidth, AreaHeight));
-        var area = Layout.Rect("Content", layout);
+        var hint = Caption("Tip", "把右侧石材拖到拼块上，镜像对花即刻可见", lines: 1)
+            .Anchor(new(0.5f, 0), new(AreaWidth, m.Caption * 2), new(0.5f, 0), new(0, m.Space(1)));
+        var area = Layout.Rect("Content", layout, hint.Hidden());
         var back = area.Fill(Palette.Page, m.Radius);
         back.OutlineColor = Palette.Hairline;
         back.OutlineWidth = 2;
@@ -137,11 +138,11 @@ public sealed partial class MultiPieceView
         size.Size(0, m.Target);
         var tools = Row(
             "Tools",
-            Tool("Btn_LR", Icons.Get(Material.Icons.MaterialIconKind.FlipHorizontal), "左右镜像"),
-            Tool("Btn_UD", Icons.Get(Material.Icons.MaterialIconKind.FlipVertical), "上下镜像"),
-            Tool("Btn_Rotate", Icons.Get(Material.Icons.MaterialIconKind.RotateRight), "旋转"),
-            Tool("Btn_Album", Icons.Get(Material.Icons.MaterialIconKind.ImagePlus), "相册"),
-            Tool("Btn_Help", Icons.Get(Material.Icons.MaterialIconKind.HelpCircleOutline), "帮助")
+            WideTool("Btn_LR", Material.Icons.MaterialIconKind.FlipHorizontal, "左右镜像"),
+            WideTool("Btn_UD", Material.Icons.MaterialIconKind.FlipVertical, "上下镜像"),
+            WideTool("Btn_Rotate", Material.Icons.MaterialIconKind.RotateRight, "旋转"),
+            WideTool("Btn_Album", Material.Icons.MaterialIconKind.ImagePlus, "相册"),
+            WideTool("Btn_Help", Material.Icons.MaterialIconKind.HelpCircleOutline, "帮助")
         );
         tools.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         var note = Caption("Note", "点选单块可单独旋转、镜像、滚轮缩放或拖动；拖动边框裁切尺寸", lines: 2);
@@ -153,6 +154,13 @@ public sealed partial class MultiPieceView
         );
         side.Column(m.Space(3));
         return side;
+    }
+
+    /// <summary>A tool wide enough for a four-character label.</summary>
+    static Node WideTool(string name, Material.Icons.MaterialIconKind icon, string label)
+    {
+        var m = Theme.M;
+        return Tool(name, Icons.Get(icon), label).Size(m.Caption * 4 + m.Space(2), m.Target + m.Caption + m.Space(1));
     }
 
     /// <summary>A caption over its controls.</summary>

@@ -239,9 +239,10 @@ public sealed partial class MultiPieceView
             {
                 result = work();
             }
-            catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+            catch (Exception error)
             {
-                Log.Warning("book-matching picture: " + error.Message);
+                // Whatever went wrong, the page must hear back: it then says the picture could not be read.
+                Log.Warning("book-matching picture: " + error);
             }
             MainThread.Post(() => then(result));
         });

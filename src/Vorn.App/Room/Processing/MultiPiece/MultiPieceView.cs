@@ -71,7 +71,7 @@ public sealed partial class MultiPieceView : BaseView
         Find<Button>("Bg/Buttons/Button_ApplySingle")!.OnClick.Set(() => Request(SavePiecesPara.Single));
         Find<Button>("Bg/Buttons/Button_Share")!.OnClick.Set(Share);
         ChangePieceType(PieceType.TWO_HOR);
-        Node.Find("Tip")!.SetActive(true);
+        Node.Find("Bg/Content/Tip")!.SetActive(true);
     }
 
     protected override void OnExit()
@@ -94,6 +94,13 @@ public sealed partial class MultiPieceView : BaseView
         Node.Find("Bg/Buttons/Button_ApplySingle")!.SetActive(!standAlone);
         Node.Find("Bg/Buttons/Button_Apply")!.SetActive(!standAlone);
         Node.Find("Bg/Buttons/Btn_Close")!.SetActive(!standAlone);
+    }
+
+    /// <summary>While a result is worked the actions wait.</summary>
+    public void SetBusy(bool busy)
+    {
+        foreach (var path in new[] { "Bg/Buttons/Btn_Save", "Bg/Buttons/Button_Apply", "Bg/Buttons/Button_ApplySingle" })
+            Find<Button>(path)!.Interactable = !busy;
     }
 
     void LayoutChosen(PieceType type, bool on)
@@ -154,7 +161,7 @@ public sealed partial class MultiPieceView : BaseView
         Find<InputField>(HeightBox)!.Value = _height.ToString(CultureInfo.InvariantCulture);
     }
 
-    void OnProductSucces() => Node.Find("Tip")?.SetActive(false);
+    void OnProductSucces() => Node.Find("Bg/Content/Tip")?.SetActive(false);
 
     void Act(TextrueProcessType type)
     {
