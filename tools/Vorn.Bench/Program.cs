@@ -21,6 +21,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["lay.ratio"] = LayRatio.Measure,
     ["sync.ratio"] = SyncRatio.Measure,
     ["search.ratio"] = SearchRatio.Measure,
+    ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,

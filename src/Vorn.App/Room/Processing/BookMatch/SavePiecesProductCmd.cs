@@ -90,5 +90,8 @@ public sealed class SavePiecesProductCmd : Command<SavePiecesPara>
     }
 
     static void Track(bool shortcut, string shortcutLabel, string sceneLabel) =>
-        AnalyticsMgr.Instance.TrackEventWithLabel(shortcut ? "小工具对花" : SceneEvent, shortcut ? shortcutLabel : sceneLabel);
+        AnalyticsMgr.Instance.TrackEventWithLabel(
+            shortcut ? "小工具对花" : SceneEvent,
+            shortcut ? shortcutLabel : sceneLabel
+        );
 }

@@ -124,7 +124,8 @@ public static class SplicingComposer
             var su = (piece.FlipX ? -1 : 1) * piece.Zoom * holder.X;
             var sv = (piece.FlipY ? -1 : 1) * piece.Zoom * holder.Y;
             var picture = piece.Picture!;
-            var footprint = MathF.Max(picture.Width, picture.Height) / (grid.K * piece.Zoom * MathF.Max(holder.X, holder.Y));
+            var footprint =
+                MathF.Max(picture.Width, picture.Height) / (grid.K * piece.Zoom * MathF.Max(holder.X, holder.Y));
             var level = footprint >= 2 ? (int)MathF.Floor(MathF.Log2(footprint)) : 0;
             return new(
                 grid.X(piece.Pin.X),
@@ -168,11 +169,7 @@ public static class SplicingComposer
         var ya = Math.Clamp(y0, 0, h - 1);
         var yb = Math.Clamp(y0 + 1, 0, h - 1);
         var (a, b, c, d) = (src[ya * w + xa], src[ya * w + xb], src[yb * w + xa], src[yb * w + xb]);
-        return new(
-            Mix(a.R, b.R, c.R, d.R, fx, fy),
-            Mix(a.G, b.G, c.G, d.G, fx, fy),
-            Mix(a.B, b.B, c.B, d.B, fx, fy)
-        );
+        return new(Mix(a.R, b.R, c.R, d.R, fx, fy), Mix(a.G, b.G, c.G, d.G, fx, fy), Mix(a.B, b.B, c.B, d.B, fx, fy));
     }
 
     static byte Mix(byte a, byte b, byte c, byte d, float fx, float fy)

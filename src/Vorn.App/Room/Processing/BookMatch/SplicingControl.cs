@@ -242,8 +242,7 @@ public abstract partial class SplicingControl
     }
 
     /// <summary>The crop's size in millimetres.</summary>
-    public Vector2 CropSize() =>
-        new(clipsRect.Width(rectWidth) / scale, clipsRect.Height(rectHeight) / scale);
+    public Vector2 CropSize() => new(clipsRect.Width(rectWidth) / scale, clipsRect.Height(rectHeight) / scale);
 
     protected void ReportCrop()
     {

@@ -29,8 +29,7 @@ public sealed class SplicingTwoHorControl()
     protected override int[] MirrorCodes => [0, 1];
     protected override int FirstTurn => 1;
 
-    protected override Vector2 LayoutSize(float w, float h, int turn) =>
-        turn % 2 == 0 ? new(2 * h, w) : new(2 * w, h);
+    protected override Vector2 LayoutSize(float w, float h, int turn) => turn % 2 == 0 ? new(2 * h, w) : new(2 * w, h);
 
     protected override Insets[] PieceRects(float w, float h) => [new(0, w / 2, -1, 0), new(w / 2, -1, -1, 0)];
 
@@ -51,8 +50,7 @@ public sealed class SplicingTwoVerControl()
 {
     protected override int[] MirrorCodes => [0, 2];
 
-    protected override Vector2 LayoutSize(float w, float h, int turn) =>
-        turn % 2 == 0 ? new(w, 2 * h) : new(h, 2 * w);
+    protected override Vector2 LayoutSize(float w, float h, int turn) => turn % 2 == 0 ? new(w, 2 * h) : new(h, 2 * w);
 
     protected override Insets[] PieceRects(float w, float h) => [new(0, -1, -1, h / 2), new(0, -1, h / 2, 0)];
 
@@ -102,8 +100,7 @@ public sealed class SplicingThreeHorControl()
     protected override int[] MirrorCodes => [0, 0, 0];
     protected override int FirstTurn => 1;
 
-    protected override Vector2 LayoutSize(float w, float h, int turn) =>
-        turn % 2 == 0 ? new(3 * w, h) : new(3 * h, w);
+    protected override Vector2 LayoutSize(float w, float h, int turn) => turn % 2 == 0 ? new(3 * w, h) : new(3 * h, w);
 
     protected override Insets[] PieceRects(float w, float h) =>
         [new(0, 2 * w / 3, -1, 0), new(w / 3, w / 3, -1, 0), new(2 * w / 3, -1, -1, 0)];
@@ -154,8 +151,7 @@ public sealed class SplicingThreeVerControl()
 {
     protected override int[] MirrorCodes => [0, 0, 0];
 
-    protected override Vector2 LayoutSize(float w, float h, int turn) =>
-        turn % 2 == 0 ? new(w, 3 * h) : new(h, 3 * w);
+    protected override Vector2 LayoutSize(float w, float h, int turn) => turn % 2 == 0 ? new(w, 3 * h) : new(h, 3 * w);
 
     protected override Insets[] PieceRects(float w, float h) =>
         [new(0, -1, -1, 2 * h / 3), new(0, -1, h / 3, h / 3), new(0, -1, 2 * h / 3, 0)];

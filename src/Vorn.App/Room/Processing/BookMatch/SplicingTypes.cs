@@ -33,9 +33,10 @@ public record struct Insets(float L, float R, float T, float B)
     /// <summary>The rectangle a main import leaves: one unit past the right and top edges, so no hairline shows.</summary>
     public static readonly Insets Bleed = new(0, -1, -1, 0);
 
-    public readonly float Width(float frameWidth) => frameWidth - L - R;
+    /// <summary>The width within the frame: the bleed past an edge is no part of the slab's size.</summary>
+    public readonly float Width(float frameWidth) => frameWidth - Math.Max(0, L) - Math.Max(0, R);
 
-    public readonly float Height(float frameHeight) => frameHeight - T - B;
+    public readonly float Height(float frameHeight) => frameHeight - Math.Max(0, T) - Math.Max(0, B);
 
     /// <summary>The rectangle within the frame (x right, y up from the frame's bottom-left corner).</summary>
     public readonly (float X0, float Y0, float X1, float Y1) Bounds(float w, float h) =>

@@ -41,7 +41,14 @@ public sealed class EdgeDragHandler : Behaviour, IBeginDragHandler, IDragHandler
 /// A piece's hit area over the composed picture: a tap selects it, a drop from the library fills it, a drag slides
 /// its picture while it is selected and the wheel zooms it.
 /// </summary>
-public sealed class PieceHit : Behaviour, IPointerClickHandler, IDropHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class PieceHit
+    : Behaviour,
+        IPointerClickHandler,
+        IDropHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IEndDragHandler,
+        IScrollHandler
 {
     /// <summary>Zoom per wheel notch, standing in for a pinch.</summary>
     public const float WheelZoom = 0.1f;

@@ -87,7 +87,10 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
             return;
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内对花", "应用对花产品（总计）");
         if (para.type == SavePiecesPara.Single)
-            AnalyticsMgr.Instance.TrackEventWithLabel("场景内对花", "应用对花-" + MultiPieceView.LayoutName(para.pieceType));
+            AnalyticsMgr.Instance.TrackEventWithLabel(
+                "场景内对花",
+                "应用对花-" + MultiPieceView.LayoutName(para.pieceType)
+            );
     }
 
     /// <summary>An apply ends the page once its product is stored and the room armed; a save leaves it open.</summary>

@@ -124,7 +124,12 @@ public sealed partial class MultiPieceView
     {
         var m = Theme.M;
         var cell = (ContentWidth - m.Space(1) * 2) / 3;
-        var chips = Grid("Layouts", cell, m.Target * 0.75f, [.. Layouts.Select(l => Chip(l.Toggle, l.Label, l.Type == PieceType.TWO_HOR))]);
+        var chips = Grid(
+            "Layouts",
+            cell,
+            m.Target * 0.75f,
+            [.. Layouts.Select(l => Chip(l.Toggle, l.Label, l.Type == PieceType.TWO_HOR))]
+        );
         chips.GetComponent<GridLayoutGroup>()!.Spacing = new(m.Space(1), m.Space(1));
         chips.FitHeight().Choice();
         var size = Row(

@@ -86,7 +86,8 @@ public sealed partial class MultiPieceView
         Grip("Bottom", new(cw / 2, 0), vertical: false);
         var across = layout.pieceType == PieceType.THREE_HOR;
         var down = layout.pieceType == PieceType.THREE_VER;
-        var mid = layout.Pieces.Count == 3 ? layout.Pieces[1].Window.Bounds(layout.rectWidth, layout.rectHeight) : default;
+        var mid =
+            layout.Pieces.Count == 3 ? layout.Pieces[1].Window.Bounds(layout.rectWidth, layout.rectHeight) : default;
         Grip("MidLeft", new((mid.X0 - x0) * s, ch / 2), vertical: true, shown: across);
         Grip("MidRight", new((mid.X1 - x0) * s, ch / 2), vertical: true, shown: across);
         Grip("MidTop", new(cw / 2, (mid.Y1 - y0) * s), vertical: false, shown: down);
@@ -167,7 +168,10 @@ public sealed partial class MultiPieceView
     {
         if (product._width <= 0 || product._height <= 0)
         {
-            BookMatchMessages.Show(product._width <= 0 ? BookMatchMessages.BadWidth : BookMatchMessages.BadHeight, null);
+            BookMatchMessages.Show(
+                product._width <= 0 ? BookMatchMessages.BadWidth : BookMatchMessages.BadHeight,
+                null
+            );
             return;
         }
         if (_pictures.TryGetValue(Key(product), out var known))

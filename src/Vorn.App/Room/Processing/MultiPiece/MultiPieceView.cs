@@ -99,7 +99,9 @@ public sealed partial class MultiPieceView : BaseView
     /// <summary>While a result is worked the actions wait.</summary>
     public void SetBusy(bool busy)
     {
-        foreach (var path in new[] { "Bg/Buttons/Btn_Save", "Bg/Buttons/Button_Apply", "Bg/Buttons/Button_ApplySingle" })
+        foreach (
+            var path in new[] { "Bg/Buttons/Btn_Save", "Bg/Buttons/Button_Apply", "Bg/Buttons/Button_ApplySingle" }
+        )
             Find<Button>(path)!.Interactable = !busy;
     }
 
@@ -108,7 +110,10 @@ public sealed partial class MultiPieceView : BaseView
         if (!on)
             return;
         ChangePieceType(type);
-        AnalyticsMgr.Instance.TrackEventWithLabel(splicingCtrl!.Event, (_shortCut ? "选中小工具对花-" : "选中场景对花-") + LayoutName(type));
+        AnalyticsMgr.Instance.TrackEventWithLabel(
+            splicingCtrl!.Event,
+            (_shortCut ? "选中小工具对花-" : "选中场景对花-") + LayoutName(type)
+        );
     }
 
     public static string LayoutName(PieceType type) =>
@@ -175,7 +180,10 @@ public sealed partial class MultiPieceView : BaseView
             TextrueProcessType.UD => "上下镜像",
             _ => "旋转产品",
         };
-        AnalyticsMgr.Instance.TrackEventWithLabel(layout.Event, (_shortCut ? "点击小工具对花-" : "点击场景对花-") + what);
+        AnalyticsMgr.Instance.TrackEventWithLabel(
+            layout.Event,
+            (_shortCut ? "点击小工具对花-" : "点击场景对花-") + what
+        );
     }
 
     /// <summary>A typed width or height: a whole number not below the smallest the handles allow.</summary>

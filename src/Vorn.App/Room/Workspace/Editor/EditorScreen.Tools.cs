@@ -94,7 +94,13 @@ public abstract partial class EditorScreen
     void PaveBtnOnClick(bool on) => ProcessingTool("Left/Top_Layout/Tog_Pave", on, "打开场景内-水刀页面");
 
     void PieceBtnOnClick(bool on) =>
-        ToolPage("Left/Top_Layout/Tog_Piece", on, MultiPieceView.Path, "打开-场景对花页面", () => new MultiPieceViewUI());
+        ToolPage(
+            "Left/Top_Layout/Tog_Piece",
+            on,
+            MultiPieceView.Path,
+            "打开-场景对花页面",
+            () => new MultiPieceViewUI()
+        );
 
     void CutBtnOnClick(bool on) =>
         ToolPage("Left/Top_Layout/Tog_Cut", on, CuttingView.Path, "打开场景内切割页面", () => new CuttingViewUI());

@@ -21,7 +21,13 @@ public sealed class BookMatchTests
     }
 
     static SceneProduct Product(int w, int h, string name = "Nero") =>
-        new() { _id = name, _name = name, _width = w, _height = h };
+        new()
+        {
+            _id = name,
+            _name = name,
+            _width = w,
+            _height = h,
+        };
 
     static T Filled<T>(int w = 2400, int h = 1200, SlabPicture? slab = null)
         where T : SplicingControl, new()
