@@ -77,7 +77,8 @@ public sealed partial class MultiPieceView
         var frame = Layout.Rect("Frame", CropFrame()).Stretch();
         var layout = Layout.Rect("Layout", preview, frame).Anchor(new(0.5f, 0.5f), new(AreaWidth, AreaHeight));
         var hint = Caption("Tip", "把右侧石材拖到拼块上，镜像对花即刻可见", lines: 1)
-            .Anchor(new(0.5f, 0), new(AreaWidth, m.Caption * 2), new(0.5f, 0), new(0, m.Space(1)));
+            .Anchor(new(0.5f, 1), new(AreaWidth, m.Caption * 2), new(0.5f, 1), new(0, -m.Space(1)));
+        hint.GetComponent<Vorn.Platform.Controls.Text>()!.Align = Vorn.Platform.Controls.HorizontalAlign.Center;
         var area = Layout.Rect("Content", layout, hint.Hidden());
         var back = area.Fill(Palette.Page, m.Radius);
         back.OutlineColor = Palette.Hairline;
