@@ -30,6 +30,7 @@ public sealed class LocalServer : IAsyncDisposable
         SlabEndpoints.Map,
         CadEndpoints.Map,
         SceneCustomEndpoints.Map,
+        ShareEndpoints.Map,
     ];
 
     readonly WebApplication _app;

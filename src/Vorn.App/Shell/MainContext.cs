@@ -30,8 +30,11 @@ public sealed class MainContext : VornContext
         new Enterprise.EnterpriseFeature(),
         new Room.Workspace.WorkspaceFeature(),
         new Room.Processing.ProcessingFeature(),
+        new Room.Patterns.PatternsFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),
+        new House.HouseFeature(),
+        new Sharing.SharingFeature(),
     ];
 
     protected override void MapBindings()

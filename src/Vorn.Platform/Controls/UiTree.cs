@@ -97,9 +97,15 @@ public static class UiTree
     {
         var canvases = Canvas.All;
         for (var i = canvases.Count - 1; i >= 0; i--)
+        {
             foreach (var label in canvases[i].Node.GetComponentsInChildren<Text>())
                 if (label.PlainText == text)
                     return label.Node;
+            // Drawn labels (a plan's areas and dimensions) are found on the drawing that shows them.
+            foreach (var sketch in canvases[i].Node.GetComponentsInChildren<Sketch>())
+                if (sketch.HasLabel(text))
+                    return sketch.Node;
+        }
         return null;
     }
 

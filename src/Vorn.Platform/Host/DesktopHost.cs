@@ -18,6 +18,9 @@ public sealed record DesktopHostOptions
     public IFileDialog? Dialog { get; init; }
 
     public Opener? Opener { get; init; }
+
+    /// <summary>Where shares are written for the user to send on; the data folder's share outbox by default.</summary>
+    public string? ShareFolder { get; init; }
 }
 
 /// <summary>
@@ -29,6 +32,7 @@ public sealed class DesktopHost : IHost
     readonly FilePicker _picker;
     readonly Album _album;
     readonly Opener _opener;
+    readonly ShareOutbox _outbox;
     readonly Lazy<DeviceInfo> _device = new(DeviceIdentity.Read);
     bool _crashReports;
 
@@ -43,6 +47,8 @@ public sealed class DesktopHost : IHost
                 UserFolder(SDL_Folder.SDL_FOLDER_VIDEOS, "Videos")
             );
         _opener = options.Opener ?? new Opener();
+        var shareFolder = options.ShareFolder;
+        _outbox = new ShareOutbox(() => shareFolder ?? Path.Combine(AppPaths.PersistentData, ShareOutbox.FolderName));
         Location = options.Location;
     }
 
@@ -113,8 +119,8 @@ public sealed class DesktopHost : IHost
 
     public HostResult WeChatPay(string payParameters, Action<string> answered) => Unsupported("微信支付");
 
-    public HostResult Share(ShareTarget target, ShareContent content) =>
-        Unsupported(target == ShareTarget.QQ ? "分享到QQ" : "分享到微信");
+    /// <summary>No chat app here: the share is written into the outbox folder, which the result names.</summary>
+    public HostResult Share(ShareTarget target, ShareContent content) => _outbox.Write(target, content);
 
     public HostResult StartAr(string maskPath, string reflectionPath) => Unsupported("AR");
 
@@ -126,6 +132,7 @@ public sealed class DesktopHost : IHost
         {
             HostFeature.Location => Location != null,
             HostFeature.PickFiles => true,
+            HostFeature.Share => true,
             _ => false,
         };
 

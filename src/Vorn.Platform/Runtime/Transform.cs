@@ -177,6 +177,27 @@ public class Transform : Component
         Rotation = LookRotation(Vector3.Normalize(forward), up ?? Vector3.UnitY);
     }
 
+    /// <summary>
+    /// Turns the node by the shortest arc that brings its +Z onto <paramref name="forward"/>, from no turn: a normal
+    /// of +Y gives Euler (-90, 0, 0), as a pattern laid on a floor expects.
+    /// </summary>
+    public void SetForward(Vector3 forward) => Rotation = FromToRotation(Vector3.UnitZ, forward);
+
+    /// <summary>The shortest rotation taking direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+            return Quaternion.Identity;
+        (from, to) = (Vector3.Normalize(from), Vector3.Normalize(to));
+        var dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (dot > 1 - 1e-6f)
+            return Quaternion.Identity;
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-10f)
+            axis = Vector3.Cross(MathF.Abs(from.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, from);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+    }
+
     /// <summary>The rotation that turns +Z to <paramref name="forward"/> with +Y as near <paramref name="up"/> as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

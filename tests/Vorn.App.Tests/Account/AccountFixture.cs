@@ -38,6 +38,7 @@ public sealed class AccountFixture : IAsyncDisposable
             Mediation.Scan(typeof(UserModel).Assembly, "Vorn");
             LoginFeature.Bind(this);
             Vorn.Account.Mine.MineFeature.Bind(this);
+            Vorn.Sharing.SharingFeature.Bind(this);
             // The usage events are the shell's; pages here only dispatch them.
             if (!Injection.HasBinding(typeof(Vorn.Shell.BuriedPointSignal2Cmd)))
                 Injection.Bind<Vorn.Shell.BuriedPointSignal2Cmd>().ToSingleton();

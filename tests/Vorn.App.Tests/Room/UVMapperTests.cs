@@ -160,7 +160,13 @@ public sealed class UVMapperTests
         };
         Assert.Equal(
             4,
-            House.UVMapper.MapUV(twice, new Vorn.Platform.Runtime.Node("w").Transform, Vector3.Zero, 1000, 1000).Length
+            Vorn.House.UVMapper.MapUV(
+                twice,
+                new Vorn.Platform.Runtime.Node("w").Transform,
+                Vector3.Zero,
+                1000,
+                1000
+            ).Length
         );
     }
 
@@ -168,11 +174,11 @@ public sealed class UVMapperTests
     public void The_house_mapper_tiles_a_floor_by_board_size_and_follows_the_drag()
     {
         var node = new Vorn.Platform.Runtime.Node("floor");
-        var uv = House.UVMapper.MapUV(Floor(2, 1), node.Transform, Vector3.Zero, 1000, 500);
+        var uv = Vorn.House.UVMapper.MapUV(Floor(2, 1), node.Transform, Vector3.Zero, 1000, 500);
         Assert.Equal(new Vector2(2, 2), uv[2]);
-        var dragged = House.UVMapper.MapUV(Floor(2, 1), node.Transform, new Vector3(0.5f, 0, 0), 1000, 500);
+        var dragged = Vorn.House.UVMapper.MapUV(Floor(2, 1), node.Transform, new Vector3(0.5f, 0, 0), 1000, 500);
         Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(uv[i].X + 0.5f, dragged[i].X, 5));
-        var first = House.UVMapper.GenerateUV(Floor(2, 1), node.Transform, Vector3.Zero, 1000, 500);
+        var first = Vorn.House.UVMapper.GenerateUV(Floor(2, 1), node.Transform, Vector3.Zero, 1000, 500);
         Assert.Equal(uv, first);
     }
 }

@@ -38,6 +38,24 @@ public sealed class DrawingTests : UiFixture
     }
 
     [Fact]
+    public void A_capture_reads_back_only_its_region_with_rows_from_the_bottom()
+    {
+        Place("Top", 0, PortraitHeight - 100, 1080, 100).With<Image>(i => i.Color = new Color32(255, 0, 0));
+        Place("Bottom", 0, 0, 1080, 100).With<Image>(i => i.Color = new Color32(0, 0, 255));
+
+        using var whole = UiCapture.Render(Root, 108, 234);
+        using var band = UiCapture.Render(Root, 108, 234, new RectInt(0, 0, 108, 20));
+
+        Assert.Equal(new Color32(0, 0, 255), whole.GetPixel(50, 2));
+        Assert.Equal(new Color32(255, 0, 0), whole.GetPixel(50, 231));
+        Assert.Equal((108, 20), (band.Width, band.Height));
+        Assert.Equal(new Color32(0, 0, 255), band.GetPixel(50, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            UiCapture.Render(Root, 108, 234, new RectInt(0, 230, 108, 20))
+        );
+    }
+
+    [Fact]
     public void A_texture_shows_the_right_way_up_and_follows_its_pixel_changes()
     {
         var texture = new Texture2D(2, 2, mipChain: false);

@@ -108,8 +108,6 @@ public sealed class DesktopHostTests : IDisposable
         [
             _host.WeChatLogin(_ => answered = true),
             _host.WeChatPay("{}", _ => answered = true),
-            _host.Share(ShareTarget.WeChatSession, new ShareContent(Url: "https://example.com")),
-            _host.Share(ShareTarget.QQ, new ShareContent()),
             _host.StartAr("a", "b"),
             _host.CorrectPicture("a.jpg"),
         ];

@@ -14,6 +14,9 @@ public static class SceneLayers
     public const string Baseboard = "Baseboard";
     public const string TV = "TV";
 
+    /// <summary>The pieces of floor patterns.</summary>
+    public const string Pattern = "hpUI";
+
     private static readonly string[] Order =
     [
         Piece,
@@ -26,6 +29,7 @@ public static class SceneLayers
         Ground,
         Baseboard,
         TV,
+        Pattern,
     ];
     private const int First = 8;
 

@@ -21,8 +21,9 @@ public sealed class ProcessingFeature : IFeature
         context.Injection.Bind<SavePieceProductSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SavePiecesDoneSignal2UI>().ToSingleton();
         context.Commands.Bind<SavePieceProductSignal2Cmd>().To<SavePiecesProductCmd>();
-        var model = context.Injection.GetInstance<IProcessModel>();
-        Scene3dHomeMediator.ProcessingInUse = () => model.ProcessType != ProductProcessType.Null;
-        Scene3dHomeMediator.InShortcutTool = () => model.InShortcutTool;
+        // The model binds itself when the context scans, which may come after the features bind.
+        IProcessModel Model() => context.Injection.GetInstance<IProcessModel>();
+        Scene3dHomeMediator.ProcessingInUse = () => Model().ProcessType != ProductProcessType.Null;
+        Scene3dHomeMediator.InShortcutTool = () => Model().InShortcutTool;
     }
 }

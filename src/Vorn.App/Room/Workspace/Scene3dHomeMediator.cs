@@ -219,13 +219,10 @@ public abstract class EditorMediator : Mediator<EditorScreen>
 
     void SaveQuitAction(string name) => _saveQuitSignal2Cmd.Dispatch(name);
 
-    /// <summary>Sharing belongs to its own command; until one is bound the button says it is not ready.</summary>
+    /// <summary>The share command captures the view and opens the share panel.</summary>
     void ShareScene()
     {
-        if (_shareSignal2Cmd.ListenerCount == 0)
-            NotYet.Show();
-        else
-            _shareSignal2Cmd.Dispatch();
+        _shareSignal2Cmd.Dispatch();
         Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "分享场景按钮", "shareScene_Bt", _data?.id ?? "");
     }
 

@@ -23,6 +23,9 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
     [Inject]
     public IUserModel User { get; set; } = null!;
 
+    [Inject]
+    public House.DiyOpenSignal2Cmd OpenDesigner { get; set; } = null!;
+
     public override void OnRegister()
     {
         View.MenuChanged += OnMenu;
@@ -109,6 +112,10 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 ShortCutTools.Open(new MultiPieceViewUI());
                 break;
             case "Btn_Pieces":
+                break;
+            case "house_layout":
+                if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
+                    Room.Workspace.ScreenTurn.Landscape(OpenDesigner.Dispatch);
                 break;
             // Water-jet plans have pages of their own to come; a guest is asked to log in first.
             case "Btn_Process":

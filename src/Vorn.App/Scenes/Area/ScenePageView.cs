@@ -35,6 +35,7 @@ public sealed class ScenePageView : BaseView
         ("Btn_Upload", Icons.Get(Material.Icons.MaterialIconKind.UploadOutline), "上传"),
         ("Btn_AR", Icons.Get(Material.Icons.MaterialIconKind.AugmentedReality), "AR"),
         ("Btn_Mirror", Icons.Camera, "镜像拍"),
+        ("house_layout", Icons.Get(Material.Icons.MaterialIconKind.FloorPlan), "户型设计"),
     ];
 
     /// <summary>The header's height: the entries and the tool row.</summary>

@@ -76,7 +76,16 @@ public static partial class IOsReciveObj
     public static void GetShareUploadPhotonFinish(string json) =>
         Broadcaster.Broadcast(GlobalEvents.StoneAddCallBack, json);
 
-    static HostResult Share(ShareTarget target, ShareContent content) => Report(Host.Share(target, content));
+    /// <summary>Tells the user where a share went (a desktop writes it into its outbox); replaceable for tests.</summary>
+    public static Action<string> ShowShared { get; set; } = message => Vorn.Ui.TipsBox.CreateTip(message);
+
+    static HostResult Share(ShareTarget target, ShareContent content)
+    {
+        var result = Report(Host.Share(target, content));
+        if (result.Ok && result.Message.Length > 0)
+            ShowShared(result.Message);
+        return result;
+    }
 
     static HostResult Report(HostResult result)
     {

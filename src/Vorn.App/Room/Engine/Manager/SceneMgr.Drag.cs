@@ -77,7 +77,7 @@ public sealed partial class SceneMgr
         RaycastChangeProduct(sp, delta, true, pointer);
     }
 
-    private bool RefusedInFurnitureScene(SceneProduct sp)
+    internal bool RefusedInFurnitureScene(SceneProduct sp)
     {
         if (SceneRow?.function_id?.Contains(ReviseMesh.StoneFurnitureFunction, StringComparison.Ordinal) != true)
             return false;

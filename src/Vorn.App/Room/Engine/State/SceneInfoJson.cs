@@ -104,7 +104,8 @@ public sealed class SceneInfoCnvrtObj
     /// <summary>The shortest text that reads back to the same float, with ".0" on whole numbers.</summary>
     internal static string Number(float v)
     {
-        var text = v.ToString("R", CultureInfo.InvariantCulture);
+        // Negative zero reads back as zero; writing it so keeps a reopened state's text the same.
+        var text = (v == 0 ? 0f : v).ToString("R", CultureInfo.InvariantCulture);
         return text.Contains('.') || text.Contains('E') || text.Contains('N') || text.Contains('I')
             ? text
             : text + ".0";

@@ -152,9 +152,9 @@ public partial class ReviseMesh : Behaviour
 
     public virtual void RotateClick() { }
 
-    public void OnPointerEnter() => SetColor(Yellow);
+    public virtual void OnPointerEnter() => SetColor(Yellow);
 
-    public void OnPointerExit() => SetColor(Color.White);
+    public virtual void OnPointerExit() => SetColor(Color.White);
 
     public void SetColor(Color color) => _material?.SetColor(ShaderProperties.Color, color);
 

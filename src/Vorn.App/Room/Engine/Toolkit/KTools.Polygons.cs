@@ -67,6 +67,53 @@ public static partial class KTools
         node.Transform.LocalScale = Vector3.One;
     }
 
+    /// <summary>
+    /// Moves the vertices of an object's polygon to a new outline of the same shape, keeping its triangles, buffers
+    /// and collider (which rebuilds from the changed mesh); a polygon whose triangles would turn over, or that has
+    /// another number of points, is triangulated afresh. Patterns resized on every frame of a drag take this road.
+    /// </summary>
+    public static void ReshapeMesh(
+        IReadOnlyList<Vector3> outline,
+        IReadOnlyList<IReadOnlyList<Vector3>>? holes,
+        Node node
+    )
+    {
+        var points = new List<Vector3>(outline);
+        foreach (var hole in holes ?? [])
+            if (hole.Count >= 3)
+                points.AddRange(hole);
+        if (
+            node.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh
+            || mesh.VertexCount != points.Count
+            || !SameWinding(mesh.Vertices, points, mesh.Triangles)
+        )
+        {
+            ResetMesh(outline, holes, node);
+            return;
+        }
+        mesh.Vertices = [.. points];
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        node.GetOrAddComponent<MeshCollider>().SharedMesh = mesh;
+        node.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Every triangle keeps the turn it had in the plane of the polygon (the XY plane) and stays non-degenerate.</summary>
+    static bool SameWinding(Vector3[] before, List<Vector3> after, int[] triangles)
+    {
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
+            var was = Turn(before[a], before[b], before[c]);
+            var now = Turn(after[a], after[b], after[c]);
+            if (MathF.Abs(now) < 1e-12f || MathF.Sign(was) != MathF.Sign(now))
+                return false;
+        }
+        return true;
+    }
+
+    static float Turn(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
     /// <summary>Replaces the object's mesh by the polygon (coordinates left as the vertices' x and y).</summary>
     public static void ResetMesh(
         IReadOnlyList<Vector3> outline,

@@ -361,7 +361,7 @@ public sealed class SceneShareSavedCmd : Command<TScene>
     }
 }
 
-/// <summary>Keeps the cases for the share panel, which belongs to the account area still to come.</summary>
+/// <summary>Keeps the cases for the share panel and opens it; the panel shares the whole list and shows the first.</summary>
 public sealed class ShowShareSceneCmd : Command<List<TSceneShareCase>>
 {
     [Inject]
@@ -370,6 +370,6 @@ public sealed class ShowShareSceneCmd : Command<List<TSceneShareCase>>
     protected override void Execute(List<TSceneShareCase> cases)
     {
         User.SelectShareCaseList = cases;
-        NotYet.Show();
+        ViewManager.Open(new Sharing.ShareUI());
     }
 }

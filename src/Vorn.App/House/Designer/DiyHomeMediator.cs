@@ -1,0 +1,53 @@
+namespace Vorn.House;
+
+/// <summary>Gives the designer page its actions: leave, save, switch view and the designs list.</summary>
+public sealed class DiyHomeMediator : Mediator<DiyHomeView>
+{
+    [Inject]
+    public DiyCaseQuitSignal2Cmd Quit { get; set; } = null!;
+
+    [Inject]
+    public DiyCaseSaveSignal2Cmd Save { get; set; } = null!;
+
+    [Inject]
+    public ViewSwitchSignal2Cmd ViewSwitch { get; set; } = null!;
+
+    [Inject]
+    public Vorn.Room.Workspace.IScene3dModel Scene { get; set; } = null!;
+
+    readonly BroadcastListeners _events = new();
+
+    public override void OnRegister()
+    {
+        _events.Listen<Vorn.Room.Processing.ProductProcessType>(
+            Vorn.Room.Engine.RoomEvents.ProcessOver,
+            View.ProcessOver
+        );
+        Scene.InitRightParent(View.LibraryParent);
+        View.LibraryShown = ShowLibrary;
+        View.QuitAction = () => Quit.Dispatch();
+        View.SaveAction = name => Save.Dispatch(name);
+        View.ViewSwitchAction = mode => ViewSwitch.Dispatch(mode);
+        View.OpenDesignsAction = () => ViewManager.Open(new HouseDesignsViewUI());
+    }
+
+    public override void OnRemove()
+    {
+        View.QuitAction = null;
+        View.SaveAction = null;
+        View.ViewSwitchAction = null;
+        View.OpenDesignsAction = null;
+        View.LibraryShown = null;
+        _events.RemoveAll();
+        ShowLibrary(false);
+    }
+
+    static void ShowLibrary(bool shown)
+    {
+        if (shown)
+            ViewManager.OpenSamePriority(new Vorn.Room.Workspace.CommonProductViewUI());
+        else
+            foreach (var page in ViewManager.OpenViews.OfType<Vorn.Room.Workspace.CommonProductView>().ToList())
+                ViewManager.Close(page, resume: false);
+    }
+}

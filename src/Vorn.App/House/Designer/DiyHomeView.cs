@@ -1,0 +1,344 @@
+using Material.Icons;
+using Vorn.Room.Workspace;
+using static Vorn.Room.Workspace.EditorKit;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using EventSystem = Vorn.Platform.Controls.EventSystem;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using Sketch = Vorn.Platform.Controls.Sketch;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
+
+namespace Vorn.House;
+
+/// <summary>
+/// The house designer: the plan (or the house in 3D) fills the window; the tools float over it: the design's
+/// actions down the left, the plan/3D switch at the top, and at the right the drawing panel with its palette of
+/// doors, windows and openings.
+/// </summary>
+[Mediator(typeof(DiyHomeMediator))]
+public sealed class DiyHomeView : BaseView
+{
+    public const string Path = "UI/Diy/DiyHomeView";
+    public const string SaveTitle = "保存方案名称";
+    public const string DeleteQuestion = "确认删除？";
+
+    /// <summary>Steps of the plan camera's size per press of a zoom button.</summary>
+    const float ZoomStep = 3;
+
+    /// <summary>Metres of orbit distance per press of a zoom button in 3D.</summary>
+    const float OrbitZoomStep = 0.5f;
+
+    public Action? QuitAction { get; set; }
+    public Action<string>? SaveAction { get; set; }
+    public Action<ViewMode>? ViewSwitchAction { get; set; }
+    public Action? OpenDesignsAction { get; set; }
+
+    /// <summary>Runs when the stone library should open (3D) or close (plan).</summary>
+    public Action<bool>? LibraryShown { get; set; }
+    public ViewMode viewMode { get; private set; } = ViewMode.D2;
+
+    protected override AnalyticsPage? Analytics => new("小工具排版页面");
+
+    Sketch _plan = null!;
+    PlanInput _input = null!;
+    DrawHouseMgr _editor = null!;
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var plan = Layout.Rect("Plan").Stretch();
+        plan.AddComponent<Sketch>();
+        plan.AddComponent<PlanInput>();
+        return Overlay(plan, LeftColumn(), ViewSwitch(), RightPanel(), Library(), DragPicture());
+    }
+
+    static Node LeftColumn()
+    {
+        var m = Theme.M;
+        var left = Layout.Rect(
+            "Left",
+            ToolGrid(
+                "Top_Layout",
+                ToolButton("Tog_Save", Icons.Get(MaterialIconKind.ContentSaveOutline), "保存"),
+                ToolButton("Tog_Open", Icons.Get(MaterialIconKind.FolderOpenOutline), "打开"),
+                ToolButton("Tog_Clear", Icons.Get(MaterialIconKind.DeleteSweepOutline), "清空"),
+                ToolButton("Tog_ZoomAdd", Icons.Get(MaterialIconKind.MagnifyPlusOutline), "放大"),
+                ToolButton("Tog_ZoomMinus", Icons.Get(MaterialIconKind.MagnifyMinusOutline), "缩小"),
+                ToolToggle("Tog_Move", Icons.Get(MaterialIconKind.CursorMove), "移动"),
+                ToolToggle("Tog_Rotate", Icons.Get(MaterialIconKind.RotateRight), "旋转"),
+                ToolToggle("Tog_Pave", Icons.Get(MaterialIconKind.WaterOutline), "水刀"),
+                ToolToggle("Tog_Piece", Icons.Get(MaterialIconKind.BookOpenPageVariantOutline), "对花"),
+                ToolToggle("Tog_Cut", Icons.Get(MaterialIconKind.ContentCut), "切割")
+            ),
+            ToolGrid(
+                "UndoRedo",
+                ToolButton("Btn_Undo", Icons.Undo, "撤销"),
+                ToolButton("Btn_Redo", Icons.Redo, "重做")
+            ),
+            Panel(
+                "Leave",
+                ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出").With<BackControl>(_ => { })
+            )
+        );
+        left.Column(m.Space(2), new Platform.Controls.Thickness(0)).ChildForceExpandWidth = false;
+        return left.Anchor(new(0, 1), new(ToolGridWidth, 0), new(0, 1), new(m.Margin, -m.Margin)).FitHeight();
+    }
+
+    static Node ViewSwitch()
+    {
+        var m = Theme.M;
+        var group = Row("ViewModeGroup", Chip("Toggle_2D", "平面", on: true), Chip("Toggle_3D", "三维")).Choice();
+        group.Fill(Palette.Panel, m.Radius);
+        group.GetComponent<HorizontalLayoutGroup>()!.Padding = new Platform.Controls.Thickness(m.Space(1));
+        return group.Anchor(new(0.5f, 1), new(0, m.Target + m.Space(2)), new(0.5f, 1), new(0, -m.Margin)).FitWidth();
+    }
+
+    static Node RightPanel()
+    {
+        var m = Theme.M;
+        var palette = HouseContent.Palette.Select(g => GoodsCell(g)).ToArray();
+        var panel = Panel(
+            "Rect",
+            Heading("Title", "户型"),
+            Switch("DrawWall", "画墙", on: true),
+            SecondaryButton("Btn_ResetCursor", "收起画笔"),
+            Divider(),
+            Caption("PaletteHint", "拖到墙上放置"),
+            Row("Palette", palette)
+        );
+        var column = panel.GetComponent<VerticalLayoutGroup>()!;
+        column.ChildForceExpandWidth = true;
+        column.Padding = new Platform.Controls.Thickness(m.Space(3));
+        column.Spacing = m.Space(2);
+        var right = Layout.Rect("Right", panel.Stretch());
+        return right.Anchor(new(1, 1), new(RightWidth, 0), new(1, 1), new(-m.Margin, -m.Margin)).FitHeight();
+    }
+
+    /// <summary>The stone library shown beside the house in 3D: the scene engine's own panels fill its container.</summary>
+    static Node Library()
+    {
+        var m = Theme.M;
+        var plate = Layout.Rect("Plate").Stretch();
+        plate.Fill(Palette.Panel, m.Radius);
+        var rect = Layout.Rect(
+            "Rect",
+            plate,
+            Heading("Title", "石材").Band(top: true, m.Target, inset: m.Space(1)).Inset(m.Space(3), m.Space(2)),
+            Layout.Rect("ViewParent").Stretch(m.Space(1), m.Space(1), m.Space(1), m.Target + m.Space(2))
+        );
+        var right = Layout.Rect("Right3D", rect.Stretch());
+        var r = right.R();
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
+        r.SetOffsets(new(-(EditorScreen.LibraryPanelWidth + m.Margin), m.Margin), new(-m.Margin, -m.Margin));
+        return right.Hidden();
+    }
+
+    /// <summary>Wide enough for three palette cells and the panel's padding.</summary>
+    static float RightWidth => Theme.M.Target * 6;
+
+    static Node GoodsCell(HomeGoods goods)
+    {
+        var m = Theme.M;
+        var symbol = Layout.Rect("Symbol").Size(m.Target * 1.4f, m.Target);
+        symbol.AddComponent<Sketch>().RaycastTarget = false;
+        var cell = Layout.Rect("Item_" + goods.Name, symbol, Caption("Label", HouseContent.Label(goods)));
+        cell.Fill(Palette.Page, m.Radius);
+        cell.Column(
+            m.Space(1) / 2,
+            new Platform.Controls.Thickness(m.Space(1)),
+            Platform.Controls.Alignment.Center
+        ).ChildForceExpandWidth = false;
+        cell.AddComponent<Item_Goods>().itemName = goods.Name;
+        return cell.Grow(1);
+    }
+
+    static Node DragPicture()
+    {
+        var m = Theme.M;
+        var node = Layout
+            .Rect("DrawDraggingImage")
+            .Anchor(Vector2.Zero, new(m.Target * 1.6f, m.Target * 1.2f))
+            .Hidden();
+        node.Fill(Palette.Panel, m.Radius).RaycastTarget = false;
+        var symbol = Layout.Rect("Symbol").Stretch();
+        symbol.SetParent(node, false);
+        symbol.AddComponent<Sketch>().RaycastTarget = false;
+        return node;
+    }
+
+    protected override void OnCreate()
+    {
+        var designer = HouseDesigner.Instance;
+        _editor = designer.Editor;
+        _plan = Find<Sketch>("Plan")!;
+        _input = Find<PlanInput>("Plan")!;
+        _input.Init(this, _plan, _editor);
+        designer.CapturePlan = Capture;
+        foreach (var item in Node.GetComponentsInChildren<Item_Goods>())
+            item.Init(this, _plan, _editor, Node.Find("DrawDraggingImage")!);
+        _editor.Changed += Repaint;
+        designer.HouseBuilt += Repaint;
+        Find<Button>("Left/Top_Layout/Tog_Save")!.OnClick.Set(AskName);
+        Find<Button>("Left/Top_Layout/Tog_Open")!.OnClick.Set(() => OpenDesignsAction?.Invoke());
+        Find<Button>("Left/Top_Layout/Tog_Clear")!.OnClick.Set(Clear);
+        Find<Button>("Left/Top_Layout/Tog_ZoomAdd")!.OnClick.Set(() => Zoom(-1));
+        Find<Button>("Left/Top_Layout/Tog_ZoomMinus")!.OnClick.Set(() => Zoom(1));
+        Find<Button>("Left/UndoRedo/Btn_Undo")!.OnClick.Set(_editor.Undo);
+        Find<Button>("Left/UndoRedo/Btn_Redo")!.OnClick.Set(_editor.Redo);
+        Find<Button>("Left/Leave/Btn_Return")!.OnClick.Set(() => QuitAction?.Invoke());
+        Find<Toggle>("Left/Top_Layout/Tog_Cut")!.OnValueChanged.Add(Cut);
+        foreach (var tool in new[] { "Tog_Move", "Tog_Rotate", "Tog_Pave", "Tog_Piece" })
+        {
+            var toggle = Find<Toggle>("Left/Top_Layout/" + tool)!;
+            toggle.OnValueChanged.Add(on =>
+            {
+                if (!on)
+                    return;
+                toggle.SetIsOnWithoutNotify(false);
+                NotYet.Show();
+            });
+        }
+        Find<Toggle>("ViewModeGroup/Toggle_2D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D2));
+        Find<Toggle>("ViewModeGroup/Toggle_3D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D3));
+        var draw = Find<Toggle>("Right/Rect/DrawWall")!;
+        draw.OnValueChanged.Add(on =>
+        {
+            _editor.Mode = on ? OperateEN.FreeDraw : OperateEN.Drag;
+            if (!on)
+                _editor.HideMarker();
+            _editor.Refresh();
+        });
+        Find<Button>("Right/Rect/Btn_ResetCursor")!.OnClick.Set(_editor.HideMarker);
+        _editor.Mode = OperateEN.FreeDraw;
+        FitPlan();
+        Repaint();
+    }
+
+    protected override void OnExit()
+    {
+        _editor.Changed -= Repaint;
+        if (HouseDesigner.Exists)
+        {
+            HouseDesigner.Instance.HouseBuilt -= Repaint;
+            HouseDesigner.Instance.CapturePlan = null;
+        }
+        base.OnExit();
+    }
+
+    /// <summary>Centres the plan camera on the plan.</summary>
+    void FitPlan()
+    {
+        if (_editor.House.CornerList.Count == 0)
+            return;
+        var (min, max) = _editor.House.GetHouseAAB2(0);
+        _editor.Camera.CenterToBuildingCenter((min + max) / 2);
+    }
+
+    void Repaint()
+    {
+        var shown = viewMode == ViewMode.D2;
+        // In 3D the plan shows nothing and lets the pointer through to the house and its orbit.
+        _plan.RaycastTarget = shown;
+        if (shown)
+            PlanPainter.Paint(_plan, _editor, HouseDesigner.Instance.RulersShown);
+        else
+            _plan.Clear();
+        Node.Find("Right")!.SetActive(shown);
+        Node.Find("Right3D")!.SetActive(!shown);
+    }
+
+    /// <summary>The library's container, which the scene model hands to the library panels.</summary>
+    public Node LibraryParent => Node.Find("Right3D/Rect/ViewParent")!;
+
+    void SwitchTo(bool on, ViewMode mode)
+    {
+        if (!on || viewMode == mode)
+            return;
+        viewMode = mode;
+        ViewSwitchAction?.Invoke(mode);
+        Repaint();
+        LibraryShown?.Invoke(mode == ViewMode.D3);
+    }
+
+    /// <summary>
+    /// The cutting page opens beside the stone library of the 3D view, from which the slab is dragged; in the plan
+    /// the house is shown first.
+    /// </summary>
+    void Cut(bool on)
+    {
+        if (!on || ViewManager.Contains(Vorn.Room.Processing.CuttingView.Path))
+            return;
+        if (viewMode == ViewMode.D2)
+            Find<Toggle>("ViewModeGroup/Toggle_3D")!.IsOn = true;
+        ViewManager.Open(new Vorn.Room.Processing.CuttingViewUI());
+    }
+
+    /// <summary>A processing tool has finished: its toggle lets go.</summary>
+    public void ProcessOver(Vorn.Room.Processing.ProductProcessType type)
+    {
+        if (type == Vorn.Room.Processing.ProductProcessType.Cut)
+            Find<Toggle>("Left/Top_Layout/Tog_Cut")!.SetIsOnWithoutNotify(false);
+    }
+
+    void Zoom(int direction)
+    {
+        if (viewMode == ViewMode.D2)
+        {
+            _editor.Camera.SetZoomDelta(direction * ZoomStep);
+            Repaint();
+        }
+        else
+            HouseDesigner.Instance.ZoomOrbit(direction * OrbitZoomStep);
+    }
+
+    void AskName() =>
+        TipsBox.CreateInputTipsBox(SaveTitle, "", name => SaveAction?.Invoke(name), () => { }, "确定", "");
+
+    void Clear()
+    {
+        _editor.Reset();
+        _editor.Mode = Find<Toggle>("Right/Rect/DrawWall")!.IsOn ? OperateEN.FreeDraw : OperateEN.Drag;
+        Vorn.Room.Engine.SceneMgr.Instance.Clear();
+        Repaint();
+    }
+
+    /// <summary>True while typing or a box is open: the plan's keys stay with the field or the box.</summary>
+    internal static bool KeysBusy =>
+        EventSystem.Focused is not null
+        || TipsBox.Shown is not null
+        || ViewManager.OpenViews.Any(v => v is TipBox_SizeConfirm);
+
+    protected override void LateUpdate()
+    {
+        if (KeysBusy || viewMode != ViewMode.D2)
+            return;
+        if (Platform.Input.Input.GetKeyUp(Platform.Input.Key.Space))
+            _editor.SpaceKey();
+        if (Platform.Input.Input.GetKeyUp(Platform.Input.Key.C))
+            _editor.ClearKey();
+    }
+
+    byte[]? Capture(int width, int height)
+    {
+        PlanPainter.Paint(_plan, _editor, rulers: true);
+        var bytes = _plan.RenderJpeg(width, height, _editor.Camera.Size * 2, Palette.Page);
+        Repaint();
+        return bytes;
+    }
+
+    internal void ConfirmDelete(Goods goods, Vector2 back) =>
+        TipsBox.CreatTipbox(
+            DeleteQuestion,
+            "",
+            () => _editor.DeleteGoods(goods),
+            () => _editor.OnDragGoods(goods, back),
+            null,
+            "确定",
+            "退出"
+        );
+}
+
+/// <summary>The descriptor of <see cref="DiyHomeView"/>.</summary>
+public sealed class DiyHomeViewUI() : BaseUI(DiyHomeView.Path, UIPriority.ZERO);

@@ -1,0 +1,215 @@
+using Vorn.Platform.Geometry;
+using Vorn.Room.Engine;
+using Vorn.Room.Workspace;
+
+namespace Vorn.Room.Patterns;
+
+/// <summary>What the editor and the settings page do to the selected pattern.</summary>
+public sealed partial class ScenePatterns
+{
+    public Node? Selected => SelectedPattern?.Node;
+
+    public bool HasSelectionFrame => SelectionFrame is not null;
+
+    public HpData? DataOf(Node piece) => PatternOf(piece)?._data;
+
+    public ReviseMesh? CentreOf(Node piece) => PatternOf(piece)?._centerMesh;
+
+    /// <summary>Resizes the selection (through its frame when it has one); consecutive resizes of one pattern make one step.</summary>
+    public void SetSize(float width, float height)
+    {
+        if (SelectedPattern is not { } pattern)
+            return;
+        var step = UndoRedoMgr.Instance.mUndoCmdList.LastOrDefault() as PatternStep;
+        var merging = step is { Resize: true } && step.Guid == pattern._data.guid;
+        var before = merging ? null : PatternStep.Snapshot(pattern);
+        if (SelectionFrame is { } frame)
+            frame.SetSize(width, height);
+        else
+            pattern.SetSize(width, height);
+        if (merging)
+            step!.Update(pattern);
+        else
+            UndoRedoMgr.Instance.PutCommand(new PatternStep(this, before, pattern) { Resize = true });
+    }
+
+    public void StepBand(PatternBand band, int delta, Action<int> refresh) =>
+        ChangeBand(
+            pattern =>
+                band switch
+                {
+                    PatternBand.Outer => pattern.SetOutter,
+                    PatternBand.Middle => pattern.SetMiddle,
+                    _ => pattern.SetInner,
+                },
+            delta,
+            refresh
+        );
+
+    public void InputBand(PatternBand band, string text, Action<int> refresh)
+    {
+        if (
+            !int.TryParse(
+                text,
+                System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture,
+                out var value
+            )
+        )
+            return;
+        ChangeBand(
+            pattern =>
+                band switch
+                {
+                    PatternBand.Outer => pattern.InputOutter,
+                    PatternBand.Middle => pattern.InputMiddle,
+                    _ => pattern.InputInner,
+                },
+            value,
+            refresh
+        );
+    }
+
+    void ChangeBand(Func<HpBase, Action<int, Action<int>?>> operation, int amount, Action<int> refresh)
+    {
+        if (SelectedPattern is not { } pattern)
+            return;
+        Begin(pattern);
+        var accepted = false;
+        operation(pattern)(
+            amount,
+            width =>
+            {
+                accepted = true;
+                refresh(width);
+            }
+        );
+        if (accepted)
+        {
+            Commit();
+            SelectionFrame?.Refresh();
+        }
+        else
+            _pending = null;
+    }
+
+    public void SetCenterStretch(SchemeType scheme)
+    {
+        if (SelectedPattern is not { } pattern)
+            return;
+        Begin(pattern);
+        pattern.SetCenterStretch(scheme);
+        Commit();
+    }
+
+    /// <summary>Takes the selected pattern out of the scene, as one step that undo brings back.</summary>
+    public void DeleteSelected()
+    {
+        Manager._wgProducts = null;
+        if (SelectedPattern is not { } pattern)
+            return;
+        var before = PatternStep.Snapshot(pattern);
+        Remove(pattern);
+        UndoRedoMgr.Instance.PutCommand(new PatternStep(this, before, null));
+        AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀后删除");
+    }
+
+    /// <summary>
+    /// Copies the selected pattern a little right of and above itself, on top of whatever lies under it; the copy
+    /// becomes the selection.
+    /// </summary>
+    public void CloneSelected()
+    {
+        if (SelectedPattern is not { } pattern)
+            return;
+        var t = pattern.Node.Transform;
+        var top = TopOfStack(pattern);
+        var position = top + StackStep * t.Forward + CloneOffset * t.Right + CloneOffset * t.Up;
+        var copy = pattern.Clone(position);
+        _hpList.Add(copy);
+        AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀拼花后使用复制");
+        Announce(copy);
+    }
+
+    /// <summary>The point of the nearest pattern piece in front of a pattern's root, seen along its normal.</summary>
+    Vector3 TopOfStack(HpBase pattern)
+    {
+        var hits = StackUnder(pattern);
+        return hits.Count > 0
+            ? PatternOf(hits[^1].Collider.Node)!.Node.Transform.Position
+            : pattern.Node.Transform.Position;
+    }
+
+    /// <summary>The pattern pieces on a ray cast back through a pattern along its normal, farthest first.</summary>
+    static List<RaycastHit> StackUnder(HpBase pattern)
+    {
+        var t = pattern.Node.Transform;
+        var ray = new Ray(t.Position + t.Forward, -t.Forward);
+        return
+        [
+            .. Physics
+                .RaycastAll(ray)
+                .Where(h => h.Collider.Node?.Tag == HpMesh.Tag && PatternOf(h.Collider.Node) is not null)
+                .OrderByDescending(h => h.Distance),
+        ];
+    }
+
+    /// <summary>Puts the selected pattern on top of the patterns stacked under it, the others keeping their order.</summary>
+    public void ToppingHp()
+    {
+        if (SelectedPattern is not { } pattern)
+            return;
+        var hits = StackUnder(pattern);
+        var patterns = hits.Select(h => PatternOf(h.Collider.Node)!).Distinct().ToList();
+        if (patterns.Count == 0 || !patterns.Contains(pattern) || patterns[^1] == pattern)
+            return;
+        var bottom = hits[0].Point;
+        var normal = Vector3.Normalize(pattern.Node.Transform.Forward);
+        var count = 0;
+        foreach (var other in patterns.Where(p => p != pattern))
+            other.Node.Transform.Position = bottom + count++ * StackStep * normal;
+        pattern.Node.Transform.Position = bottom + count * StackStep * normal;
+        if (SelectionFrame is { } frame)
+            frame.Node.Transform.Position = pattern.Node.Transform.Position + HPSelected.Lift * normal;
+        Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>Fits the selected pattern round its centre's stone, or tiles the stone again, as one step.</summary>
+    public void AdaptHp(bool adapt, Action<float, float>? callback)
+    {
+        if (SelectedPattern is not { } pattern)
+            return;
+        Begin(pattern);
+        pattern.AdaptHp(adapt, callback);
+        Commit();
+        SelectionFrame?.SetSize(pattern._data.width, pattern._data.height);
+    }
+
+    /// <summary>
+    /// Replaces the selected pattern by one of the record's kind where it stands, facing the same way; kinds this
+    /// designer does not lay change nothing. The new pattern takes an identity of its own, so each of the two steps
+    /// (the old one going, the new one coming) undoes alone.
+    /// </summary>
+    public void ExchangeGenerateHp(HpData data)
+    {
+        if (SelectedPattern is not { } old || PatternKinds.ClassOf(data.type) is null)
+            return;
+        var t = old.Node.Transform;
+        var fresh = data.Clone();
+        var pattern = PatternKinds.Create(fresh, old.Node.Parent);
+        pattern.Node.Transform.Rotation = t.Rotation;
+        pattern.Node.Transform.Position = t.Position;
+        pattern._position = t.Position;
+        _hpList.Add(pattern);
+        DeleteSelected();
+        Announce(pattern);
+    }
+
+    /// <summary>The band editor opens on the selected pattern once it is part of the editor; until then it says so.</summary>
+    public void EditSelected()
+    {
+        if (SelectedPattern is null)
+            return;
+        NotYet.Show();
+    }
+}
