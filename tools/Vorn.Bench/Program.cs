@@ -22,6 +22,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["sync.ratio"] = SyncRatio.Measure,
     ["search.ratio"] = SearchRatio.Measure,
     ["waterjet.drop_ratio"] = WaterJetRatio.Measure,
+    ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,

@@ -107,6 +107,12 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 break;
             case "Btn_Cut":
                 break;
+            case "Btn_Pieces" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                User.CustomePictureSource = 1;
+                ShortCutTools.Open(new MultiPieceViewUI());
+                break;
+            case "Btn_Pieces":
+                break;
             case "house_layout":
                 if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
                     Room.Workspace.ScreenTurn.Landscape(OpenDesigner.Dispatch);
@@ -115,11 +121,6 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 ShortCutTools.Open(new Room.Processing.WaterJet.PlanListViewUI());
                 break;
             case "Btn_Process":
-                break;
-            // Book-matching has a page of its own to come; a guest is asked to log in first.
-            case "Btn_Pieces":
-                if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
-                    NotYet.Show();
                 break;
             default:
                 NotYet.Show();
