@@ -80,3 +80,38 @@ public sealed class AccountEndpointTests : IAsyncLifetime
         Assert.NotEqual(1, Status(login));
     }
 }
+
+public sealed class SmsCodeTests : IAsyncLifetime
+{
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-codes-" + Guid.NewGuid().ToString("N"));
+    readonly HttpClient _client = new();
+    LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public async Task A_forgotten_password_code_reaches_only_the_outbox_so_a_stranger_cannot_reset_the_account()
+    {
+        const string Phone = "13800000002";
+        _server.Service.Accounts.SetPassword(Phone, AccountEndpoints.WireDigest("owner_pass"));
+        using var form = new FormUrlEncodedContent(
+            [KeyValuePair.Create("verify_type", "offlineResetPassword"), KeyValuePair.Create("account", Phone)]
+        );
+        using var answer = await _client.PostAsync(_server.BaseUrl + "verify-code/get-verify-code", form);
+        var text = await answer.Content.ReadAsStringAsync();
+
+        var sent = Directory.GetFiles(_server.Service.Outbox.Folder, "*-sms-*.json").Single();
+        var body = JsonNode.Parse(File.ReadAllText(sent))!["body"]!.ToString();
+        var code = new string(body.Where(char.IsAsciiDigit).Take(6).ToArray());
+        Assert.Equal(1, JsonNode.Parse(text)!["status"]!.GetValue<int>());
+        Assert.DoesNotContain(code, text, StringComparison.Ordinal);
+        Assert.DoesNotContain("notice", text, StringComparison.Ordinal);
+    }
+}
