@@ -26,10 +26,45 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
     {
         Directory.CreateDirectory(DataFolders.Database);
         var path = DataFolders.Database + databaseName;
-        _db = Database.Open(path, CatalogueSettings.Key());
+        _db = Open(path);
         _db.Execute("pragma journal_mode = wal");
         _db.Execute("pragma synchronous = normal");
         return _db;
+    }
+
+    /// <summary>SQLite's answers for a file that is not a database under this key, or is damaged.</summary>
+    const int NotADatabase = 26,
+        Corrupt = 11;
+
+    /// <summary>
+    /// Opens the catalogue. Without a key that is durably stored the run keeps its catalogue in memory and leaves the
+    /// file alone; a file that really can't be opened is moved aside (kept, with its journal) and built again from the
+    /// built-in catalogue and the server.
+    /// </summary>
+    static Database Open(string path)
+    {
+        if (CatalogueSettings.Key() is not { } key)
+        {
+            Log.Warning("catalogue: its key can't be stored, so this run keeps the catalogue in memory and the file is left as it is");
+            return Database.Open(":memory:", DatabaseKey.NewRandom());
+        }
+        try
+        {
+            return Database.Open(path, key);
+        }
+        catch (SqliteError error) when (error.Code is NotADatabase or Corrupt && File.Exists(path))
+        {
+            var aside = $"{path}.unreadable-{Clock.Now:yyyyMMddHHmmssfff}";
+            File.Move(path, aside);
+            foreach (var journal in new[] { "-wal", "-shm" })
+                if (File.Exists(path + journal))
+                    File.Move(path + journal, aside + journal);
+            Log.Warning($"catalogue: {path} can't be opened ({error.Message}); it is kept as {aside} and built again");
+            Prefs.DeleteKey(UpdateKeys.LastUpdateTime);
+            Prefs.DeleteKey(UpdateKeys.AppVersion);
+            Prefs.Save();
+            return Database.Open(path, key);
+        }
     }
 
     /// <summary>Runs one statement; a failure is logged and answers 0, like a statement that changed nothing.</summary>
