@@ -69,3 +69,63 @@ public sealed class UserDataEndpointTests : IAsyncLifetime
         Assert.Empty((await Post("third_private/getuserscene", other))["data"]!.AsArray());
     }
 }
+
+/// <summary>An account's own stones: served only to it, and gone with their row.</summary>
+public sealed class CloudStoneTests : IAsyncLifetime
+{
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-cloud-" + Guid.NewGuid().ToString("N"));
+    readonly HttpClient _client = new();
+    LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    async Task<HttpResponseMessage> Send(HttpMethod method, string path, string? key, HttpContent? content = null)
+    {
+        using var request = new HttpRequestMessage(method, _server.BaseUrl + path) { Content = content };
+        if (key != null)
+            request.Headers.Add(Service.AuthHeader, key);
+        return await _client.SendAsync(request);
+    }
+
+    [Fact]
+    public async Task An_own_stone_is_served_only_to_its_owner_and_deleting_it_frees_its_file_and_space()
+    {
+        var owner = _server.Service.Accounts.IssueKey("13800000005");
+        var other = _server.Service.Accounts.IssueKey("13800000006");
+        var id = Guid.NewGuid().ToString();
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent(id), "id" },
+            { new StringContent("自有石材"), "name" },
+            { new ByteArrayContent([0x50, 0x4B, 3, 4, 1, 2, 3]), "file_zip", "stone.zip" },
+        };
+        using var uploaded = await Send(HttpMethod.Post, "ThirdPrivate/storagecustprodupload", owner, form);
+        var path = JsonNode.Parse(await uploaded.Content.ReadAsStringAsync())!["data"]!["download_zip"]!.ToString();
+
+        foreach (var (key, expected) in new[] { (null, 404), (other, 404), (owner, 200) })
+        {
+            using var got = await Send(HttpMethod.Get, path, key);
+            Assert.Equal(expected, (int)got.StatusCode);
+        }
+
+        using var deleted = await Send(
+            HttpMethod.Post,
+            "ThirdPrivate/storagecustproddelete",
+            owner,
+            new FormUrlEncodedContent([KeyValuePair.Create("id", id)])
+        );
+        using var after = await Send(HttpMethod.Get, path, owner);
+        using var space = await Send(HttpMethod.Post, "user/querycloud", owner, new FormUrlEncodedContent([]));
+
+        Assert.Equal(404, (int)after.StatusCode);
+        Assert.Null(_server.Service.Files.Resolve(path["files/".Length..]));
+        Assert.Equal(0, JsonNode.Parse(await space.Content.ReadAsStringAsync())!["data"]!["used_size"]!.GetValue<long>());
+    }
+}

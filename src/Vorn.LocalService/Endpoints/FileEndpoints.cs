@@ -9,7 +9,13 @@ static class FileEndpoints
 
     public static void Map(WebApplication app, Service service)
     {
-        app.MapGet(FileBase + "/{**path}", (string path, int? w, int? h) => Serve(service, path, w ?? 0, h ?? 0));
+        app.MapGet(
+            FileBase + "/{**path}",
+            (HttpContext context, string path, int? w, int? h) =>
+                OwnedByAnother(service, context, path)
+                    ? Results.NotFound()
+                    : Serve(service, path, w ?? 0, h ?? 0)
+        );
         app.MapGet(
             "third_download/downloadenterprod",
             (HttpContext context, string? prod_id) =>
@@ -18,6 +24,23 @@ static class FileEndpoints
                     : Package(service, "third_product", prod_id, "download_zip")
         );
         app.MapGet("download/down_scene_zip", (string? scene_id) => ScenePackages.Serve(service, scene_id));
+    }
+
+    /// <summary>
+    /// An account's own stones ("users/FOLDER/products/…") go only to that account; its pictures (header, logo) are
+    /// shown to whoever it shares with, as before.
+    /// </summary>
+    static bool OwnedByAnother(Service service, HttpContext context, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (
+            parts.Length < 3
+            || !parts[0].Equals("users", StringComparison.OrdinalIgnoreCase)
+            || !parts[2].Equals("products", StringComparison.OrdinalIgnoreCase)
+        )
+            return false;
+        return service.AccountOf(context) is not { } account
+            || !parts[1].Equals(MineEndpoints.Folder(account), StringComparison.OrdinalIgnoreCase);
     }
 
     static IResult Serve(Service service, string path, int width, int height)
