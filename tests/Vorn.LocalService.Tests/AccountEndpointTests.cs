@@ -115,3 +115,36 @@ public sealed class SmsCodeTests : IAsyncLifetime
         Assert.DoesNotContain("notice", text, StringComparison.Ordinal);
     }
 }
+
+public sealed class HostNameTests : IAsyncLifetime
+{
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-host-" + Guid.NewGuid().ToString("N"));
+    readonly HttpClient _client = new();
+    LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", 200)]
+    [InlineData("localhost", 200)]
+    [InlineData("[::1]", 200)]
+    [InlineData("attacker.example", 421)]
+    [InlineData("127.0.0.1.attacker.example", 421)]
+    public async Task Only_loopback_names_reach_the_service(string host, int expected)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "common/get-base")
+        {
+            Content = new FormUrlEncodedContent([]),
+        };
+        request.Headers.Host = host;
+        using var answer = await _client.SendAsync(request);
+        Assert.Equal(expected, (int)answer.StatusCode);
+    }
+}
