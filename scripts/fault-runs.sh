@@ -73,10 +73,13 @@ case_db() {
   head -c 200000 /dev/urandom >"$db"
   local before
   before="$(sha256sum <"$db")"
-  if drive "$p" "$OUT/db.log" 'wait "无法打开数据库" 60\ntap "确定"\n' && [ "$(sha256sum <"$db")" = "$before" ]; then
-    report db "a database that can't be read is reported (无法打开数据库) and the file is unchanged"
+  local kept
+  if drive "$p" "$OUT/db.log" 'home 60\npages\n' \
+    && kept="$(ls "$db".unreadable-* 2>/dev/null | head -1)" && [ -n "$kept" ] && [ "$(sha256sum <"$kept")" = "$before" ] \
+    && [ "$(stat -c %a "$db")" = 600 ] && [ "$(stat -c %a "$(dirname "$db")")" = 700 ]; then
+    report db "a database that can't be read is kept unchanged as $(basename "$kept") and built again (0600 in a 0700 folder); the main screen opened"
   else
-    report db "FAILED: $(why "$OUT/db.log"); file unchanged: $([ "$(sha256sum <"$db")" = "$before" ] && echo yes || echo no)"
+    report db "FAILED: $(why "$OUT/db.log"); kept: ${kept:-none}"
   fi
 }
 

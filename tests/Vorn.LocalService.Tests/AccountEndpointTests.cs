@@ -148,3 +148,25 @@ public sealed class HostNameTests : IAsyncLifetime
         Assert.Equal(expected, (int)answer.StatusCode);
     }
 }
+
+public sealed class OwnerOnlyStateTests
+{
+    [Fact]
+    public async Task The_services_database_and_outbox_are_the_owners_alone()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var data = Path.Combine(Path.GetTempPath(), "vorn-modes-" + Guid.NewGuid().ToString("N"));
+        await using (var server = await LocalServer.StartAsync(data))
+        {
+            var message = server.Service.Outbox.Send("sms", "13800000000", "验证码", "123456");
+            Assert.Equal("600", Mode(message));
+            Assert.Equal("700", Mode(server.Service.Outbox.Folder));
+        }
+        Assert.Equal("700", Mode(data));
+        Assert.Equal("600", Mode(Path.Combine(data, "service.db")));
+        Directory.Delete(data, true);
+    }
+
+    static string Mode(string path) => Convert.ToString((int)File.GetUnixFileMode(path) & 0x1FF, 8);
+}

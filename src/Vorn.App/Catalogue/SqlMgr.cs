@@ -24,12 +24,42 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
     /// <summary>Opens the named file in the data folder's "db/" with the configured key, creating both when missing.</summary>
     public Database Init(string databaseName)
     {
-        Directory.CreateDirectory(DataFolders.Database);
-        var path = DataFolders.Database + databaseName;
-        _db = Open(path);
+        _db = Open(DataFolders.Database + databaseName);
         _db.Execute("pragma journal_mode = wal");
         _db.Execute("pragma synchronous = normal");
         return _db;
+    }
+
+    /// <summary>
+    /// The catalogue is its user's alone: the folder 0700 and the file 0600, made empty before SQLite opens it so
+    /// that its journals take the same mode.
+    /// </summary>
+    static void OwnerOnlyFile(string path)
+    {
+        const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        Directory.CreateDirectory(folder, Owner | UnixFileMode.UserExecute);
+        File.SetUnixFileMode(folder, Owner | UnixFileMode.UserExecute);
+        if (!File.Exists(path))
+            using (
+                new FileStream(
+                    path,
+                    new FileStreamOptions
+                    {
+                        Mode = FileMode.CreateNew,
+                        Access = FileAccess.Write,
+                        UnixCreateMode = Owner,
+                    }
+                )
+            ) { }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file))
+                File.SetUnixFileMode(file, Owner);
     }
 
     /// <summary>SQLite's answers for a file that is not a database under this key, or is damaged.</summary>
@@ -48,6 +78,7 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
             Log.Warning("catalogue: its key can't be stored, so this run keeps the catalogue in memory and the file is left as it is");
             return Database.Open(":memory:", DatabaseKey.NewRandom());
         }
+        OwnerOnlyFile(path);
         try
         {
             return Database.Open(path, key);
@@ -63,6 +94,7 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
             Prefs.DeleteKey(UpdateKeys.LastUpdateTime);
             Prefs.DeleteKey(UpdateKeys.AppVersion);
             Prefs.Save();
+            OwnerOnlyFile(path);
             return Database.Open(path, key);
         }
     }

@@ -82,3 +82,20 @@ public sealed class CatalogueKeyTests
         Assert.Single(Aside(ProtectedStorage.Folder, "items.json.damaged-*"));
     }
 }
+
+[Collection("Storage")]
+public sealed class CatalogueModeTests
+{
+    [Fact]
+    public void The_catalogue_and_its_folder_are_the_owners_alone()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var catalogue = new TempCatalogue();
+        var path = catalogue.Sql.Connection.Path;
+        catalogue.Sql.InsertOrReplace(new TProduct { id = "1", name = "雅士白" });
+
+        foreach (var (file, mode) in new[] { (path, "600"), (path + "-wal", "600"), (Path.GetDirectoryName(path)!, "700") })
+            Assert.Equal(mode, Convert.ToString((int)File.GetUnixFileMode(file) & 0x1FF, 8));
+    }
+}
