@@ -64,8 +64,25 @@ public sealed class AccountEndpointTests : IAsyncLifetime
         var key = service.Accounts.IssueKey(Phone);
         Members.Of(service).Set(Phone, "member", new JsonObject { ["nick_name"] = "石匠" });
         var logo = service.Files.Write($"users/{MineEndpoints.Folder(Phone)}/logo.png", [1, 2, 3]);
+        await Post("third_private/productcollect", key, ("prod_id", "5"), ("collect", "1"));
+        service.Store.Run(
+            "insert into sample_orders (prepay_id, account, product_id, addressee, phone_number, address, created_at)"
+                + " values ('trial-1', $a, '5', '收件人', '13800000000', '地址', 0)",
+            ("$a", Phone)
+        );
+        Codes.Of(service).Put(AccountEndpoints.SmsKey(Phone, "reset_password"), "135790", TimeSpan.FromMinutes(1));
 
         Assert.Equal(1, Status(await Post("login/destroy-account", key)));
+        foreach (var table in new[] { "favourites", "sample_orders" })
+            Assert.Equal(
+                0L,
+                service.Store.With(db =>
+                {
+                    using var count = ServiceStore.Command(db, $"select count(*) from {table} where account = $a", ("$a", Phone));
+                    return (long)count.ExecuteScalar()!;
+                })
+            );
+        Assert.False(Codes.Of(service).Has(AccountEndpoints.SmsKey(Phone, "reset_password")));
 
         Assert.Null(service.Accounts.AccountOf(key));
         Assert.False(service.Accounts.Exists(Phone));
@@ -113,6 +130,25 @@ public sealed class SmsCodeTests : IAsyncLifetime
         Assert.Equal(1, JsonNode.Parse(text)!["status"]!.GetValue<int>());
         Assert.DoesNotContain(code, text, StringComparison.Ordinal);
         Assert.DoesNotContain("notice", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Captchas_asked_for_and_never_checked_expire_instead_of_piling_up()
+    {
+        var time = new SteppedTime();
+        var codes = new Codes(time);
+        for (var i = 0; i < 100; i++)
+            codes.Put("captcha:" + i, "ABCD", TimeSpan.FromMinutes(5));
+        time.Now += TimeSpan.FromMinutes(6);
+        codes.Put("captcha:new", "ABCD", TimeSpan.FromMinutes(5));
+        Assert.Equal(1, codes.Count);
+    }
+
+    sealed class SteppedTime : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = DateTimeOffset.UnixEpoch;
+
+        public override DateTimeOffset GetUtcNow() => Now;
     }
 }
 

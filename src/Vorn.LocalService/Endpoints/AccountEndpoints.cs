@@ -75,6 +75,9 @@ public static class AccountEndpoints
                         service.Accounts.Delete(account);
                         Members.Of(service).Forget(account);
                         DeleteFiles(service, account);
+                        foreach (var table in AccountTables)
+                            service.Store.Run($"delete from {table} where account = $a", ("$a", account));
+                        Codes.Of(service).ForgetAccount(account);
                         service.Store.SetMeta(
                             "cancelled:" + account,
                             service.Time.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)
@@ -173,6 +176,9 @@ public static class AccountEndpoints
     /// <summary>Runs work for the request's account; an unknown or revoked key gets status -100.</summary>
     public static IResult WithAccount(Service service, HttpContext context, Func<string, IResult> work) =>
         service.AccountOf(context) is { } account ? work(account) : Answer.Fail("登录已失效，请重新登录", -100);
+
+    /// <summary>The tables whose rows belong to one account and go with it.</summary>
+    static readonly string[] AccountTables = ["sample_orders", "favourites", "scene_collect"];
 
     public static string SmsKey(string account, string purpose) => "sms:" + purpose + ":" + account;
 
