@@ -206,3 +206,82 @@ public sealed class OwnerOnlyStateTests
 
     static string Mode(string path) => Convert.ToString((int)File.GetUnixFileMode(path) & 0x1FF, 8);
 }
+
+/// <summary>Passwords can't be guessed at speed, and a locked enterprise's products need its password first.</summary>
+public sealed class PasswordGuessTests : IAsyncLifetime
+{
+    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-guess-" + Guid.NewGuid().ToString("N"));
+    readonly HttpClient _client = new();
+    LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _client.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    async Task<HttpResponseMessage> Send(string path, string? key, params (string Name, string Value)[] fields)
+    {
+        using var request = new HttpRequestMessage(fields.Length == 0 ? HttpMethod.Get : HttpMethod.Post, _server.BaseUrl + path);
+        if (fields.Length > 0)
+            request.Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value)));
+        if (key != null)
+            request.Headers.Add(Service.AuthHeader, key);
+        return await _client.SendAsync(request);
+    }
+
+    async Task<string> Message(string path, string? key, params (string Name, string Value)[] fields)
+    {
+        using var answer = await Send(path, key, fields);
+        return JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["message"]!.ToString();
+    }
+
+    [Fact]
+    public async Task A_locked_enterprises_package_comes_only_after_its_password_and_guesses_are_limited()
+    {
+        var service = _server.Service;
+        service.Catalogue.Upsert("enter_prod_enter_info", new JsonObject { ["id"] = "202", ["name"] = "私享石业", ["is_encrypted"] = 1 });
+        EnterpriseEndpoints.SetPassword(service.Store, "202", EnterpriseEndpoints.Digest("open_sesame"));
+        service.Files.Write("enterprise/900.zip", [0x50, 0x4B, 3, 4]);
+        service.Catalogue.Upsert(
+            "third_product",
+            new JsonObject { ["id"] = "900", ["enter_id"] = "202", ["download_zip"] = "enterprise/900.zip" }
+        );
+        var key = service.Accounts.IssueKey("13800000007");
+        const string Package = "third_download/downloadenterprod?prod_id=900";
+
+        using (var locked = await Send(Package, key))
+            Assert.Equal(403, (int)locked.StatusCode);
+        Assert.Equal(
+            "",
+            await Message("third_private/verifyentpwd", key, ("ent_id", "202"), ("password", EnterpriseEndpoints.Digest("open_sesame")))
+        );
+        using (var unlocked = await Send(Package, key))
+            Assert.Equal(200, (int)unlocked.StatusCode);
+
+        service.Accounts.SetPassword("13800000008", AccountEndpoints.WireDigest("right_pass"));
+        for (var i = 0; i < Attempts.PerMinute; i++)
+            Assert.NotEqual(
+                Attempts.Refusal,
+                await Message("third_login/loginByPassword", null, ("account", "13800000008"), ("password", "guess" + i))
+            );
+        Assert.Equal(
+            Attempts.Refusal,
+            await Message(
+                "third_login/loginByPassword",
+                null,
+                ("account", "13800000008"),
+                ("password", AccountEndpoints.WireDigest("right_pass"))
+            )
+        );
+        for (var i = 0; i < Attempts.PerMinute; i++)
+            await Message("third_private/verifyentpwd", key, ("ent_id", "202"), ("password", "guess" + i));
+        Assert.Equal(
+            Attempts.Refusal,
+            await Message("third_private/verifyentpwd", key, ("ent_id", "202"), ("password", EnterpriseEndpoints.Digest("open_sesame")))
+        );
+    }
+}

@@ -17,12 +17,18 @@ public static class AccountEndpoints
         app.MapPost("common/get-base", () => Answer.Ok(BaseData(service)));
         app.MapPost(
             "third_login/loginByPassword",
-            async (HttpRequest request) =>
+            async (HttpContext context) =>
             {
-                var form = await request.ReadFormAsync();
+                var form = await context.Request.ReadFormAsync();
                 var account = form["account"].ToString().Trim();
+                var attempts = Attempts.Of(service);
+                if (!attempts.Allowed("login", account, context))
+                    return Answer.Fail(Attempts.Refusal);
                 if (account.Length == 0 || !service.Accounts.Verify(account, form["password"].ToString()))
+                {
+                    attempts.Failed("login", account, context);
                     return Answer.Fail("账号或密码错误，请重试");
+                }
                 return LoggedIn(service, account);
             }
         );

@@ -19,9 +19,12 @@ static class FileEndpoints
         app.MapGet(
             "third_download/downloadenterprod",
             (HttpContext context, string? prod_id) =>
-                service.AccountOf(context) == null
-                    ? Results.StatusCode(StatusCodes.Status401Unauthorized)
-                    : Package(service, "third_product", prod_id, "download_zip")
+                service.AccountOf(context) is not { } account ? Results.StatusCode(StatusCodes.Status401Unauthorized)
+                : !string.IsNullOrEmpty(prod_id)
+                && service.Catalogue.Find("third_product", prod_id) is { } product
+                && !EnterpriseEndpoints.MayDownload(service, account, product["enter_id"]?.ToString())
+                    ? Results.StatusCode(StatusCodes.Status403Forbidden)
+                : Package(service, "third_product", prod_id, "download_zip")
         );
         app.MapGet("download/down_scene_zip", (string? scene_id) => ScenePackages.Serve(service, scene_id));
     }
