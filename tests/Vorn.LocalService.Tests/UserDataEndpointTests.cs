@@ -129,3 +129,30 @@ public sealed class CloudStoneTests : IAsyncLifetime
         Assert.Equal(0, JsonNode.Parse(await space.Content.ReadAsStringAsync())!["data"]!["used_size"]!.GetValue<long>());
     }
 }
+
+public sealed class ThumbnailCacheTests
+{
+    [Fact]
+    public async Task A_resized_picture_is_cached_by_the_service_and_never_written_into_the_sample_folder()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vorn-thumbs-" + Guid.NewGuid().ToString("N"));
+        var seed = Path.Combine(root, "seed");
+        Directory.CreateDirectory(Path.Combine(seed, "pics"));
+        using (var bitmap = new SkiaSharp.SKBitmap(300, 200))
+        using (var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(Path.Combine(seed, "pics", "slab.png"), png.ToArray());
+        var before = Directory.GetFileSystemEntries(seed, "*", SearchOption.AllDirectories).Length;
+        await using (var server = await LocalServer.StartAsync(Path.Combine(root, "service"), seedDir: seed))
+        {
+            using var client = new HttpClient();
+            foreach (var width in new[] { 64, 64, 128 })
+            {
+                using var answer = await client.GetAsync(server.FileUrl + "pics/slab.png?w=" + width);
+                Assert.Equal(200, (int)answer.StatusCode);
+            }
+        }
+        Assert.Equal(before, Directory.GetFileSystemEntries(seed, "*", SearchOption.AllDirectories).Length);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(root, "service", "thumbs")).Length);
+        Directory.Delete(root, true);
+    }
+}

@@ -50,7 +50,7 @@ static class FileEndpoints
     {
         if (service.Files.Resolve(path) is not { } file)
             return ScenePackages.ServeFolder(service, path);
-        if ((width > 0 || height > 0) && Thumbnails.Resized(file, width, height) is { } thumb)
+        if ((width > 0 || height > 0) && Thumbnails.Resized(Path.Combine(service.DataDir, "thumbs"), file, width, height) is { } thumb)
             file = thumb;
         var type = ContentType(file);
         // Package zips come at the service's download rate; pictures and the rest always at full speed.
