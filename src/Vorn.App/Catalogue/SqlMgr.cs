@@ -135,6 +135,23 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
         return changed;
     }
 
+    /// <summary>
+    /// Runs a write whose success the user is told about: its commit waits for the disk (synchronous = full), so that
+    /// a power cut just after the message keeps it. Every other write commits as fast as the log allows.
+    /// </summary>
+    public T Durably<T>(Func<T> write)
+    {
+        Connection.Execute("pragma synchronous = full");
+        try
+        {
+            return write();
+        }
+        finally
+        {
+            Connection.Execute("pragma synchronous = normal");
+        }
+    }
+
     /// <summary>Updates the stored row of the record's key, leaving the key and the "_" columns as stored.</summary>
     public int UpdateTable<T>(T data)
         where T : class => Connection.Update(data);
