@@ -18,11 +18,7 @@ static class Profile
         Settings.Current = ReadSettings();
         if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
             return null;
-        LocalServer.BeginListening(
-            ServiceFolder,
-            out var address,
-            seedDir: SampleContent.SeedFolder()
-        );
+        LocalServer.BeginListening(ServiceFolder, out var address, seedDir: SampleContent.SeedFolder());
         return address;
     }
 

@@ -29,6 +29,7 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stop.TrySetResult();
 };
+
 // A service manager (or a plain kill) stops it as cleanly as Ctrl+C does.
 using var terminate = PosixSignalRegistration.Create(
     PosixSignal.SIGTERM,

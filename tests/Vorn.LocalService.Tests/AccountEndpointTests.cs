@@ -78,7 +78,11 @@ public sealed class AccountEndpointTests : IAsyncLifetime
                 0L,
                 service.Store.With(db =>
                 {
-                    using var count = ServiceStore.Command(db, $"select count(*) from {table} where account = $a", ("$a", Phone));
+                    using var count = ServiceStore.Command(
+                        db,
+                        $"select count(*) from {table} where account = $a",
+                        ("$a", Phone)
+                    );
                     return (long)count.ExecuteScalar()!;
                 })
             );
@@ -118,9 +122,10 @@ public sealed class SmsCodeTests : IAsyncLifetime
     {
         const string Phone = "13800000002";
         _server.Service.Accounts.SetPassword(Phone, AccountEndpoints.WireDigest("owner_pass"));
-        using var form = new FormUrlEncodedContent(
-            [KeyValuePair.Create("verify_type", "offlineResetPassword"), KeyValuePair.Create("account", Phone)]
-        );
+        using var form = new FormUrlEncodedContent([
+            KeyValuePair.Create("verify_type", "offlineResetPassword"),
+            KeyValuePair.Create("account", Phone),
+        ]);
         using var answer = await _client.PostAsync(_server.BaseUrl + "verify-code/get-verify-code", form);
         var text = await answer.Content.ReadAsStringAsync();
 
@@ -225,7 +230,10 @@ public sealed class PasswordGuessTests : IAsyncLifetime
 
     async Task<HttpResponseMessage> Send(string path, string? key, params (string Name, string Value)[] fields)
     {
-        using var request = new HttpRequestMessage(fields.Length == 0 ? HttpMethod.Get : HttpMethod.Post, _server.BaseUrl + path);
+        using var request = new HttpRequestMessage(
+            fields.Length == 0 ? HttpMethod.Get : HttpMethod.Post,
+            _server.BaseUrl + path
+        );
         if (fields.Length > 0)
             request.Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value)));
         if (key != null)
@@ -243,12 +251,25 @@ public sealed class PasswordGuessTests : IAsyncLifetime
     public async Task A_locked_enterprises_package_comes_only_after_its_password_and_guesses_are_limited()
     {
         var service = _server.Service;
-        service.Catalogue.Upsert("enter_prod_enter_info", new JsonObject { ["id"] = "202", ["name"] = "私享石业", ["is_encrypted"] = 1 });
+        service.Catalogue.Upsert(
+            "enter_prod_enter_info",
+            new JsonObject
+            {
+                ["id"] = "202",
+                ["name"] = "私享石业",
+                ["is_encrypted"] = 1,
+            }
+        );
         EnterpriseEndpoints.SetPassword(service.Store, "202", EnterpriseEndpoints.Digest("open_sesame"));
         service.Files.Write("enterprise/900.zip", [0x50, 0x4B, 3, 4]);
         service.Catalogue.Upsert(
             "third_product",
-            new JsonObject { ["id"] = "900", ["enter_id"] = "202", ["download_zip"] = "enterprise/900.zip" }
+            new JsonObject
+            {
+                ["id"] = "900",
+                ["enter_id"] = "202",
+                ["download_zip"] = "enterprise/900.zip",
+            }
         );
         var key = service.Accounts.IssueKey("13800000007");
         const string Package = "third_download/downloadenterprod?prod_id=900";
@@ -257,7 +278,12 @@ public sealed class PasswordGuessTests : IAsyncLifetime
             Assert.Equal(403, (int)locked.StatusCode);
         Assert.Equal(
             "",
-            await Message("third_private/verifyentpwd", key, ("ent_id", "202"), ("password", EnterpriseEndpoints.Digest("open_sesame")))
+            await Message(
+                "third_private/verifyentpwd",
+                key,
+                ("ent_id", "202"),
+                ("password", EnterpriseEndpoints.Digest("open_sesame"))
+            )
         );
         using (var unlocked = await Send(Package, key))
             Assert.Equal(200, (int)unlocked.StatusCode);
@@ -266,7 +292,12 @@ public sealed class PasswordGuessTests : IAsyncLifetime
         for (var i = 0; i < Attempts.PerMinute; i++)
             Assert.NotEqual(
                 Attempts.Refusal,
-                await Message("third_login/loginByPassword", null, ("account", "13800000008"), ("password", "guess" + i))
+                await Message(
+                    "third_login/loginByPassword",
+                    null,
+                    ("account", "13800000008"),
+                    ("password", "guess" + i)
+                )
             );
         Assert.Equal(
             Attempts.Refusal,
@@ -281,7 +312,12 @@ public sealed class PasswordGuessTests : IAsyncLifetime
             await Message("third_private/verifyentpwd", key, ("ent_id", "202"), ("password", "guess" + i));
         Assert.Equal(
             Attempts.Refusal,
-            await Message("third_private/verifyentpwd", key, ("ent_id", "202"), ("password", EnterpriseEndpoints.Digest("open_sesame")))
+            await Message(
+                "third_private/verifyentpwd",
+                key,
+                ("ent_id", "202"),
+                ("password", EnterpriseEndpoints.Digest("open_sesame"))
+            )
         );
     }
 }

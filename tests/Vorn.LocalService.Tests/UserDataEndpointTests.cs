@@ -126,7 +126,10 @@ public sealed class CloudStoneTests : IAsyncLifetime
 
         Assert.Equal(404, (int)after.StatusCode);
         Assert.Null(_server.Service.Files.Resolve(path["files/".Length..]));
-        Assert.Equal(0, JsonNode.Parse(await space.Content.ReadAsStringAsync())!["data"]!["used_size"]!.GetValue<long>());
+        Assert.Equal(
+            0,
+            JsonNode.Parse(await space.Content.ReadAsStringAsync())!["data"]!["used_size"]!.GetValue<long>()
+        );
     }
 }
 

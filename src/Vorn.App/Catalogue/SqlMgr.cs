@@ -75,7 +75,9 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
     {
         if (CatalogueSettings.Key() is not { } key)
         {
-            Log.Warning("catalogue: its key can't be stored, so this run keeps the catalogue in memory and the file is left as it is");
+            Log.Warning(
+                "catalogue: its key can't be stored, so this run keeps the catalogue in memory and the file is left as it is"
+            );
             return Database.Open(":memory:", DatabaseKey.NewRandom());
         }
         OwnerOnlyFile(path);

@@ -65,7 +65,10 @@ public static class EnterpriseEndpoints
     {
         if (string.IsNullOrEmpty(enterpriseId) || enterpriseId == "0")
             return true;
-        if (service.Catalogue.Find(Table, enterpriseId) is not { } enterprise || enterprise["is_encrypted"]?.ToString() != "1")
+        if (
+            service.Catalogue.Find(Table, enterpriseId) is not { } enterprise
+            || enterprise["is_encrypted"]?.ToString() != "1"
+        )
             return true;
         return service.Store.With(db =>
         {

@@ -12,9 +12,7 @@ static class FileEndpoints
         app.MapGet(
             FileBase + "/{**path}",
             (HttpContext context, string path, int? w, int? h) =>
-                OwnedByAnother(service, context, path)
-                    ? Results.NotFound()
-                    : Serve(service, path, w ?? 0, h ?? 0)
+                OwnedByAnother(service, context, path) ? Results.NotFound() : Serve(service, path, w ?? 0, h ?? 0)
         );
         app.MapGet(
             "third_download/downloadenterprod",
@@ -50,7 +48,10 @@ static class FileEndpoints
     {
         if (service.Files.Resolve(path) is not { } file)
             return ScenePackages.ServeFolder(service, path);
-        if ((width > 0 || height > 0) && Thumbnails.Resized(Path.Combine(service.DataDir, "thumbs"), file, width, height) is { } thumb)
+        if (
+            (width > 0 || height > 0)
+            && Thumbnails.Resized(Path.Combine(service.DataDir, "thumbs"), file, width, height) is { } thumb
+        )
             file = thumb;
         var type = ContentType(file);
         // Package zips come at the service's download rate; pictures and the rest always at full speed.

@@ -24,7 +24,17 @@ static class OwnerOnly
         if (OperatingSystem.IsWindows())
             return;
         if (!File.Exists(file))
-            using (new FileStream(file, new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = FileMode })) { }
+            using (
+                new FileStream(
+                    file,
+                    new FileStreamOptions
+                    {
+                        Mode = System.IO.FileMode.CreateNew,
+                        Access = FileAccess.Write,
+                        UnixCreateMode = FileMode,
+                    }
+                )
+            ) { }
         foreach (var path in new[] { file, file + "-wal", file + "-shm" })
             if (File.Exists(path))
                 File.SetUnixFileMode(path, FileMode);
@@ -34,5 +44,10 @@ static class OwnerOnly
     public static FileStreamOptions NewFile() =>
         OperatingSystem.IsWindows()
             ? new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write }
-            : new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = FileMode };
+            : new FileStreamOptions
+            {
+                Mode = System.IO.FileMode.CreateNew,
+                Access = FileAccess.Write,
+                UnixCreateMode = FileMode,
+            };
 }

@@ -131,7 +131,9 @@ public static class ProtectedStorage
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"protected storage: {file} can't be read ({error.Message}); this run keeps its values in memory");
+            Log.Warning(
+                $"protected storage: {file} can't be read ({error.Message}); this run keeps its values in memory"
+            );
             _readOnly = true;
             return items;
         }
@@ -212,7 +214,9 @@ public static class ProtectedStorage
             var itemsAside = File.Exists(items) ? SetAside(items, "damaged", move: true) : null;
             if (keyAside == null || (File.Exists(items) && itemsAside == null))
             {
-                Log.Warning($"protected storage: {file} is damaged and can't be moved aside; nothing is saved this run");
+                Log.Warning(
+                    $"protected storage: {file} is damaged and can't be moved aside; nothing is saved this run"
+                );
                 _readOnly = true;
                 return _key = RandomNumberGenerator.GetBytes(32);
             }
@@ -258,8 +262,14 @@ public static class ProtectedStorage
                 && Open(name, text, key) == value;
         }
         catch (Exception error)
-            when (error is IOException or UnauthorizedAccessException or JsonException or CryptographicException
-                or FormatException or ArgumentException)
+            when (error
+                    is IOException
+                        or UnauthorizedAccessException
+                        or JsonException
+                        or CryptographicException
+                        or FormatException
+                        or ArgumentException
+            )
         {
             Log.Warning($"protected storage: '{name}' was not kept ({error.Message})");
             return false;

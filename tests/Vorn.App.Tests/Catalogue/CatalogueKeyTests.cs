@@ -60,7 +60,12 @@ public sealed class CatalogueKeyTests
         Assert.NotNull(CatalogueSettings.Key());
 
         var stored = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(items))!;
-        Assert.Contains(stored, e => e.Key.StartsWith("catalogue.database.key.unreadable-", StringComparison.Ordinal) && e.Value == "bm90IHNlYWxlZA==");
+        Assert.Contains(
+            stored,
+            e =>
+                e.Key.StartsWith("catalogue.database.key.unreadable-", StringComparison.Ordinal)
+                && e.Value == "bm90IHNlYWxlZA=="
+        );
         Assert.Contains("catalogue.database.key", stored.Keys);
     }
 
@@ -95,7 +100,9 @@ public sealed class CatalogueModeTests
         var path = catalogue.Sql.Connection.Path;
         catalogue.Sql.InsertOrReplace(new TProduct { id = "1", name = "雅士白" });
 
-        foreach (var (file, mode) in new[] { (path, "600"), (path + "-wal", "600"), (Path.GetDirectoryName(path)!, "700") })
+        foreach (
+            var (file, mode) in new[] { (path, "600"), (path + "-wal", "600"), (Path.GetDirectoryName(path)!, "700") }
+        )
             Assert.Equal(mode, Convert.ToString((int)File.GetUnixFileMode(file) & 0x1FF, 8));
     }
 }
