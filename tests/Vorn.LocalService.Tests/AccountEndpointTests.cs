@@ -102,34 +102,21 @@ public sealed class AccountEndpointTests : IAsyncLifetime
     }
 }
 
-public sealed class SmsCodeTests : IAsyncLifetime
+public sealed class SmsCodeTests : ServerTest
 {
-    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-codes-" + Guid.NewGuid().ToString("N"));
-    readonly HttpClient _client = new();
-    LocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _client.Dispose();
-        Directory.Delete(_data, true);
-    }
-
     [Fact]
     public async Task A_forgotten_password_code_reaches_only_the_outbox_so_a_stranger_cannot_reset_the_account()
     {
         const string Phone = "13800000002";
-        _server.Service.Accounts.SetPassword(Phone, AccountEndpoints.WireDigest("owner_pass"));
+        Server.Service.Accounts.SetPassword(Phone, AccountEndpoints.WireDigest("owner_pass"));
         using var form = new FormUrlEncodedContent([
             KeyValuePair.Create("verify_type", "offlineResetPassword"),
             KeyValuePair.Create("account", Phone),
         ]);
-        using var answer = await _client.PostAsync(_server.BaseUrl + "verify-code/get-verify-code", form);
+        using var answer = await Client.PostAsync(Server.BaseUrl + "verify-code/get-verify-code", form);
         var text = await answer.Content.ReadAsStringAsync();
 
-        var sent = Directory.GetFiles(_server.Service.Outbox.Folder, "*-sms-*.json").Single();
+        var sent = Directory.GetFiles(Server.Service.Outbox.Folder, "*-sms-*.json").Single();
         var body = JsonNode.Parse(File.ReadAllText(sent))!["body"]!.ToString();
         var code = new string(body.Where(char.IsAsciiDigit).Take(6).ToArray());
         Assert.Equal(1, JsonNode.Parse(text)!["status"]!.GetValue<int>());
@@ -157,21 +144,8 @@ public sealed class SmsCodeTests : IAsyncLifetime
     }
 }
 
-public sealed class HostNameTests : IAsyncLifetime
+public sealed class HostNameTests : ServerTest
 {
-    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-host-" + Guid.NewGuid().ToString("N"));
-    readonly HttpClient _client = new();
-    LocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _client.Dispose();
-        Directory.Delete(_data, true);
-    }
-
     [Theory]
     [InlineData("127.0.0.1", 200)]
     [InlineData("localhost", 200)]
@@ -180,12 +154,12 @@ public sealed class HostNameTests : IAsyncLifetime
     [InlineData("127.0.0.1.attacker.example", 421)]
     public async Task Only_loopback_names_reach_the_service(string host, int expected)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "common/get-base")
+        using var request = new HttpRequestMessage(HttpMethod.Post, Server.BaseUrl + "common/get-base")
         {
             Content = new FormUrlEncodedContent([]),
         };
         request.Headers.Host = host;
-        using var answer = await _client.SendAsync(request);
+        using var answer = await Client.SendAsync(request);
         Assert.Equal(expected, (int)answer.StatusCode);
     }
 }
@@ -213,32 +187,19 @@ public sealed class OwnerOnlyStateTests
 }
 
 /// <summary>Passwords can't be guessed at speed, and a locked enterprise's products need its password first.</summary>
-public sealed class PasswordGuessTests : IAsyncLifetime
+public sealed class PasswordGuessTests : ServerTest
 {
-    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-guess-" + Guid.NewGuid().ToString("N"));
-    readonly HttpClient _client = new();
-    LocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _client.Dispose();
-        Directory.Delete(_data, true);
-    }
-
     async Task<HttpResponseMessage> Send(string path, string? key, params (string Name, string Value)[] fields)
     {
         using var request = new HttpRequestMessage(
             fields.Length == 0 ? HttpMethod.Get : HttpMethod.Post,
-            _server.BaseUrl + path
+            Server.BaseUrl + path
         );
         if (fields.Length > 0)
             request.Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value)));
         if (key != null)
             request.Headers.Add(Service.AuthHeader, key);
-        return await _client.SendAsync(request);
+        return await Client.SendAsync(request);
     }
 
     async Task<string> Message(string path, string? key, params (string Name, string Value)[] fields)
@@ -250,7 +211,7 @@ public sealed class PasswordGuessTests : IAsyncLifetime
     [Fact]
     public async Task A_locked_enterprises_package_comes_only_after_its_password_and_guesses_are_limited()
     {
-        var service = _server.Service;
+        var service = Server.Service;
         service.Catalogue.Upsert(
             "enter_prod_enter_info",
             new JsonObject

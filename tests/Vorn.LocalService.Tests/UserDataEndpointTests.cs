@@ -71,34 +71,21 @@ public sealed class UserDataEndpointTests : IAsyncLifetime
 }
 
 /// <summary>An account's own stones: served only to it, and gone with their row.</summary>
-public sealed class CloudStoneTests : IAsyncLifetime
+public sealed class CloudStoneTests : ServerTest
 {
-    readonly string _data = Path.Combine(Path.GetTempPath(), "vorn-cloud-" + Guid.NewGuid().ToString("N"));
-    readonly HttpClient _client = new();
-    LocalServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await LocalServer.StartAsync(_data);
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _client.Dispose();
-        Directory.Delete(_data, true);
-    }
-
     async Task<HttpResponseMessage> Send(HttpMethod method, string path, string? key, HttpContent? content = null)
     {
-        using var request = new HttpRequestMessage(method, _server.BaseUrl + path) { Content = content };
+        using var request = new HttpRequestMessage(method, Server.BaseUrl + path) { Content = content };
         if (key != null)
             request.Headers.Add(Service.AuthHeader, key);
-        return await _client.SendAsync(request);
+        return await Client.SendAsync(request);
     }
 
     [Fact]
     public async Task An_own_stone_is_served_only_to_its_owner_and_deleting_it_frees_its_file_and_space()
     {
-        var owner = _server.Service.Accounts.IssueKey("13800000005");
-        var other = _server.Service.Accounts.IssueKey("13800000006");
+        var owner = Server.Service.Accounts.IssueKey("13800000005");
+        var other = Server.Service.Accounts.IssueKey("13800000006");
         var id = Guid.NewGuid().ToString();
         using var form = new MultipartFormDataContent
         {
@@ -125,7 +112,7 @@ public sealed class CloudStoneTests : IAsyncLifetime
         using var space = await Send(HttpMethod.Post, "user/querycloud", owner, new FormUrlEncodedContent([]));
 
         Assert.Equal(404, (int)after.StatusCode);
-        Assert.Null(_server.Service.Files.Resolve(path["files/".Length..]));
+        Assert.Null(Server.Service.Files.Resolve(path["files/".Length..]));
         Assert.Equal(
             0,
             JsonNode.Parse(await space.Content.ReadAsStringAsync())!["data"]!["used_size"]!.GetValue<long>()
