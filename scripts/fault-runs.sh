@@ -3,7 +3,7 @@
 # a database that can't be read, corrupt settings, pictures and rooms, a full disk, kills during a download and a
 # save, and no password or key in any log or plain file after a login. Prints one line per case; exits 1 if any
 # failed.
-# CASES="second db settings prefs pictures room disk kill save secrets" picks cases.
+# CASES="second db settings prefs pictures room disk kill save secrets service items key" picks cases.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/runs.sh
@@ -11,7 +11,7 @@ runs_setup faults
 runs_driver "$OUT/bin"
 DRIVE=(dotnet "$OUT/bin/Vorn.Drive.dll")
 APP=(dotnet "$OUT/bin/Vorn.Desktop.dll")
-CASES="${CASES:-second db settings prefs pictures room disk kill save secrets}"
+CASES="${CASES:-second db settings prefs pictures room disk kill save secrets service items key}"
 failed=0
 
 report() { # case outcome (an outcome starting with FAILED fails the run)
@@ -73,10 +73,13 @@ case_db() {
   head -c 200000 /dev/urandom >"$db"
   local before
   before="$(sha256sum <"$db")"
-  if drive "$p" "$OUT/db.log" 'wait "无法打开数据库" 60\ntap "确定"\n' && [ "$(sha256sum <"$db")" = "$before" ]; then
-    report db "a database that can't be read is reported (无法打开数据库) and the file is unchanged"
+  local kept
+  if drive "$p" "$OUT/db.log" 'home 60\npages\n' \
+    && kept="$(ls "$db".unreadable-* 2>/dev/null | head -1)" && [ -n "$kept" ] && [ "$(sha256sum <"$kept")" = "$before" ] \
+    && [ "$(stat -c %a "$db")" = 600 ] && [ "$(stat -c %a "$(dirname "$db")")" = 700 ]; then
+    report db "a database that can't be read is kept unchanged as $(basename "$kept") and built again (0600 in a 0700 folder); the main screen opened"
   else
-    report db "FAILED: $(why "$OUT/db.log"); file unchanged: $([ "$(sha256sum <"$db")" = "$before" ] && echo yes || echo no)"
+    report db "FAILED: $(why "$OUT/db.log"); kept: ${kept:-none}"
   fi
 }
 
@@ -203,6 +206,46 @@ case_secrets() {
     report secrets "no password, password digest or enterprise password in the application's files or logs"
   else
     report secrets "FAILED:$found"
+  fi
+}
+
+# A protected store cut short: the start must not hang, and what was there is kept aside.
+protected_cut() { # case file bytes
+  local p f
+  p="$(fresh_copy "$1")"
+  f="$(find "$p" -path "*/protected/$2" | head -1)"
+  if [ -z "$f" ]; then
+    report "$1" "FAILED: the base profile has no protected/$2"
+    return
+  fi
+  head -c "$3" "$f" >"$f.cut" && mv "$f.cut" "$f"
+  if drive "$p" "$OUT/$1.log" 'home 60\npages\n' && ls "$f".damaged-* >/dev/null 2>&1; then
+    report "$1" "protected/$2 cut to $3 bytes: $(grep -m1 'protected storage' "$OUT/$1.log" | cut -c1-160); the main screen opened"
+  else
+    report "$1" "FAILED: $(why "$OUT/$1.log"); kept aside: $(ls "$f".damaged-* 2>/dev/null || echo none)"
+  fi
+}
+case_items() { protected_cut items items.json 40; }
+case_key() { protected_cut key key 7; }
+
+# The local service alone: a page under another name is refused, its state is the owner's alone, and SIGTERM stops it.
+case_service() {
+  dotnet build src/Vorn.LocalService -c Release -nologo -v q -clp:NoSummary >/dev/null
+  local d="$OUT/service" url code foreign modes
+  rm -rf "$d"
+  dotnet src/Vorn.LocalService/bin/Release/net10.0/Vorn.LocalService.dll --data "$d" --port 0 >"$OUT/service.log" 2>&1 &
+  local pid=$!
+  for _ in $(seq 100); do url="$(head -1 "$OUT/service.log" 2>/dev/null)" && [ -n "$url" ] && break; sleep 0.1; done
+  foreign="$(curl -s -o /dev/null -w '%{http_code}' -H 'Host: rebound.example' -X POST "${url}common/get-base")"
+  modes="$(stat -c %a "$d" "$d/service.db" | tr '\n' ' ')"
+  kill -TERM "$pid"
+  code=0
+  for _ in $(seq 100); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+  wait "$pid" || code=$?
+  if [ "$foreign" = 421 ] && [ "$modes" = "700 600 " ] && [ "$code" = 0 ]; then
+    report service "another host name is refused (421), the data folder and database are 700 and 600, SIGTERM stopped it (exit 0)"
+  else
+    report service "FAILED: foreign host answered $foreign, modes $modes, exit $code after SIGTERM"
   fi
 }
 

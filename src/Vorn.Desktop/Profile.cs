@@ -10,6 +10,8 @@ static class Profile
 {
     public const string SettingsFile = "settings.json";
 
+    static string ServiceFolder => Path.Combine(AppPaths.PersistentData, "service");
+
     /// <summary>Reads the settings and, when no server is set, starts the local service on a worker.</summary>
     public static string? Begin(DesktopOptions options)
     {
@@ -25,11 +27,7 @@ static class Profile
                 throw new ArgumentException(refusal);
         if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
             return null;
-        LocalServer.BeginListening(
-            Path.Combine(AppPaths.PersistentData, "service"),
-            out var address,
-            seedDir: SampleContent.SeedFolder()
-        );
+        LocalServer.BeginListening(ServiceFolder, out var address, seedDir: SampleContent.SeedFolder());
         return address;
     }
 
@@ -43,6 +41,7 @@ static class Profile
         {
             api = service;
             files = LocalServer.FileUrlOf(service);
+            Vorn.Account.Login.SmsInbox.Folder = Path.Combine(ServiceFolder, "outbox");
             Log.Info($"local service at {api}");
         }
         AppConst.WebUrl = WithSlash(api.Length > 0 ? api : "http://127.0.0.1:9/");

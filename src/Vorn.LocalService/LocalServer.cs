@@ -30,6 +30,7 @@ public sealed class LocalServer : IAsyncDisposable
         SlabEndpoints.Map,
         CadEndpoints.Map,
         SceneCustomEndpoints.Map,
+        WaterJetEndpoints.Map,
         ShareEndpoints.Map,
     ];
 
@@ -100,6 +101,16 @@ public sealed class LocalServer : IAsyncDisposable
             kestrel.Limits.MaxRequestBodySize = Service.UploadLimit;
         });
         var app = builder.Build();
+        // Only loopback names: a web page whose name was pointed at 127.0.0.1 (DNS rebinding) is refused.
+        app.Use(
+            (context, next) =>
+            {
+                if (IsLoopbackName(context.Request.Host.Host))
+                    return next(context);
+                context.Response.StatusCode = StatusCodes.Status421MisdirectedRequest;
+                return Task.CompletedTask;
+            }
+        );
         Action<WebApplication, Service>[] features;
         lock (Features)
             features = [.. Features];
@@ -113,6 +124,14 @@ public sealed class LocalServer : IAsyncDisposable
             .Features.Get<IServerAddressesFeature>()!
             .Addresses.First();
         return new LocalServer(app, service, address.TrimEnd('/') + "/");
+    }
+
+    /// <summary>"localhost" or a loopback address (127.0.0.0/8, ::1); an empty name is not one.</summary>
+    public static bool IsLoopbackName(string host)
+    {
+        var name = host.Trim('[', ']');
+        return name.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+            || (IPAddress.TryParse(name, out var address) && IPAddress.IsLoopback(address));
     }
 
     /// <summary>A socket the service was started on; kept for as long as the service runs on it.</summary>

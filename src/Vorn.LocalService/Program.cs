@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Vorn.LocalService;
 
 string? data = null;
@@ -28,4 +29,14 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stop.TrySetResult();
 };
+
+// A service manager (or a plain kill) stops it as cleanly as Ctrl+C does.
+using var terminate = PosixSignalRegistration.Create(
+    PosixSignal.SIGTERM,
+    context =>
+    {
+        context.Cancel = true;
+        stop.TrySetResult();
+    }
+);
 await stop.Task;

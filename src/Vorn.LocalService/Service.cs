@@ -16,13 +16,20 @@ public sealed class Service(string dataDir, string? seedDir, TimeProvider time) 
 
     /// <summary>The rate packages are sent at, in kilobytes a second; 0 sends them at full speed.</summary>
     public int ThrottleKbps { get; set; } = Throttle.FromEnvironment();
-    public ServiceStore Store { get; } = new(Path.Combine(dataDir, "service.db"));
+    public ServiceStore Store { get; } = new(Path.Combine(OwnedFolder(dataDir), "service.db"));
     public FileStore Files { get; } =
         new(seedDir == null ? [Path.Combine(dataDir, "files")] : [Path.Combine(dataDir, "files"), seedDir]);
     public Outbox Outbox { get; } = new(Path.Combine(dataDir, "outbox"), time);
 
     public CatalogueStore Catalogue => _catalogue ??= new CatalogueStore(Store, Time);
     public Accounts Accounts => _accounts ??= new Accounts(Store, Time);
+
+    /// <summary>The data folder, made (or narrowed to) its owner's alone.</summary>
+    static string OwnedFolder(string dataDir)
+    {
+        OwnerOnly.Folder(dataDir);
+        return dataDir;
+    }
 
     CatalogueStore? _catalogue;
     Accounts? _accounts;

@@ -16,14 +16,21 @@ public static class CatalogueSettings
         set => _configured = value;
     }
 
-    public static DatabaseKey Key()
+    /// <summary>
+    /// The catalogue's key: the configured one, the stored one, or a new one once it is durably stored (written, flushed
+    /// and read back). Null when no key can be kept: a catalogue made with it could never be opened again.
+    /// </summary>
+    public static DatabaseKey? Key()
     {
         if (!string.IsNullOrEmpty(ConfiguredKey))
             return DatabaseKey.FromSetting(ConfiguredKey);
         if (ProtectedStorage.Read(StoredKeyName) is { Length: > 0 } stored)
             return DatabaseKey.FromSetting(stored);
+        if (ProtectedStorage.Has(StoredKeyName))
+            Log.Warning(
+                $"catalogue: the stored key can't be read; it is kept as '{ProtectedStorage.SetAside(StoredKeyName)}' and a new one is made"
+            );
         var key = DatabaseKey.NewRandom();
-        ProtectedStorage.Store(StoredKeyName, key.Stored);
-        return key;
+        return ProtectedStorage.StoreDurably(StoredKeyName, key.Stored) ? key : null;
     }
 }

@@ -24,12 +24,81 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
     /// <summary>Opens the named file in the data folder's "db/" with the configured key, creating both when missing.</summary>
     public Database Init(string databaseName)
     {
-        Directory.CreateDirectory(DataFolders.Database);
-        var path = DataFolders.Database + databaseName;
-        _db = Database.Open(path, CatalogueSettings.Key());
+        _db = Open(DataFolders.Database + databaseName);
         _db.Execute("pragma journal_mode = wal");
         _db.Execute("pragma synchronous = normal");
         return _db;
+    }
+
+    /// <summary>
+    /// The catalogue is its user's alone: the folder 0700 and the file 0600, made empty before SQLite opens it so
+    /// that its journals take the same mode.
+    /// </summary>
+    static void OwnerOnlyFile(string path)
+    {
+        const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        Directory.CreateDirectory(folder, Owner | UnixFileMode.UserExecute);
+        File.SetUnixFileMode(folder, Owner | UnixFileMode.UserExecute);
+        if (!File.Exists(path))
+            using (
+                new FileStream(
+                    path,
+                    new FileStreamOptions
+                    {
+                        Mode = FileMode.CreateNew,
+                        Access = FileAccess.Write,
+                        UnixCreateMode = Owner,
+                    }
+                )
+            ) { }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file))
+                File.SetUnixFileMode(file, Owner);
+    }
+
+    /// <summary>SQLite's answers for a file that is not a database under this key, or is damaged.</summary>
+    const int NotADatabase = 26,
+        Corrupt = 11;
+
+    /// <summary>
+    /// Opens the catalogue. Without a key that is durably stored the run keeps its catalogue in memory and leaves the
+    /// file alone; a file that really can't be opened is moved aside (kept, with its journal) and built again from the
+    /// built-in catalogue and the server.
+    /// </summary>
+    static Database Open(string path)
+    {
+        if (CatalogueSettings.Key() is not { } key)
+        {
+            Log.Warning(
+                "catalogue: its key can't be stored, so this run keeps the catalogue in memory and the file is left as it is"
+            );
+            return Database.Open(":memory:", DatabaseKey.NewRandom());
+        }
+        OwnerOnlyFile(path);
+        try
+        {
+            return Database.Open(path, key);
+        }
+        catch (SqliteError error) when (error.Code is NotADatabase or Corrupt && File.Exists(path))
+        {
+            var aside = $"{path}.unreadable-{Clock.Now:yyyyMMddHHmmssfff}";
+            File.Move(path, aside);
+            foreach (var journal in new[] { "-wal", "-shm" })
+                if (File.Exists(path + journal))
+                    File.Move(path + journal, aside + journal);
+            Log.Warning($"catalogue: {path} can't be opened ({error.Message}); it is kept as {aside} and built again");
+            Prefs.DeleteKey(UpdateKeys.LastUpdateTime);
+            Prefs.DeleteKey(UpdateKeys.AppVersion);
+            Prefs.Save();
+            OwnerOnlyFile(path);
+            return Database.Open(path, key);
+        }
     }
 
     /// <summary>Runs one statement; a failure is logged and answers 0, like a statement that changed nothing.</summary>
@@ -66,6 +135,23 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
         var changed = Connection.Replace(v);
         Connection.Commit();
         return changed;
+    }
+
+    /// <summary>
+    /// Runs a write whose success the user is told about: its commit waits for the disk (synchronous = full), so that
+    /// a power cut just after the message keeps it. Every other write commits as fast as the log allows.
+    /// </summary>
+    public T Durably<T>(Func<T> write)
+    {
+        Connection.Execute("pragma synchronous = full");
+        try
+        {
+            return write();
+        }
+        finally
+        {
+            Connection.Execute("pragma synchronous = normal");
+        }
     }
 
     /// <summary>Updates the stored row of the record's key, leaving the key and the "_" columns as stored.</summary>

@@ -32,6 +32,8 @@ public sealed class SharingFeature : IFeature
         RequestShareSceneCmd.Deliver ??= ShareWays.Deliver;
         commands.Bind<RequestShareProductSignal2Cmd>().To<RequestShareProductCmd>();
         commands.Bind<ShareLogSignal2Cmd>().To<ShareLogCmd>();
+        commands.Bind<ShowShareSmallToolSignal2Cmd>().To<ShowShareSmallToolCmd>();
+        commands.Bind<RequestShareSmallToolSignal2Cmd>().To<RequestShareSmallToolCmd>();
         commands.Bind<ShareLogDeleteSignal2Cmd>().To<ShareLogDeleteCmd>();
     }
 }

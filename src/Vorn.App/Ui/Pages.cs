@@ -133,6 +133,12 @@ public abstract class BaseView : View
 
     protected virtual void OnCreate() { }
 
+    /// <summary>
+    /// Esc reaches a guide over the pages first: a guide that shows something dismisses it here and returns true, and
+    /// the page under it keeps its back control for the next Esc.
+    /// </summary>
+    public virtual bool DismissOnBack() => false;
+
     protected virtual void OnSourceFunction(int source) { }
 
     protected virtual void OnRefresh() { }

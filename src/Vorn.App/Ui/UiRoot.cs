@@ -30,11 +30,14 @@ public static class UiRoot
     }
 
     /// <summary>
-    /// Esc: the back or cancel control of the page on top (under any guide); a panel with none of its own, such as the
+    /// Esc: first dismisses a guide's hint; then the back or cancel control of the page on top (under any guide); a panel with none of its own, such as the
     /// library over a room, passes Esc to the page beneath it (a box never does).
     /// </summary>
     static bool PressBack()
     {
+        foreach (var view in ViewManager.OpenViews)
+            if (view.DismissOnBack())
+                return true;
         foreach (var page in ViewManager.PagesFromTop)
         {
             foreach (var back in page.Node.GetComponentsInChildren<BackControl>())

@@ -17,12 +17,18 @@ public static class AccountEndpoints
         app.MapPost("common/get-base", () => Answer.Ok(BaseData(service)));
         app.MapPost(
             "third_login/loginByPassword",
-            async (HttpRequest request) =>
+            async (HttpContext context) =>
             {
-                var form = await request.ReadFormAsync();
+                var form = await context.Request.ReadFormAsync();
                 var account = form["account"].ToString().Trim();
+                var attempts = Attempts.Of(service);
+                if (!attempts.Allowed("login", account, context))
+                    return Answer.Fail(Attempts.Refusal);
                 if (account.Length == 0 || !service.Accounts.Verify(account, form["password"].ToString()))
+                {
+                    attempts.Failed("login", account, context);
                     return Answer.Fail("账号或密码错误，请重试");
+                }
                 return LoggedIn(service, account);
             }
         );
@@ -75,6 +81,9 @@ public static class AccountEndpoints
                         service.Accounts.Delete(account);
                         Members.Of(service).Forget(account);
                         DeleteFiles(service, account);
+                        foreach (var table in AccountTables)
+                            service.Store.Run($"delete from {table} where account = $a", ("$a", account));
+                        Codes.Of(service).ForgetAccount(account);
                         service.Store.SetMeta(
                             "cancelled:" + account,
                             service.Time.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)
@@ -173,6 +182,9 @@ public static class AccountEndpoints
     /// <summary>Runs work for the request's account; an unknown or revoked key gets status -100.</summary>
     public static IResult WithAccount(Service service, HttpContext context, Func<string, IResult> work) =>
         service.AccountOf(context) is { } account ? work(account) : Answer.Fail("登录已失效，请重新登录", -100);
+
+    /// <summary>The tables whose rows belong to one account and go with it.</summary>
+    static readonly string[] AccountTables = ["sample_orders", "favourites", "scene_collect"];
 
     public static string SmsKey(string account, string purpose) => "sms:" + purpose + ":" + account;
 

@@ -2,7 +2,7 @@ namespace Vorn.LocalService;
 
 /// <summary>
 /// Drawings by mail: the drawing a scene (or one of its line types) names goes as a mail into the outbox, to the
-/// address given, for a signed-in account only.
+/// address given, for a signed-in account only; so do the cutting drawings of water-jet plans and border lines.
 /// </summary>
 public static class CadEndpoints
 {
@@ -43,13 +43,17 @@ public static class CadEndpoints
             }
         );
 
-    /// <summary>The address of the drawing a scene names (its CAD package); processing plans have none here.</summary>
-    static string? Drawing(Service service, string kind, string sceneId)
+    /// <summary>The address of the drawing a scene (its CAD package), a water-jet plan or a border line names.</summary>
+    static string? Drawing(Service service, string kind, string id)
     {
-        if (kind is not ("scene" or "sceneLine") || service.Catalogue.Find("third_scene", sceneId) is not { } row)
+        var (table, column) = kind switch
+        {
+            "waterknife" => ("third_pave", "cad"),
+            "waveguideLine" => ("third_waveguide_line", "cad"),
+            _ => ("third_scene", "package_cad"),
+        };
+        if (service.Catalogue.Find(table, id) is not { } row)
             return null;
-        return row["package_cad"]?.ToString() is { Length: > 0 } cad && service.Files.Resolve(cad) is not null
-            ? cad
-            : null;
+        return row[column]?.ToString() is { Length: > 0 } cad && service.Files.Resolve(cad) is not null ? cad : null;
     }
 }

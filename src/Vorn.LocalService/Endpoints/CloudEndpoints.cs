@@ -72,7 +72,12 @@ public static class CloudEndpoints
                                 .Where(p => ids.Contains(p["id"]?.ToString() ?? ""))
                                 .ToList()
                         )
+                        {
                             list.Remove(gone);
+                            // The package goes with its row, so that the space it took is free again.
+                            if (service.Files.Resolve(PackagePath(account, gone["id"]!.ToString())) is { } file)
+                                File.Delete(file);
+                        }
                         members.Set(account, "cloud_products", list);
                         return Answer.Ok();
                     }
@@ -80,6 +85,8 @@ public static class CloudEndpoints
             }
         );
     }
+
+    static string PackagePath(string account, string id) => $"users/{MineEndpoints.Folder(account)}/products/{id}.zip";
 
     static async Task<IResult> Upload(Service service, Members members, HttpContext context)
     {
@@ -100,7 +107,7 @@ public static class CloudEndpoints
             .Sum(p => p["_size"]?.GetValue<long>() ?? 0);
         if (used + part.Bytes.Length > UserDataEndpoints.CloudQuota)
             return Answer.Fail("云空间容量不足", 2);
-        var path = $"users/{MineEndpoints.Folder(account)}/products/{id}.zip";
+        var path = PackagePath(account, id);
         service.Files.Write(path, part.Bytes);
         var product = new JsonObject();
         foreach (var field in Fields)

@@ -1,8 +1,8 @@
 namespace Vorn.LocalService;
 
 /// <summary>
-/// Picture captchas and SMS codes. Messages are not really sent: an SMS goes to the outbox, and the answer carries
-/// it as "notice" so that the app can show it as a phone would.
+/// Picture captchas and SMS codes. Messages are not really sent: an SMS goes to the outbox only (a phone's inbox on
+/// this machine); the answer never carries the code.
 /// </summary>
 public static class CodeEndpoints
 {
@@ -76,14 +76,7 @@ public static class CodeEndpoints
         Codes.Of(service).Put(AccountEndpoints.SmsKey(account, purpose), code, SmsLife);
         var text = $"【Vorn】您的验证码是 {code}，10 分钟内有效。";
         service.Outbox.Send("sms", account, "验证码", text);
-        return Answer.Json(
-            new JsonObject
-            {
-                ["status"] = 1,
-                ["message"] = "验证码已发送",
-                ["notice"] = text,
-            }
-        );
+        return Answer.Json(new JsonObject { ["status"] = 1, ["message"] = "验证码已发送" });
     }
 
     /// <summary>The characters a captcha picture shows, without spending them (for a driver that reads the screen).</summary>

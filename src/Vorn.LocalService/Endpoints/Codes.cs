@@ -20,7 +20,26 @@ public sealed class Codes(TimeProvider time)
 
     public static Codes Of(Service service) => OfService.GetValue(service, s => new Codes(s.Time));
 
-    public void Put(string key, string code, TimeSpan life) => _entries[key] = new Entry(code, time.GetUtcNow() + life);
+    public void Put(string key, string code, TimeSpan life)
+    {
+        var now = time.GetUtcNow();
+        // Expired codes go as new ones come, so that codes asked for and never checked don't pile up.
+        foreach (var (old, entry) in _entries)
+            if (now > entry.Expires)
+                _entries.TryRemove(old, out _);
+        _entries[key] = new Entry(code, now + life);
+    }
+
+    /// <summary>How many codes are held, expired ones included until the next <see cref="Put"/>.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>Forgets every code kept for the account (an account that is cancelled).</summary>
+    public void ForgetAccount(string account)
+    {
+        foreach (var key in _entries.Keys)
+            if (key.EndsWith(":" + account, StringComparison.Ordinal))
+                _entries.TryRemove(key, out _);
+    }
 
     /// <summary>True once for the right code before it expires; a wrong code counts a try, too many spend it.</summary>
     public bool Check(string key, string? code, bool ignoreCase = false)

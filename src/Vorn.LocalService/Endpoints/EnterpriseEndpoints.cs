@@ -20,13 +20,24 @@ public static class EnterpriseEndpoints
         TakePasswords(service);
         app.MapPost(
             "third_private/verifyentpwd",
-            async (HttpRequest request) =>
+            async (HttpContext context) =>
             {
-                var form = await request.ReadFormAsync();
+                var form = await context.Request.ReadFormAsync();
                 var (id, digest) = (form["ent_id"].ToString(), form["password"].ToString());
                 if (id.Length == 0 || digest.Length == 0)
                     return Answer.Fail("请输入密码");
-                return Verify(service.Store, id, digest) ? Answer.Ok() : Answer.Fail("密码错误，请重新输入");
+                var attempts = Attempts.Of(service);
+                var who = service.AccountOf(context) ?? "";
+                if (!attempts.Allowed("enterprise:" + id, who, context))
+                    return Answer.Fail(Attempts.Refusal);
+                if (!Verify(service.Store, id, digest))
+                {
+                    attempts.Failed("enterprise:" + id, who, context);
+                    return Answer.Fail("密码错误，请重新输入");
+                }
+                if (service.AccountOf(context) is { } account)
+                    Unlocked(service.Store, account, id);
+                return Answer.Ok();
             }
         );
     }
@@ -34,8 +45,42 @@ public static class EnterpriseEndpoints
     static void Prepare(ServiceStore store) =>
         store.Run(
             "create table if not exists enterprise_passwords (ent_id text primary key not null, salt blob not null,"
-                + " hash blob not null, iterations integer not null)"
+                + " hash blob not null, iterations integer not null);"
+                + "create table if not exists enterprise_unlocks (account text not null, ent_id text not null,"
+                + " primary key (account, ent_id))"
         );
+
+    static void Unlocked(ServiceStore store, string account, string enterpriseId) =>
+        store.Run(
+            "insert or ignore into enterprise_unlocks (account, ent_id) values ($a, $e)",
+            ("$a", account),
+            ("$e", enterpriseId)
+        );
+
+    /// <summary>
+    /// Whether the account may have a product of the enterprise: always for an open enterprise, and for a locked one
+    /// (<c>is_encrypted</c> 1) once the account gave its password.
+    /// </summary>
+    public static bool MayDownload(Service service, string account, string? enterpriseId)
+    {
+        if (string.IsNullOrEmpty(enterpriseId) || enterpriseId == "0")
+            return true;
+        if (
+            service.Catalogue.Find(Table, enterpriseId) is not { } enterprise
+            || enterprise["is_encrypted"]?.ToString() != "1"
+        )
+            return true;
+        return service.Store.With(db =>
+        {
+            using var command = ServiceStore.Command(
+                db,
+                "select count(*) from enterprise_unlocks where account = $a and ent_id = $e",
+                ("$a", account),
+                ("$e", enterpriseId)
+            );
+            return (long)command.ExecuteScalar()! > 0;
+        });
+    }
 
     /// <summary>Moves any plain "password" of a seeded enterprise row into the hash table; the row keeps its stamp.</summary>
     static void TakePasswords(Service service)

@@ -9,22 +9,74 @@ static class FileEndpoints
 
     public static void Map(WebApplication app, Service service)
     {
-        app.MapGet(FileBase + "/{**path}", (string path, int? w, int? h) => Serve(service, path, w ?? 0, h ?? 0));
+        app.MapGet(
+            FileBase + "/{**path}",
+            (HttpContext context, string path, int? w, int? h) =>
+            {
+                if (OwnedByAnother(service, context, path))
+                    return Results.NotFound();
+                var (width, height) = ResizeOf(context.Request.Query["x-oss-process"].ToString());
+                return Serve(service, path, w ?? width, h ?? height);
+            }
+        );
         app.MapGet(
             "third_download/downloadenterprod",
             (HttpContext context, string? prod_id) =>
-                service.AccountOf(context) == null
-                    ? Results.StatusCode(StatusCodes.Status401Unauthorized)
-                    : Package(service, "third_product", prod_id, "download_zip")
+                service.AccountOf(context) is not { } account ? Results.StatusCode(StatusCodes.Status401Unauthorized)
+                : !string.IsNullOrEmpty(prod_id)
+                && service.Catalogue.Find("third_product", prod_id) is { } product
+                && !EnterpriseEndpoints.MayDownload(service, account, product["enter_id"]?.ToString())
+                    ? Results.StatusCode(StatusCodes.Status403Forbidden)
+                : Package(service, "third_product", prod_id, "download_zip")
         );
         app.MapGet("download/down_scene_zip", (string? scene_id) => ScenePackages.Serve(service, scene_id));
+    }
+
+    /// <summary>
+    /// The size a picture address asks for as "image/resize,m_MODE,w_W,h_H" (any of the parts); every mode is answered
+    /// by fitting inside the box. 0 where none is given.
+    /// </summary>
+    public static (int Width, int Height) ResizeOf(string process)
+    {
+        const string Resize = "image/resize,";
+        if (!process.StartsWith(Resize, StringComparison.Ordinal))
+            return (0, 0);
+        int width = 0,
+            height = 0;
+        foreach (var part in process[Resize.Length..].Split(','))
+            if (part.Length > 2 && int.TryParse(part[2..], NumberStyles.None, CultureInfo.InvariantCulture, out var v))
+                if (part.StartsWith("w_", StringComparison.Ordinal))
+                    width = v;
+                else if (part.StartsWith("h_", StringComparison.Ordinal))
+                    height = v;
+        return (width, height);
+    }
+
+    /// <summary>
+    /// An account's own stones ("users/FOLDER/products/…") go only to that account; its pictures (header, logo) are
+    /// shown to whoever it shares with, as before.
+    /// </summary>
+    static bool OwnedByAnother(Service service, HttpContext context, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (
+            parts.Length < 3
+            || !parts[0].Equals("users", StringComparison.OrdinalIgnoreCase)
+            || !parts[2].Equals("products", StringComparison.OrdinalIgnoreCase)
+        )
+            return false;
+        return service.AccountOf(context) is not { } account
+            || !parts[1].Equals(MineEndpoints.Folder(account), StringComparison.OrdinalIgnoreCase);
     }
 
     static IResult Serve(Service service, string path, int width, int height)
     {
         if (service.Files.Resolve(path) is not { } file)
             return ScenePackages.ServeFolder(service, path);
-        if ((width > 0 || height > 0) && Thumbnails.Resized(file, width, height) is { } thumb)
+        if (
+            (width > 0 || height > 0)
+            && Thumbnails.Resized(Path.Combine(service.DataDir, "thumbs"), file, width, height) is { } thumb
+        )
             file = thumb;
         var type = ContentType(file);
         // Package zips come at the service's download rate; pictures and the rest always at full speed.

@@ -21,6 +21,9 @@ public static class ShareEndpoints
     const string PreviewPath = "share";
     const int PixelsPerModule = 16;
     const int OrdinaryScene = 2;
+
+    /// <summary>The demo's records lie a day apart, before anything the user shares.</summary>
+    const long SeedSpacing = 24 * 60 * 60;
     const int SurroundScene = 3;
     const long ZipLimit = 48L * 1024 * 1024;
     static readonly string[] PictureExtensions = [".jpg", ".jpeg", ".png"];
@@ -75,16 +78,14 @@ public static class ShareEndpoints
             return Answer.Fail("场景不存在");
         else
             service.Files.Write($"{TemplateFolder}/{id}/_pic.jpg", File.ReadAllBytes(cover));
-        service.Store.Run(
-            "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
-                + " values ($i, $a, $s, $t, $n, $o, $c)",
-            ("$i", id),
-            ("$a", account),
-            ("$s", form["scene_id"].ToString()),
-            ("$t", Int(form["scene_type"])),
-            ("$n", form["scene_name"].ToString()),
-            ("$o", origin),
-            ("$c", Now(service))
+        AddTemplate(
+            service,
+            id,
+            account,
+            form["scene_id"].ToString(),
+            Int(form["scene_type"]),
+            form["scene_name"].ToString(),
+            origin
         );
         return Answer.Ok(new JsonObject { ["template_id"] = id });
     }
@@ -127,15 +128,7 @@ public static class ShareEndpoints
         await using (var stream = zip.OpenReadStream())
             if (Unpack(service, stream, $"{TemplateFolder}/{id}", names) == 0)
                 return Answer.Fail("分享方案中没有图片");
-        service.Store.Run(
-            "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
-                + " values ($i, $a, $s, $t, '', 1, $c)",
-            ("$i", id),
-            ("$a", account),
-            ("$s", form["scene_id"].ToString()),
-            ("$t", SurroundScene),
-            ("$c", Now(service))
-        );
+        AddTemplate(service, id, account, form["scene_id"].ToString(), SurroundScene, "", 1);
         var record = Create(
             service,
             context,
@@ -208,7 +201,8 @@ public static class ShareEndpoints
         string title,
         int way,
         int sceneType,
-        IReadOnlyList<string> templates
+        IReadOnlyList<string> templates,
+        long? createdAt = null
     )
     {
         var id = NewId();
@@ -218,14 +212,15 @@ public static class ShareEndpoints
         var now = Now(service);
         service.Store.Run(
             "insert into share_record (id, account, title, share_way, scene_type, template_ids, views, created_at,"
-                + " updated_at, deleted_at) values ($i, $a, $t, $w, $s, $l, 0, $c, $c, 0)",
+                + " updated_at, deleted_at) values ($i, $a, $t, $w, $s, $l, 0, $d, $c, 0)",
             ("$i", id),
             ("$a", account),
             ("$t", title.Length > 0 ? title : "设计案例"),
             ("$w", way),
             ("$s", listed),
             ("$l", string.Join(',', templates)),
-            ("$c", now)
+            ("$c", now),
+            ("$d", createdAt ?? now)
         );
         var rows = Rows(service, context, "select * from share_record where id = $i", ("$i", id));
         var record = (JsonObject)rows[0]!;
@@ -283,6 +278,27 @@ public static class ShareEndpoints
         catch (InvalidDataException) { }
         return count;
     }
+
+    static void AddTemplate(
+        Service service,
+        string id,
+        string account,
+        string sceneId,
+        int sceneType,
+        string sceneName,
+        int origin
+    ) =>
+        service.Store.Run(
+            "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
+                + " values ($i, $a, $s, $t, $n, $o, $c)",
+            ("$i", id),
+            ("$a", account),
+            ("$s", sceneId),
+            ("$t", sceneType),
+            ("$n", sceneName),
+            ("$o", origin),
+            ("$c", Now(service))
+        );
 
     static HashSet<string> OwnedTemplates(Service service, string account) =>
         service.Store.With(db =>
@@ -394,15 +410,14 @@ public static class ShareEndpoints
             if (SceneCover(service, StoneEndpoints.Text(room["id"])) is not { } cover)
                 continue;
             service.Files.Write($"{TemplateFolder}/{template}/_pic.jpg", File.ReadAllBytes(cover));
-            service.Store.Run(
-                "insert into share_template (id, account, scene_id, scene_type, scene_name, origin, created_at)"
-                    + " values ($i, $a, $s, $t, $n, 2, $c)",
-                ("$i", template),
-                ("$a", account),
-                ("$s", StoneEndpoints.Text(room["id"])),
-                ("$t", shares[i].Type),
-                ("$n", StoneEndpoints.Text(room["name"])),
-                ("$c", Now(service))
+            AddTemplate(
+                service,
+                template,
+                account,
+                StoneEndpoints.Text(room["id"]),
+                shares[i].Type,
+                StoneEndpoints.Text(room["name"]),
+                2
             );
             Create(
                 service,
@@ -411,7 +426,8 @@ public static class ShareEndpoints
                 "设计案例·" + StoneEndpoints.Text(room["name"]),
                 shares[i].Way,
                 shares[i].Type,
-                [template]
+                [template],
+                Now(service) - (i + 1) * SeedSpacing
             );
         }
     }

@@ -2,23 +2,29 @@ using SkiaSharp;
 
 namespace Vorn.LocalService;
 
-/// <summary>Pictures resized to the width and height a query asks for, keeping their proportions, cached beside the file.</summary>
+/// <summary>
+/// Pictures resized to the width and height a query asks for, keeping their proportions. The resized copies go to a
+/// cache folder of the service's own, never beside the picture (the sample folder is read-only), and the cache is
+/// kept under <see cref="CacheLimit"/> bytes by dropping the oldest copies.
+/// </summary>
 static class Thumbnails
 {
     const int MaxSide = 4096;
     const int JpegQuality = 85;
 
-    public static string? Resized(string file, int width, int height)
+    /// <summary>The most the cache folder holds, in bytes.</summary>
+    public const long CacheLimit = 64L * 1024 * 1024;
+
+    public static string? Resized(string cacheFolder, string file, int width, int height)
     {
         width = Math.Clamp(width, 0, MaxSide);
         height = Math.Clamp(height, 0, MaxSide);
         if (width == 0 && height == 0)
             return null;
-        var cache = Path.Combine(
-            Path.GetDirectoryName(file)!,
-            ".thumbs",
-            $"{Path.GetFileNameWithoutExtension(file)}_{width}x{height}{Path.GetExtension(file)}"
-        );
+        var name = Convert.ToHexStringLower(
+            System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(file)))
+        )[..24];
+        var cache = Path.Combine(cacheFolder, $"{name}_{width}x{height}{Path.GetExtension(file)}");
         if (File.Exists(cache) && File.GetLastWriteTimeUtc(cache) >= File.GetLastWriteTimeUtc(file))
             return cache;
         using var source = BoundedPicture.Decode(file);
@@ -43,6 +49,30 @@ static class Thumbnails
         using (var stream = File.Create(temp))
             data.SaveTo(stream);
         File.Move(temp, cache, true);
+        Trim(cacheFolder, cache);
         return cache;
+    }
+
+    /// <summary>Drops the oldest copies until the folder is under the limit; the one just made stays.</summary>
+    static void Trim(string folder, string keep)
+    {
+        var files = new DirectoryInfo(folder).GetFiles().OrderBy(f => f.LastWriteTimeUtc).ToList();
+        var total = files.Sum(f => f.Length);
+        foreach (var old in files)
+        {
+            if (total <= CacheLimit)
+                break;
+            if (old.FullName == Path.GetFullPath(keep))
+                continue;
+            total -= old.Length;
+            try
+            {
+                old.Delete();
+            }
+            catch (IOException)
+            {
+                // Being served right now: it goes next time.
+            }
+        }
     }
 }

@@ -9,7 +9,7 @@ public sealed class Outbox(string folder, TimeProvider time)
 
     public string Send(string kind, string to, string subject, string body)
     {
-        Directory.CreateDirectory(Folder);
+        OwnerOnly.Folder(Folder);
         var now = time.GetUtcNow();
         var name = $"{now.ToUnixTimeMilliseconds()}-{kind}-{Guid.NewGuid():N}.json";
         var path = Path.Combine(Folder, name);
@@ -24,7 +24,9 @@ public sealed class Outbox(string folder, TimeProvider time)
             }
         );
         var temp = path + ".part";
-        File.WriteAllText(temp, text);
+        using (var stream = new FileStream(temp, OwnerOnly.NewFile()))
+        using (var writer = new StreamWriter(stream))
+            writer.Write(text);
         File.Move(temp, path);
         return path;
     }

@@ -21,7 +21,7 @@ public sealed class ServiceStore : IDisposable
                 SQLitePCL.Batteries_V2.Init();
             _engineReady = true;
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        OwnerOnly.Database(file);
         _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
         _db.Open();
         Run(

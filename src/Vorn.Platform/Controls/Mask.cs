@@ -15,6 +15,22 @@ public sealed class Mask : Behaviour
         }
     }
 
+    float _fadeEdge;
+
+    /// <summary>
+    /// The width, in units, over which children that run past the left or right edge fade out instead of being cut
+    /// (0: a hard clip).
+    /// </summary>
+    public float FadeEdge
+    {
+        get => _fadeEdge;
+        set
+        {
+            _fadeEdge = value;
+            Engine.RequestFrame();
+        }
+    }
+
     protected override void OnEnable() => Engine.RequestFrame();
 
     protected override void OnDisable() => Engine.RequestFrame();

@@ -76,6 +76,8 @@ public sealed unsafe class NativeWindow : IDisposable
         SDL_GL_MakeCurrent(window, context);
         SDL_GL_SetSwapInterval(1);
         var native = new NativeWindow(window, context);
+        if (!options.Offscreen)
+            native.FitToDisplay();
         native.ReportSize();
         Input.Input.GetClipboard = () => SDL_GetClipboardText() ?? "";
         Input.Input.SetClipboard = text => SDL_SetClipboardText(text);
@@ -83,10 +85,11 @@ public sealed unsafe class NativeWindow : IDisposable
         Screen.SetCursor = native.SetCursor;
         Screen.SetTitle = title => SDL_SetWindowTitle(window, title);
         Screen.RequestOrientation = native.SetOrientation;
-        if (options.Height > options.Width)
-            native._portraitSize = (options.Width, options.Height);
+        var (width, height) = native.Size;
+        if (height > width)
+            native._portraitSize = (width, height);
         else
-            native._landscapeSize = (options.Width, options.Height);
+            native._landscapeSize = (width, height);
         return native;
     }
 
@@ -155,6 +158,30 @@ public sealed unsafe class NativeWindow : IDisposable
         SDL_GetWindowPosition(_window, &x, &y);
         var centre = new Vector2(x + w / 2f, y + h / 2f);
         (w, h) = portrait ? _portraitSize : _landscapeSize;
+        Place(w, h, centre);
+    }
+
+    /// <summary>
+    /// Shrinks a window larger than the display's usable area (a size asked for at a high scale, say) to fit it, keeping
+    /// its shape and centre.
+    /// </summary>
+    void FitToDisplay()
+    {
+        var (w, h) = Size;
+        int x,
+            y;
+        SDL_GetWindowPosition(_window, &x, &y);
+        SDL_Rect usable;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetDisplayForWindow(_window), &usable) || w <= usable.w && h <= usable.h)
+            return;
+        Place(w, h, new Vector2(x + w / 2f, y + h / 2f));
+    }
+
+    /// <summary>Gives the window a size about a centre, scaled down to fit the display's usable area and kept within it.</summary>
+    void Place(int w, int h, Vector2 centre)
+    {
+        int x,
+            y;
         SDL_Rect usable;
         var display = SDL_GetDisplayForWindow(_window);
         if (SDL_GetDisplayUsableBounds(display, &usable))

@@ -35,6 +35,9 @@ public sealed class Texture2D : Texture
     // All pixels, row by row from the bottom.
     public Span<Color32> GetPixels32() => _pixels;
 
+    /// <summary>The pixels as memory, for work that spreads rows over threads (a span can't be captured).</summary>
+    public Memory<Color32> PixelMemory => _pixels;
+
     public Span<Color32> GetRow(int y) => _pixels.AsSpan(y * _width, _width);
 
     public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];

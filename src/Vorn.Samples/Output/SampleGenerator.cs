@@ -3,6 +3,7 @@ using Vorn.Samples.Catalogue;
 using Vorn.Samples.Media;
 using Vorn.Samples.Rooms;
 using Vorn.Samples.Slabs;
+using Vorn.Samples.WaterJet;
 
 namespace Vorn.Samples.Output;
 
@@ -13,7 +14,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 30;
+    public const int Version = 34;
 
     public const string ManifestName = "manifest.json";
 
@@ -79,7 +80,15 @@ public static class SampleGenerator
             WriteStone(stone, work);
             Step(stone.Name);
         }
-        CatalogueWriter.Write(CatalogueBuilder.Build(stones), work);
+        var catalogue = CatalogueBuilder.Build(stones);
+        var waterJet = WaterJetContent.Write(work, stones);
+        CatalogueWriter.Write(
+            catalogue with
+            {
+                Tables = catalogue.Tables.Concat(waterJet).ToDictionary(t => t.Key, t => t.Value),
+            },
+            work
+        );
         Directory.CreateDirectory(Path.Combine(work, MusicLoops.Folder));
         for (var i = 0; i < MusicLoops.Count; i++)
             File.WriteAllBytes(Path.Combine(work, MusicLoops.File(i)), MusicLoops.Wav(i));

@@ -70,6 +70,7 @@ public sealed class AccountFixture : IAsyncDisposable
         );
         var server = await LocalServer.StartAsync(data, seedDir: Path.GetDirectoryName(seed));
         NetConfig.WebUrl = server.BaseUrl;
+        SmsInbox.Folder = server.Service.Outbox.Folder;
         var context = new AccountContext();
         context.Start();
         return new AccountFixture(catalogue, server, context);

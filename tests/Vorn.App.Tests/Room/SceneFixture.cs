@@ -26,6 +26,22 @@ internal sealed class SceneFixture : IDisposable
         SceneMgr.ShowNotice = Boxes.Add;
         SceneMgr.Instance.ClearCacheTexture();
         UndoRedoMgr.Instance.Init(null, null);
+        ForgetPatternDesigner();
+    }
+
+    /// <summary>
+    /// Takes the floor-pattern designer out of the scene engine: binding every feature installs it for good, and a test
+    /// of the engine's own single pieces would otherwise go through it.
+    /// </summary>
+    public static void ForgetPatternDesigner()
+    {
+        var mgr = SceneMgr.Instance;
+        mgr.Patterns = null;
+        mgr.RestorePattern = null;
+        mgr.ClearPatterns = null;
+        mgr.PatternStates = () => [];
+        mgr.PlacePatternProduct = null;
+        Vorn.Room.Workspace.EditorPatterns.Current = null;
     }
 
     /// <summary>A coded slab picture written as PNG, laid as a user's own product.</summary>

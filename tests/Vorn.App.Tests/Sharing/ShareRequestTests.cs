@@ -85,9 +85,7 @@ public sealed class ShareRequestTests : IAsyncLifetime
 
         using var http = new HttpClient();
         var qr = await http.GetByteArrayAsync(LocalServer.FileUrlOf(_app.Server.BaseUrl) + stored.qr);
-        using var decoded = Cv2.ImDecode(qr, ImreadModes.Grayscale);
-        using var detector = new QRCodeDetector();
-        Assert.Equal(stored.preview_url, detector.DetectAndDecode(decoded, out _));
+        Assert.Equal(stored.preview_url, Decode(qr));
         var page = System.Net.WebUtility.HtmlDecode(await http.GetStringAsync(stored.preview_url));
         Assert.Contains("设计案例·客厅", page, StringComparison.Ordinal);
         Assert.Equal(2, CountOf(page, "<img "));
@@ -158,6 +156,21 @@ public sealed class ShareRequestTests : IAsyncLifetime
         Share([CapturedCase("餐厅")], EShareWay.Friend);
         _app.Settle();
         Assert.Single(_delivered);
+    }
+
+    /// <summary>The QR's text; the detector misses some codes at one scale, so a few scales are tried.</summary>
+    static string Decode(byte[] png)
+    {
+        using var picture = Cv2.ImDecode(png, ImreadModes.Grayscale);
+        using var detector = new QRCodeDetector();
+        foreach (var scale in new[] { 1.0, 0.5, 0.25, 0.75 })
+        {
+            using var scaled = picture.Resize(new Size(), scale, scale, InterpolationFlags.Area);
+            var text = detector.DetectAndDecode(scaled, out _);
+            if (text.Length > 0)
+                return text;
+        }
+        return "";
     }
 
     static int CountOf(string text, string part) =>

@@ -75,6 +75,9 @@ internal sealed class RoomFixture : IDisposable
         foreach (var surface in Node.FindAll<ReviseMesh>(includeInactive: true))
             Node.DestroyImmediate(surface.Node);
         SceneMgr.Instance._originSceneId = null;
+        // A tool an earlier test armed would take this test's taps; a pattern turn steps back through its selection.
+        SceneMgr.Instance.OperateSystem.SetState(OperateType.None);
+        SceneMgr.Instance.OperateSystem.SetState(OperateType.None);
         TipsBox.Clear();
     }
 

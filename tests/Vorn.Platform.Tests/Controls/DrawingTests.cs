@@ -38,6 +38,25 @@ public sealed class DrawingTests : UiFixture
     }
 
     [Fact]
+    public void A_fading_mask_fades_only_the_side_its_content_runs_past()
+    {
+        var strip = Place("Strip", 0, 0, 1080, 100).With<Mask>(m => m.FadeEdge = 200);
+        var row = Place("Row", 0, 0, 1500, 100, strip).With<Image>(i => i.Color = new Color32(255, 0, 0));
+        // The last thing drawn sits elsewhere: the fade must not follow its placement.
+        Place("Chip", 400, 20, 100, 60, row).With<Image>(i => i.Color = new Color32(0, 0, 255));
+
+        using var image = UiRenderer.RenderToImage(Root, 1080, (int)PortraitHeight);
+        using var bitmap = SKBitmap.FromImage(image);
+        var y = (int)PortraitHeight - 50;
+
+        Assert.Equal(255, bitmap.GetPixel(10, y).Alpha);
+        Assert.Equal(255, bitmap.GetPixel(700, y).Alpha);
+        Assert.InRange(bitmap.GetPixel(980, y).Alpha, 64, 192);
+        Assert.True(bitmap.GetPixel(1078, y).Alpha < 16);
+        Assert.Equal(0, bitmap.GetPixel(1079, y - 100).Alpha);
+    }
+
+    [Fact]
     public void A_capture_reads_back_only_its_region_with_rows_from_the_bottom()
     {
         Place("Top", 0, PortraitHeight - 100, 1080, 100).With<Image>(i => i.Color = new Color32(255, 0, 0));

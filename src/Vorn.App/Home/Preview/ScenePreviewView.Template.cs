@@ -45,12 +45,13 @@ public sealed partial class ScenePreviewView
             .Free();
         single.Fill(Palette.Page);
         single.Find("RawImage")!.AddComponent<Image>().ScaleMode = ScaleMode.Stretch;
+        // The hint box comes before the top bar, so that while it slides it passes under the bar, never over the title.
         return Kit.Overlay(
             single,
+            box,
             Kit.TopBar("Top", "", "Button_return", Kit.IconButton("ShareBtn", Icons.Share))
                 .Band(top: true, m.Bar)
                 .Free(),
-            box,
             hint,
             normal
         );

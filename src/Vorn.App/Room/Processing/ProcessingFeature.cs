@@ -18,6 +18,9 @@ public sealed class ProcessingFeature : IFeature
         context.Injection.Bind<Save2PhotoSignal2Cmd>().ToSingleton();
         context.Commands.Bind<Save2PhotoSignal2Cmd>().To<Save2PhotoCmd>();
         context.Injection.Bind<ResUploadResultSignal2UI>().ToSingleton();
+        context.Injection.Bind<SavePieceProductSignal2Cmd>().ToSingleton();
+        context.Injection.Bind<SavePiecesDoneSignal2UI>().ToSingleton();
+        context.Commands.Bind<SavePieceProductSignal2Cmd>().To<SavePiecesProductCmd>();
         // The model binds itself when the context scans, which may come after the features bind.
         IProcessModel Model() => context.Injection.GetInstance<IProcessModel>();
         Scene3dHomeMediator.ProcessingInUse = () => Model().ProcessType != ProductProcessType.Null;

@@ -26,7 +26,8 @@ public sealed class SceneSaveCmd : Command<string>
     public SceneSaveSignal2UI Saved { get; set; } = null!;
 
     /// <summary>Stores the row; replaceable so saving can be worked without a database.</summary>
-    public static Func<TSceneSavedCase, bool> Store { get; set; } = row => SqlMgr.Instance.InsertOrReplace(row) > 0;
+    public static Func<TSceneSavedCase, bool> Store { get; set; } =
+        row => SqlMgr.Instance.Durably(() => SqlMgr.Instance.InsertOrReplace(row)) > 0;
 
     [Inject]
     public Account.Login.IUserModel User { get; set; } = null!;

@@ -107,14 +107,20 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 break;
             case "Btn_Cut":
                 break;
+            case "Btn_Pieces" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                User.CustomePictureSource = 1;
+                ShortCutTools.Open(new MultiPieceViewUI());
+                break;
+            case "Btn_Pieces":
+                break;
             case "house_layout":
                 if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
                     Room.Workspace.ScreenTurn.Landscape(OpenDesigner.Dispatch);
                 break;
-            // Book-matching and water-jet plans have pages of their own to come; a guest is asked to log in first.
-            case "Btn_Pieces" or "Btn_Process":
-                if (User.CheckPower(EPowerType.Register, ELoginMessage.Scene))
-                    NotYet.Show();
+            case "Btn_Process" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                ShortCutTools.Open(new Room.Processing.WaterJet.PlanListViewUI());
+                break;
+            case "Btn_Process":
                 break;
             default:
                 NotYet.Show();

@@ -118,14 +118,21 @@ public sealed class ScenePreview2Mediator : Mediator<ScenePreview2View>
         View.InitView(item);
         var id = item.id.ToString(CultureInfo.InvariantCulture);
         Viewed.Dispatch(id);
-        View.ShareRequested += NotYet.Show;
+        View.ShareRequested += ShareCase;
         Broadcaster.AddListener(GlobalEvents.CloseCase, View.Back);
         Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "打开案例图", "case_open", id);
     }
 
+    /// <summary>The case picture goes out as it is, from the case share sheet.</summary>
+    void ShareCase()
+    {
+        Account.Login.UserModel.Instance.ShareCase = Home.CaseObject;
+        ViewManager.Open(new Sharing.ShareDetailCaseUI());
+    }
+
     public override void OnRemove()
     {
-        View.ShareRequested -= NotYet.Show;
+        View.ShareRequested -= ShareCase;
         Broadcaster.RemoveListener(GlobalEvents.CloseCase, View.Back);
     }
 }

@@ -32,7 +32,7 @@ public static class AreaFrame
         var strip = Vorn.Ui.Kit.Layout.Rect(name, row).Grow(1, 0);
         strip.Size(0, m.Target * 0.75f);
         strip.AddComponent<Platform.Controls.Image>().Color = Palette.Clear;
-        strip.AddComponent<Platform.Controls.Mask>();
+        strip.AddComponent<Platform.Controls.Mask>().FadeEdge = m.Target * 0.75f;
         var scroll = strip.AddComponent<Platform.Controls.ScrollRect>();
         scroll.Content = rect;
         scroll.Horizontal = true;

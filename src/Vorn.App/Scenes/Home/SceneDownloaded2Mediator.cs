@@ -76,6 +76,7 @@ public sealed class SceneDownloaded2Mediator : SceneListMediator<SceneDownloaded
         SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.SceneAll), Clock.UnixSeconds);
         SceneMgr.Instance.isSceneDownloadContent = true;
         View.ShowScenes(rows, rows.Count, toTop: true);
+        View.MarkFilter(Filter.FilterParaList?.Any(g => g.Imposes) == true);
     }
 
     static string Home_Banner() => CommonFiles.Get("ShouYe-banner-v2");
@@ -101,6 +102,7 @@ public sealed class SceneDownloaded2Mediator : SceneListMediator<SceneDownloaded
         var rows = Query();
         SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.SceneAll), Clock.UnixSeconds);
         View.ShowScenes(rows, Scenes.CountSceneAllList(null, _type, -1, 1), toTop);
+        View.MarkFilter(false);
     }
 
     /// <summary>The unfiltered list in its kept shuffled order (new scenes after it); any other type as queried.</summary>

@@ -67,6 +67,9 @@ public sealed class SceneDownloaded2View : BaseView
             );
     }
 
+    /// <summary>Marks the filter tool while the list shows a filter's result that narrows it.</summary>
+    public void MarkFilter(bool narrowed) => Kit.MarkTool(Node.Find("Head/Menu/FilterBtn")!, narrowed);
+
     /// <summary>The banner's link is a server setting; only a web address is opened.</summary>
     static void OpenBannerLink()
     {

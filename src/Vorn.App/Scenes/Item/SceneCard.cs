@@ -112,10 +112,10 @@ public static class SceneCard
             download,
             Kit.SecondaryButton("ProhibitDownloadBtn", "暂无资源").Size(0, m.Target * 0.8f),
             Kit.Spacer(),
-            Kit.IconButton("TopBtn", Icons.Get(Material.Icons.MaterialIconKind.PinOutline), Palette.Muted),
-            Kit.IconButton("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), Palette.Muted),
-            Kit.IconButton("DeleteBtn", Icons.Delete, Palette.Muted),
-            Kit.IconButton("ShareBtn", Icons.Share, Palette.Muted),
+            CardTool("TopBtn", Icons.Get(Material.Icons.MaterialIconKind.PinOutline), "置顶"),
+            CardTool("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), "改名"),
+            CardTool("DeleteBtn", Icons.Delete, "删除"),
+            CardTool("ShareBtn", Icons.Share, "分享"),
             Collect()
         );
         // A downloaded saved case shows four tools; at the kit's usual gap they would outgrow a two-column card.
@@ -123,7 +123,19 @@ public static class SceneCard
         return row;
     }
 
-    /// <summary>The collect toggle: an outlined star that fills when on.</summary>
+    /// <summary>A card's tool: its icon over a short label, as narrow as a target so that four fit a card.</summary>
+    static Node CardTool(string name, string icon, string label)
+    {
+        var tool = Kit.Tool(name, icon, label);
+        tool.Find("Icon")!.GetComponent<Platform.Controls.VectorIcon>()!.Color = Palette.Muted;
+        tool.Find("Label")!.GetComponent<Platform.Controls.Text>()!.Color = Palette.Muted;
+        return tool.Size(CardToolWidth, 0);
+    }
+
+    /// <summary>Wide enough for a two-character label under the icon.</summary>
+    static float CardToolWidth => Math.Max(Theme.M.Target, Theme.M.Caption * 3.2f);
+
+    /// <summary>The collect toggle: an outlined star that fills when on, over its label.</summary>
     static Node Collect()
     {
         var m = Theme.M;
@@ -133,14 +145,21 @@ public static class SceneCard
         var on = Kit.Icon("On", Icons.Get(Material.Icons.MaterialIconKind.Star), m.Icon, Palette.AccentText)
             .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
             .Free();
-        var node = Layout.Rect("CollectTogBtn", off, on);
-        var hit = node.Fill(Palette.Clear, m.Target / 2);
+        var holder = Layout.Rect("Icon", off, on).Size(m.Icon, m.Icon);
+        var label = Kit.Label(
+            "Label",
+            "收藏",
+            TextStyle.Caption,
+            Palette.Muted,
+            align: Platform.Controls.HorizontalAlign.Center
+        );
+        var node = Layout.Rect("CollectTogBtn", holder, label);
         var toggle = node.AddComponent<Toggle>();
-        toggle.TargetGraphic = hit;
+        toggle.TargetGraphic = node.Fill(Palette.Clear, m.Radius);
         toggle.OnLook = on;
         toggle.OffLook = off;
-        node.Size(m.Target, m.Target);
-        return node;
+        node.Column(m.Space(1) / 2, new Thickness(m.Space(1)), Alignment.Center).ChildForceExpandWidth = false;
+        return node.Size(CardToolWidth, m.Target + m.Caption + m.Space(1));
     }
 
     static void Corner(Node cover, Node mark, Vector2 corner) => CardGrid.Corner(cover, mark, corner).SetActive(false);

@@ -81,7 +81,7 @@ public sealed class ShareView : BaseView
     }
 
     /// <summary>A share way: its mark in a soft accent disc, its name and what it makes.</summary>
-    static Node Way(string name, MaterialIconKind icon, string label, string detail)
+    internal static Node Way(string name, MaterialIconKind icon, string label, string detail)
     {
         var m = Theme.M;
         var disc = Vorn.Ui.Kit.Layout.Rect(

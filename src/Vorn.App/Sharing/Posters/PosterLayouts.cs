@@ -1,6 +1,7 @@
 using Material.Icons;
 using static Vorn.Ui.Kit.Kit;
 using Alignment = Vorn.Platform.Controls.Alignment;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Thickness = Vorn.Platform.Controls.Thickness;
 using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
@@ -94,6 +95,37 @@ public static class PosterLayouts
             frame.Column(0);
             frame.Fill(Palette.Card);
             return frame.Size(Width, MomentsHeight);
+        });
+
+    public const float ToolHeight = 1240;
+    const float ToolPictureBox = 744;
+
+    /// <summary>The tool picture: the result in a 744 × 744 box (its aspect kept), the company, the contact, the products.</summary>
+    public static Node ToolPicture(string company, string contact, string products, int width, int height) =>
+        Portrait(() =>
+        {
+            var m = Theme.M;
+            var scale = ToolPictureBox / Math.Max(width, height);
+            var box = Layout.Rect(
+                "ImageRect",
+                Picture("RawImage", width * scale, height * scale, 0)
+                    .Anchor(new Vector2(0.5f, 0.5f), new Vector2(width * scale, height * scale))
+                    .Free()
+            );
+            box.Size(0, ToolPictureBox);
+            var frame = Layout.Rect(
+                "Frame",
+                Gap(4),
+                box,
+                Gap(3),
+                Label("EnterName", company, TextStyle.Title, align: HorizontalAlign.Center),
+                Label("Contact", contact, TextStyle.Body, Palette.Muted, align: HorizontalAlign.Center),
+                Divider(),
+                Label("Products", products, TextStyle.Body, align: HorizontalAlign.Center, lines: 2).FitHeight()
+            );
+            frame.Column(m.Space(2), new Thickness(m.Margin * 1.5f, 0));
+            frame.Fill(Palette.Card);
+            return frame.Size(Width, ToolHeight);
         });
 
     /// <summary>The QR poster's band under the case picture: title, company, address and contact beside the QR.</summary>

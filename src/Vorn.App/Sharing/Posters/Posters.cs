@@ -109,6 +109,41 @@ public static class Posters
         done(saved.Ok ? saved.Path ?? path : null);
     }
 
+    /// <summary>
+    /// The tool picture: the result fitted inside 744 × 744 with the company, the contact and the products, written to
+    /// the album cache as "sharepicture.png" (one file for every tool share) and shared by the record's way.
+    /// </summary>
+    public static IEnumerator Tool(ShareSmallToolData data)
+    {
+        if (data.texture is not { } result)
+            yield break;
+        var frame = PosterLayouts.ToolPicture(
+            data.name ?? "",
+            data.contact ?? "",
+            "应用产品:" + data.products,
+            result.Width,
+            result.Height
+        );
+        Put(frame, "ImageRect/RawImage/Image", result);
+        var picture = UiCapture.Render(frame, (int)PosterLayouts.Width, (int)PosterLayouts.ToolHeight);
+        Node.DestroyImmediate(frame);
+        var path = Util.GetAlbumPath + "sharepicture.png";
+        var written = new Awaited<bool>(WriteAsync(picture, path));
+        yield return written;
+        if (!written.Value)
+        {
+            TipsBox.CreateTip(Failed);
+            yield break;
+        }
+        _ = (EShareWay)data.share_way switch
+        {
+            EShareWay.QQ => IOsReciveObj.SharePic2QQ(path),
+            EShareWay.Friend => IOsReciveObj.SharePicToSession(path, path),
+            EShareWay.Friends => IOsReciveObj.SharePicToWXTimeline(path, path),
+            _ => null,
+        };
+    }
+
     static void Put(Node root, string path, Texture2D picture)
     {
         if (root.Find(path)?.GetComponent<Image>() is { } image)

@@ -74,7 +74,7 @@ public sealed class StoneDetailPageMediator : Mediator<StoneDetailPageView>
         if (_product == null || !User.CheckPower(EPowerType.Register, ELoginMessage.Stone))
             return;
         User.ShareProduct = _product;
-        NotYet.Show();
+        ViewManager.Open(new Sharing.ShareDetailUI());
     }
 
     void OnSampleTap(string productId)

@@ -14,7 +14,12 @@ namespace Vorn.Stone;
 public sealed partial class StoneDetailPageView : BaseView
 {
     public const string Path = "A_New/StoneProductDetailNewView";
-    public const float PictureHeight = 688;
+
+    /// <summary>
+    /// The picture band; across a landscape window it is lower, so that the facts and the sample button still show on
+    /// the first screen above the bottom bar.
+    /// </summary>
+    static float PictureHeight => Theme.Landscape ? 440 : 688;
     const int PictureSize = 2048;
 
     public readonly Signal RequestShareSignal = new();

@@ -70,7 +70,7 @@ public static class StoneLayout
         rect.SizeDelta = Vector2.Zero;
         var view = Layout.Size(Layout.Rect(name, content), 0, m.Target * 0.75f);
         view.AddComponent<Image>().Color = Palette.Clear;
-        view.AddComponent<Mask>();
+        view.AddComponent<Mask>().FadeEdge = Theme.M.Target * 0.75f;
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = rect;
         scroll.Horizontal = true;

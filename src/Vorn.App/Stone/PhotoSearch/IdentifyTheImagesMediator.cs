@@ -70,6 +70,6 @@ public sealed class IdentifyTheImagesMediator : Mediator<IdentifyTheView>
         if (!User.CheckPower(EPowerType.Register, ELoginMessage.Stone))
             return;
         User.ShareProduct = product;
-        NotYet.Show();
+        ViewManager.Open(new Sharing.ShareDetailUI());
     }
 }

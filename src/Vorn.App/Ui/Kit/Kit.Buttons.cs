@@ -84,6 +84,19 @@ public static partial class Kit
         return node;
     }
 
+    /// <summary>Shows a tool as in force (a filter that narrows the list): its icon and label turn to the accent.</summary>
+    public static void MarkTool(Node tool, bool on)
+    {
+        var color = on ? Palette.AccentText : Palette.Ink;
+        if (tool.FindOptional("Icon")?.GetComponent<VectorIcon>() is { } icon)
+            icon.Color = color;
+        if (tool.FindOptional("Label")?.GetComponent<Text>() is { } label)
+        {
+            label.Color = color;
+            label.Bold = on;
+        }
+    }
+
     /// <summary>A chip: a small on/off choice (filters, categories). Put chips in a row with a toggle group.</summary>
     public static Node Chip(string name, string text, bool on = false)
     {

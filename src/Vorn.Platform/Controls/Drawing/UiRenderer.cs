@@ -74,7 +74,10 @@ public static class UiRenderer
         {
             if (canvas.QuickReject(bounds))
                 return;
-            canvas.Save();
+            if (mask.FadeEdge > 0)
+                canvas.SaveLayer(bounds, null);
+            else
+                canvas.Save();
             if (mask.CornerRadius > 0)
                 canvas.ClipRoundRect(new SKRoundRect(bounds, mask.CornerRadius), antialias: true);
             else
@@ -83,7 +86,62 @@ public static class UiRenderer
         foreach (var child in node.ChildList())
             DrawNode(context, child, matrix, alpha, isRoot: false);
         if (mask != null)
+        {
+            if (mask.FadeEdge > 0)
+            {
+                // The children left the canvas in their own placement.
+                canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * matrix));
+                FadeOverflow(canvas, node, rect.Rect, bounds, mask.FadeEdge);
+            }
             canvas.Restore();
+        }
+    }
+
+    /// <summary>
+    /// Fades the drawn children out towards each side that they run past. A scrolled row's own rectangle may be narrower
+    /// than what it lays out, so its children count as well.
+    /// </summary>
+    static void FadeOverflow(SKCanvas canvas, Node node, Rect own, SKRect bounds, float width)
+    {
+        var (left, right) = (false, false);
+        foreach (var child in node.ChildList())
+        {
+            if (!child.ActiveInHierarchy || child.Transform is not RectTransform childRect)
+                continue;
+            var toNode = UiMatrix.Local(childRect);
+            Extend(childRect.Rect, toNode);
+            foreach (var grandchild in child.ChildList())
+                if (grandchild.ActiveInHierarchy && grandchild.Transform is RectTransform inner)
+                    Extend(inner.Rect, UiMatrix.Local(inner) * toNode);
+        }
+        width = Math.Min(width, bounds.Width / 3);
+        if (left)
+            FadeSide(canvas, new SKRect(bounds.Left, bounds.Top, bounds.Left + width, bounds.Bottom), fromLeft: true);
+        if (right)
+            FadeSide(
+                canvas,
+                new SKRect(bounds.Right - width, bounds.Top, bounds.Right, bounds.Bottom),
+                fromLeft: false
+            );
+
+        void Extend(Rect r, Matrix3x2 toNode)
+        {
+            left |= Vector2.Transform(r.Min, toNode).X < own.XMin - 0.5f;
+            right |= Vector2.Transform(r.Min + r.Size, toNode).X > own.XMax + 0.5f;
+        }
+    }
+
+    static void FadeSide(SKCanvas canvas, SKRect strip, bool fromLeft)
+    {
+        var (clear, solid) = (SKColors.Transparent, SKColors.Black);
+        using var shader = SKShader.CreateLinearGradient(
+            new SKPoint(strip.Left, 0),
+            new SKPoint(strip.Right, 0),
+            fromLeft ? [clear, solid] : [solid, clear],
+            SKShaderTileMode.Clamp
+        );
+        using var paint = new SKPaint { Shader = shader, BlendMode = SKBlendMode.DstIn };
+        canvas.DrawRect(strip, paint);
     }
 
     static void DrawGraphics(DrawContext context, Node node, SKRect bounds, float alpha)

@@ -28,9 +28,6 @@ public sealed class ErrorCode
 public sealed class VerifyCodeResponse : ResponseBase
 {
     public ErrorCode? data { get; set; }
-
-    /// <summary>The text message itself, when the service does not send one to a phone (this machine's service).</summary>
-    public string? notice { get; set; }
 }
 
 public sealed class VerifyCodeRequest : RequestBase<VerifyCodeRequest>
@@ -64,17 +61,21 @@ public sealed class VerifyCodeCmd : RequestCommand
     [Inject]
     public VerifyCodeSignal2UI _verifyCodeSignal2UI { get; set; } = null!;
 
-    public override void Execute() =>
+    public override void Execute()
+    {
+        var request = Arg<VerifyCodeRequestData>(0);
         Ask(
             _verifyCodeService,
-            Arg<VerifyCodeRequestData>(0),
+            request,
             answer =>
             {
-                if (answer is { status: 1, notice: { Length: > 0 } notice })
-                    SmsNotice.Show(notice);
+                // On this machine the text lands in the local service's outbox: show it as the phone would.
+                if (answer is { status: 1 } && SmsInbox.Newest(request?.account ?? "") is { Length: > 0 } text)
+                    SmsNotice.Show(text);
                 _verifyCodeSignal2UI.Dispatch(answer);
             }
         );
+    }
 }
 
 public sealed class ImgCaptcha

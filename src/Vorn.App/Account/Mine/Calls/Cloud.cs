@@ -123,7 +123,13 @@ public static class CloudDownload
             return false;
         try
         {
-            var bytes = await NetClient.Shared.GetByteArrayAsync(NetConfig.WebUrl + product.download_zip);
+            // The package is the account's own: the service gives it only with the account's key.
+            using var request = new HttpRequestMessage(HttpMethod.Get, NetConfig.WebUrl + product.download_zip);
+            foreach (var (name, value) in HttpConst.DownloadHeaders())
+                request.Headers.TryAddWithoutValidation(name, value);
+            using var answer = await NetClient.Shared.SendAsync(request);
+            answer.EnsureSuccessStatusCode();
+            var bytes = await answer.Content.ReadAsByteArrayAsync();
             Directory.CreateDirectory(folder);
             FileUtil.UnZip(folder, bytes);
             return true;

@@ -39,6 +39,9 @@ public sealed class MinePageMediator : Mediator<MinePageView>
     long _openedAt;
 
     [Inject]
+    public Home.SelectMainMenuSignal4UI selectMainMenuSignal4UI { get; set; } = null!;
+
+    [Inject]
     public LoginInitFinishSignal2UI loginInitFinishSignal2UI { get; set; } = null!;
 
     /// <summary>An entry to open as soon as My page shows (a banner elsewhere may ask for one).</summary>
@@ -50,6 +53,7 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         View.headClickSignal.AddListener(ChangeHead);
         View.menuSelectSignal.AddListener(Route);
         View.nickNameClickSignal.AddListener(ChangeNickName);
+        View.closeClickSignal.AddListener(CloseToHome);
         notifyInfoSignal2UI.AddListener(RefreshBadges);
         mineNotifyCloseSignal2UI.AddListener(RefreshBadges);
         changeHeadSignal2UI.AddListener(View.UpdateHeadImage);
@@ -66,11 +70,22 @@ public sealed class MinePageMediator : Mediator<MinePageView>
         buriedPointSignal2Cmd.Dispatch(true, "my_botton", _openedAt);
     }
 
+    /// <summary>
+    /// My page is the area of a tab: closing it alone would leave the main screen's bare frame, so the home tab takes
+    /// its place.
+    /// </summary>
+    void CloseToHome()
+    {
+        View.Close();
+        selectMainMenuSignal4UI.Dispatch(Home.MainMenuType.HOME);
+    }
+
     public override void OnRemove()
     {
         View.headClickSignal.RemoveListener(ChangeHead);
         View.menuSelectSignal.RemoveListener(Route);
         View.nickNameClickSignal.RemoveListener(ChangeNickName);
+        View.closeClickSignal.RemoveListener(CloseToHome);
         notifyInfoSignal2UI.RemoveListener(RefreshBadges);
         mineNotifyCloseSignal2UI.RemoveListener(RefreshBadges);
         changeHeadSignal2UI.RemoveListener(View.UpdateHeadImage);
@@ -126,6 +141,12 @@ public sealed class MinePageMediator : Mediator<MinePageView>
                 break;
             case MineMenuType.Online:
                 ViewManager.Open(new MineOnlineUI());
+                break;
+            case MineMenuType.ShareCase:
+                ViewManager.Open(new Sharing.MineShareCaseUI());
+                break;
+            case MineMenuType.ShareRecord:
+                ViewManager.Open(new Sharing.MineShareLogUI());
                 break;
             case MineMenuType.ReceivingAddress:
                 ViewManager.Open(new ReceivingAddressUI());

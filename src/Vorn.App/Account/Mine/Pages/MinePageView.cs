@@ -59,6 +59,7 @@ public sealed class MinePageView : BaseView
     public Signal headClickSignal { get; } = new();
     public Signal<string> nickNameClickSignal { get; } = new();
     public Signal<MineMenuType> menuSelectSignal { get; } = new();
+    public Signal closeClickSignal { get; } = new();
 
     [Template(Path)]
     static Node Build()
@@ -127,7 +128,7 @@ public sealed class MinePageView : BaseView
             if (text.Length > 0)
                 nickNameClickSignal.Dispatch(text);
         });
-        Find<Button>("Top/Left/BackBtn")?.OnClick.Set(() => Close());
+        Find<Button>("Top/Left/BackBtn")?.OnClick.Set(closeClickSignal.Dispatch);
         Find<Button>("Top/Right/MessageBtn")?.OnClick.Set(() => OnMenuSelect(MineMenuType.MessageRecord));
         Find<Button>("Top/Right/SettingBtn")?.OnClick.Set(() => OnMenuSelect(MineMenuType.Setting));
         Find<Button>(Info + "/InfoBtn")?.OnClick.Set(() => OnMenuSelect(MineMenuType.Account));

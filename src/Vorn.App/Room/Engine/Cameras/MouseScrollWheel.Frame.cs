@@ -25,6 +25,9 @@ public sealed partial class MouseScrollWheel
     {
         if (!_weights.Active)
             return;
+        // Any press ends the tour at once, on a panel as much as on the room.
+        if (OpenAutomaticRotation && (rightBegan || touches.Count > 0 && touches[0].Began))
+            Broadcaster.Broadcast(RoomEvents.AutoRotate, false);
         if (rightBegan || touches.Count > 0 && touches[0].Began)
             notSilde = StartsOnUi(touches.Count > 0 ? touches[0].Position : Input.MousePosition);
         else if (touches.Count == 0 && !_rightHeld)

@@ -95,12 +95,18 @@ public sealed class CuttingMediator : Mediator<CuttingView>
         ViewManager.Close(View, false);
     }
 
-    /// <summary>Sharing a tool's picture belongs to the sharing pages, which are not here yet.</summary>
-    static void Share(Texture2D picture, string name)
-    {
-        picture.Dispose();
-        NotYet.Show();
-    }
+    /// <summary>The cut result (a copy the share owns) goes to the tool share sheet with the stone it was cut from.</summary>
+    static void Share(Texture2D picture, string name) =>
+        Context
+            .Main?.Injection.GetInstance<Sharing.ShowShareSmallToolSignal2Cmd>()
+            .Dispatch(
+                new Sharing.ShareSmallToolData
+                {
+                    texture = picture,
+                    products = name,
+                    source = Sharing.ShareSource.ShortcutCut,
+                }
+            );
 
     void OnHelp()
     {

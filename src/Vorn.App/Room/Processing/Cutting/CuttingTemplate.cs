@@ -42,8 +42,6 @@ public sealed partial class CuttingView
     static Node Build()
     {
         var m = Theme.M;
-        var mask = Layout.Rect("Mask").Stretch();
-        mask.Fill(Palette.Scrim);
         var buttons = Row(
             "BtnGroup",
             SecondaryButton("Button_Cancel", "取消"),
@@ -65,16 +63,7 @@ public sealed partial class CuttingView
             .Anchor(new(0, 1), new(PictureWidth, PictureHeight), new(0, 1), new(Pad + SideLabel + m.Space(1), -Pad));
         var content = Content()
             .Anchor(new(1, 1), new(ContentWidth, PanelHeight - Pad * 3 - m.Target), new(1, 1), new(-Pad, -Pad));
-        var bg = Layout.Rect("Bg", area, content, buttons, shortcut);
-        bg.Fill(Palette.Card, m.Radius);
-        // Centred in the room left of the library, which stays open beside the page.
-        bg.Anchor(
-            new(0.5f, 0.5f),
-            new(PanelWidth, PanelHeight),
-            new(0.5f, 0.5f),
-            new(-(EditorScreen.LibraryPanelWidth + m.Space(1)) / 2, 0)
-        );
-        return Overlay(mask, bg);
+        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: false, area, content, buttons, shortcut);
     }
 
     /// <summary>The picture box, its hint, the picture with its overlay, and the slab's size along two edges.</summary>

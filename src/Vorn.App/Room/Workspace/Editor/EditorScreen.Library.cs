@@ -40,6 +40,9 @@ public abstract partial class EditorScreen
         }
         _rightPopUp.SetCheck(true);
         yield return new WaitForSeconds(FirstEntrySeconds);
+        // A finger already on the library (a stone being dragged out) keeps it until it lifts.
+        while (Platform.Input.Input.LeftButtonHeld)
+            yield return null;
         _rightPopUp.SetCheck(false);
         AppConst.SceneEnterCount++;
     }
@@ -248,7 +251,7 @@ public abstract partial class EditorScreen
         foreach (var (mask, width) in new[] { (leftMask, s.Left), (rightMask, s.Right) })
             if (mask?.Transform is RectTransform r)
             {
-                r.SizeDelta = new(width, 0);
+                r.SizeDelta = new(width, SideMasks.Height);
                 r.AnchoredPosition = Vector2.Zero;
             }
         if (_icom?.Transform is RectTransform icom)
@@ -277,6 +280,9 @@ public static class ToolLook
 public static class SideMasks
 {
     const float ReferenceWidth = 2048;
+
+    /// <summary>Taller than any landscape screen (2048 units wide), so a mask always spans the window's height.</summary>
+    public const float Height = 2048;
     const float NotchPad = 160;
     const float Pad = 80;
     const float ToolsShare = 480;

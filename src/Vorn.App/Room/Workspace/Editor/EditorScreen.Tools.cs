@@ -91,20 +91,39 @@ public abstract partial class EditorScreen
         SceneMgr.Instance.SplitFlicker(false, b);
     }
 
-    void PaveBtnOnClick(bool on) => ProcessingTool("Left/Top_Layout/Tog_Pave", on, "打开场景内-水刀页面");
-
-    void PieceBtnOnClick(bool on) => ProcessingTool("Left/Top_Layout/Tog_Piece", on, "打开-场景对花页面");
-
-    /// <summary>The cutting page opens beside the library, from which the slab is dragged; it lets the toggle go when it ends.</summary>
-    void CutBtnOnClick(bool on)
+    /// <summary>The water-jet plans open over the room; the toggle lets go when the plan tools end.</summary>
+    void PaveBtnOnClick(bool on)
     {
-        var toggle = Tool("Left/Top_Layout/Tog_Cut");
+        var toggle = Tool("Left/Top_Layout/Tog_Pave");
         ToolLook.Apply(toggle, on);
-        if (!on || ViewManager.Contains(CuttingView.Path))
+        if (!on || ViewManager.Contains(Processing.WaterJet.PlanListView.Path))
             return;
-        AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, "打开场景内切割页面");
+        AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, "打开场景内-水刀页面");
+        ViewManager.Open(new Processing.WaterJet.PlanListViewUI());
+    }
+
+    void PieceBtnOnClick(bool on) =>
+        ToolPage(
+            "Left/Top_Layout/Tog_Piece",
+            on,
+            MultiPieceView.Path,
+            "打开-场景对花页面",
+            () => new MultiPieceViewUI()
+        );
+
+    void CutBtnOnClick(bool on) =>
+        ToolPage("Left/Top_Layout/Tog_Cut", on, CuttingView.Path, "打开场景内切割页面", () => new CuttingViewUI());
+
+    /// <summary>A tool page opens beside the library, from which its slabs are dragged; it lets the toggle go when it ends.</summary>
+    void ToolPage(string path, bool on, string page, string label, Func<BaseUI> descriptor)
+    {
+        var toggle = Tool(path);
+        ToolLook.Apply(toggle, on);
+        if (!on || ViewManager.Contains(page))
+            return;
+        AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, label);
         _rightPopUp.SetCheck(true);
-        ViewManager.Open(new CuttingViewUI());
+        ViewManager.Open(descriptor());
     }
 
     /// <summary>The processing tools open pages of their own; until they exist the tool says so and lets go again.</summary>

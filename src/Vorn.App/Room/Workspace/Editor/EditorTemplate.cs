@@ -40,14 +40,23 @@ public abstract partial class EditorScreen
             Cover("LoadFurniture", null)
         );
 
+    /// <summary>
+    /// A side of the matte that frames a fixed-camera room's 4:3 picture: the page's colour, opaque, with a hairline
+    /// where the picture begins. Its width is set when the room opens.
+    /// </summary>
     static Node Mask(string name, bool right)
     {
         var x = right ? 1f : 0f;
-        var node = Layout.Rect(name);
-        node.Fill(Palette.Scrim).RaycastTarget = false;
+        var edge = Layout.Rect("Edge");
+        edge.Fill(Palette.Hairline).RaycastTarget = false;
+        var e = edge.R();
+        (e.AnchorMin, e.AnchorMax, e.Pivot) = (new(1 - x, 0), new(1 - x, 1), new(1 - x, 0));
+        e.SizeDelta = new(Theme.M.Step / 4, 0);
+        var node = Layout.Rect(name, edge);
+        node.Fill(Palette.Page).RaycastTarget = false;
         var r = node.R();
-        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(x, 0), new(x, 1), new(x, 0));
-        r.SizeDelta = new(0, 0);
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(x, 0), new(x, 0), new(x, 0));
+        r.SizeDelta = new(0, SideMasks.Height);
         return node;
     }
 

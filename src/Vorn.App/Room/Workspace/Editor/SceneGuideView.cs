@@ -23,7 +23,7 @@ public sealed class SceneGuideView : BaseView
         new(
             "GuideMask/ProductGuide",
             "Canvas/" + EditorPage + "/Right/Rect/ViewParent/CommonProductView/Scroll View/Viewport/Content/0",
-            new(55, -75, 0)
+            Vector3.Zero
         ),
     ];
 
@@ -59,9 +59,25 @@ public sealed class SceneGuideView : BaseView
 
     protected override void OnCreate() => _mask = Node.Find("GuideMask");
 
-    /// <summary>A hint whose widget another page or a box now covers points at nothing, so it waits until it shows.</summary>
+    /// <summary>Set once a hint has been on screen for a tick with no press: the press that brought it ends nothing.</summary>
+    bool _armed;
+
+    /// <summary>
+    /// The first press after a hint shows ends its step. A hint whose widget another page or a box now covers points at
+    /// nothing, so it waits until it shows.
+    /// </summary>
     protected override void Update()
     {
+        var pressed = Platform.Input.Input.Pointers.Any(p => p.Phase == Platform.Input.PointerPhase.Down);
+        if (ShownHint() is not null)
+        {
+            if (_armed && pressed)
+            {
+                OnHideGuide(GuideMgr.guideStep);
+                return;
+            }
+            _armed |= !pressed;
+        }
         if (_watched is not var (hint, widget))
             return;
         if (hint.IsDestroyed || widget.IsDestroyed)
@@ -74,6 +90,25 @@ public sealed class SceneGuideView : BaseView
             return;
         hint.SetActive(uncovered);
         Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>Esc ends the step on show before it reaches the editor's back control.</summary>
+    public override bool DismissOnBack()
+    {
+        if (ShownHint() is null)
+            return false;
+        OnHideGuide(GuideMgr.guideStep);
+        return true;
+    }
+
+    Node? ShownHint()
+    {
+        if (_mask is null || GuideMgr.guideStep == ESceneGuideSteps.eSceneGuideStepsMax)
+            return null;
+        for (var i = 0; i < _mask.ChildCount; i++)
+            if (_mask.GetChild(i).ActiveSelf)
+                return _mask.GetChild(i);
+        return null;
     }
 
     /// <summary>Whether what takes the pointer at the widget's centre belongs to neither the widget nor this guide.</summary>
@@ -116,6 +151,7 @@ public sealed class SceneGuideView : BaseView
             KeepOnScreen(panel);
         }
         panel.SetActive(true);
+        _armed = false;
         _watched = target.Transform is RectTransform ? (panel, target) : null;
         GuideMgr.guideStep = step;
         Platform.Runtime.Engine.RequestFrame();
@@ -161,9 +197,12 @@ public sealed class SceneGuideView : BaseView
     /// <summary>Moves the panel to the target; false when a room target has no marked point on the screen.</summary>
     bool Place(Node panel, Node target, string name)
     {
-        if (target.Transform is RectTransform)
+        if (target.Transform is RectTransform widget)
         {
-            panel.Transform.Position = target.Transform.Position;
+            if (name.EndsWith("/Bottom", StringComparison.Ordinal))
+                panel.Transform.Position = target.Transform.Position;
+            else
+                PlaceBeside(panel, widget);
             return true;
         }
         foreach (var candidate in Descendants(target))
@@ -177,6 +216,29 @@ public sealed class SceneGuideView : BaseView
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Puts the hint level with a widget, on the side of it that faces the middle of the screen, so that it covers
+    /// nothing it explains.
+    /// </summary>
+    void PlaceBeside(Node panel, RectTransform widget)
+    {
+        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+            return;
+        Span<Vector3> area = stackalloc Vector3[4];
+        Span<Vector3> target = stackalloc Vector3[4];
+        Span<Vector3> own = stackalloc Vector3[4];
+        mask.GetWorldCorners(area);
+        widget.GetWorldCorners(target);
+        card.GetWorldCorners(own);
+        var size = own[2] - own[0];
+        var gap = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
+        var onRight = (target[0].X + target[2].X) / 2 > (area[0].X + area[2].X) / 2;
+        var x = onRight ? target[0].X - gap - size.X : target[2].X + gap;
+        var y = (target[0].Y + target[2].Y - size.Y) / 2;
+        // The card's pivot is its lower-left corner.
+        panel.Transform.Position = new Vector3(x, y, panel.Transform.Position.Z);
     }
 
     /// <summary>A hint beside a target near the edge (the library's first stone) moves in until it is whole.</summary>

@@ -174,7 +174,7 @@ public abstract class ProductPanel : BaseView
         content.GetOrAddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         content.Choice(allowNone: true);
         var viewport = Layout.Rect("Viewport", content).Stretch(0, 0, 0, 0);
-        viewport.AddComponent<Mask>();
+        viewport.AddComponent<Mask>().FadeEdge = Theme.M.Target * 0.75f;
         var group = Layout.Size(Layout.Rect("HotColorGroup", viewport), 0, Theme.M.Target * 0.75f);
         var scroll = group.AddComponent<ScrollRect>();
         (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, true, false);

@@ -1,0 +1,211 @@
+using Vorn.Room.Workspace;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
+using FitMode = Vorn.Platform.Controls.FitMode;
+using GridLayoutGroup = Vorn.Platform.Controls.GridLayoutGroup;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using Mask = Vorn.Platform.Controls.Mask;
+using ScrollRect = Vorn.Platform.Controls.ScrollRect;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using ToggleGroup = Vorn.Platform.Controls.ToggleGroup;
+
+namespace Vorn.Room.Processing.WaterJet;
+
+/// <summary>
+/// The water-jet plan list: magic-cube tiles, medallions and border designs by style, each card with its picture and
+/// whether its package is on the device; a card not yet downloaded downloads with its progress shown, a downloaded
+/// one opens its editor.
+/// </summary>
+[Mediator(typeof(PlanListMediator))]
+public sealed class PlanListView : BaseView
+{
+    public const string Path = "UI/Scene3D/PaveListView";
+    const string Types = "Bg/Types";
+    const string Styles = "Bg/Styles";
+    const string Grid = "Bg/List/Viewport/Content";
+    const float CardSide = 300;
+
+    static float Pad => Theme.M.Space(3);
+
+    /// <summary>Cards in a row.</summary>
+    const int Columns = 4;
+
+    public static float PanelWidth => Pad * 2 + CardSide * Columns + Theme.M.Space(2) * (Columns - 1);
+
+    public static float PanelHeight => 860;
+
+    List<ProcessProduct> _items = [];
+
+    /// <summary>The filter changed: type and style ids.</summary>
+    public Action<string, string>? FilterAction { get; set; }
+
+    /// <summary>A card was tapped.</summary>
+    public Action<ProcessProduct>? OpenAction { get; set; }
+
+    public Action? CloseAction { get; set; }
+
+    public string Type { get; private set; } = PaveFilterOption.Magic;
+    public string Style { get; private set; } = "1";
+    public IReadOnlyList<ProcessProduct> Items => _items;
+
+    protected override AnalyticsPage? Analytics => new("水刀列表页面");
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var header = Row("Header", Title("Title", "水刀").Grow(1, 0), IconButton("Button_Close", Icons.Close));
+        var types = Row(
+                "Types",
+                Chip("Toggle_Magic", "魔方拼花", on: true),
+                Chip("Toggle_Mosaic", "水刀拼花"),
+                Chip("Toggle_Border", "波打线")
+            )
+            .Choice();
+        types.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
+        var styles = Row("Styles");
+        styles.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
+        styles.Choice();
+        var content = Grid("Content", CardSide, CardSide + m.Caption * 3.5f);
+        content.GetComponent<GridLayoutGroup>()!.Spacing = new(m.Space(2), m.Space(2));
+        var r = content.R();
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
+        r.SizeDelta = System.Numerics.Vector2.Zero;
+        content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var viewport = Vorn.Ui.Kit.Layout.Rect("Viewport", content).Stretch();
+        viewport.AddComponent<Mask>();
+        var list = Vorn.Ui.Kit.Layout.Rect("List", viewport, EmptyState("Empty", "这里还没有方案").Hidden());
+        var scroll = list.AddComponent<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, false, true);
+        var width = PanelWidth - Pad * 2;
+        header.Anchor(new(0, 1), new(width, m.Target), new(0, 1), new(Pad, -Pad));
+        types.Anchor(new(0, 1), new(width, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - m.Target - m.Space(1)));
+        styles.Anchor(
+            new(0, 1),
+            new(width, m.Target * 0.75f),
+            new(0, 1),
+            new(Pad, -Pad - m.Target * 1.75f - m.Space(2))
+        );
+        list.Stretch(Pad, Pad, Pad, Pad + m.Target * 2.5f + m.Space(4));
+        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: false, header, types, styles, list);
+    }
+
+    protected override void OnCreate()
+    {
+        Find<Button>("Bg/Header/Button_Close")!.OnClick.Set(() => CloseAction?.Invoke());
+        foreach (
+            var (name, type) in new[]
+            {
+                ("Toggle_Magic", PaveFilterOption.Magic),
+                ("Toggle_Mosaic", PaveFilterOption.Mosaic),
+                ("Toggle_Border", PaveFilterOption.Border),
+            }
+        )
+            Find<Toggle>($"{Types}/{name}")!.OnValueChanged.Set(on => TypeChosen(on, type));
+    }
+
+    void TypeChosen(bool on, string type)
+    {
+        if (!on || type == Type)
+            return;
+        Type = type;
+        FilterAction?.Invoke(Type, Style);
+    }
+
+    /// <summary>The style chips, "全部" first and on.</summary>
+    public void SetStyles(IReadOnlyList<TPaveStyle> styles)
+    {
+        var row = Node.Find(Styles)!;
+        for (var i = 0; i < styles.Count; i++)
+        {
+            var style = styles[i];
+            var chip = Chip("Style" + style.id, style.name ?? "", on: style.id == Style);
+            chip.SetParent(row, false);
+            chip.GetComponent<Toggle>()!.Group = row.GetComponent<ToggleGroup>();
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Set(on =>
+                {
+                    if (!on || style.id == Style)
+                        return;
+                    Style = style.id ?? "1";
+                    FilterAction?.Invoke(Type, Style);
+                });
+        }
+    }
+
+    /// <summary>The cards of a list; the empty state when there are none.</summary>
+    public void Show(List<ProcessProduct> items)
+    {
+        _items = items;
+        var content = Node.Find(Grid)!;
+        foreach (var child in content.Children.ToList())
+            Node.Destroy(child);
+        for (var i = 0; i < items.Count; i++)
+            AddCard(content, items[i], i);
+        Node.Find("Bg/List/Empty")!.SetActive(items.Count == 0);
+    }
+
+    void AddCard(Node content, ProcessProduct item, int index)
+    {
+        var m = Theme.M;
+        var card = Card(
+            "Card" + index.ToString(CultureInfo.InvariantCulture),
+            Picture("Thumb", CardSide - m.Space(4), CardSide - m.Space(4)),
+            Body("Name", item.name ?? ""),
+            Caption("State", StateText(item)),
+            Progress("Progress").Hidden()
+        );
+        card.SetParent(content, false);
+        card.AddComponent<Button>().OnClick.Set(() => OpenAction?.Invoke(item));
+        if (!string.IsNullOrEmpty(item.thumb) && ThumbCache(item) is { } cache)
+            UIUtil
+                .AddComponent<UIImage>(card, "Thumb/Image")
+                .LoadAndSave(AppConst.WebResource + item.thumb, cache, CardSide, CardSide, isScale: true);
+    }
+
+    static string? ThumbCache(ProcessProduct item) =>
+        SafeFiles.IsSegment(item.id)
+            ? Util.GetCachPaht + $"pave_{(int)item._paveType}_{item.id}_{System.IO.Path.GetFileName(item.thumb)}"
+            : null;
+
+    static string StateText(ProcessProduct item) =>
+        item._is_down == 1
+            ? string.Create(CultureInfo.InvariantCulture, $"{item.width} × {item.height} mm")
+            : "点击下载";
+
+    Node? CardOf(ProcessProduct item) =>
+        _items.IndexOf(item) is var i and >= 0
+            ? Node.Find($"{Grid}/Card{i.ToString(CultureInfo.InvariantCulture)}")
+            : null;
+
+    /// <summary>A download's progress on its own card (matched by type as well as id: a plan and a border may share one).</summary>
+    public void ShowProgress(PaveType type, string id, float fraction)
+    {
+        if (
+            _items.FirstOrDefault(p => p._paveType == type && p.id == id) is not { } item
+            || CardOf(item) is not { } card
+        )
+            return;
+        var bar = card.Find("Progress")!;
+        bar.SetActive(true);
+        SetProgress(bar, fraction);
+        card.Find("State")!.GetComponent<Text>()!.Value = string.Create(
+            CultureInfo.InvariantCulture,
+            $"下载中 {fraction * 100:0}%"
+        );
+    }
+
+    public void ShowDownloaded(PaveType type, string id)
+    {
+        if (
+            _items.FirstOrDefault(p => p._paveType == type && p.id == id) is not { } item
+            || CardOf(item) is not { } card
+        )
+            return;
+        item._is_down = 1;
+        card.Find("Progress")!.SetActive(false);
+        card.Find("State")!.GetComponent<Text>()!.Value = StateText(item);
+    }
+}

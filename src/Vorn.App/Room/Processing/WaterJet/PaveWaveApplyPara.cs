@@ -1,0 +1,25 @@
+using Vorn.Platform.Rendering;
+using Vorn.Room.Engine;
+
+namespace Vorn.Room.Processing.WaterJet;
+
+/// <summary>What a plan editor saves or applies: the plan, its size as typed, the case, the picture and the products.</summary>
+public sealed class PaveWaveApplyPara
+{
+    public string? id;
+    public string? width;
+    public string? height;
+    public string? caseId;
+
+    /// <summary>The composed plan; the request owns it until <see cref="Clear"/>.</summary>
+    public Texture2D? tex;
+
+    public Dictionary<string, SceneProduct?> products = [];
+    public bool edit;
+
+    public void Clear()
+    {
+        tex?.Dispose();
+        tex = null;
+    }
+}

@@ -1,0 +1,198 @@
+using Material.Icons;
+using Vorn.Account.Login;
+using Vorn.Scenes;
+using Vorn.Shell;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using Text = Vorn.Platform.Controls.Text;
+
+namespace Vorn.Sharing;
+
+/// <summary>What the two small share sheets have in common: a title line, a chat and a moments way, and close.</summary>
+public abstract class ShareDetailSheet : BaseView
+{
+    protected const string Ways = "Frame/Panel/Content/Ways/";
+
+    protected static Node Build(string title) =>
+        Vorn
+            .Ui.Kit.Layout.Rect(
+                "ShareDetail",
+                Sheet(
+                    "Frame",
+                    title,
+                    Label(
+                        "Name",
+                        "",
+                        TextStyle.Body,
+                        Palette.Muted,
+                        align: Vorn.Platform.Controls.HorizontalAlign.Center
+                    ),
+                    Row(
+                            "Ways",
+                            Spacer("L"),
+                            ShareView.Way("WxFriend", MaterialIconKind.Wechat, "微信好友", "发送链接"),
+                            ShareView.Way("WxFriends", MaterialIconKind.CameraIris, "朋友圈", "分享到朋友圈"),
+                            Spacer("R")
+                        )
+                        .FitHeight(),
+                    SecondaryButton("CloseBtn", "取消")
+                )
+            )
+            .Stretch();
+
+    protected override void OnCreate()
+    {
+        Find<Button>(Ways + "WxFriend")?.OnClick.Set(() => Share(EShareWay.Friend));
+        Find<Button>(Ways + "WxFriends")?.OnClick.Set(() => Share(EShareWay.Friends));
+        Find<Button>("Frame/Panel/Content/CloseBtn")?.OnClick.Set(OnClose);
+        Find<Button>("Frame/Mask")?.OnClick.Set(OnClose);
+    }
+
+    protected void SetName(string text)
+    {
+        if (Find<Text>("Frame/Panel/Content/Name") is { } label)
+            label.Value = text;
+    }
+
+    protected abstract void Share(EShareWay way);
+
+    protected virtual void OnClose() => Close();
+}
+
+/// <summary>Shares a catalogue product as a link: the server registers the share and answers its address.</summary>
+[Mediator(typeof(ShareDetailMediator))]
+public sealed class ShareDetailView : ShareDetailSheet
+{
+    public const string Path = "UI/HomePage/MinePage/ShareDetailView";
+
+    TProduct? _product;
+    string _contactId = "0";
+
+    public Signal<ShareProductSubmitData> requestSignal { get; } = new();
+
+    [Template(Path)]
+    static Node Build() => Build("分享石材");
+
+    public void InitView(TProduct? product, List<Contact> contacts)
+    {
+        _product = product;
+        _contactId = contacts.FirstOrDefault()?.id ?? "0";
+        SetName(product?.name ?? "");
+    }
+
+    protected override void Share(EShareWay way)
+    {
+        if (_product == null)
+            return;
+        requestSignal.Dispatch(
+            new ShareProductSubmitData
+            {
+                share_way = (int)way,
+                id = _product.id,
+                title = _product.name,
+                contact_id = int.TryParse(_contactId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                    ? id
+                    : 0,
+                thumb = ShareTexts.ProductThumb(_product),
+            }
+        );
+        AnalyticsMgr.Instance.TrackEventWithProductParas(
+            "石材品种分享",
+            (way == EShareWay.Friend ? "微信好友分享" : "朋友圈分享") + Kind(_product),
+            _product
+        );
+    }
+
+    protected override void OnClose()
+    {
+        Close();
+        if (_product != null)
+            AnalyticsMgr.Instance.TrackEventWithProductParas("石材品种分享", "取消分享" + Kind(_product), _product);
+    }
+
+    static string Kind(TProduct product) =>
+        product.category_id == "3" ? "山水画"
+        : product.enter_id == "0" ? "全部品种"
+        : "企业品种";
+}
+
+/// <summary>The descriptor of <see cref="ShareDetailView"/>.</summary>
+public sealed class ShareDetailUI() : BaseUI(ShareDetailView.Path, UIPriority.NINE);
+
+public sealed class ShareDetailMediator : Mediator<ShareDetailView>
+{
+    [Inject]
+    public IUserModel UserModel { get; set; } = null!;
+
+    [Inject]
+    public RequestShareProductSignal2Cmd Request { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        View.requestSignal.AddListener(Request.Dispatch);
+        View.InitView(UserModel.ShareProduct, UserModel.ShareContacts);
+    }
+
+    public override void OnRemove() => View.requestSignal.RemoveListener(Request.Dispatch);
+}
+
+/// <summary>Shares a finished case's picture as it is, with no server.</summary>
+[Mediator(typeof(ShareDetailCaseMediator))]
+public sealed class ShareDetailCaseView : ShareDetailSheet
+{
+    public const string Path = "A_New/ShareDetailCaseView";
+
+    string? _picture;
+    string _address = "";
+
+    [Template(Path)]
+    static Node Build() => Build("分享案例");
+
+    public void InitView(CaseListData? item)
+    {
+        SetName(item?.name ?? "");
+        var name = Util.GetFileNamePrefix(item?.pic ?? "");
+        _picture =
+            item != null
+            && SafeFiles.Folder(Util.CasePath, item.id.ToString(CultureInfo.InvariantCulture)) is { } folder
+            && SafeFiles.IsSegment(name)
+                ? folder + "/" + name
+                : null;
+        _address = string.IsNullOrEmpty(item?.pic) ? "" : PictureAddress.Resolve(item.pic);
+        Log.Debug("分享微信图片地址：" + _picture);
+    }
+
+    protected override void Share(EShareWay way) => StartRoutine(ShareWhenHere(way));
+
+    /// <summary>The case picture is fetched into the case folder first when the device has no copy yet.</summary>
+    System.Collections.IEnumerator ShareWhenHere(EShareWay way)
+    {
+        if (_picture == null)
+            yield break;
+        if (!File.Exists(_picture) && _address.Length > 0)
+        {
+            var fetched = new Awaited<bool>(PictureLoader.DownloadAsync(_address, _picture));
+            yield return fetched;
+        }
+        if (!File.Exists(_picture))
+        {
+            TipsBox.CreateTip("案例图片下载失败，请检查网络后重试");
+            yield break;
+        }
+        if (way == EShareWay.Friend)
+            IOsReciveObj.SharePicToSession(_picture, _picture);
+        else
+            IOsReciveObj.SharePicToWXTimeline(_picture, _picture);
+    }
+}
+
+/// <summary>The descriptor of <see cref="ShareDetailCaseView"/>.</summary>
+public sealed class ShareDetailCaseUI() : BaseUI(ShareDetailCaseView.Path, UIPriority.NINE);
+
+public sealed class ShareDetailCaseMediator : Mediator<ShareDetailCaseView>
+{
+    [Inject]
+    public IUserModel UserModel { get; set; } = null!;
+
+    public override void OnRegister() => View.InitView(UserModel.ShareCase as CaseListData);
+}

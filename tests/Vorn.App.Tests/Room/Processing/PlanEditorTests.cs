@@ -1,0 +1,105 @@
+using Vorn.App.Tests.Scene;
+using Vorn.App.Tests.Workspace;
+using Vorn.Catalogue;
+using Vorn.Platform.Rendering;
+using Vorn.Room.Engine;
+using Vorn.Room.Processing;
+using Vorn.Room.Processing.WaterJet;
+using Vorn.Ui;
+using Vorn.Utilities;
+
+namespace Vorn.App.Tests.Room.Processing;
+
+/// <summary>The plan editor on a downloaded two-zone plan: drops, reset and the size boxes.</summary>
+[Collection("engine")]
+public sealed class PlanEditorTests : IDisposable
+{
+    private readonly RoomFixture _fx = new();
+    private readonly Func<SceneProduct, Texture2D?> _realMaterial = PlanEditorView.MaterialOf;
+    private static readonly Color32 Black = new(0, 0, 0, 255);
+
+    public void Dispose()
+    {
+        PlanEditorView.MaterialOf = _realMaterial;
+        _fx.Dispose();
+    }
+
+    /// <summary>A 1200 × 800 plan: zone 0 on the left half of its 8 × 4 template, zone 1 on the right.</summary>
+    private static (ProcessProduct Plan, List<TPaveCase> Cases) Plan()
+    {
+        var plan = new ProcessProduct
+        {
+            id = "7",
+            _paveType = PaveType.MOSAIC,
+            width = 1200,
+            height = 800,
+            count = 2,
+            name = "试样",
+        };
+        var folder = Util.GetPavePath(plan.id)!;
+        Directory.CreateDirectory(folder);
+        var template = new Texture2D(8, 4, mipChain: false);
+        for (var x = 0; x < 8; x++)
+        for (var y = 0; y < 4; y++)
+            template.SetPixel(x, y, new Color32(0, 0, (byte)(x < 4 ? 0 : 26), 255));
+        File.WriteAllBytes(Path.Combine(folder, PlanFiles.PictureTemplate), template.EncodeToPng());
+        File.WriteAllBytes(Path.Combine(folder, "case_1.png"), Pictures.Flat(8, 4, Black).EncodeToPng());
+        return (
+            plan,
+            [
+                new TPaveCase
+                {
+                    id = "1",
+                    rel_id = 7,
+                    case_img = "waterjet/pave/7/case_1.png?v=2",
+                },
+            ]
+        );
+    }
+
+    private static PlanEditorView Open()
+    {
+        var page = Assert.IsType<PlanEditorView>(ViewManager.Open(new PlanEditorViewUI()));
+        var (plan, cases) = Plan();
+        page.Open(plan, cases);
+        return page;
+    }
+
+    [Fact]
+    public void A_drop_paints_its_zone_and_records_the_stone_and_reset_takes_the_case_up_afresh()
+    {
+        var page = Open();
+        Assert.Equal(Black, page.Composed!.GetPixel(6, 1)); // starts from the case's picture
+        var stone = Pictures.Coded(16, 4);
+        PlanEditorView.MaterialOf = _ => Pixels.Copy(stone);
+        var product = new SceneProduct
+        {
+            _id = "101",
+            _name = "雅士白",
+            _width = 1600,
+        };
+        page.DropOnZone(1, product);
+        Assert.Equal(Pictures.Code(6, 1), page.Composed!.GetPixel(6, 1));
+        Assert.Equal(Black, page.Composed.GetPixel(1, 1));
+        Assert.Same(product, page.Case.GetSceneProduct(1));
+        Assert.True(page.Changed);
+
+        page.Reset();
+        Assert.Equal(Black, page.Composed!.GetPixel(6, 1));
+        Assert.Null(page.Case.GetSceneProduct(1)); // a fresh map: what is applied next is not the discarded stone
+        Assert.False(page.Changed);
+    }
+
+    [Theory]
+    [InlineData("3000", true, 3000, 2000)]
+    [InlineData("450", true, 1200, 800)] // refused
+    [InlineData("", false, 1200, 800)] // refused
+    [InlineData("400", false, 1200, 800)] // below 500 on the height: refused as well
+    [InlineData("1000", false, 1500, 1000)]
+    public void Sizes_keep_the_plans_proportions_and_refuse_less_than_500(string text, bool width, int w, int h)
+    {
+        var page = Open();
+        page.SizeEdited(text, width);
+        Assert.Equal((w, h), (page.Width, page.Height));
+    }
+}
