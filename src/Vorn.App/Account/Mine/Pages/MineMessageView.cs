@@ -86,9 +86,6 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
         notifyInfoSignal2UI.AddListener(OnFetched);
         deleted.AddListener(Reload);
         Reload();
-        // Looking at the notices reads them.
-        userModel.NotifyHasNew = 0;
-        badges.Dispatch();
         if (!userModel.UserSyncMask.Notify && Util.NetAvailable)
             notifyInfoSignal2Cmd.Dispatch();
     }
@@ -99,6 +96,9 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
         View.deleteSignal.RemoveListener(Delete);
         notifyInfoSignal2UI.RemoveListener(OnFetched);
         deleted.RemoveListener(Reload);
+        // Looking at the notices read them, those the page fetched too.
+        userModel.NotifyHasNew = 0;
+        badges.Dispatch();
     }
 
     void OnFetched()
