@@ -73,7 +73,8 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
         {
             roots.AddRange(Load(Path.Combine(sceneFolder, "scene.glb"), sceneFolder, withCameras: false));
             if (OverlayOrder.Select(o => Path.Combine(sceneFolder, o)).FirstOrDefault(File.Exists) is { } overlay)
-                roots.AddRange(Load(overlay, sceneFolder, withCameras: false));
+                // An anchored overlay goes with the scene's roots.
+                roots.AddRange(Load(overlay, sceneFolder, withCameras: false).Where(root => !Anchored(root)));
             return draw();
         }
         finally
@@ -81,6 +82,17 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
             foreach (var root in roots)
                 Node.DestroyImmediate(root);
         }
+    }
+
+    /// <summary>A walked scene's overlay hangs under the anchor at a tenth of its size, as the application hangs it.</summary>
+    static bool Anchored(Node overlay)
+    {
+        if (overlay.Name != RoomPackageWriter.AnchoredOverlay || Node.FindActive("POINT") is not { } point)
+            return false;
+        overlay.SetParent(point, worldPositionStays: false);
+        overlay.Transform.LocalScale = Vector3.One / RoomPackageWriter.AnchoredScale;
+        overlay.Transform.LocalPosition = Vector3.Zero;
+        return true;
     }
 
     static List<Node> Load(string file, string folder, bool withCameras)

@@ -107,6 +107,13 @@ public static partial class AppConst
         set => Prefs.SetString("AppText3Switch", value);
     }
 
+    /// <summary>The newest stored notice's time, in seconds since 1970 read without a time-zone shift; kept across runs.</summary>
+    public static int MessageUpdateTime
+    {
+        get => Prefs.GetInt("MessageUpdateTime");
+        set => Prefs.SetInt("MessageUpdateTime", value);
+    }
+
     public static int SceneEnterCount
     {
         get => Prefs.GetInt("scene_enter_count");

@@ -13,6 +13,8 @@ public static class VornApp
     public static void Boot()
     {
         Ui.UiRoot.Install();
+        Catalogue.VersionUpdateManager.NetAvailable = () => Util.NetAvailable;
+        GPS.Source = () => HostBridge.Host.Location is { } at ? (at.Latitude, at.Longitude) : null;
         Platform.Runtime.Scenes.Register(LaunchScene, BuildLaunch);
         Platform.Runtime.Scenes.Register(MainScene, BuildMain);
         Platform.Runtime.Scenes.Load(LaunchScene);

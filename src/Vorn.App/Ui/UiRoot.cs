@@ -9,6 +9,9 @@ namespace Vorn.Ui;
 /// </summary>
 public static class UiRoot
 {
+    const string OfflineTitle = "网络提示";
+    const string OfflineMessage = "该功能需连网操作\n请确认连网后使用";
+
     public static void Install()
     {
         ViewManager.CanvasFactory = CreateCanvas;
@@ -16,6 +19,8 @@ public static class UiRoot
         EventSystem.BackRequested = PressBack;
         Net.NetErrors.Show = (message, title, confirm, confirmLabel, secondLabel) =>
             TipsBox.CreatTipbox(message, title, confirm, () => { }, null, confirmLabel, secondLabel);
+        Catalogue.VersionUpdateManager.ShowOffline = () =>
+            TipsBox.CreatTipbox(OfflineMessage, OfflineTitle, Engine.Quit, null, null, "确定", null);
         Theme.Landscape = !Screen.IsPortrait;
         Screen.Resized += () => Theme.Landscape = !Screen.IsPortrait;
     }

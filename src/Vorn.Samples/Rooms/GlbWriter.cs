@@ -309,6 +309,14 @@ public sealed class GlbWriter : IDisposable
         return index;
     }
 
+    /// <summary>A group with its own translation and uniform scale; parts added under its path take them.</summary>
+    public void AddGroup(string path, Vector3 translation, float scale)
+    {
+        var node = (JsonObject)_nodes[Group(path)]!;
+        node["translation"] = Vec(translation);
+        node["scale"] = Vec(new Vector3(scale));
+    }
+
     void Child(int parent, int child)
     {
         var node = (JsonObject)_nodes[parent]!;

@@ -29,7 +29,13 @@ public static class RoomPackageWriter
             foreach (var overlay in scene.Overlays)
                 File.WriteAllBytes(
                     Path.Combine(folder, overlay),
-                    Overlay(room, p => p.Overlay != null && !IsLineType(p), overlay, lightmap)
+                    Overlay(
+                        room,
+                        p => p.Overlay != null && !IsLineType(p),
+                        overlay,
+                        lightmap,
+                        Walked(scene) ? room.Point : null
+                    )
                 );
             if (scene.LineTypes > 0)
                 Directory.CreateDirectory(Path.Combine(folder, LineTypePictures.Folder));
@@ -38,9 +44,11 @@ public static class RoomPackageWriter
                 var picture = LineTypePictures.Draw(LineTypePictures.Profiles[k].Profile, Slab(DefaultStone(room)));
                 File.WriteAllBytes(Path.Combine(folder, LineTypePictures.File(k)), ImageCodec.Jpeg(picture));
                 var bundle = LineTypeBundle(k);
+                // Showing variant k loads the bundle numbered k + 1 (wrapping), so that file holds k's trims.
+                var file = (k + 1) % scene.LineTypes;
                 File.WriteAllBytes(
-                    Path.Combine(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                    Overlay(room, p => p.Overlay == bundle, bundle, lightmap)
+                    Path.Combine(folder, file.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    Overlay(room, p => p.Overlay == bundle, bundle, lightmap, room.Point, LineTypeScale)
                 );
             }
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.Lightmap), lightmap);
@@ -96,11 +104,40 @@ public static class RoomPackageWriter
 
     static bool IsLineType(RoomPart p) => p.Overlay?.StartsWith("linetype", StringComparison.Ordinal) == true;
 
-    static byte[] Overlay(RoomSpec room, Func<RoomPart, bool> include, string name, byte[] lightmap)
+    /// <summary>
+    /// The root of a walked scene's overlay. The application hangs such an overlay under "POINT" at a tenth of its
+    /// size, so its parts sit in a group ten times larger about the anchor, which brings them back to the room's space.
+    /// </summary>
+    public const string AnchoredOverlay = "anchored";
+
+    public const float AnchoredScale = 10f;
+
+    /// <summary>The application hangs a line type's trims under "POINT" at a fifth of their size.</summary>
+    public const float LineTypeScale = 5f;
+
+    /// <summary>Scenes looked round from the walk rig: panoramas, and fixed scenes that carry a rotation.</summary>
+    public static bool Walked(SceneSpec scene) =>
+        scene.TypeId == 1
+        || (scene.TypeId == 2 && scene.Row.TryGetValue("rotation", out var r) && r is string { Length: > 0 });
+
+    static byte[] Overlay(
+        RoomSpec room,
+        Func<RoomPart, bool> include,
+        string name,
+        byte[] lightmap,
+        System.Numerics.Vector3? anchor = null,
+        float scale = AnchoredScale
+    )
     {
         using var glb = new GlbWriter(lightmap);
+        string? prefix = null;
+        if (anchor is { } point)
+        {
+            prefix = AnchoredOverlay + "/room";
+            glb.AddGroup(prefix, -point * scale, scale);
+        }
         foreach (var part in room.Parts.Where(include))
-            glb.AddPart(part);
+            glb.AddPart(part, prefix);
         return glb.ToBytes(name);
     }
 

@@ -54,7 +54,7 @@ public sealed class AccountFixture : IAsyncDisposable
         Vorn.Platform.Injection.Context.ResetMain();
         HttpConst.Reset();
         UserModel.Reset();
-        Vorn.Account.Mine.NotifyInfoCmd.MessageUpdateTime = 0;
+        Vorn.Core.AppConst.MessageUpdateTime = 0;
         var catalogue = new TempCatalogue();
         var data = Path.Combine(catalogue.Root, "service");
         var seed = Path.Combine(catalogue.Root, "seed", "catalogue");
@@ -83,7 +83,6 @@ public sealed class AccountFixture : IAsyncDisposable
         Vorn.Platform.Injection.Context.ResetMain();
         HttpConst.Reset();
         UserModel.Reset();
-        Vorn.Account.Mine.NotifyInfoCmd.MessageUpdateTime = 0;
         Context = new AccountContext();
         Context.Start();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vorn.Account.Login;
 using Vorn.Account.Mine;
 using Vorn.App.Tests.Ui;
@@ -93,6 +94,41 @@ public sealed class MineTests : IAsyncLifetime
         _app.Signal<NotifyInfoSignal2Cmd>().Dispatch();
         _app.Settle();
         Assert.Single(_app.User.GetNotifyList());
+    }
+
+    /// <summary>A notice's date is read as written, whatever the machine's zone, and the newest one seen survives a restart.</summary>
+    [Theory]
+    [InlineData("Asia/Shanghai")]
+    [InlineData("America/Los_Angeles")]
+    public void A_notice_time_is_read_without_a_zone_shift_and_kept_across_runs(string zone)
+    {
+        var before = Environment.GetEnvironmentVariable("TZ");
+        Environment.SetEnvironmentVariable("TZ", zone);
+        TimeZoneInfo.ClearCachedData();
+        try
+        {
+            _app.LogIn();
+            var page = PageShots.Open(new MineMessageUI())!;
+            _app.Settle();
+            var date = Assert.Single(_app.User.GetNotifyList()).date!;
+            var written = DateTime.ParseExact(date, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+            Assert.Equal((int)(written - DateTime.UnixEpoch).TotalSeconds, AppConst.MessageUpdateTime);
+            Assert.Equal(1, _app.User.NotifyHasNew);
+            page.Find<Button>("Top/Left/ReturnBtn")!.Click();
+            _app.Settle();
+            Assert.Equal(0, _app.User.NotifyHasNew);
+
+            // The same newest notice in the next run is nothing new.
+            _app.Restart();
+            _app.Signal<NotifyInfoSignal2Cmd>().Dispatch();
+            _app.Settle();
+            Assert.Equal(0, _app.User.NotifyHasNew);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", before);
+            TimeZoneInfo.ClearCachedData();
+        }
     }
 
     [Fact]

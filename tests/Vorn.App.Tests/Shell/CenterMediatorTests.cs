@@ -22,6 +22,9 @@ public sealed class CenterMediatorTests : IDisposable
             Injection.Bind<BuriedPointSignal2Cmd>().ToSingleton();
             Injection.Bind<EnterpriseUnlockShowSignal2Cmd>().ToSingleton();
             Injection.Bind<EnterpriseUnlockSignal2UI>().ToSingleton();
+            Injection.Bind<Vorn.Account.Login.LogoutSignal2UI>().ToSingleton();
+            Injection.Bind<Vorn.Account.Login.LogoutOtherSignal2Cmd>().ToSingleton();
+            Injection.Bind<Vorn.Account.Login.HeartBeatSignal4Cmd>().ToSingleton();
             Mediation.Bind<CenterView, CenterMediator>();
             Vorn.Scenes.ScenesFeature.Bind(this);
         }
@@ -44,7 +47,6 @@ public sealed class CenterMediatorTests : IDisposable
     {
         if (Node.FindFirst<CenterView>() is { } hub)
             Node.DestroyImmediate(hub.Node);
-        CenterMediator.Logout = null;
         TipsBox.Clear();
         ViewManager.Reset();
         Engine.Reset();
@@ -105,7 +107,7 @@ public sealed class CenterMediatorTests : IDisposable
     public void ARefusedDownloadAsksForALoginOnceAndConfirmingLogsOut()
     {
         var loggedOut = 0;
-        CenterMediator.Logout = () => loggedOut++;
+        _context.Injection.GetInstance<Vorn.Account.Login.LogoutSignal2UI>().AddListener(() => loggedOut++);
         Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, "error: (401) Unauthorized");
         Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, "error: (401) Unauthorized");
         Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.None, "error: (500)");

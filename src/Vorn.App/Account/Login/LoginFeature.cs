@@ -1,4 +1,3 @@
-using System.Collections;
 using Vorn.Home;
 using Vorn.Shell;
 
@@ -7,24 +6,7 @@ namespace Vorn.Account.Login;
 /// <summary>The account's start-up, logins, passwords, codes and ways out.</summary>
 public sealed class LoginFeature : IFeature
 {
-    const float HeartBeatSeconds = 3600;
-
-    public void Bind(MainContext context)
-    {
-        Bind((Context)context);
-        Engine.Routines.Start(HeartBeat(context));
-    }
-
-    /// <summary>Once an hour a logged-in user with a network tells the server the login is still in use.</summary>
-    static IEnumerator HeartBeat(Context context)
-    {
-        while (true)
-        {
-            yield return new WaitForSeconds(HeartBeatSeconds);
-            if (Utilities.Util.NetAvailable && !UserModel.Instance.LocalUserInfo.IsTravel)
-                context.Injection.GetInstance<HeartBeatSignal4Cmd>().Dispatch();
-        }
-    }
+    public void Bind(MainContext context) => Bind((Context)context);
 
     /// <summary>Binds into any context (tests use a small one).</summary>
     public static void Bind(Context context)
@@ -36,6 +18,7 @@ public sealed class LoginFeature : IFeature
         BindSignals(injection);
         BindCommands(context.Commands);
         UserModel.OpenLoginPage = () => Ui.ViewManager.Open(new LoginUI());
+        AnalyticsMgr.User = AnalyticsUserOf;
         // An account the server no longer accepts ends in the forced logout, after the client's box.
         Http.Shared.LogoutRequested -= OnAccountRefused;
         Http.Shared.LogoutRequested += OnAccountRefused;
@@ -46,6 +29,13 @@ public sealed class LoginFeature : IFeature
     }
 
     static Context? _context;
+
+    static AnalyticsUser AnalyticsUserOf()
+    {
+        var user = UserModel.Instance.LocalUserInfo;
+        var registered = !user.IsTravel && !string.IsNullOrEmpty(user.AuthKey);
+        return new AnalyticsUser(registered, user.Account ?? "", user.EnterName ?? "");
+    }
 
     static void OnAccountRefused()
     {

@@ -36,6 +36,7 @@ public sealed class EnterpriseHttp : FileDownloader
     public static EnterpriseHttp Instance => _instance ??= new EnterpriseHttp();
 
     /// <summary>True while the machine reaches the network over mobile data; the shell sets it (false on a desktop).</summary>
+    [KeepsDefault("a desktop never downloads over mobile data")]
     public static Func<bool> OnMobileData { get; set; } = () => false;
 
     public bool mIsWaitDownloadOrExit { get; private set; }

@@ -68,9 +68,11 @@ public abstract class EditorMediator : Mediator<EditorScreen>
     public TScene? _data { get; private set; }
 
     /// <summary>A processing tool is in use; the library then stays open while it works.</summary>
+    [KeepsDefault("the processing tools install it; until they exist none is in use")]
     public static Func<bool> ProcessingInUse { get; set; } = () => false;
 
     /// <summary>The shortcut tool of the processing tools is the page in use (its help video differs).</summary>
+    [KeepsDefault("the processing tools install it; until they exist none is in use")]
     public static Func<bool> InShortcutTool { get; set; } = () => false;
 
     readonly BroadcastListeners _events = new();

@@ -26,7 +26,7 @@ public static class SceneOverlay
         if (SceneKinds.Walked(row))
         {
             var name = hasFurniture ? SceneMgr.FurnitureEffect : SceneMgr.CubeEffect;
-            LoadOne(folder, name, done, _ => false);
+            LoadOne(folder, name, done, UnderAnchor);
             return;
         }
         manager.NumberOfLenses = SceneFiles.LensCount(folder);
@@ -55,6 +55,19 @@ public static class SceneOverlay
                 return true;
             }
         );
+    }
+
+    /// <summary>
+    /// A walked scene's overlay stands under the anchor at a tenth of its size, where the walk rig stands too, so the
+    /// furniture switch finds it and replaces both.
+    /// </summary>
+    static bool UnderAnchor(Node effect)
+    {
+        if (Node.FindActive(SceneMgr.PointName) is { } point)
+            effect.SetParent(point, worldPositionStays: false);
+        effect.Transform.LocalScale = Vector3.One * SceneMgr.OverlayScale;
+        effect.Transform.LocalPosition = Vector3.Zero;
+        return false;
     }
 
     static void LoadOne(string folder, string name, Action<bool?> done, Func<Node, bool> place) =>

@@ -26,6 +26,7 @@ public sealed class SceneSaveCmd : Command<string>
     public SceneSaveSignal2UI Saved { get; set; } = null!;
 
     /// <summary>Stores the row; replaceable so saving can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<TSceneSavedCase, bool> Store { get; set; } =
         row => SqlMgr.Instance.Durably(() => SqlMgr.Instance.InsertOrReplace(row)) > 0;
 

@@ -3,6 +3,7 @@ namespace Vorn.Scenes;
 /// <summary>Whose saved and custom scenes the lists show: the signed-in account, empty for a guest.</summary>
 public static class SceneOwner
 {
+    [KeepsDefault("tests choose the owner")]
     public static Func<string> Current { get; set; } =
         () => Account.Login.UserModel.Instance.LocalUserInfo.Account ?? "";
 }

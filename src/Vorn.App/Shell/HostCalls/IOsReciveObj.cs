@@ -13,6 +13,7 @@ public static partial class IOsReciveObj
     static readonly Dictionary<string, Delegate> Pending = [];
 
     /// <summary>Tells the user that the host refused (a tip); replaceable for tests.</summary>
+    [KeepsDefault("tests count the refusals")]
     public static Action<string> ShowRefusal { get; set; } = message => Vorn.Ui.TipsBox.CreateTip(message);
 
     static IHost Host => HostBridge.Host;

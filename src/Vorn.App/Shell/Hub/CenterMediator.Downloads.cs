@@ -66,7 +66,7 @@ public sealed partial class CenterMediator
     void OnDownloadError(DownloadType type, string text)
     {
         if (type == DownloadType.None && text.Contains(Unauthorized, StringComparison.Ordinal))
-            TipsBox.CreatTipbox(LoginMessage, LoginTitle, () => Logout?.Invoke(), null, null, "确定", "退出");
+            TipsBox.CreatTipbox(LoginMessage, LoginTitle, () => LoggedOut.Dispatch(), null, null, "确定", "退出");
         else if (text.Contains(NoSpace, StringComparison.Ordinal))
             TipsBox.CreateTip(NoSpaceMessage);
     }

@@ -11,12 +11,6 @@ public sealed partial class CenterMediator
     public const float NoNetworkSeconds = 10800;
     const float NetworkCheckSeconds = 60;
 
-    /// <summary>Tells the server the login is alive (the account feature installs it).</summary>
-    public static Action? HeartBeat { get; set; }
-
-    /// <summary>Opens the page shown after hours without network; the tip until that page exists.</summary>
-    public static Action OpenNetError { get; set; } = NotYet.Show;
-
     static long _focusLostAt = -1;
     Routine? _heartbeat;
     Routine? _network;
@@ -33,13 +27,14 @@ public sealed partial class CenterMediator
         _network?.Stop();
     }
 
-    static IEnumerator Heartbeat()
+    /// <summary>Once an hour a registered user with a network tells the server the login is still in use.</summary>
+    IEnumerator Heartbeat()
     {
         while (true)
         {
             yield return new WaitForSecondsRealtime(HeartbeatSeconds);
             if (Util.NetAvailable && !UserModel.Instance.LocalUserInfo.IsTravel)
-                HeartBeat?.Invoke();
+                HeartBeat.Dispatch();
         }
     }
 
@@ -62,7 +57,7 @@ public sealed partial class CenterMediator
             if (!shown && Time.Unscaled - offlineSince >= NoNetworkSeconds)
             {
                 shown = true;
-                OpenNetError();
+                ViewManager.Open(new LoginNetErrorUI());
             }
         }
     }

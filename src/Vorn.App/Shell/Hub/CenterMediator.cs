@@ -7,18 +7,22 @@ namespace Vorn.Shell;
 
 /// <summary>
 /// The hub: turns the application's global events into commands, pages and boxes, and keeps the timers that run for
-/// the whole session (heartbeat, lost network). What other features do when a route ends with them (log out, beat
-/// the heart, show the network page) they install as the hooks below.
+/// the whole session (heartbeat, lost network).
 /// </summary>
 public sealed partial class CenterMediator : Mediator<CenterView>
 {
     const string LogoutTitle = "帐号退出提示";
 
-    /// <summary>Ends the login after another device took it over (the account feature installs it).</summary>
-    public static Action? LogoutOther { get; set; }
+    /// <summary>Ends the login after another device took it over.</summary>
+    [Inject]
+    public LogoutOtherSignal2Cmd LogoutOther { get; set; } = null!;
 
-    /// <summary>Logs out so that the user can log in again (the account feature installs it).</summary>
-    public static Action? Logout { get; set; }
+    /// <summary>The account is refused: the forced logout follows.</summary>
+    [Inject]
+    public LogoutSignal2UI LoggedOut { get; set; } = null!;
+
+    [Inject]
+    public HeartBeatSignal4Cmd HeartBeat { get; set; } = null!;
 
     [Inject]
     public BuriedPointSignal2Cmd BuriedPoint { get; set; } = null!;
@@ -83,7 +87,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
         TipsBox.CreatTipbox(
             message.Replace("\\n", "\n", StringComparison.Ordinal),
             LogoutTitle,
-            () => LogoutOther?.Invoke(),
+            () => LogoutOther.Dispatch(),
             null,
             null,
             "确定",

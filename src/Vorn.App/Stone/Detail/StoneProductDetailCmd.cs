@@ -7,9 +7,10 @@ public sealed class StoneProductDetailCmd : Command
 {
     public const string LandscapeCategory = "3";
 
-    /// <summary>The analytics sink; the shell's analytics service replaces it.</summary>
+    /// <summary>Where the events go: the analytics, which carries the product's id, number and name.</summary>
+    [KeepsDefault("tests count the events")]
     public static Action<string, string, TProduct> Track { get; set; } =
-        (id, label, product) => Log.Debug($"analytics {id} {label} {product.id}");
+        (id, label, product) => AnalyticsMgr.Instance.TrackEventWithProductParas(id, label, product);
 
     [Inject]
     public IStonePageModel Model { get; set; } = null!;

@@ -6,6 +6,7 @@ static class CollectAnalytics
     const string Landscape = "3";
 
     /// <summary>Where the events go: the shell's analytics, which carries the product's id, number and name.</summary>
+    [KeepsDefault("tests count the events")]
     public static Action<string, string, TProduct> Track { get; set; } =
         (id, label, product) => AnalyticsMgr.Instance.TrackEventWithProductParas(id, label, product);
 

@@ -11,6 +11,7 @@ public static class PictureLoader
     const int FetchTimeoutSeconds = 30;
 
     /// <summary>Fetches the bytes at an address, null on any failure; replaceable for tests.</summary>
+    [KeepsDefault("tests serve pictures without a server")]
     public static Func<string, Task<byte[]?>> Fetch { get; set; } = FetchHttp;
 
     /// <summary>Reads and decodes a picture file at the size shown, on a worker; null when missing or unreadable.</summary>

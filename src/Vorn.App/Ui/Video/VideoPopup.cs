@@ -8,7 +8,7 @@ public static class VideoPopup
     const int PanoramaSceneType = 1;
     const int HintShownAtMost = 1;
 
-    /// <summary>Opens the hint page that follows the scene video; the workspace sets it once that page exists.</summary>
+    /// <summary>Opens the panorama hint page that follows the scene video; the workspace installs it.</summary>
     public static Action OpenVrGuide { get; set; } = NotYet.Show;
 
     static VideoPopup() => VideolView.Closed += AfterClose;

@@ -89,13 +89,10 @@ public sealed class LoginFinishCmd : Command
     [Inject]
     public LoginInitFinishSignal2UI _finished { get; set; } = null!;
 
-    /// <summary>Queues the background downloads of catalogue products not yet on the device; the shell sets it.</summary>
-    public static Action? BackgroundDownload { get; set; }
-
     public override void Execute()
     {
         Log.Info("xxx LoginFinishCmd " + LoginLog.Now);
-        BackgroundDownload?.Invoke();
+        AnalyticsMgr.Instance.ProductBackgroundDownload();
         _finished.Dispatch();
     }
 }

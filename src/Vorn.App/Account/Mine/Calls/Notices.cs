@@ -67,9 +67,6 @@ public sealed class NotifyInfoCmd : RequestCommand
     [Inject]
     public MineNotifyCloseSignal2UI Badges { get; set; } = null!;
 
-    /// <summary>The time of the newest notice seen, in Unix seconds, for this run.</summary>
-    public static long MessageUpdateTime { get; set; }
-
     public override void Execute() =>
         Ask(
             Service,
@@ -87,10 +84,10 @@ public sealed class NotifyInfoCmd : RequestCommand
         UserModel.NotifyTimestamp = data.timestamp;
         if (data.list is not { Count: > 0 } list)
             return;
-        var newest = Seconds(list[0].date);
-        if (MessageUpdateTime <= 0 || MessageUpdateTime != newest)
+        var newest = (int)(TimeUtil.DateTimeToUnixTimestamp2(list[0].date) ?? 0);
+        if (AppConst.MessageUpdateTime <= 0 || AppConst.MessageUpdateTime != newest)
         {
-            MessageUpdateTime = newest;
+            AppConst.MessageUpdateTime = newest;
             UserModel.NotifyHasNew = 1;
         }
         var stored = UserModel.GetNotifyList().Select(Key).ToHashSet();
@@ -110,15 +107,4 @@ public sealed class NotifyInfoCmd : RequestCommand
     }
 
     static string Key(TNotify row) => row.name + "\u001f" + row.date + "\u001f" + row.message;
-
-    static long Seconds(string? date) =>
-        DateTime.TryParseExact(
-            date,
-            "yyyy-MM-dd HH:mm:ss",
-            CultureInfo.InvariantCulture,
-            DateTimeStyles.AssumeLocal,
-            out var at
-        )
-            ? new DateTimeOffset(at).ToUnixTimeSeconds()
-            : 0;
 }

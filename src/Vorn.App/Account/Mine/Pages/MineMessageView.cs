@@ -85,9 +85,6 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
         notifyInfoSignal2UI.AddListener(OnFetched);
         deleted.AddListener(Reload);
         Reload();
-        // Looking at the notices reads them.
-        userModel.NotifyHasNew = 0;
-        badges.Dispatch();
         if (!userModel.UserSyncMask.Notify && Util.NetAvailable)
             notifyInfoSignal2Cmd.Dispatch();
     }
@@ -97,6 +94,9 @@ public sealed class MineMessageMediator : Mediator<MineMessageView>
         View.deleteSignal.RemoveListener(Delete);
         notifyInfoSignal2UI.RemoveListener(OnFetched);
         deleted.RemoveListener(Reload);
+        // Looking at the notices read them, those the page fetched too.
+        userModel.NotifyHasNew = 0;
+        badges.Dispatch();
     }
 
     void OnFetched()

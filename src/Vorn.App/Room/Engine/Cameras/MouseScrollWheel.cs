@@ -78,6 +78,7 @@ public sealed partial class MouseScrollWheel : MonoSingleton<MouseScrollWheel>
     public static bool IsOpenFullScreen { get; set; }
 
     /// <summary>True when a gesture starting at this screen point begins on a panel over empty space.</summary>
+    [KeepsDefault("tests start gestures without pages")]
     public static Func<Vector2, bool> StartsOnPanel { get; set; } = OverPanelOnly;
 
     /// <summary>Over a panel with nothing of the scene behind it: a wall behind a button still turns the view.</summary>

@@ -25,9 +25,11 @@ public sealed class HotItem : Behaviour
     public string _sourceId = "";
 
     /// <summary>Whether a product has suppliers; replaceable so markers can be worked without a database.</summary>
+    [KeepsDefault("tests work markers without a database")]
     public static Func<string, bool> HasSupplier { get; set; } = id => SqlMgr.Instance.HasSupplier(id);
 
     /// <summary>Turns a screen point into the marker's place on its canvas; when unset, the marker's canvas's mapping.</summary>
+    [KeepsDefault("unset, the marker's own canvas maps the point")]
     public static Func<Vector2, Vector2?>? ScreenToCanvas { get; set; }
 
     protected override void OnEnable()

@@ -10,8 +10,11 @@ public sealed partial class SceneMgr
     /// <summary>Places a border band or single piece where the pattern designer takes over a drop.</summary>
     public Action<SceneProduct, SurfaceHit>? PlacePatternProduct { get; set; }
 
-    /// <summary>Loads a line-type variant's bundle (the file of the scene folder named by its number).</summary>
-    public Action<string, int>? LoadLineTypeBundle { get; set; }
+    /// <summary>The holder of the shown line type's trims, under the anchor.</summary>
+    public const string LineTypeHolder = "LineType";
+
+    /// <summary>Line-type trims are modelled at five times the room's size.</summary>
+    public const float LineTypeScale = 0.2f;
 
     /// <summary>Surface steps are gathered into one group step while a group is laid.</summary>
     internal bool CollectingGroup { get; private set; }
@@ -244,7 +247,25 @@ public sealed partial class SceneMgr
         var k = (selectIndex + 1) % n;
         var file = OriginSceneDir + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (File.Exists(file))
-            LoadLineTypeBundle?.Invoke(file, k);
+            LoadUniWebRequestObj(file, trims => ShowLineTypeTrims(trims, k));
+    }
+
+    /// <summary>The trims of a line type replace the ones shown, in a fresh holder under the anchor.</summary>
+    private static void ShowLineTypeTrims(Node? trims, int k)
+    {
+        if (trims is null || Node.FindActive(PointName) is not { } point)
+            return;
+        if (point.Find(LineTypeHolder) is { } old)
+            KTools.Destroy(old);
+        var holder = new Node(LineTypeHolder, point);
+        holder.Transform.LocalScale = Vector3.One * LineTypeScale;
+        holder.Transform.LocalPosition = Vector3.Zero;
+        holder.Transform.LocalRotation = Quaternion.Identity;
+        trims.Name = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        trims.SetActive(true);
+        trims.SetParent(holder, worldPositionStays: false);
+        trims.Transform.LocalScale = Vector3.One;
+        trims.Transform.LocalPosition = Vector3.Zero;
     }
 
     public void SplitFlicker(bool b, bool continues)

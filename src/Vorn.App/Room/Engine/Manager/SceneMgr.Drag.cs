@@ -86,5 +86,6 @@ public sealed partial class SceneMgr
     }
 
     /// <summary>Whether a custom product is a landscape painting; replaceable so drops can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string, bool> IsLandscapeCustom { get; set; } = id => SqlMgr.Instance.IsSSHHCustomProduct(id);
 }

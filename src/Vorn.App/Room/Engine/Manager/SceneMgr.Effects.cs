@@ -1,5 +1,6 @@
 using System.Collections;
 using Vorn.Platform.Assets;
+using Vorn.Platform.Geometry;
 using Vorn.Platform.Rendering;
 
 namespace Vorn.Room.Engine;
@@ -14,7 +15,8 @@ public sealed partial class SceneMgr
     public const string TvsName = "Tvs";
     public const string BadBundleMessage = "场景资源出错";
 
-    private const float OverlayScale = 0.1f;
+    /// <summary>Walked scenes' overlays are modelled at ten times the room's size.</summary>
+    public const float OverlayScale = 0.1f;
     private const int CubeScene = 1;
     private const int LensScene = 2;
 
@@ -34,8 +36,8 @@ public sealed partial class SceneMgr
         }
     }
 
-    /// <summary>Makes the walk rig a scene overlay stands on.</summary>
-    public static Func<Node?, Node>? WalkRigFactory { get; set; }
+    /// <summary>Makes the walk rig for a scene row under the anchor; the workspace installs it.</summary>
+    public static Func<Node, Catalogue.TScene, Node>? WalkRigFactory { get; set; }
 
     /// <summary>
     /// Loads a scrambled bundle off the frame and hands a new instance of its first object to the callback. A bundle
@@ -172,22 +174,18 @@ public sealed partial class SceneMgr
         effect.Transform.LocalScale = Vector3.One * OverlayScale;
         effect.Transform.LocalPosition = Vector3.Zero;
         var previous = Camera.Main;
-        if (
-            WalkRigFactory?.Invoke(point) is { } rig
-            && rig.GetComponent<RigidbodyFirstPersonController>() is { } walk
-            && row.type_id == LensScene
-        )
-        {
-            walk._rotation = row.rotation ?? "";
-            walk._sceneID = row.type_id;
-        }
+        // The switch removed the old rig with the old overlay; a new one stands in its place.
+        WalkRigFactory?.Invoke(point, row);
         if (previous is not null && previous != Camera.Main)
             KTools.Destroy(previous.Node);
-        if (Camera.Main is { } main)
-            main.CullingMask =
-                name == CubeEffect
-                    ? main.CullingMask | KTools.NameToLayerMask(SceneLayers.TV)
-                    : Layers.Everything & ~KTools.NameToLayerMask(SceneLayers.TV);
+        if (Camera.Main is not { } main)
+            return;
+        main.CullingMask =
+            name == CubeEffect
+                ? main.CullingMask | KTools.NameToLayerMask(SceneLayers.TV)
+                : Layers.Everything & ~KTools.NameToLayerMask(SceneLayers.TV);
+        if (main.Node.GetComponent<PhysicsRaycaster>() is null)
+            main.Node.AddComponent<PhysicsRaycaster>();
     }
 
     private void SwitchLens(string dir, Action done)

@@ -11,6 +11,7 @@ public sealed partial class SceneMgr
     public Func<IEnumerable<ReviseMesh>> PatternCentres { get; set; } = () => [];
 
     /// <summary>Whether a catalogue product is a landscape painting; replaceable so markers can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string, bool> IsLandscapeProduct { get; set; } = id => SqlMgr.Instance.IsSSHHProduct(id);
 
     /// <summary>Shows markers over laid products (landscape paintings on patterns, surfaces with a "Hot" point) or removes them.</summary>

@@ -15,6 +15,7 @@ public sealed partial class SceneMgr
     private static readonly Regex DotZero = new(@"^(.*)\.0$", RegexOptions.CultureInvariant);
 
     /// <summary>Where filter values are read from; replaceable so pages can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string, List<FunctionIdWrapper>> FilterQuery { get; set; } =
         sql => SqlMgr.Instance.QueryList<FunctionIdWrapper>(sql);
 

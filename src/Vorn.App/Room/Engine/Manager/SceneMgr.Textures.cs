@@ -16,6 +16,7 @@ public sealed partial class SceneMgr
     /// Shows a message box with "确定" and "退出"; the box queue shows one box of a message at a time. Replaceable so
     /// scenes can be worked without pages.
     /// </summary>
+    [KeepsDefault("tests work scenes without pages")]
     public static Action<string, string?> ShowBox { get; set; } =
         (message, title) =>
             Ui.TipsBox.CreatTipbox(
@@ -28,6 +29,7 @@ public sealed partial class SceneMgr
             );
 
     /// <summary>Shows a message box with the single button "确定"; replaceable like <see cref="ShowBox"/>.</summary>
+    [KeepsDefault("tests work scenes without pages")]
     public static Action<string> ShowNotice { get; set; } =
         message => Ui.TipsBox.CreatTipbox(message, null, confir: () => { }, confimName: BoxConfirm);
 

@@ -124,6 +124,7 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     private TScene? _sceneRow;
 
     /// <summary>Where scene rows come from; replaceable so scenes can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string?, TScene?> SceneRowLookup { get; set; } = id => SqlMgr.Instance.GetHouseSceneById(id);
 
     private static class SceneRows

@@ -5,6 +5,7 @@ namespace Vorn.Room.Engine;
 public partial class ReviseMesh
 {
     /// <summary>What a scene texture stands for: its base-picture row and that row's product.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string?, string, (TSceneBasePicture Row, TProduct? Product)?> BasePictureLookup { get; set; } =
         LookUpBasePicture;
 

@@ -77,6 +77,7 @@ public static class ShareCases
     }
 
     /// <summary>Stores the case; false (and the folder gone) when the database refused it.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<TSceneShareCase, bool> Store { get; set; } = row => SqlMgr.Instance.InsertOrReplace(row) > 0;
 }
 
@@ -302,6 +303,7 @@ public sealed class SceneShareSavedCmd : Command<TScene>
     public ShowShareSceneSignal2Cmd Show { get; set; } = null!;
 
     /// <summary>Reads a saved case; replaceable so sharing can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string?, TSceneSavedCase?> SavedCase { get; set; } = id => SqlMgr.Instance.GetSavedCaseById(id);
 
     protected override void Execute(TScene entry)

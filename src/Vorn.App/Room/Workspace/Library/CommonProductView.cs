@@ -29,6 +29,7 @@ public sealed class CommonProductView : ProductPanel
     public Action? _downloadAction { get; set; }
 
     /// <summary>Reads the newest products for the "上新" chip; replaceable so the panel can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<List<SceneProduct>> NewestProducts { get; set; } = ReadNewest;
 
     [Template(Path)]

@@ -30,12 +30,15 @@ public sealed class EnterpriseProductView : ProductPanel
     public Action<string, string>? _unlockAction { get; set; }
 
     /// <summary>Reads an enterprise's own categories; replaceable so the panel can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string, List<DropDownOption>> EnterpriseCategories { get; set; } = ReadCategories;
 
     /// <summary>Reads one enterprise's downloaded material pictures, best sorted first.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string, List<SceneProduct>> EnterpriseProducts { get; set; } = ReadProducts;
 
     /// <summary>Whether an enterprise still has products to download.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<string, bool> HasUndownloaded { get; set; } =
         id =>
             Scene3dModel

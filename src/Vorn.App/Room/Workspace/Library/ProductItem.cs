@@ -193,6 +193,7 @@ public sealed class ItemCommon2 : ProductItem
     const string MatchedCategory = "对花产品";
 
     /// <summary>Whether the user's own product is a single piece (pattern, border, matched or landscape) rather than a covering.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<SceneProduct, bool> IsLandscapeCustom { get; set; } =
         p => SqlMgr.Instance.IsSSHHCustomProduct(p._id);
 
@@ -239,6 +240,7 @@ public sealed class ItemCommon2 : ProductItem
 public sealed class ItemCommon3 : ProductItem
 {
     /// <summary>Whether a catalogue product is a landscape painting; replaceable so drops can be worked without a database.</summary>
+    [KeepsDefault("tests work without a database")]
     public static Func<SceneProduct, bool> IsLandscape { get; set; } = p => SqlMgr.Instance.IsSSHHProduct(p._id);
 
     const int PictureWidth = 228;
