@@ -312,6 +312,7 @@ public sealed class Node : EngineObject
     /// Told of every <see cref="Find"/> and <see cref="FindDeep"/> that finds nothing, with the node it started from
     /// and the path: the check that a page's views look up only widgets its template builds listens here.
     /// </summary>
+    [KeepsDefault("only the check of the pages' widget paths listens")]
     public static Action<Node, string>? FindMissed { get; set; }
 
     /// <summary>The path from the scene root, for logs and the driver.</summary>

@@ -71,7 +71,10 @@ public sealed class EffectTests : IDisposable
                 Engine.Frame();
                 Assert.Equal([expected, Vorn.Room.Workspace.WalkRig.RigName], Children(point));
                 Assert.Equal(0.1f, point.Find(expected)!.Transform.LocalScale.X, 5);
-                Assert.Same(point.Find(Vorn.Room.Workspace.WalkRig.RigName), Vorn.Platform.Rendering.Camera.Main?.Node.Parent);
+                Assert.Same(
+                    point.Find(Vorn.Room.Workspace.WalkRig.RigName),
+                    Vorn.Platform.Rendering.Camera.Main?.Node.Parent
+                );
             }
         }
         finally

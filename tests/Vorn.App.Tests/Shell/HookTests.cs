@@ -28,7 +28,7 @@ public sealed class HookTests
             .Select(hook => hook.DeclaringType!.Name + "." + hook.Name)
             .Order(StringComparer.Ordinal)
             .ToList();
-        Assert.Empty(unset);
+        Assert.True(unset.Count == 0, string.Join(", ", unset));
     }
 
     [Fact]
@@ -71,15 +71,14 @@ public sealed class HookTests
         Assert.NotNull(root);
         return Directory
             .EnumerateFiles(Path.Combine(root.FullName, "src"), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Where(f =>
+                !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+            )
             .Select(File.ReadAllText)
             .Select(text =>
                 (
                     text,
-                    Regex
-                        .Matches(text, @"\b(?:class|struct|record)\s+(\w+)")
-                        .Select(m => m.Groups[1].Value)
-                        .ToArray()
+                    Regex.Matches(text, @"\b(?:class|struct|record)\s+(\w+)").Select(m => m.Groups[1].Value).ToArray()
                 )
             )
             .ToList();

@@ -23,6 +23,7 @@ public sealed class HpTwo : HpBase
     static readonly float[] StripTurns = [90, 90, 0, 0];
 
     /// <summary>Where the border lines are looked up by id; replaceable so bands can be built without a catalogue.</summary>
+    [KeepsDefault("the catalogue; tests build bands without one")]
     public static Func<string?, TWaveGuide?> DesignLookup { get; set; } = id => SqlMgr.Instance.GetTWaveGuideById(id);
 
     public Vector3[] vertexList = [];

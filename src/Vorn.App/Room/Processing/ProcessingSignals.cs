@@ -22,6 +22,7 @@ public static class ToolMessages
 {
     public const string Confirm = "确定";
 
+    [KeepsDefault("the standard message box; tests collect the messages")]
     public static Action<string, string?> Show { get; set; } =
         (message, title) => TipsBox.CreatTipbox(message, title, confir: () => { }, confimName: Confirm);
 }

@@ -13,6 +13,7 @@ public static class ToolFiles
     public const string SaveFailed = "保存失败，请检查存储空间后重试";
 
     /// <summary>Writes a file, true once it is there; replaceable so a full disk can be worked in tests.</summary>
+    [KeepsDefault("the real file system; tests put a full disk in its place")]
     public static Func<string, byte[], bool> WriteFile { get; set; } = (path, bytes) => FileUtil.SaveFile(path, bytes);
 
     /// <summary>The product's folder, or null for an id that is not one plain path segment.</summary>

@@ -78,6 +78,7 @@ public static partial class IOsReciveObj
         Broadcaster.Broadcast(GlobalEvents.StoneAddCallBack, json);
 
     /// <summary>Tells the user where a share went (a desktop writes it into its outbox); replaceable for tests.</summary>
+    [KeepsDefault("the standard tip; tests read what it says")]
     public static Action<string> ShowShared { get; set; } = message => Vorn.Ui.TipsBox.CreateTip(message);
 
     static HostResult Share(ShareTarget target, ShareContent content)

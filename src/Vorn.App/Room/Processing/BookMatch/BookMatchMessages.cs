@@ -14,6 +14,7 @@ public static class BookMatchMessages
     public const string Confirm = "确定";
     public const string Quit = "退出";
 
+    [KeepsDefault("the standard message box; tests collect the messages")]
     public static Action<string, string?> Show { get; set; } =
         (message, title) => TipsBox.CreatTipbox(message, title, confimName: Confirm, unConfirmName: Quit);
 

@@ -17,6 +17,7 @@ public sealed class CutArea : Behaviour, IDropHandler
     public Action<SceneProduct, Texture2D?>? _changeProductAction { get; set; }
 
     /// <summary>Reads the material picture of a dropped product; replaceable so drops can be worked without files.</summary>
+    [KeepsDefault("the product's own files; tests work without them")]
     public static Func<SceneProduct, Texture2D?> MaterialOf { get; set; } = SceneMgr.GetScenePrductMaterialTexture;
 
     public Texture2D? Texture

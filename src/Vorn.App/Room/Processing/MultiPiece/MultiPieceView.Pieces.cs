@@ -7,6 +7,7 @@ namespace Vorn.Room.Processing;
 public sealed partial class MultiPieceView
 {
     /// <summary>Reads a product's slab; replaceable so the page can be worked without product files.</summary>
+    [KeepsDefault("the product's own files; tests work without them")]
     public static Func<SceneProduct, Texture2D?> MaterialOf { get; set; } = SceneMgr.GetScenePrductMaterialTexture;
 
     /// <summary>The pieces' hit areas, one per piece of the current layout, each with its selection frame.</summary>

@@ -38,6 +38,7 @@ public sealed partial class PlanEditorView : BaseView
     public Action? CloseAction { get; set; }
 
     /// <summary>Reads the material picture of a dropped product; replaceable so drops can be worked without files.</summary>
+    [KeepsDefault("the product's own files; tests work without them")]
     public static Func<SceneProduct, Texture2D?> MaterialOf { get; set; } = SceneMgr.GetScenePrductMaterialTexture;
 
     public ProcessProduct? Plan => _plan;
