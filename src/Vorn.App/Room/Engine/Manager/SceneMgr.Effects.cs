@@ -46,7 +46,14 @@ public sealed partial class SceneMgr
     public IEnumerator LoadDrtObject(string filepath, Action<Node?> callback)
     {
         byte[]? bytes = null;
-        var read = Task.Run(() => bytes = File.Exists(filepath) ? FileUtil.Decrypt(File.ReadAllBytes(filepath)) : null);
+        // A bundle names its pictures by file beside it, as a room does; they are taken in before it is read.
+        var read = Task.Run(() =>
+        {
+            var opened = File.Exists(filepath) ? FileUtil.Decrypt(File.ReadAllBytes(filepath)) : null;
+            bytes = opened is null
+                ? null
+                : Workspace.GlbSatellites.Embed(opened, Path.GetDirectoryName(filepath) ?? "");
+        });
         yield return read;
         Node? effect = null;
         if (read.Exception is { } error)
