@@ -56,7 +56,7 @@ public sealed partial class MultiPieceView
         );
         buttons.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         buttons.Anchor(new(1, 0), new(ContentWidth, m.Target), new(1, 0), new(-Pad, Pad));
-        var bg = Layout.Rect("Bg", title, content, side, buttons);
+        var bg = Layout.Rect("Bg", title, content, side, buttons, VideoPanel());
         bg.Fill(Palette.Card, m.Radius);
         // Centred in the room left of the library, which stays open beside the page.
         bg.Anchor(

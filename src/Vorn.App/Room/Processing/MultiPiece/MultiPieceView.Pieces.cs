@@ -214,14 +214,18 @@ public sealed partial class MultiPieceView
         }
         var picture = layout.mainProduct is null ? null : Capture();
         saveSignal?.Invoke(new(_width, _height, pieceType, type, picture));
+        if (type == SavePiecesPara.Single)
+            applySignal?.Invoke();
     }
 
-    /// <summary>The crop at full size, without selections or the crop frame.</summary>
+    /// <summary>The crop at full size, without selections or the crop frame; a copy goes to the album cache.</summary>
     public Texture2D Capture()
     {
         splicingCtrl!.ClearSelectMask();
         Refresh();
-        return SplicingComposer.Capture(splicingCtrl);
+        var picture = SplicingComposer.Capture(splicingCtrl);
+        AlbumCache.Keep(picture, splicingCtrl.mainProduct?._id);
+        return picture;
     }
 
     void Share()
@@ -231,7 +235,7 @@ public sealed partial class MultiPieceView
             BookMatchMessages.AskForProduct();
             return;
         }
-        shareSignal?.Invoke();
+        shareSignal?.Invoke(Capture(), splicingCtrl.GetPorductList());
     }
 
     /// <summary>Reads and decodes on a worker; the answer (none when reading failed) comes back on the main thread.</summary>
