@@ -33,7 +33,7 @@ public sealed partial class MultiPieceView
         var column = frame.GetComponent<VerticalLayoutGroup>()!;
         column.Padding = new Thickness(m.Space(4), m.Space(4));
         column.Spacing = m.Space(2);
-        frame.Anchor(new(0.5f, 0.5f), new(AreaWidth * 0.8f, 0));
+        Layout.Anchor(frame, new(0.5f, 0.5f), new(AreaWidth * 0.8f, 0));
         frame.FitHeight();
         var video = Layout.Stretch(Layout.Rect("Video", frame));
         video.Fill(Palette.Scrim, m.Radius);
