@@ -23,6 +23,7 @@ public sealed class ProcessHomeTests : IDisposable
         Assert.True(ViewManager.Contains(PlanListView.Path));
         Assert.True(home.IsBold(ProcessHomeView.PavePath));
         Assert.False(home.IsBold(ProcessHomeView.CutPath));
+        Vorn.App.Tests.Ui.PageShots.Save("ProcessHomeView");
 
         home.Find<Vorn.Platform.Controls.Toggle>(ProcessHomeView.CutPath)!.IsOn = true;
         EditorFixture.Frames(2);
@@ -36,6 +37,7 @@ public sealed class ProcessHomeTests : IDisposable
         EditorFixture.Frames(2);
         Assert.True(ViewManager.Contains(MultiPieceView.Path));
         Assert.False(ViewManager.Contains(CuttingView.Path)); // one tool page at a time
+        Vorn.App.Tests.Ui.PageShots.Save("ProcessHomeView-piece");
 
         home.Find<Vorn.Platform.Controls.Button>(ProcessHomeView.ClosePath)!.OnClick.Invoke();
         Assert.False(ViewManager.Contains(ProcessHomeView.Path));

@@ -22,6 +22,9 @@ public sealed class ProcessHomeView : BaseView
 
     bool _started;
 
+    /// <summary>The height at the top of the screen the band takes, which the tool pages' scrims leave clear.</summary>
+    public static float BandHeight => Theme.M.Target + Theme.M.Space(4);
+
     /// <summary>Each tab's opening, set by the mediator.</summary>
     public Action? PaveAction { get; set; }
     public Action? PieceAction { get; set; }
@@ -94,13 +97,20 @@ public sealed class ProcessHomeMediator : Mediator<ProcessHomeView>
     public override void OnRegister()
     {
         Model.ProcessType = ProductProcessType.Null;
-        View.PaveAction = () => ViewManager.Open(new PlanListViewUI());
-        View.PieceAction = () => ViewManager.Open(new MultiPieceViewUI());
-        View.CutAction = () => ViewManager.Open(new CuttingViewUI());
+        View.PaveAction = () => Open(new PlanListViewUI());
+        View.PieceAction = () => Open(new MultiPieceViewUI());
+        View.CutAction = () => Open(new CuttingViewUI());
         View.Begin();
     }
 
     public override void OnRemove() => Model.ProcessType = ProductProcessType.Null;
+
+    /// <summary>One tool at a time: the tool open over the tools home gives way to the one chosen.</summary>
+    static void Open(BaseUI tool)
+    {
+        ViewManager.CloseHighPriority(new ProcessHomeViewUI(), containsSelf: false);
+        ViewManager.Open(tool);
+    }
 }
 
 /// <summary>The descriptor of <see cref="ProcessHomeView"/>.</summary>

@@ -42,6 +42,7 @@ public sealed partial class MultiPieceView
         // The library beside the page stays uncovered: its products are dragged onto the pieces.
         var mask = Layout.Rect("mask").Stretch(right: EditorScreen.LibraryPanelWidth + m.Space(2));
         mask.Fill(Palette.Scrim);
+        mask.AddComponent<SparesToolsHome>();
         var content = Area().Anchor(new(0, 1), new(AreaWidth, AreaHeight), new(0, 1), new(Pad, -Pad - m.Target));
         var side = Side()
             .Anchor(new(1, 1), new(ContentWidth, PanelHeight - Pad * 3 - m.Target), new(1, 1), new(-Pad, -Pad));

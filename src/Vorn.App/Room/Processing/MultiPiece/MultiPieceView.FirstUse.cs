@@ -20,7 +20,7 @@ public sealed partial class MultiPieceView
             Label("Title", "对花教学视频", TextStyle.Heading, align: HorizontalAlign.Center),
             Label(
                 "Message",
-                "连号大板像书页一样展开，纹路沿拼缝镜像相接。先选拼法，再把右侧石材拖到拼块上；看一段短片即可上手。",
+                "连号大板像书页一样展开，纹路沿拼缝镜像相接。先选拼法，再把右侧石材拖到拼块上。",
                 TextStyle.Body,
                 Palette.Muted,
                 align: HorizontalAlign.Center,
