@@ -70,7 +70,10 @@ public sealed class BookMatchPageTests : IDisposable
         }
         Assert.Equal([(true, true), (true, true), (true, true), (false, false)], shown);
         Assert.Equal(2, _guided.Count);
-        Assert.Equal((3, 3, 2), (GuideMgr.Guide.multiPieceVideo, GuideMgr.Guide.multiPieceHint, GuideMgr.Guide.MultiPieceUseGuide));
+        Assert.Equal(
+            (3, 3, 2),
+            (GuideMgr.Guide.multiPieceVideo, GuideMgr.Guide.multiPieceHint, GuideMgr.Guide.MultiPieceUseGuide)
+        );
     }
 
     [Fact]

@@ -159,12 +159,20 @@ public sealed partial class ProcessModel : IProcessModel
     Texture2D? LoadTemplate()
     {
         var chosen = SeletctProcessProduct;
-        var folder = chosen?._paveType == PaveType.WAVE_GUIDE
-            ? SqlMgr.Instance.GetTWaveGuideById(chosen.id) is null ? null : Util.GetWaveGuidePath(chosen.id)
-            : SqlMgr.Instance.GetPaveById(chosen?.id) is null ? null : Util.GetPavePath(chosen?.id);
+        var folder =
+            chosen?._paveType == PaveType.WAVE_GUIDE
+                ? SqlMgr.Instance.GetTWaveGuideById(chosen.id) is null
+                    ? null
+                    : Util.GetWaveGuidePath(chosen.id)
+                : SqlMgr.Instance.GetPaveById(chosen?.id) is null
+                    ? null
+                    : Util.GetPavePath(chosen?.id);
         if (folder is null || !File.Exists(Path.Combine(folder, TemplateFile)))
             return null;
-        return Named(FileUtil.ReadTexutre(Path.Combine(folder, TemplateFile), false, mipChain: false), "Process model template tex");
+        return Named(
+            FileUtil.ReadTexutre(Path.Combine(folder, TemplateFile), false, mipChain: false),
+            "Process model template tex"
+        );
     }
 
     public void SetPaveCollect(string? id, int status) =>
