@@ -19,18 +19,18 @@ static class CutRatio
         var folder = Directory.CreateTempSubdirectory("vorn-bench-cut-").FullName;
         try
         {
-            var jpeg = Slab().EncodeToJpg();
+            var jpeg = BookMatchRatio.Slab(SlabWidth, SlabHeight).EncodeToJpg();
             using var slab = Texture2D.Decode(jpeg, mipChain: false);
             var floor = Stats.Median(
                 Runs,
                 () =>
-                    Timed(() =>
+                    BookMatchRatio.Timed(() =>
                     {
                         using var decoded = Texture2D.Decode(jpeg, mipChain: false);
                         File.WriteAllBytes(Path.Combine(folder, "floor.png"), decoded.EncodeToPng());
                     })
             );
-            var cut = Stats.Median(Runs, () => Timed(() => CutAndSave(slab, folder)));
+            var cut = Stats.Median(Runs, () => BookMatchRatio.Timed(() => CutAndSave(slab, folder)));
             yield return ("cut.ratio", Stats.Ratio(cut, floor));
             yield return ("cut.save_ms", Stats.Ms(cut));
             yield return ("cut.floor_ms", Stats.Ms(floor));
@@ -66,29 +66,5 @@ static class CutRatio
             TextureUtil.AddGapByInfo(album, info, 1);
             File.WriteAllBytes(Path.Combine(folder, "tmp.png"), album.EncodeToPng());
         }
-    }
-
-    static double Timed(Action work)
-    {
-        var watch = Stopwatch.StartNew();
-        work();
-        return watch.Elapsed.TotalSeconds;
-    }
-
-    /// <summary>A slab with veins that run one way, so the codecs see a real stone's detail.</summary>
-    static Texture2D Slab()
-    {
-        var tex = new Texture2D(SlabWidth, SlabHeight, mipChain: false);
-        for (var y = 0; y < SlabHeight; y++)
-        {
-            var row = tex.GetRow(y);
-            for (var x = 0; x < SlabWidth; x++)
-            {
-                var vein = (x * 3 + y * 7) % 211 < 6 ? 90 : 0;
-                var tone = (byte)(225 - vein + (x * 31 + y * 17) % 13);
-                row[x] = new(tone, tone, (byte)(tone - 6));
-            }
-        }
-        return tex;
     }
 }
