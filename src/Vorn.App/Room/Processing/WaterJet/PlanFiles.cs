@@ -19,6 +19,10 @@ public static class PlanFiles
     public static string? TemplateFile(ProcessProduct plan) =>
         File(Folder(plan), plan.IsHollow ? HollowTemplate : PictureTemplate);
 
+    /// <summary>A file of a product the tools made, in its own folder.</summary>
+    public static string? ProductFile(TCustomizeProduct product, string? name) =>
+        File(ToolFiles.FolderOf(product), name ?? "");
+
     /// <summary>A case's composed picture, named by the last segment of its address.</summary>
     public static Texture2D? CasePicture(ProcessProduct plan, TPaveCase row) =>
         Read(Folder(plan), Util.GetFileNamePrefix(row.case_img));

@@ -16,11 +16,42 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
 
     protected override void OpenDesign()
     {
-        if (Model.SeletctProcessProduct is { } plan)
+        if (SceneMgr.Instance.magicMesh is { } board)
+            OpenBoard(board);
+        else if (Model.SeletctProcessProduct is { } plan)
             View.Open(plan, SqlMgr.Instance.GetProcessCases(plan.id, 1));
     }
 
-    protected override void Closed() => Util.ClearTmpPaveDirectory();
+    /// <summary>
+    /// A magic-cube board laid in the room opens on its own product: the plan it was made from (kept as the chosen
+    /// plan, so that a later "修改" still knows it), its case first with the board's stones, its size and picture.
+    /// A board whose product or plan is gone opens with nothing loaded.
+    /// </summary>
+    void OpenBoard(ReviseMesh board)
+    {
+        var sql = SqlMgr.Instance;
+        if (
+            sql.GetCustomizeProductById(board._applyBoard.id) is not { } product
+            || ModelProducts.Parse(product.info) is not { } made
+            || sql.GetPaveById(made.dataId) is not { } row
+        )
+            return;
+        var plan = ProcessProduct.From(row);
+        Model.SeletctProcessProduct = plan;
+        TrackDesign("应用水刀后使用编辑");
+        var cases = sql.GetProcessCases(plan.id, 1);
+        if (cases.FirstOrDefault(c => c.id == made.caseId) is { } stored && made.ProductsToJson() is { } stones)
+            cases.Insert(0, new TPaveCase(stored, stones));
+        else
+            cases.Insert(0, new TPaveCase { id = made.caseId, rel_products = made.ProductsToJson() });
+        View.Open(plan, cases, product);
+    }
+
+    protected override void Closed()
+    {
+        Util.ClearTmpPaveDirectory();
+        SceneMgr.Instance.magicMesh = null;
+    }
 
     static BoardType KindOf(ProcessProduct plan) => plan._paveType == PaveType.MAGIC ? BoardType.Magic : BoardType.MOSAIC;
 
@@ -41,13 +72,22 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
         var row = RowOf(plan, para, KindOf(plan));
         row.property = 1;
         TrackDesign("应用水刀产品（总）");
-        WriteThen(row, para, () => true, r => Arm(plan, r));
+        var board = para.edit ? SceneMgr.Instance.magicMesh : null;
+        WriteThen(row, para, () => true, r => Arm(plan, r, board));
     }
 
-    static void Arm(ProcessProduct plan, TCustomizeProduct row)
+    /// <summary>A changed board takes the new product at once, as one undo step; a new plan waits for a tap.</summary>
+    static void Arm(ProcessProduct plan, TCustomizeProduct row, ReviseMesh? board)
     {
         var medallion = plan._paveType == PaveType.MOSAIC;
         var product = new SceneProduct(row) { _boardType = medallion ? BoardType.MOSAIC : BoardType.Magic };
+        if (board is not null && !medallion)
+        {
+            board.SaveCurrentMeshInfo();
+            board.ChangeBoard(new ApplyBoard(product), 0);
+            board.PutBoardCommand();
+            return;
+        }
         SceneMgr.Instance.SetApplySceneProduct(medallion ? OperateType.SINGLE : OperateType.TILE, product);
     }
 }

@@ -15,6 +15,7 @@ public sealed class PlanEditorView : ZoneEditorView
 
     PlanComposition? _composition;
     Texture2D? _template;
+    TCustomizeProduct? _laid;
 
     public override Texture2D? Composed => _composition?.Composed;
 
@@ -27,13 +28,14 @@ public sealed class PlanEditorView : ZoneEditorView
     public void Open(ProcessProduct plan, List<TPaveCase> cases) => Open(plan, cases, null);
 
     /// <summary>
-    /// Opens a plan; with <paramref name="laid"/> (the size a laid board or medallion has) the page changes what the
-    /// room shows, and its apply says "修改".
+    /// Opens a plan; with <paramref name="laid"/> (the product of a board in the room) the page changes what the room
+    /// shows: its first case is the board, with the board's size, thumbnail and picture, and its apply says "修改".
     /// </summary>
-    public void Open(ProcessProduct plan, List<TPaveCase> cases, (int Width, int Height)? laid)
+    public void Open(ProcessProduct plan, List<TPaveCase> cases, TCustomizeProduct? laid)
     {
         Plan = plan;
-        (Width, Height) = laid ?? (plan.width, plan.height);
+        _laid = laid;
+        (Width, Height) = laid is null ? (plan.width, plan.height) : (laid.width, laid.height);
         Editing = laid is not null;
         if (Editing)
             Find<Vorn.Platform.Controls.Button>(ApplyButton)!
@@ -49,7 +51,14 @@ public sealed class PlanEditorView : ZoneEditorView
         }
         FitPicture(_template.Width, _template.Height);
         _composition = new PlanComposition(_template);
-        ShowDesign(plan, cases, row => PlanFiles.CaseThumb(plan, row));
+        ShowDesign(
+            plan,
+            cases,
+            row =>
+                laid is not null && ReferenceEquals(row, cases[0])
+                    ? PlanFiles.ProductFile(laid, laid.thumb)
+                    : PlanFiles.CaseThumb(plan, row)
+        );
         if (cases.Count > 0)
             SelectCase(0);
         else
@@ -67,7 +76,7 @@ public sealed class PlanEditorView : ZoneEditorView
         var row = _cases[index];
         _case = new ProcessCase(row, ProcessCase.FromCatalogue);
         _changed = false;
-        using (var start = PlanFiles.CasePicture(Plan, row))
+        using (var start = _laid is not null && index == 0 ? PlanFiles.Read(PlanFiles.ProductFile(_laid, _laid.material_map)) : PlanFiles.CasePicture(Plan, row))
             _composition.Restart(start);
         ShowComposed(_composition.Composed);
         MarkCase(index);

@@ -172,6 +172,11 @@ public sealed class PlanListView : BaseView
         press.Tapped = () => OpenAction?.Invoke(item);
         press.Held = () => DeleteOpenAction?.Invoke();
         AddCorner(card, item);
+        if (item._is_down != 1 && ResDownloader.Instance.HasDownloadState(DownloadKind(item), item.id ?? ""))
+        {
+            card.Find("Progress")!.SetActive(true);
+            card.Find("State")!.GetComponent<Text>()!.Value = "下载中 0%";
+        }
         if (!string.IsNullOrEmpty(item.thumb) && ThumbCache(item) is { } cache)
             UIUtil
                 .AddComponent<UIImage>(card, "Thumb/Image")
@@ -213,6 +218,9 @@ public sealed class PlanListView : BaseView
             return button;
         }
     }
+
+    static DownloadType DownloadKind(ProcessProduct item) =>
+        item._paveType == PaveType.WAVE_GUIDE ? DownloadType.WaveGuide : DownloadType.Pave;
 
     static string? ThumbCache(ProcessProduct item) =>
         SafeFiles.IsSegment(item.id)
@@ -268,5 +276,6 @@ public sealed class PlanListView : BaseView
         item._is_down = 1;
         card.Find("Progress")!.SetActive(false);
         card.Find("State")!.GetComponent<Text>()!.Value = StateText(item);
+        AddCorner(card, item);
     }
 }

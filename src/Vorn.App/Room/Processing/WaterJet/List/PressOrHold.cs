@@ -16,7 +16,7 @@ public enum ProcessItemOperateType
 /// Tells a tap from a long press on a card inside a list. It takes no drag, so a press that moves scrolls the list
 /// and reports nothing.
 /// </summary>
-public sealed class PressOrHold : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+public sealed class PressOrHold : Selectable
 {
     /// <summary>How far a press may move and still count as one, in layout units.</summary>
     const float Slop = 16;
@@ -27,12 +27,21 @@ public sealed class PressOrHold : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public Action? Held { get; set; }
 
-    public void OnPointerDown(PointerEvent e) => _downAt = Time.Unscaled;
-
-    public void OnPointerExit(PointerEvent e) => _downAt = -1;
-
-    public void OnPointerUp(PointerEvent e)
+    public override void OnPointerDown(PointerEvent e)
     {
+        base.OnPointerDown(e);
+        _downAt = Time.Unscaled;
+    }
+
+    public override void OnPointerExit(PointerEvent e)
+    {
+        base.OnPointerExit(e);
+        _downAt = -1;
+    }
+
+    public override void OnPointerUp(PointerEvent e)
+    {
+        base.OnPointerUp(e);
         if (_downAt < 0)
             return;
         var held = Time.Unscaled - _downAt;
