@@ -109,52 +109,18 @@ public sealed class PlanListMediator : Mediator<PlanListView>
         switch (action)
         {
             case ProcessItemOperateType.TOPPING:
-                Pin(item, Clock.UnixMilliseconds);
+                PlanRows.Pin(SqlMgr.Instance, item, Clock.UnixMilliseconds);
                 Track(ByType(item, "置顶魔方方案", "置顶拼花方案", "置顶波打线方案"), item);
                 break;
             case ProcessItemOperateType.TOPPING_CANCEL:
-                Pin(item, Clock.UnixSeconds);
+                PlanRows.Pin(SqlMgr.Instance, item, Clock.UnixSeconds);
                 break;
             case ProcessItemOperateType.DELETE:
-                Delete(item);
+                PlanRows.Delete(SqlMgr.Instance, item);
                 Track(ByType(item, "删除魔方方案", "删除拼花方案", "删除波打线方案"), item);
                 break;
         }
         Refresh(View.Type, View.Style);
-    }
-
-    static void Pin(ProcessProduct item, long value)
-    {
-        var text = value.ToString(CultureInfo.InvariantCulture);
-        var sql = SqlMgr.Instance;
-        if (item._paveType == PaveType.WAVE_GUIDE && sql.GetTWaveGuideById(item.id) is { } design)
-        {
-            design._topping_time = text;
-            sql.InsertOrReplace(design);
-        }
-        else if (item._paveType != PaveType.WAVE_GUIDE && sql.GetPaveById(item.id) is { } row)
-        {
-            row._topping_time = text;
-            sql.InsertOrReplace(row);
-        }
-    }
-
-    /// <summary>The row forgets the package and its pin, and the design's folder goes with its files.</summary>
-    static void Delete(ProcessProduct item)
-    {
-        var sql = SqlMgr.Instance;
-        if (item._paveType == PaveType.WAVE_GUIDE && sql.GetTWaveGuideById(item.id) is { } design)
-        {
-            (design._is_down, design._topping_time) = (0, "");
-            sql.InsertOrReplace(design);
-            SafeFiles.DeleteFolder(Util.GetWaveGuidePath(item.id));
-        }
-        else if (item._paveType != PaveType.WAVE_GUIDE && sql.GetPaveById(item.id) is { } row)
-        {
-            (row._is_down, row._topping_time) = (0, "");
-            sql.InsertOrReplace(row);
-            SafeFiles.DeleteFolder(Util.GetPavePath(item.id));
-        }
     }
 
     static string ByType(ProcessProduct item, string magic, string mosaic, string border) =>
