@@ -38,6 +38,13 @@ public sealed class PlanListMediator : Mediator<PlanListView>
 
     void Open(ProcessProduct item)
     {
+        // Band designs need no package: the band editor builds them in place of the list.
+        if (item.IsBandDesign)
+        {
+            ViewManager.Close(View, false);
+            Patterns.BandEditor.HpProcessMediator.OpenDesign(Model, item);
+            return;
+        }
         if (item._paveType == PaveType.WAVE_GUIDE)
         {
             NotYet.Show();
