@@ -34,6 +34,7 @@ public sealed class HpProcessMediator : Mediator<HpProcessView>
         if (scene._openFromItem)
         {
             scene._openFromItem = false;
+            _fromList = true;
             if (Model.SeletctProcessProduct is { } design)
                 View.Init((ProcessType)design.type, design.count, null, null);
         }
@@ -63,9 +64,14 @@ public sealed class HpProcessMediator : Mediator<HpProcessView>
             _ => null,
         };
 
+    /// <summary>Opened from the water-jet list, the page ends the room's water-jet tool when it goes.</summary>
+    bool _fromList;
+
     public override void OnRemove()
     {
         View.RestoreRecord();
+        if (_fromList)
+            Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Pave);
         Model.Clear();
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
         Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image_Finger);

@@ -92,28 +92,25 @@ public sealed class HpProcessView : BaseView
     static Node Build()
     {
         var m = Theme.M;
-        var bottom = Row(
-            "Bottom",
-            SecondaryButton("Button_Cancel", "取消"),
-            PrimaryButton("Button_Apply", "应用")
-        );
+        var bottom = Row("Bottom", SecondaryButton("Button_Cancel", "取消"), PrimaryButton("Button_Apply", "应用"));
         bottom.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         bottom.Anchor(new(1, 0), new(SideWidth, m.Target), new(1, 0), new(-Pad, Pad));
-        var frame = Layout.Rect("ComposeImg").Anchor(new(0, 1), new(PictureSide, PictureSide), new(0, 1), new(Pad, -Pad));
+        var frame = Layout
+            .Rect("ComposeImg")
+            .Anchor(new(0, 1), new(PictureSide, PictureSide), new(0, 1), new(Pad, -Pad));
         frame.AddComponent<RawImage>().Color = Palette.Page;
-        var head = Layout.Rect(
-            "Head",
-            Title("Title", "波打线"),
-            Caption("Tip", "把右侧石材拖到色块上")
-        );
+        var head = Layout.Rect("Head", Title("Title", "波打线"), Caption("Tip", "把右侧石材拖到色块上"));
         head.Column(m.Space(1));
         head.Anchor(new(1, 1), new(SideWidth, m.Title * 3), new(1, 1), new(-Pad, -Pad));
-        var slots = Grid("Content", PlanEditorView.SlotSide, PlanEditorView.SlotSide + m.Caption * 1.5f);
-        slots.GetComponent<Vorn.Platform.Controls.GridLayoutGroup>()!.Spacing = new(m.Space(1), m.Space(1));
+        // At most four stones: one row of slots, the centre's first.
+        var slots = Row("Content");
+        slots.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
+        var r = slots.R();
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 0), new(0, 1), new(0, 0.5f));
         var scroll = Layout.Rect("ProductScrollView", Layout.Rect("Viewport", slots).Stretch());
         scroll.Anchor(
             new(1, 1),
-            new(SideWidth, PlanEditorView.SlotSide + m.Caption * 2),
+            new(SideWidth, PlanEditorView.SlotSide + m.Caption * 1.5f),
             new(1, 1),
             new(-Pad, -Pad - m.Title * 3 - m.Space(1))
         );
@@ -279,7 +276,9 @@ public sealed class HpProcessView : BaseView
         using (var stone = PlanEditorView.MaterialOf(product))
             ShowSlotStone(index, stone, product._name);
         ShowPreview();
-        if (Label("在单边波打线预览区搭配石材", "在双边波打线预览区搭配石材", "在三边波打线预览区搭配石材") is { } label)
+        if (
+            Label("在单边波打线预览区搭配石材", "在双边波打线预览区搭配石材", "在三边波打线预览区搭配石材") is { } label
+        )
             AnalyticsMgr.Instance.TrackEventWithLabel(SceneEvent, label);
     }
 
@@ -326,7 +325,9 @@ public sealed class HpProcessView : BaseView
                 _hp.SetInner(delta, Show);
                 break;
         }
-        if (Label("在预览区调整单边波打线边宽", "在预览区调整双边波打线边宽", "在预览区调整三边波打线边宽") is { } label)
+        if (
+            Label("在预览区调整单边波打线边宽", "在预览区调整双边波打线边宽", "在预览区调整三边波打线边宽") is { } label
+        )
             AnalyticsMgr.Instance.TrackEventWithLabel(SceneEvent, label);
     }
 
@@ -386,7 +387,10 @@ public sealed class HpProcessView : BaseView
         if (_preview?.Render(PreviewPixels) is not { } picture)
             return;
         var image = Find<RawImage>(Picture)!;
-        (image.Texture, image.Color) = (Vorn.Platform.Controls.TextureViewExtensions.AsUiTexture(picture), Palette.White);
+        (image.Texture, image.Color) = (
+            Vorn.Platform.Controls.TextureViewExtensions.AsUiTexture(picture),
+            Palette.White
+        );
     }
 
     /// <summary>The slot shows a square of the stone's picture (and its name when there is one).</summary>
@@ -404,7 +408,10 @@ public sealed class HpProcessView : BaseView
         var swatch = square.Scaled(side, side);
         _swatches.Add(swatch);
         var image = cell.Find("Stone/Swatch")!.GetComponent<RawImage>()!;
-        (image.Texture, image.Color) = (Vorn.Platform.Controls.TextureViewExtensions.AsUiTexture(swatch), Palette.White);
+        (image.Texture, image.Color) = (
+            Vorn.Platform.Controls.TextureViewExtensions.AsUiTexture(swatch),
+            Palette.White
+        );
     }
 
     void ClearSwatches()
