@@ -128,14 +128,7 @@ public sealed class HpProcessView : BaseView
     }
 
     static Node BandRow(string name, string caption) =>
-        Row(
-                name,
-                Caption("Caption", caption).Grow(1, 0),
-                IconButton("Button_Min", Icons.Get(Material.Icons.MaterialIconKind.Minus)),
-                Field("Ifd", "", kind: FieldKind.Integer, limit: 3).Size(Theme.M.Target * 1.5f),
-                IconButton("Button_Add", Icons.Get(Material.Icons.MaterialIconKind.Plus))
-            )
-            .Size(0, Theme.M.Target);
+        Settings.HpSettingView.BandRow(name, caption, "Ifd", 3).Size(0, Theme.M.Target);
 
     protected override void OnCreate()
     {
