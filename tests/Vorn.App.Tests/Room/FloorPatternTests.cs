@@ -188,7 +188,7 @@ public sealed class FloorPatternTests : IDisposable
             var along = band._stripMeshList[2].SharedMesh!.Uv;
             Assert.Equal(MathF.Floor(MathF.Sqrt(1600 * 1600 + 200 * 200)) / 400, along.Max(p => MathF.Abs(p.X)), 3);
 
-            var copy = band.Clone(new Vector3(0, 0, 3));
+            var copy = band.Clone(new Vector3(0, 0, 3))!;
             Assert.Equal([0f, -90f, 180f, 90f], copy is HpTwo two ? two._cornerMeshList.Select(c => c._degree) : []);
             Assert.Equal([HpBase.CenterKey, HpTwo.WaveGuideKey], band.HPInfo().dict.Keys);
             Assert.All(((HpTwo)copy)._stripMeshList, s => Assert.Equal("line-product", s._applyBoard.id));

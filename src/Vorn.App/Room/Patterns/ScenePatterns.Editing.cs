@@ -125,7 +125,8 @@ public sealed partial class ScenePatterns
         var t = pattern.Node.Transform;
         var top = TopOfStack(pattern);
         var position = top + StackStep * t.Forward + CloneOffset * t.Right + CloneOffset * t.Up;
-        var copy = pattern.Clone(position);
+        if (pattern.Clone(position) is not { } copy)
+            return;
         _hpList.Add(copy);
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀拼花后使用复制");
         Announce(copy);
