@@ -30,6 +30,9 @@ public sealed class BandEditorTests : IDisposable
 
     public void Dispose()
     {
+        // A page left open keeps its preview pattern standing beside the room.
+        foreach (var page in Node.FindAll<HpProcessView>())
+            Vorn.Ui.ViewManager.Close(page, false);
         ToolMessages.Show = _realMessages;
         var mgr = SceneMgr.Instance;
         _designer.ClearAllHp();
