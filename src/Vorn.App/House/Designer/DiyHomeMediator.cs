@@ -23,6 +23,7 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
             Vorn.Room.Engine.RoomEvents.ProcessOver,
             View.ProcessOver
         );
+        Vorn.Room.Engine.SceneMgr.Instance.OperateSystem.SetState(Vorn.Room.Engine.OperateType.None);
         Scene.InitRightParent(View.LibraryParent);
         View.LibraryShown = ShowLibrary;
         View.QuitAction = () => Quit.Dispatch();
@@ -39,6 +40,8 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
         View.OpenDesignsAction = null;
         View.LibraryShown = null;
         _events.RemoveAll();
+        if (Vorn.Room.Engine.SceneMgr.Exists)
+            Vorn.Room.Engine.SceneMgr.Instance.OperateSystem.SetState(Vorn.Room.Engine.OperateType.None);
         ShowLibrary(false);
     }
 

@@ -1,4 +1,7 @@
 using Material.Icons;
+using Vorn.Room.Engine;
+using Vorn.Room.Processing;
+using Vorn.Room.Processing.WaterJet;
 using Vorn.Room.Workspace;
 using static Vorn.Room.Workspace.EditorKit;
 using static Vorn.Ui.Kit.Kit;
@@ -89,7 +92,7 @@ public sealed class DiyHomeView : BaseView
     static Node ViewSwitch()
     {
         var m = Theme.M;
-        var group = Row("ViewModeGroup", Chip("Toggle_2D", "平面", on: true), Chip("Toggle_3D", "三维")).Choice();
+        var group = Row("ViewModeGroup", Chip("Toggle_2D", "平面", on: true), Chip("Toggle_3D", "三维"), Chip("Toggle_Fps", "漫游")).Choice();
         group.Fill(Palette.Panel, m.Radius);
         group.GetComponent<HorizontalLayoutGroup>()!.Padding = new Platform.Controls.Thickness(m.Space(1));
         return group.Anchor(new(0.5f, 1), new(0, m.Target + m.Space(2)), new(0.5f, 1), new(0, -m.Margin)).FitWidth();
@@ -188,20 +191,14 @@ public sealed class DiyHomeView : BaseView
         Find<Button>("Left/UndoRedo/Btn_Undo")!.OnClick.Set(_editor.Undo);
         Find<Button>("Left/UndoRedo/Btn_Redo")!.OnClick.Set(_editor.Redo);
         Find<Button>("Left/Leave/Btn_Return")!.OnClick.Set(() => QuitAction?.Invoke());
-        Find<Toggle>("Left/Top_Layout/Tog_Cut")!.OnValueChanged.Add(Cut);
-        foreach (var tool in new[] { "Tog_Move", "Tog_Rotate", "Tog_Pave", "Tog_Piece" })
-        {
-            var toggle = Find<Toggle>("Left/Top_Layout/" + tool)!;
-            toggle.OnValueChanged.Add(on =>
-            {
-                if (!on)
-                    return;
-                toggle.SetIsOnWithoutNotify(false);
-                NotYet.Show();
-            });
-        }
+        Find<Toggle>("Left/Top_Layout/Tog_Move")!.OnValueChanged.Add(on => Operate("Tog_Move", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Rotate")!.OnValueChanged.Add(on => Operate("Tog_Rotate", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Pave")!.OnValueChanged.Add(on => ToolPage("Tog_Pave", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Piece")!.OnValueChanged.Add(on => ToolPage("Tog_Piece", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Cut")!.OnValueChanged.Add(on => ToolPage("Tog_Cut", on));
         Find<Toggle>("ViewModeGroup/Toggle_2D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D2));
         Find<Toggle>("ViewModeGroup/Toggle_3D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D3));
+        Find<Toggle>("ViewModeGroup/Toggle_Fps")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.Fps));
         var draw = Find<Toggle>("Right/Rect/DrawWall")!;
         draw.OnValueChanged.Add(on =>
         {
@@ -256,30 +253,87 @@ public sealed class DiyHomeView : BaseView
     {
         if (!on || viewMode == mode)
             return;
+        var wasPlan = viewMode == ViewMode.D2;
         viewMode = mode;
-        ViewSwitchAction?.Invoke(mode);
+        // The view switch knows the plan and the orbit; the walk goes straight to the camera, past the rulers' plan.
+        if (mode == ViewMode.Fps)
+        {
+            HouseDesigner.Instance.RulersShown = false;
+            HouseDesigner.Instance.ChangeView(mode);
+        }
+        else
+            ViewSwitchAction?.Invoke(mode);
         Repaint();
-        LibraryShown?.Invoke(mode == ViewMode.D3);
+        if (wasPlan != (mode == ViewMode.D2))
+            LibraryShown?.Invoke(mode != ViewMode.D2);
     }
 
+    /// <summary>The processing tools' pages, by toggle: water-jet plans, book-matching and cutting.</summary>
+    static (string Page, Func<BaseUI> Open) ToolOf(string toggle) =>
+        toggle switch
+        {
+            "Tog_Pave" => (PlanListView.Path, () => new PlanListViewUI()),
+            "Tog_Piece" => (MultiPieceView.Path, () => new MultiPieceViewUI()),
+            _ => (CuttingView.Path, () => new CuttingViewUI()),
+        };
+
     /// <summary>
-    /// The cutting page opens beside the stone library of the 3D view, from which the slab is dragged; in the plan
-    /// the house is shown first.
+    /// A processing tool's page opens beside the stone library of the 3D view, from which its slabs are dragged; in
+    /// the plan the house is shown first. Pages above the tools' layer close first.
     /// </summary>
-    void Cut(bool on)
+    void ToolPage(string toggle, bool on)
     {
-        if (!on || ViewManager.Contains(Vorn.Room.Processing.CuttingView.Path))
+        ToolLook.Apply(Find<Toggle>("Left/Top_Layout/" + toggle)!.Node, on);
+        var (page, open) = ToolOf(toggle);
+        if (!on || ViewManager.Contains(page))
             return;
         if (viewMode == ViewMode.D2)
             Find<Toggle>("ViewModeGroup/Toggle_3D")!.IsOn = true;
-        ViewManager.Open(new Vorn.Room.Processing.CuttingViewUI());
+        ViewManager.CloseHighPriority(new PlanListViewUI(), containsSelf: false);
+        ViewManager.Open(open());
+    }
+
+    /// <summary>Move and rotate exclude each other; the one on decides how a drag on the stone acts.</summary>
+    void Operate(string toggle, bool on)
+    {
+        ToolLook.Apply(Find<Toggle>("Left/Top_Layout/" + toggle)!.Node, on);
+        var other = Find<Toggle>("Left/Top_Layout/" + (toggle == "Tog_Move" ? "Tog_Rotate" : "Tog_Move"))!;
+        if (on && other.IsOn)
+        {
+            other.SetIsOnWithoutNotify(false);
+            ToolLook.Apply(other.Node, false);
+        }
+        SetOperateCheck();
+    }
+
+    void SetOperateCheck()
+    {
+        var operate = SceneMgr.Instance.OperateSystem;
+        operate.SetState(OperateType.None);
+        if (Find<Toggle>("Left/Top_Layout/Tog_Move")!.IsOn)
+        {
+            Tips.Create(TipsType.MOVE, false);
+            operate.SetState(OperateType.Move);
+        }
+        else if (Find<Toggle>("Left/Top_Layout/Tog_Rotate")!.IsOn)
+        {
+            Tips.Create(TipsType.ROTATE, false);
+            operate.SetState(OperateType.Rotate);
+        }
     }
 
     /// <summary>A processing tool has finished: its toggle lets go.</summary>
-    public void ProcessOver(Vorn.Room.Processing.ProductProcessType type)
+    public void ProcessOver(ProductProcessType type)
     {
-        if (type == Vorn.Room.Processing.ProductProcessType.Cut)
-            Find<Toggle>("Left/Top_Layout/Tog_Cut")!.SetIsOnWithoutNotify(false);
+        var toggle = type switch
+        {
+            ProductProcessType.Piece => "Tog_Piece",
+            ProductProcessType.Cut => "Tog_Cut",
+            ProductProcessType.Pave or ProductProcessType.WaveGuide => "Tog_Pave",
+            _ => null,
+        };
+        if (toggle is not null)
+            Find<Toggle>("Left/Top_Layout/" + toggle)!.IsOn = false;
     }
 
     void Zoom(int direction)
@@ -289,6 +343,8 @@ public sealed class DiyHomeView : BaseView
             _editor.Camera.SetZoomDelta(direction * ZoomStep);
             Repaint();
         }
+        else if (viewMode == ViewMode.Fps)
+            HouseDesigner.Instance.StepWalk(-direction * OrbitZoomStep, 0);
         else
             HouseDesigner.Instance.ZoomOrbit(direction * OrbitZoomStep);
     }
@@ -300,7 +356,7 @@ public sealed class DiyHomeView : BaseView
     {
         _editor.Reset();
         _editor.Mode = Find<Toggle>("Right/Rect/DrawWall")!.IsOn ? OperateEN.FreeDraw : OperateEN.Drag;
-        Vorn.Room.Engine.SceneMgr.Instance.Clear();
+        SceneMgr.Instance.Clear();
         Repaint();
     }
 
