@@ -42,10 +42,33 @@ public sealed class GeometryTests
     {
         // A 4 x 3 m room in tenths of a metre, and one wall that stands out of a corner.
         var room = new HouseRoom();
-        (int Id, string X, string Y)[] corners = [(1, "0", "0"), (2, "40", "0"), (3, "40", "30"), (4, "0", "30"), (5, "-20", "0")];
-        room.corners = [.. corners.Select(c => new RoomCenterLine { id = c.Id, x = c.X, y = c.Y })];
+        (int Id, string X, string Y)[] corners =
+        [
+            (1, "0", "0"),
+            (2, "40", "0"),
+            (3, "40", "30"),
+            (4, "0", "30"),
+            (5, "-20", "0"),
+        ];
+        room.corners =
+        [
+            .. corners.Select(c => new RoomCenterLine
+            {
+                id = c.Id,
+                x = c.X,
+                y = c.Y,
+            }),
+        ];
         (int Id, int A, int B)[] walls = [(1, 1, 2), (2, 2, 3), (3, 3, 4), (4, 4, 1), (5, 1, 5)];
-        room.walls = [.. walls.Select(w => new RoomWalls { id = w.Id, c1_id = w.A, c2_id = w.B })];
+        room.walls =
+        [
+            .. walls.Select(w => new RoomWalls
+            {
+                id = w.Id,
+                c1_id = w.A,
+                c2_id = w.B,
+            }),
+        ];
         return room;
     }
 

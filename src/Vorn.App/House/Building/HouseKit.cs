@@ -207,7 +207,11 @@ public sealed class HouseLib
             if (value is null)
                 return;
             foreach (var corner in value.corners)
-                corners[corner.id] = new Vector3(Parse(corner.x) * HouseData.Unit0, 0, Parse(corner.y) * HouseData.Unit0);
+                corners[corner.id] = new Vector3(
+                    Parse(corner.x) * HouseData.Unit0,
+                    0,
+                    Parse(corner.y) * HouseData.Unit0
+                );
             foreach (var wall in value.walls)
                 wallLines[wall.id] = new Line
                 {

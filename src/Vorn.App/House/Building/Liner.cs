@@ -133,11 +133,17 @@ public sealed class Liner : Component
         var (d1, d2, d3, d4) = (Side(r, s, p), Side(r, s, q), Side(p, q, r), Side(p, q, s));
         if ((d1 > 0) != (d2 > 0) && (d3 > 0) != (d4 > 0) && d1 != 0 && d2 != 0 && d3 != 0 && d4 != 0)
             return true;
-        return d1 == 0 && Within(r, s, p) || d2 == 0 && Within(r, s, q) || d3 == 0 && Within(p, q, r) || d4 == 0 && Within(p, q, s);
+        return d1 == 0 && Within(r, s, p)
+            || d2 == 0 && Within(r, s, q)
+            || d3 == 0 && Within(p, q, r)
+            || d4 == 0 && Within(p, q, s);
     }
 
     static bool Within(Vector2 a, Vector2 b, Vector2 p) =>
-        p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
+        p.X >= MathF.Min(a.X, b.X)
+        && p.X <= MathF.Max(a.X, b.X)
+        && p.Y >= MathF.Min(a.Y, b.Y)
+        && p.Y <= MathF.Max(a.Y, b.Y);
 
     public static float determinant(float a, float b, float c, float d) => a * c - b * d;
 

@@ -92,7 +92,13 @@ public sealed class DiyHomeView : BaseView
     static Node ViewSwitch()
     {
         var m = Theme.M;
-        var group = Row("ViewModeGroup", Chip("Toggle_2D", "平面", on: true), Chip("Toggle_3D", "三维"), Chip("Toggle_Fps", "漫游")).Choice();
+        var group = Row(
+                "ViewModeGroup",
+                Chip("Toggle_2D", "平面", on: true),
+                Chip("Toggle_3D", "三维"),
+                Chip("Toggle_Fps", "漫游")
+            )
+            .Choice();
         group.Fill(Palette.Panel, m.Radius);
         group.GetComponent<HorizontalLayoutGroup>()!.Padding = new Platform.Controls.Thickness(m.Space(1));
         return group.Anchor(new(0.5f, 1), new(0, m.Target + m.Space(2)), new(0.5f, 1), new(0, -m.Margin)).FitWidth();

@@ -235,11 +235,18 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
         }
         foreach (var face in geometry.Walls)
         {
-            var wall = Face(face, room.WallParent, SceneLayers.Wall3d, face.Kind == HouseFaceKind.WallTop ? WallTopColour : WallColour);
+            var wall = Face(
+                face,
+                room.WallParent,
+                SceneLayers.Wall3d,
+                face.Kind == HouseFaceKind.WallTop ? WallTopColour : WallColour
+            );
             Keep(HouseLight.Bake(wall, face));
             // The outer sides stand on the ground: their feet shade it.
             if (face.Name.StartsWith("out", StringComparison.Ordinal))
-                outside.Add((new Vector2(face.Points[0].X, face.Points[0].Z), new Vector2(face.Points[3].X, face.Points[3].Z)));
+                outside.Add(
+                    (new Vector2(face.Points[0].X, face.Points[0].Z), new Vector2(face.Points[3].X, face.Points[3].Z))
+                );
         }
     }
 

@@ -74,7 +74,8 @@ public static class HouseLight
     }
 
     /// <summary>Sky light over the whole face and the sun on faces turned to it; faces turned away keep the sky.</summary>
-    static float Daylight(Vector3 normal) => Sky * (0.85f + 0.15f * normal.Y) + Sun * MathF.Max(0, Vector3.Dot(normal, ToSun));
+    static float Daylight(Vector3 normal) =>
+        Sky * (0.85f + 0.15f * normal.Y) + Sun * MathF.Max(0, Vector3.Dot(normal, ToSun));
 
     static float Occlusion(HouseFace face, Vector3 p, IReadOnlyList<(Vector2 A, Vector2 B)>? seams)
     {
