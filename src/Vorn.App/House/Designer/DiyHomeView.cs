@@ -54,7 +54,7 @@ public sealed class DiyHomeView : BaseView
         var plan = Layout.Rect("Plan").Stretch();
         plan.AddComponent<Sketch>();
         plan.AddComponent<PlanInput>();
-        return Overlay(plan, LeftColumn(), ViewSwitch(), RightPanel(), Library(), DragPicture());
+        return Overlay(plan, LeftColumn(), ViewSwitch(), Library(), DragPicture());
     }
 
     static Node LeftColumn()
@@ -104,27 +104,6 @@ public sealed class DiyHomeView : BaseView
         return group.Anchor(new(0.5f, 1), new(0, m.Target + m.Space(2)), new(0.5f, 1), new(0, -m.Margin)).FitWidth();
     }
 
-    static Node RightPanel()
-    {
-        var m = Theme.M;
-        var palette = HouseContent.Palette.Select(g => GoodsCell(g)).ToArray();
-        var panel = Panel(
-            "Rect",
-            Heading("Title", "户型"),
-            Switch("DrawWall", "画墙", on: true),
-            SecondaryButton("Btn_ResetCursor", "收起画笔"),
-            Divider(),
-            Caption("PaletteHint", "拖到墙上放置"),
-            Row("Palette", palette)
-        );
-        var column = panel.GetComponent<VerticalLayoutGroup>()!;
-        column.ChildForceExpandWidth = true;
-        column.Padding = new Platform.Controls.Thickness(m.Space(3));
-        column.Spacing = m.Space(2);
-        var right = Layout.Rect("Right", panel.Stretch());
-        return right.Anchor(new(1, 1), new(RightWidth, 0), new(1, 1), new(-m.Margin, -m.Margin)).FitHeight();
-    }
-
     /// <summary>The stone library shown beside the house in 3D: the scene engine's own panels fill its container.</summary>
     static Node Library()
     {
@@ -142,25 +121,6 @@ public sealed class DiyHomeView : BaseView
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
         r.SetOffsets(new(-(EditorScreen.LibraryPanelWidth + m.Margin), m.Margin), new(-m.Margin, -m.Margin));
         return right.Hidden();
-    }
-
-    /// <summary>Wide enough for three palette cells and the panel's padding.</summary>
-    static float RightWidth => Theme.M.Target * 6;
-
-    static Node GoodsCell(HomeGoods goods)
-    {
-        var m = Theme.M;
-        var symbol = Layout.Rect("Symbol").Size(m.Target * 1.4f, m.Target);
-        symbol.AddComponent<Sketch>().RaycastTarget = false;
-        var cell = Layout.Rect("Item_" + goods.Name, symbol, Caption("Label", HouseContent.Label(goods)));
-        cell.Fill(Palette.Page, m.Radius);
-        cell.Column(
-            m.Space(1) / 2,
-            new Platform.Controls.Thickness(m.Space(1)),
-            Platform.Controls.Alignment.Center
-        ).ChildForceExpandWidth = false;
-        cell.AddComponent<Item_Goods>().itemName = goods.Name;
-        return cell.Grow(1);
     }
 
     static Node DragPicture()
@@ -185,8 +145,6 @@ public sealed class DiyHomeView : BaseView
         _input = Find<PlanInput>("Plan")!;
         _input.Init(this, _plan, _editor);
         designer.CapturePlan = Capture;
-        foreach (var item in Node.GetComponentsInChildren<Item_Goods>())
-            item.Init(this, _plan, _editor, Node.Find("DrawDraggingImage")!);
         _editor.Changed += Repaint;
         designer.HouseBuilt += Repaint;
         Find<Button>("Left/Top_Layout/Tog_Save")!.OnClick.Set(AskName);
@@ -205,18 +163,10 @@ public sealed class DiyHomeView : BaseView
         Find<Toggle>("ViewModeGroup/Toggle_2D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D2));
         Find<Toggle>("ViewModeGroup/Toggle_3D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D3));
         Find<Toggle>("ViewModeGroup/Toggle_Fps")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.Fps));
-        var draw = Find<Toggle>("Right/Rect/DrawWall")!;
-        draw.OnValueChanged.Add(on =>
-        {
-            _editor.Mode = on ? OperateEN.FreeDraw : OperateEN.Drag;
-            if (!on)
-                _editor.HideMarker();
-            _editor.Refresh();
-        });
-        Find<Button>("Right/Rect/Btn_ResetCursor")!.OnClick.Set(_editor.HideMarker);
         _editor.Mode = OperateEN.FreeDraw;
         FitPlan();
         Repaint();
+        ShowDrawingPanel(true);
     }
 
     protected override void OnExit()
@@ -248,9 +198,28 @@ public sealed class DiyHomeView : BaseView
             PlanPainter.Paint(_plan, _editor, HouseDesigner.Instance.RulersShown);
         else
             _plan.Clear();
-        Node.Find("Right")!.SetActive(shown);
         Node.Find("Right3D")!.SetActive(!shown);
     }
+
+    /// <summary>The plan has the drawing panel at its side; the house has the stone library there instead.</summary>
+    static void ShowDrawingPanel(bool shown)
+    {
+        if (shown)
+            ViewManager.OpenSamePriority(new DrawHouseViewUI());
+        else
+            foreach (var page in ViewManager.OpenViews.OfType<DrawHouseView>().ToList())
+                ViewManager.Close(page, resume: false);
+    }
+
+    /// <summary>Gives the drawing panel's palette the plan it drops goods on and the picture that follows a drag.</summary>
+    internal void InitPalette(Node panel)
+    {
+        foreach (var item in panel.GetComponentsInChildren<Item_Goods>())
+            item.Init(this, _plan, _editor, Node.Find("DrawDraggingImage")!);
+    }
+
+    /// <summary>The drawing panel's switch: the pen draws walls, or the plan is dragged.</summary>
+    internal bool Drawing { get; set; } = true;
 
     /// <summary>The library's container, which the scene model hands to the library panels.</summary>
     public Node LibraryParent => Node.Find("Right3D/Rect/ViewParent")!;
@@ -270,8 +239,10 @@ public sealed class DiyHomeView : BaseView
         else
             ViewSwitchAction?.Invoke(mode);
         Repaint();
-        if (wasPlan != (mode == ViewMode.D2))
-            LibraryShown?.Invoke(mode != ViewMode.D2);
+        if (wasPlan == (mode == ViewMode.D2))
+            return;
+        ShowDrawingPanel(mode == ViewMode.D2);
+        LibraryShown?.Invoke(mode != ViewMode.D2);
     }
 
     /// <summary>The processing tools' pages, by toggle: water-jet plans, book-matching and cutting.</summary>
@@ -361,7 +332,7 @@ public sealed class DiyHomeView : BaseView
     void Clear()
     {
         _editor.Reset();
-        _editor.Mode = Find<Toggle>("Right/Rect/DrawWall")!.IsOn ? OperateEN.FreeDraw : OperateEN.Drag;
+        _editor.Mode = Drawing ? OperateEN.FreeDraw : OperateEN.Drag;
         SceneMgr.Instance.Clear();
         Repaint();
     }
