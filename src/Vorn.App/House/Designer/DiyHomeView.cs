@@ -113,7 +113,15 @@ public sealed class DiyHomeView : BaseView
         var rect = Layout.Rect(
             "Rect",
             plate,
-            Heading("Title", "石材").Band(top: true, m.Target, inset: m.Space(1)).Inset(m.Space(3), m.Space(2)),
+            Row(
+                    "Menu",
+                    Chip("Tog_General", "全部", on: true),
+                    Chip("Tog_Customize", "我的"),
+                    Chip("Tog_Enterprise", "品牌")
+                )
+                .Choice()
+                .Band(top: true, m.Target, inset: m.Space(1))
+                .Inset(m.Space(2), m.Space(2)),
             Layout.Rect("ViewParent").Stretch(m.Space(1), m.Space(1), m.Space(1), m.Target + m.Space(2))
         );
         var right = Layout.Rect("Right3D", rect.Stretch());
@@ -163,6 +171,8 @@ public sealed class DiyHomeView : BaseView
         Find<Toggle>("ViewModeGroup/Toggle_2D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D2));
         Find<Toggle>("ViewModeGroup/Toggle_3D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D3));
         Find<Toggle>("ViewModeGroup/Toggle_Fps")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.Fps));
+        foreach (var tab in LibraryTabs)
+            Find<Toggle>("Right3D/Rect/Menu/" + tab)!.OnValueChanged.Add(on => LibraryTab(tab, on));
         _editor.Mode = OperateEN.FreeDraw;
         FitPlan();
         Repaint();
@@ -200,6 +210,36 @@ public sealed class DiyHomeView : BaseView
             _plan.Clear();
         Node.Find("Right3D")!.SetActive(!shown);
     }
+
+    static readonly string[] LibraryTabs = ["Tog_General", "Tog_Customize", "Tog_Enterprise"];
+
+    /// <summary>The library's tabs: all products, the user's own, the brands'. Each opens its panel in the container.</summary>
+    void LibraryTab(string tab, bool on)
+    {
+        if (!on || viewMode == ViewMode.D2)
+            return;
+        ViewManager.OpenSamePriority(
+            tab switch
+            {
+                "Tog_Customize" => new CustomizeProductViewUI(),
+                "Tog_Enterprise" => new EnterpriseProductViewUI(),
+                _ => new CommonProductViewUI(),
+            }
+        );
+    }
+
+    /// <summary>The library opens on the tab that is on; a product just saved as the user's own opens that tab.</summary>
+    public void OpenLibrary(bool customised = false)
+    {
+        var tab = Find<Toggle>("Right3D/Rect/Menu/" + (customised ? "Tog_Customize" : CurrentTab()))!;
+        if (tab.IsOn)
+            LibraryTab(tab.Node.Name, true);
+        else
+            tab.IsOn = true;
+    }
+
+    string CurrentTab() =>
+        LibraryTabs.FirstOrDefault(t => Find<Toggle>("Right3D/Rect/Menu/" + t)!.IsOn) ?? LibraryTabs[0];
 
     /// <summary>The plan has the drawing panel at its side; the house has the stone library there instead.</summary>
     static void ShowDrawingPanel(bool shown)
