@@ -18,12 +18,13 @@ public abstract class SceneListView : BaseView
     public event Action<TDict>? Chosen;
     public event Action? FilterPressed;
 
-    protected static Node BuildPage(bool chips, string empty) =>
+    protected static Node BuildPage(bool chips, string empty, bool styles = false) =>
         AreaFrame.Below(
             ViewManager.Contains(ScenePageView.Path) ? ScenePageView.HeaderHeight : 0,
             "BackGround",
             Kit.Column(
                 "Head",
+                styles ? Kit.Row("Styles", AreaFrame.ChipStrip("Style")) : null,
                 chips
                     ? Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选"))
                     : null,
