@@ -31,6 +31,8 @@ public sealed class SceneSavedView : SceneListView
     /// <summary>The two menus show only while the user has saved cases; the filter tool stays.</summary>
     public void ShowMenus(bool shown)
     {
+        // With cases but none of the chosen kind, the empty state says so rather than that nothing was saved.
+        Find<Platform.Controls.Text>("EmptyPanel/Text")!.Value = shown ? "没有符合条件的方案" : "还没有保存的方案";
         Node.Find("Head/Styles")!.SetActive(shown);
         Node.Find("Head/Menu/Type")!.SetActive(shown);
     }
@@ -74,8 +76,8 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
         _all = Build();
         if (_all.Count > 0)
             InitTypes();
-        Show(_all, toTop: true);
         View.ShowMenus(_all.Count > 0);
+        Show(_all, toTop: true);
         ReturnToCase();
     }
 
@@ -119,6 +121,7 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
     void OnDeleted(TScene deleted)
     {
         _all.RemoveAll(r => r.id == deleted.id);
+        View.ShowMenus(_all.Count > 0);
         Refilter();
     }
 
@@ -128,6 +131,7 @@ public sealed class SceneSavedMediator : Mediator<SceneSavedView>
     void OnBatchDone()
     {
         _all = Build();
+        View.ShowMenus(_all.Count > 0);
         Refilter();
     }
 
