@@ -289,7 +289,7 @@ public sealed partial class Driver
         var (node, pixel) = Resolve(target, mustBeHittable: false);
         if (node == null || UiTree.IsHittable(node))
             return (node, pixel);
-        var hit = UiTree.At(pixel / (node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1));
+        var hit = UiTree.At(node.GetComponentInParent<Canvas>()?.PixelToCanvas(pixel) ?? pixel);
         for (var up = node.Parent; up != null; up = up.Parent)
             if (up == hit && up.GetComponent<Selectable>() != null)
                 return (node, pixel);
