@@ -85,7 +85,8 @@ public sealed class Canvas : Behaviour
         get
         {
             var scaler = Node.GetComponent<CanvasScaler>();
-            return scaler == null ? 1
+            return scaler == null
+                ? 1
                 : scaler.ScaleFor(PixelSize, _mode == CanvasMode.Screen ? Screen.PagesPortrait : null);
         }
     }

@@ -67,7 +67,13 @@ public sealed class SavedCasesTests
     [Fact]
     public void The_type_menu_offers_only_the_types_the_cases_have()
     {
-        List<TDict> types = [new("0", "全部", ""), new("7", "背景墙", ""), new("31", "石材家具", ""), new("5", "卫浴", "")];
+        List<TDict> types =
+        [
+            new("0", "全部", ""),
+            new("7", "背景墙", ""),
+            new("31", "石材家具", ""),
+            new("5", "卫浴", ""),
+        ];
         List<TScene> rows = [Row("a", ",31,", "", 0, 1), Row("b", ",1,7,", "", 0, 1)];
         Assert.Equal(["0", "7", "31"], SavedCases.TypesIn(types, rows).Select(t => t.id));
     }

@@ -69,7 +69,12 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
     static void AskPositionOnce()
     {
         var gps = Shell.GPS.Instance;
-        if (_gpsHint || Account.Login.UserModel.Instance.LocalUserInfo.IsTravel || gps.Latitude != 0 || gps.Longitude != 0)
+        if (
+            _gpsHint
+            || Account.Login.UserModel.Instance.LocalUserInfo.IsTravel
+            || gps.Latitude != 0
+            || gps.Longitude != 0
+        )
             return;
         _gpsHint = true;
         gps.StartGPS();

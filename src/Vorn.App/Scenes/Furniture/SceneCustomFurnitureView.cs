@@ -104,5 +104,9 @@ public sealed class SceneCustomFurnitureMediator : SceneListMediator<SceneCustom
     }
 
     List<TScene> Marked(List<TScene> rows) =>
-        SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.StoneFurniture), Platform.Runtime.Clock.UnixSeconds);
+        SceneNewMarks.RefreshNewMask(
+            rows,
+            Home.GetNewList(ENewPage.StoneFurniture),
+            Platform.Runtime.Clock.UnixSeconds
+        );
 }

@@ -227,7 +227,14 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         _tried = password.Trim();
         if (_tried.Length == 0)
         {
-            TipsBox.CreatTipbox("密码输入有误", "输入错误", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "密码输入有误",
+                "输入错误",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         CheckPassword.Dispatch(new EnterprisePasswordInspectRequestData(FurnitureEnterprise, _tried));

@@ -218,7 +218,8 @@ public static class SavedCases
         return [.. kept.OrderByDescending(r => r._top_time).ThenByDescending(r => r.created_at)];
     }
 
-    static bool HasFunction(TScene row, string? id) => (row.function_id ?? "").Contains("," + id + ",", StringComparison.Ordinal);
+    static bool HasFunction(TScene row, string? id) =>
+        (row.function_id ?? "").Contains("," + id + ",", StringComparison.Ordinal);
 
     /// <summary>A case opens only while its base scene's package is on the device.</summary>
     public static bool CanOpen(SceneSaved row) => SqlMgr.Instance.CheckCaseDownloaded(row._scene_id);
