@@ -53,7 +53,8 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
         SceneMgr.Instance.magicMesh = null;
     }
 
-    static BoardType KindOf(ProcessProduct plan) => plan._paveType == PaveType.MAGIC ? BoardType.Magic : BoardType.MOSAIC;
+    static BoardType KindOf(ProcessProduct plan) =>
+        plan._paveType == PaveType.MAGIC ? BoardType.Magic : BoardType.MOSAIC;
 
     protected override void Save(PaveWaveApplyPara para)
     {

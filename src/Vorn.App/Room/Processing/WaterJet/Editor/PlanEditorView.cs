@@ -76,7 +76,12 @@ public sealed class PlanEditorView : ZoneEditorView
         var row = _cases[index];
         _case = new ProcessCase(row, ProcessCase.FromCatalogue);
         _changed = false;
-        using (var start = _laid is not null && index == 0 ? PlanFiles.Read(PlanFiles.ProductFile(_laid, _laid.material_map)) : PlanFiles.CasePicture(Plan, row))
+        using (
+            var start =
+                _laid is not null && index == 0
+                    ? PlanFiles.Read(PlanFiles.ProductFile(_laid, _laid.material_map))
+                    : PlanFiles.CasePicture(Plan, row)
+        )
             _composition.Restart(start);
         ShowComposed(_composition.Composed);
         MarkCase(index);

@@ -203,7 +203,12 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
     }
 
     /// <summary>The files are written off the frame; only once they are there is the room armed and the page closed.</summary>
-    protected void WriteThen(TCustomizeProduct row, PaveWaveApplyPara para, Func<bool> extra, Action<TCustomizeProduct> arm)
+    protected void WriteThen(
+        TCustomizeProduct row,
+        PaveWaveApplyPara para,
+        Func<bool> extra,
+        Action<TCustomizeProduct> arm
+    )
     {
         var picture = para.tex!;
         ToolFiles.OffFrame(

@@ -1,5 +1,5 @@
-using Vorn.Room.Workspace;
 using Material.Icons;
+using Vorn.Room.Workspace;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
@@ -206,7 +206,12 @@ public sealed class PlanListView : BaseView
         );
         var row = Row("Corner", [.. controls]);
         row.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
-        row.Anchor(new(1, 1), new(m.Target * controls.Count + m.Space(1), m.Target), new(1, 1), new(-m.Space(3), -m.Space(3)))
+        row.Anchor(
+                new(1, 1),
+                new(m.Target * controls.Count + m.Space(1), m.Target),
+                new(1, 1),
+                new(-m.Space(3), -m.Space(3))
+            )
             .Free();
         row.SetParent(card, false);
 

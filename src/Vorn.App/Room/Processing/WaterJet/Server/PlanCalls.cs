@@ -31,7 +31,9 @@ public sealed class AddPaveCaseRequest : RequestBase<AddPaveCaseRequest>
         RequestData.Add("rel_products", data.rel_products);
         File("thumb", data.thumb);
         RequestData.Add("belong_to", data.belong_to);
-        foreach (var (name, bytes) in new[] { ("case_img", data.case_img), ("z_img", data.z_img), ("b_img", data.b_img) })
+        foreach (
+            var (name, bytes) in new[] { ("case_img", data.case_img), ("z_img", data.z_img), ("b_img", data.b_img) }
+        )
             if (bytes is not null)
                 File(name, bytes);
     }
@@ -39,7 +41,8 @@ public sealed class AddPaveCaseRequest : RequestBase<AddPaveCaseRequest>
     /// <summary>A part is named by its field and, by its first bytes, a PNG or plain data.</summary>
     void File(string name, byte[] bytes)
     {
-        var png = bytes.Length > PngSignature.Length && bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature);
+        var png =
+            bytes.Length > PngSignature.Length && bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature);
         RequestData.AddFile(
             name,
             bytes,
@@ -129,96 +132,81 @@ public sealed class PaveCollectSignal2Cmd : Signal<PaveCollectRequestData>;
 public sealed class WaveGuideCollectSignal2Cmd : Signal<PaveCollectRequestData>;
 
 /// <summary>
-/// Marks or unmarks one plan and, once the server took it, its local row. Every call gets its own answer and the
-/// command is released on any answer, taken or refused.
+/// A favourites command: every call gets its own answer and the command is released on any answer, taken or refused;
+/// only a taken one changes the local marks.
 /// </summary>
-public sealed class PaveCollectCmd : RequestCommand
+public abstract class FavouritesCmd : RequestCommand
 {
-    [Inject("pave collect")]
-    public PaveCollectService Service { get; set; } = null!;
-
     [Inject]
     public IProcessModel Model { get; set; } = null!;
 
-    public override void Execute()
+    /// <summary>Marks ("put") or unmarks (any other act) the design once the server took it.</summary>
+    protected void Mark<TRequest>(RequestService<TRequest, PaveCollectListResponse> service, Action<string, int> set)
+        where TRequest : RequestBase<TRequest>, new()
     {
         var data = Arg<PaveCollectRequestData>(0);
         Ask(
-            Service,
+            service,
             data,
             answer =>
             {
                 if (answer.status == 1)
-                    Model.SetPaveCollect(data.id, data.act == "put" ? 1 : 0);
+                    set(data.id, data.act == "put" ? 1 : 0);
             }
         );
     }
+
+    /// <summary>Replaces the local marks by the server's list; an empty list changes nothing.</summary>
+    protected void Reload<TRequest>(
+        RequestService<TRequest, PaveCollectListResponse> service,
+        Action<IReadOnlyCollection<string>?> init
+    )
+        where TRequest : RequestBase<TRequest>, new() =>
+        Ask(
+            service,
+            new PaveCollectRequestData { act = "list" },
+            answer =>
+            {
+                if (answer.status == 1)
+                    init(answer.data);
+            }
+        );
 }
 
-/// <summary>Replaces the plans' local marks by the server's list; an empty list changes nothing.</summary>
-public sealed class PaveCollectListCmd : RequestCommand
+/// <summary>Marks or unmarks one plan.</summary>
+public sealed class PaveCollectCmd : FavouritesCmd
 {
     [Inject("pave collect")]
     public PaveCollectService Service { get; set; } = null!;
 
-    [Inject]
-    public IProcessModel Model { get; set; } = null!;
-
-    public override void Execute() =>
-        Ask(
-            Service,
-            new PaveCollectRequestData { act = "list" },
-            answer =>
-            {
-                if (answer.status == 1)
-                    Model.InitPaveCollect(answer.data);
-            }
-        );
+    public override void Execute() => Mark(Service, Model.SetPaveCollect);
 }
 
-/// <summary>Marks or unmarks one border design, as <see cref="PaveCollectCmd"/> does for plans.</summary>
-public sealed class WaveGuideCollectCmd : RequestCommand
+/// <summary>The plans' marks from the server.</summary>
+public sealed class PaveCollectListCmd : FavouritesCmd
+{
+    [Inject("pave collect")]
+    public PaveCollectService Service { get; set; } = null!;
+
+    public override void Execute() => Reload(Service, Model.InitPaveCollect);
+}
+
+/// <summary>Marks or unmarks one border design.</summary>
+public sealed class WaveGuideCollectCmd : FavouritesCmd
 {
     [Inject("wave guide collect")]
     public WaveGuideCollectService Service { get; set; } = null!;
 
-    [Inject]
-    public IProcessModel Model { get; set; } = null!;
-
-    public override void Execute()
-    {
-        var data = Arg<PaveCollectRequestData>(0);
-        Ask(
-            Service,
-            data,
-            answer =>
-            {
-                if (answer.status == 1)
-                    Model.SetWaveGuideCollect(data.id, data.act == "put" ? 1 : 0);
-            }
-        );
-    }
+    public override void Execute() => Mark(Service, Model.SetWaveGuideCollect);
 }
 
-/// <summary>Replaces the border designs' local marks by the server's list; an empty list changes nothing.</summary>
-public sealed class WaveGuideCollectListCmd : RequestCommand
+/// <summary>The border designs' marks from the server.</summary>
+public sealed class WaveGuideCollectListCmd : FavouritesCmd
 {
     [Inject("wave guide collect")]
     public WaveGuideCollectService Service { get; set; } = null!;
 
-    [Inject]
-    public IProcessModel Model { get; set; } = null!;
-
-    public override void Execute() =>
-        Ask(
-            Service,
-            new PaveCollectRequestData { act = "list" },
-            answer =>
-            {
-                if (answer.status == 1)
-                    Model.InitWaveGuideCollect(answer.data);
-            }
-        );
+    public override void Execute() => Reload(Service, Model.InitWaveGuideCollect);
 }
 
 public sealed class WaterJetFeature : Shell.IFeature
