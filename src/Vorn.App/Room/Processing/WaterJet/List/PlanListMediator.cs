@@ -51,10 +51,16 @@ public sealed class PlanListMediator : Mediator<PlanListView>
 
     void Open(ProcessProduct item)
     {
-        if (item.IsBandDesign || (item._paveType == PaveType.WAVE_GUIDE && item.type == 1))
+        // Band designs need no package: the band editor builds them in place of the list.
+        if (item.IsBandDesign)
         {
-            // Band designs open in the pattern band editor and border models in their own editor, not part of
-            // this page yet.
+            ViewManager.Close(View, false);
+            Patterns.BandEditor.HpProcessMediator.OpenDesign(Model, item);
+            return;
+        }
+        if (item._paveType == PaveType.WAVE_GUIDE && item.type == 1)
+        {
+            // Border models open in their own editor, not part of this page yet.
             NotYet.Show();
             return;
         }
