@@ -24,6 +24,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["waterjet.drop_ratio"] = WaterJetRatio.Measure,
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,
+    ["patterns.drag_ratio"] = PatternDragRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,

@@ -241,7 +241,7 @@ public abstract partial class EditorScreen
         if (_shortcutRefMesh is { } mesh && mesh._applyBoard._boardType == BoardType.Magic)
         {
             SceneMgr.Instance.magicMesh = mesh;
-            NotYet.Show();
+            ViewManager.Open(new Processing.WaterJet.PlanEditorViewUI());
         }
         else if (Patterns is { } patterns)
             patterns.EditSelected();
