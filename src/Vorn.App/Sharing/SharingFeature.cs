@@ -33,6 +33,7 @@ public sealed class SharingFeature : IFeature
         commands.Bind<RequestShareProductSignal2Cmd>().To<RequestShareProductCmd>();
         commands.Bind<ShareLogSignal2Cmd>().To<ShareLogCmd>();
         commands.Bind<ShowShareSmallToolSignal2Cmd>().To<ShowShareSmallToolCmd>();
+        commands.Bind<ShowShareProductSignal2Cmd>().To<ShowShareProductCmd>();
         commands.Bind<RequestShareSmallToolSignal2Cmd>().To<RequestShareSmallToolCmd>();
         commands.Bind<ShareLogDeleteSignal2Cmd>().To<ShareLogDeleteCmd>();
     }
