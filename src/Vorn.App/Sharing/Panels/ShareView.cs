@@ -293,6 +293,8 @@ public sealed class ShareMediator : Mediator<ShareView>
         Answered.RemoveListener(OnAnswer);
         InfoSaved.RemoveListener(Fill);
         Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
+        // A new panel sends a new turn-around share.
+        AnalyticsMgr.Instance.responseBase = null;
     }
 
     void Fill() => View.InitView(UserModel.LocalUserInfo, UserModel.ShareContacts, UserModel.SelectShareCaseList ?? []);
