@@ -43,8 +43,8 @@ public static class Posters
             Fail(done);
             yield break;
         }
-        var frame = PosterLayouts.Moments(Texts(user, share, contact, false), scene?.layout ?? 0);
-        Put(frame, "RawImage/Image", cover.Value);
+        var frame = PosterLayouts.Moments(Texts(user, share, contact, false), scene?.style_id, scene?.layout ?? 0);
+        Put(frame, "CoverRow/RawImage/Image", cover.Value);
         Put(frame, "Footer/QRcode/Image/Image", qr.Value);
         var picture = UiCapture.Render(frame, (int)PosterLayouts.Width, (int)PosterLayouts.MomentsHeight);
         Node.DestroyImmediate(frame);
