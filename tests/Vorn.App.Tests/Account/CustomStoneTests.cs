@@ -143,6 +143,29 @@ public sealed class CustomStoneTests : OwnStoneTests
     }
 
     [Fact]
+    public async Task The_quiet_review_adds_its_stones_at_once_and_closes_when_their_backups_are_in()
+    {
+        _app.LogIn();
+        var blank = await CustomStones.CreateAsync(await Photo("x.jpg", 64, 32), "", 600, 300, null);
+        _app.User.CustomizeProductList = [blank];
+        var refused = Vorn.App.Tests.Ui.PageShots.Open(new MineCloudStoneAdd2UI())!;
+        Assert.Equal("请配置所有产品信息", Vorn.Ui.TipsBox.Shown?.Message);
+        Assert.Empty(_app.User.GetCustomizeProductAllList());
+        Vorn.Ui.TipsBox.Clear();
+        refused.Node.FindDeep("Button_return")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        Assert.False(Directory.Exists(CustomStones.FolderOf(blank.id)));
+
+        var stones = new List<TCustomizeProduct>();
+        foreach (var name in new[] { "y", "z" })
+            stones.Add(await CustomStones.CreateAsync(await Photo(name + ".jpg", 64, 32), name, 600, 300, null));
+        _app.User.CustomizeProductList = stones;
+        var page = Vorn.App.Tests.Ui.PageShots.Open(new MineCloudStoneAdd2UI())!;
+        Assert.Equal(2, _app.User.GetCustomizeProductLocalAllList().Count);
+        Net.Pump.Until(() => page.Node.IsDestroyed);
+        Assert.All(_app.User.GetCustomizeProductAllList(), p => Assert.True(p._is_cloud));
+    }
+
+    [Fact]
     public async Task A_full_cloud_space_shows_its_box_and_the_stone_stays_on_the_device()
     {
         _app.LogIn();

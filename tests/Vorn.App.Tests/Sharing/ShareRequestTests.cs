@@ -215,6 +215,19 @@ public sealed class ShareRequestTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public void The_share_hub_opens_the_gallery_and_the_records_from_its_two_entries()
+    {
+        foreach (var (entry, page) in new[] { (1, typeof(MineShareCaseView)), (2, typeof(MineShareLogView)) })
+        {
+            var hub = Vorn.App.Tests.Ui.PageShots.Open(new MineShareUI())!;
+            hub.Find<Vorn.Platform.Controls.Button>(MineShareView.Entry + entry)!.Click();
+            _app.Settle();
+            Assert.IsType(page, Vorn.Ui.ViewManager.Top);
+            Vorn.Ui.ViewManager.Close(Vorn.Ui.ViewManager.Top!);
+        }
+    }
+
     /// <summary>The QR's text; the detector misses some codes at one scale, so a few scales are tried.</summary>
     static string Decode(byte[] png)
     {
