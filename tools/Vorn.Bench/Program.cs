@@ -23,6 +23,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["search.ratio"] = SearchRatio.Measure,
     ["waterjet.drop_ratio"] = WaterJetRatio.Measure,
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
+    ["share.qr_ratio"] = ShareRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,

@@ -93,8 +93,9 @@ public static class ShareAnalytics
                 ? product.enter_id == "0"
                     ? ("全部品种详情页", "尝试在全部品种详情页详情页分享石材品种")
                     : ("企业品种详情页", "尝试在企业品种详情页分享")
-                : ProductOpenings.TryGetValue((product._usePage, painting), out var found) ? found
-                : null;
+                : ProductOpenings.TryGetValue((product._usePage, painting), out var found)
+                    ? found
+                    : null;
         if (entry is { } e)
             AnalyticsMgr.Instance.TrackEventWithProductParas(e.Event, e.Label, product);
     }

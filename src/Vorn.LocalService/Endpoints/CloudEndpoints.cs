@@ -122,7 +122,12 @@ public static class CloudEndpoints
         // Relative to the file base, as every package path is.
         product["download_zip"] = path;
         product["_size"] = part.Bytes.LongLength;
-        product["created_at"] = long.TryParse(form["created_at"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var made)
+        product["created_at"] = long.TryParse(
+            form["created_at"],
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var made
+        )
             ? made
             : service.Time.GetUtcNow().ToUnixTimeSeconds();
         foreach (var old in list.OfType<JsonObject>().Where(p => p["id"]?.ToString() == id).ToList())

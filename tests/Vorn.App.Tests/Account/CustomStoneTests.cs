@@ -136,7 +136,10 @@ public sealed class CustomStoneTests : OwnStoneTests
         Vorn.Ui.TipsBox.Clear();
 
         // Room for the larger one: both go, whatever the earlier ones of the batch take (the check does not add up).
-        _app.User.ServerCloudStorage = new Vorn.Account.Login.CloudStorage { total_size = CloudBackup.MaterialLength(large) };
+        _app.User.ServerCloudStorage = new Vorn.Account.Login.CloudStorage
+        {
+            total_size = CloudBackup.MaterialLength(large),
+        };
         _app.Signal<CustomizeStoneUploadSignal2Cmd>().Dispatch(MineCloudMediator.BackupSource);
         Net.Pump.Until(() => _app.User.GetCustomizeProductAllList().All(p => p._is_cloud));
         Assert.Empty(Directory.GetFiles(Vorn.Utilities.Util.CustomizeProductPath, "*.zip"));
@@ -337,7 +340,10 @@ sealed class FileServer : IAsyncDisposable
             "/{**path}",
             async (Microsoft.AspNetCore.Http.HttpContext context, string path) =>
             {
-                var headers = context.Request.Headers.ToDictionary(h => h.Key.ToLowerInvariant(), h => h.Value.ToString());
+                var headers = context.Request.Headers.ToDictionary(
+                    h => h.Key.ToLowerInvariant(),
+                    h => h.Value.ToString()
+                );
                 lock (requests)
                     requests.Add(headers);
                 using var inner = new HttpRequestMessage(HttpMethod.Get, files + path + context.Request.QueryString);
@@ -347,7 +353,10 @@ sealed class FileServer : IAsyncDisposable
                 using var client = new HttpClient();
                 using var answer = await client.SendAsync(inner);
                 return answer.IsSuccessStatusCode
-                    ? Microsoft.AspNetCore.Http.Results.Bytes(await answer.Content.ReadAsByteArrayAsync(), "application/zip")
+                    ? Microsoft.AspNetCore.Http.Results.Bytes(
+                        await answer.Content.ReadAsByteArrayAsync(),
+                        "application/zip"
+                    )
                     : Microsoft.AspNetCore.Http.Results.StatusCode((int)answer.StatusCode);
             }
         );

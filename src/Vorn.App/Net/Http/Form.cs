@@ -37,7 +37,14 @@ public sealed class Form
         {
             HttpContent part = file.Path is { } path
                 ? new StreamContent(
-                    new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, FileOptions.SequentialScan)
+                    new FileStream(
+                        path,
+                        FileMode.Open,
+                        FileAccess.Read,
+                        FileShare.Read,
+                        81920,
+                        FileOptions.SequentialScan
+                    )
                 )
                 : new ByteArrayContent(file.Bytes);
             part.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(

@@ -258,6 +258,7 @@ public sealed class RequestShareSceneCmd : Command<List<TSceneShareCase>, ShareS
         _zip = folder + ".zip";
         ZipUtility.CompressDirectory(folder + "/1/", _zip);
         var manager = AnalyticsMgr.Instance;
+        Log.Info($"scene share {item.id}: turn-around of {manager.sceneShareArray.Length} pictures in one request");
         return new SceneShareAutoRequestData
         {
             scene_id = _scene?.id,
@@ -278,6 +279,9 @@ public sealed class RequestShareSceneCmd : Command<List<TSceneShareCase>, ShareS
     void OnSurround(SceneShareAutoResponse answer)
     {
         DeleteZip();
+        Log.Info(
+            $"scene share: turn-around answer {answer.status}{(answer == AnalyticsMgr.Instance.responseBase ? " (kept from this panel)" : "")}"
+        );
         AnalyticsMgr.EmbraceSceneShare = true;
         if (answer is not { status: 1, data: { } record })
         {

@@ -29,19 +29,14 @@ public sealed class MineShareView : BaseView
             Column(
                     "Body",
                     Card(
-                "Information",
-                ListRow(
-                    "Item1",
-                    "分享图库",
-                    "分享过的方案，可以再次分享或组合分享",
-                    Icons.Get(MaterialIconKind.ImageMultipleOutline)
-                ),
-                ListRow(
-                    "Item2",
-                    "分享记录",
-                    "每次分享的二维码和浏览次数",
-                    Icons.Get(MaterialIconKind.History)
-                )
+                        "Information",
+                        ListRow(
+                            "Item1",
+                            "分享图库",
+                            "分享过的方案，可以再次分享或组合分享",
+                            Icons.Get(MaterialIconKind.ImageMultipleOutline)
+                        ),
+                        ListRow("Item2", "分享记录", "每次分享的二维码和浏览次数", Icons.Get(MaterialIconKind.History))
                     ),
                     Spacer("End")
                 )

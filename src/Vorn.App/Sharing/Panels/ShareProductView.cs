@@ -28,7 +28,7 @@ public sealed class ShowShareProductCmd : Command<TProduct>
 public sealed class ShareProductView : ShareDetailSheet
 {
     public const string Path = "UI/HomePage/MinePage/ShareProductView";
-    public const string Info = "Frame/Panel/Content/Infomation/";
+    public const string Info = "Frame/Panel/Content/Summary/Infomation/";
 
     TProduct? _product;
     string _contactId = "0";
@@ -36,7 +36,8 @@ public sealed class ShareProductView : ShareDetailSheet
     public Signal<ShareProductSubmitData> requestSignal { get; } = new();
 
     [Template(Path)]
-    static Node Build() => Build("分享石材", qq: true, ShareView.InfoBlock());
+    static Node Build() =>
+        Build("分享石材", qq: true, Vorn.Ui.Kit.Kit.Row("Summary", ShareView.InfoBlock().Grow(1, 0)).FitHeight());
 
     protected override void OnCreate()
     {

@@ -41,7 +41,13 @@ public static class PosterLayouts
     }
 
     /// <summary>The look of a moments poster: its ground, where its title sits and how the cover is framed.</summary>
-    public sealed record MomentsStyle(bool TitleOverCover, bool InsetCover, bool DarkFooter, HorizontalAlign Align, bool PaperGround);
+    public sealed record MomentsStyle(
+        bool TitleOverCover,
+        bool InsetCover,
+        bool DarkFooter,
+        HorizontalAlign Align,
+        bool PaperGround
+    );
 
     public const string MomentsTemplate = "UI/HomePage/MinePage/ShareFriendsView";
 
@@ -82,13 +88,24 @@ public static class PosterLayouts
             var coverHeight = style.InsetCover ? coverWidth * 3 / 4 : CoverHeight;
             var cover = Picture("RawImage", coverWidth, coverHeight, style.InsetCover ? m.Radius : 0);
             var over = style.TitleOverCover;
-            var title = Label("Title", texts.Title, TextStyle.Title, over ? Palette.White : Palette.Ink, align: style.Align, lines: 2);
+            var title = Label(
+                "Title",
+                texts.Title,
+                TextStyle.Title,
+                over ? Palette.White : Palette.Ink,
+                align: style.Align,
+                lines: 2
+            );
             if (over)
             {
                 var head = Layout.Rect("TitleBand", title.Stretch(m.Margin, m.Space(2), m.Margin, m.Space(2)));
                 head.Fill(new(28, 31, 33, 150), style.InsetCover ? m.Radius : 0);
                 // Room for a title of two lines.
-                head.Anchor(new Vector2(0.5f, 0), new Vector2(coverWidth, m.Title * 3 + m.Space(4)), new Vector2(0.5f, 0));
+                head.Anchor(
+                    new Vector2(0.5f, 0),
+                    new Vector2(coverWidth, m.Title * 3 + m.Space(4)),
+                    new Vector2(0.5f, 0)
+                );
                 head.SetParent(cover, false);
             }
             var coverRow = Row("CoverRow", cover).FitHeight();
@@ -104,7 +121,12 @@ public static class PosterLayouts
                 .FitHeight();
             body.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Margin * 1.5f, 0, m.Margin * 1.5f, 0);
             var footerInk = style.DarkFooter ? Palette.White : Palette.Ink;
-            var qrCaption = Label("Text", texts.QrCaption, TextStyle.Caption, style.DarkFooter ? Palette.Hairline : Palette.Muted);
+            var qrCaption = Label(
+                "Text",
+                texts.QrCaption,
+                TextStyle.Caption,
+                style.DarkFooter ? Palette.Hairline : Palette.Muted
+            );
             var qr = Layout.Rect("QRcode", Picture("Image", QrSize, QrSize, 0), qrCaption).FitHeight();
             qr.Column(m.Space(1), align: Alignment.Center).ChildForceExpandWidth = false;
             var footer = Row(

@@ -24,10 +24,16 @@ public sealed class CustomStoneListSignal2UI : Signal;
 public static class CloudBackup
 {
     public const string CapacityTitle = "云空间已满";
-    public const string CapacityMessage = "云空间容量不足，请删除云端产品或联系客服扩容";
+    public const string CapacityMessage = "云空间容量不足。\n请删除云端的石材，或联系客服扩容。";
 
     public static void ShowCapacityBox() =>
-        Ui.TipsBox.CreatMessage(Ui.TipsBoxType.UPLOAD_CLOUDCAPACITY, CapacityTitle, CapacityMessage, () => { }, () => { });
+        Ui.TipsBox.CreatMessage(
+            Ui.TipsBoxType.UPLOAD_CLOUDCAPACITY,
+            CapacityTitle,
+            CapacityMessage,
+            () => { },
+            () => { }
+        );
 
     /// <summary>The size of a stone's material picture, which a backup compares with the free space.</summary>
     public static long MaterialLength(TCustomizeProduct product) =>
