@@ -228,6 +228,35 @@ public sealed class ShareRequestTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public void A_refresh_of_the_records_keeps_the_cards_it_already_shows()
+    {
+        Share([CapturedCase("客厅")], EShareWay.Friend);
+        _app.Settle();
+        var page = (MineShareLogView)Vorn.App.Tests.Ui.PageShots.Open(new MineShareLogUI())!;
+        _app.Settle();
+        page.Find<Vorn.Platform.Controls.Toggle>("BackGround/TopMenu/Menu_2")!.IsOn = true;
+        _app.Settle();
+        var grid = page.Node.Find(MineShareLogView.List)!;
+        var before = grid.Children.ToArray();
+        Assert.NotEmpty(before);
+        Assert.False(page.Node.Find("BackGround/Loading")!.ActiveSelf);
+
+        Share([CapturedCase("书房")], EShareWay.Friend);
+        _app.Settle();
+        _app.Signal<ShareLogSignal2UI>().Dispatch();
+        var after = grid.Children.ToArray();
+        Assert.Equal(before.Length + 1, after.Length);
+        Assert.All(before, card => Assert.Contains(card, after));
+        Assert.Equal(
+            Enumerable
+                .Range(0, after.Length)
+                .Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            after.Select(c => c.Name)
+        );
+        Vorn.Ui.ViewManager.Close(page);
+    }
+
     /// <summary>The QR's text; the detector misses some codes at one scale, so a few scales are tried.</summary>
     static string Decode(byte[] png)
     {

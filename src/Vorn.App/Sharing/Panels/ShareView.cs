@@ -86,7 +86,8 @@ public sealed class ShareView : BaseView
         node.AddComponent<Button>().TargetGraphic = hit;
         var column = node.Column(m.Space(1), new Vorn.Platform.Controls.Thickness(m.Space(1)), Alignment.Center);
         column.ChildForceExpandWidth = false;
-        node.Size(m.Target * 4, m.Target * 1.4f + m.Body + m.Caption + m.Space(5));
+        // Three ways fit side by side on a portrait sheet.
+        node.Size(m.Target * 3.2f, m.Target * 1.4f + m.Body + m.Caption + m.Space(5));
         return node;
     }
 
