@@ -142,6 +142,8 @@ public sealed class CustomStoneTests : OwnStoneTests
         };
         _app.Signal<CustomizeStoneUploadSignal2Cmd>().Dispatch(MineCloudMediator.BackupSource);
         Net.Pump.Until(() => _app.User.GetCustomizeProductAllList().All(p => p._is_cloud));
+        // The last answer's space replaced the stored one.
+        Assert.Equal(Vorn.LocalService.UserDataEndpoints.CloudQuota, _app.User.ServerCloudStorage.total_size);
         Assert.Empty(Directory.GetFiles(Vorn.Utilities.Util.CustomizeProductPath, "*.zip"));
     }
 

@@ -94,6 +94,9 @@ public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTas
                         answer.data?.download_zip,
                         product.id
                     );
+                    // The answer names the space left, which the cloud page and the next backup read.
+                    if (answer.data is { total_size: > 0 } storage)
+                        UserModel.Instance.ServerCloudStorage = storage;
                     onFinished(this, answer);
                     return;
                 }
