@@ -27,6 +27,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["idle.frames"] = IdleFrames.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,
+    ["memory.surround_share_mb"] = MemoryFigures.SurroundShare,
 };
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;
 var failed = false;
