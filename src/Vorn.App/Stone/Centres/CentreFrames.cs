@@ -113,6 +113,7 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
 
     public override void OnRegister()
     {
+        View.BeforeClose = RefreshLibrary;
         View.MenuChangeSignal.AddListener(OnMenuChange);
         var page = Model.DownloadCenterPage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         View.ShowTab(page);
@@ -120,6 +121,13 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
     }
 
     public override void OnRemove() => View.MenuChangeSignal.RemoveListener(OnMenuChange);
+
+    /// <summary>
+    /// Leaving either centre lets the material library read its lists again (no list is sent: each panel reads its
+    /// own), so it offers neither less than was downloaded nor what was deleted.
+    /// </summary>
+    static void RefreshLibrary() =>
+        Signals.Dispatch<SceneProducListRefreshViewSignal>(s => s.Dispatch(null!, GridViewLayoutType.Default));
 
     void OnMenuChange(string id)
     {
@@ -130,7 +138,6 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
     }
 }
 
-/// <summary>Leaving the download centre lets the material library read its lists again.</summary>
 public sealed class DownloadPageMediator()
     : CentreFrameMediator<DownloadPageView>(
         () => new DownloadStoneUI(),
@@ -144,7 +151,6 @@ public sealed class DownloadPageMediator()
     {
         base.OnRegister();
         View.DeleteSignal.AddListener(OnDelete);
-        View.BeforeClose = RefreshLibrary;
     }
 
     public override void OnRemove()
@@ -154,10 +160,6 @@ public sealed class DownloadPageMediator()
     }
 
     void OnDelete(int page) => DeleteCenter.Dispatch(page);
-
-    /// <summary>No list: each library panel reads its own again.</summary>
-    static void RefreshLibrary() =>
-        Signals.Dispatch<SceneProducListRefreshViewSignal>(s => s.Dispatch(null!, GridViewLayoutType.Default));
 }
 
 public sealed class DeletePageMediator()

@@ -80,6 +80,8 @@ public abstract class StoneCentreListView : BaseView
         filters.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(1));
         filters.Fill(Palette.Card);
         var grid = StoneLayout.ProductGrid("ProductScrollView", "没有符合条件的石材", card);
+        // The empty words change with the page's state: give them the room of the longest.
+        Layout.Size(grid.Find("States/Empty/Text")!, m.Target * 8, 0);
         var filtersHeight = 3 * m.Target * 0.75f + m.Target * 0.25f + m.Space(4);
         Layout.Band(filters, top: true, filtersHeight);
         Layout.Stretch(grid, 0, 0, 0, filtersHeight);

@@ -136,6 +136,7 @@ public sealed class DownloadStoneMediator : StoneCentreListMediator<DownloadSton
                 continue;
             if (queue.AddDownloadTask(new ProductDownloadTask(product)))
             {
+                RemovedProducts.Remove([product.id]);
                 queued++;
                 watch?.Queued(product.id);
             }
@@ -171,6 +172,7 @@ public sealed class DeleteStoneMediator : StoneCentreListMediator<DeleteStoneVie
             ids.Add(product.id!);
         }
         ProductFolders.Discard(ids, Catalogue.DataFolders.Product);
+        RemovedProducts.Add(ids);
         return ids;
     }
 }
