@@ -47,5 +47,6 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<EnterpriseDeleteFinishSignal2UI>().ToSingleton();
         injection.Bind<EnterpriseBatchDeleteFinishSignal2UI>().ToSingleton();
         commands.Bind<EnterpriseBatchDeleteFinishSignal2Cmd>().To<EnterpriseBatchDeleteFinishCmd>();
+        commands.Bind<EnterpriseProductDetailSignal2Cmd>().To<EnterpriseProductDetailCmd>();
     }
 }

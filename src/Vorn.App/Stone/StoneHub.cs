@@ -105,6 +105,10 @@ public static class StoneHub
     {
         T Get<T>()
             where T : class => context.Injection.GetInstance<T>();
+        Events.Listen<TProduct>(
+            EnterpriseEvents.OpenProductDetail,
+            p => Get<EnterpriseProductDetailSignal2Cmd>().Dispatch(p)
+        );
         Events.Listen<TEnterprise>(
             EnterpriseEvents.DownloadAllRequest,
             e => EnterpriseCentre.DownloadAll(Get<IStonePageModel>(), e)

@@ -35,7 +35,7 @@ public static class EnterpriseCardTemplate
             "Name",
             Kit.Label("Text", "", TextStyle.Body, lines: 1).Grow(1, 0),
             Kit.Badge("New", "新", Palette.AccentText).Hidden(),
-            Kit.Badge("Good", "优选").Hidden()
+            Kit.Badge("Good", "优选", Palette.Muted).Hidden()
         );
         var info = Kit.Stack("Info", m.Space(1) / 2f, nameRow, Kit.Caption("Address", ""), Kit.Caption("Area", ""));
         info.Grow(1, 0);

@@ -56,17 +56,19 @@ public abstract class StoneCentreListView : BaseView
 
     public StoneGridView Grid => Find<StoneGridView>(GridPath)!;
 
-    protected static Node BuildList(string batchId, string batchLabel, string hint)
+    /// <summary>The page: its bar (a way back first, when it has one), the filters and the grid.</summary>
+    protected static Node BuildList(Node batch, string hint, Node? back = null, bool orders = true)
     {
         var m = Theme.M;
         var card = StoneCardTemplate.Build("Card");
         DownloadWatch.Band().SetParent(card.Find("Thumb"), false);
         var top = Kit.Row(
             "TopMenu",
+            back,
             Kit.Field("InputField", hint).Grow(1, 0),
             Kit.SecondaryButton("SearchBtn", "搜索"),
             Kit.SecondaryButton("SelectAllBtn", "全选"),
-            Kit.PrimaryButton(batchId, batchLabel)
+            batch
         );
         top.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, m.Space(1));
         top.Fill(Palette.Card);
@@ -76,13 +78,22 @@ public abstract class StoneCentreListView : BaseView
             Layout.Size(Kit.Switch("Collect", "只看收藏"), m.Target * 4, m.Target)
         );
         order.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(0, 0, m.Margin, 0);
-        var filters = Kit.Stack("FilterPanel", m.Space(1), order, StoneLayout.ChipStrip("Type"), StoneLayout.ChipStrip("Color"));
+        if (!orders)
+            order.Hidden();
+        var filters = Kit.Stack(
+            "FilterPanel",
+            m.Space(1),
+            order,
+            StoneLayout.ChipStrip("Type"),
+            StoneLayout.ChipStrip("Color")
+        );
         filters.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(1));
         filters.Fill(Palette.Card);
         var grid = StoneLayout.ProductGrid("ProductScrollView", "没有符合条件的石材", card);
         // The empty words change with the page's state: give them the room of the longest.
         Layout.Size(grid.Find("States/Empty/Text")!, m.Target * 8, 0);
-        var filtersHeight = 3 * m.Target * 0.75f + m.Target * 0.25f + m.Space(4);
+        var rows = orders ? 3 : 2;
+        var filtersHeight = rows * m.Target * 0.75f + (orders ? m.Target * 0.25f : 0) + (rows + 1) * m.Space(1);
         Layout.Band(filters, top: true, filtersHeight);
         Layout.Stretch(grid, 0, 0, 0, filtersHeight);
         var frame = Layout.Rect("BackGround", grid, filters.Free());
@@ -103,7 +114,12 @@ public abstract class StoneCentreListView : BaseView
         Grid.ColumnsFollowWidth = true;
         Grid.OnSelect = OnSelect;
         Grid.IsSelected = p => p.id != null && _selected.Contains(p.id);
-        Grid.AfterBind = card => DownloadWatch.Show(card.Node!, Watch?.StateOf(card.Product?.id) ?? default);
+        Grid.AfterBind = card =>
+        {
+            // Cells are named after their product, so a card can be found whatever its place.
+            card.Node!.Name = "Product_" + card.Product?.id;
+            DownloadWatch.Show(card.Node, Watch?.StateOf(card.Product?.id) ?? default);
+        };
         Grid.ShowLoading();
     }
 

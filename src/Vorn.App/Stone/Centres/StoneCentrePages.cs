@@ -13,7 +13,7 @@ public sealed class DownloadStoneView : StoneCentreListView
     protected override string NothingLeft => "全部石材都已下载到本机";
 
     [Template(Path)]
-    static Node Build() => BuildList("DownAllBtn", "下载所选", "搜索石材名称、色系、类别");
+    static Node Build() => BuildList(Kit.PrimaryButton("DownAllBtn", "下载所选"), "搜索石材名称、色系、类别");
 }
 
 public sealed class DownloadStoneUI() : BaseUI(DownloadStoneView.Path, UIPriority.FOUR);
@@ -27,7 +27,7 @@ public sealed class DeleteStoneView : StoneCentreListView
     protected override string NothingLeft => "本机还没有下载的石材";
 
     [Template(Path)]
-    static Node Build() => BuildList("DownAllBtn", "删除所选", "搜索石材名称、色系、类别");
+    static Node Build() => BuildList(Kit.DangerButton("DownAllBtn", "删除所选"), "搜索石材名称、色系、类别");
 }
 
 public sealed class DeleteStoneUI() : BaseUI(DeleteStoneView.Path, UIPriority.FOUR);
