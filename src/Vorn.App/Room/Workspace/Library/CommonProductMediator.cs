@@ -25,9 +25,6 @@ public sealed class CommonProductMediator : Mediator<CommonProductView>
     [Inject]
     public SceneProducListRefreshViewSignal Refresh { get; set; } = null!;
 
-    [Inject]
-    public Stone.DownloadCenterSignal2Cmd DownloadCenter { get; set; } = null!;
-
     public override void OnRegister()
     {
         Model.SetPanel2RightRect(View.Node);
@@ -74,5 +71,9 @@ public sealed class CommonProductMediator : Mediator<CommonProductView>
     public void Search(string text) => SearchSignal.Dispatch(text);
 
     /// <summary>The download centre opens on its catalogue tab.</summary>
-    void DownloadMore() => DownloadCenter.Dispatch(1);
+    static void DownloadMore()
+    {
+        if (Context.Main?.Injection is { } injection && injection.HasBinding(typeof(Stone.DownloadCenterSignal2Cmd)))
+            injection.GetInstance<Stone.DownloadCenterSignal2Cmd>().Dispatch(1);
+    }
 }
