@@ -1,6 +1,6 @@
+using System.Globalization;
 using Vorn.Account.Login;
 using Vorn.App.Tests.Catalogue;
-using System.Globalization;
 using Vorn.Catalogue;
 using Vorn.Core;
 using Vorn.Enterprise;
@@ -67,7 +67,15 @@ public sealed class CentreTests : IDisposable
         var db = _catalogue.Sql.Connection;
         db.BeginTransaction();
         foreach (var id in ids)
-            db.Replace(new TProduct { id = id, name = "S" + id, enter_id = "0", _is_down = true });
+            db.Replace(
+                new TProduct
+                {
+                    id = id,
+                    name = "S" + id,
+                    enter_id = "0",
+                    _is_down = true,
+                }
+            );
         db.Commit();
         var shuffled = ids.AsEnumerable().Reverse().ToList();
 
@@ -128,7 +136,12 @@ public sealed class CentreTests : IDisposable
     [InlineData(1572864, 3145728, 0.5f, "1.50MB/3.00MB")]
     [InlineData(1048576, 0, 0f, "1.00MB")]
     [InlineData(0, -1, 0f, "0.00MB")]
-    public void Progress_is_a_share_of_a_known_total_and_zero_without_one(long done, long total, float share, string text)
+    public void Progress_is_a_share_of_a_known_total_and_zero_without_one(
+        long done,
+        long total,
+        float share,
+        string text
+    )
     {
         Assert.Equal(share, DownloadWatch.Share(done, total));
         Assert.Equal(text, DownloadWatch.Sizes(done, total));

@@ -76,11 +76,7 @@ public sealed class DownloadEnterpriseProductMediator : Mediator<DownloadEnterpr
     IEnumerator Load()
     {
         yield return WaitForEndOfFrame.Instance;
-        View.SetMenus(
-            Model.GetStoneOrderList(),
-            Model.GetEnterpriseTypeList(_enterpriseId),
-            Model.GetStoneColorList()
-        );
+        View.SetMenus(Model.GetStoneOrderList(), Model.GetEnterpriseTypeList(_enterpriseId), Model.GetStoneColorList());
         View.InitList(Seen(Model.GetEnterpriseProductList(_enterpriseId, NotOnDevice, -1)));
     }
 

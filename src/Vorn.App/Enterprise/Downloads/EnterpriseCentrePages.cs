@@ -207,7 +207,8 @@ public abstract class EnterpriseCentreMediator<TView, TCard> : Mediator<TView>
 }
 
 /// <summary>Every enterprise is listed; its state is worked out from its products, and answers update its card.</summary>
-public sealed class DownloadEnterpriseMediator : EnterpriseCentreMediator<DownloadEnterpriseView, ItemDownloadEnterprise>
+public sealed class DownloadEnterpriseMediator
+    : EnterpriseCentreMediator<DownloadEnterpriseView, ItemDownloadEnterprise>
 {
     readonly BroadcastListeners _events = new();
 

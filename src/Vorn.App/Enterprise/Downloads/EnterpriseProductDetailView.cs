@@ -149,7 +149,8 @@ public sealed class EnterpriseProductDetailView : BaseView
                 StoneLayout.PageWidth * 0.5f
             );
             tile.SetParent(panel, false);
-            var cache = folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
+            var cache =
+                folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
             LoadedPicture.On(tile.Find("Image")!).Show(url, cache, ColumnPictureSize);
             yield return null;
         }
@@ -198,7 +199,10 @@ public sealed class EnterpriseProductDetailMediator : Mediator<EnterpriseProduct
             SqlMgr.Instance.GetProductCategory(_product.category_id)?.name ?? "",
             SqlMgr.Instance.GetProductColor(_product.color_id)?.name ?? ""
         );
-        if (!_product._is_down && ProductDownloader.Instance.HasDownloadState(DownloadType.EnterpriseProduct, _product.id ?? ""))
+        if (
+            !_product._is_down
+            && ProductDownloader.Instance.HasDownloadState(DownloadType.EnterpriseProduct, _product.id ?? "")
+        )
             View.ShowProgress(0, 0);
         Platform.Runtime.Engine.Routines.Start(Load(_product), View);
     }

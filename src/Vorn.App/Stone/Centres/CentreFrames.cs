@@ -30,7 +30,12 @@ public abstract class CentreFrameView : BaseView
         bar.Find("Title")!.GetComponent<Text>()!.Value = "";
         var heading = Kit.Label("Heading", title, TextStyle.Heading);
         heading
-            .Anchor(new Vector2(0, 0.5f), new Vector2(m.Target * 4, m.Target), new Vector2(0, 0.5f), new Vector2(m.Margin + m.Target, 0))
+            .Anchor(
+                new Vector2(0, 0.5f),
+                new Vector2(m.Target * 4, m.Target),
+                new Vector2(0, 0.5f),
+                new Vector2(m.Margin + m.Target, 0)
+            )
             .Free()
             .SetParent(bar, false);
         Layout.Band(bar, top: true, m.Bar);
@@ -139,10 +144,7 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
 }
 
 public sealed class DownloadPageMediator()
-    : CentreFrameMediator<DownloadPageView>(
-        () => new DownloadStoneUI(),
-        () => new Enterprise.DownloadEnterpriseUI()
-    )
+    : CentreFrameMediator<DownloadPageView>(() => new DownloadStoneUI(), () => new Enterprise.DownloadEnterpriseUI())
 {
     [Inject]
     public DeleteCenterSignal2Cmd DeleteCenter { get; set; } = null!;
