@@ -32,13 +32,7 @@ public abstract class EnterpriseCentreView<TCard> : BaseView
         var m = Theme.M;
         var content = Layout.Rect("Content");
         var card = EnterpriseCardTemplate.Build(cardName, buttonLabel);
-        var states = Layout.Rect(
-            "States",
-            Kit.LoadingState("Loading"),
-            Kit.EmptyState("Empty", emptyText).Hidden(),
-            Kit.ErrorState("Error").Hidden()
-        );
-        Layout.Stretch(states).Free();
+        var states = StoneLayout.GridStates(emptyText);
         var view = Layout.Rect("CompanyScrollView", content, card, states);
         view.AddComponent<Image>().Color = Palette.Clear;
         view.AddComponent<Mask>();
