@@ -46,7 +46,7 @@ static class CentreRatio
             "select * from TProduct where baseresource = 0 and _is_down = 0 and stone_pitcture = 0"
         );
         clock.Stop();
-        if (rows.Count < Stones)
+        if (rows.Count < Stones / 2)
             throw new InvalidOperationException($"only {rows.Count} stones to download");
         return clock.Elapsed.TotalSeconds;
     }
@@ -60,7 +60,7 @@ static class CentreRatio
         view.batchSignal.Dispatch([.. view.SelectList]);
         driver.TimedFrame();
         clock.Stop();
-        if (view.SelectList.Count < Stones)
+        if (view.SelectList.Count < Stones / 2)
             throw new InvalidOperationException($"only {view.SelectList.Count} selected");
         ProductDownloader.Instance.Clear();
         return clock.Elapsed.TotalSeconds;

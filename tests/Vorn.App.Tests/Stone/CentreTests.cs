@@ -224,4 +224,21 @@ public sealed class CentreTests : IDisposable
         Assert.Equal(EnterpriseDown.Nothing, row._down);
         Assert.Equal(EnterpriseDown.Nothing, _catalogue.Sql.QueueEnterpriseById("15")!._down);
     }
+
+    [Fact]
+    public void A_failed_download_says_so_counts_as_nothing_and_can_be_queued_again()
+    {
+        using var watch = new DownloadWatch(DownloadType.Product);
+        var product = CatalogueRows.Product("8001", "断一");
+        Insert(product);
+        Assert.Equal(1, DownloadStoneMediator.Queue([product], watch));
+
+        Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.Product, "8001");
+        ProductDownloader.Instance.Clear();
+
+        Assert.Equal(DownloadPhase.Failed, watch.StateOf("8001").Phase);
+        Assert.False(_catalogue.Sql.GetProductById("8001")!._is_down);
+        Assert.Equal(1, DownloadStoneMediator.Queue([product], watch));
+        Assert.NotEqual(DownloadPhase.Failed, watch.StateOf("8001").Phase);
+    }
 }
