@@ -27,6 +27,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["cut.ratio"] = CutRatio.Measure,
     ["patterns.drag_ratio"] = PatternDragRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
+    ["centre.ratio"] = CentreRatio.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,
     ["memory.surround_share_mb"] = MemoryFigures.SurroundShare,
