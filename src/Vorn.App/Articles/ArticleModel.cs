@@ -101,6 +101,9 @@ public interface IArticleModel
     bool IsEdit { get; set; }
     bool ImplicitUpload { get; set; }
     bool EntranceFromKalvi { get; set; }
+
+    /// <summary>One shot: the card page is opened from My page, which leaves the introduction out.</summary>
+    bool IsInMine { get; set; }
 }
 
 public sealed class ArticleModel : IArticleModel
@@ -134,4 +137,5 @@ public sealed class ArticleModel : IArticleModel
     public bool IsEdit { get; set; }
     public bool ImplicitUpload { get; set; }
     public bool EntranceFromKalvi { get; set; }
+    public bool IsInMine { get; set; }
 }
