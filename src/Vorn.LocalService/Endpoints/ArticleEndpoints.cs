@@ -50,7 +50,7 @@ public static class ArticleEndpoints
             return Answer.Fail(error ?? "需要上传文件");
         var path = $"articles/{MineEndpoints.Folder(account)}/{Guid.NewGuid():N}{Extension(part.FileName)}";
         service.Files.Write(path, part.Bytes);
-        return Answer.Ok(new JsonObject { ["file"] = FileEndpoints.FileBase + "/" + path });
+        return Answer.Ok(new JsonObject { ["file"] = path });
     }
 
     /// <summary>The file's own extension when it is a plain one (letters and digits), else none.</summary>
@@ -257,7 +257,7 @@ public static class ArticleEndpoints
             (_, work, _) =>
             {
                 service.Files.Write(path, part.Bytes);
-                work["logo"] = FileEndpoints.FileBase + "/" + path;
+                work["logo"] = path;
                 return Answer.Ok(new JsonObject { ["file"] = work["logo"]!.ToString() });
             }
         );
@@ -284,7 +284,7 @@ public static class ArticleEndpoints
             await qr.CopyToAsync(memory);
             var path = $"articles/{MineEndpoints.Folder(account)}/qr-{Guid.NewGuid():N}{Extension(qr.FileName)}";
             service.Files.Write(path, memory.ToArray());
-            card["wxqr"] = FileEndpoints.FileBase + "/" + path;
+            card["wxqr"] = path;
         }
         members.Set(account, CardKind, card);
         return Answer.Ok(card, "名片已保存");
@@ -368,7 +368,7 @@ public static class ArticleEndpoints
             var path = $"{folder}/demo-{stone}-{width}x{height}.jpg";
             if (service.Files.Resolve(path) == null && Cropped(source, width, height) is { } bytes)
                 service.Files.Write(path, bytes);
-            return FileEndpoints.FileBase + "/" + path;
+            return path;
         }
         string Video()
         {
@@ -377,7 +377,7 @@ public static class ArticleEndpoints
             var path = $"{folder}/demo-clip.mp4";
             if (service.Files.Resolve(path) == null)
                 service.Files.Write(path, File.ReadAllBytes(source));
-            return FileEndpoints.FileBase + "/" + path;
+            return path;
         }
         JsonObject P(int type, string file, string desc) => new() { ["desc"] = desc, ["file"] = file, ["type"] = type };
         var now = service.Time.GetUtcNow().ToUnixTimeSeconds();

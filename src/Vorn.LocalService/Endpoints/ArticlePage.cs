@@ -41,6 +41,7 @@ static class ArticlePage
         .confirm div { background:#fff; border-radius:12px; padding:20px; width:80%; text-align:center; }
         .confirm button { font:inherit; margin:14px 6px 0; padding:8px 20px; border-radius:8px; border:1px solid var(--line); background:#fff; }
         .confirm button.danger { background:var(--danger); color:#fff; border-color:var(--danger); }
+        .ribbon { display:flex; justify-content:space-between; align-items:center; padding:10px 18px; background:#E3F4F4; color:var(--accent); font-size:14px; }
         .missing { padding:60px 24px; text-align:center; color:var(--muted); }
         """;
 
@@ -50,6 +51,11 @@ static class ArticlePage
     public static IResult Render(string title, JsonArray paragraphs, JsonObject card, Mode mode, DateTimeOffset time)
     {
         var body = new StringBuilder();
+        if (mode == Mode.Preview)
+            body.Append(
+                "<div class=\"ribbon\"><span>预览 · 完成后发布到微店</span>"
+                    + "<a class=\"link\" id=\"edit-card\" href=\"#\" onclick=\"vorn.post('edit-card');return false\">编辑名片</a></div>"
+            );
         body.Append("<article><h1>").Append(E(title)).Append("</h1><div class=\"meta\">")
             .Append(E(card["nickname"]?.ToString() ?? ""))
             .Append(" · ")
@@ -74,8 +80,6 @@ static class ArticlePage
             .Append("</div><div class=\"intro\">")
             .Append(E(card["intro"]?.ToString() ?? ""))
             .Append("</div>");
-        if (mode == Mode.Preview)
-            body.Append("<a class=\"link\" id=\"edit-card\" href=\"#\" onclick=\"vorn.post('edit-card');return false\">编辑名片</a>");
         body.Append("</div>");
         if (card["wxqr"]?.ToString() is { Length: > 0 } qr)
             body.Append("<img alt=\"微信二维码\" src=\"").Append(E(Href(qr))).Append("\">");
@@ -103,11 +107,11 @@ static class ArticlePage
     static string Button(string path, string label) =>
         $"<button id=\"{path}\" onclick=\"vorn.post('{path}')\">{E(label)}</button>";
 
-    /// <summary>A stored file's address on this server; an address with its own host stays as it is.</summary>
+    /// <summary>A stored file's address below this server's file base; an address with its own host stays as it is.</summary>
     static string Href(string file) =>
         file.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || file.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
             ? file
-            : "/" + file.TrimStart('/');
+            : "/" + FileEndpoints.FileBase + "/" + file.TrimStart('/');
 
     static string E(string text) => WebUtility.HtmlEncode(text);
 

@@ -54,34 +54,34 @@ public sealed class ArticleCardView : BaseView
 
     protected override void OnCreate()
     {
-        Find<Button>("Main/Top/Left/ReturnBtn")!.OnClick.Set(() => Close());
-        Find<Button>("Main/Top/Right/SaveBtn")!.OnClick.Set(Save);
-        Find<Button>("Main/Form/Qr/Labels/Button")!.OnClick.Set(pickQr.Dispatch);
-        Find<Button>("Main/Top/Right/SaveBtn")!.Interactable = false;
+        Find<Button>("Top/Left/ReturnBtn")!.OnClick.Set(() => Close());
+        Find<Button>("Top/Right/SaveBtn")!.OnClick.Set(Save);
+        Find<Button>("Form/Qr/Labels/Button")!.OnClick.Set(pickQr.Dispatch);
+        Find<Button>("Top/Right/SaveBtn")!.Interactable = false;
         var intro = Input("Intro");
         intro.OnValueChanged.Add(CountIntro);
-        Input("Tel").OnEndEdit.Add(text => Node.Find("Main/Form/Tel/Tip")!.SetActive(text.Length > 0 && !InputUtil.CheckPhone(text)));
+        Input("Tel").OnEndEdit.Add(text => Node.Find("Form/Tel/Tip")!.SetActive(text.Length > 0 && !InputUtil.CheckPhone(text)));
     }
 
-    InputField Input(string row) => Find<InputField>("Main/Form/" + row + "/InputField")!;
+    InputField Input(string row) => Find<InputField>("Form/" + row + "/InputField")!;
 
     void CountIntro(string text)
     {
-        if (Find<Text>("Main/Form/Intro/Text") is { } counter)
+        if (Find<Text>("Form/Intro/Text") is { } counter)
             counter.Value = Math.Min(text.Length, IntroLimit).ToString(CultureInfo.InvariantCulture) + "/100";
     }
 
     /// <summary>The introduction is left out when the card is edited from My page.</summary>
-    public void HideIntro() => Node.Find("Main/Form/Intro")!.SetActive(false);
+    public void HideIntro() => Node.Find("Form/Intro")!.SetActive(false);
 
     public void SetName(string name) => Input("Name").Value = name;
 
     public void Fill(ArticleCardData card)
     {
         Read = true;
-        Node.Find("Main/Loading")!.SetActive(false);
-        Node.Find("Main/Form")!.SetActive(true);
-        Find<Button>("Main/Top/Right/SaveBtn")!.Interactable = true;
+        Node.Find("Loading")!.SetActive(false);
+        Node.Find("Form")!.SetActive(true);
+        Find<Button>("Top/Right/SaveBtn")!.Interactable = true;
         Input("Name").Value = card.nickname ?? "";
         Input("Tel").Value = card.tel ?? "";
         Input("Intro").Value = card.intro ?? "";
@@ -91,15 +91,15 @@ public sealed class ArticleCardView : BaseView
             RemotePicture.Load(QrImage, Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr, Util.ArticlePath("Cache") ?? "", QrSize);
     }
 
-    Image? QrImage => Find<Image>("Main/Form/Qr/QrImg/Image");
+    Image? QrImage => Find<Image>("Form/Qr/QrImg/Image");
 
     public void ShowPicked(string path) => LocalPicture.Load(QrImage, path, QrSize);
 
     public void Saved(string message)
     {
-        var panel = Node.Find("Main/SaveSuccess")!;
+        var panel = Node.Find("SaveSuccess")!;
         panel.SetActive(true);
-        Find<Text>("Main/SaveSuccess/Text")!.Value = string.IsNullOrEmpty(message) ? "保存成功" : message;
+        Find<Text>("SaveSuccess/Text")!.Value = string.IsNullOrEmpty(message) ? "保存成功" : message;
     }
 
     void Save()
@@ -109,7 +109,7 @@ public sealed class ArticleCardView : BaseView
         ArticleAnalytics.Track(ArticleAnalytics.ShopPage, "编辑保存微店个人信息");
         var intro = Input("Intro").Value;
         var qrName = Qr.Length > 0 ? Util.GetFileNamePrefix(Qr) : "";
-        var local = qrName.Length > 0 && !Qr.StartsWith("files/", StringComparison.Ordinal) && !Qr.Contains("://", StringComparison.Ordinal)
+        var local = qrName.Length > 0 && !Qr.Contains('/', StringComparison.Ordinal)
             ? SafePath.Join(Util.ArticlePath("Cache") ?? "", qrName, "card QR")
             : null;
         cardRequest.Dispatch(

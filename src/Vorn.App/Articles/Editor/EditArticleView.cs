@@ -43,6 +43,9 @@ public sealed class EditArticleView : BaseView
     Node? _dragged;
     Vector2 _pointer;
 
+    /// <summary>Cards are named in the order they were made, so that each keeps its name when the order changes.</summary>
+    int _spawned;
+
     /// <summary>Where new paragraphs go: after this page index (-1: at the top, under the title).</summary>
     public int InsertIndex { get; private set; } = -1;
 
@@ -213,18 +216,11 @@ public sealed class EditArticleView : BaseView
             .Anchor(new(0.5f, 0.5f), new(m.Icon * 1.6f, m.Icon * 1.6f))
             .Free()
             .SetParent(picture, false);
-        Caption("Null", "点此配图")
+        Label("Null", "点此配图", TextStyle.Caption, Palette.Muted, align: HorizontalAlign.Center)
             .Anchor(new(0.5f, 0.5f), new(side, m.Target), offset: new(0, -side / 4))
             .Free()
             .SetParent(picture, false);
-        var handle = Vorn.Ui.Kit.Layout.Rect(
-            "MoveListener",
-            Icon("Icon", Icons.Get(MaterialIconKind.DragHorizontalVariant), m.Icon, Palette.Muted)
-                .Anchor(new(0.5f, 0.5f), new(m.Icon, m.Icon))
-                .Free()
-        );
-        handle.Fill(Palette.Clear, m.Target / 2);
-        Vorn.Ui.Kit.Layout.Size(handle, m.Target, m.Target);
+        var handle = IconButton("MoveListener", Icons.Get(MaterialIconKind.DragVertical), Palette.Muted);
         var card = Card(
             "Item",
             Row(
@@ -247,6 +243,7 @@ public sealed class EditArticleView : BaseView
                 )
                 .FitHeight()
         );
+        card.Name = "Item" + (_spawned++).ToString(CultureInfo.InvariantCulture);
         card.SetParent(Node.Find(List)!, false);
         card.SiblingIndex = FirstCardSibling + index;
         _cards.Insert(index, card);
@@ -270,7 +267,7 @@ public sealed class EditArticleView : BaseView
         drag.Began = BeginDragMove;
         drag.Moved = DragMove;
         drag.Ended = EndDragMove;
-        drag.Tapped = () => Tip("长按可拖拽调整顺序");
+        handle.GetComponent<Button>()!.OnClick.Set(() => Tip("长按可拖拽调整顺序"));
         Node.Find(List + "/Empty")!.SetActive(false);
     }
 

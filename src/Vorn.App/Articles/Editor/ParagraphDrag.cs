@@ -2,13 +2,12 @@ using Vorn.Platform.Controls;
 
 namespace Vorn.Articles;
 
-/// <summary>The move handle of a paragraph card: a drag moves the card through the list, a tap says how.</summary>
-public sealed class ParagraphDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+/// <summary>The move handle of a paragraph card: a drag moves the card through the list.</summary>
+public sealed class ParagraphDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public Action<Node>? Began { get; set; }
     public Action<Node, Vector2>? Moved { get; set; }
     public Action<Node>? Ended { get; set; }
-    public Action? Tapped { get; set; }
 
     /// <summary>The card this handle moves.</summary>
     public Node Card { get; set; } = null!;
@@ -31,11 +30,5 @@ public sealed class ParagraphDrag : Behaviour, IBeginDragHandler, IDragHandler, 
     {
         IsDrag = false;
         Ended?.Invoke(Card);
-    }
-
-    public void OnPointerClick(PointerEvent e)
-    {
-        if (!IsDrag)
-            Tapped?.Invoke();
     }
 }

@@ -100,7 +100,7 @@ public sealed class ArticleEditPreviewView : BaseView
     public void ShowQr(string? articleId)
     {
         var image = Find<Image>("Edit/Image/Image");
-        if (Qr.StartsWith("files/", StringComparison.Ordinal) || Qr.Contains("://", StringComparison.Ordinal))
+        if (Qr.Contains('/', StringComparison.Ordinal))
         {
             if (Util.ArticlePath(articleId) is { } folder)
                 Account.Mine.RemotePicture.Load(image, Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr, folder, QrSize);
@@ -193,7 +193,7 @@ public sealed class ArticleEditPreviewMediator : Mediator<ArticleEditPreviewView
     void SaveCard(string nickname, string tel, string qr)
     {
         var name = Util.GetFileNamePrefix(qr);
-        var local = qr.Length > 0 && !qr.StartsWith("files/", StringComparison.Ordinal) ? ArticleCnts.LocalFile(Model.CurrArticle?.id, qr) : null;
+        var local = qr.Length > 0 && !qr.Contains('/', StringComparison.Ordinal) ? ArticleCnts.LocalFile(Model.CurrArticle?.id, qr) : null;
         Card.Dispatch(
             new ArticleCardRequestData
             {

@@ -18,8 +18,8 @@ namespace Vorn.Articles;
 public sealed class MyKalviView : BaseView
 {
     public const string Path = "UI/BeautyArticle/MyKalviView";
-    public const string Header = "Main/Scroll View/Viewport/Content/KalviShopItem";
-    const string Columns = "Main/Scroll View/Viewport/Content/Works";
+    public const string Header = "Scroll View/Viewport/Content/KalviShopItem";
+    const string Columns = "Scroll View/Viewport/Content/Works";
 
     /// <summary>An introduction longer than this folds.</summary>
     public const int FoldLength = 45;
@@ -112,18 +112,18 @@ public sealed class MyKalviView : BaseView
 
     protected override void OnCreate()
     {
-        Find<Button>("Main/Top/Left/CloseBtn")!.OnClick.Set(quitAction.Dispatch);
-        Find<Button>("Main/Bottom/CreateBtn")!.OnClick.Set(createAction.Dispatch);
+        Find<Button>("Top/Left/CloseBtn")!.OnClick.Set(quitAction.Dispatch);
+        Find<Button>("Bottom/CreateBtn")!.OnClick.Set(createAction.Dispatch);
         Find<Button>(Header + "/UserInfo/EidtBtn")!.OnClick.Set(editCardAction.Dispatch);
         Find<Button>(Header + "/Desc/Fold/ZhanKaiBtn")!.OnClick.Set(() => Fold(expanded: true));
         Find<Button>(Header + "/Desc/Fold/ShouQiBtn")!.OnClick.Set(() => Fold(expanded: false));
-        const string Tips = "Main/Scroll View/Viewport/Content/Tips/Bg/";
+        const string Tips = "Scroll View/Viewport/Content/Tips/Bg/";
         Find<Button>(Tips + "CloseBtn")!
             .OnClick.Set(() =>
             {
                 Prefs.SetInt(TipKey, 1);
                 Prefs.Save();
-                Node.Find("Main/Scroll View/Viewport/Content/Tips")!.SetActive(false);
+                Node.Find("Scroll View/Viewport/Content/Tips")!.SetActive(false);
             });
         Find<Button>(Tips + "Button")!
             .OnClick.Set(() =>
@@ -131,11 +131,11 @@ public sealed class MyKalviView : BaseView
                 ArticleAnalytics.Track(ArticleAnalytics.ShopPage, "点击微店引导图上的去发布按钮");
                 createAction.Dispatch();
             });
-        Node.Find("Main/Scroll View/Viewport/Content/Tips")!.SetActive(Prefs.GetInt(TipKey) < 1);
-        Find<Button>("Main/ShareArticle/Mask")!.OnClick.Set(CloseShare);
-        Find<Button>("Main/ShareArticle/Panel/Content/CancelBtn")!.OnClick.Set(CloseShare);
-        Find<Button>("Main/ShareArticle/Panel/Content/Layout/FriendBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatSession));
-        Find<Button>("Main/ShareArticle/Panel/Content/Layout/PyqBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatTimeline));
+        Node.Find("Scroll View/Viewport/Content/Tips")!.SetActive(Prefs.GetInt(TipKey) < 1);
+        Find<Button>("ShareArticle/Mask")!.OnClick.Set(CloseShare);
+        Find<Button>("ShareArticle/Panel/Content/CancelBtn")!.OnClick.Set(CloseShare);
+        Find<Button>("ShareArticle/Panel/Content/Layout/FriendBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatSession));
+        Find<Button>("ShareArticle/Panel/Content/Layout/PyqBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatTimeline));
     }
 
     const string TipKey = "MyKalviTip";
@@ -177,10 +177,10 @@ public sealed class MyKalviView : BaseView
     public void ShowWorks(List<TArticle> works, bool refreshed)
     {
         WorkCount = works.Count;
-        if (Find<Text>("Main/Top/Title") is { } title)
+        if (Find<Text>("Top/Title") is { } title)
             title.Value = works.Count == 0 ? "我的Lumeo店铺"
                 : (refreshed ? "我的Kalvi(" : "我的Lumeo店铺(") + works.Count.ToString(CultureInfo.InvariantCulture) + ")";
-        Node.Find("Main/Scroll View/Viewport/Content/Empty")!.SetActive(works.Count == 0);
+        Node.Find("Scroll View/Viewport/Content/Empty")!.SetActive(works.Count == 0);
         var left = Node.Find(Columns + "/Left")!;
         var right = Node.Find(Columns + "/Right")!;
         Util.ClearChild(left);
@@ -259,10 +259,10 @@ public sealed class MyKalviView : BaseView
     public void OpenShare(TArticle work)
     {
         _sharing = work;
-        Node.Find("Main/ShareArticle")!.SetActive(true);
+        Node.Find("ShareArticle")!.SetActive(true);
     }
 
-    void CloseShare() => Node.Find("Main/ShareArticle")!.SetActive(false);
+    void CloseShare() => Node.Find("ShareArticle")!.SetActive(false);
 
     void Share(ShareTarget target)
     {

@@ -88,6 +88,9 @@ sealed class ChromiumTab : IWebTab
         "window.vorn = { post: function (m) { window.__vornPost(String(m)); } };"
         + "window.close = function () { window.__vornPost('close'); };";
 
+    const string NextFrames =
+        "new Promise(function (done) { requestAnimationFrame(function () { requestAnimationFrame(function () { done(true); }); }); })";
+
     // A click often starts a short transition; a second picture shortly after shows where it ends.
     static readonly TimeSpan SettleDelay = TimeSpan.FromMilliseconds(250);
 
@@ -95,7 +98,8 @@ sealed class ChromiumTab : IWebTab
     readonly SemaphoreSlim _capture = new(1, 1);
     IReadOnlyList<KeyValuePair<string, string>> _headers = [];
     string? _headerOrigin;
-    int _pendingCaptures;
+    int _dirty;
+    int _capturing;
 
     public event Action<byte[]>? Frame;
     public event Action<string, string>? Message;
@@ -111,6 +115,7 @@ sealed class ChromiumTab : IWebTab
         await page.SetRequestInterceptionAsync(true).ConfigureAwait(false);
         page.Request += (_, e) => _ = tab.Continue(e.Request);
         page.Close += (_, _) => tab.CloseRequested?.Invoke();
+
         return tab;
     }
 
@@ -142,7 +147,10 @@ sealed class ChromiumTab : IWebTab
                 headers[name] = value;
             await request.ContinueAsync(new Payload { Headers = headers }).ConfigureAwait(false);
         }
-        catch (PuppeteerException) { }
+        catch (PuppeteerException error)
+        {
+            Log.Warning($"web request not continued: {error.Message}");
+        }
     }
 
     public async Task<bool> LoadAsync(
@@ -216,18 +224,35 @@ sealed class ChromiumTab : IWebTab
         Capture();
     }
 
-    /// <summary>Takes a picture now and another once the page has settled; requests that pile up fold into one.</summary>
+    /// <summary>
+    /// Asks for a picture: one is taken at once, and another once the page has settled; asks that come meanwhile fold
+    /// into the next picture, so the last change is always drawn.
+    /// </summary>
     void Capture()
     {
-        if (Interlocked.Increment(ref _pendingCaptures) > 1)
-            return;
-        _ = Task.Run(async () =>
+        Interlocked.Exchange(ref _dirty, 1);
+        if (Interlocked.CompareExchange(ref _capturing, 1, 0) == 0)
+            _ = Task.Run(CaptureLoop);
+    }
+
+    async Task CaptureLoop()
+    {
+        try
         {
-            await CaptureNowAsync().ConfigureAwait(false);
-            await Task.Delay(SettleDelay).ConfigureAwait(false);
-            Interlocked.Exchange(ref _pendingCaptures, 0);
-            await CaptureNowAsync().ConfigureAwait(false);
-        });
+            while (Interlocked.Exchange(ref _dirty, 0) == 1)
+            {
+                await CaptureNowAsync().ConfigureAwait(false);
+                await Task.Delay(SettleDelay).ConfigureAwait(false);
+                if (Volatile.Read(ref _dirty) == 0)
+                    await CaptureNowAsync().ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            Interlocked.Exchange(ref _capturing, 0);
+        }
+        if (Volatile.Read(ref _dirty) == 1)
+            Capture();
     }
 
     async Task CaptureNowAsync()
@@ -237,12 +262,17 @@ sealed class ChromiumTab : IWebTab
         {
             if (_page.IsClosed)
                 return;
+            // Two animation frames: the page has laid itself out anew for the size last set.
+            await _page.EvaluateExpressionAsync<bool>(NextFrames).ConfigureAwait(false);
             var picture = await _page
                 .ScreenshotDataAsync(new ScreenshotOptions { Type = ScreenshotType.Png })
                 .ConfigureAwait(false);
             Frame?.Invoke(picture);
         }
-        catch (PuppeteerException) { }
+        catch (Exception error) when (error is PuppeteerException or InvalidOperationException or System.Text.Json.JsonException)
+        {
+            Log.Warning($"web page picture not taken: {error.Message}");
+        }
         finally
         {
             _capture.Release();

@@ -35,7 +35,10 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
     UiTexture? _texture;
     Task<IWebTab?>? _tab;
     volatile IWebTab? _open;
+    readonly object _gate = new();
+    Task _chain = Task.CompletedTask;
     Vector2 _pixelSize;
+    (Vector2 Size, float Scale) _requested;
     float _deviceScale;
     int _loads;
 
@@ -80,30 +83,44 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
         _frame.Color = new Rendering.Color(1, 1, 1, 1);
         _frame.RaycastTarget = true;
         frame.AddComponent<CanvasGroup>();
+        _drawn = Node.Create<RectTransform>("Drawn", frame);
+        _drawn.SetActive(false);
     }
+
+    /// <summary>Active once a picture of the page at the view's own size is shown (journeys wait for it).</summary>
+    Node? _drawn;
+
+    /// <summary>Whether the picture shown is of the page at the view's size.</summary>
+    public bool DrawnAtSize { get; private set; }
 
     /// <summary>Loads an address; the first load starts the browser.</summary>
     public void Load(string address)
     {
         Address = address;
         Loaded = false;
+        _drawn?.SetActive(false);
         var load = ++_loads;
         _tab ??= OpenTabAsync();
         var headers = Headers;
         var origin = HeaderOrigin;
-        var size = _pixelSize;
-        var scale = _deviceScale;
+        var opening = _tab;
         _ = Task.Run(async () =>
         {
-            var tab = await _tab.ConfigureAwait(false);
+            var tab = await opening.ConfigureAwait(false);
             if (tab == null)
             {
                 MainThread.Post(() => Failed(load, unavailable: true));
                 return;
             }
-            if (size.X > 0)
-                await tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale).ConfigureAwait(false);
-            var ok = await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
+            var ok = await Queued(async () =>
+                {
+                    var (size, scale) = (_pixelSize, _deviceScale);
+                    _requested = (size, scale);
+                    if (size.X > 0 && size.Y > 0)
+                        await tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale).ConfigureAwait(false);
+                    return await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
+                })
+                .ConfigureAwait(false);
             MainThread.Post(() =>
             {
                 if (ok)
@@ -112,6 +129,30 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
                     Failed(load, unavailable: false);
             });
         });
+    }
+
+    /// <summary>The tab's operations run one after another, in the order they were asked for.</summary>
+    Task<T> Queued<T>(Func<Task<T>> operation)
+    {
+        lock (_gate)
+        {
+            var next = _chain.ContinueWith(_ => Run(operation), TaskScheduler.Default).Unwrap();
+            _chain = next;
+            return next;
+        }
+    }
+
+    static async Task<T> Run<T>(Func<Task<T>> operation)
+    {
+        try
+        {
+            return await operation().ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Log.Warning($"web view: {error.Message}");
+            return default!;
+        }
     }
 
     /// <summary>Loads the address last loaded again.</summary>
@@ -174,6 +215,9 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
             _frame.Texture = picture;
             old?.Dispose();
             FramesDrawn++;
+            DrawnAtSize =
+                Math.Abs(picture.Width - _pixelSize.X) <= 2 && Math.Abs(picture.Height - _pixelSize.Y) <= 2;
+            _drawn?.SetActive(DrawnAtSize && Loaded);
             Engine.RequestFrame();
         });
     }
@@ -189,6 +233,7 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
         if (IsDestroyed || load != _loads)
             return;
         Loaded = true;
+        _drawn?.SetActive(DrawnAtSize);
         PageFinished?.Invoke();
     }
 
@@ -211,12 +256,12 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
             return;
         var size = ((RectTransform)Node.Transform).Rect.Size * canvas.ScaleFactor;
         var scale = canvas.ScaleFactor * UnitsPerCssPixel;
-        if (size == _pixelSize && scale == _deviceScale)
-            return;
         _pixelSize = size;
         _deviceScale = scale;
-        if (_open is { } tab && size.X > 0 && size.Y > 0)
-            _ = tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale);
+        if (_open == null || size.X < 1 || size.Y < 1 || (size, scale) == _requested)
+            return;
+        _requested = (size, scale);
+        Send(tab => tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale));
     }
 
     static int CssOf(float pixels, float scale) => Math.Max(1, (int)MathF.Round(pixels / MathF.Max(scale, 0.01f)));
@@ -237,7 +282,13 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
     void Send(Func<IWebTab, Task> action)
     {
         if (_open is { } tab)
-            _ = Task.Run(() => action(tab));
+            _ = Task.Run(() =>
+                Queued(async () =>
+                {
+                    await action(tab).ConfigureAwait(false);
+                    return true;
+                })
+            );
     }
 
     public void OnPointerDown(PointerEvent e)
