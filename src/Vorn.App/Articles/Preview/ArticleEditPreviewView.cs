@@ -31,6 +31,8 @@ public sealed class ArticleEditPreviewView : BaseView
     public string Qr { get; set; } = "";
     public bool CardRequested { get; set; }
 
+    public bool FormShown => Node.Find("Edit")!.ActiveSelf;
+
     public WebView Web => _web.Web;
 
     [Template(Path)]
@@ -186,7 +188,8 @@ public sealed class ArticleEditPreviewMediator : Mediator<ArticleEditPreviewView
             _intro = answer.data?.intro ?? "";
         if (get == 1 && View.CardRequested)
             View.ShowCard(answer.data?.nickname ?? "", answer.data?.tel ?? "", answer.data?.wxqr ?? "", Model.CurrArticle?.id);
-        else
+        else if (get == 0 || View.FormShown)
+            // A saved card, here or on another page, shows on the page once it is loaded anew.
             View.ShowPage();
     }
 

@@ -18,8 +18,8 @@ namespace Vorn.Articles;
 public sealed class MyKalviView : BaseView
 {
     public const string Path = "UI/BeautyArticle/MyKalviView";
-    public const string Header = "Scroll View/Viewport/Content/KalviShopItem";
-    const string Columns = "Scroll View/Viewport/Content/Works";
+    public const string Header = "ScrollView/Viewport/Content/KalviShopItem";
+    const string Columns = "ScrollView/Viewport/Content/Works";
 
     /// <summary>An introduction longer than this folds.</summary>
     public const int FoldLength = 45;
@@ -96,7 +96,7 @@ public sealed class MyKalviView : BaseView
         var main = Page(
             TopBar("Top", "我的Lumeo店铺", "CloseBtn"),
             ArticleKit.ScrollColumn(
-                "Scroll View",
+                "ScrollView",
                 header,
                 tips,
                 EmptyState("Empty", "还没有作品").Hidden(),
@@ -117,13 +117,13 @@ public sealed class MyKalviView : BaseView
         Find<Button>(Header + "/UserInfo/EidtBtn")!.OnClick.Set(editCardAction.Dispatch);
         Find<Button>(Header + "/Desc/Fold/ZhanKaiBtn")!.OnClick.Set(() => Fold(expanded: true));
         Find<Button>(Header + "/Desc/Fold/ShouQiBtn")!.OnClick.Set(() => Fold(expanded: false));
-        const string Tips = "Scroll View/Viewport/Content/Tips/Bg/";
+        const string Tips = "ScrollView/Viewport/Content/Tips/Bg/";
         Find<Button>(Tips + "CloseBtn")!
             .OnClick.Set(() =>
             {
                 Prefs.SetInt(TipKey, 1);
                 Prefs.Save();
-                Node.Find("Scroll View/Viewport/Content/Tips")!.SetActive(false);
+                Node.Find("ScrollView/Viewport/Content/Tips")!.SetActive(false);
             });
         Find<Button>(Tips + "Button")!
             .OnClick.Set(() =>
@@ -131,7 +131,7 @@ public sealed class MyKalviView : BaseView
                 ArticleAnalytics.Track(ArticleAnalytics.ShopPage, "点击微店引导图上的去发布按钮");
                 createAction.Dispatch();
             });
-        Node.Find("Scroll View/Viewport/Content/Tips")!.SetActive(Prefs.GetInt(TipKey) < 1);
+        Node.Find("ScrollView/Viewport/Content/Tips")!.SetActive(Prefs.GetInt(TipKey) < 1);
         Find<Button>("ShareArticle/Mask")!.OnClick.Set(CloseShare);
         Find<Button>("ShareArticle/Panel/Content/CancelBtn")!.OnClick.Set(CloseShare);
         Find<Button>("ShareArticle/Panel/Content/Layout/FriendBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatSession));
@@ -180,7 +180,7 @@ public sealed class MyKalviView : BaseView
         if (Find<Text>("Top/Title") is { } title)
             title.Value = works.Count == 0 ? "我的Lumeo店铺"
                 : (refreshed ? "我的Kalvi(" : "我的Lumeo店铺(") + works.Count.ToString(CultureInfo.InvariantCulture) + ")";
-        Node.Find("Scroll View/Viewport/Content/Empty")!.SetActive(works.Count == 0);
+        Node.Find("ScrollView/Viewport/Content/Empty")!.SetActive(works.Count == 0);
         var left = Node.Find(Columns + "/Left")!;
         var right = Node.Find(Columns + "/Right")!;
         Util.ClearChild(left);

@@ -114,7 +114,6 @@ sealed class ChromiumTab : IWebTab
         await page.EvaluateExpressionOnNewDocumentAsync(Bridge).ConfigureAwait(false);
         await page.SetRequestInterceptionAsync(true).ConfigureAwait(false);
         page.Request += (_, e) => _ = tab.Continue(e.Request);
-        page.Close += (_, _) => tab.CloseRequested?.Invoke();
 
         return tab;
     }

@@ -187,7 +187,12 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
             var tab = await WebEngines.Shared.OpenTabAsync().ConfigureAwait(false);
             tab.Frame += bytes => Arrived(bytes);
             tab.Message += (raw, origin) => MainThread.Post(() => Received(WebMessage.Parse(raw, origin)));
-            tab.CloseRequested += () => MainThread.Post(() => CloseRequested?.Invoke());
+            tab.CloseRequested += () =>
+                MainThread.Post(() =>
+                {
+                    if (!IsDestroyed)
+                        CloseRequested?.Invoke();
+                });
             _open = tab;
             return tab;
         }
@@ -215,8 +220,7 @@ public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler,
             _frame.Texture = picture;
             old?.Dispose();
             FramesDrawn++;
-            DrawnAtSize =
-                Math.Abs(picture.Width - _pixelSize.X) <= 2 && Math.Abs(picture.Height - _pixelSize.Y) <= 2;
+            DrawnAtSize = Math.Abs(picture.Width - _pixelSize.X) <= 2 && Math.Abs(picture.Height - _pixelSize.Y) <= 4;
             _drawn?.SetActive(DrawnAtSize && Loaded);
             Engine.RequestFrame();
         });
