@@ -25,7 +25,6 @@ public sealed class ArticlesFeature : IFeature
             {
                 typeof(ArticleCntUploadSignal),
                 typeof(PreviewDoneSignal),
-                typeof(ArticleUploadFailedSignal),
                 typeof(ArticlePublishDoneSignal),
                 typeof(ArticleListRefreshSignal),
                 typeof(ArticleListSignal2UI),
@@ -45,5 +44,6 @@ public sealed class ArticlesFeature : IFeature
         commands.Bind<ArticleEditTitleSignal4Cmd>().To<ArticleEditTitleCmd>();
         commands.Bind<ArticleEditLogoSignal4Cmd>().To<ArticleEditLogoCmd>();
         commands.Bind<ArticleCardSignal4Cmd>().To<ArticleCardCmd>();
+        commands.Bind<ArticleUploadFailedSignal>().To<ArticleGiveBackCmd>();
     }
 }

@@ -18,6 +18,9 @@ public sealed class EditArticleMediator : Mediator<EditArticleView>
     [Inject]
     public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
 
+    [Inject]
+    public ArticlePreviewSignal4Cmd Upload { get; set; } = null!;
+
     TArticle _article = new();
 
     public override void OnRegister()
@@ -153,6 +156,7 @@ public sealed class EditArticleMediator : Mediator<EditArticleView>
         Model.ImplicitUpload = true;
         ViewManager.Close(View);
         GoBack(toShop);
+        Upload.Dispatch();
         ViewManager.Open(new ArticleUploadViewUI());
     }
 

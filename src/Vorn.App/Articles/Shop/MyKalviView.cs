@@ -68,7 +68,13 @@ public sealed class MyKalviView : BaseView
                 )
                 .Hidden()
         );
-        var works = Row("Works", Stack("Left", m.Space(2)).Grow(1, 0), Stack("Right", m.Space(2)).Grow(1, 0)).FitHeight();
+        var column = (1080 - 2 * m.Margin - m.Space(2)) / 2;
+        var works = Row(
+                "Works",
+                Vorn.Ui.Kit.Layout.Size(Stack("Left", m.Space(2)), column, 0),
+                Vorn.Ui.Kit.Layout.Size(Stack("Right", m.Space(2)), column, 0)
+            )
+            .FitHeight();
         works.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Top;
         var tips = Card(
                 "Tips",

@@ -36,10 +36,7 @@ public sealed class ArticleUploadView : BaseView
 
 public sealed class ArticleUploadViewUI() : BaseUI(ArticleUploadView.Path, UIPriority.SEVEN);
 
-/// <summary>
-/// Starts the upload and shows its steps. A save and quit that fails gives the article back to the editor instead of
-/// leaving it held in memory only.
-/// </summary>
+/// <summary>Starts the upload of a preview and shows its steps; a failed upload closes it.</summary>
 public sealed class ArticleUploadMediator : Mediator<ArticleUploadView>
 {
     const float CloseDelay = 1;
@@ -51,7 +48,7 @@ public sealed class ArticleUploadMediator : Mediator<ArticleUploadView>
     public ArticleCntUploadSignal UploadSignal { get; set; } = null!;
 
     [Inject]
-    public ArticleUploadFailedSignal Failed { get; set; } = null!;
+    public PreviewDoneSignal PreviewDone { get; set; } = null!;
 
     [Inject]
     public ArticlePreviewSignal4Cmd Preview { get; set; } = null!;
@@ -64,15 +61,17 @@ public sealed class ArticleUploadMediator : Mediator<ArticleUploadView>
     public override void OnRegister()
     {
         UploadSignal.AddListener(Step);
-        Failed.AddListener(GiveBack);
+        PreviewDone.AddListener(Ended);
         View.ShowProgress(!Model.ImplicitUpload);
-        Preview.Dispatch();
+        // A save and quit has started the upload already, as the page it went back to may close this one.
+        if (!Model.ImplicitUpload)
+            Preview.Dispatch();
     }
 
     public override void OnRemove()
     {
         UploadSignal.RemoveListener(Step);
-        Failed.RemoveListener(GiveBack);
+        PreviewDone.RemoveListener(Ended);
     }
 
     void Step(int total, int index)
@@ -86,10 +85,24 @@ public sealed class ArticleUploadMediator : Mediator<ArticleUploadView>
         Tweens.Delay(CloseDelay, () => ViewManager.Close(view)).SetTarget(view);
     }
 
-    void GiveBack()
+    void Ended(string address)
     {
+        if (address.Length == 0)
+            ViewManager.Close(View);
+    }
+}
+
+/// <summary>A save and quit that failed gives the article back to the editor, so that nothing written is lost.</summary>
+public sealed class ArticleGiveBackCmd : Command
+{
+    [Inject]
+    public IArticleModel Model { get; set; } = null!;
+
+    public override void Execute()
+    {
+        if (ViewManager.Get(ArticleUploadView.Path) is { } upload)
+            ViewManager.Close(upload);
         Model.IsEdit = true;
-        ViewManager.Close(View);
         ViewManager.Open(new EditArticleViewUI());
     }
 }

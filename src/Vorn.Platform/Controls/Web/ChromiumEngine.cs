@@ -286,6 +286,5 @@ sealed class ChromiumTab : IWebTab
                 await _page.CloseAsync().ConfigureAwait(false);
         }
         catch (PuppeteerException) { }
-        _capture.Dispose();
     }
 }
