@@ -28,7 +28,14 @@ public static class ArticleEndpoints
                 AccountEndpoints.WithAccount(
                     service,
                     c,
-                    account => Answer.Ok(new JsonArray([.. Works(service, members, account).Select(ListRow)]))
+                    account =>
+                        Answer.Ok(
+                            new JsonArray([
+                                .. Works(service, members, account)
+                                    .OrderByDescending(w => w["updated_at"]?.GetValue<long>() ?? 0)
+                                    .Select(ListRow),
+                            ])
+                        )
                 )
         );
         app.MapPost("stone-article/delete", (Delegate)((HttpContext c) => Change(service, members, c, Delete)));
