@@ -202,6 +202,15 @@ public sealed class PasswordGuessTests : ServerTest
         return await Client.SendAsync(request);
     }
 
+    async Task<int> FileStatus(string path, string? key)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Server.BaseUrl + path);
+        if (key != null)
+            request.Headers.Add(Service.AuthHeader, key);
+        using var answer = await Client.SendAsync(request);
+        return (int)answer.StatusCode;
+    }
+
     async Task<string> Message(string path, string? key, params (string Name, string Value)[] fields)
     {
         using var answer = await Send(path, key, fields);
@@ -237,6 +246,9 @@ public sealed class PasswordGuessTests : ServerTest
 
         using (var locked = await Send(Package, key))
             Assert.Equal(403, (int)locked.StatusCode);
+        // Nor does its file path give it away, to the account or to a guest.
+        foreach (var who in new[] { key, null })
+            Assert.Equal(403, await FileStatus("files/enterprise/900.zip", who));
         Assert.Equal(
             "",
             await Message(
@@ -248,6 +260,7 @@ public sealed class PasswordGuessTests : ServerTest
         );
         using (var unlocked = await Send(Package, key))
             Assert.Equal(200, (int)unlocked.StatusCode);
+        Assert.Equal(200, await FileStatus("files/enterprise/900.zip", key));
 
         service.Accounts.SetPassword("13800000008", AccountEndpoints.WireDigest("right_pass"));
         for (var i = 0; i < Attempts.PerMinute; i++)

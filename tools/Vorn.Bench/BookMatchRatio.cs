@@ -49,7 +49,7 @@ static class BookMatchRatio
         yield return ("bookmatch.decode_ms", Stats.Ms(decode));
     }
 
-    static double Timed(Action work)
+    public static double Timed(Action work)
     {
         var watch = Stopwatch.StartNew();
         work();
@@ -57,13 +57,13 @@ static class BookMatchRatio
     }
 
     /// <summary>A slab with veins that run one way, so the work is the real sampling of a real-sized picture.</summary>
-    static Texture2D Slab()
+    public static Texture2D Slab(int width = SlabWidth, int height = SlabHeight)
     {
-        var tex = new Texture2D(SlabWidth, SlabHeight, mipChain: false);
-        for (var y = 0; y < SlabHeight; y++)
+        var tex = new Texture2D(width, height, mipChain: false);
+        for (var y = 0; y < height; y++)
         {
             var row = tex.GetRow(y);
-            for (var x = 0; x < SlabWidth; x++)
+            for (var x = 0; x < width; x++)
             {
                 var vein = (x * 3 + y * 7) % 211 < 6 ? 90 : 0;
                 var tone = (byte)(225 - vein + (x * 31 + y * 17) % 13);

@@ -49,7 +49,11 @@ public sealed partial class Driver
                 Hold(Target(a, 0));
                 break;
             case "drag":
-                Drag(Target(a, 0), Target(a, 1));
+                Drag(
+                    Target(a, 0),
+                    Target(a, 1),
+                    a.Count > 2 ? double.Parse(Target(a, 2), CultureInfo.InvariantCulture) : 0
+                );
                 break;
             case "scroll":
                 Scroll(Target(a, 0), step.Number(1));
@@ -101,6 +105,10 @@ public sealed partial class Driver
                 break;
             case "offline":
                 Offline();
+                break;
+            case "unplug" or "plug":
+                Vorn.Utilities.Util.Unplugged = step.Verb == "unplug";
+                Frames(0.1);
                 break;
             case "online":
                 Online();
@@ -245,7 +253,8 @@ public sealed partial class Driver
         Frames(0.25);
     }
 
-    void Drag(string from, string to)
+    /// <summary>A drag of a few frames, or one spread over <paramref name="seconds"/>, as a slow finger moves.</summary>
+    void Drag(string from, string to, double seconds)
     {
         var (_, start) = ResolveAction(from);
         var (_, end) = Resolve(to, mustBeHittable: false);
@@ -254,7 +263,10 @@ public sealed partial class Driver
         for (var i = 1; i <= DragSteps; i++)
         {
             Pointer(PointerPhase.Move, Vector2.Lerp(start, end, i / (float)DragSteps));
-            Frame();
+            if (seconds > 0)
+                Frames(seconds / DragSteps);
+            else
+                Frame();
         }
         Pointer(PointerPhase.Up, end);
         Frames(0.4);
@@ -289,7 +301,7 @@ public sealed partial class Driver
         var (node, pixel) = Resolve(target, mustBeHittable: false);
         if (node == null || UiTree.IsHittable(node))
             return (node, pixel);
-        var hit = UiTree.At(pixel / (node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1));
+        var hit = UiTree.At(node.GetComponentInParent<Canvas>()?.PixelToCanvas(pixel) ?? pixel);
         for (var up = node.Parent; up != null; up = up.Parent)
             if (up == hit && up.GetComponent<Selectable>() != null)
                 return (node, pixel);

@@ -122,7 +122,11 @@ public sealed class DiyCaseQuitCmd : Command
             Log.Info("xxx DiyCaseQuitCmd");
             if (HouseDesigner.Exists)
                 HouseDesigner.Instance.Editor.HideMarker();
-            foreach (var page in ViewManager.OpenViews.Where(v => v is DiyHomeView or HouseDesignsView).ToList())
+            foreach (
+                var page in ViewManager
+                    .OpenViews.Where(v => v is DiyHomeView or DrawHouseView or HouseDesignsView)
+                    .ToList()
+            )
                 ViewManager.Close(page, resume: false);
             var manager = SceneMgr.Instance;
             // The home command stands still while a scene's download content is marked, as the scene's own leave knows.

@@ -12,6 +12,8 @@ public static class VornApp
 
     public static void Boot()
     {
+        // The application starts on portrait pages, whatever shape the window opens in.
+        Platform.Input.Screen.PagesPortrait = true;
         Ui.UiRoot.Install();
         Catalogue.VersionUpdateManager.NetAvailable = () => Util.NetAvailable;
         GPS.Source = () => HostBridge.Host.Location is { } at ? (at.Latitude, at.Longitude) : null;

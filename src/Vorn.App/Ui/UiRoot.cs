@@ -21,8 +21,9 @@ public static class UiRoot
             TipsBox.CreatTipbox(message, title, confirm, () => { }, null, confirmLabel, secondLabel);
         Catalogue.VersionUpdateManager.ShowOffline = () =>
             TipsBox.CreatTipbox(OfflineMessage, OfflineTitle, Engine.Quit, null, null, "确定", null);
-        Theme.Landscape = !Screen.IsPortrait;
-        Screen.Resized += () => Theme.Landscape = !Screen.IsPortrait;
+        // Pages keep the metrics of the orientation they were turned to: reshaping the window by hand changes
+        // where they stand (a portrait column in a wide window), never their layout.
+        Theme.Landscape = Screen.PagesPortrait is { } portrait ? !portrait : !Screen.IsPortrait;
     }
 
     static Node CreateCanvas()

@@ -16,8 +16,14 @@ public static partial class Util
     /// True when a network can be reached: any interface up, or a server on this machine (the local service counts).
     /// </summary>
     public static bool NetAvailable =>
-        IsLoopback(ServerAddress.Length > 0 ? ServerAddress : Settings.Current.ApiBase)
-        || NetworkInterface.GetIsNetworkAvailable();
+        !Unplugged
+        && (
+            IsLoopback(ServerAddress.Length > 0 ? ServerAddress : Settings.Current.ApiBase)
+            || NetworkInterface.GetIsNetworkAvailable()
+        );
+
+    /// <summary>The machine is taken off every network, the local service included (the driver's unplug step).</summary>
+    public static bool Unplugged { get; set; }
 
     public static bool IsNetDisable => !NetAvailable;
 

@@ -15,6 +15,8 @@ static class FileEndpoints
             {
                 if (OwnedByAnother(service, context, path))
                     return Results.NotFound();
+                if (LockedPackage(service, context, path))
+                    return Results.StatusCode(StatusCodes.Status403Forbidden);
                 var (width, height) = ResizeOf(context.Request.Query["x-oss-process"].ToString());
                 return Serve(service, path, w ?? width, h ?? height);
             }
@@ -67,6 +69,26 @@ static class FileEndpoints
             return false;
         return service.AccountOf(context) is not { } account
             || !parts[1].Equals(MineEndpoints.Folder(account), StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// A product package fetched by its file path is held back as the package download holds it back: when every
+    /// product naming it belongs to a locked enterprise this account (or a guest) has not unlocked. A package that an
+    /// open product also names stays open.
+    /// </summary>
+    static bool LockedPackage(Service service, HttpContext context, string path)
+    {
+        if (!path.EndsWith(".zip", StringComparison.OrdinalIgnoreCase))
+            return false;
+        var wanted = path.Trim('/');
+        var naming = service
+            .Catalogue.Current("third_product")
+            .Where(p => string.Equals(p["download_zip"]?.ToString()?.Trim('/'), wanted, StringComparison.Ordinal))
+            .ToList();
+        if (naming.Count == 0)
+            return false;
+        var account = service.AccountOf(context) ?? "";
+        return !naming.Any(p => EnterpriseEndpoints.MayDownload(service, account, p["enter_id"]?.ToString()));
     }
 
     static IResult Serve(Service service, string path, int width, int height)

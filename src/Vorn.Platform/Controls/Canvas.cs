@@ -71,7 +71,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The pixel size of a world or texture canvas (a screen canvas takes the window's).</summary>
     public Vector2 PixelSize
     {
-        get => _mode == CanvasMode.Screen ? new Vector2(Screen.Width, Screen.Height) : _pixelSize;
+        get => _mode == CanvasMode.Screen ? new Vector2(Screen.PageColumn.Width, Screen.Height) : _pixelSize;
         set
         {
             _pixelSize = value;
@@ -85,7 +85,9 @@ public sealed class Canvas : Behaviour
         get
         {
             var scaler = Node.GetComponent<CanvasScaler>();
-            return scaler == null ? 1 : scaler.ScaleFor(PixelSize);
+            return scaler == null
+                ? 1
+                : scaler.ScaleFor(PixelSize, _mode == CanvasMode.Screen ? Screen.PagesPortrait : null);
         }
     }
 
@@ -107,10 +109,13 @@ public sealed class Canvas : Behaviour
         Engine.RequestFrame();
     }
 
-    /// <summary>Converts a window pixel (origin bottom-left) to this screen canvas's virtual units.</summary>
-    public Vector2 PixelToCanvas(Vector2 pixel) => pixel / ScaleFactor;
+    /// <summary>The window pixel where a screen canvas's left edge stands (a portrait column's margin).</summary>
+    public float PixelLeft => _mode == CanvasMode.Screen ? Screen.PageColumn.Left : 0;
 
-    public Vector2 CanvasToPixel(Vector2 point) => point * ScaleFactor;
+    /// <summary>Converts a window pixel (origin bottom-left) to this screen canvas's virtual units.</summary>
+    public Vector2 PixelToCanvas(Vector2 pixel) => (pixel - new Vector2(PixelLeft, 0)) / ScaleFactor;
+
+    public Vector2 CanvasToPixel(Vector2 point) => point * ScaleFactor + new Vector2(PixelLeft, 0);
 
     protected override void Awake()
     {

@@ -40,7 +40,10 @@ public sealed class CanvasScaler : Runtime.Behaviour
             LandscapeWidth = resolution.X;
     }
 
-    public float ReferenceWidthFor(Vector2 pixels) => pixels.Y >= pixels.X ? _portraitWidth : _landscapeWidth;
+    /// <summary>The width in units for these pixels: the pages' shape when one is given, else the pixels' own.</summary>
+    public float ReferenceWidthFor(Vector2 pixels, bool? portrait = null) =>
+        portrait ?? pixels.Y >= pixels.X ? _portraitWidth : _landscapeWidth;
 
-    public float ScaleFor(Vector2 pixels) => pixels.X <= 0 ? 1 : pixels.X / ReferenceWidthFor(pixels);
+    public float ScaleFor(Vector2 pixels, bool? portrait = null) =>
+        pixels.X <= 0 ? 1 : pixels.X / ReferenceWidthFor(pixels, portrait);
 }

@@ -142,7 +142,8 @@ public static class UiTree
     public static Vector2 CenterPixel(Node node)
     {
         var canvas = node.GetComponentInParent<Canvas>();
-        return (canvas?.ScaleFactor ?? 1) * BoundsOf(node).Center;
+        var center = BoundsOf(node).Center;
+        return canvas?.CanvasToPixel(center) ?? center;
     }
 
     /// <summary>True when the node's centre is on screen and nothing else is drawn over it there.</summary>

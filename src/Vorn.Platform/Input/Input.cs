@@ -235,6 +235,40 @@ public static class Screen
 
     public static event Action? Resized;
 
+    /// <summary>A portrait column takes at most this share of the window's height as its width.</summary>
+    const float ColumnRatio = 0.75f;
+
+    static bool? _pagesPortrait;
+
+    /// <summary>
+    /// The shape the pages are laid out for, whatever the window's: portrait, landscape, or null to follow the window.
+    /// Portrait pages in a wider window stand in a centred column; landscape pages fill any window.
+    /// </summary>
+    public static bool? PagesPortrait
+    {
+        get => _pagesPortrait;
+        set
+        {
+            if (value == _pagesPortrait)
+                return;
+            _pagesPortrait = value;
+            Engine.RequestFrame();
+            Resized?.Invoke();
+        }
+    }
+
+    /// <summary>The pixels the pages cover, from the left edge: the whole width, or a portrait page's centred column.</summary>
+    public static (float Left, float Width) PageColumn
+    {
+        get
+        {
+            if (_pagesPortrait != true || Width <= Height)
+                return (0, Width);
+            var width = MathF.Min(Width, MathF.Round(Height * ColumnRatio));
+            return (MathF.Floor((Width - width) / 2), width);
+        }
+    }
+
     public static void SetSize(int width, int height, float scale)
     {
         if (width == Width && height == Height && Math.Abs(scale - Scale) < 1e-4f)

@@ -163,6 +163,7 @@ public static class Engine
         Starting.Clear();
         Detaching.Clear();
         Time.Reset();
+        Input.Screen.PagesPortrait = null;
         QuitRequested = false;
         Quitting = null;
         _accumulator = 0;

@@ -57,7 +57,10 @@ public sealed class BookMatchCommandTests : IDisposable
         Assert.Equal([true], _done);
         var row = Assert.Single(Rows());
         Assert.Equal((boardType, 1, 4800, 1200), (row.type, row.property, row.width, row.height));
-        Assert.True(File.Exists(Path.Combine(Util.CustomizeProductPath, row.id!, row.material_map!)));
+        // Applied, the picture is kept as JPEG bytes under its PNG name, and the row carries no description.
+        var bytes = File.ReadAllBytes(Path.Combine(Util.CustomizeProductPath, row.id!, row.material_map!));
+        Assert.Equal((0xFF, 0xD8), (bytes[0], bytes[1]));
+        Assert.True(string.IsNullOrEmpty(row.info));
         Assert.Equal(armed, SceneMgr.Instance.OperateSystem.LastOperateType);
         Assert.Equal(row.id, SceneMgr.Instance._sceneProduct!._id);
     }

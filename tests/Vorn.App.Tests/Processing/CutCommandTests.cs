@@ -150,4 +150,82 @@ public sealed class CutCommandTests : IDisposable
         Assert.Empty(Rows());
         Assert.Contains(ToolFiles.SaveFailed, _messages);
     }
+
+    /// <summary>A surface with a board of the given size whose picture is a coded file of the given pixels.</summary>
+    ReviseMesh LaidSurface(int widthMm, int heightMm, int px, int py, BoardOrigin origin = BoardOrigin.CUSTOMIZE)
+    {
+        var file = Path.Combine(_fx.Root, "slab-" + px + ".png");
+        File.WriteAllBytes(file, Pictures.Coded(px, py).EncodeToPng());
+        var surface = EditorFixture.Surface("Wall_cut");
+        surface._applyBoard = new ApplyBoard
+        {
+            id = "p1",
+            name = "雅士白",
+            width = widthMm,
+            height = heightMm,
+            texUrl = file,
+            origin = origin,
+            sourceId = "7",
+        };
+        return surface;
+    }
+
+    static CutPara Seams(float pieceMm, int gapMm, GapEffectType pattern) =>
+        new()
+        {
+            pieceSize = new(pieceMm, pieceMm),
+            gapWidth = gapMm,
+            gapType = GapType.Flat,
+            gapEffectType = pattern,
+            isTilling = true,
+        };
+
+    [Theory]
+    [InlineData(1200, 600, 2400, 1200, 300, 5, 4, 2, 600, 1200, 600, 10)]
+    // 300 mm pieces keep three across a 1000 mm board (900 mm of it); 5 mm on 999 px is 4 px, the rest dropped.
+    [InlineData(1000, 300, 999, 300, 300, 5, 3, 1, 299, 900, 300, 4)]
+    public void A_board_cut_on_its_surface_keeps_whole_pieces_stored_as_an_own_cut_product_sized_by_them(
+        int widthMm,
+        int heightMm,
+        int px,
+        int py,
+        int pieceMm,
+        int gapMm,
+        int across,
+        int down,
+        int piecePx,
+        int productWidth,
+        int productHeight,
+        int gapPx
+    )
+    {
+        var surface = LaidSurface(widthMm, heightMm, px, py);
+        SurfaceCut.SetCutGap(surface, Seams(pieceMm, gapMm, GapEffectType.Cross));
+
+        var row = Assert.Single(Rows());
+        Assert.Equal((100, productWidth, productHeight, "雅士白"), (row.type, row.width, row.height, row.name));
+        var info = CutInfo.Parse(row.info)!;
+        Assert.Equal((piecePx, gapPx, px), (info.pieceTexWidth, info.gapWidth, info.texWidth));
+        using var picture = Texture2D.Decode(File.ReadAllBytes(FileOf(row, row.material_map)));
+        Assert.Equal((across * piecePx, down * info.pieceTexHeight), (picture.Width, picture.Height));
+        Assert.Equal(Pictures.Code(5, 5), picture.GetPixel(5, 5)); // from the picture's first pixel
+        Assert.True(File.Exists(FileOf(row, row.thumb)));
+        Assert.Equal((row.id, BoardType.Cut), (surface._applyBoard.id, surface._applyBoard._boardType));
+        Assert.Equal(SchemeType.Disorder, surface._applyBoard._schemeType);
+    }
+
+    [Fact]
+    public void A_surface_cut_that_holds_no_piece_or_cannot_store_its_files_changes_nothing()
+    {
+        var surface = LaidSurface(600, 600, 600, 600);
+        var board = surface._applyBoard;
+        SurfaceCut.SetCutGap(surface, Seams(800, 3, GapEffectType.Hor));
+        ToolFiles.WriteFile = (_, _) => false;
+        SurfaceCut.SetCutGap(surface, Seams(300, 3, GapEffectType.Hor));
+
+        Assert.Empty(Rows());
+        Assert.Same(board, surface._applyBoard);
+        Assert.NotEqual(BoardType.Cut, board._boardType);
+        Assert.Equal([CutGeometry.TooLarge, ToolFiles.SaveFailed], _messages);
+    }
 }

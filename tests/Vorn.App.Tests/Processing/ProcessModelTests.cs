@@ -84,6 +84,32 @@ public sealed class ProcessModelTests : IDisposable
         Assert.Same(record, _model.TmpCustomizeProdutct);
     }
 
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(12, 10)]
+    public void A_plan_gets_a_marker_colour_per_zone_and_the_whole_table_when_it_has_more_zones(int zones, int colours)
+    {
+        _model.SeletctProcessProduct = new Vorn.Room.Processing.WaterJet.ProcessProduct { count = zones };
+        Assert.Equal(colours, _model.GetMaterialColors().Count);
+        Assert.Equal(ProcessModel.MATERIAL_COLORS[0], _model.GetMaterialColors()[0]);
+    }
+
+    [Fact]
+    public void The_template_is_read_from_the_plan_folder_on_first_use_and_again_after_a_release()
+    {
+        SqlMgr.Instance.InsertOrReplace(new TPave { id = "12", type_id = 1 });
+        _model.SeletctProcessProduct = new Vorn.Room.Processing.WaterJet.ProcessProduct { id = "12" };
+        Assert.Null(_model.TemplateTexture); // no file yet
+        var folder = Vorn.Utilities.Util.GetPavePath("12")!;
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "X.jpg"), Pictures.Coded(8, 4).EncodeToJpg());
+        var first = _model.TemplateTexture!;
+        Assert.Same(first, _model.TemplateTexture);
+        _model.Clear();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(8, _model.TemplateTexture!.Width);
+    }
+
     [Fact]
     public void A_cut_description_is_stored_as_compact_json_in_field_order()
     {

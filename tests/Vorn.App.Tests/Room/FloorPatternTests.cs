@@ -188,7 +188,7 @@ public sealed class FloorPatternTests : IDisposable
             var along = band._stripMeshList[2].SharedMesh!.Uv;
             Assert.Equal(MathF.Floor(MathF.Sqrt(1600 * 1600 + 200 * 200)) / 400, along.Max(p => MathF.Abs(p.X)), 3);
 
-            var copy = band.Clone(new Vector3(0, 0, 3));
+            var copy = band.Clone(new Vector3(0, 0, 3))!;
             Assert.Equal([0f, -90f, 180f, 90f], copy is HpTwo two ? two._cornerMeshList.Select(c => c._degree) : []);
             Assert.Equal([HpBase.CenterKey, HpTwo.WaveGuideKey], band.HPInfo().dict.Keys);
             Assert.All(((HpTwo)copy)._stripMeshList, s => Assert.Equal("line-product", s._applyBoard.id));
@@ -281,6 +281,22 @@ public sealed class FloorPatternTests : IDisposable
         Assert.Equal(2, _patterns.Laid.Count);
         // Rings are named afresh when built; everything else reads as it was written.
         Assert.Equal(Unnamed(state), Unnamed(mgr.GetSceneInfo()));
+    }
+
+    [Fact]
+    public void The_house_plan_lays_patterns_flat_and_the_3d_view_stands_them_back_whatever_view_is_asked_twice()
+    {
+        var pattern = _patterns.ClickGenerateHP(new Vector3(1, 0, 3), Vector3.UnitY)!;
+        _patterns.ChangeHpByView(Vorn.House.ViewMode.D3); // already standing: nothing moves
+        Near(new Vector3(1, 0.02f, 3), pattern.Node.Transform.Position);
+        _patterns.ChangeHpByView(Vorn.House.ViewMode.D2);
+        _patterns.ChangeHpByView(Vorn.House.ViewMode.D2);
+        Near(new Vector3(1, 3, 0.02f), pattern.Node.Transform.Position);
+        Near(new Vector3(1, 0.02f, 3), pattern._position);
+        _patterns.ChangeHpByView(Vorn.House.ViewMode.Fps);
+        _patterns.ChangeHpByView(Vorn.House.ViewMode.D3);
+        Near(new Vector3(1, ScenePatterns.FloorLift, 3), pattern.Node.Transform.Position);
+        Assert.Equal(270f, pattern.Node.Transform.EulerAngles.X, 0.01f);
     }
 
     private static string Unnamed(string state) =>

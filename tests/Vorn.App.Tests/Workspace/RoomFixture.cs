@@ -78,6 +78,8 @@ internal sealed class RoomFixture : IDisposable
         // A tool an earlier test armed would take this test's taps; a pattern turn steps back through its selection.
         SceneMgr.Instance.OperateSystem.SetState(OperateType.None);
         SceneMgr.Instance.OperateSystem.SetState(OperateType.None);
+        // A tool page an earlier test left open takes library drops for itself.
+        SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
         TipsBox.Clear();
     }
 

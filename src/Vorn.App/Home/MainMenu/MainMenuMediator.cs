@@ -55,9 +55,41 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
         _rotation = View.StartRoutine(RotateKeywords());
         if (!_keywordsSynced && Util.NetAvailable)
             PullKeywords.Dispatch();
-        ReopenAfterScene();
+        AskPositionOnce();
         NewVersionPrompt.UpSofater();
+        ReadSettings();
+        ReopenAfterScene();
         HomeAdvert.OfferOnce(View, AdvertDelaySeconds);
+    }
+
+    /// <summary>The position was asked for in this run.</summary>
+    static bool _gpsHint;
+
+    /// <summary>A registered user's position is asked for once a run while none is known.</summary>
+    static void AskPositionOnce()
+    {
+        var gps = Shell.GPS.Instance;
+        if (
+            _gpsHint
+            || Account.Login.UserModel.Instance.LocalUserInfo.IsTravel
+            || gps.Latitude != 0
+            || gps.Longitude != 0
+        )
+            return;
+        _gpsHint = true;
+        gps.StartGPS();
+    }
+
+    /// <summary>
+    /// The server's numbers for the slab photo's compression and the turn-around share's frame count. A missing one
+    /// keeps the built-in value: a picture can't be compressed to nothing, nor a turn-around shared in no frame.
+    /// </summary>
+    static void ReadSettings()
+    {
+        if (CommonFiles.Number("Img_compress_size") is > 0 and var size)
+            SceneMgr.Instance.image_Size_iosR = size;
+        if (CommonFiles.Number("EmbraceSceneShareCapture") is > 0 and var frames)
+            AnalyticsMgr.Instance.SurroundSceneShareFrames = frames;
     }
 
     public override void OnRemove()

@@ -35,7 +35,8 @@ public sealed partial class MainMenuView
             "Top",
             AsButton(Kit.Label("Logo", "Vorn", TextStyle.Title, bold: true).Size(m.Target * LogoTargets)),
             SearchBox(),
-            Kit.Spacer("Gap"),
+            // Wide, never tall: a gap that grew in height would take the page's spare height from the area.
+            Layout.Rect("Gap").Grow(1, 0),
             FilterTool().Hidden(),
             Kit.Tool("CaseSearchBtn", Icons.Search, "搜索"),
             Kit.Tool("StoneSearchBtn", Icons.Search, "搜索"),

@@ -23,6 +23,8 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
             Vorn.Room.Engine.RoomEvents.ProcessOver,
             View.ProcessOver
         );
+        _events.Listen(Vorn.Core.GlobalEvents.CustomSaveRefresh, CustomSaveRefresh);
+        Vorn.Room.Engine.SceneMgr.Instance.OperateSystem.SetState(Vorn.Room.Engine.OperateType.None);
         Scene.InitRightParent(View.LibraryParent);
         View.LibraryShown = ShowLibrary;
         View.QuitAction = () => Quit.Dispatch();
@@ -39,15 +41,24 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
         View.OpenDesignsAction = null;
         View.LibraryShown = null;
         _events.RemoveAll();
+        if (Vorn.Room.Engine.SceneMgr.Exists)
+            Vorn.Room.Engine.SceneMgr.Instance.OperateSystem.SetState(Vorn.Room.Engine.OperateType.None);
         ShowLibrary(false);
     }
 
-    static void ShowLibrary(bool shown)
+    void ShowLibrary(bool shown)
     {
         if (shown)
-            ViewManager.OpenSamePriority(new Vorn.Room.Workspace.CommonProductViewUI());
+            View.OpenLibrary();
         else
-            foreach (var page in ViewManager.OpenViews.OfType<Vorn.Room.Workspace.CommonProductView>().ToList())
+            foreach (var page in ViewManager.OpenViews.OfType<Vorn.Room.Workspace.ProductPanel>().ToList())
                 ViewManager.Close(page, resume: false);
+    }
+
+    /// <summary>A product was saved as the user's own: the library shows them, in the house view.</summary>
+    void CustomSaveRefresh()
+    {
+        if (View.viewMode != ViewMode.D2)
+            View.OpenLibrary(customised: true);
     }
 }

@@ -1,4 +1,7 @@
 using Material.Icons;
+using Vorn.Room.Engine;
+using Vorn.Room.Processing;
+using Vorn.Room.Processing.WaterJet;
 using Vorn.Room.Workspace;
 using static Vorn.Room.Workspace.EditorKit;
 using static Vorn.Ui.Kit.Kit;
@@ -51,7 +54,7 @@ public sealed class DiyHomeView : BaseView
         var plan = Layout.Rect("Plan").Stretch();
         plan.AddComponent<Sketch>();
         plan.AddComponent<PlanInput>();
-        return Overlay(plan, LeftColumn(), ViewSwitch(), RightPanel(), Library(), DragPicture());
+        return Overlay(plan, LeftColumn(), ViewSwitch(), Library(), DragPicture());
     }
 
     static Node LeftColumn()
@@ -89,31 +92,16 @@ public sealed class DiyHomeView : BaseView
     static Node ViewSwitch()
     {
         var m = Theme.M;
-        var group = Row("ViewModeGroup", Chip("Toggle_2D", "平面", on: true), Chip("Toggle_3D", "三维")).Choice();
+        var group = Row(
+                "ViewModeGroup",
+                Chip("Toggle_2D", "平面", on: true),
+                Chip("Toggle_3D", "三维"),
+                Chip("Toggle_Fps", "漫游")
+            )
+            .Choice();
         group.Fill(Palette.Panel, m.Radius);
         group.GetComponent<HorizontalLayoutGroup>()!.Padding = new Platform.Controls.Thickness(m.Space(1));
         return group.Anchor(new(0.5f, 1), new(0, m.Target + m.Space(2)), new(0.5f, 1), new(0, -m.Margin)).FitWidth();
-    }
-
-    static Node RightPanel()
-    {
-        var m = Theme.M;
-        var palette = HouseContent.Palette.Select(g => GoodsCell(g)).ToArray();
-        var panel = Panel(
-            "Rect",
-            Heading("Title", "户型"),
-            Switch("DrawWall", "画墙", on: true),
-            SecondaryButton("Btn_ResetCursor", "收起画笔"),
-            Divider(),
-            Caption("PaletteHint", "拖到墙上放置"),
-            Row("Palette", palette)
-        );
-        var column = panel.GetComponent<VerticalLayoutGroup>()!;
-        column.ChildForceExpandWidth = true;
-        column.Padding = new Platform.Controls.Thickness(m.Space(3));
-        column.Spacing = m.Space(2);
-        var right = Layout.Rect("Right", panel.Stretch());
-        return right.Anchor(new(1, 1), new(RightWidth, 0), new(1, 1), new(-m.Margin, -m.Margin)).FitHeight();
     }
 
     /// <summary>The stone library shown beside the house in 3D: the scene engine's own panels fill its container.</summary>
@@ -125,7 +113,15 @@ public sealed class DiyHomeView : BaseView
         var rect = Layout.Rect(
             "Rect",
             plate,
-            Heading("Title", "石材").Band(top: true, m.Target, inset: m.Space(1)).Inset(m.Space(3), m.Space(2)),
+            Row(
+                    "Menu",
+                    Chip("Tog_General", "全部", on: true),
+                    Chip("Tog_Customize", "我的"),
+                    Chip("Tog_Enterprise", "品牌")
+                )
+                .Choice()
+                .Band(top: true, m.Target, inset: m.Space(1))
+                .Inset(m.Space(2), m.Space(2)),
             Layout.Rect("ViewParent").Stretch(m.Space(1), m.Space(1), m.Space(1), m.Target + m.Space(2))
         );
         var right = Layout.Rect("Right3D", rect.Stretch());
@@ -133,25 +129,6 @@ public sealed class DiyHomeView : BaseView
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
         r.SetOffsets(new(-(EditorScreen.LibraryPanelWidth + m.Margin), m.Margin), new(-m.Margin, -m.Margin));
         return right.Hidden();
-    }
-
-    /// <summary>Wide enough for three palette cells and the panel's padding.</summary>
-    static float RightWidth => Theme.M.Target * 6;
-
-    static Node GoodsCell(HomeGoods goods)
-    {
-        var m = Theme.M;
-        var symbol = Layout.Rect("Symbol").Size(m.Target * 1.4f, m.Target);
-        symbol.AddComponent<Sketch>().RaycastTarget = false;
-        var cell = Layout.Rect("Item_" + goods.Name, symbol, Caption("Label", HouseContent.Label(goods)));
-        cell.Fill(Palette.Page, m.Radius);
-        cell.Column(
-            m.Space(1) / 2,
-            new Platform.Controls.Thickness(m.Space(1)),
-            Platform.Controls.Alignment.Center
-        ).ChildForceExpandWidth = false;
-        cell.AddComponent<Item_Goods>().itemName = goods.Name;
-        return cell.Grow(1);
     }
 
     static Node DragPicture()
@@ -176,8 +153,6 @@ public sealed class DiyHomeView : BaseView
         _input = Find<PlanInput>("Plan")!;
         _input.Init(this, _plan, _editor);
         designer.CapturePlan = Capture;
-        foreach (var item in Node.GetComponentsInChildren<Item_Goods>())
-            item.Init(this, _plan, _editor, Node.Find("DrawDraggingImage")!);
         _editor.Changed += Repaint;
         designer.HouseBuilt += Repaint;
         Find<Button>("Left/Top_Layout/Tog_Save")!.OnClick.Set(AskName);
@@ -188,32 +163,20 @@ public sealed class DiyHomeView : BaseView
         Find<Button>("Left/UndoRedo/Btn_Undo")!.OnClick.Set(_editor.Undo);
         Find<Button>("Left/UndoRedo/Btn_Redo")!.OnClick.Set(_editor.Redo);
         Find<Button>("Left/Leave/Btn_Return")!.OnClick.Set(() => QuitAction?.Invoke());
-        Find<Toggle>("Left/Top_Layout/Tog_Cut")!.OnValueChanged.Add(Cut);
-        foreach (var tool in new[] { "Tog_Move", "Tog_Rotate", "Tog_Pave", "Tog_Piece" })
-        {
-            var toggle = Find<Toggle>("Left/Top_Layout/" + tool)!;
-            toggle.OnValueChanged.Add(on =>
-            {
-                if (!on)
-                    return;
-                toggle.SetIsOnWithoutNotify(false);
-                NotYet.Show();
-            });
-        }
+        Find<Toggle>("Left/Top_Layout/Tog_Move")!.OnValueChanged.Add(on => Operate("Tog_Move", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Rotate")!.OnValueChanged.Add(on => Operate("Tog_Rotate", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Pave")!.OnValueChanged.Add(on => ToolPage("Tog_Pave", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Piece")!.OnValueChanged.Add(on => ToolPage("Tog_Piece", on));
+        Find<Toggle>("Left/Top_Layout/Tog_Cut")!.OnValueChanged.Add(on => ToolPage("Tog_Cut", on));
         Find<Toggle>("ViewModeGroup/Toggle_2D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D2));
         Find<Toggle>("ViewModeGroup/Toggle_3D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D3));
-        var draw = Find<Toggle>("Right/Rect/DrawWall")!;
-        draw.OnValueChanged.Add(on =>
-        {
-            _editor.Mode = on ? OperateEN.FreeDraw : OperateEN.Drag;
-            if (!on)
-                _editor.HideMarker();
-            _editor.Refresh();
-        });
-        Find<Button>("Right/Rect/Btn_ResetCursor")!.OnClick.Set(_editor.HideMarker);
+        Find<Toggle>("ViewModeGroup/Toggle_Fps")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.Fps));
+        foreach (var tab in LibraryTabs)
+            Find<Toggle>("Right3D/Rect/Menu/" + tab)!.OnValueChanged.Add(on => LibraryTab(tab, on));
         _editor.Mode = OperateEN.FreeDraw;
         FitPlan();
         Repaint();
+        ShowDrawingPanel(true);
     }
 
     protected override void OnExit()
@@ -245,9 +208,58 @@ public sealed class DiyHomeView : BaseView
             PlanPainter.Paint(_plan, _editor, HouseDesigner.Instance.RulersShown);
         else
             _plan.Clear();
-        Node.Find("Right")!.SetActive(shown);
         Node.Find("Right3D")!.SetActive(!shown);
     }
+
+    static readonly string[] LibraryTabs = ["Tog_General", "Tog_Customize", "Tog_Enterprise"];
+
+    /// <summary>The library's tabs: all products, the user's own, the brands'. Each opens its panel in the container.</summary>
+    void LibraryTab(string tab, bool on)
+    {
+        if (!on || viewMode == ViewMode.D2)
+            return;
+        ViewManager.OpenSamePriority(
+            tab switch
+            {
+                "Tog_Customize" => new CustomizeProductViewUI(),
+                "Tog_Enterprise" => new EnterpriseProductViewUI(),
+                _ => new CommonProductViewUI(),
+            }
+        );
+    }
+
+    /// <summary>The library opens on the tab that is on; a product just saved as the user's own opens that tab.</summary>
+    public void OpenLibrary(bool customised = false)
+    {
+        var tab = Find<Toggle>("Right3D/Rect/Menu/" + (customised ? "Tog_Customize" : CurrentTab()))!;
+        if (tab.IsOn)
+            LibraryTab(tab.Node.Name, true);
+        else
+            tab.IsOn = true;
+    }
+
+    string CurrentTab() =>
+        LibraryTabs.FirstOrDefault(t => Find<Toggle>("Right3D/Rect/Menu/" + t)!.IsOn) ?? LibraryTabs[0];
+
+    /// <summary>The plan has the drawing panel at its side; the house has the stone library there instead.</summary>
+    static void ShowDrawingPanel(bool shown)
+    {
+        if (shown)
+            ViewManager.OpenSamePriority(new DrawHouseViewUI());
+        else
+            foreach (var page in ViewManager.OpenViews.OfType<DrawHouseView>().ToList())
+                ViewManager.Close(page, resume: false);
+    }
+
+    /// <summary>Gives the drawing panel's palette the plan it drops goods on and the picture that follows a drag.</summary>
+    internal void InitPalette(Node panel)
+    {
+        foreach (var item in panel.GetComponentsInChildren<Item_Goods>())
+            item.Init(this, _plan, _editor, Node.Find("DrawDraggingImage")!);
+    }
+
+    /// <summary>The drawing panel's switch: the pen draws walls, or the plan is dragged.</summary>
+    internal bool Drawing { get; set; } = true;
 
     /// <summary>The library's container, which the scene model hands to the library panels.</summary>
     public Node LibraryParent => Node.Find("Right3D/Rect/ViewParent")!;
@@ -256,30 +268,89 @@ public sealed class DiyHomeView : BaseView
     {
         if (!on || viewMode == mode)
             return;
+        var wasPlan = viewMode == ViewMode.D2;
         viewMode = mode;
-        ViewSwitchAction?.Invoke(mode);
+        // The view switch knows the plan and the orbit; the walk goes straight to the camera, past the rulers' plan.
+        if (mode == ViewMode.Fps)
+        {
+            HouseDesigner.Instance.RulersShown = false;
+            HouseDesigner.Instance.ChangeView(mode);
+        }
+        else
+            ViewSwitchAction?.Invoke(mode);
         Repaint();
-        LibraryShown?.Invoke(mode == ViewMode.D3);
+        if (wasPlan == (mode == ViewMode.D2))
+            return;
+        ShowDrawingPanel(mode == ViewMode.D2);
+        LibraryShown?.Invoke(mode != ViewMode.D2);
     }
 
+    /// <summary>The processing tools' pages, by toggle: water-jet plans, book-matching and cutting.</summary>
+    static (string Page, Func<BaseUI> Open) ToolOf(string toggle) =>
+        toggle switch
+        {
+            "Tog_Pave" => (PlanListView.Path, () => new PlanListViewUI()),
+            "Tog_Piece" => (MultiPieceView.Path, () => new MultiPieceViewUI()),
+            _ => (CuttingView.Path, () => new CuttingViewUI()),
+        };
+
     /// <summary>
-    /// The cutting page opens beside the stone library of the 3D view, from which the slab is dragged; in the plan
-    /// the house is shown first.
+    /// A processing tool's page opens beside the stone library of the 3D view, from which its slabs are dragged; in
+    /// the plan the house is shown first. Pages above the tools' layer close first.
     /// </summary>
-    void Cut(bool on)
+    void ToolPage(string toggle, bool on)
     {
-        if (!on || ViewManager.Contains(Vorn.Room.Processing.CuttingView.Path))
+        ToolLook.Apply(Find<Toggle>("Left/Top_Layout/" + toggle)!.Node, on);
+        var (page, open) = ToolOf(toggle);
+        if (!on || ViewManager.Contains(page))
             return;
         if (viewMode == ViewMode.D2)
             Find<Toggle>("ViewModeGroup/Toggle_3D")!.IsOn = true;
-        ViewManager.Open(new Vorn.Room.Processing.CuttingViewUI());
+        ViewManager.CloseHighPriority(new PlanListViewUI(), containsSelf: false);
+        ViewManager.Open(open());
+    }
+
+    /// <summary>Move and rotate exclude each other; the one on decides how a drag on the stone acts.</summary>
+    void Operate(string toggle, bool on)
+    {
+        ToolLook.Apply(Find<Toggle>("Left/Top_Layout/" + toggle)!.Node, on);
+        var other = Find<Toggle>("Left/Top_Layout/" + (toggle == "Tog_Move" ? "Tog_Rotate" : "Tog_Move"))!;
+        if (on && other.IsOn)
+        {
+            other.SetIsOnWithoutNotify(false);
+            ToolLook.Apply(other.Node, false);
+        }
+        SetOperateCheck();
+    }
+
+    void SetOperateCheck()
+    {
+        var operate = SceneMgr.Instance.OperateSystem;
+        operate.SetState(OperateType.None);
+        if (Find<Toggle>("Left/Top_Layout/Tog_Move")!.IsOn)
+        {
+            Tips.Create(TipsType.MOVE, false);
+            operate.SetState(OperateType.Move);
+        }
+        else if (Find<Toggle>("Left/Top_Layout/Tog_Rotate")!.IsOn)
+        {
+            Tips.Create(TipsType.ROTATE, false);
+            operate.SetState(OperateType.Rotate);
+        }
     }
 
     /// <summary>A processing tool has finished: its toggle lets go.</summary>
-    public void ProcessOver(Vorn.Room.Processing.ProductProcessType type)
+    public void ProcessOver(ProductProcessType type)
     {
-        if (type == Vorn.Room.Processing.ProductProcessType.Cut)
-            Find<Toggle>("Left/Top_Layout/Tog_Cut")!.SetIsOnWithoutNotify(false);
+        var toggle = type switch
+        {
+            ProductProcessType.Piece => "Tog_Piece",
+            ProductProcessType.Cut => "Tog_Cut",
+            ProductProcessType.Pave or ProductProcessType.WaveGuide => "Tog_Pave",
+            _ => null,
+        };
+        if (toggle is not null)
+            Find<Toggle>("Left/Top_Layout/" + toggle)!.IsOn = false;
     }
 
     void Zoom(int direction)
@@ -289,6 +360,8 @@ public sealed class DiyHomeView : BaseView
             _editor.Camera.SetZoomDelta(direction * ZoomStep);
             Repaint();
         }
+        else if (viewMode == ViewMode.Fps)
+            HouseDesigner.Instance.StepWalk(-direction * OrbitZoomStep, 0);
         else
             HouseDesigner.Instance.ZoomOrbit(direction * OrbitZoomStep);
     }
@@ -299,8 +372,8 @@ public sealed class DiyHomeView : BaseView
     void Clear()
     {
         _editor.Reset();
-        _editor.Mode = Find<Toggle>("Right/Rect/DrawWall")!.IsOn ? OperateEN.FreeDraw : OperateEN.Drag;
-        Vorn.Room.Engine.SceneMgr.Instance.Clear();
+        _editor.Mode = Drawing ? OperateEN.FreeDraw : OperateEN.Drag;
+        SceneMgr.Instance.Clear();
         Repaint();
     }
 

@@ -81,8 +81,20 @@ public sealed class HouseDesignsView : BaseView
             picture,
             Caption("Txt_Name", row.name ?? "")
         );
+        // The picture mark makes way for the plan once its picture is decoded.
         if (HouseDesigns.PicturePath(row) is { } path && File.Exists(path))
-            UIUtil.AddComponent<UIImage>(picture, "Image").Load(path, TileWidth, TileHeight);
+            UIUtil
+                .AddComponent<UIImage>(picture, "Image")
+                .Load(
+                    path,
+                    TileWidth,
+                    TileHeight,
+                    complete: shown =>
+                    {
+                        if (shown is not null && picture.FindOptional("Mark") is { IsDestroyed: false } mark)
+                            mark.SetActive(false);
+                    }
+                );
         _tiles[tile] = row;
         return tile;
     }

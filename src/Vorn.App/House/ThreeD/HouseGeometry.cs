@@ -14,6 +14,9 @@ public enum HouseFaceKind
     Roof = 10,
     WallTop = 11,
     WallCap = 12,
+
+    /// <summary>The ground the house stands on.</summary>
+    Ground = 13,
 }
 
 /// <summary>One planar face of the house, outline in scene coordinates.</summary>

@@ -134,7 +134,7 @@ public abstract class HpBase : Behaviour
     protected virtual void RevertPiece(HpMesh piece, MeshInfo state) => piece.Revert(state, null);
 
     /// <summary>A copy of the pattern at a world position: new identity, the same turn, the same pieces' states.</summary>
-    public HpBase Clone(Vector3 position)
+    public virtual HpBase? Clone(Vector3 position)
     {
         var data = _data.Clone();
         var copy = PatternKinds.Create(data, Node.Parent, GetType());

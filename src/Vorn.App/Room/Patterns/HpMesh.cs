@@ -70,6 +70,15 @@ public sealed class HpMesh : ReviseMesh, IPatternPiece
 
     const int DefaultSide = 2000;
 
+    /// <summary>The piece shows nothing and takes no product: the centre of a border model that has none.</summary>
+    public void SetAlphaMesh()
+    {
+        if (_material is not null && Shader.Find(Shader.UnlitTransparent) is { } shader)
+            _material.Shader = shader;
+        SetColor(new Color(1, 1, 1, 1 / 255f));
+        _canChangeProduct = false;
+    }
+
     public void InitCouple(HpMesh other) => _coupleMesh = other;
 
     /// <summary>After the pattern rebuilt the mesh: the new vertices are the reference and the product is refitted.</summary>

@@ -57,6 +57,15 @@ public sealed class HpData
     public SchemeType schemeType = SchemeType.Tiling;
     public BoardType boardType = BoardType.DEFAULT;
 
+    /// <summary>Takes every value of another record but its identity.</summary>
+    public void CopyFrom(HpData other)
+    {
+        var guid = this.guid;
+        foreach (var field in typeof(HpData).GetFields())
+            field.SetValue(this, field.GetValue(other));
+        this.guid = guid;
+    }
+
     /// <summary>A copy with an identity of its own.</summary>
     public HpData Clone()
     {

@@ -20,11 +20,25 @@ public sealed class HPSelected : Behaviour
 
     const string DefaultLayer = "Default";
     const int FrameQueueOffset = 100;
-    static readonly Color PlateTint = new(0, 0.706f, 0.706f, 0.16f);
-    static readonly Color EdgeTint = new(0, 0.71f, 0.71f, 0.62f);
 
-    /// <summary>Corners, which keep the proportion, stand out from the edges, which stretch one side.</summary>
-    static readonly Color CornerTint = new(0, 0.5f, 0.5f, 0.9f);
+    /// <summary>
+    /// The plate and the handles' areas take the pointer but show nothing, so the stone reads through; what shows is
+    /// a hairline round the pattern's edge and a knob on each handle, flush with the edge.
+    /// </summary>
+    static readonly Color HitTint = new(0, 0.706f, 0.706f, 0);
+
+    static readonly Color LineTint = new(0, 0.71f, 0.71f, 0.95f);
+    static readonly Color KnobTint = new(0, 0.71f, 0.71f, 1);
+
+    /// <summary>A knob's short side and the hairline's width, as parts of the handle size.</summary>
+    const float KnobPart = 0.55f;
+
+    const float LinePart = 0.06f;
+
+    /// <summary>An edge's knob runs this many knob sides along its edge.</summary>
+    const float EdgeKnobLength = 1.6f;
+
+    Node? _outline;
 
     public HpBase? _refHp;
     public float _width = 2000;
@@ -49,8 +63,9 @@ public sealed class HPSelected : Behaviour
     {
         (_width, _height) = (width, height);
         var layout = Layout;
-        _centerMesh = Make(layout.Plate, HpAlignment.Center, PlateTint);
+        _centerMesh = Make(layout.Plate, HpAlignment.Center);
         BuildHandles(layout);
+        DrawOutline();
         _refHp = pattern;
     }
 
@@ -59,10 +74,10 @@ public sealed class HPSelected : Behaviour
         if (!layout.HasHandles || _cornerMeshList.Count > 0)
             return;
         for (var i = 0; i < 4; i++)
-            _cornerMeshList.Add(Make(layout.Corners[i], HpAlignment.Corner, CornerTint, group: 1));
+            _cornerMeshList.Add(Make(layout.Corners[i], HpAlignment.Corner, group: 1));
         for (var i = 0; i < 4; i++)
         {
-            var edge = Make(layout.Edges[i], HpAlignment.Strip, EdgeTint, group: 2);
+            var edge = Make(layout.Edges[i], HpAlignment.Strip, group: 2);
             edge.isFixedWidth = FrameLayout.IsFixedWidth(i);
             _stripMeshList.Add(edge);
         }
@@ -70,9 +85,78 @@ public sealed class HPSelected : Behaviour
         {
             _cornerMeshList[i]._coupleMesh = _cornerMeshList[FrameLayout.OppositeCorner(i)];
             _stripMeshList[i]._coupleMesh = _stripMeshList[FrameLayout.OppositeEdge(i)];
-            Arrow(_cornerMeshList[i], "C_Arrow_" + i, CornerArrowTurns[i]);
-            Arrow(_stripMeshList[i], "S_Arrow_" + i, EdgeArrowTurns[i]);
+            var (cornerAt, cornerSize) = CornerKnob(i);
+            var (edgeAt, edgeSize) = EdgeKnob(i);
+            Knob(_cornerMeshList[i], cornerAt, cornerSize);
+            Knob(_stripMeshList[i], edgeAt, edgeSize);
+            Arrow(_cornerMeshList[i], "C_Arrow_" + i, CornerArrowTurns[i], cornerAt);
+            Arrow(_stripMeshList[i], "S_Arrow_" + i, EdgeArrowTurns[i], edgeAt);
         }
+    }
+
+    /// <summary>Signs of the corners −x+y, +x+y, +x−y, −x−y and of the edges −x, +x, +y, −y.</summary>
+    static readonly (int X, int Y)[] CornerSigns = [(-1, 1), (1, 1), (1, -1), (-1, -1)];
+
+    static readonly (int X, int Y)[] EdgeSigns = [(-1, 0), (1, 0), (0, 1), (0, -1)];
+
+    float KnobSide => _cornerWidth * KnobPart / PatternGeometry.Metre;
+
+    float Inset => (_cornerWidth / PatternGeometry.Metre - KnobSide) / 2;
+
+    /// <summary>A corner's knob: a square in the handle's outer corner, about the handle's centre.</summary>
+    (Vector3 At, Vector2 Size) CornerKnob(int i) =>
+        (new(CornerSigns[i].X * Inset, CornerSigns[i].Y * Inset, 0), new(KnobSide, KnobSide));
+
+    /// <summary>An edge's knob: a bar along the middle of the pattern's edge.</summary>
+    (Vector3 At, Vector2 Size) EdgeKnob(int i)
+    {
+        var (sx, sy) = EdgeSigns[i];
+        var along = KnobSide * EdgeKnobLength;
+        return (new(sx * Inset, sy * Inset, 0), sx != 0 ? new(KnobSide, along) : new(along, KnobSide));
+    }
+
+    /// <summary>What shows of a handle: drawn only, it takes no pointer (the handle's own area does).</summary>
+    static void Knob(SelectedMesh handle, Vector3 at, Vector2 size)
+    {
+        var node = new Node("Knob", handle.Node);
+        var rect = PatternGeometry.Rect(size.X * PatternGeometry.Metre, size.Y * PatternGeometry.Metre);
+        node.AddComponent<MeshFilter>().SharedMesh = KTools.PolygonMesh(rect, null, node.Name);
+        node.AddComponent<MeshRenderer>().SharedMaterial = FrameMaterial("Selected/HpSelectedDefault", KnobTint, 1);
+        PieceAssets.Own(node);
+        node.Transform.LocalPosition = at + new Vector3(0, 0, KnobLift);
+        KTools.SetLayer(node, DefaultLayer);
+    }
+
+    const float KnobLift = 0.001f;
+
+    /// <summary>The hairline round the pattern's outer edge, drawn anew for each size.</summary>
+    void DrawOutline()
+    {
+        var line = Math.Max(1, _cornerWidth * LinePart);
+        var outer = PatternGeometry.Rect(_width, _height);
+        var inner = PatternGeometry.Rect(Math.Max(0, _width - 2 * line), Math.Max(0, _height - 2 * line));
+        var mesh = KTools.PolygonMesh(outer, [inner], "Outline");
+        if (_outline is null || _outline.IsDestroyed)
+        {
+            _outline = new Node("Outline", Node);
+            _outline.AddComponent<MeshFilter>();
+            _outline.AddComponent<MeshRenderer>().SharedMaterial = FrameMaterial("Selected/HpOutline", LineTint, 0);
+            KTools.SetLayer(_outline, DefaultLayer);
+        }
+        var filter = _outline.GetComponent<MeshFilter>()!;
+        if (filter.SharedMesh is { } old)
+            Node.Destroy(old);
+        filter.SharedMesh = mesh;
+        PieceAssets.Own(_outline);
+    }
+
+    /// <summary>A see-through material of the frame, drawn after every pattern (see-through stones included).</summary>
+    static Material FrameMaterial(string name, Color tint, int order)
+    {
+        var material = new Material(Shader.Get(Shader.UnlitTransparent)) { Name = name };
+        material.SetColor(ShaderProperties.Color, tint);
+        material.RenderQueue = Shader.TransparentQueue + FrameQueueOffset + order;
+        return material;
     }
 
     /// <summary>Which way each handle's arrow lies, in degrees about the frame's normal: along the drag it allows.</summary>
@@ -83,17 +167,14 @@ public sealed class HPSelected : Behaviour
     /// <summary>The arrows' length on the floor, in metres.</summary>
     const float ArrowScale = 0.15f;
 
-    /// <summary>A two-headed arrow on a handle, a hair in front of it, showing the way the handle drags.</summary>
-    void Arrow(SelectedMesh handle, string name, float degrees)
+    /// <summary>A two-headed arrow on a handle's knob, a hair in front of it, showing the way the handle drags.</summary>
+    static void Arrow(SelectedMesh handle, string name, float degrees, Vector3 at)
     {
         var node = new Node(name, handle.Node);
         node.AddComponent<MeshFilter>().SharedMesh = KTools.PolygonMesh(ArrowOutline, null, name);
-        var material = new Material(Shader.Get(Shader.UnlitTransparent)) { Name = "Selected/HpMoveArrow" };
-        material.SetColor(ShaderProperties.Color, ArrowTint);
-        material.RenderQueue = Shader.TransparentQueue + FrameQueueOffset + 1;
-        node.AddComponent<MeshRenderer>().SharedMaterial = material;
+        node.AddComponent<MeshRenderer>().SharedMaterial = FrameMaterial("Selected/HpMoveArrow", ArrowTint, 2);
         PieceAssets.Own(node);
-        node.Transform.LocalPosition = new Vector3(0, 0, ArrowLift);
+        node.Transform.LocalPosition = at + new Vector3(0, 0, ArrowLift);
         node.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
         node.Transform.LocalScale = new Vector3(ArrowScale);
         KTools.SetLayer(node, DefaultLayer);
@@ -102,30 +183,26 @@ public sealed class HPSelected : Behaviour
     const float ArrowLift = 0.002f;
     static readonly Color ArrowTint = new(1, 1, 1, 0.95f);
 
-    /// <summary>A unit two-headed arrow along y.</summary>
+    /// <summary>A two-headed arrow along y, sized so that at its scale it sits inside a knob.</summary>
     static readonly Vector3[] ArrowOutline =
     [
-        new(0, 0.5f, 0),
-        new(-0.25f, 0.2f, 0),
-        new(-0.07f, 0.2f, 0),
-        new(-0.07f, -0.2f, 0),
-        new(-0.25f, -0.2f, 0),
-        new(0, -0.5f, 0),
-        new(0.25f, -0.2f, 0),
-        new(0.07f, -0.2f, 0),
-        new(0.07f, 0.2f, 0),
-        new(0.25f, 0.2f, 0),
+        new(0, 0.34f, 0),
+        new(-0.17f, 0.13f, 0),
+        new(-0.05f, 0.13f, 0),
+        new(-0.05f, -0.13f, 0),
+        new(-0.17f, -0.13f, 0),
+        new(0, -0.34f, 0),
+        new(0.17f, -0.13f, 0),
+        new(0.05f, -0.13f, 0),
+        new(0.05f, 0.13f, 0),
+        new(0.17f, 0.13f, 0),
     ];
 
-    SelectedMesh Make(PiecePlan plan, HpAlignment role, Color tint, int group = 0)
+    SelectedMesh Make(PiecePlan plan, HpAlignment role, int group = 0)
     {
         var node = KTools.GenerateMeshObj(plan.Outline, Node, plan.Centre, DefaultLayer);
         node.Tag = SceneMgr.SelectionFrameTag;
-        var material = new Material(Shader.Get(Shader.UnlitTransparent)) { Name = "Selected/HpSelectedDefault" };
-        material.SetColor(ShaderProperties.Color, tint);
-        // Drawn after every pattern, see-through ones included, so a stone never covers its own frame.
-        material.RenderQueue = Shader.TransparentQueue + FrameQueueOffset;
-        node.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        node.GetComponent<MeshRenderer>()!.SharedMaterial = FrameMaterial("Selected/HpSelectedDefault", HitTint, 0);
         PieceAssets.Own(node);
         var piece = node.AddComponent<SelectedMesh>();
         (piece.Frame, piece._alignment, piece._groupId) = (this, role, group);
@@ -148,6 +225,7 @@ public sealed class HPSelected : Behaviour
         var layout = Layout;
         if (_centerMesh is { } plate)
             KTools.RefreshMeshObj(layout.Plate.Outline, plate.Node);
+        DrawOutline();
         if (!layout.HasHandles)
         {
             SetArrowActive(false);

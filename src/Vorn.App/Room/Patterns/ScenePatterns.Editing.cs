@@ -125,7 +125,8 @@ public sealed partial class ScenePatterns
         var t = pattern.Node.Transform;
         var top = TopOfStack(pattern);
         var position = top + StackStep * t.Forward + CloneOffset * t.Right + CloneOffset * t.Up;
-        var copy = pattern.Clone(position);
+        if (pattern.Clone(position) is not { } copy)
+            return;
         _hpList.Add(copy);
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀拼花后使用复制");
         Announce(copy);
@@ -205,11 +206,106 @@ public sealed partial class ScenePatterns
         Announce(pattern);
     }
 
-    /// <summary>The band editor opens on the selected pattern once it is part of the editor; until then it says so.</summary>
+    /// <summary>
+    /// Opens the selected pattern in its editor, which takes its saved form: nested frames and flower pieces in the
+    /// band editor, a medallion in the plan editor of its plan. Border bands are edited in the border editor, which
+    /// is not part of this editor yet; a medallion whose plan is not on the device says so the same way.
+    /// </summary>
     public void EditSelected()
     {
-        if (SelectedPattern is null)
+        if (SelectedPattern is not { } pattern)
             return;
-        NotYet.Show();
+        switch (pattern._data.type)
+        {
+            case HpType.Two or HpType.Six:
+                NotYet.Show();
+                break;
+            case HpType.PinHua:
+                if (PlanOf(pattern._data) is not { } plan || ProcessModel is not { } model)
+                {
+                    NotYet.Show();
+                    break;
+                }
+                Manager._tmpHpInfo = pattern.HPInfo();
+                model.SeletctProcessProduct = plan;
+                ViewManager.Open(new Processing.WaterJet.PlanEditorViewUI());
+                break;
+            default:
+                Manager._tmpHpInfo = pattern.HPInfo();
+                ViewManager.Open(new BandEditor.HpProcessViewUI());
+                break;
+        }
     }
+
+    /// <summary>The processing tools' one model, once the context has made it.</summary>
+    public Func<Processing.IProcessModel?> ProcessModelSource { get; set; } = () => null;
+
+    Processing.IProcessModel? ProcessModel => ProcessModelSource();
+
+    /// <summary>The downloaded plan a medallion was made from; null when it is not on the device.</summary>
+    static Processing.WaterJet.ProcessProduct? PlanOf(HpData data)
+    {
+        if (data.processId is not { Length: > 0 } id || SqlMgr.Instance.GetPaveById(id) is not { } row)
+            return null;
+        var plan = Processing.WaterJet.ProcessProduct.From(row);
+        return plan._is_down == 1 ? plan : null;
+    }
+
+    /// <summary>The next tap on a surface lays this saved form (a pattern prepared in the band editor).</summary>
+    public void SetApplyHp(HpInfo info)
+    {
+        Manager.OperateSystem.SetState(OperateType.Hp);
+        Manager._tmpHpInfo = info;
+    }
+
+    /// <summary>
+    /// The band editor's changes go into the laid pattern it was opened on: the preview's stones and the record's
+    /// bands, at the pattern's own size, as one undo step.
+    /// </summary>
+    public void ApplyEdit(HpInfo preview, HpData record)
+    {
+        if (Find(record.guid) is not { } pattern)
+            return;
+        Begin(pattern);
+        pattern.Revert(preview.dict);
+        pattern.SetEdit(record);
+        Commit();
+        if (SelectedPattern == pattern)
+            RefreshSelectedHp(pattern.Node);
+    }
+
+    /// <summary>
+    /// The house designer's plan shows the patterns lying flat in its plane (turned (0, −180, 0), their height as
+    /// depth) and its 3D views stand them on the floor (turned (−90, 0, 0), 5 mm up). Only a change between the
+    /// plan and the 3D views moves them, so asking for the same view twice leaves them where they are.
+    /// </summary>
+    public void ChangeHpByView(House.ViewMode view)
+    {
+        var plan = view == House.ViewMode.D2;
+        if (_inPlan == plan)
+            return;
+        _inPlan = plan;
+        foreach (var pattern in Laid)
+        {
+            var t = pattern.Node.Transform;
+            var p = t.Position;
+            if (plan)
+            {
+                t.LocalRotation = Euler.ToQuaternion(0, -180, 0);
+                pattern._position = p;
+                t.Position = new Vector3(p.X, p.Z, p.Y);
+            }
+            else
+            {
+                t.LocalRotation = Euler.ToQuaternion(-90, 0, 0);
+                t.Position = new Vector3(p.X, FloorLift, p.Y);
+            }
+        }
+        Platform.Runtime.Engine.RequestFrame();
+    }
+
+    /// <summary>How far above the designer's floor a pattern lies in its 3D views.</summary>
+    public const float FloorLift = 0.005f;
+
+    bool _inPlan;
 }

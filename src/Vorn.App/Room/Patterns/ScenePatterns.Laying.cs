@@ -12,12 +12,21 @@ public sealed partial class ScenePatterns
     /// </summary>
     public HpBase? GenerateHpByInfo(HpInfo info, Node? parent = null)
     {
+        if (info.hpData is { type: HpType.Six } band)
+            return Listed(HpSix.Build(band, parent ?? RoomRoot(), band.processId, band.caseId, band.customizeId), info);
         if (info.hpData is not { } data || PatternKinds.ClassOf(data.type) is null)
         {
             Log.Warning("a stored pattern of a kind this designer does not lay is skipped");
             return null;
         }
-        var pattern = PatternKinds.Create(data, parent ?? RoomRoot(), rebuilding: true);
+        return Listed(PatternKinds.Create(data, parent ?? RoomRoot(), rebuilding: true), info);
+    }
+
+    /// <summary>A rebuilt pattern takes its pieces' saved states and stands where it was saved, listed once.</summary>
+    HpBase? Listed(HpBase? pattern, HpInfo info)
+    {
+        if (pattern is null)
+            return null;
         pattern.Revert(info.dict);
         var rotation = Euler.ToQuaternion(info.angle);
         if (LegacyPiece.IsLegacy(info))
@@ -67,10 +76,7 @@ public sealed partial class ScenePatterns
         if (sp._boardType == BoardType.WAVE_GUIDE_CS)
             return GenerateWaveGuide(point, normal, sp);
         if (sp._boardType == BoardType.WAVE_GUIDE_MODEL)
-        {
-            Log.Warning("border models are laid by the border-model tool");
-            return null;
-        }
+            return GenerateWaveGuideModel(point, normal, sp);
         return ClickApplySingleProduct(point, normal, sp);
     }
 
@@ -138,6 +144,42 @@ public sealed partial class ScenePatterns
         return band;
     }
 
+    /// <summary>A border model just applied, laid at the tap on its design's model and selected; the set is spent.</summary>
+    public HpBase? ClickGenerateWaveGuideModel(Vector3 point, Vector3 normal, ModelProducts set)
+    {
+        Manager._wgProducts = null;
+        if (ModelBand(point, normal, set) is not { } band)
+            return null;
+        Announce(band);
+        return band;
+    }
+
+    /// <summary>A saved border-model product dropped on a surface: its band stands there, without being selected.</summary>
+    public HpBase? GenerateWaveGuideModel(Vector3 point, Vector3 normal, SceneProduct sp)
+    {
+        if (ModelProducts.Parse(sp._info) is not { } set || ModelBand(point, normal, set) is not { } band)
+            return null;
+        UndoRedoMgr.Instance.PutCommand(new PatternStep(this, null, band));
+        return band;
+    }
+
+    HpSix? ModelBand(Vector3 point, Vector3 normal, ModelProducts set)
+    {
+        var data = new HpData
+        {
+            width = Side(set.width),
+            height = Side(set.height),
+            schemeType = SchemeType.FourPiece,
+            boardType = BoardType.WAVE_GUIDE_MODEL,
+        };
+        if (HpSix.Build(data, RoomRoot(), set.dataId, set.caseId, set.product?._id) is not { } band)
+            return null;
+        Lay(band, point, normal);
+        band.SetProducts(set);
+        _hpList.Add(band);
+        return band;
+    }
+
     HpTwo Band(Vector3 point, Vector3 normal, ModelProducts set, int corner)
     {
         var data = new HpData
@@ -183,6 +225,9 @@ public sealed partial class ScenePatterns
                 break;
             case OperateType.WaveGuide when Manager._wgProducts is { } set:
                 ClickGenerateWaveGuide(e.WorldPoint, normal, set);
+                break;
+            case OperateType.WaveGuideModel when Manager._wgProducts is { } set:
+                ClickGenerateWaveGuideModel(e.WorldPoint, normal, set);
                 break;
             default:
                 Log.Warning("nothing is armed to lay for " + type);

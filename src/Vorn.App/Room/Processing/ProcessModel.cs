@@ -27,6 +27,9 @@ public partial interface IProcessModel
     List<TPave> GetPaveList(string type);
     List<TPave> GetAllPaveList();
     List<TPaveStyle> GetPaveStyleList();
+
+    /// <summary>The zone marker colours of the chosen plan: one per zone, or the whole table for more zones than it has.</summary>
+    IReadOnlyList<Color32> GetMaterialColors();
     IReadOnlyList<Color> GapColors();
     int CurrSelectColorIndex { get; set; }
     bool HasGap { get; set; }
@@ -80,6 +83,8 @@ public sealed partial class ProcessModel : IProcessModel
     Texture2D? _composeTex;
     Texture2D? _templateTex;
 
+    const string TemplateFile = "X.jpg";
+
     public ProductProcessType _saveProcessOrigin { get; set; }
     public ProductProcessType ProcessType { get; set; }
     public PieceType SelectedPieceType { get; set; }
@@ -118,9 +123,10 @@ public sealed partial class ProcessModel : IProcessModel
         }
     }
 
+    /// <summary>The chosen plan's or border line's template ("X.jpg" in its folder), read on first use and kept.</summary>
     public Texture2D? TemplateTexture
     {
-        get => Alive(_templateTex);
+        get => Alive(_templateTex) ?? (_templateTex = LoadTemplate());
         set
         {
             if (!ReferenceEquals(value, _templateTex))
@@ -143,6 +149,31 @@ public sealed partial class ProcessModel : IProcessModel
     public List<TPaveStyle> GetPaveStyleList() => SqlMgr.Instance.GetAllPaveStyle();
 
     public IReadOnlyList<Color> GapColors() => GAP_COLORS;
+
+    public IReadOnlyList<Color32> GetMaterialColors()
+    {
+        var zones = SeletctProcessProduct?.count ?? 0;
+        return MATERIAL_COLORS.Count < zones ? MATERIAL_COLORS : [.. MATERIAL_COLORS.Take(zones)];
+    }
+
+    Texture2D? LoadTemplate()
+    {
+        var chosen = SeletctProcessProduct;
+        var folder =
+            chosen?._paveType == PaveType.WAVE_GUIDE
+                ? SqlMgr.Instance.GetTWaveGuideById(chosen.id) is null
+                    ? null
+                    : Util.GetWaveGuidePath(chosen.id)
+                : SqlMgr.Instance.GetPaveById(chosen?.id) is null
+                    ? null
+                    : Util.GetPavePath(chosen?.id);
+        if (folder is null || !File.Exists(Path.Combine(folder, TemplateFile)))
+            return null;
+        return Named(
+            FileUtil.ReadTexutre(Path.Combine(folder, TemplateFile), false, mipChain: false),
+            "Process model template tex"
+        );
+    }
 
     public void SetPaveCollect(string? id, int status) =>
         SqlMgr.Instance.Execute("update TPave set _is_collect = ?1 where id = ?2", status, id);

@@ -1,3 +1,4 @@
+using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Shell;
 
@@ -25,5 +26,6 @@ public sealed class ProcessingFeature : IFeature
         IProcessModel Model() => context.Injection.GetInstance<IProcessModel>();
         Scene3dHomeMediator.ProcessingInUse = () => Model().ProcessType != ProductProcessType.Null;
         Scene3dHomeMediator.InShortcutTool = () => Model().InShortcutTool;
+        OperateCutSizeSet.SetCutGap = SurfaceCut.SetCutGap;
     }
 }

@@ -35,17 +35,23 @@ public sealed class Save2CustomizeCmd : Command<TCustomizeProduct>
         row._owner = User.LocalUserInfo.Account;
         // The tool that opened the save page says what the info holds: a cut's or a plan's own description stays,
         // any other result is described by its size. (The lists' tool type would rewrite an editor's description.)
-        if (Model._saveProcessOrigin is not (ProductProcessType.Cut or ProductProcessType.Pave))
+        if (
+            Model._saveProcessOrigin
+            is not (ProductProcessType.Cut or ProductProcessType.Pave or ProductProcessType.WaveGuide)
+        )
             row.info = new ModelProducts { width = row.width, height = row.height }.ToJson();
         // The model's picture may be released while the files are written; they are written from a copy.
         var picture = Pixels.Copy(composed, mipChain: false);
+        // A border line keeps its corner and strip beside its picture, for the band laid from it later.
+        var band =
+            Model._saveProcessOrigin == ProductProcessType.WaveGuide ? WaterJet.BandFiles.From(Model.WGPara) : null;
         var shortcut = Model.InShortcutTool;
         Retain();
         ToolFiles.OffFrame(
             () =>
             {
                 using (picture)
-                    return ToolFiles.WritePictures(row, picture, ToolFiles.SaveThumb);
+                    return ToolFiles.WritePictures(row, picture, ToolFiles.SaveThumb) && (band?.Invoke(row) ?? true);
             },
             written =>
             {

@@ -20,10 +20,10 @@ public static class ToolFiles
     public static string? FolderOf(TCustomizeProduct row) => SafeFiles.Folder(Util.CustomizeProductPath, row.id);
 
     /// <summary>
-    /// Writes the picture as PNG under the row's picture name and its fitted thumbnail under its thumbnail name;
-    /// false when a name is unusable or a write failed, and then neither file is left.
+    /// Writes the picture as PNG (or JPEG bytes, the names unchanged) under the row's picture name and its fitted
+    /// thumbnail under its thumbnail name; false when a name is unusable or a write failed, and then neither file is left.
     /// </summary>
-    public static bool WritePictures(TCustomizeProduct row, Texture2D picture, int thumbSide)
+    public static bool WritePictures(TCustomizeProduct row, Texture2D picture, int thumbSide, bool jpeg = false)
     {
         if (FolderOf(row) is not { } folder || !SafePath.IsSegment(row.material_map) || !SafePath.IsSegment(row.thumb))
             return false;
@@ -38,7 +38,7 @@ public static class ToolFiles
         );
         try
         {
-            if (WriteFile(material, picture.EncodeToPng()) && WriteFile(thumbFile, thumb.EncodeToPng()))
+            if (WriteFile(material, Encode(picture, jpeg)) && WriteFile(thumbFile, Encode(thumb, jpeg)))
                 return true;
         }
         finally
@@ -50,6 +50,8 @@ public static class ToolFiles
         FileUtil.DeleteFile(thumbFile);
         return false;
     }
+
+    static byte[] Encode(Texture2D picture, bool jpeg) => jpeg ? picture.EncodeToJpg() : picture.EncodeToPng();
 
     /// <summary>Runs the work on a worker and hands its answer to <paramref name="then"/> on the main thread.</summary>
     public static void OffFrame<T>(Func<T> work, Action<T> then) =>

@@ -14,6 +14,7 @@ public static class ToolPanel
         var m = Theme.M;
         var mask = Layout.Rect("Mask").Stretch(0, 0, libraryLive ? EditorScreen.LibraryPanelWidth + m.Space(2) : 0, 0);
         mask.Fill(Palette.Scrim);
+        mask.AddComponent<SparesToolsHome>();
         var bg = Layout.Rect("Bg", children);
         bg.Fill(Palette.Card, m.Radius);
         bg.Anchor(
@@ -23,5 +24,16 @@ public static class ToolPanel
             new(-(EditorScreen.LibraryPanelWidth + m.Space(1)) / 2, 0)
         );
         return Kit.Overlay(mask, bg);
+    }
+}
+
+/// <summary>Over the tools home, a tool's scrim leaves the tools' band at the top of the screen uncovered.</summary>
+public sealed class SparesToolsHome : Behaviour
+{
+    protected override void OnEnable()
+    {
+        var r = Node.R();
+        var top = ViewManager.Contains(ProcessHomeView.Path) ? -ProcessHomeView.BandHeight : 0;
+        r.OffsetMax = new(r.OffsetMax.X, top);
     }
 }

@@ -11,6 +11,7 @@ public static class ScreenTurn
 
     static void Turn(bool landscape, Action? then)
     {
+        Screen.PagesPortrait = !landscape;
         Screen.RequestOrientation(!landscape);
         Theme.Landscape = landscape;
         then?.Invoke();

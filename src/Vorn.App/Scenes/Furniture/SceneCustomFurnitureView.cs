@@ -1,3 +1,4 @@
+using Vorn.Home;
 using Vorn.Room.Engine;
 using Button = Vorn.Platform.Controls.Button;
 
@@ -37,44 +38,75 @@ public sealed class SceneCustomFurnitureView : SceneListView
 
 public sealed class SceneCustomFurnitureUI() : BaseUI(SceneCustomFurnitureView.Path, UIPriority.THREE);
 
-public sealed class SceneCustomFurnitureMediator : Mediator<SceneCustomFurnitureView>
+/// <summary>
+/// Lists the enterprise's furniture scenes of the chosen shape; while it is open the filter is limited to the
+/// enterprise and the stone-furniture page beneath leaves filter answers to it.
+/// </summary>
+public sealed class SceneCustomFurnitureMediator : SceneListMediator<SceneCustomFurnitureView>
 {
     TDict? _shape;
+    readonly FurnitureUsage _usage = new();
 
     static string Enterprise =>
         SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override void OnRegister()
     {
-        SceneMgr.Instance.ISTesalyScene = true;
+        SceneMgr.Instance.isFurniture = true;
+        base.OnRegister();
         View.Chosen += OnShape;
-        Broadcaster.AddListener<TScene>(SceneEvents.Delete, OnChanged);
-        Broadcaster.AddListener<TScene>(SceneEvents.Top, OnChanged);
+        View.FilterPressed += OnFilter;
         var shapes = FurnitureQueries.GetCustonfurnitureShape(Enterprise);
-        _shape = shapes[0];
+        _shape = shapes.FirstOrDefault();
         View.InitChoices(shapes, _shape);
-        Show();
+        Show(toTop: true);
+        _usage.Opened(UsageEvent);
+        SceneMgr.Instance.ISTesalyScene = true;
     }
 
     public override void OnRemove()
     {
-        SceneMgr.Instance.ISTesalyScene = false;
+        SceneMgr.Instance.isFurniture = false;
+        base.OnRemove();
         View.Chosen -= OnShape;
-        Broadcaster.RemoveListener<TScene>(SceneEvents.Delete, OnChanged);
-        Broadcaster.RemoveListener<TScene>(SceneEvents.Top, OnChanged);
+        View.FilterPressed -= OnFilter;
+        Seen.Dispatch(ENewPage.StoneFurniture);
+        _usage.Closed(UsageEvent);
+        SceneMgr.Instance.ISTesalyScene = false;
     }
 
     void OnShape(TDict shape)
     {
+        Track("使用快捷筛选");
         _shape = shape;
-        Show();
+        Scenes.SelectStyle = null;
+        Scenes.SelectType = shape;
+        Show(toTop: true);
     }
 
-    void OnChanged(TScene _) => Show();
-
-    void Show()
+    void OnFilter()
     {
-        var rows = FurnitureQueries.GetEntrpriseFuritureList(Enterprise, _shape);
-        View.ShowScenes(rows, $"共 {rows.Count} 个企业家具场景", toTop: false);
+        Track("打开全局筛选场景");
+        Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
     }
+
+    protected override void ShowFiltered(List<TScene> rows)
+    {
+        View.ShowScenes(Marked(rows), $"共 {rows.Count} 个企业家具场景", toTop: true);
+        View.MarkFilter(Filter.FilterParaList?.Any(g => g.Imposes) == true);
+    }
+
+    protected override void Show(bool toTop)
+    {
+        var rows = Marked(FurnitureQueries.GetEntrpriseFuritureList(Enterprise, _shape));
+        View.ShowScenes(rows, $"共 {rows.Count} 个企业家具场景", toTop);
+        View.MarkFilter(false);
+    }
+
+    List<TScene> Marked(List<TScene> rows) =>
+        SceneNewMarks.RefreshNewMask(
+            rows,
+            Home.GetNewList(ENewPage.StoneFurniture),
+            Platform.Runtime.Clock.UnixSeconds
+        );
 }

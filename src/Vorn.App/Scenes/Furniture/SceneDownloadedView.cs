@@ -1,4 +1,6 @@
 using Vorn.Home;
+using Vorn.Room.Engine;
+using Vorn.Shell;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
@@ -18,12 +20,13 @@ public abstract class SceneListView : BaseView
     public event Action<TDict>? Chosen;
     public event Action? FilterPressed;
 
-    protected static Node BuildPage(bool chips, string empty) =>
+    protected static Node BuildPage(bool chips, string empty, bool styles = false) =>
         AreaFrame.Below(
             ViewManager.Contains(ScenePageView.Path) ? ScenePageView.HeaderHeight : 0,
             "BackGround",
             Kit.Column(
                 "Head",
+                styles ? Kit.Row("Styles", AreaFrame.ChipStrip("Style")) : null,
                 chips
                     ? Kit.Row("Menu", AreaFrame.ChipStrip("Type"), Kit.Tool("FilterBtn", Icons.Filter, "筛选"))
                     : null,
@@ -59,6 +62,13 @@ public abstract class SceneListView : BaseView
 
     public IReadOnlyList<TDict> Choices => _choices;
 
+    /// <summary>Marks the filter tool while the list shows a filter's result that narrows it.</summary>
+    public void MarkFilter(bool narrowed)
+    {
+        if (Node.Find("Head/Menu/FilterBtn") is { } tool)
+            Kit.MarkTool(tool, narrowed);
+    }
+
     public void ShowScenes(List<TScene> rows, string countText, bool toTop)
     {
         List.Show(rows, toTop);
@@ -75,58 +85,117 @@ public sealed class SceneDownloadedView : SceneListView
 
     protected override AnalyticsPage Analytics => new("场景体验首页", OnlyIfRunning: true);
 
+    /// <summary>The banner's height to its width, and at most in touch targets, so that scenes still come first.</summary>
+    const float BannerRatio = 0.3f;
+    const float BannerTargets = 3.2f;
+
+    /// <summary>The enterprise banners stand over the shape menu.</summary>
     [Template(Path)]
-    static Node Build() => BuildPage(chips: true, "暂无石材家具场景");
+    static Node Build()
+    {
+        var page = BuildPage(chips: true, "暂无石材家具场景");
+        var banner = PageViewTemplate.Build("RawImage", BannerHeight).Size(BannerWidth, BannerHeight).Hidden();
+        banner.AddComponent<Button>();
+        banner.SetParent(page.Find("Head"), false);
+        banner.SiblingIndex = 0;
+        return page;
+    }
+
+    static float BannerWidth => AreaFrame.CanvasWidth - 2 * Theme.M.Margin;
+
+    static float BannerHeight => Math.Min(BannerWidth * BannerRatio, Theme.M.Target * BannerTargets);
 
     protected override EScenePage Page => EScenePage.Furniture;
 
-    /// <summary>The enterprise area's entry, beside the batch button.</summary>
+    PageView _banners = null!;
+
     protected override void OnCreate()
     {
         base.OnCreate();
-        var entry = Kit.TextButton("EnterpriseBtn", "企业专区");
-        entry.SetParent(Node.Find("Head/Tools"), false);
-        entry.SiblingIndex = 1;
-        Find<Button>("Head/Tools/EnterpriseBtn")!.OnClick.Set(() => EnterprisePressed?.Invoke());
+        var strip = Node.Find("Head/RawImage")!;
+        _banners = UIUtil.AddComponent<PageView>(strip, "");
+        _banners.ScaleMode = CoverPage;
+        strip.GetComponent<Button>()!.OnClick.Set(() => BannerPressed?.Invoke());
     }
 
-    public event Action? EnterprisePressed;
+    const int CoverPage = 4;
+
+    /// <summary>Any banner leads to the enterprise's own furniture scenes, after its password.</summary>
+    public event Action? BannerPressed;
+
+    /// <summary>No banner leaves the strip out.</summary>
+    public void ShowBanners(List<string> pictures)
+    {
+        Node.Find("Head/RawImage")!.SetActive(pictures.Count > 0);
+        if (pictures.Count > 0)
+            _banners.InitPages(pictures, Utilities.Util.BannerPath, BannerWidth, BannerHeight);
+    }
 }
 
 public sealed class SceneDownloadedUI() : BaseUI(SceneDownloadedView.Path, UIPriority.TWO);
 
-/// <summary>Lists the stone-furniture scenes of the chosen shape and keeps them current after deletes and pins.</summary>
+/// <summary>
+/// Lists the stone-furniture scenes of the chosen shape and keeps them current after deletes, pins and batch deletes;
+/// the banners lead to the enterprise's own furniture scenes once its password is accepted.
+/// </summary>
 public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedView>
 {
+    /// <summary>The catalogue setting whose rows are the page's banners.</summary>
+    const string BannerTag = "VRNBMM-Furniture-Banner";
+
     TDict? _shape;
+    readonly FurnitureUsage _usage = new();
 
     public override void OnRegister()
     {
+        SceneMgr.Instance.isFurniture = true;
         base.OnRegister();
         View.Chosen += OnShape;
         View.FilterPressed += OnFilter;
-        View.EnterprisePressed += OnEnterprise;
-        PasswordAnswer.AddListener(OnPasswordAnswer);
+        View.BannerPressed += OnBanner;
+        if (!AppConst.ReturnFromScene)
+            Scenes.FurnitrueSelectType = null;
         var shapes = FurnitureQueries.GetfurnitureShape(
-            Room.Engine.SceneMgr.Instance.FurtionEnterprisedId.ToString(
-                System.Globalization.CultureInfo.InvariantCulture
-            )
+            SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture)
         );
-        _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes[0];
+        _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes.FirstOrDefault();
         View.InitChoices(shapes, _shape);
         Show(toTop: true);
-        UsageOpened();
+        _usage.Opened(UsageEvent);
+        PasswordAnswer.AddListener(OnPasswordAnswer);
+        View.ShowBanners(Banners());
+        ReopenEnterprisePage();
     }
 
     public override void OnRemove()
     {
+        SceneMgr.Instance.isFurniture = false;
         base.OnRemove();
         View.Chosen -= OnShape;
         View.FilterPressed -= OnFilter;
-        View.EnterprisePressed -= OnEnterprise;
+        View.BannerPressed -= OnBanner;
         PasswordAnswer.RemoveListener(OnPasswordAnswer);
         Seen.Dispatch(ENewPage.StoneFurniture);
-        UsageClosed();
+        _usage.Closed(UsageEvent);
+    }
+
+    /// <summary>Every banner row's picture, in the catalogue's order.</summary>
+    static List<string> Banners() =>
+        [
+            .. SqlMgr
+                .Instance.QueryList<TCommonFile>("select * from TCommonFile where tag = ?1", BannerTag)
+                .Select(b => b.filesrc ?? "")
+                .Where(p => p.Length > 0),
+        ];
+
+    /// <summary>Back from a scene opened on the enterprise page, that page opens again over this one.</summary>
+    static void ReopenEnterprisePage()
+    {
+        if (!AppConst.ReturnFromScene)
+            return;
+        AppConst.ReturnFromScene = false;
+        if (ItemScene.LastOpened?._usePage == (int)EScenePage.CustomFurniture)
+            ViewManager.Open(new SceneCustomFurnitureUI());
     }
 
     [Inject]
@@ -135,11 +204,16 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
     [Inject]
     public CheckEnterprisePasswordSignal2UI PasswordAnswer { get; set; } = null!;
 
+    [Inject]
+    public Account.Login.IUserModel User { get; set; } = null!;
+
     string _tried = "";
 
-    /// <summary>A remembered password is checked again at once; otherwise the user types it.</summary>
-    void OnEnterprise()
+    /// <summary>A guest is asked to log in; a remembered password is checked again at once, else the user types it.</summary>
+    void OnBanner()
     {
+        if (!User.CheckPower(Account.Login.EPowerType.Register))
+            return;
         if (PasswordRecord.Value is { Length: > 0 } kept)
         {
             Check(kept);
@@ -153,13 +227,20 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         _tried = password.Trim();
         if (_tried.Length == 0)
         {
-            TipsBox.CreatTipbox("密码输入有误", "输入错误", () => { }, confimName: "确定");
+            TipsBox.CreatTipbox(
+                "密码输入有误",
+                "输入错误",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         CheckPassword.Dispatch(new EnterprisePasswordInspectRequestData(FurnitureEnterprise, _tried));
     }
 
-    /// <summary>The enterprise whose stone-furniture library the banner leads to.</summary>
+    /// <summary>The enterprise whose stone-furniture library the banners lead to.</summary>
     const string FurnitureEnterprise = "15";
 
     void OnPasswordAnswer(Net.ResponseBase answer)
@@ -168,7 +249,7 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         if (answer.status == 1)
         {
             // Its own scenes now open on the enterprise's editor screen, for this run.
-            Room.Engine.SceneMgr.Instance.RecorEnterprisedId = int.Parse(
+            SceneMgr.Instance.RecorEnterprisedId = int.Parse(
                 FurnitureEnterprise,
                 System.Globalization.CultureInfo.InvariantCulture
             );
@@ -179,7 +260,9 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
                 string.IsNullOrEmpty(answer.message) ? "密码错误" : answer.message,
                 "提示",
                 () => { },
-                confimName: "确定"
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
             );
     }
 
@@ -197,39 +280,46 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
     }
 
-    long _openTime;
-
-    /// <summary>The page's usage events: "石材家具按钮" on opening, "石材家具页面" with the time spent on closing.</summary>
-    void UsageOpened()
-    {
-        _openTime = Platform.Runtime.Clock.UnixSeconds;
-        Room.Engine.SceneMgr.Instance.actName = "石材家具按钮";
-        UsageEvent.Dispatch(true, "stoneFurniture_botton", _openTime);
-    }
-
-    void UsageClosed()
-    {
-        var now = Platform.Runtime.Clock.UnixSeconds;
-        var manager = Room.Engine.SceneMgr.Instance;
-        manager.actName = "石材家具页面";
-        manager.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        UsageEvent.Dispatch(false, "stoneFurniture_main", now);
-    }
-
     protected override void ShowFiltered(List<TScene> rows)
     {
-        if (Room.Engine.SceneMgr.Instance.ISTesalyScene)
+        if (SceneMgr.Instance.ISTesalyScene)
             return;
-        foreach (var row in rows)
-            row.CalculationNew();
+        Marked(rows);
         View.ShowScenes(rows, $"共 {rows.Count} 个石材家具场景", toTop: true);
+        View.MarkFilter(Filter.FilterParaList?.Any(g => g.Imposes) == true);
     }
 
     protected override void Show(bool toTop)
     {
-        var rows = FurnitureQueries.GetFuritureList(_shape);
-        foreach (var row in rows)
-            row.CalculationNew();
+        var rows = Marked(FurnitureQueries.GetFuritureList(_shape));
         View.ShowScenes(rows, $"共 {rows.Count} 个石材家具场景", toTop);
+        View.MarkFilter(false);
+    }
+
+    List<TScene> Marked(List<TScene> rows) =>
+        SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.StoneFurniture), Clock.UnixSeconds);
+}
+
+/// <summary>
+/// The furniture pages' usage events: "石材家具按钮" on opening, "石材家具页面" with the seconds spent on closing.
+/// </summary>
+public sealed class FurnitureUsage
+{
+    long _openTime;
+
+    public void Opened(BuriedPointSignal2Cmd usage)
+    {
+        _openTime = Clock.UnixSeconds;
+        SceneMgr.Instance.actName = "石材家具按钮";
+        usage.Dispatch(true, "stoneFurniture_botton", _openTime);
+    }
+
+    public void Closed(BuriedPointSignal2Cmd usage)
+    {
+        var now = Clock.UnixSeconds;
+        var manager = SceneMgr.Instance;
+        manager.actName = "石材家具页面";
+        manager.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        usage.Dispatch(false, "stoneFurniture_main", now);
     }
 }

@@ -60,9 +60,23 @@ public sealed class UIImage : UIBaseContainer
             return;
         }
         _cover = isScale && width > 0 && height > 0;
-        // A covering picture is cut along its longer side, so it is decoded with room for that.
-        var size = _cover ? CoverDecodeFactor * UIRawImage.MaxSize(width, height) : 0;
+        // A covering picture is cut along its longer side, so it is decoded with room for that; any other is decoded
+        // no larger than the box it was given, or than the widget it shows in.
+        var size =
+            _cover ? CoverDecodeFactor * UIRawImage.MaxSize(width, height)
+            : width > 0 || height > 0 ? UIRawImage.MaxSize(width, height)
+            : ShownSize();
         _slot.LoadAndSave(new PictureRequest(url ?? "", savePath, isDesImg, size), complete);
+    }
+
+    /// <summary>The widget's longer side in pixels; 0 (the decoder's own bound) before it is laid out.</summary>
+    int ShownSize()
+    {
+        if (_image == null)
+            return 0;
+        var scale = _image.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
+        var size = _image.RectTransform.Size * scale;
+        return UIRawImage.MaxSize(size.X, size.Y);
     }
 
     /// <summary>Shows no picture and drops any load still on its way.</summary>

@@ -60,6 +60,7 @@ public static class UIManager
     {
         IsLandscape = landscape;
         ViewManager.ActiveScreenBar(!landscape);
+        Screen.PagesPortrait = !landscape;
         Screen.RequestOrientation(!landscape);
         var reference = landscape ? LandscapeReference : PortraitReference;
         foreach (var name in new[] { CanvasName, CaptureCanvasName })

@@ -18,9 +18,25 @@ public static class UiRenderer
                 DrawCanvas(target, canvas, pixelHeight);
     }
 
-    /// <summary>Draws one canvas filling a device whose height is <paramref name="pixelHeight"/>.</summary>
-    public static void DrawCanvas(SKCanvas target, Canvas canvas, float pixelHeight) =>
-        DrawCanvas(target, canvas, pixelHeight, canvas.ScaleFactor);
+    /// <summary>
+    /// Draws one canvas filling a device whose height is <paramref name="pixelHeight"/>, or the centred column that
+    /// portrait pages take in a wider window (nothing of it is drawn beside the column).
+    /// </summary>
+    public static void DrawCanvas(SKCanvas target, Canvas canvas, float pixelHeight)
+    {
+        var left = canvas.PixelLeft;
+        if (left <= 0)
+        {
+            DrawCanvas(target, canvas, pixelHeight, canvas.ScaleFactor);
+            return;
+        }
+        target.Save();
+        target.ClipRect(new SKRect(left, 0, left + canvas.PixelSize.X, pixelHeight));
+        var scale = canvas.ScaleFactor;
+        var device = UiMatrix.ToDevice(scale, pixelHeight) * Matrix3x2.CreateTranslation(left, 0);
+        DrawTree(target, canvas.Node, UiMatrix.Root(canvas) * device, scale, isRoot: true);
+        target.Restore();
+    }
 
     /// <summary>Draws one canvas at a chosen number of pixels per unit (a capture larger than the window).</summary>
     public static void DrawCanvas(SKCanvas target, Canvas canvas, float pixelHeight, float pixelsPerUnit)

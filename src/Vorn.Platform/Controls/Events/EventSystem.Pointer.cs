@@ -83,6 +83,9 @@ public static partial class EventSystem
             Engine.Routines.Start(LongPressTimer(press));
     }
 
+    /// <summary>A window pixel in screen-canvas units, measured from the pages' column.</summary>
+    static Vector2 InColumn(Vector2 pixel, float scale) => (pixel - new Vector2(Screen.PageColumn.Left, 0)) / scale;
+
     static void PointerMove(Vector2 pixel)
     {
         var press = _press;
@@ -92,7 +95,7 @@ public static partial class EventSystem
         var scale = e.Scale;
         e.Delta = (pixel - press.LastPixel) / scale;
         e.ScreenPosition = pixel;
-        e.Position = pixel / scale;
+        e.Position = InColumn(pixel, scale);
         press.LastPixel = pixel;
         if (press.World)
             UpdateWorldPoint(e, pixel);
@@ -154,7 +157,7 @@ public static partial class EventSystem
         _press = null;
         var e = press.Event;
         e.ScreenPosition = pixel;
-        e.Position = pixel / e.Scale;
+        e.Position = InColumn(pixel, e.Scale);
         e.Delta = Vector2.Zero;
         press.Up?.OnPointerUp(e);
         if (press.Dragging)

@@ -122,11 +122,12 @@ public static partial class EventSystem
     {
         var canvas = hit?.Canvas ?? FirstScreenCanvas();
         var scale = canvas?.ScaleFactor ?? 1;
+        var point = canvas?.PixelToCanvas(pixel) ?? pixel;
         return new PointerEvent
         {
             ScreenPosition = pixel,
-            Position = pixel / scale,
-            PressPosition = pixel / scale,
+            Position = point,
+            PressPosition = point,
             Scale = scale,
         };
     }

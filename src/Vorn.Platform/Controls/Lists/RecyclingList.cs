@@ -91,6 +91,18 @@ public sealed class RecyclingList : ScrollRect
 
     protected override void OnContentMoved() => RefreshCells(rebindAll: false);
 
+    Vector2 _viewSize;
+
+    /// <summary>A viewport that changed size (the window turned or was resized) shows the cells that now fit.</summary>
+    protected override void LateUpdate()
+    {
+        var size = (Viewport ?? (RectTransform)Transform).Size;
+        if (size == _viewSize)
+            return;
+        _viewSize = size;
+        RefreshCells(rebindAll: false);
+    }
+
     protected override void Start()
     {
         foreach (var template in Templates)

@@ -82,6 +82,20 @@ public sealed class StaggeredGrid : ScrollRect
 
     protected override void OnContentMoved() => Refresh(rebindAll: false);
 
+    Vector2 _viewSize;
+
+    /// <summary>A viewport that changed size (the window turned or was resized) shows the cells that now fit.</summary>
+    protected override void LateUpdate()
+    {
+        var size = (Viewport ?? (RectTransform)Transform).Size;
+        if (size == _viewSize)
+            return;
+        var wider = size.X != _viewSize.X;
+        _viewSize = size;
+        _dirty |= wider;
+        Refresh(rebindAll: wider);
+    }
+
     protected override void Start()
     {
         foreach (var template in Templates)

@@ -103,4 +103,29 @@ public sealed class PlanListQueryTests : IDisposable
         Assert.Equal(["5"], Ids("2", "1"));
         Assert.Empty(Ids("1 or 1=1", "1"));
     }
+
+    [Fact]
+    public void A_pin_lifts_its_plan_and_a_delete_forgets_the_package_of_its_own_kind_only()
+    {
+        var plan = ProcessProductQuery.Run(_db.Sql, new PaveFilterOption(), false).Single(p => p.id == "1");
+        PlanRows.Pin(_db.Sql, plan, 1767571500000);
+        Assert.Equal("1", Ids("1", "1")[0]);
+        PlanRows.Pin(_db.Sql, plan, 1767571600); // unpinned later, in seconds: below the remaining pin
+        Assert.Equal(["2", "1", "3", "4"], Ids("1", "1"));
+
+        // Plan 1 and border line 1 share an id; deleting the border leaves the plan's package alone.
+        var planFolder = Vorn.Utilities.Util.GetPavePath("1")!;
+        var borderFolder = Vorn.Utilities.Util.GetWaveGuidePath("1")!;
+        Directory.CreateDirectory(planFolder);
+        Directory.CreateDirectory(borderFolder);
+        _db.Sql.Execute("update TPave set _is_down = 1 where id = '1'");
+        _db.Sql.Execute("update TWaveGuide set _is_down = 1, _topping_time = '1767571500000' where id = '1'");
+        var border = new ProcessProduct { id = "1", _paveType = PaveType.WAVE_GUIDE };
+        PlanRows.Delete(_db.Sql, border);
+        Assert.False(Directory.Exists(borderFolder));
+        Assert.True(Directory.Exists(planFolder));
+        var row = _db.Sql.GetTWaveGuideById("1")!;
+        Assert.Equal((0, ""), (row._is_down, row._topping_time));
+        Assert.Equal(1, _db.Sql.GetPaveById("1")!._is_down);
+    }
 }

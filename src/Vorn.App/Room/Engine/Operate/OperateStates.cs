@@ -333,7 +333,6 @@ public sealed class OperateCompose : OperateState
 public sealed class OperateCutSizeSet(Processing.CutPara para) : OperateState
 {
     /// <summary>The cutting tool lays the cut; it gets the surface and its request.</summary>
-    [KeepsDefault("the cutting tool installs it; until it exists nothing enters this state")]
     public static Action<ReviseMesh, Processing.CutPara>? SetCutGap { get; set; }
 
     public Processing.CutPara _para = para;

@@ -101,12 +101,15 @@ public sealed class HpSettingView : BaseView
             Field(input, "", kind: FieldKind.Integer, limit: 5).Size(Theme.M.Target * 1.6f)
         );
 
-    static Node BandRow(string name, string caption) =>
+    static Node BandRow(string name, string caption) => BandRow(name, caption, "InputField", 4);
+
+    /// <summary>A band's row: its caption, then minus, its width in mm and plus.</summary>
+    public static Node BandRow(string name, string caption, string field, int limit) =>
         Row(
             name,
             Caption("Caption", caption).Grow(1, 0),
             IconButton("Button_Min", Icons.Get(Material.Icons.MaterialIconKind.Minus)),
-            Field("InputField", "", kind: FieldKind.Integer, limit: 4).Size(Theme.M.Target * 1.5f),
+            Field(field, "", kind: FieldKind.Integer, limit: limit).Size(Theme.M.Target * 1.5f),
             IconButton("Button_Add", Icons.Get(Material.Icons.MaterialIconKind.Plus))
         );
 

@@ -33,9 +33,9 @@ public sealed class SavePiecesProductCmd : Command<SavePiecesPara>
         var row = SceneMgr.CreateCustomizeProduct();
         (row.width, row.height) = (para.width, para.height);
         row.type = (int)(para.pieceType == PieceType.ONE ? BoardType.MultiPiece_SINGLE_TILLING : BoardType.MultiPiece);
-        row.info = new ModelProducts { width = para.width, height = para.height }.ToJson();
         if (para.type == SavePiecesPara.Save)
         {
+            row.info = new ModelProducts { width = para.width, height = para.height }.ToJson();
             Offer(row, picture);
             Done.Dispatch(true);
             return;
@@ -43,7 +43,8 @@ public sealed class SavePiecesProductCmd : Command<SavePiecesPara>
         row.property = 1;
         Retain();
         ToolFiles.OffFrame(
-            () => ToolFiles.WritePictures(row, picture, ToolFiles.ApplyThumb),
+            // An applied book-match is stored as JPEG bytes under its PNG names, its thumbnail the larger one.
+            () => ToolFiles.WritePictures(row, picture, ToolFiles.SaveThumb, jpeg: true),
             written =>
             {
                 try

@@ -95,18 +95,7 @@ public sealed class CuttingMediator : Mediator<CuttingView>
         ViewManager.Close(View, false);
     }
 
-    /// <summary>The cut result (a copy the share owns) goes to the tool share sheet with the stone it was cut from.</summary>
-    static void Share(Texture2D picture, string name) =>
-        Context
-            .Main?.Injection.GetInstance<Sharing.ShowShareSmallToolSignal2Cmd>()
-            .Dispatch(
-                new Sharing.ShareSmallToolData
-                {
-                    texture = picture,
-                    products = name,
-                    source = Sharing.ShareSource.ShortcutCut,
-                }
-            );
+    static void Share(Texture2D picture, string name) => ToolShare.Send(picture, name, Sharing.ShareSource.ShortcutCut);
 
     void OnHelp()
     {

@@ -63,7 +63,8 @@ public sealed partial class CuttingView
             .Anchor(new(0, 1), new(PictureWidth, PictureHeight), new(0, 1), new(Pad + SideLabel + m.Space(1), -Pad));
         var content = Content()
             .Anchor(new(1, 1), new(ContentWidth, PanelHeight - Pad * 3 - m.Target), new(1, 1), new(-Pad, -Pad));
-        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: false, area, content, buttons, shortcut);
+        // Slabs are dragged onto the picture from the library beside the page.
+        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: true, area, content, buttons, shortcut);
     }
 
     /// <summary>The picture box, its hint, the picture with its overlay, and the slab's size along two edges.</summary>

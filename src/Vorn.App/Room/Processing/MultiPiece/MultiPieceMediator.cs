@@ -1,4 +1,5 @@
 using Vorn.Account.Login;
+using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 using Vorn.Shell;
@@ -34,6 +35,9 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
     [Inject]
     public RightPanelVisableSignal2UI RightPanel { get; set; } = null!;
 
+    [Inject]
+    public ShowSceneGuideSignal2UI SceneGuide { get; set; } = null!;
+
     int _pendingType = -1;
 
     public override void OnRegister()
@@ -41,7 +45,8 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
         Model.ProcessType = ProductProcessType.Piece;
         Done.AddListener(OnDone);
         View.saveSignal = Result;
-        View.shareSignal = NotYet.Show;
+        View.shareSignal = Share;
+        View.applySignal = GuideAfterSingle;
         View.helpSignal = Help;
         View.closeSignal = End;
         View.albumSignal = Album;
@@ -62,6 +67,7 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
         View.saveSignal = null;
         View.shareSignal = null;
         View.helpSignal = null;
+        View.applySignal = null;
         Done.RemoveListener(OnDone);
         Model.ProcessType = ProductProcessType.Null;
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
@@ -100,13 +106,36 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
         _pendingType = -1;
         View.SetBusy(false);
         if (ok && type != SavePiecesPara.Save)
-            End();
+        {
+            Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Piece);
+            // The tools end together: this page and any tool page down to the tools home.
+            ViewManager.CloseHighPriority(new ProcessHomeViewUI(), containsSelf: true);
+        }
     }
 
     void End()
     {
         Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Piece);
         ViewManager.Close(View, false);
+    }
+
+    /// <summary>The layout as shared: its captured picture and the stones it shows.</summary>
+    void Share(Texture2D picture, string products)
+    {
+        if (View.ShortCut)
+            AnalyticsMgr.Instance.TrackEventWithLabel("小工具对花", "打开小工具-对花-分享页面");
+        ToolShare.Send(picture, products, Sharing.ShareSource.ShortcutPiece);
+    }
+
+    /// <summary>The room's guide shows its book-matching step after the first two single applies.</summary>
+    void GuideAfterSingle()
+    {
+        var guide = GuideMgr.Guide;
+        if (guide.MultiPieceUseGuide > 1)
+            return;
+        guide.MultiPieceUseGuide++;
+        GuideMgr.Guide = guide;
+        SceneGuide.Dispatch(ESceneGuideSteps.eSceneGuideMultiPieceGuide);
     }
 
     void Album()

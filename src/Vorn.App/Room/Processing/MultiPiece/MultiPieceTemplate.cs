@@ -42,6 +42,7 @@ public sealed partial class MultiPieceView
         // The library beside the page stays uncovered: its products are dragged onto the pieces.
         var mask = Layout.Rect("mask").Stretch(right: EditorScreen.LibraryPanelWidth + m.Space(2));
         mask.Fill(Palette.Scrim);
+        mask.AddComponent<SparesToolsHome>();
         var content = Area().Anchor(new(0, 1), new(AreaWidth, AreaHeight), new(0, 1), new(Pad, -Pad - m.Target));
         var side = Side()
             .Anchor(new(1, 1), new(ContentWidth, PanelHeight - Pad * 3 - m.Target), new(1, 1), new(-Pad, -Pad));
@@ -56,7 +57,7 @@ public sealed partial class MultiPieceView
         );
         buttons.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         buttons.Anchor(new(1, 0), new(ContentWidth, m.Target), new(1, 0), new(-Pad, Pad));
-        var bg = Layout.Rect("Bg", title, content, side, buttons);
+        var bg = Layout.Rect("Bg", title, content, side, buttons, VideoPanel());
         bg.Fill(Palette.Card, m.Radius);
         // Centred in the room left of the library, which stays open beside the page.
         bg.Anchor(

@@ -116,7 +116,10 @@ public sealed partial class MultiPieceView
         Load(product, picture => Import(piece, product, picture));
     }
 
-    /// <summary>A picture from the album, as a slab of its pixel size in millimetres.</summary>
+    /// <summary>
+    /// A picture from the album, as a slab of its pixel size in millimetres: an own product of the room (kept out of
+    /// the own products' list) with its picture and thumbnail, written with the decoding off the frame.
+    /// </summary>
     public void ImportTexture(string path)
     {
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
@@ -124,8 +127,16 @@ public sealed partial class MultiPieceView
             BookMatchMessages.Show(BookMatchMessages.NoPicture, null);
             return;
         }
+        var row = SceneMgr.CreateCustomizeProduct();
+        row.property = 1;
         OffFrame(
-            () => Texture2D.Decode(File.ReadAllBytes(path), mipChain: false),
+            () =>
+            {
+                var texture = Texture2D.Decode(File.ReadAllBytes(path), mipChain: false);
+                if (!ToolFiles.WritePictures(row, texture, ToolFiles.ApplyThumb))
+                    Log.Warning("book-matching album picture not kept with its product " + row.id);
+                return texture;
+            },
             texture =>
             {
                 if (texture is null || IsDestroyed)
@@ -135,14 +146,8 @@ public sealed partial class MultiPieceView
                         BookMatchMessages.Show(BookMatchMessages.BadPicture, null);
                     return;
                 }
-                var product = new SceneProduct
-                {
-                    _id = Guid.NewGuid().ToString(),
-                    _name = System.IO.Path.GetFileNameWithoutExtension(path),
-                    _origin = BoardOrigin.CUSTOMIZE,
-                    _width = texture.Width,
-                    _height = texture.Height,
-                };
+                (row.width, row.height) = (texture.Width, texture.Height);
+                var product = new SceneProduct(row) { _name = System.IO.Path.GetFileNameWithoutExtension(path) };
                 var picture = new SlabPicture(texture);
                 _pictures[Key(product)] = picture;
                 Import(splicingCtrl?.selectPiece, product, picture);
@@ -213,15 +218,20 @@ public sealed partial class MultiPieceView
             return;
         }
         var picture = layout.mainProduct is null ? null : Capture();
+        // The guide step is told before the apply ends the page.
+        if (type == SavePiecesPara.Single)
+            applySignal?.Invoke();
         saveSignal?.Invoke(new(_width, _height, pieceType, type, picture));
     }
 
-    /// <summary>The crop at full size, without selections or the crop frame.</summary>
+    /// <summary>The crop at full size, without selections or the crop frame; a copy goes to the album cache.</summary>
     public Texture2D Capture()
     {
         splicingCtrl!.ClearSelectMask();
         Refresh();
-        return SplicingComposer.Capture(splicingCtrl);
+        var picture = SplicingComposer.Capture(splicingCtrl);
+        AlbumCache.Keep(picture, splicingCtrl.mainProduct?._id);
+        return picture;
     }
 
     void Share()
@@ -231,7 +241,7 @@ public sealed partial class MultiPieceView
             BookMatchMessages.AskForProduct();
             return;
         }
-        shareSignal?.Invoke();
+        shareSignal?.Invoke(Capture(), splicingCtrl.GetPorductList());
     }
 
     /// <summary>Reads and decodes on a worker; the answer (none when reading failed) comes back on the main thread.</summary>

@@ -42,7 +42,10 @@ public sealed partial class MultiPieceView : BaseView
     public float ShownScale { get; private set; } = 1;
 
     public Action<SavePiecesPara>? saveSignal { get; set; }
-    public Action? shareSignal { get; set; }
+    public Action<Texture2D, string>? shareSignal { get; set; }
+
+    /// <summary>A single apply went out.</summary>
+    public Action? applySignal { get; set; }
     public Action? helpSignal { get; set; }
     public Action? closeSignal { get; set; }
     public Action? albumSignal { get; set; }
@@ -71,7 +74,7 @@ public sealed partial class MultiPieceView : BaseView
         Find<Button>("Bg/Buttons/Button_ApplySingle")!.OnClick.Set(() => Request(SavePiecesPara.Single));
         Find<Button>("Bg/Buttons/Button_Share")!.OnClick.Set(Share);
         ChangePieceType(PieceType.TWO_HOR);
-        Node.Find("Bg/Content/Tip")!.SetActive(true);
+        BindFirstUse();
     }
 
     protected override void OnExit()
@@ -166,7 +169,11 @@ public sealed partial class MultiPieceView : BaseView
         Find<InputField>(HeightBox)!.Value = _height.ToString(CultureInfo.InvariantCulture);
     }
 
-    void OnProductSucces() => Node.Find("Bg/Content/Tip")?.SetActive(false);
+    void OnProductSucces()
+    {
+        if (Node.Find(HintPath) is { } hint)
+            Node.Destroy(hint);
+    }
 
     void Act(TextrueProcessType type)
     {

@@ -14,12 +14,18 @@ public sealed class PaveWaveApplyPara
     /// <summary>The composed plan; the request owns it until <see cref="Clear"/>.</summary>
     public Texture2D? tex;
 
+    /// <summary>A border line's corner block and strip as composed; the request owns them too.</summary>
+    public Texture2D? corner;
+    public Texture2D? strip;
+
     public Dictionary<string, SceneProduct?> products = [];
     public bool edit;
 
     public void Clear()
     {
         tex?.Dispose();
-        tex = null;
+        corner?.Dispose();
+        strip?.Dispose();
+        (tex, corner, strip) = (null, null, null);
     }
 }

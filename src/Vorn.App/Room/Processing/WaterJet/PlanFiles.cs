@@ -16,6 +16,13 @@ public static class PlanFiles
     public static Texture2D? Template(ProcessProduct plan) =>
         Read(Folder(plan), plan.IsHollow ? HollowTemplate : PictureTemplate);
 
+    public static string? TemplateFile(ProcessProduct plan) =>
+        File(Folder(plan), plan.IsHollow ? HollowTemplate : PictureTemplate);
+
+    /// <summary>A file of a product the tools made, in its own folder.</summary>
+    public static string? ProductFile(TCustomizeProduct product, string? name) =>
+        File(ToolFiles.FolderOf(product), name ?? "");
+
     /// <summary>A case's composed picture, named by the last segment of its address.</summary>
     public static Texture2D? CasePicture(ProcessProduct plan, TPaveCase row) =>
         Read(Folder(plan), Util.GetFileNamePrefix(row.case_img));
@@ -35,9 +42,12 @@ public static class PlanFiles
     static string? File(string? folder, string name) =>
         folder is null || !SafeFiles.IsSegment(name) ? null : folder + "/" + name;
 
-    static Texture2D? Read(string? folder, string name)
+    static Texture2D? Read(string? folder, string name) => Read(File(folder, name));
+
+    /// <summary>A picture file read lossless whatever its name says; none when it is missing or unreadable.</summary>
+    public static Texture2D? Read(string? path)
     {
-        if (File(folder, name) is not { } path || !System.IO.File.Exists(path))
+        if (path is null || !System.IO.File.Exists(path))
             return null;
         try
         {

@@ -43,7 +43,9 @@ public abstract partial class EditorScreen
         // A finger already on the library (a stone being dragged out) keeps it until it lifts.
         while (Platform.Input.Input.LeftButtonHeld)
             yield return null;
-        _rightPopUp.SetCheck(false);
+        // A tool page opened meanwhile takes its stones from the library: it stays open beside it.
+        if (SceneMgr.Instance._itemDragMode != ItemDraggingMode.Process)
+            _rightPopUp.SetCheck(false);
         AppConst.SceneEnterCount++;
     }
 

@@ -126,19 +126,6 @@ public abstract partial class EditorScreen
         ViewManager.Open(descriptor());
     }
 
-    /// <summary>The processing tools open pages of their own; until they exist the tool says so and lets go again.</summary>
-    void ProcessingTool(string path, bool on, string label)
-    {
-        var toggle = Tool(path);
-        ToolLook.Apply(toggle, on);
-        if (!on)
-            return;
-        AnalyticsMgr.Instance.TrackEventWithLabel(InsideEvent, label);
-        NotYet.Show();
-        toggle.SetCheck(false, noCallback: true);
-        ToolLook.Apply(toggle, false);
-    }
-
     /// <summary>A finished processing tool lets its toggle go and folds the library away.</summary>
     public void ProcessOver(ProductProcessType type)
     {
@@ -254,7 +241,7 @@ public abstract partial class EditorScreen
         if (_shortcutRefMesh is { } mesh && mesh._applyBoard._boardType == BoardType.Magic)
         {
             SceneMgr.Instance.magicMesh = mesh;
-            NotYet.Show();
+            ViewManager.Open(new Processing.WaterJet.PlanEditorViewUI());
         }
         else if (Patterns is { } patterns)
             patterns.EditSelected();

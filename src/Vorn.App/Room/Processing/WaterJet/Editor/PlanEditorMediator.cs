@@ -1,139 +1,96 @@
-using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 
 namespace Vorn.Room.Processing.WaterJet;
 
 /// <summary>
-/// The plan editor's side of the tools: while it is open, stones dragged from the library drop on its zone slots, the
-/// room stands still and is dimmed. Saving hands the composed plan to the save page; applying stores it as a product
-/// of its own and lets the next tap on a floor lay it (a medallion as one piece, a magic-cube tile as a covering).
+/// The plan editor's side of the tools. Saving hands the composed plan to the save page; applying stores it as a
+/// product of its own and lets the next tap on a floor lay it (a medallion as one piece, a magic-cube tile as a
+/// covering).
 /// </summary>
-public sealed class PlanEditorMediator : Mediator<PlanEditorView>
+public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
 {
-    const int CameraStops = -100;
-    const int CameraTurns = 1;
-    const string SceneEvent = "场景内水刀功能";
-    const string ShortcutEvent = "小工具水刀统计";
+    protected override CadSendType DrawingType => CadSendType.waterknife;
 
-    [Inject]
-    public IProcessModel Model { get; set; } = null!;
+    protected override ProductProcessType Tool => ProductProcessType.Pave;
 
-    [Inject]
-    public MainMaskVisableSignal2UI MainMask { get; set; } = null!;
-
-    [Inject]
-    public RightPanelVisableSignal2UI RightPanel { get; set; } = null!;
-
-    bool _standAlone;
-
-    public override void OnRegister()
+    protected override void OpenDesign()
     {
-        _standAlone = Model.InShortcutTool;
-        View.SaveAction = Save;
-        View.ApplyAction = Apply;
-        View.CloseAction = Close;
-        View.SetStandAlone(_standAlone);
-        Model.ProcessType = ProductProcessType.Pave;
-        if (Model.SeletctProcessProduct is { } plan)
+        if (SceneMgr.Instance.magicMesh is { } board)
+            OpenBoard(board);
+        else if (Model.SeletctProcessProduct is { } plan)
             View.Open(plan, SqlMgr.Instance.GetProcessCases(plan.id, 1));
-        SceneMgr.Instance._itemDragMode = ItemDraggingMode.Process;
-        Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image);
-        Broadcaster.Broadcast(GlobalEvents.CameraRotate, CameraStops);
-        MainMask.Dispatch(true);
-        RightPanel.Dispatch(true);
     }
 
-    public override void OnRemove()
+    /// <summary>
+    /// A magic-cube board laid in the room opens on its own product: the plan it was made from (kept as the chosen
+    /// plan, so that a later "修改" still knows it), its case first with the board's stones, its size and picture.
+    /// A board whose product or plan is gone opens with nothing loaded.
+    /// </summary>
+    void OpenBoard(ReviseMesh board)
     {
-        Model.CurrSelectColorIndex = 0;
-        Model.Clear();
-        Model.ProcessType = ProductProcessType.Null;
-        SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
-        Broadcaster.Broadcast(RoomEvents.ImageShapeDragging, DraggingImageShape.Image_Finger);
+        var sql = SqlMgr.Instance;
+        if (
+            sql.GetCustomizeProductById(board._applyBoard.id) is not { } product
+            || ModelProducts.Parse(product.info) is not { } made
+            || sql.GetPaveById(made.dataId) is not { } row
+        )
+            return;
+        var plan = ProcessProduct.From(row);
+        Model.SeletctProcessProduct = plan;
+        TrackDesign("应用水刀后使用编辑");
+        var cases = sql.GetProcessCases(plan.id, 1);
+        if (cases.FirstOrDefault(c => c.id == made.caseId) is { } stored && made.ProductsToJson() is { } stones)
+            cases.Insert(0, new TPaveCase(stored, stones));
+        else
+            cases.Insert(0, new TPaveCase { id = made.caseId, rel_products = made.ProductsToJson() });
+        View.Open(plan, cases, product);
+    }
+
+    protected override void Closed()
+    {
         Util.ClearTmpPaveDirectory();
-        Broadcaster.Broadcast(GlobalEvents.CameraRotate, CameraTurns);
-        MainMask.Dispatch(false);
-        RightPanel.Dispatch(false);
+        SceneMgr.Instance.magicMesh = null;
     }
 
-    /// <summary>The product row of a composed plan: its size, its kind and the products it was made from.</summary>
-    static TCustomizeProduct RowOf(ProcessProduct plan, PaveWaveApplyPara para)
-    {
-        var row = SceneMgr.CreateCustomizeProduct();
-        row.width = int.Parse(para.width ?? "0", CultureInfo.InvariantCulture);
-        row.height = int.Parse(para.height ?? "0", CultureInfo.InvariantCulture);
-        row.type = (int)(plan._paveType == PaveType.MAGIC ? BoardType.Magic : BoardType.MOSAIC);
-        row.name = plan.name;
-        var products = new ModelProducts
-        {
-            dataId = plan.id,
-            caseId = para.caseId,
-            productDict = para.products,
-            width = row.width,
-            height = row.height,
-        };
-        products.product = new SceneProduct(row);
-        row.info = products.ToJson();
-        return row;
-    }
+    static BoardType KindOf(ProcessProduct plan) =>
+        plan._paveType == PaveType.MAGIC ? BoardType.Magic : BoardType.MOSAIC;
 
-    void Save(PaveWaveApplyPara para)
+    protected override void Save(PaveWaveApplyPara para)
     {
-        if (View.Plan is not { } plan || para.tex is not { } picture)
+        if (View.Plan is not { } plan || para.tex is not { } picture || !SizeGiven(para))
             return;
-        var row = RowOf(plan, para);
+        var row = RowOf(plan, para, KindOf(plan));
         row.property = 0;
-        Model._saveProcessOrigin = ProductProcessType.Pave;
-        Model.TmpCustomizeProdutct = row;
-        Model.ComposedTextrue = picture;
-        SavePage.Open(() => Track("保存水刀方案"), () => Track("取消保存水刀方案"));
+        Track(StandAlone ? "在小工具尝试保存水刀方案" : "在场景内尝试保存水刀方案");
+        OpenSavePage(row, picture, "保存水刀方案", "取消保存水刀方案");
     }
 
-    /// <summary>The files are written off the frame; only once they are there is the room armed and the page closed.</summary>
-    void Apply(PaveWaveApplyPara para)
+    protected override void Apply(PaveWaveApplyPara para)
     {
-        if (View.Plan is not { } plan || para.tex is not { } picture)
+        if (View.Plan is not { } plan || para.tex is null)
             return;
-        var row = RowOf(plan, para);
+        var row = RowOf(plan, para, KindOf(plan));
         row.property = 1;
-        ToolFiles.OffFrame(
-            () => ToolFiles.WritePictures(row, picture, ToolFiles.ApplyThumb),
-            written =>
-            {
-                para.Clear();
-                if (!written)
-                {
-                    SafeFiles.DeleteFolder(ToolFiles.FolderOf(row));
-                    ToolMessages.Show(ToolFiles.SaveFailed, null);
-                    return;
-                }
-                Arm(plan, row);
-                Track("应用水刀方案");
-                Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Pave);
-                ViewManager.Close(View, false);
-            }
-        );
+        TrackDesign("应用水刀产品（总）");
+        var board = para.edit ? SceneMgr.Instance.magicMesh : null;
+        WriteThen(row, para, () => true, r => Arm(plan, r, board));
     }
 
-    static void Arm(ProcessProduct plan, TCustomizeProduct row)
+    /// <summary>A changed board takes the new product at once, as one undo step; a new plan waits for a tap.</summary>
+    static void Arm(ProcessProduct plan, TCustomizeProduct row, ReviseMesh? board)
     {
-        var scene = SceneMgr.Instance;
-        scene.AddTempCustomizeProduct(row);
-        SqlMgr.Instance.InsertOrReplace(row);
         var medallion = plan._paveType == PaveType.MOSAIC;
         var product = new SceneProduct(row) { _boardType = medallion ? BoardType.MOSAIC : BoardType.Magic };
-        scene.SetApplySceneProduct(medallion ? OperateType.SINGLE : OperateType.TILE, product);
+        if (board is not null && !medallion)
+        {
+            board.SaveCurrentMeshInfo();
+            board.ChangeBoard(new ApplyBoard(product), 0);
+            board.PutBoardCommand();
+            return;
+        }
+        SceneMgr.Instance.SetApplySceneProduct(medallion ? OperateType.SINGLE : OperateType.TILE, product);
     }
-
-    void Close()
-    {
-        Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Pave);
-        ViewManager.Close(View, false);
-    }
-
-    void Track(string label) =>
-        AnalyticsMgr.Instance.TrackEventWithLabel(_standAlone ? ShortcutEvent : SceneEvent, label);
 }
 
 /// <summary>The descriptor of <see cref="PlanEditorView"/>.</summary>

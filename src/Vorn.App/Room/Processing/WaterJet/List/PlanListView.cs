@@ -1,3 +1,4 @@
+using Material.Icons;
 using Vorn.Room.Workspace;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
@@ -43,6 +44,15 @@ public sealed class PlanListView : BaseView
 
     /// <summary>A card was tapped.</summary>
     public Action<ProcessProduct>? OpenAction { get; set; }
+
+    /// <summary>A card's pin or delete control was pressed.</summary>
+    public Action<ProcessProduct, ProcessItemOperateType>? ItemAction { get; set; }
+
+    /// <summary>A card was held: the list shows the delete controls of downloaded designs.</summary>
+    public Action? DeleteOpenAction { get; set; }
+
+    /// <summary>Whether downloaded designs show their delete control; on from a long press until the page closes.</summary>
+    public bool CanDelete { get; set; }
 
     public Action? CloseAction { get; set; }
 
@@ -158,12 +168,64 @@ public sealed class PlanListView : BaseView
             Progress("Progress").Hidden()
         );
         card.SetParent(content, false);
-        card.AddComponent<Button>().OnClick.Set(() => OpenAction?.Invoke(item));
+        var press = card.AddComponent<PressOrHold>();
+        press.Tapped = () => OpenAction?.Invoke(item);
+        press.Held = () => DeleteOpenAction?.Invoke();
+        AddCorner(card, item);
+        if (item._is_down != 1 && ResDownloader.Instance.HasDownloadState(DownloadKind(item), item.id ?? ""))
+        {
+            card.Find("Progress")!.SetActive(true);
+            card.Find("State")!.GetComponent<Text>()!.Value = "下载中 0%";
+        }
         if (!string.IsNullOrEmpty(item.thumb) && ThumbCache(item) is { } cache)
             UIUtil
                 .AddComponent<UIImage>(card, "Thumb/Image")
                 .LoadAndSave(AppConst.WebResource + item.thumb, cache, CardSide, CardSide, isScale: true);
     }
+
+    /// <summary>
+    /// A downloaded plan or border of two pictures or a model has its pin over the picture's corner and, in delete
+    /// mode, its delete control beside it; band designs have neither.
+    /// </summary>
+    void AddCorner(Node card, ProcessProduct item)
+    {
+        if (item._is_down != 1 || item.type > 1)
+            return;
+        var m = Theme.M;
+        var pinned = item.IsPinned(Clock.UnixSeconds);
+        var controls = new List<Node>();
+        if (CanDelete)
+            controls.Add(Overlay("Btn_Delete", Icons.Delete, Palette.Danger, ProcessItemOperateType.DELETE));
+        controls.Add(
+            Overlay(
+                "Btn_Topping",
+                Icons.Get(pinned ? MaterialIconKind.Pin : MaterialIconKind.PinOutline),
+                pinned ? Palette.Accent : Palette.Muted,
+                pinned ? ProcessItemOperateType.TOPPING_CANCEL : ProcessItemOperateType.TOPPING
+            )
+        );
+        var row = Row("Corner", [.. controls]);
+        row.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
+        row.Anchor(
+                new(1, 1),
+                new(m.Target * controls.Count + m.Space(1), m.Target),
+                new(1, 1),
+                new(-m.Space(3), -m.Space(3))
+            )
+            .Free();
+        row.SetParent(card, false);
+
+        Node Overlay(string name, string icon, Vorn.Platform.Rendering.Color32 color, ProcessItemOperateType action)
+        {
+            var button = IconButton(name, icon, color);
+            button.GetComponent<Vorn.Platform.Controls.Image>()!.Color = Palette.White;
+            button.GetComponent<Button>()!.OnClick.Set(() => ItemAction?.Invoke(item, action));
+            return button;
+        }
+    }
+
+    static DownloadType DownloadKind(ProcessProduct item) =>
+        item._paveType == PaveType.WAVE_GUIDE ? DownloadType.WaveGuide : DownloadType.Pave;
 
     static string? ThumbCache(ProcessProduct item) =>
         SafeFiles.IsSegment(item.id)
@@ -197,6 +259,18 @@ public sealed class PlanListView : BaseView
         );
     }
 
+    /// <summary>A download that failed puts the card back as not downloaded.</summary>
+    public void ShowFailed(PaveType type, string id)
+    {
+        if (
+            _items.FirstOrDefault(p => p._paveType == type && p.id == id) is not { } item
+            || CardOf(item) is not { } card
+        )
+            return;
+        card.Find("Progress")!.SetActive(false);
+        card.Find("State")!.GetComponent<Text>()!.Value = StateText(item);
+    }
+
     public void ShowDownloaded(PaveType type, string id)
     {
         if (
@@ -207,5 +281,6 @@ public sealed class PlanListView : BaseView
         item._is_down = 1;
         card.Find("Progress")!.SetActive(false);
         card.Find("State")!.GetComponent<Text>()!.Value = StateText(item);
+        AddCorner(card, item);
     }
 }

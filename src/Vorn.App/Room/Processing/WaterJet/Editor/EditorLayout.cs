@@ -11,10 +11,10 @@ using Text = Vorn.Platform.Controls.Text;
 namespace Vorn.Room.Processing.WaterJet;
 
 /// <summary>
-/// The plan editor: the composed plan on the left; on the right the plan's stored cases, its zone slots that take
-/// stones dragged from the library beside the page, the plan's size, and the page's actions below.
+/// The page both zone editors share: the composed design on the left; on the right its stored cases, its zone slots
+/// that take stones dragged from the library beside the page, its size, and the page's actions below.
 /// </summary>
-public sealed partial class PlanEditorView
+public static class EditorLayout
 {
     public const float PictureSide = 640;
     const float SideWidth = 560;
@@ -30,23 +30,23 @@ public sealed partial class PlanEditorView
 
     public static float CaseSide => Theme.M.Target * 1.75f;
 
-    [Template(Path)]
-    static Node Build()
+    public static Node Page(string title)
     {
         var m = Theme.M;
         var bottom = Row(
             "Bottom",
             SecondaryButton("Button_Cancel", "取消"),
+            SecondaryButton("Button_Share", "分享"),
             SecondaryButton("Btn_Save", "保存"),
             PrimaryButton("Button_Apply", "应用")
         );
         bottom.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         bottom.Anchor(new(1, 0), new(SideWidth, m.Target), new(1, 0), new(-Pad, Pad));
         // The room is dimmed and held still; stones are dragged from the library beside the page.
-        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: true, Content(), bottom);
+        return ToolPanel.Page(PanelWidth, PanelHeight, libraryLive: true, Content(title), bottom);
     }
 
-    static Node Content()
+    static Node Content(string title)
     {
         var m = Theme.M;
         var frame = Layout
@@ -58,7 +58,7 @@ public sealed partial class PlanEditorView
         picture.SetParent(frame, false);
         var side = Layout.Rect(
             "Side",
-            Title("Title", "水刀方案"),
+            Row("Head", Title("Title", title).Grow(1, 0), SecondaryButton("Btn_CadDownload", "CAD")),
             Caption("Size", ""),
             Section("Cases", "方案", Strip("CaseScrollView", CaseSide)),
             Section("Slots", "把右侧石材拖到色块上", SlotGrid()),

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Vorn.Catalogue;
+using Vorn.Platform.Runtime;
+using Vorn.Room.Engine;
+using Vorn.Room.Patterns;
+using Vorn.Room.Processing;
+
+namespace Vorn.App.Tests.Scene;
+
+/// <summary>A border band on a border model built in place: where its pieces stand, how far its strips repeat, its stones and its saved form.</summary>
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class BorderModelTests : IDisposable
+{
+    private readonly SceneFixture _fx = new();
+    private readonly ScenePatterns _patterns = new();
+    private readonly Node _room = new("Room");
+    private readonly Func<string?, TWaveGuide?> _lookup = HpTwo.DesignLookup;
+    private readonly Func<string?, Node?> _loader = HpSix.ModelLoader;
+
+    public BorderModelTests()
+    {
+        SceneMgr.Instance.SceneMeshList = [SceneFixture.Wall("Floor", parent: _room)];
+        _patterns.Install(SceneMgr.Instance);
+        HpTwo.DesignLookup = id =>
+            id == "model"
+                ? new TWaveGuide
+                {
+                    id = "model",
+                    z_width = 300,
+                    z_height = 300,
+                    b_width = 600,
+                    total_lump = 4,
+                }
+                : null;
+        HpSix.ModelLoader = id => id == "model" ? Model() : null;
+    }
+
+    public void Dispose()
+    {
+        HpTwo.DesignLookup = _lookup;
+        HpSix.ModelLoader = _loader;
+        _patterns.ClearAllHp();
+        var mgr = SceneMgr.Instance;
+        (mgr.Patterns, mgr.RestorePattern, mgr.PlacePatternProduct) = (null, null, null);
+        mgr.PatternStates = () => [];
+        mgr.OperateSystem.SetState(OperateType.None);
+        Vorn.Room.Workspace.EditorPatterns.Current = null;
+        Node.DestroyImmediate(_room);
+        _fx.Dispose();
+        UndoRedoMgr.Instance.Init(null, null);
+    }
+
+    /// <summary>Corner pieces with zones 1 and 4, strips with zone 2 (zone 3 on the top one), and a centre.</summary>
+    private static Node Model()
+    {
+        var root = new Node("model");
+        var quad = PatternGeometry.Rect(300, 300);
+        void Zone(Node piece, string name) => KTools.GenerateMeshObj(quad, piece, Vector3.Zero, "Default").Name = name;
+        foreach (var name in new[] { "TL", "TR", "LD", "RD", "L", "R", "T", "D" })
+        {
+            var piece = new Node(name, root);
+            Zone(
+                piece,
+                name.Length == 2 ? "1"
+                    : name == "T" ? "3"
+                    : "2"
+            );
+            if (name.Length == 2)
+                Zone(piece, "4");
+        }
+        KTools.GenerateMeshObj(quad, root, Vector3.Zero, "Default").Name = HpSix.CentreName;
+        return root;
+    }
+
+    private static ModelProducts Set() =>
+        new()
+        {
+            dataId = "model",
+            caseId = "case",
+            width = 3000,
+            height = 2000,
+            product = new SceneProduct { _id = "composed", _texUrl = "composed.png" },
+            productDict = new()
+            {
+                ["product_1"] = new SceneProduct { _id = "one", _texUrl = "one.png" },
+                ["product_2"] = new SceneProduct { _id = "two", _texUrl = "two.png" },
+                ["product_4"] = new SceneProduct { _id = "four", _texUrl = "four.png" },
+            },
+        };
+
+    [Fact]
+    public void A_model_band_places_its_pieces_repeats_its_strips_and_dresses_its_zones_by_slot()
+    {
+        var band = Assert.IsType<HpSix>(
+            _patterns.ClickGenerateWaveGuideModel(new Vector3(1, 0, 1), Vector3.UnitY, Set())
+        );
+        Assert.Same(band, _patterns.SelectedPattern);
+        Assert.Null(SceneMgr.Instance._wgProducts);
+        Assert.Equal(
+            (HpType.Six, "model", "case", "composed"),
+            (band._data.type, band._data.processId, band._data.caseId, band._data.customizeId)
+        );
+        Assert.Equal(new Vector3(-1.5f, 1.0f, 0), band.Node.Find("TR")!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1.5f, -1.0f, 0), band.Node.Find("LD")!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, -1.0f, 0), band.Node.Find("D")!.Transform.LocalPosition);
+        // (3000 − 600) / 600 along the top and bottom, (2000 − 600) / 600 up the sides.
+        Assert.Equal(4f, band.Node.Find("T")!.Transform.LocalScale.X, 3);
+        Assert.Equal(2.333f, band.Node.Find("R")!.Transform.LocalScale.X, 3);
+
+        // Slots run 1 to the number of products: the set's three reach slots 1 and 2, not 4, nor the centre.
+        var zones = band.Node.GetComponentsInChildren<WaveGuideMesh>();
+        Assert.All(zones.Where(z => z.Node.Name == "1"), z => Assert.Equal("one", z._applyBoard.id));
+        Assert.All(zones.Where(z => z.Node.Name == "2"), z => Assert.Equal("two", z._applyBoard.id));
+        Assert.All(zones.Where(z => z.Node.Name == "4"), z => Assert.Equal("", z._applyBoard.id));
+        Assert.Equal(["Center", "1", "4", "2", "3"], band.HPInfo().dict.Keys);
+
+        // Less room than two corner pieces is refused.
+        band.SetSize(500, 2000);
+        Assert.Equal((3000f, 2000f), (band._data.width, band._data.height));
+    }
+
+    [Fact]
+    public void A_stored_model_band_reopens_on_a_fresh_model_with_its_stones_and_deletes_as_one_step()
+    {
+        var band = (HpSix)_patterns.ClickGenerateWaveGuideModel(new Vector3(1, 0, 1), Vector3.UnitY, Set())!;
+        band.SetSize(3600, 2400);
+        var state = SceneMgr.Instance.GetSceneInfo();
+        SceneMgr.Instance.Clear();
+        SceneMgr.Instance.SceneMeshList = [_room.GetComponentInChildren<ReviseMesh>()!];
+        Assert.True(SceneMgr.Instance.RevertScene(state));
+        var back = Assert.IsType<HpSix>(Assert.Single(_patterns.Laid));
+        Assert.Equal((3600f, 2400f), (back._data.width, back._data.height));
+        Assert.Equal(5f, back.Node.Find("T")!.Transform.LocalScale.X, 3);
+        Assert.All(
+            back.Node.GetComponentsInChildren<WaveGuideMesh>().Where(z => z.Node.Name == "2"),
+            z => Assert.Equal("two", z._applyBoard.id)
+        );
+
+        _patterns.Select(back.Node);
+        _patterns.DeleteSelected();
+        Assert.Empty(_patterns.Laid);
+        UndoRedoMgr.Instance.Undo();
+        Assert.IsType<HpSix>(Assert.Single(_patterns.Laid));
+    }
+}
