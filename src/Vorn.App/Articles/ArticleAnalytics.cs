@@ -11,6 +11,5 @@ public static class ArticleAnalytics
 
     public static void Editor(string label) => Track(EditorPage, label);
 
-    public static void Track(string page, string label) =>
-        AnalyticsMgr.Instance.TrackEventWithParameters(page, label);
+    public static void Track(string page, string label) => AnalyticsMgr.Instance.TrackEventWithParameters(page, label);
 }

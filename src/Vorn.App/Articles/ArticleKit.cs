@@ -64,7 +64,8 @@ public sealed class WebArea
         Web = _root.Find("WebView")!.GetComponent<WebView>()!;
         Web.PageFinished += () => Loading(false);
         Web.PageError += Failed;
-        _root.Find("Fallback/Line/OpenOutsideBtn")!
+        _root
+            .Find("Fallback/Line/OpenOutsideBtn")!
             .GetComponent<Vorn.Platform.Controls.Button>()!
             .OnClick.Set(() =>
             {

@@ -33,7 +33,11 @@ public static class ArticleShare
     public static string DefaultPicture(string commonFile)
     {
         var name = Util.GetFileNamePrefix(commonFile);
-        if (name.Length == 0 || Util.ArticlePath("Cache") is not { } folder || SafePath.Join(folder, name, "share picture") is not { } path)
+        if (
+            name.Length == 0
+            || Util.ArticlePath("Cache") is not { } folder
+            || SafePath.Join(folder, name, "share picture") is not { } path
+        )
             return "";
         if (!File.Exists(path))
             _ = Fetch(NetConfig.WebResource + commonFile, path);

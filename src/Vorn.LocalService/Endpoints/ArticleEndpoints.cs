@@ -20,7 +20,10 @@ public static class ArticleEndpoints
         var members = Members.Of(service);
         var previews = new Previews(service.Store);
         app.MapPost("stone-article/upload-file", (Delegate)((HttpContext c) => Upload(service, c)));
-        app.MapPost("stone-article/create-preview", (Delegate)((HttpContext c) => CreatePreview(service, members, previews, c)));
+        app.MapPost(
+            "stone-article/create-preview",
+            (Delegate)((HttpContext c) => CreatePreview(service, members, previews, c))
+        );
         app.MapPost("stone-article/publish", (Delegate)((HttpContext c) => Publish(service, members, previews, c)));
         app.MapPost(
             "stone-article/list",
@@ -42,7 +45,10 @@ public static class ArticleEndpoints
         app.MapPost("stone-article/edit-title", (Delegate)((HttpContext c) => Change(service, members, c, EditTitle)));
         app.MapPost("stone-article/edit-logo", (Delegate)((HttpContext c) => EditLogo(service, members, c)));
         app.MapPost("stone-article/card", (Delegate)((HttpContext c) => Card(service, members, c)));
-        app.MapGet("stone-article/preview", (HttpContext c, string? preview_id) => PreviewPage(service, members, previews, c, preview_id));
+        app.MapGet(
+            "stone-article/preview",
+            (HttpContext c, string? preview_id) => PreviewPage(service, members, previews, c, preview_id)
+        );
         app.MapGet("stone-article/inside-view", (HttpContext c, string? id) => InsidePage(service, members, c, id));
     }
 
@@ -98,12 +104,14 @@ public static class ArticleEndpoints
 
     /// <summary>The cover: the first picture's file, else the first video's.</summary>
     static string LogoOf(JsonArray paragraphs) =>
-        paragraphs.OfType<JsonObject>()
+        paragraphs
+            .OfType<JsonObject>()
             .Select(p => (Type: Text(p["type"]), File: Text(p["file"])))
             .Where(p => p.File.Length > 0)
             .OrderBy(p => p.Type == "1" ? 0 : 1)
             .Select(p => p.File)
-            .FirstOrDefault() ?? "";
+            .FirstOrDefault()
+        ?? "";
 
     static async Task<IResult> CreatePreview(Service service, Members members, Previews previews, HttpContext context)
     {
@@ -386,7 +394,13 @@ public static class ArticleEndpoints
                 service.Files.Write(path, File.ReadAllBytes(source));
             return path;
         }
-        JsonObject P(int type, string file, string desc) => new() { ["desc"] = desc, ["file"] = file, ["type"] = type };
+        JsonObject P(int type, string file, string desc) =>
+            new()
+            {
+                ["desc"] = desc,
+                ["file"] = file,
+                ["type"] = type,
+            };
         var now = service.Time.GetUtcNow().ToUnixTimeSeconds();
         JsonObject Work(string title, int tpl, int age, string likes, params JsonObject[] paragraphs)
         {
@@ -424,7 +438,13 @@ public static class ArticleEndpoints
             ),
             Work("石材保养小知识", 0, 259200, "8", P(3, "", "日常用中性清洁剂，不要用酸性清洁剂擦拭大理石。")),
             Work("看板视频", 0, 345600, "20", P(2, Video(), "仓库实拍。"), P(1, Picture("VN004", 800, 600), "")),
-            Work("Lumeo 模板：新品上架", 1, 432000, "99", P(1, Picture("VN005", 800, 600), "新品到货，欢迎来仓库看板。")),
+            Work(
+                "Lumeo 模板：新品上架",
+                1,
+                432000,
+                "99",
+                P(1, Picture("VN005", 800, 600), "新品到货，欢迎来仓库看板。")
+            ),
         ];
     }
 

@@ -46,7 +46,11 @@ static class ArticlePage
         """;
 
     public static IResult NotFound() =>
-        Results.Content(Document("作品不存在", "<div class=\"missing\">作品不存在或已删除</div>"), "text/html; charset=utf-8", statusCode: 404);
+        Results.Content(
+            Document("作品不存在", "<div class=\"missing\">作品不存在或已删除</div>"),
+            "text/html; charset=utf-8",
+            statusCode: 404
+        );
 
     public static IResult Render(string title, JsonArray paragraphs, JsonObject card, Mode mode, DateTimeOffset time)
     {
@@ -56,19 +60,28 @@ static class ArticlePage
                 "<div class=\"ribbon\"><span>预览 · 完成后发布到微店</span>"
                     + "<a class=\"link\" id=\"edit-card\" href=\"#\" onclick=\"vorn.post('edit-card');return false\">编辑名片</a></div>"
             );
-        body.Append("<article><h1>").Append(E(title)).Append("</h1><div class=\"meta\">")
+        body.Append("<article><h1>")
+            .Append(E(title))
+            .Append("</h1><div class=\"meta\">")
             .Append(E(card["nickname"]?.ToString() ?? ""))
             .Append(" · ")
-            .Append(time.ToOffset(TimeSpan.FromHours(8)).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture))
+            .Append(
+                time.ToOffset(TimeSpan.FromHours(8))
+                    .ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)
+            )
             .Append("</div>");
         foreach (var paragraph in paragraphs.OfType<JsonObject>())
         {
             var file = paragraph["file"]?.ToString() ?? "";
             var type = paragraph["type"]?.ToString();
             if (file.Length > 0 && type == "2")
-                body.Append("<figure><video controls preload=\"metadata\" src=\"").Append(E(Href(file))).Append("\"></video></figure>");
+                body.Append("<figure><video controls preload=\"metadata\" src=\"")
+                    .Append(E(Href(file)))
+                    .Append("\"></video></figure>");
             else if (file.Length > 0)
-                body.Append("<figure><img alt=\"\" src=\"").Append(E(Href(file) + "?x-oss-process=image/resize,m_lfit,w_900")).Append("\"></figure>");
+                body.Append("<figure><img alt=\"\" src=\"")
+                    .Append(E(Href(file) + "?x-oss-process=image/resize,m_lfit,w_900"))
+                    .Append("\"></figure>");
             if (paragraph["desc"]?.ToString() is { Length: > 0 } desc)
                 body.Append("<p>").Append(E(desc)).Append("</p>");
         }
@@ -92,7 +105,9 @@ static class ArticlePage
                 body.Append(Button("edit", "编辑"));
             body.Append(Button("session", "分享好友")).Append(Button("timeline", "朋友圈"));
             if (mode == Mode.Owner)
-                body.Append("<button class=\"danger\" id=\"delete\" onclick=\"document.getElementById('confirm').classList.add('open')\">删除</button>");
+                body.Append(
+                    "<button class=\"danger\" id=\"delete\" onclick=\"document.getElementById('confirm').classList.add('open')\">删除</button>"
+                );
             body.Append("</nav>");
             if (mode == Mode.Owner)
                 body.Append(
@@ -109,7 +124,8 @@ static class ArticlePage
 
     /// <summary>A stored file's address below this server's file base; an address with its own host stays as it is.</summary>
     static string Href(string file) =>
-        file.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || file.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
+        file.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+        || file.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
             ? file
             : "/" + FileEndpoints.FileBase + "/" + file.TrimStart('/');
 

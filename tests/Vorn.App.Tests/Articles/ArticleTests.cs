@@ -28,7 +28,12 @@ public sealed class ArticleTests : IAsyncLifetime
     /// <summary>A new article of two pictures written into its folder and a text.</summary>
     TArticle Write(params string[] missing)
     {
-        var article = new TArticle { id = Guid.NewGuid().ToString(), name = "对纹", _owner = AccountFixture.Demo };
+        var article = new TArticle
+        {
+            id = Guid.NewGuid().ToString(),
+            name = "对纹",
+            _owner = AccountFixture.Demo,
+        };
         Model.CurrArticle = article;
         var folder = Util.ArticlePath(article.id)!;
         var paragraphs = new List<ArticleCnt>();
@@ -36,9 +41,25 @@ public sealed class ArticleTests : IAsyncLifetime
         {
             if (!missing.Contains(name))
                 File.WriteAllBytes(folder + name, [0xFF, 0xD8, 0xFF, 0xD9]);
-            paragraphs.Add(new ArticleCnt { type = ArticleCnt.Picture, file = name, thumb = "thumb_" + name, desc = name });
+            paragraphs.Add(
+                new ArticleCnt
+                {
+                    type = ArticleCnt.Picture,
+                    file = name,
+                    thumb = "thumb_" + name,
+                    desc = name,
+                }
+            );
         }
-        paragraphs.Add(new ArticleCnt { type = ArticleCnt.Text, file = "", thumb = "", desc = "一段文字" });
+        paragraphs.Add(
+            new ArticleCnt
+            {
+                type = ArticleCnt.Text,
+                file = "",
+                thumb = "",
+                desc = "一段文字",
+            }
+        );
         Model.ArticleCntList = paragraphs;
         Model.ArticleTitle = "整面背景墙";
         return article;
@@ -101,13 +122,37 @@ public sealed class ArticleTests : IAsyncLifetime
     public void The_list_replaces_only_this_accounts_rows_and_keeps_a_bad_content_as_no_paragraphs()
     {
         var sql = SqlMgr.Instance;
-        sql.InsertOrReplace(new TArticle { id = "theirs", _owner = "someone", name = "别人的" });
-        sql.InsertOrReplace(new TArticle { id = "old", _owner = "demo", name = "旧的" });
+        sql.InsertOrReplace(
+            new TArticle
+            {
+                id = "theirs",
+                _owner = "someone",
+                name = "别人的",
+            }
+        );
+        sql.InsertOrReplace(
+            new TArticle
+            {
+                id = "old",
+                _owner = "demo",
+                name = "旧的",
+            }
+        );
         ArticleListCmd.Replace(
             "demo",
             [
-                new ArticleListRow { id = "w1", title = "好的", content = """[{"file":"articles/x.jpg","type":1}]""" },
-                new ArticleListRow { id = "w2", title = "坏的", content = "{not json" },
+                new ArticleListRow
+                {
+                    id = "w1",
+                    title = "好的",
+                    content = """[{"file":"articles/x.jpg","type":1}]""",
+                },
+                new ArticleListRow
+                {
+                    id = "w2",
+                    title = "坏的",
+                    content = "{not json",
+                },
             ]
         );
         var rows = sql.QueryList<TArticle>("SELECT * FROM TArticle ORDER BY id");
@@ -147,7 +192,14 @@ public sealed class ArticleTests : IAsyncLifetime
     public void A_saved_card_is_read_back_with_its_introduction()
     {
         var card = _fixture.Signal<ArticleCardSignal4Cmd>();
-        card.Dispatch(new ArticleCardRequestData { get = 0, nickname = "林", intro = "十五年的老店，专营大理石" });
+        card.Dispatch(
+            new ArticleCardRequestData
+            {
+                get = 0,
+                nickname = "林",
+                intro = "十五年的老店，专营大理石",
+            }
+        );
         _fixture.Settle();
         var answers = new List<ArticleCardResponse>();
         _fixture.Signal<ArticleCardDoneSignal>().AddListener((a, get) => answers.Add(a));

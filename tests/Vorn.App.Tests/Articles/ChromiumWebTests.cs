@@ -22,11 +22,15 @@ public sealed class ChromiumWebTests
         fixture.LogIn();
         var headers = HttpConst.ApiHeaders();
         using var client = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, fixture.Server.BaseUrl + "stone-article/create-preview")
+        using var request = new HttpRequestMessage(
+            HttpMethod.Post,
+            fixture.Server.BaseUrl + "stone-article/create-preview"
+        )
         {
-            Content = new FormUrlEncodedContent(
-                [new("title", "对纹"), new("content", """[{"desc":"一段文字","file":"","type":3}]""")]
-            ),
+            Content = new FormUrlEncodedContent([
+                new("title", "对纹"),
+                new("content", """[{"desc":"一段文字","file":"","type":3}]"""),
+            ]),
         };
         foreach (var (name, value) in headers)
             request.Headers.TryAddWithoutValidation(name, value);

@@ -41,7 +41,9 @@ public sealed class BrowseArticleView : BaseView
         _web = new WebArea(Node, "Web");
         Find<Button>("Top/Right/EditBtn")!.OnClick.Set(() => editAction.Dispatch(Article));
         Find<Button>("Top/Right/DeleteBtn")!
-            .OnClick.Set(() => TipsBox.CreatSingleTipbox("确定删除作品？", () => deleteAction.Dispatch(Article), () => { }));
+            .OnClick.Set(() =>
+                TipsBox.CreatSingleTipbox("确定删除作品？", () => deleteAction.Dispatch(Article), () => { })
+            );
         Find<Button>("Top/Left/ReturnBtn")!
             .OnClick.Set(() =>
             {

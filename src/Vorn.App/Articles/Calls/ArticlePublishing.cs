@@ -234,14 +234,7 @@ public sealed class ArticlePreviewCmd : ArticleUploadingCommand
             return;
         Retain();
         Paragraphs = Model.ArticleCntList ?? [];
-        UploadAll(
-            () => AskPreview(article),
-            message =>
-                Fail(
-                    message,
-                    "上传文件错误"
-                )
-        );
+        UploadAll(() => AskPreview(article), message => Fail(message, "上传文件错误"));
     }
 
     void AskPreview(TArticle article)

@@ -35,9 +35,32 @@ public sealed class ArticleCardView : BaseView
         var form = Column(
                 "Form",
                 Stack("Name", m.Space(1), Caption("Label", "名称"), Field("InputField", "你的名字", limit: 20)),
-                Stack("Tel", m.Space(1), Caption("Label", "电话"), Field("InputField", "手机号", limit: 20), Caption("Tip", "请确认输入的手机号的格式").Hidden()),
-                Stack("Intro", m.Space(1), Caption("Label", "简介"), Field("InputField", IntroHint, lines: 4, limit: IntroLimit), Caption("Text", "0/100")),
-                Row("Qr", Stack("Labels", m.Step / 2, Caption("Label", "微信二维码"), SecondaryButton("Button", "选择图片")).Grow(1, 0), qr).FitHeight(),
+                Stack(
+                    "Tel",
+                    m.Space(1),
+                    Caption("Label", "电话"),
+                    Field("InputField", "手机号", limit: 20),
+                    Caption("Tip", "请确认输入的手机号的格式").Hidden()
+                ),
+                Stack(
+                    "Intro",
+                    m.Space(1),
+                    Caption("Label", "简介"),
+                    Field("InputField", IntroHint, lines: 4, limit: IntroLimit),
+                    Caption("Text", "0/100")
+                ),
+                Row(
+                        "Qr",
+                        Stack(
+                                "Labels",
+                                m.Step / 2,
+                                Caption("Label", "微信二维码"),
+                                SecondaryButton("Button", "选择图片")
+                            )
+                            .Grow(1, 0),
+                        qr
+                    )
+                    .FitHeight(),
                 Spacer("End")
             )
             .Hidden();
@@ -60,7 +83,10 @@ public sealed class ArticleCardView : BaseView
         Find<Button>("Top/Right/SaveBtn")!.Interactable = false;
         var intro = Input("Intro");
         intro.OnValueChanged.Add(CountIntro);
-        Input("Tel").OnEndEdit.Add(text => Node.Find("Form/Tel/Tip")!.SetActive(text.Length > 0 && !InputUtil.CheckPhone(text)));
+        Input("Tel")
+            .OnEndEdit.Add(text =>
+                Node.Find("Form/Tel/Tip")!.SetActive(text.Length > 0 && !InputUtil.CheckPhone(text))
+            );
     }
 
     InputField Input(string row) => Find<InputField>("Form/" + row + "/InputField")!;
@@ -88,7 +114,12 @@ public sealed class ArticleCardView : BaseView
         CountIntro(card.intro ?? "");
         Qr = card.wxqr ?? "";
         if (Qr.Length > 0)
-            RemotePicture.Load(QrImage, Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr, Util.ArticlePath("Cache") ?? "", QrSize);
+            RemotePicture.Load(
+                QrImage,
+                Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr,
+                Util.ArticlePath("Cache") ?? "",
+                QrSize
+            );
     }
 
     Image? QrImage => Find<Image>("Form/Qr/QrImg/Image");
@@ -109,9 +140,10 @@ public sealed class ArticleCardView : BaseView
         ArticleAnalytics.Track(ArticleAnalytics.ShopPage, "编辑保存微店个人信息");
         var intro = Input("Intro").Value;
         var qrName = Qr.Length > 0 ? Util.GetFileNamePrefix(Qr) : "";
-        var local = qrName.Length > 0 && !Qr.Contains('/', StringComparison.Ordinal)
-            ? SafePath.Join(Util.ArticlePath("Cache") ?? "", qrName, "card QR")
-            : null;
+        var local =
+            qrName.Length > 0 && !Qr.Contains('/', StringComparison.Ordinal)
+                ? SafePath.Join(Util.ArticlePath("Cache") ?? "", qrName, "card QR")
+                : null;
         cardRequest.Dispatch(
             new ArticleCardRequestData
             {
@@ -175,7 +207,8 @@ public sealed class ArticleCardMediator : Mediator<ArticleCardView>
         {
             View.Saved(answer.message ?? "");
             var view = View;
-            Tweens.Delay(
+            Tweens
+                .Delay(
                     ClosingSeconds,
                     () =>
                     {

@@ -63,12 +63,20 @@ public sealed class EditArticleView : BaseView
         var title = Card(
             "TitleItem",
             Field("Input", "请输入标题", limit: 40),
-            Row("Bar", Caption("Hint", "点 + 在标题下添加内容").Grow(1, 0), IconButton("AddBtn", Icons.Get(MaterialIconKind.Plus)))
+            Row(
+                    "Bar",
+                    Caption("Hint", "点 + 在标题下添加内容").Grow(1, 0),
+                    IconButton("AddBtn", Icons.Get(MaterialIconKind.Plus))
+                )
                 .FitHeight()
         );
         var add = Card(
                 "AddTrans",
-                Row("Where", Caption("Text", "添加到标题下").Grow(1, 0), IconButton("HideBtn", Icons.Get(MaterialIconKind.ChevronDown)))
+                Row(
+                        "Where",
+                        Caption("Text", "添加到标题下").Grow(1, 0),
+                        IconButton("HideBtn", Icons.Get(MaterialIconKind.ChevronDown))
+                    )
                     .FitHeight(),
                 Row(
                         "Group",
@@ -101,7 +109,12 @@ public sealed class EditArticleView : BaseView
                 IconButton("HelpBtn", Icons.Get(MaterialIconKind.HelpCircleOutline)),
                 TextButton("PreviewBtn", "预览", Palette.AccentText)
             ),
-            ArticleKit.ScrollColumn("ScrollView", title, EmptyState("Empty", "添加图片、视频或文字，开始写作品"), Gap(4, "End")),
+            ArticleKit.ScrollColumn(
+                "ScrollView",
+                title,
+                EmptyState("Empty", "添加图片、视频或文字，开始写作品"),
+                Gap(4, "End")
+            ),
             add
         );
         quit.SetParent(page, false);
@@ -184,7 +197,14 @@ public sealed class EditArticleView : BaseView
         }
         if (kind == ArticleCnt.Text)
         {
-            Insert([new ArticleCnt { type = ArticleCnt.Text, thumb = "", file = "" }]);
+            Insert([
+                new ArticleCnt
+                {
+                    type = ArticleCnt.Text,
+                    thumb = "",
+                    file = "",
+                },
+            ]);
             return;
         }
         ArticleAnalytics.Editor(kind == ArticleCnt.Picture ? "点击Lumeo添加图片按钮" : "点击Lumeo添加视频按钮");
@@ -258,8 +278,11 @@ public sealed class EditArticleView : BaseView
             paragraph.desc = text;
             ArticleAnalytics.Editor("完成Lumeo段落添加文字");
         });
-        card.Find("Row/Side/Tools/AddBtn")!.GetComponent<Button>()!.OnClick.Set(() => PlaceAddGroup(_cards.IndexOf(card)));
-        card.Find("Row/Side/Tools/DeleteBtn")!.GetComponent<Button>()!
+        card.Find("Row/Side/Tools/AddBtn")!
+            .GetComponent<Button>()!
+            .OnClick.Set(() => PlaceAddGroup(_cards.IndexOf(card)));
+        card.Find("Row/Side/Tools/DeleteBtn")!
+            .GetComponent<Button>()!
             .OnClick.Set(() => TipsBox.CreatSingleTipbox("是否删除当前选项?", () => Delete(card), () => { }));
         card.Find("Row/Image")!.GetComponent<Button>()!.OnClick.Set(() => pictureSignal.Dispatch(item.Data, card));
         var drag = handle.AddComponent<ParagraphDrag>();
@@ -281,7 +304,13 @@ public sealed class EditArticleView : BaseView
         card.Find("Row/Image/Play")!.SetActive(paragraph.type == ArticleCnt.Video);
         card.Find("Row/Image/Null")!.SetActive(paragraph.type == ArticleCnt.Text);
         var side = (int)(Theme.M.Target * 3f);
-        ArticleMedia.ShowParagraph(card.Find("Row/Image/Image")?.GetComponent<Image>(), _article.id, paragraph, side, side);
+        ArticleMedia.ShowParagraph(
+            card.Find("Row/Image/Image")?.GetComponent<Image>(),
+            _article.id,
+            paragraph,
+            side,
+            side
+        );
     }
 
     void Delete(Node card)
@@ -305,7 +334,9 @@ public sealed class EditArticleView : BaseView
         group.SetActive(true);
         if (Find<Text>("AddTrans/Where/Text") is { } where)
             where.Value =
-                InsertIndex < 0 ? "添加到标题下" : "添加到第" + (InsertIndex + 1).ToString(CultureInfo.InvariantCulture) + "段后";
+                InsertIndex < 0
+                    ? "添加到标题下"
+                    : "添加到第" + (InsertIndex + 1).ToString(CultureInfo.InvariantCulture) + "段后";
     }
 
     void RefreshCaption()
@@ -313,7 +344,8 @@ public sealed class EditArticleView : BaseView
         var button = Find<Button>("Top/Right/PreviewBtn");
         if (button?.Node.GetComponentInChildren<Text>() is not { } caption)
             return;
-        caption.Value = _cards.Count == 0 ? "预览" : "预览(" + _cards.Count.ToString(CultureInfo.InvariantCulture) + ")";
+        caption.Value =
+            _cards.Count == 0 ? "预览" : "预览(" + _cards.Count.ToString(CultureInfo.InvariantCulture) + ")";
     }
 
     void Tip(string text) => TipsBox.CreateTip(text);
@@ -332,7 +364,14 @@ public sealed class EditArticleView : BaseView
     {
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox("该功能需连网操作\n请确认连网后使用", "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "该功能需连网操作\n请确认连网后使用",
+                "网络已断开",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         if (_cards.Count == 0)
@@ -366,7 +405,14 @@ public sealed class EditArticleView : BaseView
         Node.Find("Bottom")!.SetActive(false);
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox("该功能需连网操作\n请确认连网后使用", "网络已断开", () => { }, () => { }, confimName: "确定", unConfirmName: "退出");
+            TipsBox.CreatTipbox(
+                "该功能需连网操作\n请确认连网后使用",
+                "网络已断开",
+                () => { },
+                () => { },
+                confimName: "确定",
+                unConfirmName: "退出"
+            );
             return;
         }
         if (_cards.Count == 0)

@@ -44,9 +44,20 @@ public sealed class ArticleEditPreviewView : BaseView
                 "Edit",
                 Card(
                     "Group",
-                    Row("Top", Heading("Title", "编辑名片").Grow(1, 0), TextButton("CancelBtn", "取消"), TextButton("SaveBtn", "保存", Palette.AccentText)).FitHeight(),
+                    Row(
+                            "Top",
+                            Heading("Title", "编辑名片").Grow(1, 0),
+                            TextButton("CancelBtn", "取消"),
+                            TextButton("SaveBtn", "保存", Palette.AccentText)
+                        )
+                        .FitHeight(),
                     Stack("Name", m.Space(1), Caption("Label", "名称"), Field("InputField", "你的名字", limit: 20)),
-                    Stack("Tel", m.Space(1), Caption("Label", "电话"), Field("InputField", "手机号", kind: FieldKind.Integer, limit: 20)),
+                    Stack(
+                        "Tel",
+                        m.Space(1),
+                        Caption("Label", "电话"),
+                        Field("InputField", "手机号", kind: FieldKind.Integer, limit: 20)
+                    ),
                     Row("Qr", Caption("Label", "微信二维码").Grow(1, 0), SecondaryButton("Btn", "选择图片")).FitHeight()
                 ),
                 qr,
@@ -105,7 +116,12 @@ public sealed class ArticleEditPreviewView : BaseView
         if (Qr.Contains('/', StringComparison.Ordinal))
         {
             if (Util.ArticlePath(articleId) is { } folder)
-                Account.Mine.RemotePicture.Load(image, Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr, folder, QrSize);
+                Account.Mine.RemotePicture.Load(
+                    image,
+                    Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr,
+                    folder,
+                    QrSize
+                );
         }
         else if (ArticleCnts.LocalFile(articleId, Qr) is { } local && File.Exists(local))
             Account.Mine.LocalPicture.Load(image, local, QrSize);
@@ -187,7 +203,12 @@ public sealed class ArticleEditPreviewMediator : Mediator<ArticleEditPreviewView
         if (get == 1)
             _intro = answer.data?.intro ?? "";
         if (get == 1 && View.CardRequested)
-            View.ShowCard(answer.data?.nickname ?? "", answer.data?.tel ?? "", answer.data?.wxqr ?? "", Model.CurrArticle?.id);
+            View.ShowCard(
+                answer.data?.nickname ?? "",
+                answer.data?.tel ?? "",
+                answer.data?.wxqr ?? "",
+                Model.CurrArticle?.id
+            );
         else if (get == 0 || View.FormShown)
             // A saved card, here or on another page, shows on the page once it is loaded anew.
             View.ShowPage();
@@ -196,7 +217,10 @@ public sealed class ArticleEditPreviewMediator : Mediator<ArticleEditPreviewView
     void SaveCard(string nickname, string tel, string qr)
     {
         var name = Util.GetFileNamePrefix(qr);
-        var local = qr.Length > 0 && !qr.Contains('/', StringComparison.Ordinal) ? ArticleCnts.LocalFile(Model.CurrArticle?.id, qr) : null;
+        var local =
+            qr.Length > 0 && !qr.Contains('/', StringComparison.Ordinal)
+                ? ArticleCnts.LocalFile(Model.CurrArticle?.id, qr)
+                : null;
         Card.Dispatch(
             new ArticleCardRequestData
             {

@@ -1,8 +1,8 @@
 using Material.Icons;
 using Vorn.Account.Mine;
 using Vorn.Platform.Controls;
-using Vorn.Ui.Kit;
 using Vorn.Platform.Host;
+using Vorn.Ui.Kit;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
@@ -63,7 +63,12 @@ public sealed class MyKalviView : BaseView
                     "Desc",
                     m.Step / 2,
                     Body("Text", "", lines: FoldedLines),
-                    Row("Fold", Spacer("L"), TextButton("ZhanKaiBtn", "展开", Palette.AccentText), TextButton("ShouQiBtn", "收起", Palette.AccentText).Hidden())
+                    Row(
+                            "Fold",
+                            Spacer("L"),
+                            TextButton("ZhanKaiBtn", "展开", Palette.AccentText),
+                            TextButton("ShouQiBtn", "收起", Palette.AccentText).Hidden()
+                        )
                         .FitHeight()
                 )
                 .Hidden()
@@ -140,7 +145,8 @@ public sealed class MyKalviView : BaseView
         Node.Find("ScrollView/Viewport/Content/Tips")!.SetActive(Prefs.GetInt(TipKey) < 1);
         Find<Button>("ShareArticle/Mask")!.OnClick.Set(CloseShare);
         Find<Button>("ShareArticle/Panel/Content/CancelBtn")!.OnClick.Set(CloseShare);
-        Find<Button>("ShareArticle/Panel/Content/Layout/FriendBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatSession));
+        Find<Button>("ShareArticle/Panel/Content/Layout/FriendBtn")!
+            .OnClick.Set(() => Share(ShareTarget.WeChatSession));
         Find<Button>("ShareArticle/Panel/Content/Layout/PyqBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatTimeline));
     }
 
@@ -157,7 +163,9 @@ public sealed class MyKalviView : BaseView
     /// <summary>The card's header; an introduction over <see cref="FoldLength"/> characters folds.</summary>
     public void ShowCard(ArticleCardData card, string fallbackName, string? avatarPath)
     {
-        Find<Text>(Header + "/UserInfo/Texts/NameTxt")!.Value = string.IsNullOrEmpty(card.nickname) ? fallbackName : card.nickname;
+        Find<Text>(Header + "/UserInfo/Texts/NameTxt")!.Value = string.IsNullOrEmpty(card.nickname)
+            ? fallbackName
+            : card.nickname;
         Find<Text>(Header + "/UserInfo/Texts/TelTxt")!.Value = card.tel ?? "";
         if (avatarPath != null && File.Exists(avatarPath))
             LocalPicture.Load(Find<Image>(Header + "/UserInfo/Avator/Image"), avatarPath, 192);
@@ -184,8 +192,12 @@ public sealed class MyKalviView : BaseView
     {
         WorkCount = works.Count;
         if (Find<Text>("Top/Title") is { } title)
-            title.Value = works.Count == 0 ? "我的Lumeo店铺"
-                : (refreshed ? "我的Kalvi(" : "我的Lumeo店铺(") + works.Count.ToString(CultureInfo.InvariantCulture) + ")";
+            title.Value =
+                works.Count == 0
+                    ? "我的Lumeo店铺"
+                    : (refreshed ? "我的Kalvi(" : "我的Lumeo店铺(")
+                        + works.Count.ToString(CultureInfo.InvariantCulture)
+                        + ")";
         Node.Find("ScrollView/Viewport/Content/Empty")!.SetActive(works.Count == 0);
         var left = Node.Find(Columns + "/Left")!;
         var right = Node.Find(Columns + "/Right")!;
@@ -210,18 +222,19 @@ public sealed class MyKalviView : BaseView
     {
         var m = Theme.M;
         var name = "Work" + index.ToString(CultureInfo.InvariantCulture);
-        var likes = Row("Likes", Icon("Heart", Icons.Get(MaterialIconKind.HeartOutline), m.Icon * 0.7f, Palette.Muted), Caption("ZanTxt", work.likes ?? "0"), Spacer("Gap"), IconButton("ShareBtn", Icons.Share))
+        var likes = Row(
+                "Likes",
+                Icon("Heart", Icons.Get(MaterialIconKind.HeartOutline), m.Icon * 0.7f, Palette.Muted),
+                Caption("ZanTxt", work.likes ?? "0"),
+                Spacer("Gap"),
+                IconButton("ShareBtn", Icons.Share)
+            )
             .FitHeight();
         Node card;
         if (string.IsNullOrEmpty(work.logo))
         {
             var first = ArticleCnts.Parse(work.content).FirstOrDefault()?.desc ?? "";
-            card = Card(
-                name,
-                Heading("Text", "【原创】" + work.name),
-                Body("Desc", first, lines: 4),
-                likes
-            );
+            card = Card(name, Heading("Text", "【原创】" + work.name), Body("Desc", first, lines: 4), likes);
             card.AddComponent<Button>().TargetGraphic = card.GetComponent<Image>();
             card.GetComponent<Button>()!.OnClick.Set(() => workAction.Dispatch(work, "browser"));
         }

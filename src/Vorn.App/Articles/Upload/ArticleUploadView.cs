@@ -30,7 +30,10 @@ public sealed class ArticleUploadView : BaseView
             text.Value =
                 index >= total
                     ? "上传完成，正在生成预览…"
-                    : "正在上传 " + (index + 1).ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+                    : "正在上传 "
+                        + (index + 1).ToString(CultureInfo.InvariantCulture)
+                        + "/"
+                        + total.ToString(CultureInfo.InvariantCulture);
     }
 }
 

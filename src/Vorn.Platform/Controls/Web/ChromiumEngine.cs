@@ -268,7 +268,8 @@ sealed class ChromiumTab : IWebTab
                 .ConfigureAwait(false);
             Frame?.Invoke(picture);
         }
-        catch (Exception error) when (error is PuppeteerException or InvalidOperationException or System.Text.Json.JsonException)
+        catch (Exception error)
+            when (error is PuppeteerException or InvalidOperationException or System.Text.Json.JsonException)
         {
             Log.Warning($"web page picture not taken: {error.Message}");
         }

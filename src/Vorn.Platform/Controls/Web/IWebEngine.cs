@@ -10,8 +10,7 @@ public interface IWebEngine
 }
 
 /// <summary>The browser could not be started or reached; the text says why, for the log.</summary>
-public sealed class WebEngineUnavailableException(string reason, Exception? inner = null)
-    : Exception(reason, inner);
+public sealed class WebEngineUnavailableException(string reason, Exception? inner = null) : Exception(reason, inner);
 
 /// <summary>
 /// One page of the browser, drawn off screen. Events may arrive on any thread; positions are in the page's CSS pixels.

@@ -7,7 +7,13 @@ namespace Vorn.Platform.Controls;
 /// cannot start, <see cref="Unavailable"/> is set and <see cref="PageError"/> is raised, so the page can offer the
 /// system browser instead.
 /// </summary>
-public sealed class WebView : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IScrollHandler, IKeyboardFocus
+public sealed class WebView
+    : Behaviour,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IDragHandler,
+        IScrollHandler,
+        IKeyboardFocus
 {
     /// <summary>Layout units per CSS pixel: a 1080-unit page is a 400-pixel-wide phone page.</summary>
     public const float UnitsPerCssPixel = 2.7f;
