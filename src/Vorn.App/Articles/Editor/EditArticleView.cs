@@ -364,14 +364,7 @@ public sealed class EditArticleView : BaseView
     {
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox(
-                "该功能需连网操作\n请确认连网后使用",
-                "网络已断开",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Offline();
             return;
         }
         if (_cards.Count == 0)
@@ -405,14 +398,7 @@ public sealed class EditArticleView : BaseView
         Node.Find("Bottom")!.SetActive(false);
         if (Util.IsNetDisable)
         {
-            TipsBox.CreatTipbox(
-                "该功能需连网操作\n请确认连网后使用",
-                "网络已断开",
-                () => { },
-                () => { },
-                confimName: "确定",
-                unConfirmName: "退出"
-            );
+            TipsBox.Offline();
             return;
         }
         if (_cards.Count == 0)
