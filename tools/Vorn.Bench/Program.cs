@@ -28,6 +28,8 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["idle.frames"] = IdleFrames.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,
+    // Last: it points the catalogue of this process at a scratch folder.
+    ["save.ratio"] = SaveCost.Measure,
 };
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;
 var failed = false;

@@ -48,6 +48,8 @@ public static class Script
         "orient",
         "offline",
         "online",
+        "unplug",
+        "plug",
     ];
 
     public static List<Step> Parse(string text, string source)

@@ -30,6 +30,7 @@ public sealed class MainContext : VornContext
         new Enterprise.EnterpriseFeature(),
         new Room.Workspace.WorkspaceFeature(),
         new Room.Processing.ProcessingFeature(),
+        new Room.Processing.WaterJet.WaterJetFeature(),
         new Room.Patterns.PatternsFeature(),
         new Home.HomeFeature(),
         new Scenes.ScenesFeature(),

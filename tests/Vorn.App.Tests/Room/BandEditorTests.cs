@@ -155,6 +155,27 @@ public sealed class BandEditorTests : IDisposable
         Assert.Equal(steps + 1, UndoRedoMgr.Instance.mUndoCmdList.Count);
     }
 
+    [Fact]
+    public void The_edit_button_opens_a_flower_piece_without_bands_and_keeps_no_form_for_a_border_band()
+    {
+        SceneMgr.Instance._tmpHpInfo = new HpInfo { hpData = new HpData { type = HpType.HuaPian } };
+        _designer.ClickGenerateHP(new Vector3(1, 0, 1), Vector3.UnitY);
+        _designer.EditSelected();
+        var page = Page();
+        Assert.Equal(ProcessType.PinHua, page._processType);
+        Assert.IsType<HpHuaPian>(page._hp);
+        Assert.False(page.Find<RectTransform>("Bg/OutSetting")!.Node.ActiveSelf);
+        page.CloseBtnOnClick();
+
+        // Border bands are edited in the border editor, which is not here yet: nothing is kept for a later tap.
+        _designer.ClearAllHp();
+        SceneMgr.Instance._tmpHpInfo = new HpInfo { hpData = new HpData { type = HpType.Two } };
+        _designer.ClickGenerateHP(new Vector3(1, 0, 1), Vector3.UnitY);
+        _designer.EditSelected();
+        Assert.Null(SceneMgr.Instance._tmpHpInfo);
+        Assert.Empty(Node.FindAll<HpProcessView>());
+    }
+
     [Theory]
     [InlineData(0, 1, "190", "200", null)]
     [InlineData(0, 1, "195", "195", HpProcessView.BandMessage)]

@@ -24,6 +24,10 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
             View.ProcessOver
         );
         _events.Listen(Vorn.Core.GlobalEvents.CustomSaveRefresh, CustomSaveRefresh);
+        _events.Listen<Node?, bool>(
+            Vorn.Room.Engine.RoomEvents.HpSelected,
+            (target, tapped) => View.ShowShortcutTool(target, flick: true, tapped)
+        );
         Vorn.Room.Engine.SceneMgr.Instance.OperateSystem.SetState(Vorn.Room.Engine.OperateType.None);
         Scene.InitRightParent(View.LibraryParent);
         View.LibraryShown = ShowLibrary;

@@ -54,7 +54,7 @@ public sealed class DiyHomeView : BaseView
         var plan = Layout.Rect("Plan").Stretch();
         plan.AddComponent<Sketch>();
         plan.AddComponent<PlanInput>();
-        return Overlay(plan, LeftColumn(), ViewSwitch(), Library(), DragPicture());
+        return Overlay(plan, LeftColumn(), ViewSwitch(), Library(), ShortcutBar(), DragPicture());
     }
 
     static Node LeftColumn()
@@ -131,6 +131,23 @@ public sealed class DiyHomeView : BaseView
         return right.Hidden();
     }
 
+    /// <summary>The tools for the floor just tapped: how its stone is laid, and taking it off.</summary>
+    static Node ShortcutBar()
+    {
+        var m = Theme.M;
+        var bar = Layout.Rect(
+            "Bottom",
+            ToolToggle("Toggle_Tiling", Icons.Get(MaterialIconKind.ViewGrid), "顺纹"),
+            ToolToggle("Toggle_Disorder", Icons.Get(MaterialIconKind.Shuffle), "无序"),
+            ToolToggle("Toggle_FourPiece", Icons.Get(MaterialIconKind.ViewGridPlusOutline), "四拼"),
+            ToolToggle("Toggle_Delete", Icons.Get(MaterialIconKind.DeleteOutline), "删除")
+        );
+        bar.Fill(Palette.Panel, m.Radius);
+        bar.Row(m.Space(1) / 2, new Platform.Controls.Thickness(m.Space(1)), Platform.Controls.Alignment.Center);
+        bar.FitWidth();
+        return bar.Anchor(new(0.5f, 0), new(0, m.Target * 1.6f), offset: new(0, m.Margin)).Hidden();
+    }
+
     static Node DragPicture()
     {
         var m = Theme.M;
@@ -171,6 +188,9 @@ public sealed class DiyHomeView : BaseView
         Find<Toggle>("ViewModeGroup/Toggle_2D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D2));
         Find<Toggle>("ViewModeGroup/Toggle_3D")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.D3));
         Find<Toggle>("ViewModeGroup/Toggle_Fps")!.OnValueChanged.Add(on => SwitchTo(on, ViewMode.Fps));
+        foreach (var (tool, scheme) in SchemeTools)
+            Find<Toggle>("Bottom/" + tool)!.OnValueChanged.Add(on => Scheme(on, scheme));
+        Find<Toggle>("Bottom/Toggle_Delete")!.OnValueChanged.Add(Delete);
         foreach (var tab in LibraryTabs)
             Find<Toggle>("Right3D/Rect/Menu/" + tab)!.OnValueChanged.Add(on => LibraryTab(tab, on));
         _editor.Mode = OperateEN.FreeDraw;
@@ -209,6 +229,87 @@ public sealed class DiyHomeView : BaseView
         else
             _plan.Clear();
         Node.Find("Right3D")!.SetActive(!shown);
+    }
+
+    static readonly (string Tool, SchemeType Scheme)[] SchemeTools =
+    [
+        ("Toggle_Tiling", SchemeType.Tiling),
+        ("Toggle_Disorder", SchemeType.Disorder),
+        ("Toggle_FourPiece", SchemeType.FourPiece),
+    ];
+
+    /// <summary>How long a tapped floor flashes.</summary>
+    const float FlickSeconds = 0.3f;
+
+    /// <summary>The surface the bottom tools act on.</summary>
+    public ReviseMesh? shortcutRefMesh { get; private set; }
+
+    /// <summary>
+    /// A tap on the house: a floor is selected (a second tap lets it go) and shows how its stone is laid; the walls
+    /// and the plan floor show no tools.
+    /// </summary>
+    public void ShowShortcutTool(Node? target, bool flick, bool tapped = true)
+    {
+        SetBottomShortcutActive(false);
+        if (target?.GetComponent<ReviseMesh>() is not { } mesh)
+            return;
+        shortcutRefMesh = mesh;
+        if (mesh._reviseType is not (ReviseType.Max3dGenMesh or ReviseType.DataGenFloor3D))
+            return;
+        var manager = SceneMgr.Instance;
+        // Only a tap lets a selected floor go; laying stone on it keeps it selected.
+        if (mesh._isSelected && tapped)
+        {
+            mesh._isSelected = false;
+            foreach (var surface in manager.SceneMeshList)
+                surface._isSelected = false;
+            return;
+        }
+        mesh._isSelected = true;
+        var bar = Node.Find("Bottom")!;
+        bar.SetActive(true);
+        ShowTool("Toggle_Delete", mesh.CheckDeletable(), false);
+        if (mesh._applyBoard._boardType != BoardType.Magic)
+            foreach (var (tool, scheme) in SchemeTools)
+                ShowTool(tool, true, mesh._applyBoard._schemeType == scheme);
+        if (flick)
+            mesh.FlickOnce(FlickSeconds);
+    }
+
+    void ShowTool(string tool, bool shown, bool on)
+    {
+        var toggle = Find<Toggle>("Bottom/" + tool)!;
+        toggle.Node.SetActive(shown);
+        toggle.SetIsOnWithoutNotify(on);
+        ToolLook.Apply(toggle.Node, on);
+    }
+
+    /// <summary>Shows or hides the bottom tools together.</summary>
+    public void SetBottomShortcutActive(bool shown)
+    {
+        var bar = Node.Find("Bottom")!;
+        foreach (var child in bar.Children)
+            child.SetActive(shown);
+        bar.SetActive(shown);
+    }
+
+    void Scheme(bool on, SchemeType scheme)
+    {
+        if (!on || shortcutRefMesh is not { } mesh)
+            return;
+        SceneMgr.Instance.ChangeSchemeType(mesh, scheme);
+        mesh._isSelected = false;
+        ShowShortcutTool(mesh.Node, flick: false, tapped: false);
+    }
+
+    /// <summary>A deletable surface is hidden.</summary>
+    void Delete(bool on)
+    {
+        if (!on || shortcutRefMesh is not { } mesh)
+            return;
+        if (mesh._reviseType == ReviseType.Max3dGenMesh)
+            mesh.Hide();
+        SetBottomShortcutActive(false);
     }
 
     static readonly string[] LibraryTabs = ["Tog_General", "Tog_Customize", "Tog_Enterprise"];
@@ -270,6 +371,7 @@ public sealed class DiyHomeView : BaseView
             return;
         var wasPlan = viewMode == ViewMode.D2;
         viewMode = mode;
+        SetBottomShortcutActive(false);
         // The view switch knows the plan and the orbit; the walk goes straight to the camera, past the rulers' plan.
         if (mode == ViewMode.Fps)
         {

@@ -68,6 +68,9 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
         camera.BackgroundColor = new Color(0.965f, 0.961f, 0.949f, 1);
         camera.CullingMask = Layers.Everything & ~Layers.Mask(SceneLayers.Floor2d);
         camera.Depth = -1;
+        // Taps and drags on the house reach its surfaces, as in a room.
+        eye.AddComponent<PhysicsRaycaster>();
+        Vorn.Room.Workspace.WorldPointer.Install();
         designer.Camera3D = camera;
         eye.SetActive(false);
         designer.Editor.RoomsRebuilt += designer.Rebuild;
@@ -320,13 +323,16 @@ public sealed class HouseDesigner : MonoSingleton<HouseDesigner>
             return;
         var pointer = Platform.Input.Input.MousePosition;
         var overUi = Platform.Controls.EventSystem.IsPointerOverUi(pointer);
+        var pressed = Pressed();
         if (!Platform.Input.Input.LeftButtonHeld)
             _orbiting = false;
-        else if (!_orbiting && !overUi && Pressed())
-            _orbiting = true;
+        else if (pressed)
+            _orbiting = !overUi;
         var walking = Editor.View == ViewMode.Fps;
+        // The press itself only says where the pointer went down; the turn follows the moves after it.
         if (
             _orbiting
+            && !pressed
             && SceneMgr.Instance._dragObj is null
             && Platform.Input.Input.MouseDelta is var d
             && d != Vector2.Zero

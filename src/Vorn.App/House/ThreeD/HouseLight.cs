@@ -11,6 +11,7 @@ public static class HouseLight
 {
     /// <summary>Texels along each side of a face's light map.</summary>
     const int MapSize = 48;
+    const int FlatMapSize = 2;
 
     /// <summary>Light maps hold light up to this strength (stored as a fraction of it).</summary>
     const float Range = 2;
@@ -38,6 +39,8 @@ public static class HouseLight
         if (face.GetComponent<MeshRenderer>()?.SharedMaterial is not { } material)
             return null;
         var points = mesh.Vertices;
+        // Wall tops and end caps touch nothing that shades them: one flat tone, so the smallest map.
+        var side = kind.Kind is HouseFaceKind.WallTop or HouseFaceKind.WallCap ? FlatMapSize : MapSize;
         var normal = Normal(kind.Points);
         var (axisU, axisV) = Axes(normal);
         var origin = points[0];
@@ -48,20 +51,20 @@ public static class HouseLight
         {
             var local = Project(points[i], origin, axisU, axisV) - min;
             // Half a texel in from each edge, so the map's border texels are the face's own edges.
-            uv2[i] = (local / size * (MapSize - 1) + new Vector2(0.5f)) / MapSize;
+            uv2[i] = (local / size * (side - 1) + new Vector2(0.5f)) / side;
         }
         mesh.Uv2 = uv2;
-        var map = new Texture2D(MapSize, MapSize, mipChain: false, linear: true)
+        var map = new Texture2D(side, side, mipChain: false, linear: true)
         {
             Name = "house light " + face.Name,
             WrapModeU = TextureWrapMode.Clamp,
             WrapModeV = TextureWrapMode.Clamp,
         };
         var light = Daylight(normal);
-        for (var y = 0; y < MapSize; y++)
-        for (var x = 0; x < MapSize; x++)
+        for (var y = 0; y < side; y++)
+        for (var x = 0; x < side; x++)
         {
-            var local = min + new Vector2(x, y) / (MapSize - 1) * size;
+            var local = min + new Vector2(x, y) / (side - 1) * size;
             var world = origin + axisU * local.X + axisV * local.Y;
             var value = light * Occlusion(kind, world, seams);
             var level = (byte)Math.Clamp(MathF.Round(value / Range * 255), 0, 255);

@@ -226,7 +226,8 @@ public sealed partial class ScenePatterns
                     NotYet.Show();
                     break;
                 }
-                Manager._tmpHpInfo = pattern.HPInfo();
+                // The plan editor starts from the plan's own cases; a kept form nothing reads would be laid by a
+                // later tap, so none is kept.
                 model.SeletctProcessProduct = plan;
                 ViewManager.Open(new Processing.WaterJet.PlanEditorViewUI());
                 break;

@@ -42,36 +42,28 @@ public sealed class SceneCustomFurnitureUI() : BaseUI(SceneCustomFurnitureView.P
 /// Lists the enterprise's furniture scenes of the chosen shape; while it is open the filter is limited to the
 /// enterprise and the stone-furniture page beneath leaves filter answers to it.
 /// </summary>
-public sealed class SceneCustomFurnitureMediator : SceneListMediator<SceneCustomFurnitureView>
+public sealed class SceneCustomFurnitureMediator : FurnitureListMediator<SceneCustomFurnitureView>
 {
     TDict? _shape;
-    readonly FurnitureUsage _usage = new();
 
     static string Enterprise =>
         SceneMgr.Instance.FurtionEnterprisedId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override void OnRegister()
     {
-        SceneMgr.Instance.isFurniture = true;
         base.OnRegister();
         View.Chosen += OnShape;
-        View.FilterPressed += OnFilter;
         var shapes = FurnitureQueries.GetCustonfurnitureShape(Enterprise);
         _shape = shapes.FirstOrDefault();
         View.InitChoices(shapes, _shape);
         Show(toTop: true);
-        _usage.Opened(UsageEvent);
         SceneMgr.Instance.ISTesalyScene = true;
     }
 
     public override void OnRemove()
     {
-        SceneMgr.Instance.isFurniture = false;
         base.OnRemove();
         View.Chosen -= OnShape;
-        View.FilterPressed -= OnFilter;
-        Seen.Dispatch(ENewPage.StoneFurniture);
-        _usage.Closed(UsageEvent);
         SceneMgr.Instance.ISTesalyScene = false;
     }
 
@@ -82,12 +74,6 @@ public sealed class SceneCustomFurnitureMediator : SceneListMediator<SceneCustom
         Scenes.SelectStyle = null;
         Scenes.SelectType = shape;
         Show(toTop: true);
-    }
-
-    void OnFilter()
-    {
-        Track("打开全局筛选场景");
-        Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
     }
 
     protected override void ShowFiltered(List<TScene> rows)
@@ -102,11 +88,4 @@ public sealed class SceneCustomFurnitureMediator : SceneListMediator<SceneCustom
         View.ShowScenes(rows, $"共 {rows.Count} 个企业家具场景", toTop);
         View.MarkFilter(false);
     }
-
-    List<TScene> Marked(List<TScene> rows) =>
-        SceneNewMarks.RefreshNewMask(
-            rows,
-            Home.GetNewList(ENewPage.StoneFurniture),
-            Platform.Runtime.Clock.UnixSeconds
-        );
 }

@@ -138,20 +138,17 @@ public sealed class SceneDownloadedUI() : BaseUI(SceneDownloadedView.Path, UIPri
 /// Lists the stone-furniture scenes of the chosen shape and keeps them current after deletes, pins and batch deletes;
 /// the banners lead to the enterprise's own furniture scenes once its password is accepted.
 /// </summary>
-public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedView>
+public sealed class SceneDownloadedMediator : FurnitureListMediator<SceneDownloadedView>
 {
     /// <summary>The catalogue setting whose rows are the page's banners.</summary>
     const string BannerTag = "VRNBMM-Furniture-Banner";
 
     TDict? _shape;
-    readonly FurnitureUsage _usage = new();
 
     public override void OnRegister()
     {
-        SceneMgr.Instance.isFurniture = true;
         base.OnRegister();
         View.Chosen += OnShape;
-        View.FilterPressed += OnFilter;
         View.BannerPressed += OnBanner;
         if (!AppConst.ReturnFromScene)
             Scenes.FurnitrueSelectType = null;
@@ -161,7 +158,6 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         _shape = shapes.Find(s => s.id == Scenes.FurnitrueSelectType?.id) ?? shapes.FirstOrDefault();
         View.InitChoices(shapes, _shape);
         Show(toTop: true);
-        _usage.Opened(UsageEvent);
         PasswordAnswer.AddListener(OnPasswordAnswer);
         View.ShowBanners(Banners());
         ReopenEnterprisePage();
@@ -169,14 +165,10 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
 
     public override void OnRemove()
     {
-        SceneMgr.Instance.isFurniture = false;
         base.OnRemove();
         View.Chosen -= OnShape;
-        View.FilterPressed -= OnFilter;
         View.BannerPressed -= OnBanner;
         PasswordAnswer.RemoveListener(OnPasswordAnswer);
-        Seen.Dispatch(ENewPage.StoneFurniture);
-        _usage.Closed(UsageEvent);
     }
 
     /// <summary>Every banner row's picture, in the catalogue's order.</summary>
@@ -274,12 +266,6 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         Show(toTop: true);
     }
 
-    void OnFilter()
-    {
-        Track("打开全局筛选场景");
-        Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
-    }
-
     protected override void ShowFiltered(List<TScene> rows)
     {
         if (SceneMgr.Instance.ISTesalyScene)
@@ -295,31 +281,47 @@ public sealed class SceneDownloadedMediator : SceneListMediator<SceneDownloadedV
         View.ShowScenes(rows, $"共 {rows.Count} 个石材家具场景", toTop);
         View.MarkFilter(false);
     }
-
-    List<TScene> Marked(List<TScene> rows) =>
-        SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.StoneFurniture), Clock.UnixSeconds);
 }
 
 /// <summary>
-/// The furniture pages' usage events: "石材家具按钮" on opening, "石材家具页面" with the seconds spent on closing.
+/// What the two furniture lists share: the furniture flag while open, the filter limited to furniture, the new marks
+/// of the stone-furniture list, marking it seen on closing, and the usage events: "石材家具按钮" on opening,
+/// "石材家具页面" with the seconds spent on closing.
 /// </summary>
-public sealed class FurnitureUsage
+public abstract class FurnitureListMediator<TView> : SceneListMediator<TView>
+    where TView : SceneListView
 {
     long _openTime;
 
-    public void Opened(BuriedPointSignal2Cmd usage)
+    public override void OnRegister()
     {
+        SceneMgr.Instance.isFurniture = true;
+        base.OnRegister();
+        View.FilterPressed += OnFilter;
         _openTime = Clock.UnixSeconds;
         SceneMgr.Instance.actName = "石材家具按钮";
-        usage.Dispatch(true, "stoneFurniture_botton", _openTime);
+        UsageEvent.Dispatch(true, "stoneFurniture_botton", _openTime);
     }
 
-    public void Closed(BuriedPointSignal2Cmd usage)
+    public override void OnRemove()
     {
+        SceneMgr.Instance.isFurniture = false;
+        base.OnRemove();
+        View.FilterPressed -= OnFilter;
+        Seen.Dispatch(ENewPage.StoneFurniture);
         var now = Clock.UnixSeconds;
         var manager = SceneMgr.Instance;
         manager.actName = "石材家具页面";
         manager.actValue = (now - _openTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        usage.Dispatch(false, "stoneFurniture_main", now);
+        UsageEvent.Dispatch(false, "stoneFurniture_main", now);
     }
+
+    void OnFilter()
+    {
+        Track("打开全局筛选场景");
+        Context.Main?.Injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(FilterType.Furniture, "0");
+    }
+
+    protected List<TScene> Marked(List<TScene> rows) =>
+        SceneNewMarks.RefreshNewMask(rows, Home.GetNewList(ENewPage.StoneFurniture), Clock.UnixSeconds);
 }
