@@ -1,3 +1,4 @@
+using Vorn.Catalogue;
 using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
 using Vorn.Room.Processing;
@@ -6,7 +7,8 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// A book-matching layout change with four pieces of one 4000 x 2000 slab, composed at the page's size, and the
-/// full capture of two 2400 x 1200 mm slabs across, against decoding that slab once.
+/// full capture of two 2400 x 1200 mm slabs across, against decoding that slab once; and saving a 2048 x 1536 result
+/// as an own product (its picture and thumbnail, written as the save page writes them) against encoding it once.
 /// </summary>
 static class BookMatchRatio
 {
@@ -47,6 +49,39 @@ static class BookMatchRatio
         yield return ("bookmatch.change_ms", Stats.Ms(change));
         yield return ("bookmatch.capture_ms", Stats.Ms(capture));
         yield return ("bookmatch.decode_ms", Stats.Ms(decode));
+        var (save, encode) = SaveAgainstEncode();
+        yield return ("bookmatch.save_ratio", Stats.Ratio(save, encode));
+        yield return ("bookmatch.save_ms", Stats.Ms(save));
+        yield return ("bookmatch.encode_ms", Stats.Ms(encode));
+    }
+
+    /// <summary>The product files go to a scratch data folder, which is given back afterwards.</summary>
+    static (double Save, double Encode) SaveAgainstEncode()
+    {
+        using var picture = Slab(2048, 1536);
+        var encode = Stats.Median(Runs, () => Timed(() => picture.EncodeToPng()));
+        var data = AppPaths.PersistentData;
+        var scratch = Directory.CreateTempSubdirectory("vorn-bench-save").FullName;
+        AppPaths.PersistentData = scratch;
+        try
+        {
+            var row = new TCustomizeProduct
+            {
+                id = "bench",
+                material_map = "bench.png",
+                thumb = "bench_thumb.png",
+            };
+            var save = Stats.Median(
+                Runs,
+                () => Timed(() => ToolFiles.WritePictures(row, picture, ToolFiles.SaveThumb))
+            );
+            return (save, encode);
+        }
+        finally
+        {
+            AppPaths.PersistentData = data;
+            Directory.Delete(scratch, recursive: true);
+        }
     }
 
     public static double Timed(Action work)
