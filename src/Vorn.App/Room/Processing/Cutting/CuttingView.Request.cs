@@ -163,16 +163,20 @@ public sealed partial class CuttingView
         }
         _croppedImage?.Dispose();
         _croppedImage = crop;
-        (_data._width, _data._height) = CutGeometry.CroppedSize(
-            _oriData._width,
-            _oriData._height,
-            _oriTex.Width,
-            _oriTex.Height,
+        TakeCropSize(_data, _oriData, _oriTex, crop);
+        ChangeProductAndTexture(_data, crop);
+    }
+
+    /// <summary>The record shown takes the crop's share of the size it had when its picture was selected.</summary>
+    internal static void TakeCropSize(SceneProduct shown, SceneProduct selected, Texture2D picture, Texture2D crop) =>
+        (shown._width, shown._height) = CutGeometry.CroppedSize(
+            selected._width,
+            selected._height,
+            picture.Width,
+            picture.Height,
             crop.Width,
             crop.Height
         );
-        ChangeProductAndTexture(_data, crop);
-    }
 
     /// <summary>Leaving: the record gets its size back and the page's own pictures go.</summary>
     protected override void OnExit()

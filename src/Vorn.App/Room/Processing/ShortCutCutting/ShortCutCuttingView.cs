@@ -305,14 +305,7 @@ public sealed partial class ShortCutCuttingView : BaseView
         }
         _croppedImage?.Dispose();
         _croppedImage = crop;
-        (_data._width, _data._height) = CutGeometry.CroppedSize(
-            _oriData._width,
-            _oriData._height,
-            _oriTex.Width,
-            _oriTex.Height,
-            crop.Width,
-            crop.Height
-        );
+        CuttingView.TakeCropSize(_data, _oriData, _oriTex, crop);
         Show(_data, crop);
     }
 
