@@ -5,8 +5,8 @@ ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 # Debian packages: the CJK font, Mesa's GL/EGL, GTK (for OpenCV), zenity (the open-file dialog where no desktop portal
-# answers), and Xvfb with xdotool for the driver.
-NEEDED=(fonts-noto-cjk libegl1 libgl1-mesa-dri libgtk-3-0 zenity xvfb xdotool xauth)
+# answers), Xvfb with xdotool for the driver, and Chromium for the in-app web view.
+NEEDED=(fonts-noto-cjk libegl1 libgl1-mesa-dri libgtk-3-0 zenity xvfb xdotool xauth chromium)
 
 missing_packages() {
   local missing=()

@@ -32,6 +32,7 @@ public sealed class LocalServer : IAsyncDisposable
         SceneCustomEndpoints.Map,
         WaterJetEndpoints.Map,
         ShareEndpoints.Map,
+        ArticleEndpoints.Map,
     ];
 
     readonly WebApplication _app;

@@ -36,6 +36,7 @@ public sealed class MainContext : VornContext
         new Scenes.ScenesFeature(),
         new House.HouseFeature(),
         new Sharing.SharingFeature(),
+        new Articles.ArticlesFeature(),
     ];
 
     protected override void MapBindings()

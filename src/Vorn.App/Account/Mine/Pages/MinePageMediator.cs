@@ -11,6 +11,9 @@ public sealed class MinePageMediator : Mediator<MinePageView>
     public IUserModel userModel { get; set; } = null!;
 
     [Inject]
+    public Articles.IArticleModel articleModel { get; set; } = null!;
+
+    [Inject]
     public ChangeHeadSignal2Cmd changeHeadSignal2Cmd { get; set; } = null!;
 
     [Inject]
@@ -159,8 +162,14 @@ public sealed class MinePageMediator : Mediator<MinePageView>
                 )
                     HostBridge.Open(address);
                 break;
-            case MineMenuType.Null:
+            case MineMenuType.MyShop:
+                ViewManager.Open(new Articles.MyKalviViewUI());
+                break;
             case MineMenuType.Account:
+                articleModel.IsInMine = true;
+                ViewManager.Open(new Articles.ArticleCardViewUI());
+                break;
+            case MineMenuType.Null:
                 break;
             default:
                 NotYet.Show();

@@ -20,6 +20,7 @@ public enum MineMenuType
     Cloud = 7,
     ShareCase = 8,
     ShareRecord = 9,
+    MyShop = 10,
     ReceivingAddress = 11,
     MessageRecord = 12,
     JumpOutside = 13,
@@ -40,6 +41,7 @@ public sealed class MinePageView : BaseView
     static readonly (MineMenuType Type, string Title, string Icon)[] Entries =
     [
         (MineMenuType.UserInfo, "个人资料", Icons.Mine),
+        (MineMenuType.MyShop, "我的微店", Icons.Get(Material.Icons.MaterialIconKind.StorefrontOutline)),
         (MineMenuType.Cloud, "云空间", Icons.Get(Material.Icons.MaterialIconKind.CloudOutline)),
         (MineMenuType.Message, "消息通知", Icons.Get(Material.Icons.MaterialIconKind.BellOutline)),
         (MineMenuType.ShareCase, "分享案例", Icons.Share),

@@ -1,0 +1,101 @@
+using Material.Icons;
+using Vorn.Platform.Controls;
+using Vorn.Ui.Kit;
+using static Vorn.Ui.Kit.Kit;
+using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
+using Mask = Vorn.Platform.Controls.Mask;
+using ScrollRect = Vorn.Platform.Controls.ScrollRect;
+
+namespace Vorn.Articles;
+
+/// <summary>What the article pages share: a scrolling column and the web page's panel with its one-line fallback.</summary>
+public static class ArticleKit
+{
+    /// <summary>A vertical scrolling column: "NAME/Viewport/Content" holds the children, top to bottom.</summary>
+    public static Node ScrollColumn(string name, params Node?[] children)
+    {
+        var m = Theme.M;
+        var content = Stack("Content", m.Space(2), children);
+        content.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Margin, m.Space(2));
+        var r = content.R();
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
+        r.SizeDelta = Vector2.Zero;
+        content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var viewport = Vorn.Ui.Kit.Layout.Stretch(Vorn.Ui.Kit.Layout.Rect("Viewport", content));
+        viewport.AddComponent<Mask>();
+        var list = Vorn.Ui.Kit.Layout.Rect(name, viewport).Grow(1, 1);
+        var scroll = list.AddComponent<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, false, true);
+        return list;
+    }
+
+    public static string Icon(MaterialIconKind kind) => Icons.Get(kind);
+
+    /// <summary>
+    /// The web page's area "WebView" under a loading mark, with the line shown when no browser can start: it says so
+    /// and offers the system browser.
+    /// </summary>
+    public static Node WebArea()
+    {
+        var fallback = Card(
+                "Fallback",
+                Row(
+                        "Line",
+                        Body("Text", "内置浏览器无法启动").Grow(1, 0),
+                        TextButton("OpenOutsideBtn", "在系统浏览器中打开")
+                    )
+                    .FitHeight()
+            )
+            .Hidden();
+        var web = Vorn.Ui.Kit.Layout.Rect("WebView").Grow(1, 1);
+        web.AddComponent<WebView>();
+        return Stack("Web", 0, LoadingState("Loading"), fallback, web).Grow(1, 1);
+    }
+}
+
+/// <summary>Binds a page's web area: loading mark, the page, and the fallback line that opens the address outside.</summary>
+public sealed class WebArea
+{
+    readonly Node _root;
+
+    public WebArea(Node root, string path)
+    {
+        _root = root.Find(path)!;
+        Web = _root.Find("WebView")!.GetComponent<WebView>()!;
+        Web.PageFinished += () => Loading(false);
+        Web.PageError += Failed;
+        _root
+            .Find("Fallback/Line/OpenOutsideBtn")!
+            .GetComponent<Vorn.Platform.Controls.Button>()!
+            .OnClick.Set(() =>
+            {
+                if (Web.Address != null)
+                    HostBridge.Open(Web.Address);
+            });
+    }
+
+    public WebView Web { get; }
+
+    /// <summary>Loads an address; the API's headers go with the requests to the API's origin only.</summary>
+    public void Load(string address, bool withHeaders = true)
+    {
+        Loading(true);
+        _root.Find("Fallback")!.SetActive(false);
+        Web.HeaderOrigin = withHeaders ? NetConfig.WebUrl : null;
+        Web.Headers = withHeaders ? HttpConst.ApiHeaders() : [];
+        Web.Load(address);
+    }
+
+    public void Loading(bool on)
+    {
+        _root.Find("Loading")?.SetActive(on);
+        Web.Node.SetActive(!on);
+    }
+
+    void Failed()
+    {
+        _root.Find("Loading")?.SetActive(false);
+        _root.Find("Fallback")!.SetActive(Web.Unavailable);
+        Web.Node.SetActive(!Web.Unavailable);
+    }
+}

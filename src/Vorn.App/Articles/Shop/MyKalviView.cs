@@ -1,0 +1,293 @@
+using Material.Icons;
+using Vorn.Account.Mine;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Host;
+using Vorn.Ui.Kit;
+using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using Image = Vorn.Platform.Controls.Image;
+using Text = Vorn.Platform.Controls.Text;
+
+namespace Vorn.Articles;
+
+/// <summary>
+/// The user's micro-shop: the business card (banner, avatar, name, phone and an introduction that folds open) over
+/// two columns of the user's works, each opened or shared from its card; a new article starts from here.
+/// </summary>
+[Mediator(typeof(MyKalviMediator))]
+public sealed class MyKalviView : BaseView
+{
+    public const string Path = "UI/BeautyArticle/MyKalviView";
+    public const string Header = "ScrollView/Viewport/Content/KalviShopItem";
+    const string Columns = "ScrollView/Viewport/Content/Works";
+
+    /// <summary>An introduction longer than this folds.</summary>
+    public const int FoldLength = 45;
+    const int FoldedLines = 2;
+    const float CoverWidth = 504;
+    const float TallCover = 680;
+
+    protected override AnalyticsPage Analytics => new("Lumeo店铺页面");
+
+    public Signal quitAction { get; } = new();
+    public Signal createAction { get; } = new();
+    public Signal editCardAction { get; } = new();
+
+    /// <summary>(work, kind): "browse"/"browser" opens a work, "share" shares it.</summary>
+    public Signal<TArticle, string> workAction { get; } = new();
+
+    TArticle? _sharing;
+    public bool Expanded { get; private set; }
+    public int WorkCount { get; private set; }
+
+    /// <summary>The picture a work without a cover is shared with.</summary>
+    public string DefaultSharePicture { get; set; } = "";
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var banner = Picture("Bg", 0, m.Target * 3.2f, 0).Grow(1, 0);
+        var avatar = Picture("Avator", m.Target * 1.6f, m.Target * 1.6f, m.Target * 0.8f);
+        var header = Card(
+            "KalviShopItem",
+            banner,
+            Row(
+                    "UserInfo",
+                    avatar,
+                    Stack("Texts", m.Step / 2, Heading("NameTxt", ""), Caption("TelTxt", "")).Grow(1, 0),
+                    Vorn.Ui.Kit.Layout.Size(SecondaryButton("EidtBtn", "编辑名片"), m.Target * 2.6f, 0).Grow(0, 0)
+                )
+                .FitHeight(),
+            Stack(
+                    "Desc",
+                    m.Step / 2,
+                    Body("Text", "", lines: FoldedLines),
+                    Row(
+                            "Fold",
+                            Spacer("L"),
+                            TextButton("ZhanKaiBtn", "展开", Palette.AccentText),
+                            TextButton("ShouQiBtn", "收起", Palette.AccentText).Hidden()
+                        )
+                        .FitHeight()
+                )
+                .Hidden()
+        );
+        var column = (1080 - 2 * m.Margin - m.Space(2)) / 2;
+        var works = Row(
+                "Works",
+                Vorn.Ui.Kit.Layout.Size(Stack("Left", m.Space(2)), column, 0),
+                Vorn.Ui.Kit.Layout.Size(Stack("Right", m.Space(2)), column, 0)
+            )
+            .FitHeight();
+        works.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Top;
+        var tips = Card(
+                "Tips",
+                Row(
+                        "Bg",
+                        Body("Text", "写一篇作品，展示在你的微店里").Grow(1, 0),
+                        TextButton("Button", "去发布", Palette.AccentText),
+                        IconButton("CloseBtn", Icons.Get(MaterialIconKind.Close))
+                    )
+                    .FitHeight()
+            )
+            .Hidden();
+        var share = Sheet(
+                "ShareArticle",
+                "分享作品",
+                Row(
+                        "Layout",
+                        Tool("FriendBtn", Icons.Share, "微信好友"),
+                        Tool("PyqBtn", Icons.Get(MaterialIconKind.CameraIris), "朋友圈")
+                    )
+                    .FitHeight(),
+                SecondaryButton("CancelBtn", "取消")
+            )
+            .Hidden();
+        var main = Page(
+            TopBar("Top", "我的Lumeo店铺", "CloseBtn"),
+            ArticleKit.ScrollColumn(
+                "ScrollView",
+                header,
+                tips,
+                EmptyState("Empty", "还没有作品").Hidden(),
+                works,
+                Gap(2, "End")
+            ),
+            Column("Bottom", PrimaryButton("CreateBtn", "写新作品")).FitHeight()
+        );
+        main.Name = "Main";
+        share.SetParent(main, false);
+        return main;
+    }
+
+    protected override void OnCreate()
+    {
+        Find<Button>("Top/Left/CloseBtn")!.OnClick.Set(quitAction.Dispatch);
+        Find<Button>("Bottom/CreateBtn")!.OnClick.Set(createAction.Dispatch);
+        Find<Button>(Header + "/UserInfo/EidtBtn")!.OnClick.Set(editCardAction.Dispatch);
+        Find<Button>(Header + "/Desc/Fold/ZhanKaiBtn")!.OnClick.Set(() => Fold(expanded: true));
+        Find<Button>(Header + "/Desc/Fold/ShouQiBtn")!.OnClick.Set(() => Fold(expanded: false));
+        const string Tips = "ScrollView/Viewport/Content/Tips/Bg/";
+        Find<Button>(Tips + "CloseBtn")!
+            .OnClick.Set(() =>
+            {
+                Prefs.SetInt(TipKey, 1);
+                Prefs.Save();
+                Node.Find("ScrollView/Viewport/Content/Tips")!.SetActive(false);
+            });
+        Find<Button>(Tips + "Button")!
+            .OnClick.Set(() =>
+            {
+                ArticleAnalytics.Track(ArticleAnalytics.ShopPage, "点击微店引导图上的去发布按钮");
+                createAction.Dispatch();
+            });
+        Node.Find("ScrollView/Viewport/Content/Tips")!.SetActive(Prefs.GetInt(TipKey) < 1);
+        Find<Button>("ShareArticle/Mask")!.OnClick.Set(CloseShare);
+        Find<Button>("ShareArticle/Panel/Content/CancelBtn")!.OnClick.Set(CloseShare);
+        Find<Button>("ShareArticle/Panel/Content/Layout/FriendBtn")!
+            .OnClick.Set(() => Share(ShareTarget.WeChatSession));
+        Find<Button>("ShareArticle/Panel/Content/Layout/PyqBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatTimeline));
+    }
+
+    const string TipKey = "MyKalviTip";
+
+    /// <summary>A guest's header: "游客" and no card.</summary>
+    public void ShowGuest()
+    {
+        Find<Text>(Header + "/UserInfo/Texts/NameTxt")!.Value = "游客";
+        Find<Text>(Header + "/UserInfo/Texts/TelTxt")!.Value = "";
+        Node.Find(Header + "/Desc")!.SetActive(false);
+    }
+
+    /// <summary>The card's header; an introduction over <see cref="FoldLength"/> characters folds.</summary>
+    public void ShowCard(ArticleCardData card, string fallbackName, string? avatarPath)
+    {
+        Find<Text>(Header + "/UserInfo/Texts/NameTxt")!.Value = string.IsNullOrEmpty(card.nickname)
+            ? fallbackName
+            : card.nickname;
+        Find<Text>(Header + "/UserInfo/Texts/TelTxt")!.Value = card.tel ?? "";
+        if (avatarPath != null && File.Exists(avatarPath))
+            LocalPicture.Load(Find<Image>(Header + "/UserInfo/Avator/Image"), avatarPath, 192);
+        var intro = card.intro ?? "";
+        Node.Find(Header + "/Desc")!.SetActive(intro.Length > 0);
+        Find<Text>(Header + "/Desc/Text")!.Value = intro;
+        Node.Find(Header + "/Desc/Fold")!.SetActive(intro.Length > FoldLength);
+        Fold(Expanded);
+    }
+
+    public void ShowBanner(string address) =>
+        RemotePicture.Load(Find<Image>(Header + "/Bg/Image"), address, Util.ArticlePath("Cache") ?? "", 1080);
+
+    void Fold(bool expanded)
+    {
+        Expanded = expanded;
+        Find<Text>(Header + "/Desc/Text")!.MaxLines = expanded ? 0 : FoldedLines;
+        Node.Find(Header + "/Desc/Fold/ZhanKaiBtn")!.SetActive(!expanded);
+        Node.Find(Header + "/Desc/Fold/ShouQiBtn")!.SetActive(expanded);
+    }
+
+    /// <summary>The works, each into the shorter column; the title counts them ("我的Kalvi" once refreshed).</summary>
+    public void ShowWorks(List<TArticle> works, bool refreshed)
+    {
+        WorkCount = works.Count;
+        if (Find<Text>("Top/Title") is { } title)
+            title.Value =
+                works.Count == 0
+                    ? "我的Lumeo店铺"
+                    : (refreshed ? "我的Kalvi(" : "我的Lumeo店铺(")
+                        + works.Count.ToString(CultureInfo.InvariantCulture)
+                        + ")";
+        Node.Find("ScrollView/Viewport/Content/Empty")!.SetActive(works.Count == 0);
+        var left = Node.Find(Columns + "/Left")!;
+        var right = Node.Find(Columns + "/Right")!;
+        Util.ClearChild(left);
+        Util.ClearChild(right);
+        float leftHeight = 0,
+            rightHeight = 0;
+        for (var i = 0; i < works.Count; i++)
+        {
+            var work = works[i];
+            var tall = string.IsNullOrEmpty(work.logo) ? 1f : 2f;
+            var column = leftHeight <= rightHeight ? left : right;
+            if (column == left)
+                leftHeight += tall;
+            else
+                rightHeight += tall;
+            WorkCard(work, i).SetParent(column, false);
+        }
+    }
+
+    Node WorkCard(TArticle work, int index)
+    {
+        var m = Theme.M;
+        var name = "Work" + index.ToString(CultureInfo.InvariantCulture);
+        var likes = Row(
+                "Likes",
+                Icon("Heart", Icons.Get(MaterialIconKind.HeartOutline), m.Icon * 0.7f, Palette.Muted),
+                Caption("ZanTxt", work.likes ?? "0"),
+                Spacer("Gap"),
+                IconButton("ShareBtn", Icons.Share)
+            )
+            .FitHeight();
+        Node card;
+        if (string.IsNullOrEmpty(work.logo))
+        {
+            var first = ArticleCnts.Parse(work.content).FirstOrDefault()?.desc ?? "";
+            card = Card(name, Heading("Text", "【原创】" + work.name), Body("Desc", first, lines: 4), likes);
+            card.AddComponent<Button>().TargetGraphic = card.GetComponent<Image>();
+            card.GetComponent<Button>()!.OnClick.Set(() => workAction.Dispatch(work, "browser"));
+        }
+        else
+        {
+            var picture = Picture("Img", 0, CoverWidth, 0).Grow(1, 0);
+            picture.AddComponent<Button>().TargetGraphic = picture.GetComponent<Image>();
+            picture.GetComponent<Button>()!.OnClick.Set(() => workAction.Dispatch(work, "browse"));
+            card = Card(name, picture, Heading("Text", work.name ?? ""), likes);
+            LoadCover(work, picture);
+        }
+        card.Find("Likes/ShareBtn")!.GetComponent<Button>()!.OnClick.Set(() => workAction.Dispatch(work, "share"));
+        return card;
+    }
+
+    /// <summary>
+    /// The cover, asked of the server at most 300 wide (inside 300 × 999, so its own shape), cached in the work's
+    /// folder: its shape decides the picture's height, without downloading the full cover to learn its size.
+    /// </summary>
+    static void LoadCover(TArticle work, Node picture)
+    {
+        if (Util.ArticlePath(work.id) is not { } folder || work.logo is not { } logo)
+            return;
+        var image = picture.Find("Image")!.GetComponent<Image>();
+        var address = NetConfig.WebResource + Util.GetImageUrl(logo, 1, 300, 999);
+        RemotePicture.Load(
+            image,
+            address,
+            folder + "logo3/",
+            600,
+            _ =>
+            {
+                if (image?.Texture is not { } texture || picture.IsDestroyed)
+                    return;
+                var height = texture.Height > texture.Width ? TallCover : CoverWidth;
+                Vorn.Ui.Kit.Layout.Size(picture, 0, height);
+            }
+        );
+    }
+
+    public void OpenShare(TArticle work)
+    {
+        _sharing = work;
+        Node.Find("ShareArticle")!.SetActive(true);
+    }
+
+    void CloseShare() => Node.Find("ShareArticle")!.SetActive(false);
+
+    void Share(ShareTarget target)
+    {
+        if (_sharing is { } work)
+            ArticleShare.Share(work, target, ArticleShare.OutsideLink(work), DefaultSharePicture);
+    }
+}
+
+public sealed class MyKalviViewUI() : BaseUI(MyKalviView.Path, UIPriority.ZERO);

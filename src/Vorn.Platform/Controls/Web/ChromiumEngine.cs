@@ -1,0 +1,291 @@
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
+
+namespace Vorn.Platform.Controls;
+
+/// <summary>
+/// The installed Chromium, headless, driven over its DevTools protocol. One browser process serves the run and starts
+/// with the first tab; it is never downloaded: where no executable is found, tabs fail to open.
+/// </summary>
+public sealed class ChromiumEngine : IWebEngine
+{
+    static readonly string[] Candidates =
+    [
+        "/usr/bin/chromium",
+        "/usr/bin/chromium-browser",
+        "/usr/lib/chromium/chromium",
+        "/usr/bin/google-chrome",
+    ];
+
+    readonly object _gate = new();
+    Task<IBrowser>? _browser;
+
+    /// <summary>The browser's executable: VORN_CHROMIUM when set, else the first installed one; null when none is.</summary>
+    public static string? FindExecutable()
+    {
+        var configured = Environment.GetEnvironmentVariable("VORN_CHROMIUM");
+        if (!string.IsNullOrEmpty(configured))
+            return File.Exists(configured) ? configured : null;
+        return Candidates.FirstOrDefault(File.Exists);
+    }
+
+    public async Task<IWebTab> OpenTabAsync()
+    {
+        Task<IBrowser> starting;
+        lock (_gate)
+            starting = _browser ??= StartAsync();
+        IBrowser browser;
+        try
+        {
+            browser = await starting.ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is not WebEngineUnavailableException)
+        {
+            lock (_gate)
+                _browser = null;
+            throw new WebEngineUnavailableException("浏览器无法启动: " + error.Message, error);
+        }
+        catch
+        {
+            lock (_gate)
+                _browser = null;
+            throw;
+        }
+        var page = await browser.NewPageAsync().ConfigureAwait(false);
+        return await ChromiumTab.OpenAsync(page).ConfigureAwait(false);
+    }
+
+    static async Task<IBrowser> StartAsync()
+    {
+        var executable =
+            FindExecutable() ?? throw new WebEngineUnavailableException("没有找到已安装的 Chromium 浏览器");
+        var options = new LaunchOptions
+        {
+            ExecutablePath = executable,
+            Headless = true,
+            Args =
+            [
+                "--no-sandbox",
+                "--disable-dev-shm-usage",
+                "--disable-gpu",
+                "--hide-scrollbars",
+                "--mute-audio",
+                "--no-first-run",
+                "--lang=zh-CN",
+            ],
+        };
+        var browser = await Puppeteer.LaunchAsync(options).ConfigureAwait(false);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => browser.Dispose();
+        return browser;
+    }
+}
+
+/// <summary>One page of the browser: frames are taken after each load and input, one at a time.</summary>
+sealed class ChromiumTab : IWebTab
+{
+    // The page script's side of the message channel: window.vorn.post(message); window.close asks the app to close.
+    const string Bridge =
+        "window.vorn = { post: function (m) { window.__vornPost(String(m)); } };"
+        + "window.close = function () { window.__vornPost('close'); };";
+
+    const string NextFrames =
+        "new Promise(function (done) { requestAnimationFrame(function () { requestAnimationFrame(function () { done(true); }); }); })";
+
+    // A click often starts a short transition; a second picture shortly after shows where it ends.
+    static readonly TimeSpan SettleDelay = TimeSpan.FromMilliseconds(250);
+
+    readonly IPage _page;
+    readonly SemaphoreSlim _capture = new(1, 1);
+    IReadOnlyList<KeyValuePair<string, string>> _headers = [];
+    string? _headerOrigin;
+    int _dirty;
+    int _capturing;
+
+    public event Action<byte[]>? Frame;
+    public event Action<string, string>? Message;
+    public event Action? CloseRequested;
+
+    ChromiumTab(IPage page) => _page = page;
+
+    public static async Task<ChromiumTab> OpenAsync(IPage page)
+    {
+        var tab = new ChromiumTab(page);
+        await page.ExposeFunctionAsync<string, bool>("__vornPost", tab.Posted).ConfigureAwait(false);
+        await page.EvaluateExpressionOnNewDocumentAsync(Bridge).ConfigureAwait(false);
+        await page.SetRequestInterceptionAsync(true).ConfigureAwait(false);
+        page.Request += (_, e) => _ = tab.Continue(e.Request);
+
+        return tab;
+    }
+
+    bool Posted(string message)
+    {
+        if (message == "close")
+            CloseRequested?.Invoke();
+        else
+            Message?.Invoke(message, OriginOf(_page.Url));
+        Capture();
+        return true;
+    }
+
+    static string OriginOf(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : "";
+
+    /// <summary>The header fields go to the API's origin only; every other request goes out as the page made it.</summary>
+    async Task Continue(IRequest request)
+    {
+        try
+        {
+            if (_headerOrigin == null || _headers.Count == 0 || OriginOf(request.Url) != _headerOrigin)
+            {
+                await request.ContinueAsync().ConfigureAwait(false);
+                return;
+            }
+            var headers = new Dictionary<string, string>(request.Headers, StringComparer.OrdinalIgnoreCase);
+            foreach (var (name, value) in _headers)
+                headers[name] = value;
+            await request.ContinueAsync(new Payload { Headers = headers }).ConfigureAwait(false);
+        }
+        catch (PuppeteerException error)
+        {
+            Log.Warning($"web request not continued: {error.Message}");
+        }
+    }
+
+    public async Task<bool> LoadAsync(
+        string address,
+        IReadOnlyList<KeyValuePair<string, string>> headers,
+        string? headerOrigin
+    )
+    {
+        _headers = headers;
+        _headerOrigin = headerOrigin == null ? null : OriginOf(headerOrigin);
+        try
+        {
+            var response = await _page
+                .GoToAsync(address, new NavigationOptions { WaitUntil = [WaitUntilNavigation.Load] })
+                .ConfigureAwait(false);
+            await CaptureNowAsync().ConfigureAwait(false);
+            return response == null || response.Ok;
+        }
+        catch (PuppeteerException error)
+        {
+            Log.Warning($"web page not loaded: {error.Message}");
+            return false;
+        }
+    }
+
+    public async Task ResizeAsync(int cssWidth, int cssHeight, float deviceScale)
+    {
+        await _page
+            .SetViewportAsync(
+                new ViewPortOptions
+                {
+                    Width = Math.Max(1, cssWidth),
+                    Height = Math.Max(1, cssHeight),
+                    DeviceScaleFactor = deviceScale,
+                    IsMobile = false,
+                    HasTouch = false,
+                }
+            )
+            .ConfigureAwait(false);
+        Capture();
+    }
+
+    public async Task PointerAsync(WebPointer kind, float x, float y)
+    {
+        var mouse = _page.Mouse;
+        await mouse.MoveAsync((decimal)x, (decimal)y).ConfigureAwait(false);
+        if (kind == WebPointer.Down)
+            await mouse.DownAsync().ConfigureAwait(false);
+        else if (kind == WebPointer.Up)
+            await mouse.UpAsync().ConfigureAwait(false);
+        if (kind != WebPointer.Move)
+            Capture();
+    }
+
+    public async Task WheelAsync(float x, float y, float deltaY)
+    {
+        await _page.Mouse.MoveAsync((decimal)x, (decimal)y).ConfigureAwait(false);
+        await _page.Mouse.WheelAsync(0, (decimal)deltaY).ConfigureAwait(false);
+        Capture();
+    }
+
+    public async Task KeyAsync(string key)
+    {
+        await _page.Keyboard.PressAsync(key).ConfigureAwait(false);
+        Capture();
+    }
+
+    public async Task TextAsync(string text)
+    {
+        await _page.Keyboard.SendCharacterAsync(text).ConfigureAwait(false);
+        Capture();
+    }
+
+    /// <summary>
+    /// Asks for a picture: one is taken at once, and another once the page has settled; asks that come meanwhile fold
+    /// into the next picture, so the last change is always drawn.
+    /// </summary>
+    void Capture()
+    {
+        Interlocked.Exchange(ref _dirty, 1);
+        if (Interlocked.CompareExchange(ref _capturing, 1, 0) == 0)
+            _ = Task.Run(CaptureLoop);
+    }
+
+    async Task CaptureLoop()
+    {
+        try
+        {
+            while (Interlocked.Exchange(ref _dirty, 0) == 1)
+            {
+                await CaptureNowAsync().ConfigureAwait(false);
+                await Task.Delay(SettleDelay).ConfigureAwait(false);
+                if (Volatile.Read(ref _dirty) == 0)
+                    await CaptureNowAsync().ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            Interlocked.Exchange(ref _capturing, 0);
+        }
+        if (Volatile.Read(ref _dirty) == 1)
+            Capture();
+    }
+
+    async Task CaptureNowAsync()
+    {
+        await _capture.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_page.IsClosed)
+                return;
+            // Two animation frames: the page has laid itself out anew for the size last set.
+            await _page.EvaluateExpressionAsync<bool>(NextFrames).ConfigureAwait(false);
+            var picture = await _page
+                .ScreenshotDataAsync(new ScreenshotOptions { Type = ScreenshotType.Png })
+                .ConfigureAwait(false);
+            Frame?.Invoke(picture);
+        }
+        catch (Exception error)
+            when (error is PuppeteerException or InvalidOperationException or System.Text.Json.JsonException)
+        {
+            Log.Warning($"web page picture not taken: {error.Message}");
+        }
+        finally
+        {
+            _capture.Release();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            if (!_page.IsClosed)
+                await _page.CloseAsync().ConfigureAwait(false);
+        }
+        catch (PuppeteerException) { }
+    }
+}

@@ -1,0 +1,363 @@
+namespace Vorn.Platform.Controls;
+
+/// <summary>
+/// An in-app web view: a page of the browser engine drawn into this node's rectangle at the window's real pixels, with
+/// the pointer, the wheel and the keys (typed and input-method text) forwarded to it. The page's messages, the end of
+/// loading, a load error and the page's close request are its events, raised on the main thread. Where the engine
+/// cannot start, <see cref="Unavailable"/> is set and <see cref="PageError"/> is raised, so the page can offer the
+/// system browser instead.
+/// </summary>
+public sealed class WebView
+    : Behaviour,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IDragHandler,
+        IScrollHandler,
+        IKeyboardFocus
+{
+    /// <summary>Layout units per CSS pixel: a 1080-unit page is a 400-pixel-wide phone page.</summary>
+    public const float UnitsPerCssPixel = 2.7f;
+
+    const float WheelPixelsPerLine = 60;
+    const float FadeSeconds = 0.4f;
+
+    static readonly Dictionary<Input.Key, string> KeyNames = new()
+    {
+        [Input.Key.Enter] = "Enter",
+        [Input.Key.Backspace] = "Backspace",
+        [Input.Key.Delete] = "Delete",
+        [Input.Key.Left] = "ArrowLeft",
+        [Input.Key.Right] = "ArrowRight",
+        [Input.Key.Up] = "ArrowUp",
+        [Input.Key.Down] = "ArrowDown",
+        [Input.Key.Home] = "Home",
+        [Input.Key.End] = "End",
+        [Input.Key.PageUp] = "PageUp",
+        [Input.Key.PageDown] = "PageDown",
+        [Input.Key.Tab] = "Tab",
+    };
+
+    RawImage? _frame;
+    UiTexture? _texture;
+    Task<IWebTab?>? _tab;
+    volatile IWebTab? _open;
+    readonly object _gate = new();
+    Task _chain = Task.CompletedTask;
+    Vector2 _pixelSize;
+    (Vector2 Size, float Scale) _requested;
+    float _deviceScale;
+    int _loads;
+
+    /// <summary>The page has loaded.</summary>
+    public event Action? PageFinished;
+
+    /// <summary>The page could not be loaded, or no browser could be started (<see cref="Unavailable"/>).</summary>
+    public event Action? PageError;
+
+    /// <summary>The page asked to close.</summary>
+    public event Action? CloseRequested;
+
+    /// <summary>A message from the page.</summary>
+    public event Action<WebMessage>? MessageReceived;
+
+    /// <summary>The address last loaded.</summary>
+    public string? Address { get; private set; }
+
+    /// <summary>Set once the browser engine could not be started: nothing will be drawn here.</summary>
+    public bool Unavailable { get; private set; }
+
+    /// <summary>Set while a page is loaded and drawn.</summary>
+    public bool Loaded { get; private set; }
+
+    /// <summary>How many pictures of the page arrived (journeys and tests wait on it).</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Header fields sent with requests to <see cref="HeaderOrigin"/> only.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Headers { get; set; } = [];
+
+    /// <summary>The origin (scheme, host, port) that receives <see cref="Headers"/>; null sends them nowhere.</summary>
+    public string? HeaderOrigin { get; set; }
+
+    protected override void Awake()
+    {
+        var frame = Node.Create<RectTransform>("Frame", Node);
+        var rect = (RectTransform)frame.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SetOffsets(Vector2.Zero, Vector2.Zero);
+        _frame = frame.AddComponent<RawImage>();
+        _frame.Color = new Rendering.Color(1, 1, 1, 1);
+        _frame.RaycastTarget = true;
+        frame.AddComponent<CanvasGroup>();
+        _drawn = Node.Create<RectTransform>("Drawn", frame);
+        _drawn.SetActive(false);
+    }
+
+    /// <summary>Active once a picture of the page at the view's own size is shown (journeys wait for it).</summary>
+    Node? _drawn;
+
+    /// <summary>Whether the picture shown is of the page at the view's size.</summary>
+    public bool DrawnAtSize { get; private set; }
+
+    /// <summary>Loads an address; the first load starts the browser.</summary>
+    public void Load(string address)
+    {
+        Address = address;
+        Loaded = false;
+        _drawn?.SetActive(false);
+        var load = ++_loads;
+        _tab ??= OpenTabAsync();
+        var headers = Headers;
+        var origin = HeaderOrigin;
+        var opening = _tab;
+        _ = Task.Run(async () =>
+        {
+            var tab = await opening.ConfigureAwait(false);
+            if (tab == null)
+            {
+                MainThread.Post(() => Failed(load, unavailable: true));
+                return;
+            }
+            var ok = await Queued(async () =>
+                {
+                    var (size, scale) = (_pixelSize, _deviceScale);
+                    _requested = (size, scale);
+                    if (size.X > 0 && size.Y > 0)
+                        await tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale).ConfigureAwait(false);
+                    return await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
+                })
+                .ConfigureAwait(false);
+            MainThread.Post(() =>
+            {
+                if (ok)
+                    Finished(load);
+                else
+                    Failed(load, unavailable: false);
+            });
+        });
+    }
+
+    /// <summary>The tab's operations run one after another, in the order they were asked for.</summary>
+    Task<T> Queued<T>(Func<Task<T>> operation)
+    {
+        lock (_gate)
+        {
+            var next = _chain.ContinueWith(_ => Run(operation), TaskScheduler.Default).Unwrap();
+            _chain = next;
+            return next;
+        }
+    }
+
+    static async Task<T> Run<T>(Func<Task<T>> operation)
+    {
+        try
+        {
+            return await operation().ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            Log.Warning($"web view: {error.Message}");
+            return default!;
+        }
+    }
+
+    /// <summary>Loads the address last loaded again.</summary>
+    public void Reload()
+    {
+        if (Address != null)
+            Load(Address);
+    }
+
+    /// <summary>Shows the view, fading in when asked.</summary>
+    public void Show(bool fade)
+    {
+        Node.SetActive(true);
+        var group = _frame?.Node.GetComponent<CanvasGroup>();
+        if (group == null)
+            return;
+        if (!fade)
+        {
+            group.Alpha = 1;
+            return;
+        }
+        group.Alpha = 0;
+        Tweens.Float(0, 1, FadeSeconds, a => group.Alpha = a).SetTarget(group);
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    async Task<IWebTab?> OpenTabAsync()
+    {
+        try
+        {
+            var tab = await WebEngines.Shared.OpenTabAsync().ConfigureAwait(false);
+            tab.Frame += bytes => Arrived(bytes);
+            tab.Message += (raw, origin) => MainThread.Post(() => Received(WebMessage.Parse(raw, origin)));
+            tab.CloseRequested += () =>
+                MainThread.Post(() =>
+                {
+                    if (!IsDestroyed)
+                        CloseRequested?.Invoke();
+                });
+            _open = tab;
+            return tab;
+        }
+        catch (WebEngineUnavailableException error)
+        {
+            Log.Warning($"in-app web view unavailable: {error.Message}");
+            return null;
+        }
+    }
+
+    void Arrived(byte[] bytes)
+    {
+        var picture = UiTexture.Decode(bytes);
+        if (picture == null)
+            return;
+        MainThread.Post(() =>
+        {
+            if (IsDestroyed || _frame == null)
+            {
+                picture.Dispose();
+                return;
+            }
+            var old = _texture;
+            _texture = picture;
+            _frame.Texture = picture;
+            old?.Dispose();
+            FramesDrawn++;
+            DrawnAtSize = Math.Abs(picture.Width - _pixelSize.X) <= 2 && Math.Abs(picture.Height - _pixelSize.Y) <= 4;
+            _drawn?.SetActive(DrawnAtSize && Loaded);
+            Engine.RequestFrame();
+        });
+    }
+
+    void Received(WebMessage message)
+    {
+        if (!IsDestroyed)
+            MessageReceived?.Invoke(message);
+    }
+
+    void Finished(int load)
+    {
+        if (IsDestroyed || load != _loads)
+            return;
+        Loaded = true;
+        _drawn?.SetActive(DrawnAtSize);
+        PageFinished?.Invoke();
+    }
+
+    void Failed(int load, bool unavailable)
+    {
+        if (IsDestroyed || load != _loads)
+            return;
+        if (unavailable)
+        {
+            Unavailable = true;
+            _tab = null;
+            _open = null;
+        }
+        PageError?.Invoke();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Node.GetComponentInParent<Canvas>() is not { } canvas)
+            return;
+        var size = ((RectTransform)Node.Transform).Rect.Size * canvas.ScaleFactor;
+        var scale = canvas.ScaleFactor * UnitsPerCssPixel;
+        _pixelSize = size;
+        _deviceScale = scale;
+        if (_open == null || size.X < 1 || size.Y < 1 || (size, scale) == _requested)
+            return;
+        _requested = (size, scale);
+        Send(tab => tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale));
+    }
+
+    static int CssOf(float pixels, float scale) => Math.Max(1, (int)MathF.Round(pixels / MathF.Max(scale, 0.01f)));
+
+    /// <summary>Where a pointer event lies on the page, in CSS pixels from its top-left corner.</summary>
+    Vector2 PagePoint(PointerEvent e)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)Node.Transform).GetWorldCorners(corners);
+        var min = new Vector2(corners[0].X, corners[0].Y);
+        var max = new Vector2(corners[2].X, corners[2].Y);
+        var span = Vector2.Max(max - min, new Vector2(1e-3f));
+        var fraction = (e.Position - min) / span;
+        var css = new Vector2(CssOf(_pixelSize.X, _deviceScale), CssOf(_pixelSize.Y, _deviceScale));
+        return new Vector2(fraction.X * css.X, (1 - fraction.Y) * css.Y);
+    }
+
+    void Send(Func<IWebTab, Task> action)
+    {
+        if (_open is { } tab)
+            _ = Task.Run(() =>
+                Queued(async () =>
+                {
+                    await action(tab).ConfigureAwait(false);
+                    return true;
+                })
+            );
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        EventSystem.SetFocus(this);
+        var p = PagePoint(e);
+        Send(tab => tab.PointerAsync(WebPointer.Down, p.X, p.Y));
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        var p = PagePoint(e);
+        Send(tab => tab.PointerAsync(WebPointer.Up, p.X, p.Y));
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        var p = PagePoint(e);
+        Send(tab => tab.PointerAsync(WebPointer.Move, p.X, p.Y));
+    }
+
+    public void OnScroll(PointerEvent e)
+    {
+        var p = PagePoint(e);
+        var delta = -e.Scroll.Y * WheelPixelsPerLine;
+        Send(tab => tab.WheelAsync(p.X, p.Y, delta));
+    }
+
+    public void OnFocus() { }
+
+    public void OnBlur() { }
+
+    public void OnKeys(KeyboardState keys)
+    {
+        if (keys.Text.Length > 0)
+        {
+            var text = keys.Text;
+            Send(tab => tab.TextAsync(text));
+        }
+        foreach (var key in keys.Keys)
+        {
+            if (!key.Down || !KeyNames.TryGetValue(key.Key, out var name))
+                continue;
+            keys.Used.Add(key.Key);
+            Send(tab => tab.KeyAsync(name));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var tab = _tab;
+        _tab = null;
+        _open = null;
+        _texture?.Dispose();
+        if (tab != null)
+            _ = Task.Run(async () =>
+            {
+                if (await tab.ConfigureAwait(false) is { } open)
+                    await open.DisposeAsync().ConfigureAwait(false);
+            });
+    }
+}

@@ -1,0 +1,210 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Vorn.App.Tests.Account;
+using Vorn.Articles;
+using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Ui;
+using Vorn.Utilities;
+
+namespace Vorn.App.Tests.Articles;
+
+/// <summary>Articles against the local service over HTTP: upload, preview, publish, the works list and the card.</summary>
+[Collection("Storage")]
+public sealed class ArticleTests : IAsyncLifetime
+{
+    AccountFixture _fixture = null!;
+    IArticleModel Model => _fixture.Signal<IArticleModel>();
+
+    public async Task InitializeAsync()
+    {
+        _fixture = await AccountFixture.StartAsync();
+        ArticlesFeature.Bind(_fixture.Context);
+        _fixture.LogIn();
+    }
+
+    public async Task DisposeAsync() => await _fixture.DisposeAsync();
+
+    /// <summary>A new article of two pictures written into its folder and a text.</summary>
+    TArticle Write(params string[] missing)
+    {
+        var article = new TArticle
+        {
+            id = Guid.NewGuid().ToString(),
+            name = "对纹",
+            _owner = AccountFixture.Demo,
+        };
+        Model.CurrArticle = article;
+        var folder = Util.ArticlePath(article.id)!;
+        var paragraphs = new List<ArticleCnt>();
+        foreach (var name in new[] { "a.jpg", "b.jpg" })
+        {
+            if (!missing.Contains(name))
+                File.WriteAllBytes(folder + name, [0xFF, 0xD8, 0xFF, 0xD9]);
+            paragraphs.Add(
+                new ArticleCnt
+                {
+                    type = ArticleCnt.Picture,
+                    file = name,
+                    thumb = "thumb_" + name,
+                    desc = name,
+                }
+            );
+        }
+        paragraphs.Add(
+            new ArticleCnt
+            {
+                type = ArticleCnt.Text,
+                file = "",
+                thumb = "",
+                desc = "一段文字",
+            }
+        );
+        Model.ArticleCntList = paragraphs;
+        Model.ArticleTitle = "整面背景墙";
+        return article;
+    }
+
+    async Task<JsonArray> Works(string? key = null)
+    {
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, _fixture.Server.BaseUrl + "stone-article/list")
+        {
+            Content = new FormUrlEncodedContent([new("version", "0")]),
+        };
+        request.Headers.TryAddWithoutValidation("vorn-auth-key", key ?? _fixture.User.LocalUserInfo.AuthKey);
+        var answer = await (await client.SendAsync(request)).Content.ReadFromJsonAsync<JsonObject>();
+        return answer!["data"] as JsonArray ?? [];
+    }
+
+    [Fact]
+    public async Task A_missing_file_fails_the_upload_and_nothing_is_published()
+    {
+        var before = (await Works()).Count;
+        Write(missing: "b.jpg");
+        Model.ImplicitUpload = false;
+        var addresses = new List<string>();
+        _fixture.Signal<PreviewDoneSignal>().AddListener(addresses.Add);
+        _fixture.Signal<ArticlePreviewSignal4Cmd>().Dispatch();
+        _fixture.Settle();
+        Assert.Equal(before, (await Works()).Count);
+        var paragraphs = Model.ArticleCntList!;
+        Assert.Equal(1, paragraphs[0].uploaded);
+        Assert.Equal(0, paragraphs[1].uploaded);
+        Assert.Equal("b.jpg", paragraphs[1].file);
+        Assert.Empty(addresses);
+        Assert.True(TipsBox.Count > 0);
+    }
+
+    [Fact]
+    public async Task Each_account_sees_and_changes_only_its_own_works()
+    {
+        var demo = await Works();
+        Assert.NotEmpty(demo);
+        var accounts = _fixture.Server.Service.Accounts;
+        accounts.SetPassword("other", "pw");
+        var other = accounts.IssueKey("other");
+        Assert.Empty(await Works(other));
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, _fixture.Server.BaseUrl + "stone-article/delete")
+        {
+            Content = new FormUrlEncodedContent([new("version", "0"), new("id", demo[0]!["id"]!.ToString())]),
+        };
+        request.Headers.TryAddWithoutValidation("vorn-auth-key", other);
+        var answer = await (await client.SendAsync(request)).Content.ReadFromJsonAsync<JsonObject>();
+        Assert.NotEqual(1, answer!["status"]!.GetValue<int>());
+        Assert.Equal(demo.Count, (await Works()).Count);
+        var page = await client.GetAsync(_fixture.Server.BaseUrl + "stone-article/inside-view?id=" + demo[0]!["id"]);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, page.StatusCode);
+    }
+
+    [Fact]
+    public void The_list_replaces_only_this_accounts_rows_and_keeps_a_bad_content_as_no_paragraphs()
+    {
+        var sql = SqlMgr.Instance;
+        sql.InsertOrReplace(
+            new TArticle
+            {
+                id = "theirs",
+                _owner = "someone",
+                name = "别人的",
+            }
+        );
+        sql.InsertOrReplace(
+            new TArticle
+            {
+                id = "old",
+                _owner = "demo",
+                name = "旧的",
+            }
+        );
+        ArticleListCmd.Replace(
+            "demo",
+            [
+                new ArticleListRow
+                {
+                    id = "w1",
+                    title = "好的",
+                    content = """[{"file":"articles/x.jpg","type":1}]""",
+                },
+                new ArticleListRow
+                {
+                    id = "w2",
+                    title = "坏的",
+                    content = "{not json",
+                },
+            ]
+        );
+        var rows = sql.QueryList<TArticle>("SELECT * FROM TArticle ORDER BY id");
+        Assert.Equal(["theirs", "w1", "w2"], rows.Select(r => r.id));
+        Assert.Equal("[]", rows.Single(r => r.id == "w2").content);
+        Assert.Equal(1, ArticleCnts.Parse(rows.Single(r => r.id == "w1").content).Single().uploaded);
+        // With no account the rows of no one are touched but the account-less ones.
+        ArticleListCmd.Replace("", []);
+        Assert.Equal(3, sql.QueryList<TArticle>("SELECT * FROM TArticle").Count);
+    }
+
+    [Fact]
+    public void Paragraph_names_from_outside_never_leave_the_article_folder()
+    {
+        var id = Guid.NewGuid().ToString();
+        Assert.Null(ArticleCnts.LocalFile(id, "../../etc/passwd/.."));
+        Assert.Null(ArticleCnts.LocalFile("../x", "a.jpg"));
+        Assert.EndsWith(id + "/b.jpg", ArticleCnts.LocalFile(id, "articles/f/b.jpg?x=1"));
+        var read = ArticleCnts.Parse("""[{"file":"f.jpg","thumb":"t.jpg"}, null]""").Single();
+        Assert.Equal((ArticleCnt.Picture, "", 0), (read.type, read.desc, read.uploaded));
+    }
+
+    [Theory]
+    [InlineData("", "", "", "version,title,logo,content")]
+    [InlineData("p1", "", "", "version,preview_id")]
+    [InlineData("p1", "v1", "", "version,preview_id,id")]
+    public void The_publish_form_takes_its_shape_from_the_ids(string preview, string view, string _, string fields)
+    {
+        var request = ArticlePublishRequest.Create(
+            NetConfig.WebUrl,
+            new ArticlePublishRequestData { preview_id = preview, view_id = view }
+        );
+        Assert.Equal(fields, string.Join(',', request.Fields.Fields.Select(f => f.Key)));
+    }
+
+    [Fact]
+    public void A_saved_card_is_read_back_with_its_introduction()
+    {
+        var card = _fixture.Signal<ArticleCardSignal4Cmd>();
+        card.Dispatch(
+            new ArticleCardRequestData
+            {
+                get = 0,
+                nickname = "林",
+                intro = "十五年的老店，专营大理石",
+            }
+        );
+        _fixture.Settle();
+        var answers = new List<ArticleCardResponse>();
+        _fixture.Signal<ArticleCardDoneSignal>().AddListener((a, get) => answers.Add(a));
+        card.Dispatch(new ArticleCardRequestData { get = 1 });
+        _fixture.Settle();
+        Assert.Equal("十五年的老店，专营大理石", answers.Last().data!.intro);
+    }
+}
