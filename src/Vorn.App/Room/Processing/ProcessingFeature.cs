@@ -13,6 +13,7 @@ public sealed class ProcessingFeature : IFeature
     {
         context.Injection.Bind<CuttingSaveSignal2Cmd>().ToSingleton();
         context.Injection.Bind<CuttingDoneSignal2UI>().ToSingleton();
+        context.Injection.Bind<CutProductSelectSignal>().ToSingleton();
         context.Commands.Bind<CuttingSaveSignal2Cmd>().To<CuttingSaveCmd>();
         context.Injection.Bind<Save2CustomizeSignal2Cmd>().ToSingleton();
         context.Commands.Bind<Save2CustomizeSignal2Cmd>().To<Save2CustomizeCmd>();

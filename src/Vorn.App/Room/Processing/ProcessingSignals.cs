@@ -1,9 +1,13 @@
+using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
 
 namespace Vorn.Room.Processing;
 
 /// <summary>A cut request from the cutting page: save it as an own product or lay it on the next surface tapped.</summary>
 public sealed class CuttingSaveSignal2Cmd : Signal<CutPara>;
+
+/// <summary>A product and its picture chosen for the landscape cutting page.</summary>
+public sealed class CutProductSelectSignal : Signal<SceneProduct, Texture2D?>;
 
 /// <summary>A cut request has been worked: true when it was cut (and, when applied, stored and armed).</summary>
 public sealed class CuttingDoneSignal2UI : Signal<bool>;

@@ -264,7 +264,7 @@ public sealed partial class CuttingView
     /// piece; in a running bond the odd rows (counted from the bottom) move by half a piece, as the shading of the
     /// saved pieces does.
     /// </summary>
-    static void DrawJoints(Texture2D overlay, GapEffectType pattern, int pw, int ph, int width)
+    internal static void DrawJoints(Texture2D overlay, GapEffectType pattern, int pw, int ph, int width)
     {
         if (pw < 1 || ph < 1)
             return;

@@ -28,17 +28,48 @@ public sealed partial class CuttingView
                 }
             );
         SetPieceDelta();
-        var (w, h) = PieceMm;
-        var selection = new CutGeometry.Selection(
-            new(_data._width, _data._height),
-            _areaDelta,
-            _tex.Width,
-            _tex.Height,
-            w,
-            h,
+        return BuildRequest(
+            type,
+            new(_tex, _data, _oriData, _areaDelta, PieceMm, OverlayOffset),
             _isTilling,
             _gapEffectType,
-            OverlayOffset
+            _gapType,
+            Color.White,
+            _gapWidth
+        );
+    }
+
+    /// <summary>What a cutting page shows: the picture, its record as shown and as selected, and the selection.</summary>
+    internal readonly record struct Shown(
+        Texture2D Picture,
+        SceneProduct Product,
+        SceneProduct Selected,
+        Vector2 Area,
+        (int Width, int Height) PieceMm,
+        Vector2 Offset
+    );
+
+    /// <summary>The request for a selection, or null (the user is told) when no piece fits.</summary>
+    internal static CutPara? BuildRequest(
+        int type,
+        Shown shown,
+        bool tiling,
+        GapEffectType pattern,
+        GapType profile,
+        Color gapColor,
+        int gapWidth
+    )
+    {
+        var selection = new CutGeometry.Selection(
+            new(shown.Product._width, shown.Product._height),
+            shown.Area,
+            shown.Picture.Width,
+            shown.Picture.Height,
+            shown.PieceMm.Width,
+            shown.PieceMm.Height,
+            tiling,
+            pattern,
+            shown.Offset
         );
         if (CutGeometry.RegionOf(selection) is not { } region)
         {
@@ -48,18 +79,18 @@ public sealed partial class CuttingView
         return new CutPara
         {
             type = type,
-            originTex = _tex,
+            originTex = shown.Picture,
             realSize = region.RealSize,
             startX = region.StartX,
             startY = region.StartY,
             cutSize = region.CutSize,
             pieceSize = region.PieceSize,
-            isTilling = _isTilling,
-            gapEffectType = _gapEffectType,
-            gapType = _gapType,
-            gapColor = Color.White,
-            gapWidth = _gapWidth,
-            sp = _oriData,
+            isTilling = tiling,
+            gapEffectType = pattern,
+            gapType = profile,
+            gapColor = gapColor,
+            gapWidth = gapWidth,
+            sp = shown.Selected,
         };
     }
 
@@ -132,16 +163,20 @@ public sealed partial class CuttingView
         }
         _croppedImage?.Dispose();
         _croppedImage = crop;
-        (_data._width, _data._height) = CutGeometry.CroppedSize(
-            _oriData._width,
-            _oriData._height,
-            _oriTex.Width,
-            _oriTex.Height,
+        TakeCropSize(_data, _oriData, _oriTex, crop);
+        ChangeProductAndTexture(_data, crop);
+    }
+
+    /// <summary>The record shown takes the crop's share of the size it had when its picture was selected.</summary>
+    internal static void TakeCropSize(SceneProduct shown, SceneProduct selected, Texture2D picture, Texture2D crop) =>
+        (shown._width, shown._height) = CutGeometry.CroppedSize(
+            selected._width,
+            selected._height,
+            picture.Width,
+            picture.Height,
             crop.Width,
             crop.Height
         );
-        ChangeProductAndTexture(_data, crop);
-    }
 
     /// <summary>Leaving: the record gets its size back and the page's own pictures go.</summary>
     protected override void OnExit()
