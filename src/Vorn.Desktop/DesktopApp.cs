@@ -35,7 +35,10 @@ public sealed class DesktopApp : IDisposable
         );
         Engine.OnBeforeUpdate(0, Input.BeginTick);
         Devices.Initialize(window);
-        var host = new DesktopHost(new DesktopHostOptions { Location = Location() });
+        var album = Vorn.Utilities.Settings.Current.AlbumFolder;
+        var host = new DesktopHost(
+            new DesktopHostOptions { Location = Location(), AlbumRoot = album.Length > 0 ? album : null }
+        );
         host.Attach(window);
         host.StartCrashReports();
         Profile.Complete(options, service);

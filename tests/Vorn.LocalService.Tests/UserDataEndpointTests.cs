@@ -94,7 +94,9 @@ public sealed class CloudStoneTests : ServerTest
             { new ByteArrayContent([0x50, 0x4B, 3, 4, 1, 2, 3]), "file_zip", "stone.zip" },
         };
         using var uploaded = await Send(HttpMethod.Post, "ThirdPrivate/storagecustprodupload", owner, form);
-        var path = JsonNode.Parse(await uploaded.Content.ReadAsStringAsync())!["data"]!["download_zip"]!.ToString();
+        // The package's path is on the file base.
+        var path =
+            "files/" + JsonNode.Parse(await uploaded.Content.ReadAsStringAsync())!["data"]!["download_zip"]!.ToString();
 
         foreach (var (key, expected) in new[] { (null, 404), (other, 404), (owner, 200) })
         {

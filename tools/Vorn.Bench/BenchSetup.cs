@@ -33,7 +33,7 @@ static class Options
 /// <summary>Grows the running application's catalogue to a trader's size by copying its common rows.</summary>
 static class BigCatalogue
 {
-    public static void AddStones(int count) =>
+    public static void AddStones(int count, bool downloaded = true) =>
         Copy(
             SqlMgr.Instance.QueryProductList("select * from TProduct where enter_id = '0'"),
             count,
@@ -41,6 +41,8 @@ static class BigCatalogue
             {
                 p.name = (p.name ?? "") + " " + i.ToString(CultureInfo.InvariantCulture);
                 p.sn = "VB" + i.ToString("D5", CultureInfo.InvariantCulture);
+                if (!downloaded)
+                    p._is_down = false;
             }
         );
 

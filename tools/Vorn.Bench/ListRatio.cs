@@ -39,7 +39,8 @@ static class ListRatio
         return Stats.Percentile(times, 0.95);
     }
 
-    static double FloorFrames95()
+    /// <summary>The floor's 95th-percentile frame, measured in a process of its own.</summary>
+    public static double FloorFrames95()
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
         info.ArgumentList.Add(typeof(ListRatio).Assembly.Location);

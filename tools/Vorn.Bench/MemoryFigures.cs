@@ -27,6 +27,30 @@ static class MemoryFigures
         yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The stone table's room shared as a turn-around: the peak it adds to the room's own.</summary>
+    public static IEnumerable<(string, string)> SurroundShare()
+    {
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        driver.Do($"home\nlogin\nroom {SurroundRoom}\nsleep 2");
+        var room = Resident("VmHWM");
+        driver.Do(
+            "tap Scene3dHomeView:Left/Bottom_Layout/Btn_Share\nwait ShareView:Frame/Panel/Content/Group/WxFriend 120"
+        );
+        var captured = Resident("VmHWM");
+        driver.Do("tap ShareView:Frame/Panel/Content/Group/WxFriend\ngone ShareView:Frame/Panel/Content/Loading 60");
+        var shared = Resident("VmHWM");
+        yield return ("memory.surround_share_mb", Mb(shared - room));
+        yield return ("memory.surround_capture_mb", Mb(captured - room));
+        yield return ("memory.surround_send_mb", Mb(shared - captured));
+        yield return ("memory.surround_room_mb", Mb(room));
+    }
+
+    static string Mb(long kilobytes) => (kilobytes / 1024.0).ToString("0", CultureInfo.InvariantCulture);
+
+    /// <summary>A stone-furniture room, whose share is a ring of frames.</summary>
+    const string SurroundRoom = "14";
+
     public static IEnumerable<(string, string)> Growth()
     {
         using var profile = new BenchFolder();

@@ -23,11 +23,14 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["search.ratio"] = SearchRatio.Measure,
     ["waterjet.drop_ratio"] = WaterJetRatio.Measure,
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
+    ["share.qr_ratio"] = ShareRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,
     ["patterns.drag_ratio"] = PatternDragRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
+    ["centre.ratio"] = CentreRatio.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,
+    ["memory.surround_share_mb"] = MemoryFigures.SurroundShare,
     // Last: it points the catalogue of this process at a scratch folder.
     ["save.ratio"] = SaveCost.Measure,
 };

@@ -32,10 +32,18 @@ public sealed partial class Driver : IDisposable
         _restartsToSkip = options.AfterRestarts;
     }
 
+    const string AlbumVariable = "VORN_Album";
+
     public static Driver Start(DriveOptions options)
     {
         var clock = new SteppedClock(new SystemClock().Now);
         Clock.Current = clock;
+        // A driven profile keeps its album inside itself, so its posters and videos never reach the user's folders.
+        if (
+            Environment.GetEnvironmentVariable(AlbumVariable) is not { Length: > 0 }
+            && options.Desktop.DataDir is { } data
+        )
+            Environment.SetEnvironmentVariable(AlbumVariable, Path.Combine(data, "album"));
         var app = DesktopApp.Start(options.Desktop);
         var driver = new Driver(app, clock, options);
         if (options.ShotsDir != null)

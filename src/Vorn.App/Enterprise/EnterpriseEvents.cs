@@ -14,4 +14,16 @@ public static class EnterpriseEvents
     public static readonly BroadcastEvent<string> PayResult = new("Pay_Result_Backk");
 
     public static readonly BroadcastEvent<TEnterprise> OpenProductDownload = new("Enterprise open product download");
+
+    /// <summary>Asks the hub to queue every product of the enterprise not yet on the device.</summary>
+    public static readonly BroadcastEvent<TEnterprise> DownloadAllRequest = new("Enterprise Download all request");
+
+    /// <summary>(enterprise id, whether all of it is now on the device): the row's state has been settled.</summary>
+    public static readonly BroadcastEvent<string, bool> DownloadAllResponse = new("Enterprise Download all response");
+
+    /// <summary>Asks the hub to delete every downloaded product of the enterprise from the device.</summary>
+    public static readonly BroadcastEvent<TEnterprise> DeleteAllRequest = new("Enterprise Delete all request");
+
+    /// <summary>Opens the detail page of an enterprise product.</summary>
+    public static readonly BroadcastEvent<TProduct> OpenProductDetail = new("Enterprise open product detail");
 }

@@ -44,5 +44,9 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<EnterpriseDownloadAllFinishSignal2UI>().ToSingleton();
         commands.Bind<EnterpriseProductDownloadSignal2Cmd>().To<EnterpriseProductDownloadCmd>();
         commands.Bind<EnterpriseDownloadFinishSignal2Cmd>().To<EnterpriseDownloadFinishCmd>();
+        injection.Bind<EnterpriseDeleteFinishSignal2UI>().ToSingleton();
+        injection.Bind<EnterpriseBatchDeleteFinishSignal2UI>().ToSingleton();
+        commands.Bind<EnterpriseBatchDeleteFinishSignal2Cmd>().To<EnterpriseBatchDeleteFinishCmd>();
+        commands.Bind<EnterpriseProductDetailSignal2Cmd>().To<EnterpriseProductDetailCmd>();
     }
 }

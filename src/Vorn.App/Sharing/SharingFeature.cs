@@ -13,6 +13,7 @@ public sealed class SharingFeature : IFeature
         var injection = context.Injection;
         injection.Bind<ShareSceneUploadService>().ToSingleton().ToName("share scene upload");
         injection.Bind<ShareSceneSubmitService>().ToSingleton().ToName("share scene submit");
+        injection.Bind<StoneOrderService>().ToSingleton().ToName("stone product order");
         injection.Bind<ShareProductSubmitService>().ToSingleton().ToName("share product submit");
         injection.Bind<ShareLogService>().ToSingleton().ToName("share log");
         injection.Bind<ShareLogDeleteService>().ToSingleton().ToName("share log delete");
@@ -33,6 +34,7 @@ public sealed class SharingFeature : IFeature
         commands.Bind<RequestShareProductSignal2Cmd>().To<RequestShareProductCmd>();
         commands.Bind<ShareLogSignal2Cmd>().To<ShareLogCmd>();
         commands.Bind<ShowShareSmallToolSignal2Cmd>().To<ShowShareSmallToolCmd>();
+        commands.Bind<ShowShareProductSignal2Cmd>().To<ShowShareProductCmd>();
         commands.Bind<RequestShareSmallToolSignal2Cmd>().To<RequestShareSmallToolCmd>();
         commands.Bind<ShareLogDeleteSignal2Cmd>().To<ShareLogDeleteCmd>();
     }

@@ -39,5 +39,18 @@ public sealed class StoneFeature : IFeature
         commands.Bind<StoneProductDetailSignal2Cmd>().To<StoneProductDetailCmd>();
         commands.Bind<StoneSupplierDetailSignal2Cmd>().To<StoneSupplierDetailCmd>();
         commands.Bind<StoneSmallDetailSignal2Cmd>().To<StoneSmallDetailCmd>();
+        BindCentres(context);
+    }
+
+    /// <summary>The download and delete centres and the announcements their lists hear.</summary>
+    static void BindCentres(Context context)
+    {
+        var (injection, commands) = (context.Injection, context.Commands);
+        injection.Bind<StoneDownloadFinishSignal2UI>().ToSingleton();
+        injection.Bind<StoneBatchDeleteFinishSignal2UI>().ToSingleton();
+        commands.Bind<DownloadCenterSignal2Cmd>().To<DownloadCenterCmd>();
+        commands.Bind<DeleteCenterSignal2Cmd>().To<DeleteCenterCmd>();
+        commands.Bind<StoneDownloadFinishSignal2Cmd>().To<StoneDownloadFinishCmd>();
+        commands.Bind<StoneBatchDeleteFinishSignal2Cmd>().To<StoneBatchDeleteFinishCmd>();
     }
 }

@@ -50,8 +50,11 @@ public static class StoneHub
             {
                 if (type == Net.DownloadType.EnterpriseProduct)
                     Get<EnterpriseDownloadFinishSignal2Cmd>().Dispatch(id);
+                else if (type == Net.DownloadType.Product)
+                    Get<StoneDownloadFinishSignal2Cmd>().Dispatch(id);
             }
         );
+        AttachCentres(context);
         Events.Listen<TEnterprise>(
             EnterpriseEvents.OpenProductDownload,
             e => Get<EnterpriseProductDownloadSignal2Cmd>().Dispatch(e)
@@ -95,6 +98,45 @@ public static class StoneHub
         var collected = Get<StoneCollectSignal2UI>();
         collected.AddListener(OnCollected);
         Detachers.Add(() => collected.RemoveListener(OnCollected));
+    }
+
+    /// <summary>The enterprise tabs' download all and delete all, and the answers that settle an enterprise's state.</summary>
+    static void AttachCentres(Context context)
+    {
+        T Get<T>()
+            where T : class => context.Injection.GetInstance<T>();
+        Events.Listen<TProduct>(
+            EnterpriseEvents.OpenProductDetail,
+            p => Get<EnterpriseProductDetailSignal2Cmd>().Dispatch(p)
+        );
+        Events.Listen<TEnterprise>(
+            EnterpriseEvents.DownloadAllRequest,
+            e => EnterpriseCentre.DownloadAll(Get<IStonePageModel>(), e)
+        );
+        Events.Listen<TEnterprise>(
+            EnterpriseEvents.DeleteAllRequest,
+            e =>
+                EnterpriseCentre.DeleteAll(
+                    Get<IStonePageModel>(),
+                    e,
+                    ids => Get<EnterpriseBatchDeleteFinishSignal2Cmd>().Dispatch(ids),
+                    row => Get<EnterpriseDeleteFinishSignal2UI>().Dispatch(row)
+                )
+        );
+        Events.Listen<Net.DownloadType, string>(
+            Net.DownloadEvents.Error,
+            (type, id) =>
+            {
+                if (type == Net.DownloadType.EnterpriseProduct)
+                    EnterpriseCentre.Failed(Get<IStonePageModel>(), id);
+            }
+        );
+        if (!context.Injection.HasBinding(typeof(EnterpriseDownloadAllFinishSignal2UI)))
+            return;
+        var all = Get<EnterpriseDownloadAllFinishSignal2UI>();
+        Action<string> settle = id => EnterpriseCentre.Settle(Get<IStonePageModel>(), id, ok: true);
+        all.AddListener(settle);
+        Detachers.Add(() => all.RemoveListener(settle));
     }
 
     /// <summary>A photo's matches open the result page, unless it is already open (then it takes them itself).</summary>

@@ -79,12 +79,15 @@ public static class CloudEndpoints
                                 File.Delete(file);
                         }
                         members.Set(account, "cloud_products", list);
-                        return Answer.Ok();
+                        return Answer.Ok(UserDataEndpoints.Storage(list));
                     }
                 );
             }
         );
     }
+
+    /// <summary>The status of an upload that does not fit into the account's space.</summary>
+    const int SpaceFull = 6101;
 
     static string PackagePath(string account, string id) => $"users/{MineEndpoints.Folder(account)}/products/{id}.zip";
 
@@ -106,7 +109,7 @@ public static class CloudEndpoints
             .Where(p => p["id"]?.ToString() != id)
             .Sum(p => p["_size"]?.GetValue<long>() ?? 0);
         if (used + part.Bytes.Length > UserDataEndpoints.CloudQuota)
-            return Answer.Fail("云空间容量不足", 2);
+            return Answer.Fail("云空间容量不足", SpaceFull);
         var path = PackagePath(account, id);
         service.Files.Write(path, part.Bytes);
         var product = new JsonObject();
@@ -116,13 +119,23 @@ public static class CloudEndpoints
                     ? n
                     : 0
                 : form[field].ToString();
-        product["download_zip"] = FileEndpoints.FileBase + "/" + path;
+        // Relative to the file base, as every package path is.
+        product["download_zip"] = path;
         product["_size"] = part.Bytes.LongLength;
-        product["created_at"] = service.Time.GetUtcNow().ToUnixTimeSeconds();
+        product["created_at"] = long.TryParse(
+            form["created_at"],
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var made
+        )
+            ? made
+            : service.Time.GetUtcNow().ToUnixTimeSeconds();
         foreach (var old in list.OfType<JsonObject>().Where(p => p["id"]?.ToString() == id).ToList())
             list.Remove(old);
         list.Add(product);
         members.Set(account, "cloud_products", list);
-        return Answer.Ok(new JsonObject { ["download_zip"] = product["download_zip"]!.ToString() });
+        var storage = UserDataEndpoints.Storage(list);
+        storage["download_zip"] = path;
+        return Answer.Ok(storage);
     }
 }

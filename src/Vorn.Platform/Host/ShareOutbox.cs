@@ -35,7 +35,7 @@ public sealed class ShareOutbox(Func<string> folder, TimeProvider? time = null)
             if (content.ThumbPath != content.PicturePath)
                 CopyIn(content.ThumbPath, entry, "thumb");
             File.WriteAllText(Path.Combine(entry, "share.txt"), text.ToString());
-            return HostResult.Done($"已保存到分享文件夹\n{entry}", entry);
+            return HostResult.Done($"已保存到分享文件夹：{ReadablePath.Of(entry)}", entry);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

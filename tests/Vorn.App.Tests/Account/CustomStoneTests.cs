@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Vorn.Account.Mine;
 using Vorn.Catalogue;
 using Vorn.Net;
@@ -82,9 +84,90 @@ public sealed class CustomStoneTests : OwnStoneTests
         _app.LogIn();
         var cloud = _app.User.GetCustomizeProductCloudList();
         Assert.Equal(2, cloud.Count);
-        var back = cloud.Single(p => p.id == products[0].id);
-        Assert.True(await CloudDownload.FetchAsync(back));
-        Assert.Equal(original, File.ReadAllBytes(Path.Combine(CustomStones.FolderOf(back.id)!, back.material_map!)));
+
+        // A fresh device knows nothing: the cloud page brings the list, and its download control the stones, from
+        // the file base (a server of its own here), through the download queue with its headers.
+        SqlMgr.Instance.Execute("DELETE FROM TCustomizeProduct");
+        await using var files = await FileServer.StartAsync(_app.Server.FileUrl);
+        var fileBase = NetConfig.WebResource;
+        NetConfig.WebResource = files.BaseUrl;
+        try
+        {
+            var page = (MineCloudView)Vorn.App.Tests.Ui.PageShots.Open(new MineCloudUI())!;
+            Net.Pump.Until(() => _app.User.GetCustomizeProductCloudList().Count == 2);
+            page.Node.FindDeep("DownBtn")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+            Net.Pump.Until(() => _app.User.GetCustomizeProductLocalAllList().Count == 2);
+            Vorn.Ui.ViewManager.Close(page);
+        }
+        finally
+        {
+            NetConfig.WebResource = fileBase;
+        }
+        var back = _app.User.GetCustomizeProductLocalAllList().Single(p => p.id == products[0].id);
+        var folder = SafeFiles.Folder(DataFolders.CustomizeProduct, back.id)!;
+        Assert.Equal(original, File.ReadAllBytes(Path.Combine(folder, back.material_map!)));
+        Assert.Equal(2, files.Requests.Count);
+        Assert.All(files.Requests, headers => Assert.True(headers.ContainsKey("vorn-soft-code")));
+    }
+
+    [Fact]
+    public async Task A_backup_stops_at_the_first_stone_larger_than_the_free_space_and_turns_automatic_backup_off()
+    {
+        _app.LogIn();
+        _app.User.AutoCloud = 0;
+        var small = await CustomStones.CreateAsync(await Photo("s.jpg", 64, 32), "s", 600, 300, null);
+        var large = await CustomStones.CreateAsync(await Photo("l.jpg", 2000, 1000), "l", 600, 300, null);
+        CustomStones.Save(_app.User, [small, large]);
+        SqlMgr.Instance.Execute("UPDATE TCustomizeProduct SET created_at = created_at + 1 WHERE id = ?", large.id);
+        _app.User.AutoCloud = 1;
+        var smallSize = CloudBackup.MaterialLength(small);
+        Assert.True(smallSize > 0 && smallSize < CloudBackup.MaterialLength(large));
+        _app.User.ServerCloudStorage = new Vorn.Account.Login.CloudStorage { total_size = smallSize, used_size = 0 };
+        var full = 0;
+        _app.Signal<CustomizeStoneSpaceFullSignal2UI>().AddListener(() => full++);
+
+        _app.Signal<CustomizeStoneUploadSignal2Cmd>().Dispatch(MineCloudMediator.BackupSource);
+
+        // The newest stone comes first and does not fit: nothing of this batch is queued.
+        Assert.Equal(1, full);
+        Assert.Equal(0, _app.User.AutoCloud);
+        Assert.Equal(CloudBackup.CapacityMessage, Vorn.Ui.TipsBox.Shown?.Message);
+        Assert.False(ResUploader.Instance.Knows(small.id!) || ResUploader.Instance.Knows(large.id!));
+        Vorn.Ui.TipsBox.Clear();
+
+        // Room for the larger one: both go, whatever the earlier ones of the batch take (the check does not add up).
+        _app.User.ServerCloudStorage = new Vorn.Account.Login.CloudStorage
+        {
+            total_size = CloudBackup.MaterialLength(large),
+        };
+        _app.Signal<CustomizeStoneUploadSignal2Cmd>().Dispatch(MineCloudMediator.BackupSource);
+        Net.Pump.Until(() => _app.User.GetCustomizeProductAllList().All(p => p._is_cloud));
+        // The last answer's space replaced the stored one.
+        Assert.Equal(Vorn.LocalService.UserDataEndpoints.CloudQuota, _app.User.ServerCloudStorage.total_size);
+        Assert.Empty(Directory.GetFiles(Vorn.Utilities.Util.CustomizeProductPath, "*.zip"));
+    }
+
+    [Fact]
+    public async Task The_quiet_review_adds_its_stones_at_once_and_closes_when_their_backups_are_in()
+    {
+        _app.LogIn();
+        var blank = await CustomStones.CreateAsync(await Photo("x.jpg", 64, 32), "", 600, 300, null);
+        _app.User.CustomizeProductList = [blank];
+        var refused = Vorn.App.Tests.Ui.PageShots.Open(new MineCloudStoneAdd2UI())!;
+        Assert.Equal("请配置所有产品信息", Vorn.Ui.TipsBox.Shown?.Message);
+        Assert.Empty(_app.User.GetCustomizeProductAllList());
+        Vorn.Ui.TipsBox.Clear();
+        refused.Node.FindDeep("Button_return")!.GetComponent<Vorn.Platform.Controls.Button>()!.Click();
+        Assert.False(Directory.Exists(CustomStones.FolderOf(blank.id)));
+
+        var stones = new List<TCustomizeProduct>();
+        foreach (var name in new[] { "y", "z" })
+            stones.Add(await CustomStones.CreateAsync(await Photo(name + ".jpg", 64, 32), name, 600, 300, null));
+        _app.User.CustomizeProductList = stones;
+        var page = Vorn.App.Tests.Ui.PageShots.Open(new MineCloudStoneAdd2UI())!;
+        Assert.Equal(2, _app.User.GetCustomizeProductLocalAllList().Count);
+        Net.Pump.Until(() => page.Node.IsDestroyed);
+        Assert.All(_app.User.GetCustomizeProductAllList(), p => Assert.True(p._is_cloud));
     }
 
     [Fact]
@@ -235,4 +318,53 @@ public sealed class StoneReviewTests : OwnStoneTests
         Assert.Equal(0, HostStones.LastHostAnswer);
         Vorn.Ui.TipsBox.Clear();
     }
+}
+
+/// <summary>A file base on a port of its own: passes each GET on to the service's files and keeps its headers.</summary>
+sealed class FileServer : IAsyncDisposable
+{
+    readonly WebApplication _app;
+
+    public string BaseUrl { get; }
+
+    public List<Dictionary<string, string>> Requests { get; }
+
+    FileServer(WebApplication app, string baseUrl, List<Dictionary<string, string>> requests) =>
+        (_app, BaseUrl, Requests) = (app, baseUrl, requests);
+
+    public static async Task<FileServer> StartAsync(string files)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        var app = builder.Build();
+        var requests = new List<Dictionary<string, string>>();
+        app.MapGet(
+            "/{**path}",
+            async (Microsoft.AspNetCore.Http.HttpContext context, string path) =>
+            {
+                var headers = context.Request.Headers.ToDictionary(
+                    h => h.Key.ToLowerInvariant(),
+                    h => h.Value.ToString()
+                );
+                lock (requests)
+                    requests.Add(headers);
+                using var inner = new HttpRequestMessage(HttpMethod.Get, files + path + context.Request.QueryString);
+                foreach (var (name, value) in context.Request.Headers)
+                    if (!name.Equals("Host", StringComparison.OrdinalIgnoreCase))
+                        inner.Headers.TryAddWithoutValidation(name, value.ToString());
+                using var client = new HttpClient();
+                using var answer = await client.SendAsync(inner);
+                return answer.IsSuccessStatusCode
+                    ? Microsoft.AspNetCore.Http.Results.Bytes(
+                        await answer.Content.ReadAsByteArrayAsync(),
+                        "application/zip"
+                    )
+                    : Microsoft.AspNetCore.Http.Results.StatusCode((int)answer.StatusCode);
+            }
+        );
+        await app.StartAsync();
+        return new FileServer(app, app.Urls.First().TrimEnd('/') + "/", requests);
+    }
+
+    public async ValueTask DisposeAsync() => await _app.DisposeAsync();
 }

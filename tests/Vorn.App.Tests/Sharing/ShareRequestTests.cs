@@ -3,6 +3,7 @@ using System.Text.Json;
 using OpenCvSharp;
 using Vorn.App.Tests.Account;
 using Vorn.Catalogue;
+using Vorn.Core;
 using Vorn.LocalService;
 using Vorn.Net;
 using Vorn.Room.Workspace;
@@ -60,6 +61,7 @@ public sealed class ShareRequestTests : IAsyncLifetime
                     share_way = (int)way,
                     scene_type = 2,
                     title = "设计案例·客厅",
+                    thumb = Util.SceneSharePath + cases[0].pic,
                 }
             );
 
@@ -156,6 +158,103 @@ public sealed class ShareRequestTests : IAsyncLifetime
         Share([CapturedCase("餐厅")], EShareWay.Friend);
         _app.Settle();
         Assert.Single(_delivered);
+    }
+
+    [Fact]
+    public void A_turn_around_share_goes_in_one_request_a_refusal_can_be_retried_and_a_stored_answer_is_reused()
+    {
+        SqlMgr.Instance.InsertOrReplace(
+            new TScene
+            {
+                id = "ring-1",
+                name = "石材家具",
+                type_id = 3,
+                function_id = "31",
+            }
+        );
+        var row = ShareCases.New("圆桌", "ring-1", null, 3, "demo");
+        row.pic = row.id + "/1/thumb.jpg";
+        SqlMgr.Instance.InsertOrReplace(row);
+        var ring = Util.SceneSharePath + row.id + "/1/";
+        Directory.CreateDirectory(ring);
+        File.WriteAllText(ring + "notes.txt", "no frames yet");
+        var analytics = AnalyticsMgr.Instance;
+        var (inside, names) = (analytics.isSceneInside, analytics.sceneShareArray);
+        analytics.isSceneInside = true;
+        analytics.sceneShareArray = ["thumb.jpg", "1.jpg", "2.jpg"];
+        try
+        {
+            Share([row], EShareWay.Friend);
+            _app.Settle();
+            Assert.Single(_boxes);
+            Assert.Null(analytics.responseBase);
+            Assert.False(File.Exists(Util.SceneSharePath + row.id + ".zip"));
+
+            using (var frame = new Mat(64, 64, MatType.CV_8UC3, new Scalar(60, 90, 120)))
+                foreach (var name in analytics.sceneShareArray)
+                    Cv2.ImWrite(ring + name, frame);
+            Share([row], EShareWay.Friend);
+            _app.Settle();
+            var record = Assert.Single(_delivered).Record;
+            // Listed with the ordinary scenes, as the records' tabs know only the two kinds.
+            Assert.Equal(2, SqlMgr.Instance.Find<TShare>(record.id)!.scene_type);
+            // The chat link carries the server's title and the ring's own cover.
+            Assert.Equal(record.title, _delivered[0].Submit.title);
+            Assert.Equal(Util.SceneSharePath + row.pic, record.thumb);
+            Assert.Null(row.serverTemplateId);
+
+            Share([row], EShareWay.DownQR);
+            _app.Settle();
+            Assert.Equal(2, _delivered.Count);
+            Assert.Equal(record.id, _delivered[1].Record.id);
+            Assert.Single(SqlMgr.Instance.QueryList<TShare>("select * from TShare"));
+        }
+        finally
+        {
+            (analytics.isSceneInside, analytics.sceneShareArray, analytics.responseBase) = (inside, names, null);
+        }
+    }
+
+    [Fact]
+    public void The_share_hub_opens_the_gallery_and_the_records_from_its_two_entries()
+    {
+        foreach (var (entry, page) in new[] { (1, typeof(MineShareCaseView)), (2, typeof(MineShareLogView)) })
+        {
+            var hub = Vorn.App.Tests.Ui.PageShots.Open(new MineShareUI())!;
+            hub.Find<Vorn.Platform.Controls.Button>(MineShareView.Entry + entry)!.Click();
+            _app.Settle();
+            Assert.IsType(page, Vorn.Ui.ViewManager.Top);
+            Vorn.Ui.ViewManager.Close(Vorn.Ui.ViewManager.Top!);
+        }
+    }
+
+    [Fact]
+    public void A_refresh_of_the_records_keeps_the_cards_it_already_shows()
+    {
+        Share([CapturedCase("客厅")], EShareWay.Friend);
+        _app.Settle();
+        var page = (MineShareLogView)Vorn.App.Tests.Ui.PageShots.Open(new MineShareLogUI())!;
+        _app.Settle();
+        page.Find<Vorn.Platform.Controls.Toggle>("BackGround/TopMenu/Menu_2")!.IsOn = true;
+        _app.Settle();
+        var grid = page.Node.Find(MineShareLogView.List)!;
+        var before = grid.Children.ToArray();
+        Assert.NotEmpty(before);
+        Assert.False(page.Node.Find("BackGround/Loading")!.ActiveSelf);
+
+        Share([CapturedCase("书房")], EShareWay.Friend);
+        _app.Settle();
+        _app.Signal<ShareLogSignal2UI>().Dispatch();
+        var after = grid.Children.ToArray();
+        Assert.Equal(before.Length + 1, after.Length);
+        Assert.All(before, card => Assert.Contains(card, after));
+        Assert.Equal(
+            Enumerable
+                .Range(0, after.Length)
+                .Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            after.Select(c => c.Name)
+        );
+        Vorn.Ui.ViewManager.Close(page);
     }
 
     /// <summary>The QR's text; the detector misses some codes at one scale, so a few scales are tried.</summary>

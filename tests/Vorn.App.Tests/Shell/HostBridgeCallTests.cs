@@ -76,7 +76,10 @@ public sealed class HostBridgeCallTests : IDisposable
         Assert.Contains("http://s.test/share/1", text, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(link.Path!, "picture.png")));
         Assert.Equal(2, _shared.Count);
-        Assert.All(_shared, m => Assert.Contains(Path.Combine(_folder, "outbox"), m, StringComparison.Ordinal));
+        // The tip names the folder as a person reads it, not the whole path from the root.
+        Assert.Contains("outbox › " + Path.GetFileName(link.Path), _shared[0], StringComparison.Ordinal);
+        Assert.Contains("outbox › " + Path.GetFileName(poster.Path), _shared[1], StringComparison.Ordinal);
+        Assert.All(_shared, m => Assert.DoesNotContain(_folder, m, StringComparison.Ordinal));
         Assert.Empty(_refusals);
     }
 

@@ -80,6 +80,8 @@ internal sealed class RoomFixture : IDisposable
         SceneMgr.Instance.OperateSystem.SetState(OperateType.None);
         // A tool page an earlier test left open takes library drops for itself.
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.ChangeMaterial;
+        // A test that bound every feature left the pattern designer in, which would take single-piece drops.
+        Vorn.App.Tests.Scene.SceneFixture.ForgetPatternDesigner();
         TipsBox.Clear();
     }
 

@@ -39,6 +39,7 @@ public sealed class MineFeature : IFeature
         injection.Bind<NotifyInfoService>().ToSingleton().ToName("notify info");
         injection.Bind<CloudDeleteService>().ToSingleton().ToName("delete cloud product");
         injection.Bind<CloudQueryService>().ToSingleton().ToName("query cloud");
+        injection.Bind<CutomStoneListService>().ToSingleton().ToName("custom stone list");
         foreach (
             var signal in new[]
             {
@@ -51,6 +52,10 @@ public sealed class MineFeature : IFeature
                 typeof(MineNotifyCloseSignal2UI),
                 typeof(MineDeleteNotifySignal2UI),
                 typeof(CustomizeStoneAddSignal2UI),
+                typeof(CustomizeStoneUploadSignal2UI),
+                typeof(CustomizeStoneSpaceFullSignal2UI),
+                typeof(CustomizeStoneDownloadSignal2UI),
+                typeof(CustomStoneListSignal2UI),
             }
         )
             if (!injection.HasBinding(signal))
@@ -65,6 +70,9 @@ public sealed class MineFeature : IFeature
         commands.Bind<CustomizeStoneAddOpenSignal2Cmd>().To<CustomStoneAddOpenCmd>();
         commands.Bind<CustomizeStoneAddSignal2Cmd>().To<CustomStoneAddCmd>();
         commands.Bind<NativeStoneAddSignal2Cmd>().To<NativeStoneAddCmd>();
+        commands.Bind<CustomizeStoneUploadSignal2Cmd>().To<CustomStoneUploadCmd>();
+        commands.Bind<CustomizeStoneDownloadSignal2Cmd>().To<CustomStoneDownloadCmd>();
+        commands.Bind<CustomStoneListSignal2Cmd>().To<CustomStoneListCmd>();
         commands.Bind<CustomStoneAddSignal2Cmd>().To<RequestStoneAddCmd>();
     }
 }

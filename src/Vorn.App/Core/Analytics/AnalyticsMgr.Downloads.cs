@@ -3,7 +3,10 @@ namespace Vorn.Core;
 /// <summary>Background downloads started after a login.</summary>
 public sealed partial class AnalyticsMgr
 {
-    /// <summary>Queues, without priority, every platform product that is not on the device yet.</summary>
+    /// <summary>
+    /// Queues, without priority, every platform product that is not on the device yet, except those the user deleted
+    /// from it on purpose.
+    /// </summary>
     public void ProductBackgroundDownload()
     {
         var queue = ProductDownloader.Instance;
@@ -13,7 +16,11 @@ public sealed partial class AnalyticsMgr
                 "0"
             )
         )
-            if (!string.IsNullOrEmpty(product.id) && !queue.HasDownloadState(DownloadType.Product, product.id))
+            if (
+                !string.IsNullOrEmpty(product.id)
+                && !RemovedProducts.Contains(product.id)
+                && !queue.HasDownloadState(DownloadType.Product, product.id)
+            )
                 queue.AddDownloadTask(new ProductDownloadTask(product));
     }
 }

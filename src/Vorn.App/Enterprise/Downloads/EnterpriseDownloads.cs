@@ -23,7 +23,7 @@ public sealed class EnterpriseProductDownloadCmd : Command
         if (Arguments[0] is not TEnterprise enterprise)
             return;
         Model.SelectEnterprise = enterprise;
-        NotYet.Show();
+        ViewManager.Open(new DownloadEnterpriseProductUI());
     }
 }
 

@@ -9,6 +9,9 @@ public abstract class DownloadQueue
     protected readonly Dictionary<string, IDownloadTask> _allDownloadDic = new(StringComparer.Ordinal);
     protected readonly List<IDownloadTask> _waitDownloadList = [];
 
+    /// <summary>How many known tasks carry each id, so asking about one of thousands of queued items is one lookup.</summary>
+    readonly Dictionary<string, int> _idCounts = new(StringComparer.Ordinal);
+
     protected DownloadQueue(FileDownloader downloader) => Downloader = downloader;
 
     public FileDownloader Downloader { get; }
@@ -24,13 +27,15 @@ public abstract class DownloadQueue
         if (task == null || task.LocalPath.Length == 0 || _allDownloadDic.ContainsKey(task.LocalPath))
             return false;
         _allDownloadDic[task.LocalPath] = task;
+        _idCounts[task.ID] = _idCounts.GetValueOrDefault(task.ID) + 1;
         Enqueue(task, priority);
         TryStartNextTask();
         return true;
     }
 
+    /// <summary>Whether a task with this id runs or waits (whatever its type).</summary>
     public bool HasDownloadState(DownloadType dtype, string currId) =>
-        Running?.ID == currId || _waitDownloadList.Exists(t => t.ID == currId);
+        Running?.ID == currId || _idCounts.ContainsKey(currId);
 
     public bool IsDownloading(DownloadType dtype, string currId) =>
         Running != null && Running.ID == currId && Running.GetDownloadType == dtype;
@@ -79,8 +84,24 @@ public abstract class DownloadQueue
 
     protected void Forget(IDownloadTask task)
     {
-        _allDownloadDic.Remove(task.LocalPath);
+        if (_allDownloadDic.Remove(task.LocalPath))
+            Unknown(task.ID);
         _waitDownloadList.Remove(task);
+    }
+
+    void Unknown(string id)
+    {
+        if (_idCounts.TryGetValue(id, out var count) && count > 1)
+            _idCounts[id] = count - 1;
+        else
+            _idCounts.Remove(id);
+    }
+
+    /// <summary>Forgets every known task at once (the queue's own lists are emptied by the caller).</summary>
+    protected void ForgetAll()
+    {
+        _allDownloadDic.Clear();
+        _idCounts.Clear();
     }
 
     protected bool IsOwnFile(IDownloadTask task, string file) => file == task.LocalPath + "/" + task.SaveName;
@@ -130,7 +151,7 @@ public abstract class DownloadQueue
     {
         Downloader.Abort();
         Running = null;
-        _allDownloadDic.Clear();
+        ForgetAll();
         _waitDownloadList.Clear();
     }
 }

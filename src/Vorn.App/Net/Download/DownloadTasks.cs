@@ -27,7 +27,7 @@ public interface IDownloadTask
     DownloadType GetDownloadType { get; }
     DownloadStatus Status { get; set; }
 
-    /// <summary>The item's folder, created when missing; empty when the id is no plain name.</summary>
+    /// <summary>The item's folder (the downloader creates it when the transfer starts); empty when the id is no plain name.</summary>
     string LocalPath { get; }
     string SaveName { get; }
     bool NeedDownload { get; }
@@ -56,16 +56,8 @@ public abstract class DownloadTask : IDownloadTask
     /// <summary>The folder that holds this kind of item (ends with "/").</summary>
     protected abstract string Parent { get; }
 
-    public string LocalPath
-    {
-        get
-        {
-            if (SafeFiles.Folder(Parent, ID) is not { } folder)
-                return "";
-            Directory.CreateDirectory(folder);
-            return folder;
-        }
-    }
+    /// <summary>Not created here: queueing thousands of items must not touch the disk for each.</summary>
+    public string LocalPath => SafeFiles.Folder(Parent, ID) ?? "";
 
     public void DeleteOldResFile() { }
 

@@ -106,11 +106,8 @@ public sealed class SceneDownloader() : DownloadQueue(SceneHttp.Instance)
             _waitDownloadList.Add(running);
         }
         foreach (var task in _waitDownloadList.ToList())
-        {
-            _allDownloadDic.Remove(task.LocalPath);
             SendStatus(task);
-        }
-        _allDownloadDic.Clear();
+        ForgetAll();
         _waitDownloadList.Clear();
     }
 
@@ -160,7 +157,7 @@ public sealed class ProductDownloader() : DownloadQueue(ProductHttp.Instance)
 
     public void AbortAll()
     {
-        _allDownloadDic.Clear();
+        ForgetAll();
         _waitDownloadList.Clear();
         Downloader.Abort();
         Running = null;

@@ -20,6 +20,10 @@ public sealed class Form
     public void AddFile(string name, byte[] bytes, string? fileName = null, string? contentType = null) =>
         _files.Add(new FilePart(name, bytes, fileName, contentType));
 
+    /// <summary>A file part read from disk while the body is sent, so a large file is never held whole in memory.</summary>
+    public void AddFileFrom(string name, string path, string? fileName = null, string? contentType = null) =>
+        _files.Add(new FilePart(name, [], fileName, contentType) { Path = path });
+
     public string? Get(string name) => _fields.FirstOrDefault(f => f.Key == name).Value;
 
     public HttpContent ToContent()
@@ -31,7 +35,18 @@ public sealed class Form
             multipart.Add(new StringContent(value), key);
         foreach (var file in _files)
         {
-            var part = new ByteArrayContent(file.Bytes);
+            HttpContent part = file.Path is { } path
+                ? new StreamContent(
+                    new FileStream(
+                        path,
+                        FileMode.Open,
+                        FileAccess.Read,
+                        FileShare.Read,
+                        81920,
+                        FileOptions.SequentialScan
+                    )
+                )
+                : new ByteArrayContent(file.Bytes);
             part.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(
                 file.ContentType ?? "application/octet-stream"
             );
@@ -44,7 +59,11 @@ public sealed class Form
     public string ToQuery() => Query.Encode(_fields);
 }
 
-public sealed record FilePart(string Name, byte[] Bytes, string? FileName, string? ContentType);
+public sealed record FilePart(string Name, byte[] Bytes, string? FileName, string? ContentType)
+{
+    /// <summary>The file sent in place of <see cref="Bytes"/>, read as the body goes out.</summary>
+    public string? Path { get; init; }
+}
 
 /// <summary>Builds query texts with every name and value encoded.</summary>
 public static class Query

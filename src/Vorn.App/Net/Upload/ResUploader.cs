@@ -40,6 +40,9 @@ public sealed class ResUploader
         TryStartNext();
     }
 
+    /// <summary>A task of this id waits or runs.</summary>
+    public bool Knows(string id) => _allDownloadDic.ContainsKey(id);
+
     /// <summary>Nothing is waiting; a running upload does not count.</summary>
     public bool IsAllUploadFinish() => _waitDownloadList.Count == 0;
 

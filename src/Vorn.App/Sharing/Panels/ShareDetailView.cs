@@ -13,7 +13,7 @@ public abstract class ShareDetailSheet : BaseView
 {
     protected const string Ways = "Frame/Panel/Content/Ways/";
 
-    protected static Node Build(string title) =>
+    protected static Node Build(string title, bool qq = false, Node? info = null) =>
         Vorn
             .Ui.Kit.Layout.Rect(
                 "ShareDetail",
@@ -27,11 +27,13 @@ public abstract class ShareDetailSheet : BaseView
                         Palette.Muted,
                         align: Vorn.Platform.Controls.HorizontalAlign.Center
                     ),
+                    info,
                     Row(
                             "Ways",
                             Spacer("L"),
                             ShareView.Way("WxFriend", MaterialIconKind.Wechat, "微信好友", "发送链接"),
                             ShareView.Way("WxFriends", MaterialIconKind.CameraIris, "朋友圈", "分享到朋友圈"),
+                            qq ? ShareView.Way("Poster", MaterialIconKind.Qqchat, "QQ", "发送链接") : null,
                             Spacer("R")
                         )
                         .FitHeight(),
@@ -40,12 +42,51 @@ public abstract class ShareDetailSheet : BaseView
             )
             .Stretch();
 
+    const float SlideSeconds = 0.5f;
+    bool _closing;
+
     protected override void OnCreate()
     {
         Find<Button>(Ways + "WxFriend")?.OnClick.Set(() => Share(EShareWay.Friend));
         Find<Button>(Ways + "WxFriends")?.OnClick.Set(() => Share(EShareWay.Friends));
-        Find<Button>("Frame/Panel/Content/CloseBtn")?.OnClick.Set(OnClose);
-        Find<Button>("Frame/Mask")?.OnClick.Set(OnClose);
+        FindOptional<Button>(Ways + "Poster")?.OnClick.Set(() => Share(EShareWay.QQ));
+        Find<Button>("Frame/Panel/Content/CloseBtn")?.OnClick.Set(SlideAway);
+        Find<Button>("Frame/Mask")?.OnClick.Set(SlideAway);
+        StartRoutine(Slide(toShown: true));
+    }
+
+    /// <summary>The sheet slides down off the screen, then the page closes.</summary>
+    void SlideAway()
+    {
+        if (_closing)
+            return;
+        _closing = true;
+        StartRoutine(Slide(toShown: false));
+    }
+
+    /// <summary>Moves the sheet between just below the screen and its resting place, once its height is laid out.</summary>
+    System.Collections.IEnumerator Slide(bool toShown)
+    {
+        var panel = Node.Find("Frame/Panel");
+        if (panel?.Transform is not Vorn.Platform.Controls.RectTransform rect)
+            yield break;
+        var rest = new Vector2(rect.AnchoredPosition.X, -Theme.M.Radius);
+        if (toShown)
+        {
+            // Below the screen before the first drawing; the height is known after the first layout.
+            rect.AnchoredPosition = new Vector2(rest.X, -Theme.M.Target * 20);
+            yield return null;
+        }
+        var hidden = new Vector2(rest.X, -rect.Rect.Height - Theme.M.Radius);
+        if (toShown)
+            rect.AnchoredPosition = hidden;
+        Tweens
+            .To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, toShown ? rest : hidden, SlideSeconds)
+            .SetEase(toShown ? Ease.OutQuad : Ease.InQuad)
+            .SetTarget(panel);
+        yield return new WaitForSecondsRealtime(SlideSeconds);
+        if (!toShown)
+            OnClose();
     }
 
     protected void SetName(string text)
@@ -80,40 +121,39 @@ public sealed class ShareDetailView : ShareDetailSheet
         SetName(product?.name ?? "");
     }
 
-    protected override void Share(EShareWay way)
-    {
-        if (_product == null)
-            return;
-        requestSignal.Dispatch(
-            new ShareProductSubmitData
-            {
-                share_way = (int)way,
-                id = _product.id,
-                title = _product.name,
-                contact_id = int.TryParse(_contactId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-                    ? id
-                    : 0,
-                thumb = ShareTexts.ProductThumb(_product),
-            }
-        );
-        AnalyticsMgr.Instance.TrackEventWithProductParas(
-            "石材品种分享",
-            (way == EShareWay.Friend ? "微信好友分享" : "朋友圈分享") + Kind(_product),
-            _product
-        );
-    }
+    protected override void Share(EShareWay way) => ShareProduct(_product, _contactId, way, requestSignal);
 
     protected override void OnClose()
     {
         Close();
         if (_product != null)
-            AnalyticsMgr.Instance.TrackEventWithProductParas("石材品种分享", "取消分享" + Kind(_product), _product);
+            ShareAnalytics.ProductButton(_product, null);
     }
 
-    static string Kind(TProduct product) =>
-        product.category_id == "3" ? "山水画"
-        : product.enter_id == "0" ? "全部品种"
-        : "企业品种";
+    /// <summary>Hands a product share to the request command and records its button.</summary>
+    internal static void ShareProduct(
+        TProduct? product,
+        string contactId,
+        EShareWay way,
+        Signal<ShareProductSubmitData> request
+    )
+    {
+        if (product == null)
+            return;
+        request.Dispatch(
+            new ShareProductSubmitData
+            {
+                share_way = (int)way,
+                id = product.id,
+                title = product.name,
+                contact_id = int.TryParse(contactId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                    ? id
+                    : 0,
+                thumb = ShareTexts.ProductThumb(product),
+            }
+        );
+        ShareAnalytics.ProductButton(product, way);
+    }
 }
 
 /// <summary>The descriptor of <see cref="ShareDetailView"/>.</summary>

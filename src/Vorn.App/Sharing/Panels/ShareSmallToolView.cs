@@ -100,8 +100,8 @@ public sealed class ShareSmallToolView : BaseView
         Find<Button>(Ways + "WxFriend")?.OnClick.Set(() => ShareToWx(EShareWay.Friend));
         Find<Button>(Ways + "WxFriends")?.OnClick.Set(() => ShareToWx(EShareWay.Friends));
         Find<Button>(Ways + "Poster")?.OnClick.Set(() => ShareToWx(EShareWay.QQ));
-        Find<Button>("Frame/Panel/Content/Cancel")?.OnClick.Set(() => Close());
-        Find<Button>("Frame/Mask")?.OnClick.Set(() => Close());
+        Find<Button>("Frame/Panel/Content/Cancel")?.OnClick.Set(OnCancel);
+        Find<Button>("Frame/Mask")?.OnClick.Set(OnCancel);
     }
 
     public void InitView(UserInfo user, List<Contact> contacts, ShareSmallToolData? data)
@@ -122,6 +122,14 @@ public sealed class ShareSmallToolView : BaseView
             return;
         (_data.share_way, _data.name, _data.contact) = ((int)way, _company, _contactId);
         requestSignal.Dispatch(_data);
+        ShareAnalytics.ToolButton(_data.source, way);
+    }
+
+    void OnCancel()
+    {
+        Close();
+        if (_data != null)
+            ShareAnalytics.ToolButton(_data.source, null);
     }
 }
 

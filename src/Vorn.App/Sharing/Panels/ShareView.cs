@@ -44,24 +44,7 @@ public sealed class ShareView : BaseView
             Row(
                     "Summary",
                     Picture("Cover", coverWidth, coverWidth * 3 / 4),
-                    Stack(
-                            "Infomation",
-                            m.Space(1) / 2,
-                            Label("CaseName", "", TextStyle.Heading),
-                            InfoLine("EnterName", Icons.Get(MaterialIconKind.OfficeBuildingOutline)),
-                            InfoLine("EnterAddress", Icons.Get(MaterialIconKind.MapMarkerOutline)),
-                            InfoLine("ContactName", Icons.Get(MaterialIconKind.AccountOutline)),
-                            InfoLine("ContactPhone", Icons.Get(MaterialIconKind.PhoneOutline)),
-                            Row(
-                                    "InfoActions",
-                                    TextButton("EditInfoBtn", "编辑分享信息"),
-                                    TextButton("AddInfoBtn", "填写分享信息").Hidden(),
-                                    Spacer()
-                                )
-                                .FitHeight()
-                        )
-                        .Grow(1, 0)
-                        .FitHeight()
+                    InfoBlock(Label("CaseName", "", TextStyle.Heading)).Grow(1, 0)
                 )
                 .FitHeight(),
             Divider(),
@@ -103,7 +86,8 @@ public sealed class ShareView : BaseView
         node.AddComponent<Button>().TargetGraphic = hit;
         var column = node.Column(m.Space(1), new Vorn.Platform.Controls.Thickness(m.Space(1)), Alignment.Center);
         column.ChildForceExpandWidth = false;
-        node.Size(m.Target * 4, m.Target * 1.4f + m.Body + m.Caption + m.Space(5));
+        // Three ways fit side by side on a portrait sheet.
+        node.Size(m.Target * 3.2f, m.Target * 1.4f + m.Body + m.Caption + m.Space(5));
         return node;
     }
 
@@ -125,8 +109,7 @@ public sealed class ShareView : BaseView
         Find<Button>(Ways + "WxFriends")?.OnClick.Set(() => ShareToWx(EShareWay.Friends));
         Find<Button>(Ways + "Poster")?.OnClick.Set(OnPosterClick);
         Find<Button>(Content + "Cancel")?.OnClick.Set(OnCancelClick);
-        Find<Button>(Info + "InfoActions/EditInfoBtn")?.OnClick.Set(OpenShareInfo);
-        Find<Button>(Info + "InfoActions/AddInfoBtn")?.OnClick.Set(OpenShareInfo);
+        BindInfo(this, Info);
         Find<Button>("Frame/Mask")?.OnClick.Set(OnCancelClick);
     }
 
@@ -135,21 +118,7 @@ public sealed class ShareView : BaseView
     /// <summary>Fills the panel from the account's share information and shows the first case.</summary>
     public void InitView(UserInfo user, List<Contact> contacts, List<TSceneShareCase> cases)
     {
-        SetText("EnterName", Or(user.EnterName));
-        SetText("EnterAddress", Or(user.EnterAddress));
-        var first = contacts.FirstOrDefault();
-        if (first != null)
-        {
-            _contactId = first.id ?? "0";
-            SetText("ContactName", Or(first.contact));
-            SetText("ContactPhone", Or(first.contact_info));
-        }
-        var empty =
-            string.IsNullOrEmpty(user.EnterName)
-            && string.IsNullOrEmpty(user.EnterAddress)
-            && (first == null || (string.IsNullOrEmpty(first.contact) && string.IsNullOrEmpty(first.contact_info)));
-        Node.Find(Info + "InfoActions/AddInfoBtn")?.SetActive(empty);
-        Node.Find(Info + "InfoActions/EditInfoBtn")?.SetActive(!empty);
+        _contactId = FillInfo(Node, Info, user, contacts) ?? _contactId;
         _cases = cases;
         _shown = cases.FirstOrDefault();
         if (_shown == null)
@@ -167,10 +136,66 @@ public sealed class ShareView : BaseView
 
     static string Or(string? text) => string.IsNullOrEmpty(text) ? ShareTexts.None : text;
 
+    /// <summary>The company and the first contact of the account's share information.</summary>
+    internal static Node InfoBlock(params Node?[] before) =>
+        Stack(
+                "Infomation",
+                Theme.M.Space(1) / 2,
+                [
+                    .. before,
+                    InfoLine("EnterName", Icons.Get(MaterialIconKind.OfficeBuildingOutline)),
+                    InfoLine("EnterAddress", Icons.Get(MaterialIconKind.MapMarkerOutline)),
+                    InfoLine("ContactName", Icons.Get(MaterialIconKind.AccountOutline)),
+                    InfoLine("ContactPhone", Icons.Get(MaterialIconKind.PhoneOutline)),
+                    Row(
+                            "InfoActions",
+                            TextButton("EditInfoBtn", "编辑分享信息"),
+                            TextButton("AddInfoBtn", "填写分享信息").Hidden(),
+                            Spacer()
+                        )
+                        .FitHeight(),
+                ]
+            )
+            .FitHeight();
+
+    /// <summary>
+    /// Fills the share information under <paramref name="info"/>: the company and address, else "暂无", the first
+    /// contact when there is one, and the add button only when all of it is empty. Answers the first contact's id.
+    /// </summary>
+    internal static string? FillInfo(Node root, string info, UserInfo user, List<Contact> contacts)
+    {
+        void Set(string name, string text)
+        {
+            if (root.Find(info + name + "Row/" + name)?.GetComponent<Text>() is { } label)
+                label.Value = text;
+        }
+        Set("EnterName", Or(user.EnterName));
+        Set("EnterAddress", Or(user.EnterAddress));
+        var first = contacts.FirstOrDefault();
+        if (first != null)
+        {
+            Set("ContactName", Or(first.contact));
+            Set("ContactPhone", Or(first.contact_info));
+        }
+        var empty =
+            string.IsNullOrEmpty(user.EnterName)
+            && string.IsNullOrEmpty(user.EnterAddress)
+            && (first == null || (string.IsNullOrEmpty(first.contact) && string.IsNullOrEmpty(first.contact_info)));
+        root.Find(info + "InfoActions/AddInfoBtn")?.SetActive(empty);
+        root.Find(info + "InfoActions/EditInfoBtn")?.SetActive(!empty);
+        return first == null ? null : first.id ?? "0";
+    }
+
+    /// <summary>The edit and add buttons of the share information open its page.</summary>
+    internal static void BindInfo(BaseView view, string info)
+    {
+        view.Find<Button>(info + "InfoActions/EditInfoBtn")?.OnClick.Set(OpenShareInfo);
+        view.Find<Button>(info + "InfoActions/AddInfoBtn")?.OnClick.Set(OpenShareInfo);
+    }
+
     void SetText(string name, string text)
     {
-        var path = name == "CaseName" ? Info + name : Info + name + "Row/" + name;
-        if (Find<Text>(path) is { } label)
+        if (Find<Text>(Info + name) is { } label)
             label.Value = text;
     }
 
@@ -269,6 +294,8 @@ public sealed class ShareMediator : Mediator<ShareView>
         Answered.RemoveListener(OnAnswer);
         InfoSaved.RemoveListener(Fill);
         Broadcaster.Broadcast(GlobalEvents.CameraRotate, 1);
+        // A new panel sends a new turn-around share.
+        AnalyticsMgr.Instance.responseBase = null;
     }
 
     void Fill() => View.InitView(UserModel.LocalUserInfo, UserModel.ShareContacts, UserModel.SelectShareCaseList ?? []);

@@ -19,11 +19,8 @@ public static class PosterLayouts
 {
     public const float Width = 1080;
     public const float CoverHeight = 810;
-    public const float MomentsHeight = 1440;
+    public const float MomentsHeight = 1620;
     public const float QrSize = 264;
-
-    /// <summary>Rooms of this layout (wide, landscape views) get their title on a band over the cover.</summary>
-    public const int OverCoverLayout = 2;
 
     /// <summary>The band of the QR poster, 1080 × 499 units (2048 × 947 pixels): texts on the left, the QR on the right.</summary>
     public const float BandHeight = Width * QrPosterPicture.BandHeight / QrPosterPicture.Width;
@@ -43,46 +40,107 @@ public static class PosterLayouts
         }
     }
 
+    /// <summary>The look of a moments poster: its ground, where its title sits and how the cover is framed.</summary>
+    public sealed record MomentsStyle(
+        bool TitleOverCover,
+        bool InsetCover,
+        bool DarkFooter,
+        HorizontalAlign Align,
+        bool PaperGround
+    );
+
+    public const string MomentsTemplate = "UI/HomePage/MinePage/ShareFriendsView";
+
+    /// <summary>The poster used when a scene's style and layout have none of their own.</summary>
+    public static readonly MomentsStyle DefaultMoments = new(false, false, false, HorizontalAlign.Left, false);
+
+    // One poster for each style and layout of the rooms: style 1 modern (plain white), 2 light luxury (the title
+    // over the cover, a dark footer), 3 new Chinese (paper ground, centred texts); layout 0 rooms are narrow
+    // views, whose cover sits inside a margin.
+    static readonly Dictionary<string, MomentsStyle> MomentsStyles = new()
+    {
+        [MomentsTemplate + "_1_1"] = DefaultMoments,
+        [MomentsTemplate + "_1_0"] = DefaultMoments with { InsetCover = true },
+        [MomentsTemplate + "_2_1"] = new(true, false, true, HorizontalAlign.Left, false),
+        [MomentsTemplate + "_2_0"] = new(true, true, true, HorizontalAlign.Left, false),
+        [MomentsTemplate + "_3_1"] = new(false, false, false, HorizontalAlign.Center, true),
+        [MomentsTemplate + "_3_0"] = new(false, true, false, HorizontalAlign.Center, true),
+    };
+
+    /// <summary>The template name of a scene's moments poster: its style and its layout.</summary>
+    public static string MomentsName(string? styleId, int layout) =>
+        MomentsTemplate + "_" + styleId + "_" + layout.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The moments poster of a style and layout, or the default one when they have none.</summary>
+    public static Node Moments(PosterTexts texts, string? styleId, int layout) =>
+        Moments(texts, MomentsStyles.GetValueOrDefault(MomentsName(styleId, layout), DefaultMoments));
+
     /// <summary>
-    /// The moments poster: the cover across the top, the title and the company under it, and a footer with the
-    /// contact and the QR code. Wide rooms set the title over a band on the cover.
+    /// The moments poster: the cover across the top, the title and the company under it (or the title over the
+    /// cover), and a footer with the contact and the QR code.
     /// </summary>
-    public static Node Moments(PosterTexts texts, int layout) =>
+    public static Node Moments(PosterTexts texts, MomentsStyle style) =>
         Portrait(() =>
         {
             var m = Theme.M;
-            var cover = Picture("RawImage", Width, CoverHeight, 0);
-            var over = layout == OverCoverLayout;
-            var title = Label("Title", texts.Title, TextStyle.Title, over ? Palette.White : Palette.Ink, lines: 2);
-            var head = over
-                ? Layout.Rect("TitleBand", title.Stretch(m.Margin, m.Space(2), m.Margin, m.Space(2)))
-                : null;
-            if (head != null)
+            var inset = style.InsetCover ? m.Margin * 1.5f : 0;
+            var coverWidth = Width - inset * 2;
+            var coverHeight = style.InsetCover ? coverWidth * 3 / 4 : CoverHeight;
+            var cover = Picture("RawImage", coverWidth, coverHeight, style.InsetCover ? m.Radius : 0);
+            var over = style.TitleOverCover;
+            var title = Label(
+                "Title",
+                texts.Title,
+                TextStyle.Title,
+                over ? Palette.White : Palette.Ink,
+                align: style.Align,
+                lines: 2
+            );
+            if (over)
             {
-                head.Fill(new(28, 31, 33, 150));
-                head.Anchor(new Vector2(0.5f, 0), new Vector2(Width, 180), new Vector2(0.5f, 0));
+                var head = Layout.Rect("TitleBand", title.Stretch(m.Margin, m.Space(2), m.Margin, m.Space(2)));
+                head.Fill(new(28, 31, 33, 150), style.InsetCover ? m.Radius : 0);
+                // Room for a title of two lines.
+                head.Anchor(
+                    new Vector2(0.5f, 0),
+                    new Vector2(coverWidth, m.Title * 3 + m.Space(4)),
+                    new Vector2(0.5f, 0)
+                );
                 head.SetParent(cover, false);
             }
+            var coverRow = Row("CoverRow", cover).FitHeight();
+            coverRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(inset, 0, inset, inset);
             var body = Stack(
                     "Body",
                     m.Space(2),
                     over ? null : title.FitHeight(),
-                    Label("EnterName", texts.Company, TextStyle.Heading),
-                    Label("EnterAddress", texts.Address, TextStyle.Body, Palette.Muted, lines: 2).FitHeight()
+                    Label("EnterName", texts.Company, TextStyle.Heading, align: style.Align),
+                    Label("EnterAddress", texts.Address, TextStyle.Body, Palette.Muted, align: style.Align, lines: 2)
+                        .FitHeight()
                 )
                 .FitHeight();
             body.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Margin * 1.5f, 0, m.Margin * 1.5f, 0);
-            var qr = Layout
-                .Rect("QRcode", Picture("Image", QrSize, QrSize, 0), Caption("Text", texts.QrCaption))
-                .FitHeight();
+            var footerInk = style.DarkFooter ? Palette.White : Palette.Ink;
+            var qrCaption = Label(
+                "Text",
+                texts.QrCaption,
+                TextStyle.Caption,
+                style.DarkFooter ? Palette.Hairline : Palette.Muted
+            );
+            var qr = Layout.Rect("QRcode", Picture("Image", QrSize, QrSize, 0), qrCaption).FitHeight();
             qr.Column(m.Space(1), align: Alignment.Center).ChildForceExpandWidth = false;
             var footer = Row(
                     "Footer",
                     Stack(
                             "Left",
                             m.Space(1),
-                            Label("Contact", texts.Contact, TextStyle.Body),
-                            Caption("Brand", "长按识别二维码，查看完整方案")
+                            Label("Contact", texts.Contact, TextStyle.Body, footerInk),
+                            Label(
+                                "Brand",
+                                "长按识别二维码，查看完整方案",
+                                TextStyle.Caption,
+                                style.DarkFooter ? Palette.Hairline : Palette.Muted
+                            )
                         )
                         .Grow(1, 0)
                         .FitHeight(),
@@ -91,9 +149,21 @@ public static class PosterLayouts
                 .FitHeight();
             footer.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin * 1.5f, m.Space(4));
             footer.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Left;
-            var frame = Layout.Rect("Frame", cover, Gap(4), body, Spacer(), Divider(), footer);
+            if (style.DarkFooter)
+                footer.Fill(Palette.Ink);
+            var frame = Layout.Rect(
+                "Frame",
+                coverRow,
+                Gap(4),
+                over ? Spacer("Above") : null,
+                body,
+                Spacer(),
+                Gap(3),
+                style.DarkFooter ? null : Divider(),
+                footer
+            );
             frame.Column(0);
-            frame.Fill(Palette.Card);
+            frame.Fill(style.PaperGround ? Palette.Page : Palette.Card);
             return frame.Size(Width, MomentsHeight);
         });
 

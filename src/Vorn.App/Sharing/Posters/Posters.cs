@@ -30,7 +30,11 @@ public static class Posters
     /// <summary>The moments poster: written to the album cache, handed to the moments share, then deleted.</summary>
     public static IEnumerator Moments(UserInfo user, TShare share, Contact? contact, TScene? scene, Action<bool>? done)
     {
-        var localThumb = share.scene_type == 3 || share.share_way == (int)EShareWay.Friends;
+        // A turn-around share's record carries the ring's own cover, whatever kind the server lists it as.
+        var localThumb =
+            share.scene_type == 3
+            || share.share_way == (int)EShareWay.Friends
+            || (Path.IsPathRooted(share.thumb) && File.Exists(share.thumb));
         var cover = new Awaited<Texture2D?>(
             localThumb ? SharePictures.Local(share.thumb ?? "", 2048) : SharePictures.Remote(share, share.thumb, 2048)
         );
@@ -43,8 +47,8 @@ public static class Posters
             Fail(done);
             yield break;
         }
-        var frame = PosterLayouts.Moments(Texts(user, share, contact, false), scene?.layout ?? 0);
-        Put(frame, "RawImage/Image", cover.Value);
+        var frame = PosterLayouts.Moments(Texts(user, share, contact, false), scene?.style_id, scene?.layout ?? 0);
+        Put(frame, "CoverRow/RawImage/Image", cover.Value);
         Put(frame, "Footer/QRcode/Image/Image", qr.Value);
         var picture = UiCapture.Render(frame, (int)PosterLayouts.Width, (int)PosterLayouts.MomentsHeight);
         Node.DestroyImmediate(frame);

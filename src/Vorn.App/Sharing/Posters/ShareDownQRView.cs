@@ -91,7 +91,10 @@ public sealed class ShareDownQRView : BaseView
         while (!done)
             yield return null;
         LastSaved = saved;
-        Set("SaveMessag", saved != null ? "二维码海报已保存到相册\n" + saved : Posters.Failed);
+        Set(
+            "SaveMessag",
+            saved != null ? "二维码海报已保存到相册\n" + Vorn.Platform.Host.ReadablePath.Of(saved) : Posters.Failed
+        );
         yield return Away();
     }
 

@@ -53,7 +53,8 @@ public sealed class MineShareLogView : BaseView
                     "BackGround",
                     tabs,
                     StoneLayout.Scroll("ProductScrollView", false, grid),
-                    EmptyState("NullBaseMap", "还没有分享记录\n在空间里点“分享”，分享过的方案都会在这里").Hidden()
+                    EmptyState("NullBaseMap", "还没有分享记录\n在空间里点“分享”，分享过的方案都会在这里").Hidden(),
+                    LoadingState("Loading", "正在读取分享记录…").Hidden()
                 )
                 .Grow(1, 1)
         );
@@ -81,19 +82,53 @@ public sealed class MineShareLogView : BaseView
                 });
     }
 
-    /// <summary>Lists the records, newest first, with the placeholder when there are none.</summary>
+    /// <summary>
+    /// Lists the records, newest first, with the placeholder when there are none. A record whose card is already
+    /// shown keeps it, pictures and all, so a refresh doesn't flash every picture back to its placeholder.
+    /// </summary>
     public void Show(IReadOnlyList<TShare> records)
     {
         var grid = Node.Find(List)!;
-        foreach (var child in grid.Children.ToArray())
-            Node.DestroyImmediate(child);
+        var kept = new Dictionary<string, (string Key, Node Card)>();
+        foreach (var (id, card) in _cards)
+            if (records.Any(r => r.id == id && CardKey(r) == card.Key))
+                kept[id] = card;
+        foreach (var (id, card) in _cards)
+            if (!kept.ContainsKey(id))
+                Node.DestroyImmediate(card.Card);
+        _cards.Clear();
         for (var i = 0; i < records.Count; i++)
-            Item(records[i], i).SetParent(grid, false);
+        {
+            var record = records[i];
+            var id = record.id ?? "";
+            if (_cards.ContainsKey(id))
+                continue;
+            var card = kept.TryGetValue(id, out var old) ? old.Card : Item(record);
+            card.SetParent(grid, false);
+            card.SiblingIndex = _cards.Count;
+            card.Name = _cards.Count.ToString(CultureInfo.InvariantCulture);
+            _cards[id] = (CardKey(record), card);
+        }
+        Node.Find("BackGround/Loading")?.SetActive(false);
         Node.Find("BackGround/NullBaseMap")?.SetActive(records.Count == 0);
         Node.Find("BackGround/ProductScrollView")?.SetActive(records.Count > 0);
     }
 
-    Node Item(TShare record, int index)
+    /// <summary>Nothing stored yet and the server asked: the list says it is loading until the answer.</summary>
+    public void ShowLoading()
+    {
+        Node.Find("BackGround/Loading")?.SetActive(true);
+        Node.Find("BackGround/NullBaseMap")?.SetActive(false);
+        Node.Find("BackGround/ProductScrollView")?.SetActive(false);
+    }
+
+    readonly Dictionary<string, (string Key, Node Card)> _cards = [];
+
+    /// <summary>What a card shows; a record that changed any of it gets a new card.</summary>
+    static string CardKey(TShare r) =>
+        string.Join('\u001f', r.title, r.views, r.thumb, r.qr, r.share_way, r.created_at);
+
+    Node Item(TShare record)
     {
         var m = Theme.M;
         var qr = Picture("QrImage", QrSize, QrSize, m.Radius / 2);
@@ -101,7 +136,7 @@ public sealed class MineShareLogView : BaseView
         var delete = IconButton("DeleteBtn", Icons.Get(MaterialIconKind.DeleteOutline), Palette.Muted);
         delete.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(record));
         var card = Card(
-            index.ToString(CultureInfo.InvariantCulture),
+            "",
             Picture("RawImage", 0, PictureHeight, m.Radius / 2),
             Label("Name", record.title ?? "", TextStyle.Body, bold: true, lines: 2).FitHeight(),
             Caption("AddTime", Date(record.created_at)),
@@ -182,9 +217,13 @@ public sealed class MineShareLogMediator : Mediator<MineShareLogView>
     /// <summary>Shows what is stored; the VR tab asks the server once a run for what changed.</summary>
     void OnTab(int tab)
     {
-        Refresh();
-        if (tab == 1 && !UserModel.UserSyncMask.ShareLog && Util.NetAvailable)
-            Sync.Dispatch();
+        var records = UserModel.GetShareLogList(tab);
+        View.Show(records);
+        if (tab != 1 || UserModel.UserSyncMask.ShareLog || !Util.NetAvailable)
+            return;
+        if (records.Count == 0)
+            View.ShowLoading();
+        Sync.Dispatch();
     }
 
     void OnSynced()

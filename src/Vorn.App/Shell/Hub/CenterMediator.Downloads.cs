@@ -20,12 +20,17 @@ public sealed partial class CenterMediator
         _listeners.Listen<DownloadType, string>(DownloadEvents.Finished, OnDownloadFinished);
     }
 
-    /// <summary>A finished scene package goes to the pages that list scenes still to download.</summary>
+    /// <summary>A finished scene package goes to the pages that list scenes still to download, a stone to the cloud page.</summary>
     static void OnDownloadFinished(DownloadType type, string id)
     {
         if (type == DownloadType.Scene)
             Context.Main?.Injection.GetInstance<Scenes.SceneDownloadFinishSignal2Cmd>().Dispatch(id);
+        else if (type == DownloadType.CustomStone)
+            CloudStoneDownload(Account.Mine.CustomStoneDownloadCmd.Finished);
     }
+
+    static void CloudStoneDownload(int state) =>
+        Context.Main?.Injection.GetInstance<Account.Mine.CustomizeStoneDownloadSignal2UI>().Dispatch(state);
 
     /// <summary>Queues the download of a scene (for a registered user), a product or an AR template.</summary>
     public void OnDownloadRequest(DownloadType type, object item)
@@ -65,6 +70,8 @@ public sealed partial class CenterMediator
     /// <summary>A download the server refused for want of a login gets the log-in box.</summary>
     void OnDownloadError(DownloadType type, string text)
     {
+        if (type == DownloadType.CustomStone)
+            CloudStoneDownload(Account.Mine.CustomStoneDownloadCmd.Failed);
         if (type == DownloadType.None && text.Contains(Unauthorized, StringComparison.Ordinal))
             TipsBox.CreatTipbox(LoginMessage, LoginTitle, () => LoggedOut.Dispatch(), null, null, "确定", "退出");
         else if (text.Contains(NoSpace, StringComparison.Ordinal))

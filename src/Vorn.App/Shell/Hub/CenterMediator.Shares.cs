@@ -11,6 +11,15 @@ public sealed partial class CenterMediator
     {
         _listeners.Listen<TScene>(SceneEvents.ShareOriginal, scene => Share<SceneShareOriginalSignal2Cmd>(scene));
         _listeners.Listen<TScene>(SceneEvents.ShareSaved, scene => Share<SceneShareSavedSignal2Cmd>(scene));
+        _listeners.Listen<TProduct>(Vorn.Stone.StoneEvents.Share, ShareProduct);
+    }
+
+    /// <summary>A product card shares its product, once a guest has logged in.</summary>
+    static void ShareProduct(TProduct product)
+    {
+        var injection = Context.Main?.Injection;
+        if (injection?.GetInstance<IUserModel>().CheckPower(EPowerType.Register) == true)
+            injection.GetInstance<Vorn.Sharing.ShowShareProductSignal2Cmd>().Dispatch(product);
     }
 
     static void Share<TSignal>(TScene scene)

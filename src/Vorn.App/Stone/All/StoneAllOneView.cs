@@ -72,32 +72,21 @@ public sealed class StoneAllOneView : BaseView
     {
         (_orders, _types, _colours) = (orders, types, colours);
         (_order, _type, _colour) = (orders.FirstOrDefault(), types.FirstOrDefault(), colours.FirstOrDefault());
-        Fill(Header + "Menu/Type/Content", "Type", types, t => _type = t);
-        Fill("BackGround/FilterType/Color/Content", "Color", colours, c => _colour = c);
+        Fill(Header + "Menu/Type", "Type", types, t => _type = t);
+        Fill("BackGround/FilterType/Color", "Color", colours, c => _colour = c);
     }
 
-    void Fill(string path, string prefix, List<TDict> options, Action<TDict> chosen)
-    {
-        var content = Node.Find(path)!;
-        foreach (var old in content.Children.ToArray())
-            Node.DestroyImmediate(old);
-        var group = content.GetComponent<ToggleGroup>()!;
-        for (var i = 0; i < options.Count; i++)
-        {
-            var option = options[i];
-            var chip = Kit.Chip(prefix + "_" + option.id, option.name ?? "", i == 0);
-            chip.SetParent(content, false);
-            var toggle = chip.GetComponent<Toggle>()!;
-            toggle.Group = group;
-            toggle.OnValueChanged.Add(on =>
+    void Fill(string path, string prefix, List<TDict> options, Action<TDict> chosen) =>
+        CentreMenus.Fill(
+            Node.Find(path)!,
+            prefix,
+            options,
+            option =>
             {
-                if (!on)
-                    return;
                 chosen(option);
                 Request();
-            });
-        }
-    }
+            }
+        );
 
     void Request()
     {

@@ -27,6 +27,9 @@ public sealed class ItemStoneProduct : ItemBase
 
     public TProduct? Product { get; private set; }
 
+    /// <summary>What a tap on the picture does instead of opening the catalogue's detail page (enterprise lists).</summary>
+    public Action<TProduct>? Opener { get; set; }
+
     protected override void Bind(Node node)
     {
         _picture = node.Find("Thumb/RawImage/Image")?.GetComponent<Image>();
@@ -168,7 +171,11 @@ public sealed class ItemStoneProduct : ItemBase
 
     void Open()
     {
-        if (Product != null)
+        if (Product == null)
+            return;
+        if (Opener != null)
+            Opener(Product);
+        else
             Broadcaster.Broadcast(StoneEvents.OpenDetail, Product);
     }
 

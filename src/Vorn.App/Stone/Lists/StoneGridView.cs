@@ -20,6 +20,13 @@ public sealed class StoneGridView : Behaviour
 
     public IReadOnlyList<TProduct> Products => _products;
 
+    /// <summary>Runs after a card was bound to its product (a page adds what its cards show beyond the product).</summary>
+    public Action<ItemStoneProduct>? AfterBind { get; set; }
+
+    /// <summary>The cards in view.</summary>
+    public IEnumerable<ItemStoneProduct> ShownCards =>
+        _cards.Values.Where(c => c.Product != null && c.Node is { ActiveInHierarchy: true });
+
     /// <summary>The grid, wired to this list (looked up each time: a page made from a template is a copy).</summary>
     public StaggeredGrid Grid
     {
@@ -83,6 +90,14 @@ public sealed class StoneGridView : Behaviour
         Grid.SetItemCount(products.Count);
     }
 
+    /// <summary>Shows a list from its top.</summary>
+    public void ShowFromTop(List<TProduct> products)
+    {
+        Grid.StopMovement();
+        Grid.NormalizedPosition = new Vector2(0, 1);
+        Show(products);
+    }
+
     /// <summary>Shows a collect change on the visible card of that product.</summary>
     public void ShowCollected(string? productId, bool collected)
     {
@@ -113,6 +128,7 @@ public sealed class StoneGridView : Behaviour
         }
         var product = _products[index];
         card.SetData(product, UsePage, OnSelect, IsSelected?.Invoke(product) ?? false);
+        AfterBind?.Invoke(card);
     }
 
     protected override void OnDestroy()

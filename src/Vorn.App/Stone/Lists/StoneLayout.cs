@@ -157,19 +157,25 @@ public static class StoneLayout
         return dot;
     }
 
-    /// <summary>A grid of product cards that takes the rest of the page, with its loading, empty and failed states.</summary>
-    public static Node ProductGrid(string name, string emptyText = "暂无石材", Node? cardTemplate = null)
+    /// <summary>A grid's loading, empty and failed states, laid over the whole grid; loading shows first.</summary>
+    public static Node GridStates(string emptyText)
     {
-        var m = Theme.M;
-        var content = Layout.Rect("Content");
-        var card = cardTemplate ?? StoneCardTemplate.Build("Card");
         var states = Layout.Rect(
             "States",
             Kit.LoadingState("Loading"),
             Kit.EmptyState("Empty", emptyText).Hidden(),
             Kit.ErrorState("Error").Hidden()
         );
-        Layout.Stretch(states).Free();
+        return Layout.Stretch(states).Free();
+    }
+
+    /// <summary>A grid of product cards that takes the rest of the page, with its loading, empty and failed states.</summary>
+    public static Node ProductGrid(string name, string emptyText = "暂无石材", Node? cardTemplate = null)
+    {
+        var m = Theme.M;
+        var content = Layout.Rect("Content");
+        var card = cardTemplate ?? StoneCardTemplate.Build("Card");
+        var states = GridStates(emptyText);
         var view = Layout.Rect(name, content, card, states).Grow(1, 1);
         view.AddComponent<Image>().Color = Palette.Clear;
         view.AddComponent<Mask>();

@@ -21,6 +21,15 @@ static class Conditions
     public static Where LanRemove(this Where where, int lanRemoe) =>
         lanRemoe == Any ? where : where.Add(lanRemoe == 1 ? "category_id != '12'" : "category_id = '12'");
 
+    /// <summary>
+    /// Leaves out what a locked enterprise (<c>is_encrypted</c> 1) has not yet let onto the device: its products are
+    /// shown only once its password was given, or where they are already downloaded.
+    /// </summary>
+    public static Where Unlocked(this Where where) =>
+        where.Add(
+            "(enter_id = '0' or _is_down = 1 or enter_id not in (select id from TEnterprise where is_encrypted = 1))"
+        );
+
     public static string Limit(int limit) =>
         limit == Any ? "" : " limit " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

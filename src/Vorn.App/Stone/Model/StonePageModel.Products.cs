@@ -47,7 +47,8 @@ public sealed partial class StonePageModel
             .Landscape(landscape)
             .Enter(enter)
             .Collected(isCollect == 1)
-            .Add("stone_pitcture = 0");
+            .Add("stone_pitcture = 0")
+            .Unlocked();
 
     public List<TProduct> GetFilterStoneAllList(
         TDict order,
@@ -69,7 +70,8 @@ public sealed partial class StonePageModel
             .Collected(isCollect)
             .Down(down)
             .Landscape(Landscape)
-            .Enter(enter);
+            .Enter(enter)
+            .Unlocked();
         return Logged(where, " order by " + SortColumn(order) + " desc, created_at desc");
     }
 
@@ -91,10 +93,28 @@ public sealed partial class StonePageModel
 
     public TProduct? GetStoneProduct(string? id) => string.IsNullOrEmpty(id) ? null : Sql.GetProductById(id);
 
-    public List<TProduct> GetStoneProducts(string? ids) => Query(new Where().In("id", Where.Ids(ids)));
+    public List<TProduct> GetStoneProducts(string? ids) => ByIds(Where.Ids(ids), -1);
 
-    public List<TProduct> GetStoneProductList(string? ids, int down) =>
-        Query(new Where().In("id", Where.Ids(ids)).AddIf(down == 0, "_is_down <> 1").AddIf(down == 1, "_is_down = 1"));
+    public List<TProduct> GetStoneProductList(string? ids, int down) => ByIds(Where.Ids(ids), down);
+
+    /// <summary>The rows of an id list in the list's order, read in pieces so any number of ids can be bound.</summary>
+    static List<TProduct> ByIds(List<string> ids, int down)
+    {
+        var found = new Dictionary<string, TProduct>(StringComparer.Ordinal);
+        foreach (var chunk in Where.Chunks(ids))
+        foreach (
+            var row in Query(
+                new Where().In("id", chunk).AddIf(down == 0, "_is_down <> 1").AddIf(down == 1, "_is_down = 1")
+            )
+        )
+            if (row.id != null)
+                found.TryAdd(row.id, row);
+        var list = new List<TProduct>(found.Count);
+        foreach (var id in ids)
+            if (found.Remove(id, out var row))
+                list.Add(row);
+        return list;
+    }
 
     public List<TProduct> GetStoneSimilarList(TProduct product) =>
         Query(new Where().Add("color_id = ?", product.color_id).Add("category_id != '3'"), "", SimilarLimit);
@@ -136,12 +156,31 @@ public sealed partial class StonePageModel
 
     public void SetStoneProductDelete(string? ids) => SetDown(Where.Ids(ids), false);
 
-    static void SetDown(List<string> ids, bool down)
+    /// <summary>Sets the downloaded flag of any number of rows: ids bound in pieces, all in one transaction.</summary>
+    internal static void SetDown(IReadOnlyList<string> ids, bool down)
     {
         if (ids.Count == 0)
             return;
-        var where = new Where().In("id", ids);
-        Sql.Connection.Execute("update TProduct set _is_down = " + (down ? "1" : "0") + where.Clause, where.Args);
+        var db = Sql.Connection;
+        var own = !db.InTransaction;
+        if (own)
+            db.BeginTransaction();
+        try
+        {
+            foreach (var chunk in Where.Chunks(ids))
+            {
+                var where = new Where().In("id", chunk);
+                db.Execute("update TProduct set _is_down = " + (down ? "1" : "0") + where.Clause, where.Args);
+            }
+            if (own)
+                db.Commit();
+        }
+        catch
+        {
+            if (own)
+                db.Rollback();
+            throw;
+        }
     }
 
     public void InitStoneCollect(IEnumerable<TProductCollect> list)

@@ -23,6 +23,16 @@ sealed class Where
         return Add(column + " in (" + string.Join(",", Enumerable.Repeat("?", ids.Count)) + ")", [.. ids]);
     }
 
+    /// <summary>Ids bound in one statement, well under SQLite's limit on bound values.</summary>
+    public const int ChunkSize = 500;
+
+    /// <summary>An id list in pieces of at most <see cref="ChunkSize"/>, for statements that bind each id.</summary>
+    public static IEnumerable<List<string>> Chunks(IReadOnlyList<string> ids)
+    {
+        for (var start = 0; start < ids.Count; start += ChunkSize)
+            yield return [.. ids.Skip(start).Take(ChunkSize)];
+    }
+
     /// <summary>The "where …" clause, empty when there is no condition.</summary>
     public string Clause => _terms.Count == 0 ? "" : " where " + string.Join(" and ", _terms);
 

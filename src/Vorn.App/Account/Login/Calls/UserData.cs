@@ -173,8 +173,21 @@ public sealed class InitUserDataCmd : RequestCommand
     void MergeCloudProducts(List<TCustomizeProduct> cloud, string owner)
     {
         Log.Info("xxx 自定义产品 begin time " + LoginLog.Now);
+        CloudProducts.Merge(_userModel, cloud, owner);
+        Log.Info("xxx 自定义产品 end time " + LoginLog.Now);
+    }
+}
+
+/// <summary>The account's cloud list of its own stones, merged into the device's rows.</summary>
+public static class CloudProducts
+{
+    /// <summary>
+    /// A stone the device knows is marked as in the cloud; one it doesn't know comes in as cloud-only for the account.
+    /// </summary>
+    public static void Merge(IUserModel user, List<TCustomizeProduct> cloud, string owner)
+    {
         var sql = SqlMgr.Instance;
-        var mine = _userModel.GetCustomizeProductAllList().ToDictionary(p => p.id ?? "");
+        var mine = user.GetCustomizeProductAllList().ToDictionary(p => p.id ?? "");
         foreach (var product in cloud)
         {
             if (mine.TryGetValue(product.id ?? "", out var local))
@@ -193,6 +206,5 @@ public sealed class InitUserDataCmd : RequestCommand
             product._owner = owner;
             sql.InsertOrReplace(product);
         }
-        Log.Info("xxx 自定义产品 end time " + LoginLog.Now);
     }
 }

@@ -8,14 +8,10 @@ public sealed class CutomStoneUploadRequestData : RequestDataBase
     public byte[] Zip { get; init; } = [];
 }
 
-public sealed class CloudProductData
-{
-    public string? download_zip { get; set; }
-}
-
+/// <summary>The quota after the upload; its package address is the stored zip's path on the file base.</summary>
 public sealed class CutomStoneUploadResponse : ResponseBase
 {
-    public CloudProductData? data { get; set; }
+    public CloudStorage? data { get; set; }
 }
 
 /// <summary>One custom product to the cloud: its record's fields and its folder as a zip.</summary>
@@ -30,14 +26,16 @@ public sealed class CutomStoneUploadRequest : RequestBase<CutomStoneUploadReques
             return;
         var p = data.Product;
         RequestData.Add("id", p.id ?? "");
-        RequestData.Add("name", p.name ?? "");
-        RequestData.Add("width", p.width);
-        RequestData.Add("height", p.height);
-        RequestData.Add("category", p.category ?? "");
-        RequestData.Add("category_id", p._category_id ?? "");
+        if (!string.IsNullOrEmpty(p.name))
+            RequestData.Add("name", p.name);
+        if (!string.IsNullOrEmpty(p.category))
+            RequestData.Add("category", p.category);
         RequestData.Add("thumb", p.thumb ?? "");
         RequestData.Add("material_map", p.material_map ?? "");
-        RequestData.AddFile("file_zip", data.Zip, p.id + ".zip", "application/zip");
+        RequestData.Add("width", p.width);
+        RequestData.Add("height", p.height);
+        RequestData.Add("created_at", p.created_at);
+        RequestData.AddFile("file_zip", data.Zip, "file_zip.zip", "application/zip");
     }
 }
 
@@ -48,11 +46,14 @@ public sealed class CutomStoneUploadRequest : RequestBase<CutomStoneUploadReques
 public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTask
 {
     /// <summary>The server's status for an upload that does not fit into the account's space.</summary>
-    public const int SpaceFull = 2;
+    public const int SpaceFull = 6101;
 
     public string Id => product.id ?? "";
 
     public EUploadType UploadType => EUploadType.Stone;
+
+    /// <summary>The packed folder while the upload runs.</summary>
+    public string? zipFile { get; private set; }
 
     public void Request(OnOnUploadProgress onProgress, OnUploadFinished onFinished, OnOnUploadError onUploadError)
     {
@@ -62,14 +63,13 @@ public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTas
         {
             if (folder == null || !Directory.Exists(folder))
                 throw new DirectoryNotFoundException("the product's files are gone");
-            var path = folder.TrimEnd('/') + ".zip";
-            if (!FileUtil.CreateZip(folder, path))
-                throw new IOException("the product could not be packed");
-            zip = File.ReadAllBytes(path);
-            File.Delete(path);
+            zipFile = folder.TrimEnd('/') + ".zip";
+            ZipUtility.CompressDirectory(folder.TrimEnd('/') + "/", zipFile);
+            zip = File.ReadAllBytes(zipFile);
         }
         catch (IOException error)
         {
+            DeleteZip();
             Log.Warning($"custom stone {product.id} not uploaded: {error.Message}");
             onUploadError(
                 this,
@@ -86,6 +86,7 @@ public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTas
             new CutomStoneUploadRequestData { Product = product, Zip = zip },
             answer =>
             {
+                DeleteZip();
                 if (answer.status == 1)
                 {
                     SqlMgr.Instance.Execute(
@@ -93,56 +94,23 @@ public sealed class CutomStoneUploadTask(TCustomizeProduct product) : IUploadTas
                         answer.data?.download_zip,
                         product.id
                     );
+                    // The answer names the space left, which the cloud page and the next backup read.
+                    if (answer.data is { total_size: > 0 } storage)
+                        UserModel.Instance.ServerCloudStorage = storage;
                     onFinished(this, answer);
+                    return;
                 }
-                else
-                {
-                    if (answer.status == SpaceFull)
-                        Ui.TipsBox.CreatMessage(
-                            Ui.TipsBoxType.UPLOAD_CLOUDCAPACITY,
-                            "云空间已满",
-                            "云空间容量不足，请删除云端产品或联系客服扩容",
-                            () => { },
-                            () => { }
-                        );
-                    onUploadError(this, answer);
-                }
+                if (answer.status == SpaceFull)
+                    CloudBackup.ShowCapacityBox();
+                onUploadError(this, answer);
             },
             progress => onProgress(this, progress, zip.Length)
         );
     }
-}
 
-/// <summary>Fetches a cloud-only product's package and unpacks it into its folder, making it local again.</summary>
-public static class CloudDownload
-{
-    public static async Task<bool> FetchAsync(TCustomizeProduct product)
+    void DeleteZip()
     {
-        var folder = CustomStones.FolderOf(product.id);
-        if (folder == null || string.IsNullOrEmpty(product.download_zip))
-            return false;
-        try
-        {
-            // The package is the account's own: the service gives it only with the account's key.
-            using var request = new HttpRequestMessage(HttpMethod.Get, NetConfig.WebUrl + product.download_zip);
-            foreach (var (name, value) in HttpConst.DownloadHeaders())
-                request.Headers.TryAddWithoutValidation(name, value);
-            using var answer = await NetClient.Shared.SendAsync(request);
-            answer.EnsureSuccessStatusCode();
-            var bytes = await answer.Content.ReadAsByteArrayAsync();
-            Directory.CreateDirectory(folder);
-            FileUtil.UnZip(folder, bytes);
-            return true;
-        }
-        catch (Exception error)
-            when (error is HttpRequestException or IOException or InvalidDataException or TaskCanceledException)
-        {
-            Log.Warning($"custom stone {product.id} not fetched: {error.Message}");
-            return false;
-        }
+        if (zipFile != null && File.Exists(zipFile))
+            File.Delete(zipFile);
     }
-
-    /// <summary>Marks a fetched product local again.</summary>
-    public static void Restored(TCustomizeProduct product) =>
-        SqlMgr.Instance.Execute("UPDATE TCustomizeProduct SET _is_local = 1 WHERE id = ?", product.id);
 }

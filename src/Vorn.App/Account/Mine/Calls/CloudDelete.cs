@@ -16,7 +16,13 @@ public sealed class CloudDeleteRequest : RequestBase<CloudDeleteRequest>
     }
 }
 
-public sealed class CloudDeleteService : RequestService<CloudDeleteRequest, ResponseBase>;
+/// <summary>The quota after the deletion.</summary>
+public sealed class CustomStoneDeleteResponse : ResponseBase
+{
+    public Login.CloudStorage? data { get; set; }
+}
+
+public sealed class CloudDeleteService : RequestService<CloudDeleteRequest, CustomStoneDeleteResponse>;
 
 public sealed class CloudQueryRequest : RequestBase<CloudQueryRequest>
 {

@@ -68,8 +68,9 @@ public sealed class UpdatShareInfoCmd : RequestCommand
                 user.EnterName = data.company;
                 user.EnterAddress = data.com_addr;
                 UserModel.LocalUserInfo = user;
+                // No contact id is a new contact, as the request says to the server.
                 UserModel.SetShareConact(
-                    data.contact_id,
+                    data.contact_id ?? "0",
                     new Contact
                     {
                         id = answer.data?.contact_id ?? "0",

@@ -5,7 +5,7 @@ namespace Vorn.Account.Mine;
 /// <summary>Keeps the cloud page in step with the upload queue, the downloads and the server's space figures.</summary>
 public sealed class MineCloudMediator : Mediator<MineCloudView>
 {
-    const int BackupSource = 6;
+    public const int BackupSource = 6;
     const int DeleteBackupSource = 5;
 
     [Inject]
@@ -17,6 +17,24 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     [Inject]
     public CustomizeStoneAddSignal2UI added { get; set; } = null!;
 
+    [Inject]
+    public CustomizeStoneUploadSignal2Cmd backup { get; set; } = null!;
+
+    [Inject]
+    public CustomizeStoneSpaceFullSignal2UI spaceFull { get; set; } = null!;
+
+    [Inject]
+    public CustomizeStoneDownloadSignal2Cmd download { get; set; } = null!;
+
+    [Inject]
+    public CustomizeStoneDownloadSignal2UI downloads { get; set; } = null!;
+
+    [Inject]
+    public CustomStoneListSignal2Cmd cloudList { get; set; } = null!;
+
+    [Inject]
+    public CustomStoneListSignal2UI cloudListMerged { get; set; } = null!;
+
     [Inject("delete cloud product")]
     public CloudDeleteService deleteService { get; set; } = null!;
 
@@ -25,8 +43,6 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
 
     [Inject]
     public Shell.BuriedPointSignal2Cmd buriedPoint { get; set; } = null!;
-
-    int _downloads;
 
     /// <summary>A device-only stone waiting for its backup before its device copy goes.</summary>
     TCustomizeProduct? _deleteAfterBackup;
@@ -39,6 +55,9 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.deleteSignal.AddListener(Delete);
         View.largeSignal.AddListener(ShowLarge);
         added.AddListener(Refresh);
+        spaceFull.AddListener(OnSpaceFull);
+        downloads.AddListener(OnDownloads);
+        cloudListMerged.AddListener(Refresh);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(UploadEvents.Finished, OnUploaded);
         Broadcaster.AddListener<EUploadType, string, ResponseBase>(UploadEvents.Error, OnUploaded);
         Broadcaster.AddListener<EUploadType, string>(UploadEvents.Start, OnUploadStart);
@@ -53,11 +72,22 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
                 if (answer is { status: 1, data: { } storage } && View != null && !View.IsDestroyed)
                 {
                     userModel.ServerCloudStorage = storage;
-                    View.ShowCapacity(storage);
+                    View.ShowCapacity(storage, clampFree: false);
                 }
             }
         );
+        // Stones backed up from another device come down with the cloud's list.
+        cloudList.Dispatch();
     }
+
+    /// <summary>A download that ended or failed changes what each direction has to do.</summary>
+    void OnDownloads(int state)
+    {
+        if (state != CustomStoneDownloadCmd.Started)
+            Refresh();
+    }
+
+    void OnSpaceFull() => View.ShowSync(SyncState.Ready, SyncState.Idle);
 
     public override void OnRemove()
     {
@@ -67,6 +97,9 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.deleteSignal.RemoveListener(Delete);
         View.largeSignal.RemoveListener(ShowLarge);
         added.RemoveListener(Refresh);
+        spaceFull.RemoveListener(OnSpaceFull);
+        downloads.RemoveListener(OnDownloads);
+        cloudListMerged.RemoveListener(Refresh);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(UploadEvents.Finished, OnUploaded);
         Broadcaster.RemoveListener<EUploadType, string, ResponseBase>(UploadEvents.Error, OnUploaded);
         Broadcaster.RemoveListener<EUploadType, string>(UploadEvents.Start, OnUploadStart);
@@ -100,11 +133,9 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     {
         var local = userModel.GetCustomizeProductLocalList();
         var cloud = userModel.GetCustomizeProductCloudList();
-        // Until the server has named the space, the line stays empty rather than claim none is left.
-        if (userModel.ServerCloudStorage.total_size > 0)
-            View.ShowCapacity(userModel.ServerCloudStorage);
+        View.ShowCapacity(userModel.ServerCloudStorage);
         var uploadsIdle = ResUploader.Instance.IsAllUploadFinish();
-        var downloadsIdle = _downloads == 0;
+        var downloadsIdle = ProductDownloader.Instance.IsAllDownloadFinish(DownloadType.CustomStone);
         View.ShowSync(
             local.Count == 0 ? SyncState.Idle
                 : !uploadsIdle ? SyncState.Running
@@ -130,35 +161,16 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
     {
         if (!Online())
             return;
-        userModel.CustomePictureSource = BackupSource;
-        foreach (var product in userModel.GetCustomizeProductLocalList())
-            ResUploader.Instance.AddUploadTask(new CutomStoneUploadTask(product));
         View.ShowSync(SyncState.Running, SyncState.Idle);
+        backup.Dispatch(BackupSource);
     }
 
     void Download()
     {
         if (!Online())
             return;
-        foreach (var product in userModel.GetCustomizeProductCloudList())
-        {
-            _downloads++;
-            _ = Fetch(product);
-        }
+        download.Dispatch();
         View.ShowSync(SyncState.Idle, SyncState.Running);
-    }
-
-    async Task Fetch(TCustomizeProduct product)
-    {
-        var ok = await CloudDownload.FetchAsync(product);
-        MainThread.Post(() =>
-        {
-            _downloads--;
-            if (ok)
-                CloudDownload.Restored(product);
-            if (View != null && !View.IsDestroyed)
-                Refresh();
-        });
     }
 
     /// <summary>The material picture in the large viewer (where the application has one).</summary>
@@ -247,6 +259,8 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
                     TipsBox.Notice(answer.message ?? "", "删除石材");
                     return;
                 }
+                if (answer.data is { } storage)
+                    userModel.ServerCloudStorage = storage;
                 userModel.DeleteCustomizeProduct(product, all: true);
                 if (View != null && !View.IsDestroyed)
                     Refresh();

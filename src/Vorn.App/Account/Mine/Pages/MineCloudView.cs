@@ -31,7 +31,17 @@ public sealed class MineCloudView : BaseView
         var m = Theme.M;
         var space = Card(
             "LeftMenu",
-            Label("Capacity", "", TextStyle.Body),
+            Row(
+                    "CapacityText",
+                    Label("Capacity", "", TextStyle.Heading).FitWidth(),
+                    Label("Total", "", TextStyle.Caption, Palette.Muted).Grow(1, 0)
+                )
+                .With<Vorn.Platform.Controls.HorizontalLayoutGroup>(h =>
+                {
+                    h.Spacing = m.Space(1) / 2;
+                    h.ChildAlignment = Vorn.Platform.Controls.Alignment.BottomLeft;
+                })
+                .FitHeight(),
             Progress("CapacitySlider"),
             Row("Sync", SecondaryButton("UpBtn", "全部备份到云"), SecondaryButton("DownBtn", "全部下载到本机"))
                 .FitHeight()
@@ -83,14 +93,21 @@ public sealed class MineCloudView : BaseView
             );
     }
 
+    const string CapacityLine = "Body/LeftMenu/CapacityText/";
+
     static string Mb(long bytes) => (bytes / Megabyte).ToString("0.00", CultureInfo.InvariantCulture);
 
     /// <summary>The space left and the bar; without a quota the bar is empty rather than undefined.</summary>
-    public void ShowCapacity(CloudStorage storage)
+    /// <summary>The free space large, the whole space smaller after it; a server's own answer is shown unclamped.</summary>
+    public void ShowCapacity(CloudStorage storage, bool clampFree = true)
     {
-        var free = Math.Max(0, storage.total_size - storage.used_size);
-        if (Find<Text>("Body/LeftMenu/Capacity") is { } text)
-            text.Value = $"{Mb(free)}MB可用　总空间：{Mb(storage.total_size)}MB";
+        var free = storage.total_size - storage.used_size;
+        if (clampFree)
+            free = Math.Max(0, free);
+        if (Find<Text>(CapacityLine + "Capacity") is { } text)
+            text.Value = $"{Mb(free)}MB可用";
+        if (Find<Text>(CapacityLine + "Total") is { } total)
+            total.Value = $"总空间：{Mb(storage.total_size)}MB";
         var used = storage.total_size > 0 ? (float)storage.used_size / storage.total_size : 0;
         SetProgress(Node.Find("Body/LeftMenu/CapacitySlider")!, used);
     }

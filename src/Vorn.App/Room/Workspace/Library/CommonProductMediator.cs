@@ -32,7 +32,7 @@ public sealed class CommonProductMediator : Mediator<CommonProductView>
         View.InitDropDowns(Model.GetProductCategory() ?? [], Model.GetColor() ?? [], CommonProductFilter, inUse);
         View._searchAction = Search;
         View.InitHotColor(Model.GetHotColos());
-        Refresh.AddListener(View.RefreshListView);
+        Refresh.AddListener(OnRefresh);
         View._downloadAction = DownloadMore;
         View.UsedAction = p => AnalyticsMgr.Instance.TrackEventWithProductParas("使用全部产品", "", p);
         View.SetNewResourceState(Home.GetNewList(ENewPage.StoneBatchDown).Count);
@@ -57,15 +57,23 @@ public sealed class CommonProductMediator : Mediator<CommonProductView>
 
     public override void OnRemove()
     {
-        Refresh.RemoveListener(View.RefreshListView);
+        Refresh.RemoveListener(OnRefresh);
         Broadcaster.RemoveListener<int>(DownloadEvents.ProductProgress, View.RefreshProgress);
     }
+
+    /// <summary>A refresh without a list (after the download centre) reads the panel's list again.</summary>
+    void OnRefresh(List<SceneProduct>? list, GridViewLayoutType layout) =>
+        View.RefreshListView(list ?? Model.GetCommonList(), list == null ? GridViewLayoutType.Default : layout);
 
     public void CommonProductFilter(DropDownOption? category, DropDownOption? colour) =>
         Filter.Dispatch([category, colour]);
 
     public void Search(string text) => SearchSignal.Dispatch(text);
 
-    /// <summary>The download centre is not part of the library; its button says so.</summary>
-    static void DownloadMore() => NotYet.Show();
+    /// <summary>The download centre opens on its catalogue tab.</summary>
+    static void DownloadMore()
+    {
+        if (Context.Main?.Injection is { } injection && injection.HasBinding(typeof(Stone.DownloadCenterSignal2Cmd)))
+            injection.GetInstance<Stone.DownloadCenterSignal2Cmd>().Dispatch(1);
+    }
 }

@@ -141,7 +141,8 @@ public sealed class CustomizeProductMediator : Mediator<CustomizeProductView>
         Added.RemoveListener(AddProduct);
     }
 
-    void RefreshView(List<SceneProduct> list, GridViewLayoutType layout) => View.RefreshListView(list);
+    void RefreshView(List<SceneProduct>? list, GridViewLayoutType layout) =>
+        View.RefreshListView(list ?? Model.GetCustomizeProducts());
 
     void AddProduct(TCustomizeProduct product) => View.AddProductListView(new SceneProduct(product));
 }

@@ -75,7 +75,14 @@ public sealed class EnterpriseProductMediator : Mediator<EnterpriseProductView>
     public void FilterProduct(string enterpriseId, Ui.DropDownOption? category, Ui.DropDownOption? colour) =>
         Filter.Dispatch(enterpriseId, [category, colour]);
 
-    void RefreshView(List<Engine.SceneProduct> list, GridViewLayoutType layout) => View.RefreshListView(list, layout);
+    /// <summary>A refresh without a list (after the download centre) reads the chosen enterprise's list again.</summary>
+    void RefreshView(List<Engine.SceneProduct>? list, GridViewLayoutType layout)
+    {
+        if (list == null)
+            View.RefreshScrollView();
+        else
+            View.RefreshListView(list, layout);
+    }
 
     /// <summary>Sends the password's digest; the password itself never leaves this page.</summary>
     public void OnUnlockRequest(string enterpriseId, string password)

@@ -1,0 +1,68 @@
+using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Stone;
+using Vorn.Ui;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// The download centre with 5,000 stones to download: select all and queue them, until the page has drawn again,
+/// against one query of those rows; and flinging through its grid against the list floor.
+/// </summary>
+static class CentreRatio
+{
+    const int Stones = 5_000;
+    const int Flings = 16;
+    const double FlingSeconds = 0.8;
+    const int Runs = 3;
+
+    public static IEnumerable<(string, string)> Measure()
+    {
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        driver.Do("home\nlogin\nroom 2\nwait CommonProductView:Search/Btn_DownloadMore/Icon 30");
+        BigCatalogue.AddStones(Stones, downloaded: false);
+        driver.Do(
+            "tap CommonProductView:Search/Btn_DownloadMore/Icon\nwait DownloadStoneView:TopMenu/SelectAllBtn 20\nsleep 1"
+        );
+        var query = Stats.Median(Runs, OneQuery);
+        var select = Stats.Median(Runs, () => SelectAndQueue(driver));
+        yield return ("centre.select_ratio", Stats.Ratio(select, query));
+        yield return ("centre.select_ms", Stats.Ms(select));
+        yield return ("centre.query_ms", Stats.Ms(query));
+        var times = new List<double>();
+        for (var i = 0; i < Flings; i++)
+            times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
+        var app = Stats.Percentile(times, 0.95);
+        var floor = ListRatio.FloorFrames95();
+        yield return ("centre.scroll_ratio", Stats.Ratio(app, floor));
+        yield return ("centre.scroll_p95_ms", Stats.Ms(app));
+    }
+
+    static double OneQuery()
+    {
+        var clock = Stopwatch.StartNew();
+        var rows = SqlMgr.Instance.QueryProductList(
+            "select * from TProduct where baseresource = 0 and _is_down = 0 and stone_pitcture = 0"
+        );
+        clock.Stop();
+        if (rows.Count < Stones / 2)
+            throw new InvalidOperationException($"only {rows.Count} stones to download");
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Select all, the batch button, and the frame that shows every card checked; the queue is emptied after.</summary>
+    static double SelectAndQueue(Driver driver)
+    {
+        var view = (DownloadStoneView)ViewManager.Get(DownloadStoneView.Path)!;
+        var clock = Stopwatch.StartNew();
+        view.SelectAll();
+        view.batchSignal.Dispatch([.. view.SelectList]);
+        driver.TimedFrame();
+        clock.Stop();
+        if (view.SelectList.Count < Stones / 2)
+            throw new InvalidOperationException($"only {view.SelectList.Count} selected");
+        ProductDownloader.Instance.Clear();
+        return clock.Elapsed.TotalSeconds;
+    }
+}
