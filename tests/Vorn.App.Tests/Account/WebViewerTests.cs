@@ -16,7 +16,7 @@ public sealed class WebViewerTests : IAsyncLifetime
 {
     AccountFixture _app = null!;
     IWebEngine _before = null!;
-    readonly RecordingEngine _engine = new();
+    readonly RecordingWebEngine _engine = new();
 
     public async Task InitializeAsync()
     {
@@ -99,63 +99,5 @@ public sealed class WebViewerTests : IAsyncLifetime
         view.Node.Find("Editor/Top/Left/Back")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(view.Chatting);
         view.Close();
-    }
-
-    sealed record Load(string Address, IReadOnlyList<KeyValuePair<string, string>> Headers, string? Origin);
-
-    sealed class RecordingEngine : IWebEngine
-    {
-        public readonly List<Load> Loads = [];
-        public bool Unavailable { get; set; }
-        public bool Failing { get; set; }
-
-        public Task<IWebTab> OpenTabAsync() =>
-            Unavailable
-                ? Task.FromException<IWebTab>(new WebEngineUnavailableException("no browser here"))
-                : Task.FromResult<IWebTab>(new Tab(this));
-
-        sealed class Tab(RecordingEngine engine) : IWebTab
-        {
-            public event Action<byte[]>? Frame
-            {
-                add { }
-                remove { }
-            }
-
-            public event Action<string, string>? Message
-            {
-                add { }
-                remove { }
-            }
-
-            public event Action? CloseRequested
-            {
-                add { }
-                remove { }
-            }
-
-            public Task<bool> LoadAsync(
-                string address,
-                IReadOnlyList<KeyValuePair<string, string>> headers,
-                string? headerOrigin
-            )
-            {
-                lock (engine.Loads)
-                    engine.Loads.Add(new Load(address, headers, headerOrigin));
-                return Task.FromResult(true);
-            }
-
-            public Task ResizeAsync(int cssWidth, int cssHeight, float deviceScale) => Task.CompletedTask;
-
-            public Task PointerAsync(WebPointer kind, float x, float y) => Task.CompletedTask;
-
-            public Task WheelAsync(float x, float y, float deltaY) => Task.CompletedTask;
-
-            public Task KeyAsync(string key) => Task.CompletedTask;
-
-            public Task TextAsync(string text) => Task.CompletedTask;
-
-            public ValueTask DisposeAsync() => ValueTask.CompletedTask;
-        }
     }
 }
