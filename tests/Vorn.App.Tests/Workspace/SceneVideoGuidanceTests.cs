@@ -42,8 +42,10 @@ public sealed class SceneVideoGuidanceTests : IAsyncLifetime
 
     SceneVideoGuidanceView Open()
     {
-        var view = (SceneVideoGuidanceView)ViewManager.Open(new SceneVideoGuidanceViewUI())!;
+        var view = (SceneVideoGuidanceView)PageShots.Open(new SceneVideoGuidanceViewUI(), landscape: true)!;
         Net.Pump.Until(() => view.Web.Loaded);
+        Platform.Runtime.Engine.Frame();
+        PageShots.Save("SceneVideoGuidanceView");
         return view;
     }
 
@@ -69,7 +71,7 @@ public sealed class SceneVideoGuidanceTests : IAsyncLifetime
         }
         Assert.Equal(Enumerable.Range(0, 21).Reverse().Select(n => n + "秒"), texts);
         Assert.True(view.Node.Find("Mask")!.ActiveSelf);
-        Assert.False(view.Node.Find("Rect/Top/TimeTxt")!.ActiveSelf);
+        Assert.False(view.Node.Find(SceneVideoGuidanceView.TimePath)!.ActiveSelf);
         Press(view, "Mask");
         Assert.True(view.IsDestroyed);
         Assert.Equal([-100, 1], _camera);
@@ -79,7 +81,7 @@ public sealed class SceneVideoGuidanceTests : IAsyncLifetime
     public void Play_during_the_countdown_opens_the_tutorial_resumes_the_camera_once_and_closes()
     {
         var view = Open();
-        Press(view, "Rect/Button_Click");
+        Press(view, SceneVideoGuidanceView.PlayPath);
         Assert.True(view.IsDestroyed);
         Assert.Equal([-100, 1], _camera);
         var url = Assert.Single(_videos);

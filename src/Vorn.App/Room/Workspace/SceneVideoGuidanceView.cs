@@ -18,6 +18,8 @@ public sealed class SceneVideoGuidanceView : BaseView
 {
     public const string Path = "UI/Scene3D/SceneVideoGuidanceView";
     public const int CountdownSeconds = 20;
+    public const string TimePath = "Rect/Top/Bar/TimeTxt";
+    public const string PlayPath = "Rect/Bottom/Button_Click";
 
     [Template(Path)]
     static Node Build()
@@ -25,9 +27,9 @@ public sealed class SceneVideoGuidanceView : BaseView
         var mask = Layout.Stretch(Vorn.Ui.Kit.Layout.Rect("Mask"));
         mask.AddComponent<Button>();
         var rect = Page(
-            Row("Top", Caption("TimeTxt", "").Grow(1, 0)).FitHeight(),
+            Column("Top", Row("Bar", Title("Title", "功能介绍"), Spacer("Gap"), Caption("TimeTxt", ""))).FitHeight(),
             ArticleKit.WebArea(),
-            PrimaryButton("Button_Click", "观看教程视频")
+            Column("Bottom", PrimaryButton("Button_Click", "观看教程视频")).FitHeight()
         );
         rect.Name = "Rect";
         return Layout.Stretch(Vorn.Ui.Kit.Layout.Rect("Root", mask.Hidden(), rect));
@@ -40,7 +42,7 @@ public sealed class SceneVideoGuidanceView : BaseView
 
     public WebView Web => _web.Web;
     public bool CanClose => _canClose;
-    public string TimeText => Find<Text>("Rect/Top/TimeTxt")?.Value ?? "";
+    public string TimeText => Find<Text>(TimePath)?.Value ?? "";
 
     protected override void OnCreate()
     {
@@ -59,7 +61,7 @@ public sealed class SceneVideoGuidanceView : BaseView
                 if (_canClose)
                     Leave();
             });
-        Find<Button>("Rect/Button_Click")
+        Find<Button>(PlayPath)
             ?.OnClick.Set(() =>
             {
                 _playAction?.Invoke();
@@ -85,7 +87,7 @@ public sealed class SceneVideoGuidanceView : BaseView
     /// <summary>Counts down from 20 to 0, a second a step; then the whole page becomes the way out.</summary>
     IEnumerator DetectTime()
     {
-        var text = Find<Text>("Rect/Top/TimeTxt");
+        var text = Find<Text>(TimePath);
         for (var n = CountdownSeconds; n >= 0; n--)
         {
             if (text != null)
