@@ -95,4 +95,16 @@ public sealed class SceneVideoGuidanceTests : IAsyncLifetime
         var html = await client.GetStringAsync(SceneVideoGuidanceMediator.IntroductionAddress);
         Assert.Contains("短视频", html);
     }
+
+    [Fact]
+    public void The_scene_video_pages_export_only_logs_and_return_closes_it()
+    {
+        var view = PageShots.Open(new SceneVideoUI(), landscape: true)!;
+        PageShots.Save("SceneVideoView");
+        Press(view, SceneVideoView.ExportBtnPath);
+        Assert.False(view.IsDestroyed);
+        Assert.Empty(_engine.Loads);
+        Press(view, SceneVideoView.ReturnBtnPath);
+        Assert.True(view.IsDestroyed);
+    }
 }
