@@ -19,6 +19,15 @@ public static class PageEndpoints
                 )
         );
         app.MapGet(
+            "third_public/scenevideo",
+            () =>
+                Html(
+                    "导出短视频",
+                    "<h1>导出场景短视频</h1><p>在场景中点“短视频”，选好视角与转动速度，即可把空间录成一段短视频，保存到相册或分享给客户。</p>"
+                        + "<h2>小提示</h2><p>漫游视角绕自身转动，俯视视角绕场景中心转动；加上文字说明，视频里会一直显示。</p>"
+                )
+        );
+        app.MapGet(
             "com/onlineservice",
             () =>
                 Html(

@@ -1,16 +1,17 @@
 using Vorn.Account.Login;
+using Vorn.Articles;
+using Vorn.Platform.Controls;
 using Vorn.Room.Engine;
 using Vorn.Shell;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
-using Image = Vorn.Platform.Controls.Image;
 using Text = Vorn.Platform.Controls.Text;
 
 namespace Vorn.Account.Mine;
 
 /// <summary>
-/// The in-app web page: a small viewer of text, pictures and links for pages of the API's origin. A link elsewhere
-/// goes to the system browser; the request headers are sent to the API's origin only.
+/// The in-app web page: one of the service's pages in the browser view. The API's request headers go with the message
+/// centre only, and only to the API's origin; where no browser can start, one line says so and offers the system browser.
 /// </summary>
 [Mediator(typeof(MineIntroduceMediator))]
 public sealed class MineIntroduceView : BaseView
@@ -23,18 +24,29 @@ public sealed class MineIntroduceView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var frame = Page(TopBar("Top", "功能介绍", "ReturnBtn"), WebPanel.Build());
+        var frame = Page(TopBar("Top", "功能介绍", "ReturnBtn"), ArticleKit.WebArea());
         frame.Name = "Frame";
         return frame;
     }
 
-    WebPanel _panel = null!;
+    WebArea _web = null!;
+
+    public WebView Web => _web.Web;
 
     protected override void OnCreate()
     {
-        _panel = new WebPanel(Node.Find("Content")!);
+        _web = new WebArea(Node, "Web");
         Find<Button>("Top/Left/ReturnBtn")?.OnClick.Set(() => Close());
+        Web.Hide();
+        Web.PageFinished += () => Web.Show(fade: true);
+        Web.PageError += () =>
+        {
+            if (!Web.Unavailable)
+                TipsBox.Notice("功能介绍载入失败", "功能介绍");
+        };
     }
+
+    protected override void OnViewDestroy() => Web.Hide();
 
     /// <summary>Opens the page the mode names.</summary>
     public void InitView(OpenEmbeddedWeb mode)
@@ -42,7 +54,8 @@ public sealed class MineIntroduceView : BaseView
         Mode = mode;
         if (Util.IsNetDisable)
         {
-            _panel.Loading(false);
+            _web.Loading(false);
+            Web.Hide();
             TipsBox.Offline();
             return;
         }
@@ -56,36 +69,10 @@ public sealed class MineIntroduceView : BaseView
         if (Find<Text>("Top/Title") is { } heading)
             heading.Value = title;
         Log.Info($"打开内嵌网页位置: {mode}");
-        Navigate(address);
-    }
-
-    /// <summary>Shows a page of the API's origin here; any other http(s) address opens in the browser.</summary>
-    public void Navigate(string address)
-    {
-        _panel.Load(address, Finished, Failed, LeftForBrowser, sendHeaders: Mode == OpenEmbeddedWeb.Message);
-    }
-
-    void Finished()
-    {
-        if (IsDestroyed)
-            return;
-        _panel.Shown();
-    }
-
-    /// <summary>A first page that opens in the browser leaves nothing to show here.</summary>
-    void LeftForBrowser()
-    {
-        _panel.Loading(false);
-        if (_panel.Web.BlockCount == 0)
-            Close();
-    }
-
-    void Failed()
-    {
-        if (IsDestroyed)
-            return;
-        _panel.Loading(false);
-        TipsBox.Notice("功能介绍载入失败", "功能介绍");
+        var headers = mode == OpenEmbeddedWeb.Message;
+        _web.Load(address, withHeaders: headers);
+        if (headers)
+            Log.Debug("请求头设置完成");
     }
 }
 

@@ -1,4 +1,6 @@
 using Vorn.Account.Login;
+using Vorn.Articles;
+using Vorn.Platform.Controls;
 using Vorn.Shell;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
@@ -55,7 +57,7 @@ public sealed class MineOnlineView : BaseView
     /// <summary>The chat panel over the page: its own bar with the way back, and the web view below.</summary>
     static Node ChatPanel()
     {
-        var panel = Page(TopBar("Top", "在线客服", "Back"), WebPanel.Build());
+        var panel = Page(TopBar("Top", "在线客服", "Back"), ArticleKit.WebArea());
         panel.Name = "Editor";
         return Layout.Stretch(panel).Free().Hidden();
     }
@@ -67,10 +69,14 @@ public sealed class MineOnlineView : BaseView
         Find<Button>(Info + "/PhoneBtn")?.OnClick.Set(Call);
         Find<Button>(Info + "/QRcodeBtn")?.OnClick.Set(SaveQr);
         Find<Button>("Editor/Top/Left/Back")?.OnClick.Set(EndChat);
-        _chat = new WebPanel(Node.Find("Editor/Content")!);
+        _chat = new WebArea(Node, "Editor/Web");
+        _chat.Web.PageFinished += ChatShown;
+        _chat.Web.PageError += ChatFailed;
     }
 
-    WebPanel _chat = null!;
+    WebArea _chat = null!;
+
+    public WebView ChatWeb => _chat.Web;
 
     /// <summary>True while the chat panel is open; a page being closed has none.</summary>
     public bool Chatting => Node.FindOptional("Editor") is { ActiveSelf: true };
@@ -106,7 +112,7 @@ public sealed class MineOnlineView : BaseView
             return;
         }
         Node.Find("Editor")!.SetActive(true);
-        _chat.Load(ChatAddress, ChatShown, ChatFailed, EndChat);
+        _chat.Load(ChatAddress, withHeaders: false);
         MineEvents.Track("联系在线客服");
         AnalyticsMgr.Instance.TrackPageBegin(ChatPage);
     }
@@ -123,15 +129,15 @@ public sealed class MineOnlineView : BaseView
     {
         if (IsDestroyed)
             return;
-        _chat.Shown();
+        _chat.Web.Show(fade: true);
     }
 
     void ChatFailed()
     {
         if (IsDestroyed)
             return;
-        _chat.Loading(false);
-        TipsBox.Notice("在线客服载入失败", "在线客服");
+        if (!_chat.Web.Unavailable)
+            TipsBox.Notice("在线客服载入失败", "在线客服");
     }
 
     void EndChat()
