@@ -15,35 +15,6 @@ public sealed class ServicePagesTests : IAsyncLifetime
     public async Task DisposeAsync() => await _app.DisposeAsync();
 
     [Fact]
-    public void The_chat_opens_the_service_page_in_its_panel_and_back_closes_only_the_panel()
-    {
-        var view = (MineOnlineView)PageShots.Open(new MineOnlineUI())!;
-        Assert.False(view.Chatting);
-        view.Find<Button>(MineOnlineView.Info + "/OnlineBtn")!.Click();
-        Assert.True(view.Chatting);
-        var web = view.Node.Find("Editor/Content/WebView")!;
-        Net.Pump.Until(() => web.ChildCount > 0);
-        Assert.Contains(
-            web.GetComponentsInChildren<Text>(true),
-            text => text.Value.Contains("在线客服", StringComparison.Ordinal)
-        );
-        Assert.False(view.Node.Find("Editor/Content/Loading")!.ActiveSelf);
-        Engine.Advance(0.5f);
-        PageShots.Save("MineOnlineView-chat");
-
-        view.Find<Button>("Editor/Top/Left/Back")!.Click();
-        Assert.False(view.Chatting);
-        Assert.False(view.IsDestroyed);
-
-        // The page's own back button closes it without an error on the way out.
-        var errors = Log.ErrorCount;
-        view.Find<Button>("Top/Left/ReturnBtn")!.Click();
-        Engine.Advance(0.1f);
-        Assert.True(view.IsDestroyed);
-        Assert.Equal(errors, Log.ErrorCount);
-    }
-
-    [Fact]
     public void Saving_the_qr_before_it_is_shown_saves_nothing()
     {
         var view = (MineOnlineView)PageShots.Open(new MineOnlineUI())!;

@@ -87,7 +87,7 @@ public sealed class WebViewerTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_chat_opens_the_live_chat_page_without_the_api_headers()
+    public void The_chat_opens_the_live_chat_page_without_the_api_headers_and_back_closes_only_the_panel()
     {
         var view = (MineOnlineView)ViewManager.Open(new MineOnlineUI())!;
         view.Node.Find(MineOnlineView.Info + "/OnlineBtn")!.GetComponent<Button>()!.OnClick.Invoke();
@@ -98,6 +98,13 @@ public sealed class WebViewerTests : IAsyncLifetime
         Assert.True(view.Chatting);
         view.Node.Find("Editor/Top/Left/Back")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(view.Chatting);
-        view.Close();
+        Assert.False(view.IsDestroyed);
+
+        // The page's own back button closes it without an error on the way out.
+        var errors = Log.ErrorCount;
+        view.Node.Find("Top/Left/ReturnBtn")!.GetComponent<Button>()!.OnClick.Invoke();
+        Engine.Advance(0.1f);
+        Assert.True(view.IsDestroyed);
+        Assert.Equal(errors, Log.ErrorCount);
     }
 }
