@@ -51,8 +51,19 @@ public sealed class ChromiumEngine : IWebEngine
                 _browser = null;
             throw;
         }
-        var page = await browser.NewPageAsync().ConfigureAwait(false);
-        return await ChromiumTab.OpenAsync(page).ConfigureAwait(false);
+        // A browser window shows one tab at a time, and a tab behind another neither animates nor paints, so that
+        // taking its picture waits for ever. Each tab gets a context, and with it a window, of its own.
+        var context = await browser.CreateBrowserContextAsync().ConfigureAwait(false);
+        try
+        {
+            var page = await context.NewPageAsync().ConfigureAwait(false);
+            return await ChromiumTab.OpenAsync(page, context).ConfigureAwait(false);
+        }
+        catch
+        {
+            await context.CloseAsync().ConfigureAwait(false);
+            throw;
+        }
     }
 
     static async Task<IBrowser> StartAsync()
@@ -80,7 +91,10 @@ public sealed class ChromiumEngine : IWebEngine
     }
 }
 
-/// <summary>One page of the browser: frames are taken after each load and input, one at a time.</summary>
+/// <summary>
+/// One page of the browser, alone in its context: frames are taken after each load and input, one at a time, and no
+/// step of taking one waits for ever.
+/// </summary>
 sealed class ChromiumTab : IWebTab
 {
     // The page script's side of the message channel: window.vorn.post(message); window.close asks the app to close.
@@ -91,25 +105,41 @@ sealed class ChromiumTab : IWebTab
     const string NextFrames =
         "new Promise(function (done) { requestAnimationFrame(function () { requestAnimationFrame(function () { done(true); }); }); })";
 
+    const string LoadEvent =
+        "new Promise(function (done) { if (document.readyState === 'complete') done(true);"
+        + " else window.addEventListener('load', function () { done(true); }); })";
+
     // A click often starts a short transition; a second picture shortly after shows where it ends.
     static readonly TimeSpan SettleDelay = TimeSpan.FromMilliseconds(250);
 
+    // How long a navigation may take to deliver its document, and how long its pictures and other parts may take after
+    // that before the page is shown as it is; a part that never arrives must not keep the page from showing.
+    const int NavigationMilliseconds = 60_000;
+    static readonly TimeSpan LoadEventLimit = TimeSpan.FromSeconds(10);
+
+    // How long to wait for the page's next two animation frames (it has laid itself out anew) before its picture is
+    // taken anyway, and how often a picture that failed is asked for again.
+    static readonly TimeSpan FramesLimit = TimeSpan.FromSeconds(5);
+    const int PictureAttempts = 3;
+
     readonly IPage _page;
+    readonly IBrowserContext _context;
     readonly SemaphoreSlim _capture = new(1, 1);
     IReadOnlyList<KeyValuePair<string, string>> _headers = [];
     string? _headerOrigin;
     int _dirty;
     int _capturing;
+    int _failedPictures;
 
     public event Action<byte[]>? Frame;
     public event Action<string, string>? Message;
     public event Action? CloseRequested;
 
-    ChromiumTab(IPage page) => _page = page;
+    ChromiumTab(IPage page, IBrowserContext context) => (_page, _context) = (page, context);
 
-    public static async Task<ChromiumTab> OpenAsync(IPage page)
+    public static async Task<ChromiumTab> OpenAsync(IPage page, IBrowserContext context)
     {
-        var tab = new ChromiumTab(page);
+        var tab = new ChromiumTab(page, context);
         await page.ExposeFunctionAsync<string, bool>("__vornPost", tab.Posted).ConfigureAwait(false);
         await page.EvaluateExpressionOnNewDocumentAsync(Bridge).ConfigureAwait(false);
         await page.SetRequestInterceptionAsync(true).ConfigureAwait(false);
@@ -163,8 +193,16 @@ sealed class ChromiumTab : IWebTab
         try
         {
             var response = await _page
-                .GoToAsync(address, new NavigationOptions { WaitUntil = [WaitUntilNavigation.Load] })
+                .GoToAsync(
+                    address,
+                    new NavigationOptions
+                    {
+                        WaitUntil = [WaitUntilNavigation.DOMContentLoaded],
+                        Timeout = NavigationMilliseconds,
+                    }
+                )
                 .ConfigureAwait(false);
+            await LoadEventAsync(address).ConfigureAwait(false);
             await CaptureNowAsync().ConfigureAwait(false);
             return response == null || response.Ok;
         }
@@ -172,6 +210,21 @@ sealed class ChromiumTab : IWebTab
         {
             Log.Warning($"web page not loaded: {error.Message}");
             return false;
+        }
+    }
+
+    /// <summary>Waits for the page's load event, for a while: a page that goes on loading is shown as it stands.</summary>
+    async Task LoadEventAsync(string address)
+    {
+        try
+        {
+            if (!await Within(_page.EvaluateExpressionAsync<bool>(LoadEvent), LoadEventLimit).ConfigureAwait(false))
+                Log.Warning($"web page still loading, shown as it is: {address}");
+        }
+        catch (PuppeteerException error)
+        {
+            // The page moved on (a script sent it elsewhere); its picture is taken as it stands.
+            Log.Warning($"web page load not awaited: {error.Message}");
         }
     }
 
@@ -257,15 +310,18 @@ sealed class ChromiumTab : IWebTab
     async Task CaptureNowAsync()
     {
         await _capture.WaitAsync().ConfigureAwait(false);
+        var taken = false;
         try
         {
             if (_page.IsClosed)
                 return;
-            // Two animation frames: the page has laid itself out anew for the size last set.
-            await _page.EvaluateExpressionAsync<bool>(NextFrames).ConfigureAwait(false);
+            // Two animation frames: the page has laid itself out anew for the size last set. A page too busy to
+            // animate in time is taken as it stands.
+            await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);
             var picture = await _page
                 .ScreenshotDataAsync(new ScreenshotOptions { Type = ScreenshotType.Png })
                 .ConfigureAwait(false);
+            taken = true;
             Frame?.Invoke(picture);
         }
         catch (Exception error)
@@ -277,6 +333,24 @@ sealed class ChromiumTab : IWebTab
         {
             _capture.Release();
         }
+        // A picture that failed is asked for again, a few times, so the page's last state is still drawn.
+        if (taken)
+            Interlocked.Exchange(ref _failedPictures, 0);
+        else if (!_page.IsClosed && Interlocked.Increment(ref _failedPictures) < PictureAttempts)
+            Capture();
+    }
+
+    /// <summary>Waits for a step of the browser at most so long; answers whether it ended (a fault is thrown).</summary>
+    static async Task<bool> Within(Task step, TimeSpan limit)
+    {
+        if (await Task.WhenAny(step, Task.Delay(limit)).ConfigureAwait(false) != step)
+        {
+            // Its fault, if it has one later, is of no interest any more.
+            _ = step.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            return false;
+        }
+        await step.ConfigureAwait(false);
+        return true;
     }
 
     public async ValueTask DisposeAsync()
@@ -285,6 +359,7 @@ sealed class ChromiumTab : IWebTab
         {
             if (!_page.IsClosed)
                 await _page.CloseAsync().ConfigureAwait(false);
+            await _context.CloseAsync().ConfigureAwait(false);
         }
         catch (PuppeteerException) { }
     }

@@ -40,13 +40,19 @@ public sealed class WebView
     RawImage? _frame;
     UiTexture? _texture;
     Task<IWebTab?>? _tab;
-    volatile IWebTab? _open;
     readonly object _gate = new();
     Task _chain = Task.CompletedTask;
     Vector2 _pixelSize;
-    (Vector2 Size, float Scale) _requested;
     float _deviceScale;
     int _loads;
+
+    // The page size the view last asked for (written on the main thread) and the one the tab was last given (only
+    // touched by the tab's operations, which run one at a time). Every operation gives the tab the latest size first,
+    // so a resize and a load that overtake each other still leave the page at the view's size.
+    volatile PageSize? _wanted;
+    PageSize? _applied;
+
+    sealed record PageSize(int CssWidth, int CssHeight, float Scale);
 
     /// <summary>The page has loaded.</summary>
     public event Action? PageFinished;
@@ -109,56 +115,59 @@ public sealed class WebView
         _tab ??= OpenTabAsync();
         var headers = Headers;
         var origin = HeaderOrigin;
-        var opening = _tab;
-        _ = Task.Run(async () =>
-        {
-            var tab = await opening.ConfigureAwait(false);
-            if (tab == null)
+        Queue(
+            async tab =>
             {
-                MainThread.Post(() => Failed(load, unavailable: true));
-                return;
-            }
-            var ok = await Queued(async () =>
+                await GiveSize(tab).ConfigureAwait(false);
+                var ok = await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
+                MainThread.Post(() =>
                 {
-                    var (size, scale) = (_pixelSize, _deviceScale);
-                    _requested = (size, scale);
-                    if (size.X > 0 && size.Y > 0)
-                        await tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale).ConfigureAwait(false);
-                    return await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
-                })
-                .ConfigureAwait(false);
-            MainThread.Post(() =>
-            {
-                if (ok)
-                    Finished(load);
-                else
-                    Failed(load, unavailable: false);
-            });
-        });
+                    if (ok)
+                        Finished(load);
+                    else
+                        Failed(load, unavailable: false);
+                });
+            },
+            unavailable: () => MainThread.Post(() => Failed(load, unavailable: true))
+        );
     }
 
-    /// <summary>The tab's operations run one after another, in the order they were asked for.</summary>
-    Task<T> Queued<T>(Func<Task<T>> operation)
+    /// <summary>
+    /// Queues an operation on the tab. Operations are queued on the main thread as they are asked for and run one after
+    /// another in that order, once the tab has opened; where no tab can open, <paramref name="unavailable"/> runs.
+    /// </summary>
+    void Queue(Func<IWebTab, Task> operation, Action? unavailable = null)
     {
+        if (_tab is not { } opening)
+            return;
         lock (_gate)
-        {
-            var next = _chain.ContinueWith(_ => Run(operation), TaskScheduler.Default).Unwrap();
-            _chain = next;
-            return next;
-        }
+            _chain = _chain.ContinueWith(_ => Run(opening, operation, unavailable), TaskScheduler.Default).Unwrap();
     }
 
-    static async Task<T> Run<T>(Func<Task<T>> operation)
+    static async Task Run(Task<IWebTab?> opening, Func<IWebTab, Task> operation, Action? unavailable)
     {
         try
         {
-            return await operation().ConfigureAwait(false);
+            if (await opening.ConfigureAwait(false) is not { } tab)
+            {
+                unavailable?.Invoke();
+                return;
+            }
+            await operation(tab).ConfigureAwait(false);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             Log.Warning($"web view: {error.Message}");
-            return default!;
         }
+    }
+
+    /// <summary>Gives the tab the size the view last asked for, unless it has it already.</summary>
+    async Task GiveSize(IWebTab tab)
+    {
+        if (_wanted is not { } size || size == _applied)
+            return;
+        _applied = size;
+        await tab.ResizeAsync(size.CssWidth, size.CssHeight, size.Scale).ConfigureAwait(false);
     }
 
     /// <summary>Loads the address last loaded again.</summary>
@@ -199,7 +208,6 @@ public sealed class WebView
                     if (!IsDestroyed)
                         CloseRequested?.Invoke();
                 });
-            _open = tab;
             return tab;
         }
         catch (WebEngineUnavailableException error)
@@ -226,7 +234,7 @@ public sealed class WebView
             _frame.Texture = picture;
             old?.Dispose();
             FramesDrawn++;
-            DrawnAtSize = Math.Abs(picture.Width - _pixelSize.X) <= 2 && Math.Abs(picture.Height - _pixelSize.Y) <= 4;
+            DrawnAtSize = IsAtSize(picture.Width, picture.Height);
             _drawn?.SetActive(DrawnAtSize && Loaded);
             Engine.RequestFrame();
         });
@@ -244,6 +252,7 @@ public sealed class WebView
             return;
         Loaded = true;
         _drawn?.SetActive(DrawnAtSize);
+        Engine.RequestFrame();
         PageFinished?.Invoke();
     }
 
@@ -255,7 +264,6 @@ public sealed class WebView
         {
             Unavailable = true;
             _tab = null;
-            _open = null;
         }
         PageError?.Invoke();
     }
@@ -268,13 +276,26 @@ public sealed class WebView
         var scale = canvas.ScaleFactor * UnitsPerCssPixel;
         _pixelSize = size;
         _deviceScale = scale;
-        if (_open == null || size.X < 1 || size.Y < 1 || (size, scale) == _requested)
+        if (size.X < 1 || size.Y < 1)
             return;
-        _requested = (size, scale);
-        Send(tab => tab.ResizeAsync(CssOf(size.X, scale), CssOf(size.Y, scale), scale));
+        var wanted = new PageSize(CssOf(size.X, scale), CssOf(size.Y, scale), scale);
+        if (wanted == _wanted)
+            return;
+        _wanted = wanted;
+        Queue(GiveSize);
     }
 
     static int CssOf(float pixels, float scale) => Math.Max(1, (int)MathF.Round(pixels / MathF.Max(scale, 0.01f)));
+
+    /// <summary>
+    /// Whether a picture of the page is of the view's size: the page is laid out in whole CSS pixels, so the picture
+    /// may differ from the view by up to half a CSS pixel on each side.
+    /// </summary>
+    bool IsAtSize(int width, int height)
+    {
+        var slack = MathF.Max(2, _deviceScale * 0.5f + 1.5f);
+        return Math.Abs(width - _pixelSize.X) <= slack && Math.Abs(height - _pixelSize.Y) <= slack + 2;
+    }
 
     /// <summary>Where a pointer event lies on the page, in CSS pixels from its top-left corner.</summary>
     Vector2 PagePoint(PointerEvent e)
@@ -289,17 +310,7 @@ public sealed class WebView
         return new Vector2(fraction.X * css.X, (1 - fraction.Y) * css.Y);
     }
 
-    void Send(Func<IWebTab, Task> action)
-    {
-        if (_open is { } tab)
-            _ = Task.Run(() =>
-                Queued(async () =>
-                {
-                    await action(tab).ConfigureAwait(false);
-                    return true;
-                })
-            );
-    }
+    void Send(Func<IWebTab, Task> action) => Queue(action);
 
     public void OnPointerDown(PointerEvent e)
     {
@@ -351,7 +362,6 @@ public sealed class WebView
     {
         var tab = _tab;
         _tab = null;
-        _open = null;
         _texture?.Dispose();
         if (tab != null)
             _ = Task.Run(async () =>
