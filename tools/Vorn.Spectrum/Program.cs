@@ -1,18 +1,22 @@
 using System.Globalization;
 using Vorn.Samples.Slabs;
 
-// Usage: Vorn.Spectrum [--stones [LONGSIDE]] [--sheet FILE.png] [PICTURE.jpg ...]
+// Usage: Vorn.Spectrum [--stones [LONGSIDE]] [--only FAMILY] [--sheet FILE.png] [PICTURE.jpg ...]
 //   prints, for each photograph given and (with --stones) for each sample slab painted afresh, the slope of the
 //   radially averaged power spectrum and the colourfulness; then the range the photographs span and, per family of
 //   sample stone, its figures against that range. --sheet lays the photographs and the painted slabs side by side.
 var inv = CultureInfo.InvariantCulture;
 // The photographs frame about a metre of stone; a slab is measured on its central metre likewise.
 const int FramedMm = 1000;
-var sheetIndex = Array.IndexOf(args, "--sheet");
-var sheet = sheetIndex >= 0 && sheetIndex + 1 < args.Length ? args[sheetIndex + 1] : null;
-var files = args.Where((a, i) =>
-        !a.StartsWith("--", StringComparison.Ordinal) && !int.TryParse(a, inv, out _) && (sheetIndex < 0 || i != sheetIndex + 1)
-    )
+string? Value(string name)
+{
+    var i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+var sheet = Value("--sheet");
+var only = Value("--only");
+var files = args.Where(a => a.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || a.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+    .Where(a => a != sheet)
     .ToList();
 var pictures = new List<SlabImage>();
 var stoneIndex = Array.IndexOf(args, "--stones");
@@ -51,7 +55,11 @@ if (stoneIndex < 0)
 }
 
 var outside = 0;
-foreach (var family in StoneList.All.Where(s => !s.IsLandscape).GroupBy(s => s.Family))
+foreach (
+    var family in StoneList
+        .All.Where(s => !s.IsLandscape && (only == null || s.Family.ToString().Contains(only, StringComparison.Ordinal)))
+        .GroupBy(s => s.Family)
+)
 {
     var figures = family
         .Select(s =>
