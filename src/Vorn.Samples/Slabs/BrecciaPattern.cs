@@ -56,8 +56,8 @@ public sealed class BrecciaPattern : IStonePattern
         var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 5);
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.55f);
         c = Shade.Mix(c, _clasts[0], 0.2f + 0.2f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
-        var grit = _n.Fbm(wx * 160f, wy * 160f, 2);
-        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.25f, 0.45f, grit) * 0.45f);
+        var grit = _n.Fbm(wx * 90f, wy * 90f, 3);
+        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.2f, 0.4f, grit) * 0.7f);
 
         // Small clasts first, so the larger ones lie over them.
         for (var s = Sizes.Length - 1; s >= 0; s--)
@@ -82,9 +82,14 @@ public sealed class BrecciaPattern : IStonePattern
         var (core, halo) = Shade.Vein(crack, 0.004f + 0.01f * presence, 0.03f);
         c = Shade.Mix(c, _halo, halo * 0.2f * presence * _strength);
         c = Shade.Mix(c, _vein, core * 0.6f * presence * _strength);
-        var hair = _n.Fbm(wx * 7f + 13f, wy * 7f - 4f, 5);
-        var (hairCore, _) = Shade.Vein(hair, 0.005f, 0.02f);
-        c = Shade.Mix(c, _vein, hairCore * 0.4f * _strength);
+        // Hairline fractures of two generations, each showing only where its own field says.
+        for (var k = 0; k < 2; k++)
+        {
+            var hair = _n.Fbm(wx * (7f + k * 6f) + 13f * k, wy * (7f + k * 6f) - 4f, 5);
+            var (hairCore, _) = Shade.Vein(hair, 0.006f, 0.02f);
+            var hairShows = Shade.Smooth(-0.3f, 0.4f, _n.Fbm(wx * 3f - 7f * k, wy * 3f + 2f, 2));
+            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.6f * _strength);
+        }
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 
