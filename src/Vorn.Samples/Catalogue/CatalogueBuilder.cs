@@ -92,7 +92,8 @@ public static class CatalogueBuilder
             Height = s.HeightMm,
             Thickness = s.ThicknessMm,
             Views = S(s.Id * 37 % 900 + 120),
-            Sort = 1000 - s.Id * 10,
+            // The default stones lead the list, so the first screen of a library shows the kinds side by side.
+            Sort = DefaultStones.Contains(s.Id) ? 1500 - s.Id : 1000 - s.Id * 10,
             Thumb = StoneFiles.Thumb(s),
             Img = StoneFiles.Slab(s),
             IsSpecial = s.Id % 9 == 1 ? 1 : 0,
