@@ -31,7 +31,9 @@ public sealed class PictureMeasureTests
         var noise = new Noise(3);
         byte Grey(float v) => (byte)Math.Clamp(128 + v * 100, 0, 255);
         var white = PictureMeasure.SpectrumSlope(Filled((x, y) => Same(Grey(Noise.White(x, y, 1) - 0.5f))));
-        var fractal = PictureMeasure.SpectrumSlope(Filled((x, y) => Same(Grey(noise.Fbm(x / 128f, y / 128f, 9, 0.8f) * 0.6f))));
+        var fractal = PictureMeasure.SpectrumSlope(
+            Filled((x, y) => Same(Grey(noise.Fbm(x / 128f, y / 128f, 9, 0.8f) * 0.6f)))
+        );
         var smooth = PictureMeasure.SpectrumSlope(Filled((x, y) => Same(Grey(noise.Fbm(x / 128f, y / 128f, 3, 0.4f)))));
         Assert.InRange(white, -0.5f, 0.5f);
         Assert.InRange(fractal, -3.1f, -2.1f);

@@ -6,6 +6,7 @@ using Vorn.Samples.Slabs;
 //   radially averaged power spectrum and the colourfulness; then the range the photographs span and, per family of
 //   sample stone, its figures against that range. --sheet lays the photographs and the painted slabs side by side.
 var inv = CultureInfo.InvariantCulture;
+
 // The photographs frame about a metre of stone; a slab is measured on its central metre likewise.
 const int FramedMm = 1000;
 string? Value(string name)
@@ -15,7 +16,9 @@ string? Value(string name)
 }
 var sheet = Value("--sheet");
 var only = Value("--only");
-var files = args.Where(a => a.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || a.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+var files = args.Where(a =>
+        a.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || a.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+    )
     .Where(a => a != sheet)
     .ToList();
 var pictures = new List<SlabImage>();
@@ -37,16 +40,27 @@ foreach (var file in files)
     pictures.Add(picture);
     var f = PictureMeasure.Measure(picture);
     photos.Add(f);
-    Console.WriteLine(string.Create(inv, $"{Path.GetFileName(file), -24} slope {f.Slope, 6:0.00}  colourfulness {f.Colourfulness, 6:0.0}"));
+    Console.WriteLine(
+        string.Create(
+            inv,
+            $"{Path.GetFileName(file), -24} slope {f.Slope, 6:0.00}  colourfulness {f.Colourfulness, 6:0.0}"
+        )
+    );
 }
-var slopes = (photos.Count > 0 ? photos.Min(p => p.Slope) : float.NaN, photos.Count > 0 ? photos.Max(p => p.Slope) : float.NaN);
+var slopes = (
+    photos.Count > 0 ? photos.Min(p => p.Slope) : float.NaN,
+    photos.Count > 0 ? photos.Max(p => p.Slope) : float.NaN
+);
 var colours = (
     photos.Count > 0 ? photos.Min(p => p.Colourfulness) : float.NaN,
     photos.Count > 0 ? photos.Max(p => p.Colourfulness) : float.NaN
 );
 if (photos.Count > 0)
     Console.WriteLine(
-        string.Create(inv, $"{"photographs' range", -24} slope {slopes.Item1:0.00}..{slopes.Item2:0.00}  colourfulness {colours.Item1:0.0}..{colours.Item2:0.0}")
+        string.Create(
+            inv,
+            $"{"photographs' range", -24} slope {slopes.Item1:0.00}..{slopes.Item2:0.00}  colourfulness {colours.Item1:0.0}..{colours.Item2:0.0}"
+        )
     );
 if (stoneIndex < 0)
 {
@@ -57,7 +71,9 @@ if (stoneIndex < 0)
 var outside = 0;
 foreach (
     var family in StoneList
-        .All.Where(s => !s.IsLandscape && (only == null || s.Family.ToString().Contains(only, StringComparison.Ordinal)))
+        .All.Where(s =>
+            !s.IsLandscape && (only == null || s.Family.ToString().Contains(only, StringComparison.Ordinal))
+        )
         .GroupBy(s => s.Family)
 )
 {
@@ -72,16 +88,24 @@ foreach (
         })
         .ToList();
     foreach (var (s, f) in figures)
-        Console.WriteLine(string.Create(inv, $"  {s.Sn} {s.Name, -8} slope {f.Slope, 6:0.00}  colourfulness {f.Colourfulness, 6:0.0}"));
+        Console.WriteLine(
+            string.Create(inv, $"  {s.Sn} {s.Name, -8} slope {f.Slope, 6:0.00}  colourfulness {f.Colourfulness, 6:0.0}")
+        );
     var meanSlope = figures.Average(x => x.Figures.Slope);
     var meanColour = figures.Average(x => x.Figures.Colourfulness);
     var within =
         photos.Count == 0
-        || meanSlope >= slopes.Item1 && meanSlope <= slopes.Item2 && meanColour >= colours.Item1 && meanColour <= colours.Item2;
+        || meanSlope >= slopes.Item1
+            && meanSlope <= slopes.Item2
+            && meanColour >= colours.Item1
+            && meanColour <= colours.Item2;
     if (!within)
         outside++;
     Console.WriteLine(
-        string.Create(inv, $"{family.Key, -24} slope {meanSlope, 6:0.00}  colourfulness {meanColour, 6:0.0}  {(within ? "within" : "OUTSIDE")}")
+        string.Create(
+            inv,
+            $"{family.Key, -24} slope {meanSlope, 6:0.00}  colourfulness {meanColour, 6:0.0}  {(within ? "within" : "OUTSIDE")}"
+        )
     );
 }
 WriteSheet();

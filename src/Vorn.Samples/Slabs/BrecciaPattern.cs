@@ -9,7 +9,13 @@ namespace Vorn.Samples.Slabs;
 public sealed class BrecciaPattern : IStonePattern
 {
     /// <summary>Cells per metre of the three clast sizes at scale 1, largest first, and how much of each cell a clast fills.</summary>
-    static readonly (float Frequency, float Fill, float Share)[] Sizes = [(3.2f, 0.62f, 0.85f), (8f, 0.62f, 0.85f), (22f, 0.55f, 0.75f), (60f, 0.5f, 0.5f)];
+    static readonly (float Frequency, float Fill, float Share)[] Sizes =
+    [
+        (3.2f, 0.62f, 0.85f),
+        (8f, 0.62f, 0.85f),
+        (22f, 0.55f, 0.75f),
+        (60f, 0.5f, 0.5f),
+    ];
 
     const int MaxFacets = 9;
 
@@ -71,9 +77,16 @@ public sealed class BrecciaPattern : IStonePattern
             c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside);
             // Cement seeps into the clast's rim: a seam of matrix that runs thin or wide along the edge, so where
             // clasts touch or lie on one another a vein still parts them.
-            var seam = SeamM * (0.3f + Noise.ToUnit(cell >> 27) * 1.4f) * (0.4f + Shade.Smooth(-0.5f, 0.6f, _n.Fbm(wx * 30f, wy * 30f + s, 2)));
+            var seam =
+                SeamM
+                * (0.3f + Noise.ToUnit(cell >> 27) * 1.4f)
+                * (0.4f + Shade.Smooth(-0.5f, 0.6f, _n.Fbm(wx * 30f, wy * 30f + s, 2)));
             var inSeam = inside * (1f - Shade.Smooth(seam, seam + EdgeM, depth));
-            c = Shade.Mix(c, Shade.Mix(_vein, _matrix, 0.2f + 0.3f * Shade.Smooth(-0.4f, 0.6f, matrixTone)), inSeam * 0.95f);
+            c = Shade.Mix(
+                c,
+                Shade.Mix(_vein, _matrix, 0.2f + 0.3f * Shade.Smooth(-0.4f, 0.6f, matrixTone)),
+                inSeam * 0.95f
+            );
         }
 
         // Healed fractures: thin, branching and fading, through clasts and matrix alike.

@@ -72,7 +72,8 @@ public static class PictureMeasure
         {
             // A Hann window keeps the picture's edges from adding a cross of power at every frequency.
             var w =
-                (0.5 - 0.5 * Math.Cos(2 * Math.PI * x / (side - 1))) * (0.5 - 0.5 * Math.Cos(2 * Math.PI * y / (side - 1)));
+                (0.5 - 0.5 * Math.Cos(2 * Math.PI * x / (side - 1)))
+                * (0.5 - 0.5 * Math.Cos(2 * Math.PI * y / (side - 1)));
             re[y * side + x] = (re[y * side + x] - mean) * w;
         }
         Fft2(re, im, side);
