@@ -41,4 +41,29 @@ public sealed class CatalogueTests
         foreach (var tag in Vorn.Samples.Media.HelpVideo.Tags)
             Assert.Contains(files, f => f.Tag == tag && f.Filesrc == Vorn.Samples.Media.HelpVideo.File);
     }
+
+    /// <summary>A fresh install downloads the default stones by itself: they must span the kinds, not six whites.</summary>
+    [Fact]
+    public void The_default_stones_span_the_kinds_and_are_base_rows()
+    {
+        var data = CatalogueBuilder.Build(StoneList.All);
+        var defaults = data.Tables["third_product"].Cast<ProductRow>().Where(p => p.IsDefault == 1).ToList();
+        var families = StoneList
+            .All.Where(s => defaults.Exists(p => p.Name == s.Name))
+            .Select(s => s.Family)
+            .ToHashSet();
+        StoneFamily[] wanted =
+        [
+            StoneFamily.VeinedWhite,
+            StoneFamily.BlackMarble,
+            StoneFamily.Breccia,
+            StoneFamily.BandedOnyx,
+            StoneFamily.Travertine,
+            StoneFamily.Granite,
+            StoneFamily.Terrazzo,
+        ];
+        Assert.All(wanted, family => Assert.Contains(family, families));
+        Assert.Contains(StoneList.All, s => s.Colour == "绿色" && defaults.Exists(p => p.Name == s.Name));
+        Assert.DoesNotContain(data.Changes["third_product"].Cast<ProductRow>(), p => p.IsDefault == 1);
+    }
 }

@@ -11,15 +11,24 @@ public static class CatalogueBuilder
 
     const long ChangeStamp = Epoch + 30 * 86400;
 
-    /// <summary>The newest stones arrive through the change set, so that new-item badges have something to mark.</summary>
+    /// <summary>
+    /// The newest stones arrive through the change set, so that new-item badges have something to mark; a default
+    /// stone is never among them, as a fresh install downloads it before any change set.
+    /// </summary>
     const int ChangedStones = 4;
+
+    /// <summary>
+    /// The stones a fresh install downloads by itself, so that a first room's library already offers a choice: a
+    /// white, a black and a green marble, a breccia, an onyx, a travertine, a beige marble, a granite and a terrazzo.
+    /// </summary>
+    public static readonly IReadOnlySet<int> DefaultStones = new HashSet<int> { 1, 14, 21, 18, 24, 30, 35, 41, 46 };
 
     static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     public static CatalogueData Build(IReadOnlyList<StoneSpec> stones)
     {
         var common = stones.Where(s => !s.IsLandscape).ToList();
-        var changed = common.TakeLast(ChangedStones).ToHashSet();
+        var changed = common.Where(s => !DefaultStones.Contains(s.Id)).TakeLast(ChangedStones).ToHashSet();
         var products = stones.Select(Product).ToList();
         var materials = stones.Select(Material).Concat(stones.SelectMany(CloseUps)).ToList();
         var enterpriseProducts = EnterpriseDirectory.Products(stones);
@@ -83,7 +92,8 @@ public static class CatalogueBuilder
             Height = s.HeightMm,
             Thickness = s.ThicknessMm,
             Views = S(s.Id * 37 % 900 + 120),
-            Sort = 1000 - s.Id * 10,
+            // The default stones lead the list, so the first screen of a library shows the kinds side by side.
+            Sort = DefaultStones.Contains(s.Id) ? 1500 - s.Id : 1000 - s.Id * 10,
             Thumb = StoneFiles.Thumb(s),
             Img = StoneFiles.Slab(s),
             IsSpecial = s.Id % 9 == 1 ? 1 : 0,
@@ -97,7 +107,7 @@ public static class CatalogueBuilder
             Price = s.Price,
             Iaddr = landscape ? "福建省南安市水头镇石材城三区" : "",
             StonePitcture = landscape && s.Id % 2 == 1 ? 1 : 0,
-            IsDefault = s.Id <= 6 ? 1 : 0,
+            IsDefault = DefaultStones.Contains(s.Id) ? 1 : 0,
             DownloadZip = StoneFiles.Package(s),
             Variety = Lookups.VarietyOf(s),
             Texture = s.Texture,

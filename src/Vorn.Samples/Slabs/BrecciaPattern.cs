@@ -1,13 +1,27 @@
 namespace Vorn.Samples.Slabs;
 
 /// <summary>
-/// Breccia: angular clasts, each its own shade, set in a vein-like matrix. Clasts are warped cells; a second, finer
-/// cell field breaks the matrix into small fragments, and thin veins run across the whole.
+/// Breccia: broken fragments of stone cemented in a matrix of their own ground-up material. Every clast is a polygon
+/// of a few facets around a jittered centre, of its own size, turn and roundness (from sharp-cornered shards to worn
+/// pebbles), with a ragged edge; clasts of three sizes lie over one another, so the matrix between them runs wide in
+/// places and pinches out in others, never as a network of cell borders. Healed fractures cross clasts and matrix.
 /// </summary>
 public sealed class BrecciaPattern : IStonePattern
 {
-    /// <summary>Clasts per metre at scale 1.</summary>
-    const float ClastFrequency = 3.4f;
+    /// <summary>Cells per metre of the three clast sizes at scale 1, largest first, and how much of each cell a clast fills.</summary>
+    static readonly (float Frequency, float Fill, float Share)[] Sizes =
+    [
+        (3.2f, 0.62f, 0.85f),
+        (8f, 0.62f, 0.85f),
+        (22f, 0.55f, 0.75f),
+        (60f, 0.5f, 0.5f),
+    ];
+
+    const int MaxFacets = 9;
+
+    /// <summary>Width in metres over which a clast's edge turns from matrix to clast, and a seam's usual width.</summary>
+    const float EdgeM = 0.0012f,
+        SeamM = 0.0035f;
 
     readonly Noise _n;
     readonly Grain _grain;
@@ -16,6 +30,7 @@ public sealed class BrecciaPattern : IStonePattern
         _vein,
         _halo;
     readonly Palette _clasts;
+    readonly float[] _cellM;
     readonly float _scale,
         _busy,
         _strength;
@@ -32,60 +47,155 @@ public sealed class BrecciaPattern : IStonePattern
         _scale = look.Scale;
         _busy = look.Busy;
         _strength = look.Strength;
-        _grain = new Grain(_n, 1.3f, 0.04f, 0.03f);
+        _grain = new Grain(_n, 1.3f, 0.05f, 0.045f);
+        _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
         var x = xMm / 1000f / _scale;
         var y = yMm / 1000f / _scale;
-        var wx = x + _n.Fbm(x * 2.2f, y * 2.2f, 4) * 0.09f;
-        var wy = y + _n.Fbm(x * 2.2f + 4.1f, y * 2.2f - 3.3f, 4) * 0.09f;
+        var wx = x + _n.Fbm(x * 2.2f, y * 2.2f, 4) * 0.05f;
+        var wy = y + _n.Fbm(x * 2.2f + 4.1f, y * 2.2f - 3.3f, 4) * 0.05f;
 
-        var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 4);
-        var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.6f);
-        // The matrix is ground-up clast: it takes on some of their colour, so it reads as cement, not as paint.
-        c = Shade.Mix(c, _clasts[0], 0.25f + 0.2f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
+        // The matrix: clast colour ground fine, streaked along the flow of the cement and flecked with grit.
+        var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 5);
+        var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.55f);
+        c = Shade.Mix(c, _clasts[0], 0.2f + 0.2f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
+        var grit = _n.Fbm(wx * 90f, wy * 90f, 3);
+        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.2f, 0.4f, grit) * 0.7f);
 
-        // Small fragments float in the matrix between the large clasts.
-        var small = _n.Cellular(wx * ClastFrequency * 3.6f + 7f, wy * ClastFrequency * 3.6f);
-        var smallEdge = small.F2 - small.F1;
-        var smallIn = Noise.ToUnit(small.Cell >> 3) < 0.55f * _busy ? Shade.Smooth(0.10f, 0.16f, smallEdge) : 0f;
-        c = Shade.Mix(c, Clast(small.Cell, wx, wy), smallIn * 0.85f);
-
-        var big = _n.Cellular(wx * ClastFrequency, wy * ClastFrequency, 0.95f);
-        // Clasts lie packed tight in some places and float apart in others.
-        var gap = 0.008f + 0.11f * Shade.Smooth(-0.2f, 1.1f, _n.Fbm(wx * 1.7f + 9f, wy * 1.7f, 3));
-        // The clast's edge is ragged and melts into the matrix over a few millimetres.
-        var ragged = _n.Fbm(wx * 60f, wy * 60f, 3) * 0.025f + _n.Fbm(wx * 14f - 2f, wy * 14f, 3) * 0.04f;
-        var inside = Shade.Smooth(gap, gap + 0.05f, big.F2 - big.F1 + ragged);
-        // Some clasts are shattered in place: their pieces share a shade and are parted by thin matrix.
-        if (Noise.ToUnit(big.Cell >> 21) < 0.45f)
+        // Small clasts first, so the larger ones lie over them.
+        for (var s = Sizes.Length - 1; s >= 0; s--)
         {
-            var part = _n.Cellular(wx * ClastFrequency * 2.3f - 5f, wy * ClastFrequency * 2.3f + 1f, 1f);
-            inside *= Shade.Smooth(0.04f, 0.08f, part.F2 - part.F1);
+            var (frequency, fill, share) = Sizes[s];
+            var (depth, cell, lx, ly) = Clast(wx * frequency, wy * frequency, fill, share * (s == 0 ? 1f : _busy), s);
+            // Depth is in metres; a clast's edge is sharp to about a millimetre.
+            var inside = Shade.Smooth(0f, EdgeM, depth);
+            if (inside <= 0f)
+                continue;
+            c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside);
+            // Cement seeps into the clast's rim: a seam of matrix that runs thin or wide along the edge, so where
+            // clasts touch or lie on one another a vein still parts them.
+            var seam =
+                SeamM
+                * (0.3f + Noise.ToUnit(cell >> 27) * 1.4f)
+                * (0.4f + Shade.Smooth(-0.5f, 0.6f, _n.Fbm(wx * 30f, wy * 30f + s, 2)));
+            var inSeam = inside * (1f - Shade.Smooth(seam, seam + EdgeM, depth));
+            c = Shade.Mix(
+                c,
+                Shade.Mix(_vein, _matrix, 0.2f + 0.3f * Shade.Smooth(-0.4f, 0.6f, matrixTone)),
+                inSeam * 0.95f
+            );
         }
-        c = Shade.Mix(c, Clast(big.Cell, wx, wy), inside);
 
-        var crack = _n.Fbm(wx * 2.6f - 3f, wy * 2.6f + 8f, 5);
-        var (core, halo) = Shade.Vein(crack, 0.012f, 0.04f);
-        c = Shade.Mix(c, _halo, halo * 0.2f * _strength);
-        c = Shade.Mix(c, _vein, core * 0.5f * _strength);
+        // Healed fractures: thin, branching and fading, through clasts and matrix alike.
+        var crack = _n.Fbm(wx * 2.6f - 3f, wy * 2.6f + 8f, 6);
+        var presence = Shade.Smooth(-0.3f, 0.5f, _n.Fbm(wx * 1.3f + 5f, wy * 1.3f, 3));
+        var (core, halo) = Shade.Vein(crack, 0.004f + 0.01f * presence, 0.03f);
+        c = Shade.Mix(c, _halo, halo * 0.2f * presence * _strength);
+        c = Shade.Mix(c, _vein, core * 0.6f * presence * _strength);
+        // Hairline fractures of two generations, each showing only where its own field says.
+        for (var k = 0; k < 2; k++)
+        {
+            var hair = _n.Fbm(wx * (7f + k * 6f) + 13f * k, wy * (7f + k * 6f) - 4f, 5);
+            var (hairCore, _) = Shade.Vein(hair, 0.006f, 0.02f);
+            var hairShows = Shade.Smooth(-0.3f, 0.4f, _n.Fbm(wx * 3f - 7f * k, wy * 3f + 2f, 2));
+            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.6f * _strength);
+        }
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 
-    /// <summary>A clast's own colour, shaded and clouded inside so that it reads as stone and not as a flat tile.</summary>
-    Vector3 Clast(uint cell, float x, float y)
+    /// <summary>
+    /// How deep a point lies inside the clast of one size it is deepest in, in metres (0 or less outside), with its hash and
+    /// the point in the clast's own frame. A clast is a polygon around its cell's jittered centre; its corners are
+    /// rounded by the clast's wear and its edge broken up by fine noise.
+    /// </summary>
+    (float Inside, uint Cell, float X, float Y) Clast(float x, float y, float fill, float share, int size)
+    {
+        var cx = (int)MathF.Floor(x);
+        var cy = (int)MathF.Floor(y);
+        var best = -1f;
+        uint bestCell = 0;
+        float bx = 0,
+            by = 0;
+        var ragged = _n.Fbm(x * 7f + size * 31f, y * 7f, 3) * 0.05f + _n.Gradient(x * 30f, y * 30f + size) * 0.02f;
+        for (var j = -1; j <= 1; j++)
+        for (var i = -1; i <= 1; i++)
+        {
+            var h = Noise.Hash(cx + i + size * 1013, cy + j - size * 7919);
+            if (Noise.ToUnit(h >> 3) > share)
+                continue;
+            var ox = cx + i + 0.5f + (Noise.ToUnit(h) - 0.5f) * 0.6f;
+            var oy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * 0.6f;
+            var dx = x - ox;
+            var dy = y - oy;
+            var radius = fill * (0.55f + Noise.ToUnit(h >> 17) * 0.65f);
+            if (dx * dx + dy * dy > radius * radius * 1.6f)
+                continue;
+            var d = PolygonDistance(h, dx, dy, radius);
+            var inside = -(d + ragged);
+            if (inside > best)
+            {
+                best = inside;
+                bestCell = h;
+                bx = dx;
+                by = dy;
+            }
+        }
+        // The cell is 1 / frequency metres; x is in cells.
+        return (best * _cellM[size], bestCell, bx, by);
+    }
+
+    /// <summary>
+    /// Signed distance (negative inside) to a clast of the given mean radius: a star-shaped polygon of four to nine
+    /// facets with corners at random radii, blended toward a circle by the clast's wear.
+    /// </summary>
+    static float PolygonDistance(uint h, float dx, float dy, float radius)
+    {
+        var facets = 4 + (int)(Noise.ToUnit(h >> 5) * (MaxFacets - 3));
+        var turn = Noise.ToUnit(h >> 9) * MathF.Tau;
+        var step = MathF.Tau / facets;
+        var angle = MathF.Atan2(dy, dx) - turn;
+        angle -= MathF.Floor(angle / MathF.Tau) * MathF.Tau;
+        var k = Math.Min(facets - 1, (int)(angle / step));
+        // The facet's two corners, each at its own radius and a little off its even spacing.
+        var (ax, ay) = Corner(h, k, facets, step, turn, radius);
+        var (bx, by) = Corner(h, (k + 1) % facets, facets, step, turn, radius);
+        var ex = bx - ax;
+        var ey = by - ay;
+        var length = MathF.Max(1e-5f, MathF.Sqrt(ex * ex + ey * ey));
+        // Outward is to the right of a counter-clockwise edge.
+        var facet = ((dx - ax) * ey - (dy - ay) * ex) / length;
+        var wear = Noise.ToUnit(h >> 23) * 0.75f;
+        var round = MathF.Sqrt(dx * dx + dy * dy) - radius * 0.85f;
+        return facet + (round - facet) * wear * wear;
+    }
+
+    static (float X, float Y) Corner(uint h, int k, int facets, float step, float turn, float radius)
+    {
+        var corner = Noise.Hash((int)(h & 0xFFFF) + k, (int)(h >> 16));
+        var a = turn + (k + (Noise.ToUnit(corner) - 0.5f) * 0.5f) * step;
+        var r = radius * (0.55f + Noise.ToUnit(corner >> 9) * 0.65f);
+        var (s, c) = MathF.SinCos(a);
+        return (c * r, s * r);
+    }
+
+    /// <summary>A clast's own colour, clouded and veined inside so that it reads as broken stone and not as a tile.</summary>
+    Vector3 ClastColour(uint cell, float x, float y, float lx, float ly)
     {
         var colour = _clasts.Pick(cell);
-        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.25f;
-        var cloud = _n.Fbm(x * 14f + (cell & 63), y * 14f, 5);
+        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.2f;
+        var sx = x + (cell & 255) * 0.37f;
+        var cloud = _n.Fbm(sx * 14f, y * 14f, 5);
         colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.45f);
-        var mottle = _n.Fbm(x * 45f - (cell & 31), y * 45f, 3);
+        var mottle = _n.Fbm(sx * 45f, y * 45f - (cell & 31), 4, 0.65f);
         // Fine healed fractures inside the clast, lighter than the clast itself.
-        var fracture = 1f - MathF.Abs(_n.Fbm(x * 22f + (cell & 15), y * 22f - 3f, 3));
-        fracture = MathF.Pow(fracture, 18f);
-        colour = Shade.Mix(colour, _halo, fracture * 0.5f);
-        return Shade.Tone(colour, tone + cloud * 0.06f + mottle * 0.08f);
+        var fracture = 1f - MathF.Abs(_n.Fbm(sx * 22f, y * 22f - 3f, 4));
+        fracture = MathF.Pow(fracture, 18f) * Shade.Smooth(-0.2f, 0.6f, _n.Fbm(sx * 4f + 3f, y * 4f, 3));
+        colour = Shade.Mix(colour, _halo, fracture * 0.6f);
+        // A rim a shade lighter or darker where the clast was altered by the cement.
+        var rim = MathF.Exp(-(lx * lx + ly * ly) * 6f);
+        return Shade.Tone(colour, tone + cloud * 0.06f + mottle * 0.15f - (1f - rim) * 0.05f);
     }
 }

@@ -16,6 +16,9 @@ public sealed class GranitePattern : IStonePattern
     /// <summary>Size of the mottling in which dark minerals cluster, in millimetres.</summary>
     const float ClusterMm = 45f;
 
+    /// <summary>Size of the patches in which one mineral or another prevails, in millimetres.</summary>
+    const float AggregateMm = 160f;
+
     readonly Noise _n;
     readonly Grain _grain;
     readonly Vector3 _base,
@@ -48,10 +51,14 @@ public sealed class GranitePattern : IStonePattern
         var drift = _n.Fbm(x / 600f, y / 600f, 3);
         var cluster = _n.Fbm(x / ClusterMm + 40f, y / ClusterMm, 4);
 
+        // Aggregates: the melt cooled unevenly, so hand-sized patches are richer in one mineral or another.
+        var aggregate = _n.Fbm(x / AggregateMm - 20f, y / AggregateMm + 6f, 4, 0.6f);
+        cluster = Math.Clamp(cluster + aggregate * 0.6f, -1f, 1f);
+
         var c = Matrix(x, y, drift);
         c = Crystals(c, x, y, cluster);
         c = Flakes(c, x, y, cluster);
-        c = Shade.Tone(c, drift * 0.05f);
+        c = Shade.Tone(c, drift * 0.05f + aggregate * 0.12f);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 

@@ -51,10 +51,10 @@ public sealed class MarblePattern : IStonePattern
         0.030f,
         0.10f,
         0.45f,
-        0.7f,
+        0.85f,
         0.30f,
-        0.30f,
-        7f,
+        0.5f,
+        9f,
         0.8f,
         0.24f,
         2.2f,
@@ -128,7 +128,7 @@ public sealed class MarblePattern : IStonePattern
         _scale = look.Scale;
         _strength = look.Strength;
         _busy = look.Busy;
-        _grain = new Grain(_n, 1.4f, 0.03f, 0.022f);
+        _grain = new Grain(_n, 1.4f, 0.035f, 0.028f);
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
@@ -170,10 +170,22 @@ public sealed class MarblePattern : IStonePattern
         if (_p.Patches > 0)
             c = Patches(c, r, xMm, yMm, zone);
 
+        c = Bands(c, r, xMm, yMm);
+
         // The main veins go on last so they stay sharp over everything else; their colour turns with their strength.
         var rough = _n.Fbm(r.X * 40f, r.Y * 40f, 2);
         var veinColour = Shade.Mix(_vein, _accent, Shade.Smooth(0.3f, 0.9f, presence) * 0.6f + rough * 0.3f);
-        c = Shade.Mix(c, veinColour, core * MathF.Min(1f, _strength * (0.5f + presence)) * (0.8f + rough * 0.2f));
+        // A vein is not ink: its calcite is denser in some stretches than others, and its body shows the ground through.
+        var body = 0.5f + 0.5f * Shade.Smooth(-0.45f, 0.45f, _n.Fbm(r.X * 11f + 2f, r.Y * 11f - 6f, 3));
+        body *= 0.85f + 0.15f * Shade.Smooth(-0.3f, 0.5f, _n.Fbm(xMm / 4f + 7f, yMm / 4f, 2));
+        c = Shade.Mix(
+            c,
+            veinColour,
+            core * MathF.Min(1f, _strength * (0.5f + presence)) * (0.8f + rough * 0.2f) * body
+        );
+        // The ground drifts between warmer and cooler whites over the slab, as no quarry bed is one colour.
+        var drift = _n.Fbm(r.X * 1.2f - 9f, r.Y * 1.2f + 4f, 3) * WarmDrift;
+        c = new Vector3(c.X * (1f + drift), c.Y, c.Z * (1f - drift));
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 
@@ -205,6 +217,27 @@ public sealed class MarblePattern : IStonePattern
         );
         return Shade.Mix(c, _halo, ghost * _p.CloudAmount * _p.Ghost * 0.7f * _strength);
     }
+
+    /// <summary>
+    /// Bands: a second family of veins, broad and soft, from a finger's width to a hand's, that swell and fade along
+    /// their course, so the stone shows hair lines, veins and bands at once.
+    /// </summary>
+    Vector3 Bands(Vector3 c, Vector2 r, float xMm, float yMm)
+    {
+        var f = _p.VeinFrequency * 0.7f;
+        var field = _n.Fbm(r.X * f + 21f, r.Y * f - 14f, 6, 0.5f) + _n.Fbm(xMm / 5f, yMm / 5f, 2) * 0.01f;
+        var swell = Shade.Smooth(-0.35f, 0.6f, _n.Fbm(r.X * 1.6f - 17f, r.Y * 1.6f + 3f, 3));
+        var width = 0.006f + 0.05f * swell;
+        var band = MathF.Exp(-(field * field) / (width * width));
+        // Inside a band the calcite is streaky, not a flat wash.
+        var streak = 0.6f + 0.4f * _n.Fbm(r.X * 30f, r.Y * 30f, 3);
+        var colour = Shade.Mix(_halo, _vein, 0.35f + 0.3f * swell);
+        return Shade.Mix(c, colour, band * swell * streak * BandAmount * _p.Ghost * 1.6f * _strength);
+    }
+
+    /// <summary>How strongly the broad bands show, and how far the ground drifts between warm and cool.</summary>
+    const float BandAmount = 0.35f,
+        WarmDrift = 0.02f;
 
     /// <summary>A web of thin healed cracks along warped cell borders, gathered in the fracture zones.</summary>
     Vector3 Web(Vector3 c, Vector2 r, float xMm, float yMm, float zone)

@@ -7,7 +7,7 @@ namespace Vorn.Samples.Slabs;
 public sealed class OnyxPattern : IStonePattern
 {
     /// <summary>Band cycles per metre at scale 1.</summary>
-    const float BandFrequency = 4.5f;
+    const float BandFrequency = 8f;
 
     readonly Noise _n;
     readonly Grain _grain;
@@ -38,24 +38,35 @@ public sealed class OnyxPattern : IStonePattern
     {
         var u = (xMm * _cos + yMm * _sin) / 1000f / _scale;
         var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
-        var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.45f;
-        var qy = v + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.45f;
+        var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.3f;
+        var qy = v + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.22f;
         // A fine warp crinkles every band edge, as growth layers never lie smooth.
         var t =
-            qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.4f + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.06f;
+            qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.6f + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.08f;
         // Bands of very different widths: the cycle runs fast through some stretches and slow through others.
-        var c = _bands.Cycle(t * 0.31f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
+        var c = _bands.Cycle(t * 0.45f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
+        // The broad bands differ more in hue than in lightness; the fine layers carry the contrast.
+        c = Shade.Mix(c, _bands[0], 0.2f);
         c = Layers(c, t);
 
         // Striations: many thin growth lines that follow the bands.
         var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f);
-        c = Shade.Tone(c, stria * 0.05f + MathF.Sin(t * 17f + qx * 3f) * 0.06f);
+        c = Shade.Tone(c, stria * 0.08f + MathF.Sin(t * 17f + qx * 3f) * 0.06f);
         // Hairline growth layers a millimetre or two apart, stronger in some bands than others.
         var hair = MathF.Sin(t * 480f + _n.Gradient(qx * 60f, qy * 60f) * 5f);
-        c = Shade.Tone(c, hair * 0.04f * (0.5f + _n.Gradient(t * 3f, qx) * 1.2f));
+        c = Shade.Tone(c, hair * 0.07f * (0.5f + _n.Gradient(t * 3f, qx) * 1.2f));
+        // Fine banding: runs of thin layers a few millimetres wide, each its own shade, packed tight in some stretches
+        // of the growth and missing in others.
+        var fine = t * FineLayers + _n.Fbm(qx * 6f, qy * 6f, 3) * 0.8f;
+        var fineIndex = (int)MathF.Floor(fine);
+        var fineTone = (Noise.ToUnit(Noise.Hash(fineIndex, 577)) - 0.5f) * 0.32f;
+        var fineRun = Shade.Smooth(-0.2f, 0.5f, _n.Gradient(t * 1.3f + 4f, 0.5f));
+        c = Shade.Tone(c, fineTone * fineRun * (1f - Shade.Smooth(0.7f, 1f, fine - fineIndex) * 0.5f));
 
+        // Translucency: light coming through the thinner layers lifts them and pales their colour, never evenly.
         var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
-        c = Shade.Mix(c, _glow, glow * 0.45f);
+        var through = Shade.Smooth(0.25f, 0.75f, Noise.ToUnit(Noise.Hash(fineIndex, 991))) * fineRun;
+        c = Shade.Mix(c, _glow, glow * 0.4f + through * 0.12f);
 
         var crack = _n.Fbm(u * 1.9f + 2f, v * 1.9f - 5f, 5);
         var (core, halo) = Shade.Vein(crack, 0.006f, 0.04f);
@@ -82,6 +93,8 @@ public sealed class OnyxPattern : IStonePattern
     }
 
     /// <summary>Growth layers to one colour band, their tone spread, and the share of bright translucent ones.</summary>
+    const float FineLayers = 120f;
+
     const float LayersPerBand = 11f,
         LayerContrast = 0.22f,
         BrightShare = 0.12f;

@@ -15,6 +15,8 @@ public sealed class ShuffleTests
             var source = Pictures.Coded(180, 140);
             var shuffled = TextureUtil.LuanXun(board, source);
             Assert.Equal((180, 140), (shuffled.Width, shuffled.Height));
+            // It is laid on a surface like a slab: without mipmaps its veins would break up at grazing angles.
+            Assert.True(shuffled.MipCount > 1);
             Assert.Equal(Pictures.Code(0, 0), shuffled.GetPixel(90, 70));
             var corners = new[] { (0, 0), (90, 0), (0, 70), (90, 70) }.Select(c => shuffled.GetPixel(c.Item1, c.Item2));
             Assert.Equal(4, corners.Distinct().Count());

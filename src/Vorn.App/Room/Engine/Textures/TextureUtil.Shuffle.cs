@@ -36,7 +36,8 @@ public static partial class TextureUtil
 
     private static Texture2D ShuffleCutPieces(CutInfo info, Texture2D originTex)
     {
-        var result = Pixels.Copy(originTex, mipChain: false);
+        // Laid on a surface like any slab, so it keeps a mip chain: without one its veins break up at grazing angles.
+        var result = Pixels.Copy(originTex, mipChain: true);
         if (info.pieceTexWidth > 0 && info.pieceTexHeight > 0)
             LuanXun(
                 result,
@@ -61,7 +62,7 @@ public static partial class TextureUtil
             ny = sp.height / mmY;
         if (pw < 1 || ph < 1)
             return null;
-        var cut = new Texture2D(nx * pw, ny * ph, mipChain: false);
+        var cut = new Texture2D(nx * pw, ny * ph, mipChain: true);
         PixelRows.Copy(originTex, 0, 0, cut.Width, cut.Height, cut, 0, 0);
         LuanXun(cut, nx, ny, pw, ph);
         return cut;
