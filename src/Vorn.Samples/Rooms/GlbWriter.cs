@@ -240,7 +240,7 @@ public sealed class GlbWriter : IDisposable
                 part.Colour.Z,
                 part.Kind == PartKind.Glass ? 0.2f : 1f
             ),
-            ["metallicFactor"] = part.Colour == RoomBuilder.Brass ? 1f : 0f,
+            ["metallicFactor"] = part.Colour == RoomBuilder.Brass || part.Colour == RoomBuilder.Silvered ? 1f : 0f,
             ["roughnessFactor"] = part.Roughness,
         };
         var material = new JsonObject { ["name"] = part.Picture ?? Leaf(part.Path), ["pbrMetallicRoughness"] = pbr };

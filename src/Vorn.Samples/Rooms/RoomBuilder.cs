@@ -15,6 +15,9 @@ public sealed class RoomBuilder
     public static readonly Vector3 Linen = new(0.80f, 0.77f, 0.72f);
     public static readonly Vector3 Charcoal = new(0.16f, 0.16f, 0.17f);
     public static readonly Vector3 Brass = new(0.78f, 0.62f, 0.36f);
+
+    /// <summary>A mirror's silvering: a metal that shows the room and has no colour of its own.</summary>
+    public static readonly Vector3 Silvered = new(0.9f, 0.91f, 0.92f);
     public static readonly Vector3 Glow = new(1.0f, 0.93f, 0.80f);
     static readonly Vector3 OutsideSky = new(0.93f, 0.96f, 1.0f);
     static readonly Vector3 OutsideFar = new(0.62f, 0.68f, 0.60f);

@@ -239,7 +239,7 @@ public static class RoomList
         b.Furniture(
             "Mirror",
             "furniture",
-            new(0.8f, 0.82f, 0.84f),
+            Silvered,
             new(W - 0.03f, 1.1f, 0.8f),
             new(W - 0.01f, 2.0f, 1.8f),
             0.004f,
