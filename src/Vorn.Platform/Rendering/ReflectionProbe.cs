@@ -7,6 +7,7 @@ namespace Vorn.Platform.Rendering;
 public static class ReflectionProbe
 {
     public const int DefaultSide = 256;
+    const float BoxMargin = 0.03f;
 
     // Pitch and yaw of the faces in the cubemap's order: +X, -X, +Y, -Y, +Z, -Z.
     static readonly (float Pitch, float Yaw)[] Faces = [(0, 90), (0, 270), (-90, 0), (90, 0), (0, 0), (0, 180)];
@@ -51,7 +52,9 @@ public static class ReflectionProbe
             Node.DestroyImmediate(node);
         }
         RenderSettings.ReflectionCubemap = new Cubemap(faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
-        RenderSettings.ReflectionBox = new ReflectionBox(room.Min, room.Max, eye);
+        // A little wider than the room, so that the walls themselves count as inside.
+        var margin = new Vector3(BoxMargin);
+        RenderSettings.ReflectionBox = new ReflectionBox(room.Min - margin, room.Max + margin, eye);
         previous?.Dispose();
         return true;
     }

@@ -28,11 +28,11 @@ public static class LightBaker
     /// <summary>The grid per face and the rays per point that estimate what each part gives back.</summary>
     const int MeanGrid = 6;
 
-    const int MeanSamples = 48;
+    const int MeanSamples = 49;
     const float StoneAlbedo = 0.6f;
 
     /// <summary>The share of a part's light that comes back into the room (the rest is absorbed or spread).</summary>
-    const float BounceGain = 0.8f;
+    const float BounceGain = 1f;
 
     const float Lift = 0.004f;
     const int Pad = 1;
@@ -173,11 +173,13 @@ public static class LightBaker
             var (t, b) = MeshData.Basis(n);
             var sky = Vector3.Zero;
             var bounce = Vector3.Zero;
+            var strata = (int)MathF.Sqrt(samples);
             for (var s = 0; s < samples; s++)
             {
-                // Cosine-weighted directions over the hemisphere.
-                var r = MathF.Sqrt(rng.NextFloat());
-                var a = rng.NextFloat() * MathF.Tau;
+                // Cosine-weighted directions over the hemisphere, one in each cell of a grid of rings and sectors,
+                // so a plain wall bakes smooth rather than mottled.
+                var r = MathF.Sqrt(Math.Min(1f, (s % strata + rng.NextFloat()) / strata));
+                var a = (s / strata % strata + rng.NextFloat()) / strata * MathF.Tau;
                 var (sin, cos) = MathF.SinCos(a);
                 var dir = Vector3.Normalize(t * (r * cos) + b * (r * sin) + n * MathF.Sqrt(MathF.Max(0, 1 - r * r)));
                 var d = Ray.Hit(p, dir, 50f, out var box);
