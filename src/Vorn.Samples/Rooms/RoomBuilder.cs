@@ -176,6 +176,10 @@ public sealed class RoomBuilder
         _parts.Add(new RoomPart(path, PartKind.Shadow, m, Vector3.Zero, 1f, Overlay: overlay, Occluders: []));
     }
 
+    /// <summary>A piece of furniture of any shape (leaves, say), which blocks no light.</summary>
+    public void Shaped(string path, string? overlay, Vector3 colour, MeshData mesh, float roughness = 0.85f) =>
+        _parts.Add(new RoomPart(path, PartKind.Furniture, mesh, colour, roughness, Overlay: overlay, Occluders: []));
+
     /// <summary>A piece of overlay furniture and its contact shadow.</summary>
     public void Furniture(
         string path,

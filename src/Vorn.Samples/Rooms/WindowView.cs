@@ -22,8 +22,9 @@ public static class WindowView
         var zenith = Vector3.Lerp(sky, new Vector3(0.55f, 0.66f, 0.80f), 0.5f);
         var haze = Vector3.Lerp(sky, Vector3.One, 0.7f) * (0.9f + 0.1f * sun.Length());
         var hills = Vector3.Lerp(haze, new Vector3(0.55f, 0.62f, 0.66f), 0.45f);
-        var trees = new Vector3(0.30f, 0.36f, 0.30f) * (0.6f + 0.4f * sun.Y);
-        var ground = new Vector3(0.52f, 0.54f, 0.46f);
+        var trees = new Vector3(0.36f, 0.44f, 0.34f) * (0.8f + 0.2f * sun.Y);
+        var buildings = Vector3.Lerp(new Vector3(0.80f, 0.78f, 0.74f), haze, 0.35f);
+        var ground = new Vector3(0.66f, 0.69f, 0.58f);
         for (var y = 0; y < Height; y++)
         {
             var row = image.Row(y);
@@ -36,11 +37,14 @@ public static class WindowView
                 var ridge = Horizon - 0.07f - 0.06f * noise.Fbm(u * 3f, 1.7f, 4) - 0.02f * MathF.Sin(u * 5f);
                 if (h > ridge)
                     colour = Vector3.Lerp(hills, haze, Math.Clamp((Horizon - h) * 4f, 0, 0.6f));
-                var canopy = Horizon - 0.025f - 0.05f * MathF.Max(0, noise.Fbm(u * 24f, 5.3f, 3)) - Roofs(u);
+                var roofs = Roofs(u);
+                if (roofs > 0 && h > Horizon - 0.02f - roofs)
+                    colour = buildings * (Noise.ToUnit(Noise.Hash((int)(u * 14), 17)) * 0.1f + 0.92f);
+                var canopy = Horizon - 0.02f - 0.04f * MathF.Max(0, noise.Fbm(u * 24f, 5.3f, 3));
                 if (h > canopy)
                     colour = trees * (0.85f + 0.3f * noise.Fbm(u * 90f, h * 60f, 2));
                 if (h > Horizon)
-                    colour = Vector3.Lerp(ground * 0.8f, ground, (h - Horizon) / (1 - Horizon));
+                    colour = Vector3.Lerp(ground * 0.85f, ground, (h - Horizon) / (1 - Horizon));
                 var o = x * 4;
                 row[o] = Shade.ToByte(colour.X);
                 row[o + 1] = Shade.ToByte(colour.Y);
@@ -56,7 +60,7 @@ public static class WindowView
     {
         var block = (int)(u * 14);
         var rise = Noise.ToUnit(Noise.Hash(block, 91));
-        return rise > 0.62f ? (rise - 0.62f) * 0.18f : 0;
+        return rise > 0.62f ? (rise - 0.62f) * 0.12f : 0;
     }
 
     static Vector3 Sky(Noise noise, float u, float h, Vector3 zenith, Vector3 haze)
