@@ -75,12 +75,31 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
             if (OverlayOrder.Select(o => Path.Combine(sceneFolder, o)).FirstOrDefault(File.Exists) is { } overlay)
                 // An anchored overlay goes with the scene's roots.
                 roots.AddRange(Load(overlay, sceneFolder, withCameras: false).Where(root => !Anchored(root)));
+            Reflect();
             return draw();
         }
         finally
         {
             foreach (var root in roots)
                 Node.DestroyImmediate(root);
+            RoomReflection.Detach();
+        }
+    }
+
+    /// <summary>Polished stone and mirrors reflect the room in a cover as they do in the application.</summary>
+    static void Reflect()
+    {
+        var node = new Node("ReflectionCamera");
+        try
+        {
+            var camera = node.AddComponent<Camera>();
+            camera.Enabled = false;
+            RoomSky.Apply(camera);
+            RoomReflection.Capture(camera, Vector3.Zero);
+        }
+        finally
+        {
+            Node.DestroyImmediate(node);
         }
     }
 
@@ -134,6 +153,7 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
             var camera = node.AddComponent<Camera>();
             camera.Enabled = false;
             camera.FieldOfView = fov;
+            RoomSky.Apply(camera);
             var target = new RenderTexture(width, height);
             camera.TargetTexture = target;
             camera.Render();

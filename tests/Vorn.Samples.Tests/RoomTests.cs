@@ -27,6 +27,32 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void No_two_scenes_of_a_room_show_the_same_picture_and_their_own_stones_lie_on_real_surfaces()
+    {
+        var stones = Slabs.StoneList.All.Select(s => s.Sn).ToHashSet();
+        foreach (var room in RoomList.All)
+        {
+            var surfaces = room.Parts.Where(p => p.IsStone).Select(p => p.Path).ToHashSet();
+            foreach (var (surface, sn) in room.Scenes.SelectMany(s => s.Stones ?? new Dictionary<string, string>()))
+            {
+                Assert.Contains(surface, surfaces);
+                Assert.Contains(sn, stones);
+            }
+            // A portrait scene frames the room differently; the others differ in their cameras or their stones.
+            var looks = room
+                .Scenes.Where(s => s.HasPreview)
+                .Select(s =>
+                    string.Join(",", s.CameraPaths)
+                    + (s.Row.TryGetValue("layout", out var layout) ? "|" + layout : "")
+                    + "|"
+                    + string.Join(",", (s.Stones ?? new Dictionary<string, string>()).OrderBy(k => k.Key))
+                )
+                .ToList();
+            Assert.Equal(looks.Count, looks.Distinct().Count());
+        }
+    }
+
+    [Fact]
     public void Bevels_gather_light_from_outside_their_own_box()
     {
         // A chamfer of a bevelled block lies inside the block's box; rays started there would all be blocked.

@@ -6,6 +6,8 @@ if (args.Length == 1 && args[0] == LayRatio.FloorChild)
     return LayRatio.RunFloor();
 if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
     return RoomRatio.RunFloor();
+if (args.Length == 1 && args[0] == ReflectionCost.PolishedChild)
+    return RoomRatio.RunFloor(reflective: true);
 if (args.Length == 1 && args[0] == ListRatio.FloorChild)
     return ListRatio.RunFloor();
 if (args.Length == 2 && args[0] == StartRatio.FloorChild)
@@ -28,6 +30,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["patterns.drag_ratio"] = PatternDragRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
     ["centre.ratio"] = CentreRatio.Measure,
+    ["reflections.ratio"] = ReflectionCost.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,
     ["memory.surround_share_mb"] = MemoryFigures.SurroundShare,

@@ -81,7 +81,10 @@ static class RoomRatio
     }
 
     /// <summary>The floor: one quad over the whole screen with a slab picture and a light map, multisampled.</summary>
-    public static int RunFloor()
+    public static int RunFloor() => RunFloor(reflective: false);
+
+    /// <summary>The floor, or with <paramref name="reflective"/> the same floor polished, reflecting a room probe by parallax.</summary>
+    public static int RunFloor(bool reflective)
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
@@ -94,6 +97,8 @@ static class RoomRatio
         slab.Apply();
         var material = Wall();
         material.MainTexture = slab;
+        if (reflective)
+            Polish(material);
         var node = Node.FindActive("wall")!;
         var times = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
@@ -107,6 +112,20 @@ static class RoomRatio
         }
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         return 0;
+    }
+
+    /// <summary>A probe of the size a room takes, with the room's box around the camera.</summary>
+    static void Polish(Platform.Rendering.Material material)
+    {
+        var faces = new Texture2D[6];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            faces[i] = new Texture2D(ReflectionProbe.DefaultSide, ReflectionProbe.DefaultSide, mipChain: false);
+            faces[i].Fill(new Color32((byte)(40 * i), 120, 200, 255));
+        }
+        RenderSettings.ReflectionCubemap = new Cubemap(faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
+        RenderSettings.ReflectionBox = new ReflectionBox(new(-3, -3, -6), new(3, 3, 1), new(0, 0, -5));
+        material.SetFloat(ShaderProperties.Smoothness, 0.95f);
     }
 }
 

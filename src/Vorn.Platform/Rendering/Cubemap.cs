@@ -37,6 +37,43 @@ public sealed class Cubemap : Texture
         return new Cubemap(Face(), Face(), Face(), Face(), Face(), Face());
     }
 
+    // A soft sky by height alone: the ground's colour below the horizon, the horizon's at it, blending to the
+    // zenith's overhead.
+    public static Cubemap Sky(Color zenith, Color horizon, Color ground, int side)
+    {
+        Texture2D Face(CubemapFace face)
+        {
+            var texture = new Texture2D(side, side, mipChain: false);
+            for (var y = 0; y < side; y++)
+            for (var x = 0; x < side; x++)
+            {
+                var u = (x + 0.5f) / side * 2 - 1;
+                var v = (y + 0.5f) / side * 2 - 1;
+                var length = MathF.Sqrt(1 + u * u + v * v);
+                var height = face switch
+                {
+                    CubemapFace.PositiveY => 1 / length,
+                    CubemapFace.NegativeY => -1 / length,
+                    _ => v / length,
+                };
+                var colour =
+                    height < 0
+                        ? Color.Lerp(horizon, ground, MathF.Min(1, -height * 8))
+                        : Color.Lerp(horizon, zenith, MathF.Sqrt(height));
+                texture.SetPixel(x, y, colour);
+            }
+            return texture;
+        }
+        return new Cubemap(
+            Face(CubemapFace.PositiveX),
+            Face(CubemapFace.NegativeX),
+            Face(CubemapFace.PositiveY),
+            Face(CubemapFace.NegativeY),
+            Face(CubemapFace.PositiveZ),
+            Face(CubemapFace.NegativeZ)
+        );
+    }
+
     public override int Width => _faces[0].Width;
 
     public override int Height => _faces[0].Height;

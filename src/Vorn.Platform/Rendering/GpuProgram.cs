@@ -26,6 +26,9 @@ sealed class GpuProgram
         SunDirection,
         SunColor,
         Ambient;
+    public readonly int ProbeMin,
+        ProbeMax,
+        ProbeCentre;
     public readonly int InverseViewProjection,
         Samples,
         Exposure,
@@ -66,6 +69,7 @@ sealed class GpuProgram
             U("uSunColor"),
             U("uAmbient")
         );
+        (ProbeMin, ProbeMax, ProbeCentre) = (U("uProbeMin"), U("uProbeMax"), U("uProbeCentre"));
         (InverseViewProjection, Samples, Exposure, Knee) = (
             U("uInverseViewProjection"),
             U("uSamples"),

@@ -11,6 +11,7 @@ sealed class MaterialBinder(GraphicsDevice device)
     const int FlagLightMap = 2;
     const int FlagReflection = 4;
     const int FlagMainEncoded = 8;
+    const int FlagBoxProjection = 32;
     const int FlagAlphaTest = 16;
 
     readonly GL _gl = device.Gl;
@@ -137,12 +138,20 @@ sealed class MaterialBinder(GraphicsDevice device)
             device.Bind(lightmap, TextureUnits.LightMap);
         }
         device.Bind(material.GetTexture(P.EmissionMap) ?? defaults.White, TextureUnits.Emission);
-        var reflection = material.GetTexture(P.Cube) as Cubemap ?? RenderSettings.Reflection;
+        var own = material.GetTexture(P.Cube) as Cubemap;
+        var reflection = own ?? RenderSettings.Reflection;
         if (reflection != null)
         {
             flags |= FlagReflection;
             device.Bind(reflection, TextureUnits.Reflection);
             _gl.Uniform1(program.ReflectionLod, MathF.Log2(reflection.Width));
+            if (own == null && RenderSettings.ReflectionBox is { } box)
+            {
+                flags |= FlagBoxProjection;
+                _gl.Uniform3(program.ProbeMin, box.Min);
+                _gl.Uniform3(program.ProbeMax, box.Max);
+                _gl.Uniform3(program.ProbeCentre, box.Centre);
+            }
         }
         else
             device.Bind(defaults.BlackCube, TextureUnits.Reflection);

@@ -20,6 +20,10 @@ public static class RenderSettings
 
     public static float ReflectionIntensity { get; set; } = 1f;
 
+    // Where the reflection cubemap was taken and the box of the room around it, for surfaces inside that box to
+    // look it up by parallax; null for a cubemap at infinity (a sky).
+    public static ReflectionBox? ReflectionBox { get; set; }
+
     public static float Exposure { get; set; } = 1f;
 
     // Linear values up to this stay as they are, so a slab lit at full strength shows its own colour; brighter ones
@@ -37,7 +41,10 @@ public static class RenderSettings
         Skybox = null;
         ReflectionCubemap = null;
         ReflectionIntensity = 1f;
+        ReflectionBox = null;
         Exposure = 1f;
         ToneKnee = 0.8f;
     }
 }
+
+public sealed record ReflectionBox(Vector3 Min, Vector3 Max, Vector3 Centre);

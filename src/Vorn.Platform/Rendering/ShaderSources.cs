@@ -45,6 +45,7 @@ static class ShaderSources
         const int FlagReflection = 4;
         const int FlagMainEncoded = 8;
         const int FlagAlphaTest = 16;
+        const int FlagBoxProjection = 32;
         vec3 decode(vec3 c) {
             return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c));
         }
@@ -78,6 +79,9 @@ static class ShaderSources
             uniform vec3 uSunDirection;
             uniform vec3 uSunColor;
             uniform vec3 uAmbient;
+            uniform vec3 uProbeMin;
+            uniform vec3 uProbeMax;
+            uniform vec3 uProbeCentre;
             out vec4 fragColor;
 
             vec3 surfaceNormal() {
@@ -89,6 +93,17 @@ static class ShaderSources
                 vec3 m = texture(uBumpMap, vUv).xyz * 2.0 - 1.0;
                 m.xy *= uBumpScale;
                 return normalize(t * m.x + b * m.y + n * m.z);
+            }
+
+            // A probe taken at one point inside a room: the reflected ray is followed to the room's box and the
+            // probe looked up towards where it meets a wall, so the far walls and the furniture by them sit where
+            // they should in a floor or a mirror however far the surface is from the probe.
+            vec3 probeDirection(vec3 r) {
+                if ((uFlags & FlagBoxProjection) == 0) return r;
+                if (any(lessThan(vWorld, uProbeMin)) || any(greaterThan(vWorld, uProbeMax))) return r;
+                vec3 far = max((uProbeMax - vWorld) / r, (uProbeMin - vWorld) / r);
+                float t = min(min(far.x, far.y), far.z);
+                return vWorld + r * t - uProbeCentre;
             }
 
             void main() {
@@ -107,9 +122,10 @@ static class ShaderSources
                 vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 5.0);
                 vec3 color = base.rgb * (1.0 - uMetallic) * light;
                 if ((uFlags & FlagReflection) != 0) {
-                    vec3 env = textureLod(uReflection, reflect(-v, n), rough * uReflectionLod).rgb * uReflectivity;
-                    // Baked shadow also darkens what a surface reflects, so contact shadows stay in polished stone.
-                    if (baked) env *= clamp(dot(light, vec3(0.3333)), 0.0, 1.0);
+                    vec3 env = textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb * uReflectivity;
+                    // Baked shadow also darkens what stone reflects, so contact shadows stay in polished stone; a
+                    // mirror shows the room as it is.
+                    if (baked) env *= mix(clamp(dot(light, vec3(0.3333)) * 2.0, 0.0, 1.0), 1.0, uMetallic);
                     color = mix(color, env, fresnel * uSmoothness);
                 }
                 if (!baked) {

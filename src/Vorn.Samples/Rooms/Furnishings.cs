@@ -8,7 +8,15 @@ namespace Vorn.Samples.Rooms;
 /// </summary>
 public static class Furnishings
 {
-    static readonly Vector3 Leaf = new(0.20f, 0.33f, 0.18f);
+    static readonly Vector3 LeafGreen = new(0.16f, 0.30f, 0.14f);
+
+    /// <summary>Leaves on a plant, and the turn between one and the next, as leaves grow round a stem.</summary>
+    const int LeafCount = 26;
+
+    const float GoldenAngle = 2.39996f;
+
+    /// <summary>Leaves in each tuft of a hedge.</summary>
+    const int TuftLeaves = 14;
     static readonly Vector3 Soil = new(0.18f, 0.14f, 0.11f);
     static readonly Vector3 Porcelain = new(0.95f, 0.95f, 0.94f);
     static readonly Vector3 Screen = new(0.035f, 0.037f, 0.04f);
@@ -276,6 +284,29 @@ public static class Furnishings
     }
 
     /// <summary>A potted plant: a rounded pot, soil, a stem and clusters of leaves in a few greens.</summary>
+    /// <summary>
+    /// One leaf from a point on the stem: a blade folded along its midrib, reaching out at a heading and a rise and
+    /// bending down to its tip, with a face on either side.
+    /// </summary>
+    static void Leaf(MeshData m, Vector3 stem, float heading, float rise, float length, float width)
+    {
+        var (sin, cos) = MathF.SinCos(heading);
+        var out_ = Vector3.Normalize(new Vector3(cos, rise, sin));
+        var side = Vector3.Normalize(Vector3.Cross(out_, Vector3.UnitY)) * (width / 2);
+        var droop = new Vector3(0, -length * 0.35f, 0);
+        var tip = stem + out_ * length + droop;
+        var mid = stem + out_ * (length * 0.5f) + droop * 0.2f;
+        // The blade's edges sit a little below the midrib, so the two halves catch the light differently.
+        var fold = new Vector3(0, -width * 0.15f, 0);
+        var left = mid + side + fold;
+        var right = mid - side + fold;
+        foreach (var (a, b, c) in new[] { (stem, tip, left), (stem, right, tip) })
+        {
+            m.AddFace([a, b, c], Vector2.One);
+            m.AddFace([a, c, b], Vector2.One);
+        }
+    }
+
     public static void Plant(
         this RoomBuilder b,
         string path,
@@ -314,25 +345,21 @@ public static class Furnishings
             0.005f
         );
         var rng = new Slabs.SplitMix((ulong)seed * 2654435761UL + 1);
-        const int Clusters = 9;
-        for (var i = 0; i < Clusters; i++)
+        // Leaves in tiers up the stem, each arching out and drooping at its tip; two shades of green, so the
+        // foliage is not one flat colour.
+        var leaves = new[] { new MeshData(), new MeshData() };
+        for (var i = 0; i < LeafCount; i++)
         {
-            var t = i / (float)(Clusters - 1);
-            var y = PotHeight + 0.15f + t * (height - PotHeight - 0.35f);
-            var spread = 0.12f + 0.22f * MathF.Sin(t * MathF.PI);
-            var a = rng.NextFloat() * MathF.Tau;
-            var centre = foot + new Vector3(MathF.Cos(a) * spread, y, MathF.Sin(a) * spread);
-            var r = rng.Range(0.13f, 0.22f);
-            var green = Leaf * rng.Range(0.75f, 1.25f);
-            b.Piece(
-                $"{path}/Leaves_{i}",
-                overlay,
-                green,
-                (centre - new Vector3(r, r * 0.7f, r), centre + new Vector3(r, r * 0.7f, r)),
-                r * 0.45f,
-                0.7f
-            );
+            var t = i / (float)(LeafCount - 1);
+            var y = PotHeight + 0.1f + t * (height - PotHeight - 0.2f);
+            var a = i * GoldenAngle + rng.Range(-0.3f, 0.3f);
+            var length = rng.Range(0.22f, 0.34f) * (1.1f - 0.4f * t);
+            var width = length * rng.Range(0.3f, 0.42f);
+            var rise = rng.Range(0.2f, 0.9f) * (0.4f + t);
+            Leaf(leaves[i % 2], foot + new Vector3(0, y, 0), a, rise, length, width);
         }
+        b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.6f);
+        b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.3f, leaves[1], 0.6f);
         b.ContactShadow(
             path + "_Shadow",
             overlay,
@@ -399,30 +426,33 @@ public static class Furnishings
             kind: PartKind.Lamp
         );
 
-    /// <summary>A clipped hedge of leaf clusters growing out of a planter's top.</summary>
+    /// <summary>A clipped hedge growing out of a planter's top: tufts of leaves radiating from points in it.</summary>
     public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)
     {
         var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 5);
         var size = max - min;
         var count = (int)MathF.Max(4, size.X * size.Z * 12);
+        var leaves = new[] { new MeshData(), new MeshData() };
         for (var i = 0; i < count; i++)
         {
             var r = rng.Range(0.18f, 0.3f);
             var centre = new Vector3(
                 min.X + r + rng.NextFloat() * MathF.Max(0, size.X - 2 * r),
-                max.Y + r * 0.5f + rng.NextFloat() * 0.25f,
+                max.Y + r * 0.3f + rng.NextFloat() * 0.2f,
                 min.Z + r + rng.NextFloat() * MathF.Max(0, size.Z - 2 * r)
             );
-            var green = Leaf * rng.Range(0.75f, 1.2f);
-            b.Piece(
-                $"{path}/Leaves_{i}",
-                overlay,
-                green,
-                (centre - new Vector3(r, r * 0.8f, r), centre + new Vector3(r, r * 0.8f, r)),
-                r * 0.45f,
-                0.7f
-            );
+            for (var k = 0; k < TuftLeaves; k++)
+                Leaf(
+                    leaves[(i + k) % 2],
+                    centre,
+                    rng.NextFloat() * MathF.Tau,
+                    rng.Range(-0.2f, 1.2f),
+                    r * rng.Range(0.9f, 1.3f),
+                    r * 0.45f
+                );
         }
+        b.Shaped(path + "/Leaves_0", overlay, LeafGreen * 1.2f, leaves[0], 0.7f);
+        b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.6f, leaves[1], 0.7f);
     }
 
     /// <summary>A wall television on the TV layer: a thin body, and a glossy black screen set in its bezel.</summary>

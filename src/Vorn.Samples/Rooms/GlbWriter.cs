@@ -240,7 +240,7 @@ public sealed class GlbWriter : IDisposable
                 part.Colour.Z,
                 part.Kind == PartKind.Glass ? 0.2f : 1f
             ),
-            ["metallicFactor"] = part.Colour == RoomBuilder.Brass ? 1f : 0f,
+            ["metallicFactor"] = part.Colour == RoomBuilder.Brass || part.Colour == RoomBuilder.Silvered ? 1f : 0f,
             ["roughnessFactor"] = part.Roughness,
         };
         var material = new JsonObject { ["name"] = part.Picture ?? Leaf(part.Path), ["pbrMetallicRoughness"] = pbr };
@@ -262,6 +262,12 @@ public sealed class GlbWriter : IDisposable
         }
         if (part.Kind == PartKind.Lamp)
             material["emissiveFactor"] = Vec(part.Colour);
+        if (part.Kind == PartKind.Lamp && part.Picture != null)
+        {
+            // A glowing picture (the view beyond a window) shows its picture and nothing of the room's light.
+            pbr["baseColorFactor"] = new JsonArray(0f, 0f, 0f, 1f);
+            material["emissiveTexture"] = new JsonObject { ["index"] = Picture(part.Picture), ["texCoord"] = 0 };
+        }
         _materials.Add(material);
         return _materials.Count - 1;
     }

@@ -3,8 +3,8 @@ using Vorn.Samples.Slabs;
 namespace Vorn.Samples.Rooms;
 
 /// <summary>
-/// Bakes a room's light into one atlas: sky and sun through the openings, the lamps with their shadows, and a bounce
-/// term darkened by ambient occlusion. Each face gets its own chart; the second UV set of every mesh points into it.
+/// Bakes a room's light into one atlas: sky and sun (a small disc) through the openings, the lamps (small balls) with
+/// soft shadows, and one bounce of each part's own colour, darkened where things meet. Each face gets its own chart; the second UV set of every mesh points into it.
 /// Stored value: (irradiance / <see cref="Range"/>) ^ (1 / 2.2), so a renderer multiplies the albedo by
 /// Range * decoded^2.2 in linear light.
 /// </summary>
@@ -17,21 +17,45 @@ public static class LightBaker
     /// <summary>Distance within which nearby geometry darkens the bounce light.</summary>
     const float OcclusionM = 0.7f;
 
-    const float Bounce = 0.35f;
+    /// <summary>The sun's apparent radius in radians, widened a little as a soft daylight is.</summary>
+    const float SunRadius = 0.04f;
+
+    const int SunSamples = 24;
+    const int SunSectors = 8;
+    const float LampRadius = 0.12f;
+    const int LampSamples = 12;
+
+    /// <summary>The grid per face and the rays per point that estimate what each part gives back.</summary>
+    const int MeanGrid = 6;
+
+    const int MeanSamples = 49;
+    const float StoneAlbedo = 0.6f;
+
+    /// <summary>The share of a part's light that comes back into the room (the rest is absorbed or spread).</summary>
+    const float BounceGain = 1f;
+
     const float Lift = 0.004f;
     const int Pad = 1;
 
     public static SlabImage Bake(RoomSpec room)
     {
         var parts = room.Parts.Where(p => p.Kind != PartKind.Shadow && p.Kind != PartKind.Glass).ToList();
-        var charts = new List<(RoomPart Part, int Face, Vector3 Origin, Vector3 U, Vector3 V, int W, int H)>();
+        var charts = new List<ChartSpec>();
         foreach (var part in parts)
             for (var f = 0; f < part.Mesh.Faces.Count; f++)
                 charts.Add(Chart(part, f, room.TexelM));
         var (size, places) = Pack(charts.Select(c => (c.W + Pad * 2, c.H + Pad * 2)).ToList());
-        var ray = new RayScene(room.Parts.Where(p => p.Overlay == null).SelectMany(p => p.Occluders ?? []).ToList());
+        var blockers = room
+            .Parts.Where(p => p.Overlay == null)
+            .SelectMany(p => (p.Occluders ?? []).Select(box => (Box: box, Part: p)))
+            .ToList();
+        var light = new Lights(room, new RayScene(blockers.Select(b => b.Box).ToList()));
+        var mean = MeanDirect(room, charts, light);
+        var fallback = mean.Count > 0 ? mean.Values.Aggregate(Vector3.Zero, (a, b) => a + b) / mean.Count : Vector3.Zero;
+        light.Bounce = blockers
+            .Select(b => Albedo(b.Part) * mean.GetValueOrDefault(b.Part, fallback) * BounceGain)
+            .ToArray();
         var image = new SlabImage(size, size);
-        var sunDir = Vector3.Normalize(-room.SunDirection);
 
         Parallel.For(
             0,
@@ -40,16 +64,14 @@ public static class LightBaker
             {
                 var c = charts[ci];
                 var (px, py) = places[ci];
-                var normal = c.Part.Mesh.Normals[c.Part.Mesh.Faces[c.Face].First];
                 var rng = new SplitMix((ulong)ci * 7919UL + 17);
                 for (var ty = -Pad; ty < c.H + Pad; ty++)
                 for (var tx = -Pad; tx < c.W + Pad; tx++)
                 {
                     var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
                     var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
-                    var p = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM) + normal * Lift;
-                    p = ray.OutAlong(OutOfOwnBox(c.Part, p, normal), normal, Lift);
-                    var e = Irradiance(room, ray, p, normal, sunDir, ref rng);
+                    var p = TexelPoint(light.Ray, c, sx, sy, room.TexelM);
+                    var e = light.Irradiance(p, c.Normal, Samples, withBounce: true, ref rng);
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
                     image.Pixels[o + 1] = Encode(e.Y);
@@ -72,6 +94,56 @@ public static class LightBaker
         return image;
     }
 
+    sealed record ChartSpec(RoomPart Part, int Face, Vector3 Origin, Vector3 U, Vector3 V, int W, int H)
+    {
+        public Vector3 Normal => Part.Mesh.Normals[Part.Mesh.Faces[Face].First];
+    }
+
+    static Vector3 TexelPoint(RayScene ray, ChartSpec c, float sx, float sy, float texel)
+    {
+        var p = c.Origin + c.U * (sx * texel) + c.V * (sy * texel) + c.Normal * Lift;
+        return ray.OutAlong(OutOfOwnBox(c.Part, p, c.Normal), c.Normal, Lift);
+    }
+
+    /// <summary>
+    /// What each part gives back as bounce light: its direct light averaged over a coarse grid of its faces. Stone
+    /// counts as a neutral mid grey, so the bake holds whatever slab is laid.
+    /// </summary>
+    static Dictionary<RoomPart, Vector3> MeanDirect(RoomSpec room, List<ChartSpec> charts, Lights light)
+    {
+        var sums = new (Vector3 Light, float Area)[charts.Count];
+        Parallel.For(
+            0,
+            charts.Count,
+            ci =>
+            {
+                var c = charts[ci];
+                var rng = new SplitMix((ulong)ci * 104729UL + 5);
+                var (nx, ny) = (Math.Min(c.W, MeanGrid), Math.Min(c.H, MeanGrid));
+                var sum = Vector3.Zero;
+                for (var j = 0; j < ny; j++)
+                for (var i = 0; i < nx; i++)
+                {
+                    var p = TexelPoint(light.Ray, c, (i + 0.5f) * c.W / nx, (j + 0.5f) * c.H / ny, room.TexelM);
+                    sum += light.Irradiance(p, c.Normal, MeanSamples, withBounce: false, ref rng);
+                }
+                var area = (float)c.W * c.H;
+                sums[ci] = (sum / (nx * ny) * area, area);
+            }
+        );
+        return charts
+            .Select((c, i) => (c.Part, Sum: sums[i]))
+            .GroupBy(x => x.Part)
+            .ToDictionary(
+                g => g.Key,
+                g =>
+                    g.Aggregate(Vector3.Zero, (a, x) => a + x.Sum.Light)
+                    / MathF.Max(1, g.Sum(x => x.Sum.Area))
+            );
+    }
+
+    static Vector3 Albedo(RoomPart part) => part.IsStone ? new Vector3(StoneAlbedo) : part.Colour;
+
     /// <summary>
     /// Chamfer strips and corner faces lie inside their own part's box, where every ray would start blocked and the
     /// bevel would bake black; such a point is moved out along its normal to just outside the box.
@@ -86,43 +158,90 @@ public static class LightBaker
 
     static byte Encode(float e) => Shade.ToByte(MathF.Pow(Math.Clamp(e / Range, 0f, 1f), 1f / 2.2f));
 
-    static Vector3 Irradiance(RoomSpec room, RayScene ray, Vector3 p, Vector3 n, Vector3 sunDir, ref SplitMix rng)
+    /// <summary>The room's light sources and what blocks them, and the light each blocker gives back.</summary>
+    sealed class Lights(RoomSpec room, RayScene ray)
     {
-        var (t, b) = MeshData.Basis(n);
-        var sky = Vector3.Zero;
-        var open = 0f;
-        for (var s = 0; s < Samples; s++)
+        readonly Vector3 _sunDir = Vector3.Normalize(-room.SunDirection);
+
+        public RayScene Ray { get; } = ray;
+
+        /// <summary>Per blocking box: its albedo times its mean direct light, or empty before that is known.</summary>
+        public Vector3[] Bounce { get; set; } = [];
+
+        public Vector3 Irradiance(Vector3 p, Vector3 n, int samples, bool withBounce, ref SplitMix rng)
         {
-            // Cosine-weighted directions over the hemisphere.
-            var r = MathF.Sqrt(rng.NextFloat());
-            var a = rng.NextFloat() * MathF.Tau;
-            var (sin, cos) = MathF.SinCos(a);
-            var dir = Vector3.Normalize(t * (r * cos) + b * (r * sin) + n * MathF.Sqrt(MathF.Max(0, 1 - r * r)));
-            var d = ray.Hit(p, dir, 50f);
-            if (float.IsPositiveInfinity(d))
-                sky += dir.Y > 0 ? room.SkyColour * (0.6f + 0.4f * dir.Y) : room.SkyColour * 0.3f;
-            else if (d > OcclusionM)
-                open += 1;
-            else
-                open += d / OcclusionM;
+            var (t, b) = MeshData.Basis(n);
+            var sky = Vector3.Zero;
+            var bounce = Vector3.Zero;
+            var strata = (int)MathF.Sqrt(samples);
+            for (var s = 0; s < samples; s++)
+            {
+                // Cosine-weighted directions over the hemisphere, one in each cell of a grid of rings and sectors,
+                // so a plain wall bakes smooth rather than mottled.
+                var r = MathF.Sqrt(Math.Min(1f, (s % strata + rng.NextFloat()) / strata));
+                var a = (s / strata % strata + rng.NextFloat()) / strata * MathF.Tau;
+                var (sin, cos) = MathF.SinCos(a);
+                var dir = Vector3.Normalize(t * (r * cos) + b * (r * sin) + n * MathF.Sqrt(MathF.Max(0, 1 - r * r)));
+                var d = Ray.Hit(p, dir, 50f, out var box);
+                if (float.IsPositiveInfinity(d))
+                    sky += dir.Y > 0 ? room.SkyColour * (0.6f + 0.4f * dir.Y) : room.SkyColour * 0.3f;
+                else if (withBounce && box < Bounce.Length)
+                    // What lies close by gives back less: the light between a sofa and the floor is the light
+                    // that first got in there.
+                    bounce += Bounce[box] * MathF.Min(1f, d / OcclusionM);
+            }
+            return sky / samples * MathF.PI * 0.5f + bounce / samples + Sun(p, n, ref rng) + Lamps(p, n, ref rng);
         }
-        var e = sky / Samples * MathF.PI * 0.5f + new Vector3(Bounce) * (open / Samples);
-        var sunCos = Vector3.Dot(n, sunDir);
-        if (sunCos > 0 && float.IsPositiveInfinity(ray.Hit(p, sunDir, 50f)))
-            e += room.SunColour * sunCos;
-        foreach (var lamp in room.Lamps)
+
+        /// <summary>The sun as a small disc: a shadow's edge fades over the width the disc's angle gives it.</summary>
+        Vector3 Sun(Vector3 p, Vector3 n, ref SplitMix rng)
         {
-            var l = lamp.Position - p;
-            var dist = l.Length();
-            var dir = l / dist;
-            var cos = Vector3.Dot(n, dir);
-            if (cos > 0 && ray.Hit(p, dir, dist - 0.15f) >= dist - 0.15f)
-                e += lamp.Power * (cos / (dist * dist + 0.05f));
+            if (Vector3.Dot(n, _sunDir) <= -SunRadius)
+                return Vector3.Zero;
+            var (t, b) = MeshData.Basis(_sunDir);
+            var lit = 0f;
+            for (var s = 0; s < SunSamples; s++)
+            {
+                // Stratified over rings and sectors of the disc, jittered within each.
+                var ring = (s / SunSectors + rng.NextFloat()) / (SunSamples / SunSectors);
+                var angle = (s % SunSectors + rng.NextFloat()) / SunSectors * MathF.Tau;
+                var (sin, cos) = MathF.SinCos(angle);
+                var radius = MathF.Sqrt(ring) * SunRadius;
+                var dir = Vector3.Normalize(_sunDir + t * (radius * cos) + b * (radius * sin));
+                var c = Vector3.Dot(n, dir);
+                if (c > 0 && float.IsPositiveInfinity(Ray.Hit(p, dir, 50f)))
+                    lit += c;
+            }
+            return room.SunColour * (lit / SunSamples);
         }
-        return e;
+
+        /// <summary>Each lamp as a small ball, so its shadows have soft edges too.</summary>
+        Vector3 Lamps(Vector3 p, Vector3 n, ref SplitMix rng)
+        {
+            var e = Vector3.Zero;
+            foreach (var lamp in room.Lamps)
+            {
+                var lit = 0f;
+                for (var s = 0; s < LampSamples; s++)
+                {
+                    var z = rng.NextFloat() * 2 - 1;
+                    var (sin, cos) = MathF.SinCos(rng.NextFloat() * MathF.Tau);
+                    var rxy = MathF.Sqrt(MathF.Max(0, 1 - z * z));
+                    var l = lamp.Position + new Vector3(rxy * cos, z, rxy * sin) * LampRadius - p;
+                    var dist = l.Length();
+                    var dir = l / dist;
+                    var cos2 = Vector3.Dot(n, dir);
+                    var reach = dist - LampRadius - 0.05f;
+                    if (cos2 > 0 && Ray.Hit(p, dir, reach) >= reach)
+                        lit += cos2 / (dist * dist + 0.05f);
+                }
+                e += lamp.Power * (lit / LampSamples);
+            }
+            return e;
+        }
     }
 
-    static (RoomPart, int, Vector3, Vector3, Vector3, int, int) Chart(RoomPart part, int face, float texel)
+    static ChartSpec Chart(RoomPart part, int face, float texel)
     {
         var m = part.Mesh;
         var (first, count) = m.Faces[face];
@@ -145,7 +264,7 @@ public static class LightBaker
         var origin = u * u0 + v * v0 + n * plane;
         var scaleU = (u1 - u0) / (w * texel);
         var scaleV = (v1 - v0) / (h * texel);
-        return (part, face, origin, u * MathF.Max(scaleU, 0.001f), v * MathF.Max(scaleV, 0.001f), w, h);
+        return new(part, face, origin, u * MathF.Max(scaleU, 0.001f), v * MathF.Max(scaleV, 0.001f), w, h);
     }
 
     /// <summary>

@@ -47,8 +47,13 @@ public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
     }
 
     /// <summary>The nearest hit distance along the ray within maxDistance, or +infinity.</summary>
-    public float Hit(Vector3 origin, Vector3 direction, float maxDistance)
+    public float Hit(Vector3 origin, Vector3 direction, float maxDistance) =>
+        Hit(origin, direction, maxDistance, out _);
+
+    /// <summary>The nearest hit distance and the box hit (its index in the list given), or +infinity and -1.</summary>
+    public float Hit(Vector3 origin, Vector3 direction, float maxDistance, out int box)
     {
+        box = -1;
         var inv = Vector3.One / direction;
         var best = maxDistance;
         var hit = false;
@@ -64,6 +69,7 @@ public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
             {
                 best = MathF.Max(enter, 0);
                 hit = true;
+                box = i;
             }
         }
         return hit ? best : float.PositiveInfinity;

@@ -15,9 +15,15 @@ public sealed class RoomBuilder
     public static readonly Vector3 Linen = new(0.80f, 0.77f, 0.72f);
     public static readonly Vector3 Charcoal = new(0.16f, 0.16f, 0.17f);
     public static readonly Vector3 Brass = new(0.78f, 0.62f, 0.36f);
+
+    /// <summary>A mirror's silvering: a metal that shows the room and has no colour of its own.</summary>
+    public static readonly Vector3 Silvered = new(0.9f, 0.91f, 0.92f);
     public static readonly Vector3 Glow = new(1.0f, 0.93f, 0.80f);
-    static readonly Vector3 OutsideSky = new(0.93f, 0.96f, 1.0f);
-    static readonly Vector3 OutsideFar = new(0.62f, 0.68f, 0.60f);
+    /// <summary>How bright the view beyond a window glows: daylight, a little above the room's white walls.</summary>
+    static readonly Vector3 OutsideGlow = new(1.25f, 1.25f, 1.25f);
+
+    /// <summary>The height, in metres, at which the view's horizon lies.</summary>
+    const float ViewEye = 1.5f;
 
     /// <summary>How far beyond the glass the view stands, and how far past the opening it reaches, in metres.</summary>
     const float OutsideDistance = 2.5f,
@@ -170,6 +176,10 @@ public sealed class RoomBuilder
         _parts.Add(new RoomPart(path, PartKind.Shadow, m, Vector3.Zero, 1f, Overlay: overlay, Occluders: []));
     }
 
+    /// <summary>A piece of furniture of any shape (leaves, say), which blocks no light.</summary>
+    public void Shaped(string path, string? overlay, Vector3 colour, MeshData mesh, float roughness = 0.85f) =>
+        _parts.Add(new RoomPart(path, PartKind.Furniture, mesh, colour, roughness, Overlay: overlay, Occluders: []));
+
     /// <summary>A piece of overlay furniture and its contact shadow.</summary>
     public void Furniture(
         string path,
@@ -284,25 +294,25 @@ public sealed class RoomBuilder
     }
 
     /// <summary>
-    /// The bright view beyond a window: a glowing sky and a band of far trees and buildings, wide enough to fill
-    /// the window from any place in the room. It blocks no light.
+    /// The view beyond a window: one glowing picture of sky, distance and ground, wide enough to fill the window from
+    /// any place in the room, with its horizon at eye height. It blocks no light.
     /// </summary>
     void Outside(string path, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
     {
         var x0 = win.X - OutsideMargin;
         var x1 = win.X + win.W + OutsideMargin;
-        var horizon = win.Y + win.H * 0.35f;
-        void Plane(string name, Vector3 colour, float y0, float y1)
-        {
-            var m = new MeshData();
-            if (facesPlusZ)
-                Shapes.Rect(m, new(x0, y0, z), new(x1 - x0, 0, 0), new(0, y1 - y0, 0), Vector2.One);
-            else
-                Shapes.Rect(m, new(x1, y0, z), new(x0 - x1, 0, 0), new(0, y1 - y0, 0), Vector2.One);
-            _parts.Add(new RoomPart(name, PartKind.Lamp, m, colour, 1f, Occluders: []));
-        }
-        Plane(path + "_Sky", OutsideSky, horizon, win.Y + win.H + OutsideMargin);
-        Plane(path + "_Far", OutsideFar, win.Y - OutsideMargin, horizon);
+        var y1 = win.Y + win.H + OutsideMargin;
+        var y0 = ViewEye - (y1 - ViewEye) * (1 - WindowView.Horizon) / WindowView.Horizon;
+        var m = new MeshData();
+        if (facesPlusZ)
+            Shapes.Rect(m, new(x0, y0, z), new(x1 - x0, 0, 0), new(0, y1 - y0, 0), Vector2.One);
+        else
+            Shapes.Rect(m, new(x1, y0, z), new(x0 - x1, 0, 0), new(0, y1 - y0, 0), Vector2.One);
+        // The picture's top row is at the top: glTF's v runs down.
+        (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, 1), new(1, 1), new(1, 0), new(0, 0));
+        _parts.Add(
+            new RoomPart(path, PartKind.Lamp, m, OutsideGlow, 1f, Picture: WindowView.Picture, Occluders: [])
+        );
     }
 
     static (Vector3, Vector3) Sheet(Vector3 origin, Vector3 u, Vector3 v)

@@ -22,6 +22,10 @@ public static class RoomList
 
     public static IReadOnlyList<RoomSpec> All { get; } = [Living(), Lobby(), Bathroom(), Kitchen(), Facade(), Studio()];
 
+    /// <summary>A scene's own default stones, so that the scenes of one room are not the same picture.</summary>
+    static Dictionary<string, string> Dress(params (string Surface, string Sn)[] stones) =>
+        stones.ToDictionary(s => s.Surface, s => s.Sn);
+
     /// <summary>A shell: stone floor, plaster ceiling, three plain walls and a window wall at the back (z = 0).</summary>
     static void Shell(
         RoomBuilder b,
@@ -132,8 +136,18 @@ public static class RoomList
                     function: ",1,7,",
                     extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0"), .. FacingTvWall]
                 ),
-                Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: [("rotation", "-60,60,30"), .. FacingTvWall]),
-                Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]),
+                Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: [("rotation", "-60,60,30"), .. FacingTvWall]) with
+                {
+                    Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),
+                },
+                Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]) with
+                {
+                    Stones = Dress(
+                        ("Floors/Floor_Main", "VN030"),
+                        ("Walls/Wall_TV_CoreOne_HighSpace", "VN009"),
+                        ("Group_TVCabinet/Top_DeleteSet", "VN044")
+                    ),
+                },
             ],
             Hots:
             [
@@ -211,7 +225,14 @@ public static class RoomList
                     PlaneOverlays,
                     ["Camera", "Camera1"],
                     extra: [("company_id", 15), ("is_public", 1)]
-                ),
+                ) with
+                {
+                    Stones = Dress(
+                        ("Floors/Floor_Main", "VN015"),
+                        ("Walls/Wall_Reception_Core_HighSpace", "VN025"),
+                        ("Group_Reception/Desk_Front", "VN003")
+                    ),
+                },
                 Scene(
                     10,
                     "签约客户大堂",
@@ -219,7 +240,14 @@ public static class RoomList
                     PlaneOverlays,
                     ["Camera", "Camera1"],
                     extra: [("company_id", 15), ("is_public", 0)]
-                ),
+                ) with
+                {
+                    Stones = Dress(
+                        ("Floors/Floor_Main", "VN036"),
+                        ("Walls/Wall_Reception_Core_HighSpace", "VN022"),
+                        ("Group_Reception/Desk_Front", "VN016")
+                    ),
+                },
             ]
         );
     }
@@ -239,7 +267,7 @@ public static class RoomList
         b.Furniture(
             "Mirror",
             "furniture",
-            new(0.8f, 0.82f, 0.84f),
+            Silvered,
             new(W - 0.03f, 1.1f, 0.8f),
             new(W - 0.01f, 2.0f, 1.8f),
             0.004f,
@@ -269,7 +297,15 @@ public static class RoomList
             cameras,
             [
                 Scene(11, "主卫竖屏", 2, PlaneOverlays, ["Camera"], extra: ("layout", 0)),
-                Scene(12, "主卫铺贴", 2, PlaneOverlays, ["Camera"], extra: ("paving_style", 2)),
+                Scene(12, "主卫铺贴", 2, PlaneOverlays, ["Camera"], extra: ("paving_style", 2)) with
+                {
+                    Stones = Dress(
+                        ("Floors/Floor_Main", "VN047"),
+                        ("Walls/Wall_Vanity_CoreVD", "VN026"),
+                        ("Walls/Wall_South_CoreHD", "VN026"),
+                        ("Group_Vanity/Top", "VN041")
+                    ),
+                },
             ]
         );
     }
@@ -353,7 +389,10 @@ public static class RoomList
                     PlaneOverlays,
                     ["Camera"],
                     extra: [("belong_id", 2), ("is_public", 0), ("_owner", "demo")]
-                ),
+                ) with
+                {
+                    Stones = Dress(("Walls/Wall_Splash_CoreHT", "VN021"), ("Group_Island/Top", "VN040")),
+                },
             ]
         );
     }
@@ -527,6 +566,7 @@ public static class RoomList
                 Scene(14, "石桌线条款", 3, [], [], function: ",31,", extra: ("furniture_shape", 2)) with
                 {
                     LineTypes = 3,
+                    Stones = Dress(("Floors/Floor_Studio", "VN040"), ("Walls/Backdrop_Curved-display", "VN039")),
                 },
             ]
         );

@@ -21,8 +21,11 @@ public static class RoomPackageWriter
     public static void Write(RoomSpec room, string root)
     {
         var lightmap = ImageCodec.Png(LightBaker.Bake(room));
-        foreach (var scene in room.Scenes)
+        byte[]? view = null;
+        var shell = room;
+        foreach (var scene in shell.Scenes)
         {
+            room = Dressed(shell, scene);
             var folder = Path.Combine(root, RoomFiles.FolderOf(scene));
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.SceneFile), SceneFile(room, scene, lightmap));
@@ -54,11 +57,29 @@ public static class RoomPackageWriter
             File.WriteAllBytes(Path.Combine(folder, RoomFiles.Lightmap), lightmap);
             foreach (var picture in room.Parts.Where(p => p.IsStone).Select(p => p.Picture!).Distinct())
                 File.WriteAllBytes(Path.Combine(folder, picture + ".jpg"), PictureOf(picture));
+            if (room.Parts.Any(p => p.Picture == WindowView.Picture))
+                File.WriteAllBytes(Path.Combine(folder, WindowView.Picture + ".jpg"), view ??= ViewOf(room));
             File.WriteAllText(Path.Combine(folder, RoomFiles.RowFile), Row(room, scene));
             if (scene.Row.TryGetValue("package_cad", out var cad) && cad is string { Length: > 0 } cadPath)
                 File.WriteAllText(Path.Combine(root, cadPath), PlanDrawing.Dxf(room));
         }
     }
+
+    /// <summary>
+    /// The room with the stones its scene lays by default; the light is baked once for the room, as it holds whatever
+    /// stone is laid.
+    /// </summary>
+    static RoomSpec Dressed(RoomSpec room, SceneSpec scene) =>
+        scene.Stones is not { Count: > 0 } stones
+            ? room
+            : room with
+            {
+                Parts = room
+                    .Parts.Select(p =>
+                        p.IsStone && stones.TryGetValue(p.Path, out var sn) ? p with { Picture = sn } : p
+                    )
+                    .ToList(),
+            };
 
     /// <summary>The name of a surface's marker point, which the application looks for under the surface.</summary>
     public const string HotPointName = "Hot";
@@ -148,6 +169,10 @@ public static class RoomPackageWriter
             .Picture!;
 
     static SlabImage Slab(string sn) => SlabPainter.Paint(StoneList.All.First(s => s.Sn == sn), LineTypePictures.Side);
+
+    /// <summary>The view through the room's windows, under the sky and sun it is baked with.</summary>
+    static byte[] ViewOf(RoomSpec room) =>
+        ImageCodec.Jpeg(WindowView.Paint(room.SkyColour, room.SunColour, room.Key.Length * 31 + 7));
 
     static byte[] PictureOf(string sn) =>
         Pictures.GetOrAdd(

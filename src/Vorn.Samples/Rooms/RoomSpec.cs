@@ -38,4 +38,8 @@ public sealed record SceneSpec(
     IReadOnlyDictionary<string, object> Row,
     bool HasPreview = true,
     int LineTypes = 0
-);
+)
+{
+    /// <summary>The stones this scene lays by default in place of the room's, by surface path.</summary>
+    public IReadOnlyDictionary<string, string>? Stones { get; init; }
+}

@@ -193,6 +193,66 @@ public sealed class RenderingTests : SceneTest
     }
 
     [GlFact]
+    public void A_mirror_looks_up_a_room_probe_where_its_reflection_meets_the_room_and_the_room_probe_sees_the_room()
+    {
+        using var gl = GlContext.Use();
+        try
+        {
+            // The probe's back face is red in its middle and green round it; a mirror stands before the camera.
+            var faces = Enumerable.Range(0, 6).Select(_ => Plain(16, new Color32(0, 255, 0))).ToArray();
+            for (var y = 6; y < 10; y++)
+            for (var x = 6; x < 10; x++)
+                faces[(int)CubemapFace.NegativeZ].SetPixel(x, y, new Color32(255, 0, 0));
+            RenderSettings.ReflectionCubemap = new Cubemap(faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
+            var mirror = new Material(Shader.Standard) { MainTexture = Plain(1, Color32.White) };
+            mirror.SetTexture(ShaderProperties.LightMap, Plain(1, Color32.White));
+            mirror.SetFloat(ShaderProperties.Smoothness, 1);
+            mirror.SetFloat(ShaderProperties.Metallic, 1);
+            var glass = Shapes.Show(Shapes.Quad(-1, -1, 1, 1), mirror);
+            var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: 1));
+            camera.Orthographic = false;
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            var eye = camera.Transform.Position;
+            // At infinity a point off the middle still reflects almost straight back, into the red; followed to the
+            // room's back wall behind the camera, the same ray lands well off the middle, in the green.
+            var far = Capture(camera).GetPixel(20, 16);
+            RenderSettings.ReflectionBox = new ReflectionBox(
+                new Vector3(-2, -2, eye.Z - 1),
+                new Vector3(2, 2, 0.5f),
+                eye
+            );
+            var boxed = Capture(camera).GetPixel(20, 16);
+            Assert.True(far.R > 150 && far.G < 100, $"at infinity {far}");
+            Assert.True(boxed.G > 150 && boxed.R < 100, $"in the box {boxed}");
+
+            // A probe taken in front of a blue wall shows the wall on the face that looks at it.
+            RenderSettings.ReflectionCubemap = null;
+            RenderSettings.ReflectionBox = null;
+            Node.DestroyImmediate(glass);
+            Shapes.Show(Shapes.Quad(-9, -9, 9, 9, depth: 3), Shapes.Unlit(new Color(0, 0, 1)));
+            Assert.True(ReflectionProbe.Capture(camera, Vector3.Zero, new Vorn.Platform.Geometry.Bounds(Vector3.Zero, new(6, 6, 6)), 8));
+            var front = RenderSettings.ReflectionCubemap!.GetFace(CubemapFace.PositiveZ).GetPixel(4, 4);
+            var back = RenderSettings.ReflectionCubemap!.GetFace(CubemapFace.NegativeZ).GetPixel(4, 4);
+            Assert.True(front.B > 200 && front.R < 50, $"front {front}");
+            Assert.True(back.B < 100, $"back {back}");
+            Assert.NotNull(RenderSettings.ReflectionBox);
+        }
+        finally
+        {
+            ReflectionProbe.Release();
+            RenderSettings.Reset();
+        }
+    }
+
+    static Texture2D Plain(int side, Color32 colour)
+    {
+        var texture = new Texture2D(side, side, mipChain: false);
+        texture.Fill(colour);
+        texture.Apply();
+        return texture;
+    }
+
+    [GlFact]
     public void Screen_cameras_draw_into_the_window_and_leave_its_framebuffer_bound()
     {
         using var gl = GlContext.Use();

@@ -65,6 +65,7 @@ public sealed record GlbCamera(string Node, float FieldOfView, float Near, float
             camera.FieldOfView = spec.FieldOfView;
             camera.NearClipPlane = spec.Near;
             camera.FarClipPlane = spec.Far;
+            RoomSky.Apply(camera);
         }
     }
 }

@@ -25,6 +25,7 @@ public static class SceneFinish
             return;
         SceneMgr.RefreshTvs(hasFurniture);
         ActiveTvs(hasFurniture);
+        RoomReflection.Attach();
     }
 
     /// <summary>Every mesh tagged as a scene mesh becomes an editable surface handed to the scene manager.</summary>

@@ -31,6 +31,7 @@ public static class SceneLeaving
         ViewManager.Close(UIPriority.Twelve);
         foreach (var loading in ViewManager.OpenViews.OfType<SceneLoadingView>().ToList())
             ViewManager.Close(loading, resume: false);
+        RoomReflection.Detach();
         RoomAssets.FreeAfterLeaving(shown);
     }
 }

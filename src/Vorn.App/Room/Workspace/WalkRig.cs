@@ -27,6 +27,7 @@ public static class WalkRig
         eye.Transform.LocalPosition = new(0, EyeHeight, 0);
         eye.Transform.LocalRotation = Euler.ToQuaternion(row.rotation_y, 0, 0);
         var camera = eye.AddComponent<Camera>();
+        RoomSky.Apply(camera);
         if (row.fov > 0)
             camera.FieldOfView = row.fov;
         walk.cam = camera;
