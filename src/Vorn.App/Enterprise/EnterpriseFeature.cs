@@ -48,5 +48,6 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<EnterpriseBatchDeleteFinishSignal2UI>().ToSingleton();
         commands.Bind<EnterpriseBatchDeleteFinishSignal2Cmd>().To<EnterpriseBatchDeleteFinishCmd>();
         commands.Bind<EnterpriseProductDetailSignal2Cmd>().To<EnterpriseProductDetailCmd>();
+        commands.Bind<EnterpriseDetailSignal2Cmd>().To<EnterpriseDetailCommand>();
     }
 }

@@ -146,7 +146,8 @@ public sealed class StoneCollectLandscapeView : StoneCollectPageView
 
 public sealed class StoneCollectAllUI() : BaseUI(StoneCollectAllView.Path, UIPriority.THREE);
 
-public sealed class StoneCollectEnterpriseUI() : BaseUI(StoneCollectEnterpriseView.Path, UIPriority.THREE);
+/// <summary>Above the enterprise centre that opens it, so the centre stays underneath.</summary>
+public sealed class StoneCollectEnterpriseUI() : BaseUI(StoneCollectEnterpriseView.Path, UIPriority.FOUR);
 
 public sealed class StoneCollectLandscapeUI() : BaseUI(StoneCollectLandscapeView.Path, UIPriority.THREE);
 
