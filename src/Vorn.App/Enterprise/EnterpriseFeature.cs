@@ -49,5 +49,18 @@ public sealed class EnterpriseFeature : IFeature
         commands.Bind<EnterpriseBatchDeleteFinishSignal2Cmd>().To<EnterpriseBatchDeleteFinishCmd>();
         commands.Bind<EnterpriseProductDetailSignal2Cmd>().To<EnterpriseProductDetailCmd>();
         commands.Bind<EnterpriseDetailSignal2Cmd>().To<EnterpriseDetailCommand>();
+        BindBookings(context);
+    }
+
+    /// <summary>The landscape paintings' bookings: all of them for the marks, and the user's own.</summary>
+    static void BindBookings(Context context)
+    {
+        var (injection, commands) = (context.Injection, context.Commands);
+        injection.Bind<IOrderModel>().To<OrderModel>().ToSingleton().CrossContext();
+        injection.Bind<StoneOrderListService>().ToSingleton().ToName("get stone product order list");
+        injection.Bind<StoneOrderSelfService>().ToSingleton().ToName("get stone product order self");
+        injection.Bind<StoneOrderListSignal2UI>().ToSingleton();
+        commands.Bind<StoneOrderListSignal2Cmd>().To<StoneOrderListCmd>();
+        commands.Bind<StoneOrderSelfSignal2Cmd>().To<StoneOrderSelfCmd>();
     }
 }

@@ -143,6 +143,23 @@ public static class EnterpriseDirectory
         return rows;
     }
 
+    /// <summary>Photos of each showroom: the slabs of its first products, as they stand in its hall.</summary>
+    public static IReadOnlyList<Row> Photos(IReadOnlyList<StoneSpec> stones) =>
+        [
+            .. Products(stones)
+                .Cast<ProductRow>()
+                .GroupBy(p => p.EnterId)
+                .SelectMany(g => g.Take(PhotosEach))
+                .Select((p, i) => new EnterprisePhotoRow
+                {
+                    Id = (i + 1).ToString(CultureInfo.InvariantCulture),
+                    EnterId = int.Parse(p.EnterId, CultureInfo.InvariantCulture),
+                    ProPhoto = p.Img,
+                }),
+        ];
+
+    const int PhotosEach = 3;
+
     /// <summary>One laying picture for each enterprise product, so that its stone can be dragged into a room.</summary>
     public static IReadOnlyList<Row> Materials(IReadOnlyList<StoneSpec> stones) =>
         [

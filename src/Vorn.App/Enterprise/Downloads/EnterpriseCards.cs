@@ -16,7 +16,7 @@ public static class EnterpriseCardTemplate
     public static float Height => Theme.M.Target * 3.2f + Theme.M.Space(6);
 
     /// <summary>The showroom card: the pictures of four main products take the place of the button.</summary>
-    public static float PictureHeight => Theme.M.Target * 3.2f + ProductSide + Theme.M.Caption * 1.6f;
+    public static float PictureHeight => Theme.M.Target * 1.6f + ProductSide + Theme.M.Caption * 1.6f + Theme.M.Space(6);
 
     public const int Pictures = 4;
 
@@ -156,7 +156,8 @@ public abstract class EnterpriseCard : ItemBase
     /// <summary>One chip per name that is not blank, six at most; names are carried as a list, never as joined text.</summary>
     void ShowChips(IReadOnlyList<string> names)
     {
-        var list = Node!.Find("ProductList")!;
+        if (Node?.FindOptional("ProductList") is not { } list)
+            return;
         foreach (var old in list.Children.ToArray())
             Node.DestroyImmediate(old);
         var template = Node.Find("ProductNameItem")!;

@@ -92,11 +92,7 @@ public sealed class ItemEnterprise : EnterpriseCard
 
     public EStonePage Page { get; set; } = EStonePage.EnterpriseAll;
 
-    protected override void ShowState()
-    {
-        if (Node?.FindOptional("ProductList") is { } chips)
-            chips.SetActive(false);
-    }
+    protected override void ShowState() { }
 
     protected override void OnAction() { }
 

@@ -42,7 +42,7 @@ public static class MainScreenActions
                 ViewManager.Open(new Stone.StonePageUI());
                 break;
             case "LandscapeBtn":
-                NotYet.Show();
+                ViewManager.OpenHideLast(new Enterprise.StoneLandscapeUI());
                 break;
             default:
                 NotYet.Show();

@@ -119,7 +119,10 @@ public sealed class StoneCollectLandscapeView : StoneCollectPageView
     [Template(Path)]
     static Node Build() => Page("我的收藏 · 山水画", StoneCardTemplate.BuildLandscape());
 
-    protected override void Arrange(StoneGridView grid)
+    protected override void Arrange(StoneGridView grid) => ArrangeLandscape(grid);
+
+    /// <summary>The landscape lists' grid: two columns of paintings as tall as their proportions.</summary>
+    public static void ArrangeLandscape(StoneGridView grid)
     {
         var list = grid.Grid;
         list.Columns = 2;

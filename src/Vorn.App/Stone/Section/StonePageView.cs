@@ -40,7 +40,7 @@ public sealed class StonePageView : BaseView
         Layout.Size(search, 0, m.Target * 0.8f);
         search.Grow(1, 0);
         var menu = StoneLayout.ChipStrip("Menu");
-        Layout.Size(menu, m.Target * 4.6f, m.Target * 0.75f);
+        Layout.Size(menu, m.Target * 5.2f, m.Target * 0.75f);
         var bar = Kit.Row("TopMenu", back, menu, search, Kit.Tool("SlabBtn", Icons.Stone, "岩板"));
         bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin - m.Space(2), 0);
         bar.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Center;
@@ -67,10 +67,16 @@ public sealed class StonePageView : BaseView
         CentreMenus.Fill(Menu, "Menu", entries, entry => MenuSignal.Dispatch(entry.id ?? ""));
         for (var i = 0; i < entries.Count; i++)
             if (int.TryParse(entries[i].MyProperty, CultureInfo.InvariantCulture, out var fresh) && fresh > 0)
-                Kit.Badge("New", fresh.ToString(CultureInfo.InvariantCulture), Palette.AccentText)
-                    .Anchor(new Vector2(1, 1), new Vector2(Theme.M.Target * 0.5f, Theme.M.Target * 0.4f), new Vector2(1, 1))
-                    .Free()
-                    .SetParent(Menu.Find("Content")!.GetChild(i), false);
+                NewMark().SetParent(Menu.Find("Content")!.GetChild(i), false);
+    }
+
+    /// <summary>The dot on an entry whose page has new products.</summary>
+    static Node NewMark()
+    {
+        var side = Theme.M.Step * 1.5f;
+        var dot = Layout.Rect("New").Anchor(new Vector2(1, 1), new Vector2(side, side), new Vector2(1, 1)).Free();
+        dot.Fill(Palette.Danger, side / 2);
+        return dot;
     }
 
     /// <summary>Sets the menu back to its first entry without reporting (a page opened over the frame closed).</summary>
