@@ -41,6 +41,7 @@ public sealed class StoneLandscapeMediator : Mediator<StoneLandscapeView>
         View.InitWarehousePanel([.. sql.GetTProductWarehouse().Take(StoneLandscapeView.Areas)]);
         View.InitColorPanel([.. sql.GetTProductBackcolor().Take(StoneLandscapeView.Colours)]);
         View.Grid.Model = Model;
+        View.Grid.AfterBind = OrderMarks.Show;
         Engine.Routines.Start(Load(), View);
     }
 
@@ -116,7 +117,12 @@ public sealed class StoneLandscapeMediator : Mediator<StoneLandscapeView>
 
     void OnCount(LandscapeQuery query) => View.RefreshStoneCount(Query(query).Count);
 
-    void OnBooked(List<OrderData> orders) => OrderMarks.Apply(View.Grid.Products, orders);
+    void OnBooked(List<OrderData> orders)
+    {
+        OrderMarks.Apply(View.Grid.Products, orders);
+        foreach (var card in View.Grid.ShownCards)
+            OrderMarks.Show(card);
+    }
 
     void OnSeen(ENewPage page) => View.RefreshTypeNew(Types());
 

@@ -76,7 +76,11 @@ public sealed class StoneLandscapeView : BaseView
             "TopMenu",
             "山水画",
             "BackBtn",
-            Tool("OrderSelfBtn", Icons.Get(Material.Icons.MaterialIconKind.CalendarCheckOutline), "我的预约"),
+            Layout.Size(
+                Tool("OrderSelfBtn", Icons.Get(Material.Icons.MaterialIconKind.CalendarCheckOutline), "我的预约"),
+                m.Target * 1.7f,
+                m.Target + m.Caption + m.Space(1)
+            ),
             Tool("CollectBtn", Icons.Star, "收藏")
         );
         var orders = Row(

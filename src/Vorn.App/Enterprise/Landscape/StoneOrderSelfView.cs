@@ -44,6 +44,7 @@ public sealed class StoneOrderSelfMediator : Mediator<StoneOrderSelfView>
         AnalyticsMgr.Instance.TrackEventWithLabel("山水画商城页面", "打开山水画预定页面");
         View.Grid.Model = Model;
         View.Grid.UsePage = View.UsePage;
+        View.Grid.AfterBind = OrderMarks.Show;
         View.Grid.ShowLoading();
         Engine.Routines.Start(Load(), View);
     }

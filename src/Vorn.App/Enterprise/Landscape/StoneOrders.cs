@@ -147,6 +147,36 @@ public sealed class OrderModel : IOrderModel
 /// <summary>Marks the rows shown with the bookings: the first row of each booked painting, the last booking winning.</summary>
 public static class OrderMarks
 {
+    const long Day = 86400;
+
+    /// <summary>"已预约" with the whole days left (at least one) on a booked card; nothing on another.</summary>
+    public static void Show(ItemStoneProduct card)
+    {
+        if (card.Node?.FindOptional("Thumb") is not { } thumb)
+            return;
+        var mark = thumb.FindOptional("Booked");
+        var product = card.Product;
+        var left = product == null ? 0 : product._expire_time - Platform.Runtime.Clock.UnixSeconds;
+        if (product is not { _is_order: true } || left <= 0)
+        {
+            mark?.SetActive(false);
+            return;
+        }
+        if (mark == null)
+        {
+            var m = Theme.M;
+            mark = Kit.Badge("Booked", "", Palette.AccentText)
+                .Anchor(new Vector2(1, 1), new Vector2(0, m.Caption * 1.6f), new Vector2(1, 1), new Vector2(-m.Space(1), -m.Space(1)))
+                .Free();
+            mark.FitWidth();
+            mark.SetParent(thumb, false);
+        }
+        mark.SetActive(true);
+        var days = Math.Max(1, (left + Day - 1) / Day);
+        mark.Find("Text")!.GetComponent<Platform.Controls.Text>()!.Value =
+            "已预约 · 剩" + days.ToString(CultureInfo.InvariantCulture) + "天";
+    }
+
     public static void Apply(IEnumerable<TProduct> rows, IEnumerable<OrderData> orders)
     {
         var list = rows as IList<TProduct> ?? [.. rows];
