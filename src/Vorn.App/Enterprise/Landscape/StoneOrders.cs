@@ -149,9 +149,17 @@ public static class OrderMarks
 {
     const long Day = 86400;
 
+    /// <summary>Names a card after its product, so that it can be told from its neighbours.</summary>
+    public static void Name(ItemStoneProduct card)
+    {
+        if (card.Node != null && card.Product?.id is { } id)
+            card.Node.Name = "Product_" + id;
+    }
+
     /// <summary>"已预约" with the whole days left (at least one) on a booked card; nothing on another.</summary>
     public static void Show(ItemStoneProduct card)
     {
+        Name(card);
         if (card.Node?.FindOptional("Thumb") is not { } thumb)
             return;
         var mark = thumb.FindOptional("Booked");

@@ -102,6 +102,7 @@ public sealed class EnterpriseDetailView : BaseView
             StoneLayout.ShowPage(Node.Find("ProductPanel/Frame/DetailPanel/Ad/ScrollListView/PageSymbol")!, i)
         );
         Grid.UsePage = EStonePage.EnterpriseAll;
+        Grid.AfterBind = OrderMarks.Name;
         Grid.ColumnsFollowWidth = true;
         Grid.ShowLoading();
     }
