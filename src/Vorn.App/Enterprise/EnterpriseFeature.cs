@@ -26,6 +26,8 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<YanBanQuickFilterService>().ToSingleton().ToName("YanBan Quick Filter");
         injection.Bind<YanBanAllDataService>().ToSingleton().ToName("Yan Ban All Data");
         injection.Bind<YanBanDetailPagesService>().ToSingleton().ToName("Yan Ban Detail Pages");
+        injection.Bind<YanBanQueryService>().ToSingleton().ToName("Yan Ban Query");
+        commands.Bind<YanBanQuerySignal2Cmd>().To<YanBanQueryCmd>();
         foreach (
             var answer in new[]
             {

@@ -65,16 +65,19 @@ public sealed class EnterpriseDetailView : BaseView
             Tool("InfoBtn", Icons.Phone, "客服")
         );
         infoRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, m.Space(2));
+        var infoHeight = m.Target * 2.6f;
+        Layout.Size(infoRow, 0, infoHeight);
         var photos = Layout.Rect("Ad", Layout.Stretch(StoneLayout.PictureCarousel("ScrollListView", PhotoHeight)).Free());
         Layout.Size(photos, 0, PhotoHeight);
         var detail = Stack("DetailPanel", 0, infoRow, photos);
         var menuRow = Row("Menu", StoneLayout.ChipStrip("Type").Grow(1, 0), IconButton("FilterBtn", Icons.Filter));
         menuRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(0, 0, m.Margin - m.Space(2), 0);
+        Layout.Size(menuRow, 0, m.Target);
         var filterPanel = Stack("FilterPanel", m.Space(1), StoneLayout.ChipStrip("Color"));
         var header = Stack("Frame", m.Space(1), detail, menuRow, filterPanel);
         header.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(0, 0, 0, m.Space(2));
         header.Fill(Palette.Card);
-        var headerHeight = m.Target * 1.6f + m.Space(4) + PhotoHeight + 2 * m.Target * 0.75f + m.Space(5);
+        var headerHeight = infoHeight + PhotoHeight + m.Target * 1.75f + m.Space(5);
         Layout.Band(header, top: true, headerHeight);
         var grid = StoneLayout.ProductGrid("ProductScrollView", "没有符合条件的石材");
         Layout.Stretch(grid, 0, 0, 0, headerHeight);

@@ -171,5 +171,5 @@ public sealed class StonePageMediator : Mediator<StonePageView>
         ViewManager.Open(new SearchUI());
     }
 
-    void OnSlab() => NotYet.Show();
+    void OnSlab() => ViewManager.Open(new Enterprise.RecommendViewUI());
 }
