@@ -150,12 +150,15 @@ public static class EnterpriseDirectory
                 .Cast<ProductRow>()
                 .GroupBy(p => p.EnterId)
                 .SelectMany(g => g.Take(PhotosEach))
-                .Select((p, i) => new EnterprisePhotoRow
-                {
-                    Id = (i + 1).ToString(CultureInfo.InvariantCulture),
-                    EnterId = int.Parse(p.EnterId, CultureInfo.InvariantCulture),
-                    ProPhoto = p.Img,
-                }),
+                .Select(
+                    (p, i) =>
+                        new EnterprisePhotoRow
+                        {
+                            Id = (i + 1).ToString(CultureInfo.InvariantCulture),
+                            EnterId = int.Parse(p.EnterId, CultureInfo.InvariantCulture),
+                            ProPhoto = p.Img,
+                        }
+                ),
         ];
 
     const int PhotosEach = 3;

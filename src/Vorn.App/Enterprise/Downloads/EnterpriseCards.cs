@@ -16,7 +16,8 @@ public static class EnterpriseCardTemplate
     public static float Height => Theme.M.Target * 3.2f + Theme.M.Space(6);
 
     /// <summary>The showroom card: the pictures of four main products take the place of the button.</summary>
-    public static float PictureHeight => Theme.M.Target * 1.6f + ProductSide + Theme.M.Caption * 1.6f + Theme.M.Space(6);
+    public static float PictureHeight =>
+        Theme.M.Target * 1.6f + ProductSide + Theme.M.Caption * 1.6f + Theme.M.Space(6);
 
     public const int Pictures = 4;
 

@@ -101,7 +101,8 @@ public sealed class StoneLandscapeMediator : Mediator<StoneLandscapeView>
         }
     }
 
-    List<TProduct> Query(LandscapeQuery q) => Model.GetFilterLandscapeList(q.Order, q.Type, q.Filter, q.Colours, q.Areas);
+    List<TProduct> Query(LandscapeQuery q) =>
+        Model.GetFilterLandscapeList(q.Order, q.Type, q.Filter, q.Colours, q.Areas);
 
     void OnList(LandscapeQuery query)
     {

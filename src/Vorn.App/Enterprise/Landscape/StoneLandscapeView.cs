@@ -98,10 +98,19 @@ public sealed class StoneLandscapeView : BaseView
         header.Fill(Palette.Card);
         var headerHeight = m.Target * 0.75f + m.Target + m.Caption + m.Space(5);
         Layout.Band(header, top: true, headerHeight);
-        var grid = StoneLayout.ProductGrid("ProductScrollView", "没有符合条件的山水画", StoneCardTemplate.BuildLandscape());
+        var grid = StoneLayout.ProductGrid(
+            "ProductScrollView",
+            "没有符合条件的山水画",
+            StoneCardTemplate.BuildLandscape()
+        );
         Layout.Stretch(grid, 0, 0, 0, headerHeight);
         var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
-        top.Anchor(new Vector2(1, 0), new Vector2(m.Target, m.Target), new Vector2(1, 0), new Vector2(-m.Margin, m.Space(3)));
+        top.Anchor(
+            new Vector2(1, 0),
+            new Vector2(m.Target, m.Target),
+            new Vector2(1, 0),
+            new Vector2(-m.Margin, m.Space(3))
+        );
         top.Fill(Palette.Card, m.Target / 2);
         var body = Layout.Stretch(Layout.Rect("BackGround", grid, header, top.Free().Hidden()), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
@@ -125,15 +134,16 @@ public sealed class StoneLandscapeView : BaseView
         var cell = (StoneLayout.PageWidth - 2 * m.Margin - 3 * m.Space(2)) / 4;
         Node Toggles(string name, int count) =>
             Grid(
-                name,
-                cell,
-                m.Target * 0.75f,
-                [
-                    .. Enumerable
-                        .Range(0, count)
-                        .Select(i => Chip("Toggle_" + i.ToString(CultureInfo.InvariantCulture), "").Hidden()),
-                ]
-            ).FitHeight();
+                    name,
+                    cell,
+                    m.Target * 0.75f,
+                    [
+                        .. Enumerable
+                            .Range(0, count)
+                            .Select(i => Chip("Toggle_" + i.ToString(CultureInfo.InvariantCulture), "").Hidden()),
+                    ]
+                )
+                .FitHeight();
         var buttons = Row(
             "Bottom",
             SecondaryButton("Button_reset", "重置").Grow(1, 0),
@@ -251,13 +261,14 @@ public sealed class StoneLandscapeView : BaseView
                 continue;
             var id = rows[i].id ?? "";
             chip.Find("Text")!.GetComponent<Text>()!.Value = rows[i].name ?? "";
-            chip.GetComponent<Toggle>()!.OnValueChanged.Add(on =>
-            {
-                selected.Remove(id);
-                if (on)
-                    selected.Add(id);
-                RequestCount();
-            });
+            chip.GetComponent<Toggle>()!
+                .OnValueChanged.Add(on =>
+                {
+                    selected.Remove(id);
+                    if (on)
+                        selected.Add(id);
+                    RequestCount();
+                });
         }
     }
 

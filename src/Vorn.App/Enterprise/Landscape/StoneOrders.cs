@@ -174,7 +174,12 @@ public static class OrderMarks
         {
             var m = Theme.M;
             mark = Kit.Badge("Booked", "", Palette.AccentText)
-                .Anchor(new Vector2(1, 1), new Vector2(0, m.Caption * 1.6f), new Vector2(1, 1), new Vector2(-m.Space(1), -m.Space(1)))
+                .Anchor(
+                    new Vector2(1, 1),
+                    new Vector2(0, m.Caption * 1.6f),
+                    new Vector2(1, 1),
+                    new Vector2(-m.Space(1), -m.Space(1))
+                )
                 .Free();
             mark.FitWidth();
             mark.SetParent(thumb, false);

@@ -67,7 +67,10 @@ public sealed class EnterpriseDetailView : BaseView
         infoRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, m.Space(2));
         var infoHeight = m.Target * 2.6f;
         Layout.Size(infoRow, 0, infoHeight);
-        var photos = Layout.Rect("Ad", Layout.Stretch(StoneLayout.PictureCarousel("ScrollListView", PhotoHeight)).Free());
+        var photos = Layout.Rect(
+            "Ad",
+            Layout.Stretch(StoneLayout.PictureCarousel("ScrollListView", PhotoHeight)).Free()
+        );
         Layout.Size(photos, 0, PhotoHeight);
         var detail = Stack("DetailPanel", 0, infoRow, photos);
         var menuRow = Row("Menu", StoneLayout.ChipStrip("Type").Grow(1, 0), IconButton("FilterBtn", Icons.Filter));

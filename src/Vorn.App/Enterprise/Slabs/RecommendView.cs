@@ -67,19 +67,23 @@ public sealed class RecommendView : BaseView
         var colours = Section("Type", "颜色", ChipGrid("Grid", 4));
         var sizes = Stack("Grid", m.Space(2));
         var thickness = Section("Spec", "厚度", ChipGrid("Grid", 4));
-        var classes = Stack("RecommendClassType", m.Space(3), colours, thickness);
+        var classes = Stack("RecommendClassType", m.Space(3), colours, thickness).Grow(1, 0);
+        sizes.Grow(1, 0);
+        search.Grow(1, 0);
         var scroll = StoneLayout.Scroll("ScrollView", search, classes, Heading("SizeTitle", "规格"), sizes);
-        var body = Layout.Stretch(Layout.Rect("From", scroll), 0, 0, 0, m.Bar);
+        var body = Layout.Stretch(Layout.Rect("From", Layout.Stretch(scroll)), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
         return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", "岩板", "BackBtn"), body.Free());
     }
 
-    static Node Section(string name, string title, Node grid) => Stack(name, Theme.M.Space(1), Heading("Title", title), grid);
+    static Node Section(string name, string title, Node grid) =>
+        Stack(name, Theme.M.Space(1), Heading("Title", title), grid.Grow(1, 0)).Grow(1, 0);
 
     static float ChipWidth(int columns) =>
         (StoneLayout.PageWidth - 2 * Theme.M.Margin - (columns - 1) * Theme.M.Space(2)) / columns;
 
-    static Node ChipGrid(string name, int columns) => Grid(name, ChipWidth(columns), Theme.M.Target * 0.75f).FitHeight();
+    static Node ChipGrid(string name, int columns) =>
+        Grid(name, ChipWidth(columns), Theme.M.Target * 0.75f).FitHeight();
 
     protected override void OnCreate()
     {
@@ -87,13 +91,20 @@ public sealed class RecommendView : BaseView
         Find<Button>(Content + "Bannra/Button")!.OnClick.Set(Search);
         Find<InputField>(Content + "Bannra/InputField")!.OnSubmit.Add(_ => Search());
         var thickness = Node.Find(Content + "RecommendClassType/Spec/Grid")!;
-        foreach (var t in SlabQueries.Thicknesses)
+        for (var i = 0; i < SlabQueries.Thicknesses.Count; i++)
+        {
+            var t = SlabQueries.Thicknesses[i];
             AddChip(
                 thickness,
-                "Spec_" + t,
+                "Spec_" + i.ToString(CultureInfo.InvariantCulture),
                 t + "mm",
-                () => Query("厚度" + t + "mm", SlabQueries.Of(new ColorList(), new SpecList { thickness = t }, EntranceSign.Thickness))
+                () =>
+                    Query(
+                        "厚度" + t + "mm",
+                        SlabQueries.Of(new ColorList(), new SpecList { thickness = t }, EntranceSign.Thickness)
+                    )
             );
+        }
     }
 
     void Search()
@@ -114,7 +125,12 @@ public sealed class RecommendView : BaseView
     {
         var grid = Node.Find(Content + "RecommendClassType/Type/Grid")!;
         foreach (var colour in colours)
-            AddChip(grid, "Color_" + colour.id, colour.label ?? "", () => Query(colour.label ?? "", SlabQueries.Of(colour, null, EntranceSign.ColorSearch)));
+            AddChip(
+                grid,
+                "Color_" + colour.id,
+                colour.label ?? "",
+                () => Query(colour.label ?? "", SlabQueries.Of(colour, null, EntranceSign.ColorSearch))
+            );
     }
 
     /// <summary>One block per size category: its name and title over one chip per variant.</summary>
@@ -125,18 +141,27 @@ public sealed class RecommendView : BaseView
         var index = 0;
         foreach (var category in categories)
         {
-            var variants = ChipGrid("Variants", 2);
+            var variants = ChipGrid("Variants", 2).Grow(1, 0);
             var block = Stack(
                 "Size_" + (index++).ToString(CultureInfo.InvariantCulture),
                 m.Space(1),
-                Row("Head", Label("Name", category.spec_name ?? "", TextStyle.Body, bold: true), Caption("Title", category.spec_title ?? "")),
+                Row(
+                    "Head",
+                    Label("Name", category.spec_name ?? "", TextStyle.Body, bold: true),
+                    Caption("Title", category.spec_title ?? "")
+                ),
                 variants
             );
             block.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2));
             block.Fill(Palette.Card, m.Radius);
             block.SetParent(grid, false);
             foreach (var variant in category.children ?? [])
-                AddChip(variants, "Variant_" + variant.spec_id, SlabQueries.Label(variant), () => Query(SlabQueries.Label(variant), SlabQueries.Of(variant)));
+                AddChip(
+                    variants,
+                    "Variant_" + variant.spec_id,
+                    SlabQueries.Label(variant),
+                    () => Query(SlabQueries.Label(variant), SlabQueries.Of(variant))
+                );
         }
     }
 

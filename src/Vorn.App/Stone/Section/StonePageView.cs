@@ -31,7 +31,8 @@ public sealed class StonePageView : BaseView
         var search = Layout.Rect(
             "SearchBtn",
             Kit.Label("Placeholder", "", TextStyle.Caption, Palette.Muted, lines: 1).Grow(1, 0),
-            Layout.Size(Kit.IconButton("DirectBtn", Icons.Search, Palette.AccentText), m.Target * 0.8f, m.Target * 0.8f)
+            Layout
+                .Size(Kit.IconButton("DirectBtn", Icons.Search, Palette.AccentText), m.Target * 0.8f, m.Target * 0.8f)
                 .Hidden()
         );
         var fill = search.Fill(Palette.Page, m.Target * 0.4f);
@@ -123,12 +124,10 @@ public sealed class StonePageMediator : Mediator<StonePageView>
         View.MenuSignal.AddListener(OnMenu);
         View.SearchSignal.AddListener(OnSearch);
         View.SlabSignal.AddListener(OnSlab);
-        View.InitMenu(
-            [
-                new TDict(AllVarieties, "全部品种", Count(ENewPage.StoneAll)),
-                new TDict(Enterprises, "品牌企业", Count(ENewPage.EnterpriseAll)),
-            ]
-        );
+        View.InitMenu([
+            new TDict(AllVarieties, "全部品种", Count(ENewPage.StoneAll)),
+            new TDict(Enterprises, "品牌企业", Count(ENewPage.EnterpriseAll)),
+        ]);
         OnMenu(AllVarieties);
         Engine.Routines.Start(TurnKeywords(), View);
     }
