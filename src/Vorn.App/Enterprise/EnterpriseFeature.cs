@@ -64,5 +64,6 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<StoneOrderListSignal2UI>().ToSingleton();
         commands.Bind<StoneOrderListSignal2Cmd>().To<StoneOrderListCmd>();
         commands.Bind<StoneOrderSelfSignal2Cmd>().To<StoneOrderSelfCmd>();
+        commands.Bind<StoneOrderContactSignal2Cmd>().To<StoneOrderContactCmd>();
     }
 }

@@ -1,4 +1,5 @@
 using Vorn.Stone;
+using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Enterprise;
 
@@ -9,7 +10,23 @@ public sealed class StoneOrderSelfView : StoneCollectPageView
     public const string Path = "UI/HomePage/StonePage/StoneOrderSelfView";
 
     [Template(Path)]
-    static Node Build() => Page("我的预约", StoneCardTemplate.BuildLandscape());
+    static Node Build() =>
+        Page(
+            "我的预约",
+            StoneCardTemplate.BuildLandscape(),
+            Vorn.Ui.Kit.Layout.Size(
+                Tool("ContactBtn", Icons.Get(Material.Icons.MaterialIconKind.QrcodeScan), "联系预约"),
+                Theme.M.Target * 1.7f,
+                Theme.M.Target + Theme.M.Caption + Theme.M.Space(1)
+            )
+        );
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Find<Platform.Controls.Button>("TopMenu/Right/ContactBtn")!
+            .OnClick.Set(() => Signals.Dispatch<StoneOrderContactSignal2Cmd>(s => s.Dispatch()));
+    }
 
     protected override void Arrange(StoneGridView grid) => StoneCollectLandscapeView.ArrangeLandscape(grid);
 

@@ -16,7 +16,7 @@ public abstract class StoneCollectPageView : BaseView
     /// <summary>How far the list is scrolled before the go-to-top button shows.</summary>
     const float TopThreshold = 3000;
 
-    protected static Node Page(string title, Node? cardTemplate = null)
+    protected static Node Page(string title, Node? cardTemplate = null, params Node[] actions)
     {
         var m = Theme.M;
         var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
@@ -30,7 +30,7 @@ public abstract class StoneCollectPageView : BaseView
         var grid = Layout.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧", cardTemplate));
         var body = Layout.Stretch(Layout.Rect("BackGround", grid, top.Free().Hidden()), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
-        return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn"), body.Free());
+        return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn", actions), body.Free());
     }
 
     public StoneGridView Grid => Node.Find("BackGround/ProductScrollView")!.GetComponent<StoneGridView>()!;
