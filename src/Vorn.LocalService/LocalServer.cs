@@ -33,6 +33,7 @@ public sealed class LocalServer : IAsyncDisposable
         WaterJetEndpoints.Map,
         ShareEndpoints.Map,
         ArticleEndpoints.Map,
+        LandscapeBookEndpoints.Map,
     ];
 
     readonly WebApplication _app;

@@ -24,6 +24,9 @@ public static class EnterpriseEvents
     /// <summary>Asks the hub to delete every downloaded product of the enterprise from the device.</summary>
     public static readonly BroadcastEvent<TEnterprise> DeleteAllRequest = new("Enterprise Delete all request");
 
+    /// <summary>Asks the hub to open the showroom of an open enterprise.</summary>
+    public static readonly BroadcastEvent<TEnterprise> OpenDetail = new("Enterprise open detail");
+
     /// <summary>Opens the detail page of an enterprise product.</summary>
     public static readonly BroadcastEvent<TProduct> OpenProductDetail = new("Enterprise open product detail");
 }

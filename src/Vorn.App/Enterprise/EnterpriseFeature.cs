@@ -26,6 +26,8 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<YanBanQuickFilterService>().ToSingleton().ToName("YanBan Quick Filter");
         injection.Bind<YanBanAllDataService>().ToSingleton().ToName("Yan Ban All Data");
         injection.Bind<YanBanDetailPagesService>().ToSingleton().ToName("Yan Ban Detail Pages");
+        injection.Bind<YanBanQueryService>().ToSingleton().ToName("Yan Ban Query");
+        commands.Bind<YanBanQuerySignal2Cmd>().To<YanBanQueryCmd>();
         foreach (
             var answer in new[]
             {
@@ -48,5 +50,20 @@ public sealed class EnterpriseFeature : IFeature
         injection.Bind<EnterpriseBatchDeleteFinishSignal2UI>().ToSingleton();
         commands.Bind<EnterpriseBatchDeleteFinishSignal2Cmd>().To<EnterpriseBatchDeleteFinishCmd>();
         commands.Bind<EnterpriseProductDetailSignal2Cmd>().To<EnterpriseProductDetailCmd>();
+        commands.Bind<EnterpriseDetailSignal2Cmd>().To<EnterpriseDetailCommand>();
+        BindBookings(context);
+    }
+
+    /// <summary>The landscape paintings' bookings: all of them for the marks, and the user's own.</summary>
+    static void BindBookings(Context context)
+    {
+        var (injection, commands) = (context.Injection, context.Commands);
+        injection.Bind<IOrderModel>().To<OrderModel>().ToSingleton().CrossContext();
+        injection.Bind<StoneOrderListService>().ToSingleton().ToName("get stone product order list");
+        injection.Bind<StoneOrderSelfService>().ToSingleton().ToName("get stone product order self");
+        injection.Bind<StoneOrderListSignal2UI>().ToSingleton();
+        commands.Bind<StoneOrderListSignal2Cmd>().To<StoneOrderListCmd>();
+        commands.Bind<StoneOrderSelfSignal2Cmd>().To<StoneOrderSelfCmd>();
+        commands.Bind<StoneOrderContactSignal2Cmd>().To<StoneOrderContactCmd>();
     }
 }

@@ -109,6 +109,7 @@ public static class StoneHub
             EnterpriseEvents.OpenProductDetail,
             p => Get<EnterpriseProductDetailSignal2Cmd>().Dispatch(p)
         );
+        Events.Listen<TEnterprise>(EnterpriseEvents.OpenDetail, e => Get<EnterpriseDetailSignal2Cmd>().Dispatch(e));
         Events.Listen<TEnterprise>(
             EnterpriseEvents.DownloadAllRequest,
             e => EnterpriseCentre.DownloadAll(Get<IStonePageModel>(), e)

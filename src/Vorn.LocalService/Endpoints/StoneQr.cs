@@ -2,7 +2,7 @@ using QRCoder;
 
 namespace Vorn.LocalService;
 
-/// <summary>QR pictures the catalogue names but the seed lacks: each supplier's and the customer service's.</summary>
+/// <summary>QR pictures the catalogue names but the seed lacks: each supplier's and the customer services'.</summary>
 static class StoneQr
 {
     public const string ServicePath = "service/qr.png";
@@ -12,6 +12,9 @@ static class StoneQr
     public static void Prepare(Service service)
     {
         Ensure(service, ServicePath, ServiceText);
+        foreach (var row in service.Catalogue.Current("third_common_file"))
+            if (StoneEndpoints.Text(row["tag"]) is "YCContacts" or "DGContacts")
+                Ensure(service, StoneEndpoints.Text(row["filesrc"]), "Vorn " + StoneEndpoints.Text(row["label"]));
         foreach (var row in service.Catalogue.Current("third_product_supplier"))
         {
             var path = StoneEndpoints.Text(row["urlqr"]);

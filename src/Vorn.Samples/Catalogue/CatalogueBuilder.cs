@@ -47,6 +47,7 @@ public static class CatalogueBuilder
             ["product_warehouse"] = Lookups.Warehouses,
             ["enter_prod_enter_info"] = EnterpriseDirectory.Enterprises,
             ["enter_prod_enter_prod_diy_category"] = EnterpriseDirectory.Categories,
+            ["enter_prod_enter_pro_photo"] = EnterpriseDirectory.Photos(stones),
             ["third_product_supplier"] = SupplierDirectory.Suppliers,
             ["third_product_supplier_area"] = SupplierDirectory.Areas,
             ["third_product_supplier_rel"] = SupplierDirectory.Relations(common),

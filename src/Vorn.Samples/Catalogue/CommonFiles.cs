@@ -40,6 +40,9 @@ public static class CommonFiles
             Add(BannerTags[i], StoneFiles.Slab(stone), stone.Name, $"product://{stone.Id}");
         }
         Add("Img_compress_size", "", "4000");
+        // The customer services' WeChat codes; the local service draws the pictures.
+        Add("YCContacts", "service/yc-contacts.png", "云仓客服");
+        Add("DGContacts", "service/dg-contacts.png", "导购客服");
         // Case cards: any value but 0 gives the tall card with the number under the name, 0 the short one.
         Add("Case_button_0_1", "1");
         foreach (var tag in HelpVideo.Tags)

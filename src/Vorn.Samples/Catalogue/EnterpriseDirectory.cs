@@ -9,6 +9,8 @@ public static class EnterpriseDirectory
     /// <summary>Enterprise product ids start here so they never meet common product ids.</summary>
     public const int ProductIdBase = 1000;
 
+    const int MainProducts = 5;
+
     public static IReadOnlyList<Row> Enterprises { get; } =
     [
         Showroom(
@@ -104,9 +106,12 @@ public static class EnterpriseDirectory
     public static IReadOnlyList<Row> Products(IReadOnlyList<StoneSpec> stones)
     {
         var rows = new List<Row>();
+        var shown = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var (category, _, enterprise, _, families) in Ranges)
         foreach (var s in stones.Where(s => families.Contains(s.Family)))
         {
+            // An enterprise's first products are the ones its card shows.
+            var main = shown[enterprise] = shown.GetValueOrDefault(enterprise) + 1;
             rows.Add(
                 new ProductRow
                 {
@@ -125,6 +130,7 @@ public static class EnterpriseDirectory
                     Introduce = s.Introduce,
                     EnterId = enterprise,
                     DiyCategoryId = category,
+                    IsMain = main <= MainProducts ? 1 : 0,
                     Price = s.Price,
                     DownloadZip = StoneFiles.Package(s),
                     Variety = Lookups.VarietyOf(s),
@@ -136,6 +142,26 @@ public static class EnterpriseDirectory
         }
         return rows;
     }
+
+    /// <summary>Photos of each showroom: the slabs of its first products, as they stand in its hall.</summary>
+    public static IReadOnlyList<Row> Photos(IReadOnlyList<StoneSpec> stones) =>
+        [
+            .. Products(stones)
+                .Cast<ProductRow>()
+                .GroupBy(p => p.EnterId)
+                .SelectMany(g => g.Take(PhotosEach))
+                .Select(
+                    (p, i) =>
+                        new EnterprisePhotoRow
+                        {
+                            Id = (i + 1).ToString(CultureInfo.InvariantCulture),
+                            EnterId = int.Parse(p.EnterId, CultureInfo.InvariantCulture),
+                            ProPhoto = p.Img,
+                        }
+                ),
+        ];
+
+    const int PhotosEach = 3;
 
     /// <summary>One laying picture for each enterprise product, so that its stone can be dragged into a room.</summary>
     public static IReadOnlyList<Row> Materials(IReadOnlyList<StoneSpec> stones) =>

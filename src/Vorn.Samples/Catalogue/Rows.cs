@@ -134,6 +134,13 @@ public sealed record EnterpriseCategoryRow : Row
     public required string CategoryId { get; init; }
 }
 
+/// <summary>A photo of an enterprise's showroom.</summary>
+public sealed record EnterprisePhotoRow : Row
+{
+    public int EnterId { get; init; }
+    public required string ProPhoto { get; init; }
+}
+
 public sealed record SupplierRow : Row
 {
     public required string Address { get; init; }

@@ -15,7 +15,15 @@ public static class EnterpriseCardTemplate
 
     public static float Height => Theme.M.Target * 3.2f + Theme.M.Space(6);
 
-    public static Node Build(string name, string buttonLabel)
+    /// <summary>The showroom card: the pictures of four main products take the place of the button.</summary>
+    public static float PictureHeight =>
+        Theme.M.Target * 1.6f + ProductSide + Theme.M.Caption * 1.6f + Theme.M.Space(6);
+
+    public const int Pictures = 4;
+
+    static float ProductSide => Theme.Landscape ? 150 : 190;
+
+    public static Node Build(string name, string buttonLabel, bool pictures = false)
     {
         var m = Theme.M;
         var logoSide = m.Target * 1.6f;
@@ -54,10 +62,37 @@ public static class EnterpriseCardTemplate
         var detail = Layout.Stretch(Layout.Rect("DetailBtn")).Free();
         detail.AddComponent<Image>().Color = Palette.Clear;
         detail.AddComponent<Button>().Cursor = "hand";
-        var card = Layout.Rect(name, detail, head, chips, foot, chip.Free());
+        var card = pictures
+            ? Layout.Rect(name, detail, head, ProductPictures())
+            : Layout.Rect(name, detail, head, chips, foot, chip.Free());
         card.Fill(Palette.Card, m.Radius);
         card.Column(m.Space(1), new Thickness(m.Space(2)));
         return card;
+    }
+
+    /// <summary>Four product slots, each a square picture over its name.</summary>
+    static Node ProductPictures()
+    {
+        var m = Theme.M;
+        var slots = Enumerable
+            .Range(0, Pictures)
+            .Select(i =>
+                Layout.Size(
+                    Kit.Stack(
+                        "Slot_" + i.ToString(CultureInfo.InvariantCulture),
+                        m.Space(1) / 2f,
+                        Kit.Picture("Picture", ProductSide, ProductSide),
+                        Kit.Caption("Text", "")
+                    ),
+                    ProductSide,
+                    0
+                )
+            )
+            .ToArray();
+        var row = Kit.Row("Products", slots);
+        row.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(2);
+        row.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Left;
+        return row;
     }
 }
 
@@ -122,7 +157,8 @@ public abstract class EnterpriseCard : ItemBase
     /// <summary>One chip per name that is not blank, six at most; names are carried as a list, never as joined text.</summary>
     void ShowChips(IReadOnlyList<string> names)
     {
-        var list = Node!.Find("ProductList")!;
+        if (Node?.FindOptional("ProductList") is not { } list)
+            return;
         foreach (var old in list.Children.ToArray())
             Node.DestroyImmediate(old);
         var template = Node.Find("ProductNameItem")!;

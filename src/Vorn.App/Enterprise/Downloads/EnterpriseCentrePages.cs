@@ -7,7 +7,11 @@ using Vorn.Stone;
 namespace Vorn.Enterprise;
 
 /// <summary>One enterprise of a centre's tab, with the names of its main products as a list.</summary>
-public sealed record EnterpriseEntry(TEnterprise Enterprise, List<string> Names);
+public sealed record EnterpriseEntry(TEnterprise Enterprise, List<string> Names)
+{
+    /// <summary>The main products themselves, for cards that show their pictures.</summary>
+    public List<TProduct> Products { get; init; } = [];
+}
 
 /// <summary>
 /// An enterprise tab: a recycled grid of enterprise cards under the centre's bar. The cards bind the entry at their
@@ -27,11 +31,11 @@ public abstract class EnterpriseCentreView<TCard> : BaseView
 
     public StaggeredGrid Grid => Find<StaggeredGrid>(GridPath)!;
 
-    protected static Node BuildPage(string cardName, string buttonLabel, string emptyText)
+    protected static Node BuildPage(string cardName, string buttonLabel, string emptyText, Node? topBar = null)
     {
         var m = Theme.M;
         var content = Layout.Rect("Content");
-        var card = EnterpriseCardTemplate.Build(cardName, buttonLabel);
+        var card = EnterpriseCardTemplate.Build(cardName, buttonLabel, pictures: topBar != null);
         var states = StoneLayout.GridStates(emptyText);
         var view = Layout.Rect("CompanyScrollView", content, card, states);
         view.AddComponent<Image>().Color = Palette.Clear;
@@ -45,14 +49,20 @@ public abstract class EnterpriseCentreView<TCard> : BaseView
         var frame = Layout.Rect("BackGround", view);
         Layout.Stretch(frame, 0, 0, 0, m.Bar);
         frame.Fill(Palette.Page);
-        return Kit.Overlay(frame);
+        if (topBar == null)
+            return Kit.Overlay(frame);
+        Layout.Band(topBar, top: true, m.Bar);
+        return Kit.Overlay(frame, topBar.Free());
     }
+
+    /// <summary>The height of one card of this page.</summary>
+    protected virtual float CardHeight => EnterpriseCardTemplate.Height;
 
     protected override void OnCreate()
     {
         var grid = Grid;
         grid.BindCell = Bind;
-        grid.HeightOf = (_, _) => EnterpriseCardTemplate.Height;
+        grid.HeightOf = (_, _) => CardHeight;
         ShowState("Loading");
     }
 
@@ -86,7 +96,11 @@ public abstract class EnterpriseCentreView<TCard> : BaseView
         cell.Name = "Enterprise_" + index.ToString(CultureInfo.InvariantCulture);
         var entry = _entries[index];
         card.SetData(entry.Enterprise, User!, entry.Names);
+        Bound(card, entry);
     }
+
+    /// <summary>What a page's cards show beyond the enterprise and its names.</summary>
+    protected virtual void Bound(TCard card, EnterpriseEntry entry) { }
 
     void ShowState(string? state)
     {
@@ -146,6 +160,9 @@ public abstract class EnterpriseCentreMediator<TView, TCard> : Mediator<TView>
 {
     const int MainProduct = 1;
 
+    /// <summary>At most this many main products go with a card.</summary>
+    const int MainShown = 6;
+
     [Inject]
     public IUserModel User { get; set; } = null!;
 
@@ -161,8 +178,10 @@ public abstract class EnterpriseCentreMediator<TView, TCard> : Mediator<TView>
         Platform.Runtime.Engine.Routines.Start(Load(), View);
     }
 
-    public override void OnRemove() =>
-        Signals.Dispatch<SceneSeeSignal2Cmd>(s => s.Dispatch(ENewPage.EnterpriseBatchDown));
+    public override void OnRemove() => Signals.Dispatch<SceneSeeSignal2Cmd>(s => s.Dispatch(SeenPage));
+
+    /// <summary>The page whose "new" marks leaving clears.</summary>
+    protected virtual ENewPage SeenPage => ENewPage.EnterpriseBatchDown;
 
     IEnumerator Load()
     {
@@ -187,7 +206,12 @@ public abstract class EnterpriseCentreMediator<TView, TCard> : Mediator<TView>
             if (Entry(enterprise, products) is { } names)
             {
                 enterprise._product_list = string.Join(",", names);
-                entries.Add(new EnterpriseEntry(enterprise, names));
+                entries.Add(
+                    new EnterpriseEntry(enterprise, names)
+                    {
+                        Products = [.. products.Where(p => p.is_main == MainProduct).Take(MainShown)],
+                    }
+                );
             }
         }
         View.InitEnterprisetList(entries);

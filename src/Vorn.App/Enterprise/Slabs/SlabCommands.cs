@@ -81,3 +81,29 @@ public sealed class YanBanDetailPagesRequestCmd : RequestCommand
         );
     }
 }
+
+/// <summary>Sends a front-page choice's query and hands the slabs, with the choice's label, to the list.</summary>
+public sealed class YanBanQueryCmd : RequestCommand
+{
+    [Inject("Yan Ban Query")]
+    public YanBanQueryService Service { get; set; } = null!;
+
+    [Inject]
+    public YanBanAllDataSignal2UI Answer { get; set; } = null!;
+
+    public override void Execute()
+    {
+        var (label, query) = (Arg<string>(0), Arg<string>(1));
+        Ask(
+            Service,
+            new YanBanQueryRequestData { Query = query },
+            answer =>
+            {
+                if (answer.status == 1)
+                    Answer.Dispatch(label, answer.data ?? []);
+                else
+                    Log.Info("xxx CheckUpdateDatabase error = " + answer.message);
+            }
+        );
+    }
+}

@@ -107,3 +107,32 @@ public static class SlabDirectory
 {
     public static MainData? Current { get; set; }
 }
+
+/// <summary>A slab list query: its label for the list's title and its query text, already encoded.</summary>
+public sealed class YanBanQueryRequestData : RequestDataBase
+{
+    public string Query { get; init; } = "";
+}
+
+/// <summary>The product list narrowed by a query, asked with GET.</summary>
+public sealed class YanBanQueryRequest : RequestBase<YanBanQueryRequest>
+{
+    string _query = "";
+
+    public override string RequestUrl => SlabBase.Url + "yb/mobile-index/product-list";
+
+    protected override bool IsGet => true;
+
+    protected override HttpRequestMessage InitRequest() => new(HttpMethod.Get, FullUrl + _query);
+
+    public override void SetRequestData(RequestDataBase? requestData)
+    {
+        base.SetRequestData(requestData);
+        _query = requestData is YanBanQueryRequestData data ? data.Query : "";
+    }
+}
+
+public sealed class YanBanQueryService : RequestService<YanBanQueryRequest, YanBanAllDataResponse>;
+
+/// <summary>(label, query text).</summary>
+public sealed class YanBanQuerySignal2Cmd : Signal<string, string>;

@@ -38,6 +38,12 @@ public static class MainScreenActions
             case "DownloadBtn":
                 Scenes.CustomScenePages.Open();
                 break;
+            case "BrandBtn":
+                ViewManager.Open(new Stone.StonePageUI());
+                break;
+            case "LandscapeBtn":
+                ViewManager.OpenHideLast(new Enterprise.StoneLandscapeUI());
+                break;
             default:
                 NotYet.Show();
                 break;

@@ -39,6 +39,8 @@ public sealed partial class MainMenuView
             Layout.Rect("Gap").Grow(1, 0),
             FilterTool().Hidden(),
             Kit.Tool("CaseSearchBtn", Icons.Search, "搜索"),
+            Kit.Tool("BrandBtn", Icons.Stone, "品牌"),
+            Kit.Tool("LandscapeBtn", Icons.Picture, "山水画"),
             Kit.Tool("StoneSearchBtn", Icons.Search, "搜索"),
             Kit.Tool("ScanBtn", Icons.Camera, "扫一扫").Hidden(),
             Kit.Tool("CollectBtn", Icons.Star, "收藏").Hidden(),

@@ -27,6 +27,8 @@ public sealed partial class MainMenuView : BaseView
         "Top/MyBtn",
         "Top/CaseSearchBtn",
         "Top/StoneSearchBtn",
+        "Top/BrandBtn",
+        "Top/LandscapeBtn",
         "Top/CollectBtn",
         "Top/FilterBtn",
         "Top/DownloadBtn",
@@ -127,7 +129,7 @@ public sealed partial class MainMenuView : BaseView
         {
             MainMenuType.HOME => ["Logo", "SearchBtn", "DownloadBtn", "ArticleBtn", "AddStoneBtn"],
             MainMenuType.SCENE => ["SearchBtn", "DownloadBtn"],
-            MainMenuType.STONE => ["Logo", "StoneSearchBtn"],
+            MainMenuType.STONE => ["Logo", "BrandBtn", "LandscapeBtn", "StoneSearchBtn"],
             MainMenuType.CaseList => ["Logo", "CaseSearchBtn"],
             _ => [],
         };

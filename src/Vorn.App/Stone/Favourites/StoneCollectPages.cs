@@ -16,7 +16,7 @@ public abstract class StoneCollectPageView : BaseView
     /// <summary>How far the list is scrolled before the go-to-top button shows.</summary>
     const float TopThreshold = 3000;
 
-    protected static Node Page(string title, Node? cardTemplate = null)
+    protected static Node Page(string title, Node? cardTemplate = null, params Node[] actions)
     {
         var m = Theme.M;
         var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
@@ -30,7 +30,7 @@ public abstract class StoneCollectPageView : BaseView
         var grid = Layout.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧", cardTemplate));
         var body = Layout.Stretch(Layout.Rect("BackGround", grid, top.Free().Hidden()), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
-        return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn"), body.Free());
+        return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn", actions), body.Free());
     }
 
     public StoneGridView Grid => Node.Find("BackGround/ProductScrollView")!.GetComponent<StoneGridView>()!;
@@ -119,7 +119,10 @@ public sealed class StoneCollectLandscapeView : StoneCollectPageView
     [Template(Path)]
     static Node Build() => Page("我的收藏 · 山水画", StoneCardTemplate.BuildLandscape());
 
-    protected override void Arrange(StoneGridView grid)
+    protected override void Arrange(StoneGridView grid) => ArrangeLandscape(grid);
+
+    /// <summary>The landscape lists' grid: two columns of paintings as tall as their proportions.</summary>
+    public static void ArrangeLandscape(StoneGridView grid)
     {
         var list = grid.Grid;
         list.Columns = 2;
@@ -146,7 +149,8 @@ public sealed class StoneCollectLandscapeView : StoneCollectPageView
 
 public sealed class StoneCollectAllUI() : BaseUI(StoneCollectAllView.Path, UIPriority.THREE);
 
-public sealed class StoneCollectEnterpriseUI() : BaseUI(StoneCollectEnterpriseView.Path, UIPriority.THREE);
+/// <summary>Above the enterprise centre that opens it, so the centre stays underneath.</summary>
+public sealed class StoneCollectEnterpriseUI() : BaseUI(StoneCollectEnterpriseView.Path, UIPriority.FOUR);
 
 public sealed class StoneCollectLandscapeUI() : BaseUI(StoneCollectLandscapeView.Path, UIPriority.THREE);
 

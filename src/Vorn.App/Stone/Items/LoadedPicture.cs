@@ -17,7 +17,7 @@ public sealed class LoadedPicture : Behaviour
 
     public Action<LoadedPicture>? Loaded { get; set; }
 
-    Image? Target => Node.Find("Image")?.GetComponent<Image>() ?? Node.GetComponent<Image>();
+    Image? Target => Node.FindOptional("Image")?.GetComponent<Image>() ?? Node.GetComponent<Image>();
 
     public void Show(string? url, string? cacheFile, int maxSize)
     {

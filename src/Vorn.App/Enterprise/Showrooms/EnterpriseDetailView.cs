@@ -1,0 +1,353 @@
+using Vorn.Platform.Controls;
+using Vorn.Stone;
+using static Vorn.Ui.Kit.Kit;
+
+namespace Vorn.Enterprise;
+
+/// <summary>
+/// One enterprise's showroom: its logo, name, area, introduction and photos over its products, which the type and
+/// colour menus, the search field and the global filter narrow.
+/// </summary>
+[Mediator(typeof(EnterpriseDetailMediator))]
+public sealed class EnterpriseDetailView : BaseView
+{
+    public const string Path = "UI/HomePage/StonePage/EnterpriseDetailView";
+    public const string Info = "Frame/DetailPanel/Frame/";
+    public const string Field = "TopMenu/Right/InputField";
+    const string Photos = "Frame/DetailPanel/Ad/ScrollListView";
+    const int LogoSide = 228;
+    const int PhotoSide = 1024;
+
+    protected override AnalyticsPage Analytics => new("品牌企业展示页");
+
+    /// <summary>(type, colour) chosen in the menus.</summary>
+    public readonly Signal<TDict, TDict> ListRequestSignal = new();
+    public readonly Signal<string> SearchSignal = new();
+    public readonly Signal BackSignal = new();
+    public readonly Signal FilterSignal = new();
+    public readonly Signal InfoSignal = new();
+
+    List<TEnterprisePhoto> _photos = [];
+    List<TDict> _types = [],
+        _colours = [];
+    TDict? _type,
+        _colour;
+    bool _searching;
+    string? _enterpriseId;
+
+    static float PhotoHeight => Theme.Landscape ? 320 : 420;
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var search = Layout.Rect(
+            "InputField",
+            Layout.Stretch(Field("Input", "搜索本企业石材")).Free(),
+            Layout.Size(IconButton("SearchBtn", Icons.Search), m.Target * 0.8f, m.Target * 0.8f),
+            Layout.Size(IconButton("ClearBtn", Icons.Close), m.Target * 0.8f, m.Target * 0.8f).Hidden()
+        );
+        search.Row(0, new Thickness(0, 0, m.Space(1), 0), Alignment.Right);
+        Layout.Size(search, m.Target * 6, m.Target * 0.85f);
+        var bar = TopBar("TopMenu", "", "BackBtn", search);
+        var names = Stack(
+            "Name",
+            m.Space(1) / 2f,
+            Label("Text", "", TextStyle.Heading, bold: true, lines: 1),
+            Caption("Area", ""),
+            Caption("Describle", "", lines: 2)
+        );
+        names.Grow(1, 0);
+        var infoRow = Row(
+            "Frame",
+            Picture("Logo", m.Target * 1.6f, m.Target * 1.6f),
+            names,
+            Tool("InfoBtn", Icons.Phone, "客服")
+        );
+        infoRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin, m.Space(2));
+        var infoHeight = m.Target * 2.6f;
+        Layout.Size(infoRow, 0, infoHeight);
+        var photos = Layout.Rect(
+            "Ad",
+            Layout.Stretch(StoneLayout.PictureCarousel("ScrollListView", PhotoHeight)).Free()
+        );
+        Layout.Size(photos, 0, PhotoHeight);
+        var detail = Stack("DetailPanel", 0, infoRow, photos);
+        var menuRow = Row("Menu", StoneLayout.ChipStrip("Type").Grow(1, 0), IconButton("FilterBtn", Icons.Filter));
+        menuRow.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(0, 0, m.Margin - m.Space(2), 0);
+        Layout.Size(menuRow, 0, m.Target);
+        var filterPanel = Stack("FilterPanel", m.Space(1), StoneLayout.ChipStrip("Color"));
+        var header = Stack("Frame", m.Space(1), detail, menuRow, filterPanel);
+        header.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(0, 0, 0, m.Space(2));
+        header.Fill(Palette.Card);
+        var headerHeight = infoHeight + PhotoHeight + m.Target * 1.75f + m.Space(5);
+        Layout.Band(header, top: true, headerHeight);
+        var grid = StoneLayout.ProductGrid("ProductScrollView", "没有符合条件的石材");
+        Layout.Stretch(grid, 0, 0, 0, headerHeight);
+        var body = Layout.Stretch(Layout.Rect("ProductPanel", grid, header), 0, 0, 0, m.Bar);
+        body.Fill(Palette.Page);
+        return Vorn.Ui.Kit.Kit.Page(bar, body.Free());
+    }
+
+    public StoneGridView Grid => Node.Find("ProductPanel/ProductScrollView")!.GetComponent<StoneGridView>()!;
+
+    InputField Input => Find<InputField>(Field + "/Input")!;
+
+    Carousel Carousel => Find<Carousel>("ProductPanel/" + Photos)!;
+
+    protected override void OnCreate()
+    {
+        Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => BackSignal.Dispatch());
+        Find<Button>(Field + "/SearchBtn")!.OnClick.Set(Search);
+        Find<Button>(Field + "/ClearBtn")!.OnClick.Set(Clear);
+        Input.OnEndEdit.Add(_ => Search());
+        Find<Button>("ProductPanel/Frame/Menu/FilterBtn")!.OnClick.Set(() => FilterSignal.Dispatch());
+        Find<Button>("ProductPanel/" + Info + "InfoBtn")!.OnClick.Set(() => InfoSignal.Dispatch());
+        Carousel.BindCell = BindPhoto;
+        Carousel.OnIndexChanged.Add(i =>
+            StoneLayout.ShowPage(Node.Find("ProductPanel/Frame/DetailPanel/Ad/ScrollListView/PageSymbol")!, i)
+        );
+        Grid.UsePage = EStonePage.EnterpriseAll;
+        Grid.AfterBind = OrderMarks.Name;
+        Grid.ColumnsFollowWidth = true;
+        Grid.ShowLoading();
+    }
+
+    public void InitEnterprise(TEnterprise enterprise)
+    {
+        _enterpriseId = enterprise.id;
+        SetText("ProductPanel/" + Info + "Name/Text", enterprise.name);
+        SetText("ProductPanel/" + Info + "Name/Area", enterprise.area);
+        SetText("ProductPanel/" + Info + "Name/Describle", enterprise.introduce);
+        var folder = TEnterprise.FolderOf(enterprise.id);
+        var file = DataFolders.FileNameOf(enterprise.logo);
+        var cache = folder == null || file.Length == 0 ? null : SafePath.Join(folder + "/Cache", file, "picture");
+        LoadedPicture
+            .On(Node.Find("ProductPanel/" + Info + "Logo")!)
+            .Show(Util.GetImageUrl(enterprise.logo ?? "", 1, LogoSide, LogoSide), cache, LogoSide);
+    }
+
+    /// <summary>One carousel page per photo; the dots show only when there is more than one.</summary>
+    public void InitPhotos(List<TEnterprisePhoto> photos)
+    {
+        _photos = photos;
+        Carousel.SetItemCount(photos.Count);
+        var dots = Node.Find("ProductPanel/" + Photos + "/PageSymbol")!;
+        for (var i = 0; i < photos.Count && photos.Count > 1; i++)
+            StoneLayout.Dot("Dot" + i.ToString(CultureInfo.InvariantCulture)).SetParent(dots, false);
+        Node.Find("ProductPanel/Frame/DetailPanel/Ad")!.SetActive(photos.Count > 0);
+    }
+
+    void BindPhoto(int index, Node cell)
+    {
+        if (index >= _photos.Count)
+            return;
+        var url = _photos[index].pro_photo;
+        var folder = TEnterprise.FolderOf(_enterpriseId);
+        var cache = folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
+        LoadedPicture.On(cell).Show(url, cache, PhotoSide);
+    }
+
+    public void SetMenus(List<TDict> types, List<TDict> colours)
+    {
+        (_types, _colours) = (types, colours);
+        (_type, _colour) = (types.FirstOrDefault(), colours.FirstOrDefault());
+        CentreMenus.Fill(Strip("Frame/Menu/Type"), "Type", types, ChooseType);
+        CentreMenus.Fill(Strip("Frame/FilterPanel/Color"), "Color", colours, ChooseColour);
+    }
+
+    Node Strip(string path) => Node.Find("ProductPanel/" + path)!;
+
+    void ChooseType(TDict type)
+    {
+        AnalyticsMgr.Instance.TrackEventWithLabel("全部品种主页", "使用品牌企业快捷筛选");
+        if (_searching || type == _type)
+            return;
+        _type = type;
+        RequestList();
+    }
+
+    void ChooseColour(TDict colour)
+    {
+        if (_searching || colour == _colour)
+            return;
+        _colour = colour;
+        RequestList();
+    }
+
+    void RequestList()
+    {
+        if (_type != null && _colour != null)
+            ListRequestSignal.Dispatch(_type, _colour);
+    }
+
+    /// <summary>
+    /// A search covers every product of the enterprise: both menus go back to "全部", and so do the choices they
+    /// stand for, so the next menu choice narrows from the whole list.
+    /// </summary>
+    public void Search()
+    {
+        _searching = true;
+        CentreMenus.Reset(Strip("Frame/Menu/Type"));
+        CentreMenus.Reset(Strip("Frame/FilterPanel/Color"));
+        (_type, _colour) = (_types.FirstOrDefault(), _colours.FirstOrDefault());
+        SearchSignal.Dispatch(Input.Value);
+        _searching = false;
+        Node.Find(Field + "/ClearBtn")!.SetActive(Input.Value.Length > 0);
+    }
+
+    void Clear()
+    {
+        Input.Value = "";
+        Search();
+    }
+
+    public bool HasSearchText => Input.Value.Length > 0;
+
+    /// <summary>Back with a search in the field clears it and stays; otherwise it leaves.</summary>
+    public bool ClearSearchOnBack()
+    {
+        if (!HasSearchText)
+            return false;
+        Clear();
+        return true;
+    }
+
+    /// <summary>A new list, from its top.</summary>
+    public void ShowList(List<TProduct> products) => Grid.ShowFromTop(products);
+
+    /// <summary>"Type/colour" from this enterprise's own types and the colours, empty names where an id is unknown.</summary>
+    public void Decorate(IEnumerable<TProduct> products, Func<string?, string> enterpriseName)
+    {
+        foreach (var product in products)
+        {
+            var typeId = product.diy_category_id.ToString(CultureInfo.InvariantCulture);
+            var type = _types.Find(t => t.id == typeId && t.id != "0")?.name ?? "";
+            var colour = _colours.Find(c => c.id == product.color_id && c.id != "0")?.name ?? "";
+            product._is_see = true;
+            product._type_color = type + "/" + colour;
+            product._enter_name = enterpriseName(product.enter_id);
+        }
+    }
+
+    void SetText(string path, string? value)
+    {
+        if (Node.Find(path)?.GetComponent<Text>() is { } text)
+            text.Value = value ?? "";
+    }
+}
+
+public sealed class EnterpriseDetailUI() : BaseUI(EnterpriseDetailView.Path, UIPriority.FOUR);
+
+/// <summary>
+/// Fills the showroom from the local catalogue one frame after it opens and answers its menus, search and filter;
+/// only a filter this page opened replaces its list.
+/// </summary>
+public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
+{
+    [Inject]
+    public IStonePageModel Model { get; set; } = null!;
+
+    [Inject]
+    public Home.IFilterModel Filter { get; set; } = null!;
+
+    [Inject]
+    public Home.FilterSignal2UI Filtered { get; set; } = null!;
+
+    TEnterprise? _enterprise;
+    bool _filterOpened;
+
+    public override void OnRegister()
+    {
+        View.ListRequestSignal.AddListener(OnMenus);
+        View.SearchSignal.AddListener(OnSearch);
+        View.BackSignal.AddListener(OnBack);
+        View.FilterSignal.AddListener(OnFilter);
+        View.InfoSignal.AddListener(OnInfo);
+        Filtered.AddListener(OnFiltered);
+        _enterprise = Model.SelectEnterprise;
+        if (_enterprise == null)
+            return;
+        View.InitEnterprise(_enterprise);
+        AnalyticsMgr.Instance.TrackEventWithLabel("企业选材中心主页", "打开企业展示页面");
+        Engine.Routines.Start(Load(_enterprise), View);
+    }
+
+    public override void OnRemove()
+    {
+        View.ListRequestSignal.RemoveListener(OnMenus);
+        View.SearchSignal.RemoveListener(OnSearch);
+        View.BackSignal.RemoveListener(OnBack);
+        View.FilterSignal.RemoveListener(OnFilter);
+        View.InfoSignal.RemoveListener(OnInfo);
+        Filtered.RemoveListener(OnFiltered);
+    }
+
+    System.Collections.IEnumerator Load(TEnterprise enterprise)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        View.InitPhotos(Model.GetEnterprisePhotoList(enterprise.id));
+        View.SetMenus(Model.GetEnterpriseTypeList(enterprise.id), Model.GetStoneColorList());
+        Show(Model.GetEnterpriseProductList(enterprise.id, -1, -1));
+    }
+
+    void Show(List<TProduct> products)
+    {
+        View.Decorate(products, Model.GetEnterpriseName);
+        View.ShowList(products);
+    }
+
+    void OnMenus(TDict type, TDict colour) =>
+        Show(Model.GetFilterEnterpriseProductList(_enterprise?.id, type, colour, false, -1));
+
+    void OnSearch(string text) => Show(Model.GetFilterEnterpriseProductList(_enterprise?.id, text, -1));
+
+    void OnBack()
+    {
+        if (!View.ClearSearchOnBack())
+            ViewManager.CloseShowLast(View);
+    }
+
+    void OnFilter()
+    {
+        AnalyticsMgr.Instance.TrackEventWithLabel("全部品种主页", "打开品牌企业筛选功能");
+        _filterOpened = true;
+        Signals.Dispatch<Home.OpenFilterSignal2Cmd>(s => s.Dispatch(Home.FilterType.product, _enterprise?.id ?? "0"));
+    }
+
+    void OnFiltered(bool isCount, int count)
+    {
+        if (isCount || !_filterOpened)
+            return;
+        _filterOpened = false;
+        Show(Filter.FilterProductList ?? []);
+    }
+
+    /// <summary>The customer service's number, called only when confirmed.</summary>
+    void OnInfo()
+    {
+        AnalyticsMgr.Instance.TrackEventWithParameters(
+            "企业选材中心主页",
+            "查看企业信息",
+            new Dictionary<string, string>
+            {
+                ["企业ID"] = _enterprise?.id ?? "",
+                ["企业名称"] = _enterprise?.name ?? "",
+            }
+        );
+        var number = Settings.Current.ServicePhone;
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            Toasts.Show("暂未设置客服电话");
+            return;
+        }
+        TipsBox.CreatTipbox(
+            number,
+            "客服电话",
+            () => HostBridge.Open("tel:" + number.Trim()),
+            () => { },
+            confimName: "立即拨打",
+            unConfirmName: "退出"
+        );
+    }
+}

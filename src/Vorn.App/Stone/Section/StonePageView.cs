@@ -1,0 +1,174 @@
+using Vorn.Account.Login;
+using Vorn.Home;
+using Vorn.Platform.Controls;
+
+namespace Vorn.Stone;
+
+/// <summary>
+/// The stone section's frame: a bar with the way back, the menu of all varieties and brand enterprises, the search
+/// and the slab catalogue; the page a menu entry opens lies below the bar.
+/// </summary>
+[Mediator(typeof(StonePageMediator))]
+public sealed class StonePageView : BaseView
+{
+    public const string Path = "UI/HomePage/StonePage/StonePageView";
+    public const string Bar = "Frame/TopMenu/";
+
+    /// <summary>A menu entry's id.</summary>
+    public readonly Signal<string> MenuSignal = new();
+
+    /// <summary>The keyword shown in the search bar.</summary>
+    public readonly Signal<string> SearchSignal = new();
+
+    public readonly Signal SlabSignal = new();
+
+    [Template(Path)]
+    static Node Build()
+    {
+        var m = Theme.M;
+        var back = Kit.IconButton("ReturnBtn", Icons.Back);
+        back.AddComponent<BackControl>();
+        var search = Layout.Rect(
+            "SearchBtn",
+            Kit.Label("Placeholder", "", TextStyle.Caption, Palette.Muted, lines: 1).Grow(1, 0),
+            Layout
+                .Size(Kit.IconButton("DirectBtn", Icons.Search, Palette.AccentText), m.Target * 0.8f, m.Target * 0.8f)
+                .Hidden()
+        );
+        var fill = search.Fill(Palette.Page, m.Target * 0.4f);
+        search.AddComponent<Button>().TargetGraphic = fill;
+        search.Row(m.Space(1), new Thickness(m.Space(3), 0, m.Space(1), 0), Alignment.Center);
+        Layout.Size(search, 0, m.Target * 0.8f);
+        search.Grow(1, 0);
+        var menu = StoneLayout.ChipStrip("Menu");
+        Layout.Size(menu, m.Target * 5.2f, m.Target * 0.75f);
+        var bar = Kit.Row("TopMenu", back, menu, search, Kit.Tool("SlabBtn", Icons.Stone, "岩板"));
+        bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin - m.Space(2), 0);
+        bar.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Center;
+        bar.Fill(Palette.Card);
+        Layout.Band(bar, top: true, m.Bar);
+        var frame = Layout.Stretch(Layout.Rect("Frame", bar.Free()));
+        return Kit.Overlay(frame);
+    }
+
+    Node Menu => Node.Find(Bar + "Menu")!;
+
+    protected override void OnCreate()
+    {
+        Find<Button>(Bar + "ReturnBtn")!.OnClick.Set(Return);
+        Find<Button>(Bar + "SearchBtn")!.OnClick.Set(Search);
+        Find<Button>(Bar + "SearchBtn/DirectBtn")!.OnClick.Set(Search);
+        Node.Find(Bar + "SearchBtn/DirectBtn")!.SetActive(true);
+        Find<Button>(Bar + "SlabBtn")!.OnClick.Set(() => SlabSignal.Dispatch());
+    }
+
+    /// <summary>The entries, the first one on; a chosen entry reports its id.</summary>
+    public void InitMenu(List<TDict> entries)
+    {
+        CentreMenus.Fill(Menu, "Menu", entries, entry => MenuSignal.Dispatch(entry.id ?? ""));
+        for (var i = 0; i < entries.Count; i++)
+            if (int.TryParse(entries[i].MyProperty, CultureInfo.InvariantCulture, out var fresh) && fresh > 0)
+                NewMark().SetParent(Menu.Find("Content")!.GetChild(i), false);
+    }
+
+    /// <summary>The dot on an entry whose page has new products.</summary>
+    static Node NewMark()
+    {
+        var side = Theme.M.Step * 1.5f;
+        var dot = Layout.Rect("New").Anchor(new Vector2(1, 1), new Vector2(side, side), new Vector2(1, 1)).Free();
+        dot.Fill(Palette.Danger, side / 2);
+        return dot;
+    }
+
+    /// <summary>Sets the menu back to its first entry without reporting (a page opened over the frame closed).</summary>
+    public void ResetMenu() => CentreMenus.Reset(Menu);
+
+    public void ShowKeyword(string keyword) => Find<Text>(Bar + "SearchBtn/Placeholder")!.Value = keyword;
+
+    void Search()
+    {
+        AnalyticsMgr.Instance.TrackEventWithLabel("全局搜索", "从石材品种进入搜索页面");
+        SearchSignal.Dispatch(Find<Text>(Bar + "SearchBtn/Placeholder")!.Value);
+    }
+
+    /// <summary>Leaves the section for the stone tab's own list.</summary>
+    void Return()
+    {
+        ViewManager.Close(this);
+        ViewManager.Open(new StoneAllOneUI());
+    }
+}
+
+public sealed class StonePageUI() : BaseUI(StonePageView.Path, UIPriority.ONE);
+
+/// <summary>Builds the menu with the new counts, opens the first entry with the frame and turns the search keyword.</summary>
+public sealed class StonePageMediator : Mediator<StonePageView>
+{
+    public const string AllVarieties = "1";
+    public const string Enterprises = "2";
+
+    /// <summary>How often the search bar shows the next keyword.</summary>
+    const float KeywordSeconds = 6;
+
+    [Inject]
+    public IHomePageModel Home { get; set; } = null!;
+
+    [Inject]
+    public ISearchModel Search { get; set; } = null!;
+
+    [Inject]
+    public IUserModel User { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        View.MenuSignal.AddListener(OnMenu);
+        View.SearchSignal.AddListener(OnSearch);
+        View.SlabSignal.AddListener(OnSlab);
+        View.InitMenu([
+            new TDict(AllVarieties, "全部品种", Count(ENewPage.StoneAll)),
+            new TDict(Enterprises, "品牌企业", Count(ENewPage.EnterpriseAll)),
+        ]);
+        OnMenu(AllVarieties);
+        Engine.Routines.Start(TurnKeywords(), View);
+    }
+
+    public override void OnRemove()
+    {
+        View.MenuSignal.RemoveListener(OnMenu);
+        View.SearchSignal.RemoveListener(OnSearch);
+        View.SlabSignal.RemoveListener(OnSlab);
+    }
+
+    string Count(ENewPage page) => Home.GetNewList(page).Count.ToString(CultureInfo.InvariantCulture);
+
+    System.Collections.IEnumerator TurnKeywords()
+    {
+        while (true)
+        {
+            View.ShowKeyword(Search.GlobalKey is { Length: > 0 } key ? key : Vorn.Home.MainScreenActions.SearchHint);
+            yield return new WaitForSeconds(KeywordSeconds);
+        }
+    }
+
+    void OnMenu(string id)
+    {
+        if (id == Enterprises)
+        {
+            ViewManager.Open(new Enterprise.EnterpriseUI());
+            // the centre covers the frame; back from it shows all varieties again
+            View.ResetMenu();
+        }
+        else if (id == AllVarieties)
+            ViewManager.Open(new StoneAllOneUI());
+    }
+
+    void OnSearch(string keyword)
+    {
+        if (!User.CheckPower(EPowerType.Register))
+            return;
+        Search.CurrKey = keyword == Vorn.Home.MainScreenActions.SearchHint ? "" : keyword;
+        ViewManager.Open(new SearchUI());
+    }
+
+    void OnSlab() => ViewManager.Open(new Enterprise.RecommendViewUI());
+}
