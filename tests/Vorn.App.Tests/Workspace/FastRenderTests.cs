@@ -12,8 +12,8 @@ public sealed class FastRenderTests
     {
         var picture = new Texture2D(width, 4, mipChain: false);
         for (var y = 0; y < 4; y++)
-            for (var x = 0; x < width; x++)
-                picture.SetPixel(x, y, x < greyColumns || x >= width - greyColumns ? Grey : Stone);
+        for (var x = 0; x < width; x++)
+            picture.SetPixel(x, y, x < greyColumns || x >= width - greyColumns ? Grey : Stone);
         return picture;
     }
 

@@ -37,7 +37,11 @@ public sealed class ItemSceneAr : Behaviour
             SecondaryButton("DownloadBtn", Download),
             IconButton("DeleteBtn", Icons.Delete, Palette.Muted).Hidden()
         );
-        var progress = Stack("Slider_download", m.Space(1) / 2, Layout.Rect("Slider", Progress("Bar").Stretch(), Caption("Text", "")).Size(0, m.Caption * 2));
+        var progress = Stack(
+            "Slider_download",
+            m.Space(1) / 2,
+            Layout.Rect("Slider", Progress("Bar").Stretch(), Caption("Text", "")).Size(0, m.Caption * 2)
+        );
         var card = Card(name, cover, info, progress.Hidden());
         card.Size(Side, 0);
         return card;
@@ -79,7 +83,11 @@ public sealed class ItemSceneAr : Behaviour
 
     void LoadCover()
     {
-        if (Data is not { } template || TArTemplate.FolderOf(template.id) is not { } folder || string.IsNullOrEmpty(template.thumb))
+        if (
+            Data is not { } template
+            || TArTemplate.FolderOf(template.id) is not { } folder
+            || string.IsNullOrEmpty(template.thumb)
+        )
             return;
         var cover = new UIImage();
         cover.OnCreate(Node, "RawImage/Image");

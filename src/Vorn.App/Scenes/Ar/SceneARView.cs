@@ -49,8 +49,7 @@ public sealed class SceneARView : BaseView
         var r = content.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
         r.SizeDelta = Vector2.Zero;
-        content.GetOrAddComponent<Vorn.Platform.Controls.ContentSizeFitter>().VerticalFit = Vorn
-            .Platform
+        content.GetOrAddComponent<Vorn.Platform.Controls.ContentSizeFitter>().VerticalFit = Vorn.Platform
             .Controls
             .FitMode
             .PreferredSize;

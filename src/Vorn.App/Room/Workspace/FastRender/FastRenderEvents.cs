@@ -20,7 +20,8 @@ public static class FastRenderBand
     public static bool IsFull(string? sceneId) => SqlMgr.Instance.GetFastRenderScenes(sceneId)?.fullscreen == 1;
 
     /// <summary>Whether pictures of it carry grey side margins to trim (a row whose value is not 0).</summary>
-    public static bool Trims(string? sceneId) => SqlMgr.Instance.GetFastRenderScenes(sceneId)?.fullscreen is { } full && full != 0;
+    public static bool Trims(string? sceneId) =>
+        SqlMgr.Instance.GetFastRenderScenes(sceneId)?.fullscreen is { } full && full != 0;
 
     public static Platform.Rendering.Rect Viewport(bool isFull) => Util.FastRenderViewport(isFull);
 }

@@ -1,7 +1,7 @@
+using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
 using Image = Vorn.Platform.Controls.Image;
 using RectTransform = Vorn.Platform.Controls.RectTransform;
-using static Vorn.Ui.Kit.Kit;
 
 namespace Vorn.Room.Workspace;
 

@@ -1,16 +1,16 @@
-using Button = Vorn.Platform.Controls.Button;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using ToggleGroup = Vorn.Platform.Controls.ToggleGroup;
-using Image = Vorn.Platform.Controls.Image;
-using RectTransform = Vorn.Platform.Controls.RectTransform;
-using IBeginDragHandler = Vorn.Platform.Controls.IBeginDragHandler;
-using IDragHandler = Vorn.Platform.Controls.IDragHandler;
-using IEndDragHandler = Vorn.Platform.Controls.IEndDragHandler;
-using PointerEvent = Vorn.Platform.Controls.PointerEvent;
-using EventSystem = Vorn.Platform.Controls.EventSystem;
 using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
 using static Vorn.Ui.Kit.Kit;
+using Button = Vorn.Platform.Controls.Button;
+using EventSystem = Vorn.Platform.Controls.EventSystem;
+using IBeginDragHandler = Vorn.Platform.Controls.IBeginDragHandler;
+using IDragHandler = Vorn.Platform.Controls.IDragHandler;
+using IEndDragHandler = Vorn.Platform.Controls.IEndDragHandler;
+using Image = Vorn.Platform.Controls.Image;
+using PointerEvent = Vorn.Platform.Controls.PointerEvent;
+using RectTransform = Vorn.Platform.Controls.RectTransform;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using ToggleGroup = Vorn.Platform.Controls.ToggleGroup;
 
 namespace Vorn.Room.Workspace;
 
@@ -247,9 +247,7 @@ public sealed partial class FastRenderHomeView
             0,
             1,
             HintSeconds,
-            t =>
-                r.AnchoredPosition =
-                    rest + new Vector2(0, 20 * (1 - t) * MathF.Sin(t * MathF.PI * 2 * 3))
+            t => r.AnchoredPosition = rest + new Vector2(0, 20 * (1 - t) * MathF.Sin(t * MathF.PI * 2 * 3))
         );
         shake.OnComplete(() =>
         {

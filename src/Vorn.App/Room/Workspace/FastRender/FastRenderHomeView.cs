@@ -1,18 +1,18 @@
 using Material.Icons;
-using Button = Vorn.Platform.Controls.Button;
-using Text = Vorn.Platform.Controls.Text;
-using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
-using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
-using FitMode = Vorn.Platform.Controls.FitMode;
-using Mask = Vorn.Platform.Controls.Mask;
-using ScrollRect = Vorn.Platform.Controls.ScrollRect;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using Image = Vorn.Platform.Controls.Image;
-using Alignment = Vorn.Platform.Controls.Alignment;
-using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
-using Thickness = Vorn.Platform.Controls.Thickness;
 using Vorn.Room.Engine;
 using static Vorn.Ui.Kit.Kit;
+using Alignment = Vorn.Platform.Controls.Alignment;
+using Button = Vorn.Platform.Controls.Button;
+using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
+using FitMode = Vorn.Platform.Controls.FitMode;
+using HorizontalAlign = Vorn.Platform.Controls.HorizontalAlign;
+using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
+using Image = Vorn.Platform.Controls.Image;
+using Mask = Vorn.Platform.Controls.Mask;
+using ScrollRect = Vorn.Platform.Controls.ScrollRect;
+using Text = Vorn.Platform.Controls.Text;
+using Thickness = Vorn.Platform.Controls.Thickness;
+using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Room.Workspace;
 
@@ -141,11 +141,7 @@ public sealed partial class FastRenderHomeView : BaseView
         content.GetOrAddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var viewport = Layout.Rect("Viewport", content).Stretch();
         viewport.AddComponent<Mask>();
-        var list = Layout.Rect(
-            "ScrollView",
-            viewport,
-            Caption("Empty", "还没有可用的模板").Hidden()
-        );
+        var list = Layout.Rect("ScrollView", viewport, Caption("Empty", "还没有可用的模板").Hidden());
         var scroll = list.AddComponent<ScrollRect>();
         (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, true, false);
         var column = Stack("Scroll", m.Space(1), styles.Size(0, m.Target * 0.75f), list.Size(0, CardHeight));

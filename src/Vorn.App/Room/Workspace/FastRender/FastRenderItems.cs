@@ -1,11 +1,11 @@
-using Button = Vorn.Platform.Controls.Button;
-using Text = Vorn.Platform.Controls.Text;
-using Toggle = Vorn.Platform.Controls.Toggle;
-using Image = Vorn.Platform.Controls.Image;
-using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
-using Alignment = Vorn.Platform.Controls.Alignment;
 using Vorn.Platform.Rendering;
 using static Vorn.Ui.Kit.Kit;
+using Alignment = Vorn.Platform.Controls.Alignment;
+using Button = Vorn.Platform.Controls.Button;
+using Image = Vorn.Platform.Controls.Image;
+using Text = Vorn.Platform.Controls.Text;
+using Toggle = Vorn.Platform.Controls.Toggle;
+using VerticalLayoutGroup = Vorn.Platform.Controls.VerticalLayoutGroup;
 
 namespace Vorn.Room.Workspace;
 
@@ -81,20 +81,15 @@ public sealed class ItemFastRenderScene : Behaviour
         open.AddComponent<Button>().TargetGraphic = open.Fill(Palette.Clear, m.Radius);
         var label = Caption("Name", "");
         label.GetComponent<Text>()!.Color = Palette.White;
-        var plate = Layout.Rect("Plate", label.Stretch(m.Space(1), 0, m.Space(1), 0)).Band(top: false, m.Caption * 1.6f);
+        var plate = Layout
+            .Rect("Plate", label.Stretch(m.Space(1), 0, m.Space(1), 0))
+            .Band(top: false, m.Caption * 1.6f);
         plate.Fill(new Color32(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 150), 0).RaycastTarget = false;
-        var progress = Stack(
-            "BG",
-            m.Space(1) / 2,
-            Progress("Slider"),
-            Caption("ProgressTxt", "0%")
-        );
+        var progress = Stack("BG", m.Space(1) / 2, Progress("Slider"), Caption("ProgressTxt", "0%"));
         progress.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = Alignment.Center;
         var cover = Layout.Rect(
             CoverPath,
-            Icon("Icon", Icons.Download, m.Icon, Palette.White)
-                .Anchor(new(0.5f, 0.6f), new(m.Icon, m.Icon))
-                .Free(),
+            Icon("Icon", Icons.Download, m.Icon, Palette.White).Anchor(new(0.5f, 0.6f), new(m.Icon, m.Icon)).Free(),
             progress.Anchor(new(0.5f, 0.25f), new(FastRenderHomeView.CardWidth * 0.7f, m.Caption * 2)).Free()
         );
         cover.Stretch();
@@ -224,7 +219,9 @@ public sealed class ItemFastRenderScene : Behaviour
 
     /// <summary>The share done in whole per cent, rounded up.</summary>
     public static string Percent(float done) =>
-        ((int)MathF.Ceiling(Math.Clamp(done, 0, 1) * 100 - 1e-4f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        ((int)MathF.Ceiling(Math.Clamp(done, 0, 1) * 100 - 1e-4f)).ToString(
+            System.Globalization.CultureInfo.InvariantCulture
+        ) + "%";
 }
 
 /// <summary>

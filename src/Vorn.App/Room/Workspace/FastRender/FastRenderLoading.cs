@@ -1,9 +1,9 @@
-using RawImage = Vorn.Platform.Controls.RawImage;
-using CanvasGroup = Vorn.Platform.Controls.CanvasGroup;
-using RectTransform = Vorn.Platform.Controls.RectTransform;
 using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
 using static Vorn.Ui.Kit.Kit;
+using CanvasGroup = Vorn.Platform.Controls.CanvasGroup;
+using RawImage = Vorn.Platform.Controls.RawImage;
+using RectTransform = Vorn.Platform.Controls.RectTransform;
 
 namespace Vorn.Room.Workspace;
 
@@ -34,7 +34,12 @@ public sealed class FastRenderLoading : Behaviour
     public static Node Build()
     {
         var m = Theme.M;
-        var spinner = Icon("Img", Vorn.Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Loading), m.Icon * 1.5f, Palette.AccentText);
+        var spinner = Icon(
+            "Img",
+            Vorn.Ui.Kit.Icons.Get(Material.Icons.MaterialIconKind.Loading),
+            m.Icon * 1.5f,
+            Palette.AccentText
+        );
         var slider = Layout.Rect("Slider", spinner.Stretch(), Caption("Text", "0%").Hidden());
         var plate = Layout.Rect("Image", slider.Stretch(m.Space(1), m.Space(1), m.Space(1), m.Space(1)));
         plate.Fill(Palette.Panel, m.Target * 0.6f).RaycastTarget = false;
@@ -114,7 +119,10 @@ public sealed class FastRenderLoading : Behaviour
     protected override void Update()
     {
         if (_spinner is not null)
-            _spinner.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -SpinStep * MathF.PI / 180);
+            _spinner.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(
+                Vector3.UnitZ,
+                -SpinStep * MathF.PI / 180
+            );
         Platform.Runtime.Engine.RequestFrame();
         var manager = SceneMgr.Instance;
         if (!_enableAsync || manager._loadingAsync is not { } load)
