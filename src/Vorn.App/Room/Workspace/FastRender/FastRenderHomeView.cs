@@ -101,25 +101,11 @@ public sealed partial class FastRenderHomeView : BaseView
     static Node ToolToggle(string name, string icon, string label)
     {
         var m = Theme.M;
-        var background = Layout.Rect("Background").Stretch().Free();
-        background.Fill(Palette.Clear, m.Radius).RaycastTarget = false;
-        var on = Layout.Rect("On").Stretch().Free();
-        on.Fill(Palette.AccentSoft, m.Radius).RaycastTarget = false;
-        var node = Layout.Rect(
-            name,
-            background,
-            on,
-            Icon("Icon", icon, m.Icon),
-            Label("Label", label, TextStyle.Caption, Palette.Ink, align: HorizontalAlign.Center)
-        );
-        var hit = node.Fill(Palette.Clear, m.Radius);
-        var column = node.Column(m.Space(1) / 2, new Thickness(m.Space(1)), Alignment.Center);
-        column.ChildForceExpandWidth = false;
-        node.Size(Math.Max(m.Target, m.Target * 1.25f), m.Target + m.Caption + m.Space(1));
-        var toggle = node.AddComponent<Toggle>();
-        toggle.TargetGraphic = hit;
-        toggle.OffLook = background;
-        toggle.OnLook = on;
+        var node = EditorKit.ToolToggle(name, icon, label);
+        node.Size(Math.Max(m.Target, m.Target * 1.25f));
+        var toggle = node.GetComponent<Toggle>()!;
+        toggle.OffLook = node.Find("Background");
+        toggle.OnLook = node.Find(Ui.UIToggle.EffectName);
         toggle.Caption = node.Find("Label")!.GetComponent<Text>();
         toggle.CaptionOn = Palette.AccentText;
         toggle.CaptionOff = Palette.Ink;
