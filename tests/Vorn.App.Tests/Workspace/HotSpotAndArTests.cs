@@ -14,6 +14,8 @@ public sealed class HotSpotAndArTests
     public void The_painting_page_shows_the_chosen_stone_with_its_price_marks_and_no_pictures()
     {
         using var fx = new RoomFixture();
+        if (!fx.Context.Injection.HasBinding(typeof(IStonePageModel)))
+            fx.Context.Injection.Bind<IStonePageModel>().To<StonePageModel>().ToSingleton();
         fx.Context.Injection.GetInstance<IStonePageModel>().SelectProduct = new TProduct
         {
             id = "88",
@@ -37,7 +39,10 @@ public sealed class HotSpotAndArTests
         Assert.True(page.Node.Find(Info + "Name/Self")!.ActiveSelf);
         Assert.False(page.Node.Find(Info + "Name/Order")!.ActiveSelf);
         // A stone without pictures gets no list entries beside the hidden template.
-        Assert.Single(page.Node.Find(HotSpotSSHDetailsView.ListPath)!.Children, c => c.Name == "PictureItem(Clone)" || c.Name == "PictureItem");
+        Assert.Single(
+            page.Node.Find(HotSpotSSHDetailsView.ListPath)!.Children,
+            c => c.Name == "PictureItem(Clone)" || c.Name == "PictureItem"
+        );
         PageShots.Save("HotSpotSSHDetailsView");
         Assert.NotNull(PageShots.Open(new HotSpotProductDetailsViewUI()));
     }

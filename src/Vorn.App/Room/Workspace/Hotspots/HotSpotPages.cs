@@ -78,7 +78,10 @@ public sealed class HotSpotSSHDetailsView : BaseView
             "Name",
             Label("Text", "").Grow(1, 0),
             Badge("Self", "自营", Palette.AccentText).Hidden(),
-            Layout.Rect("Order", Badge("Badge", "已预订", Palette.Muted), Caption("Text", "")).Size(m.Target * 3, m.Caption * 2).Hidden()
+            Layout
+                .Rect("Order", Badge("Badge", "已预订", Palette.Muted), Caption("Text", ""))
+                .Size(m.Target * 3, m.Caption * 2)
+                .Hidden()
         );
         var info = Stack(
             "Info",
@@ -107,19 +110,20 @@ public sealed class HotSpotSSHDetailsView : BaseView
             SecondaryButton("Button_Tel", "联系云仓"),
             PrimaryButton("Button_Order", "预订")
         );
-        var header = Row("Header", Heading("Text_Title", "").Grow(1, 0), IconButton("Button_Close", Icons.Close));
+        var title = Heading("Text_Title", "");
+        var close = IconButton("Button_Close", Icons.Close)
+            .Anchor(new(1, 1), new(m.Target, m.Target), new(1, 1), new(-m.Space(1), -m.Space(1)));
         var content = Layout.Rect(
             "Content",
-            header.Band(top: true, m.Target, m.Space(2)),
+            title.Band(top: true, m.Target, m.Space(2)),
+            close,
             scroll.Stretch(m.Space(2), m.Target + m.Space(4), m.Space(2), m.Target + m.Space(3)),
             bottom.Band(top: false, m.Target, m.Space(2))
         );
         content.Fill(Palette.Card, m.Radius);
         content.Anchor(new(0.5f, 0.5f), new(1080 - 2 * m.Margin, m.Target * 12), new(0.5f, 0.5f));
-        foreach (var band in new[] { header, bottom })
-            band.R().SizeDelta = new(-2 * m.Space(2), m.Target);
-        // Paths below the content keep the names the page's parts are known by: "Content/Button_Close" closes it.
-        header.Find("Button_Close")!.SetParent(content, false);
+        title.R().SizeDelta = new(-2 * m.Space(2) - 2 * m.Target, m.Target);
+        bottom.R().SizeDelta = new(-2 * m.Space(2), m.Target);
         return Layout.Rect("HotSpotSSHDetails", Scrim(), content).Stretch();
     }
 
