@@ -101,24 +101,51 @@ public static partial class Util
     public static string GetTime(string? text) => TimeUtil.GetDate(text);
 }
 
-/// <summary>The band of the screen that the fast-render camera draws into, as fractions of the screen height.</summary>
+/// <summary>
+/// The band of the screen that the quick-picture camera draws into: between a tool panel 546 units high at the bottom
+/// and a title band that takes the bars to 806 units, in the 1080-unit-wide page, so any window gives a band inside
+/// the page and never one of negative height. A 4:3 band that does not fit is as high as the band allows.
+/// </summary>
 public static partial class Util
 {
-    const float FastRenderTop = 546;
-    const float FastRenderBars = 806;
+    public const float FastRenderTopUnits = 546;
+    public const float FastRenderBarsUnits = 806;
     const float FastRenderAspect = 0.75f;
+    const float PageUnits = 1080;
 
-    public static float FastRenderCameraY(bool isFull)
+    /// <summary>The band's bottom and height in page units, for a page of that many units high.</summary>
+    public static (float Y, float Height) FastRenderBand(bool isFull, float unitsHigh)
     {
-        float h = Math.Max(1, Screen.Height);
-        return isFull
-            ? FastRenderTop / h
-            : FastRenderTop / h + (h - FastRenderBars - FastRenderAspect * Screen.Width) / h / 2;
+        var free = Math.Max(0, unitsHigh - FastRenderBarsUnits);
+        if (isFull)
+            return (FastRenderTopUnits, free);
+        var height = Math.Min(FastRenderAspect * PageUnits, free);
+        return (FastRenderTopUnits + (free - height) / 2, height);
     }
 
-    public static float FastRenderCameraH(bool isFull)
+    /// <summary>How many units high the page is: 1080 across its column.</summary>
+    public static float PageUnitsHigh
     {
-        float h = Math.Max(1, Screen.Height);
-        return isFull ? (h - FastRenderBars) / h : FastRenderAspect * Screen.Width / h;
+        get
+        {
+            var width = Math.Max(1, Screen.PageColumn.Width);
+            return PageUnits * Math.Max(1, Screen.Height) / width;
+        }
+    }
+
+    public static (float Y, float Height) FastRenderBandUnits(bool isFull) => FastRenderBand(isFull, PageUnitsHigh);
+
+    /// <summary>The band's bottom as a fraction of the screen height.</summary>
+    public static float FastRenderCameraY(bool isFull) => FastRenderBandUnits(isFull).Y / PageUnitsHigh;
+
+    /// <summary>The band's height as a fraction of the screen height.</summary>
+    public static float FastRenderCameraH(bool isFull) => FastRenderBandUnits(isFull).Height / PageUnitsHigh;
+
+    /// <summary>The band as a camera viewport: the page's column across, the band up.</summary>
+    public static Platform.Rendering.Rect FastRenderViewport(bool isFull)
+    {
+        var (left, width) = Screen.PageColumn;
+        float w = Math.Max(1, Screen.Width);
+        return new(left / w, FastRenderCameraY(isFull), width / w, Math.Max(1e-3f, FastRenderCameraH(isFull)));
     }
 }

@@ -140,7 +140,10 @@ public static class SampleGenerator
         CatalogueWriter.Write(
             catalogue with
             {
-                Tables = catalogue.Tables.Concat(waterJet).ToDictionary(t => t.Key, t => t.Value),
+                Tables = catalogue
+                    .Tables.Concat(waterJet)
+                    .Concat(SceneExtras.Write(work))
+                    .ToDictionary(t => t.Key, t => t.Value),
             },
             work
         );

@@ -29,6 +29,8 @@ public sealed class WorkspaceFeature : IFeature
         context.Injection.Bind<SceneSaveSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SceneSaveSignal2UI>().ToSingleton();
         context.Commands.Bind<SceneSaveSignal2Cmd>().To<SceneSaveCmd>();
+        context.Injection.Bind<FastRenderSceneOpenSingal2Cmd>().ToSingleton();
+        context.Commands.Bind<FastRenderSceneOpenSingal2Cmd>().To<FastRenderSceneOpenCmd>();
         BindEditor(context);
         LibraryFeature.Bind(context);
         CaptureFeature.Bind(context);

@@ -122,6 +122,11 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 break;
             case "Btn_Process":
                 break;
+            case "Btn_AR" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                Room.Workspace.ScreenTurn.Landscape(() => ViewManager.Open(new SceneARUI()));
+                break;
+            case "Btn_AR":
+                break;
             default:
                 NotYet.Show();
                 break;

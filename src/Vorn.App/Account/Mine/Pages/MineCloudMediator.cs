@@ -54,6 +54,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.addSignal.AddListener(Add);
         View.deleteSignal.AddListener(Delete);
         View.largeSignal.AddListener(ShowLarge);
+        View.fastRenderSignal.AddListener(Room.Workspace.FastRenderEntry.Open);
         added.AddListener(Refresh);
         spaceFull.AddListener(OnSpaceFull);
         downloads.AddListener(OnDownloads);
@@ -96,6 +97,7 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
         View.addSignal.RemoveListener(Add);
         View.deleteSignal.RemoveListener(Delete);
         View.largeSignal.RemoveListener(ShowLarge);
+        View.fastRenderSignal.RemoveListener(Room.Workspace.FastRenderEntry.Open);
         added.RemoveListener(Refresh);
         spaceFull.RemoveListener(OnSpaceFull);
         downloads.RemoveListener(OnDownloads);

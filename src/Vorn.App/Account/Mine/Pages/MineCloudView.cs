@@ -25,6 +25,9 @@ public sealed class MineCloudView : BaseView
     /// <summary>A stone's picture was tapped: show its material large.</summary>
     public Signal<TCustomizeProduct> largeSignal { get; } = new();
 
+    /// <summary>A stone on this device is to be tried on the quick-picture templates.</summary>
+    public Signal<TCustomizeProduct> fastRenderSignal { get; } = new();
+
     [Template(Path)]
     static Node Build()
     {
@@ -218,6 +221,7 @@ public sealed class MineCloudView : BaseView
                                 )
                             )
                             .Grow(1, 0),
+                        TextButton("FastRenderBtn", Room.Workspace.FastRenderEntry.Label),
                         IconButton("DeleteBtn", Icons.Get(Material.Icons.MaterialIconKind.DeleteOutline), Palette.Muted)
                     )
                     .FitHeight()
@@ -227,6 +231,9 @@ public sealed class MineCloudView : BaseView
             tile.Find("Row/DeleteBtn")!.GetComponent<Button>()!.OnClick.Set(() => deleteSignal.Dispatch(product));
             if (product._is_local)
                 tile.Find("Row/ImageRect")!.AddComponent<Button>().OnClick.Set(() => largeSignal.Dispatch(product));
+            var fastRender = tile.Find("Row/FastRenderBtn")!;
+            fastRender.SetActive(product._is_local);
+            fastRender.GetComponent<Button>()!.OnClick.Set(() => fastRenderSignal.Dispatch(product));
             var folder = CustomStones.FolderOf(product.id);
             if (product._is_local && folder != null && product.thumb != null)
                 LocalPicture.Load(
