@@ -49,6 +49,7 @@ public sealed class HomeFeature : IFeature
         commands.Bind<BigImageSignal2Cmd>().To<BigImageCmd>();
         commands.Bind<PlayVideoSignal2Cmd>().To<PlayVideoCmd>();
         commands.Bind<Scenes.SceneBatchDeleteSignal2Cmd>().To<Scenes.SceneBatchDeleteCmd>();
+        commands.Bind<Scenes.SceneBatchDownSignal2Cmd>().To<Scenes.SceneBatchDownCmd>();
         commands.Bind<Scenes.CaseListSignal2Cmd>().To<Scenes.CaseListCmd>();
         commands.Bind<Scenes.CaseOpenSignalCmd>().To<Scenes.OpenCaseCmd>();
         commands.Bind<Scenes.CheckEnterprisePasswordSignal2Cmd>().To<Scenes.EnterprisePasswordInspectCmd>();
