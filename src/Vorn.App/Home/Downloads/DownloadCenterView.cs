@@ -217,16 +217,19 @@ public sealed class DownloadCenterItem : Behaviour
             Kit.Row(
                 "Row",
                 info,
-                Kit.TextButton("PauseBtn", "暂停"),
-                Kit.TextButton("PlayBtn", "继续"),
-                Kit.TextButton("WaitBtn", "等待", Palette.Muted),
-                Kit.TextButton("CancelBtn", "取消", Palette.Danger)
+                Control(Kit.TextButton("PauseBtn", "暂停")),
+                Control(Kit.TextButton("PlayBtn", "继续")),
+                Control(Kit.TextButton("WaitBtn", "等待", Palette.Muted)),
+                Control(Kit.TextButton("CancelBtn", "取消", Palette.Danger))
             )
         );
         row.Size(0, m.Target * 2);
         row.AddComponent<DownloadCenterItem>();
         return row;
     }
+
+    /// <summary>A row control wide enough for its two characters whatever the name beside it.</summary>
+    static Node Control(Node button) => button.Size(Theme.M.Target * 1.5f, Theme.M.Target);
 
     Node Find(string path) => Node.Find(path)!;
 
