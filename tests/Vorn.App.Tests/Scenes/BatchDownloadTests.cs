@@ -10,7 +10,10 @@ using Vorn.Ui;
 
 namespace Vorn.App.Tests.Scenes;
 
-/// <summary>The scenes still to download, their batch download and the download centre over the two queues.</summary>
+/// <summary>
+/// The scenes still to download, their batch download, the download centre over the two queues, and the collected
+/// scenes.
+/// </summary>
 [Collection("Storage")]
 public sealed class BatchDownloadTests : IAsyncLifetime
 {
@@ -183,6 +186,32 @@ public sealed class BatchDownloadTests : IAsyncLifetime
         Assert.Equal(0, products.TotalCount);
         Assert.Equal(2, scenes.TotalCount);
         Assert.True(page.Node.Find("EmptyPanel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Collected_scenes_are_read_again_on_a_collection_change_and_after_a_batch_delete()
+    {
+        PageShots.Open(new SceneCollectUI());
+        Frames();
+        var page = Page<SceneCollectView>(SceneCollectView.Path);
+        Assert.Equal(["3"], Ids(page.Rows));
+
+        var sql = _home.Catalogue.Sql;
+        sql.Execute("update TScene set _is_collect = 1 where id in ('6', '7')");
+        Assert.Equal(["3"], Ids(page.Rows));
+        _home.Signal<SceneCollectionSignal2UI>().Dispatch("6", 1);
+        Assert.Equal(["3", "6"], Ids(page.Rows).Order());
+        PageShots.Save("SceneCollect-port");
+
+        // Batch management offers the downloaded one; deleting it keeps it collected, now to download.
+        page.Find<Button>("FilterPanel/TopMenu/DownBathBtn")!.Click();
+        Frames();
+        var batch = Page<SceneBatchDeleteView>(SceneBatchDeleteView.Path);
+        Assert.Equal(["6"], Ids(batch.List.Rows));
+        batch.Find<Toggle>("Head/SelectAll")!.IsOn = true;
+        batch.Find<Button>("Bottom/DeleteBtn")!.Click();
+        Assert.Equal(["3", "6"], Ids(page.Rows).Order());
+        Assert.Equal(0, page.Rows.Single(r => r.id == "6")._is_down);
     }
 
     static string Name(DownloadCenterItem row) => row.Node.Find("Row/Info/Name")!.GetComponent<Text>()!.Value;

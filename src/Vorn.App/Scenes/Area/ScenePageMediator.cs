@@ -85,7 +85,7 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
         if (id == ScenePageView.NotDownloaded)
             ViewManager.Open(new SceneNoDownloadUI());
         else if (id == "7")
-            NotYet.Show();
+            ViewManager.Open(new SceneCollectUI());
         else if (id == "2")
         {
             ViewManager.Open(new SceneSavedUI());
