@@ -148,8 +148,22 @@ public sealed class BatchDownloadTests : IAsyncLifetime
         foreach (var id in new[] { "1", "2", "3" })
             scenes.AddDownloadTask(new SceneDownloadTask(sql.GetHouseSceneById(id)!));
         var products = ProductDownloader.Instance;
-        sql.InsertOrReplace(new TProduct { id = "p1", name = "雅士白", download_zip = "slow/p1.zip" });
-        sql.InsertOrReplace(new TProduct { id = "p2", name = "爵士白", download_zip = "slow/p2.zip" });
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "p1",
+                name = "雅士白",
+                download_zip = "slow/p1.zip",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "p2",
+                name = "爵士白",
+                download_zip = "slow/p2.zip",
+            }
+        );
         products.AddDownloadTask(new ProductDownloadTask(sql.GetProductById("p1")!));
         products.AddDownloadTask(new ProductDownloadTask(sql.GetProductById("p2")!));
         PageShots.Open(new DownloadCenterUI());

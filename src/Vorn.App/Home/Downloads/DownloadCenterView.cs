@@ -147,7 +147,9 @@ public sealed class DownloadCenterMediator : Mediator<DownloadCenterView>
     DownloadType Type => Tab == SelectState.SCENE ? DownloadType.Scene : DownloadType.Product;
 
     List<IDownloadTask> Tasks() =>
-        Tab == SelectState.SCENE ? SceneDownloader.Instance.WaitDownloadList : ProductDownloader.Instance.WaitDownloadList;
+        Tab == SelectState.SCENE
+            ? SceneDownloader.Instance.WaitDownloadList
+            : ProductDownloader.Instance.WaitDownloadList;
 
     void Bind(int index, Node cell)
     {

@@ -85,8 +85,7 @@ public sealed class FilterView : BaseView
 
     public List<FilterPara> Paras => [.. All.Select(g => g.Para)];
 
-    public void SetListCount(int count) =>
-        Find<Text>("Right/Bottom/Button_enture/Text")!.Value = $"确定 {count}+";
+    public void SetListCount(int count) => Find<Text>("Right/Bottom/Button_enture/Text")!.Value = $"确定 {count}+";
 }
 
 /// <summary>The descriptor of <see cref="FilterView"/>.</summary>

@@ -189,7 +189,8 @@ public sealed class SceneBatchDownView : BaseView
     void Recount()
     {
         Find<Text>("FilterPanel/Count")!.Value = $"已选 {_selection.Count} / {_rows.Count}";
-        Find<Text>("Bottom/Button_Download/Text")!.Value = _selection.Count > 0 ? $"下载（{_selection.Count}）" : "下载";
+        Find<Text>("Bottom/Button_Download/Text")!.Value =
+            _selection.Count > 0 ? $"下载（{_selection.Count}）" : "下载";
         Find<Button>("Bottom/Button_Download")!.Interactable = _selection.Count > 0;
         Node.Find("EmptyPanel")!.SetActive(_rows.Count == 0);
     }
