@@ -1,7 +1,5 @@
 using Button = Vorn.Platform.Controls.Button;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
-using Image = Vorn.Platform.Controls.Image;
-using Mask = Vorn.Platform.Controls.Mask;
 using RecyclingList = Vorn.Platform.Controls.RecyclingList;
 using Text = Vorn.Platform.Controls.Text;
 using Thickness = Vorn.Platform.Controls.Thickness;
@@ -61,15 +59,7 @@ public sealed class DownloadCenterView : BaseView
     static Node BuildList()
     {
         var m = Theme.M;
-        var node = Vorn.Ui.Kit.Layout.Rect("List").Grow(1, 1);
-        node.AddComponent<Image>().Color = Palette.Clear;
-        node.AddComponent<Mask>();
-        var content = Vorn.Ui.Kit.Layout.Rect("Content");
-        var rect = content.R();
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        content.SetParent(node, false);
+        var (node, rect) = Scenes.CardGrid.ScrollArea("List");
         var list = node.AddComponent<RecyclingList>();
         list.Content = rect;
         list.Spacing = m.Space(2);
