@@ -26,6 +26,8 @@ public sealed class HomeFeature : IFeature
                 typeof(Scenes.CaseListSignal2UI),
                 typeof(Scenes.SceneBatchDeleteFinishSignal2UI),
                 typeof(Scenes.CheckEnterprisePasswordSignal2UI),
+                typeof(RecommendAdSignal2UI),
+                typeof(RecommendSignal4SerDone),
             }
         )
             injection.Bind(signal).ToSingleton();
@@ -33,6 +35,8 @@ public sealed class HomeFeature : IFeature
         injection.Bind<SearchHotKeySyncService>().ToSingleton().ToName("search hot key sync");
         injection.Bind<SearhHotKeyService>().ToSingleton().ToName("search hot key");
         injection.Bind<Scenes.CaseListService>().ToSingleton().ToName("case list");
+        injection.Bind<BannerAdServiece>().ToSingleton().ToName("feature ad");
+        injection.Bind<GetRecommendService>().ToSingleton().ToName("get recommend ");
         injection.Bind<Scenes.EnterprisePasswordInspectService>().ToSingleton().ToName("CheckEnterprisePassword");
         injection.Bind<Scenes.CaseViewsServiece>().ToSingleton().ToName("Case Views Back");
         injection.Bind<Scenes.SceneViewsServiece>().ToSingleton().ToName("Scene Views Back");
@@ -49,6 +53,8 @@ public sealed class HomeFeature : IFeature
         commands.Bind<BigImageSignal2Cmd>().To<BigImageCmd>();
         commands.Bind<PlayVideoSignal2Cmd>().To<PlayVideoCmd>();
         commands.Bind<Scenes.SceneBatchDeleteSignal2Cmd>().To<Scenes.SceneBatchDeleteCmd>();
+        commands.Bind<Scenes.SceneBatchDownSignal2Cmd>().To<Scenes.SceneBatchDownCmd>();
+        commands.Bind<RecommendAdSignal2Cmd>().To<RecommendAdCmd>();
         commands.Bind<Scenes.CaseListSignal2Cmd>().To<Scenes.CaseListCmd>();
         commands.Bind<Scenes.CaseOpenSignalCmd>().To<Scenes.OpenCaseCmd>();
         commands.Bind<Scenes.CheckEnterprisePasswordSignal2Cmd>().To<Scenes.EnterprisePasswordInspectCmd>();

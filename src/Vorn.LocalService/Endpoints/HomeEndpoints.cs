@@ -40,6 +40,12 @@ public static class HomeEndpoints
             }
         );
         app.MapPost("stone-case/list", () => Answer.Ok(Cases(service)));
+        app.MapPost("third/homebanner", () => Answer.Ok(SceneCustomEndpoints.HomeBanners(service)));
+        app.MapPost(
+            "Third/homefeatured",
+            () => Answer.Ok(new JsonObject { ["list"] = SceneCustomEndpoints.Featured(service) })
+        );
+        app.MapPost("NewHome/get_recommend_menu", () => Answer.Ok());
         app.MapPost("img_cls", async (HttpRequest request) => await Classify(service, request));
         app.MapPost("img_process", () => Answer.Fail("一键修图服务暂未开通"));
         app.MapPost(

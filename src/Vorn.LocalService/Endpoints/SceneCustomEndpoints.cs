@@ -63,7 +63,7 @@ public static class SceneCustomEndpoints
             .OrderBy(r => StoneEndpoints.Text(r["id"]), StringComparer.Ordinal);
 
     /// <summary>Banners made of the sample rooms' covers.</summary>
-    static JsonArray Banners(Service service, int count) =>
+    static JsonArray Banners(Service service, int count, string picture = "imgurl", string link = "linkurl") =>
         [
             .. PublicRooms(service)
                 .Take(count)
@@ -71,11 +71,33 @@ public static class SceneCustomEndpoints
                     (JsonNode)
                         new JsonObject
                         {
-                            ["imgurl"] = $"{BannerFolder}/{BannerPrefix}{StoneEndpoints.Text(r["id"])}.jpg",
-                            ["linkurl"] = "",
+                            [picture] = $"{BannerFolder}/{BannerPrefix}{StoneEndpoints.Text(r["id"])}.jpg",
+                            [link] = "",
                         }
                 ),
         ];
+
+    /// <summary>The home banners: room covers, as the custom scenes' are, with the home answer's field names.</summary>
+    public static JsonArray HomeBanners(Service service) => Banners(service, BannerCount, "url", "link");
+
+    /// <summary>One home recommendation: the first public rooms.</summary>
+    public static JsonArray Featured(Service service) =>
+        [
+            new JsonObject
+            {
+                ["id"] = "1",
+                ["name"] = "精选场景",
+                ["type"] = 1,
+                ["sequence"] = 1,
+                ["description"] = "下载后可打开进行石材搭配",
+                ["recommend_ids"] = string.Join(
+                    "|",
+                    PublicRooms(service).Take(FeaturedCount).Select(r => StoneEndpoints.Text(r["id"]))
+                ),
+            },
+        ];
+
+    const int FeaturedCount = 4;
 
     static IResult BannerPicture(Service service, string name)
     {

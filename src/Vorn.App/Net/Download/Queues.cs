@@ -155,6 +155,20 @@ public sealed class ProductDownloader() : DownloadQueue(ProductHttp.Instance)
 
     public bool IsAllDownloadFinish(DownloadType type) => !_waitDownloadList.Exists(t => t.GetDownloadType == type);
 
+    /// <summary>Cancels one task: a running one is aborted and the next starts; the others keep their places.</summary>
+    public void Delete(DownloadType dt, string id)
+    {
+        if (GetTaskById(dt, id) is not { } task)
+            return;
+        Forget(task);
+        if (Running == task)
+        {
+            Running = null;
+            Downloader.Abort();
+            TryStartNextTask();
+        }
+    }
+
     public void AbortAll()
     {
         ForgetAll();

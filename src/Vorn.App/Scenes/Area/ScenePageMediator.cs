@@ -82,7 +82,11 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
 
     static void OnMenu(string id)
     {
-        if (id == "2")
+        if (id == ScenePageView.NotDownloaded)
+            ViewManager.Open(new SceneNoDownloadUI());
+        else if (id == "7")
+            ViewManager.Open(new SceneCollectUI());
+        else if (id == "2")
         {
             ViewManager.Open(new SceneSavedUI());
             AnalyticsMgr.Instance.TrackEventWithLabel("场景体验", "已保存栏目打开次数");

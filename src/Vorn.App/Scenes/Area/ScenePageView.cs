@@ -48,6 +48,12 @@ public sealed class ScenePageView : BaseView
         }
     }
 
+    /// <summary>The entry beside the menu that lists the scenes still to download.</summary>
+    public const string NotDownloaded = "NoDown";
+
+    /// <summary>The menu's entries: "全部", "已保存", "收藏" and the scenes still to download.</summary>
+    static readonly string[] MenuIds = ["1", "2", "7", NotDownloaded];
+
     public event Action<string>? MenuChanged;
     public event Action<string>? ToolPressed;
 
@@ -57,7 +63,14 @@ public sealed class ScenePageView : BaseView
         var m = Theme.M;
         var frame = Kit.Column(
             "Frame",
-            Kit.Row("TopMenu", Kit.Chip("Menu_1", "全部", true), Kit.Chip("Menu_2", "已保存")).Choice(),
+            Kit.Row(
+                    "TopMenu",
+                    Kit.Chip("Menu_1", "全部", true),
+                    Kit.Chip("Menu_2", "已保存"),
+                    Kit.Chip("Menu_7", "收藏"),
+                    Kit.Chip("Menu_" + NotDownloaded, "未下载")
+                )
+                .Choice(),
             Kit.Row("TopTool", Tools.Select(t => Kit.Tool(t.Name, t.Icon, t.Label)).ToArray())
         );
         var tools = frame.Find("TopTool")!.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!;
@@ -71,7 +84,7 @@ public sealed class ScenePageView : BaseView
 
     protected override void OnCreate()
     {
-        foreach (var id in new[] { "1", "2" })
+        foreach (var id in MenuIds)
             Find<Toggle>("Frame/TopMenu/Menu_" + id)!
                 .OnValueChanged.Add(on =>
                 {
@@ -88,10 +101,10 @@ public sealed class ScenePageView : BaseView
                 });
     }
 
-    /// <summary>Turns an entry on (1 "全部", 2 "已保存") and opens its list.</summary>
+    /// <summary>Turns an entry on (1 "全部", 2 "已保存", 7 "收藏") and opens its list.</summary>
     public void SelectMenu(string id)
     {
-        foreach (var other in new[] { "1", "2" })
+        foreach (var other in MenuIds)
             Find<Toggle>("Frame/TopMenu/Menu_" + other)!.SetIsOnWithoutNotify(other == id);
         MenuChanged?.Invoke(id);
     }
@@ -99,7 +112,7 @@ public sealed class ScenePageView : BaseView
     /// <summary>Turns both entries off: the case list shows beneath the header instead of either entry's list.</summary>
     public void ClearMenu()
     {
-        foreach (var id in new[] { "1", "2" })
+        foreach (var id in MenuIds)
             Find<Toggle>("Frame/TopMenu/Menu_" + id)!.SetIsOnWithoutNotify(false);
     }
 

@@ -40,11 +40,15 @@ public sealed class SceneCustomEmptyAdSignal2UI : Signal<List<CustBanerData>>;
 /// </summary>
 public static class CustomBanners
 {
-    public static List<CustBanerData> Replace(List<CustBanerData>? stored, List<CustBanerData> received)
+    public static List<CustBanerData> Replace(List<CustBanerData>? stored, List<CustBanerData> received) =>
+        Replace(stored, received, b => b.imgurl);
+
+    /// <summary>The same for any kind of banner, by its picture address.</summary>
+    public static List<T> Replace<T>(List<T>? stored, List<T> received, Func<T, string?> picture)
     {
-        var offered = received.Select(b => b.imgurl).ToHashSet(StringComparer.Ordinal);
-        foreach (var dropped in (stored ?? []).Where(b => !offered.Contains(b.imgurl)))
-            if (SafePath.Join(Util.BannerPath, Util.GetFileNamePrefix(dropped.imgurl), "banner") is { } file)
+        var offered = received.Select(picture).ToHashSet(StringComparer.Ordinal);
+        foreach (var dropped in (stored ?? []).Where(b => !offered.Contains(picture(b))))
+            if (SafePath.Join(Util.BannerPath, Util.GetFileNamePrefix(picture(dropped)), "banner") is { } file)
                 FileUtil.DeleteFile(file);
         return received;
     }

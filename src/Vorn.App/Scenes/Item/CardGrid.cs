@@ -43,15 +43,7 @@ public abstract class CardGrid : Behaviour
         where TGrid : CardGrid, new()
     {
         var m = Theme.M;
-        var node = Vorn.Ui.Kit.Layout.Rect(name).Grow(1, 1);
-        node.AddComponent<Image>().Color = Palette.Clear;
-        node.AddComponent<Mask>();
-        var content = Vorn.Ui.Kit.Layout.Rect("Content");
-        var rect = content.R();
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        content.SetParent(node, false);
+        var (node, rect) = ScrollArea(name);
         var grid = node.AddComponent<StaggeredGrid>();
         foreach (var template in templates)
         {
@@ -68,6 +60,21 @@ public abstract class CardGrid : Behaviour
         grid.HeightOf = binder.HeightOf;
         grid.BindCell = binder.Bind;
         return node;
+    }
+
+    /// <summary>A masked area that fills what its column leaves, with a content pinned to its top to scroll.</summary>
+    public static (Node Node, Platform.Controls.RectTransform Content) ScrollArea(string name)
+    {
+        var node = Vorn.Ui.Kit.Layout.Rect(name).Grow(1, 1);
+        node.AddComponent<Image>().Color = Palette.Clear;
+        node.AddComponent<Mask>();
+        var content = Vorn.Ui.Kit.Layout.Rect("Content");
+        var rect = content.R();
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        content.SetParent(node, false);
+        return (node, rect);
     }
 
     /// <summary>A card whose picture reaches its edges: the children stack with no padding or gap, at a fixed size.</summary>
