@@ -31,7 +31,7 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
     {
         if (View.Plan is not { } design || para.tex is not { } picture || !SizeGiven(para))
             return;
-        var row = RowOf(design, para, BoardType.WAVE_GUIDE_CS);
+        var row = RowOf(design, para, KindOf(design));
         row.property = 0;
         Track(StandAlone ? "在小工具尝试保存水刀方案" : "在场景内尝试保存水刀方案");
         Model.WGPara?.Clear();
@@ -44,8 +44,17 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
         );
     }
 
+    /// <summary>A border model's product is laid on the model; a border line's from its two pictures.</summary>
+    static BoardType KindOf(ProcessProduct design) =>
+        design.type == 1 ? BoardType.WAVE_GUIDE_MODEL : BoardType.WAVE_GUIDE_CS;
+
     protected override void Apply(PaveWaveApplyPara para)
     {
+        if (View.Plan is { type: 1 } model && para.tex is not null)
+        {
+            ApplyModel(model, para);
+            return;
+        }
         if (View.Plan is not { } design || para.tex is null || para.corner is null || para.strip is null)
             return;
         AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
@@ -56,6 +65,20 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
             para,
             () => BandFiles.Write(row, para),
             r => SceneMgr.Instance.SetWaveGuideApply(OperateType.WaveGuide, ModelProducts.Parse(r.info))
+        );
+    }
+
+    /// <summary>A border model is stored with its picture; the next tap lays a band on the design's model.</summary>
+    void ApplyModel(ProcessProduct design, PaveWaveApplyPara para)
+    {
+        AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
+        var row = RowOf(design, para, BoardType.WAVE_GUIDE_MODEL);
+        row.property = 1;
+        WriteThen(
+            row,
+            para,
+            () => true,
+            r => SceneMgr.Instance.SetWaveGuideApply(OperateType.WaveGuideModel, ModelProducts.Parse(r.info))
         );
     }
 }

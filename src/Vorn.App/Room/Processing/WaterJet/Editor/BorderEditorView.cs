@@ -4,12 +4,13 @@ using Vorn.Room.Engine;
 namespace Vorn.Room.Processing.WaterJet;
 
 /// <summary>
-/// The border editor for a border line of two pictures: its preview ("X.jpg"), corner block ("Z.jpg") and strip
-/// ("B.jpg") take the stones dropped on its slots, each repainted in place. A case that was changed keeps its three
-/// pictures while another case is looked at; reset takes it up afresh.
+/// The border editor. A border line of two pictures: its preview ("X.jpg"), corner block ("Z.jpg") and strip
+/// ("B.jpg") take the stones dropped on its slots, each repainted in place; a case that was changed keeps its three
+/// pictures while another case is looked at; reset takes it up afresh. A border model shows its 3D model instead,
+/// its parts dressed with the stones of their slots.
 /// </summary>
 [Mediator(typeof(BorderEditorMediator))]
-public sealed class BorderEditorView : ZoneEditorView
+public sealed partial class BorderEditorView : ZoneEditorView
 {
     public const string Path = "UI/Scene3D/WaveGuideProcessView";
     public const string SizeMessage = "尺寸信息输入不能为空或者为0，该方案下，产品的宽度/高度最小尺寸为500mm";
@@ -22,7 +23,7 @@ public sealed class BorderEditorView : ZoneEditorView
     /// <summary>The pictures of changed cases, by case: preview, corner and strip, with the products chosen.</summary>
     readonly Dictionary<int, (Texture2D X, Texture2D Z, Texture2D B, ProcessCase Case)> _kept = [];
 
-    public override Texture2D? Composed => _preview?.Composed;
+    public override Texture2D? Composed => IsModel ? ModelComposed() : _preview?.Composed;
     public Texture2D? Corner => _corner?.Composed;
     public Texture2D? Strip => _strip?.Composed;
 
@@ -34,6 +35,11 @@ public sealed class BorderEditorView : ZoneEditorView
     /// <summary>Shows a downloaded border line with its stored cases, the first selected.</summary>
     public void Open(ProcessProduct design, List<TPaveCase> cases)
     {
+        if (design.type == 1)
+        {
+            OpenModel(design, cases);
+            return;
+        }
         Plan = design;
         (Width, Height) = (design.width, design.height);
         ShowSize();
@@ -62,6 +68,11 @@ public sealed class BorderEditorView : ZoneEditorView
     /// <summary>A changed case comes back as it was left; an unchanged one from its stored pictures and products.</summary>
     public override void SelectCase(int index)
     {
+        if (IsModel)
+        {
+            SelectModelCase(index);
+            return;
+        }
         if (Plan is null || _preview is null || index < 0 || index >= _cases.Count)
             return;
         Keep();
@@ -120,6 +131,11 @@ public sealed class BorderEditorView : ZoneEditorView
 
     public override void Reset()
     {
+        if (IsModel)
+        {
+            ResetModel();
+            return;
+        }
         Forget(_selected);
         _changed = false;
         SelectCase(_selected);
@@ -131,6 +147,11 @@ public sealed class BorderEditorView : ZoneEditorView
     /// </summary>
     public override void DropOnZone(int index, SceneProduct product)
     {
+        if (IsModel)
+        {
+            DropOnModel(index, product);
+            return;
+        }
         if (_preview is null || MaterialOf(product) is not { IsDestroyed: false } stone)
             return;
         _case._productDict[ProcessCase.Key(index)] = product;
@@ -165,6 +186,8 @@ public sealed class BorderEditorView : ZoneEditorView
     {
         if (base.Para() is not { } para)
             return null;
+        if (IsModel)
+            return ModelPara(para);
         para.corner = Pixels.Copy(_corner!.Composed, mipChain: false);
         para.strip = Pixels.Copy(_strip!.Composed, mipChain: false);
         return para;
@@ -172,6 +195,7 @@ public sealed class BorderEditorView : ZoneEditorView
 
     protected override void OnExit()
     {
+        ReleaseModel();
         foreach (var index in _kept.Keys.ToList())
             Forget(index);
         _preview?.Release();
