@@ -207,9 +207,29 @@ public sealed partial class ScenePatterns
     }
 
     /// <summary>
+    /// A border band changed in the border editor: the band takes the new product's size and stones where it lies,
+    /// as one undo step.
+    /// </summary>
+    public void ChangeBand(string guid, Processing.ModelProducts set)
+    {
+        if (Find(guid) is not { } pattern || pattern is not (HpTwo or HpSix))
+            return;
+        Begin(pattern);
+        pattern.SetSize(set.width, set.height);
+        if (pattern is HpSix six)
+            six.SetProducts(set);
+        else
+            ((HpTwo)pattern).SetProducts(set);
+        (pattern._data.customizeId, pattern._data.caseId) = (set.product?._id, set.caseId);
+        Commit();
+        if (SelectedPattern == pattern)
+            RefreshSelectedHp(pattern.Node);
+    }
+
+    /// <summary>
     /// Opens the selected pattern in its editor, which takes its saved form: nested frames and flower pieces in the
-    /// band editor, a medallion in the plan editor of its plan. Border bands are edited in the border editor, which
-    /// is not part of this editor yet; a medallion whose plan is not on the device says so the same way.
+    /// band editor, border bands in the border editor of their design, a medallion in the plan editor of its plan. A
+    /// medallion whose plan is not on the device says so.
     /// </summary>
     public void EditSelected()
     {
@@ -218,7 +238,8 @@ public sealed partial class ScenePatterns
         switch (pattern._data.type)
         {
             case HpType.Two or HpType.Six:
-                NotYet.Show();
+                Manager._tmpHpInfo = pattern.HPInfo();
+                ViewManager.Open(new Processing.WaterJet.BorderEditorViewUI());
                 break;
             case HpType.PinHua:
                 if (PlanOf(pattern._data) is not { } plan || ProcessModel is not { } model)

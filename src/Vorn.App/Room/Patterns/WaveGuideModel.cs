@@ -76,12 +76,36 @@ public sealed class WaveGuideModel : Behaviour
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI);
         model.Transform.LocalScale = new Vector3(702000f / data.width, 702000f / data.height, 1);
         model.Transform.LocalPosition = new Vector3(0, 0, -10);
+        FitStrips(model, data);
         KTools.SetLayer(model, "UI");
         foreach (var renderer in Parts)
             if (renderer.SharedMaterial is Material m)
                 m.Shader = Shader.Get(Shader.Unlit);
         _dirty = true;
         _loadModelDownAction?.Invoke(this);
+    }
+
+    /// <summary>
+    /// The strips, one picture long as modelled, run from corner to corner with their picture repeated, as on a laid
+    /// band of the design's size.
+    /// </summary>
+    static void FitStrips(Node model, TWaveGuide data)
+    {
+        if (data.b_width <= 0)
+            return;
+        foreach (var (name, alongWidth) in new[] { ("T", true), ("D", true), ("L", false), ("R", false) })
+        {
+            if (model.Find(name) is not { } strip)
+                continue;
+            var length = alongWidth ? data.width - 2 * data.z_width : data.height - 2 * data.z_height;
+            if (length <= 0)
+                continue;
+            var repeats = length / (float)data.b_width;
+            strip.Transform.LocalScale = new Vector3(repeats, 1, 1);
+            foreach (var renderer in strip.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (renderer.SharedMaterial is Material m)
+                    m.MainTextureScale = new Vector2(repeats, 1);
+        }
     }
 
     /// <summary>The model in interface units, one to the millimetre, shown at its design's proportions.</summary>

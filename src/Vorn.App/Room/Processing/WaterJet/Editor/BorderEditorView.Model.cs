@@ -29,13 +29,15 @@ public sealed partial class BorderEditorView
 
     void OpenModel(ProcessProduct design, List<TPaveCase> cases)
     {
+        // The row read again, at the size being edited: a laid band's own, else the design's.
         _modelRow = SqlMgr.Instance.GetTWaveGuideById(design.id) ?? RowOf(design);
+        (_modelRow.width, _modelRow.height) = (design.width, design.height);
         Plan = design;
         (Width, Height) = (design.width, design.height);
         ShowSize();
         FitPicture(Math.Max(1, design.width), Math.Max(1, design.height));
         var folder = Util.GetWaveGuidePath(design.id);
-        ShowDesign(design, cases, row => BorderFiles.File(folder, row.thumb));
+        ShowDesign(design, cases, row => ThumbOf(folder, cases, row));
         if (cases.Count > 0)
             SelectCase(0);
         else
@@ -103,13 +105,13 @@ public sealed partial class BorderEditorView
     {
         if (_model is null || MaterialOf(product) is not { IsDestroyed: false } stone)
             return;
+        _case._productDict[ProcessCase.Key(index)] = product;
         using (stone)
         {
             _model.AddProduct(index, product);
             _model.SetTexture(stone, product._width, product._height);
             ShowSwatch(index, stone);
         }
-        _case._productDict[ProcessCase.Key(index)] = product;
         _changed = true;
         _keptCases[_selected] = _case;
         if (_model.Picture(ThumbPixels) is { } picture)

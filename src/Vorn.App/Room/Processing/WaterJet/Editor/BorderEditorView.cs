@@ -32,9 +32,21 @@ public sealed partial class BorderEditorView : ZoneEditorView
     [Template(Path)]
     static Node Build() => EditorLayout.Page("波打线");
 
-    /// <summary>Shows a downloaded border line with its stored cases, the first selected.</summary>
-    public void Open(ProcessProduct design, List<TPaveCase> cases)
+    /// <summary>Shows a downloaded border design with its stored cases, the first selected.</summary>
+    public void Open(ProcessProduct design, List<TPaveCase> cases) => Open(design, cases, null);
+
+    /// <summary>
+    /// Shows a border design; with <paramref name="laid"/> (the product of a band in the room) the page changes the
+    /// band: its first case is the band as laid, at the band's size, and its apply says "修改".
+    /// </summary>
+    public void Open(ProcessProduct design, List<TPaveCase> cases, TCustomizeProduct? laid)
     {
+        _laid = laid;
+        Editing = laid is not null;
+        if (Editing)
+            Find<Vorn.Platform.Controls.Button>(ApplyButton)!
+                .Node.GetComponentInChildren<Vorn.Platform.Controls.Text>()!
+                .Value = "修改";
         if (design.type == 1)
         {
             OpenModel(design, cases);
@@ -58,7 +70,7 @@ public sealed partial class BorderEditorView : ZoneEditorView
         _templates.AddRange([x, z, b]);
         (_preview, _corner, _strip) = (new(x), new(z), new(b));
         FitPicture(x.Width, x.Height);
-        ShowDesign(design, cases, row => BorderFiles.File(folder, row.thumb));
+        ShowDesign(design, cases, row => ThumbOf(folder, cases, row));
         if (cases.Count > 0)
             SelectCase(0);
         else
@@ -90,14 +102,38 @@ public sealed partial class BorderEditorView : ZoneEditorView
         {
             _case = new ProcessCase(row, ProcessCase.FromCatalogue);
             _changed = false;
-            var folder = Util.GetWaveGuidePath(Plan.id);
-            Restart(_preview, folder, row.case_img);
-            Restart(_corner!, folder, row.z_img);
-            Restart(_strip!, folder, row.b_img);
+            if (_laid is not null && index == 0)
+            {
+                // The band as laid: the pictures its product was applied with.
+                RestartFrom(_preview, PlanFiles.ProductFile(_laid, _laid.material_map));
+                RestartFrom(_corner!, PlanFiles.ProductFile(_laid, SceneMgr.BandCornerPicture));
+                RestartFrom(_strip!, PlanFiles.ProductFile(_laid, SceneMgr.BandStripPicture));
+            }
+            else
+            {
+                var folder = Util.GetWaveGuidePath(Plan.id);
+                Restart(_preview, folder, row.case_img);
+                Restart(_corner!, folder, row.z_img);
+                Restart(_strip!, folder, row.b_img);
+            }
         }
         ShowComposed(_preview.Composed);
         MarkCase(index);
         BuildSlots(Plan.count);
+    }
+
+    TCustomizeProduct? _laid;
+
+    /// <summary>A case's list picture; the band as laid shows its product's.</summary>
+    string? ThumbOf(string? folder, List<TPaveCase> cases, TPaveCase row) =>
+        _laid is not null && ReferenceEquals(row, cases[0])
+            ? PlanFiles.ProductFile(_laid, _laid.thumb)
+            : BorderFiles.File(folder, row.thumb);
+
+    static void RestartFrom(PlanComposition composition, string? file)
+    {
+        using var start = PlanFiles.Read(file);
+        composition.Restart(start);
     }
 
     static void Restart(PlanComposition composition, string? folder, string? file)
