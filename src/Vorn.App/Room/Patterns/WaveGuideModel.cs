@@ -76,7 +76,7 @@ public sealed class WaveGuideModel : Behaviour
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI);
         model.Transform.LocalScale = new Vector3(702000f / data.width, 702000f / data.height, 1);
         model.Transform.LocalPosition = new Vector3(0, 0, -10);
-        FitStrips(model, data);
+        Fit(model, data);
         KTools.SetLayer(model, "UI");
         foreach (var renderer in Parts)
             if (renderer.SharedMaterial is Material m)
@@ -86,11 +86,22 @@ public sealed class WaveGuideModel : Behaviour
     }
 
     /// <summary>
-    /// The strips, one picture long as modelled, run from corner to corner with their picture repeated, as on a laid
-    /// band of the design's size.
+    /// The pieces stand as on a laid band of the size shown: the corners on the rectangle's corners, the strips, one
+    /// picture long as modelled, run from corner to corner with their picture repeated, and the centre covers the
+    /// rectangle behind them.
     /// </summary>
-    static void FitStrips(Node model, TWaveGuide data)
+    static void Fit(Node model, TWaveGuide data)
     {
+        float hw = data.width / 2f / PatternGeometry.Metre,
+            hh = data.height / 2f / PatternGeometry.Metre;
+        foreach (var (name, sx, sy) in Pieces)
+            if (model.Find(name) is { } piece)
+                piece.Transform.LocalPosition = new Vector3(sx * hw, sy * hh, 0);
+        if (model.Find(CentreName) is { } centre && centre.GetComponent<MeshFilter>() is { } filter)
+        {
+            filter.SharedMesh = KTools.PolygonMesh(PatternGeometry.Rect(data.width, data.height), null, CentreName);
+            centre.Transform.LocalPosition = new Vector3(0, 0, CentreDepth);
+        }
         if (data.b_width <= 0)
             return;
         foreach (var (name, alongWidth) in new[] { ("T", true), ("D", true), ("L", false), ("R", false) })
@@ -107,6 +118,22 @@ public sealed class WaveGuideModel : Behaviour
                     m.MainTextureScale = new Vector2(repeats, 1);
         }
     }
+
+    /// <summary>Where each piece of a border model stands, by the signs of its corner or side.</summary>
+    static readonly (string Name, int Sx, int Sy)[] Pieces =
+    [
+        ("TR", -1, 1),
+        ("TL", 1, 1),
+        ("LD", 1, -1),
+        ("RD", -1, -1),
+        ("R", -1, 0),
+        ("L", 1, 0),
+        ("T", 0, 1),
+        ("D", 0, -1),
+    ];
+
+    /// <summary>The centre lies this far behind the pieces, in metres of the model.</summary>
+    const float CentreDepth = -0.0005f;
 
     /// <summary>The model in interface units, one to the millimetre, shown at its design's proportions.</summary>
     Node Stage()
