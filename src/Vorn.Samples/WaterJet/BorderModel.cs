@@ -47,14 +47,30 @@ public static class BorderModel
             line = (float)(Line / 1000);
         var root = writer.Node("model", Vector3.Zero, 0, null);
         // Corners: the block lies toward -x, -y of its origin before the turn that takes it to its corner.
-        foreach (var (name, x, y, turn) in new[] { ("TL", 1, 1, 0f), ("TR", -1, 1, 90f), ("RD", -1, -1, 180f), ("LD", 1, -1, -90f) })
+        foreach (
+            var (name, x, y, turn) in new[]
+            {
+                ("TL", 1, 1, 0f),
+                ("TR", -1, 1, 90f),
+                ("RD", -1, -1, 180f),
+                ("LD", 1, -1, -90f),
+            }
+        )
         {
             var piece = writer.Node(name, new Vector3(x * w / 2, y * h / 2, 0), turn, root);
             writer.Mesh("1", piece, [Rect(-c, -line, 0, 0), Rect(-line, -c, 0, -line)]);
             writer.Mesh("3", piece, [Rect(-c, -c, -line, -line)]);
         }
         // Strips: one strip length along x, the band toward -y, turned to their side.
-        foreach (var (name, x, y, turn) in new[] { ("T", 0, 1, 0f), ("D", 0, -1, 180f), ("R", -1, 0, 90f), ("L", 1, 0, -90f) })
+        foreach (
+            var (name, x, y, turn) in new[]
+            {
+                ("T", 0, 1, 0f),
+                ("D", 0, -1, 180f),
+                ("R", -1, 0, 90f),
+                ("L", 1, 0, -90f),
+            }
+        )
         {
             var piece = writer.Node(name, new Vector3(x * w / 2, y * h / 2, 0), turn, root);
             writer.Mesh("1", piece, [Rect(-b / 2, -line, b / 2, 0)]);

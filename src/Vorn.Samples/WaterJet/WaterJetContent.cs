@@ -397,7 +397,12 @@ public static class WaterJetContent
         );
     }
 
-    static (Row Row, List<Row> Cases) WriteModel(string root, GuideLine model, Func<int, SlabImage> slab, ref int caseId)
+    static (Row Row, List<Row> Cases) WriteModel(
+        string root,
+        GuideLine model,
+        Func<int, SlabImage> slab,
+        ref int caseId
+    )
     {
         var folder = $"{GuideFolder}/{model.Id}";
         Directory.CreateDirectory(Path.Combine(root, folder));

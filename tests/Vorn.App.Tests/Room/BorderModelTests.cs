@@ -158,7 +158,10 @@ public sealed class BorderModelTests : IDisposable
 
         Assert.Same(band, Assert.Single(_patterns.Laid));
         Assert.Equal(at, band.Node.Transform.Position);
-        Assert.Equal((3600f, 2400f, "changed", "case2"), (band._data.width, band._data.height, band._data.customizeId, band._data.caseId));
+        Assert.Equal(
+            (3600f, 2400f, "changed", "case2"),
+            (band._data.width, band._data.height, band._data.customizeId, band._data.caseId)
+        );
         Assert.All(
             band.Node.GetComponentsInChildren<WaveGuideMesh>().Where(z => z.Node.Name == "1"),
             z => Assert.Equal("uno", z._applyBoard.id)
@@ -193,7 +196,8 @@ public sealed class BorderModelTests : IDisposable
             Assert.NotNull(image.Node.GetComponent<Vorn.Platform.Controls.RawImage>());
 
             Vorn.Platform.Rendering.Material Of(string name) =>
-                preview._modelGo!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+                preview
+                    ._modelGo!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
                     .First(r => r.Node.Name == name)
                     .SharedMaterial!;
             using var stone = new Texture2D(8, 4, mipChain: false);

@@ -296,7 +296,8 @@ public sealed class WaveGuideModel : Behaviour
             using var square = target.ToTexture2D();
             Node.Destroy(target);
             var (w, h) = (_data?.width ?? 1, _data?.height ?? 1);
-            var (pw, ph) = w >= h ? (longSide, Math.Max(1, longSide * h / w)) : (Math.Max(1, longSide * w / h), longSide);
+            var (pw, ph) =
+                w >= h ? (longSide, Math.Max(1, longSide * h / w)) : (Math.Max(1, longSide * w / h), longSide);
             return square.Crop(new RectInt((longSide - pw) / 2, (longSide - ph) / 2, pw, ph));
         }
         finally

@@ -20,12 +20,16 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
 
     /// <summary>The scene's patterns a change is made in; the designer unless a test gives another.</summary>
     [KeepsDefault("the designer's patterns; tests give their own")]
-    public static Func<Patterns.ScenePatterns> Patterns { get; set; } = () => Vorn.Room.Patterns.PatternsFeature.Designer;
+    public static Func<Patterns.ScenePatterns> Patterns { get; set; } =
+        () => Vorn.Room.Patterns.PatternsFeature.Designer;
 
     protected override void OpenDesign()
     {
         var scene = SceneMgr.Instance;
-        if (scene._tmpHpInfo is { hpData: { type: Vorn.Room.Patterns.HpType.Two or Vorn.Room.Patterns.HpType.Six } data })
+        if (
+            scene._tmpHpInfo is
+            { hpData: { type: Vorn.Room.Patterns.HpType.Two or Vorn.Room.Patterns.HpType.Six } data }
+        )
         {
             // Taken up here whatever follows: nothing is left for a later tap to lay.
             scene._tmpHpInfo = null;

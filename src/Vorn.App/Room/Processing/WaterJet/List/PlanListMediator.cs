@@ -78,8 +78,11 @@ public sealed class PlanListMediator : Mediator<PlanListView>
     /// <summary>The package's template is on the device: the plan's picture, the border line's preview or the border model.</summary>
     static bool PackageThere(ProcessProduct item) =>
         item._paveType == PaveType.WAVE_GUIDE
-            ? BorderFiles.File(Util.GetWaveGuidePath(item.id), item.type == 1 ? Patterns.HpSix.ModelFile : BorderFiles.Preview)
-                    is { } x
+            ? BorderFiles.File(
+                Util.GetWaveGuidePath(item.id),
+                item.type == 1 ? Patterns.HpSix.ModelFile : BorderFiles.Preview
+            )
+                is { } x
                 && File.Exists(x)
             : PlanFiles.TemplateFile(item) is { } t && File.Exists(t);
 
