@@ -149,6 +149,19 @@ public static class WaterJetContent
         ),
     ];
 
+    /// <summary>The border model (type 1): a 3D model whose numbered parts take the stones, the last also the centre.</summary>
+    static readonly GuideLine Model = new(
+        7,
+        "立体波打线",
+        3,
+        2400,
+        1800,
+        [
+            [15, 1, 14, 34],
+            [18, 2, 11, 35],
+        ]
+    );
+
     /// <summary>The band designs of the pattern band editor (types 2 to 5): rows only, they need no package.</summary>
     static readonly (int Id, string Name, int Type, int Lumps)[] Bands =
     [
@@ -227,9 +240,13 @@ public static class WaterJetContent
             guides.Add(row);
             cases.AddRange(lineCases);
         }
+        var (modelRow, modelCases) = WriteModel(root, Model, Slab, ref caseId);
+        guides.Add(modelRow);
+        cases.AddRange(modelCases);
         guides.AddRange(
             Bands.Select(b => new GuideRow
             {
+                Thumb = BandThumb(root, b.Id, b.Lumps, Slab),
                 Id = S(b.Id),
                 Name = b.Name,
                 Type = b.Type,
@@ -378,6 +395,85 @@ public static class WaterJetContent
             },
             rows
         );
+    }
+
+    static (Row Row, List<Row> Cases) WriteModel(
+        string root,
+        GuideLine model,
+        Func<int, SlabImage> slab,
+        ref int caseId
+    )
+    {
+        var folder = $"{GuideFolder}/{model.Id}";
+        Directory.CreateDirectory(Path.Combine(root, folder));
+        const double Corner = 300,
+            Strip = 600;
+        Write(root, $"{folder}/model.glb", BorderModel.Glb(model.WidthMm, model.HeightMm, Corner, Strip, Designs.Band));
+        var (w, h) = Pixels(model.WidthMm, model.HeightMm);
+        var field = BorderModel.Field(model.WidthMm, model.HeightMm, Corner, Designs.Band);
+        var template = new ZoneTemplate(w, h, model.WidthMm, model.HeightMm, field, wraps: false);
+        Write(root, $"{folder}/X.jpg", ImageCodec.Png(template.Picture()));
+        var package = new List<string> { "model.glb", "X.jpg" };
+        var rows = new List<Row>();
+        string? thumbOfModel = null;
+        for (var k = 0; k < model.Cases.Length; k++)
+        {
+            var id = ++caseId;
+            var picture = template.Compose([.. model.Cases[k].Select(slab)]);
+            var (img, thumb) = (CaseName(id, "", false), CaseName(id, "_thumb", false));
+            Write(root, $"{folder}/{img}", ImageCodec.Jpeg(picture));
+            Write(root, $"{folder}/{thumb}", ImageCodec.Jpeg(picture.Reduce(ThumbSide)));
+            package.AddRange([img, thumb]);
+            thumbOfModel ??= $"{folder}/{thumb}";
+            rows.Add(
+                NewCase(id, model.Id, model.Name, k, model.Cases[k], $"{folder}/{img}", $"{folder}/{thumb}", OfBorder)
+            );
+        }
+        return (
+            new GuideRow
+            {
+                Id = S(model.Id),
+                Name = model.Name,
+                Sn = $"WG{model.Id:000}",
+                Type = 1,
+                StyleId = model.StyleId,
+                Width = model.WidthMm,
+                Height = model.HeightMm,
+                ZWidth = (int)Corner,
+                ZHeight = (int)Corner,
+                BWidth = (int)Strip,
+                BHeight = (int)Designs.Band,
+                TotalLump = BorderModel.Lumps,
+                ZLump = 2,
+                BLump = 2,
+                Thumb = thumbOfModel!,
+                Sort = 200 - model.Id,
+                DownloadZip = Zip(root, folder, package),
+            },
+            rows
+        );
+    }
+
+    /// <summary>
+    /// A band design's list picture: its bands nested from the edge inward, one stone each, on a design of the rows'
+    /// 3000 × 2000 mm with 300 mm bands.
+    /// </summary>
+    static string BandThumb(string root, int id, int lumps, Func<int, SlabImage> slab)
+    {
+        var folder = $"{GuideFolder}/{id}";
+        Directory.CreateDirectory(Path.Combine(root, folder));
+        int[] stones = [14, 1, 18, 34];
+        var template = new ZoneTemplate(
+            ThumbSide,
+            ThumbSide * 2 / 3,
+            3000,
+            2000,
+            (x, y) => Math.Min((int)(Math.Min(Math.Min(x, 3000 - x), Math.Min(y, 2000 - y)) / 300), lumps - 1),
+            wraps: false
+        );
+        var thumb = $"{folder}/thumb.jpg";
+        Write(root, thumb, ImageCodec.Jpeg(template.Compose([.. stones.Take(lumps).Select(slab)])));
+        return thumb;
     }
 
     static string CadOf(string root, string folder, GuideLine line)

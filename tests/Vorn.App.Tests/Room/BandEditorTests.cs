@@ -167,13 +167,14 @@ public sealed class BandEditorTests : IDisposable
         Assert.False(page.Find<RectTransform>("Bg/OutSetting")!.Node.ActiveSelf);
         page.CloseBtnOnClick();
 
-        // Border bands are edited in the border editor, which is not here yet: nothing is kept for a later tap.
+        // Border bands open the border editor (whose side of the tools takes the kept form up), not this one.
         _designer.ClearAllHp();
         SceneMgr.Instance._tmpHpInfo = new HpInfo { hpData = new HpData { type = HpType.Two } };
         _designer.ClickGenerateHP(new Vector3(1, 0, 1), Vector3.UnitY);
         _designer.EditSelected();
-        Assert.Null(SceneMgr.Instance._tmpHpInfo);
+        Assert.Single(Node.FindAll<Vorn.Room.Processing.WaterJet.BorderEditorView>());
         Assert.Empty(Node.FindAll<HpProcessView>());
+        SceneMgr.Instance._tmpHpInfo = null;
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Catalogue;
+using Vorn.Platform.Rendering;
 using Vorn.Platform.Runtime;
 using Vorn.Room.Engine;
 using Vorn.Room.Patterns;
@@ -141,5 +142,95 @@ public sealed class BorderModelTests : IDisposable
         Assert.Empty(_patterns.Laid);
         UndoRedoMgr.Instance.Undo();
         Assert.IsType<HpSix>(Assert.Single(_patterns.Laid));
+    }
+
+    [Fact]
+    public void A_band_changed_in_its_editor_takes_the_new_size_and_stones_where_it_lies_as_one_step()
+    {
+        var band = (HpSix)_patterns.ClickGenerateWaveGuideModel(new Vector3(1, 0, 1), Vector3.UnitY, Set())!;
+        var at = band.Node.Transform.Position;
+        var changed = Set();
+        (changed.width, changed.height, changed.caseId) = (3600, 2400, "case2");
+        changed.product = new SceneProduct { _id = "changed" };
+        changed.productDict["product_1"] = new SceneProduct { _id = "uno" };
+
+        _patterns.ChangeBand(band._data.guid, changed);
+
+        Assert.Same(band, Assert.Single(_patterns.Laid));
+        Assert.Equal(at, band.Node.Transform.Position);
+        Assert.Equal(
+            (3600f, 2400f, "changed", "case2"),
+            (band._data.width, band._data.height, band._data.customizeId, band._data.caseId)
+        );
+        Assert.All(
+            band.Node.GetComponentsInChildren<WaveGuideMesh>().Where(z => z.Node.Name == "1"),
+            z => Assert.Equal("uno", z._applyBoard.id)
+        );
+        UndoRedoMgr.Instance.Undo();
+        var back = Assert.Single(_patterns.Laid);
+        Assert.Equal((3000f, 2000f, "composed"), (back._data.width, back._data.height, back._data.customizeId));
+    }
+
+    /// <summary>The editor's preview on the same model: slots 1 to 3, the third also dressing the centre.</summary>
+    [Fact]
+    public void The_preview_dresses_the_parts_of_the_current_slot_and_the_centre_with_the_last()
+    {
+        var page = new Node("Page");
+        try
+        {
+            var image = new Node("Image", page).AddComponent<Vorn.Platform.Controls.RectTransform>();
+            var preview = page.AddComponent<WaveGuideModel>();
+            var loaded = 0;
+            var design = new TWaveGuide
+            {
+                id = "model",
+                width = 1200,
+                height = 600,
+                total_lump = 3,
+            };
+            var start = new Vorn.Room.Processing.WaterJet.ProcessCase();
+            start._productDict["product_1"] = new SceneProduct { _id = "one" };
+            preview.Init(image, design, start, _ => loaded++);
+            Assert.Equal(1, loaded);
+            Assert.Equal(new Vector3(585, 1170, 1), preview._modelGo!.Transform.LocalScale);
+            Assert.NotNull(image.Node.GetComponent<Vorn.Platform.Controls.RawImage>());
+
+            Vorn.Platform.Rendering.Material Of(string name) =>
+                preview
+                    ._modelGo!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+                    .First(r => r.Node.Name == name)
+                    .SharedMaterial!;
+            using var stone = new Texture2D(8, 4, mipChain: false);
+            preview.AddProduct(0, new SceneProduct { _id = "a" });
+            preview.SetTexture(stone, 1000, 250);
+            Assert.NotNull(Of("1").MainTexture);
+            Assert.Null(Of("3").MainTexture);
+            Assert.Null(Of(HpSix.CentreName).MainTexture);
+
+            preview.AddProduct(2, new SceneProduct { _id = "c" });
+            preview.AddProduct(2, new SceneProduct { _id = "c2" });
+            preview.SetTexture(stone, 1000, 250);
+            Assert.NotNull(Of("3").MainTexture);
+            Assert.NotNull(Of(HpSix.CentreName).MainTexture);
+            Assert.NotSame(Of("3").MainTexture, Of(HpSix.CentreName).MainTexture);
+            Assert.Equal(new Vector2(0.5f, 2f), Of(HpSix.CentreName).MainTextureScale);
+            Assert.Equal(["product_1", "product_3"], preview._productDic.Keys.Order());
+            Assert.Equal("c2", preview._productDic["product_3"]._id);
+
+            // Choosing a slot without a blink only makes it current, every part white.
+            Of("1").Color = Color.Yellow;
+            preview.SelectModelByIndex(1, blink: false);
+            Assert.Equal((1, false, Color.White), (preview._index, preview._flick, Of("1").Color));
+            Assert.True(preview.IsValid());
+            preview.SelectModelByIndex(3, blink: false);
+            Assert.False(preview.IsValid());
+
+            preview.Clear();
+            Assert.Null(preview._modelGo);
+        }
+        finally
+        {
+            Node.DestroyImmediate(page);
+        }
     }
 }

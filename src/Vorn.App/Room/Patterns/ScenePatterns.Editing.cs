@@ -1,5 +1,6 @@
 using Vorn.Platform.Geometry;
 using Vorn.Room.Engine;
+using Vorn.Room.Processing;
 using Vorn.Room.Workspace;
 
 namespace Vorn.Room.Patterns;
@@ -207,9 +208,49 @@ public sealed partial class ScenePatterns
     }
 
     /// <summary>
+    /// A border band changed in the border editor: the band takes the new product's size and stones where it lies,
+    /// as one undo step.
+    /// </summary>
+    public void ChangeBand(string guid, ModelProducts set)
+    {
+        if (Find(guid) is not { } pattern || pattern is not (HpTwo or HpSix))
+            return;
+        Begin(pattern);
+        pattern.SetSize(set.width, set.height);
+        if (pattern is HpSix six)
+            six.SetProducts(set);
+        else
+            ((HpTwo)pattern).SetProducts(set);
+        (pattern._data.customizeId, pattern._data.caseId) = (set.product?._id, set.caseId);
+        Commit();
+        if (SelectedPattern == pattern)
+            RefreshSelectedHp(pattern.Node);
+    }
+
+    /// <summary>
+    /// A medallion changed in the plan editor: it takes the new product, its size and stones where it lies, as one
+    /// undo step.
+    /// </summary>
+    public void ChangeMedallion(string guid, SceneProduct sp)
+    {
+        if (Find(guid) is not HpSingle pattern)
+            return;
+        var plan = ModelProducts.Parse(sp._info);
+        Begin(pattern);
+        pattern.SetSize(plan?.width ?? sp._width, plan?.height ?? sp._height);
+        pattern.ChangeBoard(new ApplyBoard(sp, SchemeType.StretchAll));
+        if (plan is not null)
+            pattern._wgProducts = plan;
+        (pattern._data.customizeId, pattern._data.caseId) = (sp._id, plan?.caseId);
+        Commit();
+        if (SelectedPattern == pattern)
+            RefreshSelectedHp(pattern.Node);
+    }
+
+    /// <summary>
     /// Opens the selected pattern in its editor, which takes its saved form: nested frames and flower pieces in the
-    /// band editor, a medallion in the plan editor of its plan. Border bands are edited in the border editor, which
-    /// is not part of this editor yet; a medallion whose plan is not on the device says so the same way.
+    /// band editor, border bands in the border editor of their design, a medallion in the plan editor of its plan. A
+    /// medallion whose plan is not on the device says so.
     /// </summary>
     public void EditSelected()
     {
@@ -218,7 +259,8 @@ public sealed partial class ScenePatterns
         switch (pattern._data.type)
         {
             case HpType.Two or HpType.Six:
-                NotYet.Show();
+                Manager._tmpHpInfo = pattern.HPInfo();
+                ViewManager.Open(new Processing.WaterJet.BorderEditorViewUI());
                 break;
             case HpType.PinHua:
                 if (PlanOf(pattern._data) is not { } plan || ProcessModel is not { } model)
@@ -226,8 +268,8 @@ public sealed partial class ScenePatterns
                     NotYet.Show();
                     break;
                 }
-                // The plan editor starts from the plan's own cases; a kept form nothing reads would be laid by a
-                // later tap, so none is kept.
+                // The plan editor takes the kept form up at once, so no later tap lays it.
+                Manager._tmpHpInfo = pattern.HPInfo();
                 model.SeletctProcessProduct = plan;
                 ViewManager.Open(new Processing.WaterJet.PlanEditorViewUI());
                 break;

@@ -89,6 +89,9 @@ public sealed partial class ScenePatterns
     {
         if (Manager.RefusedInFurnitureScene(sp))
             return null;
+        // A medallion keeps its plan, case and product, so that it can be edited again.
+        if (sp._boardType == BoardType.MOSAIC)
+            return ClickChange2SingleProduct(point, normal, sp);
         var tiled = sp._boardType == BoardType.MultiPiece_SINGLE_TILLING;
         var pattern = (HpSingle)New(SingleData(sp._width, sp._height, sp._boardType), point, normal);
         pattern.ChangeBoard(new ApplyBoard(sp, tiled ? SchemeType.Tiling : SchemeType.StretchAll));

@@ -15,10 +15,51 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
 
     protected override ProductProcessType Tool => ProductProcessType.WaveGuide;
 
+    /// <summary>The band in the room being changed, when the page was opened on one.</summary>
+    string? _laidGuid;
+
+    /// <summary>The scene's patterns a change is made in; the designer unless a test gives another.</summary>
+    [KeepsDefault("the designer's patterns; tests give their own")]
+    public static Func<Patterns.ScenePatterns> Patterns { get; set; } =
+        () => Vorn.Room.Patterns.PatternsFeature.Designer;
+
     protected override void OpenDesign()
     {
-        if (Model.SeletctProcessProduct is { } design)
+        var scene = SceneMgr.Instance;
+        if (
+            scene._tmpHpInfo is
+            { hpData: { type: Vorn.Room.Patterns.HpType.Two or Vorn.Room.Patterns.HpType.Six } data }
+        )
+        {
+            // Taken up here whatever follows: nothing is left for a later tap to lay.
+            scene._tmpHpInfo = null;
+            OpenLaid(data);
+        }
+        else if (Model.SeletctProcessProduct is { } design)
             View.Open(design, SqlMgr.Instance.GetProcessCases(design.id, 2));
+    }
+
+    /// <summary>
+    /// A band laid in the room opens on its design at the band's size (whole millimetres), its case first with the
+    /// band's own stones, and the product it was applied as. A band whose design is gone opens with nothing loaded.
+    /// </summary>
+    void OpenLaid(Vorn.Room.Patterns.HpData data)
+    {
+        var sql = SqlMgr.Instance;
+        if (sql.GetTWaveGuideById(data.processId) is not { } row)
+            return;
+        _laidGuid = data.guid;
+        var design = ProcessProduct.From(row);
+        (design.width, design.height) = ((int)data.width, (int)data.height);
+        Model.SeletctProcessProduct = design;
+        var cases = sql.GetProcessCases(design.id, 2);
+        var stones = Patterns().SelectedPattern?.ProductsToJson();
+        if (cases.FirstOrDefault(c => c.id == data.caseId) is { } stored && stones is not null)
+        {
+            cases.Remove(stored);
+            cases.Insert(0, new TPaveCase(stored, stones));
+        }
+        View.Open(design, cases, sql.GetCustomizeProductById(data.customizeId));
     }
 
     protected override void Closed()
@@ -31,7 +72,7 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
     {
         if (View.Plan is not { } design || para.tex is not { } picture || !SizeGiven(para))
             return;
-        var row = RowOf(design, para, BoardType.WAVE_GUIDE_CS);
+        var row = RowOf(design, para, KindOf(design));
         row.property = 0;
         Track(StandAlone ? "在小工具尝试保存水刀方案" : "在场景内尝试保存水刀方案");
         Model.WGPara?.Clear();
@@ -44,19 +85,42 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
         );
     }
 
+    /// <summary>A border model's product is laid on the model; a border line's from its two pictures.</summary>
+    static BoardType KindOf(ProcessProduct design) =>
+        design.type == 1 ? BoardType.WAVE_GUIDE_MODEL : BoardType.WAVE_GUIDE_CS;
+
     protected override void Apply(PaveWaveApplyPara para)
     {
+        if (View.Plan is { type: 1 } model && para.tex is not null)
+        {
+            ApplyModel(model, para);
+            return;
+        }
         if (View.Plan is not { } design || para.tex is null || para.corner is null || para.strip is null)
             return;
         AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
         var row = RowOf(design, para, BoardType.WAVE_GUIDE_CS);
         row.property = 1;
-        WriteThen(
-            row,
-            para,
-            () => BandFiles.Write(row, para),
-            r => SceneMgr.Instance.SetWaveGuideApply(OperateType.WaveGuide, ModelProducts.Parse(r.info))
-        );
+        WriteThen(row, para, () => BandFiles.Write(row, para), r => Arm(r, para.edit, OperateType.WaveGuide));
+    }
+
+    /// <summary>A border model is stored with its picture; the next tap lays a band on the design's model.</summary>
+    void ApplyModel(ProcessProduct design, PaveWaveApplyPara para)
+    {
+        AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
+        var row = RowOf(design, para, BoardType.WAVE_GUIDE_MODEL);
+        row.property = 1;
+        WriteThen(row, para, () => true, r => Arm(r, para.edit, OperateType.WaveGuideModel));
+    }
+
+    /// <summary>A changed band takes the new product where it lies, as one undo step; a new one waits for a tap.</summary>
+    void Arm(TCustomizeProduct row, bool edit, OperateType type)
+    {
+        var set = ModelProducts.Parse(row.info);
+        if (edit && _laidGuid is { } guid && set is not null)
+            Patterns().ChangeBand(guid, set);
+        else
+            SceneMgr.Instance.SetWaveGuideApply(type, set);
     }
 }
 

@@ -4,12 +4,13 @@ using Vorn.Room.Engine;
 namespace Vorn.Room.Processing.WaterJet;
 
 /// <summary>
-/// The border editor for a border line of two pictures: its preview ("X.jpg"), corner block ("Z.jpg") and strip
-/// ("B.jpg") take the stones dropped on its slots, each repainted in place. A case that was changed keeps its three
-/// pictures while another case is looked at; reset takes it up afresh.
+/// The border editor. A border line of two pictures: its preview ("X.jpg"), corner block ("Z.jpg") and strip
+/// ("B.jpg") take the stones dropped on its slots, each repainted in place; a case that was changed keeps its three
+/// pictures while another case is looked at; reset takes it up afresh. A border model shows its 3D model instead,
+/// its parts dressed with the stones of their slots.
 /// </summary>
 [Mediator(typeof(BorderEditorMediator))]
-public sealed class BorderEditorView : ZoneEditorView
+public sealed partial class BorderEditorView : ZoneEditorView
 {
     public const string Path = "UI/Scene3D/WaveGuideProcessView";
     public const string SizeMessage = "尺寸信息输入不能为空或者为0，该方案下，产品的宽度/高度最小尺寸为500mm";
@@ -22,7 +23,7 @@ public sealed class BorderEditorView : ZoneEditorView
     /// <summary>The pictures of changed cases, by case: preview, corner and strip, with the products chosen.</summary>
     readonly Dictionary<int, (Texture2D X, Texture2D Z, Texture2D B, ProcessCase Case)> _kept = [];
 
-    public override Texture2D? Composed => _preview?.Composed;
+    public override Texture2D? Composed => IsModel ? ModelComposed() : _preview?.Composed;
     public Texture2D? Corner => _corner?.Composed;
     public Texture2D? Strip => _strip?.Composed;
 
@@ -31,9 +32,26 @@ public sealed class BorderEditorView : ZoneEditorView
     [Template(Path)]
     static Node Build() => EditorLayout.Page("波打线");
 
-    /// <summary>Shows a downloaded border line with its stored cases, the first selected.</summary>
-    public void Open(ProcessProduct design, List<TPaveCase> cases)
+    /// <summary>Shows a downloaded border design with its stored cases, the first selected.</summary>
+    public void Open(ProcessProduct design, List<TPaveCase> cases) => Open(design, cases, null);
+
+    /// <summary>
+    /// Shows a border design; with <paramref name="laid"/> (the product of a band in the room) the page changes the
+    /// band: its first case is the band as laid, at the band's size, and its apply says "修改".
+    /// </summary>
+    public void Open(ProcessProduct design, List<TPaveCase> cases, TCustomizeProduct? laid)
     {
+        _laid = laid;
+        Editing = laid is not null;
+        if (Editing)
+            Find<Vorn.Platform.Controls.Button>(ApplyButton)!
+                .Node.GetComponentInChildren<Vorn.Platform.Controls.Text>()!
+                .Value = "修改";
+        if (design.type == 1)
+        {
+            OpenModel(design, cases);
+            return;
+        }
         Plan = design;
         (Width, Height) = (design.width, design.height);
         ShowSize();
@@ -52,7 +70,7 @@ public sealed class BorderEditorView : ZoneEditorView
         _templates.AddRange([x, z, b]);
         (_preview, _corner, _strip) = (new(x), new(z), new(b));
         FitPicture(x.Width, x.Height);
-        ShowDesign(design, cases, row => BorderFiles.File(folder, row.thumb));
+        ShowDesign(design, cases, row => ThumbOf(folder, cases, row));
         if (cases.Count > 0)
             SelectCase(0);
         else
@@ -62,6 +80,11 @@ public sealed class BorderEditorView : ZoneEditorView
     /// <summary>A changed case comes back as it was left; an unchanged one from its stored pictures and products.</summary>
     public override void SelectCase(int index)
     {
+        if (IsModel)
+        {
+            SelectModelCase(index);
+            return;
+        }
         if (Plan is null || _preview is null || index < 0 || index >= _cases.Count)
             return;
         Keep();
@@ -79,14 +102,38 @@ public sealed class BorderEditorView : ZoneEditorView
         {
             _case = new ProcessCase(row, ProcessCase.FromCatalogue);
             _changed = false;
-            var folder = Util.GetWaveGuidePath(Plan.id);
-            Restart(_preview, folder, row.case_img);
-            Restart(_corner!, folder, row.z_img);
-            Restart(_strip!, folder, row.b_img);
+            if (_laid is not null && index == 0)
+            {
+                // The band as laid: the pictures its product was applied with.
+                RestartFrom(_preview, PlanFiles.ProductFile(_laid, _laid.material_map));
+                RestartFrom(_corner!, PlanFiles.ProductFile(_laid, SceneMgr.BandCornerPicture));
+                RestartFrom(_strip!, PlanFiles.ProductFile(_laid, SceneMgr.BandStripPicture));
+            }
+            else
+            {
+                var folder = Util.GetWaveGuidePath(Plan.id);
+                Restart(_preview, folder, row.case_img);
+                Restart(_corner!, folder, row.z_img);
+                Restart(_strip!, folder, row.b_img);
+            }
         }
         ShowComposed(_preview.Composed);
         MarkCase(index);
         BuildSlots(Plan.count);
+    }
+
+    TCustomizeProduct? _laid;
+
+    /// <summary>A case's list picture; the band as laid shows its product's.</summary>
+    string? ThumbOf(string? folder, List<TPaveCase> cases, TPaveCase row) =>
+        _laid is not null && ReferenceEquals(row, cases[0])
+            ? PlanFiles.ProductFile(_laid, _laid.thumb)
+            : BorderFiles.File(folder, row.thumb);
+
+    static void RestartFrom(PlanComposition composition, string? file)
+    {
+        using var start = PlanFiles.Read(file);
+        composition.Restart(start);
     }
 
     static void Restart(PlanComposition composition, string? folder, string? file)
@@ -120,6 +167,11 @@ public sealed class BorderEditorView : ZoneEditorView
 
     public override void Reset()
     {
+        if (IsModel)
+        {
+            ResetModel();
+            return;
+        }
         Forget(_selected);
         _changed = false;
         SelectCase(_selected);
@@ -131,6 +183,11 @@ public sealed class BorderEditorView : ZoneEditorView
     /// </summary>
     public override void DropOnZone(int index, SceneProduct product)
     {
+        if (IsModel)
+        {
+            DropOnModel(index, product);
+            return;
+        }
         if (_preview is null || MaterialOf(product) is not { IsDestroyed: false } stone)
             return;
         _case._productDict[ProcessCase.Key(index)] = product;
@@ -165,6 +222,8 @@ public sealed class BorderEditorView : ZoneEditorView
     {
         if (base.Para() is not { } para)
             return null;
+        if (IsModel)
+            return ModelPara(para);
         para.corner = Pixels.Copy(_corner!.Composed, mipChain: false);
         para.strip = Pixels.Copy(_strip!.Composed, mipChain: false);
         return para;
@@ -172,6 +231,7 @@ public sealed class BorderEditorView : ZoneEditorView
 
     protected override void OnExit()
     {
+        ReleaseModel();
         foreach (var index in _kept.Keys.ToList())
             Forget(index);
         _preview?.Release();

@@ -14,9 +14,19 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
 
     protected override ProductProcessType Tool => ProductProcessType.Pave;
 
+    /// <summary>The medallion in the room being changed, when the page was opened on one.</summary>
+    string? _laidGuid;
+
     protected override void OpenDesign()
     {
-        if (SceneMgr.Instance.magicMesh is { } board)
+        var scene = SceneMgr.Instance;
+        if (scene._tmpHpInfo is { hpData: { type: Patterns.HpType.PinHua } data })
+        {
+            // Taken up here whatever follows: nothing is left for a later tap to lay.
+            scene._tmpHpInfo = null;
+            OpenMedallion(data);
+        }
+        else if (scene.magicMesh is { } board)
             OpenBoard(board);
         else if (Model.SeletctProcessProduct is { } plan)
             View.Open(plan, SqlMgr.Instance.GetProcessCases(plan.id, 1));
@@ -47,6 +57,32 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
         View.Open(plan, cases, product);
     }
 
+    /// <summary>
+    /// A medallion laid in the room opens on its plan at its own size, its case first with its own stones and the
+    /// product it was applied as; a medallion whose product is gone opens on its plan alone.
+    /// </summary>
+    void OpenMedallion(Patterns.HpData data)
+    {
+        if (Model.SeletctProcessProduct is not { } plan)
+            return;
+        var sql = SqlMgr.Instance;
+        var cases = sql.GetProcessCases(plan.id, 1);
+        if (sql.GetCustomizeProductById(data.customizeId) is not { } product)
+        {
+            View.Open(plan, cases);
+            return;
+        }
+        _laidGuid = data.guid;
+        (product.width, product.height) = ((int)data.width, (int)data.height);
+        var made = ModelProducts.Parse(product.info);
+        if (cases.FirstOrDefault(c => c.id == data.caseId) is { } stored && made?.ProductsToJson() is { } stones)
+        {
+            cases.Remove(stored);
+            cases.Insert(0, new TPaveCase(stored, stones));
+        }
+        View.Open(plan, cases, product);
+    }
+
     protected override void Closed()
     {
         Util.ClearTmpPaveDirectory();
@@ -74,14 +110,22 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
         row.property = 1;
         TrackDesign("应用水刀产品（总）");
         var board = para.edit ? SceneMgr.Instance.magicMesh : null;
-        WriteThen(row, para, () => true, r => Arm(plan, r, board));
+        var laid = para.edit ? _laidGuid : null;
+        WriteThen(row, para, () => true, r => Arm(plan, r, board, laid));
     }
 
-    /// <summary>A changed board takes the new product at once, as one undo step; a new plan waits for a tap.</summary>
-    static void Arm(ProcessProduct plan, TCustomizeProduct row, ReviseMesh? board)
+    /// <summary>
+    /// A changed board or medallion takes the new product at once, as one undo step; a new plan waits for a tap.
+    /// </summary>
+    static void Arm(ProcessProduct plan, TCustomizeProduct row, ReviseMesh? board, string? laid)
     {
         var medallion = plan._paveType == PaveType.MOSAIC;
         var product = new SceneProduct(row) { _boardType = medallion ? BoardType.MOSAIC : BoardType.Magic };
+        if (laid is not null && medallion)
+        {
+            BorderEditorMediator.Patterns().ChangeMedallion(laid, product);
+            return;
+        }
         if (board is not null && !medallion)
         {
             board.SaveCurrentMeshInfo();

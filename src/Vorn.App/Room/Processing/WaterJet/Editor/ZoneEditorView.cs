@@ -18,7 +18,7 @@ public abstract class ZoneEditorView : BaseView
     public const string ApplyButton = "Bg/Bottom/Button_Apply";
     protected const string Cases = "Bg/Content/Side/Cases/CaseScrollView/Viewport/Content";
     protected const string Slots = "Bg/Content/Side/Slots/ProductScrollView/Viewport/Content";
-    const string Picture = "Bg/Content/ComposeFrame/ComposeImg";
+    protected const string Picture = "Bg/Content/ComposeFrame/ComposeImg";
 
     protected List<TPaveCase> _cases = [];
     protected int _selected = -1;
@@ -87,6 +87,9 @@ public abstract class ZoneEditorView : BaseView
 
     public abstract void SizeEdited(string text, bool width);
 
+    /// <summary>A slot was tapped; designs that show where a slot lies do so.</summary>
+    protected virtual void SlotPicked(int index) { }
+
     /// <summary>The design's name and size, then its case cells; the first case is selected, else only the slots show.</summary>
     protected void ShowDesign(ProcessProduct plan, List<TPaveCase> cases, Func<TPaveCase, string?> thumbOf)
     {
@@ -124,6 +127,7 @@ public abstract class ZoneEditorView : BaseView
             cell.SetParent(content, false);
             var index = i;
             cell.Find("Stone")!.AddComponent<ZoneDrop>().Dropped = p => DropOnZone(index, p);
+            cell.Find("Stone")!.AddComponent<Button>().OnClick.Set(() => SlotPicked(index));
             var product = _case.GetSceneProduct(i);
             cell.Find("Name")!.GetComponent<Text>()!.Value = product?._name ?? ZoneName(i);
             if (product is not null && PlanFiles.ProductThumb(product) is { } thumb)

@@ -58,12 +58,6 @@ public sealed class PlanListMediator : Mediator<PlanListView>
             Patterns.BandEditor.HpProcessMediator.OpenDesign(Model, item);
             return;
         }
-        if (item._paveType == PaveType.WAVE_GUIDE && item.type == 1)
-        {
-            // Border models open in their own editor, not part of this page yet.
-            NotYet.Show();
-            return;
-        }
         if (item._is_down != 1 || !PackageThere(item))
         {
             Download(item);
@@ -81,10 +75,15 @@ public sealed class PlanListMediator : Mediator<PlanListView>
             ViewManager.Open(new PlanEditorViewUI());
     }
 
-    /// <summary>The package's template is on the device: the plan's picture, or the border line's preview.</summary>
+    /// <summary>The package's template is on the device: the plan's picture, the border line's preview or the border model.</summary>
     static bool PackageThere(ProcessProduct item) =>
         item._paveType == PaveType.WAVE_GUIDE
-            ? BorderFiles.File(Util.GetWaveGuidePath(item.id), BorderFiles.Preview) is { } x && File.Exists(x)
+            ? BorderFiles.File(
+                Util.GetWaveGuidePath(item.id),
+                item.type == 1 ? Patterns.HpSix.ModelFile : BorderFiles.Preview
+            )
+                is { } x
+                && File.Exists(x)
             : PlanFiles.TemplateFile(item) is { } t && File.Exists(t);
 
     /// <summary>One download of a package at a time: a design already queued is not queued again.</summary>
