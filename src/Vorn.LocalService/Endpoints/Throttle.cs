@@ -39,16 +39,14 @@ public static class Throttle
     /// <summary>A zip answer: the whole body at once, or slice by slice at the service's rate.</summary>
     public static IResult Zip(Service service, byte[] body) =>
         Faulty(service, () => body) is { } fault ? fault
-        : service.ThrottleKbps <= 0
-            ? Results.File(body, "application/zip")
-            : new Slow(body, "application/zip", service.ThrottleKbps, service.Time);
+        : service.ThrottleKbps <= 0 ? Results.File(body, "application/zip")
+        : new Slow(body, "application/zip", service.ThrottleKbps, service.Time);
 
     /// <summary>A package file: with ranges at full speed, or whole at the service's rate.</summary>
     public static IResult File(Service service, string path, string contentType) =>
         Faulty(service, () => System.IO.File.ReadAllBytes(path)) is { } fault ? fault
-        : service.ThrottleKbps <= 0
-            ? Results.File(path, contentType, enableRangeProcessing: true)
-            : new Slow(System.IO.File.ReadAllBytes(path), contentType, service.ThrottleKbps, service.Time);
+        : service.ThrottleKbps <= 0 ? Results.File(path, contentType, enableRangeProcessing: true)
+        : new Slow(System.IO.File.ReadAllBytes(path), contentType, service.ThrottleKbps, service.Time);
 
     static IResult? Faulty(Service service, Func<byte[]> body) =>
         service.Fault switch

@@ -11,7 +11,9 @@ public sealed class EnterpriseDetailPageTests : StonePages
     [Fact]
     public void The_scenes_of_a_product_show_under_its_pictures_and_the_section_menu_and_top_button_move_the_page()
     {
-        var product = Model.GetStoneAllList(-1, -1, -1, -1, -1).FirstOrDefault(p => Model.GetStoneSceneList(p.id).Count > 0);
+        var product = Model
+            .GetStoneAllList(-1, -1, -1, -1, -1)
+            .FirstOrDefault(p => Model.GetStoneSceneList(p.id).Count > 0);
         if (product == null)
             return; // the small seed has no scenes
         var scenes = Model.GetStoneSceneList(product!.id);

@@ -84,7 +84,10 @@ public sealed class EnterpriseProductDetailView : BaseView
         top.Fill(Palette.Card, Theme.M.Target / 2);
         var frame = Layout.Rect("Frame", Layout.Stretch(scroll).Free(), top.Free().Hidden());
         frame.Grow(1, 1);
-        var menu = Row("GotoMenu", [.. Sections.Select((name, i) => Chip("Goto_" + i.ToString(CultureInfo.InvariantCulture), name, i == 0))]);
+        var menu = Row(
+            "GotoMenu",
+            [.. Sections.Select((name, i) => Chip("Goto_" + i.ToString(CultureInfo.InvariantCulture), name, i == 0))]
+        );
         menu.Choice();
         return Page(
             TopBar("TopMenu", "", "BackBtn", menu),
@@ -108,11 +111,12 @@ public sealed class EnterpriseProductDetailView : BaseView
         for (var i = 0; i < Sections.Length; i++)
         {
             var section = i;
-            Find<Toggle>(MenuPath + "/Goto_" + i.ToString(CultureInfo.InvariantCulture))!.OnValueChanged.Add(on =>
-            {
-                if (on)
-                    GotoSection(section);
-            });
+            Find<Toggle>(MenuPath + "/Goto_" + i.ToString(CultureInfo.InvariantCulture))!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        GotoSection(section);
+                });
         }
         Find<Button>(GotoTopPath)!.OnClick.Set(() => MoveTo(0));
         Scroll.OnValueChanged.Add(_ => FollowScroll(Scroll.Content!.AnchoredPosition.Y));

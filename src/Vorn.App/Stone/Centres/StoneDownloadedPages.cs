@@ -59,7 +59,8 @@ public sealed class StoneDownloadView : BaseView
         var filters = Kit.Stack("FilterPanel", m.Space(1), rows);
         filters.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(0, m.Space(1));
         filters.Fill(Palette.Card);
-        var height = rows.Length * m.Target * 0.75f + (rows.Length + 1) * m.Space(1) + (rows.Length > 1 ? m.Target / 4 : 0);
+        var height =
+            rows.Length * m.Target * 0.75f + (rows.Length + 1) * m.Space(1) + (rows.Length > 1 ? m.Target / 4 : 0);
         var grid = StoneLayout.ProductGrid("ProductScrollView", empty);
         Layout.Band(filters, top: true, height);
         Layout.Stretch(grid, 0, 0, 0, height);
@@ -73,11 +74,12 @@ public sealed class StoneDownloadView : BaseView
     {
         Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => ViewManager.CloseShowLast(this));
         Find<Button>(BatchPath)!.OnClick.Set(() => downBatchSignal.Dispatch([.. _dataList]));
-        Find<Toggle>(CollectPath)!.OnValueChanged.Set(on =>
-        {
-            _isCollect = on;
-            RequestList();
-        });
+        Find<Toggle>(CollectPath)!
+            .OnValueChanged.Set(on =>
+            {
+                _isCollect = on;
+                RequestList();
+            });
         Grid.ColumnsFollowWidth = true;
         Grid.AfterBind = card => card.Node!.Name = "Product_" + card.Product?.id;
         Grid.ShowLoading();
@@ -85,7 +87,11 @@ public sealed class StoneDownloadView : BaseView
 
     public void SetMenus(List<TDict> orders, List<TDict> types, List<TDict> colours)
     {
-        (_selectOrder, _selectType, _selectColor) = (orders.FirstOrDefault(), types.FirstOrDefault(), colours.FirstOrDefault());
+        (_selectOrder, _selectType, _selectColor) = (
+            orders.FirstOrDefault(),
+            types.FirstOrDefault(),
+            colours.FirstOrDefault()
+        );
         CentreMenus.Fill(Node.Find(OrderPath)!, "Order", orders, o => Chosen(ref _selectOrder, o));
         CentreMenus.Fill(Node.Find(TypePath)!, "Type", types, t => Chosen(ref _selectType, t));
         CentreMenus.Fill(Node.Find(ColorPath)!, "Color", colours, c => Chosen(ref _selectColor, c));
