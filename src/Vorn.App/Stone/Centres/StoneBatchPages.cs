@@ -55,12 +55,11 @@ public abstract class StoneBatchView : BaseView
     public const string ActionPath = "TopMenu/Right/DownBatchBtn";
     public const string GridPath = "ProductPanel/ProductScrollView";
 
-    readonly List<TProduct> _selectList = [];
-    readonly HashSet<string> _selected = new(StringComparer.Ordinal);
+    readonly ProductSelection _selection = new();
     List<TProduct> _dataList = [];
 
     public IReadOnlyList<TProduct> DataList => _dataList;
-    public IReadOnlyList<TProduct> SelectList => _selectList;
+    public IReadOnlyList<TProduct> SelectList => _selection.List;
 
     public StoneGridView Grid => Find<StoneGridView>(GridPath)!;
 
@@ -79,10 +78,10 @@ public abstract class StoneBatchView : BaseView
     protected override void OnCreate()
     {
         Find<Button>(BackPath)!.OnClick.Set(() => ViewManager.Close(this, resume: false));
-        Find<Button>(ActionPath)!.OnClick.Set(() => actionSignal.Dispatch([.. _selectList]));
+        Find<Button>(ActionPath)!.OnClick.Set(() => actionSignal.Dispatch([.. _selection.List]));
         Grid.ColumnsFollowWidth = true;
-        Grid.OnSelect = OnSelect;
-        Grid.IsSelected = p => p.id != null && _selected.Contains(p.id);
+        Grid.OnSelect = _selection.Set;
+        Grid.IsSelected = _selection.Contains;
         Grid.AfterBind = card => card.Node!.Name = "Product_" + card.Product?.id;
     }
 
@@ -92,21 +91,7 @@ public abstract class StoneBatchView : BaseView
         Grid.ShowFromTop(_dataList);
     }
 
-    void OnSelect(bool on, TProduct product)
-    {
-        if (product.id == null)
-            return;
-        if (on && _selected.Add(product.id))
-            _selectList.Add(product);
-        else if (!on && _selected.Remove(product.id))
-            _selectList.RemoveAt(_selectList.FindIndex(p => p.id == product.id));
-    }
-
-    public void ClearSelection()
-    {
-        _selectList.Clear();
-        _selected.Clear();
-    }
+    public void ClearSelection() => _selection.Clear();
 
     /// <summary>Takes products off the page and out of the selection; the grid starts again from the top.</summary>
     public void Remove(IReadOnlyCollection<string> ids)
@@ -114,8 +99,7 @@ public abstract class StoneBatchView : BaseView
         var set = new HashSet<string>(ids, StringComparer.Ordinal);
         bool Gone(TProduct p) => p.id != null && set.Contains(p.id);
         _dataList.RemoveAll(Gone);
-        _selectList.RemoveAll(Gone);
-        _selected.ExceptWith(set);
+        _selection.Remove(set);
         Grid.ShowFromTop(_dataList);
     }
 }
