@@ -16,6 +16,10 @@ public sealed class Service(string dataDir, string? seedDir, TimeProvider time) 
 
     /// <summary>The rate packages are sent at, in kilobytes a second; 0 sends them at full speed.</summary>
     public int ThrottleKbps { get; set; } = Throttle.FromEnvironment();
+
+    /// <summary>A fault package downloads show until it is set back to none.</summary>
+    public PackageFault Fault { get; set; }
+
     public ServiceStore Store { get; } = new(Path.Combine(OwnedFolder(dataDir), "service.db"));
     public FileStore Files { get; } =
         new(seedDir == null ? [Path.Combine(dataDir, "files")] : [Path.Combine(dataDir, "files"), seedDir]);

@@ -134,6 +134,31 @@ public sealed class ServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_broken_package_is_cut_half_way_or_refused_until_the_fault_is_mended()
+    {
+        var url = _server.FileUrl + "stones/101.zip";
+        var whole = await _client.GetByteArrayAsync(url);
+
+        _server.Service.Fault = PackageFault.Cut;
+        using (var cut = await _client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead))
+        {
+            Assert.Equal(whole.Length, cut.Content.Headers.ContentLength);
+            await using var body = await cut.Content.ReadAsStreamAsync();
+            var received = new MemoryStream();
+            await Assert.ThrowsAnyAsync<IOException>(() => body.CopyToAsync(received));
+            Assert.True(received.Length < whole.Length);
+        }
+
+        _server.Service.Fault = PackageFault.Error;
+        Assert.Equal(HttpStatusCode.InternalServerError, (await _client.GetAsync(url)).StatusCode);
+        // Pictures and the rest of the service answer as ever.
+        Assert.Equal(HttpStatusCode.OK, (await _client.GetAsync(_server.FileUrl + "stones/101.jpg?w=64")).StatusCode);
+
+        _server.Service.Fault = PackageFault.None;
+        Assert.Equal(whole, await _client.GetByteArrayAsync(url));
+    }
+
+    [Fact]
     public async Task Keys_are_checked_and_revoked_and_passwords_kept_as_salted_hashes()
     {
         var accounts = _server.Service.Accounts;

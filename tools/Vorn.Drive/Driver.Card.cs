@@ -6,8 +6,9 @@ namespace Vorn.Drive;
 
 public sealed partial class Driver
 {
-    /// <summary>The rate the "throttle" step set, kept for a service that "online" starts again.</summary>
+    /// <summary>The rate and the fault the "throttle" and "fault" steps set, kept for a service that "online" starts again.</summary>
     int _throttleKbps = -1;
+    PackageFault _fault;
 
     /// <summary>
     /// Taps a widget of the card of scene ID in the list on screen (its picture by default), scrolling the list until
@@ -56,9 +57,23 @@ public sealed partial class Driver
         ApplyThrottle();
     }
 
+    /// <summary>"cut" drops package downloads half way, "error" answers them with a 500, "none" mends them.</summary>
+    void BreakDownloads(string fault)
+    {
+        if (!Enum.TryParse<PackageFault>(fault, ignoreCase: true, out var chosen))
+            throw new StepFailed($"a download fault is none, cut or error, not \"{fault}\"");
+        if (LocalServer.Running == null)
+            throw new StepFailed("downloads are broken on the local service");
+        _fault = chosen;
+        ApplyThrottle();
+    }
+
     void ApplyThrottle()
     {
-        if (_throttleKbps >= 0 && LocalServer.Running is { } running)
+        if (LocalServer.Running is not { } running)
+            return;
+        if (_throttleKbps >= 0)
             running.Service.ThrottleKbps = _throttleKbps;
+        running.Service.Fault = _fault;
     }
 }

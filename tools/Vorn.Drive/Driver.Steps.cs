@@ -139,6 +139,9 @@ public sealed partial class Driver
             case "throttle":
                 ThrottleDownloads(int.Parse(Target(a, 0), CultureInfo.InvariantCulture));
                 break;
+            case "fault":
+                BreakDownloads(Target(a, 0));
+                break;
             case "orient":
                 Screen.RequestOrientation(Target(a, 0) == "portrait");
                 Frames(0.3);

@@ -29,6 +29,7 @@ public static class Script
         "same",
         "card",
         "throttle",
+        "fault",
         "tap",
         "hold",
         "drag",

@@ -52,5 +52,7 @@ public sealed class StoneFeature : IFeature
         commands.Bind<DeleteCenterSignal2Cmd>().To<DeleteCenterCmd>();
         commands.Bind<StoneDownloadFinishSignal2Cmd>().To<StoneDownloadFinishCmd>();
         commands.Bind<StoneBatchDeleteFinishSignal2Cmd>().To<StoneBatchDeleteFinishCmd>();
+        commands.Bind<StoneBatchDownSignal2Cmd>().To<StoneBatchDownCmd>();
+        commands.Bind<StoneBatchDeleteSignal2Cmd>().To<StoneBatchDeleteCmd>();
     }
 }

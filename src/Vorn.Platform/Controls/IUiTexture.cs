@@ -25,12 +25,24 @@ public sealed class UiTexture : IUiTexture, IDisposable
 
     public UiTexture(SKImage image) => _image = image;
 
-    /// <summary>Copies straight (not premultiplied) RGBA rows, top row first.</summary>
+    /// <summary>
+    /// Copies straight (not premultiplied) RGBA rows, top row first. Rows with no transparent pixel are kept as opaque,
+    /// so drawing them needs no conversion of every pixel each frame.
+    /// </summary>
     public static UiTexture FromRgba(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var alpha = IsOpaque(rgba) ? SKAlphaType.Opaque : SKAlphaType.Unpremul;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
         using var data = SKData.CreateCopy(rgba);
         return new UiTexture(SKImage.FromPixels(info, data, width * 4));
+    }
+
+    static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != byte.MaxValue)
+                return false;
+        return true;
     }
 
     /// <summary>Decodes a PNG or JPEG; null when the bytes are no picture.</summary>

@@ -22,7 +22,8 @@ public sealed class EnterpriseProductDetailCmd : Command<TProduct>
 
 /// <summary>
 /// An enterprise product: its material pictures, its facts and introduction, its design, case and quality pictures,
-/// and a download button with the download's progress.
+/// the scenes that use it, and a download button with the download's progress. A section menu jumps to the stone, its
+/// details and its scenes; far down, a button goes back to the top.
 /// </summary>
 [Mediator(typeof(EnterpriseProductDetailMediator))]
 public sealed class EnterpriseProductDetailView : BaseView
@@ -32,6 +33,15 @@ public sealed class EnterpriseProductDetailView : BaseView
     public const string Detail = Frame + "ProductDetailHolder/ProductDetail/";
     public const string DownPath = "BottomMenu/DownBtn";
     public const string SliderPath = "BottomMenu/DownloadSlider";
+    public const string MenuPath = "TopMenu/Right/GotoMenu";
+    public const string GotoTopPath = "Frame/GotoTopBtn";
+    public const string ScenesPath = Frame + "ScenePanel";
+
+    /// <summary>How far the page is scrolled before the go-to-top button shows.</summary>
+    const float TopThreshold = 3000;
+
+    /// <summary>The section menu's entries: the stone, its details, its scenes.</summary>
+    public static readonly string[] Sections = ["石材", "详情", "场景"];
     const int PictureSize = 2000;
     const int ColumnPictureSize = 1952;
 
@@ -61,17 +71,36 @@ public sealed class EnterpriseProductDetailView : BaseView
                 StoneLayout.Fact("TimeText", "上市"),
                 Body("DescText", "", lines: 0)
             ),
-            StoneLayout.Group("ProductPanel", Heading("Heading", "详情"))
+            StoneLayout.Group("ProductPanel", Heading("Heading", "详情")),
+            StoneLayout.Group("ScenePanel", Heading("Heading", "场景"), SceneGrid()).Hidden()
         );
-        var frame = Layout.Rect("Frame", scroll);
-        frame.Column(0);
+        var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
+        top.Anchor(
+            new Vector2(1, 0),
+            new Vector2(Theme.M.Target, Theme.M.Target),
+            new Vector2(1, 0),
+            new Vector2(-Theme.M.Margin, Theme.M.Space(3))
+        );
+        top.Fill(Palette.Card, Theme.M.Target / 2);
+        var frame = Layout.Rect("Frame", Layout.Stretch(scroll).Free(), top.Free().Hidden());
         frame.Grow(1, 1);
+        var menu = Row(
+            "GotoMenu",
+            [.. Sections.Select((name, i) => Chip("Goto_" + i.ToString(CultureInfo.InvariantCulture), name, i == 0))]
+        );
+        menu.Choice();
         return Page(
-            TopBar("TopMenu", "", "BackBtn"),
+            TopBar("TopMenu", "", "BackBtn", menu),
             frame,
             StoneLayout.BottomBar("BottomMenu", slider, PrimaryButton("DownBtn", "下载石材"))
         );
     }
+
+    static float SceneWidth => Scenes.CardGrid.CardWidth(StoneLayout.PageWidth);
+
+    static Node SceneGrid() => Grid("Grid", SceneWidth, Scenes.SceneCard.HeightFor(SceneWidth));
+
+    ScrollRect Scroll => Node.Find("Frame/ScrollView")!.GetComponent<ScrollRect>()!;
 
     public Carousel Carousel => Node.Find(Frame + "ImageView")!.GetComponent<Carousel>()!;
 
@@ -79,6 +108,18 @@ public sealed class EnterpriseProductDetailView : BaseView
     {
         Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => ViewManager.CloseShowLast(this));
         Find<Button>(DownPath)!.OnClick.Set(() => DownloadSignal.Dispatch());
+        for (var i = 0; i < Sections.Length; i++)
+        {
+            var section = i;
+            Find<Toggle>(MenuPath + "/Goto_" + i.ToString(CultureInfo.InvariantCulture))!
+                .OnValueChanged.Add(on =>
+                {
+                    if (on)
+                        GotoSection(section);
+                });
+        }
+        Find<Button>(GotoTopPath)!.OnClick.Set(() => MoveTo(0));
+        Scroll.OnValueChanged.Add(_ => FollowScroll(Scroll.Content!.AnchoredPosition.Y));
         Carousel.BindCell = BindPicture;
         Carousel.OnIndexChanged.Add(i => StoneLayout.ShowPage(Node.Find(Frame + "ImageView/PageSymbol")!, i));
     }
@@ -157,6 +198,70 @@ public sealed class EnterpriseProductDetailView : BaseView
         panel.SetActive(index > 0);
     }
 
+    /// <summary>The scenes that use the product, one card each, under their heading; none hides the section.</summary>
+    public void ShowScenes(IReadOnlyList<TScene> scenes)
+    {
+        var panel = Node.Find(ScenesPath)!;
+        var grid = panel.Find("Grid")!;
+        foreach (var old in grid.Children.ToArray())
+            Node.DestroyImmediate(old);
+        foreach (var scene in scenes)
+        {
+            var card = Scenes.SceneCard.Build(SceneWidth);
+            card.Name = "Scene_" + scene.id;
+            card.SetParent(grid, false);
+            card.AddComponent<Scenes.ItemScene>().SetData(scene, null, false, Scenes.EScenePage.None);
+        }
+        panel.SetActive(scenes.Count > 0);
+    }
+
+    /// <summary>Where a section begins in the scrolled content: the stone at the top, then the pictures of its details, then the scenes.</summary>
+    public float Bookmark(int section)
+    {
+        var target = section switch
+        {
+            1 => Node.Find(Frame + "ProductPanel"),
+            2 => Node.Find(ScenesPath),
+            _ => null,
+        };
+        // A hidden section begins where it would show: after everything shown above it.
+        if (target?.Parent is not { } content)
+            return 0;
+        UiLayout.Run();
+        var column = content.GetComponent<VerticalLayoutGroup>()!;
+        var offset = column.Padding.Top;
+        foreach (var child in content.Children)
+        {
+            if (child == target)
+                break;
+            if (child.ActiveSelf)
+                offset += ((RectTransform)child.Transform).Size.Y + column.Spacing;
+        }
+        return offset;
+    }
+
+    public void GotoSection(int section) => MoveTo(Bookmark(section));
+
+    /// <summary>Scrolls the content to an offset from its top, as far as the content goes.</summary>
+    void MoveTo(float offset)
+    {
+        var scroll = Scroll;
+        var content = scroll.Content!;
+        var room = Math.Max(0, content.Size.Y - ((RectTransform)scroll.Node.Transform).Size.Y);
+        scroll.StopMovement();
+        scroll.SetContentPosition(new Vector2(content.AnchoredPosition.X, Math.Clamp(offset, 0, room)));
+    }
+
+    /// <summary>The go-to-top button shows once the page is scrolled past the threshold.</summary>
+    void FollowScroll(float position)
+    {
+        var button = Node.Find(GotoTopPath)!;
+        if (button.ActiveSelf && position < TopThreshold)
+            button.SetActive(false);
+        else if (!button.ActiveSelf && position > TopThreshold)
+            button.SetActive(true);
+    }
+
     void BindPicture(int index, Node cell)
     {
         if (index >= _materials.Count || Product == null)
@@ -225,6 +330,8 @@ public sealed class EnterpriseProductDetailMediator : Mediator<EnterpriseProduct
             .Concat(Model.GetStoneQualityList(product.id).Select(q => q.quality_photo))
             .ToList();
         Platform.Runtime.Engine.Routines.Start(View.ShowPictures(urls), View);
+        yield return WaitForEndOfFrame.Instance;
+        View.ShowScenes(Model.GetStoneSceneList(product.id));
     }
 
     void OnDownload()

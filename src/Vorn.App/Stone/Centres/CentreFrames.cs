@@ -116,8 +116,11 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
     [Inject]
     public IStonePageModel Model { get; set; } = null!;
 
+    CoveredScreen? _covered;
+
     public override void OnRegister()
     {
+        _covered = new CoveredScreen();
         View.BeforeClose = RefreshLibrary;
         View.MenuChangeSignal.AddListener(OnMenuChange);
         var page = Model.DownloadCenterPage.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -125,7 +128,12 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
         OnMenuChange(page);
     }
 
-    public override void OnRemove() => View.MenuChangeSignal.RemoveListener(OnMenuChange);
+    public override void OnRemove()
+    {
+        View.MenuChangeSignal.RemoveListener(OnMenuChange);
+        _covered?.Restore();
+        _covered = null;
+    }
 
     /// <summary>
     /// Leaving either centre lets the material library read its lists again (no list is sent: each panel reads its

@@ -30,8 +30,7 @@ public abstract class StoneCentreListView : BaseView
     /// <summary>Asked before the favourites switch takes a new value; false puts it back.</summary>
     public Func<bool> MayFilterCollected { get; set; } = () => true;
 
-    readonly List<TProduct> _selectList = [];
-    readonly HashSet<string> _selected = new(StringComparer.Ordinal);
+    readonly ProductSelection _selection = new();
     List<TProduct> _totalList = [];
     List<TProduct> _dataList = [];
     TDict? _order,
@@ -46,7 +45,7 @@ public abstract class StoneCentreListView : BaseView
 
     public IReadOnlyList<TProduct> TotalList => _totalList;
     public IReadOnlyList<TProduct> DataList => _dataList;
-    public IReadOnlyList<TProduct> SelectList => _selectList;
+    public IReadOnlyList<TProduct> SelectList => _selection.List;
 
     /// <summary>The download states the cards show; none on a page that only deletes.</summary>
     public DownloadWatch? Watch { get; set; }
@@ -108,12 +107,12 @@ public abstract class StoneCentreListView : BaseView
         Find<Button>(SearchPath)!.OnClick.Set(Search);
         Find<InputField>(InputPath)!.OnSubmit.Set(_ => Search());
         Find<Button>(SelectAllPath)!.OnClick.Set(SelectAll);
-        Find<Button>(BatchPath)!.OnClick.Set(() => batchSignal.Dispatch([.. _selectList]));
+        Find<Button>(BatchPath)!.OnClick.Set(() => batchSignal.Dispatch([.. _selection.List]));
         var collect = Find<Toggle>(CollectPath)!;
         collect.OnValueChanged.Set(OnCollect);
         Grid.ColumnsFollowWidth = true;
-        Grid.OnSelect = OnSelect;
-        Grid.IsSelected = p => p.id != null && _selected.Contains(p.id);
+        Grid.OnSelect = _selection.Set;
+        Grid.IsSelected = _selection.Contains;
         Grid.AfterBind = card =>
         {
             // Cells are named after their product, so a card can be found whatever its place.
@@ -196,31 +195,16 @@ public abstract class StoneCentreListView : BaseView
             text.Value = _totalList.Count == 0 ? NothingLeft : "没有符合条件的石材";
     }
 
-    void OnSelect(bool on, TProduct product)
-    {
-        if (product.id == null)
-            return;
-        if (on && _selected.Add(product.id))
-            _selectList.Add(product);
-        else if (!on && _selected.Remove(product.id))
-            _selectList.RemoveAt(_selectList.FindIndex(p => p.id == product.id));
-    }
-
     /// <summary>Every shown product, in display order, replaces the selection; the grid keeps its place.</summary>
     public void SelectAll()
     {
         ClearSelection();
         foreach (var product in _dataList)
-            if (product.id != null && _selected.Add(product.id))
-                _selectList.Add(product);
+            _selection.Set(true, product);
         _listChanged = true;
     }
 
-    void ClearSelection()
-    {
-        _selectList.Clear();
-        _selected.Clear();
-    }
+    void ClearSelection() => _selection.Clear();
 
     /// <summary>Takes products out of every list at once (finished or deleted); drawn at the end of the frame.</summary>
     public void Remove(IReadOnlyCollection<string> ids)
@@ -231,8 +215,7 @@ public abstract class StoneCentreListView : BaseView
         bool Gone(TProduct p) => p.id != null && set.Contains(p.id);
         _totalList.RemoveAll(Gone);
         _dataList.RemoveAll(Gone);
-        _selectList.RemoveAll(Gone);
-        _selected.ExceptWith(set);
+        _selection.Remove(set);
         _listChanged = true;
     }
 
