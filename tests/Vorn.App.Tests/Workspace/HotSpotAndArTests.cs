@@ -1,5 +1,7 @@
 using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
+using Vorn.Net;
+using Vorn.Platform.Injection;
 using Vorn.Room.Workspace;
 using Vorn.Scenes;
 using Vorn.Stone;
@@ -55,6 +57,35 @@ public sealed class HotSpotAndArTests
     [InlineData(null, "")]
     public void An_AR_picture_is_named_by_the_end_of_its_address_without_the_query(string? address, string name) =>
         Assert.Equal(name, ItemSceneAr.FileName(address));
+
+    [Fact]
+    public void An_AR_card_follows_the_queue_and_a_failed_download_reads_download_again()
+    {
+        using var fx = new RoomFixture();
+        var card = ItemSceneAr.Build("SceneArItem0");
+        card.SetParent(Vorn.Ui.ViewManager.Canvas, false);
+        var item = card.AddComponent<ItemSceneAr>();
+        var template = new TArTemplate
+        {
+            id = "701",
+            name = "客厅地面",
+            sn = "AR701",
+        };
+        item.SetData(template);
+        Assert.Equal(ArState.NotDownloaded, item.State);
+
+        Broadcaster.Broadcast(DownloadEvents.Error, DownloadType.Ar, "701");
+        Assert.Equal(ArState.NotDownloaded, item.State);
+        Assert.Equal(0, template._is_down);
+        // Another template's announcement is not this card's.
+        Broadcaster.Broadcast(DownloadEvents.Finished, DownloadType.Ar, "702");
+        Assert.Equal(ArState.NotDownloaded, item.State);
+        Broadcaster.Broadcast(DownloadEvents.Finished, DownloadType.Ar, "701");
+        Assert.Equal(ArState.Downloaded, item.State);
+        Assert.True(card.Find("Info/DeleteBtn")!.ActiveSelf);
+        Assert.False(card.Find("Info/DownloadBtn")!.ActiveSelf);
+        Platform.Runtime.Node.DestroyImmediate(card);
+    }
 
     [Fact]
     public void AR_progress_counts_whole_mebibytes() =>
