@@ -1,14 +1,17 @@
 using Vorn.Account.Login;
 using Vorn.App.Tests.Ui;
+using Vorn.Catalogue;
 using Vorn.Core;
 using Vorn.Home;
+using Vorn.Net;
 using Vorn.Platform.Controls;
+using Vorn.Platform.Injection;
 using Vorn.Ui;
 using Vorn.Utilities;
 
 namespace Vorn.App.Tests.Home;
 
-/// <summary>The home banners from the server, and the first-run guide that shows them.</summary>
+/// <summary>The home banners from the server, the first-run guide that shows them, and the recommendation cards.</summary>
 [Collection("Storage")]
 public sealed class RecommendTests : IAsyncLifetime
 {
@@ -18,6 +21,8 @@ public sealed class RecommendTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
+        SceneDownloader.Instance.Clear();
+        UserModel.Instance.LocalUserInfo = new UserInfo();
         _home.Signal<IHomePageModel>().BannerList = null;
         UserDataModel.Guide = new BeginnerGuide();
         await _home.DisposeAsync();
@@ -41,11 +46,11 @@ public sealed class RecommendTests : IAsyncLifetime
         File.WriteAllText(dropped, "x");
         home.BannerList = [new BanerData { url = served[0].url }, new BanerData { url = "banners/old.jpg?v=2" }];
 
+        // The stored banners show at once, before the fresh ones arrive.
+        served = [];
         PageShots.Open(new MainGuideViewUI());
-        HomeFixture.Pump(() => false, 2);
         var guide = (MainGuideView)ViewManager.Get(MainGuideView.Path)!;
         Assert.True(guide.Node.Find("ScrollView/Content/Ad")!.ActiveSelf);
-        served = [];
         HomeFixture.Pump(() => served.Count > 0);
 
         Assert.Equal(served.Select(b => b.url), home.BannerList!.Select(b => b.url));
@@ -69,5 +74,50 @@ public sealed class RecommendTests : IAsyncLifetime
             Assert.Null(ViewManager.Get(MainGuideView.Path));
         }
         Assert.Equal(2, UserDataModel.Guide.MainHint);
+    }
+
+    [Fact]
+    public void A_section_is_one_row_up_to_four_items_and_a_scene_card_queues_only_for_a_registered_user()
+    {
+        var scenes = Enumerable
+            .Range(1, 5)
+            .Select(i => new TScene
+            {
+                id = $"{i}",
+                name = $"场景{i}",
+                package_windows = i == 2 ? "" : $"rooms/{i}",
+            })
+            .ToList();
+        var section = RecommendItem.Build().GetComponent<RecommendItem>()!;
+        section.Init(new TRecommend { type = 1, recommend_ids = "1|2|3|4" }, scenes, [], null);
+        Assert.Equal(1, section.Rows);
+        section.Init(new TRecommend { type = 1, recommend_ids = "1|2|3|4|5" }, scenes, [], null);
+        Assert.Equal(2, section.Rows);
+        Assert.Equal(5, section.Node.Find("ParentTrans")!.Children.Count(c => !c.IsDestroyed));
+
+        var card = RecommendDownloadCard.Build<SceneGroupItem>("SceneGroupItem");
+        var item = card.GetComponent<SceneGroupItem>()!;
+        string Label() => card.Find("Info/Buttons/DownloadBtn/Text")!.GetComponent<Text>()!.Value;
+        void Press() => card.Find("Info/Buttons/DownloadBtn")!.GetComponent<Button>()!.Click();
+        var queue = SceneDownloader.Instance;
+
+        UserModel.Instance.LocalUserInfo = new UserInfo { IsTravel = true };
+        item.SetData(scenes[0]);
+        Press();
+        Assert.Equal(0, queue.TotalCount);
+        UserModel.Instance.LocalUserInfo = new UserInfo { Account = "demo" };
+        item.SetData(scenes[1]);
+        Press();
+        Assert.Equal(0, queue.TotalCount);
+        item.SetData(scenes[0]);
+        Press();
+        Assert.True(queue.HasDownloadState(DownloadType.Scene, "1"));
+        Assert.Equal("取消", Label());
+
+        card.SetActive(true);
+        Broadcaster.Broadcast(DownloadEvents.Progress, DownloadType.Scene, "3", 10, 10);
+        Assert.Equal("取消", Label());
+        Broadcaster.Broadcast(DownloadEvents.Progress, DownloadType.Scene, "1", 10, 10);
+        Assert.Equal("已下载", Label());
     }
 }

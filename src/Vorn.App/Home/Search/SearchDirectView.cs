@@ -36,16 +36,9 @@ public sealed class SearchDirectView : BaseView
     [Template(Path)]
     static Node Build()
     {
-        var m = Theme.M;
-        var head = Vorn.Ui.Kit.Layout.Rect(
-            "Head",
-            Kit.Field("SearchInputField", "搜索").Grow(1, 0),
-            Kit.IconButton("SearchBtn", Icons.Search)
-        );
-        head.Row(m.Space(1), new Platform.Controls.Thickness(m.Margin, m.Space(1)), Platform.Controls.Alignment.Left);
         return Kit.Page(
             Kit.TopBar("TopMenu", "搜索", "BackBtn"),
-            head,
+            SearchResultView.Head(),
             Vorn.Ui.Kit.Layout.Rect(
                     "Frame",
                     StoneLayout

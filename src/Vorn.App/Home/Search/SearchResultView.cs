@@ -57,7 +57,8 @@ public sealed partial class SearchResultView : BaseView
         );
     }
 
-    static Node Head()
+    /// <summary>The search field with its button, inside the page margins.</summary>
+    internal static Node Head()
     {
         var m = Theme.M;
         var head = Vorn.Ui.Kit.Layout.Rect(
