@@ -77,8 +77,11 @@ public static class Throttle
                 if (kbps > 0)
                     await Task.Delay(TimeSpan.FromSeconds(1.0 / SlicesPerSecond), time, token);
             }
-            if (cut)
-                context.Abort();
+            if (!cut)
+                return;
+            // What was sent reaches the other side before the connection goes.
+            await Task.Delay(TimeSpan.FromSeconds(1.0 / SlicesPerSecond), time, token);
+            context.Abort();
         }
     }
 }

@@ -29,12 +29,12 @@ public sealed class StoneBatchPageTests : StonePages
 
         PageShots.Open(new StoneBatchDownUI(), landscape: true);
         Get<StoneBatchDeleteSignal2Cmd>().Dispatch(mixed);
-        Pump.Settle(3);
+        Until(() => Opened<StoneBatchDeleteView>().DataList.Count > 0);
         Assert.Equal(down.Select(p => p.id), Opened<StoneBatchDeleteView>().DataList.Select(p => p.id));
 
         Get<StoneBatchDownSignal2Cmd>().Dispatch(mixed);
         var page = Opened<StoneBatchDownView>();
-        Pump.Settle(3);
+        Until(() => page.DataList.Count > 0);
         Assert.Equal(notDown.Select(p => p.id), page.DataList.Select(p => p.id));
         Choose(page, notDown[2]);
         Choose(page, notDown[0]);
@@ -60,10 +60,12 @@ public sealed class StoneBatchPageTests : StonePages
     public async Task The_downloaded_page_hands_what_it_shows_to_the_delete_page_whose_deletes_it_hears()
     {
         var page = (StoneDownloadView)PageShots.Open(new StoneDownloadUI(), landscape: true)!;
-        Pump.Settle(3);
+        var all = Model.GetStoneList(1);
+        Until(() =>
+            page.DataList.Count == all.Count && page.Node.Find(StoneDownloadView.TypePath + "/Content")!.ChildCount > 1
+        );
         Pictures();
         PageShots.Save("StoneDownloadView");
-        var all = Model.GetStoneList(1);
         Assert.Equal(all.Select(p => p.id), page.DataList.Select(p => p.id));
         // a type chip narrows the list, and the batch hands over exactly that
         var type = Model.GetStoneTypeList().Skip(1).First(t => all.Any(p => p.category_id == t.id));
@@ -74,8 +76,10 @@ public sealed class StoneBatchPageTests : StonePages
 
         Button(page, StoneDownloadView.BatchPath).OnClick.Invoke();
         var delete = Opened<StoneBatchDeleteView>();
-        Pump.Settle(3);
+        Until(() => delete.DataList.Count > 0);
         Assert.Equal(shown, delete.DataList.Select(p => p.id));
+        // pictures still arriving would put a card's cache back into the folder
+        Pictures();
         var gone = delete.DataList[0];
         var folder = DataFolders.Product + gone.id;
         Directory.CreateDirectory(folder);
@@ -96,7 +100,7 @@ public sealed class StoneBatchPageTests : StonePages
     public void The_custom_page_filters_by_type_and_all_brings_back_the_first_order()
     {
         var page = (StoneCustomView)PageShots.Open(new StoneCustomUI(), landscape: true)!;
-        Pump.Settle(4);
+        Until(() => page.DataList.Count > 0);
         var first = page.DataList.Select(p => p.id).ToList();
         Assert.NotEmpty(first);
         var types = Model.GetStoneTypeList();
