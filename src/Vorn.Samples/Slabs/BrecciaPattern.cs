@@ -11,8 +11,8 @@ public sealed class BrecciaPattern : IStonePattern
     /// <summary>Cells per metre of the three clast sizes at scale 1, largest first, and how much of each cell a clast fills.</summary>
     static readonly (float Frequency, float Fill, float Share)[] Sizes =
     [
-        (3.2f, 0.62f, 0.85f),
-        (8f, 0.62f, 0.85f),
+        (3.2f, 0.66f, 0.9f),
+        (8f, 0.66f, 0.9f),
         (22f, 0.55f, 0.75f),
         (60f, 0.5f, 0.5f),
     ];
@@ -74,7 +74,8 @@ public sealed class BrecciaPattern : IStonePattern
             var inside = Shade.Smooth(0f, EdgeM, depth);
             if (inside <= 0f)
                 continue;
-            c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside);
+            // The finest grit is worn and half dissolved in the cement, so it only shades it.
+            c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.45f : 1f));
             // Cement seeps into the clast's rim: a seam of matrix that runs thin or wide along the edge, so where
             // clasts touch or lie on one another a vein still parts them.
             var seam =
