@@ -7,7 +7,8 @@ namespace Vorn.Platform.Tests.Controls;
 
 /// <summary>
 /// The installed browser, where there is one (the tests pass silently without it): a tab that is not in front and a
-/// page with a part that never arrives must still load and be drawn.
+/// page with a part that never arrives must still load and be drawn, and a page resized while its picture is taken
+/// must end at its new size.
 /// </summary>
 public sealed class ChromiumTabTests
 {
@@ -31,7 +32,7 @@ public sealed class ChromiumTabTests
         (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
 
     [Fact]
-    public async Task A_tab_behind_a_newer_one_and_a_page_whose_picture_never_arrives_still_load_and_draw()
+    public async Task A_tab_behind_a_newer_one_a_resized_page_and_a_page_whose_picture_never_arrives_all_load_and_draw()
     {
         if (ChromiumEngine.FindExecutable() == null)
             return;
@@ -43,6 +44,17 @@ public sealed class ChromiumTabTests
         {
             Assert.True(await older.LoadAsync("data:text/html,<p>behind</p>", [], null).WaitAsync(Hang));
             await olderPicture.WaitAsync(Hang);
+
+            // A new size while the picture of the last one is being taken: the page ends at the new size.
+            var resized = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            older.Frame += bytes =>
+            {
+                if (PngSize(bytes) == (360, 240))
+                    resized.TrySetResult();
+            };
+            await older.ResizeAsync(200, 120, 1).WaitAsync(Hang);
+            await older.ResizeAsync(360, 240, 1).WaitAsync(Hang);
+            await resized.Task.WaitAsync(Hang);
 
             // A server that takes the request and never answers: the page's load event never comes.
             using var silent = new TcpListener(IPAddress.Loopback, 0);

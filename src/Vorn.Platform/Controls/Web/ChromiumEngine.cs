@@ -230,20 +230,31 @@ sealed class ChromiumTab : IWebTab
 
     public async Task ResizeAsync(int cssWidth, int cssHeight, float deviceScale)
     {
-        await _page
-            .SetViewportAsync(
-                new ViewPortOptions
-                {
-                    Width = Math.Max(1, cssWidth),
-                    Height = Math.Max(1, cssHeight),
-                    DeviceScaleFactor = deviceScale,
-                    IsMobile = false,
-                    HasTouch = false,
-                }
-            )
-            .ConfigureAwait(false);
+        // Never while a picture is being taken: taking one may set the page's size itself and put back the size it
+        // found, which undoes a change made meanwhile and leaves the page at its old size for good.
+        await _capture.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            await SetSizeAsync(cssWidth, cssHeight, deviceScale).ConfigureAwait(false);
+        }
+        finally
+        {
+            _capture.Release();
+        }
         Capture();
     }
+
+    Task SetSizeAsync(int cssWidth, int cssHeight, float deviceScale) =>
+        _page.SetViewportAsync(
+            new ViewPortOptions
+            {
+                Width = Math.Max(1, cssWidth),
+                Height = Math.Max(1, cssHeight),
+                DeviceScaleFactor = deviceScale,
+                IsMobile = false,
+                HasTouch = false,
+            }
+        );
 
     public async Task PointerAsync(WebPointer kind, float x, float y)
     {
@@ -319,7 +330,7 @@ sealed class ChromiumTab : IWebTab
             // animate in time is taken as it stands.
             await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);
             var picture = await _page
-                .ScreenshotDataAsync(new ScreenshotOptions { Type = ScreenshotType.Png })
+                .ScreenshotDataAsync(new ScreenshotOptions { Type = ScreenshotType.Png, CaptureBeyondViewport = false })
                 .ConfigureAwait(false);
             taken = true;
             Frame?.Invoke(picture);
