@@ -30,6 +30,7 @@ public static class Script
         "card",
         "throttle",
         "tap",
+        "tapif",
         "hold",
         "drag",
         "scroll",
