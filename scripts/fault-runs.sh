@@ -3,7 +3,7 @@
 # a database that can't be read, corrupt settings, pictures and rooms, a full disk, kills during a download and a
 # save, and no password or key in any log or plain file after a login. Prints one line per case; exits 1 if any
 # failed.
-# CASES="second db settings prefs pictures room disk kill save secrets service items key" picks cases.
+# CASES="second db settings prefs pictures room disk cutsave kill save secrets service items key" picks cases.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/runs.sh
@@ -11,7 +11,7 @@ runs_setup faults
 runs_driver "$OUT/bin"
 DRIVE=(dotnet "$OUT/bin/Vorn.Drive.dll")
 APP=(dotnet "$OUT/bin/Vorn.Desktop.dll")
-CASES="${CASES:-second db settings prefs pictures room disk kill save secrets service items key}"
+CASES="${CASES:-second db settings prefs pictures room disk cutsave kill save secrets service items key}"
 failed=0
 
 report() { # case outcome (an outcome starting with FAILED fails the run)
@@ -142,9 +142,16 @@ case_disk() {
     return
   fi
   rm -rf /tmp/vorn-escape*
-  # The download of a room fills the disk; the user must be told so.
-  local told=0
-  drive "$m/p" "$OUT/disk.log" "home 60\nlogin\ncard 2 Info/Actions/DownloadBtn\nwait \"$NO_SPACE\" 120\npages\n" && told=1
+  # The catalogue's downloads after the login, or else the download of a room, fill the disk; the user must be told.
+  local told=0 how=""
+  drive "$m/p" "$OUT/disk.log" "home 60\nlogin\nsleep 15\ntree\npages\n"
+  if grep -q "存储空间不足" "$OUT/disk.log"; then
+    told=1 how="the login's downloads and storing stopped with the tip \"$(grep -o "存储空间不足[^\"]*" "$OUT/disk.log" | head -1)\""
+  else
+    drive "$m/p" "$OUT/disk-room.log" "home 60\ncard 2 Info/Actions/DownloadBtn\nwait \"$NO_SPACE\" 120\npages\n" \
+      && told=1 how="the download stopped with the tip \"$NO_SPACE\""
+    cat "$OUT/disk-room.log" >>"$OUT/disk.log"
+  fi
   local used
   used="$(df --output=pcent "$m" | tail -1 | tr -d ' ')"
   if grep -q "reached the frame loop\|Unhandled" "$OUT/disk.log"; then
@@ -152,12 +159,49 @@ case_disk() {
   elif [ "$told" = 0 ]; then
     report disk "FAILED (disk $used full): no \"$NO_SPACE\": $(why "$OUT/disk.log")"
   else
-    report disk "disk $used full: the download stopped with the tip \"$NO_SPACE\""
+    report disk "disk $used full: $how"
     if printf 'home 60\npages\n' | "${DRIVE[@]}" --data "$m/p" - >"$OUT/disk-next.log" 2>&1; then
       report disk-next "the next start on the full disk reached the main screen"
     else
       report disk-next "FAILED: $(why "$OUT/disk-next.log")"
     fi
+  fi
+  umount "$m" || true
+}
+
+# A cut saved onto a full disk: the save page says so and stays, and no own product is left behind.
+CUT_FAILED="保存失败，请检查存储空间后重试"
+case_cutsave() {
+  local m="$OUT/cutsave"
+  mkdir -p "$m"
+  base_profile
+  local need
+  need=$(($(du -sm "$BASE" | cut -f1) + ${CUT_SPARE_MB:-6}))
+  if ! mount -t tmpfs -o size="${need}m" tmpfs "$m" 2>/dev/null; then
+    report cutsave "skipped: this machine allows no small mount (run as root)"
+    return
+  fi
+  cp -r "$BASE" "$m/p" && rm -f "$m/p/data/vorn.lock"
+  # What is left after the start's own writes is too little for the cut's picture.
+  local free_kb
+  free_kb="$(df --output=avail -k "$m" | tail -1 | tr -d ' ')"
+  fallocate -l "$(((free_kb - ${CUT_FREE_KB:-1200}) * 1024))" "$m/filler" 2>/dev/null \
+    || head -c "$(((free_kb - ${CUT_FREE_KB:-1200}) * 1024))" /dev/zero >"$m/filler"
+  local own_before own_after
+  own_before="$(find "$m/p" -path "*Source/CustomizeProduct/*" -type f 2>/dev/null | wc -l)"
+  # The save's first write (the composed picture) or the save page's own finds no room: the tip comes and the
+  # cutting page stays.
+  local steps='home 60\nlogin\ntap "场景"\nwait "切割"\ntap "切割"\nwait CuttingView:Bg/Area/Text 20\ndrag @0.87,0.30 @0.3,0.45\nwait CuttingView:Bg/Area/CutImage\ntap CuttingView:Bg/BtnGroup_Shortcut/Btn_Save2Photo\n'
+  steps="$steps"'sleep 3\ntapif SaveMyProductView:Content/Button_Save\nwait "'"$CUT_FAILED"'" 30\nkey Enter\nwait CuttingView:Bg/Area/CutImage\npages\n'
+  if drive "$m/p" "$OUT/cutsave.log" "$steps" && ! grep -q "reached the frame loop\|Unhandled" "$OUT/cutsave.log"; then
+    own_after="$(find "$m/p" -path "*Source/CustomizeProduct/*" -type f 2>/dev/null | wc -l)"
+    if [ "$own_after" -le "$own_before" ]; then
+      report cutsave "a cut saved on a full disk: \"$CUT_FAILED\", the cutting page stayed, no own-product file left"
+    else
+      report cutsave "FAILED: $((own_after - own_before)) own-product files left after the failed save"
+    fi
+  else
+    report cutsave "FAILED: $(why "$OUT/cutsave.log")"
   fi
   umount "$m" || true
 }

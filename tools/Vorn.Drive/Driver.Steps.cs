@@ -45,6 +45,11 @@ public sealed partial class Driver
             case "tap":
                 Tap(Target(a, 0));
                 break;
+            case "tapif":
+                // For a road that may end earlier (a fault met sooner or later): taps only what is on screen.
+                if (Visible(Target(a, 0)))
+                    Tap(Target(a, 0));
+                break;
             case "hold":
                 Hold(Target(a, 0));
                 break;

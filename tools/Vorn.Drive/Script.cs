@@ -31,6 +31,7 @@ public static class Script
         "throttle",
         "fault",
         "tap",
+        "tapif",
         "hold",
         "drag",
         "scroll",

@@ -67,6 +67,10 @@ public abstract class RequestCommand : Command
                 {
                     onAnswer(answer);
                 }
+                catch (Catalogue.SqliteError error) when (StorageFull.Is(error))
+                {
+                    StorageFull.Tell(error);
+                }
                 finally
                 {
                     Release();
