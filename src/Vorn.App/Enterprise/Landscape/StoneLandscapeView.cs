@@ -104,15 +104,7 @@ public sealed class StoneLandscapeView : BaseView
             StoneCardTemplate.BuildLandscape()
         );
         Layout.Stretch(grid, 0, 0, 0, headerHeight);
-        var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
-        top.Anchor(
-            new Vector2(1, 0),
-            new Vector2(m.Target, m.Target),
-            new Vector2(1, 0),
-            new Vector2(-m.Margin, m.Space(3))
-        );
-        top.Fill(Palette.Card, m.Target / 2);
-        var body = Layout.Stretch(Layout.Rect("BackGround", grid, header, top.Free().Hidden()), 0, 0, 0, m.Bar);
+        var body = Layout.Stretch(Layout.Rect("BackGround", grid, header, StoneLayout.GotoTopButton()), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
         return Vorn.Ui.Kit.Kit.Page(bar, body.Free(), FilterPanel().Free().Hidden());
     }
@@ -294,9 +286,7 @@ public sealed class StoneLandscapeView : BaseView
             var dot = chip.FindOptional("New");
             if (dot == null && fresh)
             {
-                var side = Theme.M.Step * 1.5f;
-                dot = Layout.Rect("New").Anchor(new Vector2(1, 1), new Vector2(side, side), new Vector2(1, 1)).Free();
-                dot.Fill(Palette.Danger, side / 2);
+                dot = StoneLayout.NewDot();
                 dot.SetParent(chip, false);
             }
             dot?.SetActive(fresh);

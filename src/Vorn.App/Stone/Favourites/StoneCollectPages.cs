@@ -19,16 +19,8 @@ public abstract class StoneCollectPageView : BaseView
     protected static Node Page(string title, Node? cardTemplate = null, params Node[] actions)
     {
         var m = Theme.M;
-        var top = IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
-        top.Anchor(
-            new Vector2(1, 0),
-            new Vector2(m.Target, m.Target),
-            new Vector2(1, 0),
-            new Vector2(-m.Margin, m.Space(3))
-        );
-        top.Fill(Palette.Card, m.Target / 2);
         var grid = Layout.Stretch(StoneLayout.ProductGrid("ProductScrollView", "还没有收藏，去逛逛吧", cardTemplate));
-        var body = Layout.Stretch(Layout.Rect("BackGround", grid, top.Free().Hidden()), 0, 0, 0, m.Bar);
+        var body = Layout.Stretch(Layout.Rect("BackGround", grid, StoneLayout.GotoTopButton()), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
         return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", title, "BackBtn", actions), body.Free());
     }

@@ -148,6 +148,30 @@ public static class StoneLayout
                 dot.Color = i == index ? Palette.White : FaintDot;
     }
 
+    /// <summary>The round go-to-top button at a list's lower right, hidden until the list has scrolled far.</summary>
+    public static Node GotoTopButton()
+    {
+        var m = Theme.M;
+        var top = Kit.IconButton("GotoTopBtn", Icons.Get(Material.Icons.MaterialIconKind.ArrowUp));
+        top.Anchor(
+            new Vector2(1, 0),
+            new Vector2(m.Target, m.Target),
+            new Vector2(1, 0),
+            new Vector2(-m.Margin, m.Space(3))
+        );
+        top.Fill(Palette.Card, m.Target / 2);
+        return top.Free().Hidden();
+    }
+
+    /// <summary>The red dot on a menu entry or chip whose page has new products.</summary>
+    public static Node NewDot()
+    {
+        var side = Theme.M.Step * 1.5f;
+        var dot = Layout.Rect("New").Anchor(new Vector2(1, 1), new Vector2(side, side), new Vector2(1, 1)).Free();
+        dot.Fill(Palette.Danger, side / 2);
+        return dot;
+    }
+
     /// <summary>One page dot of a carousel.</summary>
     public static Node Dot(string name)
     {

@@ -68,16 +68,7 @@ public sealed class StonePageView : BaseView
         CentreMenus.Fill(Menu, "Menu", entries, entry => MenuSignal.Dispatch(entry.id ?? ""));
         for (var i = 0; i < entries.Count; i++)
             if (int.TryParse(entries[i].MyProperty, CultureInfo.InvariantCulture, out var fresh) && fresh > 0)
-                NewMark().SetParent(Menu.Find("Content")!.GetChild(i), false);
-    }
-
-    /// <summary>The dot on an entry whose page has new products.</summary>
-    static Node NewMark()
-    {
-        var side = Theme.M.Step * 1.5f;
-        var dot = Layout.Rect("New").Anchor(new Vector2(1, 1), new Vector2(side, side), new Vector2(1, 1)).Free();
-        dot.Fill(Palette.Danger, side / 2);
-        return dot;
+                StoneLayout.NewDot().SetParent(Menu.Find("Content")!.GetChild(i), false);
     }
 
     /// <summary>Sets the menu back to its first entry without reporting (a page opened over the frame closed).</summary>
