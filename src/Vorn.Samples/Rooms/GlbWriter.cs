@@ -382,7 +382,8 @@ public sealed class GlbWriter : IDisposable
     }
 
     /// <summary>The GLB container: header, JSON chunk padded with spaces, BIN chunk padded with zeros.</summary>
-    static byte[] Pack(byte[] json, byte[] bin)
+    /// <summary>A binary glTF of its JSON and binary chunks, each padded to four bytes.</summary>
+    internal static byte[] Pack(byte[] json, byte[] bin)
     {
         var jsonLength = (json.Length + 3) & ~3;
         var binLength = (bin.Length + 3) & ~3;

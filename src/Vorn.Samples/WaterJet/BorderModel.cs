@@ -209,8 +209,6 @@ public static class BorderModel
 
         public byte[] ToBytes()
         {
-            while (_bin.Length % 4 != 0)
-                _bin.WriteByte(0);
             var json = new JsonObject
             {
                 ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "Vorn.Samples" },
@@ -223,24 +221,7 @@ public static class BorderModel
                 ["bufferViews"] = _views,
                 ["buffers"] = new JsonArray(new JsonObject { ["byteLength"] = _bin.Length }),
             };
-            var text = Encoding.UTF8.GetBytes(json.ToJsonString());
-            var padded = (text.Length + 3) / 4 * 4;
-            var bin = _bin.ToArray();
-            using var output = new MemoryStream();
-            using var w = new BinaryWriter(output);
-            w.Write(0x46546C67u);
-            w.Write(2u);
-            w.Write((uint)(12 + 8 + padded + 8 + bin.Length));
-            w.Write((uint)padded);
-            w.Write(0x4E4F534Au);
-            w.Write(text);
-            for (var i = text.Length; i < padded; i++)
-                w.Write((byte)' ');
-            w.Write((uint)bin.Length);
-            w.Write(0x004E4942u);
-            w.Write(bin);
-            w.Flush();
-            return output.ToArray();
+            return Rooms.GlbWriter.Pack(Encoding.UTF8.GetBytes(json.ToJsonString()), _bin.ToArray());
         }
     }
 }

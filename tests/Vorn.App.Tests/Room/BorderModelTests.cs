@@ -233,4 +233,38 @@ public sealed class BorderModelTests : IDisposable
             Node.DestroyImmediate(page);
         }
     }
+
+    [Fact]
+    public void A_medallion_laid_by_a_tap_keeps_its_plan_and_changes_in_place_as_one_step()
+    {
+        SceneProduct Medallion(string id, int side) =>
+            new()
+            {
+                _id = id,
+                _width = side,
+                _height = side,
+                _boardType = BoardType.MOSAIC,
+                _info = new ModelProducts
+                {
+                    dataId = "plan",
+                    caseId = "case-" + id,
+                    width = side,
+                    height = side,
+                }.ToJson(),
+            };
+        var laid = Assert.IsType<HpSingle>(
+            _patterns.ClickApplySingleProduct(new Vector3(1, 0, 1), Vector3.UnitY, Medallion("first", 1500))
+        );
+        Assert.Equal(
+            (HpType.PinHua, "plan", "case-first", "first"),
+            (laid._data.type, laid._data.processId, laid._data.caseId, laid._data.customizeId)
+        );
+
+        _patterns.ChangeMedallion(laid._data.guid, Medallion("second", 1800));
+        Assert.Same(laid, Assert.Single(_patterns.Laid));
+        Assert.Equal((1800f, "second", "case-second"), (laid._data.width, laid._data.customizeId, laid._data.caseId));
+        UndoRedoMgr.Instance.Undo();
+        var back = Assert.Single(_patterns.Laid);
+        Assert.Equal((1500f, "first"), (back._data.width, back._data.customizeId));
+    }
 }
