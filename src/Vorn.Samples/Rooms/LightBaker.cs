@@ -54,7 +54,8 @@ public static class LightBaker
             .ToList();
         var light = new Lights(room, new RayScene(blockers.Select(b => b.Box).ToList()));
         var mean = MeanDirect(room, charts, light);
-        var fallback = mean.Count > 0 ? mean.Values.Aggregate(Vector3.Zero, (a, b) => a + b) / mean.Count : Vector3.Zero;
+        var fallback =
+            mean.Count > 0 ? mean.Values.Aggregate(Vector3.Zero, (a, b) => a + b) / mean.Count : Vector3.Zero;
         light.Bounce = blockers
             .Select(b => Albedo(b.Part) * mean.GetValueOrDefault(b.Part, fallback) * BounceGain)
             .ToArray();
@@ -140,9 +141,7 @@ public static class LightBaker
             .GroupBy(x => x.Part)
             .ToDictionary(
                 g => g.Key,
-                g =>
-                    g.Aggregate(Vector3.Zero, (a, x) => a + x.Sum.Light)
-                    / MathF.Max(1, g.Sum(x => x.Sum.Area))
+                g => g.Aggregate(Vector3.Zero, (a, x) => a + x.Sum.Light) / MathF.Max(1, g.Sum(x => x.Sum.Area))
             );
     }
 

@@ -19,6 +19,7 @@ public sealed class RoomBuilder
     /// <summary>A mirror's silvering: a metal that shows the room and has no colour of its own.</summary>
     public static readonly Vector3 Silvered = new(0.9f, 0.91f, 0.92f);
     public static readonly Vector3 Glow = new(1.0f, 0.93f, 0.80f);
+
     /// <summary>How bright the view beyond a window glows: daylight, a little above the room's white walls.</summary>
     static readonly Vector3 OutsideGlow = new(1.25f, 1.25f, 1.25f);
 
@@ -310,9 +311,7 @@ public sealed class RoomBuilder
             Shapes.Rect(m, new(x1, y0, z), new(x0 - x1, 0, 0), new(0, y1 - y0, 0), Vector2.One);
         // The picture's top row is at the top: glTF's v runs down.
         (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, 1), new(1, 1), new(1, 0), new(0, 0));
-        _parts.Add(
-            new RoomPart(path, PartKind.Lamp, m, OutsideGlow, 1f, Picture: WindowView.Picture, Occluders: [])
-        );
+        _parts.Add(new RoomPart(path, PartKind.Lamp, m, OutsideGlow, 1f, Picture: WindowView.Picture, Occluders: []));
     }
 
     static (Vector3, Vector3) Sheet(Vector3 origin, Vector3 u, Vector3 v)

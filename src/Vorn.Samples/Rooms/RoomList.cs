@@ -136,7 +136,14 @@ public static class RoomList
                     function: ",1,7,",
                     extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0"), .. FacingTvWall]
                 ),
-                Scene(7, "客厅环视", 2, CubeOverlays, ["Camera"], extra: [("rotation", "-60,60,30"), .. FacingTvWall]) with
+                Scene(
+                    7,
+                    "客厅环视",
+                    2,
+                    CubeOverlays,
+                    ["Camera"],
+                    extra: [("rotation", "-60,60,30"), .. FacingTvWall]
+                ) with
                 {
                     Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),
                 },

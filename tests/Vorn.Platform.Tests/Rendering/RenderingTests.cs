@@ -230,7 +230,14 @@ public sealed class RenderingTests : SceneTest
             RenderSettings.ReflectionBox = null;
             Node.DestroyImmediate(glass);
             Shapes.Show(Shapes.Quad(-9, -9, 9, 9, depth: 3), Shapes.Unlit(new Color(0, 0, 1)));
-            Assert.True(ReflectionProbe.Capture(camera, Vector3.Zero, new Vorn.Platform.Geometry.Bounds(Vector3.Zero, new(6, 6, 6)), 8));
+            Assert.True(
+                ReflectionProbe.Capture(
+                    camera,
+                    Vector3.Zero,
+                    new Vorn.Platform.Geometry.Bounds(Vector3.Zero, new(6, 6, 6)),
+                    8
+                )
+            );
             var front = RenderSettings.ReflectionCubemap!.GetFace(CubemapFace.PositiveZ).GetPixel(4, 4);
             var back = RenderSettings.ReflectionCubemap!.GetFace(CubemapFace.NegativeZ).GetPixel(4, 4);
             Assert.True(front.B > 200 && front.R < 50, $"front {front}");
