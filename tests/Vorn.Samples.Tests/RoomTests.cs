@@ -103,11 +103,11 @@ public sealed class RoomTests
             var o = ((int)(uv.Y * light.Height) * light.Width + (int)(uv.X * light.Width)) * 4;
             return light.Pixels[o + 1];
         }
-        var top = Enumerable.Range(0, block.Faces.Count).Single(f => block.Normals[block.Faces[f].First].Y > 0.99f);
+        var top = Enumerable.Range(0, block.Faces.Count).Single(f => block.FaceNormal(f).Y > 0.99f);
         // Upward-facing chamfers and corners see much of the same sky as the top.
         var slanted = Enumerable
             .Range(0, block.Faces.Count)
-            .Where(f => block.Normals[block.Faces[f].First] is { Y: > 0.3f and < 0.99f })
+            .Where(f => block.FaceNormal(f) is { Y: > 0.3f and < 0.99f })
             .ToList();
         Assert.Equal(8, slanted.Count);
         foreach (var face in slanted)

@@ -16,7 +16,7 @@ public static class Furnishings
     const float GoldenAngle = 2.39996f;
 
     /// <summary>Leaves in each tuft of a hedge.</summary>
-    const int TuftLeaves = 14;
+    const int TuftLeaves = 22;
     static readonly Vector3 Soil = new(0.18f, 0.14f, 0.11f);
     static readonly Vector3 Porcelain = new(0.95f, 0.95f, 0.94f);
     static readonly Vector3 Screen = new(0.035f, 0.037f, 0.04f);
@@ -447,12 +447,12 @@ public static class Furnishings
                     centre,
                     rng.NextFloat() * MathF.Tau,
                     rng.Range(-0.2f, 1.2f),
-                    r * rng.Range(0.9f, 1.3f),
-                    r * 0.45f
+                    r * rng.Range(1.2f, 1.7f),
+                    r * 0.55f
                 );
         }
-        b.Shaped(path + "/Leaves_0", overlay, LeafGreen * 1.2f, leaves[0], 0.7f);
-        b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.6f, leaves[1], 0.7f);
+        b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.7f);
+        b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.25f, leaves[1], 0.7f);
     }
 
     /// <summary>A wall television on the TV layer: a thin body, and a glossy black screen set in its bezel.</summary>

@@ -31,8 +31,11 @@ public static class LightBaker
     const int MeanSamples = 49;
     const float StoneAlbedo = 0.6f;
 
-    /// <summary>The share of a part's light that comes back into the room (the rest is absorbed or spread).</summary>
-    const float BounceGain = 1f;
+    /// <summary>
+    /// How much of a part's reflected light the one traced bounce carries: more than one, standing in for the light
+    /// that goes on bouncing between pale walls.
+    /// </summary>
+    const float BounceGain = 1.4f;
 
     const float Lift = 0.004f;
     const int Pad = 1;
@@ -72,7 +75,8 @@ public static class LightBaker
                     var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
                     var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
                     var p = TexelPoint(light.Ray, c, sx, sy, room.TexelM);
-                    var e = light.Irradiance(p, c.Normal, Samples, withBounce: true, ref rng);
+                    var on = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM);
+                    var e = light.Irradiance(p, c.Part.Mesh.ShadingNormal(c.Face, on), Samples, true, ref rng);
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
                     image.Pixels[o + 1] = Encode(e.Y);
@@ -97,7 +101,7 @@ public static class LightBaker
 
     sealed record ChartSpec(RoomPart Part, int Face, Vector3 Origin, Vector3 U, Vector3 V, int W, int H)
     {
-        public Vector3 Normal => Part.Mesh.Normals[Part.Mesh.Faces[Face].First];
+        public Vector3 Normal => Part.Mesh.FaceNormal(Face);
     }
 
     static Vector3 TexelPoint(RayScene ray, ChartSpec c, float sx, float sy, float texel)
@@ -244,8 +248,8 @@ public static class LightBaker
     {
         var m = part.Mesh;
         var (first, count) = m.Faces[face];
-        var (u, v) = PlaneAxes(m.Normals[first]);
-        var n = m.Normals[first];
+        var n = m.FaceNormal(face);
+        var (u, v) = PlaneAxes(n);
         float u0 = float.MaxValue,
             v0 = float.MaxValue,
             u1 = float.MinValue,

@@ -37,6 +37,28 @@ public sealed class MeshData
         Faces.Add((first, corners.Length));
     }
 
+    /// <summary>The face's own normal, from its corners, whatever normals its vertices carry for smooth shading.</summary>
+    public Vector3 FaceNormal(int face)
+    {
+        var first = Faces[face].First;
+        return Vector3.Normalize(
+            Vector3.Cross(Positions[first + 1] - Positions[first], Positions[first + 2] - Positions[first])
+        );
+    }
+
+    /// <summary>
+    /// The normal shading gives a point of a face: its vertices' normals weighted by nearness, so a bevel's light
+    /// turns smoothly from one side of the box to the next.
+    /// </summary>
+    public Vector3 ShadingNormal(int face, Vector3 p)
+    {
+        var (first, count) = Faces[face];
+        var sum = Vector3.Zero;
+        for (var i = first; i < first + count; i++)
+            sum += Normals[i] / (Vector3.DistanceSquared(p, Positions[i]) + 1e-6f);
+        return sum == Vector3.Zero ? FaceNormal(face) : Vector3.Normalize(sum);
+    }
+
     /// <summary>The box mapping's axes for a face normal: u runs along the face, v up it (or along z on flat faces).</summary>
     public static (Vector3 U, Vector3 V) Basis(Vector3 n)
     {

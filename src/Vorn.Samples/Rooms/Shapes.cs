@@ -33,6 +33,7 @@ public static class Shapes
         }
         if (b <= 0)
             return;
+        var firstBevel = m.Positions.Count;
         // Chamfer strips along the twelve edges, and corner triangles.
         for (var sx = 0; sx < 2; sx++)
         for (var sy = 0; sy < 2; sy++)
@@ -76,7 +77,30 @@ public static class Shapes
                 pictureM,
                 new(sx * 2 - 1, sy * 2 - 1, sz * 2 - 1)
             );
+        // Each bevel corner carries the normal of the side it meets, so the edge shades round, not as a facet.
+        for (var i = firstBevel; i < m.Positions.Count; i++)
+            m.Normals[i] = SideNormal(m.Positions[i], min, max, m.Normals[i]);
     }
+
+    static Vector3 SideNormal(Vector3 p, Vector3 min, Vector3 max, Vector3 fallback)
+    {
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if (MathF.Abs(p[axis] - min[axis]) < 1e-5f)
+                return -Axis(axis);
+            if (MathF.Abs(p[axis] - max[axis]) < 1e-5f)
+                return Axis(axis);
+        }
+        return fallback;
+    }
+
+    static Vector3 Axis(int axis) =>
+        axis switch
+        {
+            0 => Vector3.UnitX,
+            1 => Vector3.UnitY,
+            _ => Vector3.UnitZ,
+        };
 
     /// <summary>
     /// A vertical panel bent on a circular arc about a centre, facing the centre, in the given segments; the picture
