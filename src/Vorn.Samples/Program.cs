@@ -3,7 +3,7 @@ using Vorn.Samples.Output;
 using Vorn.Samples.Slabs;
 
 // Usage: Vorn.Samples --out DIR [--sheet FILE.png] [--beside DIR]
-//   --out     generates every sample into DIR/v{version}/ unless it is already there
+//   --out     generates every sample into DIR/v{version}-{digest}/ unless it is already there
 //   --sheet   also writes a contact sheet of all slabs, with the JPEG pictures of --beside first
 var options = Options.Parse(args);
 if (options.Out == null)
@@ -15,6 +15,7 @@ if (options.Out == null)
 var clock = Stopwatch.StartNew();
 var cached = SampleGenerator.IsCached(options.Out);
 var folder = SampleGenerator.Generate(options.Out, new ProgressBar());
+SampleGenerator.MarkUsed(options.Out);
 SampleGenerator.PruneOlder(options.Out);
 Console.Error.WriteLine();
 Console.Error.WriteLine(cached ? $"up to date: {folder}" : $"generated {folder} in {clock.Elapsed.TotalSeconds:0.0} s");

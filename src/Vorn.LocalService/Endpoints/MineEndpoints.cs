@@ -80,6 +80,16 @@ public static class MineEndpoints
             {
                 var form = await context.Request.ReadFormAsync();
                 _ = int.TryParse(form["timestamp"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var since);
+                // The main screen asks for everyone; a guest has no notices, which is no reason to log anyone out.
+                if (service.AccountOf(context) == null)
+                    return Answer.Ok(
+                        new JsonObject
+                        {
+                            ["timestamp"] = since,
+                            ["list"] = new JsonArray(),
+                            ["hasNew"] = false,
+                        }
+                    );
                 return AccountEndpoints.WithAccount(
                     service,
                     context,

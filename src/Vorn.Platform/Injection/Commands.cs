@@ -144,6 +144,9 @@ public sealed class CommandBinder(InjectionBinder injection)
     /// <summary>Commands waiting for an answer.</summary>
     public int RetainedCount => _retained.Count;
 
+    /// <summary>The kinds of the commands waiting, for a test that finds one still waiting.</summary>
+    public IEnumerable<string> RetainedKinds => _retained.Select(c => c.GetType().Name);
+
     public CommandBinding Bind<TSignal>()
         where TSignal : BaseSignal, new()
     {

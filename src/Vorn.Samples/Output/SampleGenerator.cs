@@ -8,7 +8,7 @@ using Vorn.Samples.WaterJet;
 namespace Vorn.Samples.Output;
 
 /// <summary>
-/// Generates every sample into "OUT/v{Version}/". The folder is complete once "manifest.json" is in it; a later run
+/// Generates every sample into "OUT/v{Version}-{digest}/". The folder is complete once "manifest.json" is in it; a later run
 /// with the same version finds it and does nothing.
 /// </summary>
 public static class SampleGenerator
@@ -22,23 +22,78 @@ public static class SampleGenerator
     const int HelpVideoStone = 8,
         HelpVideoSide = 1600;
 
-    public static string FolderFor(string outRoot) => Path.Combine(outRoot, $"v{Version}");
+    /// <summary>A short digest of the generator's sources, stamped in at build time.</summary>
+    public static string SourceDigest { get; } = ReadSourceDigest();
 
-    /// <summary>Deletes the folders that older generators made beside this one (about 90 MB each).</summary>
-    public static void PruneOlder(string outRoot)
+    static string ReadSourceDigest()
+    {
+        var digest = typeof(SampleGenerator)
+            .Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "SourceDigest")
+            ?.Value;
+        return string.IsNullOrEmpty(digest) ? "0" : digest[..Math.Min(10, digest.Length)].ToLowerInvariant();
+    }
+
+    /// <summary>The folder of this generator's output: its version and the digest of its sources.</summary>
+    public static string FolderFor(string outRoot) => Path.Combine(outRoot, FolderName);
+
+    public static string FolderName => $"v{Version}-{SourceDigest}";
+
+    /// <summary>Folders of other generators are kept this long after their last use, for builds that still read them.</summary>
+    public static readonly TimeSpan KeepUnused = TimeSpan.FromDays(2);
+
+#pragma warning disable RS0030 // File times on disk are the wall clock's, not the application's stepped clock.
+    static DateTime WallClockNow => DateTime.UtcNow;
+#pragma warning restore RS0030
+
+    /// <summary>Marks this generator's folder as used now (its manifest's time), so that other builds do not prune it.</summary>
+    public static void MarkUsed(string outRoot)
+    {
+        var manifest = Path.Combine(FolderFor(outRoot), ManifestName);
+        try
+        {
+            if (File.Exists(manifest))
+                File.SetLastWriteTimeUtc(manifest, WallClockNow);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache is used as it is.
+        }
+    }
+
+    /// <summary>
+    /// Deletes the folders that other generators made beside this one (about 90 MB each) once they have gone unused for
+    /// <see cref="KeepUnused"/>: another checkout or an older build may still read them meanwhile.
+    /// </summary>
+    public static void PruneOlder(string outRoot) => PruneOlder(outRoot, WallClockNow);
+
+    public static void PruneOlder(string outRoot, DateTime now)
     {
         if (!Directory.Exists(outRoot))
             return;
         foreach (var folder in Directory.EnumerateDirectories(outRoot, "v*"))
-            if (
-                int.TryParse(
-                    Path.GetFileName(folder)[1..],
-                    System.Globalization.CultureInfo.InvariantCulture,
-                    out var version
-                )
-                && version < Version
-            )
+        {
+            var name = Path.GetFileName(folder);
+            if (name == FolderName || !IsGeneratorFolder(name))
+                continue;
+            var manifest = Path.Combine(folder, ManifestName);
+            var used = File.Exists(manifest)
+                ? File.GetLastWriteTimeUtc(manifest)
+                : Directory.GetLastWriteTimeUtc(folder);
+            if (now - used > KeepUnused)
                 DeleteQuietly(folder);
+        }
+    }
+
+    /// <summary>"v35", "v35-0a1b2c3d4e" or a partial one ("v35-0a1b2c3d4e.partial-123").</summary>
+    static bool IsGeneratorFolder(string name)
+    {
+        var digits = name.Length > 1 ? name[1..].TakeWhile(char.IsAsciiDigit).Count() : 0;
+        if (digits == 0)
+            return false;
+        var rest = name[(1 + digits)..];
+        return rest.Length == 0 || rest[0] is '-' or '.';
     }
 
     /// <summary>Another start pruning the same cache at the same moment may already be deleting the folder.</summary>

@@ -5,7 +5,7 @@ namespace Vorn.Home;
 
 /// <summary>
 /// Opens the default tab's area, keeps the badges and the rotating keyword current, and runs the chores that follow
-/// entering the main screen (keyword sync, the pop-up advert once per installation).
+/// entering the main screen (keyword sync, cloud backup and download, notices, the pop-up advert once per installation).
 /// </summary>
 public sealed class MainMenuMediator : Mediator<MainMenuView>
 {
@@ -33,6 +33,15 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
     [Inject]
     public SearchGlobalKeySignal2UI KeywordsPulled { get; set; } = null!;
 
+    [Inject]
+    public Account.Mine.CustomizeStoneUploadSignal2Cmd CloudUpload { get; set; } = null!;
+
+    [Inject]
+    public Account.Mine.CustomizeStoneDownloadSignal2Cmd CloudDownload { get; set; } = null!;
+
+    [Inject]
+    public Account.Mine.NotifyInfoSignal2Cmd Notices { get; set; } = null!;
+
     Routine? _rotation;
 
     /// <summary>The global keywords were pulled in this run.</summary>
@@ -55,12 +64,34 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
         _rotation = View.StartRoutine(RotateKeywords());
         if (!_keywordsSynced && Util.NetAvailable)
             PullKeywords.Dispatch();
+        BackUpOnce();
         AskPositionOnce();
         NewVersionPrompt.UpSofater();
         ReadSettings();
         ReopenAfterScene();
         HomeAdvert.OfferOnce(View, AdvertDelaySeconds);
+        if (!Account.Login.UserModel.Instance.LocalUserInfo.IsTravel)
+            CloudDownload.Dispatch();
+        Notices.Dispatch();
     }
+
+    /// <summary>
+    /// Once a login, with the network up: a user who backs up automatically and has cloud space left gets the stones
+    /// kept only on this device uploaded. Without network the next entry tries again.
+    /// </summary>
+    void BackUpOnce()
+    {
+        var user = Account.Login.UserModel.Instance;
+        if (user.UserSyncMask.AutoDown || !Util.NetAvailable)
+            return;
+        user.UserSyncMask.AutoDown = true;
+        var storage = user.ServerCloudStorage;
+        if (user.AutoCloud == 1 && storage.total_size - storage.used_size > 0 && !user.LocalUserInfo.IsTravel)
+            CloudUpload.Dispatch(AutoBackup);
+    }
+
+    /// <summary>The upload's source when the main screen starts it.</summary>
+    const int AutoBackup = 7;
 
     /// <summary>The position was asked for in this run.</summary>
     static bool _gpsHint;

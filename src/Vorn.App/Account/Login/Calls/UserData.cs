@@ -87,7 +87,7 @@ public sealed class InitUserDataCmd : RequestCommand
             answer =>
             {
                 if (answer is { status: 1, data: { } data })
-                    Merge(data);
+                    MergeOrTell(data);
                 else
                     Refused(answer);
             }
@@ -104,6 +104,23 @@ public sealed class InitUserDataCmd : RequestCommand
         _userModel.LocalUserInfo = user;
         _loginResultSignal2UI.Dispatch(false);
         TipsBox.Notice(answer.message ?? "", "登录失败");
+    }
+
+    /// <summary>SQLite's answer when the disk or the database is full.</summary>
+    const int DatabaseFull = 13;
+
+    /// <summary>A full disk stops the merge where it is; what was written stays, and the user is told.</summary>
+    void MergeOrTell(UserData data)
+    {
+        try
+        {
+            Merge(data);
+        }
+        catch (Catalogue.SqliteError error) when ((error.Code & 0xff) == DatabaseFull)
+        {
+            Log.Warning($"the account's data was not all stored: {error.Message}");
+            TipsBox.Notice("存储空间不足，账号数据没有全部保存。请清理磁盘后重新登录。", "提示");
+        }
     }
 
     void Merge(UserData data)
