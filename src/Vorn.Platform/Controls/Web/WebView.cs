@@ -360,14 +360,10 @@ public sealed class WebView
 
     protected override void OnDestroy()
     {
-        var tab = _tab;
-        _tab = null;
         _texture?.Dispose();
-        if (tab != null)
-            _ = Task.Run(async () =>
-            {
-                if (await tab.ConfigureAwait(false) is { } open)
-                    await open.DisposeAsync().ConfigureAwait(false);
-            });
+        // The tab closes after what was asked of it: a page closed while it loads leaves the browser's own waits for
+        // that load failing where nothing observes them.
+        Queue(tab => tab.DisposeAsync().AsTask());
+        _tab = null;
     }
 }
