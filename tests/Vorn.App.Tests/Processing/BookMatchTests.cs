@@ -254,6 +254,33 @@ public sealed class BookMatchTests
         Assert.Equal([BookMatchMessages.NeedProduct], asked);
     }
 
+    [Fact]
+    public void A_piece_turns_only_where_its_slab_turned_still_covers_it()
+    {
+        var asked = new List<string>();
+        var before = BookMatchMessages.Show;
+        BookMatchMessages.Show = (m, _) => asked.Add(m);
+        try
+        {
+            // Long slabs side by side: a half turned across its long window leaves it bare.
+            var two = Filled<SplicingTwoVerControl>(2400, 1200, Slab(240, 120));
+            two.ClickPiece(two.Pieces[0], select: true);
+            two.ProcessAction(TextrueProcessType.CW90);
+            Assert.Equal(0, two.Pieces[0].Rotation);
+            Assert.Equal([BookMatchMessages.CannotTurn], asked);
+
+            var four = Filled<SplicingFourControl>(1000, 1000, Slab(100, 100));
+            four.ClickPiece(four.Pieces[2], select: true);
+            four.ProcessAction(TextrueProcessType.CW90);
+            Assert.Equal(1, four.Pieces[2].Rotation);
+            Assert.Single(asked);
+        }
+        finally
+        {
+            BookMatchMessages.Show = before;
+        }
+    }
+
     sealed class Near : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) =>

@@ -20,6 +20,8 @@ public sealed class ProcessingFeature : IFeature
         context.Injection.Bind<Save2PhotoSignal2Cmd>().ToSingleton();
         context.Commands.Bind<Save2PhotoSignal2Cmd>().To<Save2PhotoCmd>();
         context.Injection.Bind<ResUploadResultSignal2UI>().ToSingleton();
+        context.Injection.Bind<ApplyComposedProductSignal2Cmd>().ToSingleton();
+        context.Commands.Bind<ApplyComposedProductSignal2Cmd>().To<ApplyComposedProductCmd>();
         context.Injection.Bind<SavePieceProductSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SavePiecesDoneSignal2UI>().ToSingleton();
         context.Commands.Bind<SavePieceProductSignal2Cmd>().To<SavePiecesProductCmd>();

@@ -11,6 +11,7 @@ public static class BookMatchMessages
     public const string BadHeight = "产品高度有误";
     public const string MinWidth = "输入的信息不能为空或为0，最小宽度为";
     public const string MinHeight = "输入的信息不能为空或为0，最小高度为";
+    public const string CannotTurn = "尺寸不符，不能旋转";
     public const string Confirm = "确定";
     public const string Quit = "退出";
 

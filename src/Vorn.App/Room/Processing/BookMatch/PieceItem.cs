@@ -102,6 +102,19 @@ public sealed class PieceItem(string name, Vector2 anchor)
 
     public void Rotate90() => Rotation = (Rotation + 1) % 4;
 
+    /// <summary>
+    /// Whether the picture, a further quarter turn on, still covers the window at its zoom: a long slab turned across
+    /// a long window leaves part of it bare.
+    /// </summary>
+    public bool CoversTurned(float frameW, float frameH)
+    {
+        var (x0, y0, x1, y1) = Window.Bounds(frameW, frameH);
+        var size = HolderSize * Zoom;
+        var turned = (Rotation + 1) % 2 == 1 ? new Vector2(size.Y, size.X) : size;
+        const float Slack = 0.5f;
+        return turned.X + Slack >= x1 - x0 && turned.Y + Slack >= y1 - y0;
+    }
+
     /// <summary>Sets the zoom when it lies strictly inside the allowed range; otherwise keeps it.</summary>
     public bool SetZoom(float zoom)
     {

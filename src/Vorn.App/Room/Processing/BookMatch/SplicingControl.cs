@@ -177,7 +177,12 @@ public abstract partial class SplicingControl
         if (pieceType != PieceType.ONE && selectPiece is { } piece)
         {
             if (type == TextrueProcessType.CW90)
-                piece.Rotate90();
+            {
+                if (piece.CoversTurned(rectWidth, rectHeight))
+                    piece.Rotate90();
+                else
+                    BookMatchMessages.Show(BookMatchMessages.CannotTurn, null);
+            }
             else if (type == TextrueProcessType.LR)
                 piece.FlipHorizontal();
             else if (type == TextrueProcessType.UD)

@@ -90,7 +90,13 @@ public sealed class MultiPieceMediator : Mediator<MultiPieceView>
         View.SetBusy(true);
         SavePieces.Dispatch(para);
         if (para.type == SavePiecesPara.Save)
+        {
+            AnalyticsMgr.Instance.TrackEventWithLabel(
+                View.ShortCut ? "小工具对花" : "场景内对花",
+                View.ShortCut ? "点击小工具对花-保存到我的按钮" : "打开场景对花-保存页面"
+            );
             return;
+        }
         AnalyticsMgr.Instance.TrackEventWithLabel("场景内对花", "应用对花产品（总计）");
         if (para.type == SavePiecesPara.Single)
             AnalyticsMgr.Instance.TrackEventWithLabel(

@@ -243,10 +243,9 @@ public abstract partial class EditorScreen
             SceneMgr.Instance.magicMesh = mesh;
             ViewManager.Open(new Processing.WaterJet.PlanEditorViewUI());
         }
-        else if (Patterns is { } patterns)
-            patterns.EditSelected();
         else
-            NotYet.Show();
+            // Anything else edits the selected pattern; without one there is nothing to open.
+            Patterns?.EditSelected();
         GuideMessage();
         Bar("Toggle_Edit").SetCheck(false, noCallback: true);
         AnalyticsMgr.Instance.TrackEventWithLabel(LibraryEvent, "点击编辑按钮（总）");

@@ -111,30 +111,43 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
         TrackDesign("应用水刀产品（总）");
         var board = para.edit ? SceneMgr.Instance.magicMesh : null;
         var laid = para.edit ? _laidGuid : null;
-        WriteThen(row, para, () => true, r => Arm(plan, r, board, laid));
+        WriteThen(
+            row,
+            para,
+            () => true,
+            r =>
+            {
+                var label = Arm(plan, r, board, laid);
+                AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, label, plan.id, plan.name);
+            }
+        );
     }
 
     /// <summary>
     /// A changed board or medallion takes the new product at once, as one undo step; a new plan waits for a tap.
+    /// Gives the usage label of what was done.
     /// </summary>
-    static void Arm(ProcessProduct plan, TCustomizeProduct row, ReviseMesh? board, string? laid)
+    static string Arm(ProcessProduct plan, TCustomizeProduct row, ReviseMesh? board, string? laid)
     {
         var medallion = plan._paveType == PaveType.MOSAIC;
         var product = new SceneProduct(row) { _boardType = medallion ? BoardType.MOSAIC : BoardType.Magic };
         if (laid is not null && medallion)
         {
             BorderEditorMediator.Patterns().ChangeMedallion(laid, product);
-            return;
+            return Changed;
         }
         if (board is not null && !medallion)
         {
             board.SaveCurrentMeshInfo();
             board.ChangeBoard(new ApplyBoard(product), 0);
             board.PutBoardCommand();
-            return;
+            return Changed;
         }
         SceneMgr.Instance.SetApplySceneProduct(medallion ? OperateType.SINGLE : OperateType.TILE, product);
+        return medallion ? "在场景内应用拼花方案" : "在场景中应用魔方方案";
     }
+
+    const string Changed = "编辑水刀后确认修改";
 }
 
 /// <summary>The descriptor of <see cref="PlanEditorView"/>.</summary>

@@ -54,6 +54,7 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
         View.CloseAction = Close;
         View.ShareAction = Share;
         View.CadAction = SendCad;
+        View.Stepped = Stepped;
         View.SetStandAlone(StandAlone);
         CadDone.AddListener(CadAnswered);
         Model.ProcessType = Tool;
@@ -145,6 +146,17 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
             () => new CadSenderRequestData { id = design.id ?? "", type = DrawingType }
         );
     }
+
+    void Stepped(EditorStep step) =>
+        TrackDesign(
+            (StandAlone ? "在小工具" : "在场景内")
+                + step switch
+                {
+                    EditorStep.CaseChosen => "选中默认水刀方案（总）",
+                    EditorStep.StoneDropped => "更换产品搭配次数（总）",
+                    _ => "修改水刀方案尺寸（总）",
+                }
+        );
 
     void CadAnswered(int _)
     {

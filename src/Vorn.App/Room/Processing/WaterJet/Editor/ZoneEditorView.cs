@@ -38,6 +38,9 @@ public abstract class ZoneEditorView : BaseView
 
     public Action? CloseAction { get; set; }
 
+    /// <summary>What the user did to the design, for the usage counts.</summary>
+    public Action<EditorStep>? Stepped { get; set; }
+
     /// <summary>Reads the material picture of a dropped product; replaceable so drops can be worked without files.</summary>
     [KeepsDefault("the product's own files; tests work without them")]
     public static Func<SceneProduct, Texture2D?> MaterialOf { get; set; } = SceneMgr.GetScenePrductMaterialTexture;
@@ -63,8 +66,15 @@ public abstract class ZoneEditorView : BaseView
         Find<Button>("Bg/Bottom/Button_Share")!.OnClick.Set(Share);
         Find<Button>(CadButton)!.OnClick.Set(() => CadAction?.Invoke());
         Find<Button>("Bg/Content/Side/SizeSection/SizeGroup/Btn_Reset")!.OnClick.Set(Reset);
-        Box(WidthBox).OnEndEdit.Set(text => SizeEdited(text, width: true));
-        Box(HeightBox).OnEndEdit.Set(text => SizeEdited(text, width: false));
+        Box(WidthBox).OnEndEdit.Set(text => SizeTyped(text, width: true));
+        Box(HeightBox).OnEndEdit.Set(text => SizeTyped(text, width: false));
+    }
+
+    void SizeTyped(string text, bool width)
+    {
+        SizeEdited(text, width);
+        if (Plan is not null && Side(text) is not null)
+            Stepped?.Invoke(EditorStep.SizeChanged);
     }
 
     /// <summary>Stand-alone, the design is saved or shared, never applied.</summary>
@@ -102,7 +112,12 @@ public abstract class ZoneEditorView : BaseView
             var cell = CaseCell("Case" + i.ToString(CultureInfo.InvariantCulture));
             cell.SetParent(content, false);
             var index = i;
-            cell.GetComponent<Button>()!.OnClick.Set(() => SelectCase(index));
+            cell.GetComponent<Button>()!
+                .OnClick.Set(() =>
+                {
+                    SelectCase(index);
+                    Stepped?.Invoke(EditorStep.CaseChosen);
+                });
             if (thumbOf(cases[i]) is { } thumb)
                 UIUtil.AddComponent<UIImage>(cell, "Thumb/Image").Load(thumb, CaseSide, CaseSide);
         }
@@ -126,7 +141,11 @@ public abstract class ZoneEditorView : BaseView
             var cell = SlotCell("Slot" + i.ToString(CultureInfo.InvariantCulture), i);
             cell.SetParent(content, false);
             var index = i;
-            cell.Find("Stone")!.AddComponent<ZoneDrop>().Dropped = p => DropOnZone(index, p);
+            cell.Find("Stone")!.AddComponent<ZoneDrop>().Dropped = p =>
+            {
+                DropOnZone(index, p);
+                Stepped?.Invoke(EditorStep.StoneDropped);
+            };
             cell.Find("Stone")!.AddComponent<Button>().OnClick.Set(() => SlotPicked(index));
             var product = _case.GetSceneProduct(i);
             cell.Find("Name")!.GetComponent<Text>()!.Value = product?._name ?? ZoneName(i);
@@ -258,6 +277,14 @@ public abstract class ZoneEditorView : BaseView
             thumb.Dispose();
         base.OnExit();
     }
+}
+
+/// <summary>The user's steps on a zone editor that the usage counts keep.</summary>
+public enum EditorStep
+{
+    CaseChosen,
+    StoneDropped,
+    SizeChanged,
 }
 
 /// <summary>A zone slot's drop target: a product dragged from the library and let go here.</summary>
