@@ -85,7 +85,7 @@ public static class BorderModel
         (new(x0, y0), new(x1, y1), metres);
 
     /// <summary>Nodes, meshes and one material per mesh (a zone's tiling is its own), packed as GLB.</summary>
-    sealed class Writer : IDisposable
+    internal sealed class Writer : IDisposable
     {
         readonly JsonArray _nodes = [],
             _meshes = [],
@@ -118,7 +118,16 @@ public static class BorderModel
             return index;
         }
 
-        public void Mesh(string name, int parent, (Vector2 Min, Vector2 Max, bool Metres)[] rects)
+        /// <summary>
+        /// A mesh of rectangles in the XY plane; with <paramref name="ground"/> (a plan's bounds) they lie in the XZ
+        /// plane facing up instead, and the texture spans the whole plan, so that a stone runs on across its pieces.
+        /// </summary>
+        public void Mesh(
+            string name,
+            int parent,
+            (Vector2 Min, Vector2 Max, bool Metres)[] rects,
+            (Vector2 Min, Vector2 Max)? ground = null
+        )
         {
             var positions = new List<float>();
             var normals = new List<float>();
@@ -129,6 +138,13 @@ public static class BorderModel
                 var first = (uint)(positions.Count / 3);
                 foreach (var (x, y) in new[] { (min.X, min.Y), (max.X, min.Y), (max.X, max.Y), (min.X, max.Y) })
                 {
+                    if (ground is var (gMin, gMax))
+                    {
+                        positions.AddRange([x, 0, y]);
+                        normals.AddRange([0, 1, 0]);
+                        uvs.AddRange([(x - gMin.X) / (gMax.X - gMin.X), (y - gMin.Y) / (gMax.Y - gMin.Y)]);
+                        continue;
+                    }
                     positions.AddRange([x, y, 0]);
                     normals.AddRange([0, 0, 1]);
                     if (metres)

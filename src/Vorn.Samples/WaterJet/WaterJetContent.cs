@@ -120,6 +120,72 @@ public static class WaterJetContent
         ),
     ];
 
+    /// <summary>The model plans: a 3D model whose zones take the stones, a tile (type 1) and a medallion (type 2).</summary>
+    sealed record ModelPlan(
+        int Id,
+        string Name,
+        int TypeId,
+        int StyleId,
+        int WidthMm,
+        int HeightMm,
+        PlanModel.Piece[] Pieces,
+        int[][] Cases
+    );
+
+    static readonly ModelPlan[] ModelPlans =
+    [
+        new(
+            8,
+            "风车拼砖",
+            1,
+            4,
+            600,
+            600,
+            [
+                new(0, 0, 0, 400, 200),
+                new(0, 200, 400, 600, 600),
+                new(1, 400, 0, 600, 400),
+                new(1, 0, 200, 200, 600),
+                new(2, 200, 200, 400, 400),
+            ],
+            [
+                [35, 18, 14],
+                [2, 22, 15],
+            ]
+        ),
+        new(
+            9,
+            "回纹方框拼花",
+            2,
+            3,
+            1200,
+            1200,
+            [
+                new(0, 0, 0, 1200, 120),
+                new(0, 0, 1080, 1200, 1200),
+                new(0, 0, 120, 120, 1080),
+                new(0, 1080, 120, 1200, 1080),
+                new(1, 120, 120, 360, 360),
+                new(1, 840, 120, 1080, 360),
+                new(1, 120, 840, 360, 1080),
+                new(1, 840, 840, 1080, 1080),
+                new(2, 360, 120, 840, 360),
+                new(2, 360, 840, 840, 1080),
+                new(2, 120, 360, 360, 840),
+                new(2, 840, 360, 1080, 840),
+                new(3, 360, 360, 840, 480),
+                new(3, 360, 720, 840, 840),
+                new(3, 360, 480, 480, 720),
+                new(3, 720, 480, 840, 720),
+                new(4, 480, 480, 720, 720),
+            ],
+            [
+                [15, 11, 34, 1, 14],
+                [18, 2, 19, 35, 20],
+            ]
+        ),
+    ];
+
     /// <summary>The border lines of two pictures (type 0); id 1 is also a plan's, as the server's ids may be.</summary>
     sealed record GuideLine(int Id, string Name, int StyleId, int WidthMm, int HeightMm, int[][] Cases);
 
@@ -234,6 +300,12 @@ public static class WaterJetContent
                     )
             );
         }
+        foreach (var plan in ModelPlans)
+        {
+            var (row, planCases) = WriteModelPlan(root, plan, Slab, ref caseId);
+            paves.Add(row);
+            cases.AddRange(planCases);
+        }
         foreach (var line in Lines)
         {
             var (row, lineCases) = WriteLine(root, line, Slab, ref caseId);
@@ -319,6 +391,55 @@ public static class WaterJetContent
                 PicSizeH = S(h),
                 Sort = 100 - plan.Id,
                 DownloadZip = zip,
+            },
+            rows
+        );
+    }
+
+    /// <summary>A model plan's package: its model and each case's pictures, composed as the model is seen from above.</summary>
+    static (Row Row, List<Row> Cases) WriteModelPlan(
+        string root,
+        ModelPlan plan,
+        Func<int, SlabImage> slab,
+        ref int caseId
+    )
+    {
+        var folder = $"{PaveFolder}/{plan.Id}";
+        Directory.CreateDirectory(Path.Combine(root, folder));
+        Write(root, $"{folder}/model.glb", PlanModel.Glb(plan.WidthMm, plan.HeightMm, plan.Pieces));
+        var (w, h) = Pixels(plan.WidthMm, plan.HeightMm);
+        var field = PlanModel.Field(plan.Pieces);
+        var template = new ZoneTemplate(w, h, plan.WidthMm, plan.HeightMm, field, wraps: plan.TypeId == 1);
+        var package = new List<string> { "model.glb" };
+        var rows = new List<Row>();
+        string? planThumb = null;
+        for (var k = 0; k < plan.Cases.Length; k++)
+        {
+            var id = ++caseId;
+            var picture = template.Compose([.. plan.Cases[k].Select(slab)]);
+            var (img, thumb) = (CaseName(id, "", false), CaseName(id, "_thumb", false));
+            Write(root, $"{folder}/{img}", ImageCodec.Jpeg(picture));
+            Write(root, $"{folder}/{thumb}", ImageCodec.Jpeg(picture.Reduce(ThumbSide)));
+            package.AddRange([img, thumb]);
+            planThumb ??= $"{folder}/{thumb}";
+            rows.Add(NewCase(id, plan.Id, plan.Name, k, plan.Cases[k], $"{folder}/{img}", $"{folder}/{thumb}", OfPlan));
+        }
+        return (
+            new PaveRow
+            {
+                Id = S(plan.Id),
+                Name = plan.Name,
+                TypeId = plan.TypeId,
+                StyleId = plan.StyleId,
+                Count = plan.Cases[0].Length,
+                Width = S(plan.WidthMm),
+                Height = S(plan.HeightMm),
+                Thumb = planThumb!,
+                IsModel = 1,
+                PicSizeW = S(w),
+                PicSizeH = S(h),
+                Sort = 100 - plan.Id,
+                DownloadZip = Zip(root, folder, package),
             },
             rows
         );

@@ -19,6 +19,8 @@ public static class PlanFiles
     public static string? TemplateFile(ProcessProduct plan) =>
         File(Folder(plan), plan.IsHollow ? HollowTemplate : PictureTemplate);
 
+    public static string? ModelFile(ProcessProduct plan) => File(Folder(plan), PaveModel.ModelFile);
+
     /// <summary>A file of a product the tools made, in its own folder.</summary>
     public static string? ProductFile(TCustomizeProduct product, string? name) =>
         File(ToolFiles.FolderOf(product), name ?? "");

@@ -5,10 +5,12 @@ namespace Vorn.Room.Processing.WaterJet;
 
 /// <summary>
 /// The water-jet plan editor: a plan's stored cases, its zone slots that take stones dragged from the library, and the
-/// composed plan, painted in place on every drop. The page holds the composition; its mediator saves and applies.
+/// composed plan, painted in place on every drop (a model plan is its 3D model, photographed when a picture is needed).
+/// A changed case keeps its stones and its picture, on disk, until the page closes or the case is reset. The page
+/// holds the composition; its mediator saves and applies.
 /// </summary>
 [Mediator(typeof(PlanEditorMediator))]
-public sealed class PlanEditorView : ZoneEditorView
+public sealed partial class PlanEditorView : ZoneEditorView
 {
     public const string Path = "UI/Scene3D/PaveProcessView";
     public const string SizeMessage = "输入的信息不能为空或为0，最小尺寸为500mm";
@@ -17,7 +19,10 @@ public sealed class PlanEditorView : ZoneEditorView
     Texture2D? _template;
     TCustomizeProduct? _laid;
 
-    public override Texture2D? Composed => _composition?.Composed;
+    public override Texture2D? Composed => IsModel ? ModelComposed() : _composition?.Composed;
+
+    /// <summary>The cases changed here, by case: their stones, while their pictures wait on disk.</summary>
+    readonly Dictionary<int, ProcessCase> _kept = [];
 
     protected override AnalyticsPage? Analytics => new("水刀编辑页面");
 
@@ -42,6 +47,11 @@ public sealed class PlanEditorView : ZoneEditorView
                 .Node.GetComponentInChildren<Vorn.Platform.Controls.Text>()!
                 .Value = "修改";
         ShowSize();
+        if (plan.type == ModelPlan)
+        {
+            OpenModel(plan, cases, laid);
+            return;
+        }
         _template = PlanFiles.Template(plan);
         if (_template is null)
         {
@@ -67,20 +77,30 @@ public sealed class PlanEditorView : ZoneEditorView
 
     int Zones => Math.Max(Plan?.count ?? 0, _composition?.StoneZones ?? 0);
 
-    /// <summary>A case starts from its own picture and products; a case changed before is taken up afresh.</summary>
+    /// <summary>
+    /// A case starts from its own picture and products; a case changed before goes on from its changed stones and the
+    /// picture kept for it.
+    /// </summary>
     public override void SelectCase(int index)
     {
-        if (Plan is null || _composition is null || index < 0 || index >= _cases.Count)
+        if (Plan is null || index < 0 || index >= _cases.Count)
+            return;
+        if (IsModel)
+        {
+            SelectModelCase(index);
+            return;
+        }
+        if (_composition is null)
             return;
         _selected = index;
         var row = _cases[index];
-        _case = new ProcessCase(row, ProcessCase.FromCatalogue);
-        _changed = false;
+        var kept = _kept.TryGetValue(index, out var changed);
+        (_case, _changed) = kept ? (changed!, true) : (new ProcessCase(row, ProcessCase.FromCatalogue), false);
         using (
             var start =
-                _laid is not null && index == 0
-                    ? PlanFiles.Read(PlanFiles.ProductFile(_laid, _laid.material_map))
-                    : PlanFiles.CasePicture(Plan, row)
+                kept ? ReadKept(index)
+                : _laid is not null && index == 0 ? PlanFiles.Read(PlanFiles.ProductFile(_laid, _laid.material_map))
+                : PlanFiles.CasePicture(Plan, row)
         )
             _composition.Restart(start);
         ShowComposed(_composition.Composed);
@@ -91,6 +111,11 @@ public sealed class PlanEditorView : ZoneEditorView
     /// <summary>A stone dropped on zone slot i paints zone i, repeated by the stone's width in millimetres.</summary>
     public override void DropOnZone(int index, SceneProduct product)
     {
+        if (IsModel)
+        {
+            DropOnModel(index, product);
+            return;
+        }
         if (_composition is null || MaterialOf(product) is not { IsDestroyed: false } stone)
             return;
         _case._productDict[ProcessCase.Key(index)] = product;
@@ -99,8 +124,15 @@ public sealed class PlanEditorView : ZoneEditorView
             _composition.Drop(index, stone, product._width);
             ShowSwatch(index, stone);
         }
-        _changed = true;
         ShowComposed(_composition.Composed);
+        Keep(_composition.Composed);
+    }
+
+    /// <summary>Back to the selected case as stored: its changed stones and picture are let go.</summary>
+    public override void Reset()
+    {
+        _kept.Remove(_selected);
+        SelectCase(_selected);
     }
 
     /// <summary>A side of 500 mm or more keeps the plan's proportions; anything else is refused and shown again.</summary>
@@ -123,6 +155,8 @@ public sealed class PlanEditorView : ZoneEditorView
 
     protected override void OnExit()
     {
+        FinishWriting();
+        ReleaseModel();
         _composition?.Release();
         _template?.Dispose();
         base.OnExit();

@@ -75,7 +75,7 @@ public sealed class PlanListMediator : Mediator<PlanListView>
             ViewManager.Open(new PlanEditorViewUI());
     }
 
-    /// <summary>The package's template is on the device: the plan's picture, the border line's preview or the border model.</summary>
+    /// <summary>The package's template is on the device: the plan's picture or model, the border line's preview or the border model.</summary>
     static bool PackageThere(ProcessProduct item) =>
         item._paveType == PaveType.WAVE_GUIDE
             ? BorderFiles.File(
@@ -84,7 +84,9 @@ public sealed class PlanListMediator : Mediator<PlanListView>
             )
                 is { } x
                 && File.Exists(x)
-            : PlanFiles.TemplateFile(item) is { } t && File.Exists(t);
+            : (item.type == PlanEditorView.ModelPlan ? PlanFiles.ModelFile(item) : PlanFiles.TemplateFile(item))
+                is { } t
+                && File.Exists(t);
 
     /// <summary>One download of a package at a time: a design already queued is not queued again.</summary>
     void Download(ProcessProduct item)
