@@ -57,6 +57,18 @@ static class BigCatalogue
             }
         );
 
+    /// <summary>Water-jet plans of the magic-cube tab, none downloaded, each with a sample plan's list picture.</summary>
+    public static void AddPlans(int count) =>
+        Copy(
+            SqlMgr.Instance.QueryList<TPave>("select * from TPave where type_id = 1"),
+            count,
+            (p, i) =>
+            {
+                p.name = (p.name ?? "") + " " + i.ToString(CultureInfo.InvariantCulture);
+                p._is_down = 0;
+            }
+        );
+
     /// <summary>Inserts copies of the templates in one transaction, each with a fresh id above the samples' own.</summary>
     static void Copy<T>(List<T> templates, int count, Action<T, int> vary)
         where T : SqliMode, new()

@@ -24,6 +24,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["sync.ratio"] = SyncRatio.Measure,
     ["search.ratio"] = SearchRatio.Measure,
     ["waterjet.drop_ratio"] = WaterJetRatio.Measure,
+    ["waterjet.list_ratio"] = PlanListRatio.Measure,
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["share.qr_ratio"] = ShareRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,

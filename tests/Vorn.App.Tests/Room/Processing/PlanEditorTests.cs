@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Vorn.App.Tests.Scene;
 using Vorn.App.Tests.Workspace;
 using Vorn.Catalogue;
@@ -88,6 +90,107 @@ public sealed class PlanEditorTests : IDisposable
         Assert.Equal(Black, page.Composed!.GetPixel(6, 1));
         Assert.Null(page.Case.GetSceneProduct(1)); // a fresh map: what is applied next is not the discarded stone
         Assert.False(page.Changed);
+    }
+
+    [Fact]
+    public void A_changed_case_comes_back_as_it_was_left_and_its_picture_is_kept_aside_until_reset()
+    {
+        var page = Assert.IsType<PlanEditorView>(ViewManager.Open(new PlanEditorViewUI()));
+        var (plan, cases) = Plan();
+        var hollow = new ProcessProduct
+        {
+            id = plan.id,
+            _paveType = plan._paveType,
+            width = plan.width,
+            height = plan.height,
+            count = plan.count,
+            IsHollow = true,
+        };
+        var folder = Util.GetPavePath(plan.id)!;
+        File.Copy(Path.Combine(folder, PlanFiles.PictureTemplate), Path.Combine(folder, PlanFiles.HollowTemplate));
+        cases.Add(
+            new TPaveCase
+            {
+                id = "2",
+                rel_id = 7,
+                case_img = "case_1.png",
+            }
+        );
+        page.Open(hollow, cases);
+        var stone = Pictures.Coded(16, 4);
+        PlanEditorView.MaterialOf = _ => Pixels.Copy(stone);
+        var product = new SceneProduct { _id = "101", _width = 1600 };
+        page.DropOnZone(1, product);
+
+        page.SelectCase(1);
+        Assert.False(page.Changed);
+        Assert.Equal(Black, page.Composed!.GetPixel(6, 1));
+        page.SelectCase(0); // at once, while its picture may still be on its way to disk
+        Assert.True(page.Changed);
+        Assert.Same(product, page.Case.GetSceneProduct(1));
+        Assert.Equal(Pictures.Code(6, 1), page.Composed!.GetPixel(6, 1));
+
+        var kept = Path.Combine(Util.GetTmpPaveCasePath("1")!, "X1.png");
+        Net.Pump.Until(() => File.Exists(kept));
+        page.SelectCase(1);
+        page.SelectCase(0); // and once it is there, from the file
+        Assert.Equal(Pictures.Code(6, 1), page.Composed!.GetPixel(6, 1));
+
+        page.Reset();
+        Assert.False(page.Changed);
+        Assert.Equal(Black, page.Composed!.GetPixel(6, 1));
+    }
+
+    [Fact]
+    public void A_model_with_fewer_parts_than_zones_dresses_the_extra_zones_from_its_first_parts_again()
+    {
+        var before = PaveModel.ModelLoader;
+        try
+        {
+            var model = new Node("model");
+            var parts = Enumerable
+                .Range(1, 4)
+                .Select(i =>
+                {
+                    var part = new Node(i.ToString(CultureInfo.InvariantCulture), model);
+                    var renderer = part.AddComponent<MeshRenderer>();
+                    renderer.SharedMaterial = new Vorn.Platform.Rendering.Material(Shader.Standard);
+                    return renderer.SharedMaterial;
+                })
+                .ToList();
+            PaveModel.ModelLoader = _ => model;
+            var area = new Node("Area").AddComponent<Vorn.Platform.Controls.RectTransform>();
+            var paveModel = new Node("Page").AddComponent<PaveModel>();
+            var done = 0;
+            paveModel.TextureModelInit(
+                area,
+                new ProcessProduct
+                {
+                    id = "8",
+                    count = 6,
+                    width = 600,
+                    height = 600,
+                },
+                () => done++
+            );
+
+            Assert.Equal(1, done);
+            Assert.Equal(
+                [parts[0], parts[1], parts[2], parts[3], parts[0], parts[1]],
+                paveModel._textures.Select(t => t.Material)
+            );
+            Assert.Equal(0, paveModel.layer);
+            paveModel.TextureSelect(6, flick: true); // beyond the zones: nothing to dress or move
+            Assert.False(paveModel.IsValid());
+            Assert.False(paveModel._flick);
+            paveModel.TextureSelect(5, flick: false);
+            paveModel.TextureMove(new Vector2(0.1f, 0));
+            Assert.Equal(new Vector2(0.1f, 0), paveModel._textures[5].offset);
+        }
+        finally
+        {
+            PaveModel.ModelLoader = before;
+        }
     }
 
     [Theory]

@@ -265,6 +265,8 @@ public sealed class PaveModel : Behaviour
     {
         readonly Material? _material;
         public Vector2 offset;
+
+        public Material? Material => _material;
         public Vector2 size = Vector2.One;
         public Texture2D? texture;
 

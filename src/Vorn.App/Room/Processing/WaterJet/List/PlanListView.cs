@@ -2,12 +2,9 @@ using Material.Icons;
 using Vorn.Room.Workspace;
 using static Vorn.Ui.Kit.Kit;
 using Button = Vorn.Platform.Controls.Button;
-using ContentSizeFitter = Vorn.Platform.Controls.ContentSizeFitter;
-using FitMode = Vorn.Platform.Controls.FitMode;
-using GridLayoutGroup = Vorn.Platform.Controls.GridLayoutGroup;
 using HorizontalLayoutGroup = Vorn.Platform.Controls.HorizontalLayoutGroup;
 using Mask = Vorn.Platform.Controls.Mask;
-using ScrollRect = Vorn.Platform.Controls.ScrollRect;
+using StaggeredGrid = Vorn.Platform.Controls.StaggeredGrid;
 using Text = Vorn.Platform.Controls.Text;
 using Toggle = Vorn.Platform.Controls.Toggle;
 using ToggleGroup = Vorn.Platform.Controls.ToggleGroup;
@@ -17,7 +14,7 @@ namespace Vorn.Room.Processing.WaterJet;
 /// <summary>
 /// The water-jet plan list: magic-cube tiles, medallions and border designs by style, each card with its picture and
 /// whether its package is on the device; a card not yet downloaded downloads with its progress shown, a downloaded
-/// one opens its editor.
+/// one opens its editor. The cards recycle: only those in view exist, and only they load their pictures.
 /// </summary>
 [Mediator(typeof(PlanListMediator))]
 public sealed class PlanListView : BaseView
@@ -78,17 +75,20 @@ public sealed class PlanListView : BaseView
         var styles = Row("Styles");
         styles.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);
         styles.Choice();
-        var content = Grid("Content", CardSide, CardSide + m.Caption * 3.5f);
-        content.GetComponent<GridLayoutGroup>()!.Spacing = new(m.Space(2), m.Space(2));
+        var content = Vorn.Ui.Kit.Layout.Rect("Content");
         var r = content.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
         r.SizeDelta = System.Numerics.Vector2.Zero;
-        content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var viewport = Vorn.Ui.Kit.Layout.Rect("Viewport", content).Stretch();
         viewport.AddComponent<Mask>();
-        var list = Vorn.Ui.Kit.Layout.Rect("List", viewport, EmptyState("Empty", "这里还没有方案").Hidden());
-        var scroll = list.AddComponent<ScrollRect>();
-        (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, false, true);
+        var template = CardTemplate();
+        var list = Vorn.Ui.Kit.Layout.Rect("List", viewport, EmptyState("Empty", "这里还没有方案").Hidden(), template);
+        var grid = list.AddComponent<StaggeredGrid>();
+        (grid.Viewport, grid.Content, grid.Horizontal) = (viewport.R(), r, false);
+        grid.Templates.Add(template);
+        grid.Columns = Columns;
+        grid.Spacing = new(m.Space(2), m.Space(2));
+        grid.Padding = new(0, m.Space(1), 0, m.Space(2));
         var width = PanelWidth - Pad * 2;
         header.Anchor(new(0, 1), new(width, m.Target), new(0, 1), new(Pad, -Pad));
         types.Anchor(new(0, 1), new(width, m.Target * 0.75f), new(0, 1), new(Pad, -Pad - m.Target - m.Space(1)));
@@ -145,30 +145,57 @@ public sealed class PlanListView : BaseView
         }
     }
 
-    /// <summary>The cards of a list; the empty state when there are none.</summary>
-    public void Show(List<ProcessProduct> items)
-    {
-        _items = items;
-        var content = Node.Find(Grid)!;
-        foreach (var child in content.Children.ToList())
-            Node.Destroy(child);
-        for (var i = 0; i < items.Count; i++)
-            AddCard(content, items[i], i);
-        Node.Find("Bg/List/Empty")!.SetActive(items.Count == 0);
-    }
+    static float CardHeight => CardSide + Theme.M.Caption * 3.5f;
 
-    void AddCard(Node content, ProcessProduct item, int index)
+    /// <summary>The card every cell is made from; a cell takes its plan when it comes into view.</summary>
+    static Node CardTemplate()
     {
         var m = Theme.M;
         var card = Card(
-            "Card" + index.ToString(CultureInfo.InvariantCulture),
+            "CardTemplate",
             Picture("Thumb", CardSide - m.Space(4), CardSide - m.Space(4)),
-            Body("Name", item.name ?? ""),
-            Caption("State", StateText(item)),
+            Body("Name", ""),
+            Caption("State", ""),
             Progress("Progress").Hidden()
         );
-        card.SetParent(content, false);
-        var press = card.AddComponent<PressOrHold>();
+        card.Size(CardSide, CardHeight);
+        card.AddComponent<PressOrHold>();
+        return card.Free();
+    }
+
+    StaggeredGrid List => Node.Find("Bg/List")!.GetComponent<StaggeredGrid>()!;
+
+    (string Type, string Style)? _shownFilter;
+
+    /// <summary>The cards of a list, from its top for a new filter, else where it was; the empty state when there are none.</summary>
+    public void Show(List<ProcessProduct> items)
+    {
+        _items = items;
+        var list = List;
+        (list.HeightOf, list.BindCell) = ((_, _) => CardHeight, Bind);
+        if (_shownFilter != (Type, Style))
+            list.Content!.AnchoredPosition = System.Numerics.Vector2.Zero;
+        _shownFilter = (Type, Style);
+        list.SetItemCount(items.Count);
+        Node.Find("Bg/List/Empty")!.SetActive(items.Count == 0);
+    }
+
+    /// <summary>A cell takes the plan at its place: its name (which journeys and progress find it by) and all it shows.</summary>
+    void Bind(int index, Node card)
+    {
+        if (index >= _items.Count)
+            return;
+        var item = _items[index];
+        var name = CardName(index);
+        // A cell put aside keeps its last name; it gives that name up to the cell that now shows the plan.
+        foreach (var other in card.Parent!.Children)
+            if (other != card && other.Name == name)
+                other.Name = "Spare";
+        card.Name = name;
+        card.Find("Name")!.GetComponent<Text>()!.Value = item.name ?? "";
+        card.Find("State")!.GetComponent<Text>()!.Value = StateText(item);
+        card.Find("Progress")!.SetActive(false);
+        var press = card.GetComponent<PressOrHold>()!;
         press.Tapped = () => OpenAction?.Invoke(item);
         press.Held = () => DeleteOpenAction?.Invoke();
         AddCorner(card, item);
@@ -183,12 +210,16 @@ public sealed class PlanListView : BaseView
                 .LoadAndSave(AppConst.WebResource + item.thumb, cache, CardSide, CardSide, isScale: true);
     }
 
+    static string CardName(int index) => "Card" + index.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>
     /// A downloaded plan or border of two pictures or a model has its pin over the picture's corner and, in delete
     /// mode, its delete control beside it; band designs have neither.
     /// </summary>
     void AddCorner(Node card, ProcessProduct item)
     {
+        if (card.Find("Corner") is { } old)
+            Node.DestroyImmediate(old);
         if (item._is_down != 1 || item.type > 1)
             return;
         var m = Theme.M;
@@ -237,9 +268,10 @@ public sealed class PlanListView : BaseView
             ? string.Create(CultureInfo.InvariantCulture, $"{item.width} × {item.height} mm")
             : "点击下载";
 
+    /// <summary>The card that shows a plan now; none while it is out of view.</summary>
     Node? CardOf(ProcessProduct item) =>
         _items.IndexOf(item) is var i and >= 0
-            ? Node.Find($"{Grid}/Card{i.ToString(CultureInfo.InvariantCulture)}")
+            ? Node.Find(Grid)!.Children.FirstOrDefault(c => c.ActiveSelf && c.Name == CardName(i))
             : null;
 
     /// <summary>A download's progress on its own card (matched by type as well as id: a plan and a border may share one).</summary>
