@@ -1,3 +1,4 @@
+using Vorn.Account.Login;
 using Vorn.Room.Engine;
 using Vorn.Room.Workspace;
 
@@ -11,6 +12,14 @@ public sealed class PlanListMediator : Mediator<PlanListView>
 {
     const string SceneEvent = "场景内水刀功能";
     const string ShortcutEvent = "小工具水刀统计";
+    const string HelpVideoKey = "M-SDvideo";
+    const string HelpTitle = "水刀教学视频";
+
+    /// <summary>The list's guide shows on its first openings, until it has been gone through this often.</summary>
+    const int GuideShows = 3;
+
+    [Inject]
+    public IUserModel User { get; set; } = null!;
 
     [Inject]
     public IProcessModel Model { get; set; } = null!;
@@ -22,6 +31,7 @@ public sealed class PlanListMediator : Mediator<PlanListView>
         View.FilterAction = (type, style) => Refresh(type, style);
         View.OpenAction = Open;
         View.CloseAction = Close;
+        View.HelpAction = Help;
         View.ItemAction = Operate;
         View.DeleteOpenAction = () =>
         {
@@ -33,6 +43,26 @@ public sealed class PlanListMediator : Mediator<PlanListView>
         _listeners.Listen<DownloadType, string>(DownloadEvents.Finished, OnFinished);
         _listeners.Listen<DownloadType, string>(DownloadEvents.Error, OnError);
         Refresh(View.Type, View.Style);
+        if (GuideMgr.Guide.paveGuide < GuideShows)
+            ViewManager.Open(new PaveListGuideViewUI());
+    }
+
+    /// <summary>The water-jet help video, online only.</summary>
+    void Help()
+    {
+        if (Util.IsNetDisable)
+        {
+            ToolMessages.Show(ScenePreviewCmd.Offline, ScenePreviewCmd.OfflineTitle);
+            return;
+        }
+        var standAlone = Model.InShortcutTool;
+        AnalyticsMgr.Instance.TrackEventWithLabel(
+            standAlone ? ShortcutEvent : SceneEvent,
+            standAlone ? "观看小工具-水刀帮助视频" : "观看场景内-水刀帮助视频"
+        );
+        var url = AppConst.WebResource + User.GetCommonFileUrl(HelpVideoKey);
+        var source = standAlone ? VideoSource.ShortcutPave : VideoSource.ScenePave;
+        Broadcaster.Broadcast(UiEvents.OpenVideo, new VideoData(null, url, default, 0, HelpTitle, source));
     }
 
     public override void OnRemove() => _listeners.RemoveAll();

@@ -53,6 +53,9 @@ public sealed class PlanListView : BaseView
 
     public Action? CloseAction { get; set; }
 
+    /// <summary>The help video was asked for.</summary>
+    public Action? HelpAction { get; set; }
+
     public string Type { get; private set; } = PaveFilterOption.Magic;
     public string Style { get; private set; } = "1";
     public IReadOnlyList<ProcessProduct> Items => _items;
@@ -63,7 +66,12 @@ public sealed class PlanListView : BaseView
     static Node Build()
     {
         var m = Theme.M;
-        var header = Row("Header", Title("Title", "水刀").Grow(1, 0), IconButton("Button_Close", Icons.Close));
+        var header = Row(
+            "Header",
+            Title("Title", "水刀").Grow(1, 0),
+            IconButton("Button_Play", Icons.Get(MaterialIconKind.PlayCircleOutline)),
+            IconButton("Button_Close", Icons.Close)
+        );
         var types = Row(
                 "Types",
                 Chip("Toggle_Magic", "魔方拼花", on: true),
@@ -105,6 +113,7 @@ public sealed class PlanListView : BaseView
     protected override void OnCreate()
     {
         Find<Button>("Bg/Header/Button_Close")!.OnClick.Set(() => CloseAction?.Invoke());
+        Find<Button>("Bg/Header/Button_Play")!.OnClick.Set(() => HelpAction?.Invoke());
         foreach (
             var (name, type) in new[]
             {
