@@ -15,13 +15,15 @@ public sealed class PaveListGuideView : BaseView
     /// <summary>The cards' width, in landscape units.</summary>
     const float CardWidth = 1100;
 
+    const float CloseWidth = 200;
+
     [Template(Path)]
     static Node Build()
     {
         var video = Panel(
             "Video",
             "水刀方案",
-            "把右侧的石材拖到方案的色块上，拼好的效果马上可见；点「水刀」旁的播放键可看教学视频。",
+            "把右侧石材拖到方案的色块上，效果马上可见；播放键里有教学视频。",
             "Frame",
             "知道了",
             IconButton("Btn_Help", Icons.Get(Material.Icons.MaterialIconKind.HelpCircleOutline))
@@ -29,7 +31,7 @@ public sealed class PaveListGuideView : BaseView
         var types = Panel(
             "ExChangeType",
             "切换方案类型",
-            "魔方拼花、水刀拼花和波打线在列表上方的分类里切换。",
+            "魔方拼花、水刀拼花和波打线在上方的分类里切换。",
             "Tip",
             "好的"
         );
@@ -44,7 +46,7 @@ public sealed class PaveListGuideView : BaseView
     {
         var m = Theme.M;
         var words = Column("Words", Body("Title", title), Caption("Text", text)).Grow(1, 0);
-        var card = Card(name, Row("Line", words, extra, Row(holder, PrimaryButton("Close", close))));
+        var card = Card(name, Row("Line", words, extra, Row(holder, PrimaryButton("Close", close)).Size(CloseWidth)));
         card.Anchor(new(0.5f, 1), new(CardWidth, 0), new(0.5f, 1), new(0, -m.Space(1)));
         card.FitHeight();
         return card;
