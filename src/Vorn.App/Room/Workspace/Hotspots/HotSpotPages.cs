@@ -123,6 +123,8 @@ public sealed class HotSpotSSHDetailsView : BaseView
         content.Fill(Palette.Card, m.Radius);
         content.Anchor(new(0.5f, 0.5f), new(1080 - 2 * m.Margin, m.Target * 12), new(0.5f, 0.5f));
         title.R().SizeDelta = new(-2 * m.Space(2) - 2 * m.Target, m.Target);
+        // The title starts at the card's margin; the room it leaves is on the side of the close button.
+        title.R().AnchoredPosition -= new Vector2(m.Target, 0);
         bottom.R().SizeDelta = new(-2 * m.Space(2), m.Target);
         return Layout.Rect("HotSpotSSHDetails", Scrim(), content).Stretch();
     }
