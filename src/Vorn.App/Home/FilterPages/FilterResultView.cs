@@ -81,7 +81,8 @@ public sealed class FilterResultView : BaseView
         foreach (var para in _paras)
         foreach (var id in para.idList)
         {
-            var chip = Kit.Chip($"{para.type}_{id}", ChipName(para.type, id) + " ×", on: true);
+            var chip = Kit.Chip($"{para.type}_{id}", ChipName(para.type, id), on: true);
+            Kit.Icon("DeleteBtn", Icons.Close, Theme.M.Caption, Palette.AccentText).SetParent(chip, false);
             chip.SetParent(content, false);
             var (type, option) = (para.type, id);
             chip.GetComponent<Toggle>()!
