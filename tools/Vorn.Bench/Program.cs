@@ -36,6 +36,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["memory.growth"] = MemoryFigures.Growth,
     ["memory.surround_share_mb"] = MemoryFigures.SurroundShare,
     ["fastrender.save_ratio"] = FastRenderRatio.Measure,
+    ["fastrender.swap_ratio"] = TemplateSwapRatio.Measure,
     // Last: it points the catalogue of this process at a scratch folder.
     ["save.ratio"] = SaveCost.Measure,
 };

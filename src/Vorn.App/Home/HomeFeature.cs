@@ -24,6 +24,7 @@ public sealed class HomeFeature : IFeature
                 typeof(SearchTypeSignal2UI),
                 typeof(FilterSignal2UI),
                 typeof(Scenes.CaseListSignal2UI),
+                typeof(Scenes.ScenePageSelectSignal2UI),
                 typeof(Scenes.SceneBatchDeleteFinishSignal2UI),
                 typeof(Scenes.CheckEnterprisePasswordSignal2UI),
                 typeof(RecommendAdSignal2UI),

@@ -25,4 +25,20 @@ public static class SceneEvents
     /// own (as in a test) has no hub, and the card then does the work itself.
     /// </summary>
     public static bool HubHandles(BroadcastEventBase request) => Broadcaster.HasListeners(request);
+
+    /// <summary>Shares a scene as it is, or a saved case: through the hub when it listens, else by the share command.</summary>
+    public static void Share(TScene scene, bool saved)
+    {
+        var request = saved ? ShareSaved : ShareOriginal;
+        if (HubHandles(request))
+        {
+            Broadcaster.Broadcast(request, scene);
+            return;
+        }
+        var injection = Context.Main?.Injection;
+        if (saved && injection?.HasBinding(typeof(Room.Workspace.SceneShareSavedSignal2Cmd)) == true)
+            injection.GetInstance<Room.Workspace.SceneShareSavedSignal2Cmd>().Dispatch(scene);
+        else if (!saved && injection?.HasBinding(typeof(Room.Workspace.SceneShareOriginalSignal2Cmd)) == true)
+            injection.GetInstance<Room.Workspace.SceneShareOriginalSignal2Cmd>().Dispatch(scene);
+    }
 }

@@ -19,7 +19,7 @@ public interface ISceneRenderer
 }
 
 /// <summary>
-/// Writes "cover.jpg" into every generated scene folder whose row has a preview, and its preview package beside it:
+/// Writes "cover.jpg" into every generated scene folder and, where the row has a preview, its preview package beside it:
 /// "preview/_pic.jpg" (4:3) and, for scenes that are looked round, the six faces "preview/_f.jpg" ... "_d.jpg" seen
 /// from the walk camera's eye.
 /// </summary>
@@ -41,14 +41,15 @@ public static class CoverRendering
     public static void RenderAll(string generatedFolder, ISceneRenderer renderer)
     {
         foreach (var room in RoomList.All)
-        foreach (var scene in room.Scenes.Where(s => s.HasPreview))
+        foreach (var scene in room.Scenes)
         {
             var folder = Path.Combine(generatedFolder, RoomFiles.FolderOf(scene));
             var cover = Path.Combine(folder, RoomFiles.Cover);
             var camera = CoverCamera(room, scene);
             if (!File.Exists(cover))
                 File.WriteAllBytes(cover, renderer.RenderJpeg(folder, camera, Width, Height));
-            RenderPreview(renderer, room, scene, folder, camera);
+            if (scene.HasPreview)
+                RenderPreview(renderer, room, scene, folder, camera);
         }
     }
 

@@ -63,6 +63,21 @@ public sealed class GlbWriter : IDisposable
         return _shadow = _textures.Count - 1;
     }
 
+    /// <summary>A PNG picture of the file's own, as a texture.</summary>
+    int ImageTexture(byte[] png, string name)
+    {
+        _images.Add(
+            new JsonObject
+            {
+                ["bufferView"] = View(png, null),
+                ["mimeType"] = "image/png",
+                ["name"] = name,
+            }
+        );
+        _textures.Add(new JsonObject { ["source"] = _images.Count - 1, ["sampler"] = 0 });
+        return _textures.Count - 1;
+    }
+
     public void AddPart(RoomPart part, string? pathPrefix = null)
     {
         var path = pathPrefix == null ? part.Path : pathPrefix + "/" + part.Path;
@@ -250,7 +265,8 @@ public sealed class GlbWriter : IDisposable
         {
             material["alphaMode"] = "BLEND";
             pbr["baseColorFactor"] = new JsonArray(0f, 0f, 0f, 1f);
-            pbr["baseColorTexture"] = new JsonObject { ["index"] = ShadowTextureIndex(), ["texCoord"] = 0 };
+            var shadow = part.ShadowPicture is { } baked ? ImageTexture(baked, Leaf(part.Path)) : ShadowTextureIndex();
+            pbr["baseColorTexture"] = new JsonObject { ["index"] = shadow, ["texCoord"] = 0 };
             material["extras"] = new JsonObject { ["contactShadow"] = true };
         }
         else if (part.Kind == PartKind.Glass)

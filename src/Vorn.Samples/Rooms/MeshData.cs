@@ -16,6 +16,9 @@ public sealed class MeshData
     public List<(int First, int Count)> Faces { get; } = [];
 
     /// <summary>Adds a planar convex polygon (3 or 4 corners, counter-clockwise seen from the front).</summary>
+    /// <summary>The point the stone picture's mapping starts from; the room's origin unless a piece starts its own.</summary>
+    public Vector3 UvOrigin { get; set; }
+
     public void AddFace(ReadOnlySpan<Vector3> corners, Vector2 pictureSizeM)
     {
         var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
@@ -25,7 +28,8 @@ public sealed class MeshData
         {
             Positions.Add(c);
             Normals.Add(normal);
-            Uv0.Add(new Vector2(Vector3.Dot(c, u) / pictureSizeM.X, -Vector3.Dot(c, v) / pictureSizeM.Y));
+            var local = c - UvOrigin;
+            Uv0.Add(new Vector2(Vector3.Dot(local, u) / pictureSizeM.X, -Vector3.Dot(local, v) / pictureSizeM.Y));
             Uv1.Add(Vector2.Zero);
         }
         for (var i = 1; i + 1 < corners.Length; i++)

@@ -55,7 +55,10 @@ public sealed class RoomBuilder
         );
     }
 
-    /// <summary>A stone block (a table top, an island, a vanity): a bevelled box, every face a stone surface.</summary>
+    /// <summary>
+    /// A stone block (a table top, an island, a vanity): a bevelled box, every face a stone surface. With
+    /// <paramref name="ownSlab"/> the picture starts at the block's corner instead of the room's.
+    /// </summary>
     public void StoneBox(
         string path,
         string picture,
@@ -64,10 +67,12 @@ public sealed class RoomBuilder
         Vector3 max,
         float bevel = 0.006f,
         int? onlyScene = null,
-        string? overlay = null
+        string? overlay = null,
+        bool ownSlab = false
     )
     {
-        var m = new MeshData();
+        // A piece cut from one slab (a table top) starts the picture at its own corner, so no repeat runs through it.
+        var m = new MeshData { UvOrigin = ownSlab ? min : Vector3.Zero };
         Shapes.Box(m, min, max, bevel, mm / 1000f);
         _parts.Add(
             new RoomPart(
@@ -159,6 +164,22 @@ public sealed class RoomBuilder
     /// </summary>
     public void ContactShadow(string path, string? overlay, Vector3 min, Vector3 max, float spread = 0.12f)
     {
+        // The pieces already built under the shadow's own name cast it; a tall piece spreads it farther.
+        var owner = path.EndsWith(ShadowSuffix, StringComparison.Ordinal) ? path[..^ShadowSuffix.Length] : path;
+        var casters = _parts
+            .Where(p =>
+                p.Overlay == overlay
+                && p.Kind is PartKind.Furniture or PartKind.StoneSurface or PartKind.Lamp
+                && (p.Path == owner || p.Path.StartsWith(owner + "/", StringComparison.Ordinal))
+            )
+            .Select(p => p.Mesh.Bounds())
+            .ToList();
+        if (casters.Count > 0)
+        {
+            var top = casters.Max(c => c.Max.Y);
+            var low = casters.Min(c => c.Min.Y);
+            spread = MathF.Max(spread, Math.Clamp((top - low) * 0.3f, 0.1f, 0.35f));
+        }
         var m = new MeshData();
         var lo = new Vector3(min.X - spread, min.Y + 0.002f, min.Z - spread);
         var size = new Vector3(max.X - min.X + spread * 2, 0, max.Z - min.Z + spread * 2);
@@ -174,8 +195,22 @@ public sealed class RoomBuilder
         m.Uv0[1] = new Vector2(1, 0);
         m.Uv0[2] = new Vector2(1, 1);
         m.Uv0[3] = new Vector2(0, 1);
-        _parts.Add(new RoomPart(path, PartKind.Shadow, m, Vector3.Zero, 1f, Overlay: overlay, Occluders: []));
+        var picture = casters.Count > 0 ? ShadowTexture.Bake(casters, lo, size) : null;
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.Shadow,
+                m,
+                Vector3.Zero,
+                1f,
+                Overlay: overlay,
+                Occluders: [],
+                ShadowPicture: picture
+            )
+        );
     }
+
+    const string ShadowSuffix = "_Shadow";
 
     /// <summary>A piece of furniture of any shape (leaves, say), which blocks no light.</summary>
     public void Shaped(string path, string? overlay, Vector3 colour, MeshData mesh, float roughness = 0.85f) =>

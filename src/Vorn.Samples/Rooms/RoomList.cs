@@ -9,6 +9,9 @@ public static class RoomList
     static readonly Vector2 Slab = new(1200, 600);
     static readonly Vector2 Tile = new(800, 800);
     static readonly Vector2 Big = new(2400, 1200);
+
+    /// <summary>The stone table's slab: its top is 1.8 by 0.9 metres.</summary>
+    static readonly Vector2 TableSlab = new(1800, 900);
     static readonly Vector3 Sun = new(0.9f, 0.85f, 0.75f);
     static readonly Vector3 Sky = new(0.55f, 0.62f, 0.72f);
     static readonly Vector3 Warm = new(1.6f, 1.35f, 1.0f);
@@ -512,9 +515,18 @@ public static class RoomList
         b.Stone("Floors/Floor_Studio", "VN031", Tile, new(0, 0, D), new(W, 0, 0), new(0, 0, -D));
         b.StoneCurve("Walls/Backdrop_Curved-display", "VN034", Big, new(3.5f, 0, 3.5f), 3.2f, 200f, 340f, H);
         b.Flat("Walls/Wall_Side-Hide", Plaster, new(0, 0, D), new(0, 0, -D), new(0, H, 0));
-        b.StoneBox("Finish_Table/Top", "VN024", Slab, new(2.6f, 0.72f, 3.0f), new(4.4f, 0.75f, 3.9f), 0.008f);
-        b.StoneBox("Finish_Table/Leg_A", "VN024", Slab, new(2.8f, 0, 3.2f), new(2.9f, 0.72f, 3.7f));
-        b.StoneBox("Finish_Table/Leg_B", "VN024", Slab, new(4.1f, 0, 3.2f), new(4.2f, 0.72f, 3.7f));
+        // The table is cut from one slab: the top takes the picture whole, so no repeat seams it.
+        b.StoneBox(
+            "Finish_Table/Top",
+            "VN024",
+            TableSlab,
+            new(2.6f, 0.72f, 3.0f),
+            new(4.4f, 0.75f, 3.9f),
+            0.008f,
+            ownSlab: true
+        );
+        b.StoneBox("Finish_Table/Leg_A", "VN024", TableSlab, new(2.8f, 0, 3.2f), new(2.9f, 0.72f, 3.7f), ownSlab: true);
+        b.StoneBox("Finish_Table/Leg_B", "VN024", TableSlab, new(4.1f, 0, 3.2f), new(4.2f, 0.72f, 3.7f), ownSlab: true);
         // Three edge profiles of the table top: square, bevelled and rounded, each a variant with its own detail bundle.
         var edges = new[]
         {
@@ -527,25 +539,29 @@ public static class RoomList
             b.StoneBox(
                 edges[k].Item1,
                 "VN024",
-                Slab,
+                TableSlab,
                 new(2.58f, 0.70f, 2.98f),
                 new(4.42f, 0.72f, 3.92f),
                 edges[k].Item2,
-                onlyScene: 14
+                onlyScene: 14,
+                ownSlab: true
             );
             b.StoneBox(
                 $"Trim_{k}",
                 "VN024",
-                Slab,
+                TableSlab,
                 new(2.56f, 0.68f, 2.96f),
                 new(4.44f, 0.70f, 3.94f),
                 edges[k].Item2 * 1.5f,
-                overlay: RoomPackageWriter.LineTypeBundle(k)
+                overlay: RoomPackageWriter.LineTypeBundle(k),
+                ownSlab: true
             );
         }
         // Stone-furniture scenes have no overlays: the table's shadow and the props stay in the scene itself.
         b.ContactShadow("Finish_Table_Shadow", null, new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
         b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.46f, 1.08f, 3.46f), 0.06f, 0.3f);
+        // The vase stands on the table top, which takes its contact shadow.
+        b.ContactShadow("Decor/Vase_Shadow", null, new(3.3f, 0.75f, 3.3f), new(3.46f, 1.08f, 3.46f), 0.06f);
         b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f));
         var cameras = new[] { new CameraSpec("Camera", new(3.5f, 1.5f, 6.6f), new(3.5f, 0.6f, 3.45f), 40) };
         var lamps = new[] { new Lamp(new(1.3f, 2.7f, 4.9f), Warm * 3f), new Lamp(new(5.5f, 3.2f, 4.5f), Warm * 1.5f) };
@@ -569,7 +585,11 @@ public static class RoomList
                     function: ",31,",
                     extra: [("spec_info", "1800×900×750 mm"), ("retail_price", "12800"), ("constr_comps", "台面、桌腿")]
                 ),
-                Scene(6, "石桌白底", 3, [], [], function: ",31,", preview: false),
+                // Without a preview package (it is not offered to share), but with a cover like every scene.
+                Scene(6, "石桌白底", 3, [], [], function: ",31,", preview: false) with
+                {
+                    Stones = Dress(("Floors/Floor_Studio", "VN003"), ("Walls/Backdrop_Curved-display", "VN001")),
+                },
                 Scene(14, "石桌线条款", 3, [], [], function: ",31,", extra: ("furniture_shape", 2)) with
                 {
                     LineTypes = 3,

@@ -28,7 +28,8 @@ public sealed record RoomPart(
     string? Overlay = null,
     string Layer = "Default",
     IReadOnlyList<(Vector3 Min, Vector3 Max)>? Occluders = null,
-    int? OnlyScene = null
+    int? OnlyScene = null,
+    byte[]? ShadowPicture = null
 )
 {
     public bool IsStone => Kind == PartKind.StoneSurface;

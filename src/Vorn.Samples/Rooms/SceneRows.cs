@@ -39,7 +39,7 @@ public static class SceneRows
             ["furniture_shape"] = 1,
             ["package_windows"] = $"{RoomFiles.Folder}/{id}",
             ["package_preview"] = preview ? $"{RoomFiles.Folder}/{id}/{RoomFiles.Preview}" : "",
-            ["thumb"] = preview ? $"{RoomFiles.Folder}/{id}/{RoomFiles.Cover}" : "",
+            ["thumb"] = $"{RoomFiles.Folder}/{id}/{RoomFiles.Cover}",
             ["package_cad"] = "",
             ["status"] = 0,
             ["baseresource"] = 0,

@@ -41,7 +41,7 @@ public sealed class FilterPagesTests : IAsyncLifetime
 
     string F(int i) => _functions[i].id!;
 
-    string Chip(int i) => _functions[i].name + " ×";
+    string Chip(int i) => _functions[i].name!;
 
     static void Frames(int count = 4) => HomeFixture.Pump(() => false, count);
 

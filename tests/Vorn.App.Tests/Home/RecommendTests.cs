@@ -119,5 +119,27 @@ public sealed class RecommendTests : IAsyncLifetime
         Assert.Equal("取消", Label());
         Broadcaster.Broadcast(DownloadEvents.Progress, DownloadType.Scene, "1", 10, 10);
         Assert.Equal("已下载", Label());
+        Assert.Equal(AppConst.COLOR_SELECTED, card.Find("Info/Buttons/DownloadBtn/Text")!.GetComponent<Text>()!.Color);
+    }
+
+    [Fact]
+    public void A_stone_card_shows_its_progress_row_when_the_downloader_starts_on_that_stone()
+    {
+        var card = RecommendDownloadCard.Build<ProductGroupItem>("ProductGroupItem");
+        card.GetComponent<ProductGroupItem>()!.SetData(new TProduct { id = "7", name = "雪花白" });
+        card.SetActive(true);
+        var row = card.Find("Info/SliderRow")!;
+        var label = card.Find("Info/Buttons/DownloadBtn/Text")!.GetComponent<Text>()!;
+        Assert.False(row.ActiveSelf);
+
+        Broadcaster.Broadcast(DownloadEvents.Start, DownloadType.Product, "8");
+        Broadcaster.Broadcast(DownloadEvents.Start, DownloadType.Scene, "7");
+        Assert.False(row.ActiveSelf);
+        Assert.Equal("下载", label.Value);
+
+        Broadcaster.Broadcast(DownloadEvents.Start, DownloadType.Product, "7");
+        Assert.True(row.ActiveSelf);
+        Assert.Equal("取消", label.Value);
+        Assert.Equal(AppConst.COLOR_BLACK, label.Color);
     }
 }

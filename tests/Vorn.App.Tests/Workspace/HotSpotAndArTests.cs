@@ -46,6 +46,13 @@ public sealed class HotSpotAndArTests
             c => c.Name == "PictureItem(Clone)" || c.Name == "PictureItem"
         );
         PageShots.Save("HotSpotSSHDetailsView");
+
+        // The telephone button leads to the stone-order contact page.
+        fx.Context.Commands.Bind<Vorn.Enterprise.StoneOrderContactSignal2Cmd>()
+            .To<Vorn.Enterprise.StoneOrderContactCmd>();
+        page.Find<Vorn.Platform.Controls.Button>("Content/Bottom/Button_Tel")!.Click();
+        Net.Pump.Settle(2);
+        Assert.NotNull(Vorn.Ui.ViewManager.Get(Vorn.Enterprise.StoneOrderContactView.Path));
         Assert.NotNull(PageShots.Open(new HotSpotProductDetailsViewUI()));
     }
 

@@ -81,7 +81,8 @@ public sealed class FilterResultView : BaseView
         foreach (var para in _paras)
         foreach (var id in para.idList)
         {
-            var chip = Kit.Chip($"{para.type}_{id}", ChipName(para.type, id) + " ×", on: true);
+            var chip = Kit.Chip($"{para.type}_{id}", ChipName(para.type, id), on: true);
+            Kit.Icon("DeleteBtn", Icons.Close, Theme.M.Caption, Palette.AccentText).SetParent(chip, false);
             chip.SetParent(content, false);
             var (type, option) = (para.type, id);
             chip.GetComponent<Toggle>()!
@@ -146,7 +147,7 @@ public sealed class FilterResultMediator : Mediator<FilterResultView>
     public override void OnRegister()
     {
         View.ChipRemoved += OnChipRemoved;
-        View.MorePressed += Suggest;
+        View.MorePressed += OnMore;
         View.FilterAgainPressed += OnFilterAgain;
         Answer.AddListener(OnAnswer);
         Show();
@@ -156,7 +157,7 @@ public sealed class FilterResultMediator : Mediator<FilterResultView>
     public override void OnRemove()
     {
         View.ChipRemoved -= OnChipRemoved;
-        View.MorePressed -= Suggest;
+        View.MorePressed -= OnMore;
         View.FilterAgainPressed -= OnFilterAgain;
         Answer.RemoveListener(OnAnswer);
     }
@@ -165,6 +166,13 @@ public sealed class FilterResultMediator : Mediator<FilterResultView>
 
     /// <summary>Four public scenes, read afresh (their download state may have changed).</summary>
     void Suggest() => View.ShowSuggested(Scenes.GetSceneAllList(null, null, null, -1, -1, 1, Suggestions));
+
+    /// <summary>Fresh suggestions, and the result cards rebound (a download may have finished meanwhile).</summary>
+    void OnMore()
+    {
+        Suggest();
+        View.List.RefreshShown();
+    }
 
     /// <summary>The option leaves every group of its kind and the filter runs again as a final run.</summary>
     void OnChipRemoved(FilterItemType type, string id)

@@ -230,10 +230,7 @@ public sealed partial class ScenePreviewView : BaseView
             )
         )
             return;
-        if (SceneEvents.HubHandles(SceneEvents.ShareOriginal))
-            Broadcaster.Broadcast(SceneEvents.ShareOriginal, _scene);
-        else
-            NotYet.Show();
+        SceneEvents.Share(_scene, saved: false);
     }
 
     // The sky is the page's, though it lives beside it: it shows while the page does and goes with it.

@@ -181,6 +181,8 @@ public abstract class RecommendDownloadCard : Behaviour
             }
         );
 
+    protected void Listen<T1, T2>(BroadcastEvent<T1, T2> e, Action<T1, T2> handler) => _events.Listen(e, handler);
+
     protected override void OnDisable() => _events.RemoveAll();
 
     protected override void OnDestroy() => _events.RemoveAll();
@@ -193,10 +195,13 @@ public abstract class RecommendDownloadCard : Behaviour
             Covers.Show(image, Covers.Resolve(thumb, 0));
     }
 
-    protected void Label(string text, bool interactable = true)
+    /// <summary>The button's label; a finished download reads in the accent, everything else in black.</summary>
+    protected void Label(string text, bool interactable = true, bool done = false)
     {
         DownloadButton.Interactable = interactable;
-        Part("Info/Buttons/DownloadBtn/Text").GetComponent<Text>()!.Value = text;
+        var label = Part("Info/Buttons/DownloadBtn/Text").GetComponent<Text>()!;
+        label.Value = text;
+        label.Color = done ? AppConst.COLOR_SELECTED : AppConst.COLOR_BLACK;
     }
 
     protected void ShowSlider(bool shown) => Part("Info/SliderRow").SetActive(shown);
@@ -204,7 +209,7 @@ public abstract class RecommendDownloadCard : Behaviour
     protected virtual void ShowDownloaded()
     {
         ShowSlider(false);
-        Label("已下载", interactable: false);
+        Label("已下载", interactable: false, done: true);
     }
 
     protected abstract void Download();
@@ -275,6 +280,23 @@ public sealed class ProductGroupItem : RecommendDownloadCard
             ShowSlider(queued);
             Label(queued ? "取消" : "下载");
         }
+    }
+
+    /// <summary>The resource downloader says when it starts on this stone: the progress row shows from nothing.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Listen<DownloadType, string>(
+            DownloadEvents.Start,
+            (type, id) =>
+            {
+                if (type != Type || id != Id)
+                    return;
+                Kit.SetProgress(Part("Info/SliderRow/DownloadSlider"), 0);
+                ShowSlider(true);
+                Label("取消");
+            }
+        );
     }
 
     protected override void Download()

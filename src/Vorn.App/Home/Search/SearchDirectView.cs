@@ -3,6 +3,7 @@ using Vorn.Stone;
 using Button = Vorn.Platform.Controls.Button;
 using InputField = Vorn.Platform.Controls.InputField;
 using Text = Vorn.Platform.Controls.Text;
+using VectorIcon = Vorn.Platform.Controls.VectorIcon;
 
 namespace Vorn.Home;
 
@@ -26,6 +27,9 @@ public sealed class SearchDirectView : BaseView
         (SearchType.PRODUCT, "StonePanel", "石材产品", "点击查看新近上市的优质石材品种信息"),
         (SearchType.LANDSCAPE, "LandscapePanel", "企业产品", "点击查看新近上市的优质石材品种信息"),
     ];
+
+    static readonly string ArrowDown = Icons.Get(Material.Icons.MaterialIconKind.ChevronDown);
+    static readonly string ArrowUp = Icons.Get(Material.Icons.MaterialIconKind.ChevronUp);
 
     public event Action<string>? Searched;
     public event Action<SearchType>? ExpandPressed;
@@ -65,7 +69,9 @@ public sealed class SearchDirectView : BaseView
             group == SearchType.SCENE ? ResultPanels.SceneCell : ResultPanels.PictureCell
         );
         var row = panel.Find("Title")!;
-        row.Find("MoreBtn")!.Name = "Button_more";
+        var more = row.Find("MoreBtn")!;
+        more.Name = "Button_more";
+        Kit.Icon("Image", ArrowDown, Theme.M.Icon, Palette.AccentText).SetParent(more, false);
         Kit.Caption("Des", description).SetParent(panel, false);
         panel.Find("Des")!.SiblingIndex = 1;
         return panel;
@@ -121,6 +127,8 @@ public sealed class SearchDirectView : BaseView
         var more = panel.Find("Title/Button_more")!;
         more.SetActive(count > Collapsed && (group != SearchType.SCENE || result.searchType == SearchType.ALL));
         more.Find("Text")!.GetComponent<Text>()!.Value = open ? "收回" : "展开";
+        // The arrow turned over: it points up while the group is open.
+        more.Find("Image")!.GetComponent<VectorIcon>()!.PathData = open ? ArrowUp : ArrowDown;
     }
 
     /// <summary>How many cards a group shows now (tests).</summary>

@@ -21,10 +21,12 @@ public static class SceneFinish
         model.MainCameraGo = Node.FindWithTag(Camera.MainCameraTag);
         PrepareMainCamera(HotspotLayer);
         BuildSurfaces(row);
-        if (lensScene)
-            return;
-        SceneMgr.RefreshTvs(hasFurniture);
-        ActiveTvs(hasFurniture);
+        // Lens cameras reflect the room as well; the watcher stays on the first lens's node while the others take turns.
+        if (!lensScene)
+        {
+            SceneMgr.RefreshTvs(hasFurniture);
+            ActiveTvs(hasFurniture);
+        }
         RoomReflection.Attach();
     }
 

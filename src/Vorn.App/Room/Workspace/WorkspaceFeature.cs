@@ -11,7 +11,6 @@ public sealed class WorkspaceFeature : IFeature
     {
         Engine.SceneMgr.BundleReader = OverlayReader.Read;
         Engine.SceneMgr.WalkRigFactory = WalkRig.Create;
-        Ui.VideoPopup.OpenVrGuide = () => Ui.ViewManager.Open(new VrGuideViewUI());
         context.Injection.Bind<SceneQuitSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SceneOpenSignal2Cmd>().ToSingleton();
         context.Commands.Bind<SceneOpenSignal2Cmd>().To<SceneOpenCmd>();

@@ -37,12 +37,9 @@ public sealed class ItemSceneAr : Behaviour
             SecondaryButton("DownloadBtn", Download),
             IconButton("DeleteBtn", Icons.Delete, Palette.Muted).Hidden()
         );
-        var progress = Stack(
-            "Slider_download",
-            m.Space(1) / 2,
-            Layout.Rect("Slider", Progress("Bar").Stretch(), Caption("Text", "")).Size(0, m.Caption * 2)
-        );
-        var card = Card(name, cover, info, progress.Hidden());
+        // The progress lies along the foot of the picture, as on the scene cards, so the card keeps its height.
+        SceneCard.DownloadStrip().SetParent(cover, false);
+        var card = Card(name, cover, info);
         card.Size(Side, 0);
         return card;
     }
@@ -148,7 +145,7 @@ public sealed class ItemSceneAr : Behaviour
         var download = Node.Find("Info/DownloadBtn")!;
         download.SetActive(state != ArState.Downloaded);
         Node.Find("Info/DeleteBtn")!.SetActive(state == ArState.Downloaded);
-        Node.Find("Slider_download")!.SetActive(state == ArState.Downloading);
+        Node.Find("RawImage/Slider_download")!.SetActive(state == ArState.Downloading);
         var enabled = state != ArState.Waiting;
         download.GetComponent<Button>()!.Interactable = enabled;
         var label = download.Find("Text")!.GetComponent<Text>()!;
@@ -160,7 +157,7 @@ public sealed class ItemSceneAr : Behaviour
         };
         label.Color = enabled ? Palette.AccentText : Palette.Muted;
         if (state != ArState.Downloading)
-            SetProgress(Node.Find("Slider_download/Slider/Bar")!, 0);
+            SetProgress(Node.Find("RawImage/Slider_download/Slider/Bar")!, 0);
         Platform.Runtime.Engine.RequestFrame();
     }
 
@@ -170,8 +167,8 @@ public sealed class ItemSceneAr : Behaviour
 
     void ShowProgress(int done, int total)
     {
-        SetProgress(Node.Find("Slider_download/Slider/Bar")!, total > 0 ? done / (float)total : 0);
-        Node.Find("Slider_download/Slider/Text")!.GetComponent<Text>()!.Value = ProgressText(done, total);
+        SetProgress(Node.Find("RawImage/Slider_download/Slider/Bar")!, total > 0 ? done / (float)total : 0);
+        Node.Find("RawImage/Slider_download/Slider/Text")!.GetComponent<Text>()!.Value = ProgressText(done, total);
     }
 
     public void DownloadBtnOnClick()

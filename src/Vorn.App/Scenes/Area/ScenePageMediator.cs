@@ -26,11 +26,19 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
     [Inject]
     public House.DiyOpenSignal2Cmd OpenDesigner { get; set; } = null!;
 
+    [Inject]
+    public ScenePageSelectSignal2UI Select { get; set; } = null!;
+
+    /// <summary>The picker of new own stones: from the album, or from a mirror photo.</summary>
+    const int AlbumSource = 1,
+        MirrorSource = 2;
+
     public override void OnRegister()
     {
         View.MenuChanged += OnMenu;
         View.ToolPressed += OnTool;
         Seen.AddListener(OnSeen);
+        Select.AddListener(View.SelectMenuAt);
         View.ShowUnseen(Home.GetNewList(ENewPage.SceneAll).Count);
         ReturnTo(AppConst.ReturnFromScene ? ItemScene.LastOpened?._usePage : null);
     }
@@ -72,6 +80,7 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
         View.MenuChanged -= OnMenu;
         View.ToolPressed -= OnTool;
         Seen.RemoveListener(OnSeen);
+        Select.RemoveListener(View.SelectMenuAt);
     }
 
     void OnSeen(ENewPage page)
@@ -131,9 +140,25 @@ public sealed class ScenePageMediator : Mediator<ScenePageView>
                 break;
             case "Btn_AR":
                 break;
-            default:
-                NotYet.Show();
+            case "Btn_PaiBan" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                ViewManager.Open(new Room.Workspace.SceneRecodeUI());
+                break;
+            case "Btn_Upload" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                AddStone(AlbumSource);
+                break;
+            case "Btn_Mirror" when User.CheckPower(EPowerType.Register, ELoginMessage.Scene):
+                AddStone(MirrorSource);
                 break;
         }
     }
+
+    static void AddStone(int source)
+    {
+        var injection = Context.Main?.Injection;
+        if (injection is not null && injection.HasBinding(typeof(Account.Mine.CustomizeStoneAddOpenSignal2Cmd)))
+            injection.GetInstance<Account.Mine.CustomizeStoneAddOpenSignal2Cmd>().Dispatch(source);
+    }
 }
+
+/// <summary>Turns on the scene area's menu entry at a position (0 is "全部").</summary>
+public sealed class ScenePageSelectSignal2UI : Signal<int>;

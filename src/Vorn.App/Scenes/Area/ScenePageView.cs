@@ -101,6 +101,13 @@ public sealed class ScenePageView : BaseView
                 });
     }
 
+    /// <summary>Turns the entry at a position of the menu bar on; a position past its end changes nothing.</summary>
+    public void SelectMenuAt(int position)
+    {
+        if (position >= 0 && position < MenuIds.Length)
+            SelectMenu(MenuIds[position]);
+    }
+
     /// <summary>Turns an entry on (1 "全部", 2 "已保存", 7 "收藏") and opens its list.</summary>
     public void SelectMenu(string id)
     {

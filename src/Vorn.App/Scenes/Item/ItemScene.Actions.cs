@@ -125,10 +125,8 @@ public sealed partial class ItemScene
         LastOpened = data;
         if (SceneEvents.HubHandles(SceneEvents.OpenDetail))
             Broadcaster.Broadcast(SceneEvents.OpenDetail, data);
-        else if (data._is_down != 1 && data is not SceneSaved)
-            Home.ScenePreviewOpener.Open(data);
         else
-            NotYet.Show();
+            Shell.CenterMediator.OpenScene(data);
     }
 
     static (string Title, string Message)? DeleteBox(EScenePage page) =>
@@ -204,11 +202,7 @@ public sealed partial class ItemScene
             );
             return;
         }
-        var share = usedPage == EScenePage.Saved ? SceneEvents.ShareSaved : SceneEvents.ShareOriginal;
-        if (SceneEvents.HubHandles(share))
-            Broadcaster.Broadcast(share, data);
-        else
-            NotYet.Show();
+        SceneEvents.Share(data, saved: usedPage == EScenePage.Saved);
     }
 
     void Rename()

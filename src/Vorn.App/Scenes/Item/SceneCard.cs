@@ -77,7 +77,7 @@ public static class SceneCard
     /// The download's progress, a band across the foot of the cover while bytes arrive: the bar and "1MB/10MB" need
     /// more width than the actions row has left beside its buttons on a two-column card.
     /// </summary>
-    static Node DownloadStrip()
+    internal static Node DownloadStrip()
     {
         var m = Theme.M;
         var text = Kit.Caption("Text", "");

@@ -35,7 +35,10 @@ public sealed partial class CenterMediator
     /// A scene card asks to open its scene: a downloaded scene opens in the workspace, one that isn't downloaded shows
     /// its preview. Reopening a saved case from its card comes with the saved-case lists.
     /// </summary>
-    void OnOpenScene(TScene scene)
+    void OnOpenScene(TScene scene) => OpenScene(scene);
+
+    /// <summary>Opens a scene as the hub does, for a card shown where no hub listens.</summary>
+    public static void OpenScene(TScene scene)
     {
         if (scene is SceneSaved saved)
         {

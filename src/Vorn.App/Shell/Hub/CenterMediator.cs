@@ -60,6 +60,7 @@ public sealed partial class CenterMediator : Mediator<CenterView>
         ListenShares();
         StartTimers();
         Platform.Runtime.Engine.FocusChanged += OnApplicationFocus;
+        Room.Workspace.TemplatesAhead.Start();
     }
 
     public override void OnRemove()

@@ -8,8 +8,9 @@ public static class VideoPopup
     const int PanoramaSceneType = 1;
     const int HintShownAtMost = 1;
 
-    /// <summary>Opens the panorama hint page that follows the scene video; the workspace installs it.</summary>
-    public static Action OpenVrGuide { get; set; } = NotYet.Show;
+    /// <summary>Opens the panorama hint page that follows the scene video; tests put their own in its place.</summary>
+    [Platform.Runtime.KeepsDefault("the hint page is always there to open")]
+    public static Action OpenVrGuide { get; set; } = () => ViewManager.Open(new Room.Workspace.VrGuideViewUI());
 
     static VideoPopup() => VideolView.Closed += AfterClose;
 

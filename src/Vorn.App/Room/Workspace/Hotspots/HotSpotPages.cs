@@ -123,6 +123,8 @@ public sealed class HotSpotSSHDetailsView : BaseView
         content.Fill(Palette.Card, m.Radius);
         content.Anchor(new(0.5f, 0.5f), new(1080 - 2 * m.Margin, m.Target * 12), new(0.5f, 0.5f));
         title.R().SizeDelta = new(-2 * m.Space(2) - 2 * m.Target, m.Target);
+        // The title starts at the card's margin; the room it leaves is on the side of the close button.
+        title.R().AnchoredPosition -= new Vector2(m.Target, 0);
         bottom.R().SizeDelta = new(-2 * m.Space(2), m.Target);
         return Layout.Rect("HotSpotSSHDetails", Scrim(), content).Stretch();
     }
@@ -246,8 +248,8 @@ public sealed class HotSpotSSHDetailsMediator : Mediator<HotSpotSSHDetailsView>
         return [.. all.Where(a => !string.IsNullOrEmpty(a)).Select(a => a!)];
     }
 
-    /// <summary>The stone-order contact page is not in this build yet.</summary>
-    static void OnContact() => NotYet.Show();
+    /// <summary>The telephone button leads to the stone-order contact page.</summary>
+    static void OnContact() => Signals.Dispatch<Enterprise.StoneOrderContactSignal2Cmd>(s => s.Dispatch());
 
     /// <summary>A booking answer marks the stone booked until the time given.</summary>
     public void OnStoneOrderRespone(string id, long time)

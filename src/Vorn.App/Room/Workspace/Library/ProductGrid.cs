@@ -33,6 +33,9 @@ public sealed class ProductGrid : Behaviour
 
     public int Count => List.ItemCount;
 
+    /// <summary>The own-stone cell's way into the quick pictures.</summary>
+    public const string FastRender = "FastRender";
+
     public static Node Build()
     {
         var m = Theme.M;
@@ -86,6 +89,32 @@ public sealed class ProductGrid : Behaviour
                 .Free()
                 .SetParent(card, false);
             IconButton("Supplier", Icons.More).Hidden().Free().SetParent(card, false);
+            // An own stone can be tried on the quick-picture templates straight from its cell.
+            var height = m.Caption * 1.6f;
+            var fast = Layout.Rect(
+                FastRender,
+                Label(
+                    "Text",
+                    FastRenderEntry.Label,
+                    TextStyle.Caption,
+                    Palette.AccentText,
+                    align: HorizontalAlign.Center
+                )
+            );
+            var pill = fast.Fill(Palette.Card, height / 2);
+            pill.OutlineColor = Palette.Hairline;
+            pill.OutlineWidth = Math.Max(1, m.Step / 6);
+            fast.AddComponent<Button>().TargetGraphic = pill;
+            fast.Row(0, new Thickness(height / 3, 0), Alignment.Center);
+            Layout.Size(fast, 0, height);
+            fast.FitWidth();
+            // On the picture's lower corner, above the name.
+            var above = new Vector2(-m.Space(1), m.Caption * 1.2f + m.Space(1));
+            Layout
+                .Anchor(fast, new Vector2(1, 0), new Vector2(m.Target * 1.7f, height), offset: above)
+                .Free()
+                .Hidden()
+                .SetParent(card, false);
         }
         card.AddComponent<Toggle>();
         Layout.Size(card, m.Target * 2, m.Target * 2 * aspect);

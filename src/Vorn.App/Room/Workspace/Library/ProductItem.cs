@@ -203,6 +203,12 @@ public sealed class ItemCommon2 : ProductItem
         Node.Find("New")?.SetActive(record._is_new == 1);
         Node.Find("Cloud")?.SetActive(record._is_cloud);
         Node.Find("Supplier")?.SetActive(false);
+        if (Node.Find(ProductGrid.FastRender) is { } fast)
+        {
+            var own = record._origin == BoardOrigin.CUSTOMIZE;
+            fast.SetActive(own);
+            fast.GetComponent<Button>()?.OnClick.Set(() => FastRenderEntry.OpenFromRoom(record._id));
+        }
     }
 
     public static bool IsSinglePiece(SceneProduct p) =>
