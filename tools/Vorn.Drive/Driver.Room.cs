@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 
 namespace Vorn.Drive;
 
@@ -177,7 +178,7 @@ public sealed partial class Driver
     /// <summary>The visible card of the scene numbered so, scrolling the home list down until it shows.</summary>
     Node? FindCard(string number)
     {
-        Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+        Input.QueueMouseMove(OverCards(), inside: true);
         Frame();
         Input.QueueWheel(new(0, -ScrollLines * ScrollTries * 2));
         Frames(0.5);
@@ -196,12 +197,28 @@ public sealed partial class Driver
             }
             if (!ViewManager.OpenViews.Any(v => v.Node.Name == ListPath))
                 return null;
-            Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+            Input.QueueMouseMove(OverCards(), inside: true);
             Frame();
             Input.QueueWheel(new(0, ScrollLines));
             Frames(0.4);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Where the wheel turns the list: over a scene card that can be touched, as a person points at the list itself
+    /// (a tab's banner, chips and count above the cards do not scroll it); the window's centre while none shows.
+    /// </summary>
+    static Vector2 OverCards()
+    {
+        UiLayout.Run();
+        var card = Node.FindAll<Text>()
+            .Where(t => t.Node.Name == "NoText" && t.Node.ActiveInHierarchy)
+            .Select(t => t.Node.Parent?.Parent?.Parent)
+            .FirstOrDefault(n => n?.Name == CardName && UiTree.IsHittable(n.Find("RawImage/Button") ?? n));
+        return card is null
+            ? new(Screen.Width / 2f, Screen.Height / 2f)
+            : UiTree.CenterPixel(card.Find("RawImage/Button") ?? card);
     }
 
     /// <summary>The card's picture and, while it shows, its download button can both be touched.</summary>
