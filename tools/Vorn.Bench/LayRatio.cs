@@ -10,17 +10,22 @@ namespace Vorn.Bench;
 static class LayRatio
 {
     public const string FloorChild = "--lay-floor";
-    const int Runs = 5;
+    const int Rounds = 3;
+    const int Runs = 3;
     const string Drop = RoomRatio.Column;
     const double LimitSeconds = 20;
 
+    /// <summary>Rounds of drops in the room, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
-        var app = AppLay();
-        var floor = Child.Number(FloorChild);
-        yield return ("lay.ratio", Stats.Ratio(app, floor));
-        yield return ("lay.app_ms", Stats.Ms(app));
-        yield return ("lay.floor_ms", Stats.Ms(floor));
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        // A white slab book-matched on the lobby's column; each run then drops a grey or a white one on it in turn.
+        driver.Do(
+            $"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1"
+        );
+        foreach (var line in Stats.Interleaved("lay", Rounds, _ => Dropped(driver), () => Child.Number(FloorChild)))
+            yield return line;
     }
 
     /// <summary>The library's grey chip: chosen it leaves the grey slab first, chosen again the white one.</summary>
@@ -29,14 +34,9 @@ static class LayRatio
     /// <summary>The grey slab (银狐) that the first chip shows, as the samples write it.</summary>
     const string FloorSlab = "VN006.jpg";
 
-    static double AppLay()
+    /// <summary>The median of a round of drops, each timed from the drop to the frame that shows the slab.</summary>
+    static double Dropped(Driver driver)
     {
-        using var profile = new BenchFolder();
-        using var driver = Driver.Start(Options.Landscape(profile.Path));
-        // A white slab book-matched on the lobby's column; each run then drops a grey or a white one on it in turn.
-        driver.Do(
-            $"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1"
-        );
         var times = new List<double>();
         for (var run = 0; run < Runs; run++)
         {

@@ -13,26 +13,26 @@ static class ListRatio
 {
     public const string FloorChild = "--list-floor";
     const int Stones = 10_000;
-    const int Flings = 24;
+    const int Rounds = 3;
+    const int Flings = 8;
     const double FlingSeconds = 0.8;
     const int FloorFrames = 400;
 
+    /// <summary>Rounds of flings through the list, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
-    {
-        var app = AppFrames();
-        var floor = FloorFrames95();
-        yield return ("list.ratio", Stats.Ratio(app, floor));
-        yield return ("list.app_p95_ms", Stats.Ms(app));
-        yield return ("list.floor_p95_ms", Stats.Ms(floor));
-    }
-
-    static double AppFrames()
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         driver.Do("home");
         BigCatalogue.AddStones(Stones);
         driver.Do("tap \"石材\"\nsleep 2");
+        foreach (var line in Stats.Interleaved("list", Rounds, _ => Flung(driver), FloorFrames95, "p95_ms"))
+            yield return line;
+    }
+
+    /// <summary>The 95th-percentile frame of a round of flings down the list.</summary>
+    static double Flung(Driver driver)
+    {
         var times = new List<double>();
         for (var i = 0; i < Flings; i++)
             times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));

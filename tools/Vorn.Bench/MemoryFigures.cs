@@ -25,6 +25,39 @@ static class MemoryFigures
             driver.Do($"drag {RoomRatio.Cells[i % RoomRatio.Cells.Length]} {target}\nsleep 0.3");
         }
         yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+        // Where it goes: pixels kept on the CPU beside their GPU copies, the managed heap, the render targets, and the
+        // large blocks of native memory (pictures and targets in the software renderer, native heaps).
+        var (textures, pixels) = Vorn.Platform.Assets.AssetCounts.TexturePixels();
+        yield return ("memory.peak_texture_pixels_mb", Mb(pixels / 1024));
+        yield return ("memory.peak_textures", textures.ToString(CultureInfo.InvariantCulture));
+        yield return ("memory.peak_heap_mb", Mb(GC.GetTotalMemory(forceFullCollection: false) / 1024));
+        yield return ("memory.peak_anon_mb", Mb(Resident("RssAnon")));
+        yield return ("memory.peak_file_mb", Mb(Resident("RssFile")));
+        yield return ("memory.peak_targets", string.Join(",", Vorn.Platform.Assets.AssetCounts.RenderTargets()));
+        yield return ("memory.peak_big_blocks", BigBlocks());
+    }
+
+    /// <summary>Resident anonymous mappings of 8 MB or more, as "MB:count", largest first.</summary>
+    static string BigBlocks()
+    {
+        var sizes = new List<long>();
+        var anonymous = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
+                anonymous = parts.Length == 5;
+            else if (anonymous && parts[0] == "Rss:")
+                sizes.Add(long.Parse(parts[1], CultureInfo.InvariantCulture) / 1024);
+        }
+        return string.Join(
+            ",",
+            sizes
+                .Where(mb => mb >= 8)
+                .GroupBy(mb => mb)
+                .OrderByDescending(group => group.Key)
+                .Select(group => $"{group.Key}:{group.Count()}")
+        );
     }
 
     /// <summary>The stone table's room shared as a turn-around: the peak it adds to the room's own.</summary>

@@ -27,26 +27,28 @@ static class RoomRatio
     ];
     public const string Column = "@0.235,0.45";
     public const string Floor = "@0.5,0.85";
-    const int Turns = 8;
+    const int Rounds = 3;
+    const int Turns = 4;
     const int TurnFrames = 45;
     const int FloorFrames = 300;
     const int SlabWidth = 2048;
     const int SlabHeight = 1536;
 
+    /// <summary>Rounds of turns in the room, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
-    {
-        var app = AppFrames();
-        var floor = Child.Number(FloorChild);
-        yield return ("room.ratio", Stats.Ratio(app, floor));
-        yield return ("room.app_p95_ms", Stats.Ms(app));
-        yield return ("room.floor_p95_ms", Stats.Ms(floor));
-    }
-
-    static double AppFrames()
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do($"home\nlogin\nroom {RichestRoom}\nsleep 2");
+        foreach (
+            var line in Stats.Interleaved("room", Rounds, _ => Turned(driver), () => Child.Number(FloorChild), "p95_ms")
+        )
+            yield return line;
+    }
+
+    /// <summary>The 95th-percentile frame of a round of turns, left and right in turn.</summary>
+    static double Turned(Driver driver)
+    {
         var times = new List<double>();
         for (var i = 0; i < Turns; i++)
             times.AddRange(driver.Turn("@0.3,0.5", i % 2 == 0 ? 0.25f : -0.25f, TurnFrames));

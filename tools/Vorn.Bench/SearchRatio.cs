@@ -38,6 +38,8 @@ static class SearchRatio
         var appMedian = Stats.Percentile(app, 0.5);
         var floorMedian = Stats.Percentile(floor, 0.5);
         yield return ("search.ratio", Stats.Ratio(appMedian, floorMedian));
+        var ratios = app.Zip(floor, (a, f) => a / f).ToList();
+        yield return ("search.ratio_spread", Stats.Ratio(ratios.Min(), 1) + "-" + Stats.Ratio(ratios.Max(), 1));
         yield return ("search.app_ms", Stats.Ms(appMedian));
         yield return ("search.floor_ms", Stats.Ms(floorMedian));
     }

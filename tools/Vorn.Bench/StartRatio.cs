@@ -24,11 +24,15 @@ static class StartRatio
         File.WriteAllText(Path.Combine(profile.Path, "data", "prefs.json"), """{"AgreePrivacy":"1"}""");
         Spawn(AppChild, profile.Path); // the first run makes the catalogue and warms the disk cache
         Spawn(FloorChild, profile.Path);
-        var app = Stats.Median(Runs, () => Spawn(AppChild, profile.Path));
-        var floor = Stats.Median(Runs, () => Spawn(FloorChild, profile.Path));
-        yield return ("start.ratio", Stats.Ratio(app, floor));
-        yield return ("start.app_ms", Stats.Ms(app));
-        yield return ("start.floor_ms", Stats.Ms(floor));
+        foreach (
+            var line in Stats.Interleaved(
+                "start",
+                Runs,
+                _ => Spawn(AppChild, profile.Path),
+                () => Spawn(FloorChild, profile.Path)
+            )
+        )
+            yield return line;
     }
 
     /// <summary>Seconds from spawning the child until it says it has drawn.</summary>

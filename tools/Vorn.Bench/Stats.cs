@@ -23,6 +23,34 @@ static class Stats
         (floor > 0 ? value / floor : double.PositiveInfinity).ToString("0.00", CultureInfo.InvariantCulture);
 
     public static string Ms(double seconds) => (seconds * 1000).ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Measures the application and its floor in turn, round after round, so that both meet the same load; the
+    /// figure is the median of the rounds' ratios, printed with their spread and the median times behind them.
+    /// </summary>
+    public static IEnumerable<(string, string)> Interleaved(
+        string name,
+        int rounds,
+        Func<int, double> app,
+        Func<double> floor,
+        string times = "ms"
+    )
+    {
+        var apps = new List<double>();
+        var floors = new List<double>();
+        var ratios = new List<double>();
+        for (var round = 0; round < rounds; round++)
+        {
+            apps.Add(app(round));
+            floors.Add(floor());
+            ratios.Add(floors[^1] > 0 ? apps[^1] / floors[^1] : double.PositiveInfinity);
+        }
+        var text = (double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+        yield return (name + ".ratio", text(Percentile(ratios, 0.5)));
+        yield return (name + ".ratio_spread", $"{text(ratios.Min())}-{text(ratios.Max())}");
+        yield return (name + ".app_" + times, Ms(Percentile(apps, 0.5)));
+        yield return (name + ".floor_" + times, Ms(Percentile(floors, 0.5)));
+    }
 }
 
 /// <summary>A scratch folder removed when done.</summary>

@@ -19,11 +19,12 @@ static class SyncRatio
     public static IEnumerable<(string, string)> Measure()
     {
         var text = ChangeSet(Rows);
-        var app = Stats.Median(Runs, () => Time(() => ApplyAsTheAppDoes(text)));
-        var floor = Stats.Median(Runs, () => Time(() => ApplyFloor(text)));
-        yield return ("sync.ratio", Stats.Ratio(app, floor));
-        yield return ("sync.app_ms", Stats.Ms(app));
-        yield return ("sync.floor_ms", Stats.Ms(floor));
+        return Stats.Interleaved(
+            "sync",
+            Runs,
+            _ => Time(() => ApplyAsTheAppDoes(text)),
+            () => Time(() => ApplyFloor(text))
+        );
     }
 
     static double Time(Action action)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 
 namespace Vorn.Drive;
 
@@ -7,7 +8,9 @@ public sealed partial class Driver
 {
     const string ListPath = "MainMenuView";
     const string CardName = "SceneCard";
-    const int ScrollTries = 12;
+    const int ScrollTries = 30;
+    const int TopLines = 24;
+    const float NudgeLines = 0.25f;
     const float ScrollLines = -3;
     const double RoomSeconds = 180;
     const double RetapSeconds = 5;
@@ -177,17 +180,23 @@ public sealed partial class Driver
     /// <summary>The visible card of the scene numbered so, scrolling the home list down until it shows.</summary>
     Node? FindCard(string number)
     {
-        Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+        Input.QueueMouseMove(OverCards(), inside: true);
         Frame();
-        Input.QueueWheel(new(0, -ScrollLines * ScrollTries * 2));
+        Input.QueueWheel(new(0, -ScrollLines * TopLines));
         Frames(0.5);
+        var nudge = NudgeLines;
+        var lastDistance = float.MaxValue;
         for (var i = 0; i <= ScrollTries; i++)
         {
             UiLayout.Run();
-            var card = Node.FindAll<Text>()
+            // A recycled cell parked outside the list's view may still carry the number: take a card in the window.
+            var cards = Node.FindAll<Text>()
                 .Where(t => t.Value == number && t.Node.ActiveInHierarchy)
                 .Select(t => t.Node.Parent?.Parent?.Parent)
-                .FirstOrDefault(n => n?.Name == CardName);
+                .OfType<Node>()
+                .Where(n => n.Name == CardName && UiTree.CenterPixel(n).Y is var y && y >= 0 && y < Screen.Height)
+                .ToList();
+            var card = cards.FirstOrDefault(WhollyShown) ?? cards.FirstOrDefault();
             if (card is not null && WhollyShown(card))
             {
                 Settle(card);
@@ -196,12 +205,59 @@ public sealed partial class Driver
             }
             if (!ViewManager.OpenViews.Any(v => v.Node.Name == ListPath))
                 return null;
-            Input.QueueMouseMove(new(Screen.Width / 2f, Screen.Height / 2f), inside: true);
+            var over = OverCards();
+            Input.QueueMouseMove(over, inside: true);
             Frame();
-            Input.QueueWheel(new(0, ScrollLines));
+            if (card is null)
+                Input.QueueWheel(new(0, ScrollLines));
+            else
+            {
+                // The card is there but partly out of the list's view, which can be little taller than a card: move
+                // it towards the middle of that view by small turns of the wheel, turning back when it went away.
+                var distance = MathF.Abs(UiTree.CenterPixel(card).Y - ViewMiddle(card, over).Y);
+                if (distance > lastDistance)
+                    nudge = -nudge;
+                lastDistance = distance;
+                Input.QueueWheel(
+                    new(
+                        0,
+                        nudge
+                            * (
+                                distance > 100 ? 4
+                                : distance > 30 ? 1
+                                : 0.4f
+                            )
+                    )
+                );
+            }
             Frames(0.4);
         }
         return null;
+    }
+
+    /// <summary>The middle of the view of the list that holds the card (or the given point when none is found).</summary>
+    static Vector2 ViewMiddle(Node card, Vector2 otherwise)
+    {
+        for (var node = card.Parent; node is not null; node = node.Parent)
+            if (node.GetComponent<ScrollRect>() is not null)
+                return UiTree.CenterPixel(node);
+        return otherwise;
+    }
+
+    /// <summary>
+    /// Where the wheel turns the list: over a scene card that can be touched, as a person points at the list itself
+    /// (a tab's banner, chips and count above the cards do not scroll it); the window's centre while none shows.
+    /// </summary>
+    static Vector2 OverCards()
+    {
+        UiLayout.Run();
+        var card = Node.FindAll<Text>()
+            .Where(t => t.Node.Name == "NoText" && t.Node.ActiveInHierarchy)
+            .Select(t => t.Node.Parent?.Parent?.Parent)
+            .FirstOrDefault(n => n?.Name == CardName && UiTree.IsHittable(n.Find("RawImage/Button") ?? n));
+        return card is null
+            ? new(Screen.Width / 2f, Screen.Height / 2f)
+            : UiTree.CenterPixel(card.Find("RawImage/Button") ?? card);
     }
 
     /// <summary>The card's picture and, while it shows, its download button can both be touched.</summary>

@@ -76,8 +76,7 @@ public static class ChangeSetWriter
         if (record.deleted_at < 1)
         {
             record.Update();
-            if (db.Update(row) == 0)
-                db.Insert(row);
+            db.Upsert(row);
         }
         else
         {

@@ -9,4 +9,24 @@ public static class AssetCounts
             .Where(asset => asset != null)
             .GroupBy(asset => asset.GetType().Name)
             .ToDictionary(group => group.Key, group => group.Count());
+
+    /// <summary>The live 2D textures and the bytes of pixels (with their mip chains) they keep in memory.</summary>
+    public static (int Textures, long Bytes) TexturePixels()
+    {
+        var textures = AssetRegistry.Snapshot().OfType<Rendering.Texture2D>().Where(t => !t.IsDestroyed).ToList();
+        long bytes = 0;
+        foreach (var texture in textures)
+            for (var level = 0; level < texture.MipCount; level++)
+                bytes += texture.GetMipPixels(level).Length * 4L;
+        return (textures.Count, bytes);
+    }
+
+    /// <summary>The live render targets as "width x height x samples", with how many of each.</summary>
+    public static IEnumerable<string> RenderTargets() =>
+        AssetRegistry
+            .Snapshot()
+            .OfType<Rendering.RenderTexture>()
+            .Where(t => !t.IsDestroyed && t.IsCreated)
+            .GroupBy(t => $"{t.Width}x{t.Height}x{t.AntiAliasing}")
+            .Select(group => $"{group.Key}:{group.Count()}");
 }

@@ -86,6 +86,39 @@ public sealed class ChangeSetTests
         Assert.False(sql.Connection.InTransaction);
     }
 
+    public sealed class Slab
+    {
+        public string id { get; set; } = "";
+        public string? name { get; set; }
+        public int _is_down { get; set; }
+    }
+
+    /// <summary>A stored row is updated in place, keeping the device's own columns, whether or not its table was
+    /// stored with the key constraint (an old file may lack it).</summary>
+    [Theory]
+    [InlineData("create table \"Slab\" (\"id\" text primary key not null, \"name\" text, \"_is_down\" integer)")]
+    [InlineData("create table \"Slab\" (\"id\" text, \"name\" text, \"_is_down\" integer)")]
+    public void An_upsert_updates_a_stored_row_in_place_or_inserts_it(string create)
+    {
+        using var catalogue = new TempCatalogue();
+        var db = catalogue.Sql.Connection;
+        db.Execute(create);
+        db.Insert(
+            new Slab
+            {
+                id = "1",
+                name = "old",
+                _is_down = 1,
+            }
+        );
+
+        db.Upsert(new Slab { id = "1", name = "new" });
+        db.Upsert(new Slab { id = "2", name = "added" });
+
+        var rows = db.Query<Slab>("select * from \"Slab\" order by id");
+        Assert.Equal([("1", "new", 1), ("2", "added", 0)], rows.Select(r => (r.id, r.name, r._is_down)));
+    }
+
     [Fact]
     public void Hooks_clear_stale_files_and_a_changed_package_is_no_longer_downloaded()
     {

@@ -1,3 +1,5 @@
+using SQLitePCL;
+
 namespace Vorn.Catalogue;
 
 public sealed partial class Database
@@ -27,6 +29,33 @@ public sealed partial class Database
             Release(statement);
         }
     }
+
+    /// <summary>
+    /// Updates the stored row of the record's key, or inserts the record whole when there is none, in one statement.
+    /// A table stored without a key constraint (an old file) gets the update and then the insert.
+    /// </summary>
+    public int Upsert<T>(T row)
+        where T : class
+    {
+        var table = Table<T>.Shared;
+        if (!_noUpsert.Contains(table.Name))
+        {
+            try
+            {
+                return WriteAll(table.UpsertSql, row);
+            }
+            catch (SqliteError error)
+                when (error.Statement == table.UpsertSql
+                    && error.Message.Contains("ON CONFLICT", StringComparison.OrdinalIgnoreCase)
+                )
+            {
+                _noUpsert.Add(table.Name);
+            }
+        }
+        return Update(row) == 0 ? Insert(row) : 1;
+    }
+
+    readonly HashSet<string> _noUpsert = new(StringComparer.Ordinal);
 
     public int Delete<T>(T row)
         where T : class

@@ -26,6 +26,11 @@ public sealed class Table<T>
         Updated = [.. Columns.Where(c => c != Key && !c.IsLocal)];
         var sets = string.Join(", ", Updated.Select((c, i) => $"{Quote(c.Name)} = ?{i + 1}"));
         UpdateSql = $"update {Quote(Name)} set {sets} where {Quote(Key.Name)} = ?{Updated.Length + 1}";
+        var excluded = string.Join(", ", Updated.Select(c => $"{Quote(c.Name)} = excluded.{Quote(c.Name)}"));
+        UpsertSql =
+            Updated.Length == 0
+                ? $"insert or ignore into {Quote(Name)} ({all}) values ({marks})"
+                : $"{InsertSql} on conflict({Quote(Key.Name)}) do update set {excluded}";
         DeleteSql = $"delete from {Quote(Name)} where {Quote(Key.Name)} = ?1";
         FindSql = $"select * from {Quote(Name)} where {Quote(Key.Name)} = ?1 limit 1";
         CreateSql = $"create table {Quote(Name)} ({string.Join(", ", Columns.Select(Definition))})";
@@ -44,6 +49,9 @@ public sealed class Table<T>
     public string InsertSql { get; }
     public string ReplaceSql { get; }
     public string UpdateSql { get; }
+
+    /// <summary>Inserts the record whole, or updates the stored row of its key as <see cref="UpdateSql"/> does.</summary>
+    public string UpsertSql { get; }
     public string DeleteSql { get; }
     public string FindSql { get; }
     public string CreateSql { get; }
