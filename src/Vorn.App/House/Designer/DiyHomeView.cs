@@ -203,7 +203,8 @@ public sealed partial class DiyHomeView : BaseView
         BindPatternTools();
         foreach (var tab in LibraryTabs)
             Find<Toggle>("Right3D/Rect/Menu/" + tab)!.OnValueChanged.Add(on => LibraryTab(tab, on));
-        _editor.Mode = OperateEN.FreeDraw;
+        // The pen rests until its switch is turned on: a drag on the plan pans it.
+        _editor.Mode = Drawing ? OperateEN.FreeDraw : OperateEN.Drag;
         FitPlan();
         Repaint();
         ShowDrawingPanel(true);
@@ -395,8 +396,8 @@ public sealed partial class DiyHomeView : BaseView
             item.Init(this, _plan, _editor, Node.Find("DrawDraggingImage")!);
     }
 
-    /// <summary>The drawing panel's switch: the pen draws walls, or the plan is dragged.</summary>
-    internal bool Drawing { get; set; } = true;
+    /// <summary>The drawing panel's switch: the pen draws walls, or the plan is dragged (as it opens).</summary>
+    internal bool Drawing { get; set; }
 
     /// <summary>The library's container, which the scene model hands to the library panels.</summary>
     public Node LibraryParent => Node.Find("Right3D/Rect/ViewParent")!;
