@@ -148,7 +148,7 @@ public abstract partial class EditorScreen
         if (SelectedData is not { } data)
             return;
         Patterns!.SetSize(w, data.height);
-        ShowTypedSizes(w, data.height);
+        ShowKeptSize(data);
     }
 
     void HeightSliderOnValueChange(float h)
@@ -156,7 +156,18 @@ public abstract partial class EditorScreen
         if (SelectedData is not { } data)
             return;
         Patterns!.SetSize(data.width, h);
-        ShowTypedSizes(data.width, h);
+        ShowKeptSize(data);
+    }
+
+    /// <summary>
+    /// The fields show the size the pattern kept: a size that leaves its bands no centre is refused, and the sliders
+    /// go back quietly to the kept size too.
+    /// </summary>
+    void ShowKeptSize(HpData data)
+    {
+        ShowTypedSizes(data.width, data.height);
+        _widthSlider.SliderValue = data.width;
+        _heightSlider.SliderValue = data.height;
     }
 
     void ShowTypedSizes(float w, float h)
