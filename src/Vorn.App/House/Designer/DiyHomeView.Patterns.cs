@@ -13,17 +13,11 @@ public sealed partial class DiyHomeView
 {
     const string SizePanelPath = "Left/Size";
     const int BandStep = 10;
-    const float SmallMin = 100;
-    const float SmallMax = 15000;
-    const float BandedMin = 1000;
-    const float BandedMax = 10000;
 
-    static readonly (PatternBand Band, string Row)[] BandRows =
-    [
-        (PatternBand.Outer, "OutWidth"),
-        (PatternBand.Middle, "OutWidth2"),
-        (PatternBand.Inner, "OutWidth3"),
-    ];
+    /// <summary>The house's single pieces and medallions start from 10 cm.</summary>
+    const float SmallMin = 100;
+
+    static (PatternBand Band, string Row)[] BandRows => EditorScreen.BandRows;
 
     UIText _sizeLabel = null!;
     UIInput _widthIfd = null!;
@@ -159,7 +153,7 @@ public sealed partial class DiyHomeView
         ShowSizes(MathF.Ceiling(data.width), MathF.Ceiling(data.height));
         Node.Find(SizePanelPath + "/Sliders")!.SetActive(true);
         var banded = data.type is not (HpType.Single or HpType.One or HpType.Six or HpType.PinHua);
-        var (min, max) = banded ? (BandedMin, BandedMax) : (SmallMin, SmallMax);
+        var (min, max) = banded ? (EditorScreen.BandedMin, EditorScreen.BandedMax) : (SmallMin, EditorScreen.SmallMax);
         _widthSlider.SetRange(min, max);
         _heightSlider.SetRange(min, max);
         Node.Find(SizePanelPath + "/OutSetting")!.SetActive(banded);

@@ -11,12 +11,13 @@ public abstract partial class EditorScreen
     const int MinBand = 20;
     const int MaxBand = 200;
     const float SmallMin = 50;
-    const float SmallMax = 15000;
-    const float BandedMin = 1000;
-    const float BandedMax = 10000;
+    internal const float SmallMax = 15000;
+    internal const float BandedMin = 1000;
+    internal const float BandedMax = 10000;
     const float AsideSeconds = 0.3f;
 
-    static readonly (PatternBand Band, string Row)[] BandRows =
+    /// <summary>The band rows of the size panel, outer to inner.</summary>
+    internal static readonly (PatternBand Band, string Row)[] BandRows =
     [
         (PatternBand.Outer, "OutWidth"),
         (PatternBand.Middle, "OutWidth2"),
