@@ -185,6 +185,7 @@ public sealed class BandEditorTests : IDisposable
         {
             _id = "m1",
             _name = "m1",
+            _texUrl = "m1.jpg",
             _boardType = BoardType.MOSAIC,
             _width = 1500,
             _height = 1500,
