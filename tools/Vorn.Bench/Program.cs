@@ -29,6 +29,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["share.qr_ratio"] = ShareRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,
     ["patterns.drag_ratio"] = PatternDragRatio.Measure,
+    ["house.drag_ratio"] = HousePlanRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
     ["centre.ratio"] = CentreRatio.Measure,
     ["reflections.ratio"] = ReflectionCost.Measure,

@@ -7,6 +7,7 @@ using Vorn.Room.Patterns;
 using Vorn.Room.Patterns.BandEditor;
 using Vorn.Room.Processing;
 using Vorn.Room.Processing.WaterJet;
+using Vorn.Ui;
 
 namespace Vorn.App.Tests.Scene;
 
@@ -175,6 +176,28 @@ public sealed class BandEditorTests : IDisposable
         Assert.Single(Node.FindAll<Vorn.Room.Processing.WaterJet.BorderEditorView>());
         Assert.Empty(Node.FindAll<HpProcessView>());
         SceneMgr.Instance._tmpHpInfo = null;
+    }
+
+    [Fact]
+    public void A_medallion_whose_plan_has_left_the_device_says_so_and_keeps_no_form()
+    {
+        var medallion = new SceneProduct
+        {
+            _id = "m1",
+            _name = "m1",
+            _texUrl = "m1.jpg",
+            _boardType = BoardType.MOSAIC,
+            _width = 1500,
+            _height = 1500,
+        };
+        _designer.ClickChange2SingleProduct(new Vector3(1, 0, 1), Vector3.UnitY, medallion);
+        TipsBox.Clear();
+        _designer.EditSelected();
+        Vorn.Platform.Runtime.Engine.Tick();
+        Assert.Equal(ScenePatterns.MissingPlan, TipsBox.Shown?.Message);
+        Assert.Empty(Node.FindAll<PlanEditorView>());
+        Assert.Null(SceneMgr.Instance._tmpHpInfo);
+        TipsBox.Clear();
     }
 
     [Theory]

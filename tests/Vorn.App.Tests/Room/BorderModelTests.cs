@@ -12,16 +12,15 @@ namespace Vorn.App.Tests.Scene;
 [Collection(Utilities.DataFolderCollection.Name)]
 public sealed class BorderModelTests : IDisposable
 {
-    private readonly SceneFixture _fx = new();
-    private readonly ScenePatterns _patterns = new();
-    private readonly Node _room = new("Room");
+    private readonly PatternRoom _scene = new();
     private readonly Func<string?, TWaveGuide?> _lookup = HpTwo.DesignLookup;
     private readonly Func<string?, Node?> _loader = HpSix.ModelLoader;
 
+    private ScenePatterns _patterns => _scene.Patterns;
+    private Node _room => _scene.Room;
+
     public BorderModelTests()
     {
-        SceneMgr.Instance.SceneMeshList = [SceneFixture.Wall("Floor", parent: _room)];
-        _patterns.Install(SceneMgr.Instance);
         HpTwo.DesignLookup = id =>
             id == "model"
                 ? new TWaveGuide
@@ -40,15 +39,7 @@ public sealed class BorderModelTests : IDisposable
     {
         HpTwo.DesignLookup = _lookup;
         HpSix.ModelLoader = _loader;
-        _patterns.ClearAllHp();
-        var mgr = SceneMgr.Instance;
-        (mgr.Patterns, mgr.RestorePattern, mgr.PlacePatternProduct) = (null, null, null);
-        mgr.PatternStates = () => [];
-        mgr.OperateSystem.SetState(OperateType.None);
-        Vorn.Room.Workspace.EditorPatterns.Current = null;
-        Node.DestroyImmediate(_room);
-        _fx.Dispose();
-        UndoRedoMgr.Instance.Init(null, null);
+        _scene.Dispose();
     }
 
     /// <summary>Corner pieces with zones 1 and 4, strips with zone 2 (zone 3 on the top one), and a centre.</summary>

@@ -10,30 +10,13 @@ namespace Vorn.App.Tests.Scene;
 [Collection(Utilities.DataFolderCollection.Name)]
 public sealed class FloorPatternTests : IDisposable
 {
-    private readonly SceneFixture _fx = new();
-    private readonly ScenePatterns _patterns = new();
-    private readonly Node _room = new("Room");
+    private readonly PatternRoom _scene = new();
 
-    public FloorPatternTests()
-    {
-        var floor = SceneFixture.Wall("Floor", parent: _room);
-        SceneMgr.Instance.SceneMeshList = [floor];
-        _patterns.Install(SceneMgr.Instance);
-    }
+    private SceneFixture _fx => _scene.Scene;
+    private ScenePatterns _patterns => _scene.Patterns;
+    private Node _room => _scene.Room;
 
-    public void Dispose()
-    {
-        _patterns.ClearAllHp();
-        SceneMgr.Instance.Patterns = null;
-        SceneMgr.Instance.RestorePattern = null;
-        SceneMgr.Instance.PatternStates = () => [];
-        SceneMgr.Instance.PlacePatternProduct = null;
-        SceneMgr.Instance.OperateSystem.SetState(OperateType.None);
-        Vorn.Room.Workspace.EditorPatterns.Current = null;
-        Node.DestroyImmediate(_room);
-        _fx.Dispose();
-        UndoRedoMgr.Instance.Init(null, null);
-    }
+    public void Dispose() => _scene.Dispose();
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} ≠ {actual}");

@@ -62,6 +62,7 @@ public sealed class PatternPieceTests : IDisposable
             var refused in new[]
             {
                 new HpData { boardType = BoardType.MOSAIC },
+                new HpData { boardType = BoardType.WAVE_GUIDE_CS, type = HpType.Two },
                 new HpData { boardType = BoardType.WAVE_GUIDE_CS, type = HpType.Six },
             }
         )
@@ -70,7 +71,7 @@ public sealed class PatternPieceTests : IDisposable
             mgr.ApplyAt(product, Hit(piece), [Hit(piece)]);
             Assert.NotEqual("p", piece._applyBoard.id);
         }
-        Assert.Equal([SceneMgr.EditInToolMessage, SceneMgr.EditInToolMessage], _fx.Boxes);
+        Assert.Equal(Enumerable.Repeat(SceneMgr.EditInToolMessage, 3), _fx.Boxes);
     }
 
     [Fact]

@@ -83,9 +83,10 @@ public sealed class ShortcutBarTests
         var shown = Enumerable.Range(0, rows.ChildCount).Select(rows.GetChild).Where(r => r.ActiveInHierarchy);
         Assert.Equal(bands, string.Join(" ", shown.Select(r => r.Name)));
 
-        // Moving the slider does resize.
+        // Moving the slider does resize; a size the pattern refuses leaves the field on the size it kept.
         slider.Value = 4000;
         Assert.Equal(["size 4000x2000"], patterns.Calls);
+        Assert.Equal("20000", fx.Screen.Find<InputField>("Left/Size/Text/Width_Ifd")!.Value);
     }
 
     [Theory]

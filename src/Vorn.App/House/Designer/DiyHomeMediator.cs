@@ -28,6 +28,7 @@ public sealed class DiyHomeMediator : Mediator<DiyHomeView>
             Vorn.Room.Engine.RoomEvents.HpSelected,
             (target, tapped) => View.ShowShortcutTool(target, flick: true, tapped)
         );
+        _events.Listen(Vorn.Room.Engine.RoomEvents.HpCreateSelect, View.CreateSelectHp);
         Vorn.Room.Engine.SceneMgr.Instance.OperateSystem.SetState(Vorn.Room.Engine.OperateType.None);
         Scene.InitRightParent(View.LibraryParent);
         View.LibraryShown = ShowLibrary;

@@ -20,7 +20,7 @@ namespace Vorn.House;
 /// doors, windows and openings.
 /// </summary>
 [Mediator(typeof(DiyHomeMediator))]
-public sealed class DiyHomeView : BaseView
+public sealed partial class DiyHomeView : BaseView
 {
     public const string Path = "UI/Diy/DiyHomeView";
     public const string SaveTitle = "保存方案名称";
@@ -83,7 +83,11 @@ public sealed class DiyHomeView : BaseView
             Panel(
                 "Leave",
                 ToolButton("Btn_Return", Icons.Get(MaterialIconKind.ExitToApp), "退出").With<BackControl>(_ => { })
-            )
+            ),
+            // A selected pattern's sizes, beside the lower tools.
+            EditorScreen
+                .SizePanel()
+                .Anchor(new(0, 0), new(m.Target * 7, 0), new(0, 0), new(ToolGridWidth + m.Space(2), 0))
         );
         left.Column(m.Space(2), new Platform.Controls.Thickness(0)).ChildForceExpandWidth = false;
         return left.Anchor(new(0, 1), new(ToolGridWidth, 0), new(0, 1), new(m.Margin, -m.Margin)).FitHeight();
@@ -137,9 +141,14 @@ public sealed class DiyHomeView : BaseView
         var m = Theme.M;
         var bar = Layout.Rect(
             "Bottom",
+            ToolToggle("Toggle_Single", Icons.Get(MaterialIconKind.SquareOutline), "单片"),
             ToolToggle("Toggle_Tiling", Icons.Get(MaterialIconKind.ViewGrid), "顺纹"),
             ToolToggle("Toggle_Disorder", Icons.Get(MaterialIconKind.Shuffle), "无序"),
             ToolToggle("Toggle_FourPiece", Icons.Get(MaterialIconKind.ViewGridPlusOutline), "四拼"),
+            ToolToggle("Toggle_All", Icons.Get(MaterialIconKind.ArrowExpandAll), "整铺"),
+            ToolToggle("Toggle_Board", Icons.Get(MaterialIconKind.ViewModule), "按板"),
+            ToolToggle("Toggle_Edit", Icons.Get(MaterialIconKind.PencilOutline), "编辑"),
+            ToolToggle("Toggle_Clone", Icons.Get(MaterialIconKind.ContentCopy), "复制"),
             ToolToggle("Toggle_Delete", Icons.Get(MaterialIconKind.DeleteOutline), "删除")
         );
         bar.Fill(Palette.Panel, m.Radius);
@@ -191,9 +200,11 @@ public sealed class DiyHomeView : BaseView
         foreach (var (tool, scheme) in SchemeTools)
             Find<Toggle>("Bottom/" + tool)!.OnValueChanged.Add(on => Scheme(on, scheme));
         Find<Toggle>("Bottom/Toggle_Delete")!.OnValueChanged.Add(Delete);
+        BindPatternTools();
         foreach (var tab in LibraryTabs)
             Find<Toggle>("Right3D/Rect/Menu/" + tab)!.OnValueChanged.Add(on => LibraryTab(tab, on));
-        _editor.Mode = OperateEN.FreeDraw;
+        // The pen rests until its switch is turned on: a drag on the plan pans it.
+        _editor.Mode = Drawing ? OperateEN.FreeDraw : OperateEN.Drag;
         FitPlan();
         Repaint();
         ShowDrawingPanel(true);
@@ -254,6 +265,16 @@ public sealed class DiyHomeView : BaseView
         if (target?.GetComponent<ReviseMesh>() is not { } mesh)
             return;
         shortcutRefMesh = mesh;
+        if (mesh._reviseType == ReviseType.Hp)
+        {
+            PatternTools(target);
+            return;
+        }
+        if (mesh._reviseType == ReviseType.WaveGuideMesh)
+        {
+            BandTools(target);
+            return;
+        }
         if (mesh._reviseType is not (ReviseType.Max3dGenMesh or ReviseType.DataGenFloor3D))
             return;
         var manager = SceneMgr.Instance;
@@ -269,9 +290,14 @@ public sealed class DiyHomeView : BaseView
         var bar = Node.Find("Bottom")!;
         bar.SetActive(true);
         ShowTool("Toggle_Delete", mesh.CheckDeletable(), false);
-        if (mesh._applyBoard._boardType != BoardType.Magic)
-            foreach (var (tool, scheme) in SchemeTools)
-                ShowTool(tool, true, mesh._applyBoard._schemeType == scheme);
+        if (mesh._applyBoard._boardType == BoardType.Magic)
+            ShowTool("Toggle_Edit", true, false);
+        else
+        {
+            if (mesh._applyBoard._boardType is not (BoardType.Cut or BoardType.Cut_Tiling or BoardType.Cut_Disorder))
+                ShowTool("Toggle_Single", IsWall(mesh), false);
+            ShowSchemes(mesh._applyBoard._schemeType);
+        }
         if (flick)
             mesh.FlickOnce(FlickSeconds);
     }
@@ -284,31 +310,42 @@ public sealed class DiyHomeView : BaseView
         ToolLook.Apply(toggle.Node, on);
     }
 
-    /// <summary>Shows or hides the bottom tools together.</summary>
+    /// <summary>Shows or hides the bottom tools together, and with them a pattern's size panel.</summary>
     public void SetBottomShortcutActive(bool shown)
     {
         var bar = Node.Find("Bottom")!;
         foreach (var child in bar.Children)
             child.SetActive(shown);
         bar.SetActive(shown);
+        Node.Find(SizePanelPath)?.SetActive(shown);
     }
 
+    /// <summary>A scheme for the selected pattern's centre, or else for the surface tapped.</summary>
     void Scheme(bool on, SchemeType scheme)
     {
         if (!on || shortcutRefMesh is not { } mesh)
             return;
-        SceneMgr.Instance.ChangeSchemeType(mesh, scheme);
+        if (SelectedPattern is not null)
+            Patterns!.SetCenterStretch(scheme);
+        else
+            SceneMgr.Instance.ChangeSchemeType(mesh, scheme);
         mesh._isSelected = false;
         ShowShortcutTool(mesh.Node, flick: false, tapped: false);
     }
 
-    /// <summary>A deletable surface is hidden.</summary>
+    /// <summary>A surface of the house is hidden; a pattern goes, and its sizes with it.</summary>
     void Delete(bool on)
     {
         if (!on || shortcutRefMesh is not { } mesh)
             return;
         if (mesh._reviseType == ReviseType.Max3dGenMesh)
+        {
             mesh.Hide();
+            ShowTool("Toggle_Delete", false, false);
+            return;
+        }
+        if (mesh._reviseType is ReviseType.Hp or ReviseType.WaveGuideMesh)
+            Patterns?.DeleteSelected();
         SetBottomShortcutActive(false);
     }
 
@@ -359,8 +396,8 @@ public sealed class DiyHomeView : BaseView
             item.Init(this, _plan, _editor, Node.Find("DrawDraggingImage")!);
     }
 
-    /// <summary>The drawing panel's switch: the pen draws walls, or the plan is dragged.</summary>
-    internal bool Drawing { get; set; } = true;
+    /// <summary>The drawing panel's switch: the pen draws walls, or the plan is dragged (as it opens).</summary>
+    internal bool Drawing { get; set; }
 
     /// <summary>The library's container, which the scene model hands to the library panels.</summary>
     public Node LibraryParent => Node.Find("Right3D/Rect/ViewParent")!;

@@ -26,7 +26,7 @@ public sealed class DrawHouseView : BaseView
         var panel = Panel(
             "DrawHouse",
             Heading("Title", "户型"),
-            Stack("DrawGroup", 0, Switch("DrawWall", "画墙", on: true)),
+            Stack("DrawGroup", 0, Switch("DrawWall", "画墙")),
             SecondaryButton("Btn_ResetCursor", "收起画笔"),
             Divider(),
             Caption("PaletteHint", "拖到墙上放置"),
@@ -62,7 +62,7 @@ public sealed class DrawHouseView : BaseView
         var editor = HouseDesigner.Instance.Editor;
         designer.InitPalette(Node);
         var draw = Find<Toggle>("DrawGroup/DrawWall")!;
-        // The switch shows the pen as the editor has it: drawing when the designer opens, put away after a clear.
+        // The switch shows the pen as the editor has it: resting when the designer opens.
         draw.SetIsOnWithoutNotify(designer.Drawing);
         draw.OnValueChanged.Add(on =>
         {

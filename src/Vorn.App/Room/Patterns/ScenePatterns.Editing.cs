@@ -250,7 +250,7 @@ public sealed partial class ScenePatterns
     /// <summary>
     /// Opens the selected pattern in its editor, which takes its saved form: nested frames and flower pieces in the
     /// band editor, border bands in the border editor of their design, a medallion in the plan editor of its plan. A
-    /// medallion whose plan is not on the device says so.
+    /// medallion whose plan is not on the device says so and stays as it is.
     /// </summary>
     public void EditSelected()
     {
@@ -265,7 +265,14 @@ public sealed partial class ScenePatterns
             case HpType.PinHua:
                 if (PlanOf(pattern._data) is not { } plan || ProcessModel is not { } model)
                 {
-                    NotYet.Show();
+                    TipsBox.CreatTipbox(
+                        MissingPlan,
+                        null,
+                        () => { },
+                        () => { },
+                        confimName: "确定",
+                        unConfirmName: "退出"
+                    );
                     break;
                 }
                 // The plan editor takes the kept form up at once, so no later tap lays it.
@@ -279,6 +286,9 @@ public sealed partial class ScenePatterns
                 break;
         }
     }
+
+    /// <summary>What a medallion says when its plan has left the device, as the plan list says of a missing design.</summary>
+    public const string MissingPlan = "当前资源不存在";
 
     /// <summary>The processing tools' one model, once the context has made it.</summary>
     public Func<Processing.IProcessModel?> ProcessModelSource { get; set; } = () => null;

@@ -58,13 +58,17 @@ public sealed partial class ScenePatterns
         return pattern;
     }
 
-    /// <summary>A pattern just laid is one undo step and becomes the selection.</summary>
-    void Announce(HpBase pattern)
+    /// <summary>
+    /// A pattern just laid is one undo step and becomes the selection, whose tools the bar then shows. A pattern or
+    /// band laid by a tap in its own state also tells the editors, which offer just edit and delete for it.
+    /// </summary>
+    void Announce(HpBase pattern, bool tapped = false)
     {
         UndoRedoMgr.Instance.PutCommand(new PatternStep(this, null, pattern));
         Manager._selectedHpGo = pattern.Node;
         Manager.OperateSystem.Change2Selected(pattern.Node);
-        Broadcaster.Broadcast(RoomEvents.HpCreateSelect);
+        if (tapped)
+            Broadcaster.Broadcast(RoomEvents.HpCreateSelect);
         Platform.Runtime.Engine.RequestFrame();
     }
 
@@ -132,7 +136,7 @@ public sealed partial class ScenePatterns
         // A border line missing from the catalogue gives corners of 0 mm, as a dropped border product does.
         var band = Band(point, normal, set, HpTwo.DesignLookup(set.dataId)?.z_width ?? 0);
         Manager._wgProducts = null;
-        Announce(band);
+        Announce(band, tapped: true);
         return band;
     }
 
@@ -153,7 +157,7 @@ public sealed partial class ScenePatterns
         Manager._wgProducts = null;
         if (ModelBand(point, normal, set) is not { } band)
             return null;
-        Announce(band);
+        Announce(band, tapped: true);
         return band;
     }
 
@@ -250,7 +254,7 @@ public sealed partial class ScenePatterns
             if (GenerateHpByInfo(kept) is not { } pattern)
                 return null;
             Lay(pattern, point, normal);
-            Announce(pattern);
+            Announce(pattern, tapped: true);
             return pattern;
         }
         var fresh = New(new HpData { type = HpType.Single }, point, normal);

@@ -22,6 +22,7 @@ public sealed partial class ScenePatterns
     /// <summary>Puts the frame on a pattern, or takes it away and lets the selection go.</summary>
     public void RefreshSelectedHp(Node? pattern)
     {
+        Log.Info("选中花片");
         SelectionFrame?.Destroy();
         _frame = null;
         if (PatternOf(pattern) is not { } selected)
@@ -32,6 +33,7 @@ public sealed partial class ScenePatterns
             return;
         }
         _selected = selected;
+        Log.Info(selected.Node.Name);
         var frameNode = new Node(HPSelected.ObjectName, selected.Node.Parent);
         var frame = frameNode.AddComponent<HPSelected>();
         frame.Init(selected._data.width, selected._data.height, selected);

@@ -11,12 +11,13 @@ public abstract partial class EditorScreen
     const int MinBand = 20;
     const int MaxBand = 200;
     const float SmallMin = 50;
-    const float SmallMax = 15000;
-    const float BandedMin = 1000;
-    const float BandedMax = 10000;
+    internal const float SmallMax = 15000;
+    internal const float BandedMin = 1000;
+    internal const float BandedMax = 10000;
     const float AsideSeconds = 0.3f;
 
-    static readonly (PatternBand Band, string Row)[] BandRows =
+    /// <summary>The band rows of the size panel, outer to inner.</summary>
+    internal static readonly (PatternBand Band, string Row)[] BandRows =
     [
         (PatternBand.Outer, "OutWidth"),
         (PatternBand.Middle, "OutWidth2"),
@@ -148,7 +149,7 @@ public abstract partial class EditorScreen
         if (SelectedData is not { } data)
             return;
         Patterns!.SetSize(w, data.height);
-        ShowTypedSizes(w, data.height);
+        ShowKeptSize(data);
     }
 
     void HeightSliderOnValueChange(float h)
@@ -156,7 +157,18 @@ public abstract partial class EditorScreen
         if (SelectedData is not { } data)
             return;
         Patterns!.SetSize(data.width, h);
-        ShowTypedSizes(data.width, h);
+        ShowKeptSize(data);
+    }
+
+    /// <summary>
+    /// The fields show the size the pattern kept: a size that leaves its bands no centre is refused, and the sliders
+    /// go back quietly to the kept size too.
+    /// </summary>
+    void ShowKeptSize(HpData data)
+    {
+        ShowTypedSizes(data.width, data.height);
+        _widthSlider.SliderValue = data.width;
+        _heightSlider.SliderValue = data.height;
     }
 
     void ShowTypedSizes(float w, float h)

@@ -25,7 +25,7 @@ public abstract partial class EditorScreen
     public const float SizeAsideX = 600;
 
     /// <summary>The size panel of a selected floor pattern: the two sizes, their sliders and the band widths.</summary>
-    static Node SizePanel()
+    internal static Node SizePanel()
     {
         var m = Theme.M;
         var text = Layout.Rect(
