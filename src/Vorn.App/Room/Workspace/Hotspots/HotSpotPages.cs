@@ -246,8 +246,8 @@ public sealed class HotSpotSSHDetailsMediator : Mediator<HotSpotSSHDetailsView>
         return [.. all.Where(a => !string.IsNullOrEmpty(a)).Select(a => a!)];
     }
 
-    /// <summary>The stone-order contact page is not in this build yet.</summary>
-    static void OnContact() => NotYet.Show();
+    /// <summary>The telephone opens the stone-order contact page.</summary>
+    static void OnContact() => Signals.Dispatch<Enterprise.StoneOrderContactSignal2Cmd>(s => s.Dispatch());
 
     /// <summary>A booking answer marks the stone booked until the time given.</summary>
     public void OnStoneOrderRespone(string id, long time)
