@@ -31,6 +31,19 @@ public static class ArticleKit
 
     public static string Icon(MaterialIconKind kind) => Icons.Get(kind);
 
+    /// <summary>Whether a work opens with a video: its first paragraph's file is an MP4.</summary>
+    public static bool OpensWithVideo(List<ArticleCnt> paragraphs) =>
+        paragraphs.FirstOrDefault()?.file?.Contains("mp4", StringComparison.OrdinalIgnoreCase) == true;
+
+    /// <summary>The play mark a video work's cover carries, centred on it.</summary>
+    public static Node PlayMark()
+    {
+        var side = Theme.M.Icon * 2;
+        return Kit.Icon("Play", Icons.Get(MaterialIconKind.PlayCircleOutline), side, Palette.White)
+            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(side, side))
+            .Free();
+    }
+
     /// <summary>
     /// The web page's area "WebView" under a loading mark, with the line shown when no browser can start: it says so
     /// and offers the system browser.

@@ -51,6 +51,7 @@ public sealed class MyKalviMediator : Mediator<MyKalviView>
         View.createAction.AddListener(Create);
         View.editCardAction.AddListener(EditCard);
         View.workAction.AddListener(Work);
+        View.worksAction.AddListener(() => ViewManager.Open(new ArticleListViewUI()));
         View.ShowBanner(NetConfig.WebResource + UserModel.GetCommonFileUrl("Kalvi-banner"));
         View.DefaultSharePicture = ArticleShare.DefaultPicture(UserModel.GetCommonFileUrl("VX-logo"));
         _works = UserModel.GetAllArticleList();

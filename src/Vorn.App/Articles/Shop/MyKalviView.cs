@@ -32,6 +32,7 @@ public sealed class MyKalviView : BaseView
     public Signal quitAction { get; } = new();
     public Signal createAction { get; } = new();
     public Signal editCardAction { get; } = new();
+    public Signal worksAction { get; } = new();
 
     /// <summary>(work, kind): "browse"/"browser" opens a work, "share" shares it.</summary>
     public Signal<TArticle, string> workAction { get; } = new();
@@ -97,15 +98,18 @@ public sealed class MyKalviView : BaseView
                 "分享作品",
                 Row(
                         "Layout",
-                        Tool("FriendBtn", Icons.Share, "微信好友"),
-                        Tool("PyqBtn", Icons.Get(MaterialIconKind.CameraIris), "朋友圈")
+                        Spacer("L"),
+                        Sharing.ShareView.Way("FriendBtn", MaterialIconKind.Wechat, "微信好友", "发送作品链接"),
+                        Sharing.ShareView.Way("PyqBtn", MaterialIconKind.CameraIris, "朋友圈", "分享到朋友圈"),
+                        Spacer("R")
                     )
                     .FitHeight(),
                 SecondaryButton("CancelBtn", "取消")
             )
+            .Free()
             .Hidden();
         var main = Page(
-            TopBar("Top", "我的Lumeo店铺", "CloseBtn"),
+            TopBar("Top", "我的Lumeo店铺", "CloseBtn", TextButton("WorksBtn", "我的作品", Palette.AccentText)),
             ArticleKit.ScrollColumn(
                 "ScrollView",
                 header,
@@ -117,7 +121,7 @@ public sealed class MyKalviView : BaseView
             Column("Bottom", PrimaryButton("CreateBtn", "写新作品")).FitHeight()
         );
         main.Name = "Main";
-        share.SetParent(main, false);
+        Vorn.Ui.Kit.Layout.Stretch(share).SetParent(main, false);
         return main;
     }
 
@@ -125,6 +129,7 @@ public sealed class MyKalviView : BaseView
     {
         Find<Button>("Top/Left/CloseBtn")!.OnClick.Set(quitAction.Dispatch);
         Find<Button>("Bottom/CreateBtn")!.OnClick.Set(createAction.Dispatch);
+        Find<Button>("Top/Right/WorksBtn")!.OnClick.Set(worksAction.Dispatch);
         Find<Button>(Header + "/UserInfo/EidtBtn")!.OnClick.Set(editCardAction.Dispatch);
         Find<Button>(Header + "/Desc/Fold/ZhanKaiBtn")!.OnClick.Set(() => Fold(expanded: true));
         Find<Button>(Header + "/Desc/Fold/ShouQiBtn")!.OnClick.Set(() => Fold(expanded: false));
@@ -243,6 +248,8 @@ public sealed class MyKalviView : BaseView
             var picture = Picture("Img", 0, CoverWidth, 0).Grow(1, 0);
             picture.AddComponent<Button>().TargetGraphic = picture.GetComponent<Image>();
             picture.GetComponent<Button>()!.OnClick.Set(() => workAction.Dispatch(work, "browse"));
+            if (ArticleKit.OpensWithVideo(ArticleCnts.Parse(work.content)))
+                ArticleKit.PlayMark().SetParent(picture, false);
             card = Card(name, picture, Heading("Text", work.name ?? ""), likes);
             LoadCover(work, picture);
         }
