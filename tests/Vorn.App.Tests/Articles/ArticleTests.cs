@@ -40,7 +40,7 @@ public sealed class ArticleTests : IAsyncLifetime
         foreach (var name in new[] { "a.jpg", "b.jpg" })
         {
             if (!missing.Contains(name))
-                File.WriteAllBytes(folder + name, [0xFF, 0xD8, 0xFF, 0xD9]);
+                File.WriteAllBytes(folder + name, [0xFF, 0xD8, (byte)name[0], 0xFF, 0xD9]);
             paragraphs.Add(
                 new ArticleCnt
                 {
@@ -77,23 +77,52 @@ public sealed class ArticleTests : IAsyncLifetime
         return answer!["data"] as JsonArray ?? [];
     }
 
-    [Fact]
-    public async Task A_missing_file_fails_the_upload_and_nothing_is_published()
+    /// <summary>From the preview or from save and quit: nothing goes out, and a save and quit reports its failure.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_missing_file_fails_the_upload_and_nothing_is_published(bool saveAndQuit)
     {
         var before = (await Works()).Count;
         Write(missing: "b.jpg");
-        Model.ImplicitUpload = false;
+        Model.ImplicitUpload = saveAndQuit;
         var addresses = new List<string>();
+        var failures = 0;
         _fixture.Signal<PreviewDoneSignal>().AddListener(addresses.Add);
+        _fixture.Signal<ArticleUploadFailedSignal>().AddListener(() => failures++);
         _fixture.Signal<ArticlePreviewSignal4Cmd>().Dispatch();
         _fixture.Settle();
         Assert.Equal(before, (await Works()).Count);
         var paragraphs = Model.ArticleCntList!;
+        Assert.Equal(3, paragraphs.Count);
         Assert.Equal(1, paragraphs[0].uploaded);
         Assert.Equal(0, paragraphs[1].uploaded);
         Assert.Equal("b.jpg", paragraphs[1].file);
         Assert.Empty(addresses);
+        Assert.Equal(saveAndQuit ? 1 : 0, failures);
         Assert.True(TipsBox.Count > 0);
+    }
+
+    [Fact]
+    public async Task Save_and_quit_publishes_the_article_once_from_the_preview_answer()
+    {
+        var before = (await Works()).Count;
+        var article = Write();
+        // One picture and the text: here a second upload asked from the first one's answer never gets its own.
+        Model.ArticleCntList!.RemoveAt(1);
+        Model.ImplicitUpload = true;
+        var published = new List<TArticle>();
+        _fixture.Signal<ArticlePublishDoneSignal>().AddListener(published.Add);
+        _fixture.Signal<ArticlePreviewSignal4Cmd>().Dispatch();
+        // The preview's answer hands over to the publish command, so the two are not retained throughout.
+        Net.Pump.Until(() => published.Count > 0 || TipsBox.Count > 0);
+        _fixture.Settle();
+        var works = await Works();
+        Assert.Equal(0, TipsBox.Count);
+        Assert.Single(published);
+        Assert.Equal(before + 1, works.Count);
+        Assert.Same(article, published[0]);
+        Assert.Single(works, w => w?["title"]?.ToString() == "整面背景墙");
     }
 
     [Fact]
