@@ -1,81 +1,23 @@
-using Vorn.Account.Login;
 using Vorn.Home;
 
 namespace Vorn.Articles;
 
 /// <summary>Fills the works list from the stored rows after each list answer and routes its cards' actions.</summary>
-public sealed class ArticleListMediator : Mediator<ArticleListView>
+public sealed class ArticleListMediator : WorksMediator<ArticleListView>
 {
-    [Inject]
-    public IArticleModel Model { get; set; } = null!;
-
-    [Inject]
-    public IUserModel UserModel { get; set; } = null!;
-
-    [Inject]
-    public ArticleListSignal2Cmd List { get; set; } = null!;
-
-    [Inject]
-    public ArticleListSignal2UI Listed { get; set; } = null!;
-
-    [Inject]
-    public ArticleListRefreshSignal Refresh { get; set; } = null!;
-
     [Inject]
     public ArticleDeleteSignal4Cmd Delete { get; set; } = null!;
 
-    [Inject]
-    public ArticleDeleteDoneSignal Deleted { get; set; } = null!;
-
-    [Inject]
-    public ArticlePublishDoneSignal Published { get; set; } = null!;
-
-    [Inject]
-    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
-
-    List<TArticle> _works = [];
-
     public override void OnRegister()
     {
-        Deleted.AddListener(Remove);
-        Published.AddListener(Add);
-        Refresh.AddListener(List.Dispatch);
-        Listed.AddListener(Show);
         View.quitAction.AddListener(Quit);
         View.createAction.AddListener(Create);
         View.itemAction.AddListener(OnItemAction);
         View.DefaultSharePicture = ArticleShare.DefaultPicture(UserModel.GetCommonFileUrl("VX-logo"));
-        List.Dispatch();
+        StartWorks(showStored: false);
     }
 
-    public override void OnRemove()
-    {
-        Deleted.RemoveListener(Remove);
-        Published.RemoveListener(Add);
-        Refresh.RemoveListener(List.Dispatch);
-        Listed.RemoveListener(Show);
-    }
-
-    /// <summary>Every answer, a refusal included, shows the rows as stored.</summary>
-    void Show()
-    {
-        UserModel.UserSyncMask.ArticleList = true;
-        _works = UserModel.GetAllArticleList();
-        View.ShowWorks(_works);
-    }
-
-    void Add(TArticle article)
-    {
-        if (_works.All(w => w.id != article.id))
-            _works.Add(article);
-        View.ShowWorks(_works);
-    }
-
-    void Remove(TArticle article)
-    {
-        _works.RemoveAll(w => w.id == article.id);
-        View.ShowWorks(_works);
-    }
+    protected override void ShowWorks(bool refreshed) => View.ShowWorks(Works);
 
     void OnItemAction(TArticle work, ArticleItemAction action)
     {
