@@ -125,6 +125,46 @@ public sealed class ArticleTests : IAsyncLifetime
         Assert.Single(works, w => w?["title"]?.ToString() == "整面背景墙");
     }
 
+    /// <summary>An uploaded video's still, fitted inside the box asked for, at a moment past its end too.</summary>
+    [Theory]
+    [InlineData("video/snapshot,t_1000,f_jpg,m_fast,w_160,h_90", 160)]
+    [InlineData("video/snapshot,t_99000,f_jpg,m_fast", 320)]
+    public async Task An_uploaded_video_answers_the_snapshot_query_with_a_fitted_still(string process, int width)
+    {
+        var clip = Path.Combine(Path.GetTempPath(), "vorn-clip-" + Guid.NewGuid().ToString("N") + ".mp4");
+        var recorder = Vorn.Platform.Media.VideoRecorder.Start(clip, 320, 180, 25)!;
+        for (var i = 0; i < 50; i++)
+        {
+            var frame = new Vorn.Platform.Media.Picture(320, 180);
+            frame.Fill((byte)(40 + i * 3), 120, 140, 255);
+            recorder.Push(frame);
+        }
+        Assert.True(await recorder.FinishAsync());
+        using var client = new HttpClient();
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent("0"), "version" },
+            { new ByteArrayContent(await File.ReadAllBytesAsync(clip)), "file", "clip.mp4" },
+        };
+        using var upload = new HttpRequestMessage(
+            HttpMethod.Post,
+            _fixture.Server.BaseUrl + "stone-article/upload-file"
+        )
+        {
+            Content = form,
+        };
+        upload.Headers.TryAddWithoutValidation("vorn-auth-key", _fixture.User.LocalUserInfo.AuthKey);
+        var answer = await (await client.SendAsync(upload)).Content.ReadFromJsonAsync<JsonObject>();
+        var path = answer!["data"]!["file"]!.ToString();
+        Assert.EndsWith(".mp4", path);
+
+        var still = await client.GetAsync(_fixture.Server.BaseUrl + "files/" + path + "?x-oss-process=" + process);
+        Assert.Equal("image/jpeg", still.Content.Headers.ContentType?.MediaType);
+        using var picture = Vorn.Platform.Rendering.Texture2D.Decode(await still.Content.ReadAsByteArrayAsync());
+        Assert.Equal(width, picture.Width);
+        File.Delete(clip);
+    }
+
     [Fact]
     public async Task Each_account_sees_and_changes_only_its_own_works()
     {
