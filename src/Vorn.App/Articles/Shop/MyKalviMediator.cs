@@ -21,6 +21,8 @@ public sealed class MyKalviMediator : WorksMediator<MyKalviView>
         View.editCardAction.AddListener(EditCard);
         View.workAction.AddListener(Work);
         View.worksAction.AddListener(() => ViewManager.Open(new ArticleListViewUI()));
+        View.shareShopAction.AddListener(ShareShop);
+        View.posterSaved.AddListener(ShopPoster.ToAlbum);
         View.ShowBanner(NetConfig.WebResource + UserModel.GetCommonFileUrl("Kalvi-banner"));
         View.DefaultSharePicture = ArticleShare.DefaultPicture(UserModel.GetCommonFileUrl("VX-logo"));
         StartWorks(showStored: true);
@@ -58,6 +60,15 @@ public sealed class MyKalviMediator : WorksMediator<MyKalviView>
         ArticleAnalytics.Track(ArticleAnalytics.WorksPage, "我的作品页面点退出按钮");
         ViewManager.Close(View);
         EnterHome.Dispatch(MainMenuType.HOME);
+    }
+
+    /// <summary>The shop's share sheet; its poster needs no server link.</summary>
+    void ShareShop()
+    {
+        if (!UserModel.CheckPower(EPowerType.Register, ELoginMessage.Normal))
+            return;
+        ArticleAnalytics.Track(ArticleAnalytics.ShopPage, "点击分享主页按钮");
+        View.OpenShopShare();
     }
 
     void Create()
