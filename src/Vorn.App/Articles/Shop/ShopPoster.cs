@@ -39,7 +39,8 @@ public static class ShopPoster
     public static IEnumerator Save(Node poster, string path, Action<string> written)
     {
         var rect = ((RectTransform)poster.Transform).Rect;
-        var scale = Screen.Width / 1080f;
+        // Never smaller than the poster's own layout, however narrow the window.
+        var scale = Math.Max(1, Screen.Width / 1080f);
         var picture = UiCapture.Render(
             poster,
             Math.Max(1, (int)(rect.Width * scale)),
