@@ -31,6 +31,43 @@ public static class ArticleKit
 
     public static string Icon(MaterialIconKind kind) => Icons.Get(kind);
 
+    /// <summary>The card form's name and phone rows: "Name" and "Tel", each a caption over its "InputField".</summary>
+    public static Node[] CardFields(FieldKind phoneKind, params Node[] afterPhone)
+    {
+        var m = Theme.M;
+        return
+        [
+            Stack("Name", m.Space(1), Caption("Label", "名称"), Field("InputField", "你的名字", limit: 20)),
+            Stack(
+                "Tel",
+                m.Space(1),
+                [Caption("Label", "电话"), Field("InputField", "手机号", kind: phoneKind, limit: 20), .. afterPhone]
+            ),
+        ];
+    }
+
+    /// <summary>A card's WeChat QR from the server (an address, or a path below its file base), cached in the folder.</summary>
+    public static void LoadCardQr(Vorn.Platform.Controls.Image? image, string qr, string folder, int size) =>
+        Account.Mine.RemotePicture.Load(
+            image,
+            qr.Contains("://", StringComparison.Ordinal) ? qr : NetConfig.WebResource + qr,
+            folder,
+            size
+        );
+
+    /// <summary>Whether a work opens with a video: its first paragraph's file is an MP4.</summary>
+    public static bool OpensWithVideo(List<ArticleCnt> paragraphs) =>
+        paragraphs.FirstOrDefault()?.file?.Contains("mp4", StringComparison.OrdinalIgnoreCase) == true;
+
+    /// <summary>The play mark a video work's cover carries, centred on it.</summary>
+    public static Node PlayMark()
+    {
+        var side = Theme.M.Icon * 2;
+        return Kit.Icon("Play", Icons.Get(MaterialIconKind.PlayCircleOutline), side, Palette.White)
+            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(side, side))
+            .Free();
+    }
+
     /// <summary>
     /// The web page's area "WebView" under a loading mark, with the line shown when no browser can start: it says so
     /// and offers the system browser.

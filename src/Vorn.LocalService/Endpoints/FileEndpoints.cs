@@ -17,7 +17,14 @@ static class FileEndpoints
                     return Results.NotFound();
                 if (LockedPackage(service, context, path))
                     return Results.StatusCode(StatusCodes.Status403Forbidden);
-                var (width, height) = ResizeOf(context.Request.Query["x-oss-process"].ToString());
+                var process = context.Request.Query["x-oss-process"].ToString();
+                if (VideoSnapshots.Asks(process))
+                    return
+                        service.Files.Resolve(path) is { } video
+                        && VideoSnapshots.Still(Path.Combine(service.DataDir, "thumbs"), video, process) is { } still
+                        ? Results.File(still, "image/jpeg")
+                        : Results.NotFound();
+                var (width, height) = ResizeOf(process);
                 return Serve(service, path, w ?? width, h ?? height);
             }
         );

@@ -43,6 +43,10 @@ public sealed class Camera : Behaviour
 
     public Rect Rect { get; set; } = Rect.Unit;
 
+    // The part of the lens's picture that is rendered (fractions of it, from the bottom left); all of it by default.
+    // A picture too large to render at once is rendered a window at a time, at the aspect of the whole.
+    public Rect LensWindow { get; set; } = Rect.Unit;
+
     public RenderTexture? TargetTexture { get; set; }
 
     public static Camera? Main

@@ -6,7 +6,21 @@ namespace Vorn.Platform.Rendering;
 // matrices (v * M).
 static class CameraMath
 {
-    public static Matrix4x4 Projection(Camera camera) =>
+    public static Matrix4x4 Projection(Camera camera) => Windowed(Lens(camera), camera.LensWindow);
+
+    /// <summary>Narrows a projection to a window of its picture, which then fills the viewport.</summary>
+    public static Matrix4x4 Windowed(Matrix4x4 projection, Rect window)
+    {
+        if (window == Rect.Unit)
+            return projection;
+        var (sx, sy) = (1 / window.Width, 1 / window.Height);
+        var tx = (2 * window.X + window.Width - 1) * sx;
+        var ty = (2 * window.Y + window.Height - 1) * sy;
+        var narrow = new Matrix4x4(sx, 0, 0, 0, 0, sy, 0, 0, 0, 0, 1, 0, -tx, -ty, 0, 1);
+        return projection * narrow;
+    }
+
+    static Matrix4x4 Lens(Camera camera) =>
         camera.Orthographic
             ? Orthographic(
                 camera.OrthographicSize * camera.Aspect,

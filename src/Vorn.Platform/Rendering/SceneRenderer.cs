@@ -106,7 +106,10 @@ sealed class SceneRenderer
     {
         var gl = _device.Gl;
         var rotationOnly = view with { M41 = 0, M42 = 0, M43 = 0 };
-        var lens = CameraMath.Perspective(camera.Orthographic ? 60f : camera.FieldOfView, camera.Aspect, 0.1f, 10f);
+        var lens = CameraMath.Windowed(
+            CameraMath.Perspective(camera.Orthographic ? 60f : camera.FieldOfView, camera.Aspect, 0.1f, 10f),
+            camera.LensWindow
+        );
         Matrix4x4.Invert(rotationOnly * lens, out var inverse);
         var program = _device.Programs.Sky;
         gl.UseProgram(program.Id);

@@ -40,7 +40,7 @@ public sealed class ArticleTests : IAsyncLifetime
         foreach (var name in new[] { "a.jpg", "b.jpg" })
         {
             if (!missing.Contains(name))
-                File.WriteAllBytes(folder + name, [0xFF, 0xD8, 0xFF, 0xD9]);
+                File.WriteAllBytes(folder + name, [0xFF, 0xD8, (byte)name[0], 0xFF, 0xD9]);
             paragraphs.Add(
                 new ArticleCnt
                 {
@@ -77,23 +77,92 @@ public sealed class ArticleTests : IAsyncLifetime
         return answer!["data"] as JsonArray ?? [];
     }
 
-    [Fact]
-    public async Task A_missing_file_fails_the_upload_and_nothing_is_published()
+    /// <summary>From the preview or from save and quit: nothing goes out, and a save and quit reports its failure.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_missing_file_fails_the_upload_and_nothing_is_published(bool saveAndQuit)
     {
         var before = (await Works()).Count;
         Write(missing: "b.jpg");
-        Model.ImplicitUpload = false;
+        Model.ImplicitUpload = saveAndQuit;
         var addresses = new List<string>();
+        var failures = 0;
         _fixture.Signal<PreviewDoneSignal>().AddListener(addresses.Add);
+        _fixture.Signal<ArticleUploadFailedSignal>().AddListener(() => failures++);
         _fixture.Signal<ArticlePreviewSignal4Cmd>().Dispatch();
         _fixture.Settle();
         Assert.Equal(before, (await Works()).Count);
         var paragraphs = Model.ArticleCntList!;
+        Assert.Equal(3, paragraphs.Count);
         Assert.Equal(1, paragraphs[0].uploaded);
         Assert.Equal(0, paragraphs[1].uploaded);
         Assert.Equal("b.jpg", paragraphs[1].file);
         Assert.Empty(addresses);
+        Assert.Equal(saveAndQuit ? 1 : 0, failures);
         Assert.True(TipsBox.Count > 0);
+    }
+
+    [Fact]
+    public async Task Save_and_quit_publishes_the_article_once_from_the_preview_answer()
+    {
+        var before = (await Works()).Count;
+        var article = Write();
+        // One picture and the text: here a second upload asked from the first one's answer never gets its own.
+        Model.ArticleCntList!.RemoveAt(1);
+        Model.ImplicitUpload = true;
+        var published = new List<TArticle>();
+        _fixture.Signal<ArticlePublishDoneSignal>().AddListener(published.Add);
+        _fixture.Signal<ArticlePreviewSignal4Cmd>().Dispatch();
+        // The preview's answer hands over to the publish command, so the two are not retained throughout.
+        Net.Pump.Until(() => published.Count > 0 || TipsBox.Count > 0);
+        _fixture.Settle();
+        var works = await Works();
+        Assert.Equal(0, TipsBox.Count);
+        Assert.Single(published);
+        Assert.Equal(before + 1, works.Count);
+        Assert.Same(article, published[0]);
+        Assert.Single(works, w => w?["title"]?.ToString() == "整面背景墙");
+    }
+
+    /// <summary>An uploaded video's still, fitted inside the box asked for, at a moment past its end too.</summary>
+    [Theory]
+    [InlineData("video/snapshot,t_1000,f_jpg,m_fast,w_160,h_90", 160)]
+    [InlineData("video/snapshot,t_99000,f_jpg,m_fast", 320)]
+    public async Task An_uploaded_video_answers_the_snapshot_query_with_a_fitted_still(string process, int width)
+    {
+        var clip = Path.Combine(Path.GetTempPath(), "vorn-clip-" + Guid.NewGuid().ToString("N") + ".mp4");
+        var recorder = Vorn.Platform.Media.VideoRecorder.Start(clip, 320, 180, 25)!;
+        for (var i = 0; i < 50; i++)
+        {
+            var frame = new Vorn.Platform.Media.Picture(320, 180);
+            frame.Fill((byte)(40 + i * 3), 120, 140, 255);
+            recorder.Push(frame);
+        }
+        Assert.True(await recorder.FinishAsync());
+        using var client = new HttpClient();
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent("0"), "version" },
+            { new ByteArrayContent(await File.ReadAllBytesAsync(clip)), "file", "clip.mp4" },
+        };
+        using var upload = new HttpRequestMessage(
+            HttpMethod.Post,
+            _fixture.Server.BaseUrl + "stone-article/upload-file"
+        )
+        {
+            Content = form,
+        };
+        upload.Headers.TryAddWithoutValidation("vorn-auth-key", _fixture.User.LocalUserInfo.AuthKey);
+        var answer = await (await client.SendAsync(upload)).Content.ReadFromJsonAsync<JsonObject>();
+        var path = answer!["data"]!["file"]!.ToString();
+        Assert.EndsWith(".mp4", path);
+
+        var still = await client.GetAsync(_fixture.Server.BaseUrl + "files/" + path + "?x-oss-process=" + process);
+        Assert.Equal("image/jpeg", still.Content.Headers.ContentType?.MediaType);
+        using var picture = Vorn.Platform.Rendering.Texture2D.Decode(await still.Content.ReadAsByteArrayAsync());
+        Assert.Equal(width, picture.Width);
+        File.Delete(clip);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Vorn.App.Tests.Workspace;
 public sealed class HotSpotAndArTests
 {
     [Fact]
-    public void The_painting_page_shows_the_chosen_stone_with_its_price_marks_and_no_pictures()
+    public void The_painting_page_shows_the_chosen_stone_with_its_price_marks_and_no_pictures_and_its_telephone_leads_to_the_contact_page()
     {
         using var fx = new RoomFixture();
         if (!fx.Context.Injection.HasBinding(typeof(IStonePageModel)))
@@ -46,8 +46,7 @@ public sealed class HotSpotAndArTests
             c => c.Name == "PictureItem(Clone)" || c.Name == "PictureItem"
         );
         PageShots.Save("HotSpotSSHDetailsView");
-
-        // The telephone button leads to the stone-order contact page.
+        // The telephone leads to the stone-order contact page (a command of the stone centres, bound here for it).
         fx.Context.Commands.Bind<Vorn.Enterprise.StoneOrderContactSignal2Cmd>()
             .To<Vorn.Enterprise.StoneOrderContactCmd>();
         page.Find<Vorn.Platform.Controls.Button>("Content/Bottom/Button_Tel")!.Click();

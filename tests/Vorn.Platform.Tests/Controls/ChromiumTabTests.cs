@@ -7,8 +7,8 @@ namespace Vorn.Platform.Tests.Controls;
 
 /// <summary>
 /// The installed browser, where there is one (the tests pass silently without it): a tab that is not in front and a
-/// page with a part that never arrives must still load and be drawn, and a page resized while its picture is taken
-/// must end at its new size.
+/// page with a part that never arrives must still load and be drawn, a page resized while its picture is taken must
+/// end at its new size, and a click on a long page must arrive however it falls among the pictures.
 /// </summary>
 public sealed class ChromiumTabTests
 {
@@ -82,6 +82,51 @@ public sealed class ChromiumTabTests
         {
             await older.DisposeAsync();
             await newer.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task Every_click_on_a_page_longer_than_its_view_arrives_while_its_pictures_are_being_taken()
+    {
+        if (ChromiumEngine.FindExecutable() == null)
+            return;
+        var engine = new ChromiumEngine();
+        var (tab, _) = await Open(engine, 400, 860);
+        try
+        {
+            var clicks = 0;
+            var arrived = new SemaphoreSlim(0);
+            tab.Message += (message, _) =>
+            {
+                if (message == "click")
+                {
+                    Interlocked.Increment(ref clicks);
+                    arrived.Release();
+                }
+            };
+            // A page longer than the view, its button in a bar held to the bottom of the view.
+            var page =
+                "data:text/html,<body style='margin:0'><div style='height:3000px;background:linear-gradient(teal,gold)'></div>"
+                + "<nav style='position:sticky;bottom:0;height:80px;display:flex'>"
+                + "<button style='flex:1' onclick=\"vorn.post('click')\">press</button></nav>";
+            Assert.True(await tab.LoadAsync(page, [], null).WaitAsync(Hang));
+            // A resize asks for a picture; the press follows at a varying distance, so that some presses and releases
+            // land while a picture is being taken.
+            const int presses = 16;
+            for (var i = 0; i < presses; i++)
+            {
+                await tab.ResizeAsync(400, 860, 2.5f).WaitAsync(Hang);
+                await Task.Delay(i * 15 % 240);
+                await tab.PointerAsync(WebPointer.Down, 200, 820).WaitAsync(Hang);
+                await tab.PointerAsync(WebPointer.Up, 200, 820).WaitAsync(Hang);
+                if (!await arrived.WaitAsync(TimeSpan.FromSeconds(10)))
+                    break;
+            }
+            Assert.Equal(presses, clicks);
+        }
+        finally
+        {
+            await tab.DisposeAsync();
         }
     }
 }

@@ -29,6 +29,38 @@ public sealed class CameraTests : SceneTest
         Assert.True(Vector3.Distance(camera.ScreenToWorldPoint(screen), world) < 1e-3f);
     }
 
+    /// <summary>A picture rendered a window at a time: each point lands in its window where it lies in the whole.</summary>
+    [Theory]
+    [MemberData(nameof(Lenses))]
+    public void A_lens_window_renders_its_part_of_the_whole_picture_across_the_viewport(bool orthographic)
+    {
+        var node = new Node("camera");
+        node.Transform.Rotation = Euler.ToQuaternion(10, 25, 0);
+        var camera = node.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.TargetTexture = new RenderTexture(300, 300);
+        var view = camera.WorldToCamera;
+        static Vector2 Ndc(Vector3 viewPoint, Matrix4x4 projection)
+        {
+            var clip = Vector4.Transform(new Vector4(viewPoint, 1), projection);
+            return new Vector2(clip.X, clip.Y) / clip.W;
+        }
+        var windows = new[] { new Rect(0, 0, 0.5f, 0.5f), new Rect(0.75f, 0.25f, 0.25f, 0.25f) };
+        foreach (var window in windows)
+        foreach (
+            var point in new[] { new Vector3(-0.4f, 0.2f, 5), new Vector3(0.8f, -0.3f, 3), new Vector3(0.1f, 0.6f, 8) }
+        )
+        {
+            var eye = Vector3.Transform(point, view);
+            camera.LensWindow = Rect.Unit;
+            var whole = (Ndc(eye, camera.Projection) + Vector2.One) / 2;
+            camera.LensWindow = window;
+            var part = (Ndc(eye, camera.Projection) + Vector2.One) / 2;
+            Assert.Equal((whole.X - window.X) / window.Width, part.X, 4);
+            Assert.Equal((whole.Y - window.Y) / window.Height, part.Y, 4);
+        }
+    }
+
     [Fact]
     public void Up_and_right_in_the_world_are_up_and_right_on_the_screen()
     {

@@ -275,7 +275,9 @@ public sealed class ArticlePreviewCmd : ArticleUploadingCommand
     /// </summary>
     void Fail(string message, string title)
     {
-        var implicitUpload = Model.ImplicitUpload;
+        // The editor reopens first: opening it closes the boxes above it, and the message must stay.
+        if (Model.ImplicitUpload)
+            UploadFailed.Dispatch();
         TipsBox.CreatTipbox(
             message.Replace("\\n", "\n"),
             title,
@@ -284,8 +286,6 @@ public sealed class ArticlePreviewCmd : ArticleUploadingCommand
             confimName: "确定",
             unConfirmName: "退出"
         );
-        if (implicitUpload)
-            UploadFailed.Dispatch();
         Release();
     }
 }

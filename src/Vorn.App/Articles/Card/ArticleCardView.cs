@@ -34,34 +34,29 @@ public sealed class ArticleCardView : BaseView
         var qr = Picture("QrImg", m.Target * 2.5f, m.Target * 2.5f);
         var form = Column(
                 "Form",
-                Stack("Name", m.Space(1), Caption("Label", "名称"), Field("InputField", "你的名字", limit: 20)),
-                Stack(
-                    "Tel",
-                    m.Space(1),
-                    Caption("Label", "电话"),
-                    Field("InputField", "手机号", limit: 20),
-                    Caption("Tip", "请确认输入的手机号的格式").Hidden()
-                ),
-                Stack(
-                    "Intro",
-                    m.Space(1),
-                    Caption("Label", "简介"),
-                    Field("InputField", IntroHint, lines: 4, limit: IntroLimit),
-                    Caption("Text", "0/100")
-                ),
-                Row(
-                        "Qr",
-                        Stack(
-                                "Labels",
-                                m.Step / 2,
-                                Caption("Label", "微信二维码"),
-                                SecondaryButton("Button", "选择图片")
-                            )
-                            .Grow(1, 0),
-                        qr
-                    )
-                    .FitHeight(),
-                Spacer("End")
+                [
+                    .. ArticleKit.CardFields(FieldKind.Text, Caption("Tip", "请确认输入的手机号的格式").Hidden()),
+                    Stack(
+                        "Intro",
+                        m.Space(1),
+                        Caption("Label", "简介"),
+                        Field("InputField", IntroHint, lines: 4, limit: IntroLimit),
+                        Caption("Text", "0/100")
+                    ),
+                    Row(
+                            "Qr",
+                            Stack(
+                                    "Labels",
+                                    m.Step / 2,
+                                    Caption("Label", "微信二维码"),
+                                    SecondaryButton("Button", "选择图片")
+                                )
+                                .Grow(1, 0),
+                            qr
+                        )
+                        .FitHeight(),
+                    Spacer("End"),
+                ]
             )
             .Hidden();
         form.Name = "Form";
@@ -114,12 +109,7 @@ public sealed class ArticleCardView : BaseView
         CountIntro(card.intro ?? "");
         Qr = card.wxqr ?? "";
         if (Qr.Length > 0)
-            RemotePicture.Load(
-                QrImage,
-                Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr,
-                Util.ArticlePath("Cache") ?? "",
-                QrSize
-            );
+            ArticleKit.LoadCardQr(QrImage, Qr, Util.ArticlePath("Cache") ?? "", QrSize);
     }
 
     Image? QrImage => Find<Image>("Form/Qr/QrImg/Image");

@@ -44,21 +44,18 @@ public sealed class ArticleEditPreviewView : BaseView
                 "Edit",
                 Card(
                     "Group",
-                    Row(
-                            "Top",
-                            Heading("Title", "编辑名片").Grow(1, 0),
-                            TextButton("CancelBtn", "取消"),
-                            TextButton("SaveBtn", "保存", Palette.AccentText)
-                        )
-                        .FitHeight(),
-                    Stack("Name", m.Space(1), Caption("Label", "名称"), Field("InputField", "你的名字", limit: 20)),
-                    Stack(
-                        "Tel",
-                        m.Space(1),
-                        Caption("Label", "电话"),
-                        Field("InputField", "手机号", kind: FieldKind.Integer, limit: 20)
-                    ),
-                    Row("Qr", Caption("Label", "微信二维码").Grow(1, 0), SecondaryButton("Btn", "选择图片")).FitHeight()
+                    [
+                        Row(
+                                "Top",
+                                Heading("Title", "编辑名片").Grow(1, 0),
+                                TextButton("CancelBtn", "取消"),
+                                TextButton("SaveBtn", "保存", Palette.AccentText)
+                            )
+                            .FitHeight(),
+                        .. ArticleKit.CardFields(FieldKind.Integer),
+                        Row("Qr", Caption("Label", "微信二维码").Grow(1, 0), SecondaryButton("Btn", "选择图片"))
+                            .FitHeight(),
+                    ]
                 ),
                 qr,
                 Spacer("End")
@@ -116,12 +113,7 @@ public sealed class ArticleEditPreviewView : BaseView
         if (Qr.Contains('/', StringComparison.Ordinal))
         {
             if (Util.ArticlePath(articleId) is { } folder)
-                Account.Mine.RemotePicture.Load(
-                    image,
-                    Qr.Contains("://", StringComparison.Ordinal) ? Qr : NetConfig.WebResource + Qr,
-                    folder,
-                    QrSize
-                );
+                ArticleKit.LoadCardQr(image, Qr, folder, QrSize);
         }
         else if (ArticleCnts.LocalFile(articleId, Qr) is { } local && File.Exists(local))
             Account.Mine.LocalPicture.Load(image, local, QrSize);

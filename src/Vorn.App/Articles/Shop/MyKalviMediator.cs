@@ -4,92 +4,46 @@ using Vorn.Home;
 namespace Vorn.Articles;
 
 /// <summary>Fills the micro-shop from the works list and the card, and routes its works' open and share.</summary>
-public sealed class MyKalviMediator : Mediator<MyKalviView>
+public sealed class MyKalviMediator : WorksMediator<MyKalviView>
 {
-    [Inject]
-    public IArticleModel Model { get; set; } = null!;
-
-    [Inject]
-    public IUserModel UserModel { get; set; } = null!;
-
-    [Inject]
-    public ArticleListSignal2Cmd List { get; set; } = null!;
-
-    [Inject]
-    public ArticleListSignal2UI Listed { get; set; } = null!;
-
-    [Inject]
-    public ArticleListRefreshSignal Refresh { get; set; } = null!;
-
-    [Inject]
-    public ArticleDeleteDoneSignal Deleted { get; set; } = null!;
-
-    [Inject]
-    public ArticlePublishDoneSignal Published { get; set; } = null!;
-
     [Inject]
     public ArticleCardSignal4Cmd Card { get; set; } = null!;
 
     [Inject]
     public ArticleCardDoneSignal CardDone { get; set; } = null!;
 
-    [Inject]
-    public EnterHomePageSignal4Cmd EnterHome { get; set; } = null!;
-
-    List<TArticle> _works = [];
-    int _answers;
-
     public override void OnRegister()
     {
         Model.EntranceFromKalvi = true;
         CardDone.AddListener(CardAnswered);
-        Deleted.AddListener(Remove);
-        Published.AddListener(Add);
-        Refresh.AddListener(List.Dispatch);
-        Listed.AddListener(Show);
         View.quitAction.AddListener(Quit);
         View.createAction.AddListener(Create);
         View.editCardAction.AddListener(EditCard);
         View.workAction.AddListener(Work);
+        View.worksAction.AddListener(() => ViewManager.Open(new ArticleListViewUI()));
+        View.shareShopAction.AddListener(ShareShop);
+        View.posterSaved.AddListener(ShopPoster.ToAlbum);
         View.ShowBanner(NetConfig.WebResource + UserModel.GetCommonFileUrl("Kalvi-banner"));
         View.DefaultSharePicture = ArticleShare.DefaultPicture(UserModel.GetCommonFileUrl("VX-logo"));
-        _works = UserModel.GetAllArticleList();
-        View.ShowWorks(_works, refreshed: false);
-        List.Dispatch();
+        StartWorks(showStored: true);
     }
 
     public override void OnRemove()
     {
+        base.OnRemove();
         CardDone.RemoveListener(CardAnswered);
-        Deleted.RemoveListener(Remove);
-        Published.RemoveListener(Add);
-        Refresh.RemoveListener(List.Dispatch);
-        Listed.RemoveListener(Show);
     }
 
-    /// <summary>The rows as stored; every answer shows them, the first that has rows included.</summary>
-    void Show()
+    protected override void ShowWorks(bool refreshed) => View.ShowWorks(Works, refreshed);
+
+    /// <summary>Each answer also reads the card, or shows a guest's header.</summary>
+    protected override void OnListed()
     {
-        UserModel.UserSyncMask.ArticleList = true;
-        _works = UserModel.GetAllArticleList();
-        View.ShowWorks(_works, refreshed: _answers++ > 0);
+        base.OnListed();
         if (UserModel.LocalUserInfo.IsTravel)
             View.ShowGuest();
         else
             Card.Dispatch(new ArticleCardRequestData { get = 1 });
-    }
-
-    void Add(TArticle article)
-    {
-        if (_works.All(w => w.id != article.id))
-            _works.Add(article);
-        View.ShowWorks(_works, refreshed: true);
-    }
-
-    void Remove(TArticle article)
-    {
-        _works.RemoveAll(w => w.id == article.id);
-        View.ShowWorks(_works, refreshed: true);
     }
 
     void CardAnswered(ArticleCardResponse answer, int get)
@@ -106,6 +60,15 @@ public sealed class MyKalviMediator : Mediator<MyKalviView>
         ArticleAnalytics.Track(ArticleAnalytics.WorksPage, "我的作品页面点退出按钮");
         ViewManager.Close(View);
         EnterHome.Dispatch(MainMenuType.HOME);
+    }
+
+    /// <summary>The shop's share sheet; its poster needs no server link.</summary>
+    void ShareShop()
+    {
+        if (!UserModel.CheckPower(EPowerType.Register, ELoginMessage.Normal))
+            return;
+        ArticleAnalytics.Track(ArticleAnalytics.ShopPage, "点击分享主页按钮");
+        View.OpenShopShare();
     }
 
     void Create()

@@ -32,6 +32,11 @@ public sealed class MyKalviView : BaseView
     public Signal quitAction { get; } = new();
     public Signal createAction { get; } = new();
     public Signal editCardAction { get; } = new();
+    public Signal worksAction { get; } = new();
+    public Signal shareShopAction { get; } = new();
+
+    /// <summary>The poster written as a picture (its path), to be put into the album.</summary>
+    public Signal<string> posterSaved { get; } = new();
 
     /// <summary>(work, kind): "browse"/"browser" opens a work, "share" shares it.</summary>
     public Signal<TArticle, string> workAction { get; } = new();
@@ -97,15 +102,41 @@ public sealed class MyKalviView : BaseView
                 "分享作品",
                 Row(
                         "Layout",
-                        Tool("FriendBtn", Icons.Share, "微信好友"),
-                        Tool("PyqBtn", Icons.Get(MaterialIconKind.CameraIris), "朋友圈")
+                        Spacer("L"),
+                        Sharing.ShareView.Way("FriendBtn", MaterialIconKind.Wechat, "微信好友", "发送作品链接"),
+                        Sharing.ShareView.Way("PyqBtn", MaterialIconKind.CameraIris, "朋友圈", "分享到朋友圈"),
+                        Spacer("R")
                     )
                     .FitHeight(),
                 SecondaryButton("CancelBtn", "取消")
             )
+            .Free()
+            .Hidden();
+        // Four ways share the sheet's width, so each is narrower than a three-way sheet's and says less.
+        var ways = new[]
+        {
+            Sharing.ShareView.Way("FriendBtn", MaterialIconKind.Wechat, "微信好友", "发送主页"),
+            Sharing.ShareView.Way("PyqBtn", MaterialIconKind.CameraIris, "朋友圈", "分享主页"),
+            Sharing.ShareView.Way("WbBtn", MaterialIconKind.Web, "微博", "分享主页"),
+            Sharing.ShareView.Way("HbBtn", MaterialIconKind.QrcodeScan, "海报", "保存相册"),
+        };
+        foreach (var way in ways)
+            Vorn.Ui.Kit.Layout.Size(
+                way,
+                (1080 - 2 * m.Margin) / ways.Length,
+                m.Target * 1.4f + m.Body + m.Caption + m.Space(5)
+            );
+        var shop = Sheet("ShareShop", "分享微店", Row("Layout", ways).FitHeight(), SecondaryButton("CancelBtn", "取消"))
+            .Free()
             .Hidden();
         var main = Page(
-            TopBar("Top", "我的Lumeo店铺", "CloseBtn"),
+            TopBar(
+                "Top",
+                "我的Lumeo店铺",
+                "CloseBtn",
+                IconButton("Button", Icons.Share),
+                TextButton("WorksBtn", "我的作品", Palette.AccentText)
+            ),
             ArticleKit.ScrollColumn(
                 "ScrollView",
                 header,
@@ -117,7 +148,9 @@ public sealed class MyKalviView : BaseView
             Column("Bottom", PrimaryButton("CreateBtn", "写新作品")).FitHeight()
         );
         main.Name = "Main";
-        share.SetParent(main, false);
+        Vorn.Ui.Kit.Layout.Stretch(share).SetParent(main, false);
+        Vorn.Ui.Kit.Layout.Stretch(shop).SetParent(main, false);
+        Vorn.Ui.Kit.Layout.Stretch(ShopPoster.Build()).SetParent(main, false);
         return main;
     }
 
@@ -125,6 +158,7 @@ public sealed class MyKalviView : BaseView
     {
         Find<Button>("Top/Left/CloseBtn")!.OnClick.Set(quitAction.Dispatch);
         Find<Button>("Bottom/CreateBtn")!.OnClick.Set(createAction.Dispatch);
+        Find<Button>("Top/Right/WorksBtn")!.OnClick.Set(worksAction.Dispatch);
         Find<Button>(Header + "/UserInfo/EidtBtn")!.OnClick.Set(editCardAction.Dispatch);
         Find<Button>(Header + "/Desc/Fold/ZhanKaiBtn")!.OnClick.Set(() => Fold(expanded: true));
         Find<Button>(Header + "/Desc/Fold/ShouQiBtn")!.OnClick.Set(() => Fold(expanded: false));
@@ -148,6 +182,68 @@ public sealed class MyKalviView : BaseView
         Find<Button>("ShareArticle/Panel/Content/Layout/FriendBtn")!
             .OnClick.Set(() => Share(ShareTarget.WeChatSession));
         Find<Button>("ShareArticle/Panel/Content/Layout/PyqBtn")!.OnClick.Set(() => Share(ShareTarget.WeChatTimeline));
+        Find<Button>("Top/Right/Button")!.OnClick.Set(shareShopAction.Dispatch);
+        Find<Button>("ShareShop/Mask")!.OnClick.Set(CancelShopShare);
+        Find<Button>("ShareShop/Panel/Content/CancelBtn")!.OnClick.Set(CancelShopShare);
+        const string Ways = "ShareShop/Panel/Content/Layout/";
+        Find<Button>(Ways + "FriendBtn")!.OnClick.Set(() => TrackShop("用微信好友分享微店主页"));
+        Find<Button>(Ways + "PyqBtn")!.OnClick.Set(() => TrackShop("用朋友圈分享微店主页"));
+        Find<Button>(Ways + "WbBtn")!.OnClick.Set(() => TrackShop("用微博分享微店主页"));
+        Find<Button>(Ways + "HbBtn")!
+            .OnClick.Set(() =>
+            {
+                TrackShop("用海报分享微店主页");
+                Node.Find("ShareShop")!.SetActive(false);
+                ShowPoster();
+            });
+        Find<Button>("Hb/Mask")!.OnClick.Set(ClosePoster);
+        Find<Button>("Hb/Btns/CloseBtn")!.OnClick.Set(ClosePoster);
+        Find<Button>("Hb/Btns/SaveBtn")!.OnClick.Set(SavePoster);
+    }
+
+    static void TrackShop(string label) => ArticleAnalytics.Track(ArticleAnalytics.ShopPage, label);
+
+    /// <summary>The shop's name on its poster; the card's nickname once a card is read.</summary>
+    public string PosterName { get; set; } = "";
+
+    /// <summary>The card's WeChat QR, shown on the poster when the card has one.</summary>
+    public string PosterQr { get; set; } = "";
+
+    public void OpenShopShare() => Node.Find("ShareShop")!.SetActive(true);
+
+    void CancelShopShare()
+    {
+        TrackShop("取消分享微店主页");
+        Node.Find("ShareShop")!.SetActive(false);
+    }
+
+    void ShowPoster()
+    {
+        var cache = Util.ArticlePath("Cache") ?? "";
+        Find<Text>("Hb/Bg/Cnt/Text")!.Value = PosterName;
+        var banner = Find<Image>(Header + "/Bg/Image");
+        if (banner?.Texture != null && Find<Image>("Hb/Bg/Cnt/Img/Image") is { } picture)
+        {
+            picture.Texture = banner.Texture;
+            picture.Color = banner.Color;
+        }
+        Node.Find("Hb/Bg/Qr")!.SetActive(PosterQr.Length > 0);
+        if (PosterQr.Length > 0)
+            ArticleKit.LoadCardQr(Find<Image>("Hb/Bg/Qr/Img/Image"), PosterQr, cache, ShopPoster.QrSize);
+        Node.Find("Hb")!.SetActive(true);
+    }
+
+    void ClosePoster() => Node.Find("Hb")!.SetActive(false);
+
+    /// <summary>The poster card drawn at the screen's scale into a PNG of the cache folder, off the frame.</summary>
+    void SavePoster()
+    {
+        if (Util.ArticlePath("Cache") is not { } folder)
+            return;
+        var poster = Node.Find("Hb/Bg")!;
+        var path = folder + Guid.NewGuid().ToString() + ".png";
+        Engine.Routines.Start(ShopPoster.Save(poster, path, posterSaved.Dispatch));
+        ClosePoster();
     }
 
     const string TipKey = "MyKalviTip";
@@ -163,6 +259,8 @@ public sealed class MyKalviView : BaseView
     /// <summary>The card's header; an introduction over <see cref="FoldLength"/> characters folds.</summary>
     public void ShowCard(ArticleCardData card, string fallbackName, string? avatarPath)
     {
+        PosterName = card.nickname ?? "";
+        PosterQr = card.wxqr ?? "";
         Find<Text>(Header + "/UserInfo/Texts/NameTxt")!.Value = string.IsNullOrEmpty(card.nickname)
             ? fallbackName
             : card.nickname;
@@ -243,6 +341,8 @@ public sealed class MyKalviView : BaseView
             var picture = Picture("Img", 0, CoverWidth, 0).Grow(1, 0);
             picture.AddComponent<Button>().TargetGraphic = picture.GetComponent<Image>();
             picture.GetComponent<Button>()!.OnClick.Set(() => workAction.Dispatch(work, "browse"));
+            if (ArticleKit.OpensWithVideo(ArticleCnts.Parse(work.content)))
+                ArticleKit.PlayMark().SetParent(picture, false);
             card = Card(name, picture, Heading("Text", work.name ?? ""), likes);
             LoadCover(work, picture);
         }

@@ -53,17 +53,55 @@ public static class CaseCapture
                 main.ClearFlags,
                 main.BackgroundColor
             );
-            var target = new RenderTexture(width, height);
-            camera.TargetTexture = target;
-            camera.Render();
-            var picture = target.ToTexture2D();
-            Node.Destroy(target);
-            return picture;
+            return RenderInParts(camera, width, height);
         }
         finally
         {
             Node.DestroyImmediate(node);
         }
+    }
+
+    // The largest side rendered at once: the multisampled float buffers of a 4096-pixel frame alone take most of a
+    // gigabyte, so a larger picture is rendered in square parts of at most this side, one after another.
+    const int PartSide = 1024;
+
+    /// <summary>Renders the camera's picture part by part into one picture, through one small target.</summary>
+    static Texture2D RenderInParts(Camera camera, int width, int height)
+    {
+        var parts = (Math.Max(width, height) + PartSide - 1) / PartSide;
+        if (width % parts != 0 || height % parts != 0)
+            parts = 1;
+        var (partWidth, partHeight) = (width / parts, height / parts);
+        var picture = new Texture2D(width, height, mipChain: false);
+        var target = new RenderTexture(partWidth, partHeight);
+        camera.TargetTexture = target;
+        try
+        {
+            for (var row = 0; row < parts; row++)
+            for (var column = 0; column < parts; column++)
+            {
+                camera.LensWindow = new Vorn.Platform.Rendering.Rect(
+                    (float)column / parts,
+                    (float)row / parts,
+                    1f / parts,
+                    1f / parts
+                );
+                camera.Render();
+                target.ReadPixels(
+                    picture,
+                    new RectInt(0, 0, partWidth, partHeight),
+                    column * partWidth,
+                    row * partHeight
+                );
+            }
+        }
+        finally
+        {
+            target.Release();
+            Node.Destroy(target);
+        }
+        picture.Apply();
+        return picture;
     }
 
     /// <summary>The main camera's heading without its pitch or roll: the frame a panorama's faces are taken in.</summary>

@@ -57,10 +57,21 @@ public sealed class ShareView : BaseView
                     Spacer("R")
                 )
                 .FitHeight(),
+            ShareQr(),
             LoadingState("Loading", "正在生成分享…").Hidden(),
             SecondaryButton("Cancel", "取消")
         );
         return Vorn.Ui.Kit.Layout.Rect("Share", sheet).Stretch();
+    }
+
+    /// <summary>The QR of the share just made, hidden until a share answers with its record.</summary>
+    static Node ShareQr()
+    {
+        var m = Theme.M;
+        var side = m.Target * 2.4f;
+        var qr = Vorn.Ui.Kit.Layout.Rect("QR", Picture("Image", side, side, 0), Caption("Caption", "扫码查看方案"));
+        qr.Column(m.Space(1), align: Alignment.Center).ChildForceExpandWidth = false;
+        return qr.FitHeight().Hidden();
     }
 
     /// <summary>A share way: its mark in a soft accent disc, its name and what it makes.</summary>
@@ -249,8 +260,16 @@ public sealed class ShareView : BaseView
         Tracked?.Invoke(way);
     }
 
-    /// <summary>A share ended: the loading state goes, whatever the answer.</summary>
-    public void ShareBack(TShare? share) => Node.Find(Content + "Loading")?.SetActive(false);
+    /// <summary>A share ended: a record shows its QR (cached in the record's folder); the loading state goes either way.</summary>
+    public void ShareBack(TShare? share)
+    {
+        if (share != null && !string.IsNullOrEmpty(share.qr) && Find<Image>(Content + "QR/Image/Image") is { } qr)
+        {
+            Node.Find(Content + "QR")!.SetActive(true);
+            SharePictures.ShowRemote(qr, share, share.qr);
+        }
+        Node.Find(Content + "Loading")?.SetActive(false);
+    }
 
     void OnCancelClick()
     {

@@ -158,7 +158,7 @@ public static class Posters
     }
 
     /// <summary>Encodes and writes on a worker, aside first; the picture is released either way.</summary>
-    static Task<bool> WriteAsync(Texture2D picture, string path) =>
+    public static Task<bool> WriteAsync(Texture2D picture, string path) =>
         Task.Run(() =>
         {
             try

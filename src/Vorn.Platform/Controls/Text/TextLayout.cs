@@ -168,7 +168,7 @@ internal sealed partial class TextLayout
     static int TotalLength(List<Glyph> glyphs) => glyphs.Count == 0 ? 0 : glyphs[^1].Offset + glyphs[^1].Length;
 
     static bool IsClosing(List<StyledSpan> spans, List<Glyph> glyphs, int g) =>
-        "，。、；：！？）》」』】,.;:!?)".Contains(spans[glyphs[g].Span].Text[glyphs[g].Start]);
+        "，。、；：！？）》」』】·,.;:!?)".Contains(spans[glyphs[g].Span].Text[glyphs[g].Start]);
 
     static int TrimEnd(List<StyledSpan> spans, List<Glyph> glyphs, int start, int end)
     {

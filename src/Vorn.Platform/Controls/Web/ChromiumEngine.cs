@@ -130,6 +130,7 @@ sealed class ChromiumTab : IWebTab
     int _dirty;
     int _capturing;
     int _failedPictures;
+    bool _pressed;
 
     public event Action<byte[]>? Frame;
     public event Action<string, string>? Message;
@@ -256,35 +257,65 @@ sealed class ChromiumTab : IWebTab
             }
         );
 
-    public async Task PointerAsync(WebPointer kind, float x, float y)
+    public Task PointerAsync(WebPointer kind, float x, float y) =>
+        InputAsync(async () =>
+        {
+            var mouse = _page.Mouse;
+            await mouse.MoveAsync((decimal)x, (decimal)y).ConfigureAwait(false);
+            if (kind == WebPointer.Down)
+            {
+                Volatile.Write(ref _pressed, true);
+                await mouse.DownAsync().ConfigureAwait(false);
+            }
+            else if (kind == WebPointer.Up)
+            {
+                await mouse.UpAsync().ConfigureAwait(false);
+                Volatile.Write(ref _pressed, false);
+            }
+            return kind == WebPointer.Up;
+        });
+
+    public Task WheelAsync(float x, float y, float deltaY) =>
+        InputAsync(async () =>
+        {
+            await _page.Mouse.MoveAsync((decimal)x, (decimal)y).ConfigureAwait(false);
+            await _page.Mouse.WheelAsync(0, (decimal)deltaY).ConfigureAwait(false);
+            return true;
+        });
+
+    public Task KeyAsync(string key) =>
+        InputAsync(async () =>
+        {
+            await _page.Keyboard.PressAsync(key).ConfigureAwait(false);
+            return true;
+        });
+
+    public Task TextAsync(string text) =>
+        InputAsync(async () =>
+        {
+            await _page.Keyboard.SendCharacterAsync(text).ConfigureAwait(false);
+            return true;
+        });
+
+    /// <summary>
+    /// Sends input to the page, never while its picture is being taken: a press or a release that reaches a page
+    /// longer than its view during a capture is lost, and with it the click. The step answers whether the page needs
+    /// a picture after it.
+    /// </summary>
+    async Task InputAsync(Func<Task<bool>> send)
     {
-        var mouse = _page.Mouse;
-        await mouse.MoveAsync((decimal)x, (decimal)y).ConfigureAwait(false);
-        if (kind == WebPointer.Down)
-            await mouse.DownAsync().ConfigureAwait(false);
-        else if (kind == WebPointer.Up)
-            await mouse.UpAsync().ConfigureAwait(false);
-        if (kind != WebPointer.Move)
+        bool changed;
+        await _capture.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            changed = await send().ConfigureAwait(false);
+        }
+        finally
+        {
+            _capture.Release();
+        }
+        if (changed)
             Capture();
-    }
-
-    public async Task WheelAsync(float x, float y, float deltaY)
-    {
-        await _page.Mouse.MoveAsync((decimal)x, (decimal)y).ConfigureAwait(false);
-        await _page.Mouse.WheelAsync(0, (decimal)deltaY).ConfigureAwait(false);
-        Capture();
-    }
-
-    public async Task KeyAsync(string key)
-    {
-        await _page.Keyboard.PressAsync(key).ConfigureAwait(false);
-        Capture();
-    }
-
-    public async Task TextAsync(string text)
-    {
-        await _page.Keyboard.SendCharacterAsync(text).ConfigureAwait(false);
-        Capture();
     }
 
     /// <summary>
@@ -326,6 +357,13 @@ sealed class ChromiumTab : IWebTab
         {
             if (_page.IsClosed)
                 return;
+            // Between a press and its release no picture is taken, so that nothing comes between the two; the release
+            // asks for one.
+            if (Volatile.Read(ref _pressed))
+            {
+                taken = true;
+                return;
+            }
             // Two animation frames: the page has laid itself out anew for the size last set. A page too busy to
             // animate in time is taken as it stands.
             await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);

@@ -258,7 +258,14 @@ public sealed class MineCloudMediator : Mediator<MineCloudView>
             {
                 if (answer.status != 1)
                 {
-                    TipsBox.Notice(answer.message ?? "", "删除石材");
+                    TipsBox.CreatTipbox(
+                        answer.message ?? "",
+                        "石材删除",
+                        () => { },
+                        () => { },
+                        confimName: "确定",
+                        unConfirmName: "退出"
+                    );
                     return;
                 }
                 if (answer.data is { } storage)

@@ -169,10 +169,8 @@ public sealed class MinePageMediator : Mediator<MinePageView>
                 articleModel.IsInMine = true;
                 ViewManager.Open(new Articles.ArticleCardViewUI());
                 break;
-            case MineMenuType.Null:
-                break;
+            // Null does nothing, and MaxCount only counts the entries: no entry sends it.
             default:
-                NotYet.Show();
                 break;
         }
     }

@@ -248,7 +248,7 @@ public sealed class HotSpotSSHDetailsMediator : Mediator<HotSpotSSHDetailsView>
         return [.. all.Where(a => !string.IsNullOrEmpty(a)).Select(a => a!)];
     }
 
-    /// <summary>The telephone button leads to the stone-order contact page.</summary>
+    /// <summary>The telephone opens the stone-order contact page.</summary>
     static void OnContact() => Signals.Dispatch<Enterprise.StoneOrderContactSignal2Cmd>(s => s.Dispatch());
 
     /// <summary>A booking answer marks the stone booked until the time given.</summary>
