@@ -80,7 +80,9 @@ public sealed partial class StoneDetailPageView
             folder == null
                 ? null
                 : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
-        LoadedPicture.On(cell).Show(url, cache, PictureSize);
+        LoadedPicture
+            .On(cell)
+            .Show(url, cache, PictureSize, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
     }
 
     /// <summary>Quality suppliers first; a failed or empty answer shows the placeholder.</summary>

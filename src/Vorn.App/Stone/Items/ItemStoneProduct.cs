@@ -159,6 +159,17 @@ public sealed class ItemStoneProduct : ItemBase
         return (url, CacheFile(data.id, data.img, suffix), side);
     }
 
+    /// <summary>A list card's picture of the product already on the device, if a list has shown it.</summary>
+    public static string? HeldThumbnail(TProduct data)
+    {
+        foreach (var suffix in ThumbSuffixes)
+            if (CacheFile(data.id, data.img, suffix) is { } file && File.Exists(file))
+                return file;
+        return null;
+    }
+
+    static readonly string[] ThumbSuffixes = ["_thumb_1", "_thumb_2", "_thumb_3"];
+
     /// <summary>The cache file in the product's folder: the picture's name with the suffix before its extension.</summary>
     public static string? CacheFile(string? productId, string? img, string suffix)
     {
