@@ -33,6 +33,9 @@ public sealed partial class StoneDetailPageView
                 if (Product?.id is { } id)
                     RequestSampleSignal.Dispatch(id);
             });
+        // the full record takes this page's place; its back leads to the list below
+        Find<Button>(Detail + "FullDetailBtn")!
+            .OnClick.Set(() => ViewManager.OpenHideLast(new StoneProductDetailUI()));
         Carousel.BindCell = BindPicture;
         Carousel.OnIndexChanged.Add(ShowPage);
     }
