@@ -34,6 +34,7 @@ public sealed class LocalServer : IAsyncDisposable
         ShareEndpoints.Map,
         ArticleEndpoints.Map,
         LandscapeBookEndpoints.Map,
+        NewVarietyEndpoints.Map,
     ];
 
     readonly WebApplication _app;

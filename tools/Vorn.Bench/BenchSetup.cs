@@ -41,8 +41,7 @@ static class BigCatalogue
             {
                 p.name = (p.name ?? "") + " " + i.ToString(CultureInfo.InvariantCulture);
                 p.sn = "VB" + i.ToString("D5", CultureInfo.InvariantCulture);
-                if (!downloaded)
-                    p._is_down = false;
+                p._is_down = downloaded;
             }
         );
 
@@ -69,6 +68,9 @@ static class BigCatalogue
             }
         );
 
+    /// <summary>The id of the first copy; the others follow it.</summary>
+    public const int FirstCopyId = 900_000;
+
     /// <summary>Inserts copies of the templates in one transaction, each with a fresh id above the samples' own.</summary>
     static void Copy<T>(List<T> templates, int count, Action<T, int> vary)
         where T : SqliMode, new()
@@ -80,7 +82,7 @@ static class BigCatalogue
         for (var i = 0; i < count; i++)
         {
             var copy = Clone(templates[i % templates.Count]);
-            copy.id = (900_000 + i).ToString(CultureInfo.InvariantCulture);
+            copy.id = (FirstCopyId + i).ToString(CultureInfo.InvariantCulture);
             vary(copy, i);
             db.Replace(copy);
         }

@@ -32,6 +32,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["house.drag_ratio"] = HousePlanRatio.Measure,
     ["idle.frames"] = IdleFrames.Measure,
     ["centre.ratio"] = CentreRatio.Measure,
+    ["centre.delete_ms"] = CentreDeleteFrames.Measure,
     ["reflections.ratio"] = ReflectionCost.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,

@@ -40,6 +40,14 @@ public sealed class StoneFeature : IFeature
         commands.Bind<StoneSupplierDetailSignal2Cmd>().To<StoneSupplierDetailCmd>();
         commands.Bind<StoneSmallDetailSignal2Cmd>().To<StoneSmallDetailCmd>();
         BindCentres(context);
+        BindNewVarieties(context);
+    }
+
+    static void BindNewVarieties(Context context)
+    {
+        context.Injection.Bind<StoneNewAdService>().ToSingleton().ToName("stone new banner ad");
+        context.Injection.Bind<StoneNewAdSignal2UI>().ToSingleton();
+        context.Commands.Bind<StoneNewAdSignal2Cmd>().To<StoneNewAdCmd>();
     }
 
     /// <summary>The download and delete centres and the announcements their lists hear.</summary>

@@ -10,8 +10,22 @@ public static class SlabEndpoints
 {
     const string SlabCategory = "12";
 
+    /// <summary>The picture the slab front page's two fixed banners name, on the file base.</summary>
+    const string BannerPicture = "resource/third/scene/thumb/20230802/79ac08bfa2a2e6c492c76e2fd6258753.jpg";
+
+    /// <summary>The fixed banners' picture: the first slab's picture, so that the banners show a slab.</summary>
+    static IResult BannerFile(Service service) =>
+        service
+            .Catalogue.Current("third_product")
+            .Select(p => service.Files.Resolve(Text(p["img"])))
+            .FirstOrDefault(f => f != null)
+            is { } file
+            ? Results.File(file, "image/jpeg")
+            : Results.NotFound();
+
     public static void Map(WebApplication app, Service service)
     {
+        app.MapGet(FileEndpoints.FileBase + "/" + BannerPicture, () => BannerFile(service));
         app.MapPost("yb/mobile-index/index", () => Answer.Ok(Directory(service)));
         app.MapPost("yanban/index/index", () => Answer.Ok(QuickFilters(service)));
         app.MapPost("yb/mobile-index/product-list", () => Answer.Ok(List(service, _ => true)));

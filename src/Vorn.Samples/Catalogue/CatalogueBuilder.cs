@@ -41,6 +41,9 @@ public static class CatalogueBuilder
                 .. materials.Where(m => !changed.Any(c => c.Id == m.ProdId)),
                 .. EnterpriseDirectory.Materials(stones),
             ],
+            ["third_product_design_photo"] = [.. stones.Where(HasCloseUps).Select(Design)],
+            ["third_product_case"] = [.. stones.Where(HasCloseUps).Select(Case)],
+            ["third_product_quality_photo"] = [.. stones.Where(HasCloseUps).Select(Quality)],
             ["third_product_category"] = Lookups.Categories,
             ["third_product_color"] = Lookups.Colours,
             ["product_backcolor"] = Lookups.Backcolours,
@@ -132,6 +135,33 @@ public static class CatalogueBuilder
 
     /// <summary>The id of a stone's close-up rows start above every stone's own material id.</summary>
     const int CloseUpIds = 5000;
+
+    static bool HasCloseUps(StoneSpec s) => StoneFiles.WithCloseUps.Contains(s.Sn);
+
+    /// <summary>The stone's detail pictures: its slab as the design photo, its close-ups as case and quality.</summary>
+    static ProductDesignRow Design(StoneSpec s) =>
+        new()
+        {
+            Id = S(s.Id),
+            ProdId = S(s.Id),
+            DesignPhoto = StoneFiles.Slab(s),
+        };
+
+    static ProductCaseRow Case(StoneSpec s) =>
+        new()
+        {
+            Id = S(s.Id),
+            ProdId = s.Id,
+            CaseUrl = StoneFiles.CloseUp(s, 0),
+        };
+
+    static ProductQualityRow Quality(StoneSpec s) =>
+        new()
+        {
+            Id = S(s.Id),
+            ProdId = S(s.Id),
+            QualityPhoto = StoneFiles.CloseUp(s, StoneFiles.CloseUps - 1),
+        };
 
     static IEnumerable<ProductMaterialRow> CloseUps(StoneSpec s) =>
         StoneFiles.WithCloseUps.Contains(s.Sn)

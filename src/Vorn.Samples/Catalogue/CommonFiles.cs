@@ -39,6 +39,9 @@ public static class CommonFiles
             var stone = stones[i * 7 % stones.Count];
             Add(BannerTags[i], StoneFiles.Slab(stone), stone.Name, $"product://{stone.Id}");
         }
+        // The stone section home's block titles: a light stone under the block's name.
+        Add("StoneTitle", StoneFiles.Slab(stones[1 % stones.Count]), "精选石材");
+        Add("GSTitle", StoneFiles.Slab(stones[2 % stones.Count]), "品牌企业");
         Add("Img_compress_size", "", "4000");
         // The customer services' WeChat codes; the local service draws the pictures.
         Add("YCContacts", "service/yc-contacts.png", "云仓客服");

@@ -214,3 +214,21 @@ public sealed record CommonFileRow : Row
     public string Label { get; init; } = "";
     public string RedirectUrl { get; init; } = "";
 }
+
+public sealed record ProductDesignRow : Row
+{
+    public required string ProdId { get; init; }
+    public required string DesignPhoto { get; init; }
+}
+
+public sealed record ProductCaseRow : Row
+{
+    public int ProdId { get; init; }
+    public required string CaseUrl { get; init; }
+}
+
+public sealed record ProductQualityRow : Row
+{
+    public required string ProdId { get; init; }
+    public required string QualityPhoto { get; init; }
+}

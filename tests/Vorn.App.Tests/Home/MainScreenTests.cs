@@ -57,6 +57,21 @@ public sealed class MainScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_top_bars_filter_opens_the_tabs_own_filter_and_its_my_tool_opens_my_page()
+    {
+        var view = Enter(MainMenuType.STONE);
+        var asked = new List<(FilterType, string)>();
+        _home.Signal<OpenFilterSignal2Cmd>().AddListener((type, id) => asked.Add((type, id)));
+        view.Find<Button>("Top/FilterBtn")!.Click();
+        Assert.Equal([(FilterType.product, "0")], asked);
+        view.Find<Button>("Top/CollectBtn")!.Click();
+        Assert.Single(asked);
+        Assert.Null(Toasts.Current);
+        view.Find<Button>("Top/MyBtn")!.Click();
+        Assert.True(ViewManager.Contains(Vorn.Account.Mine.MinePageView.Path));
+    }
+
+    [Fact]
     public void Entering_with_the_mine_tab_still_opens_its_area_and_the_scene_tab_opens_the_scene_area()
     {
         var view = Enter(MainMenuType.SCENE);

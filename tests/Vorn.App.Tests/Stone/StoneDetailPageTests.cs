@@ -45,6 +45,22 @@ public sealed class StoneDetailPageTests : StonePages
         Assert.Equal(painting.name, page.Product?.name);
     }
 
+    [Fact]
+    public void While_the_detail_picture_is_on_its_way_the_list_cards_thumbnail_stands_in()
+    {
+        var product = Model.GetStoneAllList(-1, -1, 0, -1, 0).First(p => Model.GetStoneMaterialList(p.id).Count > 0);
+        var held = ItemStoneProduct.CacheFile(product.id, product.img, "_thumb_1")!;
+        Directory.CreateDirectory(Path.GetDirectoryName(held)!);
+        File.WriteAllBytes(held, StoneSeed.Slab(new(200, 190, 180), new(90, 80, 70), 5, 1));
+        // the file base can't be reached, so only the held copy can show
+        Vorn.Net.NetConfig.WebResource = "http://127.0.0.1:9/";
+        Broadcast(product);
+        var page = (StoneDetailPageView)ViewManager.Top!;
+        Pictures();
+        var shown = page.Carousel.Node.GetComponentsInChildren<LoadedPicture>(false);
+        Assert.Contains(shown, picture => picture.Size.Width > 0);
+    }
+
     static void Broadcast(Vorn.Catalogue.TProduct product) =>
         Vorn.Platform.Injection.Broadcaster.Broadcast(StoneEvents.OpenDetail, product);
 }

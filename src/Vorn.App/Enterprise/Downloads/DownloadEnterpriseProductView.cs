@@ -21,13 +21,15 @@ public sealed class DownloadEnterpriseProductView : StoneCentreListView
             Kit.PrimaryButton("DownAllBtn", "下载所选"),
             "搜索产品名称、色系、类别",
             Kit.IconButton("ReturnBtn", Icons.Back),
-            orders: false
+            orders: false,
+            facts: true
         );
 
     protected override void OnCreate()
     {
         base.OnCreate();
         Find<Platform.Controls.Button>(ReturnPath)!.OnClick.Set(() => Close(resume: false));
+        Grid.ExtraBottom = StoneCardTemplate.FactsHeight;
         Grid.AfterBind += card => card.Opener = p => Broadcaster.Broadcast(EnterpriseEvents.OpenProductDetail, p);
     }
 }

@@ -134,13 +134,7 @@ public sealed class EnterpriseProductDetailView : BaseView
         SetText(Detail + "AddressText/Value", product.origin);
         SetText(Detail + "SizeText/Value", StoneDetailPageView.Size(product));
         SetText(Detail + "ColorText/Value", colourName);
-        SetText(
-            Detail + "TimeText/Value",
-            DateTimeOffset
-                .FromUnixTimeSeconds(product.created_at)
-                .ToLocalTime()
-                .ToString("yyyy.MM.dd", CultureInfo.InvariantCulture)
-        );
+        SetText(Detail + "TimeText/Value", ItemStoneProduct.ListingDate(product.created_at));
         SetText(Detail + "DescText", product.introduce);
         Node.Find(Detail + "DescText")?.SetActive(!string.IsNullOrEmpty(product.introduce));
         ShowState();

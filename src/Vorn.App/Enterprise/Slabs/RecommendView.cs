@@ -70,7 +70,18 @@ public sealed class RecommendView : BaseView
         var classes = Stack("RecommendClassType", m.Space(3), colours, thickness).Grow(1, 0);
         sizes.Grow(1, 0);
         search.Grow(1, 0);
-        var scroll = StoneLayout.Scroll("ScrollView", search, classes, Heading("SizeTitle", "规格"), sizes);
+        var knowledge = ListRow("YanBanDetail", "岩板知识", "岩板的规格、工艺与选用", Icons.Stone);
+        knowledge.Fill(Palette.Card, m.Radius);
+        knowledge.Grow(1, 0);
+        var scroll = StoneLayout.Scroll(
+            "ScrollView",
+            search,
+            Banners(),
+            knowledge,
+            classes,
+            Heading("SizeTitle", "规格"),
+            sizes
+        );
         var body = Layout.Stretch(Layout.Rect("From", Layout.Stretch(scroll)), 0, 0, 0, m.Bar);
         body.Fill(Palette.Page);
         return Vorn.Ui.Kit.Kit.Page(TopBar("TopMenu", "岩板", "BackBtn"), body.Free());
@@ -85,9 +96,67 @@ public sealed class RecommendView : BaseView
     static Node ChipGrid(string name, int columns) =>
         Grid(name, ChipWidth(columns), Theme.M.Target * 0.75f).FitHeight();
 
+    /// <summary>The banner carousel: a picture a banner with its name, each opening its product.</summary>
+    static Node Banners()
+    {
+        var m = Theme.M;
+        var width = StoneLayout.PageWidth - 2 * m.Margin;
+        var strip = StoneLayout.PictureCarousel("ScrollListView", width * BannerRatio);
+        var carousel = strip.GetComponent<Carousel>()!;
+        carousel.ItemWidth = width;
+        Layout.Size(strip, width, width * BannerRatio);
+        var page = strip.Find("Page")!;
+        Layout.Size(page, width, width * BannerRatio);
+        page.AddComponent<Button>().Cursor = "hand";
+        var text = Heading("Text", "");
+        text.GetComponent<Text>()!.Color = Palette.White;
+        var name = Row("Name", text);
+        name.Fill(new Platform.Rendering.Color32(28, 31, 33, 140), m.Radius / 2);
+        name.Row(0, new Thickness(m.Space(2), 0), Alignment.Center);
+        name.Anchor(
+            new Vector2(0, 1),
+            new Vector2(0, m.Heading * 1.6f),
+            new Vector2(0, 1),
+            new Vector2(m.Space(3), -m.Space(2))
+        );
+        name.FitWidth();
+        name.Free().SetParent(page, false);
+        return Layout.Size(Layout.Rect("WarehouseBranch", strip), 0, width * BannerRatio).Grow(1, 0);
+    }
+
+    const float BannerRatio = 0.36f;
+
+    /// <summary>The slab service offers no banners: two fixed products stand in, as the catalogue names them.</summary>
+    public static readonly IReadOnlyList<TProduct> PlaceholderBanners =
+    [
+        new()
+        {
+            id = "0",
+            name = "云浮",
+            img = PlaceholderPicture,
+        },
+        new()
+        {
+            id = "1",
+            name = "水头",
+            img = PlaceholderPicture,
+        },
+    ];
+
+    public const string PlaceholderPicture = "resource/third/scene/thumb/20230802/79ac08bfa2a2e6c492c76e2fd6258753.jpg";
+
     protected override void OnCreate()
     {
         Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(Back);
+        Find<Button>(Content + "YanBanDetail")!.OnClick.Set(OpenKnowledge);
+        var banners = Find<Carousel>(Content + "WarehouseBranch/ScrollListView")!;
+        banners.BindCell = BindBanner;
+        var dots = Node.Find(Content + "WarehouseBranch/ScrollListView/PageSymbol")!;
+        for (var i = 0; i < PlaceholderBanners.Count; i++)
+            StoneLayout.Dot("Dot" + i.ToString(CultureInfo.InvariantCulture)).SetParent(dots, false);
+        banners.OnIndexChanged.Set(i => StoneLayout.ShowPage(dots, i));
+        banners.SetItemCount(PlaceholderBanners.Count);
+        StoneLayout.ShowPage(dots, 0);
         Find<Button>(Content + "Bannra/Button")!.OnClick.Set(Search);
         Find<InputField>(Content + "Bannra/InputField")!.OnSubmit.Add(_ => Search());
         var thickness = Node.Find(Content + "RecommendClassType/Spec/Grid")!;
@@ -176,6 +245,33 @@ public sealed class RecommendView : BaseView
             toggle.SetIsOnWithoutNotify(false);
             chosen();
         });
+    }
+
+    void BindBanner(int index, Node cell)
+    {
+        var product = PlaceholderBanners[
+            (index % PlaceholderBanners.Count + PlaceholderBanners.Count) % PlaceholderBanners.Count
+        ];
+        cell.Name = "Banner_" + product.id;
+        cell.Find("Name/Text")!.GetComponent<Text>()!.Value = product.name ?? "";
+        cell.GetComponent<Button>()!.OnClick.Set(() => Broadcaster.Broadcast(StoneEvents.OpenDetail, product));
+        var picture = LoadedPicture.On(cell);
+        // a cell bound again to the banner it shows keeps its picture
+        if (picture.Size.Width == 0 || _bannerShown.GetValueOrDefault(cell) != product.id)
+            picture.Show(
+                product.img,
+                Vorn.Ui.PictureAddress.CacheFile(Util.BannerPath, product.img ?? ""),
+                (int)StoneLayout.PageWidth
+            );
+        _bannerShown[cell] = product.id;
+    }
+
+    readonly Dictionary<Node, string?> _bannerShown = [];
+
+    static void OpenKnowledge()
+    {
+        Room.Engine.SceneMgr.Instance.OpenEmbeddedWeb = Room.Engine.OpenEmbeddedWeb.RockSlabKnowledge;
+        ViewManager.Open(new Account.Mine.MineIntroduceUI());
     }
 
     void Back()

@@ -12,6 +12,9 @@ public sealed partial class StoneLandscapeDetailView
 
     public YanBanInfomation? Product { get; private set; }
 
+    /// <summary>The catalogue painting shown, when the page shows one rather than a slab of the slab service.</summary>
+    Catalogue.TProduct? CatalogueProduct => (UI as StoneLandscapeDetailUI)?.Product;
+
     public int DetailPictureCount => Node.Find(Content + "ProductPanelHolder/ProductPanel/Pictures")!.ChildCount;
 
     public bool IsLoading => Node.Find("Load") is { ActiveSelf: true };
@@ -77,7 +80,14 @@ public sealed partial class StoneLandscapeDetailView
     void BindBanner(int index, Node cell)
     {
         if (index < _banners.Count)
-            LoadedPicture.On(cell).Show(_banners[index], CacheOf(_banners[index]), BannerPixels);
+            LoadedPicture
+                .On(cell)
+                .Show(
+                    _banners[index],
+                    CacheOf(_banners[index]),
+                    BannerPixels,
+                    index == 0 && CatalogueProduct is { } product ? ItemStoneProduct.HeldThumbnail(product) : null
+                );
     }
 
     void ShowDetailPictures(List<string> urls)

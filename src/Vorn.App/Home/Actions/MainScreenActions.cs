@@ -44,10 +44,30 @@ public static class MainScreenActions
             case "LandscapeBtn":
                 ViewManager.OpenHideLast(new Enterprise.StoneLandscapeUI());
                 break;
+            case "MyBtn":
+                ViewManager.Open(new Account.Mine.MinePageUI());
+                break;
+            case "FilterBtn":
+                OpenFilter(view.curMenu);
+                break;
+            // the collect button is hidden on every tab and has no action
             default:
-                NotYet.Show();
                 break;
         }
+    }
+
+    /// <summary>The filter panel of the tab's kind of list; tabs without a filter open nothing.</summary>
+    static void OpenFilter(MainMenuType tab)
+    {
+        var type = tab switch
+        {
+            MainMenuType.STONE => FilterType.product,
+            MainMenuType.SCENE => FilterType.Scene,
+            _ => (FilterType?)null,
+        };
+        var injection = Platform.Injection.Context.Main?.Injection;
+        if (type is { } kind && injection != null && injection.HasBinding(typeof(OpenFilterSignal2Cmd)))
+            injection.GetInstance<OpenFilterSignal2Cmd>().Dispatch(kind, "0");
     }
 
     /// <summary>Where the search was entered from, by tab (and on the stone tab by the page on top); none elsewhere.</summary>

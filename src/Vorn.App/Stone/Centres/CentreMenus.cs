@@ -37,4 +37,13 @@ public static class CentreMenus
         for (var i = 0; i < content.ChildCount; i++)
             content.GetChild(i).GetComponent<Toggle>()?.SetIsOnWithoutNotify(i == 0);
     }
+
+    /// <summary>Turns on the chip of an option (the others off), reporting nothing: a refused choice goes back.</summary>
+    public static void Select(Node strip, string prefix, TDict? option)
+    {
+        var content = strip.Find("Content")!;
+        var name = prefix + "_" + option?.id;
+        for (var i = 0; i < content.ChildCount; i++)
+            content.GetChild(i).GetComponent<Toggle>()?.SetIsOnWithoutNotify(content.GetChild(i).Name == name);
+    }
 }

@@ -56,10 +56,10 @@ public abstract class StoneCentreListView : BaseView
     public StoneGridView Grid => Find<StoneGridView>(GridPath)!;
 
     /// <summary>The page: its bar (a way back first, when it has one), the filters and the grid.</summary>
-    protected static Node BuildList(Node batch, string hint, Node? back = null, bool orders = true)
+    protected static Node BuildList(Node batch, string hint, Node? back = null, bool orders = true, bool facts = false)
     {
         var m = Theme.M;
-        var card = StoneCardTemplate.Build("Card");
+        var card = facts ? StoneCardTemplate.BuildWithFacts("Card") : StoneCardTemplate.Build("Card");
         DownloadWatch.Band().SetParent(card.Find("Thumb"), false);
         var top = Kit.Row(
             "TopMenu",

@@ -117,8 +117,8 @@ public sealed class StoneDownloadView : BaseView
     }
 }
 
-/// <summary>No layer of its own: the page lies where a page of the stone section lies.</summary>
-public sealed class StoneDownloadUI() : BaseUI(StoneDownloadView.Path);
+/// <summary>Over the stone section's pages (a page on the main screen's layer would close the main screen).</summary>
+public sealed class StoneDownloadUI() : BaseUI(StoneDownloadView.Path, UIPriority.THREE);
 
 /// <summary>Loads the menus and the downloaded stones after the first frame, and the list again after every delete.</summary>
 public sealed class StoneDownloadMediator : Mediator<StoneDownloadView>
@@ -198,7 +198,7 @@ public sealed class StoneCustomView : BaseView
     }
 }
 
-public sealed class StoneCustomUI() : BaseUI(StoneCustomView.Path);
+public sealed class StoneCustomUI() : BaseUI(StoneCustomView.Path, UIPriority.THREE);
 
 /// <summary>The types after the first frame, the whole list after the next.</summary>
 public sealed class StoneCustomMediator : Mediator<StoneCustomView>

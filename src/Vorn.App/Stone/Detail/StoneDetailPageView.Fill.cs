@@ -33,6 +33,9 @@ public sealed partial class StoneDetailPageView
                 if (Product?.id is { } id)
                     RequestSampleSignal.Dispatch(id);
             });
+        // the full record takes this page's place; its back leads to the list below
+        Find<Button>(Detail + "FullDetailBtn")!
+            .OnClick.Set(() => ViewManager.OpenHideLast(new StoneProductDetailUI()));
         Carousel.BindCell = BindPicture;
         Carousel.OnIndexChanged.Add(ShowPage);
     }
@@ -80,7 +83,9 @@ public sealed partial class StoneDetailPageView
             folder == null
                 ? null
                 : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
-        LoadedPicture.On(cell).Show(url, cache, PictureSize);
+        LoadedPicture
+            .On(cell)
+            .Show(url, cache, PictureSize, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
     }
 
     /// <summary>Quality suppliers first; a failed or empty answer shows the placeholder.</summary>

@@ -43,6 +43,7 @@ public sealed partial class StoneDetailPageView : BaseView
                     StoneLayout.Fact("AddressText", "规格"),
                     StoneLayout.Fact("TimeText", "上市"),
                     Body("DescText", "", lines: 0),
+                    TextButton("FullDetailBtn", "查看完整资料"),
                     SecondaryButton("StoneSampleBtn", "领取石材小样").Hidden()
                 ),
                 StoneLayout.Group(

@@ -12,7 +12,6 @@ public abstract class SmallDetailMediatorBase<TView> : Mediator<TView>
 {
     const int PauseRotation = -100;
     const int ResumeRotation = 1;
-    static readonly string[] MainAreas = ["1", "2"];
 
     [Inject]
     public IUserModel User { get; set; } = null!;
@@ -101,22 +100,8 @@ public abstract class SmallDetailMediatorBase<TView> : Mediator<TView>
 
     void Show() => View.ShowSuppliers(_suppliers, User.ShowSupplier == 1);
 
-    List<TProductSupplier> Enrich(List<TProductSupplier> suppliers, bool main)
-    {
-        var kept = suppliers.FindAll(s => MainAreas.Contains(s.area_id) == main);
-        foreach (var supplier in kept)
-        {
-            supplier._area_name = Model.GetSuperlierAreaName(supplier.area_id);
-            if (Model.GetSupplierRelate(Product!.id, supplier.id) is { } relation)
-                (supplier._prod_id, supplier._prod_pic, supplier._prod_video, supplier._prod_video_time) = (
-                    relation.prod_id,
-                    relation.prod_pic,
-                    relation.prod_video,
-                    relation.video_time
-                );
-        }
-        return kept;
-    }
+    List<TProductSupplier> Enrich(List<TProductSupplier> suppliers, bool main) =>
+        SupplierAreas.Enrich(Model, Product!.id, suppliers, main);
 }
 
 public sealed class StoneSmallDetailMediator : SmallDetailMediatorBase<StoneSmallDetailView>

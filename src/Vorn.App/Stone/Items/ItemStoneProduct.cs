@@ -18,7 +18,9 @@ public sealed class ItemStoneProduct : ItemBase
     UiTexture? _texture;
     Text? _name,
         _typeColor,
-        _views;
+        _views,
+        _origin,
+        _addTime;
     Node? _new,
         _select;
     VectorIcon? _collectIcon;
@@ -36,6 +38,8 @@ public sealed class ItemStoneProduct : ItemBase
         _name = node.Find("Bottom/Name/Text")?.GetComponent<Text>();
         _new = node.Find("Bottom/Name/New");
         _typeColor = node.Find("Bottom/Tools/TypeColor")?.GetComponent<Text>();
+        _origin = node.FindOptional("Bottom/Facts/Origin")?.GetComponent<Text>();
+        _addTime = node.FindOptional("Bottom/Facts/AddTime")?.GetComponent<Text>();
         _views = node.Find("Thumb/RawImage/view/Text")?.GetComponent<Text>();
         _select = node.Find("Thumb/Select");
         _collectIcon = node.Find("Bottom/Tools/CollectBtn")?.GetComponentsInChildren<VectorIcon>(true).FirstOrDefault();
@@ -75,6 +79,10 @@ public sealed class ItemStoneProduct : ItemBase
         if (_typeColor != null)
             _typeColor.Value = data._type_color ?? "";
         _new?.SetActive(data.is_new == 1);
+        if (_origin != null)
+            _origin.Value = "产地:" + data.origin;
+        if (_addTime != null)
+            _addTime.Value = "上市时间:" + ListingDate(data.created_at);
         ShowCollected(data._is_collect);
         if (_select != null)
         {
@@ -84,6 +92,13 @@ public sealed class ItemStoneProduct : ItemBase
         if (Node is { ActiveInHierarchy: true })
             LoadPicture(data, usePage);
     }
+
+    /// <summary>A listing date as the cards and the detail page write it.</summary>
+    public static string ListingDate(long createdAt) =>
+        DateTimeOffset
+            .FromUnixTimeSeconds(createdAt)
+            .ToLocalTime()
+            .ToString("yyyy.MM.dd", CultureInfo.InvariantCulture);
 
     public void ShowCollected(bool collected)
     {
@@ -143,6 +158,17 @@ public sealed class ItemStoneProduct : ItemBase
         var (url, suffix, side) = PictureRule(data, EStonePage.None);
         return (url, CacheFile(data.id, data.img, suffix), side);
     }
+
+    /// <summary>A list card's picture of the product already on the device, if a list has shown it.</summary>
+    public static string? HeldThumbnail(TProduct data)
+    {
+        foreach (var suffix in ThumbSuffixes)
+            if (CacheFile(data.id, data.img, suffix) is { } file && File.Exists(file))
+                return file;
+        return null;
+    }
+
+    static readonly string[] ThumbSuffixes = ["_thumb_1", "_thumb_2", "_thumb_3"];
 
     /// <summary>The cache file in the product's folder: the picture's name with the suffix before its extension.</summary>
     public static string? CacheFile(string? productId, string? img, string suffix)

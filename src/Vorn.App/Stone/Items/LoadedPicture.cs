@@ -19,10 +19,34 @@ public sealed class LoadedPicture : Behaviour
 
     Image? Target => Node.FindOptional("Image")?.GetComponent<Image>() ?? Node.GetComponent<Image>();
 
-    public void Show(string? url, string? cacheFile, int maxSize)
+    /// <summary>
+    /// Loads a picture; while it is on its way, a smaller copy already on the device (<paramref name="heldFile"/>, a
+    /// list card's thumbnail) stands in for it, so the tile shows the stone instead of an empty placeholder.
+    /// </summary>
+    public void Show(string? url, string? cacheFile, int maxSize, string? heldFile = null)
     {
         Free();
         var ticket = _ticket;
+        var arrived = false;
+        var standIn =
+            heldFile != null && heldFile != cacheFile && File.Exists(heldFile) && !File.Exists(cacheFile ?? "");
+        if (standIn)
+            StonePictures.Load(
+                heldFile,
+                heldFile,
+                maxSize,
+                texture =>
+                {
+                    if (arrived || ticket != _ticket || IsDestroyed || Target is not { } image || texture == null)
+                    {
+                        texture?.Dispose();
+                        return;
+                    }
+                    _texture = texture;
+                    image.Texture = texture;
+                    image.Color = Palette.White;
+                }
+            );
         StonePictures.Load(
             url,
             cacheFile,
@@ -34,9 +58,18 @@ public sealed class LoadedPicture : Behaviour
                     texture?.Dispose();
                     return;
                 }
+                // a failed load leaves the held copy, which may still be on its way, in place
+                if (texture == null)
+                {
+                    if (!standIn)
+                        Loaded?.Invoke(this);
+                    return;
+                }
+                arrived = true;
+                _texture?.Dispose();
                 _texture = texture;
                 image.Texture = texture;
-                image.Color = texture == null ? Palette.Clear : Palette.White;
+                image.Color = Palette.White;
                 Loaded?.Invoke(this);
             }
         );

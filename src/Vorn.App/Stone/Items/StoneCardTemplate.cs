@@ -27,6 +27,13 @@ public static class StoneCardTemplate
 
     public static Node Build(string name = "StoneCard") => Card(name, BottomHeight, landscape: false);
 
+    /// <summary>The height the origin and listing-date line adds under the name.</summary>
+    public static float FactsHeight => Theme.M.Caption * 1.6f;
+
+    /// <summary>The card of an enterprise's products: the product's origin and listing date under its name.</summary>
+    public static Node BuildWithFacts(string name) =>
+        Card(name, BottomHeight + FactsHeight, landscape: false, facts: true);
+
     /// <summary>
     /// The landscape painting's card: the whole painting over its name, type and colour and tools, the picture as tall
     /// as the painting's proportions call for.
@@ -42,7 +49,7 @@ public static class StoneCardTemplate
                 : LandscapePictureWidth
         ) + LandscapeBottomHeight;
 
-    static Node Card(string name, float bottomHeight, bool landscape)
+    static Node Card(string name, float bottomHeight, bool landscape, bool facts = false)
     {
         var m = Theme.M;
         var picture = Picture("RawImage", 0, 0, m.Radius).Stretch();
@@ -78,7 +85,10 @@ public static class StoneCardTemplate
             IconButton("ShareBtn", Icons.Share, Palette.Muted)
         );
         tools.GetComponent<HorizontalLayoutGroup>()!.Spacing = 0;
-        var bottom = Stack("Bottom", 0, nameRow, tools);
+        var factsRow = facts ? Row("Facts", Caption("Origin", "").Grow(1, 0), Caption("AddTime", "")) : null;
+        if (factsRow != null)
+            Layout.Size(factsRow, 0, FactsHeight);
+        var bottom = Stack("Bottom", 0, nameRow, factsRow, tools);
         bottom.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Space(2), 0, m.Space(1), m.Space(2));
         if (landscape)
         {

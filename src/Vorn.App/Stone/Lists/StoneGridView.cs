@@ -42,10 +42,13 @@ public sealed class StoneGridView : Behaviour
     /// <summary>A card's height for its product, when the page's cards are not the product card.</summary>
     public Func<TProduct, float>? CardHeight { get; set; }
 
+    /// <summary>What the page's cards carry under the usual card (a line of facts).</summary>
+    public float ExtraBottom { get; set; }
+
     float HeightOf(int index, float width) =>
         index >= _products.Count ? width
         : CardHeight is { } height ? height(_products[index])
-        : ItemStoneProduct.PictureHeight(_products[index], width) + StoneCardTemplate.BottomHeight;
+        : ItemStoneProduct.PictureHeight(_products[index], width) + StoneCardTemplate.BottomHeight + ExtraBottom;
 
     float _arrangedWidth;
 

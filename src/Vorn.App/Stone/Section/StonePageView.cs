@@ -22,6 +22,9 @@ public sealed class StonePageView : BaseView
 
     public readonly Signal SlabSignal = new();
 
+    /// <summary>The labels beside the search bar, from the common files "Stone-banner1" to "Stone-banner4".</summary>
+    public const int TagCount = 4;
+
     [Template(Path)]
     static Node Build()
     {
@@ -42,7 +45,25 @@ public sealed class StonePageView : BaseView
         search.Grow(1, 0);
         var menu = StoneLayout.ChipStrip("Menu");
         Layout.Size(menu, m.Target * 5.2f, m.Target * 0.75f);
-        var bar = Kit.Row("TopMenu", back, menu, search, Kit.Tool("SlabBtn", Icons.Stone, "岩板"));
+        var labels = Kit.Row(
+            "Labels",
+            [
+                .. Enumerable
+                    .Range(1, TagCount)
+                    .Select(i => Kit.Caption("Tag" + i.ToString(CultureInfo.InvariantCulture), "")),
+            ]
+        );
+        // a phone's bar has no room for the labels beside the search
+        labels.SetActive(Theme.Landscape);
+        var bar = Kit.Row(
+            "TopMenu",
+            back,
+            menu,
+            search,
+            labels,
+            Kit.Tool("HomeBtn", Icons.Get(Material.Icons.MaterialIconKind.ViewDashboardOutline), "精选"),
+            Kit.Tool("SlabBtn", Icons.Stone, "岩板")
+        );
         bar.GetComponent<HorizontalLayoutGroup>()!.Padding = new Thickness(m.Margin - m.Space(2), 0);
         bar.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = Alignment.Center;
         bar.Fill(Palette.Card);
@@ -60,6 +81,7 @@ public sealed class StonePageView : BaseView
         Find<Button>(Bar + "SearchBtn/DirectBtn")!.OnClick.Set(Search);
         Node.Find(Bar + "SearchBtn/DirectBtn")!.SetActive(true);
         Find<Button>(Bar + "SlabBtn")!.OnClick.Set(() => SlabSignal.Dispatch());
+        Find<Button>(Bar + "HomeBtn")!.OnClick.Set(() => ViewManager.Open(new StonePageUI2()));
     }
 
     /// <summary>The entries, the first one on; a chosen entry reports its id.</summary>
@@ -73,6 +95,13 @@ public sealed class StonePageView : BaseView
 
     /// <summary>Sets the menu back to its first entry without reporting (a page opened over the frame closed).</summary>
     public void ResetMenu() => CentreMenus.Reset(Menu);
+
+    public void ShowTags(IReadOnlyList<string> tags)
+    {
+        for (var i = 0; i < TagCount; i++)
+            Find<Text>(Bar + "Labels/Tag" + (i + 1).ToString(CultureInfo.InvariantCulture))!.Value =
+                i < tags.Count ? tags[i] : "";
+    }
 
     public void ShowKeyword(string keyword) => Find<Text>(Bar + "SearchBtn/Placeholder")!.Value = keyword;
 
@@ -118,6 +147,16 @@ public sealed class StonePageMediator : Mediator<StonePageView>
         View.InitMenu([
             new TDict(AllVarieties, "全部品种", Count(ENewPage.StoneAll)),
             new TDict(Enterprises, "品牌企业", Count(ENewPage.EnterpriseAll)),
+        ]);
+        View.ShowTags([
+            .. Enumerable
+                .Range(1, StonePageView.TagCount)
+                .Select(i =>
+                    User.GetCommonFileList("Stone-banner" + i.ToString(CultureInfo.InvariantCulture))
+                        .FirstOrDefault()
+                        ?.label
+                    ?? ""
+                ),
         ]);
         OnMenu(AllVarieties);
         Engine.Routines.Start(TurnKeywords(), View);

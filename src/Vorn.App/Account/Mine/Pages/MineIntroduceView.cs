@@ -48,6 +48,12 @@ public sealed class MineIntroduceView : BaseView
 
     protected override void OnViewDestroy() => Web.Hide();
 
+    /// <summary>The slab knowledge page: a setting, else the service's own page.</summary>
+    static string SlabKnowledgeAddress =>
+        Settings.Current.WebAddress("SlabKnowledge") is { Length: > 0 } set
+            ? set
+            : NetConfig.WebUrl + "third_public/slabknowledge";
+
     /// <summary>Opens the page the mode names.</summary>
     public void InitView(OpenEmbeddedWeb mode)
     {
@@ -61,7 +67,7 @@ public sealed class MineIntroduceView : BaseView
         }
         var (title, address) = mode switch
         {
-            OpenEmbeddedWeb.RockSlabKnowledge => ("岩板知识", Settings.Current.WebAddress("SlabKnowledge")),
+            OpenEmbeddedWeb.RockSlabKnowledge => ("岩板知识", SlabKnowledgeAddress),
             OpenEmbeddedWeb.UserAgreement => ("用户协议", Settings.Current.WebAddress("Agreement")),
             OpenEmbeddedWeb.Message => ("消息", NetConfig.WebUrl + "common/message"),
             _ => ("功能介绍", NetConfig.WebUrl + "ThirdPublic/softintro"),

@@ -1,0 +1,102 @@
+using Vorn.App.Tests.Ui;
+using Vorn.Catalogue;
+using Vorn.Platform.Controls;
+using Vorn.Stone;
+using Vorn.Ui;
+
+namespace Vorn.App.Tests.Stone;
+
+[Collection("Storage")]
+public sealed class StoneFullDetailTests : StonePages
+{
+    [Fact]
+    public void Detail_pictures_run_design_first_with_the_watermark_then_base_case_and_quality_without()
+    {
+        var sql = Catalogue.Sql;
+        sql.InsertOrReplace(CatalogueRows.Product("9901", "全记录"));
+        sql.InsertOrReplace(
+            new TProductQuality
+            {
+                id = "1",
+                prod_id = "9901",
+                quality_photo = "q.jpg",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProductCase
+            {
+                id = "1",
+                prod_id = 9901,
+                case_url = "c.jpg",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProductBaseInfo
+            {
+                id = "1",
+                prod_id = "9901",
+                img = "b.jpg",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProductDesign
+            {
+                id = "1",
+                prod_id = "9901",
+                design_photo = "d.jpg",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProductDesign
+            {
+                id = "2",
+                prod_id = "9901",
+                design_photo = "",
+            }
+        );
+
+        Assert.Equal(
+            [new("d.jpg", true), new("b.jpg", false), new("c.jpg", false), new("q.jpg", false)],
+            StoneProductDetailMediator.Pictures(Model, "9901")
+        );
+    }
+
+    [Theory]
+    [InlineData("0", 1, true, false)]
+    [InlineData("0", 0, false, false)]
+    [InlineData("77", 1, false, true)]
+    [InlineData("78", 1, false, false)] // an enterprise not in the catalogue gets no card
+    public void The_supplier_button_is_for_catalogue_stones_and_the_card_for_known_enterprises(
+        string enter,
+        int showSupplier,
+        bool button,
+        bool card
+    )
+    {
+        Catalogue.Sql.InsertOrReplace(new TEnterprise { id = "77", name = "青屿石业" });
+        var product = CatalogueRows.Product("9902", "双记录", enter: enter);
+        Catalogue.Sql.InsertOrReplace(product);
+        User.ShowSupplier = showSupplier;
+        var list = PageShots.Open(new StoneSupplierDetailUI());
+        Model.SelectProduct = product;
+        using var paths = WidgetPaths.Watch();
+        var page = (StoneProductDetailView)ViewManager.OpenHideLast(new StoneProductDetailUI())!;
+        Until(() => page.Product != null);
+        paths.AssertNoneMissing();
+
+        Assert.Equal(button, page.Node.Find(StoneProductDetailView.SupplierBtnPath)!.ActiveSelf);
+        Assert.Equal(card, page.Enter != null);
+        Assert.Equal(card, page.Node.Find(StoneProductDetailView.Frame + "EnterprisePanelHolder")!.ActiveSelf);
+        Assert.Equal(" 矿主", StoneProductDetailView.SellerKind(product.sup_type));
+        page.Find<Button>("TopMenu/Left/BackBtn")!.Click();
+        Assert.True(list!.Node.ActiveSelf, "back shows the page it was opened over");
+    }
+
+    [Theory]
+    [InlineData(false, 3000, false)]
+    [InlineData(true, 3000, true)]
+    [InlineData(false, 3001, true)]
+    [InlineData(true, 2999, false)]
+    public void The_go_to_top_button_keeps_its_state_exactly_at_the_threshold(bool shown, float at, bool after) =>
+        Assert.Equal(after, StoneProductDetailView.GotoTopShown(shown, at));
+}
