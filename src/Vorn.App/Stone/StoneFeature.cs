@@ -38,6 +38,8 @@ public sealed class StoneFeature : IFeature
         commands.Bind<CommonQrSignal2Cmd>().To<ArticleShopUrlCmd>();
         commands.Bind<StoneProductDetailSignal2Cmd>().To<StoneProductDetailCmd>();
         commands.Bind<StoneSupplierDetailSignal2Cmd>().To<StoneSupplierDetailCmd>();
+        commands.Bind<StoneBuySignal2Cmd>().To<StoneBuyCmd>();
+        commands.Bind<EnterpriseAddressSignal2Cmd>().To<EnterpriseAddressCmd>();
         commands.Bind<StoneSmallDetailSignal2Cmd>().To<StoneSmallDetailCmd>();
         BindCentres(context);
         BindNewVarieties(context);

@@ -92,6 +92,36 @@ public sealed class StoneFullDetailTests : StonePages
         Assert.True(list!.Node.ActiveSelf, "back shows the page it was opened over");
     }
 
+    [Fact]
+    public void Buy_and_enterprise_information_open_their_panels_over_the_page()
+    {
+        Catalogue.Sql.InsertOrReplace(
+            new TEnterprise
+            {
+                id = "77",
+                name = "青屿石业",
+                url = "https://example.com/qingyu",
+                urlqr = "qr.png",
+            }
+        );
+        var product = CatalogueRows.Product("9903", "三记录", enter: "77");
+        Catalogue.Sql.InsertOrReplace(product);
+        Model.SelectProduct = product;
+        var page = (StoneProductDetailView)ViewManager.OpenHideLast(new StoneProductDetailUI())!;
+        Until(() => page.Enter != null);
+
+        page.Find<Button>(StoneProductDetailView.EnterprisePanel + "Head/InfoBtn")!.Click();
+        var address = ViewManager.Get(EnterpriseAddressView.Path);
+        Assert.NotNull(address);
+        Until(() => address.Find<Text>("Panel/Title")!.Value == "青屿石业");
+        Assert.True(address.Node.Find("Panel/Buttons/ShowAll")!.ActiveSelf);
+        address.Find<Button>("Panel/Buttons/Close")!.Click();
+        Assert.Null(ViewManager.Get(EnterpriseAddressView.Path));
+
+        page.Find<Button>("BottomMenu/BuyBtn")!.Click();
+        Assert.NotNull(ViewManager.Get(StoneBuyView.Path));
+    }
+
     [Theory]
     [InlineData(false, 3000, false)]
     [InlineData(true, 3000, true)]

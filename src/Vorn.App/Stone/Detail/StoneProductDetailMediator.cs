@@ -167,7 +167,7 @@ public sealed class StoneProductDetailMediator : Mediator<StoneProductDetailView
         AnalyticsMgr.Instance.TrackEventWithLabel("全部品种主页", "点击产看找代购");
         if (!User.CheckPower(EPowerType.Register, ELoginMessage.Normal))
             return;
-        NotYet.Show();
+        Signals.Dispatch<StoneBuySignal2Cmd>(s => s.Dispatch());
         AnalyticsMgr.Instance.TrackEventWithProductParas(
             DetailEvent,
             Catalogue ? "查看全部品种详情页找代购信息" : "查看企业详情找代购信息",
@@ -179,7 +179,8 @@ public sealed class StoneProductDetailMediator : Mediator<StoneProductDetailView
     {
         if (View.Enter is not { } enterprise)
             return;
-        NotYet.Show();
+        Model.SelectEnterprise = enterprise;
+        Signals.Dispatch<EnterpriseAddressSignal2Cmd>(s => s.Dispatch());
         AnalyticsMgr.Instance.TrackEventWithParameters(
             "企业品种详情页",
             "在企业品种详情页查看企业信息",

@@ -22,19 +22,35 @@ public sealed class StoneSupplierDetailCmd : Command
 
 /// <summary>A supplier's QR picture and a way to its web page.</summary>
 [Mediator(typeof(StoneSupplierDetailMediator))]
-public sealed class StoneSupplierDetailView : BaseView
+public sealed class StoneSupplierDetailView : QrLinkView
 {
     public const string Path = "UI/HomePage/StonePage/StoneSupplierDetailView";
-    const int QrSide = 600;
-
-    TProductSupplier? _supplier;
 
     [Template(Path)]
-    static Node Build()
+    static Node Build() => BuildDialog("供应商");
+
+    public void Show(TProductSupplier? supplier)
+    {
+        if (supplier != null)
+            Show(supplier.id, supplier.name ?? "供应商", supplier.urlqr, supplier.url, "扫码添加供应商");
+    }
+}
+
+/// <summary>
+/// A QR picture under a name, with 关闭 and, where there is one, a way to the web page behind it: a supplier's or an
+/// enterprise's.
+/// </summary>
+public abstract class QrLinkView : BaseView
+{
+    const int QrSide = 600;
+
+    string? _url;
+
+    protected static Node BuildDialog(string title)
     {
         var dialog = Dialog(
             "DetailPanel",
-            "供应商",
+            title,
             "",
             SecondaryButton("Close", "关闭"),
             PrimaryButton("ShowAll", "访问网站")
@@ -52,28 +68,23 @@ public sealed class StoneSupplierDetailView : BaseView
         Find<Button>("Panel/Buttons/ShowAll")!.OnClick.Set(ShowAll);
     }
 
-    public void Show(TProductSupplier? supplier)
+    /// <summary>Shows the QR picture of <paramref name="urlqr"/>, cached in the supplier folder of the id.</summary>
+    protected void Show(string? id, string title, string? urlqr, string? url, string hint)
     {
-        _supplier = supplier;
-        if (supplier == null)
-            return;
-        Find<Text>("Panel/Title")!.Value = supplier.name ?? "供应商";
-        Find<Text>("Panel/Message")!.Value = string.IsNullOrEmpty(supplier.urlqr) ? "暂无二维码" : "扫码添加供应商";
-        var folder = SafeFolder(supplier.id);
+        _url = url;
+        Find<Text>("Panel/Title")!.Value = title;
+        Find<Text>("Panel/Message")!.Value = string.IsNullOrEmpty(urlqr) ? "暂无二维码" : hint;
+        var folder = Catalogue.SafeFiles.Folder(Catalogue.DataFolders.Supplier, id);
         var cache =
-            folder == null
-                ? null
-                : Utilities.SafePath.Join(folder, Catalogue.DataFolders.FileNameOf(supplier.urlqr), "picture");
-        LoadedPicture.On(Node.Find("Panel/Image")!).Show(supplier.urlqr, cache, QrSide);
-        Node.Find("Panel/Buttons/ShowAll")!.SetActive(!string.IsNullOrEmpty(supplier.url));
+            folder == null ? null : Utilities.SafePath.Join(folder, Catalogue.DataFolders.FileNameOf(urlqr), "picture");
+        LoadedPicture.On(Node.Find("Panel/Image")!).Show(urlqr, cache, QrSide);
+        Node.Find("Panel/Buttons/ShowAll")!.SetActive(!string.IsNullOrEmpty(url));
     }
-
-    static string? SafeFolder(string? id) => Catalogue.SafeFiles.Folder(Catalogue.DataFolders.Supplier, id);
 
     void ShowAll()
     {
-        if (!string.IsNullOrEmpty(_supplier?.url))
-            HostBridge.Open(_supplier.url);
+        if (!string.IsNullOrEmpty(_url))
+            HostBridge.Open(_url);
         Close(resume: false);
     }
 }

@@ -101,11 +101,3 @@ public static class Tips
             _ => "",
         };
 }
-
-/// <summary>What a control that leads to a part not built yet shows.</summary>
-public static class NotYet
-{
-    public const string Message = "暂未开放";
-
-    public static void Show() => Toasts.Show(Message);
-}
