@@ -118,7 +118,7 @@ public sealed class EnterpriseProductDetailView : BaseView
                         GotoSection(section);
                 });
         }
-        Find<Button>(GotoTopPath)!.OnClick.Set(() => MoveTo(0));
+        Find<Button>(GotoTopPath)!.OnClick.Set(() => SectionScroll.MoveTo(Scroll, 0));
         Scroll.OnValueChanged.Add(_ => FollowScroll(Scroll.Content!.AnchoredPosition.Y));
         Carousel.BindCell = BindPicture;
         Carousel.OnIndexChanged.Add(i => StoneLayout.ShowPage(Node.Find(Frame + "ImageView/PageSymbol")!, i));
@@ -209,42 +209,18 @@ public sealed class EnterpriseProductDetailView : BaseView
         panel.SetActive(scenes.Count > 0);
     }
 
-    /// <summary>Where a section begins in the scrolled content: the stone at the top, then the pictures of its details, then the scenes.</summary>
-    public float Bookmark(int section)
-    {
-        var target = section switch
-        {
-            1 => Node.Find(Frame + "ProductPanel"),
-            2 => Node.Find(ScenesPath),
-            _ => null,
-        };
-        // A hidden section begins where it would show: after everything shown above it.
-        if (target?.Parent is not { } content)
-            return 0;
-        UiLayout.Run();
-        var column = content.GetComponent<VerticalLayoutGroup>()!;
-        var offset = column.Padding.Top;
-        foreach (var child in content.Children)
-        {
-            if (child == target)
-                break;
-            if (child.ActiveSelf)
-                offset += ((RectTransform)child.Transform).Size.Y + column.Spacing;
-        }
-        return offset;
-    }
+    /// <summary>Where a section begins in the scrolled content: the stone, its detail pictures, its scenes.</summary>
+    public float Bookmark(int section) =>
+        SectionScroll.OffsetOf(
+            section switch
+            {
+                1 => Node.Find(Frame + "ProductPanel"),
+                2 => Node.Find(ScenesPath),
+                _ => null,
+            }
+        );
 
-    public void GotoSection(int section) => MoveTo(Bookmark(section));
-
-    /// <summary>Scrolls the content to an offset from its top, as far as the content goes.</summary>
-    void MoveTo(float offset)
-    {
-        var scroll = Scroll;
-        var content = scroll.Content!;
-        var room = Math.Max(0, content.Size.Y - ((RectTransform)scroll.Node.Transform).Size.Y);
-        scroll.StopMovement();
-        scroll.SetContentPosition(new Vector2(content.AnchoredPosition.X, Math.Clamp(offset, 0, room)));
-    }
+    public void GotoSection(int section) => SectionScroll.MoveTo(Scroll, Bookmark(section));
 
     /// <summary>The go-to-top button shows once the page is scrolled past the threshold.</summary>
     void FollowScroll(float position)

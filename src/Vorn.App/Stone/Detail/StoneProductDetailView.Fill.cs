@@ -195,39 +195,17 @@ public sealed partial class StoneProductDetailView
     }
 
     /// <summary>Where a section begins in the scrolled content: the stone, its detail pictures, its scenes.</summary>
-    public float Bookmark(int section)
-    {
-        var target = section switch
-        {
-            1 => Node.Find(PicturesPath),
-            2 => Node.Find(ScenesPath),
-            _ => null,
-        };
-        if (target?.Parent is not { } content)
-            return 0;
-        UiLayout.Run();
-        var column = content.GetComponent<VerticalLayoutGroup>()!;
-        var offset = column.Padding.Top;
-        foreach (var child in content.Children)
-        {
-            if (child == target)
-                break;
-            if (child.ActiveSelf)
-                offset += ((RectTransform)child.Transform).Size.Y + column.Spacing;
-        }
-        return offset;
-    }
+    public float Bookmark(int section) =>
+        SectionScroll.OffsetOf(
+            section switch
+            {
+                1 => Node.Find(PicturesPath),
+                2 => Node.Find(ScenesPath),
+                _ => null,
+            }
+        );
 
-    public void GotoSection(int section) => MoveTo(Bookmark(section));
-
-    void MoveTo(float offset)
-    {
-        var scroll = Scroll;
-        var content = scroll.Content!;
-        var room = Math.Max(0, content.Size.Y - ((RectTransform)scroll.Node.Transform).Size.Y);
-        scroll.StopMovement();
-        scroll.SetContentPosition(new Vector2(content.AnchoredPosition.X, Math.Clamp(offset, 0, room)));
-    }
+    public void GotoSection(int section) => SectionScroll.MoveTo(Scroll, Bookmark(section));
 
     /// <summary>Past the threshold the button shows, below it it hides; exactly at it, it keeps its state.</summary>
     public static bool GotoTopShown(bool shown, float position) =>

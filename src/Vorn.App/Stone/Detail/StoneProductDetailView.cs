@@ -175,7 +175,7 @@ public sealed partial class StoneProductDetailView : BaseView
 
     void GotoTop()
     {
-        MoveTo(0);
+        SectionScroll.MoveTo(Scroll, 0);
         GotoTopSignal.Dispatch();
     }
 
