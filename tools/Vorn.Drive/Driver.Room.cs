@@ -76,6 +76,26 @@ public sealed partial class Driver
             Tap("\"场景\"");
             Tap("\"" + tab + "\"");
             card = FindCard(number) ?? throw new StepFailed($"scene card {number} went from its tab");
+            // The room's files can be on the device a moment before the list knows it is downloaded; its picture then
+            // still opens the preview. Show the list again until the card offers no download.
+            var sinceShown = Stopwatch.StartNew();
+            Until(
+                () =>
+                {
+                    if (Downloaded(card, number))
+                        return true;
+                    if (sinceShown.Elapsed.TotalSeconds > RetapSeconds)
+                    {
+                        Tap("\"场景\"");
+                        Tap("\"" + tab + "\"");
+                        card = FindCard(number) ?? card;
+                        sinceShown.Restart();
+                    }
+                    return false;
+                },
+                $"room {id} to show as downloaded",
+                RoomSeconds
+            );
         }
         TapNode(card.Find("RawImage/Button") ?? card);
         Until(
