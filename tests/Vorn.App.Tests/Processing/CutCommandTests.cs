@@ -167,6 +167,21 @@ public sealed class CutCommandTests : IDisposable
         Assert.Contains(ToolFiles.SaveFailed, _messages);
     }
 
+    [Fact]
+    public void An_album_that_refuses_the_copy_is_reported_not_announced_as_saved()
+    {
+        Cut(Para(CuttingSaveCmd.Save));
+        var blocked = Path.Combine(_fx.Root, "blocked");
+        File.WriteAllText(blocked, "");
+        Vorn.Core.HostBridge.Host = new Vorn.Platform.Host.DesktopHost(
+            new Vorn.Platform.Host.DesktopHostOptions { AlbumRoot = blocked }
+        );
+        _fx.Context.Injection.GetInstance<Save2PhotoSignal2Cmd>().Dispatch();
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+        Assert.Equal([ToolFiles.SaveFailed], _messages);
+        Assert.DoesNotContain(Save2PhotoCmd.Saved, _fx.Boxes);
+    }
+
     /// <summary>A surface with a board of the given size whose picture is a coded file of the given pixels.</summary>
     ReviseMesh LaidSurface(int widthMm, int heightMm, int px, int py, BoardOrigin origin = BoardOrigin.CUSTOMIZE)
     {
