@@ -67,6 +67,7 @@ public sealed class CutCommandTests : IDisposable
 
     void Cut(CutPara para)
     {
+        _done.Clear();
         _fx.Context.Injection.GetInstance<CuttingSaveSignal2Cmd>().Dispatch(para);
         Pump.Until(() => _done.Count > 0);
     }
@@ -96,6 +97,21 @@ public sealed class CutCommandTests : IDisposable
         Assert.Equal(OperateType.TILE, scene.OperateSystem.LastOperateType);
         Assert.Equal(BoardType.Cut_Disorder, scene._sceneProduct!._boardType);
         Assert.Equal(row.id, scene._sceneProduct._id);
+    }
+
+    [Fact]
+    public void Each_apply_is_a_new_product_and_a_save_left_unsaved_leaves_an_empty_folder_and_no_row()
+    {
+        Cut(Para(CuttingSaveCmd.Apply));
+        Cut(Para(CuttingSaveCmd.Apply));
+        var ids = Rows().Select(r => r.id!).ToList();
+        Assert.Equal(2, ids.Distinct().Count());
+        Assert.All(ids, id => Assert.Equal(2, Directory.GetFiles(Path.Combine(Util.CustomizeProductPath, id)).Length));
+
+        Cut(Para(CuttingSaveCmd.Save));
+        var held = _model.TmpCustomizeProdutct!;
+        Assert.Equal(2, Rows().Count);
+        Assert.Empty(Directory.GetFiles(Path.Combine(Util.CustomizeProductPath, held.id!)));
     }
 
     [Fact]
@@ -149,6 +165,21 @@ public sealed class CutCommandTests : IDisposable
         Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
         Assert.Empty(Rows());
         Assert.Contains(ToolFiles.SaveFailed, _messages);
+    }
+
+    [Fact]
+    public void An_album_that_refuses_the_copy_is_reported_not_announced_as_saved()
+    {
+        Cut(Para(CuttingSaveCmd.Save));
+        var blocked = Path.Combine(_fx.Root, "blocked");
+        File.WriteAllText(blocked, "");
+        Vorn.Core.HostBridge.Host = new Vorn.Platform.Host.DesktopHost(
+            new Vorn.Platform.Host.DesktopHostOptions { AlbumRoot = blocked }
+        );
+        _fx.Context.Injection.GetInstance<Save2PhotoSignal2Cmd>().Dispatch();
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+        Assert.Equal([ToolFiles.SaveFailed], _messages);
+        Assert.DoesNotContain(Save2PhotoCmd.Saved, _fx.Boxes);
     }
 
     /// <summary>A surface with a board of the given size whose picture is a coded file of the given pixels.</summary>

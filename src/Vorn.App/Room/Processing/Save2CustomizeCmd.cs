@@ -136,10 +136,10 @@ public sealed class Save2PhotoCmd : Command
             {
                 try
                 {
-                    if (!written)
-                        ToolMessages.Show(ToolFiles.SaveFailed, null);
-                    else if (IOsReciveObj.Save2Photo(TempFile).Ok)
+                    if (written && IOsReciveObj.Save2Photo(TempFile).Ok)
                         SceneMgr.ShowBox(Saved, null);
+                    else
+                        ToolMessages.Show(ToolFiles.SaveFailed, null);
                 }
                 finally
                 {
