@@ -75,7 +75,7 @@ public sealed class AnalyticsTests : IDisposable
         ViewManager.Reset();
     }
 
-    sealed class RecordingHost : IHost
+    internal sealed class RecordingHost : IHost
     {
         public List<(string Name, string Label, IReadOnlyDictionary<string, string> Parameters)> Events { get; } = [];
 

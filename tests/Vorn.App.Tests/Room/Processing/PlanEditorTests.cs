@@ -68,6 +68,26 @@ public sealed class PlanEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_page_counts_its_time_under_the_plans_kind_and_where_it_was_opened()
+    {
+        var real = Vorn.Core.HostBridge.Host;
+        var host = new Vorn.App.Tests.Shell.AnalyticsTests.RecordingHost();
+        Vorn.Core.HostBridge.Host = host;
+        try
+        {
+            Vorn.Core.AnalyticsMgr.Instance.TrackEvent("running");
+            var page = Open();
+            Vorn.Platform.Runtime.Engine.Frame();
+            page.Close();
+            Assert.Equal([("场景内拼花编辑页面", true), ("场景内拼花编辑页面", false)], host.Pages);
+        }
+        finally
+        {
+            Vorn.Core.HostBridge.Host = real;
+        }
+    }
+
+    [Fact]
     public void A_drop_paints_its_zone_and_records_the_stone_and_reset_takes_the_case_up_afresh()
     {
         var page = Open();

@@ -27,7 +27,7 @@ public sealed partial class BorderEditorView : ZoneEditorView
     public Texture2D? Corner => _corner?.Composed;
     public Texture2D? Strip => _strip?.Composed;
 
-    protected override AnalyticsPage? Analytics => new("波打线编辑页面");
+    protected override AnalyticsPage? Analytics => Plan is null ? null : new(Mode + "波打线编辑页面");
 
     [Template(Path)]
     static Node Build() => EditorLayout.Page("波打线");

@@ -24,7 +24,14 @@ public sealed partial class PlanEditorView : ZoneEditorView
     /// <summary>The cases changed here, by case: their stones, while their pictures wait on disk.</summary>
     readonly Dictionary<int, ProcessCase> _kept = [];
 
-    protected override AnalyticsPage? Analytics => new("水刀编辑页面");
+    /// <summary>The page's time is counted while a plan is shown, by the plan's kind and where it was opened.</summary>
+    protected override AnalyticsPage? Analytics =>
+        Plan?._paveType switch
+        {
+            PaveType.MOSAIC => new(Mode + "拼花编辑页面"),
+            PaveType.MAGIC => new(Mode + "魔方编辑页面"),
+            _ => null,
+        };
 
     [Template(Path)]
     static Node Build() => EditorLayout.Page("水刀方案");

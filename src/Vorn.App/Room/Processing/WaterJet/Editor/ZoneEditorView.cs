@@ -78,7 +78,17 @@ public abstract class ZoneEditorView : BaseView
     }
 
     /// <summary>Stand-alone, the design is saved or shared, never applied.</summary>
-    public void SetStandAlone(bool standAlone) => Find<Button>(ApplyButton)!.Node.SetActive(!standAlone);
+    public void SetStandAlone(bool standAlone)
+    {
+        StandAlone = standAlone;
+        Find<Button>(ApplyButton)!.Node.SetActive(!standAlone);
+    }
+
+    /// <summary>Opened from the stand-alone tools rather than in a room.</summary>
+    protected bool StandAlone { get; private set; }
+
+    /// <summary>Where the page's time is counted: "小工具…" stand-alone, "场景内…" in a room.</summary>
+    protected string Mode => StandAlone ? "小工具" : "场景内";
 
     /// <summary>The CAD button while a drawing is being sent, and back when the send is answered.</summary>
     public void ShowCadSending(bool sending)
