@@ -26,6 +26,8 @@ public sealed class ApplyComposedTests : IDisposable
         ProcessingFeature.Bind(_fx.Context);
         _model = _fx.Context.Injection.GetInstance<IProcessModel>();
         ToolMessages.Show = (message, _) => _messages.Add(message);
+        // A product armed by an earlier test of the room would read as armed here.
+        SceneMgr.Instance._sceneProduct = null;
     }
 
     public void Dispose()
