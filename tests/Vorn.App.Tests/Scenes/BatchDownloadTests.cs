@@ -142,8 +142,10 @@ public sealed class BatchDownloadTests : IAsyncLifetime
         var sql = _home.Catalogue.Sql;
         // Packages come slowly, so the running product is still running when the page is looked at.
         _home.Server.Service.ThrottleKbps = 1;
-        foreach (var id in new[] { "p1", "p2" })
+        foreach (var id in new[] { "p1", "p2", "s1", "s2", "s3" })
             _home.Server.Service.Files.Write($"slow/{id}.zip", new byte[50_000]);
+        // A scene whose package is missing fails at once and leaves the queue, so these come slowly too.
+        sql.Execute("update TScene set package_windows = 'slow/s' || id || '.zip' where id in ('1', '2', '3')");
         var scenes = SceneDownloader.Instance;
         foreach (var id in new[] { "1", "2", "3" })
             scenes.AddDownloadTask(new SceneDownloadTask(sql.GetHouseSceneById(id)!));
