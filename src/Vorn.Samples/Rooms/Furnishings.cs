@@ -4,7 +4,8 @@ namespace Vorn.Samples.Rooms;
 
 /// <summary>
 /// Furniture built from bevelled blocks the way a joiner would: frames, cushions, legs and tops as pieces of their
-/// own, so light catches every edge. Each piece standing on the floor gets one contact shadow under its footprint.
+/// own, so light catches every edge; upholstery in a woven fabric, frames and tops in wood or metal. Each piece
+/// standing on the floor gets one contact shadow under its footprint.
 /// </summary>
 public static class Furnishings
 {
@@ -34,8 +35,17 @@ public static class Furnishings
         Vector3 colour,
         (Vector3 Min, Vector3 Max) box,
         float bevel,
-        float roughness = 0.85f
-    ) => b.Furniture(path, overlay, colour, box.Min, box.Max, bevel, roughness, shadow: false);
+        float roughness = 0.85f,
+        Finish finish = Finish.Plain
+    ) => b.Furniture(path, overlay, colour, box.Min, box.Max, bevel, roughness, shadow: false, finish: finish);
+
+    /// <summary>
+    /// The finish of a hard piece by its colour: brass and steel brushed, wood tones as wood, anything else painted.
+    /// </summary>
+    static Finish Hard(Vector3 colour) =>
+        colour == Brass || colour == Steel ? Finish.Brushed
+        : colour.X > colour.Y && colour.Y > colour.Z && colour.X - colour.Z > 0.15f ? Finish.Wood
+        : Finish.Painted;
 
     /// <summary>A leg's name by its corner: left or right, back or front.</summary>
     static string LegName(string path, float x, float z, float length, float depth) =>
@@ -51,31 +61,63 @@ public static class Furnishings
                 overlay,
                 Oak * 0.6f,
                 at.Box(x, 0, z, x + 0.04f, 0.09f, z + 0.04f),
-                0.004f
+                0.004f,
+                0.6f,
+                Finish.Wood
             );
         b.Piece(
             path + "/Frame",
             overlay,
             fabric * 0.92f,
             at.Box(0.02f, 0.09f, 0.02f, l - 0.02f, 0.28f, d - 0.02f),
-            0.03f
+            0.03f,
+            finish: Finish.Fabric
         );
-        b.Piece(path + "/Arm_L", overlay, fabric, at.Box(0, 0.09f, 0, ArmWidth, 0.62f, d), 0.06f);
-        b.Piece(path + "/Arm_R", overlay, fabric, at.Box(l - ArmWidth, 0.09f, 0, l, 0.62f, d), 0.06f);
-        b.Piece(path + "/Back", overlay, fabric * 0.95f, at.Box(ArmWidth, 0.09f, 0, l - ArmWidth, 0.74f, 0.2f), 0.05f);
+        b.Piece(
+            path + "/Arm_L",
+            overlay,
+            fabric,
+            at.Box(0, 0.09f, 0, ArmWidth, 0.62f, d),
+            0.06f,
+            finish: Finish.Fabric
+        );
+        b.Piece(
+            path + "/Arm_R",
+            overlay,
+            fabric,
+            at.Box(l - ArmWidth, 0.09f, 0, l, 0.62f, d),
+            0.06f,
+            finish: Finish.Fabric
+        );
+        b.Piece(
+            path + "/Back",
+            overlay,
+            fabric * 0.95f,
+            at.Box(ArmWidth, 0.09f, 0, l - ArmWidth, 0.74f, 0.2f),
+            0.05f,
+            finish: Finish.Fabric
+        );
         var inner = l - ArmWidth * 2;
         var each = inner / seats;
         for (var i = 0; i < seats; i++)
         {
             var x0 = ArmWidth + i * each + 0.006f;
             var x1 = ArmWidth + (i + 1) * each - 0.006f;
-            b.Piece($"{path}/Seat_{i}", overlay, fabric, at.Box(x0, 0.28f, 0.2f, x1, SeatTop, d - 0.01f), 0.06f);
+            b.Piece(
+                $"{path}/Seat_{i}",
+                overlay,
+                fabric,
+                at.Box(x0, 0.28f, 0.2f, x1, SeatTop, d - 0.01f),
+                0.06f,
+                finish: Finish.Fabric
+            );
             b.Piece(
                 $"{path}/Cushion_{i}",
                 overlay,
                 fabric * 1.04f,
                 at.Box(x0, SeatTop, 0.16f, x1, BackTop, 0.36f),
-                0.08f
+                0.08f,
+                finish: Finish.Fabric
             );
         }
         // Two pillows in a darker weave lean in the corners.
@@ -84,14 +126,16 @@ public static class Furnishings
             overlay,
             fabric * 0.7f,
             at.Box(ArmWidth + 0.03f, SeatTop, 0.34f, ArmWidth + 0.45f, 0.8f, 0.48f),
-            0.07f
+            0.07f,
+            finish: Finish.Fabric
         );
         b.Piece(
             path + "/Pillow_R",
             overlay,
             fabric * 0.7f,
             at.Box(l - ArmWidth - 0.45f, SeatTop, 0.34f, l - ArmWidth - 0.03f, 0.8f, 0.48f),
-            0.07f
+            0.07f,
+            finish: Finish.Fabric
         );
         var (min, max) = at.Footprint;
         b.ContactShadow(path + "_Shadow", overlay, min, max);
@@ -113,7 +157,15 @@ public static class Furnishings
         var (l, d) = (at.Length, at.Depth);
         const float Leg = 0.045f,
             Inset = 0.06f;
-        b.Piece(path + "/Top", overlay, top, at.Box(0, height - topThickness, 0, l, height, d), 0.006f, 0.45f);
+        b.Piece(
+            path + "/Top",
+            overlay,
+            top,
+            at.Box(0, height - topThickness, 0, l, height, d),
+            0.006f,
+            0.45f,
+            Hard(top)
+        );
         foreach (
             var (x, z) in new[]
             {
@@ -129,7 +181,8 @@ public static class Furnishings
                 legs,
                 at.Box(x, 0, z, x + Leg, height - topThickness, z + Leg),
                 0.006f,
-                0.5f
+                0.5f,
+                Hard(legs)
             );
         if (shelf)
             b.Piece(
@@ -138,7 +191,8 @@ public static class Furnishings
                 top * 0.9f,
                 at.Box(Inset, 0.1f, Inset, l - Inset, 0.125f, d - Inset),
                 0.004f,
-                0.5f
+                0.5f,
+                Hard(top)
             );
         var (min, max) = at.Footprint;
         b.ContactShadow(path + "_Shadow", overlay, min, max, 0.1f);
@@ -164,7 +218,8 @@ public static class Furnishings
             seat,
             at.Box(0, seatHeight - 0.05f, 0, Half * 2, seatHeight, Half * 2),
             0.022f,
-            0.6f
+            0.6f,
+            Hard(seat)
         );
         foreach (
             var (x, z) in new[]
@@ -181,7 +236,8 @@ public static class Furnishings
                 frame,
                 at.Box(x, 0, z, x + Leg, seatHeight - 0.05f, z + Leg),
                 0.004f,
-                0.35f
+                0.35f,
+                Hard(frame)
             );
         b.Piece(
             path + "/Footrest_F",
@@ -189,7 +245,8 @@ public static class Furnishings
             frame,
             at.Box(0.03f, 0.26f, Half * 2 - 0.03f - Leg, Half * 2 - 0.03f, 0.28f, Half * 2 - 0.03f),
             0.004f,
-            0.35f
+            0.35f,
+            Hard(frame)
         );
         b.Piece(
             path + "/Footrest_B",
@@ -197,7 +254,8 @@ public static class Furnishings
             frame,
             at.Box(0.03f, 0.26f, 0.03f, Half * 2 - 0.03f, 0.28f, 0.03f + Leg),
             0.004f,
-            0.35f
+            0.35f,
+            Hard(frame)
         );
         var (min, max) = at.Footprint;
         b.ContactShadow(path + "_Shadow", overlay, min, max, 0.08f);
@@ -212,7 +270,8 @@ public static class Furnishings
             Charcoal,
             (foot + new Vector3(-0.15f, 0, -0.15f), foot + new Vector3(0.15f, 0.025f, 0.15f)),
             0.012f,
-            0.4f
+            0.4f,
+            Finish.Painted
         );
         b.Piece(
             path + "/Pole",
@@ -220,7 +279,8 @@ public static class Furnishings
             Brass,
             (foot + new Vector3(-0.012f, 0.025f, -0.012f), foot + new Vector3(0.012f, height - 0.3f, 0.012f)),
             0.004f,
-            0.3f
+            0.3f,
+            Finish.Brushed
         );
         b.Block(
             path + "/Shade",
@@ -269,7 +329,8 @@ public static class Furnishings
                 bottom + new Vector3(radius * 0.4f, h + 0.04f, radius * 0.4f)
             ),
             0.01f,
-            0.3f
+            0.3f,
+            Finish.Brushed
         );
         b.Block(
             path + "/Shade",
@@ -379,7 +440,8 @@ public static class Furnishings
             Steel * 0.55f,
             at.Box(0, counter + 0.001f, 0.14f, l, counter + 0.002f, d),
             0.0005f,
-            0.3f
+            0.3f,
+            Finish.Brushed
         );
         var mid = l / 2;
         b.Piece(
@@ -388,7 +450,8 @@ public static class Furnishings
             Steel,
             at.Box(mid - 0.018f, counter, 0.03f, mid + 0.018f, counter + 0.38f, 0.066f),
             0.008f,
-            0.25f
+            0.25f,
+            Finish.Brushed
         );
         b.Piece(
             path + "/Tap_Spout",
@@ -396,7 +459,8 @@ public static class Furnishings
             Steel,
             at.Box(mid - 0.014f, counter + 0.34f, 0.066f, mid + 0.014f, counter + 0.37f, 0.28f),
             0.007f,
-            0.25f
+            0.25f,
+            Finish.Brushed
         );
         b.Piece(
             path + "/Tap_Nozzle",
@@ -404,7 +468,8 @@ public static class Furnishings
             Steel,
             at.Box(mid - 0.014f, counter + 0.28f, 0.25f, mid + 0.014f, counter + 0.34f, 0.28f),
             0.006f,
-            0.25f
+            0.25f,
+            Finish.Brushed
         );
     }
 
@@ -460,7 +525,7 @@ public static class Furnishings
     {
         var (l, d) = (at.Length, at.Depth);
         var body = at.Box(0, bottom, 0, l, bottom + height, d);
-        b.Block(group + "/Tv_Body", Charcoal, body.Min, body.Max, 0.4f, 0.004f, layer: TvLayer);
+        b.Block(group + "/Tv_Body", Charcoal, body.Min, body.Max, 0.4f, 0.004f, layer: TvLayer, finish: Finish.Brushed);
         var screen = at.Box(0.012f, bottom + 0.012f, d, l - 0.012f, bottom + height - 0.012f, d + 0.003f);
         b.Block(group + "/Tv_Screen", Screen, screen.Min, screen.Max, 0.08f, 0.001f, layer: TvLayer);
     }
@@ -478,8 +543,8 @@ public static class Furnishings
     {
         var (l, d) = (at.Length, at.Depth);
         const float Board = 0.025f;
-        b.Piece(path + "/Side_L", overlay, Oak, at.Box(0, 0, 0, Board, height, d), 0.004f, 0.6f);
-        b.Piece(path + "/Side_R", overlay, Oak, at.Box(l - Board, 0, 0, l, height, d), 0.004f, 0.6f);
+        b.Piece(path + "/Side_L", overlay, Oak, at.Box(0, 0, 0, Board, height, d), 0.004f, 0.6f, Finish.Wood);
+        b.Piece(path + "/Side_R", overlay, Oak, at.Box(l - Board, 0, 0, l, height, d), 0.004f, 0.6f, Finish.Wood);
         var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 3);
         Vector3[] spines =
         [
@@ -493,7 +558,15 @@ public static class Furnishings
         for (var i = 0; i <= boards; i++)
         {
             var y = i * gap;
-            b.Piece($"{path}/Board_{i}", overlay, Oak, at.Box(Board, y, 0, l - Board, y + Board, d), 0.003f, 0.6f);
+            b.Piece(
+                $"{path}/Board_{i}",
+                overlay,
+                Oak,
+                at.Box(Board, y, 0, l - Board, y + Board, d),
+                0.003f,
+                0.6f,
+                Finish.Wood
+            );
             if (i == boards)
                 break;
             // Books stand in runs with gaps between them, each its own height and colour.
@@ -541,7 +614,8 @@ public static class Furnishings
             Brass,
             at.Box(mid - 0.016f, counter, 0.02f, mid + 0.016f, counter + 0.3f, 0.052f),
             0.006f,
-            0.2f
+            0.2f,
+            Finish.Brushed
         );
         b.Piece(
             path + "/Tap_Spout",
@@ -549,7 +623,8 @@ public static class Furnishings
             Brass,
             at.Box(mid - 0.014f, counter + 0.27f, 0.052f, mid + 0.014f, counter + 0.3f, 0.2f),
             0.006f,
-            0.2f
+            0.2f,
+            Finish.Brushed
         );
         b.Piece(
             path + "/Tap_Lever",
@@ -557,7 +632,8 @@ public static class Furnishings
             Brass,
             at.Box(mid - 0.008f, counter + 0.3f, 0.025f, mid + 0.008f, counter + 0.36f, 0.045f),
             0.003f,
-            0.2f
+            0.2f,
+            Finish.Brushed
         );
     }
 }

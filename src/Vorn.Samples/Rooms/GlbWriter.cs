@@ -63,14 +63,26 @@ public sealed class GlbWriter : IDisposable
         return _shadow = _textures.Count - 1;
     }
 
-    /// <summary>A PNG picture of the file's own, as a texture.</summary>
-    int ImageTexture(byte[] png, string name)
+    readonly Dictionary<(Finish, Vector3), int> _finishes = [];
+
+    /// <summary>A finish's picture in a part's colour, embedded once for the parts that share both.</summary>
+    int FinishTexture(RoomPart part)
+    {
+        var key = (part.Finish, part.Colour);
+        if (_finishes.TryGetValue(key, out var index))
+            return index;
+        var name = part.Finish.ToString().ToLowerInvariant() + "_" + _finishes.Count;
+        return _finishes[key] = ImageTexture(Finishes.Jpeg(part.Finish, part.Colour), name, "image/jpeg");
+    }
+
+    /// <summary>A picture of the file's own, as a texture.</summary>
+    int ImageTexture(byte[] png, string name, string mimeType = "image/png")
     {
         _images.Add(
             new JsonObject
             {
                 ["bufferView"] = View(png, null),
-                ["mimeType"] = "image/png",
+                ["mimeType"] = mimeType,
                 ["name"] = name,
             }
         );
@@ -261,6 +273,12 @@ public sealed class GlbWriter : IDisposable
         var material = new JsonObject { ["name"] = part.Picture ?? Leaf(part.Path), ["pbrMetallicRoughness"] = pbr };
         if (part.IsStone && part.Picture != null)
             pbr["baseColorTexture"] = new JsonObject { ["index"] = Picture(part.Picture), ["texCoord"] = 0 };
+        else if (part.Finish != Finish.Plain && part.Kind is PartKind.Furniture or PartKind.Structure)
+        {
+            // The finish's picture carries the colour, so the factor leaves it as drawn.
+            pbr["baseColorFactor"] = new JsonArray(1f, 1f, 1f, 1f);
+            pbr["baseColorTexture"] = new JsonObject { ["index"] = FinishTexture(part), ["texCoord"] = 0 };
+        }
         if (part.Kind == PartKind.Shadow)
         {
             material["alphaMode"] = "BLEND";

@@ -131,11 +131,14 @@ public sealed class RoomBuilder
         float bevel = 0.01f,
         string? overlay = null,
         PartKind kind = PartKind.Structure,
-        string layer = "Default"
+        string layer = "Default",
+        Finish finish = Finish.Plain
     )
     {
         var m = new MeshData();
         Shapes.Box(m, min, max, bevel, Vector2.One);
+        if (finish != Finish.Plain)
+            Shapes.AlongLength(m, min, max, Finishes.Tile(finish), Seed(path));
         _parts.Add(
             new RoomPart(
                 path,
@@ -146,7 +149,8 @@ public sealed class RoomBuilder
                 Overlay: overlay,
                 Layer: layer,
                 // A television can be switched off with its layer, so it must leave no shadow in the baked light.
-                Occluders: kind == PartKind.Glass || overlay != null || layer == TvLayer ? [] : [(min, max)]
+                Occluders: kind == PartKind.Glass || overlay != null || layer == TvLayer ? [] : [(min, max)],
+                Finish: finish
             )
         );
     }
@@ -225,10 +229,11 @@ public sealed class RoomBuilder
         Vector3 max,
         float bevel = 0.02f,
         float roughness = 0.85f,
-        bool shadow = true
+        bool shadow = true,
+        Finish finish = Finish.Plain
     )
     {
-        Block(path, colour, min, max, roughness, bevel, overlay, PartKind.Furniture);
+        Block(path, colour, min, max, roughness, bevel, overlay, PartKind.Furniture, finish: finish);
         if (shadow && min.Y < 0.05f)
             ContactShadow(path + "_Shadow", overlay, min, max);
     }
@@ -347,6 +352,15 @@ public sealed class RoomBuilder
         // The picture's top row is at the top: glTF's v runs down.
         (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, 1), new(1, 1), new(1, 0), new(0, 0));
         _parts.Add(new RoomPart(path, PartKind.Lamp, m, OutsideGlow, 1f, Picture: WindowView.Picture, Occluders: []));
+    }
+
+    /// <summary>A number of a part's own from its path, the same on every run.</summary>
+    static int Seed(string path)
+    {
+        var h = 2166136261u;
+        foreach (var c in path)
+            h = (h ^ c) * 16777619u;
+        return (int)h;
     }
 
     static (Vector3, Vector3) Sheet(Vector3 origin, Vector3 u, Vector3 v)

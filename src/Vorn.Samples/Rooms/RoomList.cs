@@ -58,7 +58,15 @@ public static class RoomList
         b.Stone("Walls/Wall_TV_CoreOne_HighSpace", "VN005", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreHF_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_TVCabinet/Top_DeleteSet", "VN013", Slab, new(W - 0.45f, 0.35f, 1.2f), new(W, 0.4f, 4.0f));
-        b.Block("Group_TVCabinet/Body", Oak, new(W - 0.43f, 0.1f, 1.22f), new(W, 0.35f, 3.98f), 0.6f, 0.01f);
+        b.Block(
+            "Group_TVCabinet/Body",
+            Oak,
+            new(W - 0.43f, 0.1f, 1.22f),
+            new(W, 0.35f, 3.98f),
+            0.6f,
+            0.01f,
+            finish: Finish.Wood
+        );
         b.Television("Tvs", new(new(W - 0.06f, 0, 1.9f), 1.4f, 0.05f, Facing.MinusX), 1.0f, 0.8f);
         b.Sofa("Hot_Sofa", "furniture", new(new(0.25f, 0, 1.3f), 2.5f, 0.95f, Facing.PlusX), Linen);
         b.Table(
@@ -77,7 +85,8 @@ public static class RoomList
             new(1.4f, 0, 1.4f),
             new(4.4f, 0.012f, 3.8f),
             0.004f,
-            shadow: false
+            shadow: false,
+            finish: Finish.Fabric
         );
         b.FloorLamp("FloorLamp", "furniture", new(0.45f, 0, 4.3f), 1.65f);
         b.Sofa("Hot_Armchair", "furniture", new(new(3.9f, 0, 3.55f), 0.95f, 0.85f, Facing.MinusX), Linen * 0.85f, 1);
@@ -100,7 +109,8 @@ public static class RoomList
             new(0.04f, 2.0f, 3.2f),
             0.005f,
             0.5f,
-            shadow: false
+            shadow: false,
+            finish: Finish.Wood
         );
         b.Furniture(
             "Decor/Books",
@@ -201,7 +211,8 @@ public static class RoomList
             new(0.7f, 0, 4.1f),
             new(3.8f, 0.012f, 8.0f),
             0.004f,
-            shadow: false
+            shadow: false,
+            finish: Finish.Fabric
         );
         b.Sofa("Lounge/Armchair", "furniture", new(new(3.6f, 0, 5.5f), 0.95f, 0.9f, Facing.MinusX), Linen, 1);
         for (var i = 0; i < 3; i++)
@@ -272,7 +283,14 @@ public static class RoomList
         b.Stone("Walls/Wall_Vanity_CoreVD", "VN035", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Stone("Walls/Wall_South_CoreHD", "VN035", Slab, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Vanity/Top", "VN013", Slab, new(W - 0.55f, 0.82f, 0.6f), new(W, 0.86f, 2.0f));
-        b.Block("Group_Vanity/Cabinet", Oak, new(W - 0.52f, 0.3f, 0.62f), new(W, 0.82f, 1.98f), 0.6f);
+        b.Block(
+            "Group_Vanity/Cabinet",
+            Oak,
+            new(W - 0.52f, 0.3f, 0.62f),
+            new(W, 0.82f, 1.98f),
+            0.6f,
+            finish: Finish.Wood
+        );
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
         b.Furniture(
             "Mirror",
@@ -283,12 +301,29 @@ public static class RoomList
             0.004f,
             0.05f
         );
-        b.Furniture("Towels", "furniture", Linen, new(0.9f, 0, 2.4f), new(1.3f, 0.9f, 2.7f), 0.03f);
+        b.Furniture(
+            "Towels",
+            "furniture",
+            Linen,
+            new(0.9f, 0, 2.4f),
+            new(1.3f, 0.9f, 2.7f),
+            0.03f,
+            finish: Finish.Fabric
+        );
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
         b.CeilingLight("Ceiling_Light", new(1.6f, 0, 1.4f), H, 0.18f);
-        b.Furniture("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, 0.01f, 1.4f), 0.003f, shadow: false);
+        b.Furniture(
+            "Bath_Mat",
+            "furniture",
+            Linen,
+            new(0.9f, 0, 0.6f),
+            new(1.5f, 0.01f, 1.4f),
+            0.003f,
+            shadow: false,
+            finish: Finish.Fabric
+        );
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
         var lamps = new[]
         {
@@ -335,11 +370,19 @@ public static class RoomList
             new(0.32f, 0.36f, 0.34f),
             new(W - 0.6f, 0.1f, 0.32f),
             new(W, 0.88f, 4.08f),
-            0.5f
+            0.5f,
+            finish: Finish.Painted
         );
         b.StoneBox("Group_Island/Top", "VN009", Slab, new(1.5f, 0.9f, 1.6f), new(3.3f, 0.94f, 2.6f));
         b.StoneBox("Group_Island/Waterfall", "VN009", Slab, new(3.24f, 0, 1.6f), new(3.3f, 0.9f, 2.6f), 0.004f);
-        b.Block("Group_Island/Base", new(0.32f, 0.36f, 0.34f), new(1.55f, 0.1f, 1.65f), new(3.22f, 0.9f, 2.55f), 0.5f);
+        b.Block(
+            "Group_Island/Base",
+            new(0.32f, 0.36f, 0.34f),
+            new(1.55f, 0.1f, 1.65f),
+            new(3.22f, 0.9f, 2.55f),
+            0.5f,
+            finish: Finish.Painted
+        );
         for (var i = 0; i < 3; i++)
         {
             b.Stool($"Stools/Stool_{i}", "furniture", new(1.875f + i * 0.5f, 0, 2.925f), 0.66f, Oak, Charcoal);
@@ -356,7 +399,8 @@ public static class RoomList
             new(W, 2.3f, 2.4f),
             0.01f,
             0.5f,
-            shadow: false
+            shadow: false,
+            finish: Finish.Painted
         );
         b.Furniture(
             "Hood",
@@ -366,7 +410,8 @@ public static class RoomList
             new(W, 2.3f, 3.5f),
             0.01f,
             0.3f,
-            shadow: false
+            shadow: false,
+            finish: Finish.Brushed
         );
         b.Furniture(
             "Decor/Bowl",
@@ -376,7 +421,8 @@ public static class RoomList
             new(2.5f, 1.02f, 2.25f),
             0.03f,
             0.5f,
-            shadow: false
+            shadow: false,
+            finish: Finish.Wood
         );
         var cameras = new[] { new CameraSpec("Camera", new(0.5f, 1.6f, 4.1f), new(W, 1.0f, 1.6f), 60) };
         var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 1.2f), new Lamp(new(2.5f, 2.7f, 2.2f), Warm) };

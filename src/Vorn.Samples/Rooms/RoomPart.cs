@@ -16,6 +16,7 @@ public enum PartKind
 /// <c>Picture</c> is the default stone's number for a stone surface, and <c>PictureMm</c> the size it is mapped at.
 /// <c>Overlay</c> names the overlay file the part goes into; null puts it in the scene itself. <c>OnlyScene</c> keeps
 /// a part to one scene row of the room.
+/// <c>Finish</c> draws a furniture piece in a material's picture (its mesh then carries that picture's mapping).
 /// </summary>
 public sealed record RoomPart(
     string Path,
@@ -29,7 +30,8 @@ public sealed record RoomPart(
     string Layer = "Default",
     IReadOnlyList<(Vector3 Min, Vector3 Max)>? Occluders = null,
     int? OnlyScene = null,
-    byte[]? ShadowPicture = null
+    byte[]? ShadowPicture = null,
+    Finish Finish = Finish.Plain
 )
 {
     public bool IsStone => Kind == PartKind.StoneSurface;

@@ -138,6 +138,33 @@ public static class Shapes
         }
     }
 
+    /// <summary>
+    /// Maps a box's picture for a material with a direction, such as wood's grain: on each face u runs along the
+    /// longer of the box's two sides in that face and v along the other, over a tile of the given metres; the offset
+    /// keeps two pieces of one material from showing the same part of the picture.
+    /// </summary>
+    public static void AlongLength(MeshData m, Vector3 min, Vector3 max, Vector2 tileM, int seed)
+    {
+        var size = max - min;
+        var shift = new Vector2(Slabs.Noise.ToUnit((uint)seed), Slabs.Noise.ToUnit((uint)seed * 0x2545F491u));
+        for (var f = 0; f < m.Faces.Count; f++)
+        {
+            var n = Vector3.Abs(m.FaceNormal(f));
+            var across =
+                n.X >= n.Y && n.X >= n.Z ? 0
+                : n.Y >= n.Z ? 1
+                : 2;
+            var (a, b) = ((across + 1) % 3, (across + 2) % 3);
+            var (along, side) = size[a] >= size[b] ? (a, b) : (b, a);
+            var (first, count) = m.Faces[f];
+            for (var i = first; i < first + count; i++)
+            {
+                var p = m.Positions[i] - min;
+                m.Uv0[i] = new Vector2(p[along] / tileM.X, p[side] / tileM.Y) + shift;
+            }
+        }
+    }
+
     static float Pick(int side, float lo, float hi, float inset) => side == 0 ? lo + inset : hi - inset;
 
     /// <summary>Corners of the face across axis ax on side s, counter-clockwise seen from outside.</summary>
