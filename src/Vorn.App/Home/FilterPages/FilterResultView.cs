@@ -1,6 +1,8 @@
 using Vorn.Scenes;
+using Alignment = Vorn.Platform.Controls.Alignment;
 using Button = Vorn.Platform.Controls.Button;
 using Text = Vorn.Platform.Controls.Text;
+using Thickness = Vorn.Platform.Controls.Thickness;
 using Toggle = Vorn.Platform.Controls.Toggle;
 
 namespace Vorn.Home;
@@ -32,19 +34,31 @@ public sealed class FilterResultView : BaseView
             Kit.TopBar("TopMenu", "筛选结果", "BackBtn", Kit.TextButton("Button_filter", "重新筛选")),
             Kit.Column("FilterPanel", Kit.Row("Chips", AreaFrame.ChipStrip("FilterResultGroup"))),
             SceneGrid.Build("ProductScrollView", AreaFrame.CanvasWidth),
-            Kit.Column(
-                    "ScenePanel",
-                    Kit.EmptyState("EmptyPanel", "没有符合条件的场景"),
-                    Kit.Row(
-                        "Title",
-                        Kit.Heading("Heading", "看看这些场景").Grow(1, 0),
-                        Kit.TextButton("MoreBtn", "刷新")
-                    ),
-                    SceneGrid.Build("Grid", AreaFrame.CanvasWidth)
-                )
-                .Grow(0, 1)
-                .Hidden()
+            SuggestionPanel().Grow(0, 1).Hidden()
         );
+
+    /// <summary>
+    /// The empty state over the suggested scenes. The grid keeps the page's margins itself, as the result list does,
+    /// so the panel adds none around it: its cards are as wide as the result cards.
+    /// </summary>
+    static Node SuggestionPanel()
+    {
+        var m = Theme.M;
+        var title = Kit.Row(
+            "Title",
+            Kit.Heading("Heading", "看看这些场景").Grow(1, 0),
+            Kit.TextButton("MoreBtn", "刷新")
+        );
+        title.Row(m.Space(2), new Thickness(m.Margin, 0), Alignment.Left);
+        var panel = Kit.Stack(
+            "ScenePanel",
+            m.Space(2),
+            Kit.EmptyState("EmptyPanel", "没有符合条件的场景"),
+            title,
+            SceneGrid.Build("Grid", AreaFrame.CanvasWidth)
+        );
+        return panel;
+    }
 
     protected override void OnCreate()
     {
