@@ -114,8 +114,12 @@ public static class Finishes
         var profile = MathF.Sin(across * MathF.PI) * (0.75f + 0.25f * MathF.Sin(along * MathF.PI));
         var own = Noise.ToUnit(Noise.Hash(thread, seed)) - 0.5f;
         var heather = Fbm(x / 32f, y / 32f, w / 32, h / 32, 4, seed + 1) - 0.5f;
+        // Slubs: a yarn thickens and thins along its length, so each thread carries long streaks of its own.
+        var slub = warpOnTop
+            ? Fbm(tx, y / 32f, w / Thread, h / 32, 2, seed + 5)
+            : Fbm(x / 32f, ty, w / 32, h / Thread, 2, seed + 6);
         var fleck = Noise.White(x, y, seed) - 0.5f;
-        var shade = 0.86f + 0.16f * profile + 0.07f * own + 0.12f * heather + 0.04f * fleck;
+        var shade = 0.86f + 0.16f * profile + 0.1f * own + 0.12f * heather + 0.16f * (slub - 0.5f) + 0.04f * fleck;
         // Threads in the shadow between others take a touch of the colour's depth, as dyed yarn does.
         return Vector3.Lerp(colour * colour * 1.2f, colour, 0.6f + 0.4f * profile) * shade / 0.96f;
     }
@@ -125,18 +129,23 @@ public static class Finishes
         // Rings cut along their length: bands across the piece that wander and spread along it.
         var u = (float)x / w;
         var v = (float)y / h;
+        // The tree grew faster some years than others, so the rings lie at uneven spacings, and the saw cut them at a
+        // slant that wanders along the board.
         var wander = Fbm(u * 4, v * 2, 4, 2, 4, seed) - 0.5f;
-        var rings = v * 22f + wander * 3f + 0.8f * MathF.Sin(u * MathF.Tau);
+        var spacing = Fbm(u * 2, v * 3, 2, 3, 3, seed + 4) - 0.5f;
+        var rings = v * 16f + wander * 3f + spacing * 7f + 0.8f * MathF.Sin(u * MathF.Tau);
         var ring = rings - MathF.Floor(rings);
-        // Early wood is light and wide; late wood a narrower, darker band that ends sharply.
-        var late = MathF.Pow(Smooth(0.55f, 0.95f, ring), 1.5f) * (1 - Smooth(0.95f, 1f, ring));
+        // Early wood is light and wide; late wood a narrower, darker band that ends sharply, its width by the year.
+        var year = Noise.ToUnit(Noise.Hash(Wrap((int)MathF.Floor(rings), 16), seed));
+        var start = 0.5f + 0.3f * year;
+        var late = MathF.Pow(Smooth(start, 0.95f, ring), 1.5f) * (1 - Smooth(0.95f, 1f, ring)) * (0.6f + 0.4f * year);
         var figure = Fbm(u * 8, v * 3, 8, 3, 3, seed + 2) - 0.5f;
         // Pores: short dark streaks along the grain.
         var pore = Fbm(x / 64f, y / 2f, w / 64, h / 2, 2, seed + 3);
         var pores = Smooth(0.62f, 0.8f, pore) * 0.18f;
-        var shade = 1.05f - 0.16f * late + 0.1f * figure - pores * 0.7f;
+        var shade = 1.05f - 0.14f * late + 0.1f * figure - pores * 0.7f;
         var deep = new Vector3(colour.X * 0.72f, colour.Y * 0.6f, colour.Z * 0.5f);
-        return Vector3.Lerp(colour, deep, late * 0.45f) * shade;
+        return Vector3.Lerp(colour, deep, late * 0.4f) * shade;
     }
 
     static float Brushed(int x, int y, int w, int h, int seed)
