@@ -59,9 +59,15 @@ public sealed class SaveMyProductMediator : Mediator<SaveMyProductView>
 /// <summary>Opens the save page over the tool with the opener's save and cancel callbacks.</summary>
 public static class SavePage
 {
-    public static SaveMyProductView? Open(Action? save, Action? cancel)
+    /// <summary>
+    /// With <paramref name="hideLayer"/> the pages of that layer (the opening editor among them) are hidden, not
+    /// closed, while the save page is up; closing the page shows them again.
+    /// </summary>
+    public static SaveMyProductView? Open(Action? save, Action? cancel, int? hideLayer = null)
     {
-        var view = ViewManager.Open(new SaveMyProductViewUI()) as SaveMyProductView;
+        var ui = new SaveMyProductViewUI();
+        var view =
+            (hideLayer is { } layer ? ViewManager.OpenHide(ui, layer) : ViewManager.Open(ui)) as SaveMyProductView;
         view?.InitCallback(save, cancel);
         return view;
     }

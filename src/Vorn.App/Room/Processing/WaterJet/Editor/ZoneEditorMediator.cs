@@ -205,13 +205,13 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
         return row;
     }
 
-    /// <summary>Hands a composed design to the save page; the editor waits under it.</summary>
+    /// <summary>Hands a composed design to the save page; the editor waits under it, hidden, until the page closes.</summary>
     protected void OpenSavePage(TCustomizeProduct row, Texture2D picture, string saved, string cancelled)
     {
         Model._saveProcessOrigin = Tool;
         Model.TmpCustomizeProdutct = row;
         Model.ComposedTextrue = picture;
-        SavePage.Open(() => Track(saved), () => Track(cancelled));
+        SavePage.Open(() => Track(saved), () => Track(cancelled), UIPriority.FOUR);
     }
 
     /// <summary>The files are written off the frame; only once they are there is the room armed and the page closed.</summary>
