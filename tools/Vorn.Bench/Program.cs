@@ -25,6 +25,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["search.ratio"] = SearchRatio.Measure,
     ["waterjet.drop_ratio"] = WaterJetRatio.Measure,
     ["waterjet.list_ratio"] = PlanListRatio.Measure,
+    ["waterjet.room_list_ratio"] = PlanListRatio.OverRoom,
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["share.qr_ratio"] = ShareRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,
