@@ -45,6 +45,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
 };
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;
 var failed = false;
+var whole = Stopwatch.StartNew();
 foreach (var name in asked)
 {
     if (!all.TryGetValue(name, out var measure))
@@ -59,9 +60,15 @@ foreach (var name in asked)
     else
         foreach (var (figure, value) in measure())
             Console.WriteLine($"{figure} {value}");
-    Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s)");
+    Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s, load {LoadAverage()})");
 }
+if (asked.Length > 1)
+    Console.Error.WriteLine($"(the whole run took {whole.Elapsed.TotalMinutes:0.0} min, load {LoadAverage()})");
 return failed ? 1 : 0;
+
+// The machine's load over the last minute, five and fifteen, as the kernel reports it.
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
 static bool InItsOwnProcess(string name)
 {
