@@ -31,8 +31,7 @@ static class PatternDragRatio
         {
             for (var i = 0; i < Frames; i++)
             {
-                Platform.Runtime.Engine.RequestFrame();
-                rest.Add(driver.TimedFrame());
+                rest.Add(driver.RedrawnFrame());
             }
             // Out and back in, so the handle starts each stroke where the last one left it.
             var at = stroke % 2 == 0 ? Corner : "@0.275,0.87";
