@@ -16,7 +16,7 @@ static class PatternDragRatio
         + "\ngone HpProcessView:Bg 20\ntap @0.45,0.8\nsleep 1";
 
     const string Corner = "@0.315,0.87";
-    const int Frames = 120;
+    const int Frames = 60;
     const int Strokes = 4;
 
     public static IEnumerable<(string, string)> Measure()

@@ -29,7 +29,7 @@ static class RoomRatio
     public const string Floor = "@0.5,0.85";
     const int Rounds = 3;
     const int Turns = 4;
-    const int TurnFrames = 45;
+    const int TurnFrames = 30;
 
     // As many frames as a round of turns times, for a 95th percentile of the same precision.
     const int FloorFrames = Turns * TurnFrames;
@@ -70,7 +70,7 @@ static class RoomRatio
         return Stats.Percentile(times, 0.95);
     }
 
-    /// <summary>Half a degree a frame: a quarter turn of the lobby in three seconds.</summary>
+    /// <summary>Half a degree a frame, as a slow drag turns the view.</summary>
     const float TurnStepRadians = MathF.PI / 360;
 
     /// <summary>A camera looking at one quad filling the view, lit by a light map; answers the quad's material.</summary>
