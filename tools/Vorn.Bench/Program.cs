@@ -27,6 +27,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["waterjet.list_ratio"] = PlanListRatio.Measure,
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["share.qr_ratio"] = ShareRatio.Measure,
+    ["web.load_ratio"] = WebLoadRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,
     ["patterns.drag_ratio"] = PatternDragRatio.Measure,
     ["house.drag_ratio"] = HousePlanRatio.Measure,
