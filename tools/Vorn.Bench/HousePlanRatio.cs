@@ -58,8 +58,7 @@ static class HousePlanRatio
             driver.Do("sleep 0.5");
             for (var f = 0; f < Frames / 4; f++)
             {
-                Platform.Runtime.Engine.RequestFrame();
-                still.Add(driver.TimedFrame());
+                still.Add(driver.RedrawnFrame());
             }
         }
         var (turn, frame) = (Stats.Percentile(switches, 0.5), Stats.Percentile(still, 0.5));

@@ -16,7 +16,7 @@ static class PatternDragRatio
         + "\ngone HpProcessView:Bg 20\ntap @0.45,0.8\nsleep 1";
 
     const string Corner = "@0.315,0.87";
-    const int Frames = 120;
+    const int Frames = 60;
     const int Strokes = 4;
 
     public static IEnumerable<(string, string)> Measure()
@@ -31,8 +31,7 @@ static class PatternDragRatio
         {
             for (var i = 0; i < Frames; i++)
             {
-                Platform.Runtime.Engine.RequestFrame();
-                rest.Add(driver.TimedFrame());
+                rest.Add(driver.RedrawnFrame());
             }
             // Out and back in, so the handle starts each stroke where the last one left it.
             var at = stroke % 2 == 0 ? Corner : "@0.275,0.87";

@@ -25,8 +25,10 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["search.ratio"] = SearchRatio.Measure,
     ["waterjet.drop_ratio"] = WaterJetRatio.Measure,
     ["waterjet.list_ratio"] = PlanListRatio.Measure,
+    ["waterjet.room_list_ratio"] = PlanListRatio.OverRoom,
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["share.qr_ratio"] = ShareRatio.Measure,
+    ["web.load_ratio"] = WebLoadRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,
     ["patterns.drag_ratio"] = PatternDragRatio.Measure,
     ["house.drag_ratio"] = HousePlanRatio.Measure,
@@ -44,6 +46,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
 };
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;
 var failed = false;
+var whole = Stopwatch.StartNew();
 foreach (var name in asked)
 {
     if (!all.TryGetValue(name, out var measure))
@@ -58,9 +61,15 @@ foreach (var name in asked)
     else
         foreach (var (figure, value) in measure())
             Console.WriteLine($"{figure} {value}");
-    Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s)");
+    Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s, load {LoadAverage()})");
 }
+if (asked.Length > 1)
+    Console.Error.WriteLine($"(the whole run took {whole.Elapsed.TotalMinutes:0.0} min, load {LoadAverage()})");
 return failed ? 1 : 0;
+
+// The machine's load over the last minute, five and fifteen, as the kernel reports it.
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
 static bool InItsOwnProcess(string name)
 {

@@ -29,8 +29,10 @@ static class RoomRatio
     public const string Floor = "@0.5,0.85";
     const int Rounds = 3;
     const int Turns = 4;
-    const int TurnFrames = 45;
-    const int FloorFrames = 300;
+    const int TurnFrames = 30;
+
+    // As many frames as a round of turns times, for a 95th percentile of the same precision.
+    const int FloorFrames = Turns * TurnFrames;
     const int SlabWidth = 2048;
     const int SlabHeight = 1536;
 
@@ -46,14 +48,30 @@ static class RoomRatio
             yield return line;
     }
 
-    /// <summary>The 95th-percentile frame of a round of turns, left and right in turn.</summary>
+    /// <summary>
+    /// The 95th-percentile frame of a round of turns, left and right in turn. The view is turned a step each frame
+    /// by its rig, as a drag turns it: a drag over the lobby at rest leaves its view where it is (and a still view is
+    /// not drawn again), so the frames would time a picture kept rather than a turning room.
+    /// </summary>
     static double Turned(Driver driver)
     {
+        var camera = Camera.Main ?? throw new InvalidOperationException("the room shows no camera");
+        var rig = camera.Node.Parent?.Transform ?? camera.Transform;
         var times = new List<double>();
         for (var i = 0; i < Turns; i++)
-            times.AddRange(driver.Turn("@0.3,0.5", i % 2 == 0 ? 0.25f : -0.25f, TurnFrames));
+        {
+            var step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i % 2 == 0 ? 1 : -1) * TurnStepRadians);
+            for (var frame = 0; frame < TurnFrames; frame++)
+            {
+                rig.LocalRotation *= step;
+                times.Add(driver.TimedFrame());
+            }
+        }
         return Stats.Percentile(times, 0.95);
     }
+
+    /// <summary>Half a degree a frame, as a slow drag turns the view.</summary>
+    const float TurnStepRadians = MathF.PI / 360;
 
     /// <summary>A camera looking at one quad filling the view, lit by a light map; answers the quad's material.</summary>
     public static Platform.Rendering.Material Wall()

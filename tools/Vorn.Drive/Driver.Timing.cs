@@ -28,6 +28,18 @@ public sealed partial class Driver
     }
 
     /// <summary>
+    /// One frame in which every camera draws its view again though nothing in it moved (a still view is otherwise
+    /// kept, not drawn); answers its time, from its input to its swap.
+    /// </summary>
+    public double RedrawnFrame()
+    {
+        foreach (var camera in Camera.AllCameras)
+            camera.Transform.Invalidate();
+        Engine.RequestFrame();
+        return TimedFrame();
+    }
+
+    /// <summary>
     /// A quick stroke on a target over the given fractions of the window height (positive moves the finger up,
     /// which brings later rows into view), then the
     /// frames of the given time; answers every frame's time.

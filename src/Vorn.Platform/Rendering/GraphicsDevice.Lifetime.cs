@@ -56,6 +56,7 @@ public sealed partial class GraphicsDevice
             return;
         _disposed = true;
         _screen.Release();
+        _shown.Release();
         CollectGarbage();
         Programs.Dispose();
         // The GL objects went with the device; assets make new ones on the next device.

@@ -88,7 +88,9 @@ public sealed partial class GraphicsDevice : IDisposable
     internal static GraphicsDevice RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No graphics device: the window has not made a GL context yet");
 
-    // Draws every active camera: those with a target texture first, then the screen, each in depth order.
+    // Draws every active camera: those with a target texture first, then the screen, each in depth order. When
+    // nothing that they show changed since the last drawing, the targets keep their pictures and the screen's is
+    // only presented again.
     public void RenderCameras()
     {
         CollectGarbage();
@@ -98,17 +100,11 @@ public sealed partial class GraphicsDevice : IDisposable
             if (camera.IsActiveAndEnabled)
                 _cameras.Add(camera);
         _cameras.Sort(ByTargetAndDepth);
-        foreach (var camera in _cameras)
-        {
-            try
-            {
-                DrawCamera(camera);
-            }
-            catch (Exception error)
-            {
-                Log.Exception(error, $"{camera.Node.Name}: rendering");
-            }
-        }
+        _record.Take(this, _cameras);
+        if (_record.SameAs(_drawn))
+            PresentAgain();
+        else
+            DrawAll();
         RestoreState();
     }
 
@@ -122,6 +118,7 @@ public sealed partial class GraphicsDevice : IDisposable
 
     internal void RenderNow(Camera camera)
     {
+        ForgetDrawn(); // it draws outside the frame, over what the frame's cameras left
         CollectGarbage();
         UnbindSamplers();
         DrawCamera(camera);

@@ -166,6 +166,8 @@ public sealed class Material : EngineObject, IDisposable
             Version++;
     }
 
+    internal Dictionary<string, Texture?>.ValueCollection TextureValues => _textures.Values;
+
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     public IReadOnlyCollection<string> Keywords => _keywords;

@@ -108,8 +108,7 @@ public sealed class ArticleTests : IAsyncLifetime
     {
         var before = (await Works()).Count;
         var article = Write();
-        // One picture and the text: here a second upload asked from the first one's answer never gets its own.
-        Model.ArticleCntList!.RemoveAt(1);
+        // Two pictures: the second upload is asked from the first one's answer, and the command waits for both.
         Model.ImplicitUpload = true;
         var published = new List<TArticle>();
         _fixture.Signal<ArticlePublishDoneSignal>().AddListener(published.Add);

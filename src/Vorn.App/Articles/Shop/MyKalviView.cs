@@ -235,15 +235,51 @@ public sealed class MyKalviView : BaseView
 
     void ClosePoster() => Node.Find("Hb")!.SetActive(false);
 
-    /// <summary>The poster card drawn at the screen's scale into a PNG of the cache folder, off the frame.</summary>
+    bool _savingPoster;
+
+    /// <summary>
+    /// The poster card drawn at the screen's scale into a PNG of the cache folder, off the frame; once written, the
+    /// card shrinks into the page's lower left corner and the picture goes to the album. A failed write says so and
+    /// leaves the poster open.
+    /// </summary>
     void SavePoster()
     {
-        if (Util.ArticlePath("Cache") is not { } folder)
+        if (_savingPoster || Util.ArticlePath("Cache") is not { } folder)
             return;
+        _savingPoster = true;
         var poster = Node.Find("Hb/Bg")!;
         var path = folder + Guid.NewGuid().ToString() + ".png";
-        Engine.Routines.Start(ShopPoster.Save(poster, path, posterSaved.Dispatch));
-        ClosePoster();
+        Engine.Routines.Start(
+            ShopPoster.Save(poster, path, written => ShrinkPoster(poster, written), () => _savingPoster = false)
+        );
+    }
+
+    void ShrinkPoster(Node poster, string path)
+    {
+        Node.Find("Hb/Btns")!.SetActive(false);
+        var card = (RectTransform)poster.Transform;
+        var (start, page) = (card.AnchoredPosition, ((RectTransform)Node.Find("Hb")!.Transform).Rect);
+        // From its place to the page's lower left corner, where the album is on a phone.
+        var corner = new Vector2(-page.Width * card.AnchorMin.X, -page.Height * card.AnchorMin.Y);
+        Tweens
+            .To(() => card.AnchoredPosition, v => card.AnchoredPosition = v, corner, ShopPoster.ShrinkSeconds)
+            .SetTarget(poster);
+        Tweens
+            .To(
+                () => poster.Transform.LocalScale,
+                v => poster.Transform.LocalScale = v,
+                new Vector3(ShopPoster.ShrunkScale, ShopPoster.ShrunkScale, 1),
+                ShopPoster.ShrinkSeconds
+            )
+            .SetTarget(poster)
+            .OnComplete(() =>
+            {
+                ClosePoster();
+                (card.AnchoredPosition, poster.Transform.LocalScale) = (start, Vector3.One);
+                Node.Find("Hb/Btns")!.SetActive(true);
+                _savingPoster = false;
+                posterSaved.Dispatch(path);
+            });
     }
 
     const string TipKey = "MyKalviTip";

@@ -36,7 +36,7 @@ public static class ShopPoster
     }
 
     /// <summary>Draws the poster at the screen's scale, writes it on a worker and hands its path on once written.</summary>
-    public static IEnumerator Save(Node poster, string path, Action<string> written)
+    public static IEnumerator Save(Node poster, string path, Action<string> written, Action? failed = null)
     {
         var rect = ((RectTransform)poster.Transform).Rect;
         // Never smaller than the poster's own layout, however narrow the window.
@@ -52,10 +52,17 @@ public static class ShopPoster
         if (!write.Value)
         {
             TipsBox.CreateTip(Sharing.Posters.Failed);
+            failed?.Invoke();
             yield break;
         }
         written(path);
     }
+
+    /// <summary>How long a saved poster takes to shrink away into the page's lower left corner.</summary>
+    public const float ShrinkSeconds = 1f;
+
+    /// <summary>A tenth of its size, where it ends its shrink.</summary>
+    public const float ShrunkScale = 0.1f;
 
     /// <summary>The written poster into the album, and the tip that says so.</summary>
     public static void ToAlbum(string path)

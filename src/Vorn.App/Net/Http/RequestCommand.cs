@@ -6,6 +6,10 @@ namespace Vorn.Net;
 /// </summary>
 public abstract class RequestCommand : Command
 {
+    // Requests asked and not yet answered: an answer may ask again (a chain of uploads), and the command is let go
+    // only when the last of them is answered, not by the first answer while its successor is still on the way.
+    int _asking;
+
     /// <summary>The signal's argument at a position.</summary>
     protected T Arg<T>(int index) => (T)Arguments[index]!;
 
@@ -58,7 +62,8 @@ public abstract class RequestCommand : Command
         where TRequest : RequestBase<TRequest>, new()
         where TResponse : ResponseBase, new()
     {
-        Retain();
+        if (_asking++ == 0)
+            Retain();
         service.Request(
             data,
             answer =>
@@ -73,7 +78,8 @@ public abstract class RequestCommand : Command
                 }
                 finally
                 {
-                    Release();
+                    if (--_asking == 0)
+                        Release();
                 }
             }
         );

@@ -34,43 +34,57 @@ public static class CaseCapture
     /// <summary>Renders the scene as the main camera would see it from another eye; null without a main camera or GL.</summary>
     public static Texture2D? RenderFrom(Vector3 eye, Quaternion rotation, float fov, int width, int height)
     {
-        if (Camera.Main is not { } main || GraphicsDevice.Current is null)
+        if (SaveCamera(eye, rotation, fov) is not { } camera)
             return null;
-        var node = new Node("SaveCamera");
         try
         {
-            node.Transform.Position = eye;
-            node.Transform.Rotation = rotation;
-            var camera = node.AddComponent<Camera>();
-            camera.Enabled = false;
-            (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (
-                fov,
-                main.NearClipPlane,
-                main.FarClipPlane
-            );
-            (camera.CullingMask, camera.ClearFlags, camera.BackgroundColor) = (
-                main.CullingMask,
-                main.ClearFlags,
-                main.BackgroundColor
-            );
             return RenderInParts(camera, width, height);
         }
         finally
         {
-            Node.DestroyImmediate(node);
+            Node.DestroyImmediate(camera.Node);
         }
+    }
+
+    /// <summary>A disabled camera at the eye with the main camera's lens and clearing; null without a main camera or GL.</summary>
+    static Camera? SaveCamera(Vector3 eye, Quaternion rotation, float fov)
+    {
+        if (Camera.Main is not { } main || GraphicsDevice.Current is null)
+            return null;
+        var node = new Node("SaveCamera");
+        node.Transform.Position = eye;
+        node.Transform.Rotation = rotation;
+        var camera = node.AddComponent<Camera>();
+        camera.Enabled = false;
+        (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (fov, main.NearClipPlane, main.FarClipPlane);
+        (camera.CullingMask, camera.ClearFlags, camera.BackgroundColor) = (
+            main.CullingMask,
+            main.ClearFlags,
+            main.BackgroundColor
+        );
+        return camera;
     }
 
     // The largest side rendered at once: the multisampled float buffers of a 4096-pixel frame alone take most of a
     // gigabyte, so a larger picture is rendered in square parts of at most this side, one after another.
     const int PartSide = 1024;
 
+    // A frame written in bands is rendered in smaller parts still: the target's multisampled buffers are then most of
+    // what the frame costs, and a quarter of them (and a band of half the height) keeps a ring of 4096-pixel frames
+    // near 130 MB above the room's own, where 1024-pixel parts took 230 MB.
+    const int FramePartSide = 512;
+
+    /// <summary>How many parts a side is cut into: whole parts of at most <see cref="PartSide"/>, or one.</summary>
+    static int Parts(int width, int height, int partSide = PartSide)
+    {
+        var parts = (Math.Max(width, height) + partSide - 1) / partSide;
+        return width % parts != 0 || height % parts != 0 ? 1 : parts;
+    }
+
     /// <summary>Renders the camera's picture part by part into one picture, through one small target.</summary>
     static Texture2D RenderInParts(Camera camera, int width, int height)
     {
-        var parts = (Math.Max(width, height) + PartSide - 1) / PartSide;
-        if (width % parts != 0 || height % parts != 0)
-            parts = 1;
+        var parts = Parts(width, height);
         var (partWidth, partHeight) = (width / parts, height / parts);
         var picture = new Texture2D(width, height, mipChain: false);
         var target = new RenderTexture(partWidth, partHeight);
@@ -79,21 +93,7 @@ public static class CaseCapture
         {
             for (var row = 0; row < parts; row++)
             for (var column = 0; column < parts; column++)
-            {
-                camera.LensWindow = new Vorn.Platform.Rendering.Rect(
-                    (float)column / parts,
-                    (float)row / parts,
-                    1f / parts,
-                    1f / parts
-                );
-                camera.Render();
-                target.ReadPixels(
-                    picture,
-                    new RectInt(0, 0, partWidth, partHeight),
-                    column * partWidth,
-                    row * partHeight
-                );
-            }
+                RenderPart(camera, target, parts, column, row, picture, row * partHeight);
         }
         finally
         {
@@ -102,6 +102,127 @@ public static class CaseCapture
         }
         picture.Apply();
         return picture;
+    }
+
+    /// <summary>Renders one part of a picture cut into parts x parts and reads it into the destination at the given row.</summary>
+    static void RenderPart(Camera camera, RenderTexture target, int parts, int column, int row, Texture2D into, int y)
+    {
+        camera.LensWindow = new Vorn.Platform.Rendering.Rect(
+            (float)column / parts,
+            (float)row / parts,
+            1f / parts,
+            1f / parts
+        );
+        camera.Render();
+        target.ReadPixels(into, new RectInt(0, 0, target.Width, target.Height), column * target.Width, y);
+    }
+
+    /// <summary>
+    /// Renders a square frame from another eye and writes it as a JPEG one band of parts at a time, top band first,
+    /// each encoded and appended on a worker before the next is rendered: only one band is ever held, never the frame.
+    /// Reports whether the whole frame was written; a frame left half written is deleted.
+    /// </summary>
+    public static IEnumerator WriteFrameFrom(
+        Vector3 eye,
+        Quaternion rotation,
+        float fov,
+        int side,
+        string path,
+        Action<bool> done
+    )
+    {
+        if (SaveCamera(eye, rotation, fov) is not { } camera)
+        {
+            done(false);
+            yield break;
+        }
+        var parts = Parts(side, side, FramePartSide);
+        var partSide = side / parts;
+        var target = new RenderTexture(partSide, partSide);
+        camera.TargetTexture = target;
+        var band = new Texture2D(side, partSide, mipChain: false);
+        var file = new BandedJpeg(path, side, partSide);
+        var written = false;
+        try
+        {
+            var ok = true;
+            // Rows of parts count up from the bottom; the file runs from the top.
+            for (var row = parts - 1; row >= 0 && ok; row--)
+            {
+                for (var column = 0; column < parts; column++)
+                    RenderPart(camera, target, parts, column, row, band, 0);
+                var appended = false;
+                yield return Task.Run(() => appended = file.Append(band));
+                ok = appended;
+            }
+            written = ok && file.Close();
+        }
+        finally
+        {
+            if (!written)
+                file.Abort();
+            target.Release();
+            Node.Destroy(target);
+            Node.Destroy(band);
+            Node.DestroyImmediate(camera.Node);
+        }
+        done(written);
+    }
+
+    /// <summary>A JPEG file written band by band; a failed write is logged and leaves no file.</summary>
+    sealed class BandedJpeg(string path, int side, int bandHeight)
+    {
+        FileStream? _stream;
+        JpegBandWriter? _writer;
+
+        public bool Append(Texture2D band)
+        {
+            try
+            {
+                if (_stream is null)
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    _stream = File.Create(path);
+                    _writer = new JpegBandWriter(_stream, side, side, bandHeight);
+                }
+                _writer!.Write(band);
+                return true;
+            }
+            catch (Exception error)
+                when (error is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+            {
+                Log.Warning("picture not written: " + path + " " + error.Message);
+                return false;
+            }
+        }
+
+        public bool Close()
+        {
+            try
+            {
+                _stream?.Dispose();
+                return _writer?.Complete == true;
+            }
+            catch (IOException error)
+            {
+                Log.Warning("picture not written: " + path + " " + error.Message);
+                return false;
+            }
+        }
+
+        public void Abort()
+        {
+            try
+            {
+                _stream?.Dispose();
+                if (_stream is not null)
+                    File.Delete(path);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("half-written picture not deleted: " + path + " " + error.Message);
+            }
+        }
     }
 
     /// <summary>The main camera's heading without its pitch or roll: the frame a panorama's faces are taken in.</summary>

@@ -40,7 +40,9 @@ public sealed class MineCloudStoneAddMediator : Mediator<MineCloudStoneAddView>
     {
         var drafts = new List<StoneDraft>();
         var refused = new List<string>();
-        var fallback = CustomStones.Category(CustomStones.DefaultCategory, null);
+        // A new draft stands on the list's first category (the one sorted first), which is what it is added under
+        // unless another is picked.
+        var fallback = CustomStones.Categories().FirstOrDefault();
         foreach (var photo in photos)
         {
             if (await CustomStones.SizeAsync(photo) is not { } size)

@@ -171,16 +171,14 @@ public sealed class ShareSceneCmd : Command
             for (var i = 1; i < names.Length && ok; i++)
             {
                 var point = manager.tra[i - 1];
-                var frame = CaseCapture.RenderFrom(
+                yield return CaseCapture.WriteFrameFrom(
                     point.Transform.Position,
                     point.Transform.Rotation,
                     FrameFov,
                     FrameSide,
-                    FrameSide
+                    Util.SceneSharePath + row.id + "/1/" + names[i],
+                    w => ok = w
                 );
-                var write = CaseCapture.WriteJpeg(frame, Util.SceneSharePath + row.id + "/1/" + names[i]);
-                yield return write.Work;
-                ok = write.Written;
             }
         }
         finally
