@@ -6,8 +6,9 @@ using Vorn.Ui;
 namespace Vorn.Bench;
 
 /// <summary>
-/// The download centre with 5,000 stones to download: select all and queue them, until the page has drawn again,
-/// against one query of those rows; and flinging through its grid against the list floor.
+/// The download centre over the trader's catalogue (5,000 enterprise products, those of locked enterprises left out):
+/// select all and queue them, until the page has drawn again, against one query of those rows; and flinging through
+/// its grid against the list floor.
 /// </summary>
 static class CentreRatio
 {
@@ -18,10 +19,10 @@ static class CentreRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
+        using var trader = new TraderSamples();
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do("home\nlogin\nroom 2\nwait CommonProductView:Search/Btn_DownloadMore/Icon 30");
-        BigCatalogue.AddStones(Stones, downloaded: false);
         driver.Do(
             "tap CommonProductView:Search/Btn_DownloadMore/Icon\nwait DownloadStoneView:TopMenu/SelectAllBtn 20\nsleep 1"
         );

@@ -48,7 +48,7 @@ public static class CatalogueBuilder
             ["third_product_color"] = Lookups.Colours,
             ["product_backcolor"] = Lookups.Backcolours,
             ["product_warehouse"] = Lookups.Warehouses,
-            ["enter_prod_enter_info"] = EnterpriseDirectory.WithLogos(stones),
+            ["enter_prod_enter_info"] = EnterpriseDirectory.Enterprises,
             ["enter_prod_enter_prod_diy_category"] = EnterpriseDirectory.Categories,
             ["enter_prod_enter_pro_photo"] = EnterpriseDirectory.Photos(stones),
             ["third_product_supplier"] = SupplierDirectory.Suppliers,

@@ -71,7 +71,7 @@ public static class EnterpriseDirectory
         {
             Id = id,
             Name = name,
-            Logo = $"enterprises/{id}/logo.png",
+            Logo = EnterpriseLogo.File(id),
             Address = address,
             ContactInfo = phone,
             Contact = contact,
@@ -141,21 +141,6 @@ public static class EnterpriseDirectory
             );
         }
         return rows;
-    }
-
-    /// <summary>The enterprises, each with the swatch of its first stone as its logo.</summary>
-    public static IReadOnlyList<Row> WithLogos(IReadOnlyList<StoneSpec> stones)
-    {
-        var first = Products(stones)
-            .Cast<ProductRow>()
-            .GroupBy(p => p.EnterId)
-            .ToDictionary(g => g.Key, g => g.First());
-        return
-        [
-            .. Enterprises
-                .Cast<EnterpriseRow>()
-                .Select(e => first.TryGetValue(e.Id, out var product) ? e with { Logo = product.Thumb } : e),
-        ];
     }
 
     /// <summary>Photos of each showroom: the slabs of its first products, as they stand in its hall.</summary>

@@ -14,7 +14,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 41;
+    public const int Version = 42;
 
     public const string ManifestName = "manifest.json";
 
@@ -136,6 +136,12 @@ public static class SampleGenerator
             Step(stone.Name);
         }
         var catalogue = CatalogueBuilder.Build(stones);
+        foreach (var enterprise in EnterpriseDirectory.Enterprises)
+        {
+            var logo = Path.Combine(work, EnterpriseLogo.File(enterprise.Id));
+            Directory.CreateDirectory(Path.GetDirectoryName(logo)!);
+            File.WriteAllBytes(logo, EnterpriseLogo.Png(enterprise.Id, enterprise.Name ?? ""));
+        }
         var waterJet = WaterJetContent.Write(work, stones);
         CatalogueWriter.Write(
             catalogue with
