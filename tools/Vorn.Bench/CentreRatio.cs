@@ -16,6 +16,7 @@ static class CentreRatio
     const int Flings = 16;
     const double FlingSeconds = 0.8;
     const int Runs = 3;
+    const int GridColumns = 4;
 
     public static IEnumerable<(string, string)> Measure()
     {
@@ -35,9 +36,13 @@ static class CentreRatio
         for (var i = 0; i < Flings; i++)
             times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
         var app = Stats.Percentile(times, 0.95);
-        var floor = ListRatio.FloorFrames95();
+        // The page fills a landscape window with four columns: its floor draws the same.
+        var floor = ListRatio.FloorFrames95(Options.LandscapeWidth, Options.LandscapeHeight, GridColumns);
         yield return ("centre.scroll_ratio", Stats.Ratio(app, floor));
         yield return ("centre.scroll_p95_ms", Stats.Ms(app));
+        yield return ("centre.scroll_floor_p95_ms", Stats.Ms(floor));
+        var portrait = ListRatio.FloorFrames95();
+        yield return ("centre.scroll_portrait_floor_ratio", Stats.Ratio(app, portrait));
     }
 
     static double OneQuery()
