@@ -204,8 +204,11 @@ public static class TraderCatalogue
     static EnterpriseRow Enterprise(string id, int k)
     {
         var n = int.Parse(id, CultureInfo.InvariantCulture);
-        var name =
-            Syllables[n % Syllables.Length] + Syllables[(n * 7 + 3) % Syllables.Length] + Trades[n % Trades.Length];
+        // Every ordered pair of two different syllables once (37 is prime to the 240 pairs), so no two names meet.
+        var pair = (k * 37 + 11) % (Syllables.Length * (Syllables.Length - 1));
+        var first = pair / (Syllables.Length - 1);
+        var second = pair % (Syllables.Length - 1);
+        var name = Syllables[first] + Syllables[second >= first ? second + 1 : second] + Trades[n % Trades.Length];
         var place = Places[n % Places.Length];
         var locked = IsLocked(id);
         return new EnterpriseRow
