@@ -33,6 +33,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["idle.frames"] = IdleFrames.Measure,
     ["centre.ratio"] = CentreRatio.Measure,
     ["centre.delete_ms"] = CentreDeleteFrames.Measure,
+    ["showroom.ratio"] = ShowroomRatio.Measure,
     ["reflections.ratio"] = ReflectionCost.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,
