@@ -121,47 +121,23 @@ public static class TraderCatalogue
             var s = pool[i / own.Count % pool.Count];
             var n = shown[enterprise] = shown.GetValueOrDefault(enterprise) + 1;
             var id = S(FirstProductId + i);
-            var product = new ProductRow
+            var product = EnterpriseDirectory.ProductOf(
+                s,
+                id,
+                $"T{enterprise}-{n:D4}",
+                enterprise,
+                int.Parse(category.Id, CultureInfo.InvariantCulture),
+                n <= MainProducts
+            ) with
             {
-                Id = id,
                 Name = $"{s.Name} {n:D3}",
-                Sn = $"T{enterprise}-{n:D4}",
                 CategoryId = category.CategoryId,
-                ColorId = Lookups.ColourId(s.Colour),
-                Origin = s.Origin,
-                Width = s.WidthMm,
-                Height = s.HeightMm,
-                Thickness = s.ThicknessMm,
-                Thumb = StoneFiles.Thumb(s),
-                Img = StoneFiles.Slab(s),
                 IsQuality = i % 5 == 0 ? 1 : 0,
-                Introduce = s.Introduce,
-                EnterId = enterprise,
-                DiyCategoryId = int.Parse(category.Id, CultureInfo.InvariantCulture),
-                IsMain = n <= MainProducts ? 1 : 0,
                 Sort = Products - i,
-                Price = s.Price,
-                DownloadZip = StoneFiles.Package(s),
-                Variety = Lookups.VarietyOf(s),
-                Texture = s.Texture,
-                Finish = s.Finish,
-                PriceText = s.PriceText,
                 LaunchDate = $"2026-0{i % 9 + 1}-{i % 28 + 1:00}",
             };
             products.Add(product);
-            materials.Add(
-                new ProductMaterialRow
-                {
-                    Id = id,
-                    Name = product.Name,
-                    ProdId = FirstProductId + i,
-                    MaterialUrl = product.Img,
-                    Width = product.Width,
-                    Height = product.Height,
-                    Thumb = product.Thumb,
-                    SceneThumb = product.Thumb,
-                }
-            );
+            materials.Add(EnterpriseDirectory.MaterialOf(product));
         }
 
         var photos = EnterpriseIds
