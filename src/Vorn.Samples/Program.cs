@@ -2,13 +2,14 @@ using System.Diagnostics;
 using Vorn.Samples.Output;
 using Vorn.Samples.Slabs;
 
-// Usage: Vorn.Samples --out DIR [--sheet FILE.png] [--beside DIR]
+// Usage: Vorn.Samples --out DIR [--sheet FILE.png] [--beside DIR] [--trader DIR]
 //   --out     generates every sample into DIR/v{version}-{digest}/ unless it is already there
+//   --trader  also makes DIR a sample cache with the trader's full-size catalogue (use it as VORN_SAMPLES)
 //   --sheet   also writes a contact sheet of all slabs, with the JPEG pictures of --beside first
 var options = Options.Parse(args);
 if (options.Out == null)
 {
-    Console.Error.WriteLine("usage: Vorn.Samples --out DIR [--sheet FILE.png] [--beside DIR]");
+    Console.Error.WriteLine("usage: Vorn.Samples --out DIR [--sheet FILE.png] [--beside DIR] [--trader DIR]");
     return 2;
 }
 
@@ -19,6 +20,11 @@ SampleGenerator.MarkUsed(options.Out);
 SampleGenerator.PruneOlder(options.Out);
 Console.Error.WriteLine();
 Console.Error.WriteLine(cached ? $"up to date: {folder}" : $"generated {folder} in {clock.Elapsed.TotalSeconds:0.0} s");
+
+if (options.Trader != null)
+    Console.Error.WriteLine(
+        $"trader catalogue in {Vorn.Samples.Catalogue.TraderCatalogue.Compose(folder, Path.GetFullPath(options.Trader))}"
+    );
 
 if (options.Sheet != null)
 {
@@ -34,7 +40,7 @@ if (options.Sheet != null)
 }
 return 0;
 
-sealed record Options(string? Out, string? Sheet, string? Beside)
+sealed record Options(string? Out, string? Sheet, string? Beside, string? Trader)
 {
     public static Options Parse(string[] args)
     {
@@ -43,7 +49,7 @@ sealed record Options(string? Out, string? Sheet, string? Beside)
             var i = Array.IndexOf(args, name);
             return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
         }
-        return new Options(Value("--out"), Value("--sheet"), Value("--beside"));
+        return new Options(Value("--out"), Value("--sheet"), Value("--beside"), Value("--trader"));
     }
 }
 

@@ -99,3 +99,26 @@ static class BigCatalogue
         return copy;
     }
 }
+
+/// <summary>
+/// The trader's full-size catalogue (5,000 enterprise products across 50 enterprises) as the sample content of the
+/// application started in this process, for as long as this lives; the generated samples are linked, not copied.
+/// </summary>
+sealed class TraderSamples : IDisposable
+{
+    readonly string? _before = Environment.GetEnvironmentVariable("VORN_SAMPLES");
+    readonly BenchFolder _root = new();
+
+    public TraderSamples()
+    {
+        var samples = SampleContent.SeedFolder() ?? throw new InvalidOperationException("no samples");
+        Vorn.Samples.Catalogue.TraderCatalogue.Compose(samples, _root.Path);
+        Environment.SetEnvironmentVariable("VORN_SAMPLES", _root.Path);
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("VORN_SAMPLES", _before);
+        _root.Dispose();
+    }
+}

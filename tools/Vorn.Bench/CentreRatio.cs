@@ -6,8 +6,9 @@ using Vorn.Ui;
 namespace Vorn.Bench;
 
 /// <summary>
-/// The download centre with 5,000 stones to download: select all and queue them, until the page has drawn again,
-/// against one query of those rows; and flinging through its grid against the list floor.
+/// The download centre over the trader's catalogue (5,000 enterprise products, those of locked enterprises left out):
+/// select all and queue them, until the page has drawn again, against one query of those rows; and flinging through
+/// its grid against the list floor.
 /// </summary>
 static class CentreRatio
 {
@@ -15,13 +16,14 @@ static class CentreRatio
     const int Flings = 16;
     const double FlingSeconds = 0.8;
     const int Runs = 3;
+    const int GridColumns = 4;
 
     public static IEnumerable<(string, string)> Measure()
     {
+        using var trader = new TraderSamples();
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do("home\nlogin\nroom 2\nwait CommonProductView:Search/Btn_DownloadMore/Icon 30");
-        BigCatalogue.AddStones(Stones, downloaded: false);
         driver.Do(
             "tap CommonProductView:Search/Btn_DownloadMore/Icon\nwait DownloadStoneView:TopMenu/SelectAllBtn 20\nsleep 1"
         );
@@ -34,9 +36,13 @@ static class CentreRatio
         for (var i = 0; i < Flings; i++)
             times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
         var app = Stats.Percentile(times, 0.95);
-        var floor = ListRatio.FloorFrames95();
+        // The page fills a landscape window with four columns: its floor draws the same.
+        var floor = ListRatio.FloorFrames95(Options.LandscapeWidth, Options.LandscapeHeight, GridColumns);
         yield return ("centre.scroll_ratio", Stats.Ratio(app, floor));
         yield return ("centre.scroll_p95_ms", Stats.Ms(app));
+        yield return ("centre.scroll_floor_p95_ms", Stats.Ms(floor));
+        var portrait = ListRatio.FloorFrames95();
+        yield return ("centre.scroll_portrait_floor_ratio", Stats.Ratio(app, portrait));
     }
 
     static double OneQuery()

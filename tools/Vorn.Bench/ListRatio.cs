@@ -26,7 +26,7 @@ static class ListRatio
         driver.Do("home");
         BigCatalogue.AddStones(Stones);
         driver.Do("tap \"石材\"\nsleep 2");
-        foreach (var line in Stats.Interleaved("list", Rounds, _ => Flung(driver), FloorFrames95, "p95_ms"))
+        foreach (var line in Stats.Interleaved("list", Rounds, _ => Flung(driver), () => FloorFrames95(), "p95_ms"))
             yield return line;
     }
 
@@ -39,22 +39,33 @@ static class ListRatio
         return Stats.Percentile(times, 0.95);
     }
 
-    /// <summary>The floor's 95th-percentile frame, measured in a process of its own.</summary>
-    public static double FloorFrames95()
+    /// <summary>
+    /// The floor's 95th-percentile frame, measured in a process of its own: by default in the portrait window with two
+    /// columns; a landscape list compares with the floor in its own window and columns.
+    /// </summary>
+    public static double FloorFrames95(
+        int width = Options.PortraitWidth,
+        int height = Options.PortraitHeight,
+        int columns = 2
+    )
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
         info.ArgumentList.Add(typeof(ListRatio).Assembly.Location);
         info.ArgumentList.Add(FloorChild);
+        foreach (var value in new[] { width, height, columns })
+            info.ArgumentList.Add(value.ToString(CultureInfo.InvariantCulture));
         using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
         var line = child.StandardOutput.ReadToEnd().Trim();
         child.WaitForExit();
         return double.Parse(line, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The floor: two columns of cards with their pictures on the GPU, moved a little each frame.</summary>
-    public static int RunFloor()
+    /// <summary>The floor: columns of cards with their pictures on the GPU, moved a little each frame.</summary>
+    public static int RunFloor(string[] size)
     {
-        using var window = NativeWindow.Open(new WindowOptions("floor", 498, 1080, Hidden: true, Offscreen: true));
+        int At(int i) => int.Parse(size[i], CultureInfo.InvariantCulture);
+        var columns = At(2);
+        using var window = NativeWindow.Open(new WindowOptions("floor", At(0), At(1), Hidden: true, Offscreen: true));
         var (width, height) = window.PixelSize;
         using var gl = GRGlInterface.CreateOpenGl(name =>
             name.StartsWith("egl", StringComparison.Ordinal) ? 0 : window.GetProcAddress(name)
@@ -73,17 +84,17 @@ static class ListRatio
             var start = Stopwatch.GetTimestamp();
             var canvas = surface.Canvas;
             canvas.Clear(new SKColor(0xF5, 0xF3, 0xEF));
-            var cardWidth = (width - 48) / 2f;
+            var cardWidth = (width - 16f * (columns + 1)) / columns;
             var cardHeight = cardWidth + 80;
             var offset = frame * 23 % cardHeight;
             for (var row = -1; row * cardHeight < height + cardHeight; row++)
-            for (var column = 0; column < 2; column++)
+            for (var column = 0; column < columns; column++)
             {
                 var x = 16 + column * (cardWidth + 16);
                 var y = row * (cardHeight + 16) - offset;
                 var rect = SKRect.Create(x, y, cardWidth, cardHeight);
                 canvas.DrawRoundRect(rect, 8, 8, card);
-                var picture = pictures[(row * 2 + column + frame / 8 + 1000) % pictures.Count];
+                var picture = pictures[(row * columns + column + frame / 8 + 1000) % pictures.Count];
                 canvas.DrawImage(
                     picture,
                     SKRect.Create(x, y, cardWidth, cardWidth),

@@ -8,8 +8,8 @@ if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
     return RoomRatio.RunFloor();
 if (args.Length == 1 && args[0] == ReflectionCost.PolishedChild)
     return RoomRatio.RunFloor(reflective: true);
-if (args.Length == 1 && args[0] == ListRatio.FloorChild)
-    return ListRatio.RunFloor();
+if (args.Length == 4 && args[0] == ListRatio.FloorChild)
+    return ListRatio.RunFloor(args[1..]);
 if (args.Length == 2 && args[0] == StartRatio.FloorChild)
     return StartRatio.RunFloor();
 
@@ -35,6 +35,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["idle.frames"] = IdleFrames.Measure,
     ["centre.ratio"] = CentreRatio.Measure,
     ["centre.delete_ms"] = CentreDeleteFrames.Measure,
+    ["showroom.ratio"] = ShowroomRatio.Measure,
     ["reflections.ratio"] = ReflectionCost.Measure,
     ["memory.peak_mb"] = MemoryFigures.Peak,
     ["memory.growth"] = MemoryFigures.Growth,

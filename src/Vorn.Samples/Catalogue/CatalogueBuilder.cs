@@ -48,7 +48,7 @@ public static class CatalogueBuilder
             ["third_product_color"] = Lookups.Colours,
             ["product_backcolor"] = Lookups.Backcolours,
             ["product_warehouse"] = Lookups.Warehouses,
-            ["enter_prod_enter_info"] = EnterpriseDirectory.WithLogos(stones),
+            ["enter_prod_enter_info"] = EnterpriseDirectory.Enterprises,
             ["enter_prod_enter_prod_diy_category"] = EnterpriseDirectory.Categories,
             ["enter_prod_enter_pro_photo"] = EnterpriseDirectory.Photos(stones),
             ["third_product_supplier"] = SupplierDirectory.Suppliers,
@@ -103,7 +103,7 @@ public static class CatalogueBuilder
             IsSpecial = s.Id % 9 == 1 ? 1 : 0,
             SpecialIndex = s.Id / 9,
             SpecialImg = s.Id % 9 == 1 ? StoneFiles.Slab(s) : "",
-            IsNew = s.Id % 7 == 3 ? 1 : 0,
+            IsNew = s.Id % 7 == 3 || IsFeaturedNew(s) ? 1 : 0,
             SupType = s.Id % 3 == 0 ? 2 : 1,
             Introduce = s.Introduce,
             LaunchDate = $"2026-01-{s.Id % 28 + 1:00}",
@@ -119,6 +119,9 @@ public static class CatalogueBuilder
             PriceText = s.PriceText,
         };
     }
+
+    /// <summary>Three of the special stones are also new, so that the new varieties feature a full row of them.</summary>
+    static bool IsFeaturedNew(StoneSpec s) => s.Id % 9 == 1 && s.Id is >= 10 and <= 28;
 
     static ProductMaterialRow Material(StoneSpec s) =>
         new()

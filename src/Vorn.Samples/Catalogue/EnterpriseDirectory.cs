@@ -71,7 +71,7 @@ public static class EnterpriseDirectory
         {
             Id = id,
             Name = name,
-            Logo = $"enterprises/{id}/logo.png",
+            Logo = EnterpriseLogo.File(id),
             Address = address,
             ContactInfo = phone,
             Contact = contact,
@@ -113,50 +113,69 @@ public static class EnterpriseDirectory
             // An enterprise's first products are the ones its card shows.
             var main = shown[enterprise] = shown.GetValueOrDefault(enterprise) + 1;
             rows.Add(
-                new ProductRow
+                ProductOf(
+                    s,
+                    (ProductIdBase + rows.Count + 1).ToString(CultureInfo.InvariantCulture),
+                    $"E{enterprise}-{s.Sn}",
+                    enterprise,
+                    category,
+                    main <= MainProducts
+                ) with
                 {
-                    Id = (ProductIdBase + rows.Count + 1).ToString(CultureInfo.InvariantCulture),
-                    Name = s.Name,
-                    Sn = $"E{enterprise}-{s.Sn}",
-                    CategoryId = Lookups.CategoryOf(s),
-                    ColorId = Lookups.ColourId(s.Colour),
-                    Origin = s.Origin,
-                    Width = s.WidthMm,
-                    Height = s.HeightMm,
-                    Thickness = s.ThicknessMm,
-                    Thumb = StoneFiles.Thumb(s),
-                    Img = StoneFiles.Slab(s),
                     IsQuality = s.Id % 2,
-                    Introduce = s.Introduce,
-                    EnterId = enterprise,
-                    DiyCategoryId = category,
-                    IsMain = main <= MainProducts ? 1 : 0,
-                    Price = s.Price,
-                    DownloadZip = StoneFiles.Package(s),
-                    Variety = Lookups.VarietyOf(s),
-                    Texture = s.Texture,
-                    Finish = s.Finish,
-                    PriceText = s.PriceText,
                 }
             );
         }
         return rows;
     }
 
-    /// <summary>The enterprises, each with the swatch of its first stone as its logo.</summary>
-    public static IReadOnlyList<Row> WithLogos(IReadOnlyList<StoneSpec> stones)
-    {
-        var first = Products(stones)
-            .Cast<ProductRow>()
-            .GroupBy(p => p.EnterId)
-            .ToDictionary(g => g.Key, g => g.First());
-        return
-        [
-            .. Enterprises
-                .Cast<EnterpriseRow>()
-                .Select(e => first.TryGetValue(e.Id, out var product) ? e with { Logo = product.Thumb } : e),
-        ];
-    }
+    /// <summary>A stone sold by an enterprise under its own name, in one of its own categories.</summary>
+    internal static ProductRow ProductOf(
+        StoneSpec s,
+        string id,
+        string sn,
+        string enterprise,
+        int category,
+        bool main
+    ) =>
+        new()
+        {
+            Id = id,
+            Name = s.Name,
+            Sn = sn,
+            CategoryId = Lookups.CategoryOf(s),
+            ColorId = Lookups.ColourId(s.Colour),
+            Origin = s.Origin,
+            Width = s.WidthMm,
+            Height = s.HeightMm,
+            Thickness = s.ThicknessMm,
+            Thumb = StoneFiles.Thumb(s),
+            Img = StoneFiles.Slab(s),
+            Introduce = s.Introduce,
+            EnterId = enterprise,
+            DiyCategoryId = category,
+            IsMain = main ? 1 : 0,
+            Price = s.Price,
+            DownloadZip = StoneFiles.Package(s),
+            Variety = Lookups.VarietyOf(s),
+            Texture = s.Texture,
+            Finish = s.Finish,
+            PriceText = s.PriceText,
+        };
+
+    /// <summary>The laying picture of an enterprise product: its slab.</summary>
+    internal static ProductMaterialRow MaterialOf(ProductRow p) =>
+        new()
+        {
+            Id = p.Id,
+            Name = p.Name,
+            ProdId = int.Parse(p.Id, CultureInfo.InvariantCulture),
+            MaterialUrl = p.Img,
+            Width = p.Width,
+            Height = p.Height,
+            Thumb = p.Thumb,
+            SceneThumb = p.Thumb,
+        };
 
     /// <summary>Photos of each showroom: the slabs of its first products, as they stand in its hall.</summary>
     public static IReadOnlyList<Row> Photos(IReadOnlyList<StoneSpec> stones) =>
@@ -180,19 +199,5 @@ public static class EnterpriseDirectory
 
     /// <summary>One laying picture for each enterprise product, so that its stone can be dragged into a room.</summary>
     public static IReadOnlyList<Row> Materials(IReadOnlyList<StoneSpec> stones) =>
-        [
-            .. Products(stones)
-                .Cast<ProductRow>()
-                .Select(p => new ProductMaterialRow
-                {
-                    Id = p.Id,
-                    Name = p.Name,
-                    ProdId = int.Parse(p.Id, CultureInfo.InvariantCulture),
-                    MaterialUrl = p.Img,
-                    Width = p.Width,
-                    Height = p.Height,
-                    Thumb = p.Thumb,
-                    SceneThumb = p.Thumb,
-                }),
-        ];
+        [.. Products(stones).Cast<ProductRow>().Select(MaterialOf)];
 }

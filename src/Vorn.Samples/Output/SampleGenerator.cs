@@ -136,6 +136,12 @@ public static class SampleGenerator
             Step(stone.Name);
         }
         var catalogue = CatalogueBuilder.Build(stones);
+        foreach (var enterprise in EnterpriseDirectory.Enterprises)
+        {
+            var logo = Path.Combine(work, EnterpriseLogo.File(enterprise.Id));
+            Directory.CreateDirectory(Path.GetDirectoryName(logo)!);
+            File.WriteAllBytes(logo, EnterpriseLogo.Png(enterprise.Id, enterprise.Name ?? ""));
+        }
         var waterJet = WaterJetContent.Write(work, stones);
         CatalogueWriter.Write(
             catalogue with

@@ -241,4 +241,49 @@ public sealed class CentreTests : IDisposable
         Assert.Equal(1, DownloadStoneMediator.Queue([product], watch));
         Assert.NotEqual(DownloadPhase.Failed, watch.StateOf("8001").Phase);
     }
+
+    /// <summary>The trader's catalogue at full size, loaded as a change set would bring it.</summary>
+    void LoadTraderCatalogue()
+    {
+        var tables = new System.Text.Json.Nodes.JsonObject();
+        foreach (var (table, rows) in Vorn.Samples.Catalogue.TraderCatalogue.Build(Vorn.Samples.Slabs.StoneList.All))
+            tables[table] = System.Text.Json.JsonSerializer.SerializeToNode(
+                rows.Cast<object>().ToList(),
+                Vorn.Samples.Catalogue.CatalogueWriter.Json
+            );
+        var data = ChangeSetReader.ReadAll(System.Text.Encoding.UTF8.GetBytes(tables.ToJsonString()));
+        TempCatalogue.Drain(_catalogue.Sql.UpdateDatabaseCoroutine(data));
+    }
+
+    [Fact]
+    public void At_a_traders_size_the_lists_leave_out_locked_brands_and_a_showroom_filters_by_its_own_categories()
+    {
+        LoadTraderCatalogue();
+        static bool Traders(TProduct p) => p.sn?.StartsWith('T') == true;
+        var products = _catalogue.Sql.QueryProductList("select * from TProduct").FindAll(Traders);
+        Assert.Equal(Vorn.Samples.Catalogue.TraderCatalogue.Products, products.Count);
+        var owners = products.Select(p => p.enter_id!).ToHashSet(StringComparer.Ordinal);
+        Assert.Equal(Vorn.Samples.Catalogue.TraderCatalogue.Enterprises - 1, owners.Count);
+        var locked = Model
+            .EnterpriseList.Where(e => e.is_encrypted == 1)
+            .Select(e => e.id!)
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.NotEmpty(locked);
+
+        var listed = Model.GetStoneAllList(0, -1, -1, -1, -1).FindAll(Traders);
+        Assert.DoesNotContain(listed, p => locked.Contains(p.enter_id!));
+        Assert.Equal(products.Count(p => !locked.Contains(p.enter_id!)), listed.Count);
+
+        var large = Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroom;
+        var types = Model.GetEnterpriseTypeList(large);
+        Assert.Equal("0", types[0].id);
+        var all = new TDict("0", "全部", "");
+        var byType = types.Skip(1).Sum(t => Model.GetFilterEnterpriseProductList(large, t, all, false, -1).Count);
+        Assert.Equal(Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroomProducts, byType);
+        Assert.Empty(Model.GetEnterpriseProductList(Vorn.Samples.Catalogue.TraderCatalogue.EmptyShowroom, -1, -1));
+
+        var opened = locked.First();
+        Model.SetEnterpriseUnlock(opened, EnterpriseUnlockCmd.Unlocked);
+        Assert.Contains(Model.GetStoneAllList(0, -1, -1, -1, -1), p => p.enter_id == opened);
+    }
 }

@@ -172,6 +172,9 @@ public abstract class EnterpriseCard : ItemBase
             var chip = Node.Instantiate(template);
             chip.Name = "Chip_" + shown.ToString(CultureInfo.InvariantCulture);
             chip.SetParent(list, false);
+            // the template stands outside the card's column; its copies line up in the row
+            if (chip.GetComponent<LayoutElement>() is { } element)
+                element.IgnoreLayout = false;
             chip.SetActive(true);
             chip.Find("Text")!.GetComponent<Text>()!.Value = name;
         }

@@ -256,6 +256,7 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
 
     TEnterprise? _enterprise;
     bool _filterOpened;
+    CoveredPages? _covered;
 
     public override void OnRegister()
     {
@@ -265,6 +266,7 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
         View.FilterSignal.AddListener(OnFilter);
         View.InfoSignal.AddListener(OnInfo);
         Filtered.AddListener(OnFiltered);
+        _covered = new CoveredPages(View);
         _enterprise = Model.SelectEnterprise;
         if (_enterprise == null)
             return;
@@ -281,6 +283,8 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
         View.FilterSignal.RemoveListener(OnFilter);
         View.InfoSignal.RemoveListener(OnInfo);
         Filtered.RemoveListener(OnFiltered);
+        _covered?.Restore();
+        _covered = null;
     }
 
     System.Collections.IEnumerator Load(TEnterprise enterprise)

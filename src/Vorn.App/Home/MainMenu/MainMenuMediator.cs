@@ -152,18 +152,8 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
             || Home.DefaultPage == MainMenuType.SCENE
         )
             return;
-        switch ((Scenes.EScenePage)scene._usePage)
-        {
-            case Scenes.EScenePage.Search or Scenes.EScenePage.SearchAll:
-                Ui.ViewManager.Open(new SearchUI());
-                Ui.ViewManager.Open(new SearchResultUI());
-                if (scene._usePage == (int)Scenes.EScenePage.SearchAll)
-                    Ui.ViewManager.Open(new SearchAllSceneUI());
-                break;
-            case Scenes.EScenePage.Custom:
-                Scenes.CustomScenePages.Open();
-                break;
-        }
+        if (!SearchPagesAfterScene.Reopen(scene) && scene._usePage == (int)Scenes.EScenePage.Custom)
+            Scenes.CustomScenePages.Open();
     }
 
     void OnJump(string target)
@@ -218,5 +208,27 @@ public sealed class MainMenuMediator : Mediator<MainMenuView>
                 View.RefreshStoneFurniture(Home.GetNewList(ENewPage.StoneFurniture).Count);
                 break;
         }
+    }
+}
+
+/// <summary>Back from a scene opened from search results: the search pages it came from open again.</summary>
+public static class SearchPagesAfterScene
+{
+    /// <summary>
+    /// Opens the search and result pages (and the scene results) when the scene came from them, once: the return is
+    /// then settled, so a list page opened later does not open them again (the scene results settle it themselves, once
+    /// they have scrolled to the scene).
+    /// </summary>
+    public static bool Reopen(TScene scene)
+    {
+        if (scene._usePage is not ((int)Scenes.EScenePage.Search or (int)Scenes.EScenePage.SearchAll))
+            return false;
+        Ui.ViewManager.Open(new SearchUI());
+        Ui.ViewManager.Open(new SearchResultUI());
+        if (scene._usePage == (int)Scenes.EScenePage.SearchAll)
+            Ui.ViewManager.Open(new SearchAllSceneUI());
+        else
+            AppConst.ReturnFromScene = false;
+        return true;
     }
 }

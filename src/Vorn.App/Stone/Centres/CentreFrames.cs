@@ -117,10 +117,12 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
     public IStonePageModel Model { get; set; } = null!;
 
     CoveredScreen? _covered;
+    CoveredPages? _coveredPages;
 
     public override void OnRegister()
     {
         _covered = new CoveredScreen();
+        _coveredPages = new CoveredPages(View);
         View.BeforeClose = RefreshLibrary;
         View.MenuChangeSignal.AddListener(OnMenuChange);
         var page = Model.DownloadCenterPage.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -133,6 +135,8 @@ public abstract class CentreFrameMediator<TView>(Func<BaseUI> stones, Func<BaseU
         View.MenuChangeSignal.RemoveListener(OnMenuChange);
         _covered?.Restore();
         _covered = null;
+        _coveredPages?.Restore();
+        _coveredPages = null;
     }
 
     /// <summary>

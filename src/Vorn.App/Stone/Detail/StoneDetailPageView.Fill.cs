@@ -34,7 +34,7 @@ public sealed partial class StoneDetailPageView
                     RequestSampleSignal.Dispatch(id);
             });
         // the full record takes this page's place; its back leads to the list below
-        Find<Button>(Detail + "FullDetailBtn")!
+        Find<Button>(Detail + "Name/FullDetailBtn")!
             .OnClick.Set(() => ViewManager.OpenHideLast(new StoneProductDetailUI()));
         Carousel.BindCell = BindPicture;
         Carousel.OnIndexChanged.Add(ShowPage);

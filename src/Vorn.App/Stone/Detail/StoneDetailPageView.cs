@@ -37,13 +37,18 @@ public sealed partial class StoneDetailPageView : BaseView
                 ImageView(),
                 StoneLayout.Section(
                     "ProductDetail",
-                    Row("Name", Title("Text", "").Grow(1, 0), Badge("Saler", "供应商", Palette.Muted)),
+                    // the way to the full record stays on the first screen, whatever the window's height
+                    Row(
+                        "Name",
+                        Title("Text", "").Grow(1, 0),
+                        Badge("Saler", "供应商", Palette.Muted),
+                        TextButton("FullDetailBtn", "查看完整资料")
+                    ),
                     StoneLayout.Fact("TypeText", "品类"),
                     StoneLayout.Fact("ColorText", "颜色"),
                     StoneLayout.Fact("AddressText", "规格"),
                     StoneLayout.Fact("TimeText", "上市"),
                     Body("DescText", "", lines: 0),
-                    TextButton("FullDetailBtn", "查看完整资料"),
                     SecondaryButton("StoneSampleBtn", "领取石材小样").Hidden()
                 ),
                 StoneLayout.Group(

@@ -280,6 +280,17 @@ public sealed class StonePageMediator2 : Mediator<StonePageView2>
         Engine.Routines.Start(LoadStones(), View);
         Engine.Routines.Start(LoadEnterprises(), View);
         NewBannerCarousel.FetchOnce(User);
+        ReopenAfterScene();
+    }
+
+    /// <summary>Back from a scene opened from the search results: the search pages open again over this page.</summary>
+    static void ReopenAfterScene()
+    {
+        if (!AppConst.ReturnFromScene)
+            return;
+        AppConst.ReturnFromScene = false;
+        if (Scenes.ItemScene.LastOpened is { } scene)
+            Vorn.Home.SearchPagesAfterScene.Reopen(scene);
     }
 
     public override void OnRemove()

@@ -1,0 +1,97 @@
+using Vorn.Catalogue;
+using Vorn.Enterprise;
+using Vorn.Platform.Injection;
+using Vorn.Stone;
+using Vorn.Ui;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// The showroom of the trader catalogue's enterprise with 2,000 products, on the stone tab: opening it until its first
+/// cards show and narrowing it to one of its own categories, each against one query of its rows; flinging through its
+/// grid against the list floor in the same portrait window.
+/// </summary>
+static class ShowroomRatio
+{
+    const int Flings = 8;
+    const double FlingSeconds = 0.8;
+    const int Runs = 3;
+
+    public static IEnumerable<(string, string)> Measure()
+    {
+        using var trader = new TraderSamples();
+        using var profile = new BenchFolder();
+        using var driver = Driver.Start(Options.Portrait(profile.Path));
+        var id = Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroom;
+        driver.Do("home 120\nlogin");
+        // the catalogue's update writes the trader's rows across frames after the first screen
+        for (var frame = 0; frame < MaxLoadFrames && Count(id) < Products; frame++)
+            driver.TimedFrame();
+        driver.Do(
+            "tap MainMenuView:Bottom/Stone\nwait MainMenuView:Top/BrandBtn 20\ntap MainMenuView:Top/BrandBtn\n"
+                + "wait StonePageView:Frame/TopMenu/Menu/Content/Menu_2 20\n"
+                + "tap StonePageView:Frame/TopMenu/Menu/Content/Menu_2\nwait EnterpriseView:TopMenu/Left/BackBtn 20\nsleep 1"
+        );
+        var model =
+            Context.Main?.Injection.GetInstance<IStonePageModel>()
+            ?? throw new InvalidOperationException("no catalogue model");
+        var query = Stats.Median(Runs, () => OneQuery(model, id));
+        var open = Stats.Median(Runs, () => Open(driver, model, id));
+        yield return ("showroom.open_ratio", Stats.Ratio(open, query));
+        yield return ("showroom.open_ms", Stats.Ms(open));
+        yield return ("showroom.query_ms", Stats.Ms(query));
+
+        var type = model.GetEnterpriseTypeList(id)[1].id;
+        var filter = Stats.Median(
+            Runs,
+            () =>
+            {
+                var clock = Stopwatch.StartNew();
+                driver.Do($"tap EnterpriseDetailView:ProductPanel/Frame/Menu/Type/Content/Type_{type}");
+                clock.Stop();
+                driver.Do("tap EnterpriseDetailView:ProductPanel/Frame/Menu/Type/Content/Type_0");
+                return clock.Elapsed.TotalSeconds;
+            }
+        );
+        yield return ("showroom.filter_ratio", Stats.Ratio(filter, query));
+        yield return ("showroom.filter_ms", Stats.Ms(filter));
+
+        var times = new List<double>();
+        for (var i = 0; i < Flings; i++)
+            times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
+        var app = Stats.Percentile(times, 0.95);
+        yield return ("showroom.scroll_ratio", Stats.Ratio(app, ListRatio.FloorFrames95()));
+        yield return ("showroom.scroll_p95_ms", Stats.Ms(app));
+    }
+
+    const int MaxLoadFrames = 60 * 120;
+    const int Products = Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroomProducts;
+
+    static long Count(string id) =>
+        SqlMgr.Instance.Connection.ScalarLong("select count(*) from TProduct where enter_id = ?", id);
+
+    static double OneQuery(IStonePageModel model, string id)
+    {
+        var clock = Stopwatch.StartNew();
+        var rows = SqlMgr.Instance.QueryProductList("select * from TProduct where enter_id = ?", id);
+        clock.Stop();
+        if (rows.Count < Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroomProducts)
+            throw new InvalidOperationException($"only {rows.Count} products in the showroom");
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The showroom opened as its card opens it, until its first product's card is on the screen.</summary>
+    static double Open(Driver driver, IStonePageModel model, string id)
+    {
+        if (ViewManager.Get(EnterpriseDetailView.Path) is { } open)
+            ViewManager.CloseShowLast(open);
+        driver.TimedFrame();
+        model.SelectEnterprise = model.GetEnterprise(id);
+        var first = model.GetEnterpriseProductList(id, -1, 1)[0].id;
+        var clock = Stopwatch.StartNew();
+        ViewManager.OpenHideLast(new EnterpriseDetailUI());
+        driver.Do($"wait EnterpriseDetailView:ProductPanel/ProductScrollView/Content/Product_{first} 20");
+        clock.Stop();
+        return clock.Elapsed.TotalSeconds;
+    }
+}
