@@ -156,6 +156,34 @@ public sealed class CutCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_usage_labels_of_applying_and_of_the_save_pages_buttons_are_sent()
+    {
+        var host = new Vorn.App.Tests.Shell.AnalyticsTests.RecordingHost();
+        Vorn.Core.HostBridge.Host = host;
+        Cut(Para(CuttingSaveCmd.Apply));
+        var single = Para(CuttingSaveCmd.Apply, tiling: false);
+        single.gapEffectType = GapEffectType.Cross;
+        Cut(single);
+        Assert.Equal(
+            [("场景内切割功能", "应用工字切割"), ("场景内切割功能", "应用单片切割")],
+            host.Events.Select(e => (e.Name, e.Label))
+        );
+
+        host.Events.Clear();
+        Cut(Para(CuttingSaveCmd.Save));
+        var page = Assert.IsType<SaveMyProductView>(Vorn.Ui.ViewManager.Get(SaveMyProductView.Path));
+        page.Find<Vorn.Platform.Controls.Button>("Content/Header/Button_Quit")!.OnClick.Invoke();
+        _model.InShortcutTool = true;
+        Cut(Para(CuttingSaveCmd.Save));
+        page = Assert.IsType<SaveMyProductView>(Vorn.Ui.ViewManager.Get(SaveMyProductView.Path));
+        page.Find<Vorn.Platform.Controls.Button>("Content/Button_Save")!.OnClick.Invoke();
+        Assert.Equal(
+            [("场景内切割功能", "在场景内取消保存切割"), ("小工具切割统计", "在小工具保存切割")],
+            host.Events.Select(e => (e.Name, e.Label)).Where(e => e.Label.Contains("保存切割"))
+        );
+    }
+
+    [Fact]
     public void A_store_whose_files_fail_leaves_no_row()
     {
         Cut(Para(CuttingSaveCmd.Save));
