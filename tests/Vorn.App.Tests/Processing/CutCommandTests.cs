@@ -181,6 +181,7 @@ public sealed class CutCommandTests : IDisposable
             [("场景内切割功能", "在场景内取消保存切割"), ("小工具切割统计", "在小工具保存切割")],
             host.Events.Select(e => (e.Name, e.Label)).Where(e => e.Label.Contains("保存切割"))
         );
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
     }
 
     [Fact]
@@ -193,6 +194,55 @@ public sealed class CutCommandTests : IDisposable
         Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
         Assert.Empty(Rows());
         Assert.Contains(ToolFiles.SaveFailed, _messages);
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 5)]
+    public void A_saved_border_is_described_at_the_size_given_on_the_save_page_and_needs_its_design(
+        int designType,
+        int storedType
+    )
+    {
+        SqlMgr.Instance.InsertOrReplace(
+            new TWaveGuide
+            {
+                id = "5",
+                type = designType,
+                name = "回字边",
+            }
+        );
+        TCustomizeProduct Border(string design)
+        {
+            var row = SceneMgr.CreateCustomizeProduct();
+            (row.width, row.height, row.type) = (2400, 1800, 4);
+            row.info = new ModelProducts
+            {
+                dataId = design,
+                caseId = "2",
+                width = 2400,
+                height = 1800,
+            }.ToJson();
+            _model.TmpCustomizeProdutct = row;
+            _model.ComposedTextrue = Pictures.Coded(64, 48);
+            _model._saveProcessOrigin = ProductProcessType.WaveGuide;
+            return row;
+        }
+        var gone = Border("6");
+        _fx.Context.Injection.GetInstance<Save2CustomizeSignal2Cmd>().Dispatch(gone);
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+        Assert.Empty(Rows());
+
+        var edited = Border("5");
+        (edited.width, edited.height) = (3000, 2000); // typed on the save page
+        _fx.Context.Injection.GetInstance<Save2CustomizeSignal2Cmd>().Dispatch(edited);
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+        var row = Assert.Single(Rows());
+        var described = ModelProducts.Parse(row.info)!;
+        Assert.Equal(
+            (storedType, "5", "2", 3000, 2000, 3000),
+            (row.type, described.dataId, described.caseId, described.width, described.height, described.product!._width)
+        );
     }
 
     [Fact]

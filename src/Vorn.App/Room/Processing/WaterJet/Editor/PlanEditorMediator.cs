@@ -108,6 +108,8 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
             return;
         var row = RowOf(plan, para, KindOf(plan));
         row.property = 1;
+        // A medallion is laid as a cut-out piece: its picture's own alpha says where the floor shows.
+        row._is_hollow = plan._paveType == PaveType.MOSAIC ? 1 : 0;
         TrackDesign("应用水刀产品（总）");
         var board = para.edit ? SceneMgr.Instance.magicMesh : null;
         var laid = para.edit ? _laidGuid : null;
@@ -134,6 +136,8 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
         if (laid is not null && medallion)
         {
             BorderEditorMediator.Patterns().ChangeMedallion(laid, product);
+            if (ModelProducts.Parse(row.info) is { } set)
+                Broadcaster.Broadcast(RoomEvents.WaterJetSize, set);
             return Changed;
         }
         if (board is not null && !medallion)
