@@ -17,6 +17,9 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
     /// <summary>The medallion in the room being changed, when the page was opened on one.</summary>
     string? _laidGuid;
 
+    [Inject]
+    public ShowSceneGuideSignal2UI SceneGuide { get; set; } = null!;
+
     protected override void OpenDesign()
     {
         var scene = SceneMgr.Instance;
@@ -121,8 +124,18 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
             {
                 var label = Arm(plan, r, board, laid);
                 AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, label, plan.id, plan.name);
+                GuideTheFloor();
             }
         );
+    }
+
+    /// <summary>Until the user has been shown twice where a plan goes, the guide points at the floor.</summary>
+    void GuideTheFloor()
+    {
+        var shown = GuideMgr.Guide.PaveUseGroundGuide;
+        Log.Debug($"当前引导次数: {shown}  对花展示目标次数: 1");
+        if (shown <= 1)
+            SceneGuide.Dispatch(ESceneGuideSteps.eSceneGuidePaveProcessGuide);
     }
 
     /// <summary>
