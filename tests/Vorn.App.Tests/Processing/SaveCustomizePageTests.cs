@@ -22,6 +22,7 @@ public sealed class SaveCustomizePageTests : IDisposable
     readonly IProcessModel _model;
     readonly List<TCustomizeProduct> _stored = [];
     int _photos;
+    readonly Vorn.Platform.Host.IHost _hostBefore = Vorn.Core.HostBridge.Host;
 
     public SaveCustomizePageTests()
     {
@@ -33,10 +34,14 @@ public sealed class SaveCustomizePageTests : IDisposable
         user.AutoCloud = 0;
         _fx.Context.Injection.GetInstance<Save2CustomizeSignal2Cmd>().AddListener(_stored.Add);
         _fx.Context.Injection.GetInstance<Save2PhotoSignal2Cmd>().AddListener(() => _photos++);
+        Vorn.Core.HostBridge.Host = new Vorn.Platform.Host.DesktopHost(
+            new Vorn.Platform.Host.DesktopHostOptions { AlbumRoot = Path.Combine(_fx.Root, "album") }
+        );
     }
 
     public void Dispose()
     {
+        Vorn.Core.HostBridge.Host = _hostBefore;
         LibraryRows.Release();
         _fx.Dispose();
     }
@@ -149,5 +154,6 @@ public sealed class SaveCustomizePageTests : IDisposable
         Assert.Equal(1, _photos);
         Assert.Empty(_stored);
         Assert.False(ViewManager.Contains(SaveCustomizeProductView.Path));
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0); // the album copy is written off the frame
     }
 }
