@@ -129,7 +129,8 @@ public static class WaterJetContent
         int WidthMm,
         int HeightMm,
         PlanModel.Piece[] Pieces,
-        int[][] Cases
+        int[][] Cases,
+        bool Cad = false
     );
 
     static readonly ModelPlan[] ModelPlans =
@@ -182,7 +183,8 @@ public static class WaterJetContent
             [
                 [15, 11, 34, 1, 14],
                 [18, 2, 19, 35, 20],
-            ]
+            ],
+            Cad: true
         ),
     ];
 
@@ -413,6 +415,12 @@ public static class WaterJetContent
         var package = new List<string> { "model.glb" };
         var rows = new List<Row>();
         string? planThumb = null;
+        string? cad = null;
+        if (plan.Cad)
+        {
+            cad = $"{folder}/{plan.Id}.dxf";
+            Write(root, cad, Dxf.Outline(field, plan.WidthMm, plan.HeightMm));
+        }
         for (var k = 0; k < plan.Cases.Length; k++)
         {
             var id = ++caseId;
@@ -436,6 +444,7 @@ public static class WaterJetContent
                 Height = S(plan.HeightMm),
                 Thumb = planThumb!,
                 IsModel = 1,
+                Cad = cad ?? "",
                 PicSizeW = S(w),
                 PicSizeH = S(h),
                 Sort = 100 - plan.Id,

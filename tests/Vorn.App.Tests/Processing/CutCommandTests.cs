@@ -156,6 +156,35 @@ public sealed class CutCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_usage_labels_of_applying_and_of_the_save_pages_buttons_are_sent()
+    {
+        var host = new Vorn.App.Tests.Shell.AnalyticsTests.RecordingHost();
+        Vorn.Core.HostBridge.Host = host;
+        Cut(Para(CuttingSaveCmd.Apply));
+        var single = Para(CuttingSaveCmd.Apply, tiling: false);
+        single.gapEffectType = GapEffectType.Cross;
+        Cut(single);
+        Assert.Equal(
+            [("场景内切割功能", "应用工字切割"), ("场景内切割功能", "应用单片切割")],
+            host.Events.Select(e => (e.Name, e.Label))
+        );
+
+        host.Events.Clear();
+        Cut(Para(CuttingSaveCmd.Save));
+        var page = Assert.IsType<SaveMyProductView>(Vorn.Ui.ViewManager.Get(SaveMyProductView.Path));
+        page.Find<Vorn.Platform.Controls.Button>("Content/Header/Button_Quit")!.OnClick.Invoke();
+        _model.InShortcutTool = true;
+        Cut(Para(CuttingSaveCmd.Save));
+        page = Assert.IsType<SaveMyProductView>(Vorn.Ui.ViewManager.Get(SaveMyProductView.Path));
+        page.Find<Vorn.Platform.Controls.Button>("Content/Button_Save")!.OnClick.Invoke();
+        Assert.Equal(
+            [("场景内切割功能", "在场景内取消保存切割"), ("小工具切割统计", "在小工具保存切割")],
+            host.Events.Select(e => (e.Name, e.Label)).Where(e => e.Label.Contains("保存切割"))
+        );
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+    }
+
+    [Fact]
     public void A_store_whose_files_fail_leaves_no_row()
     {
         Cut(Para(CuttingSaveCmd.Save));
@@ -165,6 +194,55 @@ public sealed class CutCommandTests : IDisposable
         Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
         Assert.Empty(Rows());
         Assert.Contains(ToolFiles.SaveFailed, _messages);
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 5)]
+    public void A_saved_border_is_described_at_the_size_given_on_the_save_page_and_needs_its_design(
+        int designType,
+        int storedType
+    )
+    {
+        SqlMgr.Instance.InsertOrReplace(
+            new TWaveGuide
+            {
+                id = "5",
+                type = designType,
+                name = "回字边",
+            }
+        );
+        TCustomizeProduct Border(string design)
+        {
+            var row = SceneMgr.CreateCustomizeProduct();
+            (row.width, row.height, row.type) = (2400, 1800, 4);
+            row.info = new ModelProducts
+            {
+                dataId = design,
+                caseId = "2",
+                width = 2400,
+                height = 1800,
+            }.ToJson();
+            _model.TmpCustomizeProdutct = row;
+            _model.ComposedTextrue = Pictures.Coded(64, 48);
+            _model._saveProcessOrigin = ProductProcessType.WaveGuide;
+            return row;
+        }
+        var gone = Border("6");
+        _fx.Context.Injection.GetInstance<Save2CustomizeSignal2Cmd>().Dispatch(gone);
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+        Assert.Empty(Rows());
+
+        var edited = Border("5");
+        (edited.width, edited.height) = (3000, 2000); // typed on the save page
+        _fx.Context.Injection.GetInstance<Save2CustomizeSignal2Cmd>().Dispatch(edited);
+        Pump.Until(() => _fx.Context.Commands.RetainedCount == 0);
+        var row = Assert.Single(Rows());
+        var described = ModelProducts.Parse(row.info)!;
+        Assert.Equal(
+            (storedType, "5", "2", 3000, 2000, 3000),
+            (row.type, described.dataId, described.caseId, described.width, described.height, described.product!._width)
+        );
     }
 
     [Fact]

@@ -40,6 +40,20 @@ public sealed class Save2CustomizeCmd : Command<TCustomizeProduct>
             is not (ProductProcessType.Cut or ProductProcessType.Pave or ProductProcessType.WaveGuide)
         )
             row.info = new ModelProducts { width = row.width, height = row.height }.ToJson();
+        else if (Model._saveProcessOrigin == ProductProcessType.WaveGuide)
+        {
+            // A border design is described at the size and name the save page gave it; one whose design is gone
+            // from the device is not stored.
+            if (
+                ModelProducts.Parse(row.info) is not { } described
+                || SqlMgr.Instance.GetTWaveGuideById(described.dataId) is not { } design
+            )
+                return;
+            row.type = (int)(design.type != 0 ? BoardType.WAVE_GUIDE_MODEL : BoardType.WAVE_GUIDE_CS);
+            (described.width, described.height) = (row.width, row.height);
+            described.product = new SceneProduct(row);
+            row.info = described.ToJson();
+        }
         // The model's picture may be released while the files are written; they are written from a copy.
         var picture = Pixels.Copy(composed, mipChain: false);
         // A border line keeps its corner and strip beside its picture, for the band laid from it later.

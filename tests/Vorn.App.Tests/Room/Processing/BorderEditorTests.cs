@@ -84,6 +84,11 @@ public sealed class BorderEditorTests : IDisposable
         Assert.Equal([red, red, red], At(page, 6));
         Assert.Equal([Black, Black, Black], At(page, 1));
         Assert.Same(product, page.Case.GetSceneProduct(1));
+        // The changed picture is also written beside the case, as the stored cases' pictures are.
+        var written = Path.Combine(Util.GetTmpWaveGuideCasePath("1")!, BorderEditorView.ChangedPicture);
+        Net.Pump.Until(() => File.Exists(written));
+        using (var kept = Texture2D.Decode(File.ReadAllBytes(written)))
+            Assert.True(kept.GetPixel(6, 1).R > 150);
 
         page.SelectCase(1);
         Assert.Equal([Grey, Grey, Grey], At(page, 6));

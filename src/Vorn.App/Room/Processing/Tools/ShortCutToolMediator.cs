@@ -8,7 +8,7 @@ namespace Vorn.Room.Processing;
 /// </summary>
 public sealed class ShortCutToolMediator : Mediator<ShortCutToolView>
 {
-    const int LibraryLayer = UIPriority.ONE_ONE;
+    public const int LibraryLayer = UIPriority.ONE_ONE;
 
     [Inject]
     public IProcessModel Model { get; set; } = null!;
@@ -62,16 +62,19 @@ public sealed class ShortCutToolMediator : Mediator<ShortCutToolView>
     }
 
     /// <summary>The library panels go, then this page with the tool above it.</summary>
-    void Return()
-    {
-        ViewManager.Close(LibraryLayer);
-        ViewManager.Close(View, false);
-    }
+    void Return() => ShortCutTools.Close();
 }
 
 /// <summary>The ways into the stand-alone tools: logged in, turned to landscape, this page and the tool over it.</summary>
 public static class ShortCutTools
 {
+    /// <summary>Leaves the stand-alone tools: the library panels, then the tools page with the tool above it.</summary>
+    public static void Close()
+    {
+        ViewManager.Close(ShortCutToolMediator.LibraryLayer);
+        ViewManager.Close(ViewManager.Get(ShortCutToolView.Path), false);
+    }
+
     public static void Open(BaseUI tool)
     {
         UIManager.SetLandscape(() =>

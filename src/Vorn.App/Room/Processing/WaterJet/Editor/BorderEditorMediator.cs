@@ -99,8 +99,7 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
         if (View.Plan is not { } design || para.tex is null || para.corner is null || para.strip is null)
             return;
         AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
-        var row = RowOf(design, para, BoardType.WAVE_GUIDE_CS);
-        row.property = 1;
+        var row = Applied(design, para, BoardType.WAVE_GUIDE_CS);
         WriteThen(row, para, () => BandFiles.Write(row, para), r => Arm(r, para.edit, OperateType.WaveGuide));
     }
 
@@ -108,17 +107,35 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
     void ApplyModel(ProcessProduct design, PaveWaveApplyPara para)
     {
         AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
-        var row = RowOf(design, para, BoardType.WAVE_GUIDE_MODEL);
-        row.property = 1;
+        var row = Applied(design, para, BoardType.WAVE_GUIDE_MODEL);
         WriteThen(row, para, () => true, r => Arm(r, para.edit, OperateType.WaveGuideModel));
     }
 
-    /// <summary>A changed band takes the new product where it lies, as one undo step; a new one waits for a tap.</summary>
+    /// <summary>An applied band's row has no size of its own: the band's size is in its description.</summary>
+    static TCustomizeProduct Applied(ProcessProduct design, PaveWaveApplyPara para, BoardType type)
+    {
+        var row = RowOf(design, para, type);
+        row.property = 1;
+        var set = ModelProducts.Parse(row.info)!;
+        (row.width, row.height) = (0, 0);
+        set.product = new SceneProduct(row);
+        row.info = set.ToJson();
+        return row;
+    }
+
+    /// <summary>
+    /// A changed band takes the new product where it lies, as one undo step (a changed border model also resizes the
+    /// editor's size controls); a new one waits for a tap.
+    /// </summary>
     void Arm(TCustomizeProduct row, bool edit, OperateType type)
     {
         var set = ModelProducts.Parse(row.info);
         if (edit && _laidGuid is { } guid && set is not null)
+        {
             Patterns().ChangeBand(guid, set);
+            if (type == OperateType.WaveGuideModel)
+                Broadcaster.Broadcast(RoomEvents.WaterJetSize, set);
+        }
         else
             SceneMgr.Instance.SetWaveGuideApply(type, set);
     }

@@ -201,7 +201,43 @@ public sealed partial class BorderEditorView : ZoneEditorView
         _changed = true;
         ShowComposed(_preview.Composed);
         ShowCaseThumb(_selected, _preview.Composed);
+        WriteChanged(_preview.Composed);
     }
+
+    Task _writing = Task.CompletedTask;
+
+    /// <summary>
+    /// The changed case's picture is written as "X1.jpg" into the case's own temporary folder (the band being edited
+    /// has one of its own), off the frame, from a copy let go once written.
+    /// </summary>
+    void WriteChanged(Texture2D composed)
+    {
+        var key = _laid is not null && _selected == 0 ? "edit-" + _laid.id : _cases[_selected].id;
+        if (string.IsNullOrEmpty(key) || Util.GetTmpWaveGuideCasePath(key) is not { } folder)
+            return;
+        var path = folder + "/" + ChangedPicture;
+        var copy = Pixels.Copy(composed, mipChain: false);
+        _writing = _writing.ContinueWith(
+            _ =>
+            {
+                try
+                {
+                    File.WriteAllBytes(path, copy.EncodeToJpg());
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("changed case picture not kept: " + error.Message);
+                }
+                finally
+                {
+                    MainThread.Post(copy.Dispose);
+                }
+            },
+            TaskScheduler.Default
+        );
+    }
+
+    public const string ChangedPicture = "X1.jpg";
 
     /// <summary>Each side is its own: 500 mm or more is taken, anything else puts the design's own side back.</summary>
     public override void SizeEdited(string text, bool width)

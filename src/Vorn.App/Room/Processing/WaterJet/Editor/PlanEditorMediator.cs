@@ -17,6 +17,9 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
     /// <summary>The medallion in the room being changed, when the page was opened on one.</summary>
     string? _laidGuid;
 
+    [Inject]
+    public ShowSceneGuideSignal2UI SceneGuide { get; set; } = null!;
+
     protected override void OpenDesign()
     {
         var scene = SceneMgr.Instance;
@@ -108,6 +111,8 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
             return;
         var row = RowOf(plan, para, KindOf(plan));
         row.property = 1;
+        // A medallion is laid as a cut-out piece: its picture's own alpha says where the floor shows.
+        row._is_hollow = plan._paveType == PaveType.MOSAIC ? 1 : 0;
         TrackDesign("应用水刀产品（总）");
         var board = para.edit ? SceneMgr.Instance.magicMesh : null;
         var laid = para.edit ? _laidGuid : null;
@@ -119,8 +124,18 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
             {
                 var label = Arm(plan, r, board, laid);
                 AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, label, plan.id, plan.name);
+                GuideTheFloor();
             }
         );
+    }
+
+    /// <summary>Until the user has been shown twice where a plan goes, the guide points at the floor.</summary>
+    void GuideTheFloor()
+    {
+        var shown = GuideMgr.Guide.PaveUseGroundGuide;
+        Log.Debug($"当前引导次数: {shown}  对花展示目标次数: 1");
+        if (shown <= 1)
+            SceneGuide.Dispatch(ESceneGuideSteps.eSceneGuidePaveProcessGuide);
     }
 
     /// <summary>
@@ -134,6 +149,8 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
         if (laid is not null && medallion)
         {
             BorderEditorMediator.Patterns().ChangeMedallion(laid, product);
+            if (ModelProducts.Parse(row.info) is { } set)
+                Broadcaster.Broadcast(RoomEvents.WaterJetSize, set);
             return Changed;
         }
         if (board is not null && !medallion)

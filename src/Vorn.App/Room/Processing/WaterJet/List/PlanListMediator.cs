@@ -213,9 +213,13 @@ public sealed class PlanListMediator : Mediator<PlanListView>
         );
         Model.ProcessType = ProductProcessType.Null;
         Broadcaster.Broadcast(RoomEvents.ProcessOver, ProductProcessType.Pave);
-        ViewManager.Close(View, false);
+        // Stand-alone, the list and the tools page under it close together.
+        if (Model.InShortcutTool)
+            ShortCutTools.Close();
+        else
+            ViewManager.Close(View, false);
     }
 }
 
 /// <summary>The descriptor of <see cref="PlanListView"/>.</summary>
-public sealed class PlanListViewUI() : BaseUI(PlanListView.Path, UIPriority.THREE);
+public sealed class PlanListViewUI() : BaseUI(PlanListView.Path, UIPriority.THREE_ZONE_ONE);
