@@ -70,12 +70,23 @@ public sealed class FilterPagesTests : IAsyncLifetime
         Assert.Equal(["1", "2", "3"], Ids(page.Rows));
         Assert.Equal([Chip(0), Chip(1)], page.ChipTexts);
         Assert.False(page.Node.Find("ScenePanel")!.ActiveSelf);
+        // The suggestions follow the results in the same scroll, under a heading as wide as the two columns.
+        var grid = page.List.Grid;
+        Assert.Equal(4, page.List.Below.Count);
+        Assert.Equal(3 + 1 + 4, grid.ItemCount);
+        var (first, second, heading) = (grid.CellRect(0), grid.CellRect(1), grid.CellRect(3));
+        Assert.Equal(first.XMin, heading.XMin, 1);
+        Assert.Equal(second.XMin + second.Width, heading.XMin + heading.Width, 1);
+        Assert.True(heading.YMin >= grid.CellRect(2).YMin + grid.CellRect(2).Height);
+        Assert.Equal(heading.YMin + heading.Height + grid.Spacing.Y, grid.CellRect(4).YMin, 1);
+        Assert.Equal(grid.CellRect(4).YMin, grid.CellRect(5).YMin, 1);
         PageShots.Save("FilterResult-port");
 
         page.Find<Toggle>($"FilterPanel/Chips/FilterResultGroup/Content/CASE_FUNCTIONTYPE_{F(0)}")!.IsOn = false;
         Frames(2);
         Assert.Equal(["3"], Ids(page.Rows));
         Assert.Equal([Chip(1)], page.ChipTexts);
+        Assert.Equal(1 + 1 + 4, grid.ItemCount);
 
         // The last chip out leaves an empty group, which imposes nothing.
         page.Find<Toggle>($"FilterPanel/Chips/FilterResultGroup/Content/CASE_FUNCTIONTYPE_{F(1)}")!.IsOn = false;

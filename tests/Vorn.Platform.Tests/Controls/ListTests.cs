@@ -149,6 +149,33 @@ public sealed class ListTests : UiFixture
     }
 
     [Fact]
+    public void A_full_width_item_starts_under_the_longest_column_and_the_columns_go_on_level_beneath_it()
+    {
+        var view = Place("Grid", 0, 0, 1000, ViewHeight).With<Image>().With<Mask>();
+        var content = Ui.Rect("Content");
+        view.Add(content, Ui.Rect("Card").Size(100, 150), Ui.Rect("Heading").Size(100, 80));
+        var grid = view.AddComponent<StaggeredGrid>();
+        grid.Content = content.Rect();
+        grid.Templates.Add(view.Find("Card")!);
+        grid.Templates.Add(view.Find("Heading")!);
+        grid.Spacing = new Vector2(20, 10);
+        grid.TemplateOf = i => i == 3 ? 1 : 0;
+        grid.FullWidth = i => i == 3;
+        grid.HeightOf = (i, width) =>
+            i == 0 ? 300
+            : i == 3 ? 80
+            : 150;
+        Step();
+        grid.SetItemCount(6);
+        Step();
+
+        Assert.Equal(new Rect(510, 160, 490, 150), grid.CellRect(2));
+        Assert.Equal(new Rect(0, 320, 1000, 80), grid.CellRect(3));
+        Assert.Equal(new Rect(0, 410, 490, 150), grid.CellRect(4));
+        Assert.Equal(new Rect(510, 410, 490, 150), grid.CellRect(5));
+    }
+
+    [Fact]
     public void A_carousel_snaps_to_the_next_item_and_wraps_round()
     {
         var strip = Place("Banner", 0, 0, 1000, 400).With<Image>().With<Mask>();

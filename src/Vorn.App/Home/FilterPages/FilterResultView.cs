@@ -9,7 +9,8 @@ namespace Vorn.Home;
 
 /// <summary>
 /// The scenes of the last scene filter, with the chosen options as chips that take themselves out, and a way to filter
-/// again. With no result four public scenes are suggested in the list's place.
+/// again. Four public scenes are suggested: under the results in the same scroll, or in the list's place when there
+/// is none.
 /// </summary>
 [Mediator(typeof(FilterResultMediator))]
 public sealed class FilterResultView : BaseView
@@ -33,7 +34,7 @@ public sealed class FilterResultView : BaseView
         Kit.Page(
             Kit.TopBar("TopMenu", "筛选结果", "BackBtn", Kit.TextButton("Button_filter", "重新筛选")),
             Kit.Column("FilterPanel", Kit.Row("Chips", AreaFrame.ChipStrip("FilterResultGroup"))),
-            SceneGrid.Build("ProductScrollView", AreaFrame.CanvasWidth),
+            SceneGrid.Build("ProductScrollView", AreaFrame.CanvasWidth, SuggestionTitle(0)),
             SuggestionPanel().Grow(0, 1).Hidden()
         );
 
@@ -44,20 +45,27 @@ public sealed class FilterResultView : BaseView
     static Node SuggestionPanel()
     {
         var m = Theme.M;
+        var panel = Kit.Stack(
+            "ScenePanel",
+            m.Space(2),
+            Kit.EmptyState("EmptyPanel", "没有符合条件的场景"),
+            SuggestionTitle(m.Margin),
+            SceneGrid.Build("Grid", AreaFrame.CanvasWidth)
+        );
+        return panel;
+    }
+
+    /// <summary>The suggestions' heading with its refresh, inset by <paramref name="inset"/> where nothing else is.</summary>
+    static Node SuggestionTitle(float inset)
+    {
+        var m = Theme.M;
         var title = Kit.Row(
             "Title",
             Kit.Heading("Heading", "看看这些场景").Grow(1, 0),
             Kit.TextButton("MoreBtn", "刷新")
         );
-        title.Row(m.Space(2), new Thickness(m.Margin, 0), Alignment.Left);
-        var panel = Kit.Stack(
-            "ScenePanel",
-            m.Space(2),
-            Kit.EmptyState("EmptyPanel", "没有符合条件的场景"),
-            title,
-            SceneGrid.Build("Grid", AreaFrame.CanvasWidth)
-        );
-        return panel;
+        title.Row(m.Space(2), new Thickness(inset, 0), Alignment.Left);
+        return title.Size(AreaFrame.CanvasWidth, m.Target + m.Space(2));
     }
 
     protected override void OnCreate()
@@ -69,6 +77,8 @@ public sealed class FilterResultView : BaseView
         Find<Button>("TopMenu/Left/BackBtn")!.OnClick.Set(() => ViewManager.CloseShowLast(this));
         Find<Button>("TopMenu/Right/Button_filter")!.OnClick.Set(() => FilterAgainPressed?.Invoke());
         Find<Button>("ScenePanel/Title/MoreBtn")!.OnClick.Set(() => MorePressed?.Invoke());
+        List.BindHeading = cell =>
+            cell.Find("MoreBtn")!.GetComponent<Button>()!.OnClick.Set(() => MorePressed?.Invoke());
     }
 
     public IReadOnlyList<TScene> Rows => List.Rows;
@@ -83,7 +93,11 @@ public sealed class FilterResultView : BaseView
         ShowChips();
     }
 
-    public void ShowSuggested(List<TScene> rows) => Suggested.Show(rows, toTop: true);
+    public void ShowSuggested(List<TScene> rows)
+    {
+        Suggested.Show(rows, toTop: true);
+        List.ShowBelow(rows);
+    }
 
     /// <summary>One chip per chosen id of every group, named after its option; an empty list keeps no chip.</summary>
     void ShowChips()

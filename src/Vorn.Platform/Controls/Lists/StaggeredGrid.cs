@@ -26,6 +26,12 @@ public sealed class StaggeredGrid : ScrollRect
 
     public Action<int, Node>? BindCell { get; set; }
 
+    /// <summary>
+    /// Items that take the grid's whole width (a heading between two blocks): such an item starts under the longest
+    /// column, and every column goes on beneath it.
+    /// </summary>
+    public Func<int, bool>? FullWidth { get; set; }
+
     public Vector2 Spacing { get; set; }
 
     public Thickness Padding { get; set; }
@@ -114,8 +120,19 @@ public sealed class StaggeredGrid : ScrollRect
         var width = ColumnWidth;
         Span<float> heights = stackalloc float[_columns];
         heights.Fill(Padding.Top);
+        var whole = width * _columns + Spacing.X * (_columns - 1);
         for (var i = 0; i < _count; i++)
         {
+            if (FullWidth?.Invoke(i) == true)
+            {
+                var below = Padding.Top;
+                foreach (var h in heights)
+                    below = Math.Max(below, h);
+                var tall = HeightOf?.Invoke(i, whole) ?? ((RectTransform)Templates[TemplateIndex(i)].Transform).Size.Y;
+                _cells.Add(new Rect(Padding.Left, below, whole, tall));
+                heights.Fill(below + tall + Spacing.Y);
+                continue;
+            }
             var column = 0;
             for (var c = 1; c < _columns; c++)
                 if (heights[c] < heights[column] - 0.01f)
