@@ -113,7 +113,11 @@ public static class UiNodeExtensions
         return node;
     }
 
-    public static Node Anchor(this Node node, Vector2 min, Vector2 max)
+    /// <summary>
+    /// Sets the anchor corners alone. Named apart from the app's point-and-size <c>Anchor</c>, with which a call of two
+    /// vectors would otherwise bind here whenever both are in scope.
+    /// </summary>
+    public static Node AnchorSpan(this Node node, Vector2 min, Vector2 max)
     {
         var rect = node.Rect();
         rect.AnchorMin = min;

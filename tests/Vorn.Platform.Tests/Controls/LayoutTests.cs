@@ -47,7 +47,7 @@ public sealed class LayoutTests : UiFixture
     public void Anchors_offsets_and_pivot_give_the_rectangle_and_follow_the_parent()
     {
         var parent = Place("Parent", 0, 0, 400, 200);
-        var child = Ui.Rect("Child").Anchor(new Vector2(0, 0), new Vector2(1, 0.5f));
+        var child = Ui.Rect("Child").AnchorSpan(new Vector2(0, 0), new Vector2(1, 0.5f));
         parent.Add(child);
         child.Rect().OffsetMin = new Vector2(10, 20);
         child.Rect().OffsetMax = new Vector2(-30, -5);
