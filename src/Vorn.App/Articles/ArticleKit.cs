@@ -63,9 +63,10 @@ public static class ArticleKit
     public static Node PlayMark()
     {
         var side = Theme.M.Icon * 2;
-        return Kit.Icon("Play", Icons.Get(MaterialIconKind.PlayCircleOutline), side, Palette.White)
-            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(side, side))
-            .Free();
+        // Called by name: from here the bare two-vector Anchor binds to the min/max form and would stretch the
+        // mark to its own side in parent fractions.
+        var mark = Kit.Icon("Play", Icons.Get(MaterialIconKind.PlayCircleOutline), side, Palette.White);
+        return Vorn.Ui.Kit.Layout.Anchor(mark, new Vector2(0.5f, 0.5f), new Vector2(side, side)).Free();
     }
 
     /// <summary>
