@@ -22,6 +22,11 @@ public sealed class ProcessingFeature : IFeature
         context.Injection.Bind<ResUploadResultSignal2UI>().ToSingleton();
         context.Injection.Bind<ApplyComposedProductSignal2Cmd>().ToSingleton();
         context.Commands.Bind<ApplyComposedProductSignal2Cmd>().To<ApplyComposedProductCmd>();
+        context.Injection.Bind<WaterJet.PinHuaProductApplySignal2cmd>().ToSingleton();
+        context.Commands.Bind<WaterJet.PinHuaProductApplySignal2cmd>().To<WaterJet.PinHuaApplyCmd>();
+        context.Injection.Bind<WaterJet.WaveGuideProductApplySignal2Cmd>().ToSingleton();
+        context.Commands.Bind<WaterJet.WaveGuideProductApplySignal2Cmd>().To<WaterJet.WaveGuideApplyCmd>();
+        context.Injection.Bind<WaterJet.DesignAppliedSignal2UI>().ToSingleton();
         context.Injection.Bind<SavePieceProductSignal2Cmd>().ToSingleton();
         context.Injection.Bind<SavePiecesDoneSignal2UI>().ToSingleton();
         context.Commands.Bind<SavePieceProductSignal2Cmd>().To<SavePiecesProductCmd>();

@@ -21,6 +21,9 @@ public sealed class PaveWaveApplyPara
     public Dictionary<string, SceneProduct?> products = [];
     public bool edit;
 
+    /// <summary>When changing a laid medallion or band: the laid pattern that takes the new product.</summary>
+    public string? laid;
+
     public void Clear()
     {
         tex?.Dispose();

@@ -6,14 +6,16 @@ namespace Vorn.Room.Processing.WaterJet;
 
 /// <summary>
 /// The border editor's side of the tools. Saving hands the composed border line to the save page with its corner and
-/// strip; applying stores it as a product of its own, with "Z.jpg" and "B.jpg" beside its picture, and lets the next
-/// tap on a floor lay it as a band.
+/// strip; applying asks for it to be laid in the room as a band and closes the page once it is stored.
 /// </summary>
 public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
 {
     protected override CadSendType DrawingType => CadSendType.waveguideLine;
 
     protected override ProductProcessType Tool => ProductProcessType.WaveGuide;
+
+    [Inject]
+    public WaveGuideProductApplySignal2Cmd Applying { get; set; } = null!;
 
     /// <summary>The band in the room being changed, when the page was opened on one.</summary>
     string? _laidGuid;
@@ -72,7 +74,7 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
     {
         if (View.Plan is not { } design || para.tex is not { } picture || !SizeGiven(para))
             return;
-        var row = RowOf(design, para, KindOf(design));
+        var row = AppliedDesign.RowOf(design, para, KindOf(design));
         row.property = 0;
         Track(StandAlone ? "在小工具尝试保存水刀方案" : "在场景内尝试保存水刀方案");
         Model.WGPara?.Clear();
@@ -91,53 +93,15 @@ public sealed class BorderEditorMediator : ZoneEditorMediator<BorderEditorView>
 
     protected override void Apply(PaveWaveApplyPara para)
     {
-        if (View.Plan is { type: 1 } model && para.tex is not null)
-        {
-            ApplyModel(model, para);
-            return;
-        }
-        if (View.Plan is not { } design || para.tex is null || para.corner is null || para.strip is null)
+        if (
+            View.Plan is not { } design
+            || para.tex is null
+            || (design.type != 1 && (para.corner is null || para.strip is null))
+        )
             return;
         AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
-        var row = Applied(design, para, BoardType.WAVE_GUIDE_CS);
-        WriteThen(row, para, () => BandFiles.Write(row, para), r => Arm(r, para.edit, OperateType.WaveGuide));
-    }
-
-    /// <summary>A border model is stored with its picture; the next tap lays a band on the design's model.</summary>
-    void ApplyModel(ProcessProduct design, PaveWaveApplyPara para)
-    {
-        AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, "在场景内应用波打线方案", design.id, design.name);
-        var row = Applied(design, para, BoardType.WAVE_GUIDE_MODEL);
-        WriteThen(row, para, () => true, r => Arm(r, para.edit, OperateType.WaveGuideModel));
-    }
-
-    /// <summary>An applied band's row has no size of its own: the band's size is in its description.</summary>
-    static TCustomizeProduct Applied(ProcessProduct design, PaveWaveApplyPara para, BoardType type)
-    {
-        var row = RowOf(design, para, type);
-        row.property = 1;
-        var set = ModelProducts.Parse(row.info)!;
-        (row.width, row.height) = (0, 0);
-        set.product = new SceneProduct(row);
-        row.info = set.ToJson();
-        return row;
-    }
-
-    /// <summary>
-    /// A changed band takes the new product where it lies, as one undo step (a changed border model also resizes the
-    /// editor's size controls); a new one waits for a tap.
-    /// </summary>
-    void Arm(TCustomizeProduct row, bool edit, OperateType type)
-    {
-        var set = ModelProducts.Parse(row.info);
-        if (edit && _laidGuid is { } guid && set is not null)
-        {
-            Patterns().ChangeBand(guid, set);
-            if (type == OperateType.WaveGuideModel)
-                Broadcaster.Broadcast(RoomEvents.WaterJetSize, set);
-        }
-        else
-            SceneMgr.Instance.SetWaveGuideApply(type, set);
+        para.laid = para.edit ? _laidGuid : null;
+        Applying.Dispatch(para);
     }
 }
 

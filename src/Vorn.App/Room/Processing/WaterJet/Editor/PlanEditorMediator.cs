@@ -4,9 +4,8 @@ using Vorn.Room.Workspace;
 namespace Vorn.Room.Processing.WaterJet;
 
 /// <summary>
-/// The plan editor's side of the tools. Saving hands the composed plan to the save page; applying stores it as a
-/// product of its own and lets the next tap on a floor lay it (a medallion as one piece, a magic-cube tile as a
-/// covering).
+/// The plan editor's side of the tools. Saving hands the composed plan to the save page; applying asks for it to be
+/// laid in the room and, once it is stored, points the guide at the floor and closes the page.
 /// </summary>
 public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
 {
@@ -19,6 +18,9 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
 
     [Inject]
     public ShowSceneGuideSignal2UI SceneGuide { get; set; } = null!;
+
+    [Inject]
+    public PinHuaProductApplySignal2cmd Applying { get; set; } = null!;
 
     protected override void OpenDesign()
     {
@@ -99,7 +101,7 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
     {
         if (View.Plan is not { } plan || para.tex is not { } picture || !SizeGiven(para))
             return;
-        var row = RowOf(plan, para, KindOf(plan));
+        var row = AppliedDesign.RowOf(plan, para, KindOf(plan));
         row.property = 0;
         Track(StandAlone ? "在小工具尝试保存水刀方案" : "在场景内尝试保存水刀方案");
         OpenSavePage(row, picture, "保存水刀方案", "取消保存水刀方案");
@@ -107,64 +109,21 @@ public sealed class PlanEditorMediator : ZoneEditorMediator<PlanEditorView>
 
     protected override void Apply(PaveWaveApplyPara para)
     {
-        if (View.Plan is not { } plan || para.tex is null)
+        if (View.Plan is null || para.tex is null)
             return;
-        var row = RowOf(plan, para, KindOf(plan));
-        row.property = 1;
-        // A medallion is laid as a cut-out piece: its picture's own alpha says where the floor shows.
-        row._is_hollow = plan._paveType == PaveType.MOSAIC ? 1 : 0;
         TrackDesign("应用水刀产品（总）");
-        var board = para.edit ? SceneMgr.Instance.magicMesh : null;
-        var laid = para.edit ? _laidGuid : null;
-        WriteThen(
-            row,
-            para,
-            () => true,
-            r =>
-            {
-                var label = Arm(plan, r, board, laid);
-                AnalyticsMgr.Instance.TrackEventWithProcessParas(SceneEvent, label, plan.id, plan.name);
-                GuideTheFloor();
-            }
-        );
+        para.laid = para.edit ? _laidGuid : null;
+        Applying.Dispatch(para);
     }
 
     /// <summary>Until the user has been shown twice where a plan goes, the guide points at the floor.</summary>
-    void GuideTheFloor()
+    protected override void AppliedInRoom()
     {
         var shown = GuideMgr.Guide.PaveUseGroundGuide;
         Log.Debug($"当前引导次数: {shown}  对花展示目标次数: 1");
         if (shown <= 1)
             SceneGuide.Dispatch(ESceneGuideSteps.eSceneGuidePaveProcessGuide);
     }
-
-    /// <summary>
-    /// A changed board or medallion takes the new product at once, as one undo step; a new plan waits for a tap.
-    /// Gives the usage label of what was done.
-    /// </summary>
-    static string Arm(ProcessProduct plan, TCustomizeProduct row, ReviseMesh? board, string? laid)
-    {
-        var medallion = plan._paveType == PaveType.MOSAIC;
-        var product = new SceneProduct(row) { _boardType = medallion ? BoardType.MOSAIC : BoardType.Magic };
-        if (laid is not null && medallion)
-        {
-            BorderEditorMediator.Patterns().ChangeMedallion(laid, product);
-            if (ModelProducts.Parse(row.info) is { } set)
-                Broadcaster.Broadcast(RoomEvents.WaterJetSize, set);
-            return Changed;
-        }
-        if (board is not null && !medallion)
-        {
-            board.SaveCurrentMeshInfo();
-            board.ChangeBoard(new ApplyBoard(product), 0);
-            board.PutBoardCommand();
-            return Changed;
-        }
-        SceneMgr.Instance.SetApplySceneProduct(medallion ? OperateType.SINGLE : OperateType.TILE, product);
-        return medallion ? "在场景内应用拼花方案" : "在场景中应用魔方方案";
-    }
-
-    const string Changed = "编辑水刀后确认修改";
 }
 
 /// <summary>The descriptor of <see cref="PlanEditorView"/>.</summary>

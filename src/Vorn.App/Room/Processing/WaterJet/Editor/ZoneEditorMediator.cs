@@ -15,7 +15,7 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
 {
     const int CameraStops = -100;
     const int CameraTurns = 1;
-    public const string SceneEvent = "场景内水刀功能";
+    public const string SceneEvent = AppliedDesign.SceneEvent;
     public const string ShortcutEvent = "小工具水刀统计";
     public const string NoDrawing = "此方案暂无CAD图纸，正在逐步更新哦!";
     public const string NoDrawingTitle = "提示";
@@ -38,6 +38,9 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
     [Inject]
     public CadSenderDoneSignal CadDone { get; set; } = null!;
 
+    [Inject]
+    public DesignAppliedSignal2UI Applied { get; set; } = null!;
+
     protected bool StandAlone { get; private set; }
 
     /// <summary>What kind of drawing the design's is.</summary>
@@ -57,6 +60,7 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
         View.Stepped = Stepped;
         View.SetStandAlone(StandAlone);
         CadDone.AddListener(CadAnswered);
+        Applied.AddListener(OnApplied);
         Model.ProcessType = Tool;
         OpenDesign();
         SceneMgr.Instance._itemDragMode = ItemDraggingMode.Process;
@@ -69,6 +73,7 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
     public override void OnRemove()
     {
         CadDone.RemoveListener(CadAnswered);
+        Applied.RemoveListener(OnApplied);
         Model.CurrSelectColorIndex = 0;
         Model.Clear();
         Model.ProcessType = ProductProcessType.Null;
@@ -183,28 +188,6 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
             View.Plan?.name
         );
 
-    /// <summary>The product row of a composed design: its size, its kind and the products it was made from.</summary>
-    protected static TCustomizeProduct RowOf(ProcessProduct design, PaveWaveApplyPara para, BoardType type)
-    {
-        var row = SceneMgr.CreateCustomizeProduct();
-        row.width = int.Parse(para.width ?? "0", CultureInfo.InvariantCulture);
-        row.height = int.Parse(para.height ?? "0", CultureInfo.InvariantCulture);
-        row.type = (int)type;
-        row.name = design.name;
-        row._is_hollow = design.IsHollow ? 1 : 0;
-        var products = new ModelProducts
-        {
-            dataId = design.id,
-            caseId = para.caseId,
-            productDict = para.products,
-            width = row.width,
-            height = row.height,
-        };
-        products.product = new SceneProduct(row);
-        row.info = products.ToJson();
-        return row;
-    }
-
     /// <summary>Hands a composed design to the save page; the editor waits under it, hidden, until the page closes.</summary>
     protected void OpenSavePage(TCustomizeProduct row, Texture2D picture, string saved, string cancelled)
     {
@@ -214,33 +197,14 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
         SavePage.Open(() => Track(saved), () => Track(cancelled), UIPriority.FOUR);
     }
 
-    /// <summary>The files are written off the frame; only once they are there is the room armed and the page closed.</summary>
-    protected void WriteThen(
-        TCustomizeProduct row,
-        PaveWaveApplyPara para,
-        Func<bool> extra,
-        Action<TCustomizeProduct> arm
-    )
+    /// <summary>Once the applied design is stored and the room armed, the page closes.</summary>
+    void OnApplied()
     {
-        var picture = para.tex!;
-        ToolFiles.OffFrame(
-            () => ToolFiles.WritePictures(row, picture, ToolFiles.ApplyThumb) && extra(),
-            written =>
-            {
-                para.Clear();
-                if (!written)
-                {
-                    SafeFiles.DeleteFolder(ToolFiles.FolderOf(row));
-                    ToolMessages.Show(ToolFiles.SaveFailed, null);
-                    return;
-                }
-                var scene = SceneMgr.Instance;
-                scene.AddTempCustomizeProduct(row);
-                SqlMgr.Instance.InsertOrReplace(row);
-                arm(row);
-                Broadcaster.Broadcast(RoomEvents.ProcessOver, Tool);
-                ViewManager.Close(View, false);
-            }
-        );
+        AppliedInRoom();
+        Broadcaster.Broadcast(RoomEvents.ProcessOver, Tool);
+        ViewManager.Close(View, false);
     }
+
+    /// <summary>What follows an applied design before the page closes.</summary>
+    protected virtual void AppliedInRoom() { }
 }
