@@ -63,10 +63,17 @@ public static class ArticleKit
     public static Node PlayMark()
     {
         var side = Theme.M.Icon * 2;
-        // Called by name: from here the bare two-vector Anchor binds to the min/max form and would stretch the
-        // mark to its own side in parent fractions.
-        var mark = Kit.Icon("Play", Icons.Get(MaterialIconKind.PlayCircleOutline), side, Palette.White);
-        return Vorn.Ui.Kit.Layout.Anchor(mark, new Vector2(0.5f, 0.5f), new Vector2(side, side)).Free();
+        // A dimmed disc under a white ring, so that the mark reads on white marble as well as on a dark cover.
+        var mark = Kit.Icon(
+            "Play",
+            Icons.Get(MaterialIconKind.PlayCircle),
+            side,
+            new Vorn.Platform.Rendering.Color32(0, 0, 0, 96)
+        );
+        Kit.Icon("Ring", Icons.Get(MaterialIconKind.PlayCircleOutline), side, Palette.White)
+            .Stretch(0, 0, 0, 0)
+            .SetParent(mark, false);
+        return mark.Anchor(new Vector2(0.5f, 0.5f), new Vector2(side, side)).Free();
     }
 
     /// <summary>

@@ -65,7 +65,13 @@ public sealed class ArticleListView : BaseView
             .Free()
             .Hidden();
         var page = Page(
-            TopBar("Top", "我的作品", "CloseBtn", Caption("Count", "").Hidden()),
+            TopBar(
+                "Top",
+                "我的作品",
+                "CloseBtn",
+                // The count sits in a cell as wide as an icon button, inside the margin the bar keeps for its icons.
+                Label("Count", "", TextStyle.Caption, align: HorizontalAlign.Center).Size(Theme.M.Target).Hidden()
+            ),
             ArticleKit.ScrollColumn(
                 "ScrollView",
                 EmptyState("QueShen", "还没有作品").Hidden(),
