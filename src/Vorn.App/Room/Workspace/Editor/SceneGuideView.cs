@@ -148,7 +148,17 @@ public sealed class SceneGuideView : BaseView
                     bar.Rect.Height * (1 - bar.Pivot.Y) + Theme.M.Space(1),
                     0
                 );
+            if (target.Transform is not RectTransform)
+                KeepClearOfTools(panel);
             KeepOnScreen(panel);
+        }
+        else if (target.Transform is not RectTransform)
+        {
+            // The room shows no marked point of its floor or walls: the hint stands low in the middle of the window
+            // (placed twice, as above).
+            PlaceLowInMiddle(panel);
+            PlaceLowInMiddle(panel);
+            KeepClearOfTools(panel);
         }
         panel.SetActive(true);
         _armed = false;
@@ -239,6 +249,46 @@ public sealed class SceneGuideView : BaseView
         var y = (target[0].Y + target[2].Y - size.Y) / 2;
         // The card's pivot is its lower-left corner.
         panel.Transform.Position = new Vector3(x, y, panel.Transform.Position.Z);
+    }
+
+    void PlaceLowInMiddle(Node panel)
+    {
+        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+            return;
+        Span<Vector3> area = stackalloc Vector3[4];
+        Span<Vector3> own = stackalloc Vector3[4];
+        mask.GetWorldCorners(area);
+        card.GetWorldCorners(own);
+        var x = (area[0].X + area[2].X - (own[2].X - own[0].X)) / 2;
+        var y = area[0].Y + (area[2].Y - area[0].Y) * 0.22f;
+        // The card's pivot is its lower-left corner.
+        panel.Transform.Position = new Vector3(x, y, panel.Transform.Position.Z);
+    }
+
+    /// <summary>
+    /// A hint at a point of the room (a floor seen near the window's corner) moves right of the editor's tool column,
+    /// so that it covers none of the tools' names.
+    /// </summary>
+    void KeepClearOfTools(Node panel)
+    {
+        var editor = ViewManager.OpenViews.OfType<EditorScreen>().FirstOrDefault();
+        if (
+            _mask?.Transform is not RectTransform mask
+            || panel.Transform is not RectTransform card
+            || editor?.Node.Find("Left")?.Transform is not RectTransform tools
+            || !tools.Node.ActiveInHierarchy
+        )
+            return;
+        Span<Vector3> area = stackalloc Vector3[4];
+        Span<Vector3> column = stackalloc Vector3[4];
+        Span<Vector3> own = stackalloc Vector3[4];
+        mask.GetWorldCorners(area);
+        tools.GetWorldCorners(column);
+        card.GetWorldCorners(own);
+        var gap = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
+        var overlapsVertically = own[0].Y < column[2].Y && own[2].Y > column[0].Y;
+        if (overlapsVertically && own[0].X < column[2].X + gap)
+            panel.Transform.Position += new Vector3(column[2].X + gap - own[0].X, 0, 0);
     }
 
     /// <summary>A hint beside a target near the edge (the library's first stone) moves in until it is whole.</summary>
