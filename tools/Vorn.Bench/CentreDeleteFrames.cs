@@ -13,7 +13,9 @@ static class CentreDeleteFrames
     const int Stones = 1_000;
     const int FilesEach = 3;
     const int FileBytes = 64 * 1024;
-    const int MaxFrames = 600;
+
+    // The folders go on a worker; on a busy machine it can take many frames, so the wait is bounded by time.
+    static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(120);
 
     public static IEnumerable<(string, string)> Measure()
     {
@@ -37,7 +39,7 @@ static class CentreDeleteFrames
         folders.RemoveAll(f => !chosen.Contains(f));
         view.batchSignal.Dispatch([.. view.SelectList]);
         times.Add(driver.TimedFrame());
-        while (folders.Any(Directory.Exists) && times.Count < MaxFrames)
+        while (folders.Any(Directory.Exists) && clock.Elapsed < MaxWait)
             times.Add(driver.TimedFrame());
         clock.Stop();
         if (folders.Any(Directory.Exists))

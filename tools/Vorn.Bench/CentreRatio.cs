@@ -23,7 +23,8 @@ static class CentreRatio
         using var trader = new TraderSamples();
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do("home\nlogin\nroom 2\nwait CommonProductView:Search/Btn_DownloadMore/Icon 30");
+        // the trader's 5,000 products make the first start slow on a busy machine
+        driver.Do("home 120\nlogin\nroom 2\nwait CommonProductView:Search/Btn_DownloadMore/Icon 30");
         driver.Do(
             "tap CommonProductView:Search/Btn_DownloadMore/Icon\nwait DownloadStoneView:TopMenu/SelectAllBtn 20\nsleep 1"
         );
