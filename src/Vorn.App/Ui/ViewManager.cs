@@ -157,6 +157,22 @@ public static class ViewManager
     public static void CloseHighPriority(BaseUI ui, bool containsSelf) =>
         CloseWhere(p => Above(p, ui.Priority) || (containsSelf && p.UI.Priority == ui.Priority));
 
+    /// <summary>Shows again an open page that another page hid while it lay over it; false when that page is not open.</summary>
+    public static bool Show(BaseView? view)
+    {
+        if (Find(view) is not { } page)
+            return false;
+        SetShown(page, true);
+        return true;
+    }
+
+    /// <summary>Shows again the pages of exactly that layer that a page over them hid.</summary>
+    public static void ShowLayer(int priority)
+    {
+        foreach (var page in Open_.Where(p => p.UI.Priority == priority).ToArray())
+            SetShown(page, true);
+    }
+
     public static void HideLowPriority(BaseUI ui, bool hide)
     {
         foreach (var page in Open_.Where(p => p.UI.Priority < ui.Priority).ToArray())

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vorn.App.Tests.Scene;
 using Vorn.App.Tests.Workspace;
 using Vorn.Catalogue;
+using Vorn.Platform.Injection;
 using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
 using Vorn.Room.Processing;
@@ -224,5 +225,41 @@ public sealed class PlanEditorTests : IDisposable
         var page = Open();
         page.SizeEdited(text, width);
         Assert.Equal((w, h), (page.Width, page.Height));
+    }
+
+    [Fact]
+    public void The_list_waits_hidden_under_its_editor_and_each_back_returns_one_step()
+    {
+        ProcessingFeature.Bind(_fx.Context);
+        var model = _fx.Context.Injection.GetInstance<IProcessModel>();
+        var over = new List<ProductProcessType>();
+        Action<ProductProcessType> ended = over.Add;
+        Broadcaster.AddListener(RoomEvents.ProcessOver, ended);
+        var (plan, _) = Plan();
+        plan._is_down = 1;
+        var list = Assert.IsType<PlanListView>(ViewManager.Open(new PlanListViewUI()));
+        EditorFixture.Frames(2);
+
+        list.OpenAction!(plan);
+        EditorFixture.Frames(2);
+        var editor = Assert.IsType<PlanEditorView>(ViewManager.Get(PlanEditorView.Path));
+        Assert.False(list.Node.ActiveSelf);
+
+        // The save page hides the editor; its back shows the editor alone, the list stays under it.
+        var save = SavePage.Open(null, null, UIPriority.FOUR)!;
+        EditorFixture.Frames(2);
+        Assert.False(editor.Node.ActiveSelf);
+        save.Find<Vorn.Platform.Controls.Button>("Content/Header/Button_Quit")!.OnClick.Invoke();
+        EditorFixture.Frames(2);
+        Assert.True(editor.Node.ActiveSelf);
+        Assert.False(list.Node.ActiveSelf);
+
+        editor.Find<Vorn.Platform.Controls.Button>("Bg/Bottom/Button_Cancel")!.OnClick.Invoke();
+        EditorFixture.Frames(2);
+        Assert.False(ViewManager.Contains(PlanEditorView.Path));
+        Assert.True(list.Node.ActiveSelf);
+        Assert.Equal(ProductProcessType.Pave, model.ProcessType); // the list's tool again
+        Assert.Empty(over); // the tool goes on: the room keeps its water-jet toggle on
+        Broadcaster.RemoveListener(RoomEvents.ProcessOver, ended);
     }
 }

@@ -49,27 +49,19 @@ public sealed class SaveCustomizeProductView : BaseView
         r.SetOffsets(new(0, -(m.Target + m.Space(2))), new(0, 0));
         var frame = Layout.Rect(
             "Frame",
-            Line(
+            SaveForm.Line(
                 "Name",
                 "名称",
                 Field("InputField", "请输入产品名称", limit: 30).Grow(1, 0),
                 IconButton("ClearBtn", Icons.Close)
             ),
-            Line("Type", "分类", Picker(), IconButton("AddBtn", Icons.Plus)),
-            Line("Height", "高（mm）", Field("InputField", "", kind: FieldKind.Integer, limit: 5).Grow(1, 0)),
-            Line("Width", "宽（mm）", Field("InputField", "", kind: FieldKind.Integer, limit: 5).Grow(1, 0))
+            SaveForm.Line("Type", "分类", Picker(), IconButton("AddBtn", Icons.Plus)),
+            SaveForm.Line("Height", "高（mm）", Field("InputField", "", kind: FieldKind.Integer, limit: 5).Grow(1, 0)),
+            SaveForm.Line("Width", "宽（mm）", Field("InputField", "", kind: FieldKind.Integer, limit: 5).Grow(1, 0))
         );
         frame.Column(m.Space(2));
         frame.FitHeight();
-        var sheet = Layout.Rect("TypeSheet", TextButton("Item", "")).Free().Hidden();
-        var card = sheet.Fill(Palette.Card, m.Radius);
-        (card.OutlineColor, card.OutlineWidth) = (Palette.Hairline, 2);
-        sheet.Column(0, new Thickness(m.Space(1)));
-        sheet.FitHeight();
-        var s = sheet.R();
-        (s.AnchorMin, s.AnchorMax, s.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
-        var below = m.Space(3) + m.Target + m.Space(2) + m.Target;
-        s.SetOffsets(new(m.Space(3) + LabelWidth + m.Space(1), 0), new(-m.Space(3) - m.Target - m.Space(1), -below));
+        var sheet = SaveForm.TypeSheet(m.Space(3) + m.Target + m.Space(2) + m.Target);
         var tip = Label("TipText", "", TextStyle.Caption, Palette.Danger);
         var editer = Layout.Rect(
             "Editer",
@@ -86,8 +78,6 @@ public sealed class SaveCustomizeProductView : BaseView
         return Overlay(Scrim("Mask"), editer, top);
     }
 
-    static float LabelWidth => Theme.M.Target * 2.4f;
-
     /// <summary>The category field: the chosen name and a chevron; a tap opens the list.</summary>
     static Node Picker()
     {
@@ -101,13 +91,6 @@ public sealed class SaveCustomizeProductView : BaseView
         (fill.OutlineColor, fill.OutlineWidth) = (Palette.Hairline, 2);
         picker.Row(m.Space(1), new Thickness(m.Space(2), 0), Vorn.Platform.Controls.Alignment.Left);
         return picker.Size(0, m.Target).Grow(1, 0);
-    }
-
-    static Node Line(string name, string caption, params Node[] children)
-    {
-        var row = Row(name, [Caption("Caption", caption).Size(LabelWidth, Theme.M.Target), .. children]);
-        row.GetComponent<Vorn.Platform.Controls.HorizontalLayoutGroup>()!.Spacing = Theme.M.Space(1);
-        return row.Size(0, Theme.M.Target);
     }
 
     protected override void OnCreate()
@@ -252,12 +235,7 @@ public sealed class SaveCustomizeProductMediator : Mediator<SaveCustomizeProduct
 
     public override void OnRemove() => View.backSignal.RemoveListener(Close);
 
-    void Close()
-    {
-        if (View.UI is { } ui)
-            ViewManager.HideLowPriority(ui, false);
-        ViewManager.Close(View, false);
-    }
+    void Close() => SaveForm.Close(View, null);
 }
 
 /// <summary>The descriptor of <see cref="SaveCustomizeProductView"/>.</summary>

@@ -48,12 +48,7 @@ public sealed class SaveMyProductMediator : Mediator<SaveMyProductView>
             Close();
     }
 
-    void Close()
-    {
-        if (View.UI is { } ui)
-            ViewManager.HideLowPriority(ui, false);
-        ViewManager.Close(View, false);
-    }
+    void Close() => SaveForm.Close(View, View.HiddenLayer);
 }
 
 /// <summary>Opens the save page over the tool with the opener's save and cancel callbacks.</summary>
@@ -69,6 +64,8 @@ public static class SavePage
         var view =
             (hideLayer is { } layer ? ViewManager.OpenHide(ui, layer) : ViewManager.Open(ui)) as SaveMyProductView;
         view?.InitCallback(save, cancel);
+        if (view is not null)
+            view.HiddenLayer = hideLayer;
         return view;
     }
 }

@@ -44,6 +44,9 @@ public sealed partial class SaveMyProductView : BaseView
     public Signal backSignal { get; } = new();
     public Signal customeizeAddSignal { get; } = new();
 
+    /// <summary>The layer this page hid when it opened (the editor's), shown again when it closes.</summary>
+    public int? HiddenLayer { get; set; }
+
     public TCustomizeProduct? Record => _data;
     public ProductProcessType Origin => _pType;
     public bool InShort => _inShort;
@@ -59,15 +62,15 @@ public sealed partial class SaveMyProductView : BaseView
         var header = Row("Header", IconButton("Button_Quit", Icons.Back), Title("Title", "保存产品").Grow(1, 0));
         var frame = Layout.Rect(
             "Frame",
-            Line("Name", "名称", Field("InputField", "请输入产品名称", limit: 30).Grow(1, 0)),
-            Line(
+            SaveForm.Line("Name", "名称", Field("InputField", "请输入产品名称", limit: 30).Grow(1, 0)),
+            SaveForm.Line(
                 "Type",
                 "分类",
                 Field("InputField", "输入新分类后回车添加").Grow(1, 0),
                 IconButton("Button_PopUp", Icons.Get(Material.Icons.MaterialIconKind.ChevronDown)),
                 Layout.Rect("Dropdown").Size(0, 0).Free()
             ),
-            Line(
+            SaveForm.Line(
                 "Size",
                 "尺寸（mm）",
                 Caption("W", "宽"),
@@ -79,30 +82,13 @@ public sealed partial class SaveMyProductView : BaseView
         );
         frame.Column(m.Space(2));
         frame.FitHeight();
-        var sheet = Layout.Rect("TypeSheet", TextButton("Item", "")).Free().Hidden();
-        var card = sheet.Fill(Palette.Card, m.Radius);
-        (card.OutlineColor, card.OutlineWidth) = (Palette.Hairline, 2);
-        sheet.Column(0, new Thickness(m.Space(1)));
-        sheet.FitHeight();
-        var r = sheet.R();
-        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
-        var top = m.Space(3) + m.Target + m.Space(2) + m.Target + m.Space(2) + m.Target;
-        r.SetOffsets(new(m.Space(3) + LabelWidth + m.Space(1), 0), new(-m.Space(3) - m.Target - m.Space(1), -top));
+        var sheet = SaveForm.TypeSheet(m.Space(3) + m.Target + m.Space(2) + m.Target + m.Space(2) + m.Target);
         var content = Layout.Rect("Content", header, frame, PrimaryButton("Button_Save", "保存"), sheet);
         content.Fill(Palette.Card, m.Radius);
         content.Column(m.Space(2), new Thickness(m.Space(3)));
         content.Anchor(new(0.5f, 0.5f), new(PanelWidth, 0));
         content.FitHeight();
         return Overlay(Scrim("Mask"), content);
-    }
-
-    static float LabelWidth => Theme.M.Target * 2.4f;
-
-    static Node Line(string name, string caption, params Node[] children)
-    {
-        var row = Row(name, [Caption("Caption", caption).Size(LabelWidth, Theme.M.Target), .. children]);
-        row.GetComponent<HorizontalLayoutGroup>()!.Spacing = Theme.M.Space(1);
-        return row.Size(0, Theme.M.Target);
     }
 
     protected override void OnCreate()

@@ -53,6 +53,8 @@ public abstract partial class EditorScreen
     {
         _fold?.SetActive(open && !isOpenBackAndHotBtn);
         _unfold?.SetActive(!open && !isOpenBackAndHotBtn);
+        // Folded away, the library leaves its band to the room; only the strip of buttons stays over it.
+        _rightMask?.SetActive(open);
         var manager = SceneMgr.Instance;
         if (open)
         {
@@ -96,6 +98,7 @@ public abstract partial class EditorScreen
             return;
         _rightPopUp.SetCheck(true);
         manager.Right = RightMode.PopUp;
+        _rightMask?.SetActive(true);
         _fold?.SetActive(true);
         _unfold?.SetActive(false);
         Broadcaster.Broadcast(RoomEvents.MoveRotateRect, 0, (int)OpenRectHeight);
@@ -248,8 +251,10 @@ public abstract partial class EditorScreen
             var fixedLens = row is { type_id: SceneKinds.Single } && string.IsNullOrEmpty(row.rotation);
             leftMask?.SetActive(fixedLens);
             rightMask?.SetActive(fixedLens);
+            _rightMask = fixedLens ? rightMask : null;
             return;
         }
+        _rightMask = rightMask;
         foreach (var (mask, width) in new[] { (leftMask, s.Left), (rightMask, s.Right) })
             if (mask?.Transform is RectTransform r)
             {

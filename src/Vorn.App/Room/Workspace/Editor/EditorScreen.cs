@@ -57,6 +57,9 @@ public abstract partial class EditorScreen : BaseView
     Node? _rect;
     Node? _hotParent;
     Node? _fold;
+
+    /// <summary>The mask right of a fixed-lens picture, when the scene has one: the popped-up library lies on it.</summary>
+    Node? _rightMask;
     Node? _unfold;
     Node? _icom;
     Node? _mainMask;

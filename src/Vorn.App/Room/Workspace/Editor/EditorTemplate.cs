@@ -234,6 +234,8 @@ public abstract partial class EditorScreen
             )
             .Stretch();
         var right = Layout.Rect("Right", rect);
+        // Folded, the library slides out past this side's edge: it is cut there, not left showing at the window's edge.
+        right.AddComponent<Vorn.Platform.Controls.Mask>();
         var r = right.R();
         (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(1, 0), new(1, 1), new(1, 0.5f));
         r.SetOffsets(new(-(RightWidth + m.Margin), m.Margin), new(-m.Margin, -m.Margin));

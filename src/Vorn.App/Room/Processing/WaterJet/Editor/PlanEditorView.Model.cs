@@ -34,21 +34,16 @@ public sealed partial class PlanEditorView
     void OpenModel(ProcessProduct plan, List<TPaveCase> cases, TCustomizeProduct? laid)
     {
         FitPicture(Math.Max(1, plan.width), Math.Max(1, plan.height));
-        ShowDesign(
+        ShowCases(
             plan,
             cases,
-            row =>
-                laid is not null && ReferenceEquals(row, cases[0])
-                    ? PlanFiles.ProductFile(laid, laid.thumb)
-                    : PlanFiles.CaseThumb(plan, row)
+            laid,
+            () =>
+            {
+                BuildSlots(plan.count);
+                InitPaveModel();
+            }
         );
-        if (cases.Count > 0)
-            SelectCase(0);
-        else
-        {
-            BuildSlots(plan.count);
-            InitPaveModel();
-        }
     }
 
     void SelectModelCase(int index)

@@ -68,6 +68,15 @@ public sealed partial class PlanEditorView : ZoneEditorView
         }
         FitPicture(_template.Width, _template.Height);
         _composition = new PlanComposition(_template);
+        ShowCases(plan, cases, laid, () => BuildSlots(Zones));
+    }
+
+    /// <summary>
+    /// Lists the cases, the laid product's own picture on the entry that carries its stones, and takes the first case
+    /// up; without cases the bare slots are made by <paramref name="noCase"/>.
+    /// </summary>
+    void ShowCases(ProcessProduct plan, List<TPaveCase> cases, TCustomizeProduct? laid, Action noCase)
+    {
         ShowDesign(
             plan,
             cases,
@@ -79,7 +88,7 @@ public sealed partial class PlanEditorView : ZoneEditorView
         if (cases.Count > 0)
             SelectCase(0);
         else
-            BuildSlots(Zones);
+            noCase();
     }
 
     int Zones => Math.Max(Plan?.count ?? 0, _composition?.StoneZones ?? 0);

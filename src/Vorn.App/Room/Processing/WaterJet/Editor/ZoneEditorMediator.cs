@@ -173,8 +173,10 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
     {
         TrackDesign(StandAlone ? "取消小工具-水刀编辑弹窗(总)" : "取消场景内-水刀编辑弹窗");
         TrackDesign(StandAlone ? "取消魔方编辑" : "取消场景内-水刀编辑弹窗（总）");
-        Broadcaster.Broadcast(RoomEvents.ProcessOver, Tool);
         ViewManager.Close(View, false);
+        // Opened from the plan list, the editor goes back to it; opened on a laid design, the tool ends here.
+        if (!ViewManager.Show(ViewManager.Get(PlanListView.Path)))
+            Broadcaster.Broadcast(RoomEvents.ProcessOver, Tool);
     }
 
     protected void Track(string label) =>
@@ -202,7 +204,8 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
     {
         AppliedInRoom();
         Broadcaster.Broadcast(RoomEvents.ProcessOver, Tool);
-        ViewManager.Close(View, false);
+        // The design is laid by the next tap on the room: the list under the editor goes with it.
+        ViewManager.Close(ViewManager.Get(PlanListView.Path) ?? View, false);
     }
 
     /// <summary>What follows an applied design before the page closes.</summary>

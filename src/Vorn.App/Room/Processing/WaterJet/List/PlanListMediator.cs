@@ -32,6 +32,7 @@ public sealed class PlanListMediator : Mediator<PlanListView>
         View.OpenAction = Open;
         View.CloseAction = Close;
         View.HelpAction = Help;
+        View.ShownAgainAction = ShownAgain;
         View.ItemAction = Operate;
         View.DeleteOpenAction = () =>
         {
@@ -69,7 +70,7 @@ public sealed class PlanListMediator : Mediator<PlanListView>
 
     void Refresh(string type, string style)
     {
-        Model.ProcessType = type == PaveFilterOption.Border ? ProductProcessType.WaveGuide : ProductProcessType.Pave;
+        Model.ProcessType = ToolOf(type);
         View.Show(
             ProcessProductQuery.Run(
                 SqlMgr.Instance,
@@ -97,13 +98,16 @@ public sealed class PlanListMediator : Mediator<PlanListView>
         Model.SetSize(item.width, item.height);
         var label = Model.InShortcutTool ? "打开小工具-水刀编辑弹窗（总）" : "打开场景内-水刀编辑弹窗（总）";
         Track(label, item);
-        // The editor takes the list's place over the room; closing it goes back to the room.
-        ViewManager.Close(View, false);
-        if (item._paveType == PaveType.WAVE_GUIDE)
-            ViewManager.Open(new BorderEditorViewUI());
-        else
-            ViewManager.Open(new PlanEditorViewUI());
+        // The editor lies over the list, which waits hidden under it: cancelling the editor comes back here.
+        BaseUI editor = item._paveType == PaveType.WAVE_GUIDE ? new BorderEditorViewUI() : new PlanEditorViewUI();
+        ViewManager.OpenHide(editor, UIPriority.THREE_ZONE_ONE);
     }
+
+    /// <summary>Back from an editor, the list's tool is the one in use again; the cards stay where they were.</summary>
+    void ShownAgain() => Model.ProcessType = ToolOf(View.Type);
+
+    static ProductProcessType ToolOf(string type) =>
+        type == PaveFilterOption.Border ? ProductProcessType.WaveGuide : ProductProcessType.Pave;
 
     /// <summary>The package's template is on the device: the plan's picture or model, the border line's preview or the border model.</summary>
     static bool PackageThere(ProcessProduct item) =>

@@ -56,6 +56,11 @@ public sealed class PlanListView : BaseView
     /// <summary>The help video was asked for.</summary>
     public Action? HelpAction { get; set; }
 
+    /// <summary>The list shows again after an editor that lay over it has gone.</summary>
+    public Action? ShownAgainAction { get; set; }
+
+    protected override void OnResume() => ShownAgainAction?.Invoke();
+
     public string Type { get; private set; } = PaveFilterOption.Magic;
     public string Style { get; private set; } = "1";
     public IReadOnlyList<ProcessProduct> Items => _items;
