@@ -54,10 +54,7 @@ public static class Polygons
         if (parts.Count == 0)
             return [.. shapes.Select(s => new[] { s.ToArray() })];
         var union = UnaryUnionOp.Union(parts);
-        var grown = union.Buffer(
-            margin,
-            new BufferParameters { JoinStyle = JoinStyle.Mitre, MitreLimit = MitreLimit }
-        );
+        var grown = union.Buffer(margin, new BufferParameters { JoinStyle = JoinStyle.Mitre, MitreLimit = MitreLimit });
         var result = new Vector2[shapes.Count][][];
         for (var i = 0; i < shapes.Count; i++)
         {
@@ -78,7 +75,9 @@ public static class Polygons
         var outlines = new List<Vector2[]>();
         for (var g = 0; g < geometry.NumGeometries; g++)
             if (geometry.GetGeometryN(g) is Polygon p && !p.IsEmpty)
-                outlines.Add([.. p.ExteriorRing.Coordinates.SkipLast(1).Select(c => new Vector2((float)c.X, (float)c.Y))]);
+                outlines.Add([
+                    .. p.ExteriorRing.Coordinates.SkipLast(1).Select(c => new Vector2((float)c.X, (float)c.Y)),
+                ]);
         return [.. outlines];
     }
 

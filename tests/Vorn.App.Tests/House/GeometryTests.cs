@@ -138,6 +138,7 @@ public sealed class GeometryTests
         Assert.False(Liner.Intersect(P(0, 0), P(2, 0), P(0, 1), P(2, 1)));
         Assert.Equal(-0.1f / (2 * MathF.Tan(MathF.PI / 4)), Liner.Tan(90, 0.1f), 6);
     }
+
     [Fact]
     public void A_slanted_wall_ends_at_the_outer_face_and_an_area_text_stands_clear_of_its_walls()
     {
