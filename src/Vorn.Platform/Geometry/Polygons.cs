@@ -81,14 +81,7 @@ public static class Polygons
         return [.. outlines];
     }
 
-    static Polygon Polygon(IReadOnlyList<Vector2> points)
-    {
-        var coordinates = new Coordinate[points.Count + 1];
-        for (var i = 0; i < points.Count; i++)
-            coordinates[i] = new Coordinate(points[i].X, points[i].Y);
-        coordinates[^1] = coordinates[0];
-        return Factory.CreatePolygon(coordinates);
-    }
+    static Polygon Polygon(IReadOnlyList<Vector2> points) => Factory.CreatePolygon(Triangulator.Ring(points));
 
     /// <summary>A self-touching outline (a wall walked both ways) made valid; the largest piece is kept.</summary>
     static Polygon Valid(Polygon polygon)
