@@ -183,10 +183,10 @@ public static class RoomList
     const int BrandShowroom = 9;
 
     /// <summary>The stage's extent on the floor plan and its height, in metres (constants: the room list is built first).</summary>
-    const float StageX0 = 4.6f,
-        StageX1 = 7.4f,
-        StageZ0 = 3.5f,
-        StageZ1 = 5.5f,
+    const float StageX0 = 3.6f,
+        StageX1 = 6.4f,
+        StageZ0 = 0.3f,
+        StageZ1 = 1.5f,
         StageHeight = 0.15f;
 
     static RoomSpec Lobby()
@@ -228,7 +228,7 @@ public static class RoomList
         for (var i = 0; i < 3; i++)
         for (var j = 0; j < 2; j++)
             b.CeilingLight($"Ceiling_Lights/Light_{i}_{j}", new(3f + i * 3f, 0, 3f + j * 3f), H, 0.2f);
-        // The brand showroom shows its stone on a low stage between the columns: a second floor to lay on.
+        // The brand showroom shows its stone on a low stage before the window: a second floor to lay on.
         b.StoneBox(
             "Floors/Floor_Stage",
             "VN009",
