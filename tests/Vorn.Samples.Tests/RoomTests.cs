@@ -179,6 +179,15 @@ public sealed class RoomTests
                         )
                         .ToList();
                     Assert.NotEmpty(surfaces);
+                    // The brand showroom lays stone on a stage as well as on its floor; the other lobbies have one.
+                    if (r == lobby)
+                        Assert.Equal(
+                            scene.Id == 9 ? ["Floor_Main", "Floor_Stage"] : ["Floor_Main"],
+                            surfaces
+                                .Select(n => n.Name)
+                                .Where(n => n.StartsWith("Floor_", StringComparison.Ordinal))
+                                .Order()
+                        );
                     foreach (var node in surfaces)
                     foreach (var primitive in node.Mesh.Primitives)
                     {

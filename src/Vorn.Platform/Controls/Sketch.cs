@@ -101,6 +101,15 @@ public sealed class Sketch : Graphic
         Color32 halo = default
     ) => Add(new Label(at, text, size, color, degrees, bold, halo));
 
+    /// <summary>The width and height, in canvas units, that a label of this text takes.</summary>
+    public static Vector2 MeasureText(string text, float size, bool bold = false)
+    {
+        LabelFont.Typeface = bold ? Fonts.Bold : Fonts.Regular;
+        LabelFont.Size = size;
+        LabelFont.GetFontMetrics(out var metrics);
+        return new Vector2(LabelFont.MeasureText(text), metrics.Descent - metrics.Ascent);
+    }
+
     /// <summary>Whether a label with exactly this text is drawn.</summary>
     public bool HasLabel(string text) => _shapes.Any(s => s is Label l && l.Text == text);
 

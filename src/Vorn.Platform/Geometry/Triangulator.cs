@@ -75,7 +75,8 @@ public static class Triangulator
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    static LinearRing Ring(IReadOnlyList<Vector2> loop)
+    /// <summary>The closed ring through the loop's points.</summary>
+    internal static LinearRing Ring(IReadOnlyList<Vector2> loop)
     {
         var coordinates = new Coordinate[loop.Count + 1];
         for (var i = 0; i < loop.Count; i++)

@@ -166,7 +166,14 @@ public sealed class RoomBuilder
     /// A soft dark patch just above the floor under a piece of furniture, drawn with the overlay that holds the piece
     /// (or with the scene itself for scenes without overlays).
     /// </summary>
-    public void ContactShadow(string path, string? overlay, Vector3 min, Vector3 max, float spread = 0.12f)
+    public void ContactShadow(
+        string path,
+        string? overlay,
+        Vector3 min,
+        Vector3 max,
+        float spread = 0.12f,
+        int? onlyScene = null
+    )
     {
         // The pieces already built under the shadow's own name cast it; a tall piece spreads it farther.
         var owner = path.EndsWith(ShadowSuffix, StringComparison.Ordinal) ? path[..^ShadowSuffix.Length] : path;
@@ -209,6 +216,7 @@ public sealed class RoomBuilder
                 1f,
                 Overlay: overlay,
                 Occluders: [],
+                OnlyScene: onlyScene,
                 ShadowPicture: picture
             )
         );

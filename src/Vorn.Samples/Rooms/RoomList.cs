@@ -179,6 +179,16 @@ public static class RoomList
         );
     }
 
+    /// <summary>The lobby's brand showroom scene, the one with a stage.</summary>
+    const int BrandShowroom = 9;
+
+    /// <summary>The stage's extent on the floor plan and its height, in metres (constants: the room list is built first).</summary>
+    const float StageX0 = 3.6f,
+        StageX1 = 6.4f,
+        StageZ0 = 0.3f,
+        StageZ1 = 1.5f,
+        StageHeight = 0.15f;
+
     static RoomSpec Lobby()
     {
         var b = new RoomBuilder();
@@ -218,6 +228,23 @@ public static class RoomList
         for (var i = 0; i < 3; i++)
         for (var j = 0; j < 2; j++)
             b.CeilingLight($"Ceiling_Lights/Light_{i}_{j}", new(3f + i * 3f, 0, 3f + j * 3f), H, 0.2f);
+        // The brand showroom shows its stone on a low stage before the window: a second floor to lay on.
+        b.StoneBox(
+            "Floors/Floor_Stage",
+            "VN009",
+            Tile,
+            new(StageX0, 0, StageZ0),
+            new(StageX1, StageHeight, StageZ1),
+            0.008f,
+            onlyScene: BrandShowroom
+        );
+        b.ContactShadow(
+            "Floors/Floor_Stage_Shadow",
+            null,
+            new(StageX0, 0, StageZ0),
+            new(StageX1, StageHeight, StageZ1),
+            onlyScene: BrandShowroom
+        );
         var seed = 0;
         foreach (var (x, z) in new[] { (0.6f, 0.6f), (11.2f, 8.2f), (9.6f, 8.3f) })
             b.Plant($"Plants/Plant_{x:0}_{z:0}", "furniture", new(x, 0, z), 2.0f, Charcoal, ++seed + 10);
@@ -240,7 +267,7 @@ public static class RoomList
             [
                 Scene(2, "酒店大堂", 2, PlaneOverlays, ["Camera", "Camera1"], extra: ("company_id", 15)),
                 Scene(
-                    9,
+                    BrandShowroom,
                     "品牌展厅大堂",
                     2,
                     PlaneOverlays,

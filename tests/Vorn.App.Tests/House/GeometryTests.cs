@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vorn.House;
 using Vorn.House.Building;
+using Vorn.Platform.Geometry;
+using Vorn.Utilities;
 
 namespace Vorn.App.Tests.House;
 
@@ -135,5 +137,53 @@ public sealed class GeometryTests
         Assert.False(Liner.Intersect(P(0, 0), P(1, 0), P(2, 0), P(3, 0)));
         Assert.False(Liner.Intersect(P(0, 0), P(2, 0), P(0, 1), P(2, 1)));
         Assert.Equal(-0.1f / (2 * MathF.Tan(MathF.PI / 4)), Liner.Tan(90, 0.1f), 6);
+    }
+
+    [Fact]
+    public void A_slanted_wall_ends_at_the_outer_face_and_an_area_text_stands_clear_of_its_walls()
+    {
+        // A 4 x 3 plan cut by a wall from its top right corner down to the bottom at x = 3: the sharp corner of the
+        // triangle it cuts off has a mitred outline that points far out past the top wall, and the other room's a
+        // little past the side wall.
+        const float Half = 0.12f;
+        Vector2[] left = [new(0, 0), new(3, 0), new(4, 3), new(0, 3)];
+        Vector2[] right = [new(3, 0), new(4, 0), new(4, 3)];
+        var outlines = new[] { left, right }.Select(r => (IReadOnlyList<Vector2>)Polygon2Ex.Margin(r, Half)).ToList();
+        Assert.True(outlines[1].Max(p => p.Y) > 3 + Half + 0.5f);
+        Assert.True(outlines[0].Max(p => p.X) > 4 + Half + 0.03f);
+
+        var clipped = Polygons.ClipToGrownOutline(outlines, [left, right], Half);
+        var points = clipped.SelectMany(parts => parts).SelectMany(p => p).ToList();
+        Assert.InRange(points.Max(p => p.Y), 3 + Half - 1e-4f, 3 + Half + 1e-4f);
+        Assert.InRange(points.Max(p => p.X), 4 + Half - 1e-4f, 4 + Half + 1e-4f);
+        Assert.InRange(points.Min(p => p.Y), -Half - 1e-4f, -Half + 1e-4f);
+
+        // A square corner room lies inside the grown outline and comes back as it was.
+        Vector2[] square = [new(0, 0), new(2, 0), new(2, 2), new(0, 2)];
+        var grown = Polygon2Ex.Margin(square, Half);
+        Assert.Equal(grown, Assert.Single(Polygons.ClipToGrownOutline([grown], [square], Half)[0]));
+
+        // The label point of the narrow triangle left of the cut is its inscribed centre, not its vertex average,
+        // which lies closer to the slanted side.
+        Vector2[] sliver = [new(0, 0), new(1, 0), new(0.2f, 3)];
+        var (centre, radius) = Polygons.InscribedCircle(sliver, 0.001f);
+        var average = (sliver[0] + sliver[1] + sliver[2]) / 3;
+        Assert.True(Clearance(sliver, centre) > Clearance(sliver, average) + 0.05f);
+        Assert.Equal(Clearance(sliver, centre), radius, 2);
+        Assert.True(Polygons.ContainsBox(sliver, centre, new(radius * 0.7f, radius * 0.7f)));
+        Assert.False(Polygons.ContainsBox(sliver, centre, new(radius * 2, radius * 0.5f)));
+    }
+
+    /// <summary>The distance from a point inside a polygon to its nearest edge.</summary>
+    static float Clearance(Vector2[] polygon, Vector2 p)
+    {
+        var nearest = float.MaxValue;
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            var (a, b) = (polygon[i], polygon[(i + 1) % polygon.Length]);
+            var t = Math.Clamp(Vector2.Dot(p - a, b - a) / (b - a).LengthSquared(), 0, 1);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + (b - a) * t));
+        }
+        return nearest;
     }
 }

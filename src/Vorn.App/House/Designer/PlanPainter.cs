@@ -1,4 +1,5 @@
 using Vorn.Platform.Controls;
+using Vorn.Platform.Geometry;
 using Color32 = Vorn.Platform.Rendering.Color32;
 
 namespace Vorn.House;
@@ -19,6 +20,20 @@ public static class PlanPainter
     const float TickHalf = 0.1f;
     const float GaugeTick = 0.2f;
 
+    /// <summary>How far a ruler stands clear of a door's swing that would reach it.</summary>
+    const float SwingClearance = 0.15f;
+
+    /// <summary>How closely the point of a room farthest from its walls is found, in metres.</summary>
+    const float LabelTolerance = 0.01f;
+
+    /// <summary>How much smaller an area text gets at each try to fit its room, and how far at most.</summary>
+    const float LabelShrink = 0.85f;
+
+    const float LabelSmallest = 0.5f;
+
+    /// <summary>The points of a door's swing drawn along its quarter circle.</summary>
+    const int SwingSamples = 8;
+
     static readonly Color32 Floor = Palette.Card;
     static readonly Color32 Grid = new(228, 226, 221, 255);
     static readonly Color32 GridMajor = new(214, 211, 204, 255);
@@ -36,8 +51,7 @@ public static class PlanPainter
         var hair = 1f;
         PaintGrid(sketch, hair);
         var house = editor.House;
-        foreach (var room in house.ClosedRooms)
-            sketch.FillPolygon(room.OutPoints.Select(Flat), Wall);
+        PaintClosedWalls(sketch, house);
         foreach (var room in house.ClosedRooms)
             sketch.FillPolygon(room.InPoints.Select(Flat), Floor);
         foreach (var wall in house.WallList.Where(w => !InClosedRoom(house, w)))
@@ -45,9 +59,9 @@ public static class PlanPainter
         foreach (var goods in editor.GoodsList)
             PaintGoods(sketch, house, goods, goods == editor.SelectedGoods);
         foreach (var room in house.ClosedRooms)
-            sketch.Text(room.PlanCentre, HouseGeometry.AreaText(room.RoomArea), m.Heading, Palette.Ink, bold: true);
+            PaintArea(sketch, room, m);
         if (rulers)
-            PaintGauges(sketch, house, m);
+            PaintGauges(sketch, house, editor.GoodsList, m);
         if (editor.CanDraw && editor.View == ViewMode.D2)
             foreach (var corner in house.CornerList)
                 sketch.Disc(corner.Vector2, 4, Palette.Card, Palette.Ink, 1.5f);
@@ -55,6 +69,42 @@ public static class PlanPainter
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    /// <summary>
+    /// The rooms' wall outlines, cut to the house's outer face: where walls meet at a sharp angle, the mitred point
+    /// of a room's outline would otherwise poke out past the wall it meets.
+    /// </summary>
+    static void PaintClosedWalls(Sketch sketch, HouseMgr house)
+    {
+        var rooms = house.ClosedRooms.ToList();
+        var outlines = Polygons.ClipToGrownOutline(
+            [.. rooms.Select(r => (IReadOnlyList<Vector2>)[.. r.OutPoints.Select(Flat)])],
+            [.. rooms.Select(r => r.Points)],
+            house.WallWidth / 2
+        );
+        foreach (var parts in outlines)
+        foreach (var part in parts)
+            sketch.FillPolygon(part, Wall);
+    }
+
+    /// <summary>
+    /// The room's area at the point of its floor farthest from its walls, made smaller until it fits the floor.
+    /// </summary>
+    static void PaintArea(Sketch sketch, Room room, Metrics m)
+    {
+        var text = HouseGeometry.AreaText(room.RoomArea);
+        var floor = room.InPoints.Select(Flat).ToArray();
+        var (at, _) = Polygons.InscribedCircle(floor, LabelTolerance);
+        var size = m.Heading;
+        while (size * LabelShrink >= m.Heading * LabelSmallest)
+        {
+            var half = Sketch.MeasureText(text, size, bold: true) / (2 * sketch.UnitsPerWorld);
+            if (Polygons.ContainsBox(floor, at, half))
+                break;
+            size *= LabelShrink;
+        }
+        sketch.Text(at, text, size, Palette.Ink, bold: true);
+    }
 
     static bool InClosedRoom(HouseMgr house, Wall wall) => house.ClosedRooms.Any(r => r.WallList.Contains(wall));
 
@@ -102,9 +152,7 @@ public static class PlanPainter
         sketch.Line(b - across * t, b + across * t, ink, 2);
         if (goods.IsDoor)
         {
-            var hinge = goods.Mirrored ? b : a;
-            var to = goods.Mirrored ? a : b;
-            var leaf = hinge + across * goods.Span;
+            var (hinge, to, leaf) = Swing(goods);
             sketch.Line(hinge, leaf, ink, 2);
             var start = MathF.Atan2(to.Y - hinge.Y, to.X - hinge.X) * 180 / MathF.PI;
             var sweep = goods.Mirrored ? -90 : 90;
@@ -120,15 +168,54 @@ public static class PlanPainter
             sketch.Line(a, b, ink, 1, dashed: true);
     }
 
-    /// <summary>The four dimension chains: ticks at the corners' projections and each span's length in mm.</summary>
-    static void PaintGauges(Sketch sketch, HouseMgr house, Metrics m)
+    /// <summary>A door's hinge, the jamb it closes against, and the end of its leaf opened square.</summary>
+    static (Vector2 Hinge, Vector2 To, Vector2 Leaf) Swing(Goods goods)
     {
+        var radians = goods.Angle * MathF.PI / 180;
+        var along = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        var across = new Vector2(-along.Y, along.X);
+        var a = goods.PlanPosition - along * (goods.Span / 2);
+        var b = goods.PlanPosition + along * (goods.Span / 2);
+        var hinge = goods.Mirrored ? b : a;
+        return (hinge, goods.Mirrored ? a : b, hinge + across * goods.Span);
+    }
+
+    /// <summary>Points along the doors' swings: the leaf opened square and the quarter circle its end sweeps.</summary>
+    static List<Vector2> SwingPoints(IEnumerable<Goods> goods)
+    {
+        var points = new List<Vector2>();
+        foreach (var door in goods.Where(g => g.IsDoor))
+        {
+            var (hinge, to, leaf) = Swing(door);
+            for (var i = 0; i <= SwingSamples; i++)
+            {
+                var t = MathF.PI / 2 * i / SwingSamples;
+                points.Add(hinge + (to - hinge) * MathF.Cos(t) + (leaf - hinge) * MathF.Sin(t));
+            }
+        }
+        return points;
+    }
+
+    /// <summary>
+    /// The four dimension chains: ticks at the corners' projections and each span's length in mm. A chain that a
+    /// door's swing would reach moves out until it stands clear of it.
+    /// </summary>
+    static void PaintGauges(Sketch sketch, HouseMgr house, IEnumerable<Goods> goods, Metrics m)
+    {
+        var swings = SwingPoints(goods);
         for (var side = 0; side < 4; side++)
         {
-            if (house.GetStaffGauge(side) is not { } points)
+            if (house.GetStaffGauge(side) is not { } gauge)
                 continue;
-            var d = Vector2.Normalize(points[1] - points[0]);
+            var d = Vector2.Normalize(gauge[1] - gauge[0]);
             var n = new Vector2(-d.Y, d.X);
+            var (from, to) = (Vector2.Dot(gauge[0], d), Vector2.Dot(gauge[^1], d));
+            var reach = swings
+                .Where(p => Vector2.Dot(p, d) is var along && along >= from && along <= to)
+                .Select(p => Vector2.Dot(p - gauge[0], n) + SwingClearance)
+                .DefaultIfEmpty(0)
+                .Max();
+            var points = gauge.Select(p => p + n * MathF.Max(reach, 0)).ToList();
             foreach (var p in points)
                 sketch.Line(p, p - n * GaugeTick, Dimension, 1);
             sketch.Line(points[0], points[^1], Dimension, 1);
