@@ -1,5 +1,6 @@
 using Vorn.App.Tests.Stone;
 using Vorn.App.Tests.Ui;
+using Vorn.Catalogue;
 using Vorn.Enterprise;
 using Vorn.Platform.Controls;
 using Vorn.Stone;
@@ -64,6 +65,20 @@ public sealed class ShowroomTests : StonePages
         colours.Find("Color_" + colour)!.GetComponent<Toggle>()!.IsOn = true;
         var expected = Model.GetEnterpriseProductList(enterprise.id, -1, -1).Count(p => p.color_id == colour);
         Assert.Equal(expected, showroom.Grid.Products.Count);
+    }
+
+    [Fact]
+    public void A_showroom_takes_its_type_menu_from_its_products_as_the_query_over_the_catalogue_gives_it()
+    {
+        if (!RealSamples)
+            return;
+        static string Names(List<TDict> types) => string.Join(",", types.Select(t => t.id + t.name + t.type_id));
+        foreach (var enterprise in Model.EnterpriseList)
+            Assert.Equal(
+                Names(Model.GetEnterpriseTypeList(enterprise.id)),
+                Names(Model.GetEnterpriseTypeList(Model.GetEnterpriseProductList(enterprise.id, -1, -1)))
+            );
+        Assert.Contains(Model.EnterpriseList, e => Model.GetEnterpriseTypeList(e.id).Count > 2);
     }
 
     [Fact]

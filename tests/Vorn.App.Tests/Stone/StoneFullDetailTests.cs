@@ -1,6 +1,10 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn.App.Tests.Net;
 using Vorn.App.Tests.Ui;
 using Vorn.Catalogue;
 using Vorn.Platform.Controls;
+using Vorn.Platform.Media;
 using Vorn.Stone;
 using Vorn.Ui;
 
@@ -59,6 +63,56 @@ public sealed class StoneFullDetailTests : StonePages
             [new("d.jpg", true), new("b.jpg", false), new("c.jpg", false), new("q.jpg", false)],
             StoneProductDetailMediator.Pictures(Model, "9901")
         );
+    }
+
+    [Fact]
+    public void The_detail_pictures_load_as_they_scroll_into_view_and_decode_off_the_frame()
+    {
+        var sql = Catalogue.Sql;
+        var product = CatalogueRows.Product("9904", "长记录");
+        sql.InsertOrReplace(product);
+        const int Count = 8;
+        for (var i = 0; i < Count; i++)
+            sql.InsertOrReplace(
+                new TProductDesign
+                {
+                    id = (20 + i).ToString(CultureInfo.InvariantCulture),
+                    prod_id = "9904",
+                    design_photo = $"d{i}.jpg",
+                }
+            );
+        // the pictures are on the device already: what is measured is when they are decoded, not a download
+        var cache = Path.Combine(TProduct.FolderOf("9904")!, "Cache");
+        Directory.CreateDirectory(cache);
+        var bytes = PictureCodec.Encode(new Picture(64, 40), PictureFormat.Jpeg);
+        for (var i = 0; i < Count; i++)
+            File.WriteAllBytes(Path.Combine(cache, $"d{i}.jpg"), bytes);
+        PageShots.Open(new StoneSupplierDetailUI());
+        Model.SelectProduct = product;
+        var page = (StoneProductDetailView)ViewManager.OpenHideLast(new StoneProductDetailUI())!;
+        var panel = page.Node.Find(StoneProductDetailView.PicturesPath)!;
+        // the application lays out on its drawn frames; a test draws none
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                UiLayout.Run();
+                Engine.Frame();
+            }
+        }
+        for (var i = 0; i < 600 && panel.ChildCount < Count; i++)
+            Frames(1);
+        Frames(5);
+        LoadedPicture Tile(int i) => panel.GetChild(i).Find("Image")!.GetComponent<LoadedPicture>()!;
+        Assert.True(Tile(Count - 1).WaitsForView, "a picture far below the screen is not loaded");
+
+        page.Find<ScrollRect>("Frame/ScrollView")!.NormalizedPosition = new Vector2(0, 0);
+        var last = Tile(Count - 1);
+        for (var frame = 0; frame < 10 && last.WaitsForView; frame++)
+            Frames(1);
+        Assert.False(last.WaitsForView, "scrolled to, it loads");
+        Assert.Equal((0, 0), last.Size);
+        Until(() => last.Size.Width > 0);
     }
 
     [Theory]

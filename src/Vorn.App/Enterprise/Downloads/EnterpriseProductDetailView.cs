@@ -26,7 +26,7 @@ public sealed class EnterpriseProductDetailCmd : Command<TProduct>
 /// details and its scenes; far down, a button goes back to the top.
 /// </summary>
 [Mediator(typeof(EnterpriseProductDetailMediator))]
-public sealed class EnterpriseProductDetailView : BaseView
+public sealed class EnterpriseProductDetailView : BaseView, IProductDownloadView
 {
     public const string Path = "UI/HomePage/StonePage/EnterpriseProductDetailView";
     const string Frame = "Frame/ScrollView/Content/";
@@ -186,7 +186,7 @@ public sealed class EnterpriseProductDetailView : BaseView
             tile.SetParent(panel, false);
             var cache =
                 folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
-            LoadedPicture.On(tile.Find("Image")!).Show(url, cache, ColumnPictureSize);
+            LoadedPicture.On(tile.Find("Image")!).ShowWhenSeen(url, cache, ColumnPictureSize);
             yield return null;
         }
         panel.SetActive(index > 0);
@@ -257,7 +257,7 @@ public sealed class EnterpriseProductDetailMediator : Mediator<EnterpriseProduct
     [Inject]
     public IStonePageModel Model { get; set; } = null!;
 
-    readonly BroadcastListeners _events = new();
+    ProductDownloadFollower? _download;
     TProduct? _product;
 
     public override void OnRegister()
@@ -266,26 +266,25 @@ public sealed class EnterpriseProductDetailMediator : Mediator<EnterpriseProduct
         if (_product == null)
             return;
         View.DownloadSignal.AddListener(OnDownload);
-        _events.Listen<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);
-        _events.Listen<DownloadType, string>(DownloadEvents.Finished, OnFinished);
-        _events.Listen<DownloadType, string>(DownloadEvents.Error, OnError);
+        _download = new ProductDownloadFollower(
+            DownloadType.EnterpriseProduct,
+            View,
+            p => EnterpriseProductQueue.Queue(p, null)
+        );
+        _download.Follow(_product);
         View.InitProduct(
             _product,
             SqlMgr.Instance.GetProductCategory(_product.category_id)?.name ?? "",
             SqlMgr.Instance.GetProductColor(_product.color_id)?.name ?? ""
         );
-        if (
-            !_product._is_down
-            && ProductDownloader.Instance.HasDownloadState(DownloadType.EnterpriseProduct, _product.id ?? "")
-        )
-            View.ShowProgress(0, 0);
+        _download.ShowIfQueued();
         Platform.Runtime.Engine.Routines.Start(Load(_product), View);
     }
 
     public override void OnRemove()
     {
         View.DownloadSignal.RemoveListener(OnDownload);
-        _events.RemoveAll();
+        _download?.Stop();
     }
 
     IEnumerator Load(TProduct product)
@@ -304,33 +303,5 @@ public sealed class EnterpriseProductDetailMediator : Mediator<EnterpriseProduct
         View.ShowScenes(Model.GetStoneSceneList(product.id));
     }
 
-    void OnDownload()
-    {
-        if (_product == null || Offline.Refuse())
-            return;
-        EnterpriseProductQueue.Queue(_product, null);
-        View.ShowProgress(0, 0);
-    }
-
-    bool Mine(DownloadType type, string id) => type == DownloadType.EnterpriseProduct && id == _product?.id;
-
-    void OnProgress(DownloadType type, string id, int done, int total)
-    {
-        if (Mine(type, id))
-            View.ShowProgress(done, total);
-    }
-
-    void OnFinished(DownloadType type, string id)
-    {
-        if (!Mine(type, id))
-            return;
-        _product!._is_down = true;
-        View.ShowState();
-    }
-
-    void OnError(DownloadType type, string id)
-    {
-        if (Mine(type, id))
-            View.ShowState();
-    }
+    void OnDownload() => _download?.Download();
 }

@@ -291,8 +291,9 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
     {
         yield return WaitForEndOfFrame.Instance;
         View.InitPhotos(Model.GetEnterprisePhotoList(enterprise.id));
-        View.SetMenus(Model.GetEnterpriseTypeList(enterprise.id), Model.GetStoneColorList());
-        Show(Model.GetEnterpriseProductList(enterprise.id, -1, -1));
+        var products = Model.GetEnterpriseProductList(enterprise.id, -1, -1);
+        View.SetMenus(Model.GetEnterpriseTypeList(products), Model.GetStoneColorList());
+        Show(products);
     }
 
     void Show(List<TProduct> products)

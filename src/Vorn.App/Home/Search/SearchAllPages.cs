@@ -152,7 +152,8 @@ public sealed class SearchAllLandsView : SearchAllView
 
     public void Show(string name, List<YanBanProduct> slabs)
     {
-        if (Node.Find("TopMenu/Title")?.GetComponent<Text>() is { } title)
+        // a list opened from a banner has no name of its own: the page keeps its title
+        if (name.Length > 0 && Node.Find("TopMenu/Title")?.GetComponent<Text>() is { } title)
             title.Value = name;
         Node.Find("BackGround/Loading")!.SetActive(false);
         Node.Find("BackGround/Reset")!.SetActive(slabs.Count == 0);

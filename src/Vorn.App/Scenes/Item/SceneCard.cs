@@ -110,7 +110,7 @@ public static class SceneCard
         var row = Kit.Row(
             "Actions",
             download,
-            Kit.SecondaryButton("ProhibitDownloadBtn", "暂无资源").Size(0, m.Target * 0.8f),
+            Kit.SecondaryButtonFitted("ProhibitDownloadBtn", "暂无资源").Size(0, m.Target * 0.8f),
             Kit.Spacer(),
             CardTool("TopBtn", Icons.Get(Material.Icons.MaterialIconKind.PinOutline), "置顶"),
             CardTool("ReNameBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline), "改名"),

@@ -24,7 +24,7 @@ public sealed class StoneProductDetailMediator : Mediator<StoneProductDetailView
     [Inject]
     public StoneNearSuppliersSignal2UI Nearby { get; set; } = null!;
 
-    readonly BroadcastListeners _events = new();
+    ProductDownloadFollower? _download;
     readonly List<TProductSupplier> _suppliers = [];
     List<TScene> _scenes = [];
     TProduct? _product;
@@ -51,9 +51,12 @@ public sealed class StoneProductDetailMediator : Mediator<StoneProductDetailView
         View.DownloadSignal.AddListener(OnDownload);
         View.GotoTopSignal.AddListener(OnGotoTop);
         Nearby.AddListener(OnNearby);
-        _events.Listen<DownloadType, string, int, int>(DownloadEvents.Progress, OnProgress);
-        _events.Listen<DownloadType, string>(DownloadEvents.Finished, OnFinished);
-        _events.Listen<DownloadType, string>(DownloadEvents.Error, OnError);
+        _download = new ProductDownloadFollower(
+            DownloadType.Product,
+            View,
+            p => ProductDownloader.Instance.AddDownloadTask(new ProductDownloadTask(p))
+        );
+        _download.Follow(_product);
         AnalyticsMgr.Instance.TrackPageBegin(PageName);
         Platform.Runtime.Engine.Routines.Start(Load(_product), View);
     }
@@ -69,7 +72,7 @@ public sealed class StoneProductDetailMediator : Mediator<StoneProductDetailView
         View.DownloadSignal.RemoveListener(OnDownload);
         View.GotoTopSignal.RemoveListener(OnGotoTop);
         Nearby.RemoveListener(OnNearby);
-        _events.RemoveAll();
+        _download?.Stop();
         if (_product != null)
             AnalyticsMgr.Instance.TrackPageEnd(PageName);
     }
@@ -83,8 +86,7 @@ public sealed class StoneProductDetailMediator : Mediator<StoneProductDetailView
             SqlMgr.Instance.GetProductColor(product.color_id)?.name ?? "",
             User.ShowSupplier == 1 && Catalogue
         );
-        if (!product._is_down && ProductDownloader.Instance.HasDownloadState(DownloadType.Product, product.id ?? ""))
-            View.ShowProgress(0, 0);
+        _download?.ShowIfQueued();
         if (!Catalogue && Model.GetEnterprise(product.enter_id) is { } enterprise)
             View.InitEnterprise(enterprise);
         View.InitStoneMaterial(Model.GetStoneMaterialList(product.id));
@@ -211,33 +213,5 @@ public sealed class StoneProductDetailMediator : Mediator<StoneProductDetailView
         );
     }
 
-    void OnDownload()
-    {
-        if (_product == null || Offline.Refuse())
-            return;
-        ProductDownloader.Instance.AddDownloadTask(new ProductDownloadTask(_product));
-        View.ShowProgress(0, 0);
-    }
-
-    bool Mine(DownloadType type, string id) => type == DownloadType.Product && id == _product?.id;
-
-    void OnProgress(DownloadType type, string id, int done, int total)
-    {
-        if (Mine(type, id))
-            View.ShowProgress(done, total);
-    }
-
-    void OnFinished(DownloadType type, string id)
-    {
-        if (!Mine(type, id))
-            return;
-        _product!._is_down = true;
-        View.ShowState();
-    }
-
-    void OnError(DownloadType type, string id)
-    {
-        if (Mine(type, id))
-            View.ShowState();
-    }
+    void OnDownload() => _download?.Download();
 }

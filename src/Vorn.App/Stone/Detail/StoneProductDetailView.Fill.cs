@@ -108,7 +108,7 @@ public sealed partial class StoneProductDetailView
                 folder == null
                     ? null
                     : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(picture.url), "picture");
-            LoadedPicture.On(tile.Find("Image")!).Show(picture.url, cache, ColumnPictureSize);
+            LoadedPicture.On(tile.Find("Image")!).ShowWhenSeen(picture.url, cache, ColumnPictureSize);
             yield return null;
         }
     }

@@ -10,7 +10,7 @@ namespace Vorn.Stone;
 /// saves the picture in view into the album.
 /// </summary>
 [Mediator(typeof(StoneProductDetailMediator))]
-public sealed partial class StoneProductDetailView : BaseView
+public sealed partial class StoneProductDetailView : BaseView, IProductDownloadView
 {
     public const string Path = "UI/HomePage/StonePage/StoneProductDetailView";
     public const string Frame = "Frame/ScrollView/Content/";

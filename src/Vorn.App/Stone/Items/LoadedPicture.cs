@@ -11,6 +11,11 @@ public sealed class LoadedPicture : Behaviour
 {
     UiTexture? _texture;
     int _ticket;
+    (string? Url, string? Cache, int Size)? _unseen;
+    bool _placed;
+
+    /// <summary>Whether a picture waits for its tile to come into view before it is loaded.</summary>
+    public bool WaitsForView => _unseen != null;
 
     /// <summary>Pixel size the picture was last shown at (0 while none).</summary>
     public (int Width, int Height) Size => _texture == null ? (0, 0) : (_texture.Width, _texture.Height);
@@ -75,8 +80,54 @@ public sealed class LoadedPicture : Behaviour
         );
     }
 
+    /// <summary>
+    /// Loads the picture once its tile first shows in its scroll view's viewport: a long column of large pictures
+    /// decodes only those the user scrolls to.
+    /// </summary>
+    public void ShowWhenSeen(string? url, string? cacheFile, int maxSize)
+    {
+        Free();
+        _unseen = (url, cacheFile, maxSize);
+        _placed = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_unseen is not { } unseen)
+            return;
+        // layout runs after this hook: a tile made in this tick has no place yet
+        if (!_placed)
+        {
+            _placed = true;
+            return;
+        }
+        if (!InView())
+            return;
+        _unseen = null;
+        Show(unseen.Url, unseen.Cache, unseen.Size);
+    }
+
+    /// <summary>Whether the tile overlaps the viewport of the scroll view it lies in (anywhere, outside one).</summary>
+    bool InView()
+    {
+        if (!Node.ActiveInHierarchy || Transform is not RectTransform own)
+            return false;
+        var scroll = Node.Parent;
+        while (scroll != null && scroll.GetComponent<ScrollRect>() == null)
+            scroll = scroll.Parent;
+        if (scroll?.GetComponent<ScrollRect>() is not { } list)
+            return true;
+        var view = list.Viewport ?? (RectTransform)list.Transform;
+        Span<Vector3> tile = stackalloc Vector3[4];
+        Span<Vector3> area = stackalloc Vector3[4];
+        own.GetWorldCorners(tile);
+        view.GetWorldCorners(area);
+        return tile[0].X < area[2].X && tile[2].X > area[0].X && tile[0].Y < area[2].Y && tile[2].Y > area[0].Y;
+    }
+
     public void Free()
     {
+        _unseen = null;
         _ticket++;
         if (Target is { } image)
         {

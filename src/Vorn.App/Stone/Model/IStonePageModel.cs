@@ -80,6 +80,7 @@ public interface IStonePageModel
     TEnterprise? GetEnterprise(string? id);
     string GetEnterpriseName(string? id);
     List<TDict> GetEnterpriseTypeList(string? id);
+    List<TDict> GetEnterpriseTypeList(IEnumerable<TProduct> products);
     string GetEnterpriseType(string? id);
     void SetEnterpriseUnlock(string? id, int status);
     List<TEnterprisePhoto> GetEnterprisePhotoList(string? id);

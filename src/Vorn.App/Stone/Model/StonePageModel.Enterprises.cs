@@ -84,12 +84,27 @@ public sealed partial class StonePageModel
                 + " where p.enter_id = ? group by c.id",
             id
         );
-        return
-        [
-            new TDict("0", AllName, ""),
-            .. used.Select(c => new TDict(c.id, c.name, "") { type_id = c.category_id }),
-        ];
+        return TypeEntries(used);
     }
+
+    /// <summary>
+    /// The enterprise's own types that these products use, in the order the query above gives them (by id), from
+    /// the cached type rows: a showroom that has its products already needs no second pass over the product table.
+    /// </summary>
+    public List<TDict> GetEnterpriseTypeList(IEnumerable<TProduct> products)
+    {
+        var byId = _custCategoryById ??= ById(GetCustCategoryList());
+        var used = products
+            .Select(p => p.diy_category_id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Distinct(StringComparer.Ordinal)
+            .Select(id => Lookup(byId, id))
+            .OfType<TEnterpriseCustCategory>()
+            .OrderBy(c => c.id, StringComparer.Ordinal);
+        return TypeEntries(used);
+    }
+
+    static List<TDict> TypeEntries(IEnumerable<TEnterpriseCustCategory> used) =>
+        [new TDict("0", AllName, ""), .. used.Select(c => new TDict(c.id, c.name, "") { type_id = c.category_id })];
 
     public List<TEnterpriseCustCategory> GetCustCategoryList() =>
         _custCategories ??= Sql.QueryList<TEnterpriseCustCategory>("select * from TEnterpriseCustCategory");

@@ -13,6 +13,17 @@ public static partial class Kit
     public static Node SecondaryButton(string name, string text) =>
         ButtonBase(name, text, Palette.Card, Palette.Ink, Palette.Hairline, primary: false).Grow(1, 0);
 
+    /// <summary>
+    /// A secondary action as wide as its label and its padding, whatever room its row has left: a button that grows
+    /// shares the spare room with its neighbours and cuts its label where they take more.
+    /// </summary>
+    public static Node SecondaryButtonFitted(string name, string text)
+    {
+        var node = ButtonBase(name, text, Palette.Card, Palette.Ink, Palette.Hairline, primary: false);
+        var label = node.Find("Text")!.GetComponent<Text>()!;
+        return node.Size(label.GetPreferred(0) + Theme.M.Space(3) * 2, 0);
+    }
+
     /// <summary>A destructive action, in the danger colour.</summary>
     public static Node DangerButton(string name, string text) =>
         ButtonBase(name, text, Palette.Card, Palette.Danger, Palette.Hairline, primary: false).Grow(1, 0);
