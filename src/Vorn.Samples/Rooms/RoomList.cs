@@ -452,7 +452,9 @@ public static class RoomList
             finish: Finish.Wood
         );
         var cameras = new[] { new CameraSpec("Camera", new(0.5f, 1.6f, 4.1f), new(W, 1.0f, 1.6f), 60) };
-        var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 1.2f), new Lamp(new(2.5f, 2.7f, 2.2f), Warm) };
+        // The pendants hang under a metre above the island: as strong as the ceiling light, they burnt its top white
+        // and hid the veins, so they give a soft pool of light instead.
+        var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 0.45f), new Lamp(new(2.5f, 2.7f, 2.2f), Warm) };
         return new RoomSpec(
             "kitchen",
             "中岛厨房",

@@ -3,14 +3,16 @@ namespace Vorn.Samples.Slabs;
 /// <summary>
 /// Granite: interlocking mineral grains of three sizes. Large crystals of the accent minerals sit in a matrix of
 /// small grains of the base colour; clusters of the flake mineral (the vein colour) gather where a slow field says,
-/// as dark minerals do in a real block. Every grain has its own tone and a faint cleavage sheen, and grain borders
+/// as dark minerals do in a real block, and a fabric of many scales, from a hand's width down to a few grains, gathers
+/// both the crystals and the flakes into clots and trails, so the stone varies from one span to the next as a quarried
+/// block does instead of being an even speckle. Every grain has its own tone and a faint cleavage sheen, and grain borders
 /// show up close. Accents list the minerals.
 /// </summary>
 public sealed class GranitePattern : IStonePattern
 {
     /// <summary>Mean sizes in millimetres at scale 1: the matrix grains, the large crystals and the flakes.</summary>
     const float MatrixMm = 3.6f,
-        CrystalMm = 13f,
+        CrystalMm = 22f,
         FlakeMm = 3.4f;
 
     /// <summary>Size of the mottling in which dark minerals cluster, in millimetres.</summary>
@@ -18,6 +20,17 @@ public sealed class GranitePattern : IStonePattern
 
     /// <summary>Size of the patches in which one mineral or another prevails, in millimetres.</summary>
     const float AggregateMm = 160f;
+
+    /// <summary>Largest scale of the fabric that gathers the minerals, in millimetres; it has six octaves below it.</summary>
+    const float FabricMm = 150f;
+
+    /// <summary>How strongly the fabric gathers the large crystals and the dark flakes.</summary>
+    const float CrystalPull = 1.2f,
+        FlakePull = 2f;
+
+    /// <summary>Flake density everywhere, and the density that the clusters add (before the stone's own busyness).</summary>
+    const float LooseFlakes = 0.03f,
+        ClusteredFlakes = 0.7f;
 
     readonly Noise _n;
     readonly Grain _grain;
@@ -54,10 +67,11 @@ public sealed class GranitePattern : IStonePattern
         // Aggregates: the melt cooled unevenly, so hand-sized patches are richer in one mineral or another.
         var aggregate = _n.Fbm(x / AggregateMm - 20f, y / AggregateMm + 6f, 4, 0.6f);
         cluster = Math.Clamp(cluster + aggregate * 0.6f, -1f, 1f);
+        var fabric = _n.Fbm(x / FabricMm + 3f, y / FabricMm - 8f, 6, 0.6f);
 
         var c = Matrix(x, y, drift);
-        c = Crystals(c, x, y, cluster);
-        c = Flakes(c, x, y, cluster);
+        c = Crystals(c, x, y, cluster + fabric * CrystalPull);
+        c = Flakes(c, x, y, cluster + fabric * FlakePull);
         c = Shade.Tone(c, drift * 0.05f + aggregate * 0.12f);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
@@ -98,7 +112,8 @@ public sealed class GranitePattern : IStonePattern
     {
         var (wx, wy) = Warp(x / FlakeMm - 3f, y / FlakeMm + 11f, 0.4f);
         var cell = _n.Cellular(wx, wy, 1f);
-        var density = (0.12f + Shade.Smooth(-0.1f, 0.6f, cluster) * 0.45f) * _busy;
+        // A wide ramp, so a clot thins out into its surroundings instead of ending at an edge.
+        var density = (LooseFlakes + Shade.Smooth(-0.6f, 1.1f, cluster) * ClusteredFlakes) * _busy;
         if (Noise.ToUnit(cell.Cell >> 4) > density)
             return c;
         var size = 0.25f + Noise.ToUnit(cell.Cell >> 12) * 0.2f;
