@@ -59,17 +59,28 @@ public sealed class ChromiumEngine : IWebEngine
             spare = _spare;
             _spare = NewTabAsync(browser);
         }
-        if (spare != null)
+        // Only a tab that is ready is taken; one still opening, or one that failed, is left for a new one. A tab
+        // that waited unseen is brought to the front first, as a page out of sight may stop drawing.
+        if (spare is { IsCompletedSuccessfully: true })
         {
+            var ready = await spare.ConfigureAwait(false);
             try
             {
-                return await spare.ConfigureAwait(false);
+                await ready.ToFrontAsync().ConfigureAwait(false);
+                return ready;
             }
             catch (PuppeteerException error)
             {
                 Log.Warning($"ready web tab lost, another opened: {error.Message}");
             }
         }
+        else
+            _ = spare?.ContinueWith(
+                async t => await (await t.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion,
+                TaskScheduler.Default
+            );
         return await NewTabAsync(browser).ConfigureAwait(false);
     }
 
@@ -177,6 +188,8 @@ sealed class ChromiumTab : IWebTab
 
         return tab;
     }
+
+    public Task ToFrontAsync() => _page.BringToFrontAsync();
 
     bool Posted(string message)
     {
