@@ -114,6 +114,7 @@ public sealed class LocalServer : IAsyncDisposable
                 return Task.CompletedTask;
             }
         );
+        app.Use((HttpContext context, RequestDelegate next) => CallFaultRule.Apply(service, context, next));
         Action<WebApplication, Service>[] features;
         lock (Features)
             features = [.. Features];

@@ -20,6 +20,9 @@ public sealed class Service(string dataDir, string? seedDir, TimeProvider time) 
     /// <summary>A fault package downloads show until it is set back to none.</summary>
     public PackageFault Fault { get; set; }
 
+    /// <summary>A fault the calls under a path show until it is cleared.</summary>
+    public CallFaultRule? CallFault { get; set; }
+
     public ServiceStore Store { get; } = new(Path.Combine(OwnedFolder(dataDir), "service.db"));
     public FileStore Files { get; } =
         new(seedDir == null ? [Path.Combine(dataDir, "files")] : [Path.Combine(dataDir, "files"), seedDir]);

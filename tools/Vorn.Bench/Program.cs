@@ -29,6 +29,7 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     ["bookmatch.ratio"] = BookMatchRatio.Measure,
     ["share.qr_ratio"] = ShareRatio.Measure,
     ["web.load_ratio"] = WebLoadRatio.Measure,
+    ["articles.editor_ratio"] = EditorRatio.Measure,
     ["cut.ratio"] = CutRatio.Measure,
     ["patterns.drag_ratio"] = PatternDragRatio.Measure,
     ["house.drag_ratio"] = HousePlanRatio.Measure,

@@ -9,6 +9,7 @@ public sealed partial class Driver
     /// <summary>The rate and the fault the "throttle" and "fault" steps set, kept for a service that "online" starts again.</summary>
     int _throttleKbps = -1;
     PackageFault _fault;
+    CallFaultRule? _callFault;
 
     /// <summary>
     /// Taps a widget of the card of scene ID in the list on screen (its picture by default), scrolling the list until
@@ -57,6 +58,20 @@ public sealed partial class Driver
         ApplyThrottle();
     }
 
+    /// <summary>
+    /// "hang PATH" leaves the calls whose path starts with PATH unanswered, "cut PATH" drops their connection half way
+    /// through the request; "none" mends them and the downloads.
+    /// </summary>
+    void BreakCalls(string fault, string path)
+    {
+        if (!Enum.TryParse<CallFault>(fault, ignoreCase: true, out var chosen) || chosen == CallFault.None)
+            throw new StepFailed($"a call fault is hang or cut, not \"{fault}\"");
+        if (LocalServer.Running == null)
+            throw new StepFailed("calls are broken on the local service");
+        _callFault = new CallFaultRule(chosen, path.TrimStart('/'));
+        ApplyThrottle();
+    }
+
     /// <summary>"cut" drops package downloads half way, "error" answers them with a 500, "none" mends them.</summary>
     void BreakDownloads(string fault)
     {
@@ -65,6 +80,8 @@ public sealed partial class Driver
         if (LocalServer.Running == null)
             throw new StepFailed("downloads are broken on the local service");
         _fault = chosen;
+        if (chosen == PackageFault.None)
+            _callFault = null;
         ApplyThrottle();
     }
 
@@ -75,5 +92,6 @@ public sealed partial class Driver
         if (_throttleKbps >= 0)
             running.Service.ThrottleKbps = _throttleKbps;
         running.Service.Fault = _fault;
+        running.Service.CallFault = _callFault;
     }
 }

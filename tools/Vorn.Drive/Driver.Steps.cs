@@ -144,6 +144,9 @@ public sealed partial class Driver
             case "throttle":
                 ThrottleDownloads(int.Parse(Target(a, 0), CultureInfo.InvariantCulture));
                 break;
+            case "fault" when a.Count > 1:
+                BreakCalls(Target(a, 0), Script.Unquote(Target(a, 1)));
+                break;
             case "fault":
                 BreakDownloads(Target(a, 0));
                 break;

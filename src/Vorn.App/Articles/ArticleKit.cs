@@ -131,16 +131,23 @@ public sealed class WebArea
         Web.Load(address);
     }
 
+    /// <summary>The loading mark over the page; the page stays laid out underneath, unseen, so it loads at its size.</summary>
     public void Loading(bool on)
     {
         _root.Find("Loading")?.SetActive(on);
-        Web.Node.SetActive(!on);
+        if (on)
+            Web.Conceal();
+        else
+            Web.Show(fade: false);
     }
 
     void Failed()
     {
         _root.Find("Loading")?.SetActive(false);
         _root.Find("Fallback")!.SetActive(Web.Unavailable);
-        Web.Node.SetActive(!Web.Unavailable);
+        if (Web.Unavailable)
+            Web.Hide();
+        else
+            Web.Show(fade: false);
     }
 }

@@ -160,6 +160,49 @@ public sealed class ShareRequestTests : IAsyncLifetime
         Assert.Single(_delivered);
     }
 
+    [Theory]
+    [InlineData(CallFault.Hang, false)]
+    [InlineData(CallFault.Cut, false)]
+    [InlineData(CallFault.Hang, true)]
+    [InlineData(CallFault.Cut, true)]
+    public void A_share_whose_service_hangs_or_cuts_the_connection_shows_a_message_and_keeps_nothing(
+        CallFault fault,
+        bool uploadedBefore
+    )
+    {
+        var item = CapturedCase("客厅");
+        if (uploadedBefore)
+        {
+            Share([item], EShareWay.Friend);
+            _app.Settle();
+            _delivered.Clear();
+            SqlMgr.Instance.Execute("delete from TShare");
+        }
+        var timeout = NetConfig.RequestTimeoutSeconds;
+        NetConfig.RequestTimeoutSeconds = 1;
+        // Before anything was uploaded the upload breaks; after, the share itself does.
+        _app.Server.Service.CallFault = new CallFaultRule(
+            fault,
+            uploadedBefore ? "ThirdPrivate/sceneshare" : "ThirdPrivate/sceneshareupload"
+        );
+        try
+        {
+            Share([item], EShareWay.Friend);
+            _app.Settle();
+        }
+        finally
+        {
+            NetConfig.RequestTimeoutSeconds = timeout;
+            _app.Server.Service.CallFault = null;
+        }
+        Assert.Single(_boxes);
+        Assert.Empty(_delivered);
+        Assert.Empty(SqlMgr.Instance.QueryList<TShare>("select * from TShare"));
+        Share([item], EShareWay.Friend);
+        _app.Settle();
+        Assert.Single(_delivered);
+    }
+
     [Fact]
     public void A_turn_around_share_goes_in_one_request_a_refusal_can_be_retried_and_a_stored_answer_is_reused()
     {

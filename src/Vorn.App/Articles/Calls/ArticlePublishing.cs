@@ -275,6 +275,9 @@ public sealed class ArticlePreviewCmd : ArticleUploadingCommand
     /// </summary>
     void Fail(string message, string title)
     {
+        // The upload has ended, whichever button is pressed: its progress goes rather than stand at the failed step.
+        if (ViewManager.Get(ArticleUploadView.Path) is { } upload)
+            ViewManager.Close(upload);
         // The editor reopens first: opening it closes the boxes above it, and the message must stay.
         if (Model.ImplicitUpload)
             UploadFailed.Dispatch();

@@ -51,8 +51,47 @@ public sealed class ChromiumEngine : IWebEngine
                 _browser = null;
             throw;
         }
-        // A browser window shows one tab at a time, and a tab behind another neither animates nor paints, so that
-        // taking its picture waits for ever. Each tab gets a context, and with it a window, of its own.
+        // Opening a tab takes several round trips to the browser; one is kept ready, so that the next view opens at
+        // once and only its page's own load is waited for.
+        Task<ChromiumTab>? spare;
+        lock (_gate)
+        {
+            spare = _spare;
+            _spare = NewTabAsync(browser);
+        }
+        // Only a tab that is ready is taken; one still opening, or one that failed, is left for a new one. A tab
+        // that waited unseen is brought to the front first, as a page out of sight may stop drawing.
+        if (spare is { IsCompletedSuccessfully: true })
+        {
+            var ready = await spare.ConfigureAwait(false);
+            try
+            {
+                await ready.ToFrontAsync().ConfigureAwait(false);
+                return ready;
+            }
+            catch (PuppeteerException error)
+            {
+                Log.Warning($"ready web tab lost, another opened: {error.Message}");
+            }
+        }
+        else
+            _ = spare?.ContinueWith(
+                async t => await (await t.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion,
+                TaskScheduler.Default
+            );
+        return await NewTabAsync(browser).ConfigureAwait(false);
+    }
+
+    Task<ChromiumTab>? _spare;
+
+    /// <summary>
+    /// A browser window shows one tab at a time, and a tab behind another neither animates nor paints, so that taking
+    /// its picture waits for ever. Each tab gets a context, and with it a window, of its own.
+    /// </summary>
+    static async Task<ChromiumTab> NewTabAsync(IBrowser browser)
+    {
         var context = await browser.CreateBrowserContextAsync().ConfigureAwait(false);
         try
         {
@@ -120,6 +159,7 @@ sealed class ChromiumTab : IWebTab
     // How long to wait for the page's next two animation frames (it has laid itself out anew) before its picture is
     // taken anyway, and how often a picture that failed is asked for again.
     static readonly TimeSpan FramesLimit = TimeSpan.FromSeconds(5);
+    static readonly TimeSpan PictureLimit = TimeSpan.FromSeconds(10);
     const int PictureAttempts = 3;
 
     readonly IPage _page;
@@ -148,6 +188,8 @@ sealed class ChromiumTab : IWebTab
 
         return tab;
     }
+
+    public Task ToFrontAsync() => _page.BringToFrontAsync();
 
     bool Posted(string message)
     {
@@ -191,6 +233,9 @@ sealed class ChromiumTab : IWebTab
     {
         _headers = headers;
         _headerOrigin = headerOrigin == null ? null : OriginOf(headerOrigin);
+        // While a navigation runs no picture is taken: one taken then may never answer, and the load takes its own.
+        Interlocked.Increment(ref _loading);
+        var loading = true;
         try
         {
             var response = await _page
@@ -204,6 +249,8 @@ sealed class ChromiumTab : IWebTab
                 )
                 .ConfigureAwait(false);
             await LoadEventAsync(address).ConfigureAwait(false);
+            Interlocked.Decrement(ref _loading);
+            loading = false;
             await CaptureNowAsync().ConfigureAwait(false);
             return response == null || response.Ok;
         }
@@ -212,7 +259,14 @@ sealed class ChromiumTab : IWebTab
             Log.Warning($"web page not loaded: {error.Message}");
             return false;
         }
+        finally
+        {
+            if (loading)
+                Interlocked.Decrement(ref _loading);
+        }
     }
+
+    int _loading;
 
     /// <summary>Waits for the page's load event, for a while: a page that goes on loading is shown as it stands.</summary>
     async Task LoadEventAsync(string address)
@@ -357,9 +411,9 @@ sealed class ChromiumTab : IWebTab
         {
             if (_page.IsClosed)
                 return;
-            // Between a press and its release no picture is taken, so that nothing comes between the two; the release
-            // asks for one.
-            if (Volatile.Read(ref _pressed))
+            // Between a press and its release no picture is taken, so that nothing comes between the two, and none
+            // while a load runs; the release and the load ask for one.
+            if (Volatile.Read(ref _pressed) || Volatile.Read(ref _loading) > 0)
             {
                 taken = true;
                 return;
@@ -367,9 +421,18 @@ sealed class ChromiumTab : IWebTab
             // Two animation frames: the page has laid itself out anew for the size last set. A page too busy to
             // animate in time is taken as it stands.
             await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);
-            var picture = await _page
-                .ScreenshotDataAsync(new ScreenshotOptions { Type = ScreenshotType.Png, CaptureBeyondViewport = false })
-                .ConfigureAwait(false);
+            var shooting = _page.ScreenshotDataAsync(
+                new ScreenshotOptions
+                {
+                    Type = ScreenshotType.Png,
+                    CaptureBeyondViewport = false,
+                    // The picture is decoded at once and dropped; a quicker, larger encoding serves it better.
+                    OptimizeForSpeed = true,
+                }
+            );
+            if (!await Within(shooting, PictureLimit).ConfigureAwait(false))
+                return;
+            var picture = await shooting.ConfigureAwait(false);
             taken = true;
             Frame?.Invoke(picture);
         }

@@ -115,9 +115,19 @@ public sealed class WebView
         _tab ??= OpenTabAsync();
         var headers = Headers;
         var origin = HeaderOrigin;
+        StartLoad(load, address, headers, origin);
+    }
+
+    // A load asked for before the view was laid out waits a moment for its first size, so that the page is laid out
+    // once, at the view's size, instead of at the browser's default size first; a view never laid out loads anyway.
+    readonly TaskCompletionSource _sized = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    static readonly TimeSpan SizeWait = TimeSpan.FromSeconds(1);
+
+    void StartLoad(int load, string address, IReadOnlyList<KeyValuePair<string, string>> headers, string? origin) =>
         Queue(
             async tab =>
             {
+                await Task.WhenAny(_sized.Task, Task.Delay(SizeWait)).ConfigureAwait(false);
                 await GiveSize(tab).ConfigureAwait(false);
                 var ok = await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
                 MainThread.Post(() =>
@@ -130,7 +140,6 @@ public sealed class WebView
             },
             unavailable: () => MainThread.Post(() => Failed(load, unavailable: true))
         );
-    }
 
     /// <summary>
     /// Queues an operation on the tab. Operations are queued on the main thread as they are asked for and run one after
@@ -177,6 +186,20 @@ public sealed class WebView
             Load(Address);
     }
 
+    /// <summary>
+    /// Keeps the view laid out but unseen and untouchable, so that a page loading behind a loading mark gets the
+    /// view's size from the start; <see cref="Show"/> reveals it.
+    /// </summary>
+    public void Conceal()
+    {
+        Node.SetActive(true);
+        if (_frame?.Node.GetComponent<CanvasGroup>() is not { } group)
+            return;
+        Tweens.KillAll(group);
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+    }
+
     /// <summary>Shows the view, fading in when asked.</summary>
     public void Show(bool fade)
     {
@@ -184,6 +207,8 @@ public sealed class WebView
         var group = _frame?.Node.GetComponent<CanvasGroup>();
         if (group == null)
             return;
+        group.BlocksRaycasts = true;
+        Tweens.KillAll(group);
         if (!fade)
         {
             group.Alpha = 1;
@@ -268,10 +293,19 @@ public sealed class WebView
         PageError?.Invoke();
     }
 
+    // The frame a view is made in reaches here before its first layout, with its rectangle still at its template's
+    // size; the page is first sized a frame later.
+    bool _laidOut;
+
     protected override void LateUpdate()
     {
         if (Node.GetComponentInParent<Canvas>() is not { } canvas)
             return;
+        if (!_laidOut)
+        {
+            _laidOut = true;
+            return;
+        }
         var size = ((RectTransform)Node.Transform).Rect.Size * canvas.ScaleFactor;
         var scale = canvas.ScaleFactor * UnitsPerCssPixel;
         _pixelSize = size;
@@ -282,6 +316,7 @@ public sealed class WebView
         if (wanted == _wanted)
             return;
         _wanted = wanted;
+        _sized.TrySetResult();
         Queue(GiveSize);
     }
 
