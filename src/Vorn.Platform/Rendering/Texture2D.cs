@@ -6,6 +6,9 @@ public sealed class Texture2D : Texture
 {
     Color32[] _pixels;
     Color32[][] _mips = [];
+
+    // Levels of the chain Apply built; the GPU copy keeps them all once the CPU copies of levels above 0 are let go.
+    int _mipLevels = 1;
     int _width;
     int _height;
 
@@ -30,7 +33,7 @@ public sealed class Texture2D : Texture
 
     public bool MipChain { get; }
 
-    public int MipCount => MipChain ? 1 + _mips.Length : 1;
+    public int MipCount => MipChain ? _mipLevels : 1;
 
     // All pixels, row by row from the bottom.
     public Span<Color32> GetPixels32() => _pixels;
@@ -113,12 +116,27 @@ public sealed class Texture2D : Texture
     {
         CheckSize(width, height);
         (_pixels, _width, _height) = (new Color32[width * height], width, height);
-        _mips = [];
+        (_mips, _mipLevels) = ([], 1);
         ContentVersion++;
     }
 
-    // The pixels of a mip level (0 is the texture itself); valid after Apply().
-    public ReadOnlySpan<Color32> GetMipPixels(int level) => level == 0 ? _pixels : _mips[level - 1];
+    // The pixels of a mip level (0 is the texture itself); valid after Apply(). Levels let go after the upload are
+    // built again from the pixels when asked for.
+    public ReadOnlySpan<Color32> GetMipPixels(int level)
+    {
+        if (level == 0)
+            return _pixels;
+        if (_mips.Length == 0 && _mipLevels > 1)
+            _mips = PixelOps.BuildMips(_pixels, _width, _height, Linear);
+        return _mips[level - 1];
+    }
+
+    // Bytes of pixels held on the CPU, the mip levels still kept included.
+    internal long HeldPixelBytes => (_pixels.LongLength + _mips.Sum(level => (long)level.Length)) * 4;
+
+    // Lets go of the CPU copies of the levels above 0 once the GPU holds them: only an upload reads them, and
+    // GetMipPixels builds them again should one be needed (a lost context, say).
+    internal void ReleaseMips() => _mips = [];
 
     public (int Width, int Height) MipSize(int level) => (Math.Max(1, _width >> level), Math.Max(1, _height >> level));
 
@@ -129,7 +147,10 @@ public sealed class Texture2D : Texture
         if (IsDestroyed)
             return;
         if (MipChain && (updateMipmaps || _mips.Length == 0))
+        {
             _mips = PixelOps.BuildMips(_pixels, _width, _height, Linear);
+            _mipLevels = 1 + _mips.Length;
+        }
         ContentVersion++;
         Runtime.Engine.RequestFrame();
     }
@@ -176,7 +197,7 @@ public sealed class Texture2D : Texture
     protected override void ReleaseCpuData()
     {
         _pixels = [];
-        _mips = [];
+        (_mips, _mipLevels) = ([], 1);
         (_width, _height) = (0, 0);
     }
 
