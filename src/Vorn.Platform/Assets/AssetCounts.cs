@@ -10,15 +10,11 @@ public static class AssetCounts
             .GroupBy(asset => asset.GetType().Name)
             .ToDictionary(group => group.Key, group => group.Count());
 
-    /// <summary>The live 2D textures and the bytes of pixels (with their mip chains) they keep in memory.</summary>
+    /// <summary>The live 2D textures and the bytes of pixels (with the mip levels not yet uploaded) they keep in memory.</summary>
     public static (int Textures, long Bytes) TexturePixels()
     {
         var textures = AssetRegistry.Snapshot().OfType<Rendering.Texture2D>().Where(t => !t.IsDestroyed).ToList();
-        long bytes = 0;
-        foreach (var texture in textures)
-            for (var level = 0; level < texture.MipCount; level++)
-                bytes += texture.GetMipPixels(level).Length * 4L;
-        return (textures.Count, bytes);
+        return (textures.Count, textures.Sum(texture => texture.HeldPixelBytes));
     }
 
     /// <summary>The live render targets as "width x height x samples", with how many of each.</summary>

@@ -64,6 +64,7 @@ public sealed partial class GraphicsDevice
         }
         ApplySampler(TextureTarget.Texture2D, texture, texture.MipCount);
         texture.UploadedVersion = texture.ContentVersion;
+        texture.ReleaseMips();
     }
 
     void Upload(Cubemap cube)

@@ -6,6 +6,10 @@ public sealed class Texture2D : Texture
 {
     Color32[] _pixels;
     Color32[][] _mips = [];
+
+    // Levels of the chain since the last Apply. Those above 0 are built when first read (by the upload, as a rule) and
+    // let go once the GPU holds them, so a picture that is only scaled or copied into another never builds its own.
+    int _mipLevels = 1;
     int _width;
     int _height;
 
@@ -30,7 +34,7 @@ public sealed class Texture2D : Texture
 
     public bool MipChain { get; }
 
-    public int MipCount => MipChain ? 1 + _mips.Length : 1;
+    public int MipCount => MipChain ? _mipLevels : 1;
 
     // All pixels, row by row from the bottom.
     public Span<Color32> GetPixels32() => _pixels;
@@ -113,23 +117,44 @@ public sealed class Texture2D : Texture
     {
         CheckSize(width, height);
         (_pixels, _width, _height) = (new Color32[width * height], width, height);
-        _mips = [];
+        (_mips, _mipLevels) = ([], 1);
         ContentVersion++;
     }
 
-    // The pixels of a mip level (0 is the texture itself); valid after Apply().
-    public ReadOnlySpan<Color32> GetMipPixels(int level) => level == 0 ? _pixels : _mips[level - 1];
+    // The pixels of a mip level (0 is the texture itself); valid after Apply(). A level not built yet, or let go
+    // after the upload, is built from the pixels.
+    public ReadOnlySpan<Color32> GetMipPixels(int level)
+    {
+        if (level == 0)
+            return _pixels;
+        BuildMips();
+        return _mips[level - 1];
+    }
+
+    // Builds the levels above 0 now, where a worker can pay for them instead of the frame that first draws this.
+    internal void BuildMips()
+    {
+        if (_mips.Length == 0 && _mipLevels > 1)
+            _mips = PixelOps.BuildMips(_pixels, _width, _height, Linear);
+    }
+
+    // Bytes of pixels held on the CPU, the mip levels still kept included.
+    internal long HeldPixelBytes => (_pixels.LongLength + _mips.Sum(level => (long)level.Length)) * 4;
+
+    // Lets go of the CPU copies of the levels above 0 once the GPU holds them: only an upload reads them, and
+    // GetMipPixels builds them again should one be needed (a lost context, say).
+    internal void ReleaseMips() => _mips = [];
 
     public (int Width, int Height) MipSize(int level) => (Math.Max(1, _width >> level), Math.Max(1, _height >> level));
 
-    // Builds the mip chain (averaged in linear light for colour textures); the GPU copy is replaced before the
-    // texture is next drawn.
+    // Marks the pixels changed: the mip chain (averaged in linear light for colour textures) and the GPU copy are
+    // made again before the texture is next drawn.
     public void Apply(bool updateMipmaps = true)
     {
         if (IsDestroyed)
             return;
         if (MipChain && (updateMipmaps || _mips.Length == 0))
-            _mips = PixelOps.BuildMips(_pixels, _width, _height, Linear);
+            (_mips, _mipLevels) = ([], 1 + BitOperations.Log2((uint)Math.Max(_width, _height)));
         ContentVersion++;
         Runtime.Engine.RequestFrame();
     }
@@ -168,7 +193,13 @@ public sealed class Texture2D : Texture
         int maxSize = 0,
         bool mipChain = true,
         bool linear = false
-    ) => Task.Run(() => Decode(data, maxSize, mipChain, linear));
+    ) =>
+        Task.Run(() =>
+        {
+            var texture = Decode(data, maxSize, mipChain, linear);
+            texture.BuildMips();
+            return texture;
+        });
 
     // Scales on a worker; the source must not change meanwhile.
     public Task<Texture2D> ScaledAsync(int width, int height) => Task.Run(() => Scaled(width, height));
@@ -176,7 +207,7 @@ public sealed class Texture2D : Texture
     protected override void ReleaseCpuData()
     {
         _pixels = [];
-        _mips = [];
+        (_mips, _mipLevels) = ([], 1);
         (_width, _height) = (0, 0);
     }
 

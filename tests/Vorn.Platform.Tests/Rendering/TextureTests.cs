@@ -79,6 +79,24 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void Mip_levels_are_built_when_first_read_and_come_back_the_same_once_let_go()
+    {
+        var texture = new Texture2D(8, 4);
+        for (var i = 0; i < 32; i++)
+            texture.SetPixel(i % 8, i / 8, new Color32((byte)(i * 8), (byte)(255 - i * 8), 40, 255));
+        texture.Apply();
+        Assert.Equal(4, texture.MipCount);
+        Assert.Equal(32 * 4, texture.HeldPixelBytes);
+        var level1 = texture.GetMipPixels(1).ToArray();
+        Assert.Equal((32 + 8 + 2 + 1) * 4, texture.HeldPixelBytes);
+        texture.ReleaseMips();
+        Assert.Equal(4, texture.MipCount);
+        Assert.Equal(32 * 4, texture.HeldPixelBytes);
+        Assert.Equal(level1, texture.GetMipPixels(1).ToArray());
+        Assert.Single(texture.GetMipPixels(3).ToArray());
+    }
+
+    [Fact]
     public void Bilinear_sample_blends_neighbours_and_wraps_when_repeating()
     {
         var texture = new Texture2D(2, 1, mipChain: false);
