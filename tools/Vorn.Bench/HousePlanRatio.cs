@@ -23,6 +23,10 @@ static class HousePlanRatio
     const int Strokes = 4;
     const int Switches = 5;
 
+    /// <summary>Rebuilds of the 3D house for the memory figure; the first few warm the caches.</summary>
+    const int Rebuilds = 100;
+    const int WarmRebuilds = 10;
+
     public static IEnumerable<(string, string)> Measure()
     {
         using var profile = new BenchFolder();
@@ -62,12 +66,34 @@ static class HousePlanRatio
             }
         }
         var (turn, frame) = (Stats.Percentile(switches, 0.5), Stats.Percentile(still, 0.5));
+        var (warm, rebuilt) = RebuildMemory(driver);
         yield return ("house.walls", walls.ToString(CultureInfo.InvariantCulture));
         yield return ("house.drag_ratio", Stats.Ratio(app, floor));
         yield return ("house.drag_p95_ms", Stats.Ms(app));
         yield return ("house.rest_p95_ms", Stats.Ms(floor));
         yield return ("house.switch_ratio", Stats.Ratio(turn, frame));
         yield return ("house.switch_ms", Stats.Ms(turn));
+        yield return ("house.rebuild_growth", ((double)rebuilt / warm).ToString("0.00", CultureInfo.InvariantCulture));
+        yield return ("house.rebuild_mb", (rebuilt / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+        yield return ("house.rebuild_assets", MemoryFigures.Assets());
+    }
+
+    /// <summary>
+    /// Resident memory in kB after the warm-up rebuilds of the 3D house and after all of them, each rebuild drawn:
+    /// a rebuild must free the meshes, materials and light maps it replaces.
+    /// </summary>
+    static (long Warm, long Rebuilt) RebuildMemory(Driver driver)
+    {
+        var editor = HouseDesigner.Instance.Editor;
+        long warm = 0;
+        for (var i = 1; i <= Rebuilds; i++)
+        {
+            editor.BuildRooms([]);
+            driver.RedrawnFrame();
+            if (i == WarmRebuilds)
+                warm = MemoryFigures.Resident("VmRSS");
+        }
+        return (warm, MemoryFigures.Resident("VmRSS"));
     }
 
     /// <summary>

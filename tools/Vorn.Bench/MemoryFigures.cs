@@ -106,7 +106,7 @@ static class MemoryFigures
     }
 
     /// <summary>The live engine assets by kind, with the managed heap: what to compare when memory grows.</summary>
-    static string Assets()
+    internal static string Assets()
     {
         var kinds = Vorn
             .Platform.Assets.AssetCounts.ByKind()
@@ -117,7 +117,7 @@ static class MemoryFigures
     }
 
     /// <summary>A line of /proc/self/status in kB ("VmRSS" now, "VmHWM" the peak).</summary>
-    static long Resident(string field)
+    internal static long Resident(string field)
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith(field + ":", StringComparison.Ordinal))
