@@ -127,6 +127,9 @@ public sealed partial class Driver
             case "corrupt":
                 Corrupt(Script.Unquote(Target(a, 0)));
                 break;
+            case "case":
+                PlaceCase(Script.Unquote(Target(a, 0)));
+                break;
             case "same":
                 Same(
                     Script.Unquote(Target(a, 0)),

@@ -26,6 +26,7 @@ public static class Script
         "quota",
         "room",
         "corrupt",
+        "case",
         "same",
         "card",
         "throttle",
