@@ -27,6 +27,7 @@ public static class Script
         "room",
         "corrupt",
         "same",
+        "file",
         "card",
         "throttle",
         "fault",
