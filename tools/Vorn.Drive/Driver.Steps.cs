@@ -130,6 +130,14 @@ public sealed partial class Driver
             case "case":
                 PlaceCase(Script.Unquote(Target(a, 0)));
                 break;
+            case "file":
+                WaitForFile(
+                    Script.Unquote(Target(a, 0)),
+                    a.Count > 1 && a[1] != "-" ? Script.Unquote(a[1]) : null,
+                    a.Count > 2 ? a[2] : null,
+                    DefaultWaitSeconds
+                );
+                break;
             case "same":
                 Same(
                     Script.Unquote(Target(a, 0)),

@@ -28,6 +28,7 @@ public static class Script
         "corrupt",
         "case",
         "same",
+        "file",
         "card",
         "throttle",
         "fault",

@@ -13,7 +13,8 @@ public abstract class ShareDetailSheet : BaseView
 {
     protected const string Ways = "Frame/Panel/Content/Ways/";
 
-    protected static Node Build(string title, bool qq = false, Node? info = null) =>
+    /// <param name="sends">What the chat way sends, under its name: a link, or the picture itself.</param>
+    protected static Node Build(string title, bool qq = false, Node? info = null, string sends = "发送链接") =>
         Vorn
             .Ui.Kit.Layout.Rect(
                 "ShareDetail",
@@ -31,9 +32,9 @@ public abstract class ShareDetailSheet : BaseView
                     Row(
                             "Ways",
                             Spacer("L"),
-                            ShareView.Way("WxFriend", MaterialIconKind.Wechat, "微信好友", "发送链接"),
+                            ShareView.Way("WxFriend", MaterialIconKind.Wechat, "微信好友", sends),
                             ShareView.Way("WxFriends", MaterialIconKind.CameraIris, "朋友圈", "分享到朋友圈"),
-                            qq ? ShareView.Way("Poster", MaterialIconKind.Qqchat, "QQ", "发送链接") : null,
+                            qq ? ShareView.Way("Poster", MaterialIconKind.Qqchat, "QQ", sends) : null,
                             Spacer("R")
                         )
                         .FitHeight(),
@@ -186,7 +187,7 @@ public sealed class ShareDetailCaseView : ShareDetailSheet
     string _address = "";
 
     [Template(Path)]
-    static Node Build() => Build("分享案例");
+    static Node Build() => Build("分享案例", sends: "发送图片");
 
     public void InitView(CaseListData? item)
     {
