@@ -8,6 +8,9 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
 {
     public const string DatabaseName = "SqliteDataBase3.db";
     Database? _db;
+    Database? _reader;
+    DatabaseKey? _key;
+    readonly object _readerGate = new();
 
     /// <summary>Closes the connection and forgets the instance (end of run, and between tests).</summary>
     public static void Release()
@@ -24,7 +27,8 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
     /// <summary>Opens the named file in the data folder's "db/" with the configured key, creating both when missing.</summary>
     public Database Init(string databaseName)
     {
-        _db = Open(DataFolders.Database + databaseName);
+        CloseReader();
+        (_db, _key) = Open(DataFolders.Database + databaseName);
         _db.Execute("pragma journal_mode = wal");
         _db.Execute("pragma synchronous = normal");
         return _db;
@@ -71,19 +75,19 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
     /// file alone; a file that really can't be opened is moved aside (kept, with its journal) and built again from the
     /// built-in catalogue and the server.
     /// </summary>
-    static Database Open(string path)
+    static (Database, DatabaseKey?) Open(string path)
     {
         if (CatalogueSettings.Key() is not { } key)
         {
             Log.Warning(
                 "catalogue: its key can't be stored, so this run keeps the catalogue in memory and the file is left as it is"
             );
-            return Database.Open(":memory:", DatabaseKey.NewRandom());
+            return (Database.Open(":memory:", DatabaseKey.NewRandom()), null);
         }
         OwnerOnlyFile(path);
         try
         {
-            return Database.Open(path, key);
+            return (Database.Open(path, key), key);
         }
         catch (SqliteError error) when (error.Code is NotADatabase or Corrupt && File.Exists(path))
         {
@@ -97,7 +101,42 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
             Prefs.DeleteKey(UpdateKeys.AppVersion);
             Prefs.Save();
             OwnerOnlyFile(path);
-            return Database.Open(path, key);
+            return (Database.Open(path, key), key);
+        }
+    }
+
+    /// <summary>
+    /// Runs a long read on a worker, over a second connection to the same file, so that no frame waits for it; it sees
+    /// what the main connection has committed. A catalogue kept in memory has no second connection and reads here, on
+    /// the calling thread.
+    /// </summary>
+    public Task<List<T>> QueryListAside<T>(string queryStr, params object?[] args)
+        where T : class, new()
+    {
+        var main = Connection;
+        if (_key is not { } key)
+            return Task.FromResult(QueryList<T>(queryStr, args));
+        var path = main.Path;
+        return Task.Run(() =>
+        {
+            lock (_readerGate)
+            {
+                if (_reader == null)
+                {
+                    _reader = Database.Open(path, key);
+                    _reader.Execute("pragma query_only = 1");
+                }
+                return _reader.Query<T>(queryStr, args);
+            }
+        });
+    }
+
+    void CloseReader()
+    {
+        lock (_readerGate)
+        {
+            _reader?.Dispose();
+            _reader = null;
         }
     }
 
@@ -169,6 +208,7 @@ public sealed partial class SqlMgr : MonoSingleton<SqlMgr>
 
     public override void Dispose()
     {
+        CloseReader();
         _db?.Dispose();
         _db = null;
         ClearLists();

@@ -23,6 +23,42 @@ public sealed class SqlMgrTests
     }
 
     [Fact]
+    public async Task A_read_on_a_worker_sees_every_row_the_main_connection_has_committed()
+    {
+        using var catalogue = new TempCatalogue();
+        var sql = catalogue.Sql;
+        const string Query = "select * from TProduct where enter_id = ? order by id";
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "1",
+                name = "雅士白",
+                enter_id = "15",
+            }
+        );
+        Assert.Equal("雅士白", Assert.Single(await sql.QueryListAside<TProduct>(Query, "15")).name);
+
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "2",
+                name = "鱼肚白",
+                enter_id = "15",
+            }
+        );
+        sql.InsertOrReplace(
+            new TProduct
+            {
+                id = "3",
+                name = "黑金花",
+                enter_id = "7",
+            }
+        );
+        var rows = await sql.QueryListAside<TProduct>(Query, "15");
+        Assert.Equal(["雅士白", "鱼肚白"], rows.Select(r => r.name));
+    }
+
+    [Fact]
     public void Update_by_key_leaves_local_columns_and_replace_writes_them()
     {
         using var catalogue = new TempCatalogue();

@@ -291,9 +291,18 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
     {
         yield return WaitForEndOfFrame.Instance;
         View.InitPhotos(Model.GetEnterprisePhotoList(enterprise.id));
-        var products = Model.GetEnterpriseProductList(enterprise.id, -1, -1);
+        var read = new Ui.Awaited<List<TProduct>>(Model.ReadEnterpriseProductList(enterprise.id));
+        yield return read;
+        if (read.Value is not { } products)
+        {
+            Log.Warning($"showroom {enterprise.id}: its products could not be read");
+            View.Grid.ShowError();
+            yield break;
+        }
         View.SetMenus(Model.GetEnterpriseTypeList(products), Model.GetStoneColorList());
-        Show(products);
+        // a search typed while the list was read has shown its own answer
+        if (!View.HasSearchText)
+            Show(products);
     }
 
     void Show(List<TProduct> products)

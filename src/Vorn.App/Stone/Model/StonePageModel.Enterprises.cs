@@ -36,6 +36,16 @@ public sealed partial class StonePageModel
     public List<TProduct> GetEnterpriseProductList(string? enterid, int down, int limit) =>
         Query(new Where().Add("enter_id = ?", enterid).Down(down), " order by sort desc, updated_at desc", limit);
 
+    /// <summary>
+    /// The enterprise's products in the showroom's order, read on a worker: a showroom can hold thousands, and their
+    /// read would otherwise hold up a frame.
+    /// </summary>
+    public Task<List<TProduct>> ReadEnterpriseProductList(string? enterid)
+    {
+        var where = new Where().Add("enter_id = ?", enterid);
+        return Sql.QueryListAside<TProduct>(Select + where.Clause + " order by sort desc, updated_at desc", where.Args);
+    }
+
     public List<TProduct> GetFilterEnterpriseProductList(
         string? id,
         TDict type,
