@@ -263,6 +263,9 @@ public sealed class EditArticleView : BaseView
                 )
                 .FitHeight()
         );
+        // A crisp edge under the card instead of the kit's blurred shadow: the list holds up to a hundred cards, and
+        // redrawing a blur under each one in view was most of a scrolled frame's drawing.
+        card.GetComponent<Image>()!.Shadow = new BoxShadow(0, m.Step / 4, 0, Palette.Shadow);
         card.Name = "Item" + (_spawned++).ToString(CultureInfo.InvariantCulture);
         card.SetParent(Node.Find(List)!, false);
         card.SiblingIndex = FirstCardSibling + index;
