@@ -70,6 +70,7 @@ public sealed class EditArticleView : BaseView
                 )
                 .FitHeight()
         );
+        CrispEdge(title);
         var add = Card(
                 "AddTrans",
                 Row(
@@ -263,9 +264,7 @@ public sealed class EditArticleView : BaseView
                 )
                 .FitHeight()
         );
-        // A crisp edge under the card instead of the kit's blurred shadow: the list holds up to a hundred cards, and
-        // redrawing a blur under each one in view was most of a scrolled frame's drawing.
-        card.GetComponent<Image>()!.Shadow = new BoxShadow(0, m.Step / 4, 0, Palette.Shadow);
+        CrispEdge(card);
         card.Name = "Item" + (_spawned++).ToString(CultureInfo.InvariantCulture);
         card.SetParent(Node.Find(List)!, false);
         card.SiblingIndex = FirstCardSibling + index;
@@ -296,6 +295,13 @@ public sealed class EditArticleView : BaseView
         handle.GetComponent<Button>()!.OnClick.Set(() => Tip("长按可拖拽调整顺序"));
         Node.Find(List + "/Empty")!.SetActive(false);
     }
+
+    /// <summary>
+    /// A crisp edge under a card instead of the kit's blurred shadow: the list holds up to a hundred cards, and
+    /// redrawing a blur under each one in view was most of a scrolled frame's drawing.
+    /// </summary>
+    static void CrispEdge(Node card) =>
+        card.GetComponent<Image>()!.Shadow = new BoxShadow(0, Theme.M.Step / 4, 0, Palette.Shadow);
 
     /// <summary>The cards follow the title card and the empty mark.</summary>
     const int FirstCardSibling = 2;
