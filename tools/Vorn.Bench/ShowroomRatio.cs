@@ -23,6 +23,8 @@ static class ShowroomRatio
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         var id = Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroom;
+        // on a busy machine the requests for the trader's rows ran past the usual 30 s, leaving the showroom empty
+        Vorn.Net.NetConfig.RequestTimeoutSeconds = 180;
         driver.Do("home 120\nlogin");
         // the catalogue's update writes the trader's rows across frames after the first screen
         for (var frame = 0; frame < MaxLoadFrames && Count(id) < Products; frame++)
