@@ -187,8 +187,9 @@ public static class StoneLayout
         var states = Layout.Rect(
             "States",
             Kit.LoadingState("Loading"),
-            Kit.EmptyState("Empty", emptyText).Hidden(),
-            Kit.ErrorState("Error").Hidden()
+            // the messages take the grid's width: left at their own size they wrapped into a column of "…"
+            Layout.Stretch(Kit.EmptyState("Empty", emptyText)).Hidden(),
+            Layout.Stretch(Kit.ErrorState("Error")).Hidden()
         );
         return Layout.Stretch(states).Free();
     }
