@@ -21,22 +21,10 @@ sealed class GpuPrograms : IDisposable
     public GpuPrograms(GL gl)
     {
         _gl = gl;
-        Lit = new GpuProgram(
-            gl,
-            ShaderSources.MeshVertex,
-            ShaderSources.LitFragment,
-            ("uMainTex", TextureUnits.Main),
-            ("uBumpMap", TextureUnits.Bump),
-            ("uLightMap", TextureUnits.LightMap),
-            ("uEmissionMap", TextureUnits.Emission),
-            ("uReflection", TextureUnits.Reflection)
-        );
-        Unlit = new GpuProgram(
-            gl,
-            ShaderSources.MeshVertex,
-            ShaderSources.UnlitFragment,
-            ("uMainTex", TextureUnits.Main)
-        );
+        Lit = LitProgram(ShaderSources.LitFragment);
+        LitAlphaTest = LitProgram(ShaderSources.WithAlphaTest(ShaderSources.LitFragment));
+        Unlit = UnlitProgram(ShaderSources.UnlitFragment);
+        UnlitAlphaTest = UnlitProgram(ShaderSources.WithAlphaTest(ShaderSources.UnlitFragment));
         Sky = new GpuProgram(
             gl,
             ShaderSources.FullScreenVertex,
@@ -52,9 +40,28 @@ sealed class GpuPrograms : IDisposable
         EmptyVertexArray = gl.GenVertexArray();
     }
 
+    GpuProgram LitProgram(string fragment) =>
+        new(
+            _gl,
+            ShaderSources.MeshVertex,
+            fragment,
+            ("uMainTex", TextureUnits.Main),
+            ("uBumpMap", TextureUnits.Bump),
+            ("uLightMap", TextureUnits.LightMap),
+            ("uEmissionMap", TextureUnits.Emission),
+            ("uReflection", TextureUnits.Reflection)
+        );
+
+    GpuProgram UnlitProgram(string fragment) =>
+        new(_gl, ShaderSources.MeshVertex, fragment, ("uMainTex", TextureUnits.Main));
+
     public GpuProgram Lit { get; }
 
+    public GpuProgram LitAlphaTest { get; }
+
     public GpuProgram Unlit { get; }
+
+    public GpuProgram UnlitAlphaTest { get; }
 
     public GpuProgram Sky { get; }
 
@@ -63,11 +70,20 @@ sealed class GpuPrograms : IDisposable
     // Full-screen passes take their corners from the vertex id; core GL still wants a vertex array bound.
     public uint EmptyVertexArray { get; }
 
-    public GpuProgram For(ShaderProgram program) => program == ShaderProgram.Lit ? Lit : Unlit;
+    public GpuProgram For(ShaderProgram program, bool alphaTest) =>
+        (program, alphaTest) switch
+        {
+            (ShaderProgram.Lit, false) => Lit,
+            (ShaderProgram.Lit, true) => LitAlphaTest,
+            (_, false) => Unlit,
+            _ => UnlitAlphaTest,
+        };
+
+    public bool IsLit(GpuProgram program) => program == Lit || program == LitAlphaTest;
 
     public void Dispose()
     {
-        foreach (var program in (GpuProgram[])[Lit, Unlit, Sky, Present])
+        foreach (var program in (GpuProgram[])[Lit, LitAlphaTest, Unlit, UnlitAlphaTest, Sky, Present])
             _gl.DeleteProgram(program.Id);
         _gl.DeleteVertexArray(EmptyVertexArray);
     }

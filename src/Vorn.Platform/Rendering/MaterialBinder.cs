@@ -12,7 +12,6 @@ sealed class MaterialBinder(GraphicsDevice device)
     const int FlagReflection = 4;
     const int FlagMainEncoded = 8;
     const int FlagBoxProjection = 32;
-    const int FlagAlphaTest = 16;
 
     readonly GL _gl = device.Gl;
     readonly float[] _matrix = new float[16];
@@ -45,7 +44,7 @@ sealed class MaterialBinder(GraphicsDevice device)
     public void Draw(ref SceneRenderer.DrawItem item)
     {
         var material = item.Material;
-        var program = device.Programs.For(material.Shader.Program);
+        var program = device.Programs.For(material.Shader.Program, material.GetFloat(P.Cutoff) > 0);
         if (program != _program)
         {
             _gl.UseProgram(program.Id);
@@ -112,11 +111,8 @@ sealed class MaterialBinder(GraphicsDevice device)
         _gl.Uniform4(program.MainST, st);
         var turn = material.GetFloat(P.UvRotation) * MathF.PI / 180f;
         _gl.Uniform2(program.UvRotation, MathF.Cos(turn), MathF.Sin(turn));
-        var cutoff = material.GetFloat(P.Cutoff);
-        if (cutoff > 0)
-            flags |= FlagAlphaTest;
-        _gl.Uniform1(program.Cutoff, cutoff);
-        if (program == device.Programs.Lit)
+        _gl.Uniform1(program.Cutoff, material.GetFloat(P.Cutoff));
+        if (device.Programs.IsLit(program))
             flags |= SetLitValues(program, material);
         _gl.Uniform1(program.Flags, flags);
         SetBlending(material.Shader.Blend == BlendMode.AlphaBlend);

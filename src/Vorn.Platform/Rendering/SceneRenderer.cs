@@ -3,8 +3,9 @@ using Vorn.Platform.Geometry;
 
 namespace Vorn.Platform.Rendering;
 
-// Draws one camera into a linear-light target: clear, sky, opaque draws sorted by material and mesh, then
-// transparent ones back to front. The draw list is reused between frames, so a steady scene allocates nothing.
+// Draws one camera into a linear-light target: clear, opaque draws nearest first, the sky where they left the
+// background, then transparent ones back to front. The draw list is reused between frames, so a steady scene
+// allocates nothing.
 sealed class SceneRenderer
 {
     const int FirstTransparentQueue = 2500;
@@ -32,6 +33,9 @@ sealed class SceneRenderer
                     return a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
                 return b.Distance.CompareTo(a.Distance);
             }
+            // Nearest first, so that the depth test turns away what stands behind before it is shaded.
+            if (a.Distance != b.Distance)
+                return a.Distance.CompareTo(b.Distance);
             if (a.Material.Id != b.Material.Id)
                 return a.Material.Id.CompareTo(b.Material.Id);
             return a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode());
@@ -64,7 +68,7 @@ sealed class SceneRenderer
         gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         gl.Enable(EnableCap.ScissorTest);
         gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
-        Clear(camera, viewport, view);
+        Clear(camera);
         Collect(camera, viewProjection);
         _items.AsSpan(0, _count).Sort(Order);
         _stamp++;
@@ -73,7 +77,18 @@ sealed class SceneRenderer
         gl.DepthFunc(DepthFunction.Lequal);
         gl.Enable(EnableCap.CullFace);
         gl.CullFace(TriangleFace.Back);
-        for (var i = 0; i < _count; i++)
+        var sky = camera.ClearFlags == CameraClearFlags.Skybox ? camera.Skybox ?? RenderSettings.Skybox : null;
+        var i = 0;
+        for (; i < _count && _items[i].Queue < FirstTransparentQueue; i++)
+            _binder.Draw(ref _items[i]);
+        if (sky != null)
+        {
+            // After the opaque draws, so that the depth test skips every pixel the room already covers.
+            _binder.EndCamera();
+            DrawSky(camera, sky, view);
+            _binder.BeginCamera(camera, viewProjection, _stamp);
+        }
+        for (; i < _count; i++)
             _binder.Draw(ref _items[i]);
         _binder.EndCamera();
         LastDrawCount = _count;
@@ -81,7 +96,7 @@ sealed class SceneRenderer
         _count = 0;
     }
 
-    void Clear(Camera camera, RectInt viewport, Matrix4x4 view)
+    void Clear(Camera camera)
     {
         var gl = _device.Gl;
         gl.DepthMask(true);
@@ -98,8 +113,6 @@ sealed class SceneRenderer
                 gl.Clear(ClearBufferMask.DepthBufferBit);
                 break;
         }
-        if (sky != null)
-            DrawSky(camera, sky, view);
     }
 
     void DrawSky(Camera camera, Cubemap sky, Matrix4x4 view)
@@ -115,7 +128,9 @@ sealed class SceneRenderer
         gl.UseProgram(program.Id);
         _binder.UploadMatrix(program.InverseViewProjection, inverse);
         _device.Bind(sky, TextureUnits.Main);
-        gl.Disable(EnableCap.DepthTest);
+        // The triangle lies on the far plane: it passes only where the cleared depth is left.
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
         gl.Disable(EnableCap.Blend);
         gl.Disable(EnableCap.CullFace);
         gl.DepthMask(false);

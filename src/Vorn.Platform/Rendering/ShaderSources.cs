@@ -44,7 +44,6 @@ static class ShaderSources
         const int FlagLightMap = 2;
         const int FlagReflection = 4;
         const int FlagMainEncoded = 8;
-        const int FlagAlphaTest = 16;
         const int FlagBoxProjection = 32;
         vec3 decode(vec3 c) {
             return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c));
@@ -110,7 +109,9 @@ static class ShaderSources
                 vec4 base = texture(uMainTex, vUv);
                 if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
                 base *= uColor * vColor;
-                if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
+                #ifdef ALPHA_TEST
+                if (base.a < uCutoff) discard;
+                #endif
                 vec3 n = surfaceNormal();
                 vec3 v = normalize(uCameraPosition - vWorld);
                 float nv = clamp(dot(n, v), 1e-4, 1.0);
@@ -138,6 +139,11 @@ static class ShaderSources
             }
             """;
 
+    // The same program that drops pixels below the material's cutoff. Kept apart: a program that may discard has
+    // its depth tested only after it has shaded, so every hidden pixel of every draw would be shaded too.
+    public static string WithAlphaTest(string fragment) =>
+        fragment.Replace("#version 330 core\n", "#version 330 core\n#define ALPHA_TEST\n", StringComparison.Ordinal);
+
     public const string UnlitFragment =
         Common
         + """
@@ -152,7 +158,9 @@ static class ShaderSources
                 vec4 base = texture(uMainTex, vUv);
                 if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
                 base *= uColor * vColor;
-                if ((uFlags & FlagAlphaTest) != 0 && base.a < uCutoff) discard;
+                #ifdef ALPHA_TEST
+                if (base.a < uCutoff) discard;
+                #endif
                 fragColor = base;
             }
             """;

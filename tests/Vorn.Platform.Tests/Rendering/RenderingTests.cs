@@ -143,6 +143,56 @@ public sealed class RenderingTests : SceneTest
     }
 
     [GlFact]
+    public void The_sky_shows_only_where_nothing_opaque_stands_and_glass_lets_it_through()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(16, 16, antiAliasing: 1), Vector3.Zero);
+        camera.Orthographic = false;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        camera.Skybox = Cubemap.Solid(new Color32(0, 0, 255));
+        // Left half a green wall, right half a sheet of half-clear white glass, both in front of the sky.
+        Shapes.Show(Shapes.Quad(-9, -9, 0, 9, depth: 2), Shapes.Unlit(new Color(0, 1, 0)));
+        Shapes.Show(
+            Shapes.Quad(0, -9, 9, 9, depth: 1),
+            Shapes.Unlit(new Color(1, 1, 1, 0.5f), Shader.UnlitTransparent)
+        );
+        var picture = Capture(camera);
+        AssertHue(new Color32(0, 255, 0), picture.GetPixel(3, 8));
+        var glass = picture.GetPixel(12, 8);
+        Assert.True(glass.R > 100 && glass.B > glass.R + 40, $"glass over the sky: {glass}");
+    }
+
+    [GlFact]
+    public void A_cutoff_drops_clear_pixels_and_lets_what_is_behind_show_while_without_one_they_stay()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(16, 16, antiAliasing: 1));
+        // A leaf picture: its left half clear, its right half solid white.
+        var leaf = new Texture2D(2, 1, mipChain: false) { FilterMode = FilterMode.Point };
+        leaf.SetPixel(0, 0, new Color32(255, 255, 255, 0));
+        leaf.SetPixel(1, 0, Color32.White);
+        leaf.Apply();
+        var fullLight = new Texture2D(1, 1);
+        fullLight.Fill(Color32.White);
+        foreach (var (shader, lit) in new[] { (Shader.Unlit, false), (Shader.Standard, true) })
+        {
+            var cut = new Material(shader) { MainTexture = leaf };
+            cut.SetFloat(ShaderProperties.Cutoff, 0.5f);
+            if (lit)
+                cut.SetTexture(ShaderProperties.LightMap, fullLight);
+            var front = Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 0), cut);
+            var back = Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 1), Shapes.Unlit(new Color(1, 0, 0)));
+            var picture = Capture(camera);
+            AssertHue(new Color32(255, 0, 0), picture.GetPixel(3, 8));
+            Assert.True(picture.GetPixel(12, 8).G > 150, $"{shader}: solid half {picture.GetPixel(12, 8)}");
+            cut.SetFloat(ShaderProperties.Cutoff, 0);
+            Assert.True(Capture(camera).GetPixel(3, 8).G > 150, $"{shader}: without a cutoff the clear half is drawn");
+            Node.DestroyImmediate(front);
+            Node.DestroyImmediate(back);
+        }
+    }
+
+    [GlFact]
     public void A_steady_scene_draws_without_allocating()
     {
         using var gl = GlContext.Use();
