@@ -94,7 +94,9 @@ public static class ArticleKit
             .Hidden();
         var web = Vorn.Ui.Kit.Layout.Rect("WebView").Grow(1, 1);
         web.AddComponent<WebView>();
-        return Stack("Web", 0, LoadingState("Loading"), fallback, web).Grow(1, 1);
+        // The loading mark lies over the area rather than taking a share of it, so the page keeps one size.
+        var loading = LoadingState("Loading").Stretch(0, 0, 0, 0).Free();
+        return Stack("Web", 0, loading, fallback, web).Grow(1, 1);
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using Vorn.Platform.Controls;
@@ -21,15 +20,18 @@ public sealed class ChromiumTabTests
         var sized = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
         tab.Frame += bytes =>
         {
-            if (PngSize(bytes) == (width, height))
+            if (PictureSize(bytes) == (width, height))
                 sized.TrySetResult(bytes);
         };
         await tab.ResizeAsync(width, height, 1).WaitAsync(Hang);
         return (tab, sized.Task);
     }
 
-    static (int Width, int Height) PngSize(byte[] png) =>
-        (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+    static (int Width, int Height) PictureSize(byte[] picture)
+    {
+        using var decoded = UiTexture.Decode(picture);
+        return decoded == null ? (0, 0) : (decoded.Width, decoded.Height);
+    }
 
     [Fact]
     public async Task A_tab_behind_a_newer_one_a_resized_page_and_a_page_whose_picture_never_arrives_all_load_and_draw()
@@ -49,7 +51,7 @@ public sealed class ChromiumTabTests
             var resized = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             older.Frame += bytes =>
             {
-                if (PngSize(bytes) == (360, 240))
+                if (PictureSize(bytes) == (360, 240))
                     resized.TrySetResult();
             };
             await older.ResizeAsync(200, 120, 1).WaitAsync(Hang);
@@ -110,12 +112,12 @@ public sealed class ChromiumTabTests
                 + "<nav style='position:sticky;bottom:0;height:80px;display:flex'>"
                 + "<button style='flex:1' onclick=\"vorn.post('click')\">press</button></nav>";
             Assert.True(await tab.LoadAsync(page, [], null).WaitAsync(Hang));
-            // A resize asks for a picture; the press follows at a varying distance, so that some presses and releases
-            // land while a picture is being taken.
+            // A resize asks for a picture (a size the page has already is no change); the press follows at a varying
+            // distance, so that some presses and releases land while a picture is being taken.
             const int presses = 16;
             for (var i = 0; i < presses; i++)
             {
-                await tab.ResizeAsync(400, 860, 2.5f).WaitAsync(Hang);
+                await tab.ResizeAsync(400, 860 + i % 2, 2.5f).WaitAsync(Hang);
                 await Task.Delay(i * 15 % 240);
                 await tab.PointerAsync(WebPointer.Down, 200, 820).WaitAsync(Hang);
                 await tab.PointerAsync(WebPointer.Up, 200, 820).WaitAsync(Hang);

@@ -25,15 +25,17 @@ public sealed class BrowseArticleView : BaseView
 
     [Template(Path)]
     static Node Build() =>
+        // The page takes the whole of it from the start, under the native bar: the bar goes once the page (which has
+        // its own) has loaded, and the page need not be laid out and drawn again at a new size.
         Page(
+            ArticleKit.WebArea().Stretch(0, 0, 0, 0).Free(),
             TopBar(
                 "Top",
                 "作品",
                 "ReturnBtn",
                 IconButton("EditBtn", Icons.Get(Material.Icons.MaterialIconKind.PencilOutline)),
                 IconButton("DeleteBtn", Icons.Delete, Palette.Danger)
-            ),
-            ArticleKit.WebArea()
+            )
         );
 
     protected override void OnCreate()

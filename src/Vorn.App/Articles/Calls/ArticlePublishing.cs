@@ -270,8 +270,9 @@ public sealed class ArticlePreviewCmd : ArticleUploadingCommand
     }
 
     /// <summary>
-    /// The failure box; its confirm closes the preview. A save and quit gives the article back to the editor, so that
-    /// nothing written is lost.
+    /// The failure box. The article goes back to the editor, so that nothing written is lost: a save and quit at
+    /// once, a preview once the box is answered, either way, which also closes the preview page that has nothing to
+    /// show.
     /// </summary>
     void Fail(string message, string title)
     {
@@ -279,13 +280,20 @@ public sealed class ArticlePreviewCmd : ArticleUploadingCommand
         if (ViewManager.Get(ArticleUploadView.Path) is { } upload)
             ViewManager.Close(upload);
         // The editor reopens first: opening it closes the boxes above it, and the message must stay.
-        if (Model.ImplicitUpload)
+        var implicitUpload = Model.ImplicitUpload;
+        if (implicitUpload)
             UploadFailed.Dispatch();
+        void Answered()
+        {
+            PreviewDone.Dispatch("");
+            if (!implicitUpload)
+                UploadFailed.Dispatch();
+        }
         TipsBox.CreatTipbox(
             message.Replace("\\n", "\n"),
             title,
-            () => PreviewDone.Dispatch(""),
-            () => { },
+            Answered,
+            Answered,
             confimName: "确定",
             unConfirmName: "退出"
         );

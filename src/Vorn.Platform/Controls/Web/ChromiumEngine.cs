@@ -85,18 +85,55 @@ public sealed class ChromiumEngine : IWebEngine
     }
 
     Task<ChromiumTab>? _spare;
+    (int Width, int Height, float Scale)? _lastSize;
+
+    /// <summary>A tab was given a size: the ready tab, unseen, takes it too.</summary>
+    void Sized(ChromiumTab sized, (int Width, int Height, float Scale) size)
+    {
+        Task<ChromiumTab>? spare;
+        lock (_gate)
+        {
+            _lastSize = size;
+            spare = _spare;
+        }
+        if (spare is { IsCompletedSuccessfully: true })
+            _ = ResizeSpareAsync(spare, sized, size);
+    }
+
+    static async Task ResizeSpareAsync(
+        Task<ChromiumTab> spare,
+        ChromiumTab sized,
+        (int Width, int Height, float Scale) size
+    )
+    {
+        try
+        {
+            var tab = await spare.ConfigureAwait(false);
+            if (tab != sized)
+                await tab.ResizeAsync(size.Width, size.Height, size.Scale).ConfigureAwait(false);
+        }
+        catch (PuppeteerException error)
+        {
+            Log.Warning($"ready web tab not resized: {error.Message}");
+        }
+    }
 
     /// <summary>
     /// A browser window shows one tab at a time, and a tab behind another neither animates nor paints, so that taking
     /// its picture waits for ever. Each tab gets a context, and with it a window, of its own.
     /// </summary>
-    static async Task<ChromiumTab> NewTabAsync(IBrowser browser)
+    async Task<ChromiumTab> NewTabAsync(IBrowser browser)
     {
         var context = await browser.CreateBrowserContextAsync().ConfigureAwait(false);
         try
         {
             var page = await context.NewPageAsync().ConfigureAwait(false);
-            return await ChromiumTab.OpenAsync(page, context).ConfigureAwait(false);
+            var tab = await ChromiumTab.OpenAsync(page, context, Sized).ConfigureAwait(false);
+            // Views of one run are mostly of one size: the ready tab takes the last one given, so that a view of that
+            // size loads its page at once.
+            if (_lastSize is var (width, height, scale))
+                await tab.ResizeAsync(width, height, scale).ConfigureAwait(false);
+            return tab;
         }
         catch
         {
@@ -161,6 +198,7 @@ sealed class ChromiumTab : IWebTab
     static readonly TimeSpan FramesLimit = TimeSpan.FromSeconds(5);
     static readonly TimeSpan PictureLimit = TimeSpan.FromSeconds(10);
     const int PictureAttempts = 3;
+    const int PictureQuality = 92;
 
     readonly IPage _page;
     readonly IBrowserContext _context;
@@ -176,11 +214,19 @@ sealed class ChromiumTab : IWebTab
     public event Action<string, string>? Message;
     public event Action? CloseRequested;
 
-    ChromiumTab(IPage page, IBrowserContext context) => (_page, _context) = (page, context);
+    readonly Action<ChromiumTab, (int, int, float)> _sized;
+    (int, int, float)? _size;
 
-    public static async Task<ChromiumTab> OpenAsync(IPage page, IBrowserContext context)
+    ChromiumTab(IPage page, IBrowserContext context, Action<ChromiumTab, (int, int, float)> sized) =>
+        (_page, _context, _sized) = (page, context, sized);
+
+    public static async Task<ChromiumTab> OpenAsync(
+        IPage page,
+        IBrowserContext context,
+        Action<ChromiumTab, (int, int, float)> sized
+    )
     {
-        var tab = new ChromiumTab(page, context);
+        var tab = new ChromiumTab(page, context, sized);
         await page.ExposeFunctionAsync<string, bool>("__vornPost", tab.Posted).ConfigureAwait(false);
         await page.EvaluateExpressionOnNewDocumentAsync(Bridge).ConfigureAwait(false);
         await page.SetRequestInterceptionAsync(true).ConfigureAwait(false);
@@ -235,9 +281,14 @@ sealed class ChromiumTab : IWebTab
         _headerOrigin = headerOrigin == null ? null : OriginOf(headerOrigin);
         // While a navigation runs no picture is taken: one taken then may never answer, and the load takes its own.
         Interlocked.Increment(ref _loading);
+        Volatile.Write(ref _navigated, true);
         var loading = true;
         try
         {
+            // A picture that began before the navigation ends first: one still running as the page goes may never
+            // answer, and would hold every later picture back.
+            await _capture.WaitAsync().ConfigureAwait(false);
+            _capture.Release();
             var response = await _page
                 .GoToAsync(
                     address,
@@ -251,7 +302,8 @@ sealed class ChromiumTab : IWebTab
             await LoadEventAsync(address).ConfigureAwait(false);
             Interlocked.Decrement(ref _loading);
             loading = false;
-            await CaptureNowAsync().ConfigureAwait(false);
+            // Taking a picture draws the page anew; nothing needs waiting for after the load.
+            await CaptureNowAsync(afterFrames: false).ConfigureAwait(false);
             return response == null || response.Ok;
         }
         catch (PuppeteerException error)
@@ -267,6 +319,7 @@ sealed class ChromiumTab : IWebTab
     }
 
     int _loading;
+    bool _navigated;
 
     /// <summary>Waits for the page's load event, for a while: a page that goes on loading is shown as it stands.</summary>
     async Task LoadEventAsync(string address)
@@ -285,18 +338,25 @@ sealed class ChromiumTab : IWebTab
 
     public async Task ResizeAsync(int cssWidth, int cssHeight, float deviceScale)
     {
+        var size = (cssWidth, cssHeight, deviceScale);
+        _sized(this, size);
         // Never while a picture is being taken: taking one may set the page's size itself and put back the size it
         // found, which undoes a change made meanwhile and leaves the page at its old size for good.
         await _capture.WaitAsync().ConfigureAwait(false);
         try
         {
+            if (_size == size)
+                return;
             await SetSizeAsync(cssWidth, cssHeight, deviceScale).ConfigureAwait(false);
+            _size = size;
         }
         finally
         {
             _capture.Release();
         }
-        Capture();
+        // A tab that has shown nothing yet (the ready one) has nothing to draw anew.
+        if (Volatile.Read(ref _navigated))
+            Capture();
     }
 
     Task SetSizeAsync(int cssWidth, int cssHeight, float deviceScale) =>
@@ -403,7 +463,7 @@ sealed class ChromiumTab : IWebTab
             Capture();
     }
 
-    async Task CaptureNowAsync()
+    async Task CaptureNowAsync(bool afterFrames = true)
     {
         await _capture.WaitAsync().ConfigureAwait(false);
         var taken = false;
@@ -420,13 +480,16 @@ sealed class ChromiumTab : IWebTab
             }
             // Two animation frames: the page has laid itself out anew for the size last set. A page too busy to
             // animate in time is taken as it stands.
-            await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);
+            if (afterFrames)
+                await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);
             var shooting = _page.ScreenshotDataAsync(
                 new ScreenshotOptions
                 {
-                    Type = ScreenshotType.Png,
+                    Type = ScreenshotType.Jpeg,
+                    Quality = PictureQuality,
                     CaptureBeyondViewport = false,
-                    // The picture is decoded at once and dropped; a quicker, larger encoding serves it better.
+                    // The picture is decoded at once and dropped: a JPEG is several times quicker to encode and to send
+                    // than a PNG of the page, and at this quality its text stays clean.
                     OptimizeForSpeed = true,
                 }
             );
