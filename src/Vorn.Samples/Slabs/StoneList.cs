@@ -500,9 +500,9 @@ public static class StoneList
                 "#FAF7F0",
                 "#FFFFFF",
                 "#FFFDF7",
-                ["#E3DCCB", "#EDE6D6", "#D8CFBA", "#F6F1E6"],
+                ["#DDD4BF", "#EDE6D6", "#CFC4AA", "#F6F1E6"],
                 30,
-                1.2f,
+                1.6f,
                 0.6f,
                 1.0f
             )
@@ -793,7 +793,7 @@ public static class StoneList
             Polished,
             580,
             "纯黑底中金色颗粒闪烁，沉稳华丽。",
-            new("#141416", "#1C1C1F", "#C9A45E", "#0C0C0D", ["#26262A", "#30302F", "#8C7442"], 0, 0.6f, 1, 0.3f)
+            new("#141416", "#1C1C1F", "#C9A45E", "#0C0C0D", ["#26262A", "#30302F", "#1E1E21"], 0, 0.45f, 1, 0.9f)
         );
         Add(
             "蓝钻",
@@ -854,7 +854,7 @@ public static class StoneList
                 "#8A8985",
                 ["#EDEDEA", "#2C2C2D", "#C8C6C1", "#6A6966"],
                 0,
-                0.8f,
+                1.3f,
                 1,
                 1.1f
             )
