@@ -14,7 +14,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 43;
+    public const int Version = 44;
 
     public const string ManifestName = "manifest.json";
 
@@ -127,14 +127,67 @@ public static class SampleGenerator
         var rooms = RoomList.All;
         var steps = stones.Count + rooms.Count + 1;
         var done = 0;
-        void Step(string label) => progress?.Report((++done / (float)steps, label));
-
-        Directory.CreateDirectory(Path.Combine(work, StoneFiles.Folder));
-        foreach (var stone in stones)
+        var reporting = new Lock();
+        void Step(string label)
         {
-            WriteStone(stone, work);
-            Step(stone.Name);
+            lock (reporting)
+                progress?.Report((++done / (float)steps, label));
         }
+
+        // The stones and the rooms share nothing on disk (a room paints the stones it shows at its own size), so the two
+        // run side by side; within each, every stone and every room is drawn on its own, and the catalogue waits only for
+        // the slab pictures its water-jet cases are cut from. Each piece is a pure function of its seed, so the output is
+        // the same whatever order they finish in.
+        Directory.CreateDirectory(Path.Combine(work, StoneFiles.Folder));
+        Parallel.Invoke(
+            () =>
+            {
+                Parallel.ForEach(
+                    stones,
+                    stone =>
+                    {
+                        WriteStone(stone, work);
+                        Step(stone.Name);
+                    }
+                );
+                WriteCatalogue(stones, work);
+                Step("catalogue");
+            },
+            () =>
+                Parallel.ForEach(
+                    rooms,
+                    room =>
+                    {
+                        RoomPackageWriter.Write(room, work);
+                        Step(room.Name);
+                    }
+                )
+        );
+        var (scenes, pictures) = RoomPackageWriter.Tables(rooms);
+        File.WriteAllText(
+            Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"),
+            scenes.ToJsonString(CatalogueWriter.Json)
+        );
+        File.WriteAllText(
+            Path.Combine(work, CatalogueWriter.Folder, "third_scene_base_picture.json"),
+            pictures.ToJsonString(CatalogueWriter.Json)
+        );
+        Manifest.Write(work, stones, rooms);
+
+        if (IsCached(outRoot))
+        {
+            Directory.Delete(work, true);
+            return folder;
+        }
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, true);
+        Directory.Move(work, folder);
+        return folder;
+    }
+
+    /// <summary>The catalogue's tables, the enterprises' logos, the water-jet cases, the music and the help video.</summary>
+    static void WriteCatalogue(IReadOnlyList<StoneSpec> stones, string work)
+    {
         var catalogue = CatalogueBuilder.Build(stones);
         foreach (var enterprise in EnterpriseDirectory.Enterprises)
         {
@@ -163,32 +216,6 @@ public static class SampleGenerator
             )
         )
             Console.Error.WriteLine("no MP4 encoder here: the help video is left out");
-        Step("catalogue");
-        foreach (var room in rooms)
-        {
-            RoomPackageWriter.Write(room, work);
-            Step(room.Name);
-        }
-        var (scenes, pictures) = RoomPackageWriter.Tables(rooms);
-        File.WriteAllText(
-            Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"),
-            scenes.ToJsonString(CatalogueWriter.Json)
-        );
-        File.WriteAllText(
-            Path.Combine(work, CatalogueWriter.Folder, "third_scene_base_picture.json"),
-            pictures.ToJsonString(CatalogueWriter.Json)
-        );
-        Manifest.Write(work, stones, rooms);
-
-        if (IsCached(outRoot))
-        {
-            Directory.Delete(work, true);
-            return folder;
-        }
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, true);
-        Directory.Move(work, folder);
-        return folder;
     }
 
     /// <summary>The close-ups of a detail page's carousel: half the slab's width, in the carousel's proportions.</summary>

@@ -55,7 +55,7 @@ public sealed class MarblePattern : IStonePattern
         0.30f,
         0.5f,
         9f,
-        0.8f,
+        0.6f,
         0.24f,
         2.2f,
         0.5f
@@ -86,7 +86,7 @@ public sealed class MarblePattern : IStonePattern
         0.2f,
         0.28f,
         1.8f,
-        0.5f,
+        0.35f,
         0.55f,
         1f
     );
@@ -112,6 +112,10 @@ public sealed class MarblePattern : IStonePattern
 
     /// <summary>The widest a main vein's core grows, in millimetres, where it runs strongest.</summary>
     const float MaxVeinMm = 9f;
+
+    /// <summary>How far, in millimetres, and how strongly a main vein's grey bleeds into the ground beside it.</summary>
+    const float BleedMm = 4f,
+        BleedAmount = 0.35f;
 
     public MarblePattern(StoneSpec spec, Profile profile)
     {
@@ -144,23 +148,34 @@ public sealed class MarblePattern : IStonePattern
 
         var main = _n.Fbm(r.X * f, r.Y * f, VeinOctaves, 0.52f);
         var m = MathF.Abs(main + ragged);
-        var width = _p.MainWidth * (0.15f + presence);
+        // A vein swells and pinches along its course a hand's width at a time, beside the slow change of presence.
+        var swell = 0.45f + Shade.Smooth(-0.55f, 0.55f, _n.Fbm(r.X * 7f + 13f, r.Y * 7f - 3f, 3)) * 1.1f;
+        var width = _p.MainWidth * (0.15f + presence) * swell;
         // Where the field runs flat a vein would spread into a blot; its slope caps the width in millimetres.
         var slope = Slope(r, f);
         var spreadMm = m / slope * 1000f * _scale;
         var core =
             (1f - Shade.Smooth(width * 0.25f, width, m))
-            * (1f - Shade.Smooth(0f, MaxVeinMm * (0.2f + presence), spreadMm));
+            * (1f - Shade.Smooth(0f, MaxVeinMm * (0.2f + presence) * swell, spreadMm));
+        // The grey bleeds a little way into the calcite beside a vein, more where it runs strong, so a vein's edge
+        // fades instead of ending at an outline.
+        var bleed = MathF.Exp(-spreadMm / (BleedMm * (0.3f + presence) * swell)) * presence;
         var halo = MathF.Exp(-m / (_p.MainHalo * (0.3f + presence)));
         c = Shade.Mix(c, _halo, halo * _p.HaloAmount * presence * _strength);
 
         // Branches share the main field, pushed aside by a finer one, so they split off and come back.
         var push = _n.Fbm(r.X * f * 2.6f + 4.4f, r.Y * f * 2.6f - 8.1f, 5, 0.55f);
         var b = MathF.Abs(main + push * _p.Branch + ragged);
-        var branchWidth = _p.MainWidth * 0.45f * (0.2f + presence);
-        var branch = 1f - Shade.Smooth(branchWidth * 0.25f, branchWidth, b);
+        var branchWidth = _p.MainWidth * 0.45f * (0.2f + presence) * swell;
+        // Like a main vein, a branch is capped in millimetres where its field runs flat, so it never pools into a blot
+        // with an outline, and it fades out and back in along its course.
+        var branchSpreadMm = b / slope * 1000f * _scale;
+        var branch =
+            (1f - Shade.Smooth(branchWidth * 0.25f, branchWidth, b))
+            * (1f - Shade.Smooth(0f, MaxVeinMm * 0.8f * (0.2f + presence) * swell, branchSpreadMm));
         var branchHalo = MathF.Exp(-b / (_p.MainHalo * 0.35f));
-        var branchTone = _p.BranchAmount * (0.35f + zone) * _strength;
+        var fade = Shade.Smooth(-0.6f, 0.4f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
+        var branchTone = _p.BranchAmount * (0.35f + zone) * _strength * (0.6f + 0.4f * fade);
         c = Shade.Mix(c, _halo, branchHalo * _p.HaloAmount * 0.5f * branchTone);
         c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.35f), MathF.Min(1f, branch * branchTone));
 
@@ -178,6 +193,7 @@ public sealed class MarblePattern : IStonePattern
         // A vein is not ink: its calcite is denser in some stretches than others, and its body shows the ground through.
         var body = 0.5f + 0.5f * Shade.Smooth(-0.45f, 0.45f, _n.Fbm(r.X * 11f + 2f, r.Y * 11f - 6f, 3));
         body *= 0.85f + 0.15f * Shade.Smooth(-0.3f, 0.5f, _n.Fbm(xMm / 4f + 7f, yMm / 4f, 2));
+        c = Shade.Mix(c, Shade.Mix(veinColour, _halo, 0.4f), MathF.Min(1f, bleed * BleedAmount * _strength));
         c = Shade.Mix(
             c,
             veinColour,
@@ -237,7 +253,7 @@ public sealed class MarblePattern : IStonePattern
 
     /// <summary>How strongly the broad bands show, and how far the ground drifts between warm and cool.</summary>
     const float BandAmount = 0.35f,
-        WarmDrift = 0.02f;
+        WarmDrift = 0.03f;
 
     /// <summary>A web of thin healed cracks along warped cell borders, gathered in the fracture zones.</summary>
     Vector3 Web(Vector3 c, Vector2 r, float xMm, float yMm, float zone)

@@ -71,7 +71,7 @@ public static class StoneList
             Polished,
             860,
             "灰白相间的流线纹路，质感柔和，常用于背景墙。",
-            new("#EDEBE6", "#DCDAD4", "#6F7378", "#B8BBBE", ["#8A8D91"], 12, 1.3f, 0.85f, 1.4f)
+            new("#EEEBE5", "#DDDAD3", "#6F7378", "#B8BBBE", ["#8A8D91"], 12, 1.3f, 0.85f, 1.4f)
         );
         Add(
             "雪花白",
@@ -113,7 +113,7 @@ public static class StoneList
             Polished,
             2380,
             "白底上灰黑粗纹奔放，适合对纹拼花。",
-            new("#F4F2EE", "#E6E3DE", "#4E5257", "#A9ACAF", ["#6C7075"], 55, 1.4f, 1.0f, 0.8f)
+            new("#F4F2EE", "#E6E3DE", "#4E5257", "#A9ACAF", ["#6C7075"], 55, 1.05f, 1.0f, 0.8f)
         );
         Add(
             "银狐",
@@ -127,7 +127,7 @@ public static class StoneList
             Polished,
             560,
             "灰纹交错如狐毛，层次丰富。",
-            new("#E6E6E3", "#D1D2D0", "#5D6166", "#A1A4A7", ["#777B80"], 70, 0.9f, 0.9f, 1.8f)
+            new("#E7E6E2", "#D2D2CF", "#5D6166", "#A1A4A7", ["#777B80"], 70, 0.9f, 0.9f, 1.8f)
         );
         Add(
             "维纳斯白",
@@ -185,7 +185,7 @@ public static class StoneList
             Polished,
             2860,
             "金色纹路如蛛网交织，层次分明。",
-            new("#F2EEE6", "#E4DDD0", "#7E6A4B", "#CFBB98", ["#A8844F"], 65, 0.9f, 0.95f, 1.9f)
+            new("#F2EEE6", "#E4DDD0", "#7E6A4B", "#CFBB98", ["#A8844F"], 65, 0.75f, 0.95f, 1.9f)
         );
         Add(
             "帝王金",
@@ -229,7 +229,7 @@ public static class StoneList
             Polished,
             520,
             "深黑底色，白色网纹清晰醒目。",
-            new("#1B1C1E", "#26282B", "#E9E8E4", "#55585C", ["#C9C9C6"], 40, 0.9f, 1.0f, 1.4f)
+            new("#211C19", "#2C2826", "#E9E8E4", "#55585C", ["#C9C9C6"], 40, 0.9f, 1.0f, 1.4f)
         );
         Add(
             "黑金花",
@@ -257,7 +257,7 @@ public static class StoneList
             Polished,
             1320,
             "墨黑细腻，白色细线若隐若现。",
-            new("#121314", "#1C1E20", "#D4D6D7", "#3C4043", ["#A9ADB0"], 15, 1.2f, 0.7f, 0.8f)
+            new("#17130F", "#211E1B", "#D4D6D7", "#3C4043", ["#A9ADB0"], 15, 0.7f, 0.7f, 0.8f)
         );
         Add(
             "黑檀木",
@@ -271,7 +271,7 @@ public static class StoneList
             Honed,
             760,
             "纹如黑檀木理，亚光面质感温和。",
-            new("#1E1D1C", "#2D2B29", "#8D877F", "#47433F", ["#6E6861"], 5, 1.6f, 0.8f, 2.2f)
+            new("#211D19", "#302B26", "#8D877F", "#47433F", ["#6E6861"], 5, 1.2f, 0.8f, 2.2f)
         );
         Add(
             "银河黑",
@@ -285,7 +285,7 @@ public static class StoneList
             Polished,
             1480,
             "黑底上银白纹路如银河流淌。",
-            new("#17191C", "#23262A", "#F2F2F0", "#5E646A", ["#B5BCC2"], 72, 0.8f, 1.0f, 1.7f)
+            new("#16191E", "#22262C", "#F2F2F0", "#5E646A", ["#B5BCC2"], 72, 0.8f, 1.0f, 1.7f)
         );
 
         var breccia = StoneFamily.Breccia;
@@ -356,7 +356,7 @@ public static class StoneList
                 "#B88C83",
                 ["#6E2F2B", "#7F3A33", "#5E2622", "#8C4A3F"],
                 0,
-                1.1f,
+                0.85f,
                 0.9f,
                 1.0f
             )
@@ -405,8 +405,8 @@ public static class StoneList
                 ["#6E6B67", "#807C77", "#5E5B57", "#8E8A84"],
                 0,
                 1.3f,
-                0.7f,
-                0.9f
+                0.85f,
+                2.0f
             )
         );
         Add(
@@ -448,11 +448,11 @@ public static class StoneList
             3280,
             "蜜黄色层层叠叠，透光效果极佳。",
             new(
-                "#E3C288",
-                "#F1DDB4",
-                "#FFF6E6",
-                "#FBE8C2",
-                ["#D2A35E", "#C08E4E", "#EBD1A0", "#B07E45"],
+                "#E1C28C",
+                "#F0DDB7",
+                "#FEF6E7",
+                "#FAE8C5",
+                ["#CFA363", "#BD8E53", "#E9D1A4", "#AD7E49"],
                 18,
                 1.0f,
                 0.8f,
@@ -478,8 +478,8 @@ public static class StoneList
                 "#E6EDD9",
                 ["#8FAA82", "#73927A", "#B3C79C", "#D8D7B6"],
                 -12,
+                1.15f,
                 1.0f,
-                0.7f,
                 1.0f
             )
         );
@@ -500,9 +500,9 @@ public static class StoneList
                 "#FAF7F0",
                 "#FFFFFF",
                 "#FFFDF7",
-                ["#E3DCCB", "#EDE6D6", "#D8CFBA", "#F6F1E6"],
+                ["#DDD4BF", "#EDE6D6", "#CFC4AA", "#F6F1E6"],
                 30,
-                1.2f,
+                1.45f,
                 0.6f,
                 1.0f
             )
@@ -544,13 +544,13 @@ public static class StoneList
             2980,
             "深浅棕色层带如虎皮斑纹。",
             new(
-                "#C88C4A",
-                "#EBC58E",
-                "#FBE9C8",
-                "#F0CF9A",
-                ["#8A5426", "#6E3F1B", "#D8A265", "#A56A34"],
+                "#C18D54",
+                "#E6C696",
+                "#F9E9CD",
+                "#ECCFA2",
+                ["#84552E", "#684021", "#D1A36F", "#9E6B3D"],
                 24,
-                0.8f,
+                0.45f,
                 0.8f,
                 1.0f
             )
@@ -568,13 +568,13 @@ public static class StoneList
             4380,
             "红黄相间的层纹盘旋如龙。",
             new(
-                "#C9835C",
-                "#EDC7A2",
-                "#FBEADA",
-                "#F3D6BC",
-                ["#A45A3D", "#B96E4C", "#DDA47A", "#8C4A33"],
+                "#C28462",
+                "#E9C8A7",
+                "#F9EADC",
+                "#F0D7C0",
+                ["#9D5C42", "#B27052", "#D7A580", "#864B37"],
                 44,
-                1.1f,
+                0.8f,
                 0.8f,
                 1.0f
             )
@@ -621,7 +621,7 @@ public static class StoneList
             Honed,
             980,
             "赭红与橙黄层层交替，温暖质朴。",
-            new("#C99A72", "#DDB58F", "#7A4E33", "#E9CFB4", ["#B7825C", "#D3A67F", "#A8704B"], 0, 1.1f, 0, 1.1f)
+            new("#C99A72", "#DDB58F", "#7A4E33", "#E9CFB4", ["#B7825C", "#D3A67F", "#A8704B"], 0, 0.6f, 0, 1.1f)
         );
         Add(
             "米黄洞石",
@@ -751,7 +751,7 @@ public static class StoneList
             "荔枝面",
             150,
             "中灰细颗粒，庄重耐用，广场外墙常用。",
-            new("#A9A8A6", "#959491", "#242426", "#7A7977", ["#D4D3D0", "#5E5D5B", "#8B8A87"], 0, 0.8f, 1, 1.3f)
+            new("#AAA8A4", "#96948F", "#242426", "#7A7977", ["#D4D3D0", "#5E5D5B", "#8B8A87"], 0, 1.0f, 1, 1.3f)
         );
         Add(
             "黄锈石",
@@ -793,7 +793,7 @@ public static class StoneList
             Polished,
             580,
             "纯黑底中金色颗粒闪烁，沉稳华丽。",
-            new("#141416", "#1C1C1F", "#C9A45E", "#0C0C0D", ["#26262A", "#30302F", "#8C7442"], 0, 0.6f, 1, 0.3f)
+            new("#141416", "#1C1C1F", "#C9A45E", "#0C0C0D", ["#26262A", "#30302F", "#1E1E21"], 0, 0.45f, 1, 0.9f)
         );
         Add(
             "蓝钻",
@@ -854,7 +854,7 @@ public static class StoneList
                 "#8A8985",
                 ["#EDEDEA", "#2C2C2D", "#C8C6C1", "#6A6966"],
                 0,
-                0.8f,
+                1.3f,
                 1,
                 1.1f
             )
