@@ -116,7 +116,7 @@ public sealed class RoomTests
     }
 
     [Fact]
-    public void A_rounded_cushion_lies_on_its_round_and_bakes_each_side_as_one_chart_whose_light_turns_smoothly()
+    public void A_rounded_cushion_lies_on_its_round_and_bakes_each_side_as_one_chart_that_meets_the_next_without_a_seam()
     {
         var (min, max, r) = (new Vector3(-0.5f, 0, -0.4f), new Vector3(0.5f, 0.4f, 0.4f), 0.1f);
         var b = new RoomBuilder();
@@ -156,23 +156,29 @@ public sealed class RoomTests
                 Assert.InRange(inChart, texels * 0.99f, texels * 1.35f + 0.01f);
             }
         }
-        // Round the top's front edge, from the middle of the top down to the middle of the front, the light dims step
-        // by step, with no jump where the top's chart meets the front's.
-        float Light(Vector3 p)
+        // Round the top, where two sides meet, each side's chart bakes the same light at the shared points (by the
+        // floor the light changes within a texel), and the light dims from the sunlit top round to the front.
+        float Light(int i)
         {
-            var i = Enumerable.Range(0, m.Positions.Count).MinBy(i => Vector3.DistanceSquared(m.Positions[i], p));
             var uv = m.Uv1[i];
             return light.Pixels[((int)(uv.Y * light.Height) * light.Width + (int)(uv.X * light.Width)) * 4 + 1];
         }
-        var path = Enumerable
-            .Range(0, 17)
-            .Select(k => k * MathF.PI / 2 / 16)
-            .Select(a => new Vector3(0, inHi.Y, inHi.Z) + new Vector3(0, MathF.Cos(a), MathF.Sin(a)) * r)
-            .Select(Light)
+        var shared = Enumerable
+            .Range(0, m.Positions.Count)
+            .GroupBy(i =>
+                (MathF.Round(m.Positions[i].X, 3), MathF.Round(m.Positions[i].Y, 3), MathF.Round(m.Positions[i].Z, 3))
+            )
+            .Where(g => g.Count() > 1 && m.Positions[g.First()].Y > inHi.Y)
             .ToList();
-        Assert.True(path[0] > path[^1] + 10, $"top {path[0]} against front {path[^1]}");
-        for (var k = 1; k < path.Count; k++)
-            Assert.True(MathF.Abs(path[k] - path[k - 1]) < 18, $"step {k}: {string.Join(", ", path)}");
+        Assert.NotEmpty(shared);
+        foreach (var g in shared)
+        {
+            var values = g.Select(Light).ToList();
+            Assert.True(values.Max() - values.Min() < 10, $"at {m.Positions[g.First()]}: {string.Join(", ", values)}");
+        }
+        var top = Enumerable.Range(0, m.Positions.Count).First(i => m.Normals[i].Y > 0.999f);
+        var front = Enumerable.Range(0, m.Positions.Count).First(i => m.Normals[i].Z > 0.999f);
+        Assert.True(Light(top) > Light(front) + 10, $"top {Light(top)} against front {Light(front)}");
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public static class Shapes
     }
 
     /// <summary>Steps from a rounded edge to where its side turns flat: quarter-turns shared by the two sides.</summary>
-    const int RoundSteps = 4;
+    const int RoundSteps = 2;
 
     /// <summary>
     /// A box with every edge and corner rounded to the radius, as upholstery is: each side a grid of quads whose
