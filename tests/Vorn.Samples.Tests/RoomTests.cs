@@ -1,3 +1,4 @@
+using System.Numerics;
 using SharpGLTF.Schema2;
 
 namespace Vorn.Samples.Tests;
@@ -112,6 +113,72 @@ public sealed class RoomTests
         Assert.Equal(8, slanted.Count);
         foreach (var face in slanted)
             Assert.True(Texel(face) > Texel(top) * 0.6f, $"face {face}: {Texel(face)} against {Texel(top)}");
+    }
+
+    [Fact]
+    public void A_rounded_cushion_lies_on_its_round_and_bakes_each_side_as_one_chart_that_meets_the_next_without_a_seam()
+    {
+        var (min, max, r) = (new Vector3(-0.5f, 0, -0.4f), new Vector3(0.5f, 0.4f, 0.4f), 0.1f);
+        var b = new RoomBuilder();
+        b.Flat("Floor", RoomBuilder.Plaster, new(-2, 0, 2), new(4, 0, 0), new(0, 0, -4));
+        b.Upholstered("Cushion", null, RoomBuilder.Linen, min, max, r);
+        var room = new RoomSpec(
+            "yard",
+            "yard",
+            b.Parts,
+            [],
+            new(-0.2f, -0.9f, 0.3f),
+            new(0.9f, 0.85f, 0.75f),
+            new(0.55f, 0.62f, 0.72f),
+            default,
+            [],
+            []
+        );
+        var light = LightBaker.Bake(room);
+        var m = b.Parts[1].Mesh;
+        var (inLo, inHi) = (min + new Vector3(r), max - new Vector3(r));
+        for (var i = 0; i < m.Positions.Count; i++)
+        {
+            var core = Vector3.Clamp(m.Positions[i], inLo, inHi);
+            Assert.Equal(r, Vector3.Distance(m.Positions[i], core), 3);
+            Assert.True(Vector3.Dot(m.Normals[i], m.Positions[i] - core) > 0.99f * r, $"vertex {i} faces inward");
+        }
+        Assert.Equal(6, m.Faces.Count);
+        for (var f = 0; f < m.Faces.Count; f++)
+        {
+            // Uv1 follows the side's flat grid, a texel to 3 cm or a little finer where the chart rounds up to whole
+            // texels: one chart, not a chart per quad.
+            var (first, count) = m.Faces[f];
+            for (var i = first + 1; i < first + count; i++)
+            {
+                var texels = Vector3.Distance(m.ChartPoint(f, i), m.ChartPoint(f, first)) / 0.03f;
+                var inChart = Vector2.Distance(m.Uv1[i], m.Uv1[first]) * light.Width;
+                Assert.InRange(inChart, texels * 0.99f, texels * 1.35f + 0.01f);
+            }
+        }
+        // Round the top, where two sides meet, each side's chart bakes the same light at the shared points (by the
+        // floor the light changes within a texel), and the light dims from the sunlit top round to the front.
+        float Light(int i)
+        {
+            var uv = m.Uv1[i];
+            return light.Pixels[((int)(uv.Y * light.Height) * light.Width + (int)(uv.X * light.Width)) * 4 + 1];
+        }
+        var shared = Enumerable
+            .Range(0, m.Positions.Count)
+            .GroupBy(i =>
+                (MathF.Round(m.Positions[i].X, 3), MathF.Round(m.Positions[i].Y, 3), MathF.Round(m.Positions[i].Z, 3))
+            )
+            .Where(g => g.Count() > 1 && m.Positions[g.First()].Y > inHi.Y)
+            .ToList();
+        Assert.NotEmpty(shared);
+        foreach (var g in shared)
+        {
+            var values = g.Select(Light).ToList();
+            Assert.True(values.Max() - values.Min() < 10, $"at {m.Positions[g.First()]}: {string.Join(", ", values)}");
+        }
+        var top = Enumerable.Range(0, m.Positions.Count).First(i => m.Normals[i].Y > 0.999f);
+        var front = Enumerable.Range(0, m.Positions.Count).First(i => m.Normals[i].Z > 0.999f);
+        Assert.True(Light(top) > Light(front) + 10, $"top {Light(top)} against front {Light(front)}");
     }
 
     [Fact]

@@ -39,6 +39,16 @@ public static class Furnishings
         Finish finish = Finish.Plain
     ) => b.Furniture(path, overlay, colour, box.Min, box.Max, bevel, roughness, shadow: false, finish: finish);
 
+    /// <summary>An upholstered piece of a seat, rounded on every edge to the radius.</summary>
+    static void Upholstered(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 colour,
+        (Vector3 Min, Vector3 Max) box,
+        float radius
+    ) => b.Upholstered(path, overlay, colour, box.Min, box.Max, radius);
+
     /// <summary>
     /// The finish of a hard piece by its colour: brass and steel brushed, wood tones as wood, anything else painted.
     /// </summary>
@@ -51,7 +61,10 @@ public static class Furnishings
     static string LegName(string path, float x, float z, float length, float depth) =>
         $"{path}/Leg_{(x < length / 2 ? 'L' : 'R')}{(z < depth / 2 ? 'B' : 'F')}";
 
-    /// <summary>A sofa (or with one seat, an armchair): legs, frame, arms, back, seat and back cushions, pillows.</summary>
+    /// <summary>
+    /// A sofa (or with one seat, an armchair): legs, and rounded upholstery for the frame, arms, back, seat and back
+    /// cushions and pillows.
+    /// </summary>
     public static void Sofa(this RoomBuilder b, string path, string? overlay, Place at, Vector3 fabric, int seats = 3)
     {
         var (l, d) = (at.Length, at.Depth);
@@ -65,37 +78,21 @@ public static class Furnishings
                 0.6f,
                 Finish.Wood
             );
-        b.Piece(
+        b.Upholstered(
             path + "/Frame",
             overlay,
             fabric * 0.92f,
             at.Box(0.02f, 0.09f, 0.02f, l - 0.02f, 0.28f, d - 0.02f),
-            0.03f,
-            finish: Finish.Fabric
+            0.03f
         );
-        b.Piece(
-            path + "/Arm_L",
-            overlay,
-            fabric,
-            at.Box(0, 0.09f, 0, ArmWidth, 0.62f, d),
-            0.06f,
-            finish: Finish.Fabric
-        );
-        b.Piece(
-            path + "/Arm_R",
-            overlay,
-            fabric,
-            at.Box(l - ArmWidth, 0.09f, 0, l, 0.62f, d),
-            0.06f,
-            finish: Finish.Fabric
-        );
-        b.Piece(
+        b.Upholstered(path + "/Arm_L", overlay, fabric, at.Box(0, 0.09f, 0, ArmWidth, 0.62f, d), 0.06f);
+        b.Upholstered(path + "/Arm_R", overlay, fabric, at.Box(l - ArmWidth, 0.09f, 0, l, 0.62f, d), 0.06f);
+        b.Upholstered(
             path + "/Back",
             overlay,
             fabric * 0.95f,
             at.Box(ArmWidth, 0.09f, 0, l - ArmWidth, 0.74f, 0.2f),
-            0.05f,
-            finish: Finish.Fabric
+            0.05f
         );
         var inner = l - ArmWidth * 2;
         var each = inner / seats;
@@ -103,39 +100,29 @@ public static class Furnishings
         {
             var x0 = ArmWidth + i * each + 0.006f;
             var x1 = ArmWidth + (i + 1) * each - 0.006f;
-            b.Piece(
-                $"{path}/Seat_{i}",
-                overlay,
-                fabric,
-                at.Box(x0, 0.28f, 0.2f, x1, SeatTop, d - 0.01f),
-                0.06f,
-                finish: Finish.Fabric
-            );
-            b.Piece(
+            b.Upholstered($"{path}/Seat_{i}", overlay, fabric, at.Box(x0, 0.28f, 0.2f, x1, SeatTop, d - 0.01f), 0.06f);
+            b.Upholstered(
                 $"{path}/Cushion_{i}",
                 overlay,
                 fabric * 1.04f,
                 at.Box(x0, SeatTop, 0.16f, x1, BackTop, 0.36f),
-                0.08f,
-                finish: Finish.Fabric
+                0.08f
             );
         }
         // Two pillows in a darker weave lean in the corners.
-        b.Piece(
+        b.Upholstered(
             path + "/Pillow_L",
             overlay,
             fabric * 0.7f,
             at.Box(ArmWidth + 0.03f, SeatTop, 0.34f, ArmWidth + 0.45f, 0.8f, 0.48f),
-            0.07f,
-            finish: Finish.Fabric
+            0.07f
         );
-        b.Piece(
+        b.Upholstered(
             path + "/Pillow_R",
             overlay,
             fabric * 0.7f,
             at.Box(l - ArmWidth - 0.45f, SeatTop, 0.34f, l - ArmWidth - 0.03f, 0.8f, 0.48f),
-            0.07f,
-            finish: Finish.Fabric
+            0.07f
         );
         var (min, max) = at.Footprint;
         b.ContactShadow(path + "_Shadow", overlay, min, max);
@@ -490,6 +477,39 @@ public static class Furnishings
             0.015f,
             kind: PartKind.Lamp
         );
+
+    /// <summary>
+    /// A wall mirror on an east wall, its frame's face at <paramref name="front"/>: sharp-edged glass between heights
+    /// and depths given as (low, high) pairs, set a little back in a slim brass frame. A bevel on the glass was thinner
+    /// than a pixel and broke its top and bottom edges into dashes; the frame gives each edge a width that draws whole.
+    /// </summary>
+    public static void Mirror(this RoomBuilder b, string path, string? overlay, float front, Vector2 y, Vector2 z)
+    {
+        const float Rim = 0.018f,
+            Depth = 0.03f,
+            Glass = 0.02f,
+            Inset = 0.005f;
+        b.Furniture(
+            path + "/Glass",
+            overlay,
+            Silvered,
+            new(front + Inset, y.X + Rim / 2, z.X + Rim / 2),
+            new(front + Inset + Glass, y.Y - Rim / 2, z.Y - Rim / 2),
+            0f,
+            0.05f,
+            shadow: false
+        );
+        (Vector3, Vector3)[] rims =
+        [
+            (new(front, y.X, z.X), new(front + Depth, y.X + Rim, z.Y)),
+            (new(front, y.Y - Rim, z.X), new(front + Depth, y.Y, z.Y)),
+            (new(front, y.X + Rim, z.X), new(front + Depth, y.Y - Rim, z.X + Rim)),
+            (new(front, y.X + Rim, z.Y - Rim), new(front + Depth, y.Y - Rim, z.Y)),
+        ];
+        string[] names = ["Bottom", "Top", "Left", "Right"];
+        for (var i = 0; i < rims.Length; i++)
+            b.Piece($"{path}/Frame_{names[i]}", overlay, Brass, rims[i], 0.003f, 0.35f, Finish.Brushed);
+    }
 
     /// <summary>A clipped hedge growing out of a planter's top: tufts of leaves radiating from points in it.</summary>
     public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)

@@ -4,7 +4,8 @@ namespace Vorn.Samples.Rooms;
 
 /// <summary>
 /// Bakes a room's light into one atlas: sky and sun (a small disc) through the openings, the lamps (small balls) with
-/// soft shadows, and one bounce of each part's own colour, darkened where things meet. Each face gets its own chart; the second UV set of every mesh points into it.
+/// soft shadows, and one bounce of each part's own colour, darkened where things meet. Each face gets its own chart, and
+/// each side of a rounded shape one chart laid out on its box's flat side; the second UV set of every mesh points into it.
 /// Stored value: (irradiance / <see cref="Range"/>) ^ (1 / 2.2), so a renderer multiplies the albedo by
 /// Range * decoded^2.2 in linear light.
 /// </summary>
@@ -23,7 +24,8 @@ public static class LightBaker
     const int SunSamples = 24;
     const int SunSectors = 8;
     const float LampRadius = 0.12f;
-    const int LampSamples = 12;
+    const int LampSamples = 16;
+    const int LampBands = 4;
 
     /// <summary>The grid per face and the rays per point that estimate what each part gives back.</summary>
     const int MeanGrid = 6;
@@ -46,7 +48,7 @@ public static class LightBaker
         var charts = new List<ChartSpec>();
         foreach (var part in parts)
             for (var f = 0; f < part.Mesh.Faces.Count; f++)
-                charts.Add(Chart(part, f, room.TexelM));
+                charts.Add(Chart(part, f, part.TexelM ?? room.TexelM));
         var (size, places) = Pack(charts.Select(c => (c.W + Pad * 2, c.H + Pad * 2)).ToList());
         var blockers = room
             .Parts.Where(p => p.Overlay == null)
@@ -74,40 +76,45 @@ public static class LightBaker
                 {
                     var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
                     var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
-                    var p = TexelPoint(light.Ray, c, sx, sy, room.TexelM);
-                    var on = c.Origin + c.U * (sx * room.TexelM) + c.V * (sy * room.TexelM);
-                    var e = light.Irradiance(p, c.Part.Mesh.ShadingNormal(c.Face, on), Samples, true, ref rng);
+                    var (p, n) = TexelPoint(light.Ray, c, sx, sy);
+                    var e = light.Irradiance(p, n, Samples, true, ref rng);
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
                     image.Pixels[o + 1] = Encode(e.Y);
                     image.Pixels[o + 2] = Encode(e.Z);
                     image.Pixels[o + 3] = 255;
                 }
-                WriteUv(
-                    c.Part.Mesh,
-                    c.Part.Mesh.Faces[c.Face],
-                    c.Origin,
-                    c.U,
-                    c.V,
-                    px + Pad,
-                    py + Pad,
-                    size,
-                    room.TexelM
-                );
+                WriteUv(c, px + Pad, py + Pad, size);
             }
         );
         return image;
     }
 
-    sealed record ChartSpec(RoomPart Part, int Face, Vector3 Origin, Vector3 U, Vector3 V, int W, int H)
+    sealed record ChartSpec(RoomPart Part, int Face, Vector3 Origin, Vector3 U, Vector3 V, int W, int H, float Texel)
     {
         public Vector3 Normal => Part.Mesh.FaceNormal(Face);
     }
 
-    static Vector3 TexelPoint(RayScene ray, ChartSpec c, float sx, float sy, float texel)
+    /// <summary>
+    /// Where a texel's light is gathered, and the normal it is gathered for. A texel of a rounded side gathers it on
+    /// the round itself, lifted along its own normal: on the box's flat side, the box stood between an edge and the
+    /// light that reaches it, and the edge's two charts baked unlike.
+    /// </summary>
+    static (Vector3 Point, Vector3 Normal) TexelPoint(RayScene ray, ChartSpec c, float sx, float sy)
     {
-        var p = c.Origin + c.U * (sx * texel) + c.V * (sy * texel) + c.Normal * Lift;
-        return ray.OutAlong(OutOfOwnBox(c.Part, p, c.Normal), c.Normal, Lift);
+        var m = c.Part.Mesh;
+        var on = c.Origin + c.U * (sx * c.Texel) + c.V * (sy * c.Texel);
+        Vector3 at,
+            n,
+            shading;
+        if (m.Patches.ContainsKey(c.Face))
+        {
+            (at, n) = m.OnPatch(c.Face, on);
+            shading = n;
+        }
+        else
+            (at, n, shading) = (on, c.Normal, m.ShadingNormal(c.Face, on));
+        return (ray.OutAlong(OutOfOwnBox(c.Part, at + n * Lift, n), n, Lift), shading);
     }
 
     /// <summary>
@@ -129,7 +136,7 @@ public static class LightBaker
                 for (var j = 0; j < ny; j++)
                 for (var i = 0; i < nx; i++)
                 {
-                    var p = TexelPoint(light.Ray, c, (i + 0.5f) * c.W / nx, (j + 0.5f) * c.H / ny, room.TexelM);
+                    var (p, _) = TexelPoint(light.Ray, c, (i + 0.5f) * c.W / nx, (j + 0.5f) * c.H / ny);
                     sum += light.Irradiance(p, c.Normal, MeanSamples, withBounce: false, ref rng);
                 }
                 var area = (float)c.W * c.H;
@@ -227,8 +234,11 @@ public static class LightBaker
                 var lit = 0f;
                 for (var s = 0; s < LampSamples; s++)
                 {
-                    var z = rng.NextFloat() * 2 - 1;
-                    var (sin, cos) = MathF.SinCos(rng.NextFloat() * MathF.Tau);
+                    // Stratified over bands of height and sectors of the ball, jittered within each: drawn at
+                    // random, a ceiling a hand's breadth above a lamp came out blotchy.
+                    var z = (s / LampBands + rng.NextFloat()) / (LampSamples / LampBands) * 2 - 1;
+                    var angle = (s % LampBands + rng.NextFloat()) / LampBands * MathF.Tau;
+                    var (sin, cos) = MathF.SinCos(angle);
                     var rxy = MathF.Sqrt(MathF.Max(0, 1 - z * z));
                     var l = lamp.Position + new Vector3(rxy * cos, z, rxy * sin) * LampRadius - p;
                     var dist = l.Length();
@@ -256,18 +266,18 @@ public static class LightBaker
             v1 = float.MinValue;
         for (var i = first; i < first + count; i++)
         {
-            var pu = Vector3.Dot(m.Positions[i], u);
-            var pv = Vector3.Dot(m.Positions[i], v);
+            var pu = Vector3.Dot(m.ChartPoint(face, i), u);
+            var pv = Vector3.Dot(m.ChartPoint(face, i), v);
             (u0, u1, v0, v1) = (MathF.Min(u0, pu), MathF.Max(u1, pu), MathF.Min(v0, pv), MathF.Max(v1, pv));
         }
         var w = Math.Max(2, (int)MathF.Ceiling((u1 - u0) / texel));
         var h = Math.Max(2, (int)MathF.Ceiling((v1 - v0) / texel));
         // The chart's origin is the corner of its bounds on the face's plane.
-        var plane = Vector3.Dot(m.Positions[first], n);
+        var plane = Vector3.Dot(m.ChartPoint(face, first), n);
         var origin = u * u0 + v * v0 + n * plane;
         var scaleU = (u1 - u0) / (w * texel);
         var scaleV = (v1 - v0) / (h * texel);
-        return new(part, face, origin, u * MathF.Max(scaleU, 0.001f), v * MathF.Max(scaleV, 0.001f), w, h);
+        return new(part, face, origin, u * MathF.Max(scaleU, 0.001f), v * MathF.Max(scaleV, 0.001f), w, h, texel);
     }
 
     /// <summary>
@@ -281,23 +291,15 @@ public static class LightBaker
         return (u, Vector3.Cross(n, u));
     }
 
-    static void WriteUv(
-        MeshData m,
-        (int First, int Count) face,
-        Vector3 origin,
-        Vector3 u,
-        Vector3 v,
-        int px,
-        int py,
-        int size,
-        float texel
-    )
+    static void WriteUv(ChartSpec c, int px, int py, int size)
     {
-        for (var i = face.First; i < face.First + face.Count; i++)
+        var m = c.Part.Mesh;
+        var (first, count) = m.Faces[c.Face];
+        for (var i = first; i < first + count; i++)
         {
-            var d = m.Positions[i] - origin;
-            var su = Vector3.Dot(d, Vector3.Normalize(u)) / (u.Length() * texel);
-            var sv = Vector3.Dot(d, Vector3.Normalize(v)) / (v.Length() * texel);
+            var d = m.ChartPoint(c.Face, i) - c.Origin;
+            var su = Vector3.Dot(d, Vector3.Normalize(c.U)) / (c.U.Length() * c.Texel);
+            var sv = Vector3.Dot(d, Vector3.Normalize(c.V)) / (c.V.Length() * c.Texel);
             m.Uv1[i] = new Vector2((px + su) / size, (py + sv) / size);
         }
     }

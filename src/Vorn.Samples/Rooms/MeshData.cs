@@ -15,10 +15,22 @@ public sealed class MeshData
     /// <summary>Faces as (first vertex, corner count) so the baker can give each face its own chart.</summary>
     public List<(int First, int Count)> Faces { get; } = [];
 
-    /// <summary>Adds a planar convex polygon (3 or 4 corners, counter-clockwise seen from the front).</summary>
+    /// <summary>
+    /// Faces that are one side of a rounded shape: a grid of quads baked as one chart, laid out on the flat side of
+    /// the shape's box, so that light runs on across the quads without a seam.
+    /// </summary>
+    public Dictionary<int, Patch> Patches { get; } = [];
+
+    /// <summary>
+    /// A side of a rounded shape: its outward normal, the columns of its grid, and each vertex's point on the flat
+    /// side of the box, in vertex order.
+    /// </summary>
+    public sealed record Patch(Vector3 Normal, int Columns, Vector3[] Flat);
+
     /// <summary>The point the stone picture's mapping starts from; the room's origin unless a piece starts its own.</summary>
     public Vector3 UvOrigin { get; set; }
 
+    /// <summary>Adds a planar convex polygon (3 or 4 corners, counter-clockwise seen from the front).</summary>
     public void AddFace(ReadOnlySpan<Vector3> corners, Vector2 pictureSizeM)
     {
         var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
@@ -41,9 +53,56 @@ public sealed class MeshData
         Faces.Add((first, corners.Length));
     }
 
+    /// <summary>
+    /// Adds one side of a rounded shape as a grid of vertices, row by row: where each lies, its normal, and its point
+    /// on the flat side of the shape's box, which the baker charts. The picture is mapped across the side as on a
+    /// flat face.
+    /// </summary>
+    public void AddPatch(
+        Vector3[] positions,
+        Vector3[] normals,
+        Vector3[] flat,
+        int columns,
+        Vector3 side,
+        Vector2 pictureSizeM
+    )
+    {
+        var (u, v) = Basis(side);
+        var first = Positions.Count;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            Positions.Add(positions[i]);
+            Normals.Add(normals[i]);
+            var local = positions[i] - UvOrigin;
+            Uv0.Add(new Vector2(Vector3.Dot(local, u) / pictureSizeM.X, -Vector3.Dot(local, v) / pictureSizeM.Y));
+            Uv1.Add(Vector2.Zero);
+        }
+        var rows = positions.Length / columns;
+        for (var r = 0; r + 1 < rows; r++)
+        for (var c = 0; c + 1 < columns; c++)
+        {
+            var a = first + r * columns + c;
+            var (b, d) = (a + 1, a + columns);
+            // Wound so the quad faces outward, whichever way the grid's axes run.
+            var outward =
+                Vector3.Dot(Vector3.Cross(flat[b - first] - flat[a - first], flat[d - first] - flat[a - first]), side)
+                > 0;
+            int[] quad = outward ? [a, b, d + 1, a, d + 1, d] : [a, d + 1, b, a, d, d + 1];
+            Indices.AddRange(quad);
+        }
+        Patches[Faces.Count] = new Patch(side, columns, flat);
+        Faces.Add((first, positions.Length));
+    }
+
+    /// <summary>The points the baker charts a face by: its corners, or for a side of a rounded shape its flat grid.</summary>
+    public Vector3 ChartPoint(int face, int vertex) =>
+        Patches.TryGetValue(face, out var patch) ? patch.Flat[vertex - Faces[face].First] : Positions[vertex];
+
     /// <summary>The face's own normal, from its corners, whatever normals its vertices carry for smooth shading.</summary>
     public Vector3 FaceNormal(int face)
     {
+        if (Patches.TryGetValue(face, out var patch))
+            return patch.Normal;
         var first = Faces[face].First;
         return Vector3.Normalize(
             Vector3.Cross(Positions[first + 1] - Positions[first], Positions[first + 2] - Positions[first])
@@ -56,11 +115,57 @@ public sealed class MeshData
     /// </summary>
     public Vector3 ShadingNormal(int face, Vector3 p)
     {
+        if (Patches.ContainsKey(face))
+            return OnPatch(face, p).Normal;
         var (first, count) = Faces[face];
         var sum = Vector3.Zero;
         for (var i = first; i < first + count; i++)
             sum += Normals[i] / (Vector3.DistanceSquared(p, Positions[i]) + 1e-6f);
         return sum == Vector3.Zero ? FaceNormal(face) : Vector3.Normalize(sum);
+    }
+
+    /// <summary>
+    /// The point of a rounded side that lies under a point of its flat grid, and its normal: its cell's corners
+    /// blended across the cell.
+    /// </summary>
+    public (Vector3 Point, Vector3 Normal) OnPatch(int face, Vector3 p)
+    {
+        var patch = Patches[face];
+        var first = Faces[face].First;
+        var flat = patch.Flat;
+        var columns = patch.Columns;
+        var rows = flat.Length / columns;
+        var (c, fc) = Cell(flat[0], flat[columns - 1], p, i => flat[i], columns);
+        var (r, fr) = Cell(flat[0], flat[(rows - 1) * columns], p, i => flat[i * columns], rows);
+        Vector3 Blend(List<Vector3> at)
+        {
+            Vector3 V(int row, int column) => at[first + row * columns + column];
+            return Vector3.Lerp(
+                Vector3.Lerp(V(r, c), V(r, c + 1), fc),
+                Vector3.Lerp(V(r + 1, c), V(r + 1, c + 1), fc),
+                fr
+            );
+        }
+        var n = Blend(Normals);
+        return (Blend(Positions), n == Vector3.Zero ? patch.Normal : Vector3.Normalize(n));
+    }
+
+    /// <summary>Which step of a grid line a point lies in, and how far along that step.</summary>
+    static (int Index, float Along) Cell(Vector3 from, Vector3 to, Vector3 p, Func<int, Vector3> at, int count)
+    {
+        var axis = Vector3.Normalize(to - from);
+        var t = Vector3.Dot(p - from, axis);
+        for (var i = 0; i + 2 < count; i++)
+            if (t < Vector3.Dot(at(i + 1) - from, axis))
+                return (i, Fraction(i));
+        return (count - 2, Fraction(count - 2));
+
+        float Fraction(int i)
+        {
+            var a = Vector3.Dot(at(i) - from, axis);
+            var b = Vector3.Dot(at(i + 1) - from, axis);
+            return b - a < 1e-6f ? 0 : Math.Clamp((t - a) / (b - a), 0, 1);
+        }
     }
 
     /// <summary>The box mapping's axes for a face normal: u runs along the face, v up it (or along z on flat faces).</summary>

@@ -155,6 +155,30 @@ public sealed class RoomBuilder
         );
     }
 
+    /// <summary>How finely rounded upholstery bakes its light, so that the light turns with its rounded edges.</summary>
+    const float SoftTexelM = 0.03f;
+
+    /// <summary>An upholstered piece in woven fabric: a box rounded to the radius on every edge and corner.</summary>
+    public void Upholstered(string path, string? overlay, Vector3 colour, Vector3 min, Vector3 max, float radius)
+    {
+        var m = new MeshData();
+        Shapes.Rounded(m, min, max, radius, Vector2.One);
+        Shapes.AlongLength(m, min, max, Finishes.Tile(Finish.Fabric), Seed(path));
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.Furniture,
+                m,
+                colour,
+                0.85f,
+                Overlay: overlay,
+                Occluders: overlay != null ? [] : Shapes.RoundedCore(min, max, radius),
+                Finish: Finish.Fabric,
+                TexelM: SoftTexelM
+            )
+        );
+    }
+
     public void Glass(string path, Vector3 origin, Vector3 u, Vector3 v)
     {
         var m = new MeshData();

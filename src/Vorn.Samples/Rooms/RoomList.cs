@@ -319,15 +319,7 @@ public static class RoomList
             finish: Finish.Wood
         );
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
-        b.Furniture(
-            "Mirror",
-            "furniture",
-            Silvered,
-            new(W - 0.03f, 1.1f, 0.8f),
-            new(W - 0.01f, 2.0f, 1.8f),
-            0.004f,
-            0.05f
-        );
+        b.Mirror("Mirror", "furniture", W - 0.03f, new(1.1f, 2.0f), new(0.8f, 1.8f));
         b.Furniture(
             "Towels",
             "furniture",
@@ -355,7 +347,7 @@ public static class RoomList
         var lamps = new[]
         {
             new Lamp(new(W - 0.2f, 2.15f, 1.3f), Warm * 0.6f),
-            new Lamp(new(1.6f, 2.6f, 1.4f), Warm * 0.8f),
+            new Lamp(new(1.6f, 2.5f, 1.4f), Warm * 0.8f),
         };
         return new RoomSpec(
             "bathroom",
@@ -454,7 +446,9 @@ public static class RoomList
         var cameras = new[] { new CameraSpec("Camera", new(0.5f, 1.6f, 4.1f), new(W, 1.0f, 1.6f), 60) };
         // The pendants hang under a metre above the island: as strong as the ceiling light, they burnt its top white
         // and hid the veins, so they give a soft pool of light instead.
-        var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 0.45f), new Lamp(new(2.5f, 2.7f, 2.2f), Warm) };
+        // The ceiling lamp's ball hangs wholly below its fitting: where it reached into the fitting, only the part of
+        // it below lit the ceiling round the fitting, unevenly.
+        var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 0.45f), new Lamp(new(2.5f, 2.6f, 2.2f), Warm) };
         return new RoomSpec(
             "kitchen",
             "中岛厨房",

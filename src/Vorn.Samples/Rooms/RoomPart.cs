@@ -17,6 +17,7 @@ public enum PartKind
 /// <c>Overlay</c> names the overlay file the part goes into; null puts it in the scene itself. <c>OnlyScene</c> keeps
 /// a part to one scene row of the room.
 /// <c>Finish</c> draws a furniture piece in a material's picture (its mesh then carries that picture's mapping).
+/// <c>TexelM</c> bakes the part's light finer than the room's, for rounded shapes whose light turns within centimetres.
 /// </summary>
 public sealed record RoomPart(
     string Path,
@@ -31,7 +32,8 @@ public sealed record RoomPart(
     IReadOnlyList<(Vector3 Min, Vector3 Max)>? Occluders = null,
     int? OnlyScene = null,
     byte[]? ShadowPicture = null,
-    Finish Finish = Finish.Plain
+    Finish Finish = Finish.Plain,
+    float? TexelM = null
 )
 {
     public bool IsStone => Kind == PartKind.StoneSurface;

@@ -1,6 +1,6 @@
 namespace Vorn.Samples.Rooms;
 
-/// <summary>Builds the few shapes rooms are made of: rectangles, chamfered boxes and curved panels.</summary>
+/// <summary>Builds the few shapes rooms are made of: rectangles, chamfered and rounded boxes and curved panels.</summary>
 public static class Shapes
 {
     /// <summary>A rectangle from a corner along two edges; its front faces along the cross product of the edges.</summary>
@@ -80,6 +80,81 @@ public static class Shapes
         // Each bevel corner carries the normal of the side it meets, so the edge shades round, not as a facet.
         for (var i = firstBevel; i < m.Positions.Count; i++)
             m.Normals[i] = SideNormal(m.Positions[i], min, max, m.Normals[i]);
+    }
+
+    /// <summary>Steps from a rounded edge to where its side turns flat: quarter-turns shared by the two sides.</summary>
+    const int RoundSteps = 2;
+
+    /// <summary>
+    /// A box with every edge and corner rounded to the radius, as upholstery is: each side a grid of quads whose
+    /// normals turn smoothly round the edges into the next side. Each side is one patch, so the baker charts it whole.
+    /// </summary>
+    public static void Rounded(MeshData m, Vector3 min, Vector3 max, float radius, Vector2 pictureM)
+    {
+        var r = RoundRadius(min, max, radius);
+        var (inLo, inHi) = (min + new Vector3(r), max - new Vector3(r));
+        for (var ax = 0; ax < 3; ax++)
+        for (var s = 0; s < 2; s++)
+        {
+            var (a, b) = ((ax + 1) % 3, (ax + 2) % 3);
+            var across = Steps(min[a], max[a], r);
+            var down = Steps(min[b], max[b], r);
+            var count = across.Length * down.Length;
+            var (positions, normals, flat) = (new Vector3[count], new Vector3[count], new Vector3[count]);
+            for (var j = 0; j < down.Length; j++)
+            for (var i = 0; i < across.Length; i++)
+            {
+                var q = Vector3.Zero;
+                q[ax] = s == 0 ? min[ax] : max[ax];
+                q[a] = across[i];
+                q[b] = down[j];
+                // Each point of the box's side is pulled in onto the rounded surface, towards the inner box.
+                var core = Vector3.Clamp(q, inLo, inHi);
+                var n = Vector3.Normalize(q - core);
+                var k = j * across.Length + i;
+                (positions[k], normals[k], flat[k]) = (core + n * r, n, q);
+            }
+            m.AddPatch(positions, normals, flat, across.Length, s == 0 ? -Axis(ax) : Axis(ax), pictureM);
+        }
+    }
+
+    /// <summary>The radius a rounded box is given: no more than fits its thinnest side.</summary>
+    static float RoundRadius(Vector3 min, Vector3 max, float radius)
+    {
+        var size = max - min;
+        return MathF.Max(1e-4f, MathF.Min(radius, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.45f));
+    }
+
+    /// <summary>
+    /// What of a rounded box blocks light: three slabs crossing in its middle, each reaching its sides on one axis.
+    /// They lie within the round, so its edges and corners do not shade the light that reaches their own surface.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max)[] RoundedCore(Vector3 min, Vector3 max, float radius)
+    {
+        var r = new Vector3(RoundRadius(min, max, radius));
+        var (lo, hi) = (min + r, max - r);
+        return
+        [
+            (new(min.X, lo.Y, lo.Z), new(max.X, hi.Y, hi.Z)),
+            (new(lo.X, min.Y, lo.Z), new(hi.X, max.Y, hi.Z)),
+            (new(lo.X, lo.Y, min.Z), new(hi.X, hi.Y, max.Z)),
+        ];
+    }
+
+    /// <summary>
+    /// Where a side's grid lines fall along one axis: closer together near the edges, spaced so each line pulled onto
+    /// the round meets it at an even step of angle.
+    /// </summary>
+    static float[] Steps(float lo, float hi, float r)
+    {
+        var steps = new float[(RoundSteps + 1) * 2];
+        for (var k = 0; k <= RoundSteps; k++)
+        {
+            var inset = r - r * MathF.Tan(MathF.PI / 4 * (1 - (float)k / RoundSteps));
+            steps[k] = lo + inset;
+            steps[steps.Length - 1 - k] = hi - inset;
+        }
+        return steps;
     }
 
     static Vector3 SideNormal(Vector3 p, Vector3 min, Vector3 max, Vector3 fallback)

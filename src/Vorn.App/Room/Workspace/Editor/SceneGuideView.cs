@@ -228,39 +228,51 @@ public sealed class SceneGuideView : BaseView
         return false;
     }
 
+    /// <summary>A rectangle's lower-left and upper-right corners in the world.</summary>
+    static (Vector3 Lo, Vector3 Hi) Corners(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0], corners[2]);
+    }
+
+    /// <summary>
+    /// The screen's area and the hint card's corners, and one spacing step in world units; false until both exist.
+    /// </summary>
+    bool Measure(Node panel, out (Vector3 Lo, Vector3 Hi) area, out (Vector3 Lo, Vector3 Hi) own, out float gap)
+    {
+        (area, own, gap) = (default, default, 0);
+        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+            return false;
+        area = Corners(mask);
+        own = Corners(card);
+        gap = Theme.M.Space(1) * (area.Hi.X - area.Lo.X) / mask.Rect.Width;
+        return true;
+    }
+
     /// <summary>
     /// Puts the hint level with a widget, on the side of it that faces the middle of the screen, so that it covers
     /// nothing it explains.
     /// </summary>
     void PlaceBeside(Node panel, RectTransform widget)
     {
-        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+        if (!Measure(panel, out var area, out var own, out var gap))
             return;
-        Span<Vector3> area = stackalloc Vector3[4];
-        Span<Vector3> target = stackalloc Vector3[4];
-        Span<Vector3> own = stackalloc Vector3[4];
-        mask.GetWorldCorners(area);
-        widget.GetWorldCorners(target);
-        card.GetWorldCorners(own);
-        var size = own[2] - own[0];
-        var gap = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
-        var onRight = (target[0].X + target[2].X) / 2 > (area[0].X + area[2].X) / 2;
-        var x = onRight ? target[0].X - gap - size.X : target[2].X + gap;
-        var y = (target[0].Y + target[2].Y - size.Y) / 2;
+        var target = Corners(widget);
+        var size = own.Hi - own.Lo;
+        var onRight = (target.Lo.X + target.Hi.X) / 2 > (area.Lo.X + area.Hi.X) / 2;
+        var x = onRight ? target.Lo.X - gap - size.X : target.Hi.X + gap;
+        var y = (target.Lo.Y + target.Hi.Y - size.Y) / 2;
         // The card's pivot is its lower-left corner.
         panel.Transform.Position = new Vector3(x, y, panel.Transform.Position.Z);
     }
 
     void PlaceLowInMiddle(Node panel)
     {
-        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+        if (!Measure(panel, out var area, out var own, out _))
             return;
-        Span<Vector3> area = stackalloc Vector3[4];
-        Span<Vector3> own = stackalloc Vector3[4];
-        mask.GetWorldCorners(area);
-        card.GetWorldCorners(own);
-        var x = (area[0].X + area[2].X - (own[2].X - own[0].X)) / 2;
-        var y = area[0].Y + (area[2].Y - area[0].Y) * 0.22f;
+        var x = (area.Lo.X + area.Hi.X - (own.Hi.X - own.Lo.X)) / 2;
+        var y = area.Lo.Y + (area.Hi.Y - area.Lo.Y) * 0.22f;
         // The card's pivot is its lower-left corner.
         panel.Transform.Position = new Vector3(x, y, panel.Transform.Position.Z);
     }
@@ -273,43 +285,31 @@ public sealed class SceneGuideView : BaseView
     {
         var editor = ViewManager.OpenViews.OfType<EditorScreen>().FirstOrDefault();
         if (
-            _mask?.Transform is not RectTransform mask
-            || panel.Transform is not RectTransform card
-            || editor?.Node.Find("Left")?.Transform is not RectTransform tools
+            editor?.Node.Find("Left")?.Transform is not RectTransform tools
             || !tools.Node.ActiveInHierarchy
+            || !Measure(panel, out _, out var own, out var gap)
         )
             return;
-        Span<Vector3> area = stackalloc Vector3[4];
-        Span<Vector3> column = stackalloc Vector3[4];
-        Span<Vector3> own = stackalloc Vector3[4];
-        mask.GetWorldCorners(area);
-        tools.GetWorldCorners(column);
-        card.GetWorldCorners(own);
-        var gap = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
-        var overlapsVertically = own[0].Y < column[2].Y && own[2].Y > column[0].Y;
-        if (overlapsVertically && own[0].X < column[2].X + gap)
-            panel.Transform.Position += new Vector3(column[2].X + gap - own[0].X, 0, 0);
+        var column = Corners(tools);
+        var overlapsVertically = own.Lo.Y < column.Hi.Y && own.Hi.Y > column.Lo.Y;
+        if (overlapsVertically && own.Lo.X < column.Hi.X + gap)
+            panel.Transform.Position += new Vector3(column.Hi.X + gap - own.Lo.X, 0, 0);
     }
 
     /// <summary>A hint beside a target near the edge (the library's first stone) moves in until it is whole.</summary>
     void KeepOnScreen(Node panel)
     {
-        if (_mask?.Transform is not RectTransform mask || panel.Transform is not RectTransform card)
+        if (!Measure(panel, out var area, out var own, out var margin))
             return;
-        Span<Vector3> area = stackalloc Vector3[4];
-        Span<Vector3> corners = stackalloc Vector3[4];
-        mask.GetWorldCorners(area);
-        card.GetWorldCorners(corners);
-        var margin = Theme.M.Space(1) * (area[2].X - area[0].X) / mask.Rect.Width;
         var shift = Vector3.Zero;
-        if (corners[2].X > area[2].X - margin)
-            shift.X = area[2].X - margin - corners[2].X;
-        if (corners[0].X + shift.X < area[0].X + margin)
-            shift.X = area[0].X + margin - corners[0].X;
-        if (corners[2].Y > area[2].Y - margin)
-            shift.Y = area[2].Y - margin - corners[2].Y;
-        if (corners[0].Y + shift.Y < area[0].Y + margin)
-            shift.Y = area[0].Y + margin - corners[0].Y;
+        if (own.Hi.X > area.Hi.X - margin)
+            shift.X = area.Hi.X - margin - own.Hi.X;
+        if (own.Lo.X + shift.X < area.Lo.X + margin)
+            shift.X = area.Lo.X + margin - own.Lo.X;
+        if (own.Hi.Y > area.Hi.Y - margin)
+            shift.Y = area.Hi.Y - margin - own.Hi.Y;
+        if (own.Lo.Y + shift.Y < area.Lo.Y + margin)
+            shift.Y = area.Lo.Y + margin - own.Lo.Y;
         panel.Transform.Position += shift;
     }
 
@@ -331,9 +331,7 @@ public sealed class SceneGuideView : BaseView
         var (w, h) = (Platform.Input.Screen.Width, Platform.Input.Screen.Height);
         if (screen.Z <= 0 || screen.X < 0 || screen.Y < 0 || screen.X > w || screen.Y > h)
             return null;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        mask.GetWorldCorners(corners);
-        var (low, high) = (corners[0], corners[2]);
+        var (low, high) = Corners(mask);
         return low + new Vector3(screen.X / w * (high.X - low.X), screen.Y / h * (high.Y - low.Y), 0);
     }
 }
