@@ -99,8 +99,8 @@ public static class CatalogueSearch
             result.houseList = sql.QueryList<TScene>(SceneQuery, like);
         if (products)
         {
-            result.productList = Decorate(sql.QueryProductList(ProductQuery, like));
-            result.landscapeList = Decorate(sql.QueryList<TProduct>(LandscapeQuery, like));
+            result.productList = Found(ProductQuery, like);
+            result.landscapeList = Found(LandscapeQuery, like);
         }
         if (type is SearchType.ALL or SearchType.CASE)
             result.caseList = CaseListMgr.instance.GetQueryCase(text);
@@ -115,6 +115,17 @@ public static class CatalogueSearch
         if (type is SearchType.NONE or SearchType.LANDSCAPE or SearchType.SEARCHMAP1)
             result.searchType = SearchType.NONE;
         return result;
+    }
+
+    /// <summary>A query's rows, counted now and read (in the query's own order) when they are asked for.</summary>
+    static FoundRows<TProduct> Found(string query, string like)
+    {
+        var sql = SqlMgr.Instance;
+        var count = (int)sql.Connection.ScalarLong($"select count(*) from ({query})", like);
+        return new FoundRows<TProduct>(
+            count,
+            (limit, offset) => Decorate(sql.QueryProductList(query + " limit ?2 offset ?3", like, limit, offset))
+        );
     }
 
     /// <summary>Marks a found product seen and names its kind and colour; a missing row names nothing.</summary>

@@ -20,7 +20,7 @@ public sealed class SearchResult
     public SearchType searchType { get; set; }
     public string searchKey { get; set; } = "";
     public List<TScene> houseList { get; set; } = [];
-    public List<TProduct> productList { get; set; } = [];
-    public List<TProduct> landscapeList { get; set; } = [];
+    public FoundRows<TProduct> productList { get; set; } = [];
+    public FoundRows<TProduct> landscapeList { get; set; } = [];
     public List<CaseListData> caseList { get; set; } = [];
 }
