@@ -49,7 +49,8 @@ public sealed class FoundRows<T> : IReadOnlyList<T>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    List<T> All()
+    /// <summary>Every row, read to the end: the same list each time, so what changes it changes the result.</summary>
+    public List<T> All()
     {
         if (_read != null)
         {

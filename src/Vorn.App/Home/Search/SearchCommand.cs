@@ -96,11 +96,11 @@ public static class CatalogueSearch
         var scenes = type is SearchType.ALL or SearchType.SCENE;
         var products = type is SearchType.ALL or SearchType.PRODUCT;
         if (scenes)
-            result.houseList = sql.QueryList<TScene>(SceneQuery, like);
+            result.houseList = Found<TScene>(SceneQuery, like, rows => rows);
         if (products)
         {
-            result.productList = Found(ProductQuery, like);
-            result.landscapeList = Found(LandscapeQuery, like);
+            result.productList = Found<TProduct>(ProductQuery, like, Decorate);
+            result.landscapeList = Found<TProduct>(LandscapeQuery, like, Decorate);
         }
         if (type is SearchType.ALL or SearchType.CASE)
             result.caseList = CaseListMgr.instance.GetQueryCase(text);
@@ -118,13 +118,14 @@ public static class CatalogueSearch
     }
 
     /// <summary>A query's rows, counted now and read (in the query's own order) when they are asked for.</summary>
-    static FoundRows<TProduct> Found(string query, string like)
+    static FoundRows<T> Found<T>(string query, string like, Func<List<T>, List<T>> prepare)
+        where T : class, new()
     {
         var sql = SqlMgr.Instance;
         var count = (int)sql.Connection.ScalarLong($"select count(*) from ({query})", like);
-        return new FoundRows<TProduct>(
+        return new FoundRows<T>(
             count,
-            (limit, offset) => Decorate(sql.QueryProductList(query + " limit ?2 offset ?3", like, limit, offset))
+            (limit, offset) => prepare(sql.QueryList<T>(query + " limit ?2 offset ?3", like, limit, offset))
         );
     }
 

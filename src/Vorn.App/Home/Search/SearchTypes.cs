@@ -19,7 +19,7 @@ public sealed class SearchResult
 {
     public SearchType searchType { get; set; }
     public string searchKey { get; set; } = "";
-    public List<TScene> houseList { get; set; } = [];
+    public FoundRows<TScene> houseList { get; set; } = [];
     public FoundRows<TProduct> productList { get; set; } = [];
     public FoundRows<TProduct> landscapeList { get; set; } = [];
     public List<CaseListData> caseList { get; set; } = [];
