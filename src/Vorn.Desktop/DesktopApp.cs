@@ -25,6 +25,9 @@ public sealed class DesktopApp : IDisposable
 
     public static DesktopApp Start(DesktopOptions options)
     {
+        // Finding the pages' templates reads every type of the application: a worker does it while the window
+        // and the renderer come up.
+        Vorn.Ui.Templates.BeginScan();
         UsePaths(options);
         var instanceLock = InstanceLock.Take(AppPaths.PersistentData);
         Prefs.Load();

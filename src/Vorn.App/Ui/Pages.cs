@@ -59,9 +59,17 @@ public sealed class TemplateAttribute(string path) : Attribute
 /// <summary>The page templates of the application, found once by their attribute.</summary>
 public static class Templates
 {
-    static Dictionary<string, (Type View, Func<Node> Build)>? _byPath;
+    static readonly Lazy<Dictionary<string, (Type View, Func<Node> Build)>> Found = new(() =>
+        Scan(typeof(Templates).Assembly)
+    );
 
-    static Dictionary<string, (Type View, Func<Node> Build)> ByPath => _byPath ??= Scan(typeof(Templates).Assembly);
+    static Dictionary<string, (Type View, Func<Node> Build)> ByPath => Found.Value;
+
+    /// <summary>
+    /// Starts finding the templates on a worker, so that the scan of the assembly runs while the window and the
+    /// renderer come up rather than in the first page's frame; the first use waits for it.
+    /// </summary>
+    public static void BeginScan() => _ = Task.Run(() => Found.Value);
 
     /// <summary>Adds the templates of another assembly (tests, tools).</summary>
     public static void AddAssembly(Assembly assembly)
@@ -91,8 +99,14 @@ public static class Templates
         {
             if (!typeof(BaseView).IsAssignableFrom(type) || type.IsAbstract)
                 continue;
-            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                if (method.GetCustomAttribute<TemplateAttribute>() is { } template && method.ReturnType == typeof(Node))
+            const BindingFlags Statics =
+                BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (var method in type.GetMethods(Statics))
+                if (
+                    method.IsDefined(typeof(TemplateAttribute), false)
+                    && method.GetCustomAttribute<TemplateAttribute>() is { } template
+                    && method.ReturnType == typeof(Node)
+                )
                     found[template.Path] = (type, method.CreateDelegate<Func<Node>>());
         }
         return found;

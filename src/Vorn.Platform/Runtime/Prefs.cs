@@ -25,13 +25,23 @@ public static class Prefs
             return;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath));
-            if (read != null)
-                foreach (var (key, value) in read)
-                    Values[key] = value;
+            // Read through the document rather than the serializer: it is the first file every start reads, and
+            // the serializer's reflection costs more there than the whole read.
+            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null)
+                return;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"the store holds a {root.ValueKind}, not an object");
+            foreach (var entry in root.EnumerateObject())
+                if (entry.Value.ValueKind == JsonValueKind.String)
+                    Values[entry.Name] = entry.Value.GetString()!;
+                else if (entry.Value.ValueKind != JsonValueKind.Null)
+                    throw new JsonException($"the value of {entry.Name} is a {entry.Value.ValueKind}, not text");
         }
         catch (JsonException error)
         {
+            Values.Clear();
             Log.Warning($"prefs: unreadable store, starting empty ({error.Message})");
         }
     }

@@ -113,6 +113,34 @@ public sealed class SearchTests : IDisposable
         Assert.Equal((SearchType.PRODUCT, 2), (photo.searchType, photo.productList.Count));
     }
 
+    [Fact]
+    public void Found_stones_are_counted_at_once_and_read_as_far_as_asked_in_the_query_order()
+    {
+        var sql = _catalogue.Sql;
+        for (var i = 0; i < 9; i++)
+            sql.InsertOrReplace(
+                new TProduct
+                {
+                    id = "s" + (i * 7 % 9),
+                    name = "白" + i,
+                    category_id = "1",
+                    enter_id = "0",
+                }
+            );
+        var whole = sql.QueryProductList(CatalogueSearch.Statements[1], "%白%").Select(p => p.id).ToList();
+
+        var found = CatalogueSearch.Run(SearchType.ALL, "白").productList;
+        Assert.Equal(9, found.Count);
+        var head = found.Take(SearchResultView.StonesShown);
+        Assert.Equal(whole.Take(6), head.Select(p => p.id));
+        Assert.All(head, p => Assert.Equal((true, "/"), (p._is_see, p._type_color)));
+        Assert.Equal(whole, found.Select(p => p.id));
+        Assert.Same(head[5], found[5]);
+        Assert.Equal(9, found.Count);
+
+        Assert.Empty(CatalogueSearch.Run(SearchType.ALL, "无此石").productList.Take(6));
+    }
+
     [Theory]
     [InlineData(4000, 3000, 2666, 2000)]
     [InlineData(3000, 4000, 2000, 2666)]

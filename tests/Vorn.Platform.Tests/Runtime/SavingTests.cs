@@ -49,4 +49,24 @@ public sealed class SavingTests : IDisposable
 
         Assert.Equal("key-1", ProtectedStorage.Read("login"));
     }
+
+    [Fact]
+    public void Saved_prefs_read_back_and_a_store_of_the_wrong_shape_reads_as_empty()
+    {
+        var file = Path.Combine(_root, "prefs.json");
+        Prefs.Load(file);
+        Prefs.SetString("AgreePrivacy", "1");
+        Prefs.SetString("城市", "厦门 \"东\"");
+        Prefs.Save();
+        Prefs.Load(file);
+        Assert.Equal("1", Prefs.GetString("AgreePrivacy"));
+        Assert.Equal("厦门 \"东\"", Prefs.GetString("城市"));
+
+        foreach (var broken in new[] { """{"a":"1","b":2}""", "[1]", """{"a":""", "" })
+        {
+            File.WriteAllText(file, broken);
+            Prefs.Load(file);
+            Assert.False(Prefs.HasKey("a"), broken);
+        }
+    }
 }

@@ -51,7 +51,7 @@ public sealed class SearchAllSceneMediator : Mediator<SearchAllSceneView>
     public override void OnRegister()
     {
         var unseen = Home.GetNewList(ENewPage.SceneAll).ToHashSet(StringComparer.Ordinal);
-        var rows = Search.CurrSearchResult?.houseList ?? [];
+        var rows = Search.CurrSearchResult?.houseList.All() ?? [];
         foreach (var scene in rows)
         {
             scene._is_see = !unseen.Contains(scene.id ?? "");

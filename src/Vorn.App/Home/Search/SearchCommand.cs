@@ -96,11 +96,11 @@ public static class CatalogueSearch
         var scenes = type is SearchType.ALL or SearchType.SCENE;
         var products = type is SearchType.ALL or SearchType.PRODUCT;
         if (scenes)
-            result.houseList = sql.QueryList<TScene>(SceneQuery, like);
+            result.houseList = Found<TScene>(SceneQuery, like, rows => rows);
         if (products)
         {
-            result.productList = Decorate(sql.QueryProductList(ProductQuery, like));
-            result.landscapeList = Decorate(sql.QueryList<TProduct>(LandscapeQuery, like));
+            result.productList = Found<TProduct>(ProductQuery, like, Decorate);
+            result.landscapeList = Found<TProduct>(LandscapeQuery, like, Decorate);
         }
         if (type is SearchType.ALL or SearchType.CASE)
             result.caseList = CaseListMgr.instance.GetQueryCase(text);
@@ -115,6 +115,18 @@ public static class CatalogueSearch
         if (type is SearchType.NONE or SearchType.LANDSCAPE or SearchType.SEARCHMAP1)
             result.searchType = SearchType.NONE;
         return result;
+    }
+
+    /// <summary>A query's rows, counted now and read (in the query's own order) when they are asked for.</summary>
+    static FoundRows<T> Found<T>(string query, string like, Func<List<T>, List<T>> prepare)
+        where T : class, new()
+    {
+        var sql = SqlMgr.Instance;
+        var count = (int)sql.Connection.ScalarLong($"select count(*) from ({query})", like);
+        return new FoundRows<T>(
+            count,
+            (limit, offset) => prepare(sql.QueryList<T>(query + " limit ?2 offset ?3", like, limit, offset))
+        );
     }
 
     /// <summary>Marks a found product seen and names its kind and colour; a missing row names nothing.</summary>

@@ -56,7 +56,7 @@ public sealed partial class SearchResultView
     {
         Kind = "All";
         ShowLists(false);
-        ResultPanels.FillScenes(Panel("ScenePanel"), result.houseList.Take(ScenesShown).ToList(), EScenePage.Search);
+        ResultPanels.FillScenes(Panel("ScenePanel"), result.houseList.Take(ScenesShown), EScenePage.Search);
         ResultPanels.FillPictures(Panel("StonePanel"), Stones(result.productList.Take(StonesShown)));
         ResultPanels.FillCases(Panel("CasePanel"), [.. result.caseList.Take(CasesShown)], caseContent);
         Panel("ScenePanel").SetActive(result.houseList.Count > 0);
@@ -77,7 +77,7 @@ public sealed partial class SearchResultView
         if (scenes)
         {
             Kind = "Scene";
-            Scenes.Show(result.houseList, toTop: true);
+            Scenes.Show(result.houseList.All(), toTop: true);
             return;
         }
         var stones = result.searchType == SearchType.PRODUCT;

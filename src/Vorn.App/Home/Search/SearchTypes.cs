@@ -19,8 +19,8 @@ public sealed class SearchResult
 {
     public SearchType searchType { get; set; }
     public string searchKey { get; set; } = "";
-    public List<TScene> houseList { get; set; } = [];
-    public List<TProduct> productList { get; set; } = [];
-    public List<TProduct> landscapeList { get; set; } = [];
+    public FoundRows<TScene> houseList { get; set; } = [];
+    public FoundRows<TProduct> productList { get; set; } = [];
+    public FoundRows<TProduct> landscapeList { get; set; } = [];
     public List<CaseListData> caseList { get; set; } = [];
 }

@@ -28,6 +28,10 @@ public sealed class Launch : Behaviour
     IEnumerator Run()
     {
         _view = ViewManager.Open(new LaunchUI()) as LaunchView;
+        // The page is on screen before the store is checked and the update starts: their work begins on the tick
+        // after the first frame.
+        yield return WaitForEndOfFrame.Instance;
+        yield return null;
         if (!Agreed)
             yield return AskConsent();
         if (DatabaseCheck.Problem() is { } problem)

@@ -36,7 +36,7 @@ public sealed class IdentifyTheImagesMediator : Mediator<IdentifyTheView>
 
     void OnResult()
     {
-        var products = Search.CurrSearchResult?.productList ?? [];
+        var products = Search.CurrSearchResult?.productList.All() ?? [];
         var byId = SimilarityById(SceneMgr.Instance.stoneSetData);
         View.ReshSearchData(
             products,
