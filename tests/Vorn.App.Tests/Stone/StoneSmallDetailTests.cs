@@ -26,13 +26,14 @@ public sealed class StoneSmallDetailTests : StonePages
         };
         Broadcaster.Broadcast(RoomEvents.ShowProductHot, board, HotType.GYSH);
         var panel = (StoneSmallDetailView)ViewManager.Top!;
-        Until(() => true);
+        // the catalogue's main-area suppliers show at once, the others when the nearby request is answered
+        var suppliers = Model.GetSupplierList(product.id).Count;
+        Until(() => panel.SupplierCount == suppliers);
         Pictures();
         PageShots.Save("StoneSmallDetailView");
 
         Assert.Equal("切块" + product.name, Model.SelectProduct!.name);
         Assert.Equal(600, Model.SelectProduct.width);
-        Assert.Equal(Model.GetSupplierList(product.id).Count, panel.SupplierCount);
         panel.Close();
 
         // a surface laid with the catalogue stone as it stands has no thumbnail of its own: the list picture shows
