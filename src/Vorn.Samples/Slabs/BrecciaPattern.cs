@@ -13,8 +13,8 @@ public sealed class BrecciaPattern : IStonePattern
     /// <summary>Cells per metre of the three clast sizes at scale 1, largest first, and how much of each cell a clast fills.</summary>
     static readonly (float Frequency, float Fill, float Share)[] Sizes =
     [
-        (3.2f, 0.66f, 0.9f),
-        (8f, 0.7f, 0.9f),
+        (3.2f, 0.72f, 0.95f),
+        (8f, 0.74f, 0.9f),
         (22f, 0.6f, 0.75f),
         (60f, 0.5f, 0.35f),
     ];
@@ -80,10 +80,10 @@ public sealed class BrecciaPattern : IStonePattern
             var inside = Shade.Smooth(0f, EdgeM, depth);
             if (inside <= 0f)
                 continue;
-            // The finest grit is worn and half dissolved in the cement, so it only shades it and has no rim.
-            if (s == Sizes.Length - 1)
+            // The fine clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
+            if (s >= Sizes.Length - 2)
             {
-                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * 0.3f);
+                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.3f : 0.6f));
                 continue;
             }
             c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside);
