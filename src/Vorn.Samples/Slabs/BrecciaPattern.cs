@@ -127,8 +127,8 @@ public sealed class BrecciaPattern : IStonePattern
     {
         // Each size is bent by a warp of its own, so a clast's facets curve and its corners drift.
         var bend = 0.16f;
-        x += _n.Fbm(x * 0.9f + size * 17f, y * 0.9f, 3) * bend;
-        y += _n.Fbm(x * 0.9f, y * 0.9f - size * 23f, 3) * bend;
+        x += _n.Fbm(x * 0.9f + size * 17f, y * 0.9f, 2) * bend;
+        y += _n.Fbm(x * 0.9f, y * 0.9f - size * 23f, 2) * bend;
         var cx = (int)MathF.Floor(x);
         var cy = (int)MathF.Floor(y);
         var best = -1f;
