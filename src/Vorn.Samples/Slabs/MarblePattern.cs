@@ -104,10 +104,10 @@ public sealed class MarblePattern : IStonePattern
     );
     public static readonly Profile Beige = new(
         VeinFrequency: 1.6f,
-        MainWidthMm: 3f,
+        MainWidthMm: 7f,
         MainHaloMm: 9f,
         HaloAmount: 0.35f,
-        BranchAmount: 0.3f,
+        BranchAmount: 0.5f,
         Branch: 0.30f,
         BranchReachMm: 90f,
         Hair: 0.7f,
