@@ -3,18 +3,20 @@ namespace Vorn.Samples.Slabs;
 /// <summary>
 /// Breccia: broken fragments of stone cemented in a matrix of their own ground-up material. Every clast is a polygon
 /// of a few facets around a jittered centre, of its own size, turn and roundness (from sharp-cornered shards to worn
-/// pebbles), with a ragged edge; clasts of three sizes lie over one another, so the matrix between them runs wide in
-/// places and pinches out in others, never as a network of cell borders. Healed fractures cross clasts and matrix.
+/// pebbles), bent by a warp of its own and with a fractal edge, so no facet runs straight; clasts of four sizes lie
+/// over one another, so the matrix between them runs wide in places and pinches out in others, never as a network of
+/// cell borders. A clast's colour is the stone's own cloudy colour shifted a little, so neighbours read as pieces of
+/// one rock and not as tiles. Healed fractures cross clasts and matrix.
 /// </summary>
 public sealed class BrecciaPattern : IStonePattern
 {
     /// <summary>Cells per metre of the three clast sizes at scale 1, largest first, and how much of each cell a clast fills.</summary>
     static readonly (float Frequency, float Fill, float Share)[] Sizes =
     [
-        (3.2f, 0.66f, 0.9f),
-        (8f, 0.66f, 0.9f),
-        (22f, 0.55f, 0.75f),
-        (60f, 0.5f, 0.5f),
+        (3.2f, 0.72f, 0.95f),
+        (8f, 0.74f, 0.9f),
+        (22f, 0.6f, 0.75f),
+        (60f, 0.5f, 0.35f),
     ];
 
     const int MaxFacets = 9;
@@ -61,9 +63,13 @@ public sealed class BrecciaPattern : IStonePattern
         // The matrix: clast colour ground fine, streaked along the flow of the cement and flecked with grit.
         var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 5);
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.55f);
-        c = Shade.Mix(c, _clasts[0], 0.2f + 0.2f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
-        var grit = _n.Fbm(wx * 90f, wy * 90f, 3);
-        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.2f, 0.4f, grit) * 0.7f);
+        c = Shade.Mix(c, _clasts[0], 0.3f + 0.25f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
+        // Grit: sand-sized crumbs of the clasts, soft-edged, so the matrix is flecked and never holed.
+        var grit = _n.Fbm(wx * 140f, wy * 140f, 3);
+        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.1f, 0.55f, grit) * 0.35f);
+        // Streaks of cement swept along the cracks, paler and darker.
+        var sweep = _n.Fbm(wx * 4f + 9f, wy * 16f - 2f, 4);
+        c = Shade.Mix(c, _vein, Shade.Smooth(0f, 0.7f, sweep) * 0.35f);
 
         // Small clasts first, so the larger ones lie over them.
         for (var s = Sizes.Length - 1; s >= 0; s--)
@@ -74,8 +80,13 @@ public sealed class BrecciaPattern : IStonePattern
             var inside = Shade.Smooth(0f, EdgeM, depth);
             if (inside <= 0f)
                 continue;
-            // The finest grit is worn and half dissolved in the cement, so it only shades it.
-            c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.45f : 1f));
+            // The fine clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
+            if (s >= Sizes.Length - 2)
+            {
+                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.3f : 0.6f));
+                continue;
+            }
+            c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside);
             // Cement seeps into the clast's rim: a seam of matrix that runs thin or wide along the edge, so where
             // clasts touch or lie on one another a vein still parts them.
             var seam =
@@ -114,13 +125,19 @@ public sealed class BrecciaPattern : IStonePattern
     /// </summary>
     (float Inside, uint Cell, float X, float Y) Clast(float x, float y, float fill, float share, int size)
     {
+        // Each size is bent by a warp of its own, so a clast's facets curve and its corners drift.
+        var bend = 0.16f;
+        x += _n.Fbm(x * 0.9f + size * 17f, y * 0.9f, 2) * bend;
+        y += _n.Fbm(x * 0.9f, y * 0.9f - size * 23f, 2) * bend;
         var cx = (int)MathF.Floor(x);
         var cy = (int)MathF.Floor(y);
         var best = -1f;
         uint bestCell = 0;
         float bx = 0,
             by = 0;
-        var ragged = _n.Fbm(x * 7f + size * 31f, y * 7f, 3) * 0.05f + _n.Gradient(x * 30f, y * 30f + size) * 0.02f;
+        // A fractal edge: broken at every scale from a tenth of the clast down to a millimetre.
+        var ragged =
+            _n.Fbm(x * 5f + size * 31f, y * 5f, 5, 0.55f) * 0.07f + _n.Gradient(x * 40f, y * 40f + size) * 0.012f;
         for (var j = -1; j <= 1; j++)
         for (var i = -1; i <= 1; i++)
         {
@@ -185,8 +202,11 @@ public sealed class BrecciaPattern : IStonePattern
     /// <summary>A clast's own colour, clouded and veined inside so that it reads as broken stone and not as a tile.</summary>
     Vector3 ClastColour(uint cell, float x, float y, float lx, float ly)
     {
-        var colour = _clasts.Pick(cell);
-        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.2f;
+        // The rock's colour drifts over the slab; each clast takes it from where it lies and shifts it a little, so
+        // neighbours read as pieces of one rock.
+        var drift = _clasts.Cycle(_n.Fbm(x * 1.6f - 4f, y * 1.6f + 7f, 3) * 0.9f + 0.5f);
+        var colour = Shade.Mix(_clasts.Pick(cell), drift, 0.55f);
+        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.12f;
         var sx = x + (cell & 255) * 0.37f;
         var cloud = _n.Fbm(sx * 14f, y * 14f, 5);
         colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.45f);

@@ -2,11 +2,12 @@ namespace Vorn.Samples.Slabs;
 
 /// <summary>
 /// Veined marble, drawn on coordinates that are rotated into the flow, stretched along it and domain-warped at three
-/// scales. The main veins are the zero lines of a many-octave field, so their course is smooth from afar and ragged up
-/// close; their width follows the field's own slope and a slow presence field, so they swell, thin and break off.
-/// Branches are the zero lines of the same field pushed by a finer one: they leave a main vein and rejoin it. A web
-/// of warped cell borders adds the healed crackle between them. White, gold-veined, black and beige marbles differ in
-/// these proportions.
+/// scales. The main veins are the zero lines of a fractal field, measured as a true distance in millimetres (the
+/// field over its slope), so a vein keeps its width wherever the field runs flat instead of pooling into a blot. Its
+/// width follows a slow field along its course, from a hair line to a band, and a thin stretch is translucent.
+/// Branches are the zero lines of the same field pushed by a finer one: they leave a main vein, fade with the distance
+/// from it and rejoin it. Hair lines of a third field gather where the stone was crushed. White, gold-veined, black and
+/// beige marbles differ in these proportions.
 /// </summary>
 public sealed class MarblePattern : IStonePattern
 {
@@ -21,21 +22,26 @@ public sealed class MarblePattern : IStonePattern
         _sin,
         _scale,
         _strength,
-        _busy;
+        _busy,
+        _stretch;
     readonly Profile _p;
 
     /// <summary>
-    /// Proportions of a marble kind. Frequencies are per metre; widths and halos are in units of the vein field.
-    /// Branch is how far the branches stray from the main veins; Web is the crackle's strength and WebFrequency its
-    /// cells per metre; Patches are lighter fragments strung along the fracture zones, as in dark marbles.
+    /// Proportions of a marble kind. Frequencies are per metre; the main veins' widest stretch and their halo are in
+    /// millimetres. Branch is how far the branches stray from the main veins and BranchReachMm how far from them they
+    /// fade out; Hair is the strength of the finest lines; Web is the strength of a crackle along warped cell borders
+    /// and WebFrequency its cells per metre; Patches are lighter fragments strung along the fracture zones, as in dark
+    /// marbles.
     /// </summary>
     public sealed record Profile(
         float VeinFrequency,
-        float MainWidth,
-        float MainHalo,
+        float MainWidthMm,
+        float MainHaloMm,
         float HaloAmount,
         float BranchAmount,
         float Branch,
+        float BranchReachMm,
+        float Hair,
         float Web,
         float WebFrequency,
         float CloudAmount,
@@ -47,75 +53,84 @@ public sealed class MarblePattern : IStonePattern
     );
 
     public static readonly Profile White = new(
-        1.3f,
-        0.030f,
-        0.10f,
-        0.45f,
-        0.85f,
-        0.30f,
-        0.5f,
-        9f,
-        0.6f,
-        0.24f,
-        2.2f,
-        0.5f
+        VeinFrequency: 1.1f,
+        MainWidthMm: 24f,
+        MainHaloMm: 16f,
+        HaloAmount: 0.4f,
+        BranchAmount: 0.8f,
+        Branch: 0.32f,
+        BranchReachMm: 120f,
+        Hair: 0.45f,
+        Web: 0f,
+        WebFrequency: 9f,
+        CloudAmount: 0.65f,
+        Warp: 0.26f,
+        Stretch: 2.2f,
+        Ghost: 0.55f
     );
     public static readonly Profile Gold = new(
-        0.9f,
-        0.045f,
-        0.16f,
-        0.60f,
-        0.6f,
-        0.26f,
-        0.22f,
-        5f,
-        0.6f,
-        0.22f,
-        2.0f,
-        0.5f
+        VeinFrequency: 0.9f,
+        MainWidthMm: 12f,
+        MainHaloMm: 20f,
+        HaloAmount: 0.55f,
+        BranchAmount: 0.65f,
+        Branch: 0.28f,
+        BranchReachMm: 140f,
+        Hair: 0.35f,
+        Web: 0.08f,
+        WebFrequency: 5f,
+        CloudAmount: 0.6f,
+        Warp: 0.22f,
+        Stretch: 2.0f,
+        Ghost: 0.5f
     );
     public static readonly Profile Black = new(
-        1.5f,
-        0.020f,
-        0.06f,
-        0.20f,
-        0.9f,
-        0.40f,
-        0.55f,
-        9f,
-        0.2f,
-        0.28f,
-        1.8f,
-        0.35f,
-        0.55f,
-        1f
+        VeinFrequency: 1.5f,
+        MainWidthMm: 5f,
+        MainHaloMm: 7f,
+        HaloAmount: 0.2f,
+        BranchAmount: 0.9f,
+        Branch: 0.40f,
+        BranchReachMm: 160f,
+        Hair: 1f,
+        Web: 0.6f,
+        WebFrequency: 9f,
+        CloudAmount: 0.2f,
+        Warp: 0.28f,
+        Stretch: 1.8f,
+        Ghost: 0.35f,
+        Patches: 0.55f,
+        Mottle: 1.6f
     );
     public static readonly Profile Beige = new(
-        1.6f,
-        0.016f,
-        0.08f,
-        0.35f,
-        0.25f,
-        0.30f,
-        0.10f,
-        6f,
-        0.95f,
-        0.30f,
-        1.5f,
-        0.2f
+        VeinFrequency: 1.6f,
+        MainWidthMm: 7f,
+        MainHaloMm: 9f,
+        HaloAmount: 0.35f,
+        BranchAmount: 0.5f,
+        Branch: 0.30f,
+        BranchReachMm: 90f,
+        Hair: 0.7f,
+        Web: 0.14f,
+        WebFrequency: 6f,
+        CloudAmount: 0.95f,
+        Warp: 0.30f,
+        Stretch: 1.5f,
+        Ghost: 0.2f
     );
 
-    /// <summary>Octaves of the main vein field: enough that its zero lines are ragged down to a few millimetres.</summary>
-    const int VeinOctaves = 7;
+    /// <summary>Octaves of the main vein field: its course is smooth from afar and wanders up close.</summary>
+    const int VeinOctaves = 6;
 
-    const int SlopeOctaves = 4;
-
-    /// <summary>The widest a main vein's core grows, in millimetres, where it runs strongest.</summary>
-    const float MaxVeinMm = 9f;
+    /// <summary>The thinnest a vein is drawn, in millimetres: a hair line of calcite.</summary>
+    const float HairMm = 0.15f;
 
     /// <summary>How far, in millimetres, and how strongly a main vein's grey bleeds into the ground beside it.</summary>
     const float BleedMm = 4f,
         BleedAmount = 0.35f;
+
+    /// <summary>Step in flow coordinates (metres) for a field's slope: half a millimetre.</summary>
+    const float SlopeStep = 0.0005f;
 
     public MarblePattern(StoneSpec spec, Profile profile)
     {
@@ -132,11 +147,14 @@ public sealed class MarblePattern : IStonePattern
         _scale = look.Scale;
         _strength = look.Strength;
         _busy = look.Busy;
+        _stretch = profile.Stretch * look.Flow;
         _grain = new Grain(_n, 1.4f, 0.035f, 0.028f);
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
+        // The size of a pixel, so that a line finer than one is drawn a pixel wide and paler instead of breaking up.
+        var pixelMm = xMm / (px + 0.5f);
         var r = Warped(xMm, yMm);
         var c = Ground(r);
         var f = _p.VeinFrequency;
@@ -144,40 +162,44 @@ public sealed class MarblePattern : IStonePattern
         var presence = Shade.Smooth(-0.45f, 0.55f, _n.Fbm(r.X * 0.9f + 11f, r.Y * 0.9f + 5f, 3));
         var zone = Shade.Smooth(-0.5f, 0.4f, _n.Fbm(r.X * 1.4f - 7f, r.Y * 1.4f + 2f, 3)) * _busy;
         // Millimetre raggedness on every vein edge, in field units.
-        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * 0.006f;
+        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * 0.004f;
 
-        var main = _n.Fbm(r.X * f, r.Y * f, VeinOctaves, 0.52f);
-        var m = MathF.Abs(main + ragged);
-        // A vein swells and pinches along its course a hand's width at a time, beside the slow change of presence.
-        var swell = 0.45f + Shade.Smooth(-0.55f, 0.55f, _n.Fbm(r.X * 7f + 13f, r.Y * 7f - 3f, 3)) * 1.1f;
-        var width = _p.MainWidth * (0.15f + presence) * swell;
-        // Where the field runs flat a vein would spread into a blot; its slope caps the width in millimetres.
-        var slope = Slope(r, f);
-        var spreadMm = m / slope * 1000f * _scale;
-        var core =
-            (1f - Shade.Smooth(width * 0.25f, width, m))
-            * (1f - Shade.Smooth(0f, MaxVeinMm * (0.2f + presence) * swell, spreadMm));
+        var (main, mainSlope) = Sampled(r, f, 0f, 0f, VeinOctaves, 0.5f);
+        var mainMm = DistanceMm(main + ragged, mainSlope);
+        // A vein swells and thins along its course a hand's width at a time: hair line, vein and band in one.
+        var along = Shade.Smooth(-0.7f, 0.55f, _n.Fbm(r.X * 2.6f + 13f, r.Y * 2.6f - 3f, 3));
+        // Bolder stones run to broader veins.
+        var width = HairMm + _p.MainWidthMm * along * MathF.Sqrt(along) * (0.2f + presence) * _strength * _strength;
+        var (core, coreShows) = Line(mainMm, width, pixelMm);
         // The grey bleeds a little way into the calcite beside a vein, more where it runs strong, so a vein's edge
         // fades instead of ending at an outline.
-        var bleed = MathF.Exp(-spreadMm / (BleedMm * (0.3f + presence) * swell)) * presence;
-        var halo = MathF.Exp(-m / (_p.MainHalo * (0.3f + presence)));
+        var bleed = MathF.Exp(-mainMm / (BleedMm * (0.3f + presence) + width)) * presence;
+        var halo = MathF.Exp(-mainMm / (_p.MainHaloMm * (0.3f + presence) + width));
         c = Shade.Mix(c, _halo, halo * _p.HaloAmount * presence * _strength);
 
-        // Branches share the main field, pushed aside by a finer one, so they split off and come back.
-        var push = _n.Fbm(r.X * f * 2.6f + 4.4f, r.Y * f * 2.6f - 8.1f, 5, 0.55f);
-        var b = MathF.Abs(main + push * _p.Branch + ragged);
-        var branchWidth = _p.MainWidth * 0.45f * (0.2f + presence) * swell;
-        // Like a main vein, a branch is capped in millimetres where its field runs flat, so it never pools into a blot
-        // with an outline, and it fades out and back in along its course.
-        var branchSpreadMm = b / slope * 1000f * _scale;
-        var branch =
-            (1f - Shade.Smooth(branchWidth * 0.25f, branchWidth, b))
-            * (1f - Shade.Smooth(0f, MaxVeinMm * 0.8f * (0.2f + presence) * swell, branchSpreadMm));
-        var branchHalo = MathF.Exp(-b / (_p.MainHalo * 0.35f));
-        var fade = Shade.Smooth(-0.6f, 0.4f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
-        var branchTone = _p.BranchAmount * (0.35f + zone) * _strength * (0.6f + 0.4f * fade);
+        // Branches share the main field, pushed aside by a finer one, so they split off and come back; away from a
+        // main vein they fade out.
+        var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, 5, 0.55f);
+        var branchMm = DistanceMm(main + push * _p.Branch + ragged, mainSlope + pushSlope * _p.Branch);
+        var fade = Shade.Smooth(-0.6f, 0.5f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
+        var branchWidth = HairMm + _p.MainWidthMm * 0.3f * fade * fade * (0.2f + presence);
+        var (branch, branchShows) = Line(branchMm, branchWidth, pixelMm);
+        var reach = MathF.Exp(-mainMm / (_p.BranchReachMm * (0.4f + zone)));
+        var branchTone = _p.BranchAmount * (0.3f + 0.7f * fade) * reach * (0.4f + zone) * _strength;
+        var branchHalo = MathF.Exp(-branchMm / (_p.MainHaloMm * 0.4f + branchWidth));
         c = Shade.Mix(c, _halo, branchHalo * _p.HaloAmount * 0.5f * branchTone);
-        c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.35f), MathF.Min(1f, branch * branchTone));
+        c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.3f), MathF.Min(1f, branch * branchShows * branchTone));
+
+        // Hair lines: a finer field's zero lines, thin and pale, where the stone was crushed and near the veins.
+        if (_p.Hair > 0)
+        {
+            var (hair, hairSlope) = Sampled(r, f * 7f, -6.3f, 2.9f, 4, 0.5f);
+            var hairMm = DistanceMm(hair + ragged * 2f, hairSlope);
+            var (line, lineShows) = Line(hairMm, HairMm * 1.5f, pixelMm);
+            var hairShows = Shade.Smooth(0.1f, 0.7f, _n.Fbm(r.X * 5f + 3f, r.Y * 5f - 11f, 3) + zone * 0.3f);
+            var amount = line * lineShows * hairShows * (0.3f + 0.7f * reach) * _p.Hair * _strength;
+            c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.45f), MathF.Min(1f, amount));
+        }
 
         c = Web(c, r, xMm, yMm, zone);
         if (_p.Mottle > 0)
@@ -190,14 +212,15 @@ public sealed class MarblePattern : IStonePattern
         // The main veins go on last so they stay sharp over everything else; their colour turns with their strength.
         var rough = _n.Fbm(r.X * 40f, r.Y * 40f, 2);
         var veinColour = Shade.Mix(_vein, _accent, Shade.Smooth(0.3f, 0.9f, presence) * 0.6f + rough * 0.3f);
-        // A vein is not ink: its calcite is denser in some stretches than others, and its body shows the ground through.
+        // A vein is not ink: its calcite is denser in some stretches than others, and a thin one shows the ground.
         var body = 0.5f + 0.5f * Shade.Smooth(-0.45f, 0.45f, _n.Fbm(r.X * 11f + 2f, r.Y * 11f - 6f, 3));
         body *= 0.85f + 0.15f * Shade.Smooth(-0.3f, 0.5f, _n.Fbm(xMm / 4f + 7f, yMm / 4f, 2));
+        body *= 0.45f + 0.55f * Shade.Smooth(0.3f, 3f, width);
         c = Shade.Mix(c, Shade.Mix(veinColour, _halo, 0.4f), MathF.Min(1f, bleed * BleedAmount * _strength));
         c = Shade.Mix(
             c,
             veinColour,
-            core * MathF.Min(1f, _strength * (0.5f + presence)) * (0.8f + rough * 0.2f) * body
+            MathF.Min(1f, core * coreShows * _strength * (0.5f + presence) * (0.8f + rough * 0.2f) * body)
         );
         // The ground drifts between warmer and cooler whites over the slab, as no quarry bed is one colour.
         var drift = _n.Fbm(r.X * 1.2f - 9f, r.Y * 1.2f + 4f, 3) * WarmDrift;
@@ -205,14 +228,29 @@ public sealed class MarblePattern : IStonePattern
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 
-    /// <summary>The main field's slope per metre, from its coarse octaves, which set where its zero lines run.</summary>
-    float Slope(Vector2 r, float f)
+    /// <summary>A fractal field in flow coordinates and its slope there, per metre.</summary>
+    (float Value, Vector2 Slope) Sampled(Vector2 r, float frequency, float ox, float oy, int octaves, float gain)
     {
-        const float Step = 0.002f;
-        var v = _n.Fbm(r.X * f, r.Y * f, SlopeOctaves, 0.52f);
-        var gx = _n.Fbm((r.X + Step) * f, r.Y * f, SlopeOctaves, 0.52f) - v;
-        var gy = _n.Fbm(r.X * f, (r.Y + Step) * f, SlopeOctaves, 0.52f) - v;
-        return MathF.Max(MathF.Sqrt(gx * gx + gy * gy) / Step, 0.05f);
+        var v = _n.Fbm(r.X * frequency + ox, r.Y * frequency + oy, octaves, gain);
+        var vx = _n.Fbm((r.X + SlopeStep) * frequency + ox, r.Y * frequency + oy, octaves, gain);
+        var vy = _n.Fbm(r.X * frequency + ox, (r.Y + SlopeStep) * frequency + oy, octaves, gain);
+        return (v, new Vector2(vx - v, vy - v) / SlopeStep);
+    }
+
+    /// <summary>Distance in millimetres of the slab from a field's zero line, from its value and slope.</summary>
+    float DistanceMm(float value, Vector2 slope) =>
+        MathF.Abs(value) / MathF.Max(slope.Length(), 0.05f) * 1000f * _scale;
+
+    /// <summary>
+    /// A line of the given width across, in millimetres, with edges that soften with its width: how much it covers a
+    /// point, and how much of its colour shows where it is finer than a pixel and is drawn a pixel wide.
+    /// </summary>
+    static (float Cover, float Shows) Line(float distanceMm, float widthMm, float pixelMm)
+    {
+        var drawn = MathF.Max(widthMm, pixelMm * 0.8f);
+        var half = drawn * 0.5f;
+        var soft = MathF.Max(half * 0.3f, pixelMm * 0.4f);
+        return (1f - Shade.Smooth(half - soft, half + soft, distanceMm), widthMm / drawn);
     }
 
     /// <summary>The ground: clouds that flow with the veins, torn streaks within them and a slow drift of tone.</summary>
@@ -225,8 +263,8 @@ public sealed class MarblePattern : IStonePattern
         streak = streak * streak * streak * streak;
         var streakZone = Shade.Smooth(-0.2f, 0.6f, _n.Fbm(r.X * 1.7f + 8f, r.Y * 1.7f, 3));
         c = Shade.Mix(c, _halo, streak * streakZone * _p.Ghost * _p.CloudAmount * 0.55f * _strength);
-        var mottle = _n.Fbm(r.X * 14f - 4f, r.Y * 14f + 2f, 4);
-        c = Shade.Tone(c, mottle * 0.035f * _p.CloudAmount);
+        var mottle = _n.Fbm(r.X * 40f - 4f, r.Y * 40f + 2f, 4);
+        c = Shade.Tone(c, mottle * 0.05f * _p.CloudAmount);
         // Ghost veins: wide blurred bands of the vein colour, where older fractures healed over.
         var ghost = MathF.Exp(
             -MathF.Abs(_n.Fbm(r.X * _p.VeinFrequency * 1.7f + 30f, r.Y * _p.VeinFrequency * 1.7f - 12f, 5)) * 7f
@@ -304,7 +342,7 @@ public sealed class MarblePattern : IStonePattern
     /// <summary>Rotates into the flow, stretches along it and warps at three scales; the result is in metres.</summary>
     Vector2 Warped(float xMm, float yMm)
     {
-        var u = (xMm * _cos + yMm * _sin) / 1000f / (_scale * _p.Stretch);
+        var u = (xMm * _cos + yMm * _sin) / 1000f / (_scale * _stretch);
         var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
         var w = _p.Warp;
         var qx = u + _n.Fbm(u * 1.1f, v * 1.1f, 4) * w;

@@ -1,8 +1,9 @@
 namespace Vorn.Samples.Slabs;
 
 /// <summary>
-/// Banded onyx: growth bands of many widths bent by a strong warp, a translucent glow that wanders across them, fine
-/// striations within each band and a few bright fractures.
+/// Banded onyx: growth bands of many widths, folded at the scale of the slab and bent by a strong warp, packed tight in
+/// some stretches and spread wide in others; a translucent glow that wanders across them, fine striations within each
+/// band and a few bright fractures. Layers finer than the picture can hold fade out instead of beating into moiré.
 /// </summary>
 public sealed class OnyxPattern : IStonePattern
 {
@@ -36,30 +37,30 @@ public sealed class OnyxPattern : IStonePattern
 
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
-        var u = (xMm * _cos + yMm * _sin) / 1000f / _scale;
-        var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
-        var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.3f;
-        var qy = v + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.22f;
-        // A fine warp crinkles every band edge, as growth layers never lie smooth.
-        var t =
-            qy * BandFrequency + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.6f + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.08f;
+        var (t, qx, qy, u, v) = Growth(xMm, yMm);
+        // How far the growth runs across one pixel, so that a layer finer than two pixels is faded, not aliased.
+        var pixelMm = xMm / (px + 0.5f);
+        var across = MathF.Max(
+            MathF.Abs(Growth(xMm + pixelMm, yMm).T - t),
+            MathF.Abs(Growth(xMm, yMm + pixelMm).T - t)
+        );
         // Bands of very different widths: the cycle runs fast through some stretches and slow through others.
         var c = _bands.Cycle(t * 0.45f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
         // The broad bands differ more in hue than in lightness; the fine layers carry the contrast.
         c = Shade.Mix(c, _bands[0], 0.2f);
-        c = Layers(c, t);
+        c = Layers(c, t, Resolved(LayersPerBand, across));
 
         // Striations: many thin growth lines that follow the bands.
-        var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f);
+        var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f) * Resolved(61f / MathF.Tau, across);
         c = Shade.Tone(c, stria * 0.08f + MathF.Sin(t * 17f + qx * 3f) * 0.06f);
         // Hairline growth layers a millimetre or two apart, stronger in some bands than others.
-        var hair = MathF.Sin(t * 480f + _n.Gradient(qx * 60f, qy * 60f) * 5f);
+        var hair = MathF.Sin(t * 480f + _n.Gradient(qx * 60f, qy * 60f) * 5f) * Resolved(480f / MathF.Tau, across);
         c = Shade.Tone(c, hair * 0.07f * (0.5f + _n.Gradient(t * 3f, qx) * 1.2f));
         // Fine banding: runs of thin layers a few millimetres wide, each its own shade, packed tight in some stretches
         // of the growth and missing in others.
         var fine = t * FineLayers + _n.Fbm(qx * 6f, qy * 6f, 3) * 0.8f;
         var fineIndex = (int)MathF.Floor(fine);
-        var fineTone = (Noise.ToUnit(Noise.Hash(fineIndex, 577)) - 0.5f) * 0.32f;
+        var fineTone = (Noise.ToUnit(Noise.Hash(fineIndex, 577)) - 0.5f) * 0.32f * Resolved(FineLayers, across);
         var fineRun = Shade.Smooth(-0.2f, 0.5f, _n.Gradient(t * 1.3f + 4f, 0.5f));
         c = Shade.Tone(c, fineTone * fineRun * (1f - Shade.Smooth(0.7f, 1f, fine - fineIndex) * 0.5f));
 
@@ -76,19 +77,49 @@ public sealed class OnyxPattern : IStonePattern
     }
 
     /// <summary>
+    /// The growth coordinate t (one colour band per unit, roughly) at a point, with the warped flow coordinates it
+    /// came from. Folds at the scale of the slab turn the bands about; a slow field packs them tight in some stretches
+    /// and lets them run wide in others.
+    /// </summary>
+    (float T, float Qx, float Qy, float U, float V) Growth(float xMm, float yMm)
+    {
+        var u = (xMm * _cos + yMm * _sin) / 1000f / _scale;
+        var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
+        var fold = _n.Fbm(u * 0.45f + 7.3f, v * 0.45f - 2.1f, 3) * 0.28f;
+        var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.3f;
+        var qy = v + fold + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.22f;
+        // The packing runs slower than the bands and never turns them back, so it closes no rings.
+        var packing = _n.Fbm(qx * 0.4f - 5f, qy * 1.3f + 4f, 3) * 2.2f;
+        // A fine warp crinkles every band edge, as growth layers never lie smooth.
+        var t =
+            qy * BandFrequency
+            + packing
+            + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.6f
+            + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.08f;
+        return (t, qx, qy, u, v);
+    }
+
+    /// <summary>How much of a layering of the given count per unit of growth the picture can show, 0 to 1.</summary>
+    static float Resolved(float perUnit, float acrossPixel) => 1f - Shade.Smooth(0.2f, 0.45f, perUnit * acrossPixel);
+
+    /// <summary>
     /// Thin growth layers, each a shade of its own with soft edges, and now and then a bright translucent one: the
     /// dense layering that sets onyx apart from marble.
     /// </summary>
-    Vector3 Layers(Vector3 c, float t)
+    Vector3 Layers(Vector3 c, float t, float resolved)
     {
         var layer = t * LayersPerBand;
         var index = (int)MathF.Floor(layer);
         var f = layer - index;
-        float ToneOf(int i) => (Noise.ToUnit(Noise.Hash(i, 911)) - 0.5f) * LayerContrast;
+        float ToneOf(int i) => (Noise.ToUnit(Noise.Hash(i, 911)) - 0.5f) * LayerContrast * resolved;
         var tone = ToneOf(index) + (ToneOf(index + 1) - ToneOf(index)) * Shade.Smooth(0.75f, 1f, f);
         c = Shade.Tone(c, tone);
         if (Noise.ToUnit(Noise.Hash(index, 313)) < BrightShare)
-            c = Shade.Mix(c, _glow, (1f - Shade.Smooth(0.05f, 0.45f, MathF.Abs(f - 0.5f) * 2f - 0.4f)) * 0.55f);
+            c = Shade.Mix(
+                c,
+                _glow,
+                (1f - Shade.Smooth(0.05f, 0.45f, MathF.Abs(f - 0.5f) * 2f - 0.4f)) * 0.55f * resolved
+            );
         return c;
     }
 

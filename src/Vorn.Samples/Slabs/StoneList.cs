@@ -71,7 +71,7 @@ public static class StoneList
             Polished,
             860,
             "灰白相间的流线纹路，质感柔和，常用于背景墙。",
-            new("#EEEBE5", "#DDDAD3", "#6F7378", "#B8BBBE", ["#8A8D91"], 12, 1.3f, 0.85f, 1.4f)
+            new("#EEEBE5", "#DDDAD3", "#6F7378", "#B8BBBE", ["#8A8D91"], 12, 0.45f, 0.85f, 1.4f, 3.5f)
         );
         Add(
             "雪花白",

@@ -17,7 +17,8 @@ public enum StoneFamily
 
 /// <summary>
 /// The colours and proportions a pattern is drawn with. Colours are "#RRGGBB". Angle is the main flow of veins or bands
-/// in degrees; scale stretches the features (1 is the family's usual size); strength and busy set vein contrast and count.
+/// in degrees; scale stretches the features (1 is the family's usual size); strength and busy set vein contrast and count;
+/// flow draws the features out along the main flow beyond the family's usual length.
 /// </summary>
 public sealed record StoneLook(
     string Base,
@@ -28,7 +29,8 @@ public sealed record StoneLook(
     float Angle = 30,
     float Scale = 1,
     float Strength = 1,
-    float Busy = 1
+    float Busy = 1,
+    float Flow = 1
 );
 
 /// <summary>One sample stone: what the catalogue shows and what its slab picture is drawn from.</summary>
