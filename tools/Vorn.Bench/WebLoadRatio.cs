@@ -92,13 +92,21 @@ static class WebLoadRatio
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
+    // The floor's steps have no bound of their own (opening a tab over a second connection among them).
+    static readonly TimeSpan FloorLimit = TimeSpan.FromSeconds(60);
+
     /// <summary>Waits for work off this thread, which is the application's; nothing here draws meanwhile.</summary>
     static T Blocking<T>(Func<Task<T>> work)
     {
         T value = default!;
         var task = Task.Run(async () => value = await work());
+        var start = Stopwatch.GetTimestamp();
         while (!task.IsCompleted)
+        {
+            if (Stopwatch.GetElapsedTime(start) > FloorLimit)
+                throw new TimeoutException($"the browser did not answer in {FloorLimit.TotalSeconds:0} s");
             Thread.Sleep(2);
+        }
         if (task.Exception is { } error)
             throw error.GetBaseException();
         return value;
