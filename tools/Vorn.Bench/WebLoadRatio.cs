@@ -5,8 +5,9 @@ using Vorn.Platform.Input;
 namespace Vorn.Bench;
 
 /// <summary>
-/// A work of the micro-shop opened in the in-app web view, from the tap to its page shown at the view's size, against
-/// the same Chromium loading the same address with the same headers on its own (navigation to the load event).
+/// A work of the micro-shop opened in the in-app web view, from the tap to the frame that draws its page at the view's size, against
+/// the same Chromium loading the same address with the same headers on its own (navigation to the load event), in a tab
+/// of the same browser process, driven over a connection of its own.
 /// </summary>
 static class WebLoadRatio
 {
@@ -19,7 +20,7 @@ static class WebLoadRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        if (ChromiumEngine.FindExecutable() is not { } executable)
+        if (ChromiumEngine.FindExecutable() == null)
         {
             yield return ("web.load_ratio", "no Chromium");
             yield break;
@@ -33,47 +34,44 @@ static class WebLoadRatio
         var (address, headers, origin) = (web?.Address ?? "", web?.Headers ?? [], web?.HeaderOrigin);
         var shape = (Width: 400, Height: (int)(400f * Screen.Height / Screen.Width));
         driver.Do(Leave);
-        using var browser = Blocking(() => Launch(executable));
-        foreach (
-            var line in Stats.Interleaved(
-                "web.load",
-                Rounds,
-                _ =>
-                {
-                    var seconds = Open(driver);
-                    driver.Do(Leave);
-                    return seconds;
-                },
-                () => Blocking(() => OwnLoad(browser, address, headers, origin, shape.Width, shape.Height))
+        if ((WebEngines.Shared as ChromiumEngine)?.DevToolsAddress is not { } devTools)
+        {
+            yield return ("web.load_ratio", "browser not started");
+            yield break;
+        }
+        var browser = Blocking(() => Connect(devTools));
+        try
+        {
+            foreach (
+                var line in Stats.Interleaved(
+                    "web.load",
+                    Rounds,
+                    _ =>
+                    {
+                        var seconds = Open(driver);
+                        driver.Do(Leave);
+                        return seconds;
+                    },
+                    () => Blocking(() => OwnLoad(browser, address, headers, origin, shape.Width, shape.Height))
+                )
             )
-        )
-            yield return line;
+                yield return line;
+        }
+        finally
+        {
+            // Only this connection goes; the browser is the application's.
+            browser.Disconnect();
+        }
     }
 
-    /// <summary>From the tap on the work to its page drawn at the view's size, in seconds.</summary>
+    /// <summary>From the release of the tap on the work to the frame that draws its page at the view's size, in seconds.</summary>
     static double Open(Driver driver)
     {
-        var start = Stopwatch.GetTimestamp();
-        driver.Do($"tap {Work}\nwait {Drawn} 60");
-        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+        return driver.TapUntil(Work, () => UiTree.Find(Drawn) is { ActiveInHierarchy: true }, 60);
     }
 
-    static Task<IBrowser> Launch(string executable) =>
-        Puppeteer.LaunchAsync(
-            new LaunchOptions
-            {
-                ExecutablePath = executable,
-                Headless = true,
-                Args =
-                [
-                    "--no-sandbox",
-                    "--disable-dev-shm-usage",
-                    "--disable-gpu",
-                    "--hide-scrollbars",
-                    "--lang=zh-CN",
-                ],
-            }
-        );
+    static Task<IBrowser> Connect(string devTools) =>
+        Puppeteer.ConnectAsync(new ConnectOptions { BrowserWSEndpoint = devTools });
 
     /// <summary>Chromium's own load of the address in a fresh tab, in seconds.</summary>
     static async Task<double> OwnLoad(
@@ -94,13 +92,21 @@ static class WebLoadRatio
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
+    // The floor's steps have no bound of their own (opening a tab over a second connection among them).
+    static readonly TimeSpan FloorLimit = TimeSpan.FromSeconds(60);
+
     /// <summary>Waits for work off this thread, which is the application's; nothing here draws meanwhile.</summary>
     static T Blocking<T>(Func<Task<T>> work)
     {
         T value = default!;
         var task = Task.Run(async () => value = await work());
+        var start = Stopwatch.GetTimestamp();
         while (!task.IsCompleted)
+        {
+            if (Stopwatch.GetElapsedTime(start) > FloorLimit)
+                throw new TimeoutException($"the browser did not answer in {FloorLimit.TotalSeconds:0} s");
             Thread.Sleep(2);
+        }
         if (task.Exception is { } error)
             throw error.GetBaseException();
         return value;

@@ -85,6 +85,9 @@ public sealed partial class Driver
                     a.Count > 1 ? step.Number(1) : DefaultWaitSeconds
                 );
                 break;
+            case "painted":
+                Painted(Target(a, 0), a.Count > 1 ? step.Number(1) : DefaultWaitSeconds);
+                break;
             case "sleep":
                 Frames(step.Number(0));
                 break;
@@ -255,6 +258,17 @@ public sealed partial class Driver
                 && ViewManager.OpenViews.Any(v => v.Node.Name == HomePage),
             "the login to finish"
         );
+    }
+
+    /// <summary>Waits until a web view's page has been drawn again since the last input reached it.</summary>
+    void Painted(string target, double seconds)
+    {
+        var node = UiTree.Find(target) ?? throw new StepFailed($"no {target}");
+        var web =
+            node.GetComponent<Vorn.Platform.Controls.WebView>()
+            ?? node.GetComponentInChildren<Vorn.Platform.Controls.WebView>()
+            ?? throw new StepFailed($"{target} holds no web view");
+        Until(() => web.FramesSinceInput >= 2, $"{target} to draw its page again", seconds);
     }
 
     void Tap(string target)

@@ -28,6 +28,32 @@ public sealed partial class Driver
     }
 
     /// <summary>
+    /// Presses a target, then releases it and steps frames at the window's own pace (a frame every tick, with the rest
+    /// of each tick left to other threads, as the desktop loop does) until the condition holds; answers the time from
+    /// the release to the end of the frame in which it first held, which that frame drew.
+    /// </summary>
+    public double TapUntil(string target, Func<bool> done, double seconds)
+    {
+        var (_, pixel) = ResolveAction(target);
+        Pointer(PointerPhase.Down, pixel);
+        Frame();
+        var start = Stopwatch.GetTimestamp();
+        Pointer(PointerPhase.Up, pixel);
+        for (var frame = 1; ; frame++)
+        {
+            Frame();
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (done())
+                return elapsed;
+            if (elapsed > seconds)
+                throw new StepFailed($"gave up after {seconds:0} s waiting after a tap on {target}");
+            var due = frame * FrameSeconds - elapsed;
+            if (due > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(due));
+        }
+    }
+
+    /// <summary>
     /// One frame in which every camera draws its view again though nothing in it moved (a still view is otherwise
     /// kept, not drawn); answers its time, from its input to its swap.
     /// </summary>

@@ -42,6 +42,7 @@ public static class Script
         "pick",
         "wait",
         "gone",
+        "painted",
         "sleep",
         "shot",
         "pages",

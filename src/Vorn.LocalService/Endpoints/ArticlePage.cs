@@ -26,6 +26,9 @@ static class ArticlePage
         .meta { color:var(--muted); font-size:13px; margin-bottom:14px; }
         figure { margin:0 0 12px; }
         figure img, figure video { width:100%; border-radius:8px; display:block; background:#eee; }
+        figure.video { position:relative; }
+        .play { position:absolute; left:50%; top:50%; width:64px; height:64px; margin:-32px 0 0 -32px; border:0; border-radius:50%; background:rgba(0,0,0,.45); }
+        .play::after { content:""; position:absolute; left:25px; top:20px; border-style:solid; border-width:12px 0 12px 20px; border-color:transparent transparent transparent #fff; }
         p { margin:0 0 14px; white-space:pre-wrap; }
         .card { background:#fff; margin:0 0 12px; padding:16px 18px; display:flex; gap:14px; align-items:center; }
         .card .who { flex:1; }
@@ -75,9 +78,16 @@ static class ArticlePage
             var file = paragraph["file"]?.ToString() ?? "";
             var type = paragraph["type"]?.ToString();
             if (file.Length > 0 && type == "2")
-                body.Append("<figure><video controls preload=\"metadata\" src=\"")
+                // The file base's still of the video, with a play mark, stands for it until it is tapped: the
+                // browser's own controls show a loading mark over a video that has not started.
+                body.Append("<figure class=\"video\"><video preload=\"none\" playsinline poster=\"")
+                    .Append(E(Href(file) + "?x-oss-process=video/snapshot,t_1000,f_jpg,m_fast,w_900"))
+                    .Append("\" src=\"")
                     .Append(E(Href(file)))
-                    .Append("\"></video></figure>");
+                    .Append(
+                        "\"></video><button class=\"play\" aria-label=\"播放\""
+                            + " onclick=\"var v=this.previousElementSibling;v.controls=true;v.play();this.remove()\"></button></figure>"
+                    );
             else if (file.Length > 0)
                 body.Append("<figure><img alt=\"\" src=\"")
                     .Append(E(Href(file) + "?x-oss-process=image/resize,m_lfit,w_900"))

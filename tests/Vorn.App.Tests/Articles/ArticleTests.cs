@@ -162,6 +162,31 @@ public sealed class ArticleTests : IAsyncLifetime
         using var picture = Vorn.Platform.Rendering.Texture2D.Decode(await still.Content.ReadAsByteArrayAsync());
         Assert.Equal(width, picture.Width);
         File.Delete(clip);
+
+        // The article's page stands the video's still in for it until it is played.
+        using var preview = new HttpRequestMessage(
+            HttpMethod.Post,
+            _fixture.Server.BaseUrl + "stone-article/create-preview"
+        )
+        {
+            Content = new FormUrlEncodedContent([
+                new("title", "视频"),
+                new("content", $$"""[{"desc":"","file":"{{path}}","type":2}]"""),
+            ]),
+        };
+        preview.Headers.TryAddWithoutValidation("vorn-auth-key", _fixture.User.LocalUserInfo.AuthKey);
+        var made = await (await client.SendAsync(preview)).Content.ReadFromJsonAsync<JsonObject>();
+        using var page = new HttpRequestMessage(
+            HttpMethod.Get,
+            _fixture.Server.BaseUrl + "stone-article/preview?preview_id=" + made!["data"]!["preview_id"]
+        );
+        page.Headers.TryAddWithoutValidation("vorn-auth-key", _fixture.User.LocalUserInfo.AuthKey);
+        var html = await (await client.SendAsync(page)).Content.ReadAsStringAsync();
+        var poster = System.Text.RegularExpressions.Regex.Match(html, "poster=\"([^\"]+)\"").Groups[1].Value;
+        var shown = await client.GetAsync(
+            new Uri(new Uri(_fixture.Server.BaseUrl), System.Net.WebUtility.HtmlDecode(poster))
+        );
+        Assert.Equal("image/jpeg", shown.Content.Headers.ContentType?.MediaType);
     }
 
     [Fact]

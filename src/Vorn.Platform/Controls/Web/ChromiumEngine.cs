@@ -29,6 +29,9 @@ public sealed class ChromiumEngine : IWebEngine
         return Candidates.FirstOrDefault(File.Exists);
     }
 
+    /// <summary>The DevTools socket of the run's browser once it has started: another client may drive the same process.</summary>
+    public string? DevToolsAddress { get; private set; }
+
     public async Task<IWebTab> OpenTabAsync()
     {
         Task<IBrowser> starting;
@@ -38,6 +41,7 @@ public sealed class ChromiumEngine : IWebEngine
         try
         {
             browser = await starting.ConfigureAwait(false);
+            DevToolsAddress = browser.WebSocketEndpoint;
         }
         catch (Exception error) when (error is not WebEngineUnavailableException)
         {
@@ -57,35 +61,58 @@ public sealed class ChromiumEngine : IWebEngine
         lock (_gate)
         {
             spare = _spare;
-            _spare = NewTabAsync(browser);
+            _spare = null;
         }
-        // Only a tab that is ready is taken; one still opening, or one that failed, is left for a new one. A tab
-        // that waited unseen is brought to the front first, as a page out of sight may stop drawing.
-        if (spare is { IsCompletedSuccessfully: true })
+        var tab = await TakeAsync(spare).ConfigureAwait(false) ?? await NewTabAsync(browser).ConfigureAwait(false);
+        // The next ready tab is made once this one's page has loaded: making it starts a page and its process in the
+        // browser, which would hold up the load the view is waiting for.
+        tab.AfterFirstLoad(() =>
         {
-            var ready = await spare.ConfigureAwait(false);
-            try
-            {
-                await ready.ToFrontAsync().ConfigureAwait(false);
-                return ready;
-            }
-            catch (PuppeteerException error)
-            {
-                Log.Warning($"ready web tab lost, another opened: {error.Message}");
-            }
-        }
-        else
+            lock (_gate)
+                _spare ??= NewTabAsync(browser);
+        });
+        return tab;
+    }
+
+    /// <summary>
+    /// The ready tab, brought to the front (a page out of sight may stop drawing); null when there is none, it is still
+    /// opening or it failed: one still opening is closed once it has opened.
+    /// </summary>
+    static async Task<ChromiumTab?> TakeAsync(Task<ChromiumTab>? spare)
+    {
+        if (spare is not { IsCompletedSuccessfully: true })
+        {
             _ = spare?.ContinueWith(
                 async t => await (await t.ConfigureAwait(false)).DisposeAsync().ConfigureAwait(false),
                 CancellationToken.None,
                 TaskContinuationOptions.OnlyOnRanToCompletion,
                 TaskScheduler.Default
             );
-        return await NewTabAsync(browser).ConfigureAwait(false);
+            return null;
+        }
+        var ready = await spare.ConfigureAwait(false);
+        try
+        {
+            await ready.ToFrontAsync().ConfigureAwait(false);
+            return ready;
+        }
+        catch (PuppeteerException error)
+        {
+            Log.Warning($"ready web tab lost, another opened: {error.Message}");
+            return null;
+        }
     }
 
     Task<ChromiumTab>? _spare;
     (int Width, int Height, float Scale)? _lastSize;
+    string? _lastHeld;
+
+    /// <summary>A tab began to hold the requests to an origin: the next ready tab holds them from the start.</summary>
+    void Held(string? origin)
+    {
+        lock (_gate)
+            _lastHeld = origin;
+    }
 
     /// <summary>A tab was given a size: the ready tab, unseen, takes it too.</summary>
     void Sized(ChromiumTab sized, (int Width, int Height, float Scale) size)
@@ -128,11 +155,15 @@ public sealed class ChromiumEngine : IWebEngine
         try
         {
             var page = await context.NewPageAsync().ConfigureAwait(false);
-            var tab = await ChromiumTab.OpenAsync(page, context, Sized).ConfigureAwait(false);
-            // Views of one run are mostly of one size: the ready tab takes the last one given, so that a view of that
-            // size loads its page at once.
+            var tab = await ChromiumTab.OpenAsync(page, context, Sized, Held).ConfigureAwait(false);
+            // Views of one run are mostly of one size and of one server: the ready tab takes the last size given and
+            // holds the requests to the last origin, so that a view like the last loads its page at once.
             if (_lastSize is var (width, height, scale))
                 await tab.ResizeAsync(width, height, scale).ConfigureAwait(false);
+            string? held;
+            lock (_gate)
+                held = _lastHeld;
+            await tab.HoldRequestsAsync(held).ConfigureAwait(false);
             return tab;
         }
         catch
@@ -215,27 +246,44 @@ sealed class ChromiumTab : IWebTab
     public event Action? CloseRequested;
 
     readonly Action<ChromiumTab, (int, int, float)> _sized;
+    readonly Action<string?> _held;
     (int, int, float)? _size;
 
-    ChromiumTab(IPage page, IBrowserContext context, Action<ChromiumTab, (int, int, float)> sized) =>
-        (_page, _context, _sized) = (page, context, sized);
+    ChromiumTab(
+        IPage page,
+        IBrowserContext context,
+        Action<ChromiumTab, (int, int, float)> sized,
+        Action<string?> held
+    ) => (_page, _context, _sized, _held) = (page, context, sized, held);
 
     public static async Task<ChromiumTab> OpenAsync(
         IPage page,
         IBrowserContext context,
-        Action<ChromiumTab, (int, int, float)> sized
+        Action<ChromiumTab, (int, int, float)> sized,
+        Action<string?> held
     )
     {
-        var tab = new ChromiumTab(page, context, sized);
+        var tab = new ChromiumTab(page, context, sized, held);
         await page.ExposeFunctionAsync<string, bool>("__vornPost", tab.Posted).ConfigureAwait(false);
         await page.EvaluateExpressionOnNewDocumentAsync(Bridge).ConfigureAwait(false);
-        await page.SetRequestInterceptionAsync(true).ConfigureAwait(false);
-        page.Request += (_, e) => _ = tab.Continue(e.Request);
-
+        // Requests are held for their header fields on a session of their own, and only those to the origin that
+        // receives them: every other request, and every request of a page that sends none, goes out untouched, and
+        // the browser's cache keeps serving what it holds.
+        tab._requests = await page.CreateCDPSessionAsync().ConfigureAwait(false);
+        tab._requests.MessageReceived += (_, e) =>
+        {
+            if (e.MessageID == "Fetch.requestPaused")
+                _ = tab.Continue(e.MessageData);
+        };
         return tab;
     }
 
     public Task ToFrontAsync() => _page.BringToFrontAsync();
+
+    Action? _afterFirstLoad;
+
+    /// <summary>Runs once, when the tab's first load has ended (loaded or not).</summary>
+    public void AfterFirstLoad(Action action) => _afterFirstLoad = action;
 
     bool Posted(string message)
     {
@@ -250,22 +298,54 @@ sealed class ChromiumTab : IWebTab
     static string OriginOf(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Authority) : "";
 
+    ICDPSession _requests = null!;
+    string? _heldOrigin;
+
+    /// <summary>Holds the requests to an origin (none when null) so that each gets the header fields.</summary>
+    public async Task HoldRequestsAsync(string? origin)
+    {
+        _held(origin);
+        if (origin == _heldOrigin)
+            return;
+        if (origin == null)
+            await _requests.SendAsync("Fetch.disable").ConfigureAwait(false);
+        else
+            await _requests
+                .SendAsync(
+                    "Fetch.enable",
+                    new { patterns = new[] { new { urlPattern = origin + "/*", requestStage = "Request" } } }
+                )
+                .ConfigureAwait(false);
+        _heldOrigin = origin;
+    }
+
     /// <summary>The header fields go to the API's origin only; every other request goes out as the page made it.</summary>
-    async Task Continue(IRequest request)
+    async Task Continue(System.Text.Json.JsonElement paused)
     {
         try
         {
-            if (_headerOrigin == null || _headers.Count == 0 || OriginOf(request.Url) != _headerOrigin)
+            var id = paused.GetProperty("requestId").GetString();
+            var request = paused.GetProperty("request");
+            var url = request.GetProperty("url").GetString() ?? "";
+            if (_headerOrigin == null || _headers.Count == 0 || OriginOf(url) != _headerOrigin)
             {
-                await request.ContinueAsync().ConfigureAwait(false);
+                await _requests.SendAsync("Fetch.continueRequest", new { requestId = id }).ConfigureAwait(false);
                 return;
             }
-            var headers = new Dictionary<string, string>(request.Headers, StringComparer.OrdinalIgnoreCase);
+            var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            if (request.TryGetProperty("headers", out var sent))
+                foreach (var field in sent.EnumerateObject())
+                    headers[field.Name] = field.Value.GetString() ?? "";
             foreach (var (name, value) in _headers)
                 headers[name] = value;
-            await request.ContinueAsync(new Payload { Headers = headers }).ConfigureAwait(false);
+            await _requests
+                .SendAsync(
+                    "Fetch.continueRequest",
+                    new { requestId = id, headers = headers.Select(h => new { name = h.Key, value = h.Value }) }
+                )
+                .ConfigureAwait(false);
         }
-        catch (PuppeteerException error)
+        catch (Exception error) when (error is PuppeteerException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Warning($"web request not continued: {error.Message}");
         }
@@ -289,6 +369,7 @@ sealed class ChromiumTab : IWebTab
             // answer, and would hold every later picture back.
             await _capture.WaitAsync().ConfigureAwait(false);
             _capture.Release();
+            await HoldRequestsAsync(_headers.Count == 0 ? null : _headerOrigin).ConfigureAwait(false);
             var response = await _page
                 .GoToAsync(
                     address,
@@ -315,6 +396,7 @@ sealed class ChromiumTab : IWebTab
         {
             if (loading)
                 Interlocked.Decrement(ref _loading);
+            Interlocked.Exchange(ref _afterFirstLoad, null)?.Invoke();
         }
     }
 

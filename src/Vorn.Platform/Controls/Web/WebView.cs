@@ -78,6 +78,12 @@ public sealed class WebView
     /// <summary>How many pictures of the page arrived (journeys and tests wait on it).</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>
+    /// How many pictures arrived since input was last sent to the page: a picture taken before the input may still
+    /// land first, so the second one shows what the input did (journeys wait on it).
+    /// </summary>
+    public int FramesSinceInput { get; private set; }
+
     /// <summary>Header fields sent with requests to <see cref="HeaderOrigin"/> only.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers { get; set; } = [];
 
@@ -259,6 +265,7 @@ public sealed class WebView
             _frame.Texture = picture;
             old?.Dispose();
             FramesDrawn++;
+            FramesSinceInput++;
             DrawnAtSize = IsAtSize(picture.Width, picture.Height);
             _drawn?.SetActive(DrawnAtSize && Loaded);
             Engine.RequestFrame();
@@ -345,7 +352,11 @@ public sealed class WebView
         return new Vector2(fraction.X * css.X, (1 - fraction.Y) * css.Y);
     }
 
-    void Send(Func<IWebTab, Task> action) => Queue(action);
+    void Send(Func<IWebTab, Task> action)
+    {
+        FramesSinceInput = 0;
+        Queue(action);
+    }
 
     public void OnPointerDown(PointerEvent e)
     {
