@@ -114,6 +114,13 @@ public sealed class LocalServer : IAsyncDisposable
                 return Task.CompletedTask;
             }
         );
+        app.Use(
+            (HttpContext context, RequestDelegate next) =>
+            {
+                service.Called(context.Request.Path.Value?.TrimStart('/') ?? "");
+                return next(context);
+            }
+        );
         app.Use((HttpContext context, RequestDelegate next) => CallFaultRule.Apply(service, context, next));
         Action<WebApplication, Service>[] features;
         lock (Features)

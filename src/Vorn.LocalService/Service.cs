@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Vorn.LocalService;
 
 /// <summary>Everything an endpoint reaches: state, catalogue, accounts, files and the outbox.</summary>
@@ -22,6 +24,15 @@ public sealed class Service(string dataDir, string? seedDir, TimeProvider time) 
 
     /// <summary>A fault the calls under a path show until it is cleared.</summary>
     public CallFaultRule? CallFault { get; set; }
+
+    readonly ConcurrentDictionary<string, int> _calls = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Notes a call to a path (no leading slash) as it arrives.</summary>
+    public void Called(string path) => _calls.AddOrUpdate(path, 1, (_, count) => count + 1);
+
+    /// <summary>How many calls arrived for paths that start with <paramref name="prefix"/> since the service started.</summary>
+    public int CallsTo(string prefix) =>
+        _calls.Where(p => p.Key.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)).Sum(p => p.Value);
 
     public ServiceStore Store { get; } = new(Path.Combine(OwnedFolder(dataDir), "service.db"));
     public FileStore Files { get; } =

@@ -26,7 +26,15 @@ static class ListRatio
         driver.Do("home");
         BigCatalogue.AddStones(Stones);
         driver.Do("tap \"石材\"\nsleep 2");
-        foreach (var line in Stats.Interleaved("list", Rounds, _ => Flung(driver), () => FloorFrames95(), "p95_ms"))
+        foreach (
+            var line in Stats.Interleaved(
+                "list",
+                Rounds,
+                _ => DrawProfile.Around("list", () => Flung(driver)),
+                () => FloorFrames95(),
+                "p95_ms"
+            )
+        )
             yield return line;
     }
 

@@ -59,8 +59,15 @@ static class ShowroomRatio
         yield return ("showroom.filter_ms", Stats.Ms(filter));
 
         var times = new List<double>();
-        for (var i = 0; i < Flings; i++)
-            times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
+        DrawProfile.Around(
+            "showroom",
+            () =>
+            {
+                for (var i = 0; i < Flings; i++)
+                    times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
+                return 0;
+            }
+        );
         var app = Stats.Percentile(times, 0.95);
         yield return ("showroom.scroll_ratio", Stats.Ratio(app, ListRatio.FloorFrames95()));
         yield return ("showroom.scroll_p95_ms", Stats.Ms(app));

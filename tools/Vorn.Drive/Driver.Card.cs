@@ -85,6 +85,16 @@ public sealed partial class Driver
         ApplyThrottle();
     }
 
+    /// <summary>Fails unless the local service saw exactly <paramref name="expected"/> calls under a path in this run.</summary>
+    static void CountCalls(string path, int expected)
+    {
+        if (LocalServer.Running is not { } running)
+            throw new StepFailed("calls are counted on the local service");
+        var seen = running.Service.CallsTo(path.TrimStart('/'));
+        if (seen != expected)
+            throw new StepFailed($"the service saw {seen} calls to {path}, not {expected}");
+    }
+
     void ApplyThrottle()
     {
         if (LocalServer.Running is not { } running)

@@ -155,6 +155,9 @@ public sealed partial class Driver
                     a.Count > 2 ? step.Number(2) : 0
                 );
                 break;
+            case "calls":
+                CountCalls(Script.Unquote(Target(a, 0)), int.Parse(Target(a, 1), CultureInfo.InvariantCulture));
+                break;
             case "throttle":
                 ThrottleDownloads(int.Parse(Target(a, 0), CultureInfo.InvariantCulture));
                 break;

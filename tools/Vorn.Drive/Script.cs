@@ -31,6 +31,7 @@ public static class Script
         "file",
         "card",
         "throttle",
+        "calls",
         "fault",
         "tap",
         "tapif",

@@ -45,10 +45,18 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a point (local units, y up) hits this graphic; the rectangle by default.</summary>
     protected internal virtual bool Hit(Vector2 local) => RectTransform.Rect.Contains(local);
 
-    protected void SetDirty() => Engine.RequestFrame();
+    /// <summary>Changes with every change of what it shows, so that a drawing of it kept aside knows it is out of date.</summary>
+    internal int Version { get; private set; }
+
+    protected void SetDirty()
+    {
+        Version++;
+        Engine.RequestFrame();
+    }
 
     protected void SetLayoutDirty()
     {
+        Version++;
         UiLayout.MarkDirty();
         Engine.RequestFrame();
     }

@@ -55,6 +55,9 @@ public sealed class UiTexture : IUiTexture, IDisposable
 
     public int Width => _image?.Width ?? 0;
 
+    /// <summary>Whether every pixel is opaque, so that nothing under the picture shows.</summary>
+    public bool Opaque => _image?.AlphaType == SKAlphaType.Opaque;
+
     public int Height => _image?.Height ?? 0;
 
     public int Version { get; private set; }

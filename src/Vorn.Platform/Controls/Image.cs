@@ -95,6 +95,14 @@ public sealed class Image : Graphic
         set => Set(ref _shadow, value);
     }
 
+    /// <summary>Whether it draws nothing but its colour over its rectangle (no picture, shadow, outline or part fill).</summary>
+    internal bool IsPlainFill =>
+        _sprite == null
+        && _texture == null
+        && _shadow == null
+        && !(OutlineWidth > 0 && OutlineColor.A > 0)
+        && (_fillMethod == FillMethod.None || _fillAmount >= 1);
+
     /// <summary>The picture's own size in pixels, for layout that wants it (0 without a picture).</summary>
     public System.Numerics.Vector2 NativeSize =>
         _sprite != null ? new(_sprite.SourceRect.Width, _sprite.SourceRect.Height)
@@ -134,6 +142,7 @@ public sealed class Image : Graphic
 
     void DrawShape(DrawContext context, SKRect rect, float alpha)
     {
+        UiDrawCounts.Shape();
         var paint = context.Fill(WithAlpha(SkColor, alpha));
         if (_cornerRadius > 0)
             context.Canvas.DrawRoundRect(rect, Radius(rect), Radius(rect), paint);
@@ -150,6 +159,7 @@ public sealed class Image : Graphic
         var rounded = _cornerRadius > 0;
         if (rounded)
         {
+            UiDrawCounts.RoundClip();
             canvas.Save();
             canvas.ClipRoundRect(new SKRoundRect(rect, Radius(rect)), antialias: true);
         }
@@ -159,6 +169,7 @@ public sealed class Image : Graphic
         {
             var source = _sprite?.SourceRect ?? new SKRect(0, 0, image.Width, image.Height);
             var (src, dst) = Fit(source, rect, _scaleMode);
+            UiDrawCounts.Picture(canvas, image, src, dst);
             canvas.DrawImage(image, src, dst, DrawContext.Sampling, paint);
         }
         if (rounded)
@@ -200,6 +211,7 @@ public sealed class Image : Graphic
             _shadowFilter = shadow.Blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, shadow.Blur / 2) : null;
             _shadowFilterBlur = shadow.Blur;
         }
+        UiDrawCounts.Shadow();
         var paint = context.Fill(WithAlpha(shadow.Color.ToSk(), alpha));
         paint.MaskFilter = _shadowFilter;
         var box = rect;

@@ -31,7 +31,21 @@ public sealed class Mask : Behaviour
         }
     }
 
+    /// <summary>The faded children as last drawn, while they stay as they were.</summary>
+    internal FadedRow? Faded { get; set; }
+
     protected override void OnEnable() => Engine.RequestFrame();
 
-    protected override void OnDisable() => Engine.RequestFrame();
+    protected override void OnDisable()
+    {
+        Faded?.Dispose();
+        Faded = null;
+        Engine.RequestFrame();
+    }
+
+    protected override void OnDestroy()
+    {
+        Faded?.Dispose();
+        Faded = null;
+    }
 }

@@ -47,7 +47,7 @@ public sealed class VectorIcon : Graphic
     protected internal override void Draw(DrawContext context, SKRect rect, float alpha)
     {
         var path = PathOf(_pathData);
-        if (path == null || _viewBox <= 0)
+        if (path == null || _viewBox <= 0 || SkColor.Alpha == 0)
             return;
         if (!DrawPicture(context, path, rect, alpha))
             DrawPath(context, path, rect, alpha);
@@ -70,6 +70,7 @@ public sealed class VectorIcon : Graphic
         if (side <= 0 || side > IconImages.MaxSide)
             return side <= 0;
         var image = IconImages.Get(_pathData, path, _viewBox, side, SkColor);
+        UiDrawCounts.Icon();
         var left = MathF.Round(device.MidX - side / 2f);
         var top = MathF.Round(device.MidY - side / 2f);
         canvas.Save();

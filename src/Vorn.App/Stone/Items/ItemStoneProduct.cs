@@ -134,8 +134,7 @@ public sealed class ItemStoneProduct : ItemBase
                     return;
                 }
                 _texture = texture;
-                _picture.Texture = texture;
-                _picture.Color = texture == null ? Palette.Clear : Palette.White;
+                Ui.Kit.Kit.ShowPicture(_picture, texture);
             }
         );
     }
@@ -187,10 +186,7 @@ public sealed class ItemStoneProduct : ItemBase
     {
         _ticket++;
         if (_picture != null)
-        {
-            _picture.Texture = null;
-            _picture.Color = Palette.Clear;
-        }
+            Ui.Kit.Kit.ShowPicture(_picture, null);
         _texture?.Dispose();
         _texture = null;
     }

@@ -48,8 +48,7 @@ public sealed class LoadedPicture : Behaviour
                         return;
                     }
                     _texture = texture;
-                    image.Texture = texture;
-                    image.Color = Palette.White;
+                    Ui.Kit.Kit.ShowPicture(image, texture);
                 }
             );
         StonePictures.Load(
@@ -73,8 +72,7 @@ public sealed class LoadedPicture : Behaviour
                 arrived = true;
                 _texture?.Dispose();
                 _texture = texture;
-                image.Texture = texture;
-                image.Color = Palette.White;
+                Ui.Kit.Kit.ShowPicture(image, texture);
                 Loaded?.Invoke(this);
             }
         );
@@ -130,10 +128,7 @@ public sealed class LoadedPicture : Behaviour
         _unseen = null;
         _ticket++;
         if (Target is { } image)
-        {
-            image.Texture = null;
-            image.Color = Palette.Clear;
-        }
+            Ui.Kit.Kit.ShowPicture(image, null);
         _texture?.Dispose();
         _texture = null;
     }

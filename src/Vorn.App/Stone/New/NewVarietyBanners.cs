@@ -36,6 +36,9 @@ public sealed class StoneNewAdCmd : RequestCommand
     [Inject]
     public StoneNewAdSignal2UI Received { get; set; } = null!;
 
+    [Inject]
+    public IUserModel User { get; set; } = null!;
+
     public override void Execute() =>
         AskOnline(
             Service,
@@ -44,6 +47,8 @@ public sealed class StoneNewAdCmd : RequestCommand
             {
                 if (answer.data is not { } list)
                     return;
+                // once a run, also when the page that asked was left before the answer came
+                User.UserSyncMask.StoneNewAd = true;
                 Model.NewBannerList = CustomBanners.Replace(Model.NewBannerList, list, b => b.imgurl);
                 Received.Dispatch(Model.NewBannerList);
             }

@@ -302,11 +302,7 @@ public sealed class StonePageMediator2 : Mediator<StonePageView2>
             Signals.Dispatch<SceneSeeSignal2Cmd>(s => s.Dispatch(page));
     }
 
-    void OnBanners(List<NewBanerData> banners)
-    {
-        User.UserSyncMask.StoneNewAd = true;
-        View.ShowBanners(banners);
-    }
+    void OnBanners(List<NewBanerData> banners) => View.ShowBanners(banners);
 
     IEnumerator LoadBanners()
     {

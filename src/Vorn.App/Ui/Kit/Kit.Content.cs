@@ -68,6 +68,22 @@ public static partial class Kit
         return node;
     }
 
+    /// <summary>
+    /// Shows a picture in a <see cref="Picture"/> tile, or the empty tile again for null. An opaque picture that fills
+    /// the tile hides the tile's grey and mark, which would only be painted over in every frame.
+    /// </summary>
+    public static void ShowPicture(Image picture, UiTexture? texture)
+    {
+        picture.Texture = texture;
+        picture.Color = texture == null ? Palette.Clear : Palette.White;
+        var covered = texture is { Opaque: true } && picture.ScaleMode != ScaleMode.PreserveAspect;
+        var tile = picture.Node.Parent;
+        if (tile?.GetComponent<Image>() is { Texture: null } ground)
+            ground.Color = covered ? Palette.Clear : Palette.Placeholder;
+        if (tile?.FindOptional("Mark")?.GetComponent<VectorIcon>() is { } mark)
+            mark.Color = covered ? Palette.Clear : Palette.Hairline;
+    }
+
     /// <summary>A small count or mark on a pill ("新", "99+").</summary>
     public static Node Badge(string name, string text, Color32? color = null)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Vorn.Platform.Controls;
@@ -33,9 +34,15 @@ public sealed class GlUiSurface : IDisposable
             return;
         _context.ResetContext();
         var surface = SurfaceFor(pixelWidth, pixelHeight, sampleCount);
+        var start = Stopwatch.GetTimestamp();
         UiRenderer.DrawScreen(surface.Canvas, pixelWidth, pixelHeight);
+        var recorded = Stopwatch.GetTimestamp();
         surface.Canvas.Flush();
         _context.Flush();
+        UiDrawCounts.Frame(
+            Stopwatch.GetElapsedTime(start, recorded).TotalSeconds,
+            Stopwatch.GetElapsedTime(recorded).TotalSeconds
+        );
     }
 
     SKSurface SurfaceFor(int width, int height, int samples)

@@ -6,16 +6,29 @@ namespace Vorn.Platform.Controls;
 /// Draws UI trees with Skia: every graphic in tree order under its node's matrix, groups fading, masks clipping, and
 /// whatever lies outside the clip skipped.
 /// </summary>
-public static class UiRenderer
+public static partial class UiRenderer
 {
     static DrawContext? _context;
+    static readonly Backdrop ScreenBackdrop = new();
+
+    /// <summary>What the screen shows beneath the next graphic while the screen is drawn; null for other targets.</summary>
+    static Backdrop? _backdrop;
 
     /// <summary>Draws every screen canvas, back to front, onto a device of the given pixel size.</summary>
     public static void DrawScreen(SKCanvas target, int pixelWidth, int pixelHeight)
     {
-        foreach (var canvas in Canvas.All)
-            if (canvas.Mode == CanvasMode.Screen)
-                DrawCanvas(target, canvas, pixelHeight);
+        ScreenBackdrop.Forget();
+        _backdrop = ScreenBackdrop;
+        try
+        {
+            foreach (var canvas in Canvas.All)
+                if (canvas.Mode == CanvasMode.Screen)
+                    DrawCanvas(target, canvas, pixelHeight);
+        }
+        finally
+        {
+            _backdrop = null;
+        }
     }
 
     /// <summary>
@@ -69,6 +82,7 @@ public static class UiRenderer
         if (!node.ActiveInHierarchy || node.Transform is not RectTransform rect)
             return;
         var matrix = isRoot ? parent : UiMatrix.Local(rect) * parent;
+        UiDrawCounts.Node();
         Mask? mask = null;
         foreach (var component in node.ComponentList())
         {
@@ -86,12 +100,21 @@ public static class UiRenderer
             DrawGraphics(context, node, bounds, alpha);
         if (node.ChildCount == 0)
             return;
+        // a row that runs past neither side has nothing to fade, and needs no layer of its own
+        var fade = mask is { FadeEdge: > 0 } ? Overflow(node, rect.Rect) : default;
+        var layered = fade.Left || fade.Right;
         if (mask != null)
         {
             if (canvas.QuickReject(bounds))
                 return;
-            if (mask.FadeEdge > 0)
+            if (layered && _backdrop != null && DrawFadedRow(context, node, mask, matrix, bounds, fade, alpha))
+                return;
+            if (layered)
+            {
+                _backdrop?.Touch(canvas.TotalMatrix.MapRect(bounds));
+                UiDrawCounts.Layer();
                 canvas.SaveLayer(bounds, null);
+            }
             else
                 canvas.Save();
             if (mask.CornerRadius > 0)
@@ -103,21 +126,21 @@ public static class UiRenderer
             DrawNode(context, child, matrix, alpha, isRoot: false);
         if (mask != null)
         {
-            if (mask.FadeEdge > 0)
+            if (layered)
             {
                 // The children left the canvas in their own placement.
                 canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * matrix));
-                FadeOverflow(canvas, node, rect.Rect, bounds, mask.FadeEdge);
+                FadeOverflow(canvas, fade, bounds, mask!.FadeEdge);
             }
             canvas.Restore();
         }
     }
 
     /// <summary>
-    /// Fades the drawn children out towards each side that they run past. A scrolled row's own rectangle may be narrower
-    /// than what it lays out, so its children count as well.
+    /// The sides that a row's drawn children run past. A scrolled row's own rectangle may be narrower than what it
+    /// lays out, so its children count as well.
     /// </summary>
-    static void FadeOverflow(SKCanvas canvas, Node node, Rect own, SKRect bounds, float width)
+    static (bool Left, bool Right) Overflow(Node node, Rect own)
     {
         var (left, right) = (false, false);
         foreach (var child in node.ChildList())
@@ -130,21 +153,27 @@ public static class UiRenderer
                 if (grandchild.ActiveInHierarchy && grandchild.Transform is RectTransform inner)
                     Extend(inner.Rect, UiMatrix.Local(inner) * toNode);
         }
-        width = Math.Min(width, bounds.Width / 3);
-        if (left)
-            FadeSide(canvas, new SKRect(bounds.Left, bounds.Top, bounds.Left + width, bounds.Bottom), fromLeft: true);
-        if (right)
-            FadeSide(
-                canvas,
-                new SKRect(bounds.Right - width, bounds.Top, bounds.Right, bounds.Bottom),
-                fromLeft: false
-            );
+        return (left, right);
 
         void Extend(Rect r, Matrix3x2 toNode)
         {
             left |= Vector2.Transform(r.Min, toNode).X < own.XMin - 0.5f;
             right |= Vector2.Transform(r.Min + r.Size, toNode).X > own.XMax + 0.5f;
         }
+    }
+
+    /// <summary>Fades the drawn children out towards each side that they run past.</summary>
+    static void FadeOverflow(SKCanvas canvas, (bool Left, bool Right) sides, SKRect bounds, float width)
+    {
+        width = Math.Min(width, bounds.Width / 3);
+        if (sides.Left)
+            FadeSide(canvas, new SKRect(bounds.Left, bounds.Top, bounds.Left + width, bounds.Bottom), fromLeft: true);
+        if (sides.Right)
+            FadeSide(
+                canvas,
+                new SKRect(bounds.Right - width, bounds.Top, bounds.Right, bounds.Bottom),
+                fromLeft: false
+            );
     }
 
     static void FadeSide(SKCanvas canvas, SKRect strip, bool fromLeft)
@@ -168,15 +197,99 @@ public static class UiRenderer
                 continue;
             if (context.Canvas.QuickReject(Inflated(bounds, graphic)))
                 continue;
+            var only = Everywhere;
+            if (_backdrop is { } backdrop && !StillToDraw(context.Canvas, graphic, bounds, alpha, backdrop, out only))
+                continue;
             try
             {
-                graphic.Draw(context, bounds, alpha);
+                if (only.Count == 0)
+                    graphic.Draw(context, bounds, alpha);
+                else
+                    DrawWithin(context, graphic, bounds, alpha, only);
             }
             catch (Exception error)
             {
                 Log.Exception(error, $"{graphic.GetType().Name}.Draw");
             }
         }
+    }
+
+    static readonly List<SKRect> Everywhere = [];
+    static readonly List<SKRect> Repaint = [];
+
+    /// <summary>Draws a graphic once, only within the given device rectangles.</summary>
+    static void DrawWithin(DrawContext context, Graphic graphic, SKRect bounds, float alpha, List<SKRect> places)
+    {
+        var canvas = context.Canvas;
+        using var region = new SKRegion();
+        // whole pixels, so that the fill's antialiased edge in them is drawn as it would have been
+        foreach (var place in places)
+            region.Op(SKRectI.Ceiling(place, outwards: true), SKRegionOperation.Union);
+        canvas.Save();
+        canvas.ClipRegion(region);
+        graphic.Draw(context, bounds, alpha);
+        canvas.Restore();
+    }
+
+    /// <summary>Most places a fill of the backdrop's colour is drawn within, rather than all over.</summary>
+    const int MaxRepaints = 8;
+
+    /// <summary>
+    /// Whether a graphic must still be drawn, and where (<paramref name="only"/>; empty for all of it). A plain opaque
+    /// fill that covers the whole clip clears it instead (the renderer clears far faster than it fills); a plain fill
+    /// of the colour the screen already shows there is drawn only over what was drawn on that colour since, if
+    /// anything. Everything else is noted where it draws; a kind of graphic that may draw beyond its rectangle makes
+    /// the backdrop unknown.
+    /// </summary>
+    static bool StillToDraw(
+        SKCanvas canvas,
+        Graphic graphic,
+        SKRect bounds,
+        float alpha,
+        Backdrop backdrop,
+        out List<SKRect> only
+    )
+    {
+        only = Everywhere;
+        var clip = (SKRect)canvas.DeviceClipBounds;
+        var matrix = canvas.TotalMatrix;
+        if (graphic is Image { IsPlainFill: true } fill)
+        {
+            var color = fill.SkColor;
+            if (color.Alpha == 0)
+                return true;
+            var device = matrix.MapRect(bounds);
+            var shown = SKRect.Intersect(device, clip);
+            if (alpha >= 1 && color.Alpha == byte.MaxValue)
+            {
+                if (backdrop.Overdrawn(color, shown, Repaint, MaxRepaints))
+                {
+                    if (fill.CornerRadius <= 0)
+                        backdrop.Repainted(shown);
+                    only = Repaint;
+                    return Repaint.Count > 0;
+                }
+                var upright = matrix.SkewX == 0 && matrix.SkewY == 0 && matrix.Persp0 == 0 && matrix.Persp1 == 0;
+                if (fill.CornerRadius <= 0 && upright && canvas.IsClipRect && device.Contains(clip))
+                {
+                    canvas.Clear(color);
+                    backdrop.Filled(color, clip);
+                    return false;
+                }
+            }
+            backdrop.Touch(shown);
+            return true;
+        }
+        if (graphic is Image or RawImage or VectorIcon)
+            backdrop.Touch(SKRect.Intersect(matrix.MapRect(Inflated(bounds, graphic)), clip));
+        // glyphs may stand out of their line's box
+        else if (graphic is Text)
+            backdrop.Touch(
+                SKRect.Intersect(matrix.MapRect(SKRect.Inflate(bounds, bounds.Height, bounds.Height)), clip)
+            );
+        else
+            backdrop.Forget();
+        return true;
     }
 
     /// <summary>Shadows and outlines reach beyond the rectangle; keep them when culling.</summary>

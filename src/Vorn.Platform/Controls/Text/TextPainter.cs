@@ -23,6 +23,7 @@ internal static class TextPainter
             OutlinePaint.Color = Text.Fade(text.OutlineColor.ToSk(), alpha);
         }
         var runs = layout.Runs;
+        UiDrawCounts.Text(runs.Count);
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];

@@ -1,0 +1,105 @@
+using SkiaSharp;
+
+namespace Vorn.Platform.Controls;
+
+/// <summary>
+/// Running totals of what the UI asked Skia to draw and where the drawing's time went, for profiles of scrolling
+/// pages; a caller reads two snapshots and divides by the frames between them.
+/// </summary>
+public static class UiDrawCounts
+{
+    static readonly HashSet<uint> SeenRaster = [];
+
+    public static long Frames { get; private set; }
+
+    public static long Nodes { get; private set; }
+
+    public static long Shapes { get; private set; }
+
+    public static long Pictures { get; private set; }
+
+    /// <summary>Source pixels of the pictures drawn (what is sampled).</summary>
+    public static long PicturePixels { get; private set; }
+
+    /// <summary>Device pixels the pictures cover.</summary>
+    public static long CoveredPixels { get; private set; }
+
+    /// <summary>Pictures held in CPU memory drawn for the first time: Skia uploads each then.</summary>
+    public static long Uploads { get; private set; }
+
+    public static long UploadedPixels { get; private set; }
+
+    public static long RoundClips { get; private set; }
+
+    public static long Texts { get; private set; }
+
+    public static long Icons { get; private set; }
+
+    public static long Shadows { get; private set; }
+
+    public static long Layers { get; private set; }
+
+    /// <summary>Rows with faded edges drawn again into their kept picture.</summary>
+    public static long FadedRedraws { get; private set; }
+
+    internal static void FadedRedraw() => FadedRedraws++;
+
+    public static double RecordSeconds { get; private set; }
+
+    public static double FlushSeconds { get; private set; }
+
+    internal static void Frame(double record, double flush)
+    {
+        Frames++;
+        RecordSeconds += record;
+        FlushSeconds += flush;
+    }
+
+    internal static void Node() => Nodes++;
+
+    internal static void Shape() => Shapes++;
+
+    internal static void Text(int runs) => Texts += runs;
+
+    internal static void Icon() => Icons++;
+
+    internal static void Shadow() => Shadows++;
+
+    internal static void Layer() => Layers++;
+
+    internal static void RoundClip() => RoundClips++;
+
+    internal static void Picture(SKCanvas canvas, SKImage image, SKRect source, SKRect destination)
+    {
+        Pictures++;
+        PicturePixels += (long)(source.Width * source.Height);
+        var device = canvas.TotalMatrix.MapRect(destination);
+        CoveredPixels += (long)(device.Width * device.Height);
+        if (!image.IsTextureBacked && SeenRaster.Add(image.UniqueId))
+        {
+            Uploads++;
+            UploadedPixels += (long)image.Width * image.Height;
+        }
+    }
+
+    /// <summary>Every total as "name value" pairs, for printing the difference of two snapshots.</summary>
+    public static IReadOnlyList<(string Name, double Value)> Snapshot() =>
+        [
+            ("frames", Frames),
+            ("nodes", Nodes),
+            ("shapes", Shapes),
+            ("pictures", Pictures),
+            ("picture_kpx", PicturePixels / 1000.0),
+            ("covered_kpx", CoveredPixels / 1000.0),
+            ("uploads", Uploads),
+            ("uploaded_kpx", UploadedPixels / 1000.0),
+            ("round_clips", RoundClips),
+            ("text_runs", Texts),
+            ("icons", Icons),
+            ("shadows", Shadows),
+            ("layers", Layers),
+            ("faded_redraws", FadedRedraws),
+            ("record_ms", RecordSeconds * 1000),
+            ("flush_ms", FlushSeconds * 1000),
+        ];
+}
