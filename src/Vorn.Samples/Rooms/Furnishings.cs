@@ -628,6 +628,9 @@ public static class Furnishings
     /// <summary>A bowl's outline: a small foot, then a wall curving out to a wide rim.</summary>
     static readonly (float At, float Radius)[] BowlProfile = [(0, 0.5f), (0.15f, 0.56f), (0.6f, 0.88f), (1, 1f)];
 
+    /// <summary>Half-widths of three boxes, as shares of a radius, whose union is an octagon about a circle.</summary>
+    static readonly (float X, float Z)[] RoundInBoxes = [(0.92f, 0.38f), (0.38f, 0.92f), (0.7f, 0.7f)];
+
     const int TurnedSegments = 24;
     const int TurnedRings = 14;
 

@@ -188,7 +188,8 @@ public sealed class RoomBuilder
 
     /// <summary>
     /// A soft dark patch just above the floor under a piece of furniture, drawn with the overlay that holds the piece
-    /// (or with the scene itself for scenes without overlays).
+    /// (or with the scene itself for scenes without overlays). A round piece gives the boxes that stand in for its
+    /// shape, since its own box would cast a square shadow.
     /// </summary>
     public void ContactShadow(
         string path,
@@ -196,19 +197,22 @@ public sealed class RoomBuilder
         Vector3 min,
         Vector3 max,
         float spread = 0.12f,
-        int? onlyScene = null
+        int? onlyScene = null,
+        IReadOnlyList<(Vector3 Min, Vector3 Max)>? shape = null
     )
     {
         // The pieces already built under the shadow's own name cast it; a tall piece spreads it farther.
         var owner = path.EndsWith(ShadowSuffix, StringComparison.Ordinal) ? path[..^ShadowSuffix.Length] : path;
-        var casters = _parts
-            .Where(p =>
-                p.Overlay == overlay
-                && p.Kind is PartKind.Furniture or PartKind.StoneSurface or PartKind.Lamp
-                && (p.Path == owner || p.Path.StartsWith(owner + "/", StringComparison.Ordinal))
-            )
-            .Select(p => p.Mesh.Bounds())
-            .ToList();
+        var casters =
+            shape?.ToList()
+            ?? _parts
+                .Where(p =>
+                    p.Overlay == overlay
+                    && p.Kind is PartKind.Furniture or PartKind.StoneSurface or PartKind.Lamp
+                    && (p.Path == owner || p.Path.StartsWith(owner + "/", StringComparison.Ordinal))
+                )
+                .Select(p => p.Mesh.Bounds())
+                .ToList();
         if (casters.Count > 0)
         {
             var top = casters.Max(c => c.Max.Y);
