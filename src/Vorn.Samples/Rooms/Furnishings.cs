@@ -707,14 +707,26 @@ public static class Furnishings
             inside.AddFace([mouth[0], mouth[k], mouth[k + 1]], Vector2.One);
         b.Shaped(path, overlay, colour, m, roughness);
         b.Shaped(path + "_Mouth", overlay, colour * mouthShade, inside, 0.9f);
-        // A soft round shadow where the foot meets the surface.
-        var r = rings[0].R * 0.6f;
+        // The shadow is cast by boxes crossed in each band of rings, whose union is nearly round in plan, and its
+        // quad reaches well past the widest ring, so the shadow has faded out before the quad's square edge.
+        var shape = new List<(Vector3, Vector3)>();
+        for (var i = 0; i < TurnedRings; i += 2)
+        {
+            var next = Math.Min(i + 2, TurnedRings);
+            var r = MathF.Max(rings[i].R, rings[next].R);
+            foreach (var (x, z) in RoundInBoxes)
+                shape.Add(
+                    (foot + new Vector3(-x * r, rings[i].Y, -z * r), foot + new Vector3(x * r, rings[next].Y, z * r))
+                );
+        }
+        var widest = rings.Max(r => r.R);
         b.ContactShadow(
             path + "_Shadow",
             overlay,
-            foot - new Vector3(r, 0, r),
-            foot + new Vector3(r, 0, r),
-            rings[0].R
+            foot - new Vector3(widest, 0, widest),
+            foot + new Vector3(widest, 0, widest),
+            widest * 0.8f + height * 0.6f,
+            shape: shape
         );
     }
 
