@@ -613,20 +613,155 @@ public static class Furnishings
         b.ContactShadow(path + "_Shadow", overlay, min, max, 0.08f);
     }
 
+    /// <summary>Radius of a vase at a share of its height: a narrow foot, a full belly, a slim neck and a flared lip.</summary>
+    static readonly (float At, float Radius)[] VaseProfile =
+    [
+        (0, 0.55f),
+        (0.08f, 0.8f),
+        (0.35f, 1f),
+        (0.62f, 0.78f),
+        (0.84f, 0.42f),
+        (0.94f, 0.44f),
+        (1, 0.56f),
+    ];
+
+    /// <summary>A bowl's outline: a small foot, then a wall curving out to a wide rim.</summary>
+    static readonly (float At, float Radius)[] BowlProfile = [(0, 0.5f), (0.15f, 0.56f), (0.6f, 0.88f), (1, 1f)];
+
+    /// <summary>Half-widths of three boxes, as shares of a radius, whose union is an octagon about a circle.</summary>
+    static readonly (float X, float Z)[] RoundInBoxes = [(0.92f, 0.38f), (0.38f, 0.92f), (0.7f, 0.7f)];
+
+    const int TurnedSegments = 24;
+    const int TurnedRings = 14;
+
+    /// <summary>A turned vase standing on a surface, with a dark mouth on top.</summary>
+    public static void Vase(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 foot,
+        float height,
+        float radius,
+        Vector3 glaze
+    ) => b.Turned(path, overlay, foot, height, radius, glaze, VaseProfile, 0.25f, 0.25f);
+
+    /// <summary>A turned bowl standing on a surface, its shaded hollow seen over the rim.</summary>
+    public static void Bowl(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 foot,
+        float height,
+        float radius,
+        Vector3 colour,
+        float roughness = 0.5f
+    ) => b.Turned(path, overlay, foot, height, radius, colour, BowlProfile, roughness, 0.7f);
+
+    /// <summary>
+    /// A piece turned on a lathe: round in plan and smooth-shaded, its outline following the profile (radius as a share
+    /// of <paramref name="radius"/> at a share of the height), closed on top by its mouth in a darker shade.
+    /// </summary>
+    static void Turned(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 foot,
+        float height,
+        float radius,
+        Vector3 colour,
+        (float At, float Radius)[] profile,
+        float roughness,
+        float mouthShade
+    )
+    {
+        var m = new MeshData();
+        var rings = new (float Y, float R)[TurnedRings + 1];
+        for (var i = 0; i <= TurnedRings; i++)
+        {
+            var t = i / (float)TurnedRings;
+            rings[i] = (t * height, ProfileAt(profile, t) * radius);
+        }
+        for (var i = 0; i < TurnedRings; i++)
+        for (var k = 0; k < TurnedSegments; k++)
+        {
+            var (a0, a1) = (k * MathF.Tau / TurnedSegments, (k + 1) * MathF.Tau / TurnedSegments);
+            Vector3 At(int ring, float angle) =>
+                foot + new Vector3(MathF.Cos(angle) * rings[ring].R, rings[ring].Y, MathF.Sin(angle) * rings[ring].R);
+            var first = m.Positions.Count;
+            m.AddFace([At(i, a0), At(i + 1, a0), At(i + 1, a1), At(i, a1)], Vector2.One);
+            // Normals across the outline's slope, so the facets shade as one smooth body.
+            int[] ringOf = [i, i + 1, i + 1, i];
+            float[] angleOf = [a0, a0, a1, a1];
+            for (var v = 0; v < 4; v++)
+                m.Normals[first + v] = TurnedNormal(rings, ringOf[v], angleOf[v]);
+        }
+        var top = rings[^1];
+        var mouth = new Vector3[TurnedSegments];
+        for (var k = 0; k < TurnedSegments; k++)
+        {
+            var a = -k * MathF.Tau / TurnedSegments;
+            mouth[k] = foot + new Vector3(MathF.Cos(a) * top.R * 0.9f, top.Y - 0.004f, MathF.Sin(a) * top.R * 0.9f);
+        }
+        var inside = new MeshData();
+        for (var k = 1; k + 1 < TurnedSegments; k++)
+            inside.AddFace([mouth[0], mouth[k], mouth[k + 1]], Vector2.One);
+        b.Shaped(path, overlay, colour, m, roughness);
+        b.Shaped(path + "_Mouth", overlay, colour * mouthShade, inside, 0.9f);
+        // The shadow is cast by boxes crossed in each band of rings, whose union is nearly round in plan, and its
+        // quad reaches well past the widest ring, so the shadow has faded out before the quad's square edge.
+        var shape = new List<(Vector3, Vector3)>();
+        for (var i = 0; i < TurnedRings; i += 2)
+        {
+            var next = Math.Min(i + 2, TurnedRings);
+            var r = MathF.Max(rings[i].R, rings[next].R);
+            foreach (var (x, z) in RoundInBoxes)
+                shape.Add(
+                    (foot + new Vector3(-x * r, rings[i].Y, -z * r), foot + new Vector3(x * r, rings[next].Y, z * r))
+                );
+        }
+        var widest = rings.Max(r => r.R);
+        b.ContactShadow(
+            path + "_Shadow",
+            overlay,
+            foot - new Vector3(widest, 0, widest),
+            foot + new Vector3(widest, 0, widest),
+            widest * 0.8f + height * 0.6f,
+            shape: shape
+        );
+    }
+
+    static float ProfileAt((float At, float Radius)[] profile, float t)
+    {
+        for (var i = 1; i < profile.Length; i++)
+            if (t <= profile[i].At)
+            {
+                var (p, q) = (profile[i - 1], profile[i]);
+                var f = (t - p.At) / (q.At - p.At);
+                // Eased between the profile's points, so the outline has no corners.
+                f = f * f * (3 - 2 * f);
+                return p.Radius + (q.Radius - p.Radius) * f;
+            }
+        return profile[^1].Radius;
+    }
+
+    static Vector3 TurnedNormal((float Y, float R)[] rings, int ring, float angle)
+    {
+        var below = rings[Math.Max(ring - 1, 0)];
+        var above = rings[Math.Min(ring + 1, rings.Length - 1)];
+        // The outline's slope: the surface leans out where the radius shrinks upwards.
+        var slope = (below.R - above.R) / MathF.Max(above.Y - below.Y, 1e-4f);
+        var (sin, cos) = MathF.SinCos(angle);
+        return Vector3.Normalize(new Vector3(cos, slope, sin));
+    }
+
     /// <summary>A vessel basin on a counter and a tall tap behind it.</summary>
     public static void BasinAndTap(this RoomBuilder b, string path, string? overlay, Place at, float counter)
     {
         var (l, d) = (at.Length, at.Depth);
-        b.Piece(path + "/Basin", overlay, Porcelain, at.Box(0, counter, 0.12f, l, counter + 0.14f, d), 0.05f, 0.15f);
-        // The bowl's inside reads as a shaded hollow from the room.
-        b.Piece(
-            path + "/Bowl",
-            overlay,
-            Porcelain * 0.72f,
-            at.Box(0.04f, counter + 0.141f, 0.16f, l - 0.04f, counter + 0.142f, d - 0.04f),
-            0.0005f,
-            0.15f
-        );
+        var (bowlMin, bowlMax) = at.Box(0, counter, 0.12f, l, counter, d);
+        var centre = (bowlMin + bowlMax) / 2;
+        var reach = MathF.Min(bowlMax.X - bowlMin.X, bowlMax.Z - bowlMin.Z) / 2;
+        b.Bowl(path + "/Basin", overlay, centre, 0.14f, reach, Porcelain, 0.15f);
         var mid = l / 2;
         b.Piece(
             path + "/Tap_Riser",

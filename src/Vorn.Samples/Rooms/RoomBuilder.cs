@@ -188,7 +188,8 @@ public sealed class RoomBuilder
 
     /// <summary>
     /// A soft dark patch just above the floor under a piece of furniture, drawn with the overlay that holds the piece
-    /// (or with the scene itself for scenes without overlays).
+    /// (or with the scene itself for scenes without overlays). A round piece gives the boxes that stand in for its
+    /// shape, since its own box would cast a square shadow.
     /// </summary>
     public void ContactShadow(
         string path,
@@ -196,19 +197,22 @@ public sealed class RoomBuilder
         Vector3 min,
         Vector3 max,
         float spread = 0.12f,
-        int? onlyScene = null
+        int? onlyScene = null,
+        IReadOnlyList<(Vector3 Min, Vector3 Max)>? shape = null
     )
     {
         // The pieces already built under the shadow's own name cast it; a tall piece spreads it farther.
         var owner = path.EndsWith(ShadowSuffix, StringComparison.Ordinal) ? path[..^ShadowSuffix.Length] : path;
-        var casters = _parts
-            .Where(p =>
-                p.Overlay == overlay
-                && p.Kind is PartKind.Furniture or PartKind.StoneSurface or PartKind.Lamp
-                && (p.Path == owner || p.Path.StartsWith(owner + "/", StringComparison.Ordinal))
-            )
-            .Select(p => p.Mesh.Bounds())
-            .ToList();
+        var casters =
+            shape?.ToList()
+            ?? _parts
+                .Where(p =>
+                    p.Overlay == overlay
+                    && p.Kind is PartKind.Furniture or PartKind.StoneSurface or PartKind.Lamp
+                    && (p.Path == owner || p.Path.StartsWith(owner + "/", StringComparison.Ordinal))
+                )
+                .Select(p => p.Mesh.Bounds())
+                .ToList();
         if (casters.Count > 0)
         {
             var top = casters.Max(c => c.Max.Y);
@@ -370,12 +374,28 @@ public sealed class RoomBuilder
     /// The view beyond a window: one glowing picture of sky, distance and ground, wide enough to fill the window from
     /// any place in the room, with its horizon at eye height. It blocks no light.
     /// </summary>
-    void Outside(string path, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
+    void Outside(string path, float z, (float X, float Y, float W, float H) win, bool facesPlusZ) =>
+        View(
+            path,
+            z,
+            win.X - OutsideMargin,
+            win.X + win.W + OutsideMargin,
+            win.Y + win.H + OutsideMargin,
+            ViewEye,
+            OutsideGlow,
+            facesPlusZ
+        );
+
+    /// <summary>
+    /// What a glazed front shows from the street: the view behind the onlooker, darkened by the tinted glass, on a
+    /// plane just behind the panes (facing +Z) with its horizon at the onlooker's eye.
+    /// </summary>
+    public void GlazingReflection(string path, float z, float x0, float x1, float top, float eye, float tint) =>
+        View(path, z, x0, x1, top, eye, new Vector3(tint), true);
+
+    void View(string path, float z, float x0, float x1, float y1, float eye, Vector3 glow, bool facesPlusZ)
     {
-        var x0 = win.X - OutsideMargin;
-        var x1 = win.X + win.W + OutsideMargin;
-        var y1 = win.Y + win.H + OutsideMargin;
-        var y0 = ViewEye - (y1 - ViewEye) * (1 - WindowView.Horizon) / WindowView.Horizon;
+        var y0 = eye - (y1 - eye) * (1 - WindowView.Horizon) / WindowView.Horizon;
         var m = new MeshData();
         if (facesPlusZ)
             Shapes.Rect(m, new(x0, y0, z), new(x1 - x0, 0, 0), new(0, y1 - y0, 0), Vector2.One);
@@ -383,7 +403,7 @@ public sealed class RoomBuilder
             Shapes.Rect(m, new(x1, y0, z), new(x0 - x1, 0, 0), new(0, y1 - y0, 0), Vector2.One);
         // The picture's top row is at the top: glTF's v runs down.
         (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, 1), new(1, 1), new(1, 0), new(0, 0));
-        _parts.Add(new RoomPart(path, PartKind.Lamp, m, OutsideGlow, 1f, Picture: WindowView.Picture, Occluders: []));
+        _parts.Add(new RoomPart(path, PartKind.Lamp, m, glow, 1f, Picture: WindowView.Picture, Occluders: []));
     }
 
     /// <summary>A number of a part's own from its path, the same on every run.</summary>

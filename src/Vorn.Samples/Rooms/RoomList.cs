@@ -112,15 +112,22 @@ public static class RoomList
             shadow: false,
             finish: Finish.Wood
         );
-        b.Furniture(
-            "Decor/Books",
-            "furniture",
-            new(0.55f, 0.2f, 0.16f),
-            new(W - 0.35f, 0.4f, 3.3f),
-            new(W - 0.1f, 0.52f, 3.7f),
-            0.005f,
-            shadow: false
-        );
+        // A stack of three books and a vase on the cabinet, in place of one ornament block.
+        var books = new[] { (0.55f, 0.2f, 0.16f), (0.74f, 0.71f, 0.64f), (0.27f, 0.31f, 0.36f) };
+        for (var i = 0; i < books.Length; i++)
+        {
+            var inset = i * 0.02f;
+            b.Furniture(
+                $"Decor/Books_{i}",
+                "furniture",
+                new(books[i].Item1, books[i].Item2, books[i].Item3),
+                new(W - 0.36f + inset, 0.4f + i * 0.035f, 3.3f + inset * 1.5f),
+                new(W - 0.1f - inset, 0.4f + (i + 1) * 0.035f - 0.002f, 3.62f - inset),
+                0.004f,
+                shadow: false
+            );
+        }
+        b.Vase("Decor/Vase", "furniture", new(W - 0.22f, 0.4f, 3.8f), 0.28f, 0.07f, new(0.78f, 0.76f, 0.70f));
         var cameras = new[]
         {
             new CameraSpec("Camera", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),
@@ -432,17 +439,7 @@ public static class RoomList
             shadow: false,
             finish: Finish.Brushed
         );
-        b.Furniture(
-            "Decor/Bowl",
-            "furniture",
-            Oak,
-            new(2.2f, 0.94f, 1.95f),
-            new(2.5f, 1.02f, 2.25f),
-            0.03f,
-            0.5f,
-            shadow: false,
-            finish: Finish.Wood
-        );
+        b.Bowl("Decor/Bowl", "furniture", new(2.35f, 0.94f, 2.1f), 0.09f, 0.16f, Oak);
         var cameras = new[] { new CameraSpec("Camera", new(0.5f, 1.6f, 4.1f), new(W, 1.0f, 1.6f), 60) };
         // The pendants hang under a metre above the island: as strong as the ceiling light, they burnt its top white
         // and hid the veins, so they give a soft pool of light instead.
@@ -532,7 +529,9 @@ public static class RoomList
                 );
             }
         }
-        b.Block("Interior", new(0.2f, 0.2f, 0.22f), new(0, 0, -8f), new(W, H, -0.3f), 0.9f, 0);
+        b.Block("Interior", new(0.2f, 0.2f, 0.22f), new(0, 0, -8f), new(W, H, -0.32f), 0.9f, 0);
+        // The panes show the street behind the onlooker, with the sky in the upper floors.
+        b.GlazingReflection("Glazing/Reflection", -0.3f, 0, W, H, 1.7f, 0.55f);
         b.StoneBox("Entrance/Canopy", "VN041", Slab, new(5.5f, 3.0f, 0), new(10.5f, 3.25f, 2.2f), 0.01f);
         b.Block("Entrance/Door", Charcoal, new(6.8f, 0, -0.12f), new(9.2f, 2.6f, 0.01f), 0.3f, 0.01f);
         // Three steps up to the door, each a little shallower than the one below.
@@ -628,9 +627,7 @@ public static class RoomList
         }
         // Stone-furniture scenes have no overlays: the table's shadow and the props stay in the scene itself.
         b.ContactShadow("Finish_Table_Shadow", null, new(2.6f, 0, 3.0f), new(4.4f, 0, 3.9f), 0.2f);
-        b.Furniture("Decor/Vase", null, Charcoal, new(3.3f, 0.75f, 3.3f), new(3.46f, 1.08f, 3.46f), 0.06f, 0.3f);
-        // The vase stands on the table top, which takes its contact shadow.
-        b.ContactShadow("Decor/Vase_Shadow", null, new(3.3f, 0.75f, 3.3f), new(3.46f, 1.08f, 3.46f), 0.06f);
+        b.Vase("Decor/Vase", null, new(3.38f, 0.75f, 3.38f), 0.33f, 0.085f, Charcoal);
         b.LampShade("Softbox", new(1.0f, 2.4f, 5.0f), new(1.6f, 3.0f, 5.1f));
         var cameras = new[] { new CameraSpec("Camera", new(3.5f, 1.5f, 6.6f), new(3.5f, 0.6f, 3.45f), 40) };
         var lamps = new[] { new Lamp(new(1.3f, 2.7f, 4.9f), Warm * 3f), new Lamp(new(5.5f, 3.2f, 4.5f), Warm * 1.5f) };

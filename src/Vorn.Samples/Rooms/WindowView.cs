@@ -3,8 +3,10 @@ using Vorn.Samples.Slabs;
 namespace Vorn.Samples.Rooms;
 
 /// <summary>
-/// The view through a room's windows: a daylight sky with soft cloud, far hills faded into the haze, a nearer band of
-/// trees and roofs, and the ground, all lit by the same sky and sun the room is baked with. Row 0 is the top.
+/// The view through a room's windows, painted as a camera at eye height would see it: a daylight sky with soft cloud,
+/// far hills and a skyline faded into the haze, a belt of trees, a road, and a mown lawn that runs towards the
+/// horizon in perspective with a few trees standing on it and their shadows, all lit by the sky and sun the room is
+/// baked with. Row 0 is the top.
 /// </summary>
 public static class WindowView
 {
@@ -15,61 +17,278 @@ public static class WindowView
     /// <summary>Where the horizon lies, as a share of the picture's height from the top.</summary>
     public const float Horizon = 0.62f;
 
+    /// <summary>The eye's height over the ground outside, in metres.</summary>
+    const float Eye = 1.6f;
+
+    /// <summary>The distance of the ground seen at the picture's bottom row, in metres.</summary>
+    const float NearGround = 7f;
+
+    /// <summary>Picture heights per radian of view, so that the bottom row looks down onto the near ground.</summary>
+    const float Focal = (1 - Horizon) * NearGround / Eye;
+
+    /// <summary>
+    /// The picture is stretched over a plane about a third wider than it is high for its pixels' two to one, so a
+    /// width in the picture's units is this many heights.
+    /// </summary>
+    const float Aspect = 0.72f;
+
+    /// <summary>Distance at which half of a colour is lost to the haze, in metres.</summary>
+    const float HazeM = 420f;
+
+    const float RoadNear = 19f,
+        RoadFar = 25f;
+
+    const float TreeBeltM = 140f;
+
+    /// <summary>Light comes from the left and above.</summary>
+    static readonly Vector2 SunFrom = Vector2.Normalize(new(-0.6f, 0.8f));
+
+    static readonly Vector3 Grass = new(0.45f, 0.53f, 0.35f);
+    static readonly Vector3 Foliage = new(0.25f, 0.34f, 0.22f);
+    static readonly Vector3 Asphalt = new(0.46f, 0.47f, 0.48f);
+    static readonly Vector3 Kerb = new(0.78f, 0.77f, 0.74f);
+    static readonly Vector3 Bark = new(0.30f, 0.25f, 0.21f);
+
+    static readonly (float X, float Y, float R)[] Lobes =
+    [
+        (0, 0, 1),
+        (-0.7f, 0.2f, 0.65f),
+        (0.75f, 0.15f, 0.6f),
+        (-0.25f, -0.65f, 0.6f),
+        (0.35f, -0.5f, 0.55f),
+    ];
+
+    sealed record Tree(float U, float Depth, float Height, float Radius, int Seed);
+
+    sealed class Scene(Vector3 sky, Vector3 sun, int seed)
+    {
+        public readonly Noise Noise = new(seed);
+        public readonly Vector3 Zenith = Vector3.Lerp(sky, new Vector3(0.55f, 0.66f, 0.80f), 0.5f);
+        public readonly Vector3 Haze = Vector3.Lerp(sky, Vector3.One, 0.7f) * (0.9f + 0.1f * sun.Length());
+        public readonly float Light = 0.8f + 0.2f * Math.Clamp(sun.Y, 0, 1.2f);
+        public readonly Tree[] Standing = StandingTrees(seed);
+    }
+
     public static SlabImage Paint(Vector3 sky, Vector3 sun, int seed)
     {
         var image = new SlabImage(Width, Height);
-        var noise = new Noise(seed);
-        var zenith = Vector3.Lerp(sky, new Vector3(0.55f, 0.66f, 0.80f), 0.5f);
-        var haze = Vector3.Lerp(sky, Vector3.One, 0.7f) * (0.9f + 0.1f * sun.Length());
-        var hills = Vector3.Lerp(haze, new Vector3(0.55f, 0.62f, 0.66f), 0.45f);
-        var trees = new Vector3(0.36f, 0.44f, 0.34f) * (0.8f + 0.2f * sun.Y);
-        var buildings = Vector3.Lerp(new Vector3(0.80f, 0.78f, 0.74f), haze, 0.35f);
-        var ground = new Vector3(0.66f, 0.69f, 0.58f);
-        for (var y = 0; y < Height; y++)
-        {
-            var row = image.Row(y);
-            var h = (float)y / Height;
-            for (var x = 0; x < Width; x++)
+        var scene = new Scene(sky, sun, seed);
+        Parallel.For(
+            0,
+            Height,
+            y =>
             {
-                var u = (float)x / Width;
-                var colour = Sky(noise, u, h, zenith, haze);
-                // Far hills, then a nearer line of trees and roofs, each hazier the farther it is.
-                var ridge = Horizon - 0.07f - 0.06f * noise.Fbm(u * 3f, 1.7f, 4) - 0.02f * MathF.Sin(u * 5f);
-                if (h > ridge)
-                    colour = Vector3.Lerp(hills, haze, Math.Clamp((Horizon - h) * 4f, 0, 0.6f));
-                var roofs = Roofs(u);
-                if (roofs > 0 && h > Horizon - 0.02f - roofs)
-                    colour = buildings * (Noise.ToUnit(Noise.Hash((int)(u * 14), 17)) * 0.1f + 0.92f);
-                var canopy = Horizon - 0.02f - 0.04f * MathF.Max(0, noise.Fbm(u * 24f, 5.3f, 3));
-                if (h > canopy)
-                    colour = trees * (0.85f + 0.3f * noise.Fbm(u * 90f, h * 60f, 2));
-                if (h > Horizon)
-                    colour = Vector3.Lerp(ground * 0.85f, ground, (h - Horizon) / (1 - Horizon));
-                var o = x * 4;
-                row[o] = Shade.ToByte(colour.X);
-                row[o + 1] = Shade.ToByte(colour.Y);
-                row[o + 2] = Shade.ToByte(colour.Z);
-                row[o + 3] = 255;
+                var row = image.Row(y);
+                var h = (y + 0.5f) / Height;
+                for (var x = 0; x < Width; x++)
+                {
+                    var colour = Pixel(scene, (x + 0.5f) / Width, h);
+                    var o = x * 4;
+                    row[o] = Shade.ToByte(colour.X);
+                    row[o + 1] = Shade.ToByte(colour.Y);
+                    row[o + 2] = Shade.ToByte(colour.Z);
+                    row[o + 3] = 255;
+                }
             }
-        }
+        );
         return image;
     }
 
-    /// <summary>A few low buildings breaking the tree line.</summary>
-    static float Roofs(float u)
+    /// <summary>Far to near: each layer paints over what lies behind it where it covers the pixel.</summary>
+    static Vector3 Pixel(Scene s, float u, float h)
     {
-        var block = (int)(u * 14);
-        var rise = Noise.ToUnit(Noise.Hash(block, 91));
-        return rise > 0.62f ? (rise - 0.62f) * 0.12f : 0;
+        var colour = Sky(s, u, h);
+        colour = Hills(s, u, h, colour);
+        colour = Skyline(s, u, h, colour);
+        colour = TreeBelt(s, u, h, colour);
+        if (h > Horizon && DepthAt(h) < TreeBeltM)
+            colour = Ground(s, u, h);
+        foreach (var tree in s.Standing)
+            colour = StandingTree(s, tree, u, h, colour);
+        return colour;
     }
 
-    static Vector3 Sky(Noise noise, float u, float h, Vector3 zenith, Vector3 haze)
+    /// <summary>The ground's distance seen at a row below the horizon.</summary>
+    static float DepthAt(float h) => Eye * Focal / MathF.Max(h - Horizon, 1e-4f);
+
+    /// <summary>The row at which a point at a height over the ground and a distance is seen.</summary>
+    static float RowOf(float height, float depth) => Horizon + (Eye - height) * Focal / depth;
+
+    /// <summary>Metres to the side of the view's middle at a distance.</summary>
+    static float SideAt(float u, float depth) => (u - 0.5f) / Aspect * depth / Focal;
+
+    static Vector3 Hazed(Scene s, Vector3 colour, float depth) =>
+        Vector3.Lerp(colour, s.Haze, 1 - MathF.Exp(-depth / HazeM * 0.693f));
+
+    static Vector3 Sky(Scene s, float u, float h)
     {
         var up = Math.Clamp(1 - h / Horizon, 0, 1);
-        var colour = Vector3.Lerp(haze, zenith, MathF.Pow(up, 0.7f));
+        var colour = Vector3.Lerp(s.Haze, s.Zenith, MathF.Pow(up, 0.7f));
         // Soft, flat-bottomed cloud, thinning towards the horizon.
-        var cloud = noise.Fbm(u * 4f, h * 9f, 5) * 0.5f + 0.5f;
+        var cloud = s.Noise.Fbm(u * 4f, h * 9f, 5) * 0.5f + 0.5f;
         var cover = Math.Clamp((cloud - 0.55f) * 3f, 0, 1) * up;
         return Vector3.Lerp(colour, new Vector3(0.97f, 0.97f, 0.96f), cover * 0.8f);
+    }
+
+    static Vector3 Hills(Scene s, float u, float h, Vector3 behind)
+    {
+        var ridge = Horizon - 0.06f - 0.05f * s.Noise.Fbm(u * 3f, 1.7f, 4) - 0.015f * MathF.Sin(u * 5f);
+        if (h <= ridge)
+            return behind;
+        var far = Vector3.Lerp(s.Haze, new Vector3(0.52f, 0.60f, 0.64f), 0.4f);
+        return Vector3.Lerp(far, s.Haze, Math.Clamp((h - ridge) * 6f, 0, 0.5f));
+    }
+
+    /// <summary>Towers of a town a few kilometres off: pale blocks with faint rows of windows, lit on one side.</summary>
+    static Vector3 Skyline(Scene s, float u, float h, Vector3 behind)
+    {
+        const int Blocks = 46;
+        var cell = u * Blocks;
+        var block = (int)MathF.Floor(cell);
+        var pick = Noise.ToUnit(Noise.Hash(block, 91));
+        if (pick < 0.45f)
+            return behind;
+        var rise = 0.012f + 0.05f * MathF.Pow(Noise.ToUnit(Noise.Hash(block, 92)), 2f);
+        var within = cell - block;
+        if (h < Horizon - rise || within < 0.08f || within > 0.92f)
+            return behind;
+        var lit = within < 0.35f ? 1.06f : 0.94f;
+        var storey = MathF.Abs(MathF.Sin((Horizon - h) * 900f)) > 0.6f ? 0.96f : 1f;
+        var wall = Vector3.Lerp(new Vector3(0.70f, 0.70f, 0.68f), s.Haze, 0.6f);
+        return wall * (lit * storey);
+    }
+
+    /// <summary>A belt of trees beyond the road: round crowns in a row, lit from the sun's side.</summary>
+    static Vector3 TreeBelt(Scene s, float u, float h, Vector3 behind)
+    {
+        const int Crowns = 70;
+        // Under the crowns, the trees behind them: a dark understorey.
+        var best =
+            h > Horizon - 0.003f && h < RowOf(0, TreeBeltM) ? Hazed(s, Foliage * 0.55f * s.Light, TreeBeltM) : behind;
+        var covered = false;
+        var cell = u * Crowns;
+        var c0 = (int)MathF.Floor(cell);
+        for (var c = c0 - 2; c <= c0 + 2; c++)
+        {
+            var jitter = Noise.ToUnit(Noise.Hash(c, 31));
+            var radius = (0.011f + 0.012f * Noise.ToUnit(Noise.Hash(c, 32))) * (1 + 0.3f * jitter);
+            var centreU = (c + 0.5f + (jitter - 0.5f) * 0.6f) / Crowns;
+            var foot = RowOf(0, TreeBeltM);
+            var centreH = foot - radius * (0.9f + 0.6f * Noise.ToUnit(Noise.Hash(c, 33)));
+            var dx = (u - centreU) / Aspect / radius;
+            var dy = (h - centreH) / radius;
+            var edge = 1 + 0.18f * s.Noise.Fbm(u * 260f, h * 180f, 2);
+            var r2 = dx * dx + dy * dy;
+            if (r2 > edge * edge && !(h > centreH && h < foot && MathF.Abs(dx) < 0.9f * edge))
+                continue;
+            var crown = Crown(s, dx, dy, u, h, 0.9f);
+            if (!covered || c == c0)
+                best = Hazed(s, crown, TreeBeltM);
+            covered = true;
+        }
+        return best;
+    }
+
+    /// <summary>Foliage shaded as a ball lit from the sun's side, broken into clumps of leaves.</summary>
+    static Vector3 Crown(Scene s, float dx, float dy, float u, float h, float tone)
+    {
+        var nz = MathF.Sqrt(MathF.Max(0, 1 - dx * dx - dy * dy));
+        var lambert = Math.Clamp(-dx * SunFrom.X - dy * SunFrom.Y + nz * 0.45f, 0, 1.3f);
+        var clumps = s.Noise.Fbm(u * 420f, h * 300f, 3) * 0.5f + 0.5f;
+        var light = (0.45f + 0.55f * lambert) * (0.7f + 0.5f * clumps) * s.Light * tone;
+        return Foliage * light + new Vector3(0.02f, 0.03f, 0.05f);
+    }
+
+    /// <summary>A lawn mown in stripes, then a kerb and a road, with the grass thinning into haze far off.</summary>
+    static Vector3 Ground(Scene s, float u, float h)
+    {
+        var depth = DepthAt(h);
+        var side = SideAt(u, depth);
+        // The texture of a metre shrinks with distance: fade the finer detail before it could alias.
+        var footprint = depth / (Focal * Height);
+        var fine = Math.Clamp(1 - footprint * 6f, 0, 1);
+        Vector3 colour;
+        if (depth > RoadNear && depth < RoadFar)
+        {
+            var kerb = depth < RoadNear + 0.35f || depth > RoadFar - 0.35f;
+            var dash = MathF.Abs(depth - (RoadNear + RoadFar) / 2) < 0.08f && (side % 6 + 6) % 6 < 3;
+            colour =
+                kerb ? Kerb
+                : dash ? Kerb * 0.95f
+                : Asphalt * (0.95f + 0.05f * s.Noise.Fbm(side, depth * 3, 2));
+        }
+        else
+        {
+            var stripe = MathF.Sin(side * MathF.PI / 2.4f) > 0 ? 1.03f : 0.97f;
+            stripe = 1 + (stripe - 1) * Math.Clamp(1 - footprint * 3f, 0, 1);
+            var patches = s.Noise.Fbm(side * 0.08f, depth * 0.12f, 3) * 0.12f;
+            var blades = s.Noise.Fbm(side * 6f, depth * 6f, 2) * 0.12f * fine;
+            colour = Grass * (stripe + patches + blades) * s.Light;
+        }
+        colour *= 1 - 0.55f * TreeShadows(s, side, depth);
+        return Hazed(s, colour, depth);
+    }
+
+    /// <summary>How much of the sun the standing trees take from a point of the ground.</summary>
+    static float TreeShadows(Scene s, float side, float depth)
+    {
+        var shade = 0f;
+        foreach (var t in s.Standing)
+        {
+            var tx = SideAt(t.U, t.Depth);
+            // The sun from the left and a little behind the trees throws their shadows to the right and forwards.
+            var dx = side - (tx + t.Height * 0.55f);
+            var dz = depth - (t.Depth - t.Height * 0.25f);
+            var r = t.Radius * 1.1f;
+            var d2 = (dx * dx) / (r * r * 1.6f) + (dz * dz) / (r * r);
+            shade = MathF.Max(shade, Shade.Smooth(1f, 0.6f, d2));
+        }
+        return shade;
+    }
+
+    /// <summary>A few trees on the lawn beyond the road, in front of the belt.</summary>
+    static Tree[] StandingTrees(int seed)
+    {
+        var rng = new SplitMix((ulong)seed * 2654435761UL + 5);
+        var trees = new List<Tree>();
+        const int Count = 4;
+        for (var i = 0; i < Count; i++)
+        {
+            var depth = rng.Range(45f, 85f);
+            var u = (i + rng.Range(0.2f, 0.8f)) / Count;
+            trees.Add(new Tree(u, depth, rng.Range(8f, 11f), rng.Range(3.2f, 4.4f), i * 97 + seed));
+        }
+        // Nearer trees are painted last.
+        return [.. trees.OrderByDescending(t => t.Depth)];
+    }
+
+    static Vector3 StandingTree(Scene s, Tree t, float u, float h, Vector3 behind)
+    {
+        var baseRow = RowOf(0, t.Depth);
+        var crownRow = RowOf(t.Height - t.Radius * 1.2f, t.Depth);
+        var radiusH = t.Radius * Focal / t.Depth;
+        var du = (u - t.U) / Aspect;
+        var trunkHalf = 0.2f * Focal / t.Depth;
+        if (h > crownRow && h < baseRow && MathF.Abs(du) < trunkHalf)
+        {
+            var side = du / trunkHalf;
+            return Hazed(s, Bark * (0.8f - 0.35f * side) * s.Light, t.Depth);
+        }
+        var edge = 1 + 0.14f * s.Noise.Fbm(u * 160f + t.Seed, h * 110f, 3);
+        // A crown is a few lobes of foliage round a main one, not one ball.
+        var found = false;
+        var (bx, by) = (0f, 0f);
+        var bestDepth = 0f;
+        foreach (var (ox, oy, r) in Lobes)
+        {
+            var jx = ox + 0.15f * (Noise.ToUnit(Noise.Hash(t.Seed, (int)(ox * 10 + oy * 100))) - 0.5f);
+            var dx = (du / radiusH - jx) / r;
+            var dy = ((h - crownRow) / radiusH - oy) / r;
+            var inside = 1 - (dx * dx + dy * dy) / (edge * edge);
+            if (inside <= 0 || inside * r <= bestDepth)
+                continue;
+            (found, bx, by, bestDepth) = (true, dx, dy, inside * r);
+        }
+        return found ? Hazed(s, Crown(s, bx, by, u + t.Seed * 0.013f, h, 1f), t.Depth) : behind;
     }
 }
