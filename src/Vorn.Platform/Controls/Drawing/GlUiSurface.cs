@@ -53,6 +53,16 @@ public sealed class GlUiSurface : IDisposable
         return _surface;
     }
 
+    /// <summary>The bytes of GPU resources Skia keeps for reuse (pictures, glyph atlases, paths).</summary>
+    public long CachedBytes
+    {
+        get
+        {
+            _context.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
     /// <summary>Lets Skia drop GPU caches (on resize storms or low memory).</summary>
     public void Purge() => _context.PurgeResources();
 
