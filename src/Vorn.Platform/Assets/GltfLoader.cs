@@ -175,7 +175,7 @@ public sealed class GltfLoader
             return cached;
         if (!_decoded.TryGetValue(image.LogicalIndex, out var pixels))
             return null;
-        var result = Texture2D.FromPixels(pixels, mipChain: true, linear);
+        var result = Texture2D.FromPicture(pixels, image.Content.Content.ToArray(), 0, mipChain: true, linear);
         result.Name = image.Name ?? $"Image{image.LogicalIndex}";
         result.WrapMode =
             texture!.Sampler?.WrapS == SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE

@@ -46,7 +46,7 @@ public sealed class TextureView : IUiTexture
         var bytes = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
-            var row = MemoryMarshal.AsBytes(texture.GetRow(height - 1 - y));
+            var row = MemoryMarshal.AsBytes(texture.ReadRow(height - 1 - y));
             row.CopyTo(bytes.AsSpan(y * width * 4));
         }
         using var data = SKData.CreateCopy(bytes);

@@ -137,7 +137,7 @@ public static class ImageCodec
         var target = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
         var stride = bitmap.RowBytes / 4;
         for (var y = 0; y < h; y++)
-            texture.GetRow(h - 1 - y).CopyTo(target.Slice(y * stride, w));
+            texture.ReadRow(h - 1 - y).CopyTo(target.Slice(y * stride, w));
         using var data =
             bitmap.Encode(format, quality) ?? throw new InvalidOperationException($"Could not encode {format}");
         return data.ToArray();
