@@ -21,12 +21,14 @@ static partial class MemoryFigures
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do($"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 2");
+        var opened = Resident("VmHWM");
         for (var i = 0; i < Slabs; i++)
         {
             var target = i % 2 == 0 ? RoomRatio.Column : RoomRatio.Floor;
             driver.Do($"drag {RoomRatio.Cells[i % RoomRatio.Cells.Length]} {target}\nsleep 0.3");
         }
         yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+        yield return ("memory.peak_at_room_open_mb", Mb(opened));
         // Where it goes: pixels kept on the CPU beside their GPU copies, the managed heap, the render targets, and the
         // large blocks of native memory (pictures and targets in the software renderer, native heaps).
         var (textures, pixels) = Vorn.Platform.Assets.AssetCounts.TexturePixels();
