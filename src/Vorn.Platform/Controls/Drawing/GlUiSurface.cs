@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Vorn.Platform.Controls;
@@ -9,6 +10,12 @@ namespace Vorn.Platform.Controls;
 public sealed class GlUiSurface : IDisposable
 {
     const int StencilBits = 8;
+
+    // Pictures, glyphs and paths Skia keeps on the GPU for reuse are let go once no frame has drawn them for this
+    // long: left alone, the cache keeps what every page ever showed until its 256 MB budget is reached.
+    const long UnusedMilliseconds = 10_000;
+    static readonly TimeSpan PurgeInterval = TimeSpan.FromSeconds(2);
+    long _lastPurge = Stopwatch.GetTimestamp();
     readonly GRGlInterface _interface;
     readonly GRContext _context;
     GRBackendRenderTarget? _target;
@@ -36,6 +43,11 @@ public sealed class GlUiSurface : IDisposable
         UiRenderer.DrawScreen(surface.Canvas, pixelWidth, pixelHeight);
         surface.Canvas.Flush();
         _context.Flush();
+        if (Stopwatch.GetElapsedTime(_lastPurge) >= PurgeInterval)
+        {
+            _context.PurgeUnusedResources(UnusedMilliseconds);
+            _lastPurge = Stopwatch.GetTimestamp();
+        }
     }
 
     SKSurface SurfaceFor(int width, int height, int samples)
