@@ -20,7 +20,9 @@ static partial class MemoryFigures
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do($"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 2");
+        driver.Do("home\nlogin");
+        var home = Native("memory.home").ToList();
+        driver.Do($"room {RoomRatio.RichestRoom}\nsleep 2");
         var opened = Resident("VmHWM");
         for (var i = 0; i < Slabs; i++)
         {
@@ -29,6 +31,8 @@ static partial class MemoryFigures
         }
         yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
         yield return ("memory.peak_at_room_open_mb", Mb(opened));
+        foreach (var line in home)
+            yield return line;
         // Where it goes: pixels kept on the CPU beside their GPU copies, the managed heap, the render targets, and the
         // large blocks of native memory (pictures and targets in the software renderer, native heaps).
         var (textures, pixels) = Vorn.Platform.Assets.AssetCounts.TexturePixels();
