@@ -28,6 +28,7 @@ public sealed class DesktopApp : IDisposable
         // Finding the pages' templates reads every type of the application: a worker does it while the window
         // and the renderer come up.
         Vorn.Ui.Templates.BeginScan();
+        ProcessMemory.ConfigureNativeHeap();
         UsePaths(options);
         var instanceLock = InstanceLock.Take(AppPaths.PersistentData);
         Prefs.Load();

@@ -47,7 +47,10 @@ static class LayRatio
         return Stats.Percentile(times, 0.5);
     }
 
-    /// <summary>The floor: the same picture decoded and uploaded with its mipmaps, in a window of its own.</summary>
+    /// <summary>
+    /// The floor: the same picture decoded at the size the room shows it (the device's largest board texture) and
+    /// uploaded with its mipmaps, in a window of its own.
+    /// </summary>
     public static int RunFloor()
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
@@ -60,7 +63,7 @@ static class LayRatio
         {
             var start = Stopwatch.GetTimestamp();
             var texture = new Texture2D(2, 2);
-            texture.LoadImage(bytes);
+            texture.LoadImage(bytes, Vorn.Core.AppConst.MAX_TEX_PIXEL);
             // The first drawing with the texture uploads it and its mipmaps.
             material.MainTexture = texture;
             device.RenderCameras();

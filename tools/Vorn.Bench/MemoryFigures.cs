@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace Vorn.Bench;
 
 /// <summary>
 /// Resident memory: the peak in the richest room after laying 30 slabs, and the growth from opening and leaving a
 /// room 20 times over 3 times.
 /// </summary>
-static class MemoryFigures
+static partial class MemoryFigures
 {
     const int Slabs = 30;
     const int EarlyVisits = 3;
@@ -18,24 +20,68 @@ static class MemoryFigures
     {
         using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do($"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 2");
+        driver.Do("home\nlogin");
+        var home = Native("memory.home").ToList();
+        driver.Do($"room {RoomRatio.RichestRoom}\nsleep 2");
+        var opened = Resident("VmHWM");
         for (var i = 0; i < Slabs; i++)
         {
             var target = i % 2 == 0 ? RoomRatio.Column : RoomRatio.Floor;
             driver.Do($"drag {RoomRatio.Cells[i % RoomRatio.Cells.Length]} {target}\nsleep 0.3");
         }
         yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+        yield return ("memory.peak_at_room_open_mb", Mb(opened));
+        foreach (var line in home)
+            yield return line;
         // Where it goes: pixels kept on the CPU beside their GPU copies, the managed heap, the render targets, and the
         // large blocks of native memory (pictures and targets in the software renderer, native heaps).
         var (textures, pixels) = Vorn.Platform.Assets.AssetCounts.TexturePixels();
         yield return ("memory.peak_texture_pixels_mb", Mb(pixels / 1024));
         yield return ("memory.peak_textures", textures.ToString(CultureInfo.InvariantCulture));
+        var (uploaded, gpuBytes) = Vorn.Platform.Assets.AssetCounts.UploadedTextures();
+        yield return ("memory.peak_gpu_textures", uploaded.ToString(CultureInfo.InvariantCulture));
+        yield return ("memory.peak_gpu_texture_mb", Mb(gpuBytes / 1024));
         yield return ("memory.peak_heap_mb", Mb(GC.GetTotalMemory(forceFullCollection: false) / 1024));
         yield return ("memory.peak_anon_mb", Mb(Resident("RssAnon")));
         yield return ("memory.peak_file_mb", Mb(Resident("RssFile")));
         yield return ("memory.peak_targets", string.Join(",", Vorn.Platform.Assets.AssetCounts.RenderTargets()));
         yield return ("memory.peak_big_blocks", BigBlocks());
+        foreach (var line in Native("memory.peak"))
+            yield return line;
     }
+
+    /// <summary>
+    /// The collector's committed memory and the C heap's use and free space: resident memory that no live asset
+    /// explains is one of these (freed but kept) or a driver's own.
+    /// </summary>
+    static IEnumerable<(string, string)> Native(string prefix)
+    {
+        if (Vorn.Desktop.Devices.Ui is { } ui)
+            yield return ($"{prefix}_skia_cache_mb", Mb(ui.CachedBytes / 1024));
+        var gc = GC.GetGCMemoryInfo();
+        yield return ($"{prefix}_gc_committed_mb", Mb(gc.TotalCommittedBytes / 1024));
+        var heap = MallInfo();
+        yield return ($"{prefix}_malloc_used_mb", Mb((long)(heap.Uordblks + heap.Hblkhd) / 1024));
+        yield return ($"{prefix}_malloc_free_mb", Mb((long)heap.Fordblks / 1024));
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallInfo2
+    {
+        public nuint Arena,
+            Ordblks,
+            Smblks,
+            Hblks,
+            Hblkhd,
+            Usmblks,
+            Fsmblks,
+            Uordblks,
+            Fordblks,
+            Keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 MallInfo();
 
     /// <summary>Resident anonymous mappings of 8 MB or more, as "MB:count", largest first.</summary>
     static string BigBlocks()
@@ -103,6 +149,8 @@ static class MemoryFigures
         yield return ("memory.growth", ((double)late / early).ToString("0.00", CultureInfo.InvariantCulture));
         yield return ("memory.after3_mb", (early / 1024.0).ToString("0", CultureInfo.InvariantCulture));
         yield return ("memory.after20_mb", (late / 1024.0).ToString("0", CultureInfo.InvariantCulture));
+        foreach (var line in Native("memory.after20"))
+            yield return line;
     }
 
     /// <summary>The live engine assets by kind, with the managed heap: what to compare when memory grows.</summary>

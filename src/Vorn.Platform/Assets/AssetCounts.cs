@@ -17,6 +17,17 @@ public static class AssetCounts
         return (textures.Count, textures.Sum(texture => texture.HeldPixelBytes));
     }
 
+    /// <summary>The live 2D textures on the GPU and the bytes their levels take there (what the driver holds).</summary>
+    public static (int Textures, long Bytes) UploadedTextures()
+    {
+        var textures = AssetRegistry
+            .Snapshot()
+            .OfType<Rendering.Texture2D>()
+            .Where(t => !t.IsDestroyed && t.Handle != 0)
+            .ToList();
+        return (textures.Count, textures.Sum(t => (long)t.Width * t.Height * 4 * (t.MipCount > 1 ? 4 : 3) / 3));
+    }
+
     /// <summary>The live render targets as "width x height x samples", with how many of each.</summary>
     public static IEnumerable<string> RenderTargets() =>
         AssetRegistry

@@ -16,7 +16,9 @@ public sealed class GltfLoader
     // Layers named in extras that the project has not defined take the first free slot from here.
     const int FirstCustomLayer = 8;
 
-    readonly ModelRoot _model;
+    // The parsed file and its decoded pictures are needed only while the nodes are read: let go after, they would
+    // keep the whole file and a second reference to every picture's pixels alive as long as the bundle.
+    ModelRoot? _model;
     readonly Dictionary<(int Image, bool Linear), Texture2D> _textures = [];
     readonly Dictionary<int, Material> _materials = [];
     readonly Dictionary<int, Mesh> _meshes = [];
@@ -53,6 +55,8 @@ public sealed class GltfLoader
             var scene = model.DefaultScene ?? (model.LogicalScenes is [var first, ..] ? first : null);
             foreach (var node in scene?.VisualChildren ?? [])
                 loader.Roots.Add(loader.Convert(node));
+            loader._decoded.Clear();
+            loader._model = null;
         }
         catch (Exception error) when (error is not (OutOfMemoryException or InvalidDataException))
         {
@@ -144,7 +148,7 @@ public sealed class GltfLoader
     // Pictures dominate a room's loading time, so they are decoded side by side before the materials need them.
     void DecodeImages()
     {
-        var images = _model.LogicalImages;
+        var images = _model!.LogicalImages;
         var decoded = new ImageCodec.Decoded?[images.Count];
         Parallel.For(
             0,
@@ -175,7 +179,7 @@ public sealed class GltfLoader
             return cached;
         if (!_decoded.TryGetValue(image.LogicalIndex, out var pixels))
             return null;
-        var result = Texture2D.FromPixels(pixels, mipChain: true, linear);
+        var result = Texture2D.FromPicture(pixels, image.Content.Content.ToArray(), 0, mipChain: true, linear);
         result.Name = image.Name ?? $"Image{image.LogicalIndex}";
         result.WrapMode =
             texture!.Sampler?.WrapS == SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE

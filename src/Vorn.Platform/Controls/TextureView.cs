@@ -39,18 +39,17 @@ public sealed class TextureView : IUiTexture
         return _image;
     }
 
-    static SKImage Snapshot(Texture2D texture)
+    // The rows go straight into Skia's own block: no managed copy of the picture is made on the way.
+    static unsafe SKImage Snapshot(Texture2D texture)
     {
         var (width, height) = (texture.Width, texture.Height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var bytes = new byte[width * height * 4];
+        var rowBytes = width * 4;
+        using var data = SKData.Create((long)rowBytes * height);
+        var target = new Span<byte>((void*)data.Data, rowBytes * height);
         for (var y = 0; y < height; y++)
-        {
-            var row = MemoryMarshal.AsBytes(texture.GetRow(height - 1 - y));
-            row.CopyTo(bytes.AsSpan(y * width * 4));
-        }
-        using var data = SKData.CreateCopy(bytes);
-        return SKImage.FromPixels(info, data, width * 4);
+            MemoryMarshal.AsBytes(texture.ReadRow(height - 1 - y)).CopyTo(target.Slice(y * rowBytes, rowBytes));
+        return SKImage.FromPixels(info, data, rowBytes);
     }
 }
 

@@ -65,6 +65,7 @@ public sealed partial class GraphicsDevice
         ApplySampler(TextureTarget.Texture2D, texture, texture.MipCount);
         texture.UploadedVersion = texture.ContentVersion;
         texture.ReleaseMips();
+        texture.ReleasePixels();
     }
 
     void Upload(Cubemap cube)

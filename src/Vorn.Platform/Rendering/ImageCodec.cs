@@ -38,12 +38,15 @@ public static class ImageCodec
             throw new InvalidDataException(
                 $"Picture of {info.Width} x {info.Height} pixels is too large (limit {MaxPixels / 1_000_000} megapixels)"
             );
-        using var decoded = DecodeScaled(codec, maxSize);
+        var size = DecodedSize(codec, maxSize);
+        if (codec.EncodedOrigin is SKEncodedOrigin.TopLeft)
+            return Fit(DecodeUpright(codec, size), size.Width, size.Height, maxSize);
+        using var decoded = DecodeToBitmap(codec, size);
         var upright = Orient(decoded, codec.EncodedOrigin, out var width, out var height);
         return Fit(upright, width, height, maxSize);
     }
 
-    static SKBitmap DecodeScaled(SKCodec codec, int maxSize)
+    static SKSizeI DecodedSize(SKCodec codec, int maxSize)
     {
         var size = codec.Info.Size;
         if (maxSize > 0)
@@ -60,16 +63,63 @@ public static class ImageCodec
             throw new InvalidDataException(
                 $"Picture of {codec.Info.Width} x {codec.Info.Height} pixels is too large to decode (limit {MaxDecodedPixels >> 20} Mi pixels)"
             );
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var bitmap = new SKBitmap(info);
-        var result = codec.GetPixels(info, bitmap.GetPixels());
-        // A cut file decodes with its missing rows blank: it is refused, so that it is fetched again.
+        return size;
+    }
+
+    static SKImageInfo InfoOf(SKSizeI size) => new(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    // A cut file decodes with its missing rows blank: it is refused, so that it is fetched again.
+    static void CheckDecoded(SKCodecResult result)
+    {
         if (result is not SKCodecResult.Success)
+            throw new InvalidDataException($"Picture could not be decoded: {result}");
+    }
+
+    // A picture stored upright decodes straight into the texture's pixels, whose rows are then turned bottom first
+    // in place: no second copy of the picture is made.
+    static unsafe Color32[] DecodeUpright(SKCodec codec, SKSizeI size)
+    {
+        var pixels = new Color32[size.Width * size.Height];
+        fixed (Color32* start = pixels)
+            CheckDecoded(codec.GetPixels(InfoOf(size), (nint)start));
+        FlipRows(pixels, size.Width, size.Height);
+        return pixels;
+    }
+
+    static void FlipRows(Color32[] pixels, int width, int height)
+    {
+        var spare = System.Buffers.ArrayPool<Color32>.Shared.Rent(width);
+        try
+        {
+            var row = spare.AsSpan(0, width);
+            for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+            {
+                var upper = pixels.AsSpan(top * width, width);
+                var lower = pixels.AsSpan(bottom * width, width);
+                upper.CopyTo(row);
+                lower.CopyTo(upper);
+                row.CopyTo(lower);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Color32>.Shared.Return(spare);
+        }
+    }
+
+    static SKBitmap DecodeToBitmap(SKCodec codec, SKSizeI size)
+    {
+        var bitmap = new SKBitmap(InfoOf(size));
+        try
+        {
+            CheckDecoded(codec.GetPixels(bitmap.Info, bitmap.GetPixels()));
+            return bitmap;
+        }
+        catch
         {
             bitmap.Dispose();
-            throw new InvalidDataException($"Picture could not be decoded: {result}");
+            throw;
         }
-        return bitmap;
     }
 
     // Turns the stored rows (top first, in the camera's orientation) into upright rows, bottom first.
@@ -137,7 +187,7 @@ public static class ImageCodec
         var target = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
         var stride = bitmap.RowBytes / 4;
         for (var y = 0; y < h; y++)
-            texture.GetRow(h - 1 - y).CopyTo(target.Slice(y * stride, w));
+            texture.ReadRow(h - 1 - y).CopyTo(target.Slice(y * stride, w));
         using var data =
             bitmap.Encode(format, quality) ?? throw new InvalidOperationException($"Could not encode {format}");
         return data.ToArray();

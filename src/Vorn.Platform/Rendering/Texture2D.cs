@@ -4,8 +4,15 @@ namespace Vorn.Platform.Rendering;
 // corner, as in texture coordinates; the codecs flip rows at the file edge. Change pixels, then Apply() to upload.
 public sealed class Texture2D : Texture
 {
-    Color32[] _pixels;
+    // Null only while the pixels are still those decoded from _encoded and the GPU holds them: they are let go after
+    // the upload and decoded again from the file's bytes if anything reads them later.
+    Color32[]? _pixels;
     Color32[][] _mips = [];
+
+    // The picture file the pixels were decoded from, kept until anything writes to them.
+    byte[]? _encoded;
+    int _encodedMaxSize;
+    readonly Lock _gate = new();
 
     // Levels of the chain since the last Apply. Those above 0 are built when first read (by the upload, as a rule) and
     // let go once the GPU holds them, so a picture that is only scaled or copied into another never builds its own.
@@ -37,30 +44,37 @@ public sealed class Texture2D : Texture
     public int MipCount => MipChain ? _mipLevels : 1;
 
     // All pixels, row by row from the bottom.
-    public Span<Color32> GetPixels32() => _pixels;
+    public Span<Color32> GetPixels32() => Writable();
 
     /// <summary>The pixels as memory, for work that spreads rows over threads (a span can't be captured).</summary>
-    public Memory<Color32> PixelMemory => _pixels;
+    public Memory<Color32> PixelMemory => Writable();
 
-    public Span<Color32> GetRow(int y) => _pixels.AsSpan(y * _width, _width);
+    public Span<Color32> GetRow(int y) => Writable().AsSpan(y * _width, _width);
 
-    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
+    /// <summary>A row to read only: unlike <see cref="GetRow"/>, reading it lets the texture go on giving back its pixels.</summary>
+    public ReadOnlySpan<Color32> ReadRow(int y) => Readable().AsSpan(y * _width, _width);
 
-    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+    /// <summary>All pixels to read only, row by row from the bottom.</summary>
+    public ReadOnlySpan<Color32> ReadPixels32() => Readable();
+
+    public Color32 GetPixel(int x, int y) => Readable()[Index(x, y)];
+
+    public void SetPixel(int x, int y, Color32 color) => Writable()[Index(x, y)] = color;
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != _pixels.Length)
-            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}");
-        pixels.CopyTo(_pixels);
+        var target = Writable();
+        if (pixels.Length != target.Length)
+            throw new ArgumentException($"Expected {target.Length} pixels, got {pixels.Length}");
+        pixels.CopyTo(target);
     }
 
-    public void Fill(Color32 color) => _pixels.AsSpan().Fill(color);
+    public void Fill(Color32 color) => Writable().AsSpan().Fill(color);
 
     // Bilinear sample at texture coordinates (u, v), wrapping or clamping as the texture does.
     public Color GetPixelBilinear(float u, float v) =>
         PixelOps.SampleBilinear(
-            _pixels,
+            Readable(),
             _width,
             _height,
             u,
@@ -83,7 +97,7 @@ public sealed class Texture2D : Texture
                 $"Block {from.Width} x {from.Height} at ({dstX}, {dstY}) is outside the {_width} x {_height} texture"
             );
         for (var row = 0; row < from.Height; row++)
-            source.GetRow(from.Y + row).Slice(from.X, from.Width).CopyTo(GetRow(dstY + row).Slice(dstX, from.Width));
+            source.ReadRow(from.Y + row).Slice(from.X, from.Width).CopyTo(GetRow(dstY + row).Slice(dstX, from.Width));
     }
 
     // A copy of a block as a new texture.
@@ -98,7 +112,7 @@ public sealed class Texture2D : Texture
     public Texture2D Scaled(int width, int height)
     {
         var result = new Texture2D(width, height, MipChain, Linear) { Name = Name };
-        PixelOps.Scale(_pixels, _width, _height, result._pixels, width, height);
+        PixelOps.Scale(Readable(), _width, _height, result._pixels!, width, height);
         return result;
     }
 
@@ -107,8 +121,8 @@ public sealed class Texture2D : Texture
     {
         CheckSize(width, height);
         var scaled = new Color32[width * height];
-        PixelOps.Scale(_pixels, _width, _height, scaled, width, height);
-        (_pixels, _width, _height) = (scaled, width, height);
+        PixelOps.Scale(Readable(), _width, _height, scaled, width, height);
+        SetDecoded(scaled, width, height, null, 0);
         Apply();
     }
 
@@ -116,7 +130,7 @@ public sealed class Texture2D : Texture
     public void Reinitialize(int width, int height)
     {
         CheckSize(width, height);
-        (_pixels, _width, _height) = (new Color32[width * height], width, height);
+        SetDecoded(new Color32[width * height], width, height, null, 0);
         (_mips, _mipLevels) = ([], 1);
         ContentVersion++;
     }
@@ -126,7 +140,7 @@ public sealed class Texture2D : Texture
     public ReadOnlySpan<Color32> GetMipPixels(int level)
     {
         if (level == 0)
-            return _pixels;
+            return Readable();
         BuildMips();
         return _mips[level - 1];
     }
@@ -135,15 +149,50 @@ public sealed class Texture2D : Texture
     internal void BuildMips()
     {
         if (_mips.Length == 0 && _mipLevels > 1)
-            _mips = PixelOps.BuildMips(_pixels, _width, _height, Linear);
+            _mips = PixelOps.BuildMips(Readable(), _width, _height, Linear);
     }
 
     // Bytes of pixels held on the CPU, the mip levels still kept included.
-    internal long HeldPixelBytes => (_pixels.LongLength + _mips.Sum(level => (long)level.Length)) * 4;
+    internal long HeldPixelBytes => ((_pixels?.LongLength ?? 0) + _mips.Sum(level => (long)level.Length)) * 4;
 
     // Lets go of the CPU copies of the levels above 0 once the GPU holds them: only an upload reads them, and
     // GetMipPixels builds them again should one be needed (a lost context, say).
     internal void ReleaseMips() => _mips = [];
+
+    // Lets go of level 0 too once the GPU holds it, where the pixels are still those of the picture file.
+    internal void ReleasePixels()
+    {
+        lock (_gate)
+            if (_encoded is not null)
+                _pixels = null;
+    }
+
+    Color32[] Readable() => _pixels ?? Redecode();
+
+    // Pixels that the caller may change: from then on they are the texture's own and stay in memory.
+    Color32[] Writable()
+    {
+        if (_encoded is null)
+            return _pixels!;
+        lock (_gate)
+        {
+            var pixels = _pixels ?? Redecode();
+            _encoded = null;
+            return pixels;
+        }
+    }
+
+    Color32[] Redecode()
+    {
+        lock (_gate)
+            return _pixels ??= ImageCodec.DecodePixels(_encoded!, _encodedMaxSize).Pixels;
+    }
+
+    void SetDecoded(Color32[] pixels, int width, int height, byte[]? encoded, int maxSize)
+    {
+        lock (_gate)
+            (_pixels, _width, _height, _encoded, _encodedMaxSize) = (pixels, width, height, encoded, maxSize);
+    }
 
     public (int Width, int Height) MipSize(int level) => (Math.Max(1, _width >> level), Math.Max(1, _height >> level));
 
@@ -167,7 +216,7 @@ public sealed class Texture2D : Texture
     public void LoadImage(ReadOnlySpan<byte> data, int maxSize = 0)
     {
         var decoded = ImageCodec.DecodePixels(data, maxSize);
-        (_pixels, _width, _height) = (decoded.Pixels, decoded.Width, decoded.Height);
+        SetDecoded(decoded.Pixels, decoded.Width, decoded.Height, data.ToArray(), maxSize);
         Apply();
     }
 
@@ -176,13 +225,23 @@ public sealed class Texture2D : Texture
         int maxSize = 0,
         bool mipChain = true,
         bool linear = false
-    ) => FromPixels(ImageCodec.DecodePixels(data, maxSize), mipChain, linear);
+    ) => FromPicture(ImageCodec.DecodePixels(data, maxSize), data.ToArray(), maxSize, mipChain, linear);
 
     // Takes over decoded pixels (bottom row first) without copying them.
-    public static Texture2D FromPixels(ImageCodec.Decoded decoded, bool mipChain = true, bool linear = false)
+    public static Texture2D FromPixels(ImageCodec.Decoded decoded, bool mipChain = true, bool linear = false) =>
+        FromPicture(decoded, null, 0, mipChain, linear);
+
+    // As FromPixels, for pixels decoded from a picture file whose bytes are given (and not changed afterwards).
+    internal static Texture2D FromPicture(
+        ImageCodec.Decoded decoded,
+        byte[]? encoded,
+        int maxSize,
+        bool mipChain,
+        bool linear
+    )
     {
         var texture = new Texture2D(1, 1, mipChain, linear);
-        (texture._pixels, texture._width, texture._height) = (decoded.Pixels, decoded.Width, decoded.Height);
+        texture.SetDecoded(decoded.Pixels, decoded.Width, decoded.Height, encoded, maxSize);
         texture.Apply();
         return texture;
     }
@@ -206,9 +265,8 @@ public sealed class Texture2D : Texture
 
     protected override void ReleaseCpuData()
     {
-        _pixels = [];
+        SetDecoded([], 0, 0, null, 0);
         (_mips, _mipLevels) = ([], 1);
-        (_width, _height) = (0, 0);
     }
 
     int Index(int x, int y)

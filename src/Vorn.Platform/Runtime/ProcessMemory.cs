@@ -22,6 +22,27 @@ public static partial class ProcessMemory
         TrimNativeHeap();
     }
 
+    // Blocks this large or larger (decoded pictures, the renderer's textures and targets) are mapped on their own and
+    // go back to the system when freed, instead of staying in the C heap's arenas as free space.
+    const int MappedBlockBytes = 1 << 20;
+    const int MmapThreshold = -3;
+
+    /// <summary>
+    /// Sets the C heap up for a process that frees many big pictures: once the heap's own threshold has grown past
+    /// them, they are carved from its arenas and, freed, stay resident there.
+    /// </summary>
+    public static void ConfigureNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            _ = MallOpt(MmapThreshold, MappedBlockBytes);
+        }
+        catch (EntryPointNotFoundException) { }
+        catch (DllNotFoundException) { }
+    }
+
     static void TrimNativeHeap()
     {
         if (!OperatingSystem.IsLinux())
@@ -36,6 +57,9 @@ public static partial class ProcessMemory
         }
         catch (DllNotFoundException) { }
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

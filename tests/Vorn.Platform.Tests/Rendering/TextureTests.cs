@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Vorn.Platform.Rendering;
+using Vorn.Platform.Tests.Support;
 
 namespace Vorn.Platform.Tests.Rendering;
 
@@ -94,6 +95,36 @@ public sealed class TextureTests
         Assert.Equal(32 * 4, texture.HeldPixelBytes);
         Assert.Equal(level1, texture.GetMipPixels(1).ToArray());
         Assert.Single(texture.GetMipPixels(3).ToArray());
+    }
+
+    [GlFact]
+    public void A_decoded_picture_gives_back_its_pixels_once_uploaded_and_decodes_them_again_when_read()
+    {
+        var png = Quadrants().EncodeToPng();
+        using var gl = GlContext.Use();
+        using var decoded = Texture2D.Decode(png);
+        using var changed = Texture2D.Decode(png);
+        changed.SetPixel(0, 0, Color32.Black);
+        changed.Apply();
+        using var drawn = Quadrants();
+        drawn.Apply();
+        foreach (var texture in new[] { decoded, changed, drawn })
+            gl.Device.Upload(texture);
+
+        // Only the untouched picture lets go of its pixels; reading them decodes the same ones again.
+        Assert.Equal(0, decoded.HeldPixelBytes);
+        Assert.Equal(16 * 4, changed.HeldPixelBytes);
+        Assert.Equal(16 * 4, drawn.HeldPixelBytes);
+        Assert.Equal(new Color32(0, 255, 0), decoded.GetPixel(3, 0));
+        Assert.Equal(Quadrants().ReadPixels32().ToArray(), decoded.ReadPixels32().ToArray());
+        Assert.Equal(Color32.Black, changed.GetPixel(0, 0));
+
+        // Once something writes to them, they are the texture's own and stay through the next upload.
+        decoded.SetPixel(1, 1, Color32.Black);
+        decoded.Apply();
+        gl.Device.Upload(decoded);
+        Assert.Equal(Color32.Black, decoded.GetPixel(1, 1));
+        Assert.Equal(new Color32(255, 0, 0), decoded.GetPixel(0, 0));
     }
 
     [Fact]

@@ -10,6 +10,12 @@ namespace Vorn.Platform.Controls;
 public sealed class GlUiSurface : IDisposable
 {
     const int StencilBits = 8;
+
+    // Pictures, glyphs and paths Skia keeps on the GPU for reuse are let go once no frame has drawn them for this
+    // long: left alone, the cache keeps what every page ever showed until its 256 MB budget is reached.
+    const long UnusedMilliseconds = 10_000;
+    static readonly TimeSpan PurgeInterval = TimeSpan.FromSeconds(2);
+    long _lastPurge = Stopwatch.GetTimestamp();
     readonly GRGlInterface _interface;
     readonly GRContext _context;
     GRBackendRenderTarget? _target;
@@ -43,6 +49,11 @@ public sealed class GlUiSurface : IDisposable
             Stopwatch.GetElapsedTime(start, recorded).TotalSeconds,
             Stopwatch.GetElapsedTime(recorded).TotalSeconds
         );
+        if (Stopwatch.GetElapsedTime(_lastPurge) >= PurgeInterval)
+        {
+            _context.PurgeUnusedResources(UnusedMilliseconds);
+            _lastPurge = Stopwatch.GetTimestamp();
+        }
     }
 
     SKSurface SurfaceFor(int width, int height, int samples)
@@ -58,6 +69,16 @@ public sealed class GlUiSurface : IDisposable
             ?? throw new InvalidOperationException("Skia could not draw on the window's framebuffer");
         _size = (width, height);
         return _surface;
+    }
+
+    /// <summary>The bytes of GPU resources Skia keeps for reuse (pictures, glyph atlases, paths).</summary>
+    public long CachedBytes
+    {
+        get
+        {
+            _context.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
     }
 
     /// <summary>Lets Skia drop GPU caches (on resize storms or low memory).</summary>

@@ -8,10 +8,13 @@ public static class BoardPictures
     /// <summary>Pictures of catalogue and enterprise products are stored protected.</summary>
     public static bool IsProtected(BoardOrigin origin) => origin is BoardOrigin.COMMON or BoardOrigin.ENTERPRISE;
 
-    /// <summary>The picture as a readable texture, or null when the file is missing or no picture.</summary>
-    public static Texture2D? Read(string? path, bool isProtected)
+    /// <summary>
+    /// The picture as a readable texture, or null when the file is missing or no picture. With maxSize above 0 its
+    /// longer side is brought down to at most that while it is decoded.
+    /// </summary>
+    public static Texture2D? Read(string? path, bool isProtected, int maxSize = 0)
     {
-        return string.IsNullOrEmpty(path) ? null : FileUtil.ReadTexutre(path, isProtected, mipChain: true);
+        return string.IsNullOrEmpty(path) ? null : FileUtil.ReadTexutre(path, isProtected, mipChain: true, maxSize);
     }
 
     /// <summary>The picture, or a blank 1 × 1 texture in its place.</summary>

@@ -97,11 +97,19 @@ public sealed partial class SceneMgr
             TextureUtil.AddGapByInfo(stretched, info, 1);
             return stretched;
         }
-        var picture = BoardPictures.Read(board.texUrl, isProtected && Enum.IsDefined(scheme));
+        var picture = BoardPictures.Read(board.texUrl, isProtected && Enum.IsDefined(scheme), DecodeSize(scheme, info));
         if (picture is null)
             return null;
         return Layout(board, scheme, info, picture);
     }
+
+    /// <summary>
+    /// The size a board's picture is decoded at: a texture without cut pieces is fitted to the device afterwards,
+    /// and where the layout keeps about the picture's size, decoding it at that size saves a pass over every pixel.
+    /// Layouts that repeat the picture, and those with pieces cut from it, take it whole.
+    /// </summary>
+    private static int DecodeSize(SchemeType scheme, CutInfo? info) =>
+        info is null && scheme is not (SchemeType.CrissCross or SchemeType.CrossStitch) ? AppConst.MAX_TEX_PIXEL : 0;
 
     /// <summary>The picture laid out by scheme; the picture is released when a new texture replaces it.</summary>
     private static Texture2D Layout(ApplyBoard board, SchemeType scheme, CutInfo? info, Texture2D picture)
