@@ -18,7 +18,7 @@ static class LayRatio
     /// <summary>Rounds of drops in the room, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         // A white slab book-matched on the lobby's column; each run then drops a grey or a white one on it in turn.
         driver.Do(

@@ -21,7 +21,7 @@ static class PatternDragRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do(Lay);
         var rest = new List<double>();

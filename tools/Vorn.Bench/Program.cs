@@ -12,6 +12,8 @@ if (args.Length == 4 && args[0] == ListRatio.FloorChild)
     return ListRatio.RunFloor(args[1..]);
 if (args.Length == 2 && args[0] == StartRatio.FloorChild)
     return StartRatio.RunFloor();
+if (args.Length == 2 && args[0] == WarmProfile.Child)
+    return WarmProfile.Fill(args[1]);
 
 // Prints "name value" for each figure asked for (all when none is named). Speeds are ratios to a floor measured in the
 // same run; the times behind them are printed too.
@@ -49,6 +51,9 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
 var asked = args.Length == 0 ? all.Keys.ToArray() : args;
 var failed = false;
 var whole = Stopwatch.StartNew();
+
+// Made once for the whole run; each figure's process finds it through the environment.
+using var warm = asked.Any(all.ContainsKey) ? WarmProfile.Ensure() : null;
 foreach (var name in asked)
 {
     if (!all.TryGetValue(name, out var measure))

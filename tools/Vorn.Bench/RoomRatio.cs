@@ -39,7 +39,7 @@ static class RoomRatio
     /// <summary>Rounds of turns in the room, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do($"home\nlogin\nroom {RichestRoom}\nsleep 2");
         foreach (
