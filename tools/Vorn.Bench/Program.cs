@@ -48,12 +48,20 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     // Last: it points the catalogue of this process at a scratch folder.
     ["save.ratio"] = SaveCost.Measure,
 };
-var asked = args.Length == 0 ? all.Keys.ToArray() : args;
+
+// "--together" runs the named figures in this one process, one after the other.
+const string Together = "--together";
+var inProcess = args.Length > 0 && args[0] == Together;
+var asked =
+    inProcess ? args[1..]
+    : args.Length == 0 ? all.Keys.ToArray()
+    : args;
 var failed = false;
 var whole = Stopwatch.StartNew();
 
 // Made once for the whole run; each figure's process finds it through the environment.
 using var warm = asked.Any(all.ContainsKey) ? WarmProfile.Ensure() : null;
+var done = new HashSet<string>(StringComparer.Ordinal);
 foreach (var name in asked)
 {
     if (!all.TryGetValue(name, out var measure))
@@ -62,15 +70,26 @@ foreach (var name in asked)
         failed = true;
         continue;
     }
+    if (!done.Add(name))
+        continue;
     var clock = Stopwatch.StartNew();
-    if (asked.Length > 1)
-        failed |= !InItsOwnProcess(name); // the application runs once per process
+    var unit = name;
+    if (asked.Length > 1 && !inProcess)
+    {
+        // The application runs once per process; figures that share one run in one process, where the first of
+        // them comes.
+        string[] names = Lobby.Figures.Contains(name) ? [.. Lobby.Figures.Where(asked.Contains)] : [name];
+        done.UnionWith(names);
+        unit = string.Join(" + ", names);
+        failed |= !InItsOwnProcess(names);
+    }
     else
         foreach (var (figure, value) in measure())
             Console.WriteLine($"{figure} {value}");
-    Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s, load {LoadAverage()})");
+    Console.Error.WriteLine($"({unit} took {clock.Elapsed.TotalSeconds:0.0} s, load {LoadAverage()})");
 }
-if (asked.Length > 1)
+Lobby.Close();
+if (asked.Length > 1 && !inProcess)
     Console.Error.WriteLine($"(the whole run took {whole.Elapsed.TotalMinutes:0.0} min, load {LoadAverage()})");
 return failed ? 1 : 0;
 
@@ -78,14 +97,17 @@ return failed ? 1 : 0;
 static string LoadAverage() =>
     File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
-static bool InItsOwnProcess(string name)
+static bool InItsOwnProcess(string[] names)
 {
     var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
     info.ArgumentList.Add(typeof(StartRatio).Assembly.Location);
-    info.ArgumentList.Add(name);
+    if (names.Length > 1)
+        info.ArgumentList.Add(Together);
+    foreach (var name in names)
+        info.ArgumentList.Add(name);
     using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
     child.WaitForExit();
     if (child.ExitCode != 0)
-        Console.Error.WriteLine($"{name} failed ({child.ExitCode})");
+        Console.Error.WriteLine($"{string.Join(" + ", names)} failed ({child.ExitCode})");
     return child.ExitCode == 0;
 }
