@@ -19,7 +19,7 @@ static class CentreDeleteFrames
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = BenchFolder.Profile();
+        using var profile = new BenchFolder();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do("home\nlogin\nroom 2\nwait CommonProductView:Search/Btn_DownloadMore/Icon 30");
         BigCatalogue.AddStones(Stones, downloaded: true);
