@@ -61,25 +61,26 @@ var whole = Stopwatch.StartNew();
 
 // Made once for the whole run; each figure's process finds it through the environment.
 using var warm = asked.Any(all.ContainsKey) ? WarmProfile.Ensure() : null;
-var done = new HashSet<string>(StringComparer.Ordinal);
-foreach (var name in asked)
+var pending = new List<string>(asked);
+while (pending.Count > 0)
 {
+    var name = pending[0];
+    pending.RemoveAt(0);
     if (!all.TryGetValue(name, out var measure))
     {
         Console.Error.WriteLine($"unknown figure {name}; known: {string.Join(", ", all.Keys)}");
         failed = true;
         continue;
     }
-    if (!done.Add(name))
-        continue;
     var clock = Stopwatch.StartNew();
     var unit = name;
     if (asked.Length > 1 && !inProcess)
     {
         // The application runs once per process; figures that share one run in one process, where the first of
         // them comes.
-        string[] names = Lobby.Figures.Contains(name) ? [.. Lobby.Figures.Where(asked.Contains)] : [name];
-        done.UnionWith(names);
+        string[] names = Lobby.Figures.Contains(name)
+            ? [.. Lobby.Figures.Where(f => f == name || pending.Remove(f))]
+            : [name];
         unit = string.Join(" + ", names);
         failed |= !InItsOwnProcess(names);
     }
