@@ -122,3 +122,62 @@ sealed class TraderSamples : IDisposable
         _root.Dispose();
     }
 }
+
+/// <summary>
+/// A profile that has been through the first start once (consent given, the catalogue written, the main screen
+/// shown), made once per run in a process of its own. Figures that do not measure the first start copy it, so that
+/// each does not wait for the launcher to fill a new catalogue again.
+/// </summary>
+static class WarmProfile
+{
+    public const string Child = "--warm-profile";
+    const string Variable = "VORN_BENCH_PROFILE";
+
+    /// <summary>Makes the warm profile for this process and the figures' processes it starts; null when one exists.</summary>
+    public static BenchFolder? Ensure()
+    {
+        if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } made && Directory.Exists(made))
+            return null;
+        var folder = new BenchFolder();
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        info.ArgumentList.Add(typeof(WarmProfile).Assembly.Location);
+        info.ArgumentList.Add(Child);
+        info.ArgumentList.Add(folder.Path);
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+            throw new InvalidOperationException($"the warm profile was not made ({child.ExitCode})");
+        Environment.SetEnvironmentVariable(Variable, folder.Path);
+        return folder;
+    }
+
+    /// <summary>The child: the application started on the empty profile until its main screen shows.</summary>
+    public static int Fill(string profile)
+    {
+        using var driver = Driver.Start(Options.Portrait(profile));
+        driver.Do("home");
+        return 0;
+    }
+
+    public static void CopyInto(string target)
+    {
+        if (Environment.GetEnvironmentVariable(Variable) is not { Length: > 0 } source || !Directory.Exists(source))
+            return;
+        Copy(new DirectoryInfo(source), target);
+    }
+
+    static void Copy(DirectoryInfo from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var entry in from.EnumerateFileSystemInfos())
+        {
+            var into = Path.Combine(to, entry.Name);
+            if (entry.LinkTarget is { } link)
+                File.CreateSymbolicLink(into, link);
+            else if (entry is DirectoryInfo folder)
+                Copy(folder, into);
+            else
+                ((FileInfo)entry).CopyTo(into);
+        }
+    }
+}

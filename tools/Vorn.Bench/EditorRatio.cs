@@ -22,7 +22,7 @@ static class EditorRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         driver.Do("home\nlogin");
         var model =

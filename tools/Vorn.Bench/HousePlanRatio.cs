@@ -29,7 +29,7 @@ static class HousePlanRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do(Enter);
         var walls = OpenGrid();

@@ -18,12 +18,9 @@ static class LayRatio
     /// <summary>Rounds of drops in the room, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
-        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        var driver = Lobby.Driver;
         // A white slab book-matched on the lobby's column; each run then drops a grey or a white one on it in turn.
-        driver.Do(
-            $"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1"
-        );
+        driver.Do($"sleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1");
         foreach (var line in Stats.Interleaved("lay", Rounds, _ => Dropped(driver), () => Child.Number(FloorChild)))
             yield return line;
     }

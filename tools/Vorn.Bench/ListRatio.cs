@@ -21,7 +21,7 @@ static class ListRatio
     /// <summary>Rounds of flings through the list, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         driver.Do("home");
         BigCatalogue.AddStones(Stones);

@@ -132,14 +132,15 @@ static partial class MemoryFigures
 
     public static IEnumerable<(string, string)> Growth()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do("home\nlogin");
         long early = 0;
         var earlyAssets = "";
         for (var visit = 1; visit <= Visits; visit++)
         {
-            driver.Do($"room {RoomRatio.RichestRoom}\nsleep 1\n{LeaveRoom}");
+            // The room step waits for the room's screen and a second of its frames before it answers.
+            driver.Do($"room {RoomRatio.RichestRoom}\n{LeaveRoom}");
             if (visit == EarlyVisits)
                 (early, earlyAssets) = (Resident("VmRSS"), Assets());
         }

@@ -8,9 +8,7 @@ static class PatternDragRatio
 {
     /// <summary>The band editor's four-stone frame, laid at the floor's middle, and its near −x corner handle.</summary>
     const string Lay =
-        "home\nlogin\nroom "
-        + RoomRatio.RichestRoom
-        + "\nsleep 1\ntap Scene3dHomeView:Left/Top_Layout/Tog_Pave\nwait PaveListView:Bg/Types 20"
+        "sleep 1\ntap Scene3dHomeView:Left/Top_Layout/Tog_Pave\nwait PaveListView:Bg/Types 20"
         + "\ntap PaveListView:Bg/Types/Toggle_Border\nwait \"四色套框\" 10\ntap \"四色套框\""
         + "\nwait HpProcessView:Bg/Content/ComposeImg 20\ntap HpProcessView:Bg/Bottom/Button_Apply"
         + "\ngone HpProcessView:Bg 20\ntap @0.45,0.8\nsleep 1";
@@ -21,8 +19,7 @@ static class PatternDragRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
-        using var driver = Driver.Start(Options.Landscape(profile.Path));
+        var driver = Lobby.Driver;
         driver.Do(Lay);
         var rest = new List<double>();
         var drag = new List<double>();

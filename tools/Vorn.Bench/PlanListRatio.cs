@@ -14,7 +14,7 @@ static class PlanListRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         driver.Do("home\nlogin");
         BigCatalogue.AddPlans(Plans);
@@ -32,7 +32,7 @@ static class PlanListRatio
     /// </summary>
     public static IEnumerable<(string, string)> OverRoom()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
         driver.Do("home\nlogin");
         BigCatalogue.AddPlans(Plans);

@@ -12,6 +12,8 @@ if (args.Length == 4 && args[0] == ListRatio.FloorChild)
     return ListRatio.RunFloor(args[1..]);
 if (args.Length == 2 && args[0] == StartRatio.FloorChild)
     return StartRatio.RunFloor();
+if (args.Length == 2 && args[0] == WarmProfile.Child)
+    return WarmProfile.Fill(args[1]);
 
 // Prints "name value" for each figure asked for (all when none is named). Speeds are ratios to a floor measured in the
 // same run; the times behind them are printed too.
@@ -46,11 +48,24 @@ var all = new Dictionary<string, Func<IEnumerable<(string Name, string Value)>>>
     // Last: it points the catalogue of this process at a scratch folder.
     ["save.ratio"] = SaveCost.Measure,
 };
-var asked = args.Length == 0 ? all.Keys.ToArray() : args;
+
+// "--together" runs the named figures in this one process, one after the other.
+const string Together = "--together";
+var inProcess = args.Length > 0 && args[0] == Together;
+var asked =
+    inProcess ? args[1..]
+    : args.Length == 0 ? all.Keys.ToArray()
+    : args;
 var failed = false;
 var whole = Stopwatch.StartNew();
-foreach (var name in asked)
+
+// Made once for the whole run; each figure's process finds it through the environment.
+using var warm = asked.Any(all.ContainsKey) ? WarmProfile.Ensure() : null;
+var pending = new List<string>(asked);
+while (pending.Count > 0)
 {
+    var name = pending[0];
+    pending.RemoveAt(0);
     if (!all.TryGetValue(name, out var measure))
     {
         Console.Error.WriteLine($"unknown figure {name}; known: {string.Join(", ", all.Keys)}");
@@ -58,14 +73,24 @@ foreach (var name in asked)
         continue;
     }
     var clock = Stopwatch.StartNew();
-    if (asked.Length > 1)
-        failed |= !InItsOwnProcess(name); // the application runs once per process
+    var unit = name;
+    if (asked.Length > 1 && !inProcess)
+    {
+        // The application runs once per process; figures that share one run in one process, where the first of
+        // them comes.
+        string[] names = Lobby.Figures.Contains(name)
+            ? [.. Lobby.Figures.Where(f => f == name || pending.Remove(f))]
+            : [name];
+        unit = string.Join(" + ", names);
+        failed |= !InItsOwnProcess(names);
+    }
     else
         foreach (var (figure, value) in measure())
             Console.WriteLine($"{figure} {value}");
-    Console.Error.WriteLine($"({name} took {clock.Elapsed.TotalSeconds:0.0} s, load {LoadAverage()})");
+    Console.Error.WriteLine($"({unit} took {clock.Elapsed.TotalSeconds:0.0} s, load {LoadAverage()})");
 }
-if (asked.Length > 1)
+Lobby.Close();
+if (asked.Length > 1 && !inProcess)
     Console.Error.WriteLine($"(the whole run took {whole.Elapsed.TotalMinutes:0.0} min, load {LoadAverage()})");
 return failed ? 1 : 0;
 
@@ -73,14 +98,17 @@ return failed ? 1 : 0;
 static string LoadAverage() =>
     File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
-static bool InItsOwnProcess(string name)
+static bool InItsOwnProcess(string[] names)
 {
     var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
     info.ArgumentList.Add(typeof(StartRatio).Assembly.Location);
-    info.ArgumentList.Add(name);
+    if (names.Length > 1)
+        info.ArgumentList.Add(Together);
+    foreach (var name in names)
+        info.ArgumentList.Add(name);
     using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
     child.WaitForExit();
     if (child.ExitCode != 0)
-        Console.Error.WriteLine($"{name} failed ({child.ExitCode})");
+        Console.Error.WriteLine($"{string.Join(" + ", names)} failed ({child.ExitCode})");
     return child.ExitCode == 0;
 }

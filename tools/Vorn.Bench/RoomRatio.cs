@@ -39,9 +39,7 @@ static class RoomRatio
     /// <summary>Rounds of turns in the room, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
-        using var driver = Driver.Start(Options.Landscape(profile.Path));
-        driver.Do($"home\nlogin\nroom {RichestRoom}\nsleep 2");
+        var driver = Lobby.Driver;
         foreach (
             var line in Stats.Interleaved("room", Rounds, _ => Turned(driver), () => Child.Number(FloorChild), "p95_ms")
         )
@@ -146,6 +144,41 @@ static class RoomRatio
         RenderSettings.ReflectionCubemap = new Cubemap(faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
         RenderSettings.ReflectionBox = new ReflectionBox(new(-3, -3, -6), new(3, 3, 1), new(0, 0, -5));
         material.SetFloat(ShaderProperties.Smoothness, 0.95f);
+    }
+}
+
+/// <summary>
+/// The richest room opened once in a process. Turning and then laying share the started application instead of each
+/// starting, logging in and opening the room again: turning leaves the view where it found it, and laying needs the
+/// room as it opens. The pattern frame is measured in a process of its own (its figure moved when it followed them).
+/// </summary>
+static class Lobby
+{
+    static BenchFolder? _profile;
+    static Driver? _driver;
+
+    public static Driver Driver
+    {
+        get
+        {
+            if (_driver != null)
+                return _driver;
+            _profile = BenchFolder.Profile();
+            _driver = Driver.Start(Options.Landscape(_profile.Path));
+            _driver.Do($"home\nlogin\nroom {RoomRatio.RichestRoom}\nsleep 2");
+            return _driver;
+        }
+    }
+
+    /// <summary>The figures that share it, in the order they run.</summary>
+    public static readonly string[] Figures = ["room.ratio", "lay.ratio"];
+
+    public static void Close()
+    {
+        _driver?.Dispose();
+        _driver = null;
+        _profile?.Dispose();
+        _profile = null;
     }
 }
 

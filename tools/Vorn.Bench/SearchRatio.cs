@@ -20,7 +20,7 @@ static class SearchRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         driver.Do("home");
         BigCatalogue.AddStones(Stones);

@@ -62,6 +62,14 @@ sealed class BenchFolder : IDisposable
         Directory.CreateDirectory(Path);
     }
 
+    /// <summary>A scratch profile that starts as a copy of the run's warm profile, when there is one.</summary>
+    public static BenchFolder Profile()
+    {
+        var folder = new BenchFolder();
+        WarmProfile.CopyInto(folder.Path);
+        return folder;
+    }
+
     public string Path { get; }
 
     public void Dispose()

@@ -8,8 +8,8 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// Busy time for a change set of 50,000 product rows: the application's reader and writer, drained without frames,
-/// against the floor of one streaming parse and one prepared insert per row in a single transaction, on the same
-/// encrypted engine.
+/// against the floor of one streaming parse and the application's own prepared upsert per row in a single transaction,
+/// on the same encrypted engine and table.
 /// </summary>
 static class SyncRatio
 {
@@ -56,7 +56,11 @@ static class SyncRatio
         while (routine.MoveNext()) { }
     }
 
-    /// <summary>The simplest fast code for the job: read each row's values straight into a prepared insert.</summary>
+    /// <summary>
+    /// The simplest fast code for the job: read each row's values straight into the application's own upsert, on a
+    /// table made by the application's own definition (its key included), every column bound for every row as the
+    /// application binds them.
+    /// </summary>
     static void ApplyFloor(byte[] text)
     {
         using var folder = new BenchFolder();
@@ -66,44 +70,74 @@ static class SyncRatio
         Exec(db, $"pragma key = \"x'{key}'\"");
         Exec(db, "pragma journal_mode = wal");
         Exec(db, "pragma synchronous = normal");
-        var columns = Template.Keys.ToArray();
-        Exec(db, $"create table product ({string.Join(", ", columns)})");
-        raw.sqlite3_prepare_v2(
-            db,
-            $"insert into product values ({string.Join(", ", columns.Select((_, i) => "?" + (i + 1)))})",
-            out var insert
-        );
-        var index = columns.Select((c, i) => (c, i + 1)).ToDictionary(p => p.c, p => p.Item2, StringComparer.Ordinal);
+        var table = Table<TProduct>.Shared;
+        Exec(db, table.CreateSql);
+        raw.sqlite3_prepare_v2(db, table.UpsertSql, out var upsert);
+        var columns = table.Columns;
+        var index = columns
+            .Select((c, i) => (c.Name, i))
+            .ToDictionary(p => p.Name, p => p.i, StringComparer.Ordinal)
+            .GetAlternateLookup<ReadOnlySpan<char>>();
+        var bound = new bool[columns.Count];
+        Span<char> name = stackalloc char[64];
         Exec(db, "begin");
         var reader = new Utf8JsonReader(text);
         var depth = -1;
-        var column = 0;
+        var column = -1;
+        var written = 0;
         while (reader.Read())
         {
             switch (reader.TokenType)
             {
                 case JsonTokenType.StartObject when reader.CurrentDepth == 3:
                     depth = reader.CurrentDepth;
+                    Array.Clear(bound);
                     break;
                 case JsonTokenType.EndObject when reader.CurrentDepth == depth:
-                    raw.sqlite3_step(insert);
-                    raw.sqlite3_reset(insert);
+                    for (var i = 0; i < bound.Length; i++)
+                        if (!bound[i])
+                            BindDefault(upsert, i + 1, columns[i].Kind);
+                    if (raw.sqlite3_step(upsert) != raw.SQLITE_DONE)
+                        throw new InvalidOperationException(raw.sqlite3_errmsg(db).utf8_to_string());
+                    raw.sqlite3_reset(upsert);
+                    written++;
                     depth = -1;
                     break;
                 case JsonTokenType.PropertyName when depth >= 0:
-                    column = index.GetValueOrDefault(reader.GetString()!);
+                    column = index.TryGetValue(name[..reader.CopyString(name)], out var found) ? found : -1;
                     break;
-                case JsonTokenType.String when column > 0:
-                    raw.sqlite3_bind_text(insert, column, reader.GetString()!);
+                case JsonTokenType.String when column >= 0:
+                    raw.sqlite3_bind_text(upsert, column + 1, reader.GetString()!);
+                    bound[column] = true;
                     break;
-                case JsonTokenType.Number when column > 0:
-                    raw.sqlite3_bind_int64(insert, column, reader.GetInt64());
+                case JsonTokenType.Number when column >= 0:
+                    raw.sqlite3_bind_int64(upsert, column + 1, reader.GetInt64());
+                    bound[column] = true;
                     break;
             }
         }
         Exec(db, "commit");
-        raw.sqlite3_finalize(insert);
+        raw.sqlite3_finalize(upsert);
         raw.sqlite3_close_v2(db);
+        if (written != Rows)
+            throw new InvalidOperationException($"the floor wrote {written} rows");
+    }
+
+    /// <summary>What the application binds for a column its row left at the default.</summary>
+    static void BindDefault(sqlite3_stmt statement, int index, ColumnKind kind)
+    {
+        switch (kind)
+        {
+            case ColumnKind.Integer:
+                raw.sqlite3_bind_int64(statement, index, 0);
+                break;
+            case ColumnKind.Real:
+                raw.sqlite3_bind_double(statement, index, 0);
+                break;
+            default:
+                raw.sqlite3_bind_null(statement, index);
+                break;
+        }
     }
 
     static void Exec(sqlite3 db, string statement)

@@ -16,7 +16,7 @@ static class TemplateSwapRatio
 
     public static IEnumerable<(string, string)> Measure()
     {
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         driver.Do($"home\nlogin\nroom {FirstRoom}\nsleep 1\nleave");
         var opens = new List<double>();

@@ -25,7 +25,7 @@ static class WebLoadRatio
             yield return ("web.load_ratio", "no Chromium");
             yield break;
         }
-        using var profile = new BenchFolder();
+        using var profile = BenchFolder.Profile();
         using var driver = Driver.Start(Options.Portrait(profile.Path));
         driver.Do($"home\nlogin\ntap \"我的\"\ntap \"我的微店\"\nwait {Work} 30");
         // The first opening starts the browser, which is no part of a page's load.

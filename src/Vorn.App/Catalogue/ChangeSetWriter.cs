@@ -21,11 +21,12 @@ public static class ChangeSetWriter
     {
         if (rows == null || rows.Count == 0)
             yield break;
+        var stored = StoredIds.Of(sql.Connection, rows);
         var slice = Stopwatch.GetTimestamp();
         var next = 0;
         while (next < rows.Count)
         {
-            next = WriteBatch(sql, rows, next, batch);
+            next = WriteBatch(sql, rows, next, batch, stored);
             if (Stopwatch.GetElapsedTime(slice).TotalSeconds >= SliceSeconds)
             {
                 yield return null;
@@ -38,14 +39,15 @@ public static class ChangeSetWriter
     public static void WriteAll<T>(SqlMgr sql, List<T>? rows)
         where T : class, new()
     {
-        if (rows == null)
+        if (rows == null || rows.Count == 0)
             return;
+        var stored = StoredIds.Of(sql.Connection, rows);
         foreach (var row in rows)
-            WriteRow(sql.Connection, row);
+            WriteRow(sql.Connection, row, stored);
     }
 
     /// <summary>Writes rows from <paramref name="start"/> until <paramref name="batch"/> of them counted; answers where it stopped.</summary>
-    static int WriteBatch<T>(SqlMgr sql, List<T> rows, int start, int batch)
+    static int WriteBatch<T>(SqlMgr sql, List<T> rows, int start, int batch, StoredIds? stored)
         where T : class, new()
     {
         var db = sql.Connection;
@@ -55,7 +57,7 @@ public static class ChangeSetWriter
             var counted = 0;
             var i = start;
             for (; i < rows.Count && counted < batch; i++)
-                if (WriteRow(db, rows[i]))
+                if (WriteRow(db, rows[i], stored))
                     counted++;
             db.Commit();
             return i;
@@ -68,14 +70,15 @@ public static class ChangeSetWriter
     }
 
     /// <summary>Applies one record; false when it was passed over.</summary>
-    internal static bool WriteRow<T>(Database db, T row)
+    internal static bool WriteRow<T>(Database db, T row, StoredIds? stored = null)
         where T : class, new()
     {
         if (row is not SqliMode record || record.status < 0 || record.baseresource == 1)
             return false;
         if (record.deleted_at < 1)
         {
-            record.Update();
+            if (stored == null || stored.MayBeStored(record.id))
+                record.Update();
             db.Upsert(row);
         }
         else
@@ -84,6 +87,31 @@ public static class ChangeSetWriter
             db.Delete(row);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Which ids of a list may already have a stored row, for rows whose update hook looks only at their own stored
+    /// row: in a table that was empty when the list began, only an id the list wrote earlier. Saves a lookup per row
+    /// when a catalogue is filled afresh.
+    /// </summary>
+    internal sealed class StoredIds
+    {
+        readonly HashSet<string?> _written = new(StringComparer.Ordinal);
+
+        StoredIds() { }
+
+        /// <summary>Null when every row's hook has to run: the table holds rows, or the hook looks further.</summary>
+        public static StoredIds? Of<T>(Database db, List<T> rows)
+            where T : class
+        {
+            if (rows.Count == 0 || rows[0] is not SqliMode { UpdateNeedsStoredRow: true })
+                return null;
+            var table = Table<T>.Shared;
+            return db.Scalar($"select 1 from {Table<T>.Quote(table.Name)} limit 1") == null ? new StoredIds() : null;
+        }
+
+        /// <summary>True when the id was written before in this list; notes it as written from now on.</summary>
+        public bool MayBeStored(string? id) => !_written.Add(id);
     }
 
     /// <summary>

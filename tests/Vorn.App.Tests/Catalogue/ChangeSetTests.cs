@@ -178,6 +178,43 @@ public sealed class ChangeSetTests
     }
 
     [Fact]
+    public void A_fresh_table_still_runs_the_hook_for_an_id_the_change_set_repeats()
+    {
+        using var catalogue = new TempCatalogue();
+        var sql = catalogue.Sql;
+        var folder = DataFolders.Product + "1/";
+        Directory.CreateDirectory(folder);
+        foreach (var name in new[] { "x_thumb_1.jpg", "keep.txt" })
+            File.WriteAllText(folder + name, "");
+        sql.Connection.Execute("delete from TProduct");
+
+        TempCatalogue.Drain(
+            sql.UpdateTableDataCoroutine(
+                new List<TProduct>
+                {
+                    new()
+                    {
+                        id = "1",
+                        img = "a/x.jpg",
+                        updated_at = 1,
+                    },
+                    new() { id = "2", updated_at = 1 },
+                    new()
+                    {
+                        id = "1",
+                        img = "a/y.jpg",
+                        updated_at = 2,
+                    },
+                },
+                200
+            )
+        );
+
+        Assert.Equal(["keep.txt"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal("a/y.jpg", sql.GetProductById("1")!.img);
+    }
+
+    [Fact]
     public void Unsafe_ids_never_reach_the_file_system_and_fast_render_resets_the_scene()
     {
         using var catalogue = new TempCatalogue();

@@ -29,6 +29,8 @@ public sealed class TEnterprise : SqliMode
 
     public override void Delete() => SafeFiles.DeleteFolder(FolderOf(id));
 
+    public override bool UpdateNeedsStoredRow => true;
+
     public override void Update()
     {
         var stored = Sql.Find<TEnterprise>(id);
@@ -76,6 +78,8 @@ public sealed class TProductSupplier : SqliMode
 
     public override void Delete() => SafeFiles.DeleteFolder(SafeFiles.Folder(DataFolders.Supplier, id));
 
+    public override bool UpdateNeedsStoredRow => true;
+
     public override void Update()
     {
         var stored = Sql.Find<TProductSupplier>(id);
@@ -98,6 +102,8 @@ public sealed class TProductSupplierRelate : SqliMode
         if (Sql.Find<TProductSupplierRelate>(id) is { } stored)
             ProductPicture.DeleteCached(stored.prod_id, stored.prod_pic);
     }
+
+    public override bool UpdateNeedsStoredRow => true;
 
     public override void Update()
     {

@@ -31,6 +31,8 @@ public sealed class TPave : SqliMode
 
     public override void Delete() => SafeFiles.DeleteFolder(FolderOf(id));
 
+    public override bool UpdateNeedsStoredRow => true;
+
     public override void Update()
     {
         var stored = Sql.Find<TPave>(id);

@@ -65,6 +65,8 @@ public class TProduct : SqliMode
 
     public override void Delete() => SafeFiles.DeleteFolder(FolderOf(id));
 
+    public override bool UpdateNeedsStoredRow => true;
+
     public override void Update()
     {
         var stored = Sql.Find<TProduct>(id);
@@ -115,6 +117,8 @@ public sealed class TProductMaterial : SqliMode
             return;
         DeleteCached(stored);
     }
+
+    public override bool UpdateNeedsStoredRow => true;
 
     public override void Update()
     {

@@ -131,6 +131,8 @@ public sealed class TSceneVideo : SqliMode
 
     public override void Delete() => DeleteVideo(id);
 
+    public override bool UpdateNeedsStoredRow => true;
+
     public override void Update() => DropStalePreview(id, prefile);
 
     internal static void DeleteVideo(string? videoId)

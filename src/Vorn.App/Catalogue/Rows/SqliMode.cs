@@ -25,6 +25,12 @@ public abstract class SqliMode
     /// <summary>Called on an incoming record before the stored row of its id is overwritten: clears stale files.</summary>
     public virtual void Update() { }
 
+    /// <summary>
+    /// True where <see cref="Update"/> does nothing unless a row of the same id is stored in this row's own table, so
+    /// the writer may pass it over for ids it knows are not stored.
+    /// </summary>
+    public virtual bool UpdateNeedsStoredRow => false;
+
     protected static SqlMgr Sql => SqlMgr.Instance;
 
     protected static long Now => Clock.Now.ToUnixTimeSeconds();
