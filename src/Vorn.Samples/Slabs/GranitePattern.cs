@@ -24,6 +24,10 @@ public sealed class GranitePattern : IStonePattern
     /// <summary>Largest scale of the fabric that gathers the minerals, in millimetres; it has six octaves below it.</summary>
     const float FabricMm = 150f;
 
+    /// <summary>Size and reach of the slow field that bends the aggregates and the fabric, in millimetres.</summary>
+    const float BendMm = 420f,
+        BendAmountMm = 110f;
+
     /// <summary>How strongly the fabric gathers the large crystals and the dark flakes.</summary>
     const float CrystalPull = 1.2f,
         FlakePull = 2f;
@@ -65,9 +69,15 @@ public sealed class GranitePattern : IStonePattern
         var cluster = _n.Fbm(x / ClusterMm + 40f, y / ClusterMm, 4);
 
         // Aggregates: the melt cooled unevenly, so hand-sized patches are richer in one mineral or another.
-        var aggregate = _n.Fbm(x / AggregateMm - 20f, y / AggregateMm + 6f, 4, 0.6f);
+        // Both are bent by a slower field first: the noise's lattice is a hand's width here, and unbent its rows and
+        // columns showed through as a faint grid wherever the stone is dark and even.
+        var (bx, by) = (
+            x + _n.Fbm(x / BendMm, y / BendMm - 31f, 3) * BendAmountMm,
+            y + _n.Fbm(x / BendMm + 23f, y / BendMm, 3) * BendAmountMm
+        );
+        var aggregate = _n.Fbm(bx / AggregateMm - 20f, by / AggregateMm + 6f, 4, 0.6f);
         cluster = Math.Clamp(cluster + aggregate * 0.6f, -1f, 1f);
-        var fabric = _n.Fbm(x / FabricMm + 3f, y / FabricMm - 8f, 6, 0.6f);
+        var fabric = _n.Fbm(bx / FabricMm + 3f, by / FabricMm - 8f, 6, 0.6f);
 
         var c = Matrix(x, y, drift);
         c = Crystals(c, x, y, cluster + fabric * CrystalPull);
