@@ -261,6 +261,7 @@ public abstract partial class EditorScreen
 
     void DeleteTogOnCheck()
     {
+        AnalyticsMgr.Instance.TrackEventWithLabel(LibraryEvent, "点击删除按钮（总）");
         Bar("Toggle_Delete").SetCheck(false, noCallback: true);
         if (_shortcutRefMesh is { _reviseType: ReviseType.Max3dGenMesh } mesh)
         {
