@@ -27,9 +27,18 @@ static class Profile
                 throw new ArgumentException(refusal);
         if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
             return null;
-        LocalServer.BeginListening(ServiceFolder, out var address, seedDir: SampleContent.SeedFolder());
+        var seed = SampleContent.SeedFolder();
+        if (seed != null && !_originals)
+        {
+            _originals = true;
+            LocalServer.AddOriginals(path => Vorn.Samples.Output.FullSizePictures.OriginalOf(seed, path));
+        }
+        LocalServer.BeginListening(ServiceFolder, out var address, seedDir: seed);
         return address;
     }
+
+    /// <summary>Whether the sample slabs' full-size pictures are offered by the local service already.</summary>
+    static bool _originals;
 
     /// <summary>Points the application at its servers: the configured ones, or the service that <see cref="Begin"/> started.</summary>
     public static void Complete(DesktopOptions options, string? service)

@@ -68,6 +68,26 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The file base of a service at the given API base.</summary>
     public static string FileUrlOf(string baseUrl) => baseUrl + FileEndpoints.FileBase + "/";
 
+    static readonly List<Func<string, string?>> OriginalSources = [];
+
+    /// <summary>
+    /// Adds a source of full-size originals: given a picture's path below the file base, the file of a larger copy
+    /// (made on first need), or null.
+    /// </summary>
+    public static void AddOriginals(Func<string, string?> originalOf)
+    {
+        lock (OriginalSources)
+            OriginalSources.Add(originalOf);
+    }
+
+    internal static string? OriginalOf(string path)
+    {
+        Func<string, string?>[] sources;
+        lock (OriginalSources)
+            sources = [.. OriginalSources];
+        return sources.Select(source => source(path)).FirstOrDefault(file => file != null);
+    }
+
     /// <summary>Adds endpoints to every server started afterwards.</summary>
     public static void AddFeature(Action<WebApplication, Service> map)
     {

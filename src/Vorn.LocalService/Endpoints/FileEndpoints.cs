@@ -102,6 +102,16 @@ static class FileEndpoints
     {
         if (service.Files.Resolve(path) is not { } file)
             return ScenePackages.ServeFolder(service, path);
+        if (width > 0 || height > 0)
+        {
+            // A picture asked for larger than it is kept comes from its full-size original where there is one, and is
+            // never enlarged.
+            var scale = ScaleTo(file, width, height);
+            if (scale > 1 && LocalServer.OriginalOf(path) is { } original)
+                (file, scale) = (original, ScaleTo(original, width, height));
+            if (scale >= 1)
+                (width, height) = (0, 0);
+        }
         if (
             (width > 0 || height > 0)
             && Thumbnails.Resized(Path.Combine(service.DataDir, "thumbs"), file, width, height) is { } thumb
@@ -115,6 +125,18 @@ static class FileEndpoints
     }
 
     const string ZipType = "application/zip";
+
+    /// <summary>The scale that fits a picture file to the box asked for (0 leaves a side free); 1 for no picture.</summary>
+    static float ScaleTo(string file, int width, int height)
+    {
+        using var codec = SkiaSharp.SKCodec.Create(file);
+        if (codec == null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+            return 1;
+        return Math.Min(
+            width > 0 ? (float)width / codec.Info.Width : float.MaxValue,
+            height > 0 ? (float)height / codec.Info.Height : float.MaxValue
+        );
+    }
 
     /// <summary>The package a catalogue row names, served like any file.</summary>
     static IResult Package(Service service, string table, string? id, string column)

@@ -12,6 +12,9 @@ public static class StoneFiles
 
     public static string Slab(StoneSpec s) => $"{Folder}/{s.Sn}.jpg";
 
+    /// <summary>The full-size picture of a stone's slab, painted on first need (see <c>FullSizePictures</c>).</summary>
+    public static string FullSize(StoneSpec s) => $"{Folder}/{s.Sn}_full.jpg";
+
     public static string Thumb(StoneSpec s) => $"{Folder}/{s.Sn}_{ThumbSide}.jpg";
 
     /// <summary>Stones whose detail page shows close-ups of the slab after the whole slab.</summary>

@@ -6,6 +6,9 @@ public static class SlabPainter
     /// <summary>Pixels on the long side of a full slab picture.</summary>
     public const int LongSide = 2048;
 
+    /// <summary>Pixels on the long side of the full-size picture, for the pages that show the stone close up.</summary>
+    public const int FullSide = 4096;
+
     public static IStonePattern PatternOf(StoneSpec spec) =>
         spec.Family switch
         {

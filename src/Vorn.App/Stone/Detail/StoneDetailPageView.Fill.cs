@@ -85,7 +85,12 @@ public sealed partial class StoneDetailPageView
                 : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
         LoadedPicture
             .On(cell)
-            .Show(url, cache, PictureSize, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
+            .Show(
+                StonePictures.FullSize(url),
+                cache,
+                StonePictures.AcrossWindow(PictureSize),
+                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null
+            );
     }
 
     /// <summary>Quality suppliers first; a failed or empty answer shows the placeholder.</summary>

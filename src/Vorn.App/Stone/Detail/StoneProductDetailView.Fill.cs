@@ -191,7 +191,12 @@ public sealed partial class StoneProductDetailView
         var cache = folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
         LoadedPicture
             .On(cell)
-            .Show(url, cache, PictureSize, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
+            .Show(
+                StonePictures.FullSize(url),
+                cache,
+                StonePictures.AcrossWindow(PictureSize),
+                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null
+            );
     }
 
     /// <summary>Where a section begins in the scrolled content: the stone, its detail pictures, its scenes.</summary>

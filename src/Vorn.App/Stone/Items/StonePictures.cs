@@ -14,6 +14,25 @@ public static class StonePictures
     static readonly SemaphoreSlim Gate = new(Parallel);
     static int _pending;
 
+    /// <summary>Pixels on the long side of a slab picture asked for at full size.</summary>
+    public const int FullSide = 4096;
+
+    /// <summary>
+    /// The address of a slab picture at full size: the file base answers its largest copy up to <see cref="FullSide"/>,
+    /// or the picture as it is where it keeps none larger.
+    /// </summary>
+    public static string FullSize(string? url) =>
+        string.IsNullOrEmpty(url) || url.Contains('?', StringComparison.Ordinal)
+            ? url ?? ""
+            : Util.GetImageUrl(url, 2, FullSide, FullSide);
+
+    /// <summary>
+    /// The decoded size of a picture that spans the window: the window's pixels across, at least
+    /// <paramref name="least"/> and at most <see cref="FullSide"/>. Decoding scales a larger picture down as it reads
+    /// it, so a full-size picture is never held whole.
+    /// </summary>
+    public static int AcrossWindow(int least) => Math.Clamp(Vorn.Platform.Input.Screen.Width, least, FullSide);
+
     /// <summary>Pictures asked for whose answer has not reached the main thread yet.</summary>
     public static int Pending => Volatile.Read(ref _pending);
 

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Vorn.Samples.Catalogue;
+using Vorn.Samples.Output;
+
+namespace Vorn.Samples.Tests;
+
+public sealed class FullSizePictureTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "vorn-fullsize-" + Guid.NewGuid().ToString("N"));
+
+    public FullSizePictureTests() => Directory.CreateDirectory(Path.Combine(_folder, StoneFiles.Folder));
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    /// <summary>
+    /// The full-size picture is the same stone as the slab picture the rooms lay: scaled down to the slab's size, its
+    /// colour and its spectrum match (veins drawn at a width in pixels, not millimetres, would change both).
+    /// </summary>
+    [Theory]
+    [InlineData("VN001")] // white marble: thin antialiased veins
+    [InlineData("VN018")] // breccia: clasts and matrix veins
+    [InlineData("VN024")] // onyx: fine bands
+    public void A_full_size_picture_scaled_down_looks_like_the_slab_picture(string sn)
+    {
+        var stone = StoneList.All.Single(s => s.Sn == sn);
+        var file = FullSizePictures.OriginalOf(_folder, StoneFiles.Slab(stone));
+
+        Assert.Equal(Path.Combine(_folder, StoneFiles.FullSize(stone)), file);
+        var full = ImageCodec.Decode(File.ReadAllBytes(file!));
+        Assert.Equal(SlabPainter.FullSide, Math.Max(full.Width, full.Height));
+        var slab = SlabPainter.Paint(stone);
+        var reduced = full.Reduce(SlabPainter.LongSide);
+        Assert.Equal((slab.Width, slab.Height), (reduced.Width, reduced.Height));
+        var (mine, theirs) = (MeanColour(reduced), MeanColour(slab));
+        Assert.InRange(Vector3.Distance(mine, theirs), 0, 2f);
+        var (a, b) = (PictureMeasure.Measure(reduced), PictureMeasure.Measure(slab));
+        Assert.InRange(a.Slope - b.Slope, -0.06f, 0.06f);
+        Assert.InRange(a.Colourfulness - b.Colourfulness, -1.5f, 1.5f);
+    }
+
+    [Fact]
+    public void A_full_size_picture_is_painted_once_with_the_same_bytes_and_only_for_a_slab()
+    {
+        var stone = StoneList.All.First(s => s.Family == StoneFamily.Terrazzo);
+        var file = FullSizePictures.OriginalOf(_folder, "/" + StoneFiles.Slab(stone).ToUpperInvariant())!;
+        var written = File.GetLastWriteTimeUtc(file);
+
+        Assert.Equal(FullSizePictures.Encode(stone), File.ReadAllBytes(file));
+        Assert.Equal(file, FullSizePictures.OriginalOf(_folder, StoneFiles.Slab(stone)));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(file));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_folder, StoneFiles.Folder), "*.part"));
+        Assert.Null(FullSizePictures.OriginalOf(_folder, StoneFiles.Thumb(stone)));
+        Assert.Null(FullSizePictures.OriginalOf(_folder, "../" + StoneFiles.Slab(stone)));
+    }
+
+    static Vector3 MeanColour(SlabImage image)
+    {
+        var sum = Vector3.Zero;
+        for (var i = 0; i < image.Pixels.Length; i += 4)
+            sum += new Vector3(image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+        return sum / (image.Width * image.Height);
+    }
+}
