@@ -156,7 +156,7 @@ public sealed class MarblePattern : IStonePattern
         // The size of a pixel, so that a line finer than one is drawn a pixel wide and paler instead of breaking up.
         var pixelMm = xMm / (px + 0.5f);
         var r = Warped(xMm, yMm);
-        var c = Ground(r);
+        var c = Ground(r, xMm, yMm);
         var f = _p.VeinFrequency;
         // Calcite fills a crack unevenly: this field decides where a vein runs strong, thin or not at all.
         var presence = Shade.Smooth(-0.45f, 0.55f, _n.Fbm(r.X * 0.9f + 11f, r.Y * 0.9f + 5f, 3));
@@ -254,7 +254,7 @@ public sealed class MarblePattern : IStonePattern
     }
 
     /// <summary>The ground: clouds that flow with the veins, torn streaks within them and a slow drift of tone.</summary>
-    Vector3 Ground(Vector2 r)
+    Vector3 Ground(Vector2 r, float xMm, float yMm)
     {
         var cloud = _n.Fbm(r.X * 2.1f + 3.3f, r.Y * 2.1f - 1.9f, 6);
         var c = Shade.Mix(_base, _cloud, Shade.Smooth(-0.5f, 0.9f, cloud) * _p.CloudAmount);
@@ -265,6 +265,16 @@ public sealed class MarblePattern : IStonePattern
         c = Shade.Mix(c, _halo, streak * streakZone * _p.Ghost * _p.CloudAmount * 0.55f * _strength);
         var mottle = _n.Fbm(r.X * 40f - 4f, r.Y * 40f + 2f, 4);
         c = Shade.Tone(c, mottle * 0.05f * _p.CloudAmount);
+        // Feathering: faint grey wisps a few centimetres long drift through the calcite between the veins.
+        var feather = 1f - MathF.Abs(_n.Fbm(r.X * 70f + 6f, r.Y * 70f - 3f, 3));
+        feather *= feather * feather;
+        var featherZone = Shade.Smooth(-0.4f, 0.5f, _n.Fbm(r.X * 3.1f - 2f, r.Y * 3.1f + 15f, 3));
+        c = Shade.Mix(c, _halo, feather * featherZone * FeatherAmount * _p.CloudAmount);
+        // Crystal clusters a centimetre or two across, lighter and darker, whichever way the stone flows.
+        c = Shade.Tone(
+            c,
+            _n.Fbm(xMm / 24f + 40f, yMm / 24f - 17f, 3) * ClusterAmount * (0.3f + 1.2f * _strength * _strength)
+        );
         // Ghost veins: wide blurred bands of the vein colour, where older fractures healed over.
         var ghost = MathF.Exp(
             -MathF.Abs(_n.Fbm(r.X * _p.VeinFrequency * 1.7f + 30f, r.Y * _p.VeinFrequency * 1.7f - 12f, 5)) * 7f
@@ -292,6 +302,12 @@ public sealed class MarblePattern : IStonePattern
     /// <summary>How strongly the broad bands show, and how far the ground drifts between warm and cool.</summary>
     const float BandAmount = 0.35f,
         WarmDrift = 0.03f;
+
+    /// <summary>How strongly the fine grey wisps of the ground show.</summary>
+    const float FeatherAmount = 0.45f;
+
+    /// <summary>How far the crystal clusters of the ground lift and lower its tone.</summary>
+    const float ClusterAmount = 0.05f;
 
     /// <summary>A web of thin healed cracks along warped cell borders, gathered in the fracture zones.</summary>
     Vector3 Web(Vector3 c, Vector2 r, float xMm, float yMm, float zone)

@@ -64,6 +64,15 @@ public sealed class OnyxPattern : IStonePattern
         var fineRun = Shade.Smooth(-0.2f, 0.5f, _n.Gradient(t * 1.3f + 4f, 0.5f));
         c = Shade.Tone(c, fineTone * fineRun * (1f - Shade.Smooth(0.7f, 1f, fine - fineIndex) * 0.5f));
 
+        // Crystal fibres: calcite grows across its layers in fibres a few millimetres wide and a few centimetres
+        // long, so each band is combed with streaks at right angles to it, clearer in some bands than in others.
+        var fibres = _n.Fbm(qx * FibreFrequency + 17f, t * FibreLength - 3f, 3);
+        var combed = 0.4f + 0.6f * Shade.Smooth(-0.3f, 0.4f, _n.Gradient(t * 0.7f - 9f, qx * 2f));
+        c = Shade.Tone(c, fibres * FibreAmount * combed);
+        // Crystal clusters cloud each layer: lighter and darker patches a centimetre or so across, whichever way the
+        // bands run.
+        c = Shade.Tone(c, _n.Fbm(xMm / 14f + 23f, yMm / 14f - 8f, 3) * ClusterAmount);
+
         // Translucency: light coming through the thinner layers lifts them and pales their colour, never evenly.
         var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
         var through = Shade.Smooth(0.25f, 0.75f, Noise.ToUnit(Noise.Hash(fineIndex, 991))) * fineRun;
@@ -125,6 +134,12 @@ public sealed class OnyxPattern : IStonePattern
 
     /// <summary>Growth layers to one colour band, their tone spread, and the share of bright translucent ones.</summary>
     const float FineLayers = 120f;
+
+    /// <summary>Crystal fibres across one metre of band, their length in growth units, and their tone spread.</summary>
+    const float FibreFrequency = 90f,
+        FibreLength = 3f,
+        FibreAmount = 0.16f,
+        ClusterAmount = 0.14f;
 
     const float LayersPerBand = 11f,
         LayerContrast = 0.22f,
