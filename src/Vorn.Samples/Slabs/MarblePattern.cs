@@ -122,6 +122,9 @@ public sealed class MarblePattern : IStonePattern
     /// <summary>Octaves of the main vein field: its course is smooth from afar and wanders up close.</summary>
     const int VeinOctaves = 6;
 
+    /// <summary>How far, in millimetres, a vein's edge strays either way.</summary>
+    const float RaggedMm = 1.2f;
+
     /// <summary>The thinnest a vein is drawn, in millimetres: a hair line of calcite.</summary>
     const float HairMm = 0.15f;
 
@@ -161,11 +164,13 @@ public sealed class MarblePattern : IStonePattern
         // Calcite fills a crack unevenly: this field decides where a vein runs strong, thin or not at all.
         var presence = Shade.Smooth(-0.45f, 0.55f, _n.Fbm(r.X * 0.9f + 11f, r.Y * 0.9f + 5f, 3));
         var zone = Shade.Smooth(-0.5f, 0.4f, _n.Fbm(r.X * 1.4f - 7f, r.Y * 1.4f + 2f, 3)) * _busy;
-        // Millimetre raggedness on every vein edge, in field units.
-        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * 0.004f;
+        // Millimetre raggedness on every vein edge. It is a distance on the slab, turned into field units by each
+        // field's slope: a fixed amount of the field would shift a vein by centimetres where the field runs flat and
+        // fold its edge into saw teeth.
+        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * RaggedMm;
 
         var (main, mainSlope) = Sampled(r, f, 0f, 0f, VeinOctaves, 0.5f);
-        var mainMm = DistanceMm(main + ragged, mainSlope);
+        var mainMm = DistanceMm(main + Field(ragged, mainSlope), mainSlope);
         // A vein swells and thins along its course a hand's width at a time: hair line, vein and band in one.
         var along = Shade.Smooth(-0.7f, 0.55f, _n.Fbm(r.X * 2.6f + 13f, r.Y * 2.6f - 3f, 3));
         // Bolder stones run to broader veins.
@@ -180,7 +185,8 @@ public sealed class MarblePattern : IStonePattern
         // Branches share the main field, pushed aside by a finer one, so they split off and come back; away from a
         // main vein they fade out.
         var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, 5, 0.55f);
-        var branchMm = DistanceMm(main + push * _p.Branch + ragged, mainSlope + pushSlope * _p.Branch);
+        var branchSlope = mainSlope + pushSlope * _p.Branch;
+        var branchMm = DistanceMm(main + push * _p.Branch + Field(ragged, branchSlope), branchSlope);
         var fade = Shade.Smooth(-0.6f, 0.5f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
         var branchWidth = HairMm + _p.MainWidthMm * 0.3f * fade * fade * (0.2f + presence);
         var (branch, branchShows) = Line(branchMm, branchWidth, pixelMm);
@@ -194,7 +200,7 @@ public sealed class MarblePattern : IStonePattern
         if (_p.Hair > 0)
         {
             var (hair, hairSlope) = Sampled(r, f * 7f, -6.3f, 2.9f, 4, 0.5f);
-            var hairMm = DistanceMm(hair + ragged * 2f, hairSlope);
+            var hairMm = DistanceMm(hair + Field(ragged * 2f, hairSlope), hairSlope);
             var (line, lineShows) = Line(hairMm, HairMm * 1.5f, pixelMm);
             var hairShows = Shade.Smooth(0.1f, 0.7f, _n.Fbm(r.X * 5f + 3f, r.Y * 5f - 11f, 3) + zone * 0.3f);
             var amount = line * lineShows * hairShows * (0.3f + 0.7f * reach) * _p.Hair * _strength;
@@ -236,6 +242,9 @@ public sealed class MarblePattern : IStonePattern
         var vy = _n.Fbm(r.X * frequency + ox, (r.Y + SlopeStep) * frequency + oy, octaves, gain);
         return (v, new Vector2(vx - v, vy - v) / SlopeStep);
     }
+
+    /// <summary>The change of a field's value that moves its zero line by <paramref name="mm"/> on the slab.</summary>
+    float Field(float mm, Vector2 slope) => mm * slope.Length() / (1000f * _scale);
 
     /// <summary>Distance in millimetres of the slab from a field's zero line, from its value and slope.</summary>
     float DistanceMm(float value, Vector2 slope) =>
@@ -365,8 +374,9 @@ public sealed class MarblePattern : IStonePattern
         var qy = v + _n.Fbm(u * 1.1f + 5.2f, v * 1.1f + 1.3f, 4) * w;
         var rx = qx + _n.Fbm(qx * 3.6f + 1.7f, qy * 3.6f + 9.2f, 4) * w * 0.3f;
         var ry = qy + _n.Fbm(qx * 3.6f + 8.3f, qy * 3.6f + 2.8f, 4) * w * 0.3f;
-        var sx = rx + _n.Gradient(rx * 16f + 3.1f, ry * 16f) * w * 0.05f;
-        var sy = ry + _n.Gradient(rx * 16f, ry * 16f + 7.7f) * w * 0.05f;
+        // The finest warp stays too weak to fold the plane over itself, which would kink every vein through it.
+        var sx = rx + _n.Gradient(rx * 16f + 3.1f, ry * 16f) * w * 0.02f;
+        var sy = ry + _n.Gradient(rx * 16f, ry * 16f + 7.7f) * w * 0.02f;
         return new Vector2(sx, sy);
     }
 }
