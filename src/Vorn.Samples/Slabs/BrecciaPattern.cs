@@ -23,7 +23,8 @@ public sealed class BrecciaPattern : IStonePattern
 
     /// <summary>Width in metres over which a clast's edge turns from matrix to clast, and a seam's usual width.</summary>
     const float EdgeM = 0.0012f,
-        SeamM = 0.0035f;
+        SeamM = 0.0035f,
+        BlendM = 0.03f;
 
     readonly Noise _n;
     readonly Grain _grain;
@@ -75,7 +76,13 @@ public sealed class BrecciaPattern : IStonePattern
         for (var s = Sizes.Length - 1; s >= 0; s--)
         {
             var (frequency, fill, share) = Sizes[s];
-            var (depth, cell, lx, ly) = Clast(wx * frequency, wy * frequency, fill, share * (s == 0 ? 1f : _busy), s);
+            var (depth, cell, lx, ly, parting, other, ox, oy) = Clast(
+                wx * frequency,
+                wy * frequency,
+                fill,
+                share * (s == 0 ? 1f : _busy),
+                s
+            );
             // Depth is in metres; a clast's edge is sharp to about a millimetre.
             var inside = Shade.Smooth(0f, EdgeM, depth);
             if (inside <= 0f)
@@ -86,7 +93,16 @@ public sealed class BrecciaPattern : IStonePattern
                 c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.3f : 0.6f));
                 continue;
             }
-            c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside);
+            var colour = ClastColour(cell, wx, wy, lx, ly);
+            // Two clasts of one size that overlap blend into each other over a few centimetres, so the line where one
+            // gives way to the other shows no straight step.
+            if (parting < BlendM)
+                colour = Shade.Mix(
+                    colour,
+                    ClastColour(other, wx, wy, ox, oy),
+                    0.5f * (1f - Shade.Smooth(0f, BlendM, parting))
+                );
+            c = Shade.Mix(c, colour, inside);
             // Cement seeps into the clast's rim: a seam of matrix that runs thin or wide along the edge, so where
             // clasts touch or lie on one another a vein still parts them.
             var seam =
@@ -123,7 +139,13 @@ public sealed class BrecciaPattern : IStonePattern
     /// the point in the clast's own frame. A clast is a polygon around its cell's jittered centre; its corners are
     /// rounded by the clast's wear and its edge broken up by fine noise.
     /// </summary>
-    (float Inside, uint Cell, float X, float Y) Clast(float x, float y, float fill, float share, int size)
+    (float Inside, uint Cell, float X, float Y, float Parting, uint Other, float OtherX, float OtherY) Clast(
+        float x,
+        float y,
+        float fill,
+        float share,
+        int size
+    )
     {
         // Each size is bent by a warp of its own, so a clast's facets curve and its corners drift.
         var bend = 0.16f;
@@ -132,9 +154,13 @@ public sealed class BrecciaPattern : IStonePattern
         var cx = (int)MathF.Floor(x);
         var cy = (int)MathF.Floor(y);
         var best = -1f;
-        uint bestCell = 0;
+        var second = -1f;
+        uint bestCell = 0,
+            secondCell = 0;
         float bx = 0,
-            by = 0;
+            by = 0,
+            sx = 0,
+            sy = 0;
         // A fractal edge: broken at every scale from a tenth of the clast down to a millimetre.
         var ragged =
             _n.Fbm(x * 5f + size * 31f, y * 5f, 5, 0.55f) * 0.07f + _n.Gradient(x * 40f, y * 40f + size) * 0.012f;
@@ -155,14 +181,16 @@ public sealed class BrecciaPattern : IStonePattern
             var inside = -(d + ragged);
             if (inside > best)
             {
-                best = inside;
-                bestCell = h;
-                bx = dx;
-                by = dy;
+                (second, secondCell, sx, sy) = (best, bestCell, bx, by);
+                (best, bestCell, bx, by) = (inside, h, dx, dy);
             }
+            else if (inside > second)
+                (second, secondCell, sx, sy) = (inside, h, dx, dy);
         }
-        // The cell is 1 / frequency metres; x is in cells.
-        return (best * _cellM[size], bestCell, bx, by);
+        // The cell is 1 / frequency metres; x is in cells. The parting is how far the point lies from the line where
+        // the clast it is deepest in gives way to the next one it also lies in.
+        var parting = second > 0 ? (best - second) * 0.5f * _cellM[size] : float.MaxValue;
+        return (best * _cellM[size], bestCell, bx, by, parting, secondCell, sx, sy);
     }
 
     /// <summary>
