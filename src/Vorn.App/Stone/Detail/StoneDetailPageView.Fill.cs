@@ -83,14 +83,8 @@ public sealed partial class StoneDetailPageView
             folder == null
                 ? null
                 : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
-        LoadedPicture
-            .On(cell)
-            .Show(
-                StonePictures.FullSize(url),
-                cache,
-                StonePictures.AcrossWindow(PictureSize),
-                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null
-            );
+        var (address, size) = StonePictures.AcrossWindow(url, PictureSize);
+        LoadedPicture.On(cell).Show(address, cache, size, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
     }
 
     /// <summary>Quality suppliers first; a failed or empty answer shows the placeholder.</summary>

@@ -189,14 +189,8 @@ public sealed partial class StoneProductDetailView
         var url = _materials[index].material_url;
         var folder = TProduct.FolderOf(Product.id);
         var cache = folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
-        LoadedPicture
-            .On(cell)
-            .Show(
-                StonePictures.FullSize(url),
-                cache,
-                StonePictures.AcrossWindow(PictureSize),
-                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null
-            );
+        var (address, size) = StonePictures.AcrossWindow(url, PictureSize);
+        LoadedPicture.On(cell).Show(address, cache, size, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
     }
 
     /// <summary>Where a section begins in the scrolled content: the stone, its detail pictures, its scenes.</summary>

@@ -18,20 +18,19 @@ public static class StonePictures
     public const int FullSide = 4096;
 
     /// <summary>
-    /// The address of a slab picture at full size: the file base answers its largest copy up to <see cref="FullSide"/>,
-    /// or the picture as it is where it keeps none larger.
+    /// A slab picture that spans the window: its address and the size it is decoded at, the window's pixels across
+    /// between <paramref name="kept"/> (the size the picture is kept at) and <see cref="FullSide"/>. Only a window wider
+    /// than that asks the file base for a larger copy, which it answers with its largest up to the size asked for, or
+    /// the picture as it is where it keeps none larger; decoding scales a larger picture down as it reads it, so a
+    /// full-size picture is never held whole.
     /// </summary>
-    public static string FullSize(string? url) =>
-        string.IsNullOrEmpty(url) || url.Contains('?', StringComparison.Ordinal)
-            ? url ?? ""
-            : Util.GetImageUrl(url, 2, FullSide, FullSide);
-
-    /// <summary>
-    /// The decoded size of a picture that spans the window: the window's pixels across, at least
-    /// <paramref name="least"/> and at most <see cref="FullSide"/>. Decoding scales a larger picture down as it reads
-    /// it, so a full-size picture is never held whole.
-    /// </summary>
-    public static int AcrossWindow(int least) => Math.Clamp(Vorn.Platform.Input.Screen.Width, least, FullSide);
+    public static (string? Url, int Size) AcrossWindow(string? url, int kept)
+    {
+        var size = Math.Clamp(Vorn.Platform.Input.Screen.Width, kept, FullSide);
+        return size <= kept || string.IsNullOrEmpty(url) || url.Contains('?', StringComparison.Ordinal)
+            ? (url, kept)
+            : (Util.GetImageUrl(url, 2, size, size), size);
+    }
 
     /// <summary>Pictures asked for whose answer has not reached the main thread yet.</summary>
     public static int Pending => Volatile.Read(ref _pending);
