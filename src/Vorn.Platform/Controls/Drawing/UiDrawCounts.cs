@@ -82,6 +82,8 @@ public static class UiDrawCounts
         SKPaint paint
     )
     {
+        if (!UiRenderer.MayDraw(image))
+            return;
         var uploads = Uploads;
         Picture(canvas, image, source, destination);
         if (Uploads == uploads)
