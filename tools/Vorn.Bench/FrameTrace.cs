@@ -70,6 +70,8 @@ static class FrameTrace
     {
         if (samples.Count == 0)
             return;
+        if (Devices.Ui is { } ui)
+            Console.Error.WriteLine($"({name}: Skia's GPU cache holds {ui.CachedBytes >> 20} MiB)");
         var last = GC.GetGCMemoryInfo(GCKind.Any);
         Console.Error.WriteLine(
             $"({name}: last collection gen {last.Generation}, concurrent {last.Concurrent}, compacted {last.Compacted}, "

@@ -153,7 +153,7 @@ static class ListRatio
         var list = new List<SKImage>();
         for (var i = 0; i < count; i++)
         {
-            var texture = UiTexture.DecodeCovering(files[i % files.Count], side, 0);
+            var texture = UiTexture.DecodeCovering(files[i % files.Count], side, side, 0);
             list.Add(texture.GetImage() ?? throw new InvalidOperationException("a sample picture did not decode"));
         }
         return list;

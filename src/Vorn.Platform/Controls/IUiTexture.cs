@@ -65,13 +65,13 @@ public sealed class UiTexture : IUiTexture, IDisposable
         );
 
     /// <summary>
-    /// As <see cref="Decode(ReadOnlySpan{byte}, int)"/> for a picture that covers a square of <paramref name="side"/>
-    /// pixels, cut along its longer side: decoded with its shorter side at that size, so it shows at about 1:1, and
-    /// never past <paramref name="maxSize"/> on its longer side.
+    /// As <see cref="Decode(ReadOnlySpan{byte}, int)"/> for a picture that covers a box of the given pixels, cut to
+    /// it: decoded at the least size that still covers it, so it shows at about 1:1, and never past
+    /// <paramref name="maxSize"/> on its longer side.
     /// </summary>
-    public static UiTexture DecodeCovering(ReadOnlySpan<byte> encoded, int side, int maxSize)
+    public static UiTexture DecodeCovering(ReadOnlySpan<byte> encoded, int width, int height, int maxSize)
     {
-        var bound = Rendering.ImageCodec.CoverBound(encoded, side);
+        var bound = Rendering.ImageCodec.CoverBound(encoded, width, height);
         return Decode(encoded, maxSize > 0 && (bound <= 0 || bound > maxSize) ? maxSize : bound);
     }
 

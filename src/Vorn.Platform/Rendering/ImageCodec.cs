@@ -66,18 +66,19 @@ public static class ImageCodec
     }
 
     /// <summary>
-    /// The bound on the longer side that brings a picture's shorter side down to <paramref name="side"/> (a picture
-    /// that covers a square of that side, cut along its longer one); 0 when the bytes are no picture.
+    /// The bound on the longer side that brings a picture down to the least size at which it still covers a box of
+    /// the given pixels (cut to it, as a covering picture is); 0 when the bytes are no picture or the box is empty.
     /// </summary>
-    public static int CoverBound(ReadOnlySpan<byte> data, int side)
+    public static int CoverBound(ReadOnlySpan<byte> data, int width, int height)
     {
         using var skData = SKData.CreateCopy(data);
         using var codec = SKCodec.Create(skData);
-        if (codec == null || side <= 0)
+        if (codec == null || width <= 0 || height <= 0)
             return 0;
-        var (width, height) = (codec.Info.Width, codec.Info.Height);
-        var (longer, shorter) = (Math.Max(width, height), Math.Max(1, Math.Min(width, height)));
-        return (int)Math.Min(longer, Math.Ceiling((double)side * longer / shorter));
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        var scale = Math.Max((double)width / w, (double)height / h);
+        var longer = Math.Max(w, h);
+        return (int)Math.Min(longer, Math.Ceiling(scale * longer));
     }
 
     static SKCodec OpenCodec(SKData skData)

@@ -63,20 +63,27 @@ public sealed class PictureDecodeTests
     }
 
     [Theory]
-    // the shorter side brought to the square's side; never past the bound; a square asked larger than the picture
-    [InlineData(400, 200, 50, 0, 100, 50)]
-    [InlineData(400, 200, 50, 80, 80, 40)]
-    [InlineData(400, 200, 300, 0, 400, 200)]
-    public void A_covering_picture_is_decoded_with_its_shorter_side_at_the_square(
+    // a square: the shorter side at its side; never past the bound; a box larger than the picture; a wide box
+    [InlineData(400, 200, 50, 50, 0, 100, 50)]
+    [InlineData(400, 200, 50, 50, 80, 80, 40)]
+    [InlineData(400, 200, 300, 300, 0, 400, 200)]
+    [InlineData(400, 200, 300, 60, 0, 300, 150)]
+    public void A_covering_picture_is_decoded_at_the_least_size_that_covers_its_box(
         int width,
         int height,
-        int side,
+        int boxWidth,
+        int boxHeight,
         int maxSize,
         int expectedWidth,
         int expectedHeight
     )
     {
-        using var texture = UiTexture.DecodeCovering(Picture(SKEncodedImageFormat.Jpeg, width, height), side, maxSize);
+        using var texture = UiTexture.DecodeCovering(
+            Picture(SKEncodedImageFormat.Jpeg, width, height),
+            boxWidth,
+            boxHeight,
+            maxSize
+        );
         Assert.Equal((expectedWidth, expectedHeight), (texture.Width, texture.Height));
         Assert.True(texture.Opaque);
     }

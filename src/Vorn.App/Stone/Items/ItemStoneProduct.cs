@@ -136,7 +136,7 @@ public sealed class ItemStoneProduct : ItemBase
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(_picture, texture);
             },
-            StonePictures.CoveredSide(_picture)
+            StonePictures.CoveredBox(_picture)
         );
     }
 

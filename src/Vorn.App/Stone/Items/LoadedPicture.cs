@@ -75,7 +75,7 @@ public sealed class LoadedPicture : Behaviour
                 Ui.Kit.Kit.ShowPicture(image, texture);
                 Loaded?.Invoke(this);
             },
-            StonePictures.CoveredSide(Target)
+            StonePictures.CoveredBox(Target)
         );
     }
 

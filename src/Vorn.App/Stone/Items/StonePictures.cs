@@ -19,9 +19,15 @@ public static class StonePictures
 
     /// <summary>
     /// Loads <paramref name="url"/> (a path on the file base, or a full address) into <paramref name="done"/>; a
-    /// picture that covers a square tile of <paramref name="coverSide"/> pixels is decoded at that size.
+    /// picture that covers a tile of <paramref name="cover"/> pixels is decoded at the least size that covers it.
     /// </summary>
-    public static void Load(string? url, string? cacheFile, int maxSize, Action<UiTexture?> done, int coverSide = 0)
+    public static void Load(
+        string? url,
+        string? cacheFile,
+        int maxSize,
+        Action<UiTexture?> done,
+        (int Width, int Height) cover = default
+    )
     {
         if (string.IsNullOrEmpty(url))
         {
@@ -36,7 +42,8 @@ public static class StonePictures
             await Gate.WaitAsync().ConfigureAwait(false);
             try
             {
-                texture = await Fetch(address, cacheFile, new Size(maxSize, coverSide)).ConfigureAwait(false);
+                texture = await Fetch(address, cacheFile, new Size(maxSize, cover.Width, cover.Height))
+                    .ConfigureAwait(false);
             }
             catch (Exception error)
                 when (error
@@ -61,20 +68,19 @@ public static class StonePictures
     }
 
     /// <summary>
-    /// The side in pixels of the square tile a picture covers, cut along its longer side; 0 when it keeps its
-    /// proportions, or the tile is not square or not laid out yet.
+    /// The pixels of the tile a picture covers, cut to it; none when it keeps its proportions or isn't laid out yet.
     /// </summary>
-    public static int CoveredSide(Image? picture)
+    public static (int Width, int Height) CoveredBox(Image? picture)
     {
         if (picture == null || picture.ScaleMode != ScaleMode.Cover)
-            return 0;
+            return default;
         var scale = picture.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
         var size = picture.RectTransform.Size * scale;
-        return size.X > 0 && MathF.Abs(size.X - size.Y) < 1 ? (int)MathF.Ceiling(size.X) : 0;
+        return size.X > 0 && size.Y > 0 ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y)) : default;
     }
 
-    /// <summary>The most a picture is decoded at, and the side of the square it covers (0: none).</summary>
-    readonly record struct Size(int Max, int Cover);
+    /// <summary>The most a picture is decoded at, and the box it covers (empty: none).</summary>
+    readonly record struct Size(int Max, int CoverWidth, int CoverHeight);
 
     static async Task<UiTexture?> Fetch(string address, string? cacheFile, Size size)
     {
@@ -123,8 +129,8 @@ public static class StonePictures
     {
         try
         {
-            return size.Cover > 0
-                ? UiTexture.DecodeCovering(bytes, size.Cover, size.Max)
+            return size.CoverWidth > 0 && size.CoverHeight > 0
+                ? UiTexture.DecodeCovering(bytes, size.CoverWidth, size.CoverHeight, size.Max)
                 : UiTexture.Decode(bytes, size.Max);
         }
         catch (InvalidDataException error)
