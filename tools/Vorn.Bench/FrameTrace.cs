@@ -17,14 +17,32 @@ static class FrameTrace
         long UploadedPixels,
         long Texts,
         long Allocated,
-        long MainAllocated
+        long MainAllocated,
+        double Cpu
     );
+
+    // The frame thread's own CPU time, in seconds: a frame that took far longer waited (for other threads or for a
+    // core).
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    const int ThreadCpuClock = 3;
+
+    static double ThreadCpu() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds / 1e9 : 0;
 
     public static T Around<T>(Driver driver, string name, Func<T> measure)
     {
         var samples = new List<Sample>();
         var (record, flush, uploads, pixels, texts) = Counts();
         var (allocated, main) = (GC.GetTotalAllocatedBytes(false), GC.GetAllocatedBytesForCurrentThread());
+        var cpu = ThreadCpu();
         driver.FrameTraced = total =>
         {
             var now = Counts();
@@ -38,9 +56,11 @@ static class FrameTrace
                     now.Pixels - pixels,
                     now.Texts - texts,
                     GC.GetTotalAllocatedBytes(false) - allocated,
-                    GC.GetAllocatedBytesForCurrentThread() - main
+                    GC.GetAllocatedBytesForCurrentThread() - main,
+                    ThreadCpu() - cpu
                 )
             );
+            cpu = ThreadCpu();
             (record, flush, uploads, pixels, texts) = now;
             (allocated, main) = (GC.GetTotalAllocatedBytes(false), GC.GetAllocatedBytesForCurrentThread());
         };
@@ -101,7 +121,7 @@ static class FrameTrace
         string Ms(Func<Sample, double> part) =>
             (samples.Average(part) * 1000).ToString("0.00", CultureInfo.InvariantCulture);
         string Per(Func<Sample, double> part) => samples.Average(part).ToString("0.##", CultureInfo.InvariantCulture);
-        return $"total {Ms(s => s.Total)} ms, pump {Ms(s => s.Phases.Pump)}, tick {Ms(s => s.Phases.Tick)}, "
+        return $"total {Ms(s => s.Total)} ms (the frame thread's CPU {Ms(s => s.Cpu)}), pump {Ms(s => s.Phases.Pump)}, tick {Ms(s => s.Phases.Tick)}, "
             + $"draw {Ms(s => s.Phases.Draw)} (record {Ms(s => s.Record)}, flush {Ms(s => s.Flush)}), "
             + $"swap {Ms(s => s.Phases.Swap)}, end {Ms(s => s.Phases.End)}; uploads {Per(s => s.Uploads)} "
             + $"({Per(s => s.UploadedPixels / 1000.0)} kpx), text runs {Per(s => s.Texts)}, "
