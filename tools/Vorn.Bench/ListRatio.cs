@@ -30,7 +30,7 @@ static class ListRatio
             var line in Stats.Interleaved(
                 "list",
                 Rounds,
-                _ => DrawProfile.Around("list", () => Flung(driver)),
+                _ => DrawProfile.Around("list", () => FrameTrace.Around(driver, "list", () => Flung(driver))),
                 () => FloorFrames95(),
                 "p95_ms"
             )
@@ -68,7 +68,11 @@ static class ListRatio
         return double.Parse(line, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The floor: columns of cards with their pictures on the GPU, moved a little each frame.</summary>
+    /// <summary>
+    /// The floor: columns of cards scrolled as fast as the flings bring in new cards, each new card with a picture
+    /// never drawn before, decoded ahead (as the list decodes off the frame) at the size it shows, so Skia uploads it
+    /// in the frame that first draws it, as it must in the list.
+    /// </summary>
     public static int RunFloor(string[] size)
     {
         int At(int i) => int.Parse(size[i], CultureInfo.InvariantCulture);
@@ -81,32 +85,37 @@ static class ListRatio
         using var context = GRContext.CreateGl(gl);
         using var target = new GRBackendRenderTarget(width, height, 0, 8, new GRGlFramebufferInfo(0, 0x8058));
         using var surface = SKSurface.Create(context, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
-        var pictures = Thumbnails(context);
+        var cardWidth = (width - 16f * (columns + 1)) / columns;
+        var cardHeight = cardWidth + 80;
+        var pitch = cardHeight + 16;
+        var pictures = Pictures((int)MathF.Ceiling(cardWidth), columns * (int)(FloorFrames * RowsPerFrame + 8));
         using var title = new SKFont(Fonts.Regular, 17);
         using var caption = new SKFont(Fonts.Regular, 13);
         using var ink = new SKPaint { Color = new SKColor(0x22, 0x22, 0x22), IsAntialias = true };
         using var card = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         var times = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
             var canvas = surface.Canvas;
             canvas.Clear(new SKColor(0xF5, 0xF3, 0xEF));
-            var cardWidth = (width - 16f * (columns + 1)) / columns;
-            var cardHeight = cardWidth + 80;
-            var offset = frame * 23 % cardHeight;
-            for (var row = -1; row * cardHeight < height + cardHeight; row++)
+            var scrolled = frame * RowsPerFrame * pitch;
+            var first = (int)(scrolled / pitch);
+            for (var row = 0; row * pitch < height + pitch; row++)
             for (var column = 0; column < columns; column++)
             {
                 var x = 16 + column * (cardWidth + 16);
-                var y = row * (cardHeight + 16) - offset;
-                var rect = SKRect.Create(x, y, cardWidth, cardHeight);
-                canvas.DrawRoundRect(rect, 8, 8, card);
-                var picture = pictures[(row * columns + column + frame / 8 + 1000) % pictures.Count];
+                var y = (first + row) * pitch - scrolled;
+                canvas.DrawRoundRect(SKRect.Create(x, y, cardWidth, cardHeight), 8, 8, card);
+                var picture = pictures[((first + row) * columns + column) % pictures.Count];
+                // cut along its longer side to cover the square, as the cards show it
+                var cut = (picture.Width - picture.Height) / 2f;
                 canvas.DrawImage(
                     picture,
+                    new SKRect(cut, 0, picture.Width - cut, picture.Height),
                     SKRect.Create(x, y, cardWidth, cardWidth),
-                    new SKSamplingOptions(SKFilterMode.Linear)
+                    sampling
                 );
                 canvas.DrawText("雅士白", x + 12, y + cardWidth + 30, SKTextAlign.Left, title, ink);
                 canvas.DrawText("大理石/白色", x + 12, y + cardWidth + 58, SKTextAlign.Left, caption, ink);
@@ -123,17 +132,29 @@ static class ListRatio
         return 0;
     }
 
-    static List<SKImage> Thumbnails(GRContext context)
+    /// <summary>
+    /// Rows a frame: the flings bring in about 0.4 new cards a frame on average, two columns of them.
+    /// </summary>
+    const float RowsPerFrame = 0.2f;
+
+    /// <summary>Distinct raster pictures of the sample stones, each decoded to cover a square of the given side.</summary>
+    static List<SKImage> Pictures(int side, int count)
     {
         var folder = Path.Combine(
             SampleContent.SeedFolder() ?? throw new InvalidOperationException("no samples"),
             "stones"
         );
+        var files = Directory
+            .EnumerateFiles(folder, "*_400.jpg")
+            .Order(StringComparer.Ordinal)
+            .Take(12)
+            .Select(File.ReadAllBytes)
+            .ToList();
         var list = new List<SKImage>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*_400.jpg").Order(StringComparer.Ordinal).Take(12))
+        for (var i = 0; i < count; i++)
         {
-            using var decoded = SKImage.FromEncodedData(file);
-            list.Add(decoded.ToTextureImage(context));
+            var texture = UiTexture.DecodeCovering(files[i % files.Count], side, side, 0);
+            list.Add(texture.GetImage() ?? throw new InvalidOperationException("a sample picture did not decode"));
         }
         return list;
     }

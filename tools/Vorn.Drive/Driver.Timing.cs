@@ -9,6 +9,12 @@ public sealed partial class Driver
 {
     const int FlingStrokeFrames = 4;
 
+    /// <summary>The phases of the last frame stepped.</summary>
+    public FramePhases LastPhases { get; private set; }
+
+    /// <summary>Called after every frame of a fling, with that frame's time; the bench traces frames through it.</summary>
+    public Action<double>? FrameTraced { get; set; }
+
     /// <summary>Runs script lines, as a script would.</summary>
     public void Do(string lines)
     {
@@ -72,19 +78,24 @@ public sealed partial class Driver
     /// </summary>
     public List<double> Fling(string target, float height, double seconds)
     {
+        var times = new List<double>();
+        void Add(double time)
+        {
+            times.Add(time);
+            FrameTraced?.Invoke(time);
+        }
         var (_, start) = Resolve(target, mustBeHittable: false);
         var end = start + new Vector2(0, height * Screen.Height);
-        var times = new List<double>();
         Pointer(PointerPhase.Down, start);
-        times.Add(TimedFrame());
+        Add(TimedFrame());
         for (var i = 1; i <= FlingStrokeFrames; i++)
         {
             Pointer(PointerPhase.Move, Vector2.Lerp(start, end, i / (float)FlingStrokeFrames));
-            times.Add(TimedFrame());
+            Add(TimedFrame());
         }
         Pointer(PointerPhase.Up, end);
         for (var i = 0; i < seconds * Time.TicksPerSecond; i++)
-            times.Add(TimedFrame());
+            Add(TimedFrame());
         return times;
     }
 
@@ -163,4 +174,46 @@ public sealed partial class Driver
             total += Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B);
         return total > a.Length * 2;
     }
+}
+
+/// <summary>Where one driven frame's time went, in seconds, and the collections that ran during it.</summary>
+public readonly record struct FramePhases(
+    double Pump,
+    double Tick,
+    double Draw,
+    double Swap,
+    double End,
+    int Gen0,
+    int Gen1,
+    int Gen2
+);
+
+/// <summary>Timestamps through one frame.</summary>
+struct PhaseClock()
+{
+    long _last = Stopwatch.GetTimestamp();
+    readonly int _gen0 = GC.CollectionCount(0);
+    readonly int _gen1 = GC.CollectionCount(1);
+    readonly int _gen2 = GC.CollectionCount(2);
+
+    /// <summary>The seconds since the last lap (or the start).</summary>
+    public double Lap()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = Stopwatch.GetElapsedTime(_last, now).TotalSeconds;
+        _last = now;
+        return seconds;
+    }
+
+    public FramePhases Done(double pump, double tick, double draw, double swap) =>
+        new(
+            pump,
+            tick,
+            draw,
+            swap,
+            Lap(),
+            GC.CollectionCount(0) - _gen0,
+            GC.CollectionCount(1) - _gen1,
+            GC.CollectionCount(2) - _gen2
+        );
 }

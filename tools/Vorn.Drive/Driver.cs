@@ -99,9 +99,14 @@ public sealed partial class Driver : IDisposable
     /// <summary>One frame: events, one tick, a drawing when one was asked for (and a picture when one is due).</summary>
     void Frame()
     {
+        var phases = new PhaseClock();
         _app.Window.PumpEvents();
         _clock.Advance(FrameSeconds);
+        var pumped = phases.Lap();
         Engine.Tick();
+        var ticked = phases.Lap();
+        double drawn = 0,
+            swapped = 0;
         var shot = _shotRequest ?? DueShot();
         if (Engine.FrameRequested || shot != null)
         {
@@ -111,10 +116,13 @@ public sealed partial class Driver : IDisposable
             if (shot != null)
                 SaveScreen(shot);
             _afterDraw?.Invoke();
+            drawn = phases.Lap();
             _app.Window.Swap();
+            swapped = phases.Lap();
         }
         Engine.EndFrame();
         _shotRequest = null;
+        LastPhases = phases.Done(pumped, ticked, drawn, swapped);
     }
 
     void Frames(double seconds)

@@ -53,6 +53,28 @@ public sealed class UiTexture : IUiTexture, IDisposable
         return image == null ? null : new UiTexture(image.ToRasterImage(true) ?? image);
     }
 
+    /// <summary>
+    /// Decodes a PNG or JPEG at most <paramref name="maxSize"/> on its longer side (0: any), turned upright, into
+    /// pixels held by Skia alone; throws <see cref="InvalidDataException"/> when the bytes are no picture. Meant for a
+    /// worker: the frame that first shows the picture only uploads it.
+    /// </summary>
+    public static UiTexture Decode(ReadOnlySpan<byte> encoded, int maxSize) =>
+        new(
+            Rendering.ImageCodec.DecodeUprightImage(encoded, maxSize)
+                ?? TextureView.Snapshot(Rendering.Texture2D.Decode(encoded, maxSize, mipChain: false))
+        );
+
+    /// <summary>
+    /// As <see cref="Decode(ReadOnlySpan{byte}, int)"/> for a picture that covers a box of the given pixels, cut to
+    /// it: decoded at the least size that still covers it, so it shows at about 1:1, and never past
+    /// <paramref name="maxSize"/> on its longer side.
+    /// </summary>
+    public static UiTexture DecodeCovering(ReadOnlySpan<byte> encoded, int width, int height, int maxSize)
+    {
+        var bound = Rendering.ImageCodec.CoverBound(encoded, width, height);
+        return Decode(encoded, maxSize > 0 && (bound <= 0 || bound > maxSize) ? maxSize : bound);
+    }
+
     public int Width => _image?.Width ?? 0;
 
     /// <summary>Whether every pixel is opaque, so that nothing under the picture shows.</summary>

@@ -24,7 +24,66 @@ public static class ImageCodec
     public static Decoded DecodePixels(ReadOnlySpan<byte> data, int maxSize = 0)
     {
         using var skData = SKData.CreateCopy(data);
-        using var codec =
+        using var codec = OpenCodec(skData);
+        var size = DecodedSize(codec, maxSize);
+        if (codec.EncodedOrigin is SKEncodedOrigin.TopLeft)
+            return Fit(DecodeUpright(codec, size), size.Width, size.Height, maxSize);
+        using var decoded = DecodeToBitmap(codec, size);
+        var upright = Orient(decoded, codec.EncodedOrigin, out var width, out var height);
+        return Fit(upright, width, height, maxSize);
+    }
+
+    /// <summary>
+    /// Decodes a picture stored upright straight into a Skia picture of the size <see cref="DecodePixels"/> gives,
+    /// top row first and premultiplied, held outside the managed heap; null for a picture that must be turned.
+    /// </summary>
+    internal static SKImage? DecodeUprightImage(ReadOnlySpan<byte> data, int maxSize)
+    {
+        using var skData = SKData.CreateCopy(data);
+        using var codec = OpenCodec(skData);
+        if (codec.EncodedOrigin is not SKEncodedOrigin.TopLeft)
+            return null;
+        var size = DecodedSize(codec, maxSize);
+        var alpha = codec.Info.AlphaType == SKAlphaType.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul;
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, alpha);
+        using var bitmap = new SKBitmap(info);
+        CheckDecoded(codec.GetPixels(bitmap.Info, bitmap.GetPixels()));
+        var (width, height) = FittedSize(size.Width, size.Height, maxSize);
+        if ((width, height) == (size.Width, size.Height))
+        {
+            bitmap.SetImmutable();
+            return SKImage.FromBitmap(bitmap);
+        }
+        using var scaled = new SKBitmap(info.WithSize(width, height));
+        // a big reduction (a picture the codec could not scale) averages through the mip levels
+        var sampling =
+            size.Width > 2 * width
+                ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
+                : new SKSamplingOptions(SKCubicResampler.Mitchell);
+        bitmap.ScalePixels(scaled, sampling);
+        scaled.SetImmutable();
+        return SKImage.FromBitmap(scaled);
+    }
+
+    /// <summary>
+    /// The bound on the longer side that brings a picture down to the least size at which it still covers a box of
+    /// the given pixels (cut to it, as a covering picture is); 0 when the bytes are no picture or the box is empty.
+    /// </summary>
+    public static int CoverBound(ReadOnlySpan<byte> data, int width, int height)
+    {
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData);
+        if (codec == null || width <= 0 || height <= 0)
+            return 0;
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        var scale = Math.Max((double)width / w, (double)height / h);
+        var longer = Math.Max(w, h);
+        return (int)Math.Min(longer, Math.Ceiling(scale * longer));
+    }
+
+    static SKCodec OpenCodec(SKData skData)
+    {
+        var codec =
             SKCodec.Create(skData)
             ?? throw new InvalidDataException("Not a picture this system can read (expected PNG or JPEG)");
         var info = codec.Info;
@@ -35,15 +94,13 @@ public static class ImageCodec
             || info.Height > MaxSide
             || (long)info.Width * info.Height > MaxPixels
         )
+        {
+            codec.Dispose();
             throw new InvalidDataException(
                 $"Picture of {info.Width} x {info.Height} pixels is too large (limit {MaxPixels / 1_000_000} megapixels)"
             );
-        var size = DecodedSize(codec, maxSize);
-        if (codec.EncodedOrigin is SKEncodedOrigin.TopLeft)
-            return Fit(DecodeUpright(codec, size), size.Width, size.Height, maxSize);
-        using var decoded = DecodeToBitmap(codec, size);
-        var upright = Orient(decoded, codec.EncodedOrigin, out var width, out var height);
-        return Fit(upright, width, height, maxSize);
+        }
+        return codec;
     }
 
     static SKSizeI DecodedSize(SKCodec codec, int maxSize)
@@ -164,15 +221,22 @@ public static class ImageCodec
 
     static Decoded Fit(Color32[] pixels, int width, int height, int maxSize)
     {
-        var longer = Math.Max(width, height);
-        if (maxSize <= 0 || longer <= maxSize)
+        var (w, h) = FittedSize(width, height, maxSize);
+        if ((w, h) == (width, height))
             return new(pixels, width, height);
-        var scale = (float)maxSize / longer;
-        var w = Math.Max(1, (int)MathF.Round(width * scale));
-        var h = Math.Max(1, (int)MathF.Round(height * scale));
         var scaled = new Color32[w * h];
         PixelOps.Scale(pixels, width, height, scaled, w, h);
         return new(scaled, w, h);
+    }
+
+    // The size a decoded picture is brought down to so that its longer side is at most maxSize (0: any).
+    static (int Width, int Height) FittedSize(int width, int height, int maxSize)
+    {
+        var longer = Math.Max(width, height);
+        if (maxSize <= 0 || longer <= maxSize)
+            return (width, height);
+        var scale = (float)maxSize / longer;
+        return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
     }
 
     public static byte[] EncodePng(Texture2D texture) => Encode(texture, SKEncodedImageFormat.Png, 100);

@@ -12,6 +12,9 @@ public sealed class Texture2D : Texture
     // The picture file the pixels were decoded from, kept until anything writes to them.
     byte[]? _encoded;
     int _encodedMaxSize;
+
+    // Or another source of the same pixels (a decoded picture held elsewhere), in place of the file's bytes.
+    Func<Color32[]>? _source;
     readonly Lock _gate = new();
 
     // Levels of the chain since the last Apply. Those above 0 are built when first read (by the upload, as a rule) and
@@ -163,7 +166,7 @@ public sealed class Texture2D : Texture
     internal void ReleasePixels()
     {
         lock (_gate)
-            if (_encoded is not null)
+            if (_encoded is not null || _source is not null)
                 _pixels = null;
     }
 
@@ -172,12 +175,12 @@ public sealed class Texture2D : Texture
     // Pixels that the caller may change: from then on they are the texture's own and stay in memory.
     Color32[] Writable()
     {
-        if (_encoded is null)
+        if (_encoded is null && _source is null)
             return _pixels!;
         lock (_gate)
         {
             var pixels = _pixels ?? Redecode();
-            _encoded = null;
+            (_encoded, _source) = (null, null);
             return pixels;
         }
     }
@@ -185,13 +188,20 @@ public sealed class Texture2D : Texture
     Color32[] Redecode()
     {
         lock (_gate)
-            return _pixels ??= ImageCodec.DecodePixels(_encoded!, _encodedMaxSize).Pixels;
+            return _pixels ??= _source?.Invoke() ?? ImageCodec.DecodePixels(_encoded!, _encodedMaxSize).Pixels;
     }
 
-    void SetDecoded(Color32[] pixels, int width, int height, byte[]? encoded, int maxSize)
+    void SetDecoded(Color32[]? pixels, int width, int height, byte[]? encoded, int maxSize)
     {
         lock (_gate)
-            (_pixels, _width, _height, _encoded, _encodedMaxSize) = (pixels, width, height, encoded, maxSize);
+            (_pixels, _width, _height, _encoded, _encodedMaxSize, _source) = (
+                pixels,
+                width,
+                height,
+                encoded,
+                maxSize,
+                null
+            );
     }
 
     public (int Width, int Height) MipSize(int level) => (Math.Max(1, _width >> level), Math.Max(1, _height >> level));
@@ -242,6 +252,17 @@ public sealed class Texture2D : Texture
     {
         var texture = new Texture2D(1, 1, mipChain, linear);
         texture.SetDecoded(decoded.Pixels, decoded.Width, decoded.Height, encoded, maxSize);
+        texture.Apply();
+        return texture;
+    }
+
+    // A texture whose pixels (bottom row first) are made only when something reads them, from a picture held
+    // elsewhere: UI drawing shows that picture itself (see TextureView.Decode).
+    internal static Texture2D FromSource(int width, int height, Func<Color32[]> source, bool mipChain)
+    {
+        var texture = new Texture2D(1, 1, mipChain);
+        texture.SetDecoded(null, width, height, null, 0);
+        texture._source = source;
         texture.Apply();
         return texture;
     }

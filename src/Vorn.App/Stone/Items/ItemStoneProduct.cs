@@ -135,7 +135,8 @@ public sealed class ItemStoneProduct : ItemBase
                 }
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(_picture, texture);
-            }
+            },
+            StonePictures.CoveredBox(_picture)
         );
     }
 

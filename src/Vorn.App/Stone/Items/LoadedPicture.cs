@@ -74,7 +74,8 @@ public sealed class LoadedPicture : Behaviour
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(image, texture);
                 Loaded?.Invoke(this);
-            }
+            },
+            StonePictures.CoveredBox(Target)
         );
     }
 

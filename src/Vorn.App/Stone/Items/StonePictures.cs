@@ -1,5 +1,5 @@
+using System.Buffers;
 using Vorn.Platform.Controls;
-using Vorn.Platform.Media;
 
 namespace Vorn.Stone;
 
@@ -35,8 +35,17 @@ public static class StonePictures
     /// <summary>Pictures asked for whose answer has not reached the main thread yet.</summary>
     public static int Pending => Volatile.Read(ref _pending);
 
-    /// <summary>Loads <paramref name="url"/> (a path on the file base, or a full address) into <paramref name="done"/>.</summary>
-    public static void Load(string? url, string? cacheFile, int maxSize, Action<UiTexture?> done)
+    /// <summary>
+    /// Loads <paramref name="url"/> (a path on the file base, or a full address) into <paramref name="done"/>; a
+    /// picture that covers a tile of <paramref name="cover"/> pixels is decoded at the least size that covers it.
+    /// </summary>
+    public static void Load(
+        string? url,
+        string? cacheFile,
+        int maxSize,
+        Action<UiTexture?> done,
+        (int Width, int Height) cover = default
+    )
     {
         if (string.IsNullOrEmpty(url))
         {
@@ -51,7 +60,8 @@ public static class StonePictures
             await Gate.WaitAsync().ConfigureAwait(false);
             try
             {
-                texture = await Fetch(address, cacheFile, maxSize).ConfigureAwait(false);
+                texture = await Fetch(address, cacheFile, new Size(maxSize, cover.Width, cover.Height))
+                    .ConfigureAwait(false);
             }
             catch (Exception error)
                 when (error
@@ -75,32 +85,76 @@ public static class StonePictures
         });
     }
 
-    static async Task<UiTexture?> Fetch(string address, string? cacheFile, int maxSize)
+    /// <summary>
+    /// The pixels of the tile a picture covers, cut to it; none when it keeps its proportions or isn't laid out yet.
+    /// </summary>
+    public static (int Width, int Height) CoveredBox(Image? picture)
+    {
+        if (picture == null || picture.ScaleMode != ScaleMode.Cover)
+            return default;
+        var scale = picture.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
+        var size = picture.RectTransform.Size * scale;
+        return size.X > 0 && size.Y > 0 ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y)) : default;
+    }
+
+    /// <summary>The most a picture is decoded at, and the box it covers (empty: none).</summary>
+    readonly record struct Size(int Max, int CoverWidth, int CoverHeight);
+
+    static async Task<UiTexture?> Fetch(string address, string? cacheFile, Size size)
     {
         // another loader keeps a picture in a folder of its file name, the file inside: share that copy
         if (cacheFile != null && Directory.Exists(cacheFile))
             cacheFile = Path.Combine(cacheFile, Path.GetFileName(cacheFile));
         if (cacheFile != null && File.Exists(cacheFile))
-            return ToTexture(
-                PictureCodec.Decode(await File.ReadAllBytesAsync(cacheFile).ConfigureAwait(false), maxSize)
-            );
+            return await ReadCached(cacheFile, size).ConfigureAwait(false);
         var bytes = await NetClient.Shared.GetByteArrayAsync(address).ConfigureAwait(false);
-        var picture = PictureCodec.Decode(bytes, maxSize);
-        if (picture != null && cacheFile != null)
+        var texture = Decode(bytes, size);
+        // the file as it came, so that a larger window later decodes it sharp
+        if (texture != null && cacheFile != null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
-            AtomicFile.WriteAllBytes(cacheFile, PictureCodec.Encode(picture, PictureFormat.Jpeg));
+            AtomicFile.WriteAllBytes(cacheFile, bytes);
         }
-        return ToTexture(picture);
+        return texture;
     }
 
-    /// <summary>Pictures keep rows bottom-up; UI textures take them top-down.</summary>
-    static UiTexture? ToTexture(Picture? picture)
+    // Read into a buffer used again for the next picture: a card's picture file is often past the size that the
+    // collector counts towards a full collection, and a list brings in several a second.
+    static async Task<UiTexture?> ReadCached(string file, Size size)
     {
-        if (picture == null)
+        await using var stream = new FileStream(
+            file,
+            FileMode.Open,
+            FileAccess.Read,
+            FileShare.Read,
+            1,
+            useAsync: true
+        );
+        var length = checked((int)stream.Length);
+        var pooled = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            await stream.ReadExactlyAsync(pooled.AsMemory(0, length)).ConfigureAwait(false);
+            return Decode(pooled.AsSpan(0, length), size);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(pooled);
+        }
+    }
+
+    static UiTexture? Decode(ReadOnlySpan<byte> bytes, Size size)
+    {
+        try
+        {
+            return size.CoverWidth > 0 && size.CoverHeight > 0
+                ? UiTexture.DecodeCovering(bytes, size.CoverWidth, size.CoverHeight, size.Max)
+                : UiTexture.Decode(bytes, size.Max);
+        }
+        catch (InvalidDataException error)
+        {
+            Log.Warning($"picture: {error.Message}");
             return null;
-        var topDown = new byte[picture.Pixels.Length];
-        Picture.FlipRows(picture.Pixels, topDown, picture.Stride, picture.Height);
-        return UiTexture.FromRgba(topDown, picture.Width, picture.Height);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
 
 namespace Vorn.Ui;
@@ -41,11 +43,40 @@ public static class PictureLoader
 
     static Texture2D? Decode(string file, bool isDesImg, int maxSize)
     {
-        if (FileUtil.ReadTextureBytes(file, isDesImg) is not { } bytes)
-            return null;
+        if (isDesImg)
+            return FileUtil.ReadTextureBytes(file, isDesImg) is { } plain ? Decode(file, plain, maxSize) : null;
+        if (!File.Exists(file))
+            return FileUtil.ReadTextureBytes(file, isDesImage: false) is { } bytes
+                ? Decode(file, bytes, maxSize)
+                : null;
+        // Read into a buffer used again for the next picture: a card's picture file is often past the size that the
+        // collector counts towards a full collection.
+        byte[]? pooled = null;
         try
         {
-            var picture = Texture2D.Decode(bytes, maxSize, mipChain: false);
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            var length = checked((int)stream.Length);
+            pooled = ArrayPool<byte>.Shared.Rent(length);
+            stream.ReadExactly(pooled, 0, length);
+            return Decode(file, pooled.AsSpan(0, length), maxSize);
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"read file {file}: {error.Message}");
+            return null;
+        }
+        finally
+        {
+            if (pooled != null)
+                ArrayPool<byte>.Shared.Return(pooled);
+        }
+    }
+
+    static Texture2D? Decode(string file, ReadOnlySpan<byte> bytes, int maxSize)
+    {
+        try
+        {
+            var picture = TextureView.Decode(bytes, maxSize);
             picture.Name = file;
             return picture;
         }

@@ -43,4 +43,21 @@ public sealed class DrawContext
 
     /// <summary>Sampling for pictures: smooth, with mipmaps when shrinking a lot.</summary>
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    /// <summary>
+    /// A picture decoded at about the size it shows needs no mip levels: leaving them out spares the frame that first
+    /// draws it building and uploading them.
+    /// </summary>
+    const float NoMipsAbove = 0.85f;
+
+    /// <summary>The sampling for drawing the source rectangle of a picture into a rectangle of the current canvas.</summary>
+    public SKSamplingOptions SamplingFor(SKRect source, SKRect destination)
+    {
+        var device = Canvas.TotalMatrix.MapRect(destination);
+        return device.Width >= source.Width * NoMipsAbove && device.Height >= source.Height * NoMipsAbove
+            ? Smooth
+            : Sampling;
+    }
 }

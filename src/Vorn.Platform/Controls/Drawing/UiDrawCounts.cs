@@ -69,6 +69,33 @@ public static class UiDrawCounts
 
     internal static void RoundClip() => RoundClips++;
 
+    /// <summary>Time spent drawing pictures for the first time (where Skia uploads them).</summary>
+    public static double FirstDrawSeconds { get; private set; }
+
+    /// <summary>Draws a picture, counting it, and timing the draws that upload it.</summary>
+    internal static void DrawPicture(
+        SKCanvas canvas,
+        SKImage image,
+        SKRect source,
+        SKRect destination,
+        SKSamplingOptions sampling,
+        SKPaint paint
+    )
+    {
+        if (!UiRenderer.MayDraw(image))
+            return;
+        var uploads = Uploads;
+        Picture(canvas, image, source, destination);
+        if (Uploads == uploads)
+        {
+            canvas.DrawImage(image, source, destination, sampling, paint);
+            return;
+        }
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        canvas.DrawImage(image, source, destination, sampling, paint);
+        FirstDrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
     internal static void Picture(SKCanvas canvas, SKImage image, SKRect source, SKRect destination)
     {
         Pictures++;
@@ -101,5 +128,6 @@ public static class UiDrawCounts
             ("faded_redraws", FadedRedraws),
             ("record_ms", RecordSeconds * 1000),
             ("flush_ms", FlushSeconds * 1000),
+            ("first_draw_ms", FirstDrawSeconds * 1000),
         ];
 }

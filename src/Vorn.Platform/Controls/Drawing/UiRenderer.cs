@@ -18,6 +18,7 @@ public static partial class UiRenderer
     public static void DrawScreen(SKCanvas target, int pixelWidth, int pixelHeight)
     {
         ScreenBackdrop.Forget();
+        StartUploads();
         _backdrop = ScreenBackdrop;
         try
         {
