@@ -170,7 +170,7 @@ public sealed class Image : Graphic
             var source = _sprite?.SourceRect ?? new SKRect(0, 0, image.Width, image.Height);
             var (src, dst) = Fit(source, rect, _scaleMode);
             UiDrawCounts.Picture(canvas, image, src, dst);
-            canvas.DrawImage(image, src, dst, DrawContext.Sampling, paint);
+            canvas.DrawImage(image, src, dst, DrawContext.SamplingFor(canvas, src, dst), paint);
         }
         if (rounded)
             canvas.Restore();

@@ -45,7 +45,7 @@ public sealed class RawImage : Graphic
         var paint = context.Fill(WithAlpha(SKColors.White, alpha));
         paint.ColorFilter = SkColor == SKColors.White ? null : Image.Tint(SkColor);
         UiDrawCounts.Picture(context.Canvas, image, source, rect);
-        context.Canvas.DrawImage(image, source, rect, DrawContext.Sampling, paint);
+        context.Canvas.DrawImage(image, source, rect, DrawContext.SamplingFor(context.Canvas, source, rect), paint);
         paint.ColorFilter = null;
     }
 }

@@ -43,4 +43,25 @@ public sealed class DrawContext
 
     /// <summary>Sampling for pictures: smooth, with mipmaps when shrinking a lot.</summary>
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    static readonly SKSamplingOptions Unmipped = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    // Below this many device pixels per picture pixel a picture is drawn from its mipmaps; at or above it the smaller
+    // levels would hardly be read.
+    const float MipmapScale = 0.9f;
+
+    /// <summary>
+    /// Sampling for a picture drawn from <paramref name="source"/> (its pixels) to <paramref name="destination"/>
+    /// (the canvas's units): with mipmaps only when it is shrunk on screen. A picture first drawn with mipmaps has
+    /// every level built and uploaded in that frame, which for a page-sized picture shown at its own size is most of
+    /// the frame's time for nothing.
+    /// </summary>
+    public static SKSamplingOptions SamplingFor(SKCanvas canvas, SKRect source, SKRect destination)
+    {
+        if (source.Width <= 0 || source.Height <= 0)
+            return Sampling;
+        var device = canvas.TotalMatrix.MapRect(destination);
+        var shrunk = device.Width < source.Width * MipmapScale || device.Height < source.Height * MipmapScale;
+        return shrunk ? Sampling : Unmipped;
+    }
 }
