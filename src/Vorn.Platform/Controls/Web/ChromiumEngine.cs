@@ -564,25 +564,36 @@ sealed class ChromiumTab : IWebTab
             // animate in time is taken as it stands.
             if (afterFrames)
                 await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);
-            var shooting = _page.ScreenshotDataAsync(
-                new ScreenshotOptions
+            // Asked of the page's own session, at the size it has: nothing is measured or resized around it. A JPEG
+            // is several times quicker to encode and to send than a PNG of the page, and at this quality its text
+            // stays clean; the picture is decoded at once and dropped.
+            var shooting = _page.Client.SendAsync(
+                "Page.captureScreenshot",
+                new
                 {
-                    Type = ScreenshotType.Jpeg,
-                    Quality = PictureQuality,
-                    CaptureBeyondViewport = false,
-                    // The picture is decoded at once and dropped: a JPEG is several times quicker to encode and to send
-                    // than a PNG of the page, and at this quality its text stays clean.
-                    OptimizeForSpeed = true,
+                    format = "jpeg",
+                    quality = PictureQuality,
+                    captureBeyondViewport = false,
+                    optimizeForSpeed = true,
                 }
             );
             if (!await Within(shooting, PictureLimit).ConfigureAwait(false))
                 return;
-            var picture = await shooting.ConfigureAwait(false);
+            var answer = await shooting.ConfigureAwait(false);
+            var picture = Convert.FromBase64String(
+                answer?.GetProperty("data").GetString() ?? throw new InvalidOperationException("no picture")
+            );
             taken = true;
             Frame?.Invoke(picture);
         }
         catch (Exception error)
-            when (error is PuppeteerException or InvalidOperationException or System.Text.Json.JsonException)
+            when (error
+                    is PuppeteerException
+                        or InvalidOperationException
+                        or System.Text.Json.JsonException
+                        or KeyNotFoundException
+                        or FormatException
+            )
         {
             Log.Warning($"web page picture not taken: {error.Message}");
         }
