@@ -33,6 +33,8 @@ static class WebLoadRatio
         var web = Node.FindActive("WebView")?.GetComponent<WebView>();
         var (address, headers, origin) = (web?.Address ?? "", web?.Headers ?? [], web?.HeaderOrigin);
         var shape = (Width: 400, Height: (int)(400f * Screen.Height / Screen.Width));
+        // The floor's page is drawn at the view's pixels too.
+        var scale = (web?.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1) * WebView.UnitsPerCssPixel;
         driver.Do(Leave);
         if ((WebEngines.Shared as ChromiumEngine)?.DevToolsAddress is not { } devTools)
         {
@@ -52,7 +54,7 @@ static class WebLoadRatio
                         driver.Do(Leave);
                         return seconds;
                     },
-                    () => Blocking(() => OwnLoad(browser, address, headers, origin, shape.Width, shape.Height))
+                    () => Blocking(() => OwnLoad(browser, address, headers, origin, shape.Width, shape.Height, scale))
                 )
             )
                 yield return line;
@@ -73,18 +75,26 @@ static class WebLoadRatio
     static Task<IBrowser> Connect(string devTools) =>
         Puppeteer.ConnectAsync(new ConnectOptions { BrowserWSEndpoint = devTools });
 
-    /// <summary>Chromium's own load of the address in a fresh tab, in seconds.</summary>
+    /// <summary>Chromium's own load of the address in a fresh tab of the view's size and scale, in seconds.</summary>
     static async Task<double> OwnLoad(
         IBrowser browser,
         string address,
         IReadOnlyList<KeyValuePair<string, string>> headers,
         string? origin,
         int width,
-        int height
+        int height,
+        float scale
     )
     {
         await using var page = await browser.NewPageAsync();
-        await page.SetViewportAsync(new ViewPortOptions { Width = width, Height = height });
+        await page.SetViewportAsync(
+            new ViewPortOptions
+            {
+                Width = width,
+                Height = height,
+                DeviceScaleFactor = scale,
+            }
+        );
         if (origin != null && address.StartsWith(origin, StringComparison.Ordinal))
             await page.SetExtraHttpHeadersAsync(headers.ToDictionary(h => h.Key, h => h.Value));
         var start = Stopwatch.GetTimestamp();

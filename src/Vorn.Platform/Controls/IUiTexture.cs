@@ -75,6 +75,32 @@ public sealed class UiTexture : IUiTexture, IDisposable
         return Decode(encoded, maxSize > 0 && (bound <= 0 || bound > maxSize) ? maxSize : bound);
     }
 
+    /// <summary>
+    /// Decodes a PNG or JPEG into the window's own pixel order (RGBA), so that its upload copies the rows as they are;
+    /// null when the bytes are no picture.
+    /// </summary>
+    public static UiTexture? DecodeForUpload(ReadOnlySpan<byte> encoded)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec == null)
+            return null;
+        var info = codec
+            .Info.WithColorType(SKColorType.Rgba8888)
+            .WithAlphaType(codec.Info.AlphaType == SKAlphaType.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        {
+            bitmap.Dispose();
+            return null;
+        }
+        bitmap.SetImmutable();
+        var image = SKImage.FromBitmap(bitmap);
+        bitmap.Dispose();
+        return image == null ? null : new UiTexture(image);
+    }
+
     public int Width => _image?.Width ?? 0;
 
     /// <summary>Whether every pixel is opaque, so that nothing under the picture shows.</summary>

@@ -147,15 +147,17 @@ public sealed class ChromiumEngine : IWebEngine
 
     /// <summary>
     /// A browser window shows one tab at a time, and a tab behind another neither animates nor paints, so that taking
-    /// its picture waits for ever. Each tab gets a context, and with it a window, of its own.
+    /// its picture waits for ever. Each tab gets a window of its own; all share the browser's cache, so that a page's
+    /// pictures and scripts are fetched once in a run.
     /// </summary>
     async Task<ChromiumTab> NewTabAsync(IBrowser browser)
     {
-        var context = await browser.CreateBrowserContextAsync().ConfigureAwait(false);
+        var page = await browser
+            .DefaultContext.NewPageAsync(new CreatePageOptions { Type = CreatePageType.Window })
+            .ConfigureAwait(false);
         try
         {
-            var page = await context.NewPageAsync().ConfigureAwait(false);
-            var tab = await ChromiumTab.OpenAsync(page, context, Sized, Held).ConfigureAwait(false);
+            var tab = await ChromiumTab.OpenAsync(page, Sized, Held).ConfigureAwait(false);
             // Views of one run are mostly of one size and of one server: the ready tab takes the last size given and
             // holds the requests to the last origin, so that a view like the last loads its page at once.
             if (_lastSize is var (width, height, scale))
@@ -168,7 +170,7 @@ public sealed class ChromiumEngine : IWebEngine
         }
         catch
         {
-            await context.CloseAsync().ConfigureAwait(false);
+            await page.CloseAsync().ConfigureAwait(false);
             throw;
         }
     }
@@ -199,7 +201,7 @@ public sealed class ChromiumEngine : IWebEngine
 }
 
 /// <summary>
-/// One page of the browser, alone in its context: frames are taken after each load and input, one at a time, and no
+/// One page of the browser, alone in its window: frames are taken after each load and input, one at a time, and no
 /// step of taking one waits for ever.
 /// </summary>
 sealed class ChromiumTab : IWebTab
@@ -232,7 +234,6 @@ sealed class ChromiumTab : IWebTab
     const int PictureQuality = 92;
 
     readonly IPage _page;
-    readonly IBrowserContext _context;
     readonly SemaphoreSlim _capture = new(1, 1);
     IReadOnlyList<KeyValuePair<string, string>> _headers = [];
     string? _headerOrigin;
@@ -249,21 +250,16 @@ sealed class ChromiumTab : IWebTab
     readonly Action<string?> _held;
     (int, int, float)? _size;
 
-    ChromiumTab(
-        IPage page,
-        IBrowserContext context,
-        Action<ChromiumTab, (int, int, float)> sized,
-        Action<string?> held
-    ) => (_page, _context, _sized, _held) = (page, context, sized, held);
+    ChromiumTab(IPage page, Action<ChromiumTab, (int, int, float)> sized, Action<string?> held) =>
+        (_page, _sized, _held) = (page, sized, held);
 
     public static async Task<ChromiumTab> OpenAsync(
         IPage page,
-        IBrowserContext context,
         Action<ChromiumTab, (int, int, float)> sized,
         Action<string?> held
     )
     {
-        var tab = new ChromiumTab(page, context, sized, held);
+        var tab = new ChromiumTab(page, sized, held);
         await page.ExposeFunctionAsync<string, bool>("__vornPost", tab.Posted).ConfigureAwait(false);
         await page.EvaluateExpressionOnNewDocumentAsync(Bridge).ConfigureAwait(false);
         // Requests are held for their header fields on a session of their own, and only those to the origin that
@@ -564,25 +560,36 @@ sealed class ChromiumTab : IWebTab
             // animate in time is taken as it stands.
             if (afterFrames)
                 await Within(_page.EvaluateExpressionAsync<bool>(NextFrames), FramesLimit).ConfigureAwait(false);
-            var shooting = _page.ScreenshotDataAsync(
-                new ScreenshotOptions
+            // Asked of the page's own session, at the size it has: nothing is measured or resized around it. A JPEG
+            // is several times quicker to encode and to send than a PNG of the page, and at this quality its text
+            // stays clean; the picture is decoded at once and dropped.
+            var shooting = _page.Client.SendAsync(
+                "Page.captureScreenshot",
+                new
                 {
-                    Type = ScreenshotType.Jpeg,
-                    Quality = PictureQuality,
-                    CaptureBeyondViewport = false,
-                    // The picture is decoded at once and dropped: a JPEG is several times quicker to encode and to send
-                    // than a PNG of the page, and at this quality its text stays clean.
-                    OptimizeForSpeed = true,
+                    format = "jpeg",
+                    quality = PictureQuality,
+                    captureBeyondViewport = false,
+                    optimizeForSpeed = true,
                 }
             );
             if (!await Within(shooting, PictureLimit).ConfigureAwait(false))
                 return;
-            var picture = await shooting.ConfigureAwait(false);
+            var answer = await shooting.ConfigureAwait(false);
+            var picture = Convert.FromBase64String(
+                answer?.GetProperty("data").GetString() ?? throw new InvalidOperationException("no picture")
+            );
             taken = true;
             Frame?.Invoke(picture);
         }
         catch (Exception error)
-            when (error is PuppeteerException or InvalidOperationException or System.Text.Json.JsonException)
+            when (error
+                    is PuppeteerException
+                        or InvalidOperationException
+                        or System.Text.Json.JsonException
+                        or KeyNotFoundException
+                        or FormatException
+            )
         {
             Log.Warning($"web page picture not taken: {error.Message}");
         }
@@ -616,7 +623,6 @@ sealed class ChromiumTab : IWebTab
         {
             if (!_page.IsClosed)
                 await _page.CloseAsync().ConfigureAwait(false);
-            await _context.CloseAsync().ConfigureAwait(false);
         }
         catch (PuppeteerException) { }
     }

@@ -250,7 +250,7 @@ public sealed class WebView
 
     void Arrived(byte[] bytes)
     {
-        var picture = UiTexture.Decode(bytes);
+        var picture = UiTexture.DecodeForUpload(bytes);
         if (picture == null)
             return;
         MainThread.Post(() =>
