@@ -10,6 +10,27 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
     /// <summary>The arguments a restarted driver gets again, without the data folder and the restart count.</summary>
     public IReadOnlyList<string> PassOn { get; init; } = [];
 
+    /// <summary>
+    /// Whether this driver made the data folder for its run (none was given, and it is not a restarted process), so
+    /// that it removes the folder when the run ends: a run leaves about 60 MB there.
+    /// </summary>
+    public bool OwnsDataDir { get; init; }
+
+    /// <summary>Removes the run's data folder if this driver made it; what is still held open stays.</summary>
+    public void RemoveOwnDataDir()
+    {
+        if (!OwnsDataDir || Desktop.DataDir is not { } dir)
+            return;
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the run's data folder {dir} was not removed: {error.Message}");
+        }
+    }
+
     /// <summary>Set by ./drive when it gave the driver a private X display of its own.</summary>
     static bool PrivateDisplay => Environment.GetEnvironmentVariable("VORN_DRIVE_DISPLAY") == "1";
 
@@ -56,6 +77,7 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
             throw new ArgumentException(
                 "usage: drive [--data DIR] [--size WxH] [--scale F] [--server URL] [--offline] [--shots DIR] [--window] SCRIPT|-"
             );
+        var ownsData = desktop.DataDir == null && afterRestarts == 0;
         var data =
             desktop.DataDir ?? Path.Combine(Path.GetTempPath(), "vorn-drive-" + Guid.NewGuid().ToString("N")[..8]);
         var scale = desktop.Scale ?? 1;
@@ -73,6 +95,7 @@ public sealed record DriveOptions(DesktopOptions Desktop, string? ShotsDir, bool
         {
             AfterRestarts = afterRestarts,
             PassOn = passOn,
+            OwnsDataDir = ownsData,
         };
     }
 }

@@ -1,9 +1,10 @@
 using Vorn.Drive;
 
 // Runs the real application, off screen unless --window, on a stepped clock, and works it through a script.
+DriveOptions? options = null;
 try
 {
-    var options = DriveOptions.Parse(args);
+    options = DriveOptions.Parse(args);
     var steps =
         options.ScriptPath == "-"
             ? Script.Parse(Console.In.ReadToEnd(), "stdin")
@@ -20,4 +21,8 @@ catch (Vorn.Platform.Host.PlatformUnavailableException missing)
 {
     Console.Error.WriteLine(missing.Message);
     return 2;
+}
+finally
+{
+    options?.RemoveOwnDataDir();
 }
