@@ -6,7 +6,9 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// The 95th-percentile frame while turning in the richest sample room with the stone library open, against one
-/// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own.
+/// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own. The pass is polished:
+/// every smooth surface of the lobby reflects the room's probe by parallax, so a matt pass would leave out texture
+/// reads and arithmetic that each of its pixels costs.
 /// </summary>
 static class RoomRatio
 {
@@ -41,7 +43,13 @@ static class RoomRatio
     {
         var driver = Lobby.Driver;
         foreach (
-            var line in Stats.Interleaved("room", Rounds, _ => Turned(driver), () => Child.Number(FloorChild), "p95_ms")
+            var line in Stats.Interleaved(
+                "room",
+                Rounds,
+                _ => Turned(driver),
+                () => Child.Number(ReflectionCost.PolishedChild),
+                "p95_ms"
+            )
         )
             yield return line;
     }

@@ -34,6 +34,9 @@ sealed class GpuProgram
         Exposure,
         Knee;
 
+    // Whether it lights (takes the lit uniforms and textures).
+    public bool Lit;
+
     // The frame whose camera values were last set on this program.
     public int CameraStamp = -1;
 

@@ -18,13 +18,11 @@ sealed class GpuPrograms : IDisposable
 {
     readonly GL _gl;
 
+    readonly Dictionary<(ShaderProgram, int), GpuProgram> _variants = [];
+
     public GpuPrograms(GL gl)
     {
         _gl = gl;
-        Lit = LitProgram(ShaderSources.LitFragment);
-        LitAlphaTest = LitProgram(ShaderSources.WithAlphaTest(ShaderSources.LitFragment));
-        Unlit = UnlitProgram(ShaderSources.UnlitFragment);
-        UnlitAlphaTest = UnlitProgram(ShaderSources.WithAlphaTest(ShaderSources.UnlitFragment));
         Sky = new GpuProgram(
             gl,
             ShaderSources.FullScreenVertex,
@@ -40,28 +38,35 @@ sealed class GpuPrograms : IDisposable
         EmptyVertexArray = gl.GenVertexArray();
     }
 
-    GpuProgram LitProgram(string fragment) =>
-        new(
-            _gl,
-            ShaderSources.MeshVertex,
-            fragment,
-            ("uMainTex", TextureUnits.Main),
-            ("uBumpMap", TextureUnits.Bump),
-            ("uLightMap", TextureUnits.LightMap),
-            ("uEmissionMap", TextureUnits.Emission),
-            ("uReflection", TextureUnits.Reflection)
-        );
-
-    GpuProgram UnlitProgram(string fragment) =>
-        new(_gl, ShaderSources.MeshVertex, fragment, ("uMainTex", TextureUnits.Main));
-
-    public GpuProgram Lit { get; }
-
-    public GpuProgram LitAlphaTest { get; }
-
-    public GpuProgram Unlit { get; }
-
-    public GpuProgram UnlitAlphaTest { get; }
+    // The program of a shader with the given features, compiled the first time a material asks for it.
+    public GpuProgram For(ShaderProgram program, int features)
+    {
+        var lit = program == ShaderProgram.Lit;
+        if (!lit)
+            features &= ShaderSources.MainEncoded | ShaderSources.AlphaTest;
+        if (_variants.TryGetValue((program, features), out var found))
+            return found;
+        var made = lit
+            ? new GpuProgram(
+                _gl,
+                ShaderSources.MeshVertex,
+                ShaderSources.WithFeatures(ShaderSources.LitFragment, features),
+                ("uMainTex", TextureUnits.Main),
+                ("uBumpMap", TextureUnits.Bump),
+                ("uLightMap", TextureUnits.LightMap),
+                ("uEmissionMap", TextureUnits.Emission),
+                ("uReflection", TextureUnits.Reflection)
+            )
+            : new GpuProgram(
+                _gl,
+                ShaderSources.MeshVertex,
+                ShaderSources.WithFeatures(ShaderSources.UnlitFragment, features),
+                ("uMainTex", TextureUnits.Main)
+            );
+        made.Lit = lit;
+        _variants[(program, features)] = made;
+        return made;
+    }
 
     public GpuProgram Sky { get; }
 
@@ -70,21 +75,11 @@ sealed class GpuPrograms : IDisposable
     // Full-screen passes take their corners from the vertex id; core GL still wants a vertex array bound.
     public uint EmptyVertexArray { get; }
 
-    public GpuProgram For(ShaderProgram program, bool alphaTest) =>
-        (program, alphaTest) switch
-        {
-            (ShaderProgram.Lit, false) => Lit,
-            (ShaderProgram.Lit, true) => LitAlphaTest,
-            (_, false) => Unlit,
-            _ => UnlitAlphaTest,
-        };
-
-    public bool IsLit(GpuProgram program) => program == Lit || program == LitAlphaTest;
-
     public void Dispose()
     {
-        foreach (var program in (GpuProgram[])[Lit, LitAlphaTest, Unlit, UnlitAlphaTest, Sky, Present])
+        foreach (var program in _variants.Values.Append(Sky).Append(Present))
             _gl.DeleteProgram(program.Id);
+        _variants.Clear();
         _gl.DeleteVertexArray(EmptyVertexArray);
     }
 }

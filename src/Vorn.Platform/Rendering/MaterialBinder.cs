@@ -7,12 +7,6 @@ namespace Vorn.Platform.Rendering;
 // from the previous draw.
 sealed class MaterialBinder(GraphicsDevice device)
 {
-    const int FlagNormalMap = 1;
-    const int FlagLightMap = 2;
-    const int FlagReflection = 4;
-    const int FlagMainEncoded = 8;
-    const int FlagBoxProjection = 32;
-
     readonly GL _gl = device.Gl;
     readonly float[] _matrix = new float[16];
     Camera? _camera;
@@ -44,7 +38,7 @@ sealed class MaterialBinder(GraphicsDevice device)
     public void Draw(ref SceneRenderer.DrawItem item)
     {
         var material = item.Material;
-        var program = device.Programs.For(material.Shader.Program, material.GetFloat(P.Cutoff) > 0);
+        var program = device.Programs.For(material.Shader.Program, Features(material));
         if (program != _program)
         {
             _gl.UseProgram(program.Id);
@@ -97,14 +91,38 @@ sealed class MaterialBinder(GraphicsDevice device)
         program.CameraStamp = _stamp;
     }
 
+    // What the material's program must compute: the maps it has, and the room's reflection where one is taken.
+    static int Features(Material material)
+    {
+        var features = material.GetFloat(P.Cutoff) > 0 ? ShaderSources.AlphaTest : 0;
+        if (material.GetTexture(P.MainTex) is RenderTexture)
+            features |= ShaderSources.MainEncoded;
+        if (material.Shader.Program != ShaderProgram.Lit)
+            return features;
+        if (material.GetTexture(P.BumpMap) != null)
+            features |= ShaderSources.NormalMap;
+        if (material.GetTexture(P.LightMap) != null)
+            features |= ShaderSources.LightMap;
+        var emission = material.GetColor(P.EmissionColor);
+        if (emission.R > 0 || emission.G > 0 || emission.B > 0)
+            features |= ShaderSources.Emission;
+        // A surface with no smoothness mixes none of its reflection in.
+        if (material.GetFloat(P.Smoothness) <= 0)
+            return features;
+        if (material.GetTexture(P.Cube) is Cubemap)
+            features |= ShaderSources.Reflection;
+        else if (RenderSettings.Reflection != null)
+            features |=
+                RenderSettings.ReflectionBox != null
+                    ? ShaderSources.Reflection | ShaderSources.BoxProjection
+                    : ShaderSources.Reflection;
+        return features;
+    }
+
     void SetMaterial(GpuProgram program, Material material)
     {
         var defaults = device.Defaults;
-        var flags = 0;
-        var main = material.GetTexture(P.MainTex);
-        if (main is RenderTexture)
-            flags |= FlagMainEncoded;
-        device.Bind(main ?? defaults.White, TextureUnits.Main);
+        device.Bind(material.GetTexture(P.MainTex) ?? defaults.White, TextureUnits.Main);
         var color = material.GetColor(P.Color).Linear;
         _gl.Uniform4(program.Color, color.R, color.G, color.B, color.A);
         var st = material.TextureTransform(P.MainTex);
@@ -112,45 +130,34 @@ sealed class MaterialBinder(GraphicsDevice device)
         var turn = material.GetFloat(P.UvRotation) * MathF.PI / 180f;
         _gl.Uniform2(program.UvRotation, MathF.Cos(turn), MathF.Sin(turn));
         _gl.Uniform1(program.Cutoff, material.GetFloat(P.Cutoff));
-        if (device.Programs.IsLit(program))
-            flags |= SetLitValues(program, material);
-        _gl.Uniform1(program.Flags, flags);
+        if (program.Lit)
+            SetLitValues(program, material);
         SetBlending(material.Shader.Blend == BlendMode.AlphaBlend);
         SetCulling(!material.DoubleSided);
     }
 
-    int SetLitValues(GpuProgram program, Material material)
+    // Binds only what the program reads.
+    void SetLitValues(GpuProgram program, Material material)
     {
         var defaults = device.Defaults;
-        var flags = 0;
         if (material.GetTexture(P.BumpMap) is { } bump)
-        {
-            flags |= FlagNormalMap;
             device.Bind(bump, TextureUnits.Bump);
-        }
         if (material.GetTexture(P.LightMap) is { } lightmap)
-        {
-            flags |= FlagLightMap;
             device.Bind(lightmap, TextureUnits.LightMap);
-        }
-        device.Bind(material.GetTexture(P.EmissionMap) ?? defaults.White, TextureUnits.Emission);
+        if (program.Emission >= 0)
+            device.Bind(material.GetTexture(P.EmissionMap) ?? defaults.White, TextureUnits.Emission);
         var own = material.GetTexture(P.Cube) as Cubemap;
-        var reflection = own ?? RenderSettings.Reflection;
-        if (reflection != null)
+        if ((own ?? RenderSettings.Reflection) is { } reflection)
         {
-            flags |= FlagReflection;
             device.Bind(reflection, TextureUnits.Reflection);
             _gl.Uniform1(program.ReflectionLod, MathF.Log2(reflection.Width));
             if (own == null && RenderSettings.ReflectionBox is { } box)
             {
-                flags |= FlagBoxProjection;
                 _gl.Uniform3(program.ProbeMin, box.Min);
                 _gl.Uniform3(program.ProbeMax, box.Max);
                 _gl.Uniform3(program.ProbeCentre, box.Centre);
             }
         }
-        else
-            device.Bind(defaults.BlackCube, TextureUnits.Reflection);
         var emission = material.GetColor(P.EmissionColor).Linear;
         _gl.Uniform3(program.Emission, emission.R, emission.G, emission.B);
         _gl.Uniform1(program.BumpScale, material.GetFloat(P.BumpScale));
@@ -158,7 +165,6 @@ sealed class MaterialBinder(GraphicsDevice device)
         _gl.Uniform1(program.Smoothness, Math.Clamp(material.GetFloat(P.Smoothness), 0, 1));
         _gl.Uniform1(program.Metallic, Math.Clamp(material.GetFloat(P.Metallic), 0, 1));
         _gl.Uniform1(program.Reflectivity, material.GetFloat(P.Reflectivity) * RenderSettings.ReflectionIntensity);
-        return flags;
     }
 
     void SetModel(GpuProgram program, Matrix4x4 model)

@@ -125,25 +125,39 @@ static class PixelOps
         halfWidth = Math.Max(1, width / 2);
         halfHeight = Math.Max(1, height / 2);
         var result = new Color32[halfWidth * halfHeight];
-        for (var y = 0; y < halfHeight; y++)
+        var (w, h, hw, hh) = (width, height, halfWidth, halfHeight);
+        void Rows(int from, int to)
         {
-            var y0 = Math.Min(y * 2, height - 1);
-            var y1 = Math.Min(y0 + 1, height - 1);
-            for (var x = 0; x < halfWidth; x++)
+            for (var y = from; y < to; y++)
             {
-                var x0 = Math.Min(x * 2, width - 1);
-                var x1 = Math.Min(x0 + 1, width - 1);
-                result[y * halfWidth + x] = Average(
-                    source[y0 * width + x0],
-                    source[y0 * width + x1],
-                    source[y1 * width + x0],
-                    source[y1 * width + x1],
-                    linear
-                );
+                var y0 = Math.Min(y * 2, h - 1);
+                var y1 = Math.Min(y0 + 1, h - 1);
+                for (var x = 0; x < hw; x++)
+                {
+                    var x0 = Math.Min(x * 2, w - 1);
+                    var x1 = Math.Min(x0 + 1, w - 1);
+                    result[y * hw + x] = Average(
+                        source[y0 * w + x0],
+                        source[y0 * w + x1],
+                        source[y1 * w + x0],
+                        source[y1 * w + x1],
+                        linear
+                    );
+                }
             }
         }
+        // A slab's first levels are most of the chain's cost and are built while the frame that first draws the
+        // slab waits, so they are split into bands over the pool's threads; small levels stay on the caller.
+        var bands = result.Length >= ParallelPixels ? Math.Min(Environment.ProcessorCount, halfHeight) : 1;
+        if (bands <= 1)
+            Rows(0, halfHeight);
+        else
+            Parallel.For(0, bands, band => Rows(band * hh / bands, (band + 1) * hh / bands));
         return result;
     }
+
+    // Levels below this many pixels are not worth handing to other threads.
+    const int ParallelPixels = 1 << 16;
 
     static Color32 Average(Color32 a, Color32 b, Color32 c, Color32 d, bool linear)
     {

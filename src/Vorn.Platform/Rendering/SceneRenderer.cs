@@ -3,7 +3,7 @@ using Vorn.Platform.Geometry;
 
 namespace Vorn.Platform.Rendering;
 
-// Draws one camera into a linear-light target: clear, opaque draws nearest first, the sky where they left the
+// Draws one camera into a linear-light target: clear, opaque draws nearest point first, the sky where they left the
 // background, then transparent ones back to front. The draw list is reused between frames, so a steady scene
 // allocates nothing.
 sealed class SceneRenderer
@@ -156,6 +156,10 @@ sealed class SceneRenderer
             if (!Frustum.Overlaps(_frustum, bounds))
                 continue;
             var distance = Vector3.DistanceSquared(eye, bounds.Center);
+            // Opaque draws go nearest first by their nearest point: a wall's centre can lie farther than a backdrop
+            // seen through an opening in it, and drawn first the wall lets the depth test turn the backdrop's hidden
+            // pixels away before they are shaded. Blended draws keep their centres, back to front.
+            var nearest = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
             for (var sub = 0; sub < mesh.SubMeshCount; sub++)
             {
                 var material = materials[Math.Min(sub, materials.Length - 1)];
@@ -170,7 +174,7 @@ sealed class SceneRenderer
                     Material = material,
                     SubMesh = sub,
                     Queue = material.RenderQueue,
-                    Distance = distance,
+                    Distance = material.RenderQueue >= FirstTransparentQueue ? distance : nearest,
                     Model = model,
                 };
             }

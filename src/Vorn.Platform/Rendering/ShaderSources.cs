@@ -40,15 +40,40 @@ static class ShaderSources
 
     const string Common = """
         #version 330 core
-        const int FlagNormalMap = 1;
-        const int FlagLightMap = 2;
-        const int FlagReflection = 4;
-        const int FlagMainEncoded = 8;
-        const int FlagBoxProjection = 32;
         vec3 decode(vec3 c) {
             return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c));
         }
         """;
+
+    // What a material uses, each compiled in or out: the software rasterizer runs both sides of a branch, so a
+    // feature that a uniform switched off would still cost every pixel its texture reads and its arithmetic.
+    public const int NormalMap = 1;
+    public const int LightMap = 2;
+    public const int Reflection = 4;
+    public const int MainEncoded = 8;
+    public const int AlphaTest = 16;
+    public const int BoxProjection = 32;
+    public const int Emission = 64;
+
+    static readonly (int Feature, string Name)[] Defines =
+    [
+        (NormalMap, "NORMAL_MAP"),
+        (LightMap, "LIGHT_MAP"),
+        (Reflection, "REFLECTION"),
+        (MainEncoded, "MAIN_ENCODED"),
+        (AlphaTest, "ALPHA_TEST"),
+        (BoxProjection, "BOX_PROJECTION"),
+        (Emission, "EMISSION"),
+    ];
+
+    // The fragment source with the given features defined.
+    public static string WithFeatures(string fragment, int features)
+    {
+        var lines = string.Concat(
+            Defines.Where(d => (features & d.Feature) != 0).Select(d => "#define " + d.Name + "\n")
+        );
+        return fragment.Replace("#version 330 core\n", "#version 330 core\n" + lines, StringComparison.Ordinal);
+    }
 
     public const string LitFragment =
         Common
@@ -64,7 +89,6 @@ static class ShaderSources
             uniform sampler2D uLightMap;
             uniform sampler2D uEmissionMap;
             uniform samplerCube uReflection;
-            uniform int uFlags;
             uniform vec4 uColor;
             uniform vec3 uEmission;
             uniform float uBumpScale;
@@ -86,28 +110,35 @@ static class ShaderSources
             vec3 surfaceNormal() {
                 vec3 n = normalize(vNormal);
                 if (!gl_FrontFacing) n = -n;
-                if ((uFlags & FlagNormalMap) == 0) return n;
+                #ifdef NORMAL_MAP
                 vec3 t = normalize(vTangent.xyz - n * dot(n, vTangent.xyz));
                 vec3 b = cross(n, t) * vTangent.w;
                 vec3 m = texture(uBumpMap, vUv).xyz * 2.0 - 1.0;
                 m.xy *= uBumpScale;
-                return normalize(t * m.x + b * m.y + n * m.z);
+                n = normalize(t * m.x + b * m.y + n * m.z);
+                #endif
+                return n;
             }
 
             // A probe taken at one point inside a room: the reflected ray is followed to the room's box and the
             // probe looked up towards where it meets a wall, so the far walls and the furniture by them sit where
             // they should in a floor or a mirror however far the surface is from the probe.
             vec3 probeDirection(vec3 r) {
-                if ((uFlags & FlagBoxProjection) == 0) return r;
+                #ifdef BOX_PROJECTION
                 if (any(lessThan(vWorld, uProbeMin)) || any(greaterThan(vWorld, uProbeMax))) return r;
                 vec3 far = max((uProbeMax - vWorld) / r, (uProbeMin - vWorld) / r);
                 float t = min(min(far.x, far.y), far.z);
                 return vWorld + r * t - uProbeCentre;
+                #else
+                return r;
+                #endif
             }
 
             void main() {
                 vec4 base = texture(uMainTex, vUv);
-                if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
+                #ifdef MAIN_ENCODED
+                base.rgb = decode(base.rgb);
+                #endif
                 base *= uColor * vColor;
                 #ifdef ALPHA_TEST
                 if (base.a < uCutoff) discard;
@@ -115,34 +146,35 @@ static class ShaderSources
                 vec3 n = surfaceNormal();
                 vec3 v = normalize(uCameraPosition - vWorld);
                 float nv = clamp(dot(n, v), 1e-4, 1.0);
-                bool baked = (uFlags & FlagLightMap) != 0;
-                vec3 light = baked ? texture(uLightMap, vUv2).rgb * uLightMapIntensity
-                                   : uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
+                #ifdef LIGHT_MAP
+                vec3 light = texture(uLightMap, vUv2).rgb * uLightMapIntensity;
+                #else
+                vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
+                #endif
                 float rough = 1.0 - uSmoothness;
                 vec3 f0 = mix(vec3(0.04), base.rgb, uMetallic);
                 vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 5.0);
                 vec3 color = base.rgb * (1.0 - uMetallic) * light;
-                if ((uFlags & FlagReflection) != 0) {
-                    vec3 env = textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb * uReflectivity;
-                    // Baked shadow also darkens what stone reflects, so contact shadows stay in polished stone; a
-                    // mirror shows the room as it is.
-                    if (baked) env *= mix(clamp(dot(light, vec3(0.3333)) * 2.0, 0.0, 1.0), 1.0, uMetallic);
-                    color = mix(color, env, fresnel * uSmoothness);
-                }
-                if (!baked) {
-                    vec3 h = normalize(v - uSunDirection);
-                    float shininess = exp2(10.0 * uSmoothness + 1.0);
-                    color += uSunColor * fresnel * uSmoothness * pow(max(dot(n, h), 0.0), shininess) * max(dot(n, -uSunDirection), 0.0);
-                }
+                #ifdef REFLECTION
+                vec3 env = textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb * uReflectivity;
+                #ifdef LIGHT_MAP
+                // Baked shadow also darkens what stone reflects, so contact shadows stay in polished stone; a
+                // mirror shows the room as it is.
+                env *= mix(clamp(dot(light, vec3(0.3333)) * 2.0, 0.0, 1.0), 1.0, uMetallic);
+                #endif
+                color = mix(color, env, fresnel * uSmoothness);
+                #endif
+                #ifndef LIGHT_MAP
+                vec3 h = normalize(v - uSunDirection);
+                float shininess = exp2(10.0 * uSmoothness + 1.0);
+                color += uSunColor * fresnel * uSmoothness * pow(max(dot(n, h), 0.0), shininess) * max(dot(n, -uSunDirection), 0.0);
+                #endif
+                #ifdef EMISSION
                 color += uEmission * texture(uEmissionMap, vUv).rgb;
+                #endif
                 fragColor = vec4(color, base.a);
             }
             """;
-
-    // The same program that drops pixels below the material's cutoff. Kept apart: a program that may discard has
-    // its depth tested only after it has shaded, so every hidden pixel of every draw would be shaded too.
-    public static string WithAlphaTest(string fragment) =>
-        fragment.Replace("#version 330 core\n", "#version 330 core\n#define ALPHA_TEST\n", StringComparison.Ordinal);
 
     public const string UnlitFragment =
         Common
@@ -150,13 +182,14 @@ static class ShaderSources
             in vec2 vUv;
             in vec4 vColor;
             uniform sampler2D uMainTex;
-            uniform int uFlags;
             uniform vec4 uColor;
             uniform float uCutoff;
             out vec4 fragColor;
             void main() {
                 vec4 base = texture(uMainTex, vUv);
-                if ((uFlags & FlagMainEncoded) != 0) base.rgb = decode(base.rgb);
+                #ifdef MAIN_ENCODED
+                base.rgb = decode(base.rgb);
+                #endif
                 base *= uColor * vColor;
                 #ifdef ALPHA_TEST
                 if (base.a < uCutoff) discard;

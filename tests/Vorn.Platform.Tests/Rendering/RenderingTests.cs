@@ -69,6 +69,44 @@ public sealed class RenderingTests : SceneTest
     }
 
     [GlFact]
+    public void Each_material_keeps_its_own_glow_and_reflection_when_draws_switch_between_them()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: 1));
+        var dark = new Texture2D(1, 1);
+        dark.Fill(new Color32(40, 40, 40, 255));
+        var grey = new Texture2D(1, 1);
+        grey.Fill(new Color32(128, 128, 128, 255));
+        RenderSettings.ReflectionCubemap = Cubemap.Solid(new Color32(0, 0, 255, 255));
+        try
+        {
+            // Left a glowing matt surface, right a mirror: the same shader, each with what it alone uses.
+            var glowing = new Material(Shader.Standard) { MainTexture = grey };
+            glowing.SetTexture(ShaderProperties.LightMap, dark);
+            glowing.SetColor(ShaderProperties.EmissionColor, new Color(0.6f, 0, 0));
+            glowing.SetFloat(ShaderProperties.Smoothness, 0);
+            var polished = new Material(Shader.Standard);
+            polished.SetTexture(ShaderProperties.LightMap, dark);
+            polished.SetFloat(ShaderProperties.Smoothness, 0.9f);
+            polished.SetFloat(ShaderProperties.Metallic, 1);
+            var left = Shapes.Show(Shapes.Quad(-1, -1, 0, 1), glowing);
+            var right = Shapes.Show(Shapes.Quad(0, -1, 1, 1), polished);
+            var picture = Capture(camera);
+            var glow = picture.GetPixel(8, 16);
+            var shine = picture.GetPixel(24, 16);
+            Assert.True(glow.R > glow.G + 60 && glow.B <= glow.G + 2, $"glow: {glow}");
+            Assert.True(shine.B > shine.R + 60 && shine.R <= shine.G + 2, $"reflection: {shine}");
+            Node.DestroyImmediate(left);
+            Node.DestroyImmediate(right);
+        }
+        finally
+        {
+            RenderSettings.ReflectionCubemap?.Dispose();
+            RenderSettings.ReflectionCubemap = null;
+        }
+    }
+
+    [GlFact]
     public void Multisampling_smooths_a_slanted_edge()
     {
         using var gl = GlContext.Use();

@@ -80,6 +80,29 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_large_odd_sized_level_is_halved_row_for_row_with_no_row_lost_or_repeated()
+    {
+        // Big enough that its first level is built in bands; each row carries its number in red and green.
+        const int width = 1023,
+            height = 515;
+        var texture = new Texture2D(width, height, linear: true);
+        var pixels = texture.GetPixels32();
+        for (var y = 0; y < height; y++)
+            pixels.Slice(y * width, width).Fill(new Color32((byte)(y & 255), (byte)(y >> 8), 0, 255));
+        texture.Apply();
+        var (w, h) = texture.MipSize(1);
+        Assert.Equal((511, 257), (w, h));
+        var level = texture.GetMipPixels(1);
+        for (var y = 0; y < h; y++)
+        {
+            // Rows 2y and 2y + 1 average to 2y + 1 (rounded up from 2y + 0.5).
+            var expected = new Color32((byte)((2 * y & 255) + 1), (byte)(2 * y >> 8), 0, 255);
+            var row = level.Slice(y * w, w);
+            Assert.True(row[0] == expected && row[w / 2] == expected && row[^1] == expected, $"row {y}: {row[0]}");
+        }
+    }
+
+    [Fact]
     public void Mip_levels_are_built_when_first_read_and_come_back_the_same_once_let_go()
     {
         var texture = new Texture2D(8, 4);
