@@ -20,6 +20,7 @@ public static partial class ProcessMemory
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 #pragma warning restore RS0030
         TrimNativeHeap();
+        Rendering.GraphicsDevice.SettleAfterUnload();
     }
 
     // Blocks this large or larger (decoded pictures, the renderer's textures and targets) are mapped on their own and
@@ -43,7 +44,7 @@ public static partial class ProcessMemory
         catch (DllNotFoundException) { }
     }
 
-    static void TrimNativeHeap()
+    internal static void TrimNativeHeap()
     {
         if (!OperatingSystem.IsLinux())
             return;
