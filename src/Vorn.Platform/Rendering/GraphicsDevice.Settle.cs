@@ -21,8 +21,8 @@ public sealed partial class GraphicsDevice
 
     internal bool HoldsScreenTarget => _screen.Framebuffer != 0;
 
-    // Asks the next frame to let go of what a scene that has just been left still holds on the GPU side.
-    public static void SettleAfterUnload()
+    // Asks the next frame to let go of what pages and scenes before it left on the GPU side.
+    public static void SettleSoon()
     {
         if (Current is { } device)
             device._settleRequested = true;

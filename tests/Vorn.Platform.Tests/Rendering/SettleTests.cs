@@ -23,14 +23,14 @@ public sealed class SettleTests : SceneTest
             Assert.True(device.HoldsScreenTarget);
 
             // A camera still on the screen keeps its target, and the frame after the settling is drawn as before.
-            GraphicsDevice.SettleAfterUnload();
+            GraphicsDevice.SettleSoon();
             grey.Transform.LocalPosition = new Vector3(0, 0, 0.01f);
             device.RenderCameras();
             Assert.True(device.HoldsScreenTarget);
             Assert.InRange(ScreenPixel(device, 10, 32).R, 127, 129);
 
             Node.DestroyImmediate(camera.Node);
-            GraphicsDevice.SettleAfterUnload();
+            GraphicsDevice.SettleSoon();
             device.RenderCameras();
             Assert.False(device.HoldsScreenTarget);
 
