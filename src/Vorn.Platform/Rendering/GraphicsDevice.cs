@@ -100,6 +100,8 @@ public sealed partial class GraphicsDevice : IDisposable
             if (camera.IsActiveAndEnabled)
                 _cameras.Add(camera);
         _cameras.Sort(ByTargetAndDepth);
+        _screenDrawn = _cameras.Exists(camera => camera.TargetTexture == null);
+        SettleIfRequested();
         _record.Take(this, _cameras);
         if (_record.SameAs(_drawn))
             PresentAgain();

@@ -20,6 +20,17 @@ public static partial class ProcessMemory
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 #pragma warning restore RS0030
         TrimNativeHeap();
+        ReleaseRendererCaches();
+    }
+
+    /// <summary>
+    /// Before a scene loads: what the pages before it left with the renderer and the UI's GPU cache goes first, so
+    /// that the scene's own pictures do not come on top of it.
+    /// </summary>
+    public static void ReleaseRendererCaches()
+    {
+        Rendering.GraphicsDevice.SettleSoon();
+        Controls.GlUiSurface.ReleaseUnusedSoon();
     }
 
     // Blocks this large or larger (decoded pictures, the renderer's textures and targets) are mapped on their own and
@@ -43,7 +54,7 @@ public static partial class ProcessMemory
         catch (DllNotFoundException) { }
     }
 
-    static void TrimNativeHeap()
+    internal static void TrimNativeHeap()
     {
         if (!OperatingSystem.IsLinux())
             return;

@@ -54,6 +54,7 @@ public sealed class SceneOpenCmd : Command
         manager.SceneLensList.Clear();
         Retain();
         ViewManager.Open(new SceneLoadingViewUI());
+        Platform.Runtime.ProcessMemory.ReleaseRendererCaches();
         manager.IsVerticalScene = row.layout == 0;
         if (row.type_id is not (SceneKinds.Cube or SceneKinds.Single or SceneKinds.Plain))
         {

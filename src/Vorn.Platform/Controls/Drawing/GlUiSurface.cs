@@ -16,6 +16,7 @@ public sealed class GlUiSurface : IDisposable
     const long UnusedMilliseconds = 10_000;
     static readonly TimeSpan PurgeInterval = TimeSpan.FromSeconds(2);
     long _lastPurge = Stopwatch.GetTimestamp();
+    static bool _releaseRequested;
     readonly GRGlInterface _interface;
     readonly GRContext _context;
     GRBackendRenderTarget? _target;
@@ -39,6 +40,11 @@ public sealed class GlUiSurface : IDisposable
         if (pixelWidth <= 0 || pixelHeight <= 0)
             return;
         _context.ResetContext();
+        if (_releaseRequested)
+        {
+            _releaseRequested = false;
+            _context.PurgeUnlockedResources(scratchResourcesOnly: false);
+        }
         var surface = SurfaceFor(pixelWidth, pixelHeight, sampleCount);
         var start = Stopwatch.GetTimestamp();
         UiRenderer.DrawScreen(surface.Canvas, pixelWidth, pixelHeight);
@@ -80,6 +86,12 @@ public sealed class GlUiSurface : IDisposable
             return bytes;
         }
     }
+
+    /// <summary>
+    /// Lets the next frame drop the GPU copies of pictures that no frame is using, as a page that replaces the whole
+    /// screen opens or closes: the pictures themselves stay, and those shown again are uploaded when drawn.
+    /// </summary>
+    public static void ReleaseUnusedSoon() => _releaseRequested = true;
 
     /// <summary>Lets Skia drop GPU caches (on resize storms or low memory).</summary>
     public void Purge() => _context.PurgeResources();
