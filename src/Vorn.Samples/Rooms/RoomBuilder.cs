@@ -115,11 +115,35 @@ public sealed class RoomBuilder
         _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: occluders));
     }
 
-    public void Flat(string path, Vector3 colour, Vector3 origin, Vector3 u, Vector3 v, float roughness = 0.9f)
+    /// <summary>A flat wall or ceiling, in painted plaster unless another finish is given.</summary>
+    public void Flat(
+        string path,
+        Vector3 colour,
+        Vector3 origin,
+        Vector3 u,
+        Vector3 v,
+        float roughness = 0.9f,
+        Finish finish = Finish.Plaster
+    )
     {
         var m = new MeshData();
         Shapes.Rect(m, origin, u, v, Vector2.One);
-        _parts.Add(new RoomPart(path, PartKind.Structure, m, colour, roughness, Occluders: [Sheet(origin, u, v)]));
+        if (finish != Finish.Plain)
+        {
+            var (min, max) = m.Bounds();
+            Shapes.AlongLength(m, min, max, Finishes.Tile(finish), Seed(path));
+        }
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.Structure,
+                m,
+                colour,
+                roughness,
+                Occluders: [Sheet(origin, u, v)],
+                Finish: finish
+            )
+        );
     }
 
     public void Block(
