@@ -112,7 +112,7 @@ public static class Finishes
     static float Plaster(int x, int y, int w, int h, int seed)
     {
         var clouds = Fbm(x / 128f, y / 128f, w / 128, h / 128, 4, seed) - 0.5f;
-        var grain = Fbm(x / 3f, y / 3f, w / 3, h / 3, 2, seed + 9) - 0.5f;
+        var grain = Fbm(x / 4f, y / 4f, w / 4, h / 4, 2, seed + 9) - 0.5f;
         return 1f + 0.07f * clouds + 0.03f * grain;
     }
 
