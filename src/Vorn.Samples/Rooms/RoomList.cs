@@ -99,16 +99,7 @@ public static class RoomList
             Charcoal,
             shelf: true
         );
-        b.Furniture(
-            "Rug",
-            "furniture",
-            new(0.55f, 0.52f, 0.48f),
-            new(1.4f, 0, 1.4f),
-            new(4.4f, 0.012f, 3.8f),
-            0.004f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.Rug("Rug", "furniture", new(0.55f, 0.52f, 0.48f), new(1.4f, 0, 1.4f), new(4.4f, 0.012f, 3.8f));
         b.FloorLamp("FloorLamp", "furniture", new(0.45f, 0, 4.3f), 1.65f);
         b.Sofa("Hot_Armchair", "furniture", new(new(3.9f, 0, 3.55f), 0.95f, 0.85f, Facing.MinusX), Linen * 0.85f, 1);
         b.Plant("Decor/Plant", "furniture", new(0.55f, 0, 0.55f), 1.6f, Charcoal, 1);
@@ -237,16 +228,7 @@ public static class RoomList
         // The L of sofas: three seats along the south wall and two along the seating's east side.
         b.Sofa("Hot_Sofa", "furniture", new(new(1.9f, 0, D - 1.0f), 2.7f, 0.95f, Facing.MinusZ), Rust);
         b.Sofa("Hot_Sofa_Side", "furniture", new(new(3.65f, 0, 1.75f), 2.0f, 0.95f, Facing.MinusX), Rust, 2);
-        b.Furniture(
-            "Rug",
-            "furniture",
-            new(0.20f, 0.24f, 0.29f),
-            new(1.2f, 0, 1.4f),
-            new(4.3f, 0.012f, 4.3f),
-            0.004f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.Rug("Rug", "furniture", new(0.20f, 0.24f, 0.29f), new(1.2f, 0, 1.4f), new(4.3f, 0.012f, 4.3f));
         b.Table(
             "Hot_CoffeeTable",
             "furniture",
@@ -333,16 +315,7 @@ public static class RoomList
         b.Table("Lounge/Table", "furniture", new(new(1.7f, 0, 5.6f), 1.0f, 0.8f, Facing.PlusZ), 0.42f, Brass, Brass);
         for (var i = 0; i < 3; i++)
             b.Pendant($"Pendants/Pendant_{i}", "furniture", new(W - 2.3f, 3.2f, 3.2f + i * 1.5f), H, 0.22f);
-        b.Furniture(
-            "Lounge/Rug",
-            "furniture",
-            new(0.42f, 0.40f, 0.37f),
-            new(0.7f, 0, 4.1f),
-            new(3.8f, 0.012f, 8.0f),
-            0.004f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.Rug("Lounge/Rug", "furniture", new(0.42f, 0.40f, 0.37f), new(0.7f, 0, 4.1f), new(3.8f, 0.012f, 8.0f));
         b.Sofa("Lounge/Armchair", "furniture", new(new(3.6f, 0, 5.5f), 0.95f, 0.9f, Facing.MinusX), Linen, 1);
         for (var i = 0; i < 3; i++)
         for (var j = 0; j < 2; j++)
@@ -439,15 +412,7 @@ public static class RoomList
         );
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.1f, 2.0f), new(0.8f, 1.8f));
-        b.Furniture(
-            "Towels",
-            "furniture",
-            Linen,
-            new(0.9f, 0, 2.4f),
-            new(1.3f, 0.9f, 2.7f),
-            0.03f,
-            finish: Finish.Fabric
-        );
+        b.TowelStack("Towels", "furniture", Linen, new(1.1f, 0, 2.55f), new(0.36f, 0.26f), 4);
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
@@ -525,16 +490,7 @@ public static class RoomList
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 2.37f), 0.5f, 0.46f, Facing.MinusX), 0.84f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.05f, 1.95f), new(2.1f, 3.1f));
         b.LampShade("Sconce", new(W - 0.1f, 2.02f, 2.3f), new(W - 0.02f, 2.08f, 2.9f), "furniture");
-        b.Furniture(
-            "Towels",
-            "furniture",
-            new(0.92f, 0.91f, 0.88f),
-            new(0.05f, 0.9f, 2.2f),
-            new(0.12f, 1.35f, 2.75f),
-            0.03f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.TowelOnRail("Towels", "furniture", new(0.92f, 0.91f, 0.88f), 0, 1.4f, 2.22f, 2.73f, 0.55f);
         b.Furniture(
             "Bath_Mat",
             "furniture",
@@ -547,7 +503,7 @@ public static class RoomList
         );
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 0.35f), 0.8f, new(0.85f, 0.84f, 0.8f), 8);
         b.CeilingLight("Ceiling_Light", new(1.2f, 0, 2.0f), H, 0.16f);
-        var cameras = new[] { new CameraSpec("Camera", new(2.05f, 1.55f, D - 0.2f), new(0.95f, 1.05f, 0.2f), 70) };
+        var cameras = new[] { new CameraSpec("Camera", new(2.34f, 1.6f, D - 0.06f), new(1.2f, 1.0f, 0.3f), 80) };
         var lamps = new[]
         {
             new Lamp(new(W - 0.15f, 1.95f, 2.6f), Warm * 0.5f),
