@@ -39,6 +39,51 @@ public sealed class OutdoorAndPropTests
     }
 
     [Fact]
+    public void The_two_layers_of_the_view_make_the_whole_view_and_the_near_one_is_clear_between_its_trees()
+    {
+        var whole = WindowView.Paint(Sky, Sun, 42);
+        var (far, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        var (clear, opaque) = (0, 0);
+        for (var i = 0; i < whole.Pixels.Length; i += 4)
+        {
+            var alpha = near.Pixels[i + 3];
+            Assert.True(alpha is 0 or 255, "the near layer is cut out, not blended");
+            (clear, opaque) = alpha == 0 ? (clear + 1, opaque) : (clear, opaque + 1);
+            var shown = alpha == 0 ? far : near;
+            for (var c = 0; c < 3; c++)
+                Assert.Equal(whole.Pixels[i + c], shown.Pixels[i + c]);
+            // Where the near layer is clear it keeps the far colour, so a viewer that ignores the clearing still
+            // shows the whole view.
+            if (alpha == 0)
+                Assert.Equal(far.Pixels[i], near.Pixels[i]);
+        }
+        var total = whole.Width * whole.Height;
+        Assert.InRange(opaque, total / 100, total / 2);
+        Assert.True(clear > opaque);
+    }
+
+    [Fact]
+    public void A_window_shows_its_view_in_two_layers_that_line_up_from_inside_the_room()
+    {
+        var b = new RoomBuilder();
+        b.WindowWall("Wall", 0, 0, 4, 2.8f, true, (1, 0.8f, 2, 1.6f));
+        var near = b.Parts.Single(p => p.Picture == WindowView.NearPicture).Mesh.Positions;
+        var far = b.Parts.Single(p => p.Path == "Wall_Outside").Mesh.Positions;
+        Assert.True(far.Max(p => p.Z) < near.Max(p => p.Z) - 5, "the far layer stands well behind the near one");
+        // Seen from a point in the room, both layers' edges lie on the same rays.
+        var eye = new Vector3(
+            2,
+            near.Min(p => p.Y) + (near.Max(p => p.Y) - near.Min(p => p.Y)) * (1 - WindowView.Horizon),
+            2.5f
+        );
+        foreach (var corner in near)
+        {
+            var ray = Vector3.Normalize(corner - eye);
+            Assert.Contains(far, f => Vector3.Distance(Vector3.Normalize(f - eye), ray) < 1e-3f);
+        }
+    }
+
+    [Fact]
     public void A_turned_vase_shades_smooth_and_its_normals_face_out_of_its_axis()
     {
         var b = new RoomBuilder();

@@ -54,6 +54,20 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void Every_room_has_its_own_floor_plan_and_light()
+    {
+        // Scenes of two rooms that shared these would show the home list the same room twice.
+        var rooms = RoomList.All;
+        string Floor(RoomSpec r) =>
+            r.Parts.First(p => p.IsStone && p.Path.StartsWith("Floors/", StringComparison.Ordinal)).Picture!;
+        Vector3 Plan(RoomSpec r) =>
+            r.Parts.First(p => p.IsStone && p.Path.StartsWith("Floors/", StringComparison.Ordinal)).Mesh.Bounds().Max;
+        Assert.Equal(rooms.Count, rooms.Select(Floor).Distinct().Count());
+        Assert.Equal(rooms.Count, rooms.Select(Plan).Distinct().Count());
+        Assert.Equal(rooms.Count, rooms.Select(r => (r.SunDirection, r.SunColour)).Distinct().Count());
+    }
+
+    [Fact]
     public void Bevels_gather_light_from_outside_their_own_box()
     {
         // A chamfer of a bevelled block lies inside the block's box; rays started there would all be blocked.

@@ -19,6 +19,9 @@ public enum Finish
 
     /// <summary>Powder-coated metal: a faint orange-peel texture under an even colour.</summary>
     Painted,
+
+    /// <summary>A painted plaster wall: broad, faint trowel clouds and a fine sand grain under the paint.</summary>
+    Plaster,
 }
 
 /// <summary>
@@ -36,6 +39,7 @@ public static class Finishes
             Finish.Fabric => new(0.24f, 0.24f),
             Finish.Wood => new(1.6f, 0.4f),
             Finish.Brushed => new(0.5f, 0.25f),
+            Finish.Plaster => new(1.6f, 1.6f),
             _ => new(0.5f, 0.5f),
         };
 
@@ -45,6 +49,7 @@ public static class Finishes
             Finish.Fabric => (512, 512),
             Finish.Wood => (1024, 256),
             Finish.Brushed => (512, 256),
+            Finish.Plaster => (512, 512),
             _ => (256, 256),
         };
 
@@ -96,8 +101,20 @@ public static class Finishes
             Finish.Wood => Wood(colour, x, y, w, h, seed),
             Finish.Brushed => colour * Brushed(x, y, w, h, seed),
             Finish.Painted => colour * (1f + 0.05f * (Fbm(x / 8f, y / 8f, w / 8, h / 8, 3, seed) - 0.5f)),
+            Finish.Plaster => colour * Plaster(x, y, w, h, seed),
             _ => colour,
         };
+
+    /// <summary>
+    /// The shade of a plastered wall: clouds about half a metre across where the trowel left more or less, a little
+    /// stronger than the sand grain, both too faint to read as a pattern from across the room.
+    /// </summary>
+    static float Plaster(int x, int y, int w, int h, int seed)
+    {
+        var clouds = Fbm(x / 128f, y / 128f, w / 128, h / 128, 4, seed) - 0.5f;
+        var grain = Fbm(x / 4f, y / 4f, w / 4, h / 4, 2, seed + 9) - 0.5f;
+        return 1f + 0.07f * clouds + 0.03f * grain;
+    }
 
     /// <summary>Pixels per thread, so that a thread is about a millimetre wide on the piece.</summary>
     const int Thread = 4;

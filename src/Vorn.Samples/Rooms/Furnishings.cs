@@ -269,16 +269,7 @@ public static class Furnishings
             0.3f,
             Finish.Brushed
         );
-        b.Block(
-            path + "/Shade",
-            Glow,
-            foot + new Vector3(-0.21f, height - 0.34f, -0.21f),
-            foot + new Vector3(0.21f, height, 0.21f),
-            0.6f,
-            0.05f,
-            overlay,
-            PartKind.Lamp
-        );
+        b.OpenShade(path + "/Shade", overlay, foot + new Vector3(0, height - 0.34f, 0), 0.34f, 0.22f, 0.16f);
         b.ContactShadow(
             path + "_Shadow",
             overlay,
@@ -319,16 +310,215 @@ public static class Furnishings
             0.3f,
             Finish.Brushed
         );
-        b.Block(
-            path + "/Shade",
-            Glow,
-            bottom + new Vector3(-radius, 0, -radius),
-            bottom + new Vector3(radius, h, radius),
-            0.6f,
-            radius * 0.6f,
+        b.OpenShade(path + "/Shade", overlay, bottom, h, radius, radius * 0.42f);
+    }
+
+    /// <summary>
+    /// A turned, open shade: a thin wall from its lower rim up to its top, seen inside and out, so that from below
+    /// or above one looks into its glowing hollow. The wall swells a little between the rims, as a spun shade does.
+    /// </summary>
+    static void OpenShade(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 rim,
+        float height,
+        float bottomRadius,
+        float topRadius
+    )
+    {
+        const int Rings = 6;
+        var rings = new (float Y, float R)[Rings + 1];
+        for (var i = 0; i <= Rings; i++)
+        {
+            var t = i / (float)Rings;
+            rings[i] = (
+                t * height,
+                bottomRadius + (topRadius - bottomRadius) * t + MathF.Sin(t * MathF.PI) * 0.04f * bottomRadius
+            );
+        }
+        var m = new MeshData();
+        for (var i = 0; i < Rings; i++)
+        for (var k = 0; k < TurnedSegments; k++)
+        {
+            var (a0, a1) = (k * MathF.Tau / TurnedSegments, (k + 1) * MathF.Tau / TurnedSegments);
+            Vector3 At(int ring, float angle) =>
+                rim + new Vector3(MathF.Cos(angle) * rings[ring].R, rings[ring].Y, MathF.Sin(angle) * rings[ring].R);
+            int[] ringOf = [i, i + 1, i + 1, i];
+            float[] angleOf = [a0, a0, a1, a1];
+            var outside = m.Positions.Count;
+            m.AddFace([At(i, a0), At(i + 1, a0), At(i + 1, a1), At(i, a1)], Vector2.One);
+            var inside = m.Positions.Count;
+            m.AddFace([At(i, a1), At(i + 1, a1), At(i + 1, a0), At(i, a0)], Vector2.One);
+            for (var v = 0; v < 4; v++)
+            {
+                m.Normals[outside + v] = TurnedNormal(rings, ringOf[v], angleOf[v]);
+                m.Normals[inside + v] = -TurnedNormal(rings, ringOf[3 - v], angleOf[3 - v]);
+            }
+        }
+        b.GlowingShape(path, overlay, m);
+    }
+
+    /// <summary>
+    /// A rug: a thin woven field with softly rounded edges and a fringe of tassels along its two short ends, lying
+    /// on the floor.
+    /// </summary>
+    public static void Rug(this RoomBuilder b, string path, string? overlay, Vector3 colour, Vector3 min, Vector3 max)
+    {
+        b.Upholstered(path, overlay, colour, min, max, (max.Y - min.Y) * 0.5f);
+        var alongX = max.X - min.X < max.Z - min.Z;
+        var fringe = new MeshData();
+        var (from, to) = alongX ? (min.X, max.X) : (min.Z, max.Z);
+        var count = (int)((to - from - 0.04f) / TasselPitch);
+        var lift = new Vector3(0, 0.002f, 0);
+        for (var i = 0; i <= count; i++)
+        {
+            var at = from + 0.02f + i * TasselPitch;
+            // Tassels lie a little askew, as they fall when a rug is laid.
+            var spread = ((i * 7919) % 11 - 5) * 0.002f;
+            foreach (var end in alongX ? new[] { (min.Z, -1f), (max.Z, 1f) } : new[] { (min.X, -1f), (max.X, 1f) })
+            {
+                var (edge, outward) = end;
+                var length = TasselLength * (0.85f + ((i * 31 + (outward > 0 ? 5 : 0)) % 7) * 0.05f);
+                Vector3 P(float across, float out_) =>
+                    alongX
+                        ? new Vector3(across, 0, edge + outward * out_)
+                        : new Vector3(edge + outward * out_, 0, across);
+                var (a, c) = (P(at - 0.005f, -0.005f), P(at + 0.005f, -0.005f));
+                var (d, e) = (P(at + 0.005f + spread, length), P(at - 0.005f + spread, length));
+                // Wound so that the tassel faces up, whichever end it hangs from.
+                if (Vector3.Cross(c - a, d - a).Y > 0)
+                    fringe.AddFace([a + lift, c + lift, d + lift, e + lift], Vector2.One);
+                else
+                    fringe.AddFace([a + lift, e + lift, d + lift, c + lift], Vector2.One);
+            }
+        }
+        b.Shaped(path + "_Fringe", overlay, Vector3.Lerp(colour, new Vector3(0.86f, 0.83f, 0.76f), 0.7f), fringe, 0.9f);
+    }
+
+    const float TasselPitch = 0.025f;
+    const float TasselLength = 0.07f;
+
+    /// <summary>
+    /// A towel folded over a rail: a brushed rail on two brackets from the wall, and the towel hanging both sides of
+    /// it, the front fall longer than the back, rounded where it folds over the rail and at its hems. The wall is at
+    /// <paramref name="wallX"/>, the towel hangs along z from <paramref name="z0"/> to <paramref name="z1"/>.
+    /// </summary>
+    public static void TowelOnRail(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 colour,
+        float wallX,
+        float railY,
+        float z0,
+        float z1,
+        float drop
+    )
+    {
+        const float Out = 0.075f;
+        const float Bar = 0.009f;
+        b.Piece(
+            path + "/Rail",
             overlay,
-            PartKind.Lamp
+            Steel,
+            (new(wallX + Out - Bar, railY - Bar, z0 - 0.07f), new(wallX + Out + Bar, railY + Bar, z1 + 0.07f)),
+            0.008f,
+            0.25f,
+            Finish.Brushed
         );
+        foreach (var (z, name) in new[] { (z0 - 0.06f, "A"), (z1 + 0.06f, "B") })
+            b.Piece(
+                path + "/Bracket_" + name,
+                overlay,
+                Steel,
+                (new(wallX, railY - 0.012f, z - 0.012f), new(wallX + Out, railY + 0.012f, z + 0.012f)),
+                0.006f,
+                0.25f,
+                Finish.Brushed
+            );
+        const float Ply = 0.014f;
+        // The fold: both plies wrapped over the rail, rounded to half its thickness.
+        b.Upholstered(
+            path + "/Fold",
+            overlay,
+            colour,
+            new(wallX + Out - Bar - Ply, railY - 0.12f, z0),
+            new(wallX + Out + Bar + Ply, railY + Bar + Ply, z1),
+            Bar + Ply - 0.001f
+        );
+        b.Upholstered(
+            path + "/Back",
+            overlay,
+            colour * 0.97f,
+            new(wallX + Out - Bar - Ply, railY - drop * 0.8f, z0 + 0.004f),
+            new(wallX + Out - Bar + 0.002f, railY - 0.08f, z1 - 0.004f),
+            Ply * 0.45f
+        );
+        b.Upholstered(
+            path + "/Front",
+            overlay,
+            colour,
+            new(wallX + Out + Bar - 0.002f, railY - drop, z0),
+            new(wallX + Out + Bar + Ply, railY - 0.08f, z1),
+            Ply * 0.45f
+        );
+    }
+
+    /// <summary>
+    /// A stack of folded towels on a low walnut stool: each towel a soft slab rounded where it is folded, the stack a
+    /// little uneven, in two tones.
+    /// </summary>
+    public static void TowelStack(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 colour,
+        Vector3 foot,
+        Vector2 size,
+        int towels
+    )
+    {
+        const float Seat = 0.42f;
+        var (hx, hz) = (size.X / 2 + 0.03f, size.Y / 2 + 0.03f);
+        b.Piece(
+            path + "/Stool_Top",
+            overlay,
+            Oak,
+            (foot + new Vector3(-hx, Seat - 0.035f, -hz), foot + new Vector3(hx, Seat, hz)),
+            0.008f,
+            0.5f,
+            Finish.Wood
+        );
+        foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            b.Piece(
+                path + $"/Stool_Leg_{(sx + 1) / 2}{(sz + 1) / 2}",
+                overlay,
+                Oak,
+                (
+                    foot + new Vector3(sx * (hx - 0.025f) - 0.016f, 0, sz * (hz - 0.025f) - 0.016f),
+                    foot + new Vector3(sx * (hx - 0.025f) + 0.016f, Seat - 0.035f, sz * (hz - 0.025f) + 0.016f)
+                ),
+                0.005f,
+                0.5f,
+                Finish.Wood
+            );
+        b.ContactShadow(path + "_Shadow", overlay, foot - new Vector3(hx, 0, hz), foot + new Vector3(hx, 0, hz), 0.1f);
+        const float Thick = 0.065f;
+        for (var i = 0; i < towels; i++)
+        {
+            var y = Seat + i * Thick;
+            var shift = new Vector3((i % 2 == 0 ? 1 : -1) * 0.008f, 0, ((i * 5) % 3 - 1) * 0.01f);
+            var tone = i % 2 == 0 ? colour : colour * 0.9f;
+            b.Upholstered(
+                path + $"/Towel_{i}",
+                overlay,
+                tone,
+                foot + shift + new Vector3(-size.X / 2, y, -size.Y / 2),
+                foot + shift + new Vector3(size.X / 2, y + Thick - 0.003f, size.Y / 2),
+                Thick * 0.45f
+            );
+        }
     }
 
     /// <summary>A potted plant: a rounded pot, soil, a stem and clusters of leaves in a few greens.</summary>

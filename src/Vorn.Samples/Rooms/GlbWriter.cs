@@ -301,17 +301,24 @@ public sealed class GlbWriter : IDisposable
             // A glowing picture (the view beyond a window) shows its picture and nothing of the room's light.
             pbr["baseColorFactor"] = new JsonArray(0f, 0f, 0f, 1f);
             material["emissiveTexture"] = new JsonObject { ["index"] = Picture(part.Picture), ["texCoord"] = 0 };
+            if (part.Picture == WindowView.NearPicture)
+            {
+                // The near layer of a view is cut out where it is clear, so the far layer shows between its trees.
+                material["alphaMode"] = "MASK";
+                material["alphaCutoff"] = 0.5f;
+                pbr["baseColorTexture"] = new JsonObject { ["index"] = Picture(part.Picture), ["texCoord"] = 0 };
+            }
         }
         _materials.Add(material);
         return _materials.Count - 1;
     }
 
-    /// <summary>The stone picture beside the scene file, "{picture}.jpg", shared by the surfaces that use it.</summary>
+    /// <summary>The picture beside the scene file, shared by the surfaces that use it.</summary>
     int Picture(string picture)
     {
         if (_pictures.TryGetValue(picture, out var index))
             return index;
-        _images.Add(new JsonObject { ["uri"] = picture + ".jpg", ["name"] = picture });
+        _images.Add(new JsonObject { ["uri"] = RoomFiles.PictureFile(picture), ["name"] = picture });
         _textures.Add(new JsonObject { ["source"] = _images.Count - 1, ["sampler"] = 0 });
         return _pictures[picture] = _textures.Count - 1;
     }

@@ -30,6 +30,11 @@ public sealed class RoomBuilder
     const float OutsideDistance = 2.5f,
         OutsideMargin = 4f;
 
+    /// <summary>How far the far layer of a window's view stands behind the near one, and the point in the room from
+    /// which the two fill the same view, in front of the glass.</summary>
+    const float FarBehind = 9f,
+        ViewBack = 2.5f;
+
     public const string TvLayer = "TV";
 
     readonly List<RoomPart> _parts = [];
@@ -115,11 +120,35 @@ public sealed class RoomBuilder
         _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: occluders));
     }
 
-    public void Flat(string path, Vector3 colour, Vector3 origin, Vector3 u, Vector3 v, float roughness = 0.9f)
+    /// <summary>A flat wall or ceiling, in painted plaster unless another finish is given.</summary>
+    public void Flat(
+        string path,
+        Vector3 colour,
+        Vector3 origin,
+        Vector3 u,
+        Vector3 v,
+        float roughness = 0.9f,
+        Finish finish = Finish.Plaster
+    )
     {
         var m = new MeshData();
         Shapes.Rect(m, origin, u, v, Vector2.One);
-        _parts.Add(new RoomPart(path, PartKind.Structure, m, colour, roughness, Occluders: [Sheet(origin, u, v)]));
+        if (finish != Finish.Plain)
+        {
+            var (min, max) = m.Bounds();
+            Shapes.AlongLength(m, min, max, Finishes.Tile(finish), Seed(path));
+        }
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.Structure,
+                m,
+                colour,
+                roughness,
+                Occluders: [Sheet(origin, u, v)],
+                Finish: finish
+            )
+        );
     }
 
     public void Block(
@@ -274,6 +303,10 @@ public sealed class RoomBuilder
             ContactShadow(path + "_Shadow", overlay, min, max);
     }
 
+    /// <summary>A glowing shade of any shape, which blocks no light; the light itself is a <see cref="Lamp"/>.</summary>
+    public void GlowingShape(string path, string? overlay, MeshData mesh) =>
+        _parts.Add(new RoomPart(path, PartKind.Lamp, mesh, Glow, 0.6f, Overlay: overlay, Occluders: []));
+
     /// <summary>A lamp's glowing shade; the light itself is a <see cref="Lamp"/> of the room.</summary>
     public void LampShade(string path, Vector3 min, Vector3 max, string? overlay = null) =>
         Block(path, Glow, min, max, 0.6f, 0.01f, overlay, PartKind.Lamp);
@@ -374,17 +407,26 @@ public sealed class RoomBuilder
     /// The view beyond a window: one glowing picture of sky, distance and ground, wide enough to fill the window from
     /// any place in the room, with its horizon at eye height. It blocks no light.
     /// </summary>
-    void Outside(string path, float z, (float X, float Y, float W, float H) win, bool facesPlusZ) =>
+    void Outside(string path, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
+    {
+        var (x0, x1, y1) = (win.X - OutsideMargin, win.X + win.W + OutsideMargin, win.Y + win.H + OutsideMargin);
+        View(path + "_Trees", z, x0, x1, y1, ViewEye, OutsideGlow, facesPlusZ, WindowView.NearPicture);
+        // The far layer fills the same view as the near one from a point inside the room, so the two line up there
+        // and part as the eye moves away from it.
+        var outward = facesPlusZ ? -1 : 1;
+        var scale = (ViewBack + OutsideDistance + FarBehind) / (ViewBack + OutsideDistance);
+        var mid = win.X + win.W / 2;
         View(
             path,
-            z,
-            win.X - OutsideMargin,
-            win.X + win.W + OutsideMargin,
-            win.Y + win.H + OutsideMargin,
+            z + outward * FarBehind,
+            mid + (x0 - mid) * scale,
+            mid + (x1 - mid) * scale,
+            ViewEye + (y1 - ViewEye) * scale,
             ViewEye,
             OutsideGlow,
             facesPlusZ
         );
+    }
 
     /// <summary>
     /// What a glazed front shows from the street: the view behind the onlooker, darkened by the tinted glass, on a
@@ -393,7 +435,17 @@ public sealed class RoomBuilder
     public void GlazingReflection(string path, float z, float x0, float x1, float top, float eye, float tint) =>
         View(path, z, x0, x1, top, eye, new Vector3(tint), true);
 
-    void View(string path, float z, float x0, float x1, float y1, float eye, Vector3 glow, bool facesPlusZ)
+    void View(
+        string path,
+        float z,
+        float x0,
+        float x1,
+        float y1,
+        float eye,
+        Vector3 glow,
+        bool facesPlusZ,
+        string picture = WindowView.Picture
+    )
     {
         var y0 = eye - (y1 - eye) * (1 - WindowView.Horizon) / WindowView.Horizon;
         var m = new MeshData();
@@ -403,7 +455,7 @@ public sealed class RoomBuilder
             Shapes.Rect(m, new(x1, y0, z), new(x0 - x1, 0, 0), new(0, y1 - y0, 0), Vector2.One);
         // The picture's top row is at the top: glTF's v runs down.
         (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, 1), new(1, 1), new(1, 0), new(0, 0));
-        _parts.Add(new RoomPart(path, PartKind.Lamp, m, glow, 1f, Picture: WindowView.Picture, Occluders: []));
+        _parts.Add(new RoomPart(path, PartKind.Lamp, m, glow, 1f, Picture: picture, Occluders: []));
     }
 
     /// <summary>A number of a part's own from its path, the same on every run.</summary>

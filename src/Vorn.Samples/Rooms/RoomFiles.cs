@@ -14,6 +14,10 @@ public static class RoomFiles
     /// <summary>The preview package's folder (served zipped), drawn with the cover.</summary>
     public const string Preview = "preview";
 
+    /// <summary>A picture's file beside the scene: JPEG, or PNG for the near layer of a window's view, which has clear pixels.</summary>
+    public static string PictureFile(string picture) =>
+        picture == WindowView.NearPicture ? picture + ".png" : picture + ".jpg";
+
     public static string FolderOf(SceneSpec s) => $"{Folder}/{s.Id}";
 
     public static string Scene(SceneSpec s) => $"{FolderOf(s)}/{SceneFile}";

@@ -3,7 +3,7 @@ using static Vorn.Samples.Rooms.SceneRows;
 
 namespace Vorn.Samples.Rooms;
 
-/// <summary>The six sample rooms and their fourteen scene rows.</summary>
+/// <summary>The eight sample rooms and their fourteen scene rows.</summary>
 public static class RoomList
 {
     static readonly Vector2 Slab = new(1200, 600);
@@ -16,6 +16,19 @@ public static class RoomList
     static readonly Vector3 Sky = new(0.55f, 0.62f, 0.72f);
     static readonly Vector3 Warm = new(1.6f, 1.35f, 1.0f);
 
+    /// <summary>A low evening sun and its sky: orange light under a dimmer, violet-grey sky.</summary>
+    static readonly Vector3 Dusk = new(1.05f, 0.62f, 0.34f);
+    static readonly Vector3 DuskSky = new(0.42f, 0.42f, 0.52f);
+
+    /// <summary>A clear morning: white sun, a bright cool sky.</summary>
+    static readonly Vector3 Morning = new(1.0f, 0.97f, 0.92f);
+    static readonly Vector3 MorningSky = new(0.62f, 0.7f, 0.82f);
+
+    static readonly Vector3 Walnut = new(0.36f, 0.24f, 0.16f);
+    static readonly Vector3 Rust = new(0.55f, 0.24f, 0.14f);
+    static readonly Vector3 Steel = new(0.72f, 0.73f, 0.74f);
+    static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
+
     /// <summary>The walk rig turns from the window towards the television wall, with the window at the edge of a wide view.</summary>
     static readonly (string, object)[] FacingTvWall = [("rotation_x", 78), ("rotation_y", 0), ("fov", 65)];
 
@@ -23,13 +36,17 @@ public static class RoomList
     static readonly string[] PlaneOverlays = ["singleeffect", "furnitureeffect"];
     static readonly string[] Lenses = ["lens_0", "lens_1", "lens_2"];
 
-    public static IReadOnlyList<RoomSpec> All { get; } = [Living(), Lobby(), Bathroom(), Kitchen(), Facade(), Studio()];
+    public static IReadOnlyList<RoomSpec> All { get; } =
+    [Living(), Loft(), Lobby(), Bathroom(), ShowerRoom(), Kitchen(), Facade(), Studio()];
 
     /// <summary>A scene's own default stones, so that the scenes of one room are not the same picture.</summary>
     static Dictionary<string, string> Dress(params (string Surface, string Sn)[] stones) =>
         stones.ToDictionary(s => s.Surface, s => s.Sn);
 
-    /// <summary>A shell: stone floor, plaster ceiling, three plain walls and a window wall at the back (z = 0).</summary>
+    /// <summary>
+    /// A shell: stone floor, plaster ceiling, a window wall at the back (z = 0) and a west wall, plain or, given a
+    /// surface, of stone.
+    /// </summary>
     static void Shell(
         RoomBuilder b,
         float w,
@@ -37,13 +54,17 @@ public static class RoomList
         float h,
         string floorPicture,
         Vector2 floorMm,
-        (float, float, float, float) window
+        (float, float, float, float) window,
+        (string Path, string Picture, Vector2 Mm)? westStone = null
     )
     {
         b.Stone("Floors/Floor_Main", floorPicture, floorMm, new(0, 0, d), new(w, 0, 0), new(0, 0, -d));
         b.Flat("Ceiling", Plaster, new(0, h, 0), new(w, 0, 0), new(0, 0, d));
         b.WindowWall("Walls/Wall_Window", 0, 0, w, h, true, window);
-        b.Flat("Walls/Wall_West", Plaster, new(0, 0, d), new(0, 0, -d), new(0, h, 0));
+        if (westStone is var (path, picture, mm))
+            b.Stone(path, picture, mm, new(0, 0, d), new(0, 0, -d), new(0, h, 0));
+        else
+            b.Flat("Walls/Wall_West", Plaster, new(0, 0, d), new(0, 0, -d), new(0, h, 0));
         b.Skirting("Skirting", w, d);
     }
 
@@ -78,16 +99,7 @@ public static class RoomList
             Charcoal,
             shelf: true
         );
-        b.Furniture(
-            "Rug",
-            "furniture",
-            new(0.55f, 0.52f, 0.48f),
-            new(1.4f, 0, 1.4f),
-            new(4.4f, 0.012f, 3.8f),
-            0.004f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.Rug("Rug", "furniture", new(0.55f, 0.52f, 0.48f), new(1.4f, 0, 1.4f), new(4.4f, 0.012f, 3.8f));
         b.FloorLamp("FloorLamp", "furniture", new(0.45f, 0, 4.3f), 1.65f);
         b.Sofa("Hot_Armchair", "furniture", new(new(3.9f, 0, 3.55f), 0.95f, 0.85f, Facing.MinusX), Linen * 0.85f, 1);
         b.Plant("Decor/Plant", "furniture", new(0.55f, 0, 0.55f), 1.6f, Charcoal, 1);
@@ -128,12 +140,12 @@ public static class RoomList
             );
         }
         b.Vase("Decor/Vase", "furniture", new(W - 0.22f, 0.4f, 3.8f), 0.28f, 0.07f, new(0.78f, 0.76f, 0.70f));
+        // The first camera frames the cover of the scene without cameras of its own: the window and the sofa, where
+        // the look-round scene's camera faces the television wall.
         var cameras = new[]
         {
+            new CameraSpec("Camera_Window", new(5.3f, 1.5f, 4.7f), new(0.9f, 1.1f, 0.4f)),
             new CameraSpec("Camera", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),
-            new CameraSpec("Camera0", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),
-            new CameraSpec("Camera1", new(3.1f, 1.5f, 4.9f), new(3.1f, 1.1f, 0)),
-            new CameraSpec("Camera2", new(5.6f, 1.5f, 4.8f), new(0.5f, 1.0f, 1.5f)),
         };
         var lamps = new[] { new Lamp(new(0.45f, 1.5f, 4.3f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
         return new RoomSpec(
@@ -167,14 +179,6 @@ public static class RoomList
                 {
                     Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),
                 },
-                Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"]) with
-                {
-                    Stones = Dress(
-                        ("Floors/Floor_Main", "VN030"),
-                        ("Walls/Wall_TV_CoreOne_HighSpace", "VN009"),
-                        ("Group_TVCabinet/Top_DeleteSet", "VN044")
-                    ),
-                },
             ],
             Hots:
             [
@@ -183,6 +187,96 @@ public static class RoomList
                 // beside the cabinet, where it shows under the wall's own marker
                 new("Floors/Floor_Main", new(W - 0.3f, 0.01f, 0.7f)),
             ]
+        );
+    }
+
+    /// <summary>
+    /// A long loft living room at dusk: a black-and-gold marble wall on the west, an L of sofas in rust velvet facing
+    /// it, a dining table under a pendant at the far end and a low sun through one wide window.
+    /// </summary>
+    static RoomSpec Loft()
+    {
+        var b = new RoomBuilder();
+        const float W = 7.6f,
+            D = 4.8f,
+            H = 3.2f;
+        Shell(
+            b,
+            W,
+            D,
+            H,
+            "VN039",
+            Tile,
+            (3.2f, 0.35f, 3.8f, 2.5f),
+            ("Walls/Wall_Feature_CoreOne_HighSpace", "VN014", Big)
+        );
+        b.Flat("Walls/Wall_East", Plaster, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.Flat("Walls/Wall_South_CoreHF_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
+        // A low sideboard before the stone wall: a white onyx top on a walnut body.
+        b.StoneBox("Group_Sideboard/Top_DeleteSet", "VN026", Slab, new(0, 0.6f, 1.1f), new(0.46f, 0.64f, 3.7f));
+        b.Block(
+            "Group_Sideboard/Body",
+            Walnut,
+            new(0.02f, 0.12f, 1.12f),
+            new(0.44f, 0.6f, 3.68f),
+            0.55f,
+            0.01f,
+            finish: Finish.Wood
+        );
+        b.Vase("Decor/Vase", "furniture", new(0.23f, 0.64f, 1.5f), 0.42f, 0.09f, new(0.55f, 0.36f, 0.24f));
+        b.Bowl("Decor/Bowl", "furniture", new(0.23f, 0.64f, 3.1f), 0.08f, 0.17f, Brass, 0.35f);
+        // The L of sofas: three seats along the south wall and two along the seating's east side.
+        b.Sofa("Hot_Sofa", "furniture", new(new(1.9f, 0, D - 1.0f), 2.7f, 0.95f, Facing.MinusZ), Rust);
+        b.Sofa("Hot_Sofa_Side", "furniture", new(new(3.65f, 0, 1.75f), 2.0f, 0.95f, Facing.MinusX), Rust, 2);
+        b.Rug("Rug", "furniture", new(0.20f, 0.24f, 0.29f), new(1.2f, 0, 1.4f), new(4.3f, 0.012f, 4.3f));
+        b.Table(
+            "Hot_CoffeeTable",
+            "furniture",
+            new(new(1.7f, 0, 2.3f), 1.2f, 0.75f, Facing.PlusX),
+            0.36f,
+            Walnut,
+            Brass
+        );
+        b.FloorLamp("FloorLamp", "furniture", new(1.45f, 0, 4.45f), 1.7f);
+        // The dining end: a walnut table for four under its pendant.
+        b.Table(
+            "Dining/Table",
+            "furniture",
+            new(new(5.5f, 0, 1.4f), 1.6f, 0.9f, Facing.PlusZ),
+            0.75f,
+            Walnut,
+            Charcoal
+        );
+        foreach (var (x, z) in new[] { (5.85f, 1.1f), (6.75f, 1.1f), (5.85f, 2.6f), (6.75f, 2.6f) })
+            b.Stool($"Dining/Stool_{x * 10:0}_{z * 10:0}", "furniture", new(x, 0, z), 0.46f, Rust * 0.8f, Walnut);
+        b.Pendant("Dining/Pendant", "furniture", new(6.3f, 1.55f, 1.85f), H, 0.24f);
+        b.Shelves("Decor/Shelves", "furniture", new(new(W - 0.36f, 0, 3.3f), 1.1f, 0.34f, Facing.MinusX), 2.2f, 5, 7);
+        b.Plant("Decor/Plant", "furniture", new(0.6f, 0, 0.55f), 1.9f, Charcoal, 5);
+        b.Plant("Decor/Plant_Dining", "furniture", new(W - 0.45f, 0, 0.5f), 1.2f, new(0.85f, 0.84f, 0.8f), 6);
+        var cameras = new[]
+        {
+            new CameraSpec("Camera", new(5.2f, 1.5f, 0.4f), new(1.0f, 0.9f, 3.9f)),
+            new CameraSpec("Camera0", new(5.2f, 1.5f, 0.4f), new(1.0f, 0.9f, 3.9f)),
+            new CameraSpec("Camera1", new(3.3f, 1.6f, 4.6f), new(3.6f, 1.1f, 0)),
+            new CameraSpec("Camera2", new(0.8f, 1.5f, 4.4f), new(W, 1.0f, 1.4f)),
+        };
+        var lamps = new[]
+        {
+            new Lamp(new(1.45f, 1.55f, 4.45f), Warm * 1.1f),
+            new Lamp(new(6.3f, 1.5f, 1.85f), Warm * 0.9f),
+            new Lamp(new(3.8f, 3.0f, 2.4f), Warm * 0.5f),
+        };
+        return new RoomSpec(
+            "loft",
+            "黑金花客厅",
+            b.Parts,
+            lamps,
+            Vector3.Normalize(new(0.75f, -0.3f, 0.6f)),
+            Dusk,
+            DuskSky,
+            new(3.8f, 0, 2.4f),
+            cameras,
+            [Scene(8, "客厅三镜头", 2, Lenses, ["Camera0", "Camera1", "Camera2"])]
         );
     }
 
@@ -221,16 +315,7 @@ public static class RoomList
         b.Table("Lounge/Table", "furniture", new(new(1.7f, 0, 5.6f), 1.0f, 0.8f, Facing.PlusZ), 0.42f, Brass, Brass);
         for (var i = 0; i < 3; i++)
             b.Pendant($"Pendants/Pendant_{i}", "furniture", new(W - 2.3f, 3.2f, 3.2f + i * 1.5f), H, 0.22f);
-        b.Furniture(
-            "Lounge/Rug",
-            "furniture",
-            new(0.42f, 0.40f, 0.37f),
-            new(0.7f, 0, 4.1f),
-            new(3.8f, 0.012f, 8.0f),
-            0.004f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.Rug("Lounge/Rug", "furniture", new(0.42f, 0.40f, 0.37f), new(0.7f, 0, 4.1f), new(3.8f, 0.012f, 8.0f));
         b.Sofa("Lounge/Armchair", "furniture", new(new(3.6f, 0, 5.5f), 0.95f, 0.9f, Facing.MinusX), Linen, 1);
         for (var i = 0; i < 3; i++)
         for (var j = 0; j < 2; j++)
@@ -327,15 +412,7 @@ public static class RoomList
         );
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.1f, 2.0f), new(0.8f, 1.8f));
-        b.Furniture(
-            "Towels",
-            "furniture",
-            Linen,
-            new(0.9f, 0, 2.4f),
-            new(1.3f, 0.9f, 2.7f),
-            0.03f,
-            finish: Finish.Fabric
-        );
+        b.TowelStack("Towels", "furniture", Linen, new(1.1f, 0, 2.55f), new(0.36f, 0.26f), 4);
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
@@ -367,7 +444,6 @@ public static class RoomList
             new(1.6f, 0, 1.4f),
             cameras,
             [
-                Scene(11, "主卫竖屏", 2, PlaneOverlays, ["Camera"], extra: ("layout", 0)),
                 Scene(12, "主卫铺贴", 2, PlaneOverlays, ["Camera"], extra: ("paving_style", 2)) with
                 {
                     Stones = Dress(
@@ -378,6 +454,72 @@ public static class RoomList
                     ),
                 },
             ]
+        );
+    }
+
+    /// <summary>
+    /// A narrow shower room on a bright morning: green marble behind a glazed walk-in shower, a wall-hung vanity under a
+    /// mirror on a white onyx wall, and a grey terrazzo floor.
+    /// </summary>
+    static RoomSpec ShowerRoom()
+    {
+        var b = new RoomBuilder();
+        const float W = 2.4f,
+            D = 3.8f,
+            H = 2.8f;
+        Shell(b, W, D, H, "VN047", Tile, (1.35f, 1.3f, 0.75f, 1.1f), ("Walls/Wall_Shower_CoreVD", "VN021", Slab));
+        b.Stone("Walls/Wall_Vanity_CoreHD", "VN026", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.Flat("Walls/Wall_South", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
+        // The walk-in shower at the window end: a glass screen in a thin black frame, a brass rose and a floor drain.
+        b.Glass("Shower/Screen", new(0, 0.02f, 1.35f), new(1.05f, 0, 0), new(0, 2.0f, 0));
+        b.Block("Shower/Screen_Top", Charcoal, new(0, 2.0f, 1.33f), new(1.07f, 2.03f, 1.37f), 0.4f, 0.003f);
+        b.Block("Shower/Screen_Edge", Charcoal, new(1.04f, 0.02f, 1.33f), new(1.07f, 2.0f, 1.37f), 0.4f, 0.003f);
+        b.Block("Shower/Rose", Brass, new(0.3f, 2.12f, 0.55f), new(0.5f, 2.14f, 0.75f), 0.3f, 0.004f);
+        b.Block("Shower/Arm", Brass, new(0.0f, 2.14f, 0.63f), new(0.4f, 2.16f, 0.67f), 0.3f, 0.004f);
+        b.Block("Shower/Drain", Steel, new(0.2f, 0, 0.2f), new(0.9f, 0.004f, 0.26f), 0.3f, 0.001f);
+        // A wall-hung vanity with a white top: the floor runs under it.
+        b.StoneBox("Group_Vanity/Top", "VN003", Slab, new(W - 0.52f, 0.8f, 1.9f), new(W, 0.84f, 3.3f));
+        b.Block(
+            "Group_Vanity/Cabinet",
+            Walnut,
+            new(W - 0.5f, 0.42f, 1.92f),
+            new(W, 0.8f, 3.28f),
+            0.55f,
+            finish: Finish.Wood
+        );
+        b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 2.37f), 0.5f, 0.46f, Facing.MinusX), 0.84f);
+        b.Mirror("Mirror", "furniture", W - 0.03f, new(1.05f, 1.95f), new(2.1f, 3.1f));
+        b.LampShade("Sconce", new(W - 0.1f, 2.02f, 2.3f), new(W - 0.02f, 2.08f, 2.9f), "furniture");
+        b.TowelOnRail("Towels", "furniture", new(0.92f, 0.91f, 0.88f), 0, 1.4f, 2.22f, 2.73f, 0.55f);
+        b.Furniture(
+            "Bath_Mat",
+            "furniture",
+            new(0.35f, 0.42f, 0.38f),
+            new(1.2f, 0, 2.3f),
+            new(1.8f, 0.01f, 3.1f),
+            0.003f,
+            shadow: false,
+            finish: Finish.Fabric
+        );
+        b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 0.35f), 0.8f, new(0.85f, 0.84f, 0.8f), 8);
+        b.CeilingLight("Ceiling_Light", new(1.2f, 0, 2.0f), H, 0.16f);
+        var cameras = new[] { new CameraSpec("Camera", new(2.34f, 1.6f, D - 0.06f), new(1.2f, 1.0f, 0.3f), 80) };
+        var lamps = new[]
+        {
+            new Lamp(new(W - 0.15f, 1.95f, 2.6f), Warm * 0.5f),
+            new Lamp(new(1.2f, 2.6f, 2.0f), new Vector3(1.1f, 1.1f, 1.05f) * 0.6f),
+        };
+        return new RoomSpec(
+            "shower",
+            "淋浴间主卫",
+            b.Parts,
+            lamps,
+            Vector3.Normalize(new(0.5f, -0.6f, 0.62f)),
+            Morning,
+            MorningSky,
+            new(1.2f, 0, 2.0f),
+            cameras,
+            [Scene(11, "主卫竖屏", 2, PlaneOverlays, ["Camera"], extra: ("layout", 0))]
         );
     }
 
@@ -533,7 +675,7 @@ public static class RoomList
         // The panes show the street behind the onlooker, with the sky in the upper floors.
         b.GlazingReflection("Glazing/Reflection", -0.3f, 0, W, H, 1.7f, 0.55f);
         b.StoneBox("Entrance/Canopy", "VN041", Slab, new(5.5f, 3.0f, 0), new(10.5f, 3.25f, 2.2f), 0.01f);
-        b.Block("Entrance/Door", Charcoal, new(6.8f, 0, -0.12f), new(9.2f, 2.6f, 0.01f), 0.3f, 0.01f);
+        Entrance(b);
         // Three steps up to the door, each a little shallower than the one below.
         for (var step = 0; step < 3; step++)
             b.StoneBox(
@@ -572,6 +714,54 @@ public static class RoomList
             [Scene(5, "临街花岗岩立面", 2, PlaneOverlays, ["Camera"], function: ",22,")],
             TexelM: 0.2f
         );
+    }
+
+    /// <summary>
+    /// The entrance under the canopy: a pair of glazed leaves and a fanlight in a dark bronze frame, brass pulls, and
+    /// the lit hall seen through the glass. It stands proud of the cladding, which runs on behind it.
+    /// </summary>
+    static void Entrance(RoomBuilder b)
+    {
+        const float X0 = 6.8f,
+            X1 = 9.2f,
+            Sill = 0.45f,
+            Head = 2.98f,
+            Fan = 2.6f,
+            Frame = 0.08f,
+            Rail = 0.05f;
+        var mid = (X0 + X1) / 2;
+        b.Block(
+            "Entrance/Hall",
+            Glow * 0.3f,
+            new(X0, Sill, 0.004f),
+            new(X1, Head, 0.006f),
+            0.9f,
+            0,
+            kind: PartKind.Lamp
+        );
+        b.Glass("Entrance/Door_Glass", new(X0, Sill, 0.05f), new(X1 - X0, 0, 0), new(0, Head - Sill, 0));
+        var bars = new (string Name, Vector3 Min, Vector3 Max)[]
+        {
+            ("Door", new(X0 - Frame, Sill, 0), new(X0, Head + Frame, 0.12f)),
+            ("Door_Frame_R", new(X1, Sill, 0), new(X1 + Frame, Head + Frame, 0.12f)),
+            ("Door_Frame_T", new(X0, Head, 0), new(X1, Head + Frame, 0.12f)),
+            ("Door_Transom", new(X0, Fan - Rail, 0.02f), new(X1, Fan, 0.09f)),
+            ("Door_Meeting", new(mid - Rail, Sill, 0.02f), new(mid + Rail, Fan, 0.09f)),
+            ("Door_Stile_L", new(X0, Sill, 0.02f), new(X0 + Rail, Fan, 0.09f)),
+            ("Door_Stile_R", new(X1 - Rail, Sill, 0.02f), new(X1, Fan, 0.09f)),
+            ("Door_Kick", new(X0, Sill, 0.02f), new(X1, Sill + 0.16f, 0.09f)),
+        };
+        foreach (var (name, min, max) in bars)
+            b.Block($"Entrance/{name}", Bronze, min, max, 0.35f, 0.004f, finish: Finish.Brushed);
+        foreach (var x in new[] { mid - 0.12f, mid + 0.09f })
+            b.Block(
+                $"Entrance/Pull_{(x < mid ? 'L' : 'R')}",
+                Brass,
+                new(x, 1.0f, 0.09f),
+                new(x + 0.03f, 2.0f, 0.14f),
+                0.3f,
+                0.008f
+            );
     }
 
     static RoomSpec Studio()

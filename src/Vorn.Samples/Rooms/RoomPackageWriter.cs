@@ -21,7 +21,7 @@ public static class RoomPackageWriter
     public static void Write(RoomSpec room, string root)
     {
         var lightmap = ImageCodec.Png(LightBaker.Bake(room));
-        byte[]? view = null;
+        (byte[] Far, byte[] Near)? view = null;
         var shell = room;
         foreach (var scene in shell.Scenes)
         {
@@ -58,7 +58,15 @@ public static class RoomPackageWriter
             foreach (var picture in room.Parts.Where(p => p.IsStone).Select(p => p.Picture!).Distinct())
                 File.WriteAllBytes(Path.Combine(folder, picture + ".jpg"), PictureOf(picture));
             if (room.Parts.Any(p => p.Picture == WindowView.Picture))
-                File.WriteAllBytes(Path.Combine(folder, WindowView.Picture + ".jpg"), view ??= ViewOf(room));
+            {
+                view ??= ViewOf(room);
+                File.WriteAllBytes(Path.Combine(folder, RoomFiles.PictureFile(WindowView.Picture)), view.Value.Far);
+                if (room.Parts.Any(p => p.Picture == WindowView.NearPicture))
+                    File.WriteAllBytes(
+                        Path.Combine(folder, RoomFiles.PictureFile(WindowView.NearPicture)),
+                        view.Value.Near
+                    );
+            }
             File.WriteAllText(Path.Combine(folder, RoomFiles.RowFile), Row(room, scene));
             if (scene.Row.TryGetValue("package_cad", out var cad) && cad is string { Length: > 0 } cadPath)
                 File.WriteAllText(Path.Combine(root, cadPath), PlanDrawing.Dxf(room));
@@ -171,8 +179,11 @@ public static class RoomPackageWriter
     static SlabImage Slab(string sn) => SlabPainter.Paint(StoneList.All.First(s => s.Sn == sn), LineTypePictures.Side);
 
     /// <summary>The view through the room's windows, under the sky and sun it is baked with.</summary>
-    static byte[] ViewOf(RoomSpec room) =>
-        ImageCodec.Jpeg(WindowView.Paint(room.SkyColour, room.SunColour, room.Key.Length * 31 + 7));
+    static (byte[] Far, byte[] Near) ViewOf(RoomSpec room)
+    {
+        var (far, near) = WindowView.PaintLayers(room.SkyColour, room.SunColour, room.Key.Length * 31 + 7);
+        return (ImageCodec.Jpeg(far), ImageCodec.Png(near, alpha: true));
+    }
 
     static byte[] PictureOf(string sn) =>
         Pictures.GetOrAdd(

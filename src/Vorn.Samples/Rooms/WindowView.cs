@@ -11,6 +11,9 @@ namespace Vorn.Samples.Rooms;
 public static class WindowView
 {
     public const string Picture = "window_view";
+
+    /// <summary>The near layer of the view, with its clear pixels (a PNG).</summary>
+    public const string NearPicture = "window_near";
     public const int Width = 1024,
         Height = 512;
 
@@ -71,8 +74,34 @@ public static class WindowView
 
     public static SlabImage Paint(Vector3 sky, Vector3 sun, int seed)
     {
-        var image = new SlabImage(Width, Height);
         var scene = new Scene(sky, sun, seed);
+        return Painted((u, h) => (Pixel(scene, u, h, true), 255));
+    }
+
+    /// <summary>
+    /// The view in two layers, to stand at two distances behind the glass so that the near one slides over the far
+    /// one as the eye moves: the far picture is the view without the trees standing on the lawn; the near one holds
+    /// those trees, opaque where they stand and clear elsewhere. Its clear pixels keep the far picture's colours, so
+    /// that shown without its clearing it is the whole view.
+    /// </summary>
+    public static (SlabImage Far, SlabImage Near) PaintLayers(Vector3 sky, Vector3 sun, int seed)
+    {
+        var scene = new Scene(sky, sun, seed);
+        var far = Painted((u, h) => (Pixel(scene, u, h, false), 255));
+        var near = Painted(
+            (u, h) =>
+            {
+                var behind = Pixel(scene, u, h, false);
+                var colour = Trees(scene, u, h, behind);
+                return (colour, colour == behind ? (byte)0 : (byte)255);
+            }
+        );
+        return (far, near);
+    }
+
+    static SlabImage Painted(Func<float, float, (Vector3 Colour, byte Alpha)> pixel)
+    {
+        var image = new SlabImage(Width, Height);
         Parallel.For(
             0,
             Height,
@@ -82,12 +111,12 @@ public static class WindowView
                 var h = (y + 0.5f) / Height;
                 for (var x = 0; x < Width; x++)
                 {
-                    var colour = Pixel(scene, (x + 0.5f) / Width, h);
+                    var (colour, alpha) = pixel((x + 0.5f) / Width, h);
                     var o = x * 4;
                     row[o] = Shade.ToByte(colour.X);
                     row[o + 1] = Shade.ToByte(colour.Y);
                     row[o + 2] = Shade.ToByte(colour.Z);
-                    row[o + 3] = 255;
+                    row[o + 3] = alpha;
                 }
             }
         );
@@ -95,7 +124,7 @@ public static class WindowView
     }
 
     /// <summary>Far to near: each layer paints over what lies behind it where it covers the pixel.</summary>
-    static Vector3 Pixel(Scene s, float u, float h)
+    static Vector3 Pixel(Scene s, float u, float h, bool trees)
     {
         var colour = Sky(s, u, h);
         colour = Hills(s, u, h, colour);
@@ -103,6 +132,12 @@ public static class WindowView
         colour = TreeBelt(s, u, h, colour);
         if (h > Horizon && DepthAt(h) < TreeBeltM)
             colour = Ground(s, u, h);
+        return trees ? Trees(s, u, h, colour) : colour;
+    }
+
+    static Vector3 Trees(Scene s, float u, float h, Vector3 behind)
+    {
+        var colour = behind;
         foreach (var tree in s.Standing)
             colour = StandingTree(s, tree, u, h, colour);
         return colour;
