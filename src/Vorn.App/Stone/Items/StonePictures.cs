@@ -92,6 +92,9 @@ public static class StonePictures
     {
         if (picture == null || picture.ScaleMode != ScaleMode.Cover)
             return default;
+        // a card made or bound in this tick is sized by the layout at its end; until then its tile has the size of
+        // the template, and a picture decoded for that would show blurred
+        UiLayout.Run();
         var scale = picture.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
         var size = picture.RectTransform.Size * scale;
         return size.X > 0 && size.Y > 0 ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y)) : default;
