@@ -89,6 +89,18 @@ public sealed class PlanEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_reset_button_reports_its_press_only_with_a_case_to_go_back_to()
+    {
+        var page = Open();
+        var steps = new List<EditorStep>();
+        page.Stepped = steps.Add;
+        var reset = page.Find<Vorn.Platform.Controls.Button>("Bg/Content/Side/SizeSection/SizeGroup/Btn_Reset")!;
+        reset.OnClick.Invoke();
+        Assert.Equal([EditorStep.Reset], steps);
+        Assert.False(page.Changed);
+    }
+
+    [Fact]
     public void A_drop_paints_its_zone_and_records_the_stone_and_reset_takes_the_case_up_afresh()
     {
         var page = Open();

@@ -152,7 +152,13 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
         );
     }
 
-    void Stepped(EditorStep step) =>
+    void Stepped(EditorStep step)
+    {
+        if (step == EditorStep.Reset)
+        {
+            Track(StandAlone ? "使用小工具-水刀编辑-重置" : "使用场景内-水刀编辑-重置");
+            return;
+        }
         TrackDesign(
             (StandAlone ? "在小工具" : "在场景内")
                 + step switch
@@ -162,6 +168,7 @@ public abstract class ZoneEditorMediator<TView> : Mediator<TView>
                     _ => "修改水刀方案尺寸（总）",
                 }
         );
+    }
 
     void CadAnswered(int _)
     {

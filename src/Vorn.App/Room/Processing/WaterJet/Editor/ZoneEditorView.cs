@@ -65,7 +65,7 @@ public abstract class ZoneEditorView : BaseView
         Find<Button>(ApplyButton)!.OnClick.Set(() => Request(ApplyAction));
         Find<Button>("Bg/Bottom/Button_Share")!.OnClick.Set(Share);
         Find<Button>(CadButton)!.OnClick.Set(() => CadAction?.Invoke());
-        Find<Button>("Bg/Content/Side/SizeSection/SizeGroup/Btn_Reset")!.OnClick.Set(Reset);
+        Find<Button>("Bg/Content/Side/SizeSection/SizeGroup/Btn_Reset")!.OnClick.Set(ResetPressed);
         Box(WidthBox).OnEndEdit.Set(text => SizeTyped(text, width: true));
         Box(HeightBox).OnEndEdit.Set(text => SizeTyped(text, width: false));
     }
@@ -104,6 +104,14 @@ public abstract class ZoneEditorView : BaseView
 
     /// <summary>Back to the selected case as stored: its pictures and a fresh product map.</summary>
     public virtual void Reset() => SelectCase(_selected);
+
+    // A press counts when there is a case to go back to.
+    void ResetPressed()
+    {
+        if (_selected >= 0)
+            Stepped?.Invoke(EditorStep.Reset);
+        Reset();
+    }
 
     public abstract void SizeEdited(string text, bool width);
 
@@ -295,6 +303,9 @@ public enum EditorStep
     CaseChosen,
     StoneDropped,
     SizeChanged,
+
+    /// <summary>The case is set back to how it was stored.</summary>
+    Reset,
 }
 
 /// <summary>A zone slot's drop target: a product dragged from the library and let go here.</summary>
