@@ -66,6 +66,13 @@ public sealed class PieceItem(string name, Vector2 anchor)
         ApplyFlip(flip);
     }
 
+    /// <summary>The same slab at another size: the fit is in layout units, so nothing else moves.</summary>
+    public void SwapPicture(SlabPicture old, SlabPicture fresh)
+    {
+        if (ReferenceEquals(Picture, old))
+            Picture = fresh;
+    }
+
     /// <summary>Another product for this piece alone; earlier mirrors are not applied again.</summary>
     public void ChangeProduct(SceneProduct? sp, SlabPicture? picture, float frameW, float frameH)
     {

@@ -33,6 +33,28 @@ public sealed class SlabPicture(Texture2D texture) : IDisposable
         }
     }
 
+    /// <summary>
+    /// The picture brought down to at most <paramref name="side"/> pixels on its long side, taking over the halvings
+    /// made so far; this one is left empty and the larger levels are released.
+    /// </summary>
+    public SlabPicture Reduced(int side)
+    {
+        lock (_gate)
+        {
+            var keep = 0;
+            while (
+                Math.Max(Level(keep).Width, Level(keep).Height) > side && !ReferenceEquals(Level(keep + 1), Level(keep))
+            )
+                keep++;
+            var reduced = new SlabPicture(_levels[keep]);
+            reduced._levels.AddRange(_levels.Skip(keep + 1));
+            foreach (var larger in _levels.Take(keep))
+                larger.Dispose();
+            _levels.Clear();
+            return reduced;
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)

@@ -113,6 +113,15 @@ public abstract partial class SplicingControl
         clipsRect = Insets.Bleed;
     }
 
+    /// <summary>The same slab at another size in place of a picture, wherever the layout shows it.</summary>
+    public void SwapPicture(SlabPicture old, SlabPicture fresh)
+    {
+        if (ReferenceEquals(MainPicture, old))
+            MainPicture = fresh;
+        foreach (var piece in _pieces)
+            piece.SwapPicture(old, fresh);
+    }
+
     void ImportPieceProduct(SceneProduct product, SlabPicture picture)
     {
         for (var i = 0; i < _pieces.Length; i++)

@@ -155,6 +155,7 @@ public sealed partial class CuttingView : BaseView
         _oriTex = texture;
         Node.Find("Bg/Area/Text")!.SetActive(false);
         ChangeProductAndTexture(product, texture);
+        AskFullSize(product);
     }
 
     /// <summary>The record shown gets back the size it had when it was selected.</summary>

@@ -183,6 +183,7 @@ public sealed partial class MultiPieceView
         if (_pictures.TryGetValue(Key(product), out var known))
         {
             then(known);
+            AskFullSize(product);
             return;
         }
         var copy = new SceneProduct(product);
@@ -203,6 +204,7 @@ public sealed partial class MultiPieceView
                 var picture = new SlabPicture(texture);
                 _pictures[Key(product)] = picture;
                 then(picture);
+                AskFullSize(product);
             }
         );
     }

@@ -7,7 +7,8 @@ namespace Vorn.Room.Processing;
 /// <summary>
 /// The book-matching page: chooses the layout, shows it as one composed picture under the pieces' hit areas and the
 /// crop frame, and turns the page's controls into the layout's operations. Each slab is decoded once for the page,
-/// off the frame; turns, mirrors and crops only recompose.
+/// off the frame; turns, mirrors and crops only recompose. A catalogue slab shows at once from the room's picture and
+/// at full size once that arrives.
 /// </summary>
 [Mediator(typeof(MultiPieceMediator))]
 public sealed partial class MultiPieceView : BaseView

@@ -54,6 +54,7 @@ public sealed partial class ShortCutCuttingView : BaseView
     public Vector2 PieceDelta => _pieceDelta;
     public Vector2 OverlaySize => Rect(Overlay).SizeDelta;
     public SceneProduct? Product => _data;
+    public Texture2D? Picture => _tex;
 
     public Vector2 OverlayOffset
     {
@@ -183,6 +184,29 @@ public sealed partial class ShortCutCuttingView : BaseView
         Box(WidthBox).Value = product._width.ToString(CultureInfo.InvariantCulture);
         Box(HeightBox).Value = product._height.ToString(CultureInfo.InvariantCulture);
         Show(product, texture);
+        AskFullSize(product);
+    }
+
+    /// <summary>A catalogue slab is asked for at full size; it takes the room's picture's place while shown uncropped.</summary>
+    void AskFullSize(SceneProduct product)
+    {
+        var asked = new SceneProduct(product);
+        FullSizeSlabs.Ask(
+            asked,
+            texture =>
+                !IsDestroyed
+                && FullSizeSlabs.Replaces(texture, asked, _oriData, _oriTex, _tex)
+                && TakeFullSize(texture!)
+        );
+    }
+
+    bool TakeFullSize(Texture2D texture)
+    {
+        var earlier = _oriTex!;
+        (_oriTex, _tex) = (texture, texture);
+        Node.Find(Image)!.GetComponent<CutArea>()!.Texture = texture;
+        earlier.Dispose();
+        return true;
     }
 
     void Show(SceneProduct product, Texture2D texture)
