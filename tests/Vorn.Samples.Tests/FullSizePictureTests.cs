@@ -6,6 +6,11 @@ namespace Vorn.Samples.Tests;
 
 public sealed class FullSizePictureTests : IDisposable
 {
+    // Painted at half the true sizes: the painter draws in millimetres whatever the size, so the pair of sizes
+    // proves the same as the full pair does, in a fraction of the time.
+    const int Full = SlabPainter.FullSide / 2;
+    const int Slab = SlabPainter.LongSide / 2;
+
     readonly string _folder = Path.Combine(Path.GetTempPath(), "vorn-fullsize-" + Guid.NewGuid().ToString("N"));
 
     public FullSizePictureTests() => Directory.CreateDirectory(Path.Combine(_folder, StoneFiles.Folder));
@@ -23,13 +28,13 @@ public sealed class FullSizePictureTests : IDisposable
     public void A_full_size_picture_scaled_down_looks_like_the_slab_picture(string sn)
     {
         var stone = StoneList.All.Single(s => s.Sn == sn);
-        var file = FullSizePictures.OriginalOf(_folder, StoneFiles.Slab(stone));
+        var file = FullSizePictures.OriginalOf(_folder, StoneFiles.Slab(stone), Full);
 
         Assert.Equal(Path.Combine(_folder, StoneFiles.FullSize(stone)), file);
         var full = ImageCodec.Decode(File.ReadAllBytes(file!));
-        Assert.Equal(SlabPainter.FullSide, Math.Max(full.Width, full.Height));
-        var slab = SlabPainter.Paint(stone);
-        var reduced = full.Reduce(SlabPainter.LongSide);
+        Assert.Equal(Full, Math.Max(full.Width, full.Height));
+        var slab = SlabPainter.Paint(stone, Slab);
+        var reduced = full.Reduce(Slab);
         Assert.Equal((slab.Width, slab.Height), (reduced.Width, reduced.Height));
         var (mine, theirs) = (MeanColour(reduced), MeanColour(slab));
         Assert.InRange(Vector3.Distance(mine, theirs), 0, 2f);
@@ -42,11 +47,11 @@ public sealed class FullSizePictureTests : IDisposable
     public void A_full_size_picture_is_painted_once_with_the_same_bytes_and_only_for_a_slab()
     {
         var stone = StoneList.All.First(s => s.Family == StoneFamily.Terrazzo);
-        var file = FullSizePictures.OriginalOf(_folder, "/" + StoneFiles.Slab(stone).ToUpperInvariant())!;
+        var file = FullSizePictures.OriginalOf(_folder, "/" + StoneFiles.Slab(stone).ToUpperInvariant(), Full)!;
         var written = File.GetLastWriteTimeUtc(file);
 
-        Assert.Equal(FullSizePictures.Encode(stone), File.ReadAllBytes(file));
-        Assert.Equal(file, FullSizePictures.OriginalOf(_folder, StoneFiles.Slab(stone)));
+        Assert.Equal(FullSizePictures.Encode(stone, Full), File.ReadAllBytes(file));
+        Assert.Equal(file, FullSizePictures.OriginalOf(_folder, StoneFiles.Slab(stone), Full));
         Assert.Equal(written, File.GetLastWriteTimeUtc(file));
         Assert.Empty(Directory.GetFiles(Path.Combine(_folder, StoneFiles.Folder), "*.part"));
         Assert.Null(FullSizePictures.OriginalOf(_folder, StoneFiles.Thumb(stone)));

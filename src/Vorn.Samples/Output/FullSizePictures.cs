@@ -24,9 +24,10 @@ public static class FullSizePictures
 
     /// <summary>
     /// The full-size original of the slab picture at <paramref name="relative"/> in <paramref name="folder"/>, painted
-    /// now if it is not there yet; null for any other file, or where the folder can't be written.
+    /// now at <paramref name="side"/> pixels on its long side if it is not there yet; null for any other file, or where
+    /// the folder can't be written.
     /// </summary>
-    public static string? OriginalOf(string folder, string relative)
+    public static string? OriginalOf(string folder, string relative, int side = SlabPainter.FullSide)
     {
         if (StoneOf(relative) is not { } stone)
             return null;
@@ -41,7 +42,7 @@ public static class FullSizePictures
             var temp = $"{file}.{Environment.ProcessId}.part";
             try
             {
-                File.WriteAllBytes(temp, Encode(stone));
+                File.WriteAllBytes(temp, Encode(stone, side));
                 File.Move(temp, file, overwrite: true);
                 return file;
             }
@@ -53,5 +54,6 @@ public static class FullSizePictures
         }
     }
 
-    public static byte[] Encode(StoneSpec stone) => ImageCodec.Jpeg(SlabPainter.Paint(stone, SlabPainter.FullSide));
+    public static byte[] Encode(StoneSpec stone, int side = SlabPainter.FullSide) =>
+        ImageCodec.Jpeg(SlabPainter.Paint(stone, side));
 }
