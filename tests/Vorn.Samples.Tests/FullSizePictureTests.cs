@@ -6,10 +6,11 @@ namespace Vorn.Samples.Tests;
 
 public sealed class FullSizePictureTests : IDisposable
 {
-    // Painted at half the true sizes: the painter draws in millimetres whatever the size, so the pair of sizes
-    // proves the same as the full pair does, in a fraction of the time.
-    const int Full = SlabPainter.FullSide / 2;
-    const int Slab = SlabPainter.LongSide / 2;
+    // Painted at three quarters of the true sizes: the painter draws in millimetres whatever the size, so the pair
+    // proves what the full pair does in under half the time. Much smaller, hair lines finer than a pixel are drawn a
+    // pixel wide in the small picture and the spectra part for that reason alone.
+    const int Full = SlabPainter.FullSide * 3 / 4;
+    const int Slab = SlabPainter.LongSide * 3 / 4;
 
     readonly string _folder = Path.Combine(Path.GetTempPath(), "vorn-fullsize-" + Guid.NewGuid().ToString("N"));
 
@@ -35,7 +36,8 @@ public sealed class FullSizePictureTests : IDisposable
         Assert.Equal(Full, Math.Max(full.Width, full.Height));
         var slab = SlabPainter.Paint(stone, Slab);
         var reduced = full.Reduce(Slab);
-        Assert.Equal((slab.Width, slab.Height), (reduced.Width, reduced.Height));
+        // Off the true sizes the two may round a side a pixel apart.
+        Assert.InRange(Math.Abs(slab.Width - reduced.Width) + Math.Abs(slab.Height - reduced.Height), 0, 1);
         var (mine, theirs) = (MeanColour(reduced), MeanColour(slab));
         Assert.InRange(Vector3.Distance(mine, theirs), 0, 2f);
         var (a, b) = (PictureMeasure.Measure(reduced), PictureMeasure.Measure(slab));

@@ -370,10 +370,12 @@ public sealed class MarblePattern : IStonePattern
         var u = (xMm * _cos + yMm * _sin) / 1000f / (_scale * _stretch);
         var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
         var w = _p.Warp;
-        var qx = u + _n.Fbm(u * 1.1f, v * 1.1f, 4) * w;
-        var qy = v + _n.Fbm(u * 1.1f + 5.2f, v * 1.1f + 1.3f, 4) * w;
-        var rx = qx + _n.Fbm(qx * 3.6f + 1.7f, qy * 3.6f + 9.2f, 4) * w * 0.3f;
-        var ry = qy + _n.Fbm(qx * 3.6f + 8.3f, qy * 3.6f + 2.8f, 4) * w * 0.3f;
+        // Each warp's finest octaves would fold the plane where they line up, and a vein through the fold turns back on
+        // itself in a cusp; the next, finer warp gives the detail they would have.
+        var qx = u + _n.Fbm(u * 1.1f, v * 1.1f, 3) * w;
+        var qy = v + _n.Fbm(u * 1.1f + 5.2f, v * 1.1f + 1.3f, 3) * w;
+        var rx = qx + _n.Fbm(qx * 3.6f + 1.7f, qy * 3.6f + 9.2f, 3) * w * 0.3f;
+        var ry = qy + _n.Fbm(qx * 3.6f + 8.3f, qy * 3.6f + 2.8f, 3) * w * 0.3f;
         // The finest warp stays too weak to fold the plane over itself, which would kink every vein through it.
         var sx = rx + _n.Gradient(rx * 16f + 3.1f, ry * 16f) * w * 0.02f;
         var sy = ry + _n.Gradient(rx * 16f, ry * 16f + 7.7f) * w * 0.02f;

@@ -52,10 +52,10 @@ public sealed class OnyxPattern : IStonePattern
 
         // Striations: many thin growth lines that follow the bands.
         var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f) * Resolved(61f / MathF.Tau, across);
-        c = Shade.Tone(c, stria * 0.08f + MathF.Sin(t * 17f + qx * 3f) * 0.06f);
+        c = Shade.Tone(c, stria * 0.12f + MathF.Sin(t * 17f + qx * 3f) * 0.06f);
         // Hairline growth layers a millimetre or two apart, stronger in some bands than others.
         var hair = MathF.Sin(t * 480f + _n.Gradient(qx * 60f, qy * 60f) * 5f) * Resolved(480f / MathF.Tau, across);
-        c = Shade.Tone(c, hair * 0.07f * (0.5f + _n.Gradient(t * 3f, qx) * 1.2f));
+        c = Shade.Tone(c, hair * 0.1f * (0.5f + _n.Gradient(t * 3f, qx) * 1.2f));
         // Fine banding: runs of thin layers a few millimetres wide, each its own shade, packed tight in some stretches
         // of the growth and missing in others.
         var fine = t * FineLayers + _n.Fbm(qx * 6f, qy * 6f, 3) * 0.8f;
@@ -103,7 +103,7 @@ public sealed class OnyxPattern : IStonePattern
         var t =
             qy * BandFrequency
             + packing
-            + _n.Fbm(qx * 2.4f, qy * 2.4f, 5) * 1.6f
+            + _n.Fbm(qx * 2.4f, qy * 2.4f, 4) * 1.6f
             + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.08f;
         return (t, qx, qy, u, v);
     }
@@ -138,8 +138,8 @@ public sealed class OnyxPattern : IStonePattern
     /// <summary>Crystal fibres across one metre of band, their length in growth units, and their tone spread.</summary>
     const float FibreFrequency = 90f,
         FibreLength = 3f,
-        FibreAmount = 0.16f,
-        ClusterAmount = 0.14f;
+        FibreAmount = 0.09f,
+        ClusterAmount = 0.06f;
 
     const float LayersPerBand = 11f,
         LayerContrast = 0.22f,

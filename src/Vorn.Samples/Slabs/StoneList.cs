@@ -71,7 +71,7 @@ public static class StoneList
             Polished,
             860,
             "灰白相间的流线纹路，质感柔和，常用于背景墙。",
-            new("#EEEBE5", "#DDDAD3", "#6F7378", "#B8BBBE", ["#8A8D91"], 12, 0.45f, 0.85f, 1.4f, 3.5f)
+            new("#EEEBE5", "#DDDAD3", "#6F7378", "#B8BBBE", ["#8A8D91"], 12, 0.55f, 0.85f, 1.4f, 3.5f)
         );
         Add(
             "雪花白",
@@ -548,9 +548,9 @@ public static class StoneList
                 "#E6C696",
                 "#F9E9CD",
                 "#ECCFA2",
-                ["#84552E", "#684021", "#D1A36F", "#9E6B3D"],
+                ["#8E5E36", "#7A4D2A", "#D1A36F", "#A57243"],
                 24,
-                0.45f,
+                0.4f,
                 0.8f,
                 1.0f
             )
