@@ -83,22 +83,34 @@ public static class FullSizeSlabs
     }
 
     /// <summary>
-    /// Whether a cutting page takes a full-size answer for <paramref name="asked"/>: it still shows that slab as it was
-    /// selected (<paramref name="selected"/> with <paramref name="picture"/>, not a crop of it), and the answer is larger.
+    /// A cutting page's slab at full size, asked for behind the room's picture. The page takes it while it still
+    /// shows that slab as it was selected (its record and picture, not a crop of it) and the answer is larger;
+    /// <paramref name="shown"/> tells what the page shows, or null once it is gone.
     /// </summary>
-    public static bool Replaces(
-        Texture2D? answer,
-        SceneProduct asked,
-        SceneProduct? selected,
-        Texture2D? picture,
-        Texture2D? shown
-    ) =>
-        answer is not null
-        && selected is not null
-        && picture is { IsDestroyed: false }
-        && ReferenceEquals(picture, shown)
-        && (selected._id, selected._origin) == (asked._id, asked._origin)
-        && Math.Max(answer.Width, answer.Height) > Math.Max(picture.Width, picture.Height);
+    public static void AskInPlaceOf(
+        SceneProduct product,
+        Func<(SceneProduct? Selected, Texture2D? Picture, Texture2D? Shown)?> shown,
+        Action<Texture2D> take
+    )
+    {
+        var asked = new SceneProduct(product);
+        Ask(
+            asked,
+            answer =>
+            {
+                if (
+                    answer is null
+                    || shown() is not ({ } selected, { IsDestroyed: false } picture, var now)
+                    || !ReferenceEquals(picture, now)
+                    || (selected._id, selected._origin) != (asked._id, asked._origin)
+                    || Math.Max(answer.Width, answer.Height) <= Math.Max(picture.Width, picture.Height)
+                )
+                    return false;
+                take(answer);
+                return true;
+            }
+        );
+    }
 
     /// <summary>The kept copy, or the file base's answer kept first; null when there is none to be had.</summary>
     static async Task<Texture2D?> LoadAsync(SceneProduct sp, CancellationToken cancel)

@@ -10,24 +10,14 @@ public sealed partial class CuttingView
     /// that picture's place while the page still shows the slab uncropped; the joint grid is in millimetres, so it
     /// stays where it is, and the page holds one picture of the slab at a time.
     /// </summary>
-    void AskFullSize(SceneProduct product)
-    {
-        var asked = new SceneProduct(product);
-        FullSizeSlabs.Ask(
-            asked,
-            texture =>
-                !IsDestroyed
-                && FullSizeSlabs.Replaces(texture, asked, _oriData, _oriTex, _tex)
-                && TakeFullSize(texture!)
-        );
-    }
+    void AskFullSize(SceneProduct product) =>
+        FullSizeSlabs.AskInPlaceOf(product, () => IsDestroyed ? null : (_oriData, _oriTex, _tex), TakeFullSize);
 
-    bool TakeFullSize(Texture2D texture)
+    void TakeFullSize(Texture2D texture)
     {
         var earlier = _oriTex!;
         (_oriTex, _tex) = (texture, texture);
         Node.Find("Bg/Area/CutImage")!.GetComponent<CutArea>()!.Texture = texture;
         earlier.Dispose();
-        return true;
     }
 }

@@ -188,25 +188,15 @@ public sealed partial class ShortCutCuttingView : BaseView
     }
 
     /// <summary>A catalogue slab is asked for at full size; it takes the room's picture's place while shown uncropped.</summary>
-    void AskFullSize(SceneProduct product)
-    {
-        var asked = new SceneProduct(product);
-        FullSizeSlabs.Ask(
-            asked,
-            texture =>
-                !IsDestroyed
-                && FullSizeSlabs.Replaces(texture, asked, _oriData, _oriTex, _tex)
-                && TakeFullSize(texture!)
-        );
-    }
+    void AskFullSize(SceneProduct product) =>
+        FullSizeSlabs.AskInPlaceOf(product, () => IsDestroyed ? null : (_oriData, _oriTex, _tex), TakeFullSize);
 
-    bool TakeFullSize(Texture2D texture)
+    void TakeFullSize(Texture2D texture)
     {
         var earlier = _oriTex!;
         (_oriTex, _tex) = (texture, texture);
         Node.Find(Image)!.GetComponent<CutArea>()!.Texture = texture;
         earlier.Dispose();
-        return true;
     }
 
     void Show(SceneProduct product, Texture2D texture)
