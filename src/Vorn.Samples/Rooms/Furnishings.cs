@@ -359,6 +359,83 @@ public static class Furnishings
         b.GlowingShape(path, overlay, m);
     }
 
+    /// <summary>A bath mat: a thick cotton pile whose edges roll over softly, lying on the floor.</summary>
+    public static void BathMat(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 colour,
+        Vector3 min,
+        Vector3 max
+    ) => b.Upholstered(path, overlay, colour, min, max, (max.Y - min.Y) * 0.5f);
+
+    /// <summary>The thickness of a book's boards and how far its pages stand in from their edges, in metres.</summary>
+    const float BookBoard = 0.003f,
+        PageInset = 0.004f;
+
+    static readonly Vector3 Pages = new(0.86f, 0.83f, 0.76f);
+
+    /// <summary>
+    /// A book lying flat, its spine along the min x side: two boards and the spine in its cloth, the pale block of
+    /// pages set in between them on the other three sides.
+    /// </summary>
+    public static void LyingBook(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 cloth,
+        Vector3 min,
+        Vector3 max
+    )
+    {
+        b.Furniture(
+            path + "/Board_Low",
+            overlay,
+            cloth,
+            min,
+            max with
+            {
+                Y = min.Y + BookBoard,
+            },
+            0.001f,
+            shadow: false
+        );
+        b.Furniture(
+            path + "/Board_High",
+            overlay,
+            cloth,
+            min with
+            {
+                Y = max.Y - BookBoard,
+            },
+            max,
+            0.001f,
+            shadow: false
+        );
+        b.Furniture(
+            path + "/Spine",
+            overlay,
+            cloth,
+            min,
+            max with
+            {
+                X = min.X + BookBoard * 1.5f,
+            },
+            0.002f,
+            shadow: false
+        );
+        b.Furniture(
+            path + "/Pages",
+            overlay,
+            Pages,
+            new(min.X + BookBoard, min.Y + BookBoard, min.Z + PageInset),
+            new(max.X - PageInset, max.Y - BookBoard, max.Z - PageInset),
+            0.0005f,
+            0.95f,
+            shadow: false
+        );
+    }
+
     /// <summary>
     /// A rug: a thin woven field with softly rounded edges and a fringe of tassels along its two short ends, lying
     /// on the floor.

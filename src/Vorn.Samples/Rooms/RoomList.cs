@@ -32,6 +32,9 @@ public static class RoomList
     /// <summary>The walk rig turns from the window towards the television wall, with the window at the edge of a wide view.</summary>
     static readonly (string, object)[] FacingTvWall = [("rotation_x", 78), ("rotation_y", 0), ("fov", 65)];
 
+    /// <summary>A bath mat's pile, in metres.</summary>
+    const float MatPile = 0.016f;
+
     /// <summary>A mirror-polished floor's roughness, below a stone surface's usual polish.</summary>
     const float PolishedFloor = 0.05f;
 
@@ -130,18 +133,20 @@ public static class RoomList
         );
         // A stack of three books and a vase on the cabinet, in place of one ornament block.
         var books = new[] { (0.55f, 0.2f, 0.16f), (0.74f, 0.71f, 0.64f), (0.27f, 0.31f, 0.36f) };
+        var stack = 0.4f;
         for (var i = 0; i < books.Length; i++)
         {
             var inset = i * 0.02f;
-            b.Furniture(
+            // Each a little smaller and thinner than the one it lies on, as a stack of unlike books is.
+            var thickness = 0.034f - 0.005f * i;
+            b.LyingBook(
                 $"Decor/Books_{i}",
                 "furniture",
                 new(books[i].Item1, books[i].Item2, books[i].Item3),
-                new(W - 0.36f + inset, 0.4f + i * 0.035f, 3.3f + inset * 1.5f),
-                new(W - 0.1f - inset, 0.4f + (i + 1) * 0.035f - 0.002f, 3.62f - inset),
-                0.004f,
-                shadow: false
+                new(W - 0.36f + inset, stack, 3.3f + inset * 1.5f),
+                new(W - 0.1f - inset, stack + thickness, 3.62f - inset)
             );
+            stack += thickness;
         }
         b.Vase("Decor/Vase", "furniture", new(W - 0.22f, 0.4f, 3.8f), 0.28f, 0.07f, new(0.78f, 0.76f, 0.70f));
         // The first camera frames the cover of the scene without cameras of its own: the window and the sofa, where
@@ -426,16 +431,7 @@ public static class RoomList
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
         b.CeilingLight("Ceiling_Light", new(1.6f, 0, 1.4f), H, 0.18f);
-        b.Furniture(
-            "Bath_Mat",
-            "furniture",
-            Linen,
-            new(0.9f, 0, 0.6f),
-            new(1.5f, 0.01f, 1.4f),
-            0.003f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.BathMat("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, MatPile, 1.4f));
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
         var lamps = new[]
         {
@@ -501,16 +497,7 @@ public static class RoomList
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.05f, 1.95f), new(2.1f, 3.1f));
         b.LampShade("Sconce", new(W - 0.1f, 2.02f, 2.3f), new(W - 0.02f, 2.08f, 2.9f), "furniture");
         b.TowelOnRail("Towels", "furniture", new(0.92f, 0.91f, 0.88f), 0, 1.4f, 2.22f, 2.73f, 0.55f);
-        b.Furniture(
-            "Bath_Mat",
-            "furniture",
-            new(0.35f, 0.42f, 0.38f),
-            new(1.2f, 0, 2.3f),
-            new(1.8f, 0.01f, 3.1f),
-            0.003f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.BathMat("Bath_Mat", "furniture", new(0.35f, 0.42f, 0.38f), new(1.2f, 0, 2.3f), new(1.8f, MatPile, 3.1f));
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 0.35f), 0.8f, new(0.85f, 0.84f, 0.8f), 8);
         b.CeilingLight("Ceiling_Light", new(1.2f, 0, 2.0f), H, 0.16f);
         var cameras = new[] { new CameraSpec("Camera", new(2.34f, 1.6f, D - 0.06f), new(1.2f, 1.0f, 0.3f), 80) };
