@@ -44,7 +44,12 @@ public static class LightBaker
 
     public static SlabImage Bake(RoomSpec room)
     {
-        var parts = room.Parts.Where(p => p.Kind != PartKind.Shadow && p.Kind != PartKind.Glass).ToList();
+        // A glowing picture (a window's view, a screen) shows none of the room's light: it gets no chart.
+        var parts = room
+            .Parts.Where(p =>
+                p.Kind is not (PartKind.Shadow or PartKind.Glass) && !(p.Kind == PartKind.Lamp && p.Picture != null)
+            )
+            .ToList();
         var charts = new List<ChartSpec>();
         foreach (var part in parts)
             for (var f = 0; f < part.Mesh.Faces.Count; f++)
