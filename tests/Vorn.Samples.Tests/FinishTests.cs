@@ -10,7 +10,6 @@ public sealed class FinishTests
     [InlineData(Finish.Wood)]
     [InlineData(Finish.Brushed)]
     [InlineData(Finish.Painted)]
-    [InlineData(Finish.Plaster)]
     public void A_finish_joins_itself_and_keeps_the_pieces_colour(Finish finish)
     {
         var colour = new Vector3(0.62f, 0.47f, 0.33f);

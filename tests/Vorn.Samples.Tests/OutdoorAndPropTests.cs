@@ -43,11 +43,16 @@ public sealed class OutdoorAndPropTests
     {
         var whole = WindowView.Paint(Sky, Sun, 42);
         var (far, near) = WindowView.PaintLayers(Sky, Sun, 42);
-        var (clear, opaque) = (0, 0);
+        var (clear, opaque, outline) = (0, 0, 0);
         for (var i = 0; i < whole.Pixels.Length; i += 4)
         {
             var alpha = near.Pixels[i + 3];
-            Assert.True(alpha is 0 or 255, "the near layer is cut out, not blended");
+            if (alpha is not (0 or 255))
+            {
+                // A pixel on a crown's outline carries the share of it the tree covers.
+                outline++;
+                continue;
+            }
             (clear, opaque) = alpha == 0 ? (clear + 1, opaque) : (clear, opaque + 1);
             var shown = alpha == 0 ? far : near;
             for (var c = 0; c < 3; c++)
@@ -60,6 +65,47 @@ public sealed class OutdoorAndPropTests
         var total = whole.Width * whole.Height;
         Assert.InRange(opaque, total / 100, total / 2);
         Assert.True(clear > opaque);
+        Assert.InRange(outline, opaque / 50, opaque / 2);
+    }
+
+    [Fact]
+    public void A_fitted_view_still_fills_its_opening_from_every_eye_and_keeps_its_picture_in_place()
+    {
+        (float X, float Y, float W, float H) opening = (1, 0.8f, 2, 1.6f);
+        RoomBuilder Built(bool fitted)
+        {
+            var b = new RoomBuilder();
+            b.WindowWall("Wall", 0, 0, 4, 2.8f, true, opening);
+            if (fitted)
+                b.FitViews([new CameraSpec("Camera", new(3.2f, 1.5f, 4.5f), new(1, 1, 0))], new(2, 0, 3), 4, 5);
+            return b;
+        }
+        var (whole, fitted) = (Built(false), Built(true));
+        foreach (var path in new[] { "Wall_Outside", "Wall_Outside_Trees" })
+        {
+            var before = whole.Parts.Single(p => p.Path == path).Mesh;
+            var after = fitted.Parts.Single(p => p.Path == path).Mesh;
+            var (lo, hi) = (after.Positions.Aggregate(Vector3.Min), after.Positions.Aggregate(Vector3.Max));
+            var (wlo, whi) = (before.Positions.Aggregate(Vector3.Min), before.Positions.Aggregate(Vector3.Max));
+            Assert.True((hi.X - lo.X) * (hi.Y - lo.Y) < (whi.X - wlo.X) * (whi.Y - wlo.Y) * 0.8f, $"{path} shrank");
+            // From the camera, the walk's anchor and a step from either, whatever the whole plane showed through
+            // the opening's corners is kept.
+            foreach (var eye in new Vector3[] { new(3.2f, 1.5f, 4.5f), new(2, 1.5f, 3), new(0.5f, 1.5f, 1.5f) })
+            foreach (var (px, py) in new[] { (opening.X, opening.Y), (opening.X + opening.W, opening.Y + opening.H) })
+            {
+                var corner = new Vector3(px, py, 0);
+                var hit = Vector3.Clamp(corner + (corner - eye) * (-lo.Z / eye.Z), wlo, whi);
+                Assert.InRange(hit.X, lo.X, hi.X);
+                Assert.InRange(hit.Y, lo.Y, hi.Y);
+            }
+            // Each kept corner shows the picture the whole plane showed at that point.
+            Vector2 WholeUv(Vector3 p) => new((p.X - wlo.X) / (whi.X - wlo.X), (whi.Y - p.Y) / (whi.Y - wlo.Y));
+            for (var i = 0; i < after.Positions.Count; i++)
+            {
+                var expected = WholeUv(after.Positions[i]);
+                Assert.True(Vector2.Distance(expected, after.Uv0[i]) < 1e-4f, $"{path}: {after.Uv0[i]} for {expected}");
+            }
+        }
     }
 
     [Fact]

@@ -20,7 +20,10 @@ public enum Finish
     /// <summary>Powder-coated metal: a faint orange-peel texture under an even colour.</summary>
     Painted,
 
-    /// <summary>A painted plaster wall: broad, faint trowel clouds and a fine sand grain under the paint.</summary>
+    /// <summary>
+    /// A painted plaster wall: broad, faint trowel clouds under the paint. It has no picture: its shade is baked into
+    /// the wall's light (<see cref="Finishes.PlasterShade"/>), which the wall samples anyway.
+    /// </summary>
     Plaster,
 }
 
@@ -32,6 +35,9 @@ public static class Finishes
 {
     static readonly ConcurrentDictionary<(Finish, int, int, int), byte[]> Drawn = new();
 
+    /// <summary>Whether the finish is drawn from a picture of its own; plain pieces and plaster are not.</summary>
+    public static bool HasPicture(Finish finish) => finish is not (Finish.Plain or Finish.Plaster);
+
     /// <summary>Metres one picture covers along a piece and across it.</summary>
     public static Vector2 Tile(Finish finish) =>
         finish switch
@@ -39,7 +45,6 @@ public static class Finishes
             Finish.Fabric => new(0.24f, 0.24f),
             Finish.Wood => new(1.6f, 0.4f),
             Finish.Brushed => new(0.5f, 0.25f),
-            Finish.Plaster => new(1.6f, 1.6f),
             _ => new(0.5f, 0.5f),
         };
 
@@ -49,7 +54,6 @@ public static class Finishes
             Finish.Fabric => (512, 512),
             Finish.Wood => (1024, 256),
             Finish.Brushed => (512, 256),
-            Finish.Plaster => (512, 512),
             _ => (256, 256),
         };
 
@@ -101,19 +105,29 @@ public static class Finishes
             Finish.Wood => Wood(colour, x, y, w, h, seed),
             Finish.Brushed => colour * Brushed(x, y, w, h, seed),
             Finish.Painted => colour * (1f + 0.05f * (Fbm(x / 8f, y / 8f, w / 8, h / 8, 3, seed) - 0.5f)),
-            Finish.Plaster => colour * Plaster(x, y, w, h, seed),
             _ => colour,
         };
 
+    /// <summary>Metres one trowel cloud of a plastered wall spans, about; finer detail is below the light's texel.</summary>
+    const float PlasterCloudM = 0.4f;
+
+    const int PlasterOctaves = 3;
+
+    static readonly Noise PlasterNoise = new(7919 * (int)Finish.Plaster);
+
     /// <summary>
-    /// The shade of a plastered wall: clouds about half a metre across where the trowel left more or less, a little
-    /// stronger than the sand grain, both too faint to read as a pattern from across the room.
+    /// The shade of a plastered wall at a point of it: clouds about half a metre across where the trowel left more or
+    /// less, too faint to read as a pattern from across the room. A multiplier of about one, taken in the wall's own
+    /// plane (the two axes across its normal).
     /// </summary>
-    static float Plaster(int x, int y, int w, int h, int seed)
+    public static float PlasterShade(Vector3 point, Vector3 normal)
     {
-        var clouds = Fbm(x / 128f, y / 128f, w / 128, h / 128, 4, seed) - 0.5f;
-        var grain = Fbm(x / 4f, y / 4f, w / 4, h / 4, 2, seed + 9) - 0.5f;
-        return 1f + 0.07f * clouds + 0.03f * grain;
+        var n = Vector3.Abs(normal);
+        var (a, b) =
+            n.X >= n.Y && n.X >= n.Z ? (point.Z, point.Y)
+            : n.Y >= n.Z ? (point.X, point.Z)
+            : (point.X, point.Y);
+        return 1f + 0.035f * PlasterNoise.Fbm(a / PlasterCloudM, b / PlasterCloudM, PlasterOctaves);
     }
 
     /// <summary>Pixels per thread, so that a thread is about a millimetre wide on the piece.</summary>

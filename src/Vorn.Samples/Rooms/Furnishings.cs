@@ -359,6 +359,83 @@ public static class Furnishings
         b.GlowingShape(path, overlay, m);
     }
 
+    /// <summary>A bath mat: a thick cotton pile whose edges roll over softly, lying on the floor.</summary>
+    public static void BathMat(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 colour,
+        Vector3 min,
+        Vector3 max
+    ) => b.Upholstered(path, overlay, colour, min, max, (max.Y - min.Y) * 0.5f);
+
+    /// <summary>The thickness of a book's boards and how far its pages stand in from their edges, in metres.</summary>
+    const float BookBoard = 0.003f,
+        PageInset = 0.004f;
+
+    static readonly Vector3 Pages = new(0.86f, 0.83f, 0.76f);
+
+    /// <summary>
+    /// A book lying flat, its spine along the min x side: two boards and the spine in its cloth, the pale block of
+    /// pages set in between them on the other three sides.
+    /// </summary>
+    public static void LyingBook(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 cloth,
+        Vector3 min,
+        Vector3 max
+    )
+    {
+        b.Furniture(
+            path + "/Board_Low",
+            overlay,
+            cloth,
+            min,
+            max with
+            {
+                Y = min.Y + BookBoard,
+            },
+            0.001f,
+            shadow: false
+        );
+        b.Furniture(
+            path + "/Board_High",
+            overlay,
+            cloth,
+            min with
+            {
+                Y = max.Y - BookBoard,
+            },
+            max,
+            0.001f,
+            shadow: false
+        );
+        b.Furniture(
+            path + "/Spine",
+            overlay,
+            cloth,
+            min,
+            max with
+            {
+                X = min.X + BookBoard * 1.5f,
+            },
+            0.002f,
+            shadow: false
+        );
+        b.Furniture(
+            path + "/Pages",
+            overlay,
+            Pages,
+            new(min.X + BookBoard, min.Y + BookBoard, min.Z + PageInset),
+            new(max.X - PageInset, max.Y - BookBoard, max.Z - PageInset),
+            0.0005f,
+            0.95f,
+            shadow: false
+        );
+    }
+
     /// <summary>
     /// A rug: a thin woven field with softly rounded edges and a fringe of tassels along its two short ends, lying
     /// on the floor.
@@ -734,11 +811,34 @@ public static class Furnishings
     public static void Television(this RoomBuilder b, string group, Place at, float bottom, float height)
     {
         var (l, d) = (at.Length, at.Depth);
-        var body = at.Box(0, bottom, 0, l, bottom + height, d);
+        // A slim panel held off the wall by a bracket, so it reads as hung rather than as a box against the wall.
+        const float Bracket = 0.03f,
+            Bezel = 0.008f;
+        var mount = at.Box(
+            l / 2 - 0.2f,
+            bottom + height / 2 - 0.15f,
+            0,
+            l / 2 + 0.2f,
+            bottom + height / 2 + 0.15f,
+            Bracket
+        );
+        b.Block(group + "/Tv_Mount", Charcoal, mount.Min, mount.Max, 0.5f, 0.003f, layer: TvLayer);
+        var body = at.Box(0, bottom, Bracket, l, bottom + height, d);
         b.Block(group + "/Tv_Body", Charcoal, body.Min, body.Max, 0.4f, 0.004f, layer: TvLayer, finish: Finish.Brushed);
-        var screen = at.Box(0.012f, bottom + 0.012f, d, l - 0.012f, bottom + height - 0.012f, d + 0.003f);
+        var screen = at.Box(Bezel, bottom + Bezel, d, l - Bezel, bottom + height - Bezel, d + 0.002f);
         b.Block(group + "/Tv_Screen", Screen, screen.Min, screen.Max, 0.08f, 0.001f, layer: TvLayer);
+        // The screen is on, showing a landscape: a dim glowing picture just in front of the glass.
+        var (a, c) = (at.World(Bezel, bottom + Bezel, d + 0.003f), at.World(l - Bezel, bottom + Bezel, d + 0.003f));
+        var (origin, across) =
+            Vector3.Dot(Vector3.Cross(c - a, Vector3.UnitY), at.World(0, 0, 1) - at.World(0, 0, 0)) > 0
+                ? (a, c - a)
+                : (c, a - c);
+        var up = new Vector3(0, height - 2 * Bezel, 0);
+        b.Picture(group + "/Tv_Picture", origin, across, up, ScreenGlow, WindowView.Picture, TvLayer);
     }
+
+    /// <summary>How bright a television's picture glows: well under the daylight beyond a window.</summary>
+    static readonly Vector3 ScreenGlow = new(0.55f, 0.55f, 0.58f);
 
     /// <summary>Open shelves: two sides, boards, and a few rows of books and objects on them.</summary>
     public static void Shelves(

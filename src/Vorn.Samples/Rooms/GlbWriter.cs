@@ -273,7 +273,7 @@ public sealed class GlbWriter : IDisposable
         var material = new JsonObject { ["name"] = part.Picture ?? Leaf(part.Path), ["pbrMetallicRoughness"] = pbr };
         if (part.IsStone && part.Picture != null)
             pbr["baseColorTexture"] = new JsonObject { ["index"] = Picture(part.Picture), ["texCoord"] = 0 };
-        else if (part.Finish != Finish.Plain && part.Kind is PartKind.Furniture or PartKind.Structure)
+        else if (Finishes.HasPicture(part.Finish) && part.Kind is PartKind.Furniture or PartKind.Structure)
         {
             // The finish's picture carries the colour, so the factor leaves it as drawn.
             pbr["baseColorFactor"] = new JsonArray(1f, 1f, 1f, 1f);

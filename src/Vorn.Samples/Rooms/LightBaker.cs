@@ -7,7 +7,7 @@ namespace Vorn.Samples.Rooms;
 /// soft shadows, and one bounce of each part's own colour, darkened where things meet. Each face gets its own chart, and
 /// each side of a rounded shape one chart laid out on its box's flat side; the second UV set of every mesh points into it.
 /// Stored value: (irradiance / <see cref="Range"/>) ^ (1 / 2.2), so a renderer multiplies the albedo by
-/// Range * decoded^2.2 in linear light.
+/// Range * decoded^2.2 in linear light. A plastered wall carries its trowel clouds in its light.
 /// </summary>
 public static class LightBaker
 {
@@ -44,7 +44,12 @@ public static class LightBaker
 
     public static SlabImage Bake(RoomSpec room)
     {
-        var parts = room.Parts.Where(p => p.Kind != PartKind.Shadow && p.Kind != PartKind.Glass).ToList();
+        // A glowing picture (a window's view, a screen) shows none of the room's light: it gets no chart.
+        var parts = room
+            .Parts.Where(p =>
+                p.Kind is not (PartKind.Shadow or PartKind.Glass) && !(p.Kind == PartKind.Lamp && p.Picture != null)
+            )
+            .ToList();
         var charts = new List<ChartSpec>();
         foreach (var part in parts)
             for (var f = 0; f < part.Mesh.Faces.Count; f++)
@@ -78,6 +83,8 @@ public static class LightBaker
                     var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
                     var (p, n) = TexelPoint(light.Ray, c, sx, sy);
                     var e = light.Irradiance(p, n, Samples, true, ref rng);
+                    if (c.Part.Finish == Finish.Plaster)
+                        e *= Finishes.PlasterShade(p, n);
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
                     image.Pixels[o + 1] = Encode(e.Y);

@@ -24,7 +24,7 @@ public readonly record struct Place(Vector3 Corner, float Length, float Depth, F
 
     public (Vector3 Min, Vector3 Max) Footprint => Box(0, 0, 0, Length, 0, Depth);
 
-    Vector3 World(float x, float y, float z) =>
+    public Vector3 World(float x, float y, float z) =>
         Facing switch
         {
             Facing.PlusZ => Corner + new Vector3(x, y, z),

@@ -37,12 +37,24 @@ public sealed class RoomBuilder
 
     public const string TvLayer = "TV";
 
+    /// <summary>A polished stone surface's roughness.</summary>
+    public const float StoneRoughness = 0.15f;
+
     readonly List<RoomPart> _parts = [];
+    readonly List<ViewPlane> _views = [];
 
     public IReadOnlyList<RoomPart> Parts => _parts;
 
     /// <summary>A flat stone surface to lay slabs on, mapped at the picture's size in millimetres.</summary>
-    public void Stone(string path, string picture, Vector2 mm, Vector3 origin, Vector3 u, Vector3 v)
+    public void Stone(
+        string path,
+        string picture,
+        Vector2 mm,
+        Vector3 origin,
+        Vector3 u,
+        Vector3 v,
+        float roughness = StoneRoughness
+    )
     {
         var m = new MeshData();
         Shapes.Rect(m, origin, u, v, mm / 1000f);
@@ -52,7 +64,7 @@ public sealed class RoomBuilder
                 PartKind.StoneSurface,
                 m,
                 Vector3.One,
-                0.15f,
+                roughness,
                 picture,
                 mm,
                 Occluders: [Sheet(origin, u, v)]
@@ -133,7 +145,7 @@ public sealed class RoomBuilder
     {
         var m = new MeshData();
         Shapes.Rect(m, origin, u, v, Vector2.One);
-        if (finish != Finish.Plain)
+        if (Finishes.HasPicture(finish))
         {
             var (min, max) = m.Bounds();
             Shapes.AlongLength(m, min, max, Finishes.Tile(finish), Seed(path));
@@ -166,7 +178,7 @@ public sealed class RoomBuilder
     {
         var m = new MeshData();
         Shapes.Box(m, min, max, bevel, Vector2.One);
-        if (finish != Finish.Plain)
+        if (Finishes.HasPicture(finish))
             Shapes.AlongLength(m, min, max, Finishes.Tile(finish), Seed(path));
         _parts.Add(
             new RoomPart(
@@ -400,62 +412,175 @@ public sealed class RoomBuilder
             0.004f
         );
         Glass(path + "_Glass", new(win.X, win.Y, z + d / 2), new(win.W, 0, 0), new(0, win.H, 0));
-        Outside(path + "_Outside", z + MathF.Sign(d) * OutsideDistance, win, facesPlusZ);
+        Outside(path + "_Outside", z, z + MathF.Sign(d) * OutsideDistance, win, facesPlusZ);
     }
 
     /// <summary>
-    /// The view beyond a window: one glowing picture of sky, distance and ground, wide enough to fill the window from
-    /// any place in the room, with its horizon at eye height. It blocks no light.
+    /// The view beyond a window: one glowing picture of sky, distance and ground with its horizon at eye height, in two
+    /// layers. Each is painted over a frame wide enough for any place in the room, then cut down by
+    /// <see cref="FitViews"/> to what the room's eyes can see of it through the opening. It blocks no light.
     /// </summary>
-    void Outside(string path, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
+    void Outside(string path, float wallZ, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
     {
         var (x0, x1, y1) = (win.X - OutsideMargin, win.X + win.W + OutsideMargin, win.Y + win.H + OutsideMargin);
-        View(path + "_Trees", z, x0, x1, y1, ViewEye, OutsideGlow, facesPlusZ, WindowView.NearPicture);
+        var near = View(path + "_Trees", z, new(x0, x1, y1), ViewEye, OutsideGlow, facesPlusZ, WindowView.NearPicture);
+        _views.Add(new ViewPlane(_parts.Count - 1, wallZ, win, near));
         // The far layer fills the same view as the near one from a point inside the room, so the two line up there
         // and part as the eye moves away from it.
         var outward = facesPlusZ ? -1 : 1;
         var scale = (ViewBack + OutsideDistance + FarBehind) / (ViewBack + OutsideDistance);
         var mid = win.X + win.W / 2;
-        View(
+        var far = View(
             path,
             z + outward * FarBehind,
-            mid + (x0 - mid) * scale,
-            mid + (x1 - mid) * scale,
-            ViewEye + (y1 - ViewEye) * scale,
+            new(mid + (x0 - mid) * scale, mid + (x1 - mid) * scale, ViewEye + (y1 - ViewEye) * scale),
             ViewEye,
             OutsideGlow,
             facesPlusZ
         );
+        _views.Add(new ViewPlane(_parts.Count - 1, wallZ, win, far));
     }
+
+    /// <summary>
+    /// Cuts each window's view planes down to the part of them that can be seen through its opening from where the
+    /// eye can be: the room's cameras, the walk's anchor (where the walk rig and the reflection probe stand, at the
+    /// cameras' heights), and the walk from them a step or so any way, kept off the walls. The pictures
+    /// keep their place on the planes, so the layers' parallax is as before; only the unseen margins go, which the
+    /// renderer otherwise rasterises behind the walls in every frame.
+    /// </summary>
+    public void FitViews(IReadOnlyList<CameraSpec> cameras, Vector3 anchor, float width, float depth)
+    {
+        var eyes = Reach(cameras, anchor, width, depth);
+        foreach (var view in _views)
+        {
+            var part = _parts[view.Part];
+            var seen = Seen(view, eyes);
+            _parts[view.Part] = part with { Mesh = ViewMesh(view.Frame, seen) };
+        }
+    }
+
+    /// <summary>How far the walk takes the eye from the cameras, and how close it lets it come to a wall, in metres.</summary>
+    const float WalkStep = 1.5f,
+        WalkKeep = 0.3f;
+
+    /// <summary>The corners of the box of places the eye reaches; a view seen from inside it is seen from one of these.</summary>
+    static Vector3[] Reach(IReadOnlyList<CameraSpec> cameras, Vector3 anchor, float width, float depth)
+    {
+        var lo = cameras.Select(c => c.Position).Aggregate(Vector3.Min);
+        var hi = cameras.Select(c => c.Position).Aggregate(Vector3.Max);
+        (lo, hi) = (Vector3.Min(lo, anchor with { Y = lo.Y }), Vector3.Max(hi, anchor with { Y = hi.Y }));
+        var walkLo = Vector3.Max(lo - new Vector3(WalkStep, 0, WalkStep), new Vector3(WalkKeep, lo.Y, WalkKeep));
+        var walkHi = Vector3.Min(
+            hi + new Vector3(WalkStep, 0, WalkStep),
+            new Vector3(width - WalkKeep, hi.Y, depth - WalkKeep)
+        );
+        // A camera may stand nearer a wall than the walk keeps to.
+        (lo, hi) = (Vector3.Min(lo, walkLo), Vector3.Max(hi, walkHi));
+        var corners = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+            corners[i] = new((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+        return corners;
+    }
+
+    /// <summary>
+    /// The rectangle of a view plane that rays from the eyes through the opening reach, within the plane's frame. A
+    /// ray's point on the plane moves one way with each of the eye's coordinates, so the box's corners bound it.
+    /// </summary>
+    static ViewFrame Seen(ViewPlane view, IReadOnlyList<Vector3> eyes)
+    {
+        var (win, frame) = (view.Opening, view.Frame);
+        var beyond = MathF.Abs(frame.Z - view.WallZ);
+        var (x0, x1, y0, y1) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        foreach (var eye in eyes)
+        {
+            var before = MathF.Abs(eye.Z - view.WallZ);
+            if (before < 1e-3f)
+                continue;
+            var k = beyond / before;
+            foreach (var (px, py) in new[] { (win.X, win.Y), (win.X + win.W, win.Y + win.H) })
+            {
+                var (hx, hy) = (px + (px - eye.X) * k, py + (py - eye.Y) * k);
+                (x0, x1, y0, y1) = (MathF.Min(x0, hx), MathF.Max(x1, hx), MathF.Min(y0, hy), MathF.Max(y1, hy));
+            }
+        }
+        // A little past the edge, so that filtering at the opening's rim reads the picture, not its border.
+        return frame with
+        {
+            X0 = MathF.Max(frame.X0, x0 - SeenMargin),
+            X1 = MathF.Min(frame.X1, x1 + SeenMargin),
+            Y0 = MathF.Max(frame.Y0, y0 - SeenMargin),
+            Y1 = MathF.Min(frame.Y1, y1 + SeenMargin),
+        };
+    }
+
+    const float SeenMargin = 0.1f;
 
     /// <summary>
     /// What a glazed front shows from the street: the view behind the onlooker, darkened by the tinted glass, on a
     /// plane just behind the panes (facing +Z) with its horizon at the onlooker's eye.
     /// </summary>
     public void GlazingReflection(string path, float z, float x0, float x1, float top, float eye, float tint) =>
-        View(path, z, x0, x1, top, eye, new Vector3(tint), true);
+        View(path, z, new(x0, x1, top), eye, new Vector3(tint), true);
 
-    void View(
+    /// <summary>
+    /// A glowing picture on a flat piece (a television's screen): from origin along u and v (up), its front the side
+    /// u × v points to, as a window's view is laid. The picture's middle band is shown, cut to the piece's shape.
+    /// </summary>
+    public void Picture(string path, Vector3 origin, Vector3 u, Vector3 v, Vector3 glow, string picture, string layer)
+    {
+        var m = new MeshData();
+        Shapes.Rect(m, origin, u, v, Vector2.One);
+        // The picture is painted over a plane Aspect times its height wide per unit of width; keep its proportions.
+        var shown = Math.Clamp(2 * WindowView.Aspect * v.Length() / u.Length(), 0, 1);
+        var (top, bottom) = (WindowView.Horizon - shown * 0.6f, WindowView.Horizon + shown * 0.4f);
+        (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, bottom), new(1, bottom), new(1, top), new(0, top));
+        _parts.Add(new RoomPart(path, PartKind.Lamp, m, glow, 1f, Picture: picture, Layer: layer, Occluders: []));
+    }
+
+    /// <summary>A view plane's picture frame: the rectangle the whole picture spans, in the plane z = Z.</summary>
+    sealed record ViewFrame(float Z, float X0, float X1, float Y0, float Y1, bool FacesPlusZ);
+
+    /// <summary>A view plane of a window: the part that shows it, the wall's plane and the opening in it.</summary>
+    sealed record ViewPlane(int Part, float WallZ, (float X, float Y, float W, float H) Opening, ViewFrame Frame);
+
+    /// <summary>A glowing picture over the frame from x0 to x1 whose top is at top, with its horizon at eye.</summary>
+    ViewFrame View(
         string path,
         float z,
-        float x0,
-        float x1,
-        float y1,
+        (float X0, float X1, float Top) span,
         float eye,
         Vector3 glow,
         bool facesPlusZ,
         string picture = WindowView.Picture
     )
     {
-        var y0 = eye - (y1 - eye) * (1 - WindowView.Horizon) / WindowView.Horizon;
+        var y0 = eye - (span.Top - eye) * (1 - WindowView.Horizon) / WindowView.Horizon;
+        var frame = new ViewFrame(z, span.X0, span.X1, y0, span.Top, facesPlusZ);
+        _parts.Add(
+            new RoomPart(path, PartKind.Lamp, ViewMesh(frame, frame), glow, 1f, Picture: picture, Occluders: [])
+        );
+        return frame;
+    }
+
+    /// <summary>The quad over a part of a frame, mapped so the picture keeps its place on the frame.</summary>
+    static MeshData ViewMesh(ViewFrame frame, ViewFrame part)
+    {
         var m = new MeshData();
-        if (facesPlusZ)
-            Shapes.Rect(m, new(x0, y0, z), new(x1 - x0, 0, 0), new(0, y1 - y0, 0), Vector2.One);
-        else
-            Shapes.Rect(m, new(x1, y0, z), new(x0 - x1, 0, 0), new(0, y1 - y0, 0), Vector2.One);
+        var (x0, x1) = frame.FacesPlusZ ? (part.X0, part.X1) : (part.X1, part.X0);
+        Shapes.Rect(m, new(x0, part.Y0, frame.Z), new(x1 - x0, 0, 0), new(0, part.Y1 - part.Y0, 0), Vector2.One);
         // The picture's top row is at the top: glTF's v runs down.
-        (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, 1), new(1, 1), new(1, 0), new(0, 0));
-        _parts.Add(new RoomPart(path, PartKind.Lamp, m, glow, 1f, Picture: picture, Occluders: []));
+        Vector2 Uv(float x, float y) =>
+            new(
+                (frame.FacesPlusZ ? x - frame.X0 : frame.X1 - x) / (frame.X1 - frame.X0),
+                (frame.Y1 - y) / (frame.Y1 - frame.Y0)
+            );
+        (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (
+            Uv(x0, part.Y0),
+            Uv(x1, part.Y0),
+            Uv(x1, part.Y1),
+            Uv(x0, part.Y1)
+        );
+        return m;
     }
 
     /// <summary>A number of a part's own from its path, the same on every run.</summary>

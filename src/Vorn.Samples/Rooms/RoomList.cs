@@ -32,6 +32,12 @@ public static class RoomList
     /// <summary>The walk rig turns from the window towards the television wall, with the window at the edge of a wide view.</summary>
     static readonly (string, object)[] FacingTvWall = [("rotation_x", 78), ("rotation_y", 0), ("fov", 65)];
 
+    /// <summary>A bath mat's pile, in metres.</summary>
+    const float MatPile = 0.016f;
+
+    /// <summary>A mirror-polished floor's roughness, below a stone surface's usual polish.</summary>
+    const float PolishedFloor = 0.05f;
+
     static readonly string[] CubeOverlays = ["cubeeffect", "furnitureeffect"];
     static readonly string[] PlaneOverlays = ["singleeffect", "furnitureeffect"];
     static readonly string[] Lenses = ["lens_0", "lens_1", "lens_2"];
@@ -55,10 +61,11 @@ public static class RoomList
         string floorPicture,
         Vector2 floorMm,
         (float, float, float, float) window,
-        (string Path, string Picture, Vector2 Mm)? westStone = null
+        (string Path, string Picture, Vector2 Mm)? westStone = null,
+        float floorRoughness = StoneRoughness
     )
     {
-        b.Stone("Floors/Floor_Main", floorPicture, floorMm, new(0, 0, d), new(w, 0, 0), new(0, 0, -d));
+        b.Stone("Floors/Floor_Main", floorPicture, floorMm, new(0, 0, d), new(w, 0, 0), new(0, 0, -d), floorRoughness);
         b.Flat("Ceiling", Plaster, new(0, h, 0), new(w, 0, 0), new(0, 0, d));
         b.WindowWall("Walls/Wall_Window", 0, 0, w, h, true, window);
         if (westStone is var (path, picture, mm))
@@ -126,18 +133,20 @@ public static class RoomList
         );
         // A stack of three books and a vase on the cabinet, in place of one ornament block.
         var books = new[] { (0.55f, 0.2f, 0.16f), (0.74f, 0.71f, 0.64f), (0.27f, 0.31f, 0.36f) };
+        var stack = 0.4f;
         for (var i = 0; i < books.Length; i++)
         {
             var inset = i * 0.02f;
-            b.Furniture(
+            // Each a little smaller and thinner than the one it lies on, as a stack of unlike books is.
+            var thickness = 0.034f - 0.005f * i;
+            b.LyingBook(
                 $"Decor/Books_{i}",
                 "furniture",
                 new(books[i].Item1, books[i].Item2, books[i].Item3),
-                new(W - 0.36f + inset, 0.4f + i * 0.035f, 3.3f + inset * 1.5f),
-                new(W - 0.1f - inset, 0.4f + (i + 1) * 0.035f - 0.002f, 3.62f - inset),
-                0.004f,
-                shadow: false
+                new(W - 0.36f + inset, stack, 3.3f + inset * 1.5f),
+                new(W - 0.1f - inset, stack + thickness, 3.62f - inset)
             );
+            stack += thickness;
         }
         b.Vase("Decor/Vase", "furniture", new(W - 0.22f, 0.4f, 3.8f), 0.28f, 0.07f, new(0.78f, 0.76f, 0.70f));
         // The first camera frames the cover of the scene without cameras of its own: the window and the sofa, where
@@ -148,6 +157,7 @@ public static class RoomList
             new CameraSpec("Camera", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),
         };
         var lamps = new[] { new Lamp(new(0.45f, 1.5f, 4.3f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
+        b.FitViews(cameras, new(3.1f, 0, 2.6f), W, D);
         return new RoomSpec(
             "living",
             "电视墙客厅",
@@ -266,12 +276,14 @@ public static class RoomList
             new Lamp(new(6.3f, 1.5f, 1.85f), Warm * 0.9f),
             new Lamp(new(3.8f, 3.0f, 2.4f), Warm * 0.5f),
         };
+        b.FitViews(cameras, new(3.8f, 0, 2.4f), W, D);
         return new RoomSpec(
             "loft",
             "黑金花客厅",
             b.Parts,
             lamps,
-            Vector3.Normalize(new(0.75f, -0.3f, 0.6f)),
+            // The low sun comes in across the room towards the stone wall and the sofas, which the first view faces.
+            Vector3.Normalize(new(-0.75f, -0.3f, 0.6f)),
             Dusk,
             DuskSky,
             new(3.8f, 0, 2.4f),
@@ -296,7 +308,8 @@ public static class RoomList
         const float W = 12f,
             D = 9f,
             H = 5.2f;
-        Shell(b, W, D, H, "VN001", Tile, (2f, 0.3f, 8f, 4.4f));
+        // The lobby's floor is polished to a mirror finish, as hotel lobbies are, so it shows the room standing in it.
+        Shell(b, W, D, H, "VN001", Tile, (2f, 0.3f, 8f, 4.4f), floorRoughness: PolishedFloor);
         b.Stone("Walls/Wall_Reception_Core_HighSpace", "VN024", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreVT", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Reception/Desk_Front", "VN014", Slab, new(W - 2.6f, 0, 2.5f), new(W - 2.0f, 1.1f, 6.5f));
@@ -346,6 +359,7 @@ public static class RoomList
             new CameraSpec("Camera1", new(7f, 1.7f, 8.6f), new(7f, 1.6f, 0f), 60),
         };
         var lamps = new[] { new Lamp(new(W - 2.3f, 3.0f, 4.5f), Warm * 3f), new Lamp(new(5f, 4.9f, 4.5f), Warm * 4f) };
+        b.FitViews(cameras, new(6f, 0, 4.5f), W, D);
         return new RoomSpec(
             "lobby",
             "酒店大堂",
@@ -417,22 +431,14 @@ public static class RoomList
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
         b.CeilingLight("Ceiling_Light", new(1.6f, 0, 1.4f), H, 0.18f);
-        b.Furniture(
-            "Bath_Mat",
-            "furniture",
-            Linen,
-            new(0.9f, 0, 0.6f),
-            new(1.5f, 0.01f, 1.4f),
-            0.003f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.BathMat("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, MatPile, 1.4f));
         var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
         var lamps = new[]
         {
             new Lamp(new(W - 0.2f, 2.15f, 1.3f), Warm * 0.6f),
             new Lamp(new(1.6f, 2.5f, 1.4f), Warm * 0.8f),
         };
+        b.FitViews(cameras, new(1.6f, 0, 1.4f), W, D);
         return new RoomSpec(
             "bathroom",
             "暖色主卫",
@@ -491,16 +497,7 @@ public static class RoomList
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.05f, 1.95f), new(2.1f, 3.1f));
         b.LampShade("Sconce", new(W - 0.1f, 2.02f, 2.3f), new(W - 0.02f, 2.08f, 2.9f), "furniture");
         b.TowelOnRail("Towels", "furniture", new(0.92f, 0.91f, 0.88f), 0, 1.4f, 2.22f, 2.73f, 0.55f);
-        b.Furniture(
-            "Bath_Mat",
-            "furniture",
-            new(0.35f, 0.42f, 0.38f),
-            new(1.2f, 0, 2.3f),
-            new(1.8f, 0.01f, 3.1f),
-            0.003f,
-            shadow: false,
-            finish: Finish.Fabric
-        );
+        b.BathMat("Bath_Mat", "furniture", new(0.35f, 0.42f, 0.38f), new(1.2f, 0, 2.3f), new(1.8f, MatPile, 3.1f));
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 0.35f), 0.8f, new(0.85f, 0.84f, 0.8f), 8);
         b.CeilingLight("Ceiling_Light", new(1.2f, 0, 2.0f), H, 0.16f);
         var cameras = new[] { new CameraSpec("Camera", new(2.34f, 1.6f, D - 0.06f), new(1.2f, 1.0f, 0.3f), 80) };
@@ -509,6 +506,7 @@ public static class RoomList
             new Lamp(new(W - 0.15f, 1.95f, 2.6f), Warm * 0.5f),
             new Lamp(new(1.2f, 2.6f, 2.0f), new Vector3(1.1f, 1.1f, 1.05f) * 0.6f),
         };
+        b.FitViews(cameras, new(1.2f, 0, 2.0f), W, D);
         return new RoomSpec(
             "shower",
             "淋浴间主卫",
@@ -588,6 +586,7 @@ public static class RoomList
         // The ceiling lamp's ball hangs wholly below its fitting: where it reached into the fitting, only the part of
         // it below lit the ceiling round the fitting, unevenly.
         var lamps = new[] { new Lamp(new(2.4f, 1.75f, 2.1f), Warm * 0.45f), new Lamp(new(2.5f, 2.6f, 2.2f), Warm) };
+        b.FitViews(cameras, new(2.5f, 0, 2.2f), W, D);
         return new RoomSpec(
             "kitchen",
             "中岛厨房",

@@ -33,7 +33,7 @@ public static class WindowView
     /// The picture is stretched over a plane about a third wider than it is high for its pixels' two to one, so a
     /// width in the picture's units is this many heights.
     /// </summary>
-    const float Aspect = 0.72f;
+    public const float Aspect = 0.72f;
 
     /// <summary>Distance at which half of a colour is lost to the haze, in metres.</summary>
     const float HazeM = 420f;
@@ -82,21 +82,56 @@ public static class WindowView
     /// The view in two layers, to stand at two distances behind the glass so that the near one slides over the far
     /// one as the eye moves: the far picture is the view without the trees standing on the lawn; the near one holds
     /// those trees, opaque where they stand and clear elsewhere. Its clear pixels keep the far picture's colours, so
-    /// that shown without its clearing it is the whole view.
+    /// that shown without its clearing it is the whole view. Along a crown's outline a pixel's alpha is the share of
+    /// it the tree covers, so that the renderer's cut at one half, between filtered pixels, follows the outline
+    /// within a pixel instead of stepping from one pixel to the next.
     /// </summary>
     public static (SlabImage Far, SlabImage Near) PaintLayers(Vector3 sky, Vector3 sun, int seed)
     {
         var scene = new Scene(sky, sun, seed);
         var far = Painted((u, h) => (Pixel(scene, u, h, false), 255));
-        var near = Painted(
-            (u, h) =>
-            {
-                var behind = Pixel(scene, u, h, false);
-                var colour = Trees(scene, u, h, behind);
-                return (colour, colour == behind ? (byte)0 : (byte)255);
-            }
-        );
+        var near = Painted((u, h) => NearPixel(scene, u, h));
         return (far, near);
+    }
+
+    /// <summary>Samples a side of a pixel where it lies on a tree's outline.</summary>
+    const int EdgeSamples = 4;
+
+    /// <summary>Not a colour: what the trees leave a sample as where none stands.</summary>
+    static readonly Vector3 Uncovered = new(-1);
+
+    static (Vector3 Colour, byte Alpha) NearPixel(Scene s, float u, float h)
+    {
+        var (du, dh) = (0.5f / Width, 0.5f / Height);
+        bool Covered(float x, float y) => Trees(s, x, y, Uncovered) != Uncovered;
+        var centre = Trees(s, u, h, Uncovered);
+        var inside = centre != Uncovered;
+        if (
+            Covered(u - du, h - dh) == inside
+            && Covered(u + du, h - dh) == inside
+            && Covered(u - du, h + dh) == inside
+            && Covered(u + du, h + dh) == inside
+        )
+            return inside ? (centre, (byte)255) : (Pixel(s, u, h, false), (byte)0);
+        var (sum, count) = (Vector3.Zero, 0);
+        for (var j = 0; j < EdgeSamples; j++)
+        for (var i = 0; i < EdgeSamples; i++)
+        {
+            var x = u + ((i + 0.5f) / EdgeSamples - 0.5f) * 2 * du;
+            var y = h + ((j + 0.5f) / EdgeSamples - 0.5f) * 2 * dh;
+            var sample = Trees(s, x, y, Uncovered);
+            if (sample == Uncovered)
+                continue;
+            sum += sample;
+            count++;
+        }
+        if (count == 0)
+            return (Pixel(s, u, h, false), (byte)0);
+        // An outline pixel takes the tree's colour whatever its share, so no pale rim shows where it is kept. It is
+        // wholly kept or wholly clear only as its middle is, so that away from the outline the layers make the view.
+        var alpha = (int)MathF.Round(255f * count / (EdgeSamples * EdgeSamples));
+        alpha = inside ? Math.Max(alpha, 1) : Math.Min(alpha, 254);
+        return (inside ? centre : sum / count, (byte)alpha);
     }
 
     static SlabImage Painted(Func<float, float, (Vector3 Colour, byte Alpha)> pixel)
