@@ -16,7 +16,15 @@ public static class Covers
 
     static readonly Dictionary<string, UiTexture> Cache = [];
     static readonly LinkedList<string> Recent = [];
-    static readonly Dictionary<Image, string> Wanted = [];
+    static readonly Dictionary<Image, Want> Wanted = [];
+    static readonly List<Image> Deferred = [];
+
+    // The key of each picture's copy kept last, by its source.
+    static readonly Dictionary<string, string> Latest = [];
+
+    /// <summary>The picture an image waits for, and the key of its copy (none until its box is known).</summary>
+    readonly record struct Want(string Source, string? Key);
+
     static long _cachedBytes;
 
     // Pictures let go by the cache, freed once no image shows them any more, and the images they were given to.
@@ -62,7 +70,37 @@ public static class Covers
             image.Color = Platform.Rendering.Color32.Clear;
             return;
         }
-        var box = Stone.StonePictures.CoveredBox(image);
+        // A card made or bound in this tick is sized by the layout at the tick's end. Laying the whole screen out
+        // for each card that binds costs more than the cards themselves, so its box is read in the next tick, all
+        // cards at once; meanwhile it shows a copy of the same picture made for another box, if one is kept.
+        if (image.ScaleMode == ScaleMode.Cover && UiLayout.IsDirty)
+        {
+            if (Wanted.TryGetValue(image, out var asked) && asked.Source == source)
+                return;
+            if (Latest.TryGetValue(source, out var near) && Cache.TryGetValue(near, out var copy))
+                Put(image, copy);
+            else
+                Clear(image);
+            Wanted[image] = new Want(source, null);
+            if (Deferred.Count == 0)
+                MainThread.Post(AskDeferred);
+            Deferred.Add(image);
+            return;
+        }
+        Ask(image, source, Stone.StonePictures.CoveredBox(image));
+    }
+
+    static void AskDeferred()
+    {
+        var images = Deferred.ToArray();
+        Deferred.Clear();
+        foreach (var image in images)
+            if (image && Wanted.TryGetValue(image, out var wanted) && wanted.Key == null)
+                Ask(image, wanted.Source, Stone.StonePictures.CoveredBox(image));
+    }
+
+    static void Ask(Image image, string source, (int Width, int Height) box)
+    {
         var key = box == default ? source : $"{source}|{box.Width}x{box.Height}";
         if (Cache.TryGetValue(key, out var cached))
         {
@@ -71,17 +109,27 @@ public static class Covers
             Touch(key);
             return;
         }
-        if (Wanted.TryGetValue(image, out var pending) && pending == key)
+        if (Wanted.TryGetValue(image, out var pending) && pending.Key == key)
             return;
-        Wanted[image] = key;
-        image.Texture = null;
-        image.Color = Platform.Rendering.Color32.Clear;
+        // a copy made for another box is shown until this one arrives
+        if (pending.Source != source && !(image.Texture is UiTexture shown && IsCopyOf(shown, source)))
+            Clear(image);
+        Wanted[image] = new Want(source, key);
         Requested++;
         _ = Task.Run(async () =>
         {
             var texture = await Fetch(source, box).ConfigureAwait(false);
-            MainThread.Post(() => Arrived(key, texture));
+            MainThread.Post(() => Arrived(source, key, texture));
         });
+    }
+
+    static bool IsCopyOf(UiTexture texture, string source) =>
+        Latest.TryGetValue(source, out var key) && Cache.TryGetValue(key, out var copy) && copy == texture;
+
+    static void Clear(Image image)
+    {
+        image.Texture = null;
+        image.Color = Platform.Rendering.Color32.Clear;
     }
 
     static async Task<UiTexture?> Fetch(string source, (int Width, int Height) box)
@@ -109,37 +157,38 @@ public static class Covers
         }
     }
 
-    static void Arrived(string source, UiTexture? texture)
+    static void Arrived(string source, string key, UiTexture? texture)
     {
         if (texture == null)
         {
-            Forget(source);
+            Forget(key);
             Engine.RequestFrame();
             return;
         }
-        if (!Cache.TryAdd(source, texture))
+        if (!Cache.TryAdd(key, texture))
             Retired.Add(texture);
         else
         {
             _cachedBytes += Bytes(texture);
-            Touch(source);
+            Latest[source] = key;
+            Touch(key);
         }
         foreach (var (image, wanted) in Wanted.ToArray())
         {
-            if (wanted != source)
+            if (wanted.Key != key)
                 continue;
             Wanted.Remove(image);
             if (image)
-                Put(image, Cache[source]);
+                Put(image, Cache[key]);
         }
         Trim();
         Engine.RequestFrame();
     }
 
-    static void Forget(string source)
+    static void Forget(string key)
     {
         foreach (var (image, wanted) in Wanted.ToArray())
-            if (wanted == source)
+            if (wanted.Key == key)
                 Wanted.Remove(image);
     }
 
@@ -167,6 +216,8 @@ public static class Covers
             Recent.RemoveLast();
             if (Cache.Remove(key, out var texture))
             {
+                foreach (var (source, latest) in Latest.Where(pair => pair.Value == key).ToArray())
+                    Latest.Remove(source);
                 _cachedBytes -= Bytes(texture);
                 Retired.Add(texture);
             }
