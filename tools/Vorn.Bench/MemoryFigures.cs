@@ -41,6 +41,7 @@ static partial class MemoryFigures
         var (uploaded, gpuBytes) = Vorn.Platform.Assets.AssetCounts.UploadedTextures();
         yield return ("memory.peak_gpu_textures", uploaded.ToString(CultureInfo.InvariantCulture));
         yield return ("memory.peak_gpu_texture_mb", Mb(gpuBytes / 1024));
+        yield return ("memory.peak_card_pictures_mb", Mb(Vorn.Scenes.Covers.CachedBytes / 1024));
         yield return ("memory.peak_heap_mb", Mb(GC.GetTotalMemory(forceFullCollection: false) / 1024));
         yield return ("memory.peak_anon_mb", Mb(Resident("RssAnon")));
         yield return ("memory.peak_file_mb", Mb(Resident("RssFile")));
