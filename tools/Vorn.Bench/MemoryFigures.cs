@@ -19,13 +19,17 @@ static partial class MemoryFigures
     public static IEnumerable<(string, string)> Peak()
     {
         using var profile = new BenchFolder();
+        using var sampler = new MemorySampler();
         using var driver = Driver.Start(Options.Landscape(profile.Path));
+        sampler.Step = "home";
         driver.Do("home\nlogin");
         var home = Native("memory.home").ToList();
+        sampler.Step = "room";
         driver.Do($"room {RoomRatio.RichestRoom}\nsleep 2");
         var opened = Resident("VmHWM");
         for (var i = 0; i < Slabs; i++)
         {
+            sampler.Step = $"lay{i}";
             var target = i % 2 == 0 ? RoomRatio.Column : RoomRatio.Floor;
             driver.Do($"drag {RoomRatio.Cells[i % RoomRatio.Cells.Length]} {target}\nsleep 0.3");
         }
@@ -41,12 +45,15 @@ static partial class MemoryFigures
         var (uploaded, gpuBytes) = Vorn.Platform.Assets.AssetCounts.UploadedTextures();
         yield return ("memory.peak_gpu_textures", uploaded.ToString(CultureInfo.InvariantCulture));
         yield return ("memory.peak_gpu_texture_mb", Mb(gpuBytes / 1024));
+        yield return ("memory.peak_card_pictures_mb", Mb(Vorn.Scenes.Covers.CachedBytes / 1024));
         yield return ("memory.peak_heap_mb", Mb(GC.GetTotalMemory(forceFullCollection: false) / 1024));
         yield return ("memory.peak_anon_mb", Mb(Resident("RssAnon")));
         yield return ("memory.peak_file_mb", Mb(Resident("RssFile")));
         yield return ("memory.peak_targets", string.Join(",", Vorn.Platform.Assets.AssetCounts.RenderTargets()));
         yield return ("memory.peak_big_blocks", BigBlocks());
         foreach (var line in Native("memory.peak"))
+            yield return line;
+        foreach (var line in sampler.Lines("memory.peak"))
             yield return line;
     }
 
@@ -61,7 +68,7 @@ static partial class MemoryFigures
         var gc = GC.GetGCMemoryInfo();
         yield return ($"{prefix}_gc_committed_mb", Mb(gc.TotalCommittedBytes / 1024));
         var heap = MallInfo();
-        yield return ($"{prefix}_malloc_used_mb", Mb((long)(heap.Uordblks + heap.Hblkhd) / 1024));
+        yield return ($"{prefix}_malloc_used_mb", Mb(MallocUsed()));
         yield return ($"{prefix}_malloc_free_mb", Mb((long)heap.Fordblks / 1024));
     }
 
@@ -78,6 +85,13 @@ static partial class MemoryFigures
             Uordblks,
             Fordblks,
             Keepcost;
+    }
+
+    /// <summary>The C heap's bytes in use, in kB: small chunks in all arenas and the blocks it mapped alone.</summary>
+    internal static long MallocUsed()
+    {
+        var heap = MallInfo();
+        return (long)(heap.Uordblks + heap.Hblkhd) / 1024;
     }
 
     [LibraryImport("libc", EntryPoint = "mallinfo2")]

@@ -49,19 +49,23 @@ static class SearchRatio
     {
         var watch = Stopwatch.StartNew();
         Input.QueueKey(new KeyEvent(Key.Enter, true, KeyModifiers.None, false));
-        driver.TimedFrame();
+        // the frame of the key itself may already draw the results
+        var shown = DrawnWithResults(driver);
         Input.QueueKey(new KeyEvent(Key.Enter, false, KeyModifiers.None, false));
-        while (watch.Elapsed.TotalSeconds < LimitSeconds)
-        {
-            var draws = Time.DrawCount;
-            driver.TimedFrame();
-            if (
-                Time.DrawCount > draws
-                && ViewManager.OpenViews.Any(v => v.Node.Name == ResultPage && v.Node.ActiveInHierarchy)
-            )
-                return watch.Elapsed.TotalSeconds;
-        }
-        throw new InvalidOperationException("the search never showed its results");
+        while (!shown && watch.Elapsed.TotalSeconds < LimitSeconds)
+            shown = DrawnWithResults(driver);
+        return shown
+            ? watch.Elapsed.TotalSeconds
+            : throw new InvalidOperationException("the search never showed its results");
+    }
+
+    /// <summary>Runs a frame; whether it drew with the result page shown.</summary>
+    static bool DrawnWithResults(Driver driver)
+    {
+        var draws = Time.DrawCount;
+        driver.TimedFrame();
+        return Time.DrawCount > draws
+            && ViewManager.OpenViews.Any(v => v.Node.Name == ResultPage && v.Node.ActiveInHierarchy);
     }
 
     /// <summary>The search's statements alone, each read to its last row.</summary>
