@@ -6,6 +6,8 @@ if (args.Length == 1 && args[0] == LayRatio.FloorChild)
     return LayRatio.RunFloor();
 if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
     return RoomRatio.RunFloor();
+if (args.Length == 1 && args[0] == RoomRatio.ProfiledFloorChild)
+    return RoomRatio.RunFloor(reflective: true, profiled: true);
 if (args.Length == 1 && args[0] == ReflectionCost.PolishedChild)
     return RoomRatio.RunFloor(reflective: true);
 if (args.Length == 4 && args[0] == ListRatio.FloorChild)

@@ -14,6 +14,9 @@ static class RoomRatio
 {
     public const string FloorChild = "--room-floor";
 
+    /// <summary>The polished floor with its passes profiled, for the profile printed after the figure.</summary>
+    public const string ProfiledFloorChild = "--room-floor-passes";
+
     /// <summary>The hotel lobby: columns, a feature wall, floor, furniture and plants, the most to draw of the samples.</summary>
     public const string RichestRoom = "2";
 
@@ -52,6 +55,9 @@ static class RoomRatio
             )
         )
             yield return line;
+        DrawProfile.Passes("room", () => DrawProfile.Around("room", () => Phases(driver)));
+        DrawProfile.Passes("room", () => Turned(driver), perDraw: true);
+        Child.Number(ProfiledFloorChild);
     }
 
     /// <summary>
@@ -59,7 +65,21 @@ static class RoomRatio
     /// by its rig, as a drag turns it: a drag over the lobby at rest leaves its view where it is (and a still view is
     /// not drawn again), so the frames would time a picture kept rather than a turning room.
     /// </summary>
-    static double Turned(Driver driver)
+    /// <summary>A round of turns, printing the mean frame's phases: the tick, the drawing and the swap.</summary>
+    static double Phases(Driver driver)
+    {
+        var phases = new List<FramePhases>();
+        var p95 = Turned(driver, phases.Add);
+        string Mean(Func<FramePhases, double> part) =>
+            (phases.Average(part) * 1000).ToString("0.00", CultureInfo.InvariantCulture);
+        Console.Error.WriteLine(
+            $"(room mean frame, ms: pump {Mean(p => p.Pump)}, tick {Mean(p => p.Tick)}, draw {Mean(p => p.Draw)}, "
+                + $"swap {Mean(p => p.Swap)}, end {Mean(p => p.End)})"
+        );
+        return p95;
+    }
+
+    static double Turned(Driver driver, Action<FramePhases>? traced = null)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("the room shows no camera");
         var rig = camera.Node.Parent?.Transform ?? camera.Transform;
@@ -71,6 +91,7 @@ static class RoomRatio
             {
                 rig.LocalRotation *= step;
                 times.Add(driver.TimedFrame());
+                traced?.Invoke(driver.LastPhases);
             }
         }
         return Stats.Percentile(times, 0.95);
@@ -110,7 +131,7 @@ static class RoomRatio
     public static int RunFloor() => RunFloor(reflective: false);
 
     /// <summary>The floor, or with <paramref name="reflective"/> the same floor polished, reflecting a room probe by parallax.</summary>
-    public static int RunFloor(bool reflective)
+    public static int RunFloor(bool reflective, bool profiled = false)
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
@@ -136,8 +157,21 @@ static class RoomRatio
             window.PumpEvents();
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
+        if (profiled)
+            DrawProfile.Passes("room floor", () => MoveFloor(device, window, node, TurnFrames));
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         return 0;
+    }
+
+    static void MoveFloor(GraphicsDevice device, NativeWindow window, Node node, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            node.Transform.LocalPosition = new Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
+            device.RenderCameras();
+            window.Swap();
+            window.PumpEvents();
+        }
     }
 
     /// <summary>A probe of the size a room takes, with the room's box around the camera.</summary>
