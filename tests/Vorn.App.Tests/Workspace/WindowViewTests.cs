@@ -37,7 +37,8 @@ public sealed class WindowViewTests
         var aside = Bounds.FromMinMax(new(8, 0, 0), new(9, 2, 0.01f));
         var across = Bounds.FromMinMax(new(-1, 0, 2), new(-0.99f, 2, 4));
         var tableTop = Bounds.FromMinMax(new(-1, 0.7f, 2), new(1, 0.71f, 4));
-        Assert.Empty(WindowViews.PanesBefore(view, [aside, across, tableTop]));
+        var screen = Bounds.FromMinMax(new(-4, 0, 3), new(0, 2, 3.01f));
+        Assert.Empty(WindowViews.PanesBefore(view, [aside, across, tableTop, screen]));
         Assert.Equal([0], WindowViews.PanesBefore(view, [pane, aside, tableTop]));
         Assert.Equal([0, 2], WindowViews.PanesBefore(view, [pane, aside, beside]));
     }

@@ -25,7 +25,7 @@ public static class WindowViews
             view.Openings = [.. PanesBefore(view.Bounds, boxes).Select(i => panes[i])];
     }
 
-    /// <summary>Which of the panes stand in front of the view (none: the view is drawn whole).</summary>
+    /// <summary>Which of the panes stand in front of the view, within its breadth (none: the view is drawn whole).</summary>
     public static IEnumerable<int> PanesBefore(Bounds view, IReadOnlyList<Bounds> panes)
     {
         var axis = FlatAxis(view);
@@ -34,7 +34,7 @@ public static class WindowViews
             var pane = panes[i];
             if (FlatAxis(pane) != axis || MathF.Abs(At(pane.Center, axis) - At(view.Center, axis)) > FarthestM)
                 continue;
-            if (OverlapsAcross(view, pane, axis))
+            if (WithinAcross(pane, view, axis))
                 yield return i;
         }
     }
@@ -67,10 +67,17 @@ public static class WindowViews
             _ => v.Z,
         };
 
-    static bool OverlapsAcross(Bounds a, Bounds b, int axis)
+    /// <summary>
+    /// Whether the pane lies within the view's breadth and height: a view is wider than its opening, while a pane
+    /// that reaches past a glowing plane (a glass screen before a picture) is no window of it.
+    /// </summary>
+    static bool WithinAcross(Bounds pane, Bounds view, int axis)
     {
         for (var other = 0; other < 3; other++)
-            if (other != axis && (At(a.Max, other) < At(b.Min, other) || At(b.Max, other) < At(a.Min, other)))
+            if (
+                other != axis
+                && (At(pane.Min, other) < At(view.Min, other) || At(pane.Max, other) > At(view.Max, other))
+            )
                 return false;
         return true;
     }
