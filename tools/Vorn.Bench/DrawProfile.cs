@@ -1,4 +1,5 @@
 using Vorn.Platform.Controls;
+using Vorn.Platform.Rendering;
 
 namespace Vorn.Bench;
 
@@ -16,5 +17,43 @@ static class DrawProfile
             .Select(p => p.Name == "frames" ? $"frames {frames:0}" : $"{p.Name} {p.PerFrame:0.##}");
         Console.Error.WriteLine($"({name} per drawn frame: {string.Join(", ", parts)})");
         return result;
+    }
+
+    const int CostliestDraws = 8;
+
+    /// <summary>
+    /// Runs a stretch with every pass and draw of the scene timed on its own (each waits for the GPU before and
+    /// after), and prints per drawn frame the wall and CPU milliseconds of each pass; with <paramref name="perDraw"/>
+    /// each draw is timed on its own too (which costs the rasterizer more) and the costliest are printed.
+    /// </summary>
+    public static void Passes(string name, Action stretch, bool perDraw = false)
+    {
+        RenderPassTimes.Reset();
+        RenderPassTimes.Enabled = true;
+        RenderPassTimes.PerDraw = perDraw;
+        try
+        {
+            stretch();
+        }
+        finally
+        {
+            RenderPassTimes.Enabled = false;
+            RenderPassTimes.PerDraw = false;
+        }
+        var frames = Math.Max(1, RenderPassTimes.Frames);
+        string Line(string key, RenderPassTimes.Totals t) =>
+            $"{key} {t.WallSeconds * 1000 / frames:0.00}/{t.CpuSeconds * 1000 / frames:0.00}";
+        var passes = RenderPassTimes.PassTotals.Select(p => Line(p.Key, p.Value));
+        var draws = RenderPassTimes
+            .DrawTotals.OrderByDescending(d => d.Value.WallSeconds)
+            .Take(CostliestDraws)
+            .Select(d => Line(d.Key, d.Value));
+        Console.Error.WriteLine(
+            $"({name} passes per drawn frame, wall/cpu ms, {frames} frames, "
+                + $"{RenderPassTimes.DrawCalls / (double)frames:0} draws, "
+                + $"{RenderPassTimes.Triangles / (double)frames:0} triangles: {string.Join(", ", passes)})"
+        );
+        if (perDraw)
+            Console.Error.WriteLine($"({name} costliest draws: {string.Join(", ", draws)})");
     }
 }

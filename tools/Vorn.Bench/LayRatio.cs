@@ -39,6 +39,11 @@ static class LayRatio
         {
             driver.Do($"tap {GreyChip}\nsleep 1");
             times.Add(driver.DropAndWait(RoomRatio.Cells[0], Drop, LimitSeconds));
+            var shown = driver.LastPhases;
+            Console.Error.WriteLine(
+                $"(lay: {times[^1] * 1000:0} ms to the frame that showed the slab; that frame's tick {shown.Tick * 1000:0}, "
+                    + $"drawing {shown.Draw * 1000:0}, swap {shown.Swap * 1000:0} ms)"
+            );
             driver.Do("sleep 1");
         }
         return Stats.Percentile(times, 0.5);

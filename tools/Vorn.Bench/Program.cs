@@ -6,6 +6,10 @@ if (args.Length == 1 && args[0] == LayRatio.FloorChild)
     return LayRatio.RunFloor();
 if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
     return RoomRatio.RunFloor();
+if (args.Length == 1 && args[0] == RoomRatio.ProfiledFloorChild)
+    return RoomRatio.RunFloor(reflective: true, profiled: true, lobby: true);
+if (args.Length == 1 && args[0] == RoomRatio.LobbyFloorChild)
+    return RoomRatio.RunFloor(reflective: true, lobby: true);
 if (args.Length == 1 && args[0] == ReflectionCost.PolishedChild)
     return RoomRatio.RunFloor(reflective: true);
 if (args.Length == 4 && args[0] == ListRatio.FloorChild)

@@ -8,11 +8,18 @@ namespace Vorn.Bench;
 /// The 95th-percentile frame while turning in the richest sample room with the stone library open, against one
 /// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own. The pass is polished:
 /// every smooth surface of the lobby reflects the room's probe by parallax, so a matt pass would leave out texture
-/// reads and arithmetic that each of its pixels costs.
+/// reads and arithmetic that each of its pixels costs. It also draws what the lobby's frame cannot leave out besides
+/// its surfaces: the sky behind them, a window's view in its two layers and the glass in front of it.
 /// </summary>
 static class RoomRatio
 {
     public const string FloorChild = "--room-floor";
+
+    /// <summary>The polished floor with the sky, a window's view and its glass, as the lobby's frame draws them.</summary>
+    public const string LobbyFloorChild = "--room-floor-lobby";
+
+    /// <summary>The polished floor with its passes profiled, for the profile printed after the figure.</summary>
+    public const string ProfiledFloorChild = "--room-floor-passes";
 
     /// <summary>The hotel lobby: columns, a feature wall, floor, furniture and plants, the most to draw of the samples.</summary>
     public const string RichestRoom = "2";
@@ -47,11 +54,14 @@ static class RoomRatio
                 "room",
                 Rounds,
                 _ => Turned(driver),
-                () => Child.Number(ReflectionCost.PolishedChild),
+                () => Child.Number(LobbyFloorChild),
                 "p95_ms"
             )
         )
             yield return line;
+        DrawProfile.Passes("room", () => DrawProfile.Around("room", () => Phases(driver)));
+        DrawProfile.Passes("room", () => Turned(driver), perDraw: true);
+        Child.Number(ProfiledFloorChild);
     }
 
     /// <summary>
@@ -59,7 +69,21 @@ static class RoomRatio
     /// by its rig, as a drag turns it: a drag over the lobby at rest leaves its view where it is (and a still view is
     /// not drawn again), so the frames would time a picture kept rather than a turning room.
     /// </summary>
-    static double Turned(Driver driver)
+    /// <summary>A round of turns, printing the mean frame's phases: the tick, the drawing and the swap.</summary>
+    static double Phases(Driver driver)
+    {
+        var phases = new List<FramePhases>();
+        var p95 = Turned(driver, phases.Add);
+        string Mean(Func<FramePhases, double> part) =>
+            (phases.Average(part) * 1000).ToString("0.00", CultureInfo.InvariantCulture);
+        Console.Error.WriteLine(
+            $"(room mean frame, ms: pump {Mean(p => p.Pump)}, tick {Mean(p => p.Tick)}, draw {Mean(p => p.Draw)}, "
+                + $"swap {Mean(p => p.Swap)}, end {Mean(p => p.End)})"
+        );
+        return p95;
+    }
+
+    static double Turned(Driver driver, Action<FramePhases>? traced = null)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("the room shows no camera");
         var rig = camera.Node.Parent?.Transform ?? camera.Transform;
@@ -71,6 +95,7 @@ static class RoomRatio
             {
                 rig.LocalRotation *= step;
                 times.Add(driver.TimedFrame());
+                traced?.Invoke(driver.LastPhases);
             }
         }
         return Stats.Percentile(times, 0.95);
@@ -110,7 +135,7 @@ static class RoomRatio
     public static int RunFloor() => RunFloor(reflective: false);
 
     /// <summary>The floor, or with <paramref name="reflective"/> the same floor polished, reflecting a room probe by parallax.</summary>
-    public static int RunFloor(bool reflective)
+    public static int RunFloor(bool reflective, bool profiled = false, bool lobby = false)
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
@@ -126,6 +151,8 @@ static class RoomRatio
         if (reflective)
             Polish(material);
         var node = Node.FindActive("wall")!;
+        if (lobby)
+            Window(node);
         var times = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
         {
@@ -136,8 +163,89 @@ static class RoomRatio
             window.PumpEvents();
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
+        if (profiled)
+            DrawProfile.Passes("room floor", () => MoveFloor(device, window, node, TurnFrames));
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         return 0;
+    }
+
+    static void MoveFloor(GraphicsDevice device, NativeWindow window, Node node, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            node.Transform.LocalPosition = new Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
+            device.RenderCameras();
+            window.Swap();
+            window.PumpEvents();
+        }
+    }
+
+    /// <summary>The window's share of the lobby's view: about a quarter of its breadth and under half its height.</summary>
+    static readonly Vector2 WindowSize = new(1.0f, 0.88f);
+
+    /// <summary>
+    /// The room's daylight sky behind the wall, drawn after it as the room draws it; and in front of the wall, nearest
+    /// first, a window's glass over its view's near layer (cut out) and far layer, each with the lobby's own material:
+    /// the view glowing with no light or reflection, the glass blended and polished. The layers move with the wall.
+    /// </summary>
+    static void Window(Node wall)
+    {
+        Vorn.Room.Workspace.RoomSky.Apply(Node.FindActive("camera")!.GetComponent<Camera>()!);
+        var far = View(ViewPicture(cutOut: false), cutoff: 0);
+        var near = View(ViewPicture(cutOut: true), cutoff: 0.5f);
+        var glass = new Platform.Rendering.Material(Shader.LitTransparent)
+        {
+            Color = new Color(0.85f, 0.9f, 0.92f, 0.2f),
+        };
+        glass.SetFloat(ShaderProperties.Smoothness, 0.95f);
+        Plane(wall, "view_far", far, -0.3f);
+        Plane(wall, "view_near", near, -0.4f);
+        Plane(wall, "glass", glass, -0.5f);
+    }
+
+    static Platform.Rendering.Material View(Texture2D picture, float cutoff)
+    {
+        var material = new Platform.Rendering.Material(Shader.Standard) { Color = new Color(0, 0, 0, 1) };
+        material.SetFloat(ShaderProperties.Smoothness, 0);
+        material.SetColor(ShaderProperties.EmissionColor, new Color(1, 1, 1, 1));
+        material.SetTexture(ShaderProperties.EmissionMap, picture);
+        if (cutoff > 0)
+        {
+            material.MainTexture = picture;
+            material.SetFloat(ShaderProperties.Cutoff, cutoff);
+        }
+        return material;
+    }
+
+    /// <summary>A view's picture at the size the samples make it; the near one is clear in bands between its trees.</summary>
+    static Texture2D ViewPicture(bool cutOut)
+    {
+        var picture = new Texture2D(1024, 512);
+        var random = new Random(cutOut ? 5 : 4);
+        var pixels = picture.GetPixels32();
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var clear = cutOut && (i % 1024 / 64 + i / 1024 / 64) % 2 == 0;
+            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), 80, clear ? (byte)0 : (byte)255);
+        }
+        picture.Apply();
+        return picture;
+    }
+
+    static void Plane(Node wall, string name, Platform.Rendering.Material material, float z)
+    {
+        var (x, y) = (WindowSize.X / 2, WindowSize.Y / 2);
+        var quad = new Mesh
+        {
+            Vertices = [new(-x, -y, z), new(-x, y, z), new(x, y, z), new(x, -y, z)],
+            Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+        };
+        quad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        quad.RecalculateNormals();
+        var node = new Node(name);
+        node.SetParent(wall, worldPositionStays: false);
+        node.AddComponent<MeshFilter>().SharedMesh = quad;
+        node.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
     /// <summary>A probe of the size a room takes, with the room's box around the camera.</summary>

@@ -18,6 +18,8 @@ public sealed partial class GraphicsDevice
     void DrawAll()
     {
         _shown.Holds = false;
+        if (RenderPassTimes.Enabled)
+            RenderPassTimes.Frame();
         var failed = false;
         foreach (var camera in _cameras)
         {

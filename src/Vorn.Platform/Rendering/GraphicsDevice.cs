@@ -134,7 +134,10 @@ public sealed partial class GraphicsDevice : IDisposable
             : (PrepareScreen(), ScreenFramebuffer);
         var viewport = camera.PixelRect;
         _renderer.Draw(camera, target, viewport);
+        var mark = RenderPassTimes.Enabled ? RenderPassTimes.Start(this) : default;
         Present(target, framebuffer, viewport);
+        if (RenderPassTimes.Enabled)
+            RenderPassTimes.Stop(this, mark, RenderPassTimes.Present);
     }
 
     FrameTarget PrepareScreen()

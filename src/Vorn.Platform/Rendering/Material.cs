@@ -61,13 +61,38 @@ public sealed class Material : EngineObject, IDisposable
         }
     }
 
+    // Cut-out materials draw after the opaque ones, so that the depth those leave turns their hidden pixels away.
     public int RenderQueue
     {
-        get => _renderQueue ?? _shader.RenderQueue;
+        get =>
+            _renderQueue
+            ?? (
+                _shader.RenderQueue == Shader.GeometryQueue && GetFloat(ShaderProperties.Cutoff) > 0
+                    ? Shader.AlphaTestQueue
+                    : _shader.RenderQueue
+            );
         set => _renderQueue = value;
     }
 
     public bool DoubleSided { get; set; }
+
+    // A lit material that shows only its glow (the view beyond a window): a black surface with no gloss, so that
+    // light and reflection add nothing, and no picture whose alpha would count unless it cuts the material out.
+    public bool ShowsOnlyGlow
+    {
+        get
+        {
+            var color = GetColor(ShaderProperties.Color);
+            var emission = GetColor(ShaderProperties.EmissionColor);
+            return _shader.Program == ShaderProgram.Lit
+                && color.R <= 0
+                && color.G <= 0
+                && color.B <= 0
+                && GetFloat(ShaderProperties.Smoothness) <= 0
+                && (emission.R > 0 || emission.G > 0 || emission.B > 0)
+                && (GetTexture(ShaderProperties.MainTex) == null || GetFloat(ShaderProperties.Cutoff) > 0);
+        }
+    }
 
     public bool KeepLoaded { get; set; }
 

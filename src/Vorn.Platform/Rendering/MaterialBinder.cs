@@ -20,15 +20,19 @@ sealed class MaterialBinder(GraphicsDevice device)
     bool? _blending;
     bool? _culling;
     bool? _mirrored;
+    RectInt _viewport;
+    RectInt _scissor;
 
-    public void BeginCamera(Camera camera, Matrix4x4 viewProjection, int stamp)
+    public void BeginCamera(Camera camera, Matrix4x4 viewProjection, int stamp, RectInt viewport)
     {
         (_camera, _viewProjection, _stamp) = (camera, viewProjection, stamp);
+        (_viewport, _scissor) = (viewport, viewport);
         (_program, _material, _mesh, _blending, _culling, _mirrored) = (null, null, null, null, null, null);
     }
 
     public void EndCamera()
     {
+        SetScissor(_viewport);
         _gl.BindVertexArray(0);
         _gl.Disable(EnableCap.Blend);
         _gl.DepthMask(true);
@@ -61,6 +65,7 @@ sealed class MaterialBinder(GraphicsDevice device)
             _lightmapST = lightmapST;
         }
         SetModel(program, item.Model);
+        SetScissor(item.Clip);
         if (item.Mesh != _mesh)
         {
             device.Upload(item.Mesh);
@@ -99,6 +104,8 @@ sealed class MaterialBinder(GraphicsDevice device)
             features |= ShaderSources.MainEncoded;
         if (material.Shader.Program != ShaderProgram.Lit)
             return features;
+        if (material.ShowsOnlyGlow)
+            return features | ShaderSources.Emission | ShaderSources.Glow;
         if (material.GetTexture(P.BumpMap) != null)
             features |= ShaderSources.NormalMap;
         if (material.GetTexture(P.LightMap) != null)
@@ -179,6 +186,14 @@ sealed class MaterialBinder(GraphicsDevice device)
             _gl.FrontFace(mirrored ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
             _mirrored = mirrored;
         }
+    }
+
+    void SetScissor(RectInt clip)
+    {
+        if (clip == _scissor)
+            return;
+        _scissor = clip;
+        _gl.Scissor(clip.X, clip.Y, (uint)clip.Width, (uint)clip.Height);
     }
 
     void SetBlending(bool on)

@@ -6,6 +6,9 @@ namespace Vorn.Platform.Rendering;
 public sealed class MeshRenderer : Behaviour
 {
     internal static readonly List<MeshRenderer> Active = [];
+
+    // The renderers enabled in the scenes now, in no set order.
+    public static IReadOnlyList<MeshRenderer> AllEnabled => Active;
     internal int ActiveIndex = -1;
 
     Material[] _materials = [];
@@ -55,6 +58,29 @@ public sealed class MeshRenderer : Behaviour
 
     // Where this renderer's piece of a shared lightmap lies: scale in XY, offset in ZW of the second uv set.
     public Vector4 LightmapScaleOffset { get; set; } = new(1, 1, 0, 0);
+
+    // The window panes this renderer stands behind (a view beyond a window), or none. While the eye looks at it
+    // through them, it is drawn only inside their rectangle on the screen, wherever they are now.
+    public IReadOnlyList<MeshRenderer> Openings { get; set; } = [];
+
+    // The world box of the panes, if there are any.
+    internal Bounds? OpeningBounds()
+    {
+        Bounds? union = null;
+        foreach (var pane in Openings)
+        {
+            if (pane.IsDestroyed || pane.Mesh is null)
+                continue;
+            var box = pane.Bounds;
+            if (union is { } u)
+            {
+                u.Encapsulate(box);
+                box = u;
+            }
+            union = box;
+        }
+        return union;
+    }
 
     public Mesh? Mesh => (_filter ??= GetComponent<MeshFilter>())?.SharedMesh;
 

@@ -19,6 +19,9 @@ sealed class SceneRenderer
         public int Queue;
         public float Distance;
         public Matrix4x4 Model;
+
+        // The scissor of a backdrop seen through an opening; the viewport otherwise.
+        public RectInt Clip;
     }
 
     sealed class DrawOrder : IComparer<DrawItem>
@@ -68,32 +71,69 @@ sealed class SceneRenderer
         gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         gl.Enable(EnableCap.ScissorTest);
         gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        var profiled = RenderPassTimes.Enabled;
+        var mark = profiled ? RenderPassTimes.Start(_device) : default;
         Clear(camera);
-        Collect(camera, viewProjection);
+        if (profiled)
+            RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
+        Collect(camera, viewProjection, viewport);
         _items.AsSpan(0, _count).Sort(Order);
         _stamp++;
-        _binder.BeginCamera(camera, viewProjection, _stamp);
+        _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
         gl.Enable(EnableCap.DepthTest);
         gl.DepthFunc(DepthFunction.Lequal);
         gl.Enable(EnableCap.CullFace);
         gl.CullFace(TriangleFace.Back);
         var sky = camera.ClearFlags == CameraClearFlags.Skybox ? camera.Skybox ?? RenderSettings.Skybox : null;
-        var i = 0;
-        for (; i < _count && _items[i].Queue < FirstTransparentQueue; i++)
-            _binder.Draw(ref _items[i]);
+        var i = DrawPass(0, Shader.AlphaTestQueue, RenderPassTimes.Opaque, profiled);
+        i = DrawPass(i, FirstTransparentQueue, RenderPassTimes.AlphaTested, profiled);
         if (sky != null)
         {
             // After the opaque draws, so that the depth test skips every pixel the room already covers.
             _binder.EndCamera();
+            mark = profiled ? RenderPassTimes.Start(_device) : default;
             DrawSky(camera, sky, view);
-            _binder.BeginCamera(camera, viewProjection, _stamp);
+            if (profiled)
+                RenderPassTimes.Stop(_device, mark, RenderPassTimes.Sky);
+            _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
         }
-        for (; i < _count; i++)
-            _binder.Draw(ref _items[i]);
+        DrawPass(i, int.MaxValue, RenderPassTimes.Blended, profiled);
         _binder.EndCamera();
         LastDrawCount = _count;
         Array.Clear(_items, 0, _count); // let go of renderers and meshes
         _count = 0;
+    }
+
+    // Draws the sorted items from the given one up to the first of a later queue; answers where it stopped.
+    int DrawPass(int from, int beforeQueue, string pass, bool profiled)
+    {
+        var perDraw = profiled && RenderPassTimes.PerDraw;
+        var mark = profiled && !perDraw ? RenderPassTimes.Start(_device) : default;
+        var i = from;
+        for (; i < _count && _items[i].Queue < beforeQueue; i++)
+        {
+            ref var item = ref _items[i];
+            if (!perDraw)
+            {
+                _binder.Draw(ref item);
+                if (profiled)
+                    RenderPassTimes.Count(item.Mesh.SubMeshRanges[item.SubMesh].Count / 3);
+                continue;
+            }
+            var drawMark = RenderPassTimes.Start(_device);
+            _binder.Draw(ref item);
+            var triangles = item.Mesh.SubMeshRanges[item.SubMesh].Count / 3;
+            RenderPassTimes.StopDraw(
+                _device,
+                drawMark,
+                pass,
+                item.Renderer.Node.Name + "/" + item.Material.Name,
+                triangles
+            );
+        }
+        if (profiled && !perDraw)
+            RenderPassTimes.Stop(_device, mark, pass);
+        return i;
     }
 
     void Clear(Camera camera)
@@ -139,7 +179,7 @@ sealed class SceneRenderer
         gl.DepthMask(true);
     }
 
-    void Collect(Camera camera, Matrix4x4 viewProjection)
+    void Collect(Camera camera, Matrix4x4 viewProjection, RectInt viewport)
     {
         Frustum.Extract(viewProjection, _frustum);
         var mask = camera.CullingMask;
@@ -154,6 +194,13 @@ sealed class SceneRenderer
             var model = renderer.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(model);
             if (!Frustum.Overlaps(_frustum, bounds))
+                continue;
+            var clip = viewport;
+            if (
+                renderer.Openings.Count > 0
+                && renderer.OpeningBounds() is { } opening
+                && OpeningClip.Of(opening, bounds, eye, viewProjection, viewport, out clip) == OpeningClip.Result.Hidden
+            )
                 continue;
             var distance = Vector3.DistanceSquared(eye, bounds.Center);
             // Opaque draws go nearest first by their nearest point: a wall's centre can lie farther than a backdrop
@@ -176,6 +223,7 @@ sealed class SceneRenderer
                     Queue = material.RenderQueue,
                     Distance = material.RenderQueue >= FirstTransparentQueue ? distance : nearest,
                     Model = model,
+                    Clip = clip,
                 };
             }
         }

@@ -54,6 +54,7 @@ static class ShaderSources
     public const int AlphaTest = 16;
     public const int BoxProjection = 32;
     public const int Emission = 64;
+    public const int Glow = 128;
 
     static readonly (int Feature, string Name)[] Defines =
     [
@@ -64,6 +65,7 @@ static class ShaderSources
         (AlphaTest, "ALPHA_TEST"),
         (BoxProjection, "BOX_PROJECTION"),
         (Emission, "EMISSION"),
+        (Glow, "GLOW"),
     ];
 
     // The fragment source with the given features defined.
@@ -135,6 +137,16 @@ static class ShaderSources
             }
 
             void main() {
+                #ifdef GLOW
+                // A glowing picture with no colour of its own (the view beyond a window) and no gloss: the room's
+                // light and the sun add nothing to it, so only its picture is read.
+                float alpha = uColor.a * vColor.a;
+                #ifdef ALPHA_TEST
+                alpha *= texture(uMainTex, vUv).a;
+                if (alpha < uCutoff) discard;
+                #endif
+                fragColor = vec4(uEmission * texture(uEmissionMap, vUv).rgb, alpha);
+                #else
                 vec4 base = texture(uMainTex, vUv);
                 #ifdef MAIN_ENCODED
                 base.rgb = decode(base.rgb);
@@ -173,6 +185,7 @@ static class ShaderSources
                 color += uEmission * texture(uEmissionMap, vUv).rgb;
                 #endif
                 fragColor = vec4(color, base.a);
+                #endif
             }
             """;
 

@@ -27,6 +27,7 @@ public static class SceneFinish
             SceneMgr.RefreshTvs(hasFurniture);
             ActiveTvs(hasFurniture);
         }
+        WindowViews.Assign();
         RoomReflection.Attach();
     }
 
