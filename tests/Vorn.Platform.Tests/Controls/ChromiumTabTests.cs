@@ -6,8 +6,8 @@ namespace Vorn.Platform.Tests.Controls;
 
 /// <summary>
 /// The installed browser, where there is one (the tests pass silently without it): a tab that is not in front and a
-/// page with a part that never arrives must still load and be drawn, a page resized while its picture is taken must
-/// end at its new size, and a click on a long page must arrive however it falls among the pictures.
+/// page with a part that never arrives must still load and be drawn, a page resized while its picture is taken or while
+/// it loads must end at its new size, and a click on a long page must arrive however it falls among the pictures.
 /// </summary>
 public sealed class ChromiumTabTests
 {
@@ -57,6 +57,20 @@ public sealed class ChromiumTabTests
             await older.ResizeAsync(200, 120, 1).WaitAsync(Hang);
             await older.ResizeAsync(360, 240, 1).WaitAsync(Hang);
             await resized.Task.WaitAsync(Hang);
+
+            // A tab that has a size loads before its view is laid out and is resized while it loads: the load ends,
+            // and the page is drawn at the size given last, however the two fall.
+            var resizedWhileLoading = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            older.Frame += bytes =>
+            {
+                if (PictureSize(bytes) == (280, 300))
+                    resizedWhileLoading.TrySetResult();
+            };
+            Assert.True(older.HasSize);
+            var loading = older.LoadAsync("data:text/html,<p>sized while loading</p>", [], null);
+            await older.ResizeAsync(280, 300, 1).WaitAsync(Hang);
+            Assert.True(await loading.WaitAsync(Hang));
+            await resizedWhileLoading.Task.WaitAsync(Hang);
 
             // A server that takes the request and never answers: the page's load event never comes.
             using var silent = new TcpListener(IPAddress.Loopback, 0);

@@ -414,6 +414,10 @@ sealed class ChromiumTab : IWebTab
         }
     }
 
+    volatile bool _hasSize;
+
+    public bool HasSize => _hasSize;
+
     public async Task ResizeAsync(int cssWidth, int cssHeight, float deviceScale)
     {
         var size = (cssWidth, cssHeight, deviceScale);
@@ -427,6 +431,7 @@ sealed class ChromiumTab : IWebTab
                 return;
             await SetSizeAsync(cssWidth, cssHeight, deviceScale).ConfigureAwait(false);
             _size = size;
+            _hasSize = true;
         }
         finally
         {
