@@ -525,8 +525,11 @@ sealed class ChromiumTab : IWebTab
         {
             _capture.Release();
         }
+        // A move that needs no picture showed the page all the same; it is hidden again once nothing follows.
         if (changed)
             Capture();
+        else
+            HideSoon();
     }
 
     /// <summary>
