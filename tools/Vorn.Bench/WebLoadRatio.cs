@@ -6,8 +6,9 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// A work of the micro-shop opened in the in-app web view, from the tap to the frame that draws its page at the view's size, against
-/// the same Chromium loading the same address with the same headers on its own (navigation to the load event), in a tab
-/// of the same browser process, driven over a connection of its own.
+/// the same Chromium loading the same address with the same headers on its own (navigation to the frame after the load
+/// event, that is the loaded page painted once), in a tab of the same browser process, driven over a connection of its
+/// own.
 /// </summary>
 static class WebLoadRatio
 {
@@ -75,7 +76,15 @@ static class WebLoadRatio
     static Task<IBrowser> Connect(string devTools) =>
         Puppeteer.ConnectAsync(new ConnectOptions { BrowserWSEndpoint = devTools });
 
-    /// <summary>Chromium's own load of the address in a fresh tab of the view's size and scale, in seconds.</summary>
+    // The view's figure ends at a frame drawn in the window; a browser's own ends once the loaded page has been painted,
+    // which the load event precedes: the second animation frame after it begins once the first has been painted.
+    const string Painted =
+        "new Promise(function (done) { requestAnimationFrame(function () { requestAnimationFrame(function () { done(true); }); }); })";
+
+    /// <summary>
+    /// Chromium's own load of the address in a fresh tab of the view's size and scale, to its first painted frame of the
+    /// loaded page, in seconds.
+    /// </summary>
     static async Task<double> OwnLoad(
         IBrowser browser,
         string address,
@@ -99,6 +108,7 @@ static class WebLoadRatio
             await page.SetExtraHttpHeadersAsync(headers.ToDictionary(h => h.Key, h => h.Value));
         var start = Stopwatch.GetTimestamp();
         await page.GoToAsync(address, new NavigationOptions { WaitUntil = [WaitUntilNavigation.Load] });
+        await page.EvaluateExpressionAsync<bool>(Painted);
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 

@@ -34,6 +34,12 @@ public interface IWebTab : IAsyncDisposable
 
     Task ResizeAsync(int cssWidth, int cssHeight, float deviceScale);
 
+    /// <summary>
+    /// Whether the page has been given a size already (a tab kept ready takes the last size a view asked for), so that
+    /// a load need not wait for its view's first layout; it may be resized while it loads.
+    /// </summary>
+    bool HasSize => false;
+
     Task PointerAsync(WebPointer kind, float x, float y);
 
     Task WheelAsync(float x, float y, float deltaY);

@@ -126,16 +126,32 @@ public sealed class WebView
 
     // A load asked for before the view was laid out waits a moment for its first size, so that the page is laid out
     // once, at the view's size, instead of at the browser's default size first; a view never laid out loads anyway.
+    // A tab that has a size already (the last view's) starts loading at once and takes the view's size meanwhile.
     readonly TaskCompletionSource _sized = new(TaskCreationOptions.RunContinuationsAsynchronously);
     static readonly TimeSpan SizeWait = TimeSpan.FromSeconds(1);
+
+    async Task FirstSize(IWebTab tab)
+    {
+        await Task.WhenAny(_sized.Task, Task.Delay(SizeWait)).ConfigureAwait(false);
+        await GiveSize(tab).ConfigureAwait(false);
+    }
 
     void StartLoad(int load, string address, IReadOnlyList<KeyValuePair<string, string>> headers, string? origin) =>
         Queue(
             async tab =>
             {
-                await Task.WhenAny(_sized.Task, Task.Delay(SizeWait)).ConfigureAwait(false);
-                await GiveSize(tab).ConfigureAwait(false);
-                var ok = await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
+                var sizing = FirstSize(tab);
+                if (!tab.HasSize)
+                    await sizing.ConfigureAwait(false);
+                bool ok;
+                try
+                {
+                    ok = await tab.LoadAsync(address, headers, origin).ConfigureAwait(false);
+                }
+                finally
+                {
+                    await sizing.ConfigureAwait(false);
+                }
                 MainThread.Post(() =>
                 {
                     if (ok)
