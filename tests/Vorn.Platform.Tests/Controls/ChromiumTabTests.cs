@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Vorn.Platform.Controls;
@@ -8,8 +7,7 @@ namespace Vorn.Platform.Tests.Controls;
 /// <summary>
 /// The installed browser, where there is one (the tests pass silently without it): a tab that is not in front and a
 /// page with a part that never arrives must still load and be drawn, a page resized while its picture is taken or while
-/// it loads must end at its new size, a click on a long page must arrive however it falls among the pictures, and a
-/// page left alone must stop drawing but not stop its timers.
+/// it loads must end at its new size, and a click on a long page must arrive however it falls among the pictures.
 /// </summary>
 public sealed class ChromiumTabTests
 {
@@ -141,51 +139,6 @@ public sealed class ChromiumTabTests
                     break;
             }
             Assert.Equal(presses, clicks);
-        }
-        finally
-        {
-            await tab.DisposeAsync();
-        }
-    }
-
-    [Fact]
-    public async Task A_page_left_alone_stops_drawing_while_its_timers_run_and_draws_again_at_the_next_input()
-    {
-        if (ChromiumEngine.FindExecutable() == null)
-            return;
-        var engine = new ChromiumEngine();
-        var (tab, _) = await Open(engine, 300, 200);
-        try
-        {
-            var report = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-            tab.Message += (message, _) => report.TrySetResult(message);
-            // The page counts its animation frames and writes the count down every 100 ms; a press sends the list.
-            var page =
-                "data:text/html,<body style='margin:0'><button style='width:100%;height:200px' onclick=\"vorn.post(s.join())\">"
-                + "report</button><script>var r=0,s=[];(function f(){r++;requestAnimationFrame(f)})();"
-                + "setInterval(function(){s.push(r)},100);</script>";
-            Assert.True(await tab.LoadAsync(page, [], null).WaitAsync(Hang));
-            // Hiding the page is a round trip to a browser that may be slow on a busy machine.
-            await Task.Delay(3000);
-            var drawn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            tab.Frame += _ => drawn.TrySetResult();
-            await tab.PointerAsync(WebPointer.Down, 150, 100).WaitAsync(Hang);
-            await tab.PointerAsync(WebPointer.Up, 150, 100).WaitAsync(Hang);
-            var counts = (await report.Task.WaitAsync(Hang))
-                .Split(',')
-                .Select(c => int.Parse(c, CultureInfo.InvariantCulture))
-                .ToArray();
-            // Timers kept their pace (a throttled page writes about one count a second) ...
-            Assert.True(counts.Length >= 18, $"{counts.Length} counts in 3 s");
-            // ... and the page stopped drawing for a second or more (the press shows it again, so the last counts may
-            // grow).
-            var still = 1;
-            var longest = 1;
-            for (var i = 1; i < counts.Length; i++)
-                longest = Math.Max(longest, still = counts[i] == counts[i - 1] ? still + 1 : 1);
-            Assert.True(longest >= 10, string.Join(",", counts));
-            // The press showed the page again, and a new picture of it was taken.
-            await drawn.Task.WaitAsync(Hang);
         }
         finally
         {

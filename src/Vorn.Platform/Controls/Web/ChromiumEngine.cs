@@ -192,10 +192,6 @@ public sealed class ChromiumEngine : IWebEngine
                 "--mute-audio",
                 "--no-first-run",
                 "--lang=zh-CN",
-                // A picture is drawn as soon as it is asked for instead of at the next tick of a 60 Hz clock. A tab
-                // draws only while its window is shown, and its window is shown only while the view needs pictures
-                // of it, so an animated page does not draw without end.
-                "--disable-frame-rate-limit",
             ],
         };
         var browser = await Puppeteer.LaunchAsync(options).ConfigureAwait(false);
@@ -368,14 +364,7 @@ sealed class ChromiumTab : IWebTab
             // A picture that began before the navigation ends first: one still running as the page goes may never
             // answer, and would hold every later picture back.
             await _capture.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                await ShowAsync().ConfigureAwait(false);
-            }
-            finally
-            {
-                _capture.Release();
-            }
+            _capture.Release();
             await HoldRequestsAsync(_headers.Count == 0 ? null : _headerOrigin).ConfigureAwait(false);
             var response = await _page
                 .GoToAsync(
@@ -404,7 +393,6 @@ sealed class ChromiumTab : IWebTab
             if (loading)
                 Interlocked.Decrement(ref _loading);
             Interlocked.Exchange(ref _afterFirstLoad, null)?.Invoke();
-            HideSoon();
         }
     }
 
@@ -517,19 +505,14 @@ sealed class ChromiumTab : IWebTab
         await _capture.WaitAsync().ConfigureAwait(false);
         try
         {
-            // Input reaches only a page that is shown.
-            await ShowAsync().ConfigureAwait(false);
             changed = await send().ConfigureAwait(false);
         }
         finally
         {
             _capture.Release();
         }
-        // A move that needs no picture showed the page all the same; it is hidden again once nothing follows.
         if (changed)
             Capture();
-        else
-            HideSoon();
     }
 
     /// <summary>
@@ -561,8 +544,6 @@ sealed class ChromiumTab : IWebTab
         }
         if (Volatile.Read(ref _dirty) == 1)
             Capture();
-        else
-            HideSoon();
     }
 
     async Task CaptureNowAsync(bool afterFrames = true)
@@ -580,7 +561,6 @@ sealed class ChromiumTab : IWebTab
                 taken = true;
                 return;
             }
-            await ShowAsync().ConfigureAwait(false);
             // Two animation frames: the page has laid itself out anew for the size last set. A page too busy to
             // animate in time is taken as it stands.
             if (afterFrames)
@@ -627,72 +607,6 @@ sealed class ChromiumTab : IWebTab
             Interlocked.Exchange(ref _failedPictures, 0);
         else if (!_page.IsClosed && Interlocked.Increment(ref _failedPictures) < PictureAttempts)
             Capture();
-    }
-
-    int? _window;
-    bool _hidden;
-    long _lastWork;
-
-    /// <summary>Shows the tab's window, so that the page draws again; called while the capture gate is held.</summary>
-    async Task ShowAsync()
-    {
-        Interlocked.Increment(ref _lastWork);
-        if (!_hidden)
-            return;
-        await SetWindowStateAsync("normal").ConfigureAwait(false);
-        _hidden = false;
-    }
-
-    /// <summary>
-    /// Hides the tab's window once the view has taken its pictures and nothing has happened for a while: a hidden page
-    /// draws no frames, so an animation or a video on it costs nothing, while its scripts and timers go on running.
-    /// </summary>
-    void HideSoon()
-    {
-        var work = Interlocked.Read(ref _lastWork);
-        _ = Task.Run(async () =>
-        {
-            await Task.Delay(SettleDelay).ConfigureAwait(false);
-            await _capture.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                if (
-                    _hidden
-                    || _page.IsClosed
-                    || Interlocked.Read(ref _lastWork) != work
-                    || Volatile.Read(ref _capturing) == 1
-                    || Volatile.Read(ref _loading) > 0
-                    || Volatile.Read(ref _pressed)
-                )
-                    return;
-                await SetWindowStateAsync("minimized").ConfigureAwait(false);
-                _hidden = true;
-            }
-            catch (Exception error) when (error is PuppeteerException or System.Text.Json.JsonException)
-            {
-                Log.Warning($"web tab not hidden: {error.Message}");
-            }
-            finally
-            {
-                _capture.Release();
-            }
-        });
-    }
-
-    async Task SetWindowStateAsync(string state)
-    {
-        if (_window is not { } window)
-        {
-            var found = await _page.Client.SendAsync("Browser.getWindowForTarget").ConfigureAwait(false);
-            window = found?.GetProperty("windowId").GetInt32() ?? throw new InvalidOperationException("no window");
-            _window = window;
-        }
-        await _page
-            .Client.SendAsync(
-                "Browser.setWindowBounds",
-                new { windowId = window, bounds = new { windowState = state } }
-            )
-            .ConfigureAwait(false);
     }
 
     /// <summary>Waits for a step of the browser at most so long; answers whether it ended (a fault is thrown).</summary>
