@@ -73,6 +73,14 @@ public sealed class GlDrawingTests : UiFixture
                     i.Texture = texture;
                     i.Color = Color32.White;
                 });
+            // a picture shown far smaller than it is needs mip levels, which only Skia's own upload builds
+            using var large = UiTexture.FromRgba(Enumerable.Repeat((byte)255, 256 * 256 * 4).ToArray(), 256, 256);
+            Place("Small", 0, 0, 20, 20)
+                .With<Image>(i =>
+                {
+                    i.Texture = large;
+                    i.Color = Color32.White;
+                });
             var gl = GL.GetApi(window.GetProcAddress);
             using var surface = new GlUiSurface(window.GetProcAddress);
             surface.Draw(width, height);

@@ -88,17 +88,19 @@ public static partial class UiRenderer
     {
         if (_backdrop == null || image.IsTextureBacked)
             return image;
+        // a copy has no mip levels, and Skia would build a mipmapped copy of it in each frame that shrinks it
+        if (sampling.Mipmap != SKMipmapMode.None)
+        {
+            Uploaded.Add(image.UniqueId);
+            return image;
+        }
         if (Copies.TryGetValue(image.UniqueId, out var copy))
         {
             copy.LastFrame = _screenFrame;
             copy.LastDrawn = Stopwatch.GetTimestamp();
             return copy.Texture;
         }
-        if (
-            sampling.Mipmap == SKMipmapMode.None
-            && !Uploaded.Contains(image.UniqueId)
-            && CopyUploader?.Invoke(image) is { } texture
-        )
+        if (!Uploaded.Contains(image.UniqueId) && CopyUploader?.Invoke(image) is { } texture)
         {
             Copies[image.UniqueId] = new PictureCopy(image, texture) { LastFrame = _screenFrame };
             return texture;
