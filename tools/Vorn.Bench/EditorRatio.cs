@@ -34,7 +34,16 @@ static class EditorRatio
             var line in Stats.Interleaved(
                 "articles.editor",
                 Rounds,
-                _ => Flung(driver, model, article, paragraphs),
+                _ =>
+                    DrawProfile.Around(
+                        "articles.editor",
+                        () =>
+                            FrameTrace.Around(
+                                driver,
+                                "articles.editor",
+                                () => Flung(driver, model, article, paragraphs)
+                            )
+                    ),
                 () => ListRatio.FloorFrames95(),
                 "p95_ms"
             )

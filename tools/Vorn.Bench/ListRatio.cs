@@ -7,7 +7,8 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// The 95th-percentile frame while flinging through 10,000 stones on the stone tab, against Skia drawing one screen
-/// of such cards (picture, name, caption) and the swap, in a process of its own.
+/// of such cards (picture, name, caption, view count, icons) between the page's bars and the swap, in a process of its
+/// own.
 /// </summary>
 static class ListRatio
 {
@@ -71,7 +72,8 @@ static class ListRatio
     /// <summary>
     /// The floor: columns of cards scrolled as fast as the flings bring in new cards, each new card with a picture
     /// never drawn before, decoded ahead (as the list decodes off the frame) at the size it shows, so Skia uploads it
-    /// in the frame that first draws it, as it must in the list.
+    /// in the frame that first draws it, as it must in the list. The bars and each card's marks are drawn too: the list
+    /// draws them in every frame it scrolls.
     /// </summary>
     public static int RunFloor(string[] size)
     {
@@ -94,6 +96,7 @@ static class ListRatio
         using var ink = new SKPaint { Color = new SKColor(0x22, 0x22, 0x22), IsAntialias = true };
         using var card = new SKPaint { Color = SKColors.White, IsAntialias = true };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        using var chrome = new Chrome(context, width, height);
         var times = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
         {
@@ -102,11 +105,14 @@ static class ListRatio
             canvas.Clear(new SKColor(0xF5, 0xF3, 0xEF));
             var scrolled = frame * RowsPerFrame * pitch;
             var first = (int)(scrolled / pitch);
-            for (var row = 0; row * pitch < height + pitch; row++)
+            // the list scrolls between the bars, clipped to its viewport as a scroll view is
+            canvas.Save();
+            canvas.ClipRect(SKRect.Create(0, Chrome.Top, width, height - Chrome.Top - Chrome.Bottom));
+            for (var row = 0; row * pitch < height - Chrome.Top - Chrome.Bottom + pitch; row++)
             for (var column = 0; column < columns; column++)
             {
                 var x = 16 + column * (cardWidth + 16);
-                var y = (first + row) * pitch - scrolled;
+                var y = Chrome.Top + (first + row) * pitch - scrolled;
                 canvas.DrawRoundRect(SKRect.Create(x, y, cardWidth, cardHeight), 8, 8, card);
                 var picture = pictures[((first + row) * columns + column) % pictures.Count];
                 // cut along its longer side to cover the square, as the cards show it
@@ -119,7 +125,10 @@ static class ListRatio
                 );
                 canvas.DrawText("雅士白", x + 12, y + cardWidth + 30, SKTextAlign.Left, title, ink);
                 canvas.DrawText("大理石/白色", x + 12, y + cardWidth + 58, SKTextAlign.Left, caption, ink);
+                chrome.CardMarks(canvas, x, y, cardWidth);
             }
+            canvas.Restore();
+            chrome.Bars(canvas);
             canvas.Flush();
             context.Flush();
             window.Swap();
@@ -157,5 +166,145 @@ static class ListRatio
             list.Add(texture.GetImage() ?? throw new InvalidOperationException("a sample picture did not decode"));
         }
         return list;
+    }
+
+    /// <summary>
+    /// What the stone tab shows besides the cards' pictures and names, drawn as the list draws it: on each card the
+    /// view count on its picture and the collect and share icons, and over the list the top bar with its tools, the
+    /// two rows of category and colour chips, and the tab bar with its badges. Icons are pictures made once, as the
+    /// application keeps them.
+    /// </summary>
+    sealed class Chrome : IDisposable
+    {
+        const float Icon = 20;
+        readonly int _width;
+        readonly int _height;
+        readonly SKImage _icon;
+        readonly SKImage _small;
+        readonly SKFont _label = new(Fonts.Regular, 13);
+        readonly SKFont _heading = new(Fonts.Regular, 26);
+        readonly SKPaint _fill = new() { IsAntialias = true };
+        readonly SKPaint _line = new()
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 1,
+        };
+
+        public const float Top = 156;
+        public const float Bottom = 60;
+        readonly SKImage[] _chipRows;
+
+        public Chrome(GRContext context, int width, int height)
+        {
+            (_width, _height) = (width, height);
+            _icon = IconPicture((int)Icon);
+            _small = IconPicture(12);
+            _chipRows = [ChipRow(context), ChipRow(context)];
+        }
+
+        /// <summary>A row of chips kept as a picture on the GPU, as a row with faded edges is kept.</summary>
+        SKImage ChipRow(GRContext context)
+        {
+            using var surface = SKSurface.Create(
+                context,
+                false,
+                new SKImageInfo(_width, 40, SKColorType.Rgba8888, SKAlphaType.Premul)
+            );
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            var ink = new SKColor(0x1C, 0x1F, 0x21);
+            var x = 16f;
+            foreach (var chip in (string[])["全部", "大理石", "奢石", "花岗岩", "玉石", "洞石", "水磨石"])
+            {
+                var w = 24 + 13 * chip.Length;
+                _fill.Color = SKColors.White;
+                var box = SKRect.Create(x, 4, w, 32);
+                canvas.DrawRoundRect(box, 16, 16, _fill);
+                _line.Color = new SKColor(0xE4, 0xE2, 0xDD);
+                canvas.DrawRoundRect(box, 16, 16, _line);
+                Label(canvas, chip, x + 12, 25, _label, ink);
+                x += w + 6;
+            }
+            return surface.Snapshot();
+        }
+
+        static SKImage IconPicture(int side)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var paint = new SKPaint
+            {
+                IsAntialias = true,
+                Style = SKPaintStyle.Stroke,
+                StrokeWidth = side / 10f,
+                Color = new SKColor(0x1C, 0x1F, 0x21),
+            };
+            surface.Canvas.Clear(SKColors.Transparent);
+            surface.Canvas.DrawCircle(side / 2f, side / 2f, side / 2.6f, paint);
+            return surface.Snapshot().ToRasterImage(true);
+        }
+
+        static void DrawIcon(SKCanvas canvas, SKImage icon, float x, float y) =>
+            canvas.DrawImage(icon, MathF.Round(x), MathF.Round(y), Nearest, null);
+
+        static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);
+
+        void Label(SKCanvas canvas, string text, float x, float y, SKFont font, SKColor color)
+        {
+            _fill.Color = color;
+            canvas.DrawText(text, x, y, SKTextAlign.Left, font, _fill);
+        }
+
+        public void CardMarks(SKCanvas canvas, float x, float y, float side)
+        {
+            _fill.Color = new SKColor(0, 0, 0, 0x88);
+            canvas.DrawRoundRect(SKRect.Create(x + 6, y + side - 28, 50, 20), 10, 10, _fill);
+            DrawIcon(canvas, _small, x + 10, y + side - 24);
+            Label(canvas, "564", x + 25, y + side - 13, _label, SKColors.White);
+            DrawIcon(canvas, _icon, x + side - 70, y + side + 42);
+            DrawIcon(canvas, _icon, x + side - 34, y + side + 42);
+        }
+
+        public void Bars(SKCanvas canvas)
+        {
+            var ink = new SKColor(0x1C, 0x1F, 0x21);
+            _fill.Color = new SKColor(0xF6, 0xF5, 0xF2);
+            canvas.DrawRect(0, 0, _width, Top, _fill);
+            Label(canvas, "Vorn", 16, 40, _heading, ink);
+            for (var i = 0; i < 3; i++)
+            {
+                DrawIcon(canvas, _icon, _width - 190 + 66 * i, 10);
+                Label(canvas, "品牌", _width - 196 + 66 * i, 48, _label, ink);
+            }
+            for (var row = 0; row < _chipRows.Length; row++)
+                DrawIcon(canvas, _chipRows[row], 0, 74 + 44 * row);
+            _fill.Color = SKColors.White;
+            canvas.DrawRect(0, _height - 60, _width, 60, _fill);
+            for (var i = 0; i < 5; i++)
+            {
+                var x = (i + 0.5f) * _width / 5;
+                DrawIcon(canvas, _icon, x - Icon / 2, _height - 54);
+                Label(canvas, "石材", x - 13, _height - 14, _label, ink);
+                if (i is 2 or 3)
+                {
+                    _fill.Color = new SKColor(0xD6, 0x45, 0x45);
+                    canvas.DrawRoundRect(SKRect.Create(x + 4, _height - 58, 26, 18), 9, 9, _fill);
+                    Label(canvas, "90", x + 10, _height - 44, _label, SKColors.White);
+                    _fill.Color = SKColors.White;
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            _icon.Dispose();
+            _small.Dispose();
+            foreach (var row in _chipRows)
+                row.Dispose();
+            _label.Dispose();
+            _heading.Dispose();
+            _fill.Dispose();
+            _line.Dispose();
+        }
     }
 }

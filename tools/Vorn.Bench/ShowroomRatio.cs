@@ -58,22 +58,61 @@ static class ShowroomRatio
         yield return ("showroom.filter_ratio", Stats.Ratio(filter, query));
         yield return ("showroom.filter_ms", Stats.Ms(filter));
 
-        var times = new List<double>();
-        DrawProfile.Around(
-            "showroom",
-            () =>
-            {
-                for (var i = 0; i < Flings; i++)
-                    times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
-                return 0;
-            }
-        );
-        var app = Stats.Percentile(times, 0.95);
-        yield return ("showroom.scroll_ratio", Stats.Ratio(app, ListRatio.FloorFrames95()));
-        yield return ("showroom.scroll_p95_ms", Stats.Ms(app));
+        Settle(driver);
+        foreach (
+            var line in Stats.Interleaved(
+                "showroom.scroll",
+                Runs,
+                _ => DrawProfile.Around("showroom", () => FrameTrace.Around(driver, "showroom", () => Flung(driver))),
+                () => ListRatio.FloorFrames95(),
+                "p95_ms"
+            )
+        )
+            yield return line;
     }
 
     const int MaxLoadFrames = 60 * 120;
+    static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(150);
+
+    /// <summary>The 95th-percentile frame of a round of flings down the showroom's grid.</summary>
+    static double Flung(Driver driver)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < Flings; i++)
+            times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
+        return Stats.Percentile(times, 0.95);
+    }
+
+    /// <summary>
+    /// Runs frames until what the login started in the background has finished (the platform's products downloaded
+    /// and unpacked, the process allocating little over a second): the grid's scrolling is measured against the
+    /// floor, which downloads nothing, not against that.
+    /// </summary>
+    static void Settle(Driver driver)
+    {
+        const long QuietBytes = 4 << 20;
+        var downloads = Vorn.Net.ProductDownloader.Instance;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < SettleLimit)
+        {
+            var before = GC.GetTotalAllocatedBytes(false);
+            var second = Stopwatch.StartNew();
+            // the downloads run on the wall clock, the frames on the driver's: give them both a second
+            while (second.Elapsed < TimeSpan.FromSeconds(1))
+            {
+                driver.TimedFrame();
+                Thread.Sleep(10);
+            }
+            if (
+                downloads.WaitingCount == 0
+                && downloads.Running == null
+                && GC.GetTotalAllocatedBytes(false) - before < QuietBytes
+            )
+                return;
+        }
+        Console.Error.WriteLine("(showroom: the background downloads had not finished; scrolling measured with them)");
+    }
+
     const int Products = Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroomProducts;
 
     static long Count(string id) =>

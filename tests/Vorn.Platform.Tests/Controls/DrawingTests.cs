@@ -57,6 +57,36 @@ public sealed class DrawingTests : UiFixture
     }
 
     [Fact]
+    public void A_scrolled_list_walks_only_the_items_near_its_viewport_and_keeps_what_stands_out_of_them()
+    {
+        var scroll = Place("Scroll", 0, 1000, 1080, 400);
+        var viewport = Place("Viewport", 0, 0, 1080, 400, scroll).With<Mask>();
+        var content = Place("Content", 0, -2000, 1080, 2400, viewport);
+        scroll.With<ScrollRect>(s => s.Content = (RectTransform)content.Transform);
+        // items from the top of the content down; the first four fill the viewport
+        for (var i = 0; i < 24; i++)
+        {
+            var item = Place($"Item{i}", 0, 2300 - i * 100, 1080, 100, content);
+            Place("Fill", 0, 0, 1080, 100, item).With<Image>(f => f.Color = new Color32(0, 0, 255));
+        }
+        // the item just below the viewport has a badge that stands up into it
+        var badge = Place("Badge", 0, 100, 100, 50, content.GetChild(4));
+        badge.With<Image>(f => f.Color = new Color32(255, 0, 0));
+        UiLayout.Run();
+
+        var before = UiDrawCounts.Nodes;
+        using var image = UiRenderer.RenderToImage(Root, 1080, (int)PortraitHeight);
+        using var bitmap = SKBitmap.FromImage(image);
+
+        Assert.InRange(UiDrawCounts.Nodes - before, 1, 4 + 6 * 2 + 1);
+        var viewportBottom = (int)PortraitHeight - 1000;
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(50, viewportBottom - 25));
+        Assert.Equal(SKColors.Blue, bitmap.GetPixel(500, viewportBottom - 25));
+        Assert.Equal(SKColors.Blue, bitmap.GetPixel(500, viewportBottom - 395));
+        Assert.Equal(0, bitmap.GetPixel(500, viewportBottom + 5).Alpha);
+    }
+
+    [Fact]
     public void A_capture_reads_back_only_its_region_with_rows_from_the_bottom()
     {
         Place("Top", 0, PortraitHeight - 100, 1080, 100).With<Image>(i => i.Color = new Color32(255, 0, 0));

@@ -40,4 +40,61 @@ public sealed class GlDrawingTests : UiFixture
             Assert.Equal([0, 0, 255, 255], top.ToArray());
         }
     }
+
+    [Fact]
+    public void A_picture_shows_upright_from_its_own_texture_which_goes_with_it()
+    {
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
+        NativeWindow window;
+        try
+        {
+            window = NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
+        }
+        catch (PlatformUnavailableException)
+        {
+            return;
+        }
+        using (window)
+        {
+            var (width, height) = window.PixelSize;
+            Vorn.Platform.Input.Screen.SetSize(width, height, 1);
+            // red over green, as the picture's rows run from the top
+            var rgba = new byte[8 * 8 * 4];
+            for (var p = 0; p < rgba.Length; p += 4)
+                (rgba[p], rgba[p + 1], rgba[p + 3]) = (
+                    p < rgba.Length / 2 ? (byte)255 : (byte)0,
+                    p < rgba.Length / 2 ? (byte)0 : (byte)255,
+                    255
+                );
+            var texture = UiTexture.FromRgba(rgba, 8, 8);
+            Place("Picture", 0, 0, 1080, PortraitHeight)
+                .With<Image>(i =>
+                {
+                    i.Texture = texture;
+                    i.Color = Color32.White;
+                });
+            // a picture shown far smaller than it is needs mip levels, which only Skia's own upload builds
+            using var large = UiTexture.FromRgba(Enumerable.Repeat((byte)255, 256 * 256 * 4).ToArray(), 256, 256);
+            Place("Small", 0, 0, 20, 20)
+                .With<Image>(i =>
+                {
+                    i.Texture = large;
+                    i.Color = Color32.White;
+                });
+            var gl = GL.GetApi(window.GetProcAddress);
+            using var surface = new GlUiSurface(window.GetProcAddress);
+            surface.Draw(width, height);
+            Span<byte> bottom = stackalloc byte[4];
+            gl.ReadPixels(width / 2, 2, 1, 1, PixelFormat.Rgba, PixelType.UnsignedByte, bottom);
+            Span<byte> top = stackalloc byte[4];
+            gl.ReadPixels(width / 2, height - 3, 1, 1, PixelFormat.Rgba, PixelType.UnsignedByte, top);
+            Assert.Equal([0, 255, 0, 255], bottom.ToArray());
+            Assert.Equal([255, 0, 0, 255], top.ToArray());
+            Assert.Equal(1, UiRenderer.CopiesHeld);
+
+            texture.Dispose();
+            surface.Draw(width, height);
+            Assert.Equal(0, UiRenderer.CopiesHeld);
+        }
+    }
 }

@@ -19,6 +19,8 @@ public sealed class GlUiSurface : IDisposable
     static bool _releaseRequested;
     readonly GRGlInterface _interface;
     readonly GRContext _context;
+    readonly PictureUploadGl _gl;
+    Func<SKImage, SKImage?>? _upload;
     GRBackendRenderTarget? _target;
     SKSurface? _surface;
     (int Width, int Height) _size;
@@ -32,6 +34,7 @@ public sealed class GlUiSurface : IDisposable
             ) ?? throw new InvalidOperationException("Skia could not use this OpenGL context");
         _context =
             GRContext.CreateGl(_interface) ?? throw new InvalidOperationException("Skia could not create a GL context");
+        _gl = new PictureUploadGl(getProcAddress);
     }
 
     /// <summary>Draws every screen canvas over framebuffer 0 of the given pixel size.</summary>
@@ -44,10 +47,19 @@ public sealed class GlUiSurface : IDisposable
         {
             _releaseRequested = false;
             _context.PurgeUnlockedResources(scratchResourcesOnly: false);
+            UiRenderer.ReleaseCopiesNotOnScreen();
         }
         var surface = SurfaceFor(pixelWidth, pixelHeight, sampleCount);
         var start = Stopwatch.GetTimestamp();
-        UiRenderer.DrawScreen(surface.Canvas, pixelWidth, pixelHeight);
+        UiRenderer.CopyUploader = _upload ??= Upload;
+        try
+        {
+            UiRenderer.DrawScreen(surface.Canvas, pixelWidth, pixelHeight);
+        }
+        finally
+        {
+            UiRenderer.CopyUploader = null;
+        }
         var recorded = Stopwatch.GetTimestamp();
         surface.Canvas.Flush();
         _context.Flush();
@@ -58,6 +70,7 @@ public sealed class GlUiSurface : IDisposable
         if (Stopwatch.GetElapsedTime(_lastPurge) >= PurgeInterval)
         {
             _context.PurgeUnusedResources(UnusedMilliseconds);
+            UiRenderer.ReleaseCopiesUnused(TimeSpan.FromMilliseconds(UnusedMilliseconds));
             _lastPurge = Stopwatch.GetTimestamp();
         }
     }
@@ -94,10 +107,61 @@ public sealed class GlUiSurface : IDisposable
     public static void ReleaseUnusedSoon() => _releaseRequested = true;
 
     /// <summary>Lets Skia drop GPU caches (on resize storms or low memory).</summary>
-    public void Purge() => _context.PurgeResources();
+    public void Purge()
+    {
+        UiRenderer.ReleaseCopiesUnused(null);
+        _context.PurgeResources();
+    }
+
+    /// <summary>
+    /// A GPU copy of a CPU picture in a new texture that Skia adopts (and deletes when the copy is let go); null for
+    /// pixels it would have to convert first, which Skia uploads itself.
+    /// </summary>
+    SKImage? Upload(SKImage picture)
+    {
+        if (
+            picture.ColorType is not (SKColorType.Rgba8888 or SKColorType.Bgra8888)
+            || picture.AlphaType is not (SKAlphaType.Premul or SKAlphaType.Opaque)
+            || picture.PeekPixels() is not { } pixels
+        )
+            return null;
+        using (pixels)
+        {
+            if (pixels.RowBytes % pixels.BytesPerPixel != 0)
+                return null;
+            var id = _gl.Upload(
+                pixels.GetPixels(),
+                pixels.Width,
+                pixels.Height,
+                pixels.RowBytes / pixels.BytesPerPixel,
+                picture.ColorType == SKColorType.Bgra8888
+            );
+            _context.ResetContext(GRGlBackendState.TextureBinding | GRGlBackendState.PixelStore);
+            if (id == 0)
+                return null;
+            var texture = new GRBackendTexture(
+                pixels.Width,
+                pixels.Height,
+                false,
+                new GRGlTextureInfo(PictureUploadGl.Texture2D, id, PictureUploadGl.Rgba8)
+            );
+            var image = SKImage.FromAdoptedTexture(
+                _context,
+                texture,
+                GRSurfaceOrigin.TopLeft,
+                SKColorType.Rgba8888,
+                picture.AlphaType,
+                picture.ColorSpace
+            );
+            if (image == null)
+                _gl.Delete(id);
+            return image;
+        }
+    }
 
     public void Dispose()
     {
+        UiRenderer.ReleaseCopiesUnused(null);
         _surface?.Dispose();
         _target?.Dispose();
         _context.Dispose();

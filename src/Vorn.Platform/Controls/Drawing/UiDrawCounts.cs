@@ -88,11 +88,11 @@ public static class UiDrawCounts
         Picture(canvas, image, source, destination);
         if (Uploads == uploads)
         {
-            canvas.DrawImage(image, source, destination, sampling, paint);
+            canvas.DrawImage(UiRenderer.OnScreen(image, sampling), source, destination, sampling, paint);
             return;
         }
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        canvas.DrawImage(image, source, destination, sampling, paint);
+        canvas.DrawImage(UiRenderer.OnScreen(image, sampling), source, destination, sampling, paint);
         FirstDrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 

@@ -85,12 +85,15 @@ public static partial class UiRenderer
         var matrix = isRoot ? parent : UiMatrix.Local(rect) * parent;
         UiDrawCounts.Node();
         Mask? mask = null;
+        var scrolled = _scrolledContent;
         foreach (var component in node.ComponentList())
         {
             if (component is CanvasGroup { IsActiveAndEnabled: true } group)
                 alpha *= group.Alpha;
             else if (component is Mask { IsActiveAndEnabled: true } m)
                 mask = m;
+            else if (component is ScrollRect { IsActiveAndEnabled: true, Content: { } content })
+                scrolled = content.Node;
         }
         if (alpha <= 0)
             return;
@@ -123,8 +126,13 @@ public static partial class UiRenderer
             else
                 canvas.ClipRect(bounds);
         }
+        var outer = _scrolledContent;
+        _scrolledContent = scrolled;
+        var items = node == scrolled;
         foreach (var child in node.ChildList())
-            DrawNode(context, child, matrix, alpha, isRoot: false);
+            if (!items || !FarOutside(canvas, child, matrix))
+                DrawNode(context, child, matrix, alpha, isRoot: false);
+        _scrolledContent = outer;
         if (mask != null)
         {
             if (layered)
@@ -135,6 +143,26 @@ public static partial class UiRenderer
             }
             canvas.Restore();
         }
+    }
+
+    /// <summary>The content of the innermost scroll view being drawn: its items are culled as a whole.</summary>
+    static Node? _scrolledContent;
+
+    /// <summary>
+    /// Whether a scrolled list's item lies so far outside the clip that nothing of it can show. Its descendants may
+    /// stand out of its rectangle a little (shadows, badges), so it is kept while it is within its own size of the clip;
+    /// a long list then walks only the items near the viewport instead of every item in every frame.
+    /// </summary>
+    static bool FarOutside(SKCanvas canvas, Node item, Matrix3x2 parent)
+    {
+        if (!item.ActiveInHierarchy || item.Transform is not RectTransform rect)
+            return true;
+        canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * (UiMatrix.Local(rect) * parent)));
+        var bounds = UiMatrix.ToSkia(rect.Rect);
+        // an item with no size of its own gives no hint of where its children lie
+        return bounds.Width > 0
+            && bounds.Height > 0
+            && canvas.QuickReject(SKRect.Inflate(bounds, bounds.Width, bounds.Height));
     }
 
     /// <summary>
