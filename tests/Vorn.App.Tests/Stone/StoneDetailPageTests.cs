@@ -1,3 +1,4 @@
+using Vorn.App.Tests.Net;
 using Vorn.App.Tests.Ui;
 using Vorn.Enterprise;
 using Vorn.Platform.Controls;
@@ -59,6 +60,66 @@ public sealed class StoneDetailPageTests : StonePages
         Pictures();
         var shown = page.Carousel.Node.GetComponentsInChildren<LoadedPicture>(false);
         Assert.Contains(shown, picture => picture.Size.Width > 0);
+    }
+
+    [Fact]
+    public void A_catalogue_products_detail_picture_is_kept_sealed_and_shows_again_from_the_kept_copy()
+    {
+        var product = Model.GetStoneAllList(-1, -1, 0, -1, 0).First(p => Model.GetStoneMaterialList(p.id).Count > 0);
+        var url = Model.GetStoneMaterialList(product.id)[0].material_url;
+        var kept = Vorn.Utilities.SafePath.Join(
+            Vorn.Catalogue.TProduct.FolderOf(product.id) + "/Cache",
+            Vorn.Catalogue.DataFolders.FileNameOf(url),
+            "picture"
+        )!;
+        Broadcast(product);
+        Pictures();
+        Assert.True(File.Exists(kept));
+        Assert.True(Vorn.Utilities.SealedFile.Picture.IsSealed(File.ReadAllBytes(kept)), "kept in the clear");
+
+        ViewManager.Reset();
+        // the file base can't be reached: what shows now comes from the sealed copy
+        Vorn.Net.NetConfig.WebResource = "http://127.0.0.1:9/";
+        Broadcast(product);
+        var page = (StoneDetailPageView)ViewManager.Top!;
+        Pictures();
+        var shown = page.Carousel.Node.GetComponentsInChildren<LoadedPicture>(false);
+        Assert.Contains(shown, picture => picture.Size.Width > 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_picture_is_kept_sealed_only_when_asked_and_reads_back_either_way(bool sealAtRest)
+    {
+        var product = Model.GetStoneAllList(-1, -1, 0, -1, 0).First(p => Model.GetStoneMaterialList(p.id).Count > 0);
+        var url = Model.GetStoneMaterialList(product.id)[0].material_url;
+        var kept = Path.Combine(Path.GetTempPath(), "vorn-kept-" + Guid.NewGuid().ToString("N") + ".jpg");
+        try
+        {
+            (int, int) Load()
+            {
+                var size = (-1, -1);
+                StonePictures.Load(
+                    url,
+                    kept,
+                    256,
+                    texture => size = texture == null ? (0, 0) : (texture.Width, texture.Height),
+                    sealAtRest: sealAtRest
+                );
+                Pump.Until(() => size.Item1 >= 0);
+                return size;
+            }
+            var fetched = Load();
+            Assert.True(fetched.Item1 > 0);
+            Assert.Equal(sealAtRest, Vorn.Utilities.SealedFile.Picture.IsSealed(File.ReadAllBytes(kept)));
+            Vorn.Net.NetConfig.WebResource = "http://127.0.0.1:9/";
+            Assert.Equal(fetched, Load());
+        }
+        finally
+        {
+            File.Delete(kept);
+        }
     }
 
     static void Broadcast(Vorn.Catalogue.TProduct product) =>
