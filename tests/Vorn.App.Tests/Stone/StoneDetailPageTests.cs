@@ -122,6 +122,38 @@ public sealed class StoneDetailPageTests : StonePages
         }
     }
 
+    [Fact]
+    public void A_sealed_kept_picture_goes_into_the_album_opened_under_its_own_name()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vorn-album-test-" + Guid.NewGuid().ToString("N"));
+        var before = Vorn.Core.HostBridge.Host;
+        Vorn.Core.HostBridge.Host = new Vorn.Platform.Host.DesktopHost(
+            new Vorn.Platform.Host.DesktopHostOptions { AlbumRoot = Path.Combine(root, "album") }
+        );
+        try
+        {
+            var plain = StoneSeed.Slab(new(200, 190, 180), new(90, 80, 70), 5, 1);
+            var kept = Path.Combine(root, "slab.jpg");
+            Directory.CreateDirectory(root);
+            File.WriteAllBytes(
+                kept,
+                Vorn.Utilities.SealedFile.Picture.Seal(plain, Vorn.Utilities.Settings.Current.PictureKey)
+            );
+
+            Assert.True(StonePictures.SaveToAlbum(kept));
+            var saved = Assert.Single(
+                Directory.GetFiles(Path.Combine(root, "album"), "*", SearchOption.AllDirectories)
+            );
+            Assert.Equal("slab.jpg", Path.GetFileName(saved));
+            Assert.Equal(plain, File.ReadAllBytes(saved));
+        }
+        finally
+        {
+            Vorn.Core.HostBridge.Host = before;
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     static void Broadcast(Vorn.Catalogue.TProduct product) =>
         Vorn.Platform.Injection.Broadcaster.Broadcast(StoneEvents.OpenDetail, product);
 }

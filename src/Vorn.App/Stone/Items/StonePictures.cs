@@ -39,8 +39,8 @@ public static class StonePictures
         Vorn.Room.Engine.BoardPictures.IsProtected(Vorn.Room.Engine.BoardOrigin.COMMON);
 
     /// <summary>
-    /// Puts a kept picture into the album; a sealed one goes in opened, through a file in the temporary folder that
-    /// is removed again.
+    /// Puts a kept picture into the album; a sealed one goes in opened, through a copy in the temporary folder that is
+    /// removed again.
     /// </summary>
     public static bool SaveToAlbum(string file)
     {
@@ -49,15 +49,18 @@ public static class StonePictures
             return Shell.IOsReciveObj.Save2Photo(file).Ok;
         if (SealedFile.Picture.Open(bytes, Settings.Current.PictureKey) is not { } plain)
             return false;
-        var opened = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + Path.GetExtension(file));
+        // under its own name, which the album keeps
+        var folder = Path.Combine(Path.GetTempPath(), "vorn-album-" + Guid.NewGuid().ToString("N"));
+        var opened = Path.Combine(folder, Path.GetFileName(file));
         try
         {
+            Directory.CreateDirectory(folder);
             File.WriteAllBytes(opened, plain);
             return Shell.IOsReciveObj.Save2Photo(opened).Ok;
         }
         finally
         {
-            File.Delete(opened);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
