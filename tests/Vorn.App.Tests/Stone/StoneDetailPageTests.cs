@@ -1,3 +1,4 @@
+using Vorn.App.Tests.Net;
 using Vorn.App.Tests.Ui;
 using Vorn.Enterprise;
 using Vorn.Platform.Controls;
@@ -59,6 +60,98 @@ public sealed class StoneDetailPageTests : StonePages
         Pictures();
         var shown = page.Carousel.Node.GetComponentsInChildren<LoadedPicture>(false);
         Assert.Contains(shown, picture => picture.Size.Width > 0);
+    }
+
+    [Fact]
+    public void A_catalogue_products_detail_picture_is_kept_sealed_and_shows_again_from_the_kept_copy()
+    {
+        var product = Model.GetStoneAllList(-1, -1, 0, -1, 0).First(p => Model.GetStoneMaterialList(p.id).Count > 0);
+        var url = Model.GetStoneMaterialList(product.id)[0].material_url;
+        var kept = Vorn.Utilities.SafePath.Join(
+            Vorn.Catalogue.TProduct.FolderOf(product.id) + "/Cache",
+            Vorn.Catalogue.DataFolders.FileNameOf(url),
+            "picture"
+        )!;
+        Broadcast(product);
+        Pictures();
+        Assert.True(File.Exists(kept));
+        Assert.True(Vorn.Utilities.SealedFile.Picture.IsSealed(File.ReadAllBytes(kept)), "kept in the clear");
+
+        ViewManager.Reset();
+        // the file base can't be reached: what shows now comes from the sealed copy
+        Vorn.Net.NetConfig.WebResource = "http://127.0.0.1:9/";
+        Broadcast(product);
+        var page = (StoneDetailPageView)ViewManager.Top!;
+        Pictures();
+        var shown = page.Carousel.Node.GetComponentsInChildren<LoadedPicture>(false);
+        Assert.Contains(shown, picture => picture.Size.Width > 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_picture_is_kept_sealed_only_when_asked_and_reads_back_either_way(bool sealAtRest)
+    {
+        var product = Model.GetStoneAllList(-1, -1, 0, -1, 0).First(p => Model.GetStoneMaterialList(p.id).Count > 0);
+        var url = Model.GetStoneMaterialList(product.id)[0].material_url;
+        var kept = Path.Combine(Path.GetTempPath(), "vorn-kept-" + Guid.NewGuid().ToString("N") + ".jpg");
+        try
+        {
+            (int, int) Load()
+            {
+                var size = (-1, -1);
+                StonePictures.Load(
+                    url,
+                    kept,
+                    256,
+                    texture => size = texture == null ? (0, 0) : (texture.Width, texture.Height),
+                    sealAtRest: sealAtRest
+                );
+                Pump.Until(() => size.Item1 >= 0);
+                return size;
+            }
+            var fetched = Load();
+            Assert.True(fetched.Item1 > 0);
+            Assert.Equal(sealAtRest, Vorn.Utilities.SealedFile.Picture.IsSealed(File.ReadAllBytes(kept)));
+            Vorn.Net.NetConfig.WebResource = "http://127.0.0.1:9/";
+            Assert.Equal(fetched, Load());
+        }
+        finally
+        {
+            File.Delete(kept);
+        }
+    }
+
+    [Fact]
+    public void A_sealed_kept_picture_goes_into_the_album_opened_under_its_own_name()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vorn-album-test-" + Guid.NewGuid().ToString("N"));
+        var before = Vorn.Core.HostBridge.Host;
+        Vorn.Core.HostBridge.Host = new Vorn.Platform.Host.DesktopHost(
+            new Vorn.Platform.Host.DesktopHostOptions { AlbumRoot = Path.Combine(root, "album") }
+        );
+        try
+        {
+            var plain = StoneSeed.Slab(new(200, 190, 180), new(90, 80, 70), 5, 1);
+            var kept = Path.Combine(root, "slab.jpg");
+            Directory.CreateDirectory(root);
+            File.WriteAllBytes(
+                kept,
+                Vorn.Utilities.SealedFile.Picture.Seal(plain, Vorn.Utilities.Settings.Current.PictureKey)
+            );
+
+            Assert.True(StonePictures.SaveToAlbum(kept));
+            var saved = Assert.Single(
+                Directory.GetFiles(Path.Combine(root, "album"), "*", SearchOption.AllDirectories)
+            );
+            Assert.Equal("slab.jpg", Path.GetFileName(saved));
+            Assert.Equal(plain, File.ReadAllBytes(saved));
+        }
+        finally
+        {
+            Vorn.Core.HostBridge.Host = before;
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     static void Broadcast(Vorn.Catalogue.TProduct product) =>

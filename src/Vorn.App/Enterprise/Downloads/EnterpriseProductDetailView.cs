@@ -186,7 +186,9 @@ public sealed class EnterpriseProductDetailView : BaseView, IProductDownloadView
             tile.SetParent(panel, false);
             var cache =
                 folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
-            LoadedPicture.On(tile.Find("Image")!).ShowWhenSeen(url, cache, ColumnPictureSize);
+            LoadedPicture
+                .On(tile.Find("Image")!)
+                .ShowWhenSeen(url, cache, ColumnPictureSize, StonePictures.ProductsSealed);
             yield return null;
         }
         panel.SetActive(index > 0);
@@ -239,7 +241,7 @@ public sealed class EnterpriseProductDetailView : BaseView, IProductDownloadView
         var url = _materials[index].material_url;
         var folder = TProduct.FolderOf(Product.id);
         var cache = folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
-        LoadedPicture.On(cell).Show(url, cache, PictureSize);
+        LoadedPicture.On(cell).Show(url, cache, PictureSize, sealAtRest: StonePictures.ProductsSealed);
     }
 
     void SetText(string path, string? text)

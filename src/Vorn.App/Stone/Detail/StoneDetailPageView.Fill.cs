@@ -84,7 +84,15 @@ public sealed partial class StoneDetailPageView
                 ? null
                 : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
         var (address, size) = StonePictures.AcrossWindow(url, PictureSize);
-        LoadedPicture.On(cell).Show(address, cache, size, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
+        LoadedPicture
+            .On(cell)
+            .Show(
+                address,
+                cache,
+                size,
+                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null,
+                StonePictures.ProductsSealed
+            );
     }
 
     /// <summary>Quality suppliers first; a failed or empty answer shows the placeholder.</summary>

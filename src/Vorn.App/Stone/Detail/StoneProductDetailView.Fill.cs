@@ -108,7 +108,9 @@ public sealed partial class StoneProductDetailView
                 folder == null
                     ? null
                     : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(picture.url), "picture");
-            LoadedPicture.On(tile.Find("Image")!).ShowWhenSeen(picture.url, cache, ColumnPictureSize);
+            LoadedPicture
+                .On(tile.Find("Image")!)
+                .ShowWhenSeen(picture.url, cache, ColumnPictureSize, StonePictures.ProductsSealed);
             yield return null;
         }
     }
@@ -178,7 +180,7 @@ public sealed partial class StoneProductDetailView
     {
         if (CurrentPictureFile() is not { } file || !File.Exists(file))
             return;
-        if (Shell.IOsReciveObj.Save2Photo(file).Ok)
+        if (StonePictures.SaveToAlbum(file))
             TipsBox.CreateTip("已保存至相册！", 2);
     }
 
@@ -190,7 +192,15 @@ public sealed partial class StoneProductDetailView
         var folder = TProduct.FolderOf(Product.id);
         var cache = folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
         var (address, size) = StonePictures.AcrossWindow(url, PictureSize);
-        LoadedPicture.On(cell).Show(address, cache, size, index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null);
+        LoadedPicture
+            .On(cell)
+            .Show(
+                address,
+                cache,
+                size,
+                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null,
+                StonePictures.ProductsSealed
+            );
     }
 
     /// <summary>Where a section begins in the scrolled content: the stone, its detail pictures, its scenes.</summary>

@@ -11,7 +11,7 @@ public sealed class LoadedPicture : Behaviour
 {
     UiTexture? _texture;
     int _ticket;
-    (string? Url, string? Cache, int Size)? _unseen;
+    (string? Url, string? Cache, int Size, bool Sealed)? _unseen;
     bool _placed;
 
     /// <summary>Whether a picture waits for its tile to come into view before it is loaded.</summary>
@@ -26,9 +26,10 @@ public sealed class LoadedPicture : Behaviour
 
     /// <summary>
     /// Loads a picture; while it is on its way, a smaller copy already on the device (<paramref name="heldFile"/>, a
-    /// list card's thumbnail) stands in for it, so the tile shows the stone instead of an empty placeholder.
+    /// list card's thumbnail) stands in for it, so the tile shows the stone instead of an empty placeholder. A
+    /// protected product's picture (<paramref name="sealAtRest"/>) is kept sealed in its cache file.
     /// </summary>
-    public void Show(string? url, string? cacheFile, int maxSize, string? heldFile = null)
+    public void Show(string? url, string? cacheFile, int maxSize, string? heldFile = null, bool sealAtRest = false)
     {
         Free();
         var ticket = _ticket;
@@ -75,7 +76,8 @@ public sealed class LoadedPicture : Behaviour
                 Ui.Kit.Kit.ShowPicture(image, texture);
                 Loaded?.Invoke(this);
             },
-            StonePictures.CoveredBox(Target)
+            StonePictures.CoveredBox(Target),
+            sealAtRest
         );
     }
 
@@ -83,10 +85,10 @@ public sealed class LoadedPicture : Behaviour
     /// Loads the picture once its tile first shows in its scroll view's viewport: a long column of large pictures
     /// decodes only those the user scrolls to.
     /// </summary>
-    public void ShowWhenSeen(string? url, string? cacheFile, int maxSize)
+    public void ShowWhenSeen(string? url, string? cacheFile, int maxSize, bool sealAtRest = false)
     {
         Free();
-        _unseen = (url, cacheFile, maxSize);
+        _unseen = (url, cacheFile, maxSize, sealAtRest);
         _placed = false;
     }
 
@@ -103,7 +105,7 @@ public sealed class LoadedPicture : Behaviour
         if (!InView())
             return;
         _unseen = null;
-        Show(unseen.Url, unseen.Cache, unseen.Size);
+        Show(unseen.Url, unseen.Cache, unseen.Size, sealAtRest: unseen.Sealed);
     }
 
     /// <summary>Whether the tile overlaps the viewport of the scroll view it lies in (anywhere, outside one).</summary>

@@ -32,19 +32,54 @@ public static class StonePictures
             : (Util.GetImageUrl(url, 2, size, size), size);
     }
 
+    /// <summary>
+    /// Catalogue and enterprise products keep their pictures sealed on the device, the copies their pages keep too.
+    /// </summary>
+    public static bool ProductsSealed =>
+        Vorn.Room.Engine.BoardPictures.IsProtected(Vorn.Room.Engine.BoardOrigin.COMMON);
+
+    /// <summary>
+    /// Puts a kept picture into the album; a sealed one goes in opened, through a copy in the temporary folder that is
+    /// removed again.
+    /// </summary>
+    public static bool SaveToAlbum(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        if (!SealedFile.Picture.IsSealed(bytes))
+            return Shell.IOsReciveObj.Save2Photo(file).Ok;
+        if (SealedFile.Picture.Open(bytes, Settings.Current.PictureKey) is not { } plain)
+            return false;
+        // under its own name, which the album keeps
+        var folder = Path.Combine(Path.GetTempPath(), "vorn-album-" + Guid.NewGuid().ToString("N"));
+        var opened = Path.Combine(folder, Path.GetFileName(file));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(opened, plain);
+            return Shell.IOsReciveObj.Save2Photo(opened).Ok;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Pictures asked for whose answer has not reached the main thread yet.</summary>
     public static int Pending => Volatile.Read(ref _pending);
 
     /// <summary>
     /// Loads <paramref name="url"/> (a path on the file base, or a full address) into <paramref name="done"/>; a
-    /// picture that covers a tile of <paramref name="cover"/> pixels is decoded at the least size that covers it.
+    /// picture that covers a tile of <paramref name="cover"/> pixels is decoded at the least size that covers it. The
+    /// picture of a product whose pictures are protected (<paramref name="sealAtRest"/>) is kept sealed in the cache
+    /// file; a sealed cache file is opened whichever it is.
     /// </summary>
     public static void Load(
         string? url,
         string? cacheFile,
         int maxSize,
         Action<UiTexture?> done,
-        (int Width, int Height) cover = default
+        (int Width, int Height) cover = default,
+        bool sealAtRest = false
     )
     {
         if (string.IsNullOrEmpty(url))
@@ -60,7 +95,7 @@ public static class StonePictures
             await Gate.WaitAsync().ConfigureAwait(false);
             try
             {
-                texture = await Fetch(address, cacheFile, new Size(maxSize, cover.Width, cover.Height))
+                texture = await Fetch(address, cacheFile, new Size(maxSize, cover.Width, cover.Height), sealAtRest)
                     .ConfigureAwait(false);
             }
             catch (Exception error)
@@ -103,7 +138,7 @@ public static class StonePictures
     /// <summary>The most a picture is decoded at, and the box it covers (empty: none).</summary>
     readonly record struct Size(int Max, int CoverWidth, int CoverHeight);
 
-    static async Task<UiTexture?> Fetch(string address, string? cacheFile, Size size)
+    static async Task<UiTexture?> Fetch(string address, string? cacheFile, Size size, bool sealAtRest)
     {
         // another loader keeps a picture in a folder of its file name, the file inside: share that copy
         if (cacheFile != null && Directory.Exists(cacheFile))
@@ -111,12 +146,18 @@ public static class StonePictures
         if (cacheFile != null && File.Exists(cacheFile))
             return await ReadCached(cacheFile, size).ConfigureAwait(false);
         var bytes = await NetClient.Shared.GetByteArrayAsync(address).ConfigureAwait(false);
-        var texture = Decode(bytes, size);
-        // the file as it came, so that a larger window later decodes it sharp
+        var key = Settings.Current.PictureKey;
+        var plain = SealedFile.Picture.IsSealed(bytes) ? SealedFile.Picture.Open(bytes, key) : bytes;
+        var texture = plain == null ? null : Decode(plain, size);
+        // the file at the size it came, so that a larger window later decodes it sharp
         if (texture != null && cacheFile != null)
         {
+            var kept =
+                SealedFile.Picture.IsSealed(bytes) ? bytes
+                : sealAtRest ? SealedFile.Picture.Seal(plain, key)
+                : bytes;
             Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
-            AtomicFile.WriteAllBytes(cacheFile, bytes);
+            AtomicFile.WriteAllBytes(cacheFile, kept);
         }
         return texture;
     }
@@ -138,7 +179,10 @@ public static class StonePictures
         try
         {
             await stream.ReadExactlyAsync(pooled.AsMemory(0, length)).ConfigureAwait(false);
-            return Decode(pooled.AsSpan(0, length), size);
+            if (!SealedFile.Picture.IsSealed(pooled.AsSpan(0, length)))
+                return Decode(pooled.AsSpan(0, length), size);
+            var plain = SealedFile.Picture.Open(pooled.AsSpan(0, length).ToArray(), Settings.Current.PictureKey);
+            return plain == null ? null : Decode(plain, size);
         }
         finally
         {
