@@ -129,6 +129,32 @@ public sealed class OutdoorAndPropTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 1f)] // on a wall at z = 0, facing +z
+    [InlineData(5f, -1f)] // on a wall at z = 5, facing -z
+    public void A_painting_hangs_flat_on_its_wall_with_its_frame_proud_of_its_mount_and_canvas(float wall, float front)
+    {
+        var b = new RoomBuilder();
+        var size = new Vector2(1.2f, 0.8f);
+        b.Painting("Art", null, new(2, 1.5f, wall), Vector3.UnitX, new(0, 0, front), size, [Vector3.One, Vector3.Zero]);
+        // How far each layer stands out of the wall, and that its back lies on it: none floats or sinks in.
+        float Proud(string name)
+        {
+            var zs = b.Parts.Single(p => p.Path == "Art/" + name).Mesh.Positions.Select(p => (p.Z - wall) * front);
+            Assert.True(Math.Abs(zs.Min()) < 1e-4f, $"{name}'s back is {zs.Min()} m off the wall");
+            return zs.Max();
+        }
+        var frame = Proud("Frame_Top");
+        Assert.True(
+            frame > Proud("Field_0") && Proud("Field_0") > Proud("Mount"),
+            "the layers stand in the wrong order"
+        );
+        var all = b.Parts.SelectMany(p => p.Mesh.Positions).ToList();
+        Assert.Equal(2 - size.X / 2, all.Min(p => p.X), 3);
+        Assert.Equal(1.5f + size.Y / 2, all.Max(p => p.Y), 3);
+        Assert.Equal(2, b.Parts.Count(p => p.Path.StartsWith("Art/Field", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_turned_vase_shades_smooth_and_its_normals_face_out_of_its_axis()
     {

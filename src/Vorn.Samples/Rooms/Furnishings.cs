@@ -924,6 +924,66 @@ public static class Furnishings
     const int TurnedSegments = 24;
     const int TurnedRings = 14;
 
+    static readonly Vector3 FrameWood = new(0.21f, 0.15f, 0.11f);
+    static readonly Vector3 MatBoard = new(0.90f, 0.89f, 0.86f);
+
+    /// <summary>
+    /// A framed painting hung on a wall: a dark wooden frame standing proud of a pale mount, and within the mount a
+    /// canvas of colour fields stacked one above the other, each a little raised so its edge catches the light.
+    /// <paramref name="centre"/> is on the wall's face, <paramref name="along"/> runs across the wall and
+    /// <paramref name="front"/> points into the room.
+    /// </summary>
+    public static void Painting(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 centre,
+        Vector3 along,
+        Vector3 front,
+        Vector2 size,
+        IReadOnlyList<Vector3> fields
+    )
+    {
+        const float Rail = 0.035f,
+            Depth = 0.035f,
+            Mount = 0.07f,
+            Gap = 0.025f;
+        void Layer(string name, Vector3 colour, float a0, float a1, float y0, float y1, float depth, Finish finish)
+        {
+            var p = centre + along * a0 + Vector3.UnitY * y0;
+            var q = centre + along * a1 + Vector3.UnitY * y1 + front * depth;
+            b.Block(
+                $"{path}/{name}",
+                colour,
+                Vector3.Min(p, q),
+                Vector3.Max(p, q),
+                finish == Finish.Wood ? 0.6f : 0.9f,
+                0.003f,
+                overlay,
+                PartKind.Furniture,
+                finish: finish
+            );
+        }
+        var (w, h) = (size.X / 2, size.Y / 2);
+        Layer("Frame_Top", FrameWood, -w, w, h - Rail, h, Depth, Finish.Wood);
+        Layer("Frame_Bottom", FrameWood, -w, w, -h, -h + Rail, Depth, Finish.Wood);
+        Layer("Frame_Left", FrameWood, -w, -w + Rail, -h + Rail, h - Rail, Depth, Finish.Wood);
+        Layer("Frame_Right", FrameWood, w - Rail, w, -h + Rail, h - Rail, Depth, Finish.Wood);
+        Layer("Mount", MatBoard, -w + Rail, w - Rail, -h + Rail, h - Rail, Depth - 0.012f, Finish.Plain);
+        // The fields share the canvas's height, the top one a little taller, as colour-field paintings are laid out.
+        var (a0, a1) = (-w + Rail + Mount, w - Rail - Mount);
+        var (bottom, top) = (-h + Rail + Mount, h - Rail - Mount);
+        var shares = fields.Select((_, i) => i == 0 ? 1.3f : 1f).ToArray();
+        var unit = (top - bottom - Gap * (fields.Count - 1)) / shares.Sum();
+        var y = top;
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var y1 = y - shares[i] * unit;
+            Layer($"Field_{i}", fields[i], a0, a1, y1, y, Depth - 0.008f, Finish.Plain);
+            y = y1 - Gap;
+        }
+    }
+
     /// <summary>A turned vase standing on a surface, with a dark mouth on top.</summary>
     public static void Vase(
         this RoomBuilder b,

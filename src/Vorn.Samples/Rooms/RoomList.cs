@@ -25,7 +25,7 @@ public static class RoomList
     static readonly Vector3 MorningSky = new(0.62f, 0.7f, 0.82f);
 
     static readonly Vector3 Walnut = new(0.36f, 0.24f, 0.16f);
-    static readonly Vector3 Rust = new(0.55f, 0.24f, 0.14f);
+    static readonly Vector3 Rust = new(0.42f, 0.25f, 0.18f);
     static readonly Vector3 Steel = new(0.72f, 0.73f, 0.74f);
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
@@ -120,16 +120,24 @@ public static class RoomList
             0.02f,
             kind: PartKind.Lamp
         );
-        b.Furniture(
+        // A painting over the sofa, and a larger one on the south wall, which the walk view faces beside the shelves.
+        b.Painting(
             "Decor/Frame",
             "furniture",
-            Oak,
-            new(0.01f, 1.2f, 2.0f),
-            new(0.04f, 2.0f, 3.2f),
-            0.005f,
-            0.5f,
-            shadow: false,
-            finish: Finish.Wood
+            new(0, 1.6f, 2.6f),
+            Vector3.UnitZ,
+            Vector3.UnitX,
+            new(1.2f, 0.8f),
+            [new(0.30f, 0.34f, 0.28f), new(0.70f, 0.62f, 0.50f)]
+        );
+        b.Painting(
+            "Decor/Painting_South",
+            "furniture",
+            new(4.5f, 1.55f, D),
+            Vector3.UnitX,
+            -Vector3.UnitZ,
+            new(1.3f, 0.95f),
+            [new(0.62f, 0.42f, 0.24f), new(0.78f, 0.72f, 0.62f), new(0.22f, 0.30f, 0.32f)]
         );
         // A stack of three books and a vase on the cabinet, in place of one ornament block.
         var books = new[] { (0.55f, 0.2f, 0.16f), (0.74f, 0.71f, 0.64f), (0.27f, 0.31f, 0.36f) };
