@@ -43,6 +43,7 @@ public sealed class FullSizeSlabTests : IDisposable
 
     public void Dispose()
     {
+        ViewManager.Close(UIPriority.FIVE);
         ViewManager.Close(UIPriority.FOUR);
         (MultiPieceView.MaterialOf, FullSizeSlabs.Of) = (_materialBefore, _fullBefore);
         (BookMatchMessages.Show, ToolMessages.Show) = (_messagesBefore, _toolMessagesBefore);
@@ -147,6 +148,19 @@ public sealed class FullSizeSlabTests : IDisposable
         Pump.Settle();
         Assert.Same(crop, page.Picture);
         Assert.True(late.IsDestroyed);
+
+        // a crop overlay open on the room's picture keeps it whole and the page's until it closes
+        var pending = new TaskCompletionSource<Texture2D?>();
+        _answers["c"] = () => pending.Task;
+        var cropping = Pictures.Coded(200, 100);
+        select.Dispatch(Slab("c"), cropping);
+        ImageCrop.Open(cropping, _ => { });
+        var during = Pictures.Coded(400, 200);
+        pending.SetResult(during);
+        Pump.Settle();
+        Assert.False(cropping.IsDestroyed);
+        Assert.Same(cropping, page.Picture);
+        Assert.True(during.IsDestroyed);
         Assert.Empty(_messages);
     }
 

@@ -182,6 +182,9 @@ public sealed class CropZoom : Behaviour, IScrollHandler
 /// <summary>Opens the crop overlay on a picture; the kept block reaches the callback, nothing on cancel.</summary>
 public static class ImageCrop
 {
+    /// <summary>Whether a crop overlay is open: the picture under it is in use until it closes.</summary>
+    public static bool IsOpen => ViewManager.OpenViews.Any(v => v is ImageCropView);
+
     public static void Open(Texture2D picture, Action<Texture2D> cropped)
     {
         if (ViewManager.Open(new ImageCropUI()) is ImageCropView view)
