@@ -84,12 +84,14 @@ public static class FullSizeSlabs
 
     /// <summary>
     /// A cutting page's slab at full size, asked for behind the room's picture. The page takes it while it still
-    /// shows that slab as it was selected (its record and picture, not a crop of it) and the answer is larger;
-    /// <paramref name="shown"/> tells what the page shows, or null once it is gone.
+    /// shows that slab as it was selected (its record and picture, not a crop of it), no crop overlay works on that
+    /// picture (the overlay crops the picture it was given) and the answer is larger; <paramref name="shown"/> tells
+    /// what the page shows.
     /// </summary>
     public static void AskInPlaceOf(
         SceneProduct product,
-        Func<(SceneProduct? Selected, Texture2D? Picture, Texture2D? Shown)?> shown,
+        BaseView page,
+        Func<(SceneProduct? Selected, Texture2D? Picture, Texture2D? Shown)> shown,
         Action<Texture2D> take
     )
     {
@@ -100,6 +102,8 @@ public static class FullSizeSlabs
             {
                 if (
                     answer is null
+                    || page.IsDestroyed
+                    || ImageCrop.IsOpen
                     || shown() is not ({ } selected, { IsDestroyed: false } picture, var now)
                     || !ReferenceEquals(picture, now)
                     || (selected._id, selected._origin) != (asked._id, asked._origin)

@@ -77,22 +77,7 @@ public sealed partial class StoneDetailPageView
     {
         if (index >= _materials.Count || Product == null)
             return;
-        var url = _materials[index].material_url;
-        var folder = TProduct.FolderOf(Product.id);
-        var cache =
-            folder == null
-                ? null
-                : Utilities.SafePath.Join(folder + "/Cache", Catalogue.DataFolders.FileNameOf(url), "picture");
-        var (address, size) = StonePictures.AcrossWindow(url, PictureSize);
-        LoadedPicture
-            .On(cell)
-            .Show(
-                address,
-                cache,
-                size,
-                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null,
-                StonePictures.ProductsSealed
-            );
+        DetailPicture.Show(cell, Product, _materials[index].material_url, index == 0, PictureSize);
     }
 
     /// <summary>Quality suppliers first; a failed or empty answer shows the placeholder.</summary>

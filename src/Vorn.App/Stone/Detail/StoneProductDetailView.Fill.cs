@@ -188,19 +188,7 @@ public sealed partial class StoneProductDetailView
     {
         if (index >= _materials.Count || Product == null)
             return;
-        var url = _materials[index].material_url;
-        var folder = TProduct.FolderOf(Product.id);
-        var cache = folder == null ? null : SafePath.Join(folder + "/Cache", DataFolders.FileNameOf(url), "picture");
-        var (address, size) = StonePictures.AcrossWindow(url, PictureSize);
-        LoadedPicture
-            .On(cell)
-            .Show(
-                address,
-                cache,
-                size,
-                index == 0 ? ItemStoneProduct.HeldThumbnail(Product) : null,
-                StonePictures.ProductsSealed
-            );
+        DetailPicture.Show(cell, Product, _materials[index].material_url, index == 0, PictureSize);
     }
 
     /// <summary>Where a section begins in the scrolled content: the stone, its detail pictures, its scenes.</summary>

@@ -189,11 +189,7 @@ public sealed partial class ShortCutCuttingView : BaseView
 
     /// <summary>A catalogue slab is asked for at full size; it takes the room's picture's place while shown uncropped.</summary>
     void AskFullSize(SceneProduct product) =>
-        FullSizeSlabs.AskInPlaceOf(
-            product,
-            () => IsDestroyed || ImageCrop.IsOpen ? null : (_oriData, _oriTex, _tex),
-            TakeFullSize
-        );
+        FullSizeSlabs.AskInPlaceOf(product, this, () => (_oriData, _oriTex, _tex), TakeFullSize);
 
     void TakeFullSize(Texture2D texture)
     {
