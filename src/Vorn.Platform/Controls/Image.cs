@@ -157,20 +157,33 @@ public sealed class Image : Graphic
         if (SkColor != SKColors.White)
             paint.ColorFilter = Tint(SkColor);
         var rounded = _cornerRadius > 0;
+        var sliced = _sprite is { Border.IsZero: false };
+        var (src, dst) = Fit(_sprite?.SourceRect ?? new SKRect(0, 0, image.Width, image.Height), rect, _scaleMode);
+        // A picture that fills its rounded box is drawn as the rounded box filled with the picture: a rounded clip
+        // costs the GPU a clip of its own around the draw.
+        if (rounded && !sliced && dst == rect)
+        {
+            UiDrawCounts.DrawRoundedPicture(
+                canvas,
+                image,
+                src,
+                new SKRoundRect(rect, Radius(rect)),
+                context.SamplingFor(src, dst),
+                paint
+            );
+            paint.ColorFilter = null;
+            return;
+        }
         if (rounded)
         {
             UiDrawCounts.RoundClip();
             canvas.Save();
             canvas.ClipRoundRect(new SKRoundRect(rect, Radius(rect)), antialias: true);
         }
-        if (_sprite is { Border.IsZero: false } sliced)
-            DrawNine(canvas, rect, image, sliced, paint);
+        if (sliced)
+            DrawNine(canvas, rect, image, _sprite!, paint);
         else
-        {
-            var source = _sprite?.SourceRect ?? new SKRect(0, 0, image.Width, image.Height);
-            var (src, dst) = Fit(source, rect, _scaleMode);
             UiDrawCounts.DrawPicture(canvas, image, src, dst, context.SamplingFor(src, dst), paint);
-        }
         if (rounded)
             canvas.Restore();
         paint.ColorFilter = null;

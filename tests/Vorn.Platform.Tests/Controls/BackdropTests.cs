@@ -49,9 +49,9 @@ public sealed class BackdropTests : UiFixture
         using var screen = Screen();
 
         Assert.Equal(0, Differing(plain, screen));
-        // bar, card, patch and dim; the page became a clear, and the ground was painted once, only where the bar and
-        // its title reached into it
-        Assert.Equal(5, UiDrawCounts.Shapes - shapes);
+        // bar, card, patch and dim; the page became a clear, and the ground was painted only where the bar and its
+        // title reached into it, once in each of the two bands that they make
+        Assert.Equal(6, UiDrawCounts.Shapes - shapes);
     }
 
     [Fact]

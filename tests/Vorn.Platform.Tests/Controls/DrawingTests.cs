@@ -152,4 +152,34 @@ public sealed class DrawingTests : UiFixture
         using var fadedBitmap = SKBitmap.FromImage(faded);
         Assert.InRange(fadedBitmap.GetPixel(250, 900).Alpha, 120, 135);
     }
+
+    [Fact]
+    public void A_rounded_picture_shows_upright_within_its_corners_and_covers_its_box()
+    {
+        // red over green, wider than tall, so that a cover that cuts the wrong way or a flip would show
+        var rgba = new byte[16 * 8 * 4];
+        for (var p = 0; p < rgba.Length; p += 4)
+            (rgba[p], rgba[p + 1], rgba[p + 3]) = (
+                p < rgba.Length / 2 ? (byte)255 : (byte)0,
+                p < rgba.Length / 2 ? (byte)0 : (byte)255,
+                255
+            );
+        using var texture = UiTexture.FromRgba(rgba, 16, 8);
+        Place("Picture", 0, 0, 1080, 1080)
+            .With<Image>(i =>
+            {
+                i.Texture = texture;
+                i.Color = Color32.White;
+                i.CornerRadius = 200;
+                i.ScaleMode = ScaleMode.Cover;
+            });
+
+        using var image = UiRenderer.RenderToImage(Root, 108, 234);
+        using var bitmap = SKBitmap.FromImage(image);
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(54, 130));
+        Assert.Equal(SKColors.Green.WithGreen(255), bitmap.GetPixel(54, 230));
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(2, 150));
+        Assert.Equal(0, bitmap.GetPixel(1, 127).Alpha);
+        Assert.Equal(0, bitmap.GetPixel(106, 232).Alpha);
+    }
 }

@@ -72,6 +72,7 @@ public sealed class GlDrawingTests : UiFixture
                 {
                     i.Texture = texture;
                     i.Color = Color32.White;
+                    i.CornerRadius = 40;
                 });
             // a picture shown far smaller than it is needs mip levels, which only Skia's own upload builds
             using var large = UiTexture.FromRgba(Enumerable.Repeat((byte)255, 256 * 256 * 4).ToArray(), 256, 256);

@@ -96,6 +96,42 @@ public static class UiDrawCounts
         FirstDrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
+    /// <summary>
+    /// Draws a picture's source rectangle filling a rounded box, as the box filled with the picture, counting it as
+    /// <see cref="DrawPicture"/> does.
+    /// </summary>
+    internal static void DrawRoundedPicture(
+        SKCanvas canvas,
+        SKImage image,
+        SKRect source,
+        SKRoundRect box,
+        SKSamplingOptions sampling,
+        SKPaint paint
+    )
+    {
+        if (!UiRenderer.MayDraw(image) || source.Width <= 0 || source.Height <= 0)
+            return;
+        var uploads = Uploads;
+        var destination = box.Rect;
+        Picture(canvas, image, source, destination);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var (scaleX, scaleY) = (destination.Width / source.Width, destination.Height / source.Height);
+        var toBox = SKMatrix.CreateScaleTranslation(
+            scaleX,
+            scaleY,
+            destination.Left - source.Left * scaleX,
+            destination.Top - source.Top * scaleY
+        );
+        using var shader = UiRenderer
+            .OnScreen(image, sampling)
+            .ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, toBox);
+        paint.Shader = shader;
+        canvas.DrawRoundRect(box, paint);
+        paint.Shader = null;
+        if (Uploads != uploads)
+            FirstDrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
     internal static void Picture(SKCanvas canvas, SKImage image, SKRect source, SKRect destination)
     {
         Pictures++;

@@ -254,10 +254,19 @@ public static partial class UiRenderer
         // whole pixels, so that the fill's antialiased edge in them is drawn as it would have been
         foreach (var place in places)
             region.Op(SKRectI.Ceiling(place, outwards: true), SKRegionOperation.Union);
-        canvas.Save();
-        canvas.ClipRegion(region);
-        graphic.Draw(context, bounds, alpha);
-        canvas.Restore();
+        // A clip of several rectangles becomes a stencilled path on the GPU; the region's own disjoint rectangles,
+        // one clip each, cover the same pixels with the scissor alone.
+        var matrix = canvas.TotalMatrix;
+        using var pieces = region.CreateRectIterator();
+        while (pieces.Next(out var piece))
+        {
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(piece);
+            canvas.SetMatrix(matrix);
+            graphic.Draw(context, bounds, alpha);
+            canvas.Restore();
+        }
     }
 
     /// <summary>Most places a fill of the backdrop's colour is drawn within, rather than all over.</summary>
