@@ -35,7 +35,8 @@ static class FrameTrace
 
     const int ThreadCpuClock = 3;
 
-    static double ThreadCpu() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds / 1e9 : 0;
+    public static double ThreadCpu() =>
+        ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds / 1e9 : 0;
 
     public static T Around<T>(Driver driver, string name, Func<T> measure)
     {

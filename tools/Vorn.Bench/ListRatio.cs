@@ -19,6 +19,9 @@ static class ListRatio
     const double FlingSeconds = 0.8;
     const int FloorFrames = 400;
 
+    /// <summary>The corner radius of the floor's cards and their pictures, in pixels.</summary>
+    const float Radius = 8;
+
     /// <summary>Rounds of flings through the list, each followed by the floor in a process of its own.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
@@ -70,9 +73,9 @@ static class ListRatio
     }
 
     /// <summary>
-    /// The floor: columns of cards scrolled as fast as the flings bring in new cards, each new card with a picture
-    /// never drawn before, decoded ahead (as the list decodes off the frame) at the size it shows, so Skia uploads it
-    /// in the frame that first draws it, as it must in the list. The bars and each card's marks are drawn too: the list
+    /// The floor: columns of cards scrolled as fast as the flings bring in new cards, each new card with a rounded
+    /// picture never drawn before, decoded ahead (as the list decodes off the frame) at the size it shows, so Skia
+    /// uploads it in the frame that first draws it, as it must in the list. The bars and each card's marks are drawn too: the list
     /// draws them in every frame it scrolls.
     /// </summary>
     public static int RunFloor(string[] size)
@@ -95,12 +98,15 @@ static class ListRatio
         using var caption = new SKFont(Fonts.Regular, 13);
         using var ink = new SKPaint { Color = new SKColor(0x22, 0x22, 0x22), IsAntialias = true };
         using var card = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var picturePaint = new SKPaint { IsAntialias = true };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         using var chrome = new Chrome(context, width, height);
         var times = new List<double>();
+        var cpu = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
+            var startCpu = FrameTrace.ThreadCpu();
             var canvas = surface.Canvas;
             canvas.Clear(new SKColor(0xF5, 0xF3, 0xEF));
             var scrolled = frame * RowsPerFrame * pitch;
@@ -113,16 +119,21 @@ static class ListRatio
             {
                 var x = 16 + column * (cardWidth + 16);
                 var y = Chrome.Top + (first + row) * pitch - scrolled;
-                canvas.DrawRoundRect(SKRect.Create(x, y, cardWidth, cardHeight), 8, 8, card);
+                canvas.DrawRoundRect(SKRect.Create(x, y, cardWidth, cardHeight), Radius, Radius, card);
                 var picture = pictures[((first + row) * columns + column) % pictures.Count];
-                // cut along its longer side to cover the square, as the cards show it
+                // cut along its longer side to cover the square, and rounded as the cards show it: the square's
+                // rounded box filled with the picture, the least a rounded picture costs
                 var cut = (picture.Width - picture.Height) / 2f;
-                canvas.DrawImage(
-                    picture,
-                    new SKRect(cut, 0, picture.Width - cut, picture.Height),
-                    SKRect.Create(x, y, cardWidth, cardWidth),
-                    sampling
+                var scale = cardWidth / picture.Height;
+                using var shader = picture.ToShader(
+                    SKShaderTileMode.Clamp,
+                    SKShaderTileMode.Clamp,
+                    sampling,
+                    SKMatrix.CreateScaleTranslation(scale, scale, x - cut * scale, y)
                 );
+                picturePaint.Shader = shader;
+                canvas.DrawRoundRect(SKRect.Create(x, y, cardWidth, cardWidth), Radius, Radius, picturePaint);
+                picturePaint.Shader = null;
                 canvas.DrawText("雅士白", x + 12, y + cardWidth + 30, SKTextAlign.Left, title, ink);
                 canvas.DrawText("大理石/白色", x + 12, y + cardWidth + 58, SKTextAlign.Left, caption, ink);
                 chrome.CardMarks(canvas, x, y, cardWidth);
@@ -134,7 +145,13 @@ static class ListRatio
             window.Swap();
             window.PumpEvents();
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            cpu.Add(FrameTrace.ThreadCpu() - startCpu);
         }
+        // the frame thread's own CPU, as the application's trace prints it: a frame far longer waited for a core
+        Console.Error.WriteLine(
+            $"(list floor: {times.Count} frames, p95 {Stats.Percentile(times, 0.95) * 1000:0.00} ms, "
+                + $"the frame thread's CPU {cpu.Average() * 1000:0.00} ms, p95 {Stats.Percentile(cpu, 0.95) * 1000:0.00})"
+        );
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         foreach (var picture in pictures)
             picture.Dispose();
