@@ -24,18 +24,38 @@ internal static class TextPainter
         }
         var runs = layout.Runs;
         UiDrawCounts.Text(runs.Count);
+        var matrix = canvas.TotalMatrix;
+        var upright = matrix.SkewX == 0 && matrix.SkewY == 0 && matrix.Persp0 == 0 && matrix.Persp1 == 0;
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             var blob = layout.BlobOf(i);
             if (blob == null)
                 continue;
-            var x = text.LineLeft(layout, run.Line, rect) + run.X;
-            var y = top + run.Baseline;
+            var origin = new SKPoint(text.LineLeft(layout, run.Line, rect) + run.X, top + run.Baseline);
+            if (upright)
+                origin = OnWholeRow(canvas, matrix, origin);
             if (outline)
-                canvas.DrawText(blob, x, y, OutlinePaint);
+                canvas.DrawText(blob, origin.X, origin.Y, OutlinePaint);
             Paint.Color = run.Color is { } color ? Text.Fade(color, alpha) : text.DrawColor(alpha);
-            canvas.DrawText(blob, x, y, Paint);
+            canvas.DrawText(blob, origin.X, origin.Y, Paint);
         }
+        if (upright)
+            canvas.SetMatrix(matrix);
+    }
+
+    /// <summary>
+    /// Places the canvas at a run's origin, moved to the whole device row its glyphs are drawn on anyway, and returns
+    /// the origin to draw at. Skia keeps a run's glyphs for reuse only while the run moves by whole pixels: a list
+    /// scrolled by fractions of a pixel would otherwise build every label's glyphs again in each frame, and search an
+    /// ever longer list of the copies it keeps.
+    /// </summary>
+    static SKPoint OnWholeRow(SKCanvas canvas, SKMatrix matrix, SKPoint origin)
+    {
+        var device = matrix.MapPoint(origin);
+        var placed = matrix;
+        (placed.TransX, placed.TransY) = (device.X, MathF.Floor(device.Y + 0.5f));
+        canvas.SetMatrix(placed);
+        return SKPoint.Empty;
     }
 }
