@@ -151,22 +151,34 @@ static partial class MemoryFigures
         driver.Do("home\nlogin");
         long early = 0;
         var earlyAssets = "";
+        var earlySplit = "";
         for (var visit = 1; visit <= Visits; visit++)
         {
             // The room step waits for the room's screen and a second of its frames before it answers.
             driver.Do($"room {RoomRatio.RichestRoom}\n{LeaveRoom}");
             if (visit == EarlyVisits)
-                (early, earlyAssets) = (Resident("VmRSS"), Assets());
+                (early, earlyAssets, earlySplit) = (Resident("VmRSS"), Assets(), Split());
         }
         var late = Resident("VmRSS");
         yield return ("memory.assets_after3", earlyAssets);
         yield return ("memory.assets_after20", Assets());
+        yield return ("memory.split_after3", earlySplit);
+        yield return ("memory.split_after20", Split());
         yield return ("memory.growth", ((double)late / early).ToString("0.00", CultureInfo.InvariantCulture));
         yield return ("memory.after3_mb", (early / 1024.0).ToString("0", CultureInfo.InvariantCulture));
         yield return ("memory.after20_mb", (late / 1024.0).ToString("0", CultureInfo.InvariantCulture));
         foreach (var line in Native("memory.after20"))
             yield return line;
     }
+
+    /// <summary>
+    /// Resident memory by where it lives, in MB: anonymous, file-backed and shared pages, the C heap's use and the collector's
+    /// committed memory. Growth that no asset explains shows in one of them.
+    /// </summary>
+    static string Split() =>
+        $"anon:{Resident("RssAnon") / 1024},file:{Resident("RssFile") / 1024},shmem:{Resident("RssShmem") / 1024},"
+        + $"malloc:{MallocUsed() / 1024},"
+        + $"gc:{GC.GetGCMemoryInfo().TotalCommittedBytes >> 20}";
 
     /// <summary>The live engine assets by kind, with the managed heap: what to compare when memory grows.</summary>
     internal static string Assets()

@@ -139,20 +139,7 @@ static class RoomRatio
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
-        device.ScreenAntiAliasing = 4;
-        var slab = new Texture2D(SlabWidth, SlabHeight);
-        var random = new Random(3);
-        var pixels = slab.GetPixels32();
-        for (var i = 0; i < pixels.Length; i++)
-            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), 255);
-        slab.Apply();
-        var material = Wall();
-        material.MainTexture = slab;
-        if (reflective)
-            Polish(material);
-        var node = Node.FindActive("wall")!;
-        if (lobby)
-            Window(node);
+        var (_, node) = Scene(device, reflective, lobby);
         var times = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
         {
@@ -167,6 +154,33 @@ static class RoomRatio
             DrawProfile.Passes("room floor", () => MoveFloor(device, window, node, TurnFrames));
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         return 0;
+    }
+
+    /// <summary>
+    /// The floor's scene on a device of its own: the slab quad multisampled as the room's screen is, polished and
+    /// with the lobby's sky, window view and glass when asked; answers the slab's material and its node.
+    /// </summary>
+    public static (Platform.Rendering.Material Material, Node Wall) Scene(
+        GraphicsDevice device,
+        bool reflective,
+        bool lobby
+    )
+    {
+        device.ScreenAntiAliasing = 4;
+        var slab = new Texture2D(SlabWidth, SlabHeight);
+        var random = new Random(3);
+        var pixels = slab.GetPixels32();
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), 255);
+        slab.Apply();
+        var material = Wall();
+        material.MainTexture = slab;
+        if (reflective)
+            Polish(material);
+        var node = Node.FindActive("wall")!;
+        if (lobby)
+            Window(node);
+        return (material, node);
     }
 
     static void MoveFloor(GraphicsDevice device, NativeWindow window, Node node, int frames)

@@ -28,10 +28,28 @@ public sealed partial class GraphicsDevice
             device._settleRequested = true;
     }
 
+    // Bytes of texture uploaded since the C heap was last trimmed. An upload that replaces pictures (a slab laid, a
+    // scene's pictures coming in) frees the decoded copies and, in the rasterizer, what the replaced pictures held;
+    // the heap keeps those pages resident as free space of its own unless asked to give them back. The frame after
+    // such an upload asks, so that the frame that shows the new picture does not wait for it and frames that upload
+    // nothing (turning, scrolling) never pay for it.
+    long _uploadedSinceTrim;
+    const long TrimAfterUploadBytes = 4 << 20;
+
+    void NoteUpload(long bytes) => _uploadedSinceTrim += bytes;
+
     void SettleIfRequested()
     {
         if (!_settleRequested)
+        {
+            if (_uploadedSinceTrim >= TrimAfterUploadBytes)
+            {
+                _uploadedSinceTrim = 0;
+                Runtime.ProcessMemory.TrimNativeHeap();
+            }
             return;
+        }
+        _uploadedSinceTrim = 0;
         _settleRequested = false;
         if (!_screenDrawn)
         {

@@ -63,6 +63,7 @@ public sealed partial class GraphicsDevice
             );
         }
         ApplySampler(TextureTarget.Texture2D, texture, texture.MipCount);
+        NoteUpload((long)texture.Width * texture.Height * 4);
         texture.UploadedVersion = texture.ContentVersion;
         texture.ReleaseMips();
         texture.ReleasePixels();

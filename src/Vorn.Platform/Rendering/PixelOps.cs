@@ -68,6 +68,12 @@ static class PixelOps
         {
             source = Halve(source, width, height, linear: true, out width, out height);
         }
+        if (width == targetWidth && height == targetHeight)
+        {
+            // An exact halving (a book-matched piece) leaves nothing to sample: bilinear at 1:1 is the pixels.
+            source.AsSpan(0, width * height).CopyTo(target);
+            return;
+        }
         var scaleX = (float)width / targetWidth;
         var scaleY = (float)height / targetHeight;
         for (var y = 0; y < targetHeight; y++)
