@@ -287,26 +287,78 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
         _covered = null;
     }
 
+    /// <summary>Cards enough to fill the first screen of the widest window, read ahead of the rest.</summary>
+    const int FirstCards = 24;
+
+    /// <summary>Whether the list shown is still the one the page opened with (no menu, search or filter since).</summary>
+    bool _showingAll = true;
+
+    /// <summary>
+    /// The first screen's products first, then the whole list below them: a showroom of thousands shows its first
+    /// cards without waiting for every row.
+    /// </summary>
     System.Collections.IEnumerator Load(TEnterprise enterprise)
     {
         yield return WaitForEndOfFrame.Instance;
         View.InitPhotos(Model.GetEnterprisePhotoList(enterprise.id));
-        var read = new Ui.Awaited<List<TProduct>>(Model.ReadEnterpriseProductList(enterprise.id));
-        yield return read;
-        if (read.Value is not { } products)
+        var first = new Ui.Awaited<List<TProduct>>(Model.ReadEnterpriseProductList(enterprise.id, FirstCards));
+        yield return first;
+        if (first.Value is not { } start)
         {
-            Log.Warning($"showroom {enterprise.id}: its products could not be read");
-            View.Grid.ShowError();
+            Unread(enterprise);
+            yield break;
+        }
+        // a search typed while the list was read has shown its own answer
+        if (_showingAll)
+        {
+            View.Decorate(start, Model.GetEnterpriseName);
+            View.Grid.ShowFromTop(start);
+        }
+        var read =
+            start.Count < FirstCards
+                ? null
+                : new Ui.Awaited<List<TProduct>>(Model.ReadEnterpriseProductList(enterprise.id));
+        if (read != null)
+            yield return read;
+        if ((read == null ? start : read.Value) is not { } products)
+        {
+            Unread(enterprise);
             yield break;
         }
         View.SetMenus(Model.GetEnterpriseTypeList(products), Model.GetStoneColorList());
-        // a search typed while the list was read has shown its own answer
-        if (!View.HasSearchText)
+        if (_showingAll)
+            ShowRest(start, products);
+    }
+
+    void Unread(TEnterprise enterprise)
+    {
+        Log.Warning($"showroom {enterprise.id}: its products could not be read");
+        View.Grid.ShowError();
+    }
+
+    /// <summary>
+    /// The whole list under the first cards, which keep their places and pictures; should the catalogue have changed
+    /// between the two reads, the whole list replaces them.
+    /// </summary>
+    void ShowRest(List<TProduct> start, List<TProduct> products)
+    {
+        var same = start.Count <= products.Count;
+        for (var i = 0; same && i < start.Count; i++)
+            same = start[i].id == products[i].id;
+        if (!same)
+        {
             Show(products);
+            _showingAll = true;
+            return;
+        }
+        var rest = products.GetRange(start.Count, products.Count - start.Count);
+        View.Decorate(rest, Model.GetEnterpriseName);
+        View.Grid.Extend([.. start, .. rest]);
     }
 
     void Show(List<TProduct> products)
     {
+        _showingAll = false;
         View.Decorate(products, Model.GetEnterpriseName);
         View.ShowList(products);
     }
