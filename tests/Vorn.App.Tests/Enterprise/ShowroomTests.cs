@@ -92,6 +92,7 @@ public sealed class ShowroomTests : StonePages
         var showroom = (EnterpriseDetailView)ViewManager.Get(EnterpriseDetailView.Path)!;
         Until(() => showroom.Grid.Products.Count > 0);
         Assert.InRange(showroom.Grid.Products.Count, 1, expected.Count - 1);
+        var early = showroom.Grid.Products.Select(p => (p.id, p._type_color)).ToList();
         var shown = showroom.Grid.ShownCards.ToDictionary(c => c, c => c.Product);
         Assert.NotEmpty(shown);
         var binds = 0;
@@ -107,6 +108,11 @@ public sealed class ShowroomTests : StonePages
         Assert.Equal(0, binds);
         Assert.All(shown, pair => Assert.Same(pair.Value, pair.Key.Product));
         Assert.True(showroom.Node.Find("ProductPanel/Frame/Menu/Type/Content")!.ChildCount > 1);
+        // the first cards name their type and colour as the whole list, read with the menus, does
+        showroom.Search();
+        var named = showroom.Grid.Products.ToDictionary(p => p.id!, p => p._type_color);
+        Assert.All(early, card => Assert.Equal(named[card.id!], card._type_color));
+        Assert.Contains(early, card => card._type_color != "/");
     }
 
     [Fact]

@@ -216,14 +216,19 @@ public sealed class EnterpriseDetailView : BaseView
     /// <summary>A new list, from its top.</summary>
     public void ShowList(List<TProduct> products) => Grid.ShowFromTop(products);
 
-    /// <summary>"Type/colour" from this enterprise's own types and the colours, empty names where an id is unknown.</summary>
-    public void Decorate(IEnumerable<TProduct> products, Func<string?, string> enterpriseName)
+    /// <summary>"Type/colour" from the type and colour names (empty where an id is unknown or "0"), and the enterprise.</summary>
+    public static void Decorate(
+        IEnumerable<TProduct> products,
+        Func<string, string> typeName,
+        Func<string?, string> colourName,
+        Func<string?, string> enterpriseName
+    )
     {
         foreach (var product in products)
         {
             var typeId = product.diy_category_id.ToString(CultureInfo.InvariantCulture);
-            var type = _types.Find(t => t.id == typeId && t.id != "0")?.name ?? "";
-            var colour = _colours.Find(c => c.id == product.color_id && c.id != "0")?.name ?? "";
+            var type = typeId == "0" ? "" : typeName(typeId);
+            var colour = product.color_id == "0" ? "" : colourName(product.color_id);
             product._is_see = true;
             product._type_color = type + "/" + colour;
             product._enter_name = enterpriseName(product.enter_id);
@@ -311,7 +316,7 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
         // a search typed while the list was read has shown its own answer
         if (_showingAll)
         {
-            View.Decorate(start, Model.GetEnterpriseName);
+            Decorate(start);
             View.Grid.ShowFromTop(start);
         }
         var read =
@@ -352,14 +357,34 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
             return;
         }
         var rest = products.GetRange(start.Count, products.Count - start.Count);
-        View.Decorate(rest, Model.GetEnterpriseName);
+        Decorate(rest);
         View.Grid.Extend([.. start, .. rest]);
+    }
+
+    Dictionary<string, string>? _colourNames;
+
+    /// <summary>The cards' type and colour names come from the catalogue, so the first cards have them before the menus.</summary>
+    void Decorate(IEnumerable<TProduct> products)
+    {
+        if (_colourNames == null)
+        {
+            _colourNames = [];
+            foreach (var colour in Model.GetStoneColorList())
+                if (colour.id != null)
+                    _colourNames.TryAdd(colour.id, colour.name ?? "");
+        }
+        EnterpriseDetailView.Decorate(
+            products,
+            Model.GetEnterpriseType,
+            id => id != null && _colourNames.TryGetValue(id, out var name) ? name : "",
+            Model.GetEnterpriseName
+        );
     }
 
     void Show(List<TProduct> products)
     {
         _showingAll = false;
-        View.Decorate(products, Model.GetEnterpriseName);
+        Decorate(products);
         View.ShowList(products);
     }
 
