@@ -13,7 +13,7 @@ namespace Vorn.Bench;
 static class CentreRatio
 {
     const int Stones = 5_000;
-    const int Flings = 16;
+    const int Flings = 8;
     const double FlingSeconds = 0.8;
     const int Runs = 3;
     const int GridColumns = 4;
@@ -33,17 +33,28 @@ static class CentreRatio
         yield return ("centre.select_ratio", Stats.Ratio(select, query));
         yield return ("centre.select_ms", Stats.Ms(select));
         yield return ("centre.query_ms", Stats.Ms(query));
+        // the floor downloads nothing: the grid is flung once the login's downloads are done, as the showroom's is
+        Background.Settle(driver, "centre");
+        // The page fills a landscape window with four columns: its floor draws the same, interleaved with it.
+        foreach (
+            var line in Stats.Interleaved(
+                "centre.scroll",
+                Runs,
+                _ => DrawProfile.Around("centre", () => FrameTrace.Around(driver, "centre", () => Flung(driver))),
+                () => ListRatio.FloorFrames95(Options.LandscapeWidth, Options.LandscapeHeight, GridColumns),
+                "p95_ms"
+            )
+        )
+            yield return line;
+    }
+
+    /// <summary>The 95th-percentile frame of a round of flings down the centre's grid.</summary>
+    static double Flung(Driver driver)
+    {
         var times = new List<double>();
         for (var i = 0; i < Flings; i++)
             times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
-        var app = Stats.Percentile(times, 0.95);
-        // The page fills a landscape window with four columns: its floor draws the same.
-        var floor = ListRatio.FloorFrames95(Options.LandscapeWidth, Options.LandscapeHeight, GridColumns);
-        yield return ("centre.scroll_ratio", Stats.Ratio(app, floor));
-        yield return ("centre.scroll_p95_ms", Stats.Ms(app));
-        yield return ("centre.scroll_floor_p95_ms", Stats.Ms(floor));
-        var portrait = ListRatio.FloorFrames95();
-        yield return ("centre.scroll_portrait_floor_ratio", Stats.Ratio(app, portrait));
+        return Stats.Percentile(times, 0.95);
     }
 
     static double OneQuery()

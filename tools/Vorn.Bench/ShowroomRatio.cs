@@ -58,7 +58,7 @@ static class ShowroomRatio
         yield return ("showroom.filter_ratio", Stats.Ratio(filter, query));
         yield return ("showroom.filter_ms", Stats.Ms(filter));
 
-        Settle(driver);
+        Background.Settle(driver, "showroom");
         foreach (
             var line in Stats.Interleaved(
                 "showroom.scroll",
@@ -72,7 +72,6 @@ static class ShowroomRatio
     }
 
     const int MaxLoadFrames = 60 * 120;
-    static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(150);
 
     /// <summary>The 95th-percentile frame of a round of flings down the showroom's grid.</summary>
     static double Flung(Driver driver)
@@ -81,36 +80,6 @@ static class ShowroomRatio
         for (var i = 0; i < Flings; i++)
             times.AddRange(driver.Fling("@0.5,0.75", 0.5f, FlingSeconds));
         return Stats.Percentile(times, 0.95);
-    }
-
-    /// <summary>
-    /// Runs frames until what the login started in the background has finished (the platform's products downloaded
-    /// and unpacked, the process allocating little over a second): the grid's scrolling is measured against the
-    /// floor, which downloads nothing, not against that.
-    /// </summary>
-    static void Settle(Driver driver)
-    {
-        const long QuietBytes = 4 << 20;
-        var downloads = Vorn.Net.ProductDownloader.Instance;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < SettleLimit)
-        {
-            var before = GC.GetTotalAllocatedBytes(false);
-            var second = Stopwatch.StartNew();
-            // the downloads run on the wall clock, the frames on the driver's: give them both a second
-            while (second.Elapsed < TimeSpan.FromSeconds(1))
-            {
-                driver.TimedFrame();
-                Thread.Sleep(10);
-            }
-            if (
-                downloads.WaitingCount == 0
-                && downloads.Running == null
-                && GC.GetTotalAllocatedBytes(false) - before < QuietBytes
-            )
-                return;
-        }
-        Console.Error.WriteLine("(showroom: the background downloads had not finished; scrolling measured with them)");
     }
 
     const int Products = Vorn.Samples.Catalogue.TraderCatalogue.LargeShowroomProducts;
@@ -128,7 +97,16 @@ static class ShowroomRatio
         return clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>The showroom opened as its card opens it, until its first product's card is on the screen.</summary>
+    static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(20);
+
+    /// <summary>Whether the product's card is in the showroom's grid, in view, after a drawn frame.</summary>
+    static bool Shown(string? product) =>
+        ViewManager.Get(EnterpriseDetailView.Path) is EnterpriseDetailView view
+        && view.Grid.ShownCards.Any(card => card.Product?.id == product);
+
+    /// <summary>
+    /// The showroom opened as its card opens it, until the end of the frame that first shows its first product's card.
+    /// </summary>
     static double Open(Driver driver, IStonePageModel model, string id)
     {
         if (ViewManager.Get(EnterpriseDetailView.Path) is { } open)
@@ -138,8 +116,19 @@ static class ShowroomRatio
         var first = model.GetEnterpriseProductList(id, -1, 1)[0].id;
         var clock = Stopwatch.StartNew();
         ViewManager.OpenHideLast(new EnterpriseDetailUI());
-        driver.Do($"wait EnterpriseDetailView:ProductPanel/ProductScrollView/Content/Product_{first} 20");
+        // frames at the window's pace, the rest of each tick left to the read on its worker, as the desktop loop does
+        for (var frame = 1; !Shown(first); frame++)
+        {
+            if (clock.Elapsed > OpenLimit)
+                throw new InvalidOperationException($"the showroom's first card {first} did not show");
+            driver.TimedFrame();
+            var due = TimeSpan.FromSeconds(frame / 60.0) - clock.Elapsed;
+            if (due > TimeSpan.Zero && !Shown(first))
+                Thread.Sleep(due);
+        }
         clock.Stop();
+        // the menus come with the whole list, which the showroom reads after its first cards
+        driver.Do("wait EnterpriseDetailView:ProductPanel/Frame/Menu/Type/Content/Type_0 20");
         return clock.Elapsed.TotalSeconds;
     }
 }

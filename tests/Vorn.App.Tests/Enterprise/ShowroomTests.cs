@@ -52,9 +52,9 @@ public sealed class ShowroomTests : StonePages
             .First(e => e.is_encrypted != 1 && Model.GetEnterpriseTypeList(e.id).Count > 2);
         Get<EnterpriseDetailSignal2Cmd>().Dispatch(enterprise);
         var showroom = (EnterpriseDetailView)ViewManager.Get(EnterpriseDetailView.Path)!;
-        Until(() => showroom.Grid.Products.Count > 0);
-        var all = showroom.Grid.Products.Count;
         var types = showroom.Node.Find("ProductPanel/Frame/Menu/Type/Content")!;
+        Until(() => types.ChildCount > 1);
+        var all = showroom.Grid.Products.Count;
         types.GetChild(1).GetComponent<Toggle>()!.IsOn = true;
         Assert.True(showroom.Grid.Products.Count < all);
 
@@ -65,6 +65,114 @@ public sealed class ShowroomTests : StonePages
         colours.Find("Color_" + colour)!.GetComponent<Toggle>()!.IsOn = true;
         var expected = Model.GetEnterpriseProductList(enterprise.id, -1, -1).Count(p => p.color_id == colour);
         Assert.Equal(expected, showroom.Grid.Products.Count);
+    }
+
+    [Fact]
+    public void A_large_showroom_shows_its_first_cards_first_and_the_rest_comes_below_them_without_binding_them_again()
+    {
+        if (!RealSamples)
+            return;
+        var enterprise = Model.EnterpriseList.First(e =>
+            e.is_encrypted != 1 && Model.GetEnterpriseProductList(e.id, -1, -1).Count > 0
+        );
+        var source = Model.GetEnterpriseProductList(enterprise.id, -1, -1)[0].id;
+        const int Copies = 60;
+        // below every seeded product, each in its own place
+        for (var i = 0; i < Copies; i++)
+        {
+            SqlMgr.Instance.Execute("create temp table copied as select * from TProduct where id = ?", source);
+            SqlMgr.Instance.Execute("update copied set id = ?, sort = ?", "copy-" + i, -1000 - i);
+            SqlMgr.Instance.Execute("insert into TProduct select * from copied");
+            SqlMgr.Instance.Execute("drop table copied");
+        }
+        var expected = Model.GetEnterpriseProductList(enterprise.id, -1, -1).Select(p => p.id).ToList();
+        Assert.True(expected.Count > Copies);
+
+        Get<EnterpriseDetailSignal2Cmd>().Dispatch(enterprise);
+        var showroom = (EnterpriseDetailView)ViewManager.Get(EnterpriseDetailView.Path)!;
+        Until(() => showroom.Grid.Products.Count > 0);
+        Assert.InRange(showroom.Grid.Products.Count, 1, expected.Count - 1);
+        var early = showroom.Grid.Products.Select(p => (p.id, p._type_color)).ToList();
+        var shown = showroom.Grid.ShownCards.ToDictionary(c => c, c => c.Product);
+        Assert.NotEmpty(shown);
+        var binds = 0;
+        var marks = showroom.Grid.AfterBind;
+        showroom.Grid.AfterBind = card =>
+        {
+            binds++;
+            marks?.Invoke(card);
+        };
+
+        Until(() => showroom.Grid.Products.Count == expected.Count);
+        Assert.Equal(expected, showroom.Grid.Products.Select(p => p.id));
+        Assert.Equal(0, binds);
+        Assert.All(shown, pair => Assert.Same(pair.Value, pair.Key.Product));
+        Assert.True(showroom.Node.Find("ProductPanel/Frame/Menu/Type/Content")!.ChildCount > 1);
+        // the first cards name their type and colour as the whole list, read with the menus, does
+        showroom.Search();
+        var named = showroom.Grid.Products.ToDictionary(p => p.id!, p => p._type_color);
+        Assert.All(early, card => Assert.Equal(named[card.id!], card._type_color));
+        Assert.Contains(early, card => card._type_color != "/");
+    }
+
+    [Fact]
+    public void A_protected_products_list_picture_is_kept_sealed_a_clear_one_still_shows_and_a_share_gets_it_opened()
+    {
+        if (!RealSamples)
+            return;
+        var enterprise = Model.EnterpriseList.First(e =>
+            e.is_encrypted != 1 && Model.GetEnterpriseProductList(e.id, -1, -1).Count > 1
+        );
+        var products = Model.GetEnterpriseProductList(enterprise.id, -1, -1);
+        // a clear copy kept before pictures were sealed
+        var clear = StoneSeed.Slab(new(200, 190, 180), new(90, 80, 70), 5, 1);
+        var old = ItemStoneProduct.ListPicture(products[0]).Cache!;
+        Directory.CreateDirectory(Path.GetDirectoryName(old)!);
+        File.WriteAllBytes(old, clear);
+
+        Get<EnterpriseDetailSignal2Cmd>().Dispatch(enterprise);
+        var showroom = (EnterpriseDetailView)ViewManager.Get(EnterpriseDetailView.Path)!;
+        Until(() => showroom.Grid.Products.Count == products.Count);
+        Pictures();
+        static bool Shows(ItemStoneProduct card) =>
+            card.Node!.GetComponentsInChildren<Image>(false).Any(i => i.Texture != null);
+        Assert.True(Shows(showroom.Grid.CardOf(products[0].id)!), "the clear copy is not shown");
+        Assert.Equal(clear, File.ReadAllBytes(old));
+        var fetched = ItemStoneProduct.ListPicture(products[1]).Cache!;
+        Assert.True(Shows(showroom.Grid.CardOf(products[1].id)!));
+        var kept = File.ReadAllBytes(fetched);
+        Assert.True(Vorn.Utilities.SealedFile.Picture.IsSealed(kept), "kept in the clear");
+
+        var outbox = Path.Combine(Path.GetTempPath(), "vorn-share-test-" + Guid.NewGuid().ToString("N"));
+        var host = Vorn.Core.HostBridge.Host;
+        Vorn.Core.HostBridge.Host = new Vorn.Platform.Host.DesktopHost(
+            new Vorn.Platform.Host.DesktopHostOptions { ShareFolder = outbox }
+        );
+        try
+        {
+            Get<Vorn.Sharing.RequestShareProductSignal2Cmd>()
+                .Dispatch(
+                    new Vorn.Sharing.ShareProductSubmitData
+                    {
+                        share_way = (int)EShareWay.Friend,
+                        id = products[1].id,
+                        title = products[1].name,
+                        thumb = fetched,
+                    }
+                );
+            Until(() => Directory.Exists(outbox));
+            var shared = Assert.Single(Directory.GetFiles(outbox, "picture.*", SearchOption.AllDirectories));
+            Assert.Equal(
+                Vorn.Utilities.SealedFile.Picture.Open(kept, Vorn.Utilities.Settings.Current.PictureKey),
+                File.ReadAllBytes(shared)
+            );
+        }
+        finally
+        {
+            Vorn.Core.HostBridge.Host = host;
+            if (Directory.Exists(outbox))
+                Directory.Delete(outbox, recursive: true);
+        }
     }
 
     [Fact]

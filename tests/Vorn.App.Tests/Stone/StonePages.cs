@@ -35,6 +35,7 @@ public abstract class StonePages : IAsyncLifetime
             Injection.Bind<Vorn.Home.FilterSignal2UI>().ToSingleton();
             StoneFeature.Bind(this);
             EnterpriseFeature.Bind(this);
+            Vorn.Sharing.SharingFeature.Bind(this);
             StoneHub.Attach(this);
         }
     }

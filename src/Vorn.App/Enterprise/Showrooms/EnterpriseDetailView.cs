@@ -216,14 +216,19 @@ public sealed class EnterpriseDetailView : BaseView
     /// <summary>A new list, from its top.</summary>
     public void ShowList(List<TProduct> products) => Grid.ShowFromTop(products);
 
-    /// <summary>"Type/colour" from this enterprise's own types and the colours, empty names where an id is unknown.</summary>
-    public void Decorate(IEnumerable<TProduct> products, Func<string?, string> enterpriseName)
+    /// <summary>"Type/colour" from the type and colour names (empty where an id is unknown or "0"), and the enterprise.</summary>
+    public static void Decorate(
+        IEnumerable<TProduct> products,
+        Func<string, string> typeName,
+        Func<string?, string> colourName,
+        Func<string?, string> enterpriseName
+    )
     {
         foreach (var product in products)
         {
             var typeId = product.diy_category_id.ToString(CultureInfo.InvariantCulture);
-            var type = _types.Find(t => t.id == typeId && t.id != "0")?.name ?? "";
-            var colour = _colours.Find(c => c.id == product.color_id && c.id != "0")?.name ?? "";
+            var type = typeId == "0" ? "" : typeName(typeId);
+            var colour = product.color_id == "0" ? "" : colourName(product.color_id);
             product._is_see = true;
             product._type_color = type + "/" + colour;
             product._enter_name = enterpriseName(product.enter_id);
@@ -287,27 +292,99 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
         _covered = null;
     }
 
+    /// <summary>Cards enough to fill the first screen of the widest window, read ahead of the rest.</summary>
+    const int FirstCards = 24;
+
+    /// <summary>Whether the list shown is still the one the page opened with (no menu, search or filter since).</summary>
+    bool _showingAll = true;
+
+    /// <summary>
+    /// The first screen's products first, then the whole list below them: a showroom of thousands shows its first
+    /// cards without waiting for every row.
+    /// </summary>
     System.Collections.IEnumerator Load(TEnterprise enterprise)
     {
         yield return WaitForEndOfFrame.Instance;
         View.InitPhotos(Model.GetEnterprisePhotoList(enterprise.id));
-        var read = new Ui.Awaited<List<TProduct>>(Model.ReadEnterpriseProductList(enterprise.id));
-        yield return read;
-        if (read.Value is not { } products)
+        var first = new Ui.Awaited<List<TProduct>>(Model.ReadEnterpriseProductList(enterprise.id, FirstCards));
+        yield return first;
+        if (first.Value is not { } start)
         {
-            Log.Warning($"showroom {enterprise.id}: its products could not be read");
-            View.Grid.ShowError();
+            Unread(enterprise);
+            yield break;
+        }
+        // a search typed while the list was read has shown its own answer
+        if (_showingAll)
+        {
+            Decorate(start);
+            View.Grid.ShowFromTop(start);
+        }
+        var read =
+            start.Count < FirstCards
+                ? null
+                : new Ui.Awaited<List<TProduct>>(Model.ReadEnterpriseProductList(enterprise.id));
+        if (read != null)
+            yield return read;
+        if ((read == null ? start : read.Value) is not { } products)
+        {
+            Unread(enterprise);
             yield break;
         }
         View.SetMenus(Model.GetEnterpriseTypeList(products), Model.GetStoneColorList());
-        // a search typed while the list was read has shown its own answer
-        if (!View.HasSearchText)
+        if (_showingAll)
+            ShowRest(start, products);
+    }
+
+    void Unread(TEnterprise enterprise)
+    {
+        Log.Warning($"showroom {enterprise.id}: its products could not be read");
+        View.Grid.ShowError();
+    }
+
+    /// <summary>
+    /// The whole list under the first cards, which keep their places and pictures; should the catalogue have changed
+    /// between the two reads, the whole list replaces them.
+    /// </summary>
+    void ShowRest(List<TProduct> start, List<TProduct> products)
+    {
+        var same = start.Count <= products.Count;
+        for (var i = 0; same && i < start.Count; i++)
+            same = start[i].id == products[i].id;
+        if (!same)
+        {
             Show(products);
+            _showingAll = true;
+            return;
+        }
+        var rest = products.GetRange(start.Count, products.Count - start.Count);
+        Decorate(rest);
+        View.Grid.Extend([.. start, .. rest]);
+    }
+
+    Dictionary<string, string>? _colourNames;
+
+    /// <summary>The cards' type and colour names come from the catalogue, so the first cards have them before the menus.</summary>
+    void Decorate(IEnumerable<TProduct> products)
+    {
+        if (_colourNames == null)
+        {
+            _colourNames = [];
+            foreach (var colour in Model.GetStoneColorList())
+                if (colour.id != null)
+                    _colourNames.TryAdd(colour.id, colour.name ?? "");
+        }
+        EnterpriseDetailView.Decorate(
+            products,
+            Model.GetEnterpriseType,
+            id => id != null && _colourNames.TryGetValue(id, out var name) ? name : "",
+            Model.GetEnterpriseName
+        );
     }
 
     void Show(List<TProduct> products)
     {
-        View.Decorate(products, Model.GetEnterpriseName);
+        _showingAll = false;
+        Decorate(products);
         View.ShowList(products);
     }
 

@@ -139,7 +139,7 @@ public sealed class ItemEnterprise : EnterpriseCard
             var name = product.name ?? "";
             slot.Find("Text")!.GetComponent<Text>()!.Value = name.Length > NameLength ? name[..NameLength] : name;
             var (url, cache, side) = ItemStoneProduct.ListPicture(product);
-            picture.Show(url, cache, side);
+            picture.Show(url, cache, side, sealAtRest: StonePictures.ProductsSealed);
         }
     }
 }

@@ -66,13 +66,19 @@ public sealed class RequestShareProductCmd : RequestCommand
             {
                 var (title, thumb, link) = (data.title ?? "", data.thumb ?? "", answer.data?.access_url ?? "");
                 var description = ShareTexts.Description(UserModel, data.contact_id);
-                _ = (EShareWay)data.share_way switch
-                {
-                    EShareWay.QQ => IOsReciveObj.Share2QQUrl(title, description, thumb, link),
-                    EShareWay.Friend => IOsReciveObj.ShareToSession(title, description, thumb, link),
-                    EShareWay.Friends => IOsReciveObj.ShareToTimeline(title, description, thumb, link),
-                    _ => null,
-                };
+                // the list's thumbnail of a protected product is kept sealed: the share way gets it opened
+                _ = Stone.StonePictures.WithOpened(
+                    thumb,
+                    path =>
+                        (EShareWay)data.share_way switch
+                        {
+                            EShareWay.QQ => IOsReciveObj.Share2QQUrl(title, description, path, link),
+                            EShareWay.Friend => IOsReciveObj.ShareToSession(title, description, path, link),
+                            EShareWay.Friends => IOsReciveObj.ShareToTimeline(title, description, path, link),
+                            _ => null,
+                        },
+                    null
+                );
                 Answered.Dispatch();
             },
             ShareTexts.FailureTitle

@@ -100,7 +100,7 @@ public class StoneSmallDetailView : BaseView
         {
             // a catalogue row without a thumbnail shows its list picture
             var (url, listCache, side) = ItemStoneProduct.ListPicture(product);
-            picture.Show(url, listCache, side);
+            picture.Show(url, listCache, side, sealAtRest: StonePictures.ProductsSealed);
         }
         else
             picture.Show(product.thumb, cache, (int)PanelWidth);

@@ -136,7 +136,8 @@ public sealed class ItemStoneProduct : ItemBase
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(_picture, texture);
             },
-            StonePictures.CoveredBox(_picture)
+            StonePictures.CoveredBox(_picture),
+            StonePictures.ProductsSealed
         );
     }
 
@@ -152,7 +153,10 @@ public sealed class ItemStoneProduct : ItemBase
         return (Util.GetImageUrl(img, 2, FillSide, FillSide), "_thumb_2", FillSide);
     }
 
-    /// <summary>The product's list picture (its address, cache file and side), for panels that have no thumbnail.</summary>
+    /// <summary>
+    /// The product's list picture (its address, cache file and side), for panels that have no thumbnail; its cache file
+    /// is sealed where the catalogue's pictures are (<see cref="StonePictures.ProductsSealed"/>), as the list keeps it.
+    /// </summary>
     public static (string Url, string? Cache, int Side) ListPicture(TProduct data)
     {
         var (url, suffix, side) = PictureRule(data, EStonePage.None);

@@ -38,25 +38,29 @@ public static class StonePictures
     public static bool ProductsSealed =>
         Vorn.Room.Engine.BoardPictures.IsProtected(Vorn.Room.Engine.BoardOrigin.COMMON);
 
+    /// <summary>Puts a kept picture into the album; a sealed one goes in opened.</summary>
+    public static bool SaveToAlbum(string file) =>
+        WithOpened(file, path => Shell.IOsReciveObj.Save2Photo(path).Ok, false);
+
     /// <summary>
-    /// Puts a kept picture into the album; a sealed one goes in opened, through a copy in the temporary folder that is
-    /// removed again.
+    /// Hands a kept picture to something outside the application that reads it by path (the album, a share): a clear
+    /// file as it is, a sealed one through an opened copy in the temporary folder, under its own name, removed again
+    /// after; <paramref name="failed"/> when a sealed file can't be opened.
     /// </summary>
-    public static bool SaveToAlbum(string file)
+    public static T WithOpened<T>(string file, Func<string, T> use, T failed)
     {
-        var bytes = File.ReadAllBytes(file);
-        if (!SealedFile.Picture.IsSealed(bytes))
-            return Shell.IOsReciveObj.Save2Photo(file).Ok;
+        var bytes = File.Exists(file) ? File.ReadAllBytes(file) : null;
+        if (bytes == null || !SealedFile.Picture.IsSealed(bytes))
+            return use(file);
         if (SealedFile.Picture.Open(bytes, Settings.Current.PictureKey) is not { } plain)
-            return false;
-        // under its own name, which the album keeps
-        var folder = Path.Combine(Path.GetTempPath(), "vorn-album-" + Guid.NewGuid().ToString("N"));
+            return failed;
+        var folder = Path.Combine(Path.GetTempPath(), "vorn-opened-" + Guid.NewGuid().ToString("N"));
         var opened = Path.Combine(folder, Path.GetFileName(file));
         try
         {
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(opened, plain);
-            return Shell.IOsReciveObj.Save2Photo(opened).Ok;
+            return use(opened);
         }
         finally
         {

@@ -93,6 +93,19 @@ public sealed class StoneGridView : Behaviour
         Grid.SetItemCount(products.Count);
     }
 
+    /// <summary>
+    /// The whole list of which the one shown is the start (the same products, in the same order): the cards shown stay
+    /// as they are, and the grid goes on below them.
+    /// </summary>
+    public void Extend(List<TProduct> products)
+    {
+        foreach (var product in products.Skip(_products.Count))
+            product._type_color = Model?.TypeColor(product) ?? product._type_color;
+        _products = products;
+        ShowState(products.Count == 0 ? "Empty" : null);
+        Grid.GrowItemCount(products.Count);
+    }
+
     /// <summary>Shows a list from its top.</summary>
     public void ShowFromTop(List<TProduct> products)
     {

@@ -74,7 +74,7 @@ public interface IStonePageModel
     List<TEnterprise> EnterpriseList { get; set; }
     List<TProduct> EnterpriseProductList { get; set; }
     List<TProduct> GetEnterpriseProductList(string? enterid, int down, int limit);
-    Task<List<TProduct>> ReadEnterpriseProductList(string? enterid);
+    Task<List<TProduct>> ReadEnterpriseProductList(string? enterid, int limit = Conditions.Any);
     List<TProduct> GetFilterEnterpriseProductList(string? id, TDict type, TDict color, bool isCollect, int down);
     List<TProduct> GetFilterEnterpriseProductList(string? id, string context, int down);
     TProduct? GetEnterpriseProduct(string? id);

@@ -37,13 +37,17 @@ public sealed partial class StonePageModel
         Query(new Where().Add("enter_id = ?", enterid).Down(down), " order by sort desc, updated_at desc", limit);
 
     /// <summary>
-    /// The enterprise's products in the showroom's order, read on a worker: a showroom can hold thousands, and their
-    /// read would otherwise hold up a frame.
+    /// The enterprise's products in the showroom's order (the first <paramref name="limit"/> of them, or all), read on
+    /// a worker: a showroom can hold thousands, and their read would otherwise hold up a frame. The row order breaks
+    /// ties, so that a first part read alone is the start of the whole list.
     /// </summary>
-    public Task<List<TProduct>> ReadEnterpriseProductList(string? enterid)
+    public Task<List<TProduct>> ReadEnterpriseProductList(string? enterid, int limit = Conditions.Any)
     {
         var where = new Where().Add("enter_id = ?", enterid);
-        return Sql.QueryListAside<TProduct>(Select + where.Clause + " order by sort desc, updated_at desc", where.Args);
+        return Sql.QueryListAside<TProduct>(
+            Select + where.Clause + " order by sort desc, updated_at desc, rowid" + Conditions.Limit(limit),
+            where.Args
+        );
     }
 
     public List<TProduct> GetFilterEnterpriseProductList(

@@ -106,7 +106,7 @@ public sealed class IdentifyTheView : BaseView
         var product = _products[index];
         Log.Debug("生成石材数据：" + product.name);
         var cache = ItemStoneProduct.CacheFile(product.id, product.img, "_thumb_1");
-        LoadedPicture.On(cell).Show(product.img, cache, 1200);
+        LoadedPicture.On(cell).Show(product.img, cache, 1200, sealAtRest: StonePictures.ProductsSealed);
         cell.GetOrAddComponent<Button>().OnClick.Set(() => Broadcaster.Broadcast(StoneEvents.OpenDetail, product));
     }
 

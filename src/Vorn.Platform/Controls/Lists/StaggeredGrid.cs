@@ -79,6 +79,14 @@ public sealed class StaggeredGrid : ScrollRect
         Refresh(rebindAll: true);
     }
 
+    /// <summary>More items after those there were (the rest of a list read in two parts): the cells shown keep theirs.</summary>
+    public void GrowItemCount(int count)
+    {
+        _count = Math.Max(_count, count);
+        _dirty = true;
+        Refresh(rebindAll: false);
+    }
+
     /// <summary>Heights changed (pictures arrived): place everything again and rebind what shows.</summary>
     public void Relayout()
     {
