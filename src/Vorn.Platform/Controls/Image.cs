@@ -217,8 +217,43 @@ public sealed class Image : Graphic
         box.Offset(shadow.OffsetX, -shadow.OffsetY);
         box.Inflate(shadow.Spread, shadow.Spread);
         var radius = Radius(rect) + shadow.Spread;
+        var edge = HiddenShadowCut(rect, shadow, alpha);
+        if (edge is { } visible)
+        {
+            context.Canvas.Save();
+            context.Canvas.ClipRect(visible);
+        }
         context.Canvas.DrawRoundRect(box, radius, radius, paint);
+        if (edge != null)
+            context.Canvas.Restore();
         paint.MaskFilter = null;
+    }
+
+    /// <summary>
+    /// Where a sharp shadow moved straight up or down can show past an opaque shape drawn over it: the strip from its
+    /// far corners' start to the shadow's edge. The rest lies under the shape, and filling it would only be painted
+    /// over, a whole card's pixels in each frame. Null where the shadow may show elsewhere.
+    /// </summary>
+    SKRect? HiddenShadowCut(SKRect rect, BoxShadow shadow, float alpha)
+    {
+        if (
+            shadow.Blur > 0
+            || shadow.Spread != 0
+            || shadow.OffsetX != 0
+            || alpha < 1
+            || SkColor.Alpha != byte.MaxValue
+            || _sprite != null
+            || _texture != null
+            || _fillMethod != FillMethod.None && _fillAmount < 1
+        )
+            return null;
+        var shift = -shadow.OffsetY;
+        var radius = Radius(rect);
+        // open on the three outer sides, so the shadow's smoothed edges are kept whole
+        var open = rect.Height;
+        return shift >= 0
+            ? new SKRect(rect.Left - open, rect.Bottom - radius, rect.Right + open, rect.Bottom + shift + open)
+            : new SKRect(rect.Left - open, rect.Top + shift - open, rect.Right + open, rect.Top + radius);
     }
 
     SKRect FilledPart(SKRect rect) =>

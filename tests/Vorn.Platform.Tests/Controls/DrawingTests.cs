@@ -152,4 +152,43 @@ public sealed class DrawingTests : UiFixture
         using var fadedBitmap = SKBitmap.FromImage(faded);
         Assert.InRange(fadedBitmap.GetPixel(250, 900).Alpha, 120, 135);
     }
+
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(-12f)]
+    [InlineData(60f)]
+    public void A_sharp_shadow_under_an_opaque_card_looks_as_it_does_under_a_card_it_shows_through(float offset)
+    {
+        var card = Place("Card", 100, 300, 600, 300)
+            .With<Image>(i =>
+            {
+                i.Color = new Color32(250, 250, 250);
+                i.CornerRadius = 40;
+                i.Shadow = new BoxShadow(0, offset, 0, new Color32(200, 0, 0));
+            })
+            .GetComponent<Image>()!;
+
+        // An opaque card leaves out the part of its shadow that it covers; one that lets it show through cannot.
+        using var opaque = SKBitmap.FromImage(UiRenderer.RenderToImage(Root, 1080, (int)PortraitHeight));
+        card.Color = new Color32(250, 250, 250, 254);
+        using var seeThrough = SKBitmap.FromImage(UiRenderer.RenderToImage(Root, 1080, (int)PortraitHeight));
+
+        // compared as light reaching the eye (premultiplied), so that faint edge pixels count as little as they show
+        static int Lit(byte channel, SKColor pixel) => channel * pixel.Alpha / 255;
+        var worst = 0;
+        for (var y = 0; y < opaque.Height; y++)
+        for (var x = 0; x < opaque.Width; x++)
+        {
+            var (a, b) = (opaque.GetPixel(x, y), seeThrough.GetPixel(x, y));
+            worst = Math.Max(
+                worst,
+                Math.Max(Math.Abs(Lit(a.Red, a) - Lit(b.Red, b)), Math.Abs(Lit(a.Green, a) - Lit(b.Green, b)))
+            );
+        }
+        Assert.InRange(worst, 0, 4);
+        // the shadow shows past the card's edge on the side it is moved to
+        var edge = (int)PortraitHeight - (offset > 0 ? 600 : 300) - (int)(offset / 2);
+        Assert.Equal(200, opaque.GetPixel(400, edge).Red);
+        Assert.Equal(0, opaque.GetPixel(400, edge).Green);
+    }
 }
