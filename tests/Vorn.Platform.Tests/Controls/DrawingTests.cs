@@ -191,4 +191,36 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal(200, opaque.GetPixel(400, edge).Red);
         Assert.Equal(0, opaque.GetPixel(400, edge).Green);
     }
+
+    [Fact]
+    public void Pages_behind_an_opaque_page_that_covers_the_screen_are_left_out_and_show_again_when_it_does_not()
+    {
+        var below = Place("Below", 0, 0, 1080, PortraitHeight).With<Image>(i => i.Color = new Color32(255, 0, 0));
+        for (var i = 0; i < 10; i++)
+            Place("Row" + i, 0, i * 200, 1080, 100, below).With<Image>(r => r.Color = new Color32(0, 0, 255));
+        var cover = Place("Cover", 0, 0, 1080, PortraitHeight).With<Image>(i => i.Color = new Color32(0, 255, 0));
+        var fill = cover.GetComponent<Image>()!;
+
+        (double Nodes, SKColor Corner, SKColor Row) Drawn()
+        {
+            var before = UiDrawCounts.Nodes;
+            using var image = UiRenderer.RenderToImage(Root, 108, 234);
+            using var bitmap = SKBitmap.FromImage(image);
+            return (UiDrawCounts.Nodes - before, bitmap.GetPixel(2, 2), bitmap.GetPixel(54, 229));
+        }
+
+        var covered = Drawn();
+        Assert.Equal(2, covered.Nodes);
+        Assert.Equal((SKColors.Lime, SKColors.Lime), (covered.Corner, covered.Row));
+
+        // seen through, or slid aside, it hides nothing
+        fill.Color = new Color32(0, 255, 0, 128);
+        var seeThrough = Drawn();
+        Assert.Equal(13, seeThrough.Nodes);
+        Assert.True(seeThrough.Row.Blue > 100);
+        fill.Color = new Color32(0, 255, 0);
+        ((RectTransform)cover.Transform).AnchoredPosition += new Vector2(540, 0);
+        var aside = Drawn();
+        Assert.Equal(new SKColor(255, 0, 0), aside.Corner);
+    }
 }
