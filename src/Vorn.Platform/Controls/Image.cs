@@ -43,14 +43,16 @@ public sealed class Image : Graphic
     public Sprite? Sprite
     {
         get => _sprite;
-        set => SetPicture(ref _sprite, value);
+        set => Set(ref _sprite, value);
     }
 
     /// <summary>A whole texture shown without slicing; <see cref="Sprite"/> wins when both are set.</summary>
     public IUiTexture? Texture
     {
         get => _texture;
-        set => SetPicture(ref _texture, value);
+        // a picture takes no part in layout (an image asks nothing of it), so a new one is only drawn: a list's
+        // pictures arriving one by one would otherwise lay out every open page again for each
+        set => Set(ref _texture, value);
     }
 
     public float CornerRadius
@@ -340,14 +342,6 @@ public sealed class Image : Graphic
             return;
         field = value;
         SetDirty();
-    }
-
-    void SetPicture<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        SetLayoutDirty();
     }
 
     protected override void OnDestroy()

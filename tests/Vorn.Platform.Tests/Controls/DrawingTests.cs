@@ -223,4 +223,17 @@ public sealed class DrawingTests : UiFixture
         var aside = Drawn();
         Assert.Equal(new SKColor(255, 0, 0), aside.Corner);
     }
+
+    [Fact]
+    public void A_picture_shown_in_an_image_is_drawn_without_laying_the_screen_out_again()
+    {
+        var image = Place("Picture", 0, 0, 540, 540).With<Image>(_ => { }).GetComponent<Image>()!;
+        UiLayout.Run();
+        Engine.Draw();
+
+        image.Texture = UiTexture.FromRgba(new byte[4 * 4], 2, 2);
+
+        Assert.False(UiLayout.IsDirty);
+        Assert.True(Engine.FrameRequested);
+    }
 }
