@@ -74,10 +74,10 @@ public static class ArticleMedia
         if (target == null || paragraph.type == ArticleCnt.Text && string.IsNullOrEmpty(paragraph.file))
             return;
         var local = ArticleCnts.LocalFile(articleId, paragraph.thumb);
-        var size = Math.Max(width, height);
+        var box = new Vector2(width, height);
         if (local != null && File.Exists(local))
         {
-            LocalPicture.Load(target, local, size);
+            LocalPicture.LoadCovering(target, local, box);
             return;
         }
         if (string.IsNullOrEmpty(paragraph.file) || local == null)
@@ -89,11 +89,11 @@ public static class ArticleMedia
                     ? Util.GetVideoShotUrl(paragraph.file, 0, 0)
                     : Util.GetImageUrl(paragraph.file, 1, width, height)
             );
-        _ = DownloadAsync(target, address, local, size);
+        _ = DownloadAsync(target, address, local, box);
     }
 
     /// <summary>Fetches a picture into the article's folder under the paragraph's thumbnail name, then shows it.</summary>
-    static async Task DownloadAsync(Image target, string address, string local, int size)
+    static async Task DownloadAsync(Image target, string address, string local, Vector2 box)
     {
         try
         {
@@ -102,7 +102,7 @@ public static class ArticleMedia
             MainThread.Post(() =>
             {
                 if (!target.IsDestroyed)
-                    LocalPicture.Load(target, local, size);
+                    LocalPicture.LoadCovering(target, local, box);
             });
         }
         catch (Exception error) when (error is HttpRequestException or IOException or TaskCanceledException)

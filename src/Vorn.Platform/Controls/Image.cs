@@ -43,14 +43,16 @@ public sealed class Image : Graphic
     public Sprite? Sprite
     {
         get => _sprite;
-        set => SetPicture(ref _sprite, value);
+        set => Set(ref _sprite, value);
     }
 
     /// <summary>A whole texture shown without slicing; <see cref="Sprite"/> wins when both are set.</summary>
     public IUiTexture? Texture
     {
         get => _texture;
-        set => SetPicture(ref _texture, value);
+        // a picture takes no part in layout (an image asks nothing of it), so a new one is only drawn: a list's
+        // pictures arriving one by one would otherwise lay out every open page again for each
+        set => Set(ref _texture, value);
     }
 
     public float CornerRadius
@@ -230,8 +232,43 @@ public sealed class Image : Graphic
         box.Offset(shadow.OffsetX, -shadow.OffsetY);
         box.Inflate(shadow.Spread, shadow.Spread);
         var radius = Radius(rect) + shadow.Spread;
+        var edge = HiddenShadowCut(rect, shadow, alpha);
+        if (edge is { } visible)
+        {
+            context.Canvas.Save();
+            context.Canvas.ClipRect(visible);
+        }
         context.Canvas.DrawRoundRect(box, radius, radius, paint);
+        if (edge != null)
+            context.Canvas.Restore();
         paint.MaskFilter = null;
+    }
+
+    /// <summary>
+    /// Where a sharp shadow moved straight up or down can show past an opaque shape drawn over it: the strip from its
+    /// far corners' start to the shadow's edge. The rest lies under the shape, and filling it would only be painted
+    /// over, a whole card's pixels in each frame. Null where the shadow may show elsewhere.
+    /// </summary>
+    SKRect? HiddenShadowCut(SKRect rect, BoxShadow shadow, float alpha)
+    {
+        if (
+            shadow.Blur > 0
+            || shadow.Spread != 0
+            || shadow.OffsetX != 0
+            || alpha < 1
+            || SkColor.Alpha != byte.MaxValue
+            || _sprite != null
+            || _texture != null
+            || _fillMethod != FillMethod.None && _fillAmount < 1
+        )
+            return null;
+        var shift = -shadow.OffsetY;
+        var radius = Radius(rect);
+        // open on the three outer sides, so the shadow's smoothed edges are kept whole
+        var open = rect.Height;
+        return shift >= 0
+            ? new SKRect(rect.Left - open, rect.Bottom - radius, rect.Right + open, rect.Bottom + shift + open)
+            : new SKRect(rect.Left - open, rect.Top + shift - open, rect.Right + open, rect.Top + radius);
     }
 
     SKRect FilledPart(SKRect rect) =>
@@ -318,14 +355,6 @@ public sealed class Image : Graphic
             return;
         field = value;
         SetDirty();
-    }
-
-    void SetPicture<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        SetLayoutDirty();
     }
 
     protected override void OnDestroy()

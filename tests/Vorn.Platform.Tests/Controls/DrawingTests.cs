@@ -182,4 +182,88 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal(0, bitmap.GetPixel(1, 127).Alpha);
         Assert.Equal(0, bitmap.GetPixel(106, 232).Alpha);
     }
+
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(-12f)]
+    [InlineData(60f)]
+    public void A_sharp_shadow_under_an_opaque_card_looks_as_it_does_under_a_card_it_shows_through(float offset)
+    {
+        var card = Place("Card", 100, 300, 600, 300)
+            .With<Image>(i =>
+            {
+                i.Color = new Color32(250, 250, 250);
+                i.CornerRadius = 40;
+                i.Shadow = new BoxShadow(0, offset, 0, new Color32(200, 0, 0));
+            })
+            .GetComponent<Image>()!;
+
+        // An opaque card leaves out the part of its shadow that it covers; one that lets it show through cannot.
+        using var opaque = SKBitmap.FromImage(UiRenderer.RenderToImage(Root, 1080, (int)PortraitHeight));
+        card.Color = new Color32(250, 250, 250, 254);
+        using var seeThrough = SKBitmap.FromImage(UiRenderer.RenderToImage(Root, 1080, (int)PortraitHeight));
+
+        // compared as light reaching the eye (premultiplied), so that faint edge pixels count as little as they show
+        static int Lit(byte channel, SKColor pixel) => channel * pixel.Alpha / 255;
+        var worst = 0;
+        for (var y = 0; y < opaque.Height; y++)
+        for (var x = 0; x < opaque.Width; x++)
+        {
+            var (a, b) = (opaque.GetPixel(x, y), seeThrough.GetPixel(x, y));
+            worst = Math.Max(
+                worst,
+                Math.Max(Math.Abs(Lit(a.Red, a) - Lit(b.Red, b)), Math.Abs(Lit(a.Green, a) - Lit(b.Green, b)))
+            );
+        }
+        Assert.InRange(worst, 0, 4);
+        // the shadow shows past the card's edge on the side it is moved to
+        var edge = (int)PortraitHeight - (offset > 0 ? 600 : 300) - (int)(offset / 2);
+        Assert.Equal(200, opaque.GetPixel(400, edge).Red);
+        Assert.Equal(0, opaque.GetPixel(400, edge).Green);
+    }
+
+    [Fact]
+    public void Pages_behind_an_opaque_page_that_covers_the_screen_are_left_out_and_show_again_when_it_does_not()
+    {
+        var below = Place("Below", 0, 0, 1080, PortraitHeight).With<Image>(i => i.Color = new Color32(255, 0, 0));
+        for (var i = 0; i < 10; i++)
+            Place("Row" + i, 0, i * 200, 1080, 100, below).With<Image>(r => r.Color = new Color32(0, 0, 255));
+        var cover = Place("Cover", 0, 0, 1080, PortraitHeight).With<Image>(i => i.Color = new Color32(0, 255, 0));
+        var fill = cover.GetComponent<Image>()!;
+
+        (double Nodes, SKColor Corner, SKColor Row) Drawn()
+        {
+            var before = UiDrawCounts.Nodes;
+            using var image = UiRenderer.RenderToImage(Root, 108, 234);
+            using var bitmap = SKBitmap.FromImage(image);
+            return (UiDrawCounts.Nodes - before, bitmap.GetPixel(2, 2), bitmap.GetPixel(54, 229));
+        }
+
+        var covered = Drawn();
+        Assert.Equal(2, covered.Nodes);
+        Assert.Equal((SKColors.Lime, SKColors.Lime), (covered.Corner, covered.Row));
+
+        // seen through, or slid aside, it hides nothing
+        fill.Color = new Color32(0, 255, 0, 128);
+        var seeThrough = Drawn();
+        Assert.Equal(13, seeThrough.Nodes);
+        Assert.True(seeThrough.Row.Blue > 100);
+        fill.Color = new Color32(0, 255, 0);
+        ((RectTransform)cover.Transform).AnchoredPosition += new Vector2(540, 0);
+        var aside = Drawn();
+        Assert.Equal(new SKColor(255, 0, 0), aside.Corner);
+    }
+
+    [Fact]
+    public void A_picture_shown_in_an_image_is_drawn_without_laying_the_screen_out_again()
+    {
+        var image = Place("Picture", 0, 0, 540, 540).With<Image>(_ => { }).GetComponent<Image>()!;
+        UiLayout.Run();
+        Engine.Draw();
+
+        image.Texture = UiTexture.FromRgba(new byte[4 * 4], 2, 2);
+
+        Assert.False(UiLayout.IsDirty);
+        Assert.True(Engine.FrameRequested);
+    }
 }

@@ -129,9 +129,10 @@ public static partial class UiRenderer
         var outer = _scrolledContent;
         _scrolledContent = scrolled;
         var items = node == scrolled;
-        foreach (var child in node.ChildList())
-            if (!items || !FarOutside(canvas, child, matrix))
-                DrawNode(context, child, matrix, alpha, isRoot: false);
+        var children = node.ChildList();
+        for (var i = isRoot ? FirstUncovered(canvas, children, matrix) : 0; i < children.Count; i++)
+            if (!items || !FarOutside(canvas, children[i], matrix))
+                DrawNode(context, children[i], matrix, alpha, isRoot: false);
         _scrolledContent = outer;
         if (mask != null)
         {
@@ -143,6 +144,43 @@ public static partial class UiRenderer
             }
             canvas.Restore();
         }
+    }
+
+    /// <summary>
+    /// The first of a canvas's pages that no page in front of it hides: a page whose own opaque, square fill covers the
+    /// whole clip hides every page behind it, which would be drawn only to be painted over in each frame.
+    /// </summary>
+    static int FirstUncovered(SKCanvas canvas, List<Node> pages, Matrix3x2 parent)
+    {
+        if (!canvas.IsClipRect)
+            return 0;
+        var clip = (SKRect)canvas.DeviceClipBounds;
+        for (var i = pages.Count - 1; i > 0; i--)
+        {
+            var page = pages[i];
+            if (!page.ActiveInHierarchy || page.Transform is not RectTransform rect || !Opaque(page))
+                continue;
+            canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * (UiMatrix.Local(rect) * parent)));
+            var matrix = canvas.TotalMatrix;
+            if (Upright(matrix) && matrix.MapRect(UiMatrix.ToSkia(rect.Rect)).Contains(clip))
+                return i;
+        }
+        return 0;
+    }
+
+    /// <summary>Whether a matrix keeps rectangles upright (no turn, skew or perspective).</summary>
+    static bool Upright(SKMatrix matrix) =>
+        matrix.SkewX == 0 && matrix.SkewY == 0 && matrix.Persp0 == 0 && matrix.Persp1 == 0;
+
+    static bool Opaque(Node page)
+    {
+        var filled = false;
+        foreach (var component in page.ComponentList())
+            if (component is CanvasGroup { IsActiveAndEnabled: true, Alpha: < 1 })
+                return false;
+            else if (component is Image { IsActiveAndEnabled: true, IsPlainFill: true, CornerRadius: <= 0 } fill)
+                filled |= fill.SkColor.Alpha == byte.MaxValue;
+        return filled;
     }
 
     /// <summary>The content of the innermost scroll view being drawn: its items are culled as a whole.</summary>
@@ -307,8 +345,7 @@ public static partial class UiRenderer
                     only = Repaint;
                     return Repaint.Count > 0;
                 }
-                var upright = matrix.SkewX == 0 && matrix.SkewY == 0 && matrix.Persp0 == 0 && matrix.Persp1 == 0;
-                if (fill.CornerRadius <= 0 && upright && canvas.IsClipRect && device.Contains(clip))
+                if (fill.CornerRadius <= 0 && Upright(matrix) && canvas.IsClipRect && device.Contains(clip))
                 {
                     canvas.Clear(color);
                     backdrop.Filled(color, clip);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
 using Image = Vorn.Platform.Controls.Image;
 
@@ -16,26 +17,73 @@ public static class LocalPicture
 
     public static void Load(Image? target, string path, int maxSize)
     {
+        if (target != null)
+            _ = LoadAsync(
+                target,
+                path,
+                Ticket(target),
+                bytes => Texture2D.DecodeAsync(bytes, maxSize, mipChain: false),
+                texture =>
+                {
+                    target.Texture = TextureView.Of(texture);
+                    target.Color = Vorn.Ui.Kit.Palette.White;
+                }
+            );
+    }
+
+    /// <summary>
+    /// Shows a picture cut to cover a tile of <paramref name="box"/> units, decoded at the least size that covers the
+    /// tile's window pixels: it is drawn at about 1:1, with nothing to shrink or build mip levels for in the frame.
+    /// </summary>
+    public static void LoadCovering(Image? target, string path, Vector2 box)
+    {
         if (target == null)
             return;
+        var (width, height) = WindowPixels(target, box);
+        _ = LoadAsync(
+            target,
+            path,
+            Ticket(target),
+            bytes => Task.Run(() => UiTexture.DecodeCovering(bytes, width, height, 0)),
+            texture => Vorn.Ui.Kit.Kit.ShowPicture(target, texture)
+        );
+    }
+
+    /// <summary>The window pixels a box of units takes on the canvas the picture is drawn on.</summary>
+    static (int Width, int Height) WindowPixels(Image target, Vector2 box)
+    {
+        var scale = target.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
+        return (Math.Max(1, (int)MathF.Ceiling(box.X * scale)), Math.Max(1, (int)MathF.Ceiling(box.Y * scale)));
+    }
+
+    static object Ticket(Image target)
+    {
         var ticket = new object();
         Latest.AddOrUpdate(target, ticket);
-        _ = LoadAsync(target, path, maxSize, ticket);
+        return ticket;
     }
 
     static bool Current(Image target, object ticket) =>
         !target.IsDestroyed && Latest.TryGetValue(target, out var latest) && latest == ticket;
 
-    static async Task LoadAsync(Image target, string path, int maxSize, object ticket)
+    static async Task LoadAsync<T>(
+        Image target,
+        string path,
+        object ticket,
+        Func<byte[], Task<T>> decode,
+        Action<T> show
+    )
+        where T : IDisposable
     {
-        Texture2D texture;
+        T texture;
         await OneAtATime.WaitAsync();
         try
         {
             // One asked for again, or destroyed, while it waited its turn is not decoded at all.
             if (!Current(target, ticket))
                 return;
-            texture = await Texture2D.DecodeAsync(await File.ReadAllBytesAsync(path), maxSize, mipChain: false);
+            var bytes = await File.ReadAllBytesAsync(path);
+            texture = await decode(bytes);
         }
         catch (Exception error) when (error is InvalidDataException or IOException)
         {
@@ -53,8 +101,7 @@ public static class LocalPicture
                 texture.Dispose();
                 return;
             }
-            target.Texture = Vorn.Platform.Controls.TextureView.Of(texture);
-            target.Color = Vorn.Ui.Kit.Palette.White;
+            show(texture);
         });
     }
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vorn.Account.Mine;
+using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
+using Vorn.Platform.Media;
+
+namespace Vorn.App.Tests.Articles;
+
+[Collection("engine")]
+public sealed class ParagraphPictureTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("paragraph-pictures").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    string Photo(string name, int width, int height)
+    {
+        var path = Path.Combine(_folder, name);
+        File.WriteAllBytes(path, PictureCodec.Encode(new Picture(width, height), PictureFormat.Jpeg));
+        return path;
+    }
+
+    static Image Tile(Node canvas, string name)
+    {
+        var tile = Vorn.Platform.Controls.Ui.Rect(name).Size(288, 288);
+        tile.SetParent(canvas, worldPositionStays: false);
+        return tile.With<Image>(i => i.ScaleMode = ScaleMode.Cover).Get<Image>();
+    }
+
+    static void Until(Func<bool> done)
+    {
+        for (var i = 0; i < 400 && !done(); i++)
+        {
+            MainThread.Drain();
+            Thread.Sleep(5);
+        }
+        MainThread.Drain();
+    }
+
+    [Fact]
+    public void A_picture_is_decoded_to_cover_its_tile_in_window_pixels_and_only_the_last_asked_for_shows()
+    {
+        Engine.Reset();
+        Vorn.Platform.Controls.Ui.Reset();
+        Screen.SetSize(540, 1170, 0.5f);
+        var canvas = Vorn.Platform.Controls.Ui.Canvas("Canvas");
+        var (wide, tall) = (Photo("wide.jpg", 1600, 1200), Photo("tall.jpg", 600, 800));
+
+        // a tile of 288 units is 144 window pixels here: the tall photo covers it at 144 x 192
+        var picture = Tile(canvas, "Picture");
+        LocalPicture.LoadCovering(picture, wide, new Vector2(288, 288));
+        LocalPicture.LoadCovering(picture, tall, new Vector2(288, 288));
+        // a cell let go of before its picture came shows nothing and nothing fails
+        var gone = Tile(canvas, "Gone");
+        LocalPicture.LoadCovering(gone, wide, new Vector2(288, 288));
+        Node.DestroyImmediate(gone.Node);
+        Until(() => picture.Texture != null);
+        Until(() => !MainThread.HasPending);
+
+        Assert.Equal((144, 192), (picture.Texture!.Width, picture.Texture.Height));
+
+        LocalPicture.LoadCovering(picture, wide, new Vector2(288, 288));
+        Until(() => picture.Texture!.Width != 144);
+        Assert.Equal((192, 144), (picture.Texture.Width, picture.Texture.Height));
+    }
+}
