@@ -58,4 +58,27 @@ public sealed class LayoutTests : UiFixture
         parent.Rect().SizeDelta = new Vector2(600, 400);
         Assert.Equal(new Vector2(560, 175), child.Rect().Size);
     }
+
+    [Fact]
+    public void A_cell_hidden_under_a_hand_placed_parent_lays_nothing_out_and_one_in_a_column_does()
+    {
+        var content = Place("Content", 0, 0, 600, 600);
+        var cell = Ui.Rect("Cell").Size(600, 100).With<Text>(t => t.Value = "石");
+        content.Add(cell);
+        var column = Place("Column", 0, 0, 600, 10)
+            .With<VerticalLayoutGroup>()
+            .With<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize)
+            .Add(Ui.Rect("A").Prefer(height: 50), Ui.Rect("B").Prefer(height: 70));
+        UiLayout.Run();
+
+        UiLayout.HideHandPlaced(cell);
+        Assert.False(cell.ActiveInHierarchy);
+        Assert.False(UiLayout.IsDirty);
+        Assert.True(Engine.FrameRequested);
+
+        UiLayout.HideHandPlaced(column.Find("A")!);
+        Assert.True(UiLayout.IsDirty);
+        UiLayout.Run();
+        Assert.Equal(70, column.Rect().Size.Y, 3);
+    }
 }

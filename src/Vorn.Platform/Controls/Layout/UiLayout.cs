@@ -18,6 +18,28 @@ public static class UiLayout
 
     public static void MarkDirty() => _dirty = true;
 
+    /// <summary>
+    /// Hides a node whose parent places its children by hand, as a list does its cells: a hidden subtree is not laid
+    /// out and nothing else is sized or moved by it, so it is only drawn again, without a layout of the whole screen.
+    /// </summary>
+    internal static void HideHandPlaced(Node node)
+    {
+        var dirty = _dirty;
+        node.SetActive(false);
+        if (!ArrangedByGroup(node))
+            _dirty = dirty;
+    }
+
+    static bool ArrangedByGroup(Node node)
+    {
+        if (node.Parent is not { } parent)
+            return true;
+        foreach (var component in parent.ComponentList())
+            if (component is LayoutGroup { IsActiveAndEnabled: true })
+                return true;
+        return false;
+    }
+
     /// <summary>Lays out every canvas if anything changed; also callable at once by code that reads sizes.</summary>
     public static void Run()
     {

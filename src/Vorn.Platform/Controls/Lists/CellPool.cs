@@ -24,7 +24,7 @@ internal sealed class CellPool
 
     public void Give(Node cell, int templateIndex)
     {
-        cell.SetActive(false);
+        UiLayout.HideHandPlaced(cell);
         if (!_free.TryGetValue(templateIndex, out var stack))
             _free[templateIndex] = stack = new Stack<Node>();
         stack.Push(cell);
