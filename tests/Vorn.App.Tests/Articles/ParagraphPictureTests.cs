@@ -62,6 +62,15 @@ public sealed class ParagraphPictureTests : IDisposable
         LocalPicture.LoadCovering(picture, wide, new Vector2(288, 288));
         Until(() => picture.Texture!.Width != 144);
         Assert.Equal((192, 144), (picture.Texture.Width, picture.Texture.Height));
+
+        // a window made twice as large decodes it again at the tile's new pixels; a smaller one keeps it
+        Screen.SetSize(1080, 2340, 1f);
+        Until(() => picture.Texture!.Width != 192);
+        Assert.Equal((384, 288), (picture.Texture!.Width, picture.Texture.Height));
+        var sharp = picture.Texture;
+        Screen.SetSize(540, 1170, 0.5f);
+        Until(() => !MainThread.HasPending);
+        Assert.Same(sharp, picture.Texture);
     }
 
     [Fact]

@@ -21,23 +21,31 @@ public static class LocalPicture
         Action<IDisposable> Show
     );
 
+    /// <summary>What a covering picture was decoded from and at: enough to decode it again for a larger window.</summary>
+    sealed record Covering(string Path, Vector2 Box, int Width, int Height);
+
     static readonly ConditionalWeakTable<Image, object> Latest = [];
+    static readonly ConditionalWeakTable<Image, Covering> Covered = [];
     static readonly List<Request> Waiting = [];
     static bool _decoding;
 
+    static LocalPicture() => Vorn.Platform.Input.Screen.Resized += CoverLarger;
+
     public static void Load(Image? target, string path, int maxSize)
     {
-        if (target != null)
-            Enqueue(
-                target,
-                path,
-                bytes => Texture2D.DecodeAsync(bytes, maxSize, mipChain: false),
-                texture =>
-                {
-                    target.Texture = TextureView.Of(texture);
-                    target.Color = Vorn.Ui.Kit.Palette.White;
-                }
-            );
+        if (target == null)
+            return;
+        Covered.Remove(target);
+        Enqueue(
+            target,
+            path,
+            bytes => Texture2D.DecodeAsync(bytes, maxSize, mipChain: false),
+            texture =>
+            {
+                target.Texture = TextureView.Of(texture);
+                target.Color = Vorn.Ui.Kit.Palette.White;
+            }
+        );
     }
 
     /// <summary>
@@ -49,12 +57,32 @@ public static class LocalPicture
         if (target == null)
             return;
         var (width, height) = WindowPixels(target, box);
+        Covered.AddOrUpdate(target, new Covering(path, box, width, height));
         Enqueue(
             target,
             path,
             bytes => Task.Run(() => UiTexture.DecodeCovering(bytes, width, height, 0)),
             texture => Vorn.Ui.Kit.Kit.ShowPicture(target, texture)
         );
+    }
+
+    /// <summary>
+    /// After the window grows, decodes again each covering picture whose tile now takes more window pixels than it was
+    /// decoded at; the one shown stays until the sharper one comes. A smaller window keeps what it has.
+    /// </summary>
+    static void CoverLarger()
+    {
+        foreach (var (target, covering) in Covered.ToList())
+        {
+            if (target.IsDestroyed)
+            {
+                Covered.Remove(target);
+                continue;
+            }
+            var (width, height) = WindowPixels(target, covering.Box);
+            if (width > covering.Width || height > covering.Height)
+                LoadCovering(target, covering.Path, covering.Box);
+        }
     }
 
     /// <summary>The window pixels a box of units takes on the canvas the picture is drawn on.</summary>
