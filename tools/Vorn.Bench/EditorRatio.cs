@@ -1,6 +1,8 @@
+using System.Numerics;
 using SkiaSharp;
 using Vorn.Articles;
 using Vorn.Catalogue;
+using Vorn.Platform.Controls;
 using Vorn.Platform.Injection;
 using Vorn.Ui;
 using Vorn.Utilities;
@@ -117,10 +119,39 @@ static class EditorRatio
         var editor = ViewManager.Open(new EditArticleViewUI()) ?? throw new InvalidOperationException("no editor");
         driver.Do("wait EditArticleView:Top/Right/PreviewBtn 30\nsleep 0.5");
         var times = new List<double>();
+        var (inView, empty) = (0, 0);
+        var traced = driver.FrameTraced;
+        driver.FrameTraced = time =>
+        {
+            traced?.Invoke(time);
+            // after the frame's time is taken, so counting costs the frame nothing
+            foreach (var tile in editor.Root.GetComponentsInChildren<Vorn.Platform.Controls.Image>())
+                if (IsPictureInView(tile))
+                    (inView, empty) = (inView + 1, empty + (tile.Texture == null ? 1 : 0));
+        };
         for (var i = 0; i < Flings; i++)
             times.AddRange(driver.Fling(List, 0.5f, FlingSeconds));
+        driver.FrameTraced = traced;
+        Console.Error.WriteLine(
+            $"(articles.editor pictures in view still empty: {empty} of {inView} over {times.Count} frames)"
+        );
         ViewManager.Close(editor);
         driver.Do("sleep 0.5");
         return Stats.Percentile(times, 0.95);
+    }
+
+    /// <summary>A picture paragraph's tile with any of it inside the window.</summary>
+    static bool IsPictureInView(Vorn.Platform.Controls.Image tile)
+    {
+        if (tile.Node.Name != "Image" || tile.Node.Parent is not { Name: "Image" } cell)
+            return false;
+        if (cell.Find("Null")?.ActiveSelf != false)
+            return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)tile.Node.Transform).GetWorldCorners(corners);
+        var window = tile.Node.GetComponentInParent<Canvas>()!.Node.Transform as RectTransform;
+        Span<Vector3> view = stackalloc Vector3[4];
+        window!.GetWorldCorners(view);
+        return corners[2].Y > view[0].Y && corners[0].Y < view[2].Y;
     }
 }

@@ -101,6 +101,7 @@ public sealed class EditArticleView : BaseView
                     TextButton("CancelBtn", "取消")
                 )
             )
+            .Free()
             .Hidden();
         var page = Page(
             TopBar(
