@@ -35,13 +35,20 @@ static class CentreRatio
         yield return ("centre.query_ms", Stats.Ms(query));
         // the floor downloads nothing: the grid is flung once the login's downloads are done, as the showroom's is
         Background.Settle(driver, "centre");
-        // The page fills a landscape window with four columns: its floor draws the same, interleaved with it.
+        // The page fills a landscape window with four columns, each card with its check box: its floor draws the
+        // same, interleaved with it. The download band shows only on a card downloading or failed, none of these.
         foreach (
             var line in Stats.Interleaved(
                 "centre.scroll",
                 Runs,
                 _ => DrawProfile.Around("centre", () => FrameTrace.Around(driver, "centre", () => Flung(driver))),
-                () => ListRatio.FloorFrames95(Options.LandscapeWidth, Options.LandscapeHeight, GridColumns),
+                () =>
+                    ListRatio.FloorFrames95(
+                        Options.LandscapeWidth,
+                        Options.LandscapeHeight,
+                        GridColumns,
+                        checkBoxes: true
+                    ),
                 "p95_ms"
             )
         )

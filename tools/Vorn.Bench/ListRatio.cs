@@ -13,6 +13,7 @@ namespace Vorn.Bench;
 static class ListRatio
 {
     public const string FloorChild = "--list-floor";
+    const string CheckBoxes = "--check-boxes";
     const int Stones = 10_000;
     const int Rounds = 3;
     const int Flings = 8;
@@ -53,12 +54,14 @@ static class ListRatio
 
     /// <summary>
     /// The floor's 95th-percentile frame, measured in a process of its own: by default in the portrait window with two
-    /// columns; a landscape list compares with the floor in its own window and columns.
+    /// columns; a landscape list compares with the floor in its own window and columns. A list whose cards can be
+    /// chosen draws each card's check box too.
     /// </summary>
     public static double FloorFrames95(
         int width = Options.PortraitWidth,
         int height = Options.PortraitHeight,
-        int columns = 2
+        int columns = 2,
+        bool checkBoxes = false
     )
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
@@ -66,6 +69,8 @@ static class ListRatio
         info.ArgumentList.Add(FloorChild);
         foreach (var value in new[] { width, height, columns })
             info.ArgumentList.Add(value.ToString(CultureInfo.InvariantCulture));
+        if (checkBoxes)
+            info.ArgumentList.Add(CheckBoxes);
         using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
         var line = child.StandardOutput.ReadToEnd().Trim();
         child.WaitForExit();
@@ -82,6 +87,7 @@ static class ListRatio
     {
         int At(int i) => int.Parse(size[i], CultureInfo.InvariantCulture);
         var columns = At(2);
+        var checkBoxes = size.Length > 3 && size[3] == CheckBoxes;
         using var window = NativeWindow.Open(new WindowOptions("floor", At(0), At(1), Hidden: true, Offscreen: true));
         var (width, height) = window.PixelSize;
         using var gl = GRGlInterface.CreateOpenGl(name =>
@@ -137,6 +143,8 @@ static class ListRatio
                 canvas.DrawText("雅士白", x + 12, y + cardWidth + 30, SKTextAlign.Left, title, ink);
                 canvas.DrawText("大理石/白色", x + 12, y + cardWidth + 58, SKTextAlign.Left, caption, ink);
                 chrome.CardMarks(canvas, x, y, cardWidth);
+                if (checkBoxes)
+                    chrome.CheckBox(canvas, x + cardWidth, y);
             }
             canvas.Restore();
             chrome.Bars(canvas);
@@ -280,6 +288,16 @@ static class ListRatio
             Label(canvas, "564", x + 25, y + side - 13, _label, SKColors.White);
             DrawIcon(canvas, _icon, x + side - 70, y + side + 42);
             DrawIcon(canvas, _icon, x + side - 34, y + side + 42);
+        }
+
+        /// <summary>The unchecked box in a card's top right corner: a white rounded box with its outline.</summary>
+        public void CheckBox(SKCanvas canvas, float right, float top)
+        {
+            var box = SKRect.Create(right - 34, top + 14, 20, 20);
+            _fill.Color = SKColors.White;
+            canvas.DrawRoundRect(box, 5, 5, _fill);
+            _line.Color = new SKColor(0x8A, 0x8D, 0x90);
+            canvas.DrawRoundRect(box, 5, 5, _line);
         }
 
         public void Bars(SKCanvas canvas)

@@ -14,7 +14,7 @@ if (args.Length == 1 && args[0] == RoomRatio.LobbyFloorChild)
     return RoomRatio.RunFloor(reflective: true, lobby: true);
 if (args.Length == 1 && args[0] == ReflectionCost.PolishedChild)
     return RoomRatio.RunFloor(reflective: true);
-if (args.Length == 4 && args[0] == ListRatio.FloorChild)
+if (args.Length is 4 or 5 && args[0] == ListRatio.FloorChild)
     return ListRatio.RunFloor(args[1..]);
 if (args.Length == 2 && args[0] == StartRatio.FloorChild)
     return StartRatio.RunFloor();

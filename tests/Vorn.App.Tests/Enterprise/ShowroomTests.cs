@@ -42,7 +42,7 @@ public sealed class ShowroomTests : StonePages
     }
 
     [Fact]
-    public void After_a_search_a_colour_narrows_the_whole_enterprise_not_the_type_chosen_before()
+    public void The_menus_filter_the_showrooms_own_list_and_after_a_search_a_colour_narrows_the_whole_enterprise_not_the_type_chosen_before()
     {
         if (!RealSamples)
             return;
@@ -55,8 +55,10 @@ public sealed class ShowroomTests : StonePages
         var types = showroom.Node.Find("ProductPanel/Frame/Menu/Type/Content")!;
         Until(() => types.ChildCount > 1);
         var all = showroom.Grid.Products.Count;
+        // the catalogue-wide list is never read for the menus: the showroom has its products already
+        Model.EnterpriseProductList = [];
         types.GetChild(1).GetComponent<Toggle>()!.IsOn = true;
-        Assert.True(showroom.Grid.Products.Count < all);
+        Assert.InRange(showroom.Grid.Products.Count, 1, all - 1);
 
         showroom.Search();
         Assert.Equal(all, showroom.Grid.Products.Count);

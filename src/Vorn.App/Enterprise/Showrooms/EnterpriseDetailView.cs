@@ -330,6 +330,7 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
             Unread(enterprise);
             yield break;
         }
+        _products = products;
         View.SetMenus(Model.GetEnterpriseTypeList(products), Model.GetStoneColorList());
         if (_showingAll)
             ShowRest(start, products);
@@ -388,8 +389,15 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
         View.ShowList(products);
     }
 
+    /// <summary>The showroom's whole list, once read: the menus filter it in memory rather than reading again.</summary>
+    List<TProduct>? _products;
+
     void OnMenus(TDict type, TDict colour) =>
-        Show(Model.GetFilterEnterpriseProductList(_enterprise?.id, type, colour, false, -1));
+        Show(
+            _products == null
+                ? Model.GetFilterEnterpriseProductList(_enterprise?.id, type, colour, false, -1)
+                : StonePageModel.FilterEnterpriseProducts(_products, _enterprise?.id, type, colour, Conditions.Any)
+        );
 
     void OnSearch(string text) => Show(Model.GetFilterEnterpriseProductList(_enterprise?.id, text, -1));
 

@@ -56,8 +56,17 @@ public sealed partial class StonePageModel
         TDict color,
         bool isCollect,
         int down
+    ) => FilterEnterpriseProducts(EnterpriseProductList, id, type, color, down);
+
+    /// <summary>The products of enterprise <paramref name="id"/> among <paramref name="products"/> that match the menus, in their order.</summary>
+    public static List<TProduct> FilterEnterpriseProducts(
+        List<TProduct> products,
+        string? id,
+        TDict type,
+        TDict color,
+        int down
     ) =>
-        EnterpriseProductList.FindAll(p =>
+        products.FindAll(p =>
             p.enter_id == id
             && (
                 type.id == "0"
