@@ -308,7 +308,7 @@ public static class StoneList
                 "#A88C70",
                 ["#5A3F2C", "#4D3526", "#6B4B34", "#3F2C20"],
                 0,
-                1.0f,
+                0.85f,
                 0.9f,
                 1.0f
             )
@@ -356,7 +356,7 @@ public static class StoneList
                 "#B88C83",
                 ["#6E2F2B", "#7F3A33", "#5E2622", "#8C4A3F"],
                 0,
-                0.85f,
+                0.75f,
                 0.9f,
                 1.0f
             )
