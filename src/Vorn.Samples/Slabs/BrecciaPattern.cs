@@ -94,7 +94,7 @@ public sealed class BrecciaPattern : IStonePattern
             // The fine clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
             if (s >= Sizes.Length - 2)
             {
-                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.35f : 0.6f));
+                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.45f : 0.6f));
                 continue;
             }
             var colour = ClastColour(cell, wx, wy, lx, ly);
@@ -130,16 +130,16 @@ public sealed class BrecciaPattern : IStonePattern
         c = Shade.Mix(c, _vein, crackCore * (0.5f + 0.5f * presence) * _strength);
         // A finer web of veinlets crosses the clasts, denser where the rock was crushed.
         var webMm = FieldDistanceMm(wx, wy, 8f, 21f, -6f, 4);
-        var webWidth = 0.2f + 1.2f * Shade.Smooth(-0.2f, 0.7f, _n.Fbm(wx * 8f - 5f, wy * 8f + 4f, 2));
+        var webWidth = 0.3f + 1.6f * Shade.Smooth(-0.2f, 0.7f, _n.Fbm(wx * 8f - 5f, wy * 8f + 4f, 2));
         var webShows = Shade.Smooth(-0.2f, 0.5f, _n.Fbm(wx * 2f + 9f, wy * 2f - 3f, 2) + presence * 0.3f);
-        c = Shade.Mix(c, _vein, (1f - Shade.Smooth(webWidth * 0.4f, webWidth, webMm)) * webShows * 0.7f * _strength);
+        c = Shade.Mix(c, _vein, (1f - Shade.Smooth(webWidth * 0.4f, webWidth, webMm)) * webShows * 0.9f * _strength);
         // Hairline fractures of two generations, each showing only where its own field says.
         for (var k = 0; k < 2; k++)
         {
             var hairMm = FieldDistanceMm(wx, wy, 7f + k * 6f, 13f * k, -4f, 3);
             var hairCore = 1f - Shade.Smooth(0.15f, 0.45f, hairMm);
             var hairShows = Shade.Smooth(-0.3f, 0.4f, _n.Fbm(wx * 3f - 7f * k, wy * 3f + 2f, 2));
-            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.7f * _strength);
+            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.85f * _strength);
         }
         return _grain.Apply(c, xMm, yMm, px, py);
     }

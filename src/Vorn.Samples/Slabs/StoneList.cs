@@ -356,7 +356,7 @@ public static class StoneList
                 "#B88C83",
                 ["#6E2F2B", "#7F3A33", "#5E2622", "#8C4A3F"],
                 0,
-                0.75f,
+                0.85f,
                 0.9f,
                 1.0f
             )
