@@ -50,7 +50,7 @@ public sealed class BrecciaPattern : IStonePattern
         _scale = look.Scale;
         _busy = look.Busy;
         _strength = look.Strength;
-        _grain = new Grain(_n, 1.1f, 0.16f, 0.09f);
+        _grain = new Grain(_n, 1.1f, 0.2f, 0.09f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
     }
 
@@ -66,8 +66,8 @@ public sealed class BrecciaPattern : IStonePattern
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.55f);
         c = Shade.Mix(c, _clasts[0], 0.3f + 0.25f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
         // Grit: sand-sized crumbs of the clasts, soft-edged, so the matrix is flecked and never holed.
-        var grit = _n.Fbm(wx * 140f, wy * 140f, 3);
-        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.1f, 0.55f, grit) * 0.35f);
+        var grit = _n.Fbm(wx * 320f, wy * 320f, 2);
+        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.15f, 0.45f, grit) * 0.25f);
         // Streaks of cement swept along the cracks, paler and darker.
         var sweep = _n.Fbm(wx * 4f + 9f, wy * 16f - 2f, 4);
         c = Shade.Mix(c, _vein, Shade.Smooth(0f, 0.7f, sweep) * 0.35f);
@@ -94,7 +94,7 @@ public sealed class BrecciaPattern : IStonePattern
             // The fine clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
             if (s >= Sizes.Length - 2)
             {
-                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.45f : 0.6f));
+                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.25f : 0.5f));
                 continue;
             }
             var colour = ClastColour(cell, wx, wy, lx, ly);
@@ -130,7 +130,7 @@ public sealed class BrecciaPattern : IStonePattern
         c = Shade.Mix(c, _vein, crackCore * (0.5f + 0.5f * presence) * _strength);
         // A finer web of veinlets crosses the clasts, denser where the rock was crushed.
         var webMm = FieldDistanceMm(wx, wy, 8f, 21f, -6f, 4);
-        var webWidth = 0.3f + 1.6f * Shade.Smooth(-0.2f, 0.7f, _n.Fbm(wx * 8f - 5f, wy * 8f + 4f, 2));
+        var webWidth = 0.35f + 2f * Shade.Smooth(-0.2f, 0.7f, _n.Fbm(wx * 8f - 5f, wy * 8f + 4f, 2));
         var webShows = Shade.Smooth(-0.2f, 0.5f, _n.Fbm(wx * 2f + 9f, wy * 2f - 3f, 2) + presence * 0.3f);
         c = Shade.Mix(c, _vein, (1f - Shade.Smooth(webWidth * 0.4f, webWidth, webMm)) * webShows * 0.9f * _strength);
         // Hairline fractures of two generations, each showing only where its own field says.
