@@ -56,6 +56,36 @@ public sealed class SlabTests
         Assert.True(mean > 2, $"mean mirror difference {mean:0.00}");
     }
 
+    /// <summary>
+    /// Where the warp folds the slab over itself, every vein through the fold turns back in a sharp cusp; the warp must
+    /// keep its orientation everywhere (a positive Jacobian), checked on a centimetre grid over every marble.
+    /// </summary>
+    [Fact]
+    public void No_marble_warp_folds_the_slab_over_itself()
+    {
+        const float stepMm = 12f,
+            h = 0.5f;
+        var folds = new List<string>();
+        foreach (var stone in StoneList.All)
+        {
+            if (SlabPainter.PatternOf(stone) is not MarblePattern marble)
+                continue;
+            var count = 0;
+            for (var y = stepMm / 2; y < stone.HeightMm; y += stepMm)
+            for (var x = stepMm / 2; x < stone.WidthMm; x += stepMm)
+            {
+                var a = marble.Warped(x, y);
+                var dx = marble.Warped(x + h, y) - a;
+                var dy = marble.Warped(x, y + h) - a;
+                if (dx.X * dy.Y - dx.Y * dy.X <= 0)
+                    count++;
+            }
+            if (count > 0)
+                folds.Add($"{stone.Sn} {count}");
+        }
+        Assert.True(folds.Count == 0, "folds: " + string.Join(", ", folds));
+    }
+
     [Fact]
     public void Thumbnails_keep_the_slab_proportions()
     {

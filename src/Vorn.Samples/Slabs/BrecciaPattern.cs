@@ -50,7 +50,7 @@ public sealed class BrecciaPattern : IStonePattern
         _scale = look.Scale;
         _busy = look.Busy;
         _strength = look.Strength;
-        _grain = new Grain(_n, 1.3f, 0.05f, 0.045f);
+        _grain = new Grain(_n, 1.1f, 0.2f, 0.09f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
     }
 
@@ -66,11 +66,12 @@ public sealed class BrecciaPattern : IStonePattern
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.55f);
         c = Shade.Mix(c, _clasts[0], 0.3f + 0.25f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
         // Grit: sand-sized crumbs of the clasts, soft-edged, so the matrix is flecked and never holed.
-        var grit = _n.Fbm(wx * 140f, wy * 140f, 3);
-        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.1f, 0.55f, grit) * 0.35f);
+        var grit = _n.Fbm(wx * 320f, wy * 320f, 2);
+        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.15f, 0.45f, grit) * 0.25f);
         // Streaks of cement swept along the cracks, paler and darker.
         var sweep = _n.Fbm(wx * 4f + 9f, wy * 16f - 2f, 4);
         c = Shade.Mix(c, _vein, Shade.Smooth(0f, 0.7f, sweep) * 0.35f);
+        var matrix = c;
 
         // Small clasts first, so the larger ones lie over them.
         for (var s = Sizes.Length - 1; s >= 0; s--)
@@ -83,14 +84,17 @@ public sealed class BrecciaPattern : IStonePattern
                 share * (s == 0 ? 1f : _busy),
                 s
             );
-            // Depth is in metres; a clast's edge is sharp to about a millimetre.
-            var inside = Shade.Smooth(0f, EdgeM, depth);
+            // Depth is in metres. A clast's edge is sharp in some stretches and dissolves over a few millimetres of
+            // grit in others, and the grit moves it by a millimetre either way, so no outline is traced.
+            var soft = EdgeM * (0.5f + 1.5f * Shade.Smooth(0f, 0.8f, _n.Fbm(wx * 11f - s, wy * 11f + 3f, 2)));
+            var crumbs = _n.Gradient(xMm / 0.7f + s * 31f, yMm / 0.7f) + _n.Gradient(xMm / 2.1f, yMm / 2.1f - s * 17f);
+            var inside = Shade.Smooth(-soft, soft, depth + crumbs * soft);
             if (inside <= 0f)
                 continue;
             // The fine clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
             if (s >= Sizes.Length - 2)
             {
-                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.3f : 0.6f));
+                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.25f : 0.5f));
                 continue;
             }
             var colour = ClastColour(cell, wx, wy, lx, ly);
@@ -103,35 +107,57 @@ public sealed class BrecciaPattern : IStonePattern
                     0.5f * (1f - Shade.Smooth(0f, BlendM, parting))
                 );
             c = Shade.Mix(c, colour, inside);
-            // Cement seeps into the clast's rim: a seam of matrix that runs thin or wide along the edge, so where
-            // clasts touch or lie on one another a vein still parts them.
-            var seam =
-                SeamM
-                * (0.3f + Noise.ToUnit(cell >> 27) * 1.4f)
-                * (0.4f + Shade.Smooth(-0.5f, 0.6f, _n.Fbm(wx * 30f, wy * 30f + s, 2)));
-            var inSeam = inside * (1f - Shade.Smooth(seam, seam + EdgeM, depth));
-            c = Shade.Mix(
-                c,
-                Shade.Mix(_vein, _matrix, 0.2f + 0.3f * Shade.Smooth(-0.4f, 0.6f, matrixTone)),
-                inSeam * 0.95f
-            );
+            // Cement seeps into a clast's rim along some stretches of its edge only, as a seam of the matrix that runs
+            // from nothing to a few millimetres wide; elsewhere the clast meets the matrix or its neighbour directly.
+            var seeps = Shade.Smooth(0.05f, 0.55f, _n.Fbm(wx * 6f + s * 5f, wy * 6f - 2f, 3));
+            if (seeps <= 0f)
+                continue;
+            var seam = SeamM * (0.3f + Noise.ToUnit(cell >> 27) * 1.4f) * seeps;
+            var inSeam = inside * (1f - Shade.Smooth(seam * 0.5f, seam + soft, depth));
+            var seamColour = Shade.Mix(matrix, _vein, 0.25f + 0.35f * Noise.ToUnit(cell >> 13));
+            c = Shade.Mix(c, seamColour, inSeam * 0.85f);
         }
-
-        // Healed fractures: thin, branching and fading, through clasts and matrix alike.
-        var crack = _n.Fbm(wx * 2.6f - 3f, wy * 2.6f + 8f, 6);
+        // Healed fractures: thin, branching and fading, through clasts and matrix alike. Each is drawn by its true
+        // distance from the field's zero line, so it keeps its width where the field runs flat and never pools into
+        // a loop or a blot; its width swells and thins along its course.
         var presence = Shade.Smooth(-0.3f, 0.5f, _n.Fbm(wx * 1.3f + 5f, wy * 1.3f, 3));
-        var (core, halo) = Shade.Vein(crack, 0.004f + 0.01f * presence, 0.03f);
-        c = Shade.Mix(c, _halo, halo * 0.2f * presence * _strength);
-        c = Shade.Mix(c, _vein, core * 0.6f * presence * _strength);
+        // Millimetre raggedness on every vein's edge, so none runs as a smooth stroke.
+        var ragged = _n.Gradient(xMm / 1.6f + 7f, yMm / 1.6f) * 0.5f;
+        var crackMm = MathF.Max(0f, FieldDistanceMm(wx, wy, 2.6f, -3f, 8f, 5) + ragged);
+        var crackWidth = 0.35f + 4f * presence * Shade.Smooth(-0.4f, 0.6f, _n.Fbm(wx * 5f + 2f, wy * 5f - 1f, 2));
+        var crackCore = 1f - Shade.Smooth(crackWidth * 0.4f, crackWidth, crackMm);
+        c = Shade.Mix(c, _halo, MathF.Exp(-crackMm / 6f) * 0.2f * presence * _strength);
+        c = Shade.Mix(c, _vein, crackCore * (0.5f + 0.5f * presence) * _strength);
+        // A finer web of veinlets crosses the clasts, denser where the rock was crushed.
+        var webMm = FieldDistanceMm(wx, wy, 8f, 21f, -6f, 4);
+        var webWidth = 0.35f + 2f * Shade.Smooth(-0.2f, 0.7f, _n.Fbm(wx * 8f - 5f, wy * 8f + 4f, 2));
+        var webShows = Shade.Smooth(-0.2f, 0.5f, _n.Fbm(wx * 2f + 9f, wy * 2f - 3f, 2) + presence * 0.3f);
+        c = Shade.Mix(c, _vein, (1f - Shade.Smooth(webWidth * 0.4f, webWidth, webMm)) * webShows * 0.9f * _strength);
         // Hairline fractures of two generations, each showing only where its own field says.
         for (var k = 0; k < 2; k++)
         {
-            var hair = _n.Fbm(wx * (7f + k * 6f) + 13f * k, wy * (7f + k * 6f) - 4f, 5);
-            var (hairCore, _) = Shade.Vein(hair, 0.006f, 0.02f);
+            var hairMm = FieldDistanceMm(wx, wy, 7f + k * 6f, 13f * k, -4f, 3);
+            var hairCore = 1f - Shade.Smooth(0.15f, 0.45f, hairMm);
             var hairShows = Shade.Smooth(-0.3f, 0.4f, _n.Fbm(wx * 3f - 7f * k, wy * 3f + 2f, 2));
-            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.6f * _strength);
+            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.85f * _strength);
         }
         return _grain.Apply(c, xMm, yMm, px, py);
+    }
+
+    /// <summary>
+    /// Distance in millimetres from the zero line of a fractal field, from its value and slope. Where the field runs
+    /// flat its zero lines close into small rings round a crest or a hollow, which no fracture draws, so the distance
+    /// grows there until the line fades out.
+    /// </summary>
+    float FieldDistanceMm(float x, float y, float frequency, float ox, float oy, int octaves)
+    {
+        const float step = 0.0005f;
+        var v = _n.Fbm(x * frequency + ox, y * frequency + oy, octaves);
+        var vx = _n.Fbm((x + step) * frequency + ox, y * frequency + oy, octaves) - v;
+        var vy = _n.Fbm(x * frequency + ox, (y + step) * frequency + oy, octaves) - v;
+        var slope = MathF.Sqrt(vx * vx + vy * vy) / step;
+        var steep = Shade.Smooth(0.5f, 1.5f, slope / frequency);
+        return MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f);
     }
 
     /// <summary>
@@ -237,7 +263,7 @@ public sealed class BrecciaPattern : IStonePattern
         var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.12f;
         var sx = x + (cell & 255) * 0.37f;
         var cloud = _n.Fbm(sx * 14f, y * 14f, 5);
-        colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.45f);
+        colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.3f);
         var mottle = _n.Fbm(sx * 45f, y * 45f - (cell & 31), 4, 0.65f);
         // Fine healed fractures inside the clast, lighter than the clast itself.
         var fracture = 1f - MathF.Abs(_n.Fbm(sx * 22f, y * 22f - 3f, 4));
@@ -245,6 +271,6 @@ public sealed class BrecciaPattern : IStonePattern
         colour = Shade.Mix(colour, _halo, fracture * 0.6f);
         // A rim a shade lighter or darker where the clast was altered by the cement.
         var rim = MathF.Exp(-(lx * lx + ly * ly) * 6f);
-        return Shade.Tone(colour, tone + cloud * 0.06f + mottle * 0.15f - (1f - rim) * 0.05f);
+        return Shade.Tone(colour, tone + cloud * 0.06f + mottle * 0.28f - (1f - rim) * 0.05f);
     }
 }

@@ -49,7 +49,10 @@ public sealed class MarblePattern : IStonePattern
         float Stretch,
         float Ghost,
         float Patches = 0,
-        float Mottle = 0
+        float Mottle = 0,
+        float Crystal = 0.035f,
+        float Sparkle = 0,
+        float Clouds = 0
     );
 
     public static readonly Profile White = new(
@@ -82,7 +85,10 @@ public sealed class MarblePattern : IStonePattern
         CloudAmount: 0.6f,
         Warp: 0.22f,
         Stretch: 2.0f,
-        Ghost: 0.5f
+        Ghost: 0.5f,
+        Crystal: 0.055f,
+        Sparkle: 0.05f,
+        Clouds: 0.035f
     );
     public static readonly Profile Black = new(
         VeinFrequency: 1.5f,
@@ -116,7 +122,10 @@ public sealed class MarblePattern : IStonePattern
         CloudAmount: 0.95f,
         Warp: 0.30f,
         Stretch: 1.5f,
-        Ghost: 0.2f
+        Ghost: 0.2f,
+        Crystal: 0.055f,
+        Sparkle: 0.05f,
+        Clouds: 0.035f
     );
 
     /// <summary>Octaves of the main vein field: its course is smooth from afar and wanders up close.</summary>
@@ -151,7 +160,7 @@ public sealed class MarblePattern : IStonePattern
         _strength = look.Strength;
         _busy = look.Busy;
         _stretch = profile.Stretch * look.Flow;
-        _grain = new Grain(_n, 1.4f, 0.035f, 0.028f);
+        _grain = new Grain(_n, 1.4f, profile.Crystal, 0.028f, profile.Sparkle);
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
@@ -279,6 +288,9 @@ public sealed class MarblePattern : IStonePattern
         feather *= feather * feather;
         var featherZone = Shade.Smooth(-0.4f, 0.5f, _n.Fbm(r.X * 3.1f - 2f, r.Y * 3.1f + 15f, 3));
         c = Shade.Mix(c, _halo, feather * featherZone * FeatherAmount * _p.CloudAmount);
+        // Clouds a hand's width across, lighter and darker, that break up the even tone of a pale ground.
+        if (_p.Clouds > 0)
+            c = Shade.Tone(c, _n.Fbm(r.X * 8f - 13f, r.Y * 8f + 6f, 3) * _p.Clouds);
         // Crystal clusters a centimetre or two across, lighter and darker, whichever way the stone flows.
         c = Shade.Tone(
             c,
@@ -365,17 +377,27 @@ public sealed class MarblePattern : IStonePattern
     }
 
     /// <summary>Rotates into the flow, stretches along it and warps at three scales; the result is in metres.</summary>
-    Vector2 Warped(float xMm, float yMm)
+    public Vector2 Warped(float xMm, float yMm)
     {
         var u = (xMm * _cos + yMm * _sin) / 1000f / (_scale * _stretch);
         var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
         var w = _p.Warp;
-        // Each warp's finest octaves would fold the plane where they line up, and a vein through the fold turns back on
-        // itself in a cusp; the next, finer warp gives the detail they would have.
-        var qx = u + _n.Fbm(u * 1.1f, v * 1.1f, 3) * w;
-        var qy = v + _n.Fbm(u * 1.1f + 5.2f, v * 1.1f + 1.3f, 3) * w;
-        var rx = qx + _n.Fbm(qx * 3.6f + 1.7f, qy * 3.6f + 9.2f, 3) * w * 0.3f;
-        var ry = qy + _n.Fbm(qx * 3.6f + 8.3f, qy * 3.6f + 2.8f, 3) * w * 0.3f;
+        // A single strong displacement folds the plane wherever its slope passes one, and a vein through the fold
+        // turns back on itself in a cusp. Each warp is taken instead as two half steps, each displacing the point it
+        // is given, and half a step is too gentle to fold: a chain of maps that never fold never folds either, while
+        // the veins are pushed as far as before. The finest octaves are left to the next, finer warp.
+        var (qx, qy) = (u, v);
+        for (var i = 0; i < 2; i++)
+            (qx, qy) = (
+                qx + _n.Fbm(qx * 1.1f, qy * 1.1f, 3) * w * 0.5f,
+                qy + _n.Fbm(qx * 1.1f + 5.2f, qy * 1.1f + 1.3f, 3) * w * 0.5f
+            );
+        var (rx, ry) = (qx, qy);
+        for (var i = 0; i < 2; i++)
+            (rx, ry) = (
+                rx + _n.Fbm(rx * 3.6f + 1.7f, ry * 3.6f + 9.2f, 3) * w * 0.15f,
+                ry + _n.Fbm(rx * 3.6f + 8.3f, ry * 3.6f + 2.8f, 3) * w * 0.15f
+            );
         // The finest warp stays too weak to fold the plane over itself, which would kink every vein through it.
         var sx = rx + _n.Gradient(rx * 16f + 3.1f, ry * 16f) * w * 0.02f;
         var sy = ry + _n.Gradient(rx * 16f, ry * 16f + 7.7f) * w * 0.02f;
