@@ -158,6 +158,12 @@ sealed class MaterialBinder(GraphicsDevice device)
         {
             device.Bind(reflection, TextureUnits.Reflection);
             _gl.Uniform1(program.ReflectionLod, MathF.Log2(reflection.Width));
+            // The room's probe was drawn through the tone curve, which the shader undoes; a sky or a material's own
+            // cubemap holds light as it is.
+            var probed =
+                own == null && RenderSettings.ReflectionCubemap != null && RenderSettings.ReflectionBox != null;
+            _gl.Uniform1(program.Knee, probed ? RenderSettings.ToneKnee : 1f);
+            _gl.Uniform1(program.Exposure, probed ? RenderSettings.Exposure : 1f);
             if (own == null && RenderSettings.ReflectionBox is { } box)
             {
                 _gl.Uniform3(program.ProbeMin, box.Min);

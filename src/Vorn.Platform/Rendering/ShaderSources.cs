@@ -107,7 +107,23 @@ static class ShaderSources
             uniform vec3 uProbeMin;
             uniform vec3 uProbeMax;
             uniform vec3 uProbeCentre;
+            uniform float uKnee;
+            uniform float uExposure;
             out vec4 fragColor;
+
+            // How much of a stone's own colour its reflection takes on: light reflected off the polish mixes with
+            // light scattered back from just under it.
+            const float STONE_TINT = 0.3;
+
+            // The room's probe holds the picture after the tone curve; this undoes the curve's roll-off, so windows
+            // and lamps come back brighter than the walls round them, as they are, and show in polished stone.
+            vec3 untone(vec3 c) {
+                float peak = max(max(c.r, c.g), c.b);
+                if (peak <= uKnee) return c / uExposure;
+                float range = 1.0 - uKnee;
+                float linear = uKnee - range * log(1.0 - min((peak - uKnee) / range, 0.98));
+                return c * (linear / peak) / uExposure;
+            }
 
             vec3 surfaceNormal() {
                 vec3 n = normalize(vNormal);
@@ -164,17 +180,21 @@ static class ShaderSources
                 vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
                 #endif
                 float rough = 1.0 - uSmoothness;
-                vec3 f0 = mix(vec3(0.04), base.rgb, uMetallic);
-                vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 5.0);
+                // Polished stone reflects a little more than common glass at normal incidence, and its reflection rises
+                // from there towards grazing angles.
+                vec3 f0 = mix(vec3(0.05), base.rgb, uMetallic);
+                vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 4.0);
                 vec3 color = base.rgb * (1.0 - uMetallic) * light;
                 #ifdef REFLECTION
-                vec3 env = textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb * uReflectivity;
+                vec3 env = untone(textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb) * uReflectivity;
                 #ifdef LIGHT_MAP
                 // Baked shadow also darkens what stone reflects, so contact shadows stay in polished stone; a
                 // mirror shows the room as it is.
                 env *= mix(clamp(dot(light, vec3(0.3333)) * 2.0, 0.0, 1.0), 1.0, uMetallic);
                 #endif
-                color = mix(color, env, fresnel * uSmoothness);
+                float peak = max(max(base.r, base.g), base.b);
+                vec3 tint = mix(vec3(1.0), base.rgb / max(peak, 1e-3), STONE_TINT * (1.0 - uMetallic));
+                color = mix(color, env * tint, fresnel * uSmoothness);
                 #endif
                 #ifndef LIGHT_MAP
                 vec3 h = normalize(v - uSunDirection);

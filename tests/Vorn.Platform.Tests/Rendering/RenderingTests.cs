@@ -281,6 +281,38 @@ public sealed class RenderingTests : SceneTest
     }
 
     [GlFact]
+    public void A_room_probe_is_reflected_brighter_than_its_tone_mapped_white_but_a_sky_as_it_is()
+    {
+        using var gl = GlContext.Use();
+        // A near-white face of a probe is light the tone curve rolled off: a bright window, not a white wall.
+        RenderSettings.ReflectionCubemap = Cubemap.Solid(new Color32(254, 254, 254, 255));
+        try
+        {
+            var black = new Texture2D(1, 1);
+            black.Fill(Color32.Black);
+            var fullLight = new Texture2D(1, 1);
+            fullLight.Fill(Color32.White);
+            var stone = new Material(Shader.Standard) { MainTexture = black };
+            stone.SetTexture(ShaderProperties.LightMap, fullLight);
+            stone.SetFloat(ShaderProperties.Smoothness, 1);
+            var slab = Shapes.Show(Shapes.Quad(-50, -50, 50, 50), stone);
+            slab.Transform.Rotation = Euler.ToQuaternion(80, 0, 0);
+            var camera = Shapes.Camera(new RenderTexture(16, 16, antiAliasing: 1));
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Orthographic = false;
+            var asSky = Capture(camera).GetPixel(8, 8).R;
+            RenderSettings.ReflectionBox = new ReflectionBox(new(-100), new(100), Vector3.Zero);
+            var asProbe = Capture(camera).GetPixel(8, 8).R;
+            Assert.True(asProbe > asSky + 20, $"as a sky {asSky}, as the room's probe {asProbe}");
+        }
+        finally
+        {
+            RenderSettings.ReflectionCubemap?.Dispose();
+            RenderSettings.Reset();
+        }
+    }
+
+    [GlFact]
     public void A_mirror_looks_up_a_room_probe_where_its_reflection_meets_the_room_and_the_room_probe_sees_the_room()
     {
         using var gl = GlContext.Use();
