@@ -45,6 +45,20 @@ static class ShaderSources
         }
         """;
 
+    // The share of a pixel that a cut-out covers: the filtered alpha's cut, sharpened to about a pixel on screen.
+    // Drawn with alpha to coverage, the samples smooth the outline, which stays sharp however close it is seen.
+    const string CutOut =
+        "\n"
+        + """
+            #ifdef ALPHA_TEST
+            uniform float uCutoff;
+            float cutCoverage(float a) {
+                return clamp((a - uCutoff) / max(fwidth(a), 1e-4) + 0.5, 0.0, 1.0);
+            }
+            #endif
+            """
+        + "\n";
+
     // What a material uses, each compiled in or out: the software rasterizer runs both sides of a branch, so a
     // feature that a uniform switched off would still cost every pixel its texture reads and its arithmetic.
     public const int NormalMap = 1;
@@ -79,6 +93,7 @@ static class ShaderSources
 
     public const string LitFragment =
         Common
+        + CutOut
         + """
             in vec3 vWorld;
             in vec3 vNormal;
@@ -98,7 +113,6 @@ static class ShaderSources
             uniform float uSmoothness;
             uniform float uMetallic;
             uniform float uReflectivity;
-            uniform float uCutoff;
             uniform float uReflectionLod;
             uniform vec3 uCameraPosition;
             uniform vec3 uSunDirection;
@@ -158,8 +172,8 @@ static class ShaderSources
                 // light and the sun add nothing to it, so only its picture is read.
                 float alpha = uColor.a * vColor.a;
                 #ifdef ALPHA_TEST
-                alpha *= texture(uMainTex, vUv).a;
-                if (alpha < uCutoff) discard;
+                alpha = cutCoverage(alpha * texture(uMainTex, vUv).a);
+                if (alpha <= 0.0) discard;
                 #endif
                 fragColor = vec4(uEmission * texture(uEmissionMap, vUv).rgb, alpha);
                 #else
@@ -169,7 +183,8 @@ static class ShaderSources
                 #endif
                 base *= uColor * vColor;
                 #ifdef ALPHA_TEST
-                if (base.a < uCutoff) discard;
+                base.a = cutCoverage(base.a);
+                if (base.a <= 0.0) discard;
                 #endif
                 vec3 n = surfaceNormal();
                 vec3 v = normalize(uCameraPosition - vWorld);
@@ -211,12 +226,12 @@ static class ShaderSources
 
     public const string UnlitFragment =
         Common
+        + CutOut
         + """
             in vec2 vUv;
             in vec4 vColor;
             uniform sampler2D uMainTex;
             uniform vec4 uColor;
-            uniform float uCutoff;
             out vec4 fragColor;
             void main() {
                 vec4 base = texture(uMainTex, vUv);
@@ -225,7 +240,8 @@ static class ShaderSources
                 #endif
                 base *= uColor * vColor;
                 #ifdef ALPHA_TEST
-                if (base.a < uCutoff) discard;
+                base.a = cutCoverage(base.a);
+                if (base.a <= 0.0) discard;
                 #endif
                 fragColor = base;
             }

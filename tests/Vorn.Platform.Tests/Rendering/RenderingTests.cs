@@ -231,6 +231,42 @@ public sealed class RenderingTests : SceneTest
     }
 
     [GlFact]
+    public void A_cut_out_seen_up_close_has_a_smoothed_outline_not_pixel_steps()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: 4));
+        // Two texels stretched over the whole target: the filtered alpha's cut is a slanted line across it.
+        var leaf = new Texture2D(2, 1, mipChain: false)
+        {
+            FilterMode = FilterMode.Bilinear,
+            WrapMode = TextureWrapMode.Clamp,
+        };
+        leaf.SetPixel(0, 0, new Color32(255, 255, 255, 0));
+        leaf.SetPixel(1, 0, Color32.White);
+        leaf.Apply();
+        var fullLight = new Texture2D(1, 1);
+        fullLight.Fill(Color32.White);
+        foreach (var (shader, lit) in new[] { (Shader.Unlit, false), (Shader.Standard, true) })
+        {
+            var cut = new Material(shader) { MainTexture = leaf };
+            cut.SetFloat(ShaderProperties.Cutoff, 0.5f);
+            if (lit)
+                cut.SetTexture(ShaderProperties.LightMap, fullLight);
+            var front = Shapes.Show(Shapes.Quad(-2, -2, 2, 2), cut);
+            front.Transform.Rotation = Euler.ToQuaternion(0, 0, 20);
+            var picture = Capture(camera);
+            var between = 0;
+            for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 32; x++)
+                if (picture.GetPixel(x, y).G is > 40 and < 200)
+                    between++;
+            Assert.True(between >= 16, $"{shader}: {between} outline pixels partly covered");
+            Assert.True(picture.GetPixel(2, 16).G < 10 && picture.GetPixel(29, 16).G > 200, $"{shader}: sides");
+            Node.DestroyImmediate(front);
+        }
+    }
+
+    [GlFact]
     public void A_steady_scene_draws_without_allocating()
     {
         using var gl = GlContext.Use();
