@@ -788,29 +788,43 @@ public static class Furnishings
             b.Piece($"{path}/Frame_{names[i]}", overlay, Brass, rims[i], 0.003f, 0.35f, Finish.Brushed);
     }
 
-    /// <summary>A clipped hedge growing out of a planter's top: tufts of leaves radiating from points in it.</summary>
+    /// <summary>
+    /// A clipped hedge growing out of a planter's top: a dense, shaded mass of foliage with tufts of leaves standing out
+    /// of it, so that it reads as a hedge, not as a few sprays with the planter showing between them.
+    /// </summary>
     public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)
     {
         var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 5);
         var size = max - min;
-        var count = (int)MathF.Max(4, size.X * size.Z * 12);
+        const float Inset = 0.07f,
+            Crown = 0.3f;
+        b.Block(
+            path + "/Mass",
+            LeafGreen * 0.7f,
+            new(min.X + Inset, max.Y - 0.02f, min.Z + Inset),
+            new(max.X - Inset, max.Y + Crown, max.Z - Inset),
+            0.95f,
+            0.09f,
+            overlay
+        );
+        var count = (int)MathF.Max(8, size.X * size.Z * 32);
         var leaves = new[] { new MeshData(), new MeshData() };
         for (var i = 0; i < count; i++)
         {
-            var r = rng.Range(0.18f, 0.3f);
+            var r = rng.Range(0.13f, 0.2f);
             var centre = new Vector3(
-                min.X + r + rng.NextFloat() * MathF.Max(0, size.X - 2 * r),
-                max.Y + r * 0.3f + rng.NextFloat() * 0.2f,
-                min.Z + r + rng.NextFloat() * MathF.Max(0, size.Z - 2 * r)
+                min.X + Inset + rng.NextFloat() * (size.X - 2 * Inset),
+                max.Y + Crown * rng.Range(0.45f, 0.85f),
+                min.Z + Inset + rng.NextFloat() * (size.Z - 2 * Inset)
             );
             for (var k = 0; k < TuftLeaves; k++)
                 Leaf(
                     leaves[(i + k) % 2],
                     centre,
                     rng.NextFloat() * MathF.Tau,
-                    rng.Range(-0.2f, 1.2f),
-                    r * rng.Range(1.2f, 1.7f),
-                    r * 0.55f
+                    rng.Range(-0.3f, 0.9f),
+                    r * rng.Range(0.9f, 1.3f),
+                    r * 0.6f
                 );
         }
         b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.7f);

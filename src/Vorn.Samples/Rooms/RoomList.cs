@@ -515,9 +515,10 @@ public static class RoomList
         b.BathMat("Bath_Mat", "furniture", new(0.35f, 0.42f, 0.38f), new(1.2f, 0, 2.3f), new(1.8f, MatPile, 3.1f));
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 0.35f), 0.8f, new(0.85f, 0.84f, 0.8f), 8);
         b.CeilingLight("Ceiling_Light", new(1.2f, 0, 2.0f), H, 0.16f);
-        // The camera stands back from the vanity, so the basin is not seen from above at arm's length: it looks past
-        // the vanity's edge towards the green marble of the shower, the window and the floor.
-        var cameras = new[] { new CameraSpec("Camera", new(1.75f, 1.5f, D - 0.08f), new(0.9f, 1.05f, 0.3f), 76) };
+        // The camera stands in the doorway beside the vanity's end, so the basin is out of the frame, and looks down
+        // the room into the shower's corner: the green marble and the terrazzo fill the frame, with the glass screen
+        // and the window beside them.
+        var cameras = new[] { new CameraSpec("Camera", new(2.05f, 1.45f, D - 0.08f), new(0.3f, 0.85f, 0.35f), 72) };
         var lamps = new[]
         {
             new Lamp(new(W - 0.15f, 1.95f, 2.6f), Warm * 0.5f),
