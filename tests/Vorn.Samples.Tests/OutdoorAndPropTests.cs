@@ -178,4 +178,39 @@ public sealed class OutdoorAndPropTests
         Assert.Contains(b.Parts, p => p.Path == "Vase_Mouth");
         Assert.Contains(b.Parts, p => p.Path == "Vase_Shadow" && p.Kind == PartKind.Shadow);
     }
+
+    [Fact]
+    public void A_plants_leaves_shade_smooth_along_each_blade_and_each_side_lit_as_it_faces()
+    {
+        var b = new RoomBuilder();
+        b.Plant("Plant", null, new(1, 0, 1), 1.4f, Vector3.One, 3);
+        var leaves = b.Parts.Where(p => p.Path.StartsWith("Plant/Leaves", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, leaves.Count);
+        foreach (var m in leaves.Select(p => p.Mesh))
+        {
+            var byPlace = new Dictionary<Vector3, List<Vector3>>();
+            for (var f = 0; f < m.Faces.Count; f++)
+            {
+                var face = m.FaceNormal(f);
+                var (first, count) = m.Faces[f];
+                for (var v = first; v < first + count; v++)
+                {
+                    var n = m.Normals[v];
+                    Assert.True(MathF.Abs(n.Length() - 1) < 1e-3f, $"normal {n} at {m.Positions[v]}");
+                    Assert.True(Vector3.Dot(n, face) > 0, $"a face at {m.Positions[v]} is shaded as its other side");
+                    if (!byPlace.TryGetValue(m.Positions[v], out var seen))
+                        byPlace[m.Positions[v]] = seen = [];
+                    seen.Add(n);
+                }
+            }
+            // Faces meeting at a point shade alike on each side of the blade, so no facet edge shows.
+            foreach (var (p, normals) in byPlace)
+            foreach (var n in normals)
+                Assert.True(
+                    normals.All(o => Vector3.Distance(o, n) < 1e-3f || Vector3.Distance(o, -n) < 1e-3f),
+                    $"faces meeting at {p} shade differently"
+                );
+        }
+        Assert.Contains(b.Parts, p => p.Path == "Plant/Pot_Mouth");
+    }
 }

@@ -18,6 +18,7 @@ sealed class MaterialBinder(GraphicsDevice device)
     Mesh? _mesh;
     Vector4 _lightmapST;
     bool? _blending;
+    bool? _coverage;
     bool? _culling;
     bool? _mirrored;
     RectInt _viewport;
@@ -28,6 +29,7 @@ sealed class MaterialBinder(GraphicsDevice device)
         (_camera, _viewProjection, _stamp) = (camera, viewProjection, stamp);
         (_viewport, _scissor) = (viewport, viewport);
         (_program, _material, _mesh, _blending, _culling, _mirrored) = (null, null, null, null, null, null);
+        _coverage = null;
     }
 
     public void EndCamera()
@@ -35,6 +37,7 @@ sealed class MaterialBinder(GraphicsDevice device)
         SetScissor(_viewport);
         _gl.BindVertexArray(0);
         _gl.Disable(EnableCap.Blend);
+        _gl.Disable(EnableCap.SampleAlphaToCoverage);
         _gl.DepthMask(true);
         (_camera, _program, _material, _mesh) = (null, null, null, null);
     }
@@ -139,7 +142,9 @@ sealed class MaterialBinder(GraphicsDevice device)
         _gl.Uniform1(program.Cutoff, material.GetFloat(P.Cutoff));
         if (program.Lit)
             SetLitValues(program, material);
-        SetBlending(material.Shader.Blend == BlendMode.AlphaBlend);
+        var blending = material.Shader.Blend == BlendMode.AlphaBlend;
+        SetBlending(blending);
+        SetCoverage(!blending && material.GetFloat(P.Cutoff) > 0);
         SetCulling(!material.DoubleSided);
     }
 
@@ -158,6 +163,12 @@ sealed class MaterialBinder(GraphicsDevice device)
         {
             device.Bind(reflection, TextureUnits.Reflection);
             _gl.Uniform1(program.ReflectionLod, MathF.Log2(reflection.Width));
+            // The room's probe was drawn through the tone curve, which the shader undoes; a sky or a material's own
+            // cubemap holds light as it is.
+            var probed =
+                own == null && RenderSettings.ReflectionCubemap != null && RenderSettings.ReflectionBox != null;
+            _gl.Uniform1(program.Knee, probed ? RenderSettings.ToneKnee : 1f);
+            _gl.Uniform1(program.Exposure, probed ? RenderSettings.Exposure : 1f);
             if (own == null && RenderSettings.ReflectionBox is { } box)
             {
                 _gl.Uniform3(program.ProbeMin, box.Min);
@@ -217,6 +228,18 @@ sealed class MaterialBinder(GraphicsDevice device)
             _gl.Disable(EnableCap.Blend);
             _gl.DepthMask(true);
         }
+    }
+
+    // A cut-out's alpha is the share of the pixel it covers, so its outline is smoothed like any other edge.
+    void SetCoverage(bool on)
+    {
+        if (on == _coverage)
+            return;
+        _coverage = on;
+        if (on)
+            _gl.Enable(EnableCap.SampleAlphaToCoverage);
+        else
+            _gl.Disable(EnableCap.SampleAlphaToCoverage);
     }
 
     void SetCulling(bool on)

@@ -45,6 +45,20 @@ static class ShaderSources
         }
         """;
 
+    // The share of a pixel that a cut-out covers: the filtered alpha's cut, sharpened to about a pixel on screen.
+    // Drawn with alpha to coverage, the samples smooth the outline, which stays sharp however close it is seen.
+    const string CutOut =
+        "\n"
+        + """
+            #ifdef ALPHA_TEST
+            uniform float uCutoff;
+            float cutCoverage(float a) {
+                return clamp((a - uCutoff) / max(fwidth(a), 1e-4) + 0.5, 0.0, 1.0);
+            }
+            #endif
+            """
+        + "\n";
+
     // What a material uses, each compiled in or out: the software rasterizer runs both sides of a branch, so a
     // feature that a uniform switched off would still cost every pixel its texture reads and its arithmetic.
     public const int NormalMap = 1;
@@ -79,6 +93,7 @@ static class ShaderSources
 
     public const string LitFragment =
         Common
+        + CutOut
         + """
             in vec3 vWorld;
             in vec3 vNormal;
@@ -98,7 +113,6 @@ static class ShaderSources
             uniform float uSmoothness;
             uniform float uMetallic;
             uniform float uReflectivity;
-            uniform float uCutoff;
             uniform float uReflectionLod;
             uniform vec3 uCameraPosition;
             uniform vec3 uSunDirection;
@@ -107,7 +121,23 @@ static class ShaderSources
             uniform vec3 uProbeMin;
             uniform vec3 uProbeMax;
             uniform vec3 uProbeCentre;
+            uniform float uKnee;
+            uniform float uExposure;
             out vec4 fragColor;
+
+            // How much of a stone's own colour its reflection takes on: light reflected off the polish mixes with
+            // light scattered back from just under it.
+            const float STONE_TINT = 0.3;
+
+            // The room's probe holds the picture after the tone curve; this undoes the curve's roll-off, so windows
+            // and lamps come back brighter than the walls round them, as they are, and show in polished stone.
+            vec3 untone(vec3 c) {
+                float peak = max(max(c.r, c.g), c.b);
+                if (peak <= uKnee) return c / uExposure;
+                float range = 1.0 - uKnee;
+                float linear = uKnee - range * log(1.0 - min((peak - uKnee) / range, 0.98));
+                return c * (linear / peak) / uExposure;
+            }
 
             vec3 surfaceNormal() {
                 vec3 n = normalize(vNormal);
@@ -142,8 +172,8 @@ static class ShaderSources
                 // light and the sun add nothing to it, so only its picture is read.
                 float alpha = uColor.a * vColor.a;
                 #ifdef ALPHA_TEST
-                alpha *= texture(uMainTex, vUv).a;
-                if (alpha < uCutoff) discard;
+                alpha = cutCoverage(alpha * texture(uMainTex, vUv).a);
+                if (alpha <= 0.0) discard;
                 #endif
                 fragColor = vec4(uEmission * texture(uEmissionMap, vUv).rgb, alpha);
                 #else
@@ -153,7 +183,8 @@ static class ShaderSources
                 #endif
                 base *= uColor * vColor;
                 #ifdef ALPHA_TEST
-                if (base.a < uCutoff) discard;
+                base.a = cutCoverage(base.a);
+                if (base.a <= 0.0) discard;
                 #endif
                 vec3 n = surfaceNormal();
                 vec3 v = normalize(uCameraPosition - vWorld);
@@ -164,17 +195,21 @@ static class ShaderSources
                 vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
                 #endif
                 float rough = 1.0 - uSmoothness;
-                vec3 f0 = mix(vec3(0.04), base.rgb, uMetallic);
-                vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 5.0);
+                // Polished stone reflects a little more than common glass at normal incidence, and its reflection rises
+                // from there towards grazing angles.
+                vec3 f0 = mix(vec3(0.05), base.rgb, uMetallic);
+                vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 4.0);
                 vec3 color = base.rgb * (1.0 - uMetallic) * light;
                 #ifdef REFLECTION
-                vec3 env = textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb * uReflectivity;
+                vec3 env = untone(textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb) * uReflectivity;
                 #ifdef LIGHT_MAP
                 // Baked shadow also darkens what stone reflects, so contact shadows stay in polished stone; a
                 // mirror shows the room as it is.
                 env *= mix(clamp(dot(light, vec3(0.3333)) * 2.0, 0.0, 1.0), 1.0, uMetallic);
                 #endif
-                color = mix(color, env, fresnel * uSmoothness);
+                float peak = max(max(base.r, base.g), base.b);
+                vec3 tint = mix(vec3(1.0), base.rgb / max(peak, 1e-3), STONE_TINT * (1.0 - uMetallic));
+                color = mix(color, env * tint, fresnel * uSmoothness);
                 #endif
                 #ifndef LIGHT_MAP
                 vec3 h = normalize(v - uSunDirection);
@@ -191,12 +226,12 @@ static class ShaderSources
 
     public const string UnlitFragment =
         Common
+        + CutOut
         + """
             in vec2 vUv;
             in vec4 vColor;
             uniform sampler2D uMainTex;
             uniform vec4 uColor;
-            uniform float uCutoff;
             out vec4 fragColor;
             void main() {
                 vec4 base = texture(uMainTex, vUv);
@@ -205,7 +240,8 @@ static class ShaderSources
                 #endif
                 base *= uColor * vColor;
                 #ifdef ALPHA_TEST
-                if (base.a < uCutoff) discard;
+                base.a = cutCoverage(base.a);
+                if (base.a <= 0.0) discard;
                 #endif
                 fragColor = base;
             }

@@ -12,7 +12,7 @@ public static class Furnishings
     static readonly Vector3 LeafGreen = new(0.16f, 0.30f, 0.14f);
 
     /// <summary>Leaves on a plant, and the turn between one and the next, as leaves grow round a stem.</summary>
-    const int LeafCount = 26;
+    const int LeafCount = 34;
 
     const float GoldenAngle = 2.39996f;
 
@@ -598,30 +598,63 @@ public static class Furnishings
         }
     }
 
-    /// <summary>A potted plant: a rounded pot, soil, a stem and clusters of leaves in a few greens.</summary>
+    /// <summary>Rows of vertices along a leaf's blade, from the stem to the tip.</summary>
+    const int LeafRows = 7;
+
     /// <summary>
     /// One leaf from a point on the stem: a blade folded along its midrib, reaching out at a heading and a rise and
-    /// bending down to its tip, with a face on either side.
+    /// arching down to a pointed tip, widest a little before its middle, with a face on either side. The blade is
+    /// shaded smooth along its curve, each half turned a little by the fold, so it reads as a leaf, not as facets.
     /// </summary>
     static void Leaf(MeshData m, Vector3 stem, float heading, float rise, float length, float width)
     {
         var (sin, cos) = MathF.SinCos(heading);
         var out_ = Vector3.Normalize(new Vector3(cos, rise, sin));
-        var side = Vector3.Normalize(Vector3.Cross(out_, Vector3.UnitY)) * (width / 2);
-        var droop = new Vector3(0, -length * 0.35f, 0);
-        var tip = stem + out_ * length + droop;
-        var mid = stem + out_ * (length * 0.5f) + droop * 0.2f;
-        // The blade's edges sit a little below the midrib, so the two halves catch the light differently.
-        var fold = new Vector3(0, -width * 0.15f, 0);
-        var left = mid + side + fold;
-        var right = mid - side + fold;
-        foreach (var (a, b, c) in new[] { (stem, tip, left), (stem, right, tip) })
+        var across = Vector3.Normalize(Vector3.Cross(out_, Vector3.UnitY));
+        var droop = new Vector3(0, -length * 0.45f, 0);
+        var mid = new Vector3[LeafRows];
+        var half = new float[LeafRows];
+        for (var i = 0; i < LeafRows; i++)
         {
-            m.AddFace([a, b, c], Vector2.One);
-            m.AddFace([a, c, b], Vector2.One);
+            var t = i / (float)(LeafRows - 1);
+            mid[i] = stem + out_ * (length * t) + droop * (t * t);
+            half[i] = width / 2 * MathF.Sin(MathF.PI * MathF.Pow(t, 0.8f));
         }
+        // The blade's edges sit a little below the midrib, so the two halves catch the light differently.
+        Vector3 Edge(int i, float sign) => mid[i] + across * (sign * half[i]) - Vector3.UnitY * (half[i] * 0.3f);
+        Vector3 Along(int i) => mid[Math.Min(i + 1, LeafRows - 1)] - mid[Math.Max(i - 1, 0)];
+        Vector3 Normal(int i, float sign)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(across, Along(i)));
+            if (n.Y < 0)
+                n = -n;
+            return Vector3.Normalize(n + across * (sign * 0.3f));
+        }
+        for (var i = 0; i + 1 < LeafRows; i++)
+            foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                var quad = new[] { mid[i], mid[i + 1], Edge(i + 1, sign), Edge(i, sign) };
+                var normals = new[] { Normal(i, 0), Normal(i + 1, 0), Normal(i + 1, sign), Normal(i, sign) };
+                // The blade's edges meet the midrib at the stem and at the tip, so the quads there are triangles.
+                int[] order =
+                    i == 0 ? [0, 1, 2]
+                    : i == LeafRows - 2 ? [0, 1, 3]
+                    : [0, 1, 2, 3];
+                var corners = order.Length;
+                Side(order);
+                Side([.. order.Reverse()]);
+                void Side(int[] at)
+                {
+                    var first = m.Positions.Count;
+                    m.AddFace(at.Select(k => quad[k]).ToArray(), Vector2.One);
+                    var facing = MathF.Sign(Vector3.Dot(m.Normals[first], normals[at[0]]));
+                    for (var v = 0; v < corners; v++)
+                        m.Normals[first + v] = normals[at[v]] * (facing == 0 ? 1 : facing);
+                }
+            }
     }
 
+    /// <summary>A potted plant: a turned pot, soil, a stem and leaves up it in two greens.</summary>
     public static void Plant(
         this RoomBuilder b,
         string path,
@@ -634,24 +667,8 @@ public static class Furnishings
     {
         const float PotHalf = 0.2f,
             PotHeight = 0.42f;
-        b.Piece(
-            path + "/Pot",
-            overlay,
-            pot,
-            (foot + new Vector3(-PotHalf, 0, -PotHalf), foot + new Vector3(PotHalf, PotHeight, PotHalf)),
-            0.06f,
-            0.4f
-        );
-        b.Piece(
-            path + "/Soil",
-            overlay,
-            Soil,
-            (
-                foot + new Vector3(-PotHalf + 0.03f, PotHeight, -PotHalf + 0.03f),
-                foot + new Vector3(PotHalf - 0.03f, PotHeight + 0.01f, PotHalf - 0.03f)
-            ),
-            0.01f
-        );
+        // The soil shows as the pot's mouth, a little below its rim.
+        b.Turned(path + "/Pot", overlay, foot, PotHeight, PotHalf, pot, PotProfile, 0.4f, 0, Soil);
         b.Piece(
             path + "/Stem",
             overlay,
@@ -675,13 +692,6 @@ public static class Furnishings
         }
         b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.6f);
         b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.3f, leaves[1], 0.6f);
-        b.ContactShadow(
-            path + "_Shadow",
-            overlay,
-            foot - new Vector3(PotHalf, 0, PotHalf),
-            foot + new Vector3(PotHalf, 0, PotHalf),
-            0.1f
-        );
     }
 
     /// <summary>An undermount sink seen as its dark steel bowl in the counter, and a tall tap behind it.</summary>
@@ -778,29 +788,43 @@ public static class Furnishings
             b.Piece($"{path}/Frame_{names[i]}", overlay, Brass, rims[i], 0.003f, 0.35f, Finish.Brushed);
     }
 
-    /// <summary>A clipped hedge growing out of a planter's top: tufts of leaves radiating from points in it.</summary>
+    /// <summary>
+    /// A clipped hedge growing out of a planter's top: a dense, shaded mass of foliage with tufts of leaves standing out
+    /// of it, so that it reads as a hedge, not as a few sprays with the planter showing between them.
+    /// </summary>
     public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)
     {
         var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 5);
         var size = max - min;
-        var count = (int)MathF.Max(4, size.X * size.Z * 12);
+        const float Inset = 0.07f,
+            Crown = 0.3f;
+        b.Block(
+            path + "/Mass",
+            LeafGreen * 0.7f,
+            new(min.X + Inset, max.Y - 0.02f, min.Z + Inset),
+            new(max.X - Inset, max.Y + Crown, max.Z - Inset),
+            0.95f,
+            0.09f,
+            overlay
+        );
+        var count = (int)MathF.Max(8, size.X * size.Z * 32);
         var leaves = new[] { new MeshData(), new MeshData() };
         for (var i = 0; i < count; i++)
         {
-            var r = rng.Range(0.18f, 0.3f);
+            var r = rng.Range(0.13f, 0.2f);
             var centre = new Vector3(
-                min.X + r + rng.NextFloat() * MathF.Max(0, size.X - 2 * r),
-                max.Y + r * 0.3f + rng.NextFloat() * 0.2f,
-                min.Z + r + rng.NextFloat() * MathF.Max(0, size.Z - 2 * r)
+                min.X + Inset + rng.NextFloat() * (size.X - 2 * Inset),
+                max.Y + Crown * rng.Range(0.45f, 0.85f),
+                min.Z + Inset + rng.NextFloat() * (size.Z - 2 * Inset)
             );
             for (var k = 0; k < TuftLeaves; k++)
                 Leaf(
                     leaves[(i + k) % 2],
                     centre,
                     rng.NextFloat() * MathF.Tau,
-                    rng.Range(-0.2f, 1.2f),
-                    r * rng.Range(1.2f, 1.7f),
-                    r * 0.55f
+                    rng.Range(-0.3f, 0.9f),
+                    r * rng.Range(0.9f, 1.3f),
+                    r * 0.6f
                 );
         }
         b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.7f);
@@ -915,6 +939,16 @@ public static class Furnishings
         (1, 0.56f),
     ];
 
+    /// <summary>A planter's outline: tapering in to its foot, with a rolled rim.</summary>
+    static readonly (float At, float Radius)[] PotProfile =
+    [
+        (0, 0.74f),
+        (0.05f, 0.8f),
+        (0.88f, 0.98f),
+        (0.92f, 1.04f),
+        (1, 1.04f),
+    ];
+
     /// <summary>A bowl's outline: a small foot, then a wall curving out to a wide rim.</summary>
     static readonly (float At, float Radius)[] BowlProfile = [(0, 0.5f), (0.15f, 0.56f), (0.6f, 0.88f), (1, 1f)];
 
@@ -1021,7 +1055,8 @@ public static class Furnishings
         Vector3 colour,
         (float At, float Radius)[] profile,
         float roughness,
-        float mouthShade
+        float mouthShade,
+        Vector3? mouthColour = null
     )
     {
         var m = new MeshData();
@@ -1056,7 +1091,7 @@ public static class Furnishings
         for (var k = 1; k + 1 < TurnedSegments; k++)
             inside.AddFace([mouth[0], mouth[k], mouth[k + 1]], Vector2.One);
         b.Shaped(path, overlay, colour, m, roughness);
-        b.Shaped(path + "_Mouth", overlay, colour * mouthShade, inside, 0.9f);
+        b.Shaped(path + "_Mouth", overlay, mouthColour ?? colour * mouthShade, inside, 0.9f);
         // The shadow is cast by boxes crossed in each band of rings, whose union is nearly round in plan, and its
         // quad reaches well past the widest ring, so the shadow has faded out before the quad's square edge.
         var shape = new List<(Vector3, Vector3)>();

@@ -178,6 +178,21 @@ public sealed class MeshData
         return (u, Vector3.UnitY);
     }
 
+    /// <summary>A copy with vertex lists of its own, so the baker can chart the copy apart from this mesh.</summary>
+    public MeshData Copy()
+    {
+        var m = new MeshData { UvOrigin = UvOrigin };
+        m.Positions.AddRange(Positions);
+        m.Normals.AddRange(Normals);
+        m.Uv0.AddRange(Uv0);
+        m.Uv1.AddRange(Uv1);
+        m.Indices.AddRange(Indices);
+        m.Faces.AddRange(Faces);
+        foreach (var (face, patch) in Patches)
+            m.Patches[face] = patch;
+        return m;
+    }
+
     public (Vector3 Min, Vector3 Max) Bounds()
     {
         var min = new Vector3(float.MaxValue);

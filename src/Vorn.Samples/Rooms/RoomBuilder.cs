@@ -20,8 +20,11 @@ public sealed class RoomBuilder
     public static readonly Vector3 Silvered = new(0.9f, 0.91f, 0.92f);
     public static readonly Vector3 Glow = new(1.0f, 0.93f, 0.80f);
 
-    /// <summary>How bright the view beyond a window glows: daylight, a little above the room's white walls.</summary>
-    static readonly Vector3 OutsideGlow = new(1.25f, 1.25f, 1.25f);
+    /// <summary>
+    /// How bright the view beyond a window glows: daylight, well above the room's white walls, so a window reads as
+    /// the brightest thing in the room and shows in polished stone.
+    /// </summary>
+    static readonly Vector3 OutsideGlow = new(1.45f, 1.45f, 1.45f);
 
     /// <summary>The height, in metres, at which the view's horizon lies.</summary>
     const float ViewEye = 1.5f;
@@ -44,6 +47,25 @@ public sealed class RoomBuilder
     readonly List<ViewPlane> _views = [];
 
     public IReadOnlyList<RoomPart> Parts => _parts;
+
+    /// <summary>
+    /// Copies a group's parts under another group name, on the default layer, into one scene row only: a scene that
+    /// switches its televisions' group off still shows that one.
+    /// </summary>
+    public void CopyForScene(string group, string copy, int scene)
+    {
+        var prefix = group + "/";
+        foreach (var part in _parts.Where(p => p.Path.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+            _parts.Add(
+                part with
+                {
+                    Path = copy + "/" + part.Path[prefix.Length..],
+                    Mesh = part.Mesh.Copy(),
+                    Layer = "Default",
+                    OnlyScene = scene,
+                }
+            );
+    }
 
     /// <summary>A flat stone surface to lay slabs on, mapped at the picture's size in millimetres.</summary>
     public void Stone(

@@ -32,6 +32,9 @@ public static class RoomList
     /// <summary>The walk rig turns from the window towards the television wall, with the window at the edge of a wide view.</summary>
     static readonly (string, object)[] FacingTvWall = [("rotation_x", 78), ("rotation_y", 0), ("fov", 65)];
 
+    /// <summary>The living room's look-round scene.</summary>
+    const int LookRound = 7;
+
     /// <summary>A bath mat's pile, in metres.</summary>
     const float MatPile = 0.016f;
 
@@ -96,6 +99,9 @@ public static class RoomList
             finish: Finish.Wood
         );
         b.Television("Tvs", new(new(W - 0.06f, 0, 1.9f), 1.4f, 0.05f, Facing.MinusX), 1.0f, 0.8f);
+        // The look-round scene has no furniture to switch, which turns the televisions' group off: it gets the same
+        // set as a fixture of its own.
+        b.CopyForScene("Tvs", "Television", LookRound);
         b.Sofa("Hot_Sofa", "furniture", new(new(0.25f, 0, 1.3f), 2.5f, 0.95f, Facing.PlusX), Linen);
         b.Table(
             "Hot_CoffeeTable",
@@ -187,12 +193,13 @@ public static class RoomList
                     extra: [("package_cad", "rooms/1/plan.dxf"), ("rotation", "0,0,0"), .. FacingTvWall]
                 ),
                 Scene(
-                    7,
+                    LookRound,
                     "客厅环视",
                     2,
                     CubeOverlays,
                     ["Camera"],
-                    extra: [("rotation", "-60,60,30"), .. FacingTvWall]
+                    // It opens facing the middle of the television wall, the cabinet and the television in the frame.
+                    extra: [("rotation", "-60,60,30"), ("rotation_x", 97), ("rotation_y", 0), ("fov", 65)]
                 ) with
                 {
                     Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),
@@ -508,7 +515,10 @@ public static class RoomList
         b.BathMat("Bath_Mat", "furniture", new(0.35f, 0.42f, 0.38f), new(1.2f, 0, 2.3f), new(1.8f, MatPile, 3.1f));
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 0.35f), 0.8f, new(0.85f, 0.84f, 0.8f), 8);
         b.CeilingLight("Ceiling_Light", new(1.2f, 0, 2.0f), H, 0.16f);
-        var cameras = new[] { new CameraSpec("Camera", new(2.34f, 1.6f, D - 0.06f), new(1.2f, 1.0f, 0.3f), 80) };
+        // The camera stands in the doorway beside the vanity's end, so the basin is out of the frame, and looks down
+        // the room into the shower's corner: the green marble and the terrazzo fill the frame, with the glass screen
+        // and the window beside them.
+        var cameras = new[] { new CameraSpec("Camera", new(2.05f, 1.45f, D - 0.08f), new(0.3f, 0.85f, 0.35f), 72) };
         var lamps = new[]
         {
             new Lamp(new(W - 0.15f, 1.95f, 2.6f), Warm * 0.5f),
@@ -576,16 +586,39 @@ public static class RoomList
             shadow: false,
             finish: Finish.Painted
         );
+        // A chimney hood over a black glass hob: a slim steel canopy at the wall cabinets' underside and its flue
+        // up to the ceiling, so it reads as a hood, not as a pale cabinet hung higher than the others.
         b.Furniture(
             "Hood",
             "furniture",
-            new(0.7f, 0.71f, 0.72f),
-            new(W - 0.5f, 1.65f, 2.6f),
-            new(W, 2.3f, 3.5f),
-            0.01f,
+            Steel,
+            new(W - 0.5f, 1.55f, 2.7f),
+            new(W, 1.63f, 3.4f),
+            0.008f,
             0.3f,
             shadow: false,
             finish: Finish.Brushed
+        );
+        b.Furniture(
+            "Hood_Flue",
+            "furniture",
+            Steel,
+            new(W - 0.3f, 1.63f, 2.9f),
+            new(W, H, 3.2f),
+            0.005f,
+            0.3f,
+            shadow: false,
+            finish: Finish.Brushed
+        );
+        b.Furniture(
+            "Hob",
+            "furniture",
+            new(0.03f, 0.03f, 0.035f),
+            new(W - 0.58f, 0.92f, 2.75f),
+            new(W - 0.06f, 0.926f, 3.35f),
+            0.003f,
+            0.1f,
+            shadow: false
         );
         b.Bowl("Decor/Bowl", "furniture", new(2.35f, 0.94f, 2.1f), 0.09f, 0.16f, Oak);
         var cameras = new[] { new CameraSpec("Camera", new(0.5f, 1.6f, 4.1f), new(W, 1.0f, 1.6f), 60) };

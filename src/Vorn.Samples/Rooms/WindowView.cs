@@ -102,7 +102,9 @@ public static class WindowView
 
     static (Vector3 Colour, byte Alpha) NearPixel(Scene s, float u, float h)
     {
-        var (du, dh) = (0.5f / Width, 0.5f / Height);
+        // Coverage is taken over two pixels' width, so the clear share ramps across the outline and the cut the
+        // viewer makes at half runs smoothly between pixels, without stair steps, when the picture is seen up close.
+        var (du, dh) = (1f / Width, 1f / Height);
         bool Covered(float x, float y) => Trees(s, x, y, Uncovered) != Uncovered;
         var centre = Trees(s, u, h, Uncovered);
         var inside = centre != Uncovered;
@@ -344,7 +346,9 @@ public static class WindowView
             var side = du / trunkHalf;
             return Hazed(s, Bark * (0.8f - 0.35f * side) * s.Light, t.Depth);
         }
-        var edge = 1 + 0.14f * s.Noise.Fbm(u * 160f + t.Seed, h * 110f, 3);
+        // The outline's lumps stay several pixels across: finer noise breaks it into single pixels, which show as
+        // stair steps when a near tree is seen up close.
+        var edge = 1 + 0.13f * s.Noise.Fbm(u * 80f + t.Seed, h * 55f, 2);
         // A crown is a few lobes of foliage round a main one, not one ball.
         var found = false;
         var (bx, by) = (0f, 0f);

@@ -231,6 +231,42 @@ public sealed class RenderingTests : SceneTest
     }
 
     [GlFact]
+    public void A_cut_out_seen_up_close_has_a_smoothed_outline_not_pixel_steps()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: 4));
+        // Two texels stretched over the whole target: the filtered alpha's cut is a slanted line across it.
+        var leaf = new Texture2D(2, 1, mipChain: false)
+        {
+            FilterMode = FilterMode.Bilinear,
+            WrapMode = TextureWrapMode.Clamp,
+        };
+        leaf.SetPixel(0, 0, new Color32(255, 255, 255, 0));
+        leaf.SetPixel(1, 0, Color32.White);
+        leaf.Apply();
+        var fullLight = new Texture2D(1, 1);
+        fullLight.Fill(Color32.White);
+        foreach (var (shader, lit) in new[] { (Shader.Unlit, false), (Shader.Standard, true) })
+        {
+            var cut = new Material(shader) { MainTexture = leaf };
+            cut.SetFloat(ShaderProperties.Cutoff, 0.5f);
+            if (lit)
+                cut.SetTexture(ShaderProperties.LightMap, fullLight);
+            var front = Shapes.Show(Shapes.Quad(-2, -2, 2, 2), cut);
+            front.Transform.Rotation = Euler.ToQuaternion(0, 0, 20);
+            var picture = Capture(camera);
+            var between = 0;
+            for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 32; x++)
+                if (picture.GetPixel(x, y).G is > 40 and < 200)
+                    between++;
+            Assert.True(between >= 16, $"{shader}: {between} outline pixels partly covered");
+            Assert.True(picture.GetPixel(2, 16).G < 10 && picture.GetPixel(29, 16).G > 200, $"{shader}: sides");
+            Node.DestroyImmediate(front);
+        }
+    }
+
+    [GlFact]
     public void A_steady_scene_draws_without_allocating()
     {
         using var gl = GlContext.Use();
@@ -276,6 +312,38 @@ public sealed class RenderingTests : SceneTest
         }
         finally
         {
+            RenderSettings.Reset();
+        }
+    }
+
+    [GlFact]
+    public void A_room_probe_is_reflected_brighter_than_its_tone_mapped_white_but_a_sky_as_it_is()
+    {
+        using var gl = GlContext.Use();
+        // A near-white face of a probe is light the tone curve rolled off: a bright window, not a white wall.
+        RenderSettings.ReflectionCubemap = Cubemap.Solid(new Color32(254, 254, 254, 255));
+        try
+        {
+            var black = new Texture2D(1, 1);
+            black.Fill(Color32.Black);
+            var fullLight = new Texture2D(1, 1);
+            fullLight.Fill(Color32.White);
+            var stone = new Material(Shader.Standard) { MainTexture = black };
+            stone.SetTexture(ShaderProperties.LightMap, fullLight);
+            stone.SetFloat(ShaderProperties.Smoothness, 1);
+            var slab = Shapes.Show(Shapes.Quad(-50, -50, 50, 50), stone);
+            slab.Transform.Rotation = Euler.ToQuaternion(80, 0, 0);
+            var camera = Shapes.Camera(new RenderTexture(16, 16, antiAliasing: 1));
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Orthographic = false;
+            var asSky = Capture(camera).GetPixel(8, 8).R;
+            RenderSettings.ReflectionBox = new ReflectionBox(new(-100), new(100), Vector3.Zero);
+            var asProbe = Capture(camera).GetPixel(8, 8).R;
+            Assert.True(asProbe > asSky + 20, $"as a sky {asSky}, as the room's probe {asProbe}");
+        }
+        finally
+        {
+            RenderSettings.ReflectionCubemap?.Dispose();
             RenderSettings.Reset();
         }
     }
