@@ -46,7 +46,6 @@ public sealed class FrameLoop(NativeWindow window)
         {
             Engine.Draw();
             window.Swap();
-            Vorn.Platform.Rendering.GraphicsDevice.Current?.FramePresented();
         }
         Engine.EndFrame();
     }
