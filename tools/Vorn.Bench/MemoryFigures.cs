@@ -65,6 +65,8 @@ static partial class MemoryFigures
     {
         if (Vorn.Desktop.Devices.Ui is { } ui)
             yield return ($"{prefix}_skia_cache_mb", Mb(ui.CachedBytes / 1024));
+        var (copies, copyBytes) = Vorn.Platform.Controls.UiRenderer.HeldCopies();
+        yield return ($"{prefix}_picture_copies", $"{copies}:{Mb(copyBytes / 1024)}MB");
         var gc = GC.GetGCMemoryInfo();
         yield return ($"{prefix}_gc_committed_mb", Mb(gc.TotalCommittedBytes / 1024));
         var heap = MallInfo();

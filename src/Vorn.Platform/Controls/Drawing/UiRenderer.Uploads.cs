@@ -32,6 +32,10 @@ public static partial class UiRenderer
     /// <summary>How many GPU copies of pictures are held.</summary>
     internal static int CopiesHeld => Copies.Count;
 
+    /// <summary>The GPU copies of pictures held and their bytes, for the memory figures.</summary>
+    public static (int Count, long Bytes) HeldCopies() =>
+        (Copies.Count, Copies.Values.Sum(copy => (long)copy.Texture.Width * copy.Texture.Height * 4));
+
     sealed class PictureCopy(SKImage source, SKImage texture)
     {
         readonly WeakReference<SKImage> _source = new(source);
