@@ -205,19 +205,10 @@ public sealed class RenderingTests : SceneTest
     {
         using var gl = GlContext.Use();
         var camera = Shapes.Camera(new RenderTexture(16, 16, antiAliasing: 1));
-        // A leaf picture: its left half clear, its right half solid white.
-        var leaf = new Texture2D(2, 1, mipChain: false) { FilterMode = FilterMode.Point };
-        leaf.SetPixel(0, 0, new Color32(255, 255, 255, 0));
-        leaf.SetPixel(1, 0, Color32.White);
-        leaf.Apply();
-        var fullLight = new Texture2D(1, 1);
-        fullLight.Fill(Color32.White);
-        foreach (var (shader, lit) in new[] { (Shader.Unlit, false), (Shader.Standard, true) })
+        var leaf = HalfClearLeaf(FilterMode.Point);
+        foreach (var shader in CutOutShaders)
         {
-            var cut = new Material(shader) { MainTexture = leaf };
-            cut.SetFloat(ShaderProperties.Cutoff, 0.5f);
-            if (lit)
-                cut.SetTexture(ShaderProperties.LightMap, fullLight);
+            var cut = CutOut(shader, leaf);
             var front = Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 0), cut);
             var back = Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 1), Shapes.Unlit(new Color(1, 0, 0)));
             var picture = Capture(camera);
@@ -236,22 +227,10 @@ public sealed class RenderingTests : SceneTest
         using var gl = GlContext.Use();
         var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: 4));
         // Two texels stretched over the whole target: the filtered alpha's cut is a slanted line across it.
-        var leaf = new Texture2D(2, 1, mipChain: false)
+        var leaf = HalfClearLeaf(FilterMode.Bilinear);
+        foreach (var shader in CutOutShaders)
         {
-            FilterMode = FilterMode.Bilinear,
-            WrapMode = TextureWrapMode.Clamp,
-        };
-        leaf.SetPixel(0, 0, new Color32(255, 255, 255, 0));
-        leaf.SetPixel(1, 0, Color32.White);
-        leaf.Apply();
-        var fullLight = new Texture2D(1, 1);
-        fullLight.Fill(Color32.White);
-        foreach (var (shader, lit) in new[] { (Shader.Unlit, false), (Shader.Standard, true) })
-        {
-            var cut = new Material(shader) { MainTexture = leaf };
-            cut.SetFloat(ShaderProperties.Cutoff, 0.5f);
-            if (lit)
-                cut.SetTexture(ShaderProperties.LightMap, fullLight);
+            var cut = CutOut(shader, leaf);
             var front = Shapes.Show(Shapes.Quad(-2, -2, 2, 2), cut);
             front.Transform.Rotation = Euler.ToQuaternion(0, 0, 20);
             var picture = Capture(camera);
@@ -474,5 +453,31 @@ public sealed class RenderingTests : SceneTest
         {
             RenderSettings.Reset();
         }
+    }
+
+    static readonly string[] CutOutShaders = [Shader.Unlit, Shader.Standard];
+
+    // A leaf picture of two texels: the left one clear, the right one solid white.
+    static Texture2D HalfClearLeaf(FilterMode filter)
+    {
+        var leaf = new Texture2D(2, 1, mipChain: false) { FilterMode = filter, WrapMode = TextureWrapMode.Clamp };
+        leaf.SetPixel(0, 0, new Color32(255, 255, 255, 0));
+        leaf.SetPixel(1, 0, Color32.White);
+        leaf.Apply();
+        return leaf;
+    }
+
+    // A cut-out material at half alpha; the lit one gets a white light map so that it shows at full light.
+    static Material CutOut(string shader, Texture2D leaf)
+    {
+        var cut = new Material(shader) { MainTexture = leaf };
+        cut.SetFloat(ShaderProperties.Cutoff, 0.5f);
+        if (shader == Shader.Standard)
+        {
+            var fullLight = new Texture2D(1, 1);
+            fullLight.Fill(Color32.White);
+            cut.SetTexture(ShaderProperties.LightMap, fullLight);
+        }
+        return cut;
     }
 }
