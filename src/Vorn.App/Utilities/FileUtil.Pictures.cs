@@ -46,7 +46,7 @@ public static partial class FileUtil
 
     /// <summary>
     /// The plain picture bytes of a file; null when the file is missing (logged as "文件不存在：" and the path) or a
-    /// protected picture can't be opened.
+    /// protected picture can't be opened. A sealed file is opened even where a plain one is expected.
     /// </summary>
     public static byte[]? ReadTextureBytes(string path, bool isDesImage)
     {
@@ -56,7 +56,8 @@ public static partial class FileUtil
             return null;
         }
         var bytes = ReadByte(path);
-        if (bytes == null || !isDesImage)
+        // A copy made from a protected picture (a turned board, say) is sealed whatever the board now says it is.
+        if (bytes == null || (!isDesImage && !SealedFile.Picture.IsSealed(bytes)))
             return bytes;
         return DesForImage.DesDecodeFile(bytes, Settings.Current.PictureKey);
     }

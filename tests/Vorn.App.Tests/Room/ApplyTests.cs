@@ -73,6 +73,57 @@ public sealed class ApplyTests : IDisposable
         SceneMgr.SceneRowLookup = _ => null;
     }
 
+    /// <summary>
+    /// The pictures a room makes from a board (the whole-surface stretch, the copy turned for an upright board) are
+    /// sealed when the board's picture is protected and plain otherwise; both read back, and so does a clear copy
+    /// written before copies were sealed.
+    /// </summary>
+    [Theory]
+    [InlineData(BoardOrigin.COMMON, true)]
+    [InlineData(BoardOrigin.ENTERPRISE, true)]
+    [InlineData(BoardOrigin.CUSTOMIZE, false)]
+    public void Pictures_made_from_a_protected_board_are_kept_sealed_and_read_back(BoardOrigin origin, bool sealedCopy)
+    {
+        var settings = Vorn.Utilities.Settings.Current;
+        Vorn.Utilities.Settings.Current = Vorn.Utilities.Settings.Load(
+            null,
+            new Dictionary<string, string?> { ["Keys:Picture"] = "catalogue key" }
+        );
+        try
+        {
+            var board = _fx.Slab(1600, 1200, 64, 48);
+            var sealedSlab = Vorn.Utilities.DesForImage.DesEncodeFile(
+                File.ReadAllBytes(board.texUrl!),
+                "catalogue key"
+            );
+            File.WriteAllBytes(board.texUrl!, sealedSlab);
+            board.origin = origin;
+
+            TextureUtil.PavingMethod(board, 64, 48, PavingStyle.CoreHD);
+            var stretched = TextureUtil.StretchedPicturePath(board);
+            Assert.Equal(sealedCopy, Vorn.Utilities.SealedFile.Picture.IsSealed(File.ReadAllBytes(stretched)));
+            using (var shown = SceneMgr.Instance.GetBoardTextrue(board, SchemeType.StretchAll_All))
+                Assert.NotNull(shown);
+
+            var turned = Path.Combine(_fx.Root, "turned.jpg");
+            Assert.True(ReviseMesh.TemporarySaveRotateTexture(board, turned));
+            Assert.Equal(sealedCopy, Vorn.Utilities.SealedFile.Picture.IsSealed(File.ReadAllBytes(turned)));
+            // the turned copy is laid as the user's own board, and still reads
+            using (var copy = BoardPictures.Read(turned, BoardPictures.IsProtected(BoardOrigin.CUSTOMIZE)))
+                Assert.Equal((48, 64), (copy!.Width, copy.Height));
+
+            using var plain = Pictures.Coded(32, 16);
+            File.WriteAllBytes(stretched, plain.EncodeToJpg());
+            SceneMgr.Instance.ClearCacheTexture();
+            using var clear = SceneMgr.Instance.GetBoardTextrue(board, SchemeType.StretchAll_All);
+            Assert.NotNull(clear);
+        }
+        finally
+        {
+            Vorn.Utilities.Settings.Current = settings;
+        }
+    }
+
     [Fact]
     public void Turning_taps_turn_by_45_degrees_one_undo_step_a_surface_and_plain_taps_select()
     {

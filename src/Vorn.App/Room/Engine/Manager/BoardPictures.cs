@@ -28,6 +28,13 @@ public static class BoardPictures
         return blank;
     }
 
-    /// <summary>Writes the texture as a JPEG, replacing any earlier file.</summary>
-    public static bool SaveJpeg(Texture2D tex, string path) => FileUtil.SaveFile(path, tex.EncodeToJpg());
+    /// <summary>
+    /// Writes the texture as a JPEG, replacing any earlier file; sealed when it was made from a protected picture,
+    /// so that no copy of one lies on the device in the clear.
+    /// </summary>
+    public static bool SaveJpeg(Texture2D tex, string path, bool isProtected = false)
+    {
+        var jpeg = tex.EncodeToJpg();
+        return FileUtil.SaveFile(path, isProtected ? SealedFile.Picture.Seal(jpeg, Settings.Current.PictureKey) : jpeg);
+    }
 }

@@ -93,7 +93,8 @@ public sealed partial class SceneMgr
         var isProtected = BoardPictures.IsProtected(board.origin);
         if (scheme == SchemeType.StretchAll_All)
         {
-            var stretched = BoardPictures.Read(Util.ProductPath + board.id + ".jpg", false);
+            // sealed for a protected product; a clear copy written before that still reads
+            var stretched = BoardPictures.Read(TextureUtil.StretchedPicturePath(board), isProtected);
             TextureUtil.AddGapByInfo(stretched, info, 1);
             return stretched;
         }

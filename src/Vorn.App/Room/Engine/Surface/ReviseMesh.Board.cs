@@ -122,7 +122,8 @@ public partial class ReviseMesh
 
     public static bool TemporarySaveRotateTexture(ApplyBoard board, string path)
     {
-        using var picture = BoardPictures.Read(board.texUrl, BoardPictures.IsProtected(board.origin));
+        var isProtected = BoardPictures.IsProtected(board.origin);
+        using var picture = BoardPictures.Read(board.texUrl, isProtected);
         if (picture is null)
             return false;
         using var turned = TextureUtil.RotationRight90(
@@ -132,7 +133,7 @@ public partial class ReviseMesh
             new Texture2D(picture.Height, picture.Width, mipChain: false)
         );
         FileUtil.CheckCreateDir(Path.GetDirectoryName(path) ?? "");
-        return BoardPictures.SaveJpeg(turned, path);
+        return BoardPictures.SaveJpeg(turned, path, isProtected);
     }
 
     /// <summary>Flashes the surface yellow and white: 2 s when long, 0.3 s otherwise.</summary>

@@ -6,7 +6,7 @@ public static partial class TextureUtil
 {
     /// <summary>
     /// Prepares a board for the whole-surface stretch in a paving style: writes the product's "&lt;id&gt;.jpg" in the
-    /// product folder when the style composes a picture. A missing picture writes nothing.
+    /// product folder when the style composes a picture, sealed for a protected product. A missing picture writes nothing.
     /// </summary>
     public static void PavingMethod(
         ApplyBoard board,
@@ -18,12 +18,13 @@ public static partial class TextureUtil
         board.isRotateImg = false;
         if (style is < PavingStyle.CoreOne or > PavingStyle.CoreHF)
             return;
-        using var picture = BoardPictures.Read(board.texUrl, board.origin == BoardOrigin.COMMON);
+        var isProtected = BoardPictures.IsProtected(board.origin);
+        using var picture = BoardPictures.Read(board.texUrl, isProtected);
         if (picture is null)
             return;
         using var composed = PavingPicture(board, picture, style, originalTextureWidth, originalTextureHeight);
         if (composed is not null)
-            BoardPictures.SaveJpeg(composed, StretchedPicturePath(board));
+            BoardPictures.SaveJpeg(composed, StretchedPicturePath(board), isProtected);
     }
 
     /// <summary>Where the stretched picture of a board's product lives (one file for every paving style).</summary>
