@@ -61,12 +61,72 @@ public sealed class ShowroomTests : StonePages
         Assert.InRange(showroom.Grid.Products.Count, 1, all - 1);
 
         showroom.Search();
-        Assert.Equal(all, showroom.Grid.Products.Count);
+        Until(() => showroom.Grid.Products.Count == all);
         var colour = showroom.Grid.Products[0].color_id;
         var colours = showroom.Node.Find("ProductPanel/Frame/FilterPanel/Color/Content")!;
         colours.Find("Color_" + colour)!.GetComponent<Toggle>()!.IsOn = true;
         var expected = Model.GetEnterpriseProductList(enterprise.id, -1, -1).Count(p => p.color_id == colour);
         Assert.Equal(expected, showroom.Grid.Products.Count);
+    }
+
+    /// <summary>
+    /// Answers the enterprise search from the catalogue as it stands, except the one query held back until released;
+    /// counts the searches read on the frame.
+    /// </summary>
+    public class HeldSearch : System.Reflection.DispatchProxy
+    {
+        public IStonePageModel Real = null!;
+        public string Held = "";
+        public readonly TaskCompletionSource<List<TProduct>> Release = new();
+        public int OnTheFrame;
+
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args)
+        {
+            var method = targetMethod!;
+            if (method.Name == nameof(IStonePageModel.ReadFilterEnterpriseProductList) && (string)args![1]! == Held)
+                return Release.Task;
+            if (method.Name == nameof(IStonePageModel.GetFilterEnterpriseProductList) && args![1] is string)
+                OnTheFrame++;
+            try
+            {
+                return method.Invoke(Real, args);
+            }
+            catch (System.Reflection.TargetInvocationException error)
+            {
+                throw error.InnerException!;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_search_is_read_off_the_frame_and_a_later_one_wins_over_an_earlier_that_answers_late()
+    {
+        if (!RealSamples)
+            return;
+        var enterprise = Model.EnterpriseList.First(e =>
+            e.is_encrypted != 1 && Model.GetEnterpriseProductList(e.id, -1, -1).Count > 1
+        );
+        var products = Model.GetEnterpriseProductList(enterprise.id, -1, -1);
+        var model = System.Reflection.DispatchProxy.Create<IStonePageModel, HeldSearch>();
+        var held = (HeldSearch)(object)model;
+        (held.Real, held.Held) = (Model, "held back");
+        Context.Injection.Bind<IStonePageModel>().ToValue(model);
+
+        Get<EnterpriseDetailSignal2Cmd>().Dispatch(enterprise);
+        var showroom = (EnterpriseDetailView)ViewManager.Get(EnterpriseDetailView.Path)!;
+        Until(() => showroom.Grid.Products.Count == products.Count);
+        var name = products[^1].name!;
+        showroom.SearchSignal.Dispatch("held back");
+        showroom.SearchSignal.Dispatch(name);
+        Until(() => showroom.Grid.Products.Count < products.Count);
+        var found = showroom.Grid.Products.Select(p => p.id).ToList();
+        Assert.Contains(products[^1].id, found);
+        Assert.All(showroom.Grid.Products, p => Assert.Contains(name, p.name, StringComparison.Ordinal));
+
+        held.Release.SetResult([products[0]]);
+        Vorn.App.Tests.Net.Pump.Settle(10);
+        Assert.Equal(found, showroom.Grid.Products.Select(p => p.id));
+        Assert.Equal(0, held.OnTheFrame);
     }
 
     [Fact]

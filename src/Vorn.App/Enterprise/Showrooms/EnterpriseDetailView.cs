@@ -384,6 +384,7 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
 
     void Show(List<TProduct> products)
     {
+        _asked++;
         _showingAll = false;
         Decorate(products);
         View.ShowList(products);
@@ -399,7 +400,34 @@ public sealed class EnterpriseDetailMediator : Mediator<EnterpriseDetailView>
                 : StonePageModel.FilterEnterpriseProducts(_products, _enterprise?.id, type, colour, Conditions.Any)
         );
 
-    void OnSearch(string text) => Show(Model.GetFilterEnterpriseProductList(_enterprise?.id, text, -1));
+    /// <summary>Counts the lists asked for, so that a search answered after a later choice is dropped.</summary>
+    int _asked;
+
+    /// <summary>
+    /// The search runs on a worker, over every product of the enterprise; its answer is shown on the frame, unless a
+    /// later search, menu choice or filter has been asked for meanwhile.
+    /// </summary>
+    void OnSearch(string text)
+    {
+        var asked = ++_asked;
+        _showingAll = false;
+        Engine.Routines.Start(Searched(text, asked), View);
+    }
+
+    System.Collections.IEnumerator Searched(string text, int asked)
+    {
+        var found = new Ui.Awaited<List<TProduct>>(Model.ReadFilterEnterpriseProductList(_enterprise?.id, text, -1));
+        yield return found;
+        if (asked != _asked)
+            yield break;
+        if (found.Value is not { } products)
+        {
+            Log.Warning($"showroom {_enterprise?.id}: the search could not be read");
+            View.Grid.ShowError();
+            yield break;
+        }
+        Show(products);
+    }
 
     void OnBack()
     {

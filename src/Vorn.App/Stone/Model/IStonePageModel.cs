@@ -77,6 +77,7 @@ public interface IStonePageModel
     Task<List<TProduct>> ReadEnterpriseProductList(string? enterid, int limit = Conditions.Any);
     List<TProduct> GetFilterEnterpriseProductList(string? id, TDict type, TDict color, bool isCollect, int down);
     List<TProduct> GetFilterEnterpriseProductList(string? id, string context, int down);
+    Task<List<TProduct>> ReadFilterEnterpriseProductList(string? id, string context, int down);
     TProduct? GetEnterpriseProduct(string? id);
     TEnterprise? GetEnterprise(string? id);
     string GetEnterpriseName(string? id);

@@ -76,10 +76,23 @@ public sealed partial class StonePageModel
             && (down == Conditions.Any || p._is_down == (down == 1))
         );
 
-    public List<TProduct> GetFilterEnterpriseProductList(string? id, string context, int down)
+    public List<TProduct> GetFilterEnterpriseProductList(string? id, string context, int down) =>
+        Query(EnterpriseSearch(id, context, down), " order by sort desc");
+
+    /// <summary>
+    /// The same search read on a worker, for a showroom that may hold thousands of products; the row order breaks
+    /// ties, so that the answer is the same every time.
+    /// </summary>
+    public Task<List<TProduct>> ReadFilterEnterpriseProductList(string? id, string context, int down)
+    {
+        var where = EnterpriseSearch(id, context, down);
+        return Sql.QueryListAside<TProduct>(Select + where.Clause + " order by sort desc, rowid", where.Args);
+    }
+
+    static Where EnterpriseSearch(string? id, string context, int down)
     {
         var pattern = "%" + context + "%";
-        var where = new Where()
+        return new Where()
             .Add(
                 "(name like ? or color_id in (select id from TProductColor where name like ?)"
                     + " or diy_category_id in (select id from TEnterpriseCustCategory where name like ?))",
@@ -89,7 +102,6 @@ public sealed partial class StonePageModel
             )
             .Add("enter_id = ?", id)
             .Down(down);
-        return Query(where, " order by sort desc");
     }
 
     public TProduct? GetEnterpriseProduct(string? id) =>
