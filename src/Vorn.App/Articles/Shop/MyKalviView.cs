@@ -112,7 +112,8 @@ public sealed class MyKalviView : BaseView
             )
             .Free()
             .Hidden();
-        // Four ways share the sheet's width, so each is narrower than a three-way sheet's and says less.
+        // Four ways share the sheet's width, so each is narrower than a three-way sheet's and says less. The gaps
+        // between them come out of that width too: a wider row would widen the sheet's content past its margin.
         var ways = new[]
         {
             Sharing.ShareView.Way("FriendBtn", MaterialIconKind.Wechat, "微信好友", "发送主页"),
@@ -123,7 +124,7 @@ public sealed class MyKalviView : BaseView
         foreach (var way in ways)
             Vorn.Ui.Kit.Layout.Size(
                 way,
-                (1080 - 2 * m.Margin) / ways.Length,
+                (1080 - 2 * m.Margin - (ways.Length - 1) * m.Space(2)) / ways.Length,
                 m.Target * 1.4f + m.Body + m.Caption + m.Space(5)
             );
         var shop = Sheet("ShareShop", "分享微店", Row("Layout", ways).FitHeight(), SecondaryButton("CancelBtn", "取消"))
