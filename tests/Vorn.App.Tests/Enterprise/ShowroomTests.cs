@@ -130,6 +130,37 @@ public sealed class ShowroomTests : StonePages
     }
 
     [Fact]
+    public void The_showrooms_cards_decode_their_pictures_again_for_a_larger_window_keeping_the_old_until_then()
+    {
+        if (!RealSamples)
+            return;
+        // opened in a window half as wide as the page shots', whose cards take half the pixels
+        OpenCentre();
+        var enterprise = Model.EnterpriseList.First(e =>
+            e.is_encrypted != 1 && Model.GetEnterpriseProductList(e.id, -1, -1).Count > 1
+        );
+        var (width, height) = (Vorn.Platform.Input.Screen.Width, Vorn.Platform.Input.Screen.Height);
+        Vorn.Platform.Input.Screen.SetSize(width / 2, height / 2, 1);
+        Get<EnterpriseDetailSignal2Cmd>().Dispatch(enterprise);
+        var showroom = (EnterpriseDetailView)ViewManager.Get(EnterpriseDetailView.Path)!;
+        Until(() => showroom.Grid.ShownCards.Any());
+        Pictures();
+        var image = showroom.Grid.ShownCards.First().Node!.Find("Thumb/RawImage/Image")!.GetComponent<Image>()!;
+        var before = image.Texture!;
+        try
+        {
+            Vorn.Platform.Input.Screen.SetSize(width, height, 1);
+            Assert.Same(before, image.Texture);
+            Pictures();
+            Assert.True(image.Texture!.Width > before.Width, $"{image.Texture.Width} after {before.Width}");
+        }
+        finally
+        {
+            Vorn.Platform.Input.Screen.SetSize(width, height, 1);
+        }
+    }
+
+    [Fact]
     public void A_large_showroom_shows_its_first_cards_first_and_the_rest_comes_below_them_without_binding_them_again()
     {
         if (!RealSamples)

@@ -32,3 +32,76 @@ public sealed class CoveredBoxTests
         Assert.Equal(default, StonePictures.CoveredBox(picture));
     }
 }
+
+/// <summary>A tile's picture decoded at the tile's window pixels, and again when the window grows.</summary>
+[Collection("engine")]
+public sealed class SharperPictureTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("stone-pictures").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    static void Until(Func<bool> done)
+    {
+        for (var i = 0; i < 400 && !done(); i++)
+        {
+            MainThread.Drain();
+            Thread.Sleep(5);
+        }
+        MainThread.Drain();
+    }
+
+    [Fact]
+    public void A_covering_picture_is_decoded_again_when_the_window_grows_and_shows_the_old_one_until_then()
+    {
+        Engine.Reset();
+        Vorn.Platform.Controls.Ui.Reset();
+        Screen.SetSize(540, 1170, 0.5f);
+        var canvas = Vorn.Platform.Controls.Ui.Canvas("Canvas");
+        var file = Path.Combine(_folder, "slab.jpg");
+        File.WriteAllBytes(
+            file,
+            Vorn.Platform.Media.PictureCodec.Encode(
+                new Vorn.Platform.Media.Picture(1600, 1200),
+                Vorn.Platform.Media.PictureFormat.Jpeg
+            )
+        );
+        LoadedPicture Tile(string name)
+        {
+            var tile = Vorn.Platform.Controls.Ui.Rect(name).Size(288, 288);
+            tile.SetParent(canvas, worldPositionStays: false);
+            tile.With<Image>(i => i.ScaleMode = ScaleMode.Cover);
+            return LoadedPicture.On(tile);
+        }
+
+        // 288 units are 144 window pixels here
+        var picture = Tile("Picture");
+        picture.Show("slab.jpg", file, 490);
+        var freed = Tile("Freed");
+        freed.Show("slab.jpg", file, 490);
+        Until(() => picture.Size.Width > 0 && freed.Size.Width > 0);
+        Assert.Equal((192, 144), picture.Size);
+        freed.Free();
+
+        var image = picture.Node.GetComponent<Image>()!;
+        var blurred = image.Texture;
+        Screen.SetSize(1080, 2340, 1f);
+        Assert.Same(blurred, image.Texture);
+        Until(() => picture.Size != (192, 144));
+        Assert.Equal((384, 288), picture.Size);
+        Assert.Null(freed.Node.GetComponent<Image>()!.Texture);
+
+        // a smaller window keeps the sharp one; a larger than the most it is decoded at gains nothing
+        var sharp = image.Texture;
+        Screen.SetSize(540, 1170, 0.5f);
+        Until(() => StonePictures.Pending == 0);
+        Assert.Same(sharp, image.Texture);
+        Screen.SetSize(2160, 4680, 2f);
+        Until(() => picture.Size.Width > 384 && StonePictures.Pending == 0);
+        Assert.Equal((490, 368), picture.Size);
+        Screen.SetSize(4320, 9360, 4f);
+        Until(() => StonePictures.Pending == 0);
+        Assert.Equal((490, 368), picture.Size);
+        Screen.SetSize(540, 1170, 0.5f);
+    }
+}

@@ -116,27 +116,47 @@ public sealed class ItemStoneProduct : ItemBase
         return width * product._pic_height / product._pic_with;
     }
 
-    void LoadPicture(TProduct data, EStonePage usePage)
+    /// <summary>
+    /// Loads the card's picture at its tile's pixels. Loaded again for a larger window (<paramref name="sharper"/>),
+    /// the picture shown stays until the new one comes.
+    /// </summary>
+    void LoadPicture(TProduct data, EStonePage usePage, bool sharper = false)
     {
-        FreePicture();
+        if (!sharper)
+            FreePicture();
         var ticket = ++_ticket;
         var (url, suffix, side) = PictureRule(data, usePage);
         var cache = CacheFile(data.id, data.img, suffix);
+        var cover = StonePictures.CoveredBox(_picture);
         StonePictures.Load(
             url,
             cache,
             side,
             texture =>
             {
-                if (ticket != _ticket || !Exists || _picture == null)
+                if (ticket != _ticket || !Exists || _picture == null || (sharper && texture == null))
                 {
                     texture?.Dispose();
                     return;
                 }
+                var shown = _texture;
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(_picture, texture);
+                shown?.Dispose();
+                if (texture != null)
+                    StonePictures.ShownCovering(
+                        _picture,
+                        cover,
+                        texture,
+                        side,
+                        () =>
+                        {
+                            if (ticket == _ticket && Exists)
+                                LoadPicture(data, usePage, sharper: true);
+                        }
+                    );
             },
-            StonePictures.CoveredBox(_picture),
+            cover,
             StonePictures.ProductsSealed
         );
     }
@@ -191,7 +211,10 @@ public sealed class ItemStoneProduct : ItemBase
     {
         _ticket++;
         if (_picture != null)
+        {
             Ui.Kit.Kit.ShowPicture(_picture, null);
+            StonePictures.Uncovered(_picture);
+        }
         _texture?.Dispose();
         _texture = null;
     }

@@ -32,10 +32,23 @@ public sealed class LoadedPicture : Behaviour
     public void Show(string? url, string? cacheFile, int maxSize, string? heldFile = null, bool sealAtRest = false)
     {
         Free();
-        var ticket = _ticket;
+        Load(url, cacheFile, maxSize, heldFile, sealAtRest);
+    }
+
+    /// <summary>
+    /// Loads the picture into the tile. Loaded again for a larger window (<paramref name="sharper"/>), the picture
+    /// shown stays until the new one comes, and stays should that fail.
+    /// </summary>
+    void Load(string? url, string? cacheFile, int maxSize, string? heldFile, bool sealAtRest, bool sharper = false)
+    {
+        var ticket = sharper ? ++_ticket : _ticket;
         var arrived = false;
         var standIn =
-            heldFile != null && heldFile != cacheFile && File.Exists(heldFile) && !File.Exists(cacheFile ?? "");
+            !sharper
+            && heldFile != null
+            && heldFile != cacheFile
+            && File.Exists(heldFile)
+            && !File.Exists(cacheFile ?? "");
         if (standIn)
             StonePictures.Load(
                 heldFile,
@@ -52,6 +65,7 @@ public sealed class LoadedPicture : Behaviour
                     Ui.Kit.Kit.ShowPicture(image, texture);
                 }
             );
+        var cover = StonePictures.CoveredBox(Target);
         StonePictures.Load(
             url,
             cacheFile,
@@ -66,17 +80,30 @@ public sealed class LoadedPicture : Behaviour
                 // a failed load leaves the held copy, which may still be on its way, in place
                 if (texture == null)
                 {
-                    if (!standIn)
+                    if (!standIn && !sharper)
                         Loaded?.Invoke(this);
                     return;
                 }
                 arrived = true;
-                _texture?.Dispose();
+                var shown = _texture;
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(image, texture);
-                Loaded?.Invoke(this);
+                shown?.Dispose();
+                StonePictures.ShownCovering(
+                    image,
+                    cover,
+                    texture,
+                    maxSize,
+                    () =>
+                    {
+                        if (ticket == _ticket && !IsDestroyed)
+                            Load(url, cacheFile, maxSize, null, sealAtRest, sharper: true);
+                    }
+                );
+                if (!sharper)
+                    Loaded?.Invoke(this);
             },
-            StonePictures.CoveredBox(Target),
+            cover,
             sealAtRest
         );
     }
@@ -131,7 +158,10 @@ public sealed class LoadedPicture : Behaviour
         _unseen = null;
         _ticket++;
         if (Target is { } image)
+        {
             Ui.Kit.Kit.ShowPicture(image, null);
+            StonePictures.Uncovered(image);
+        }
         _texture?.Dispose();
         _texture = null;
     }

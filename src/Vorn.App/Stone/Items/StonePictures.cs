@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using Vorn.Platform.Controls;
 
 namespace Vorn.Stone;
@@ -137,6 +138,64 @@ public static class StonePictures
         var scale = picture.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
         var size = picture.RectTransform.Size * scale;
         return size.X > 0 && size.Y > 0 ? ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y)) : default;
+    }
+
+    /// <summary>The pixels a covering picture was decoded at, and how to load it again.</summary>
+    sealed record Covering(int Width, int Height, Action Again);
+
+    static readonly ConditionalWeakTable<Image, Covering> Covered = [];
+
+    static StonePictures() => Vorn.Platform.Input.Screen.Resized += CoverLarger;
+
+    /// <summary>
+    /// Notes the texture a covering picture now shows, decoded for a tile of <paramref name="cover"/> pixels: should
+    /// the window grow so that the tile takes more pixels than the texture has, <paramref name="again"/> loads it anew,
+    /// and the caller keeps showing this one until the sharper one comes. A texture already at the most it is decoded
+    /// at (<paramref name="maxSize"/>), or smaller than its tile (its file has no more), has nothing to gain.
+    /// </summary>
+    public static void ShownCovering(
+        Image picture,
+        (int Width, int Height) cover,
+        UiTexture texture,
+        int maxSize,
+        Action again
+    )
+    {
+        var (width, height) = (texture.Width, texture.Height);
+        if (
+            cover.Width <= 0
+            || cover.Height <= 0
+            || width < cover.Width
+            || height < cover.Height
+            || (maxSize > 0 && Math.Max(width, height) >= maxSize)
+        )
+            Covered.Remove(picture);
+        else
+            Covered.AddOrUpdate(picture, new Covering(width, height, again));
+    }
+
+    /// <summary>Forgets a picture that shows nothing any more or another file.</summary>
+    public static void Uncovered(Image picture) => Covered.Remove(picture);
+
+    /// <summary>
+    /// After the window grows, loads again each covering picture whose tile now takes more pixels than its texture
+    /// has; a smaller window keeps what it has.
+    /// </summary>
+    static void CoverLarger()
+    {
+        foreach (var (picture, covering) in Covered.ToList())
+        {
+            if (picture.IsDestroyed)
+            {
+                Covered.Remove(picture);
+                continue;
+            }
+            var (width, height) = CoveredBox(picture);
+            if (width <= covering.Width && height <= covering.Height)
+                continue;
+            Covered.Remove(picture);
+            covering.Again();
+        }
     }
 
     /// <summary>The most a picture is decoded at, and the box it covers (empty: none).</summary>
