@@ -103,17 +103,20 @@ public static class ImageCodec
         return codec;
     }
 
+    /// <summary>The size a picture is decoded at before it is brought down to <paramref name="maxSize"/>.</summary>
+    internal static (int Width, int Height) DecodedSize(ReadOnlySpan<byte> data, int maxSize)
+    {
+        using var skData = SKData.CreateCopy(data);
+        using var codec = OpenCodec(skData);
+        var size = DecodedSize(codec, maxSize);
+        return (size.Width, size.Height);
+    }
+
     static SKSizeI DecodedSize(SKCodec codec, int maxSize)
     {
         var size = codec.Info.Size;
-        if (maxSize > 0)
-        {
-            var longer = Math.Max(size.Width, size.Height);
-            if (longer > maxSize)
-                size = codec.GetScaledDimensions((float)maxSize / longer);
-            if (Math.Max(size.Width, size.Height) < maxSize)
-                size = codec.Info.Size; // the codec rounded below the target: decode whole and scale after
-        }
+        if (maxSize > 0 && Math.Max(size.Width, size.Height) > maxSize)
+            size = LeastScaleReaching(codec, maxSize);
         if ((long)size.Width * size.Height > MaxDecodedPixels)
             size = codec.GetScaledDimensions(MathF.Sqrt((float)MaxDecodedPixels / ((long)size.Width * size.Height)));
         if ((long)size.Width * size.Height > MaxDecodedPixels)
@@ -121,6 +124,22 @@ public static class ImageCodec
                 $"Picture of {codec.Info.Width} x {codec.Info.Height} pixels is too large to decode (limit {MaxDecodedPixels >> 20} Mi pixels)"
             );
         return size;
+    }
+
+    /// <summary>
+    /// The least of the codec's own reduced sizes (a JPEG's eighths) whose longer side still reaches
+    /// <paramref name="maxSize"/>, so that a large picture is never decoded whole to be shown small; the full size
+    /// where the codec has none (other formats).
+    /// </summary>
+    static SKSizeI LeastScaleReaching(SKCodec codec, int maxSize)
+    {
+        for (var eighths = 1; eighths < 8; eighths++)
+        {
+            var size = codec.GetScaledDimensions(eighths / 8f);
+            if (Math.Max(size.Width, size.Height) >= maxSize)
+                return size;
+        }
+        return codec.Info.Size;
     }
 
     static SKImageInfo InfoOf(SKSizeI size) => new(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

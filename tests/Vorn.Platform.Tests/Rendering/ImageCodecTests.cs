@@ -51,6 +51,30 @@ public sealed class ImageCodecTests
         Assert.True(IsRed(texture.GetPixel(10, 45)));
     }
 
+    /// <summary>
+    /// A large JPEG shown small is decoded at the least of its eighths that still reaches the size asked for, never
+    /// whole; a PNG, which has no reduced sizes, is.
+    /// </summary>
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Jpeg, 4096, 2048, 1700)] // its nearest eighth, 3/8, falls short: 4/8
+    [InlineData(SKEncodedImageFormat.Jpeg, 4096, 2560, 2100)]
+    [InlineData(SKEncodedImageFormat.Jpeg, 4096, 512, 400)]
+    [InlineData(SKEncodedImageFormat.Jpeg, 4096, 4096, 3900)]
+    [InlineData(SKEncodedImageFormat.Jpeg, 4096, 4096, 0)]
+    [InlineData(SKEncodedImageFormat.Png, 4096, 4096, 1700)]
+    public void A_large_picture_shown_small_is_decoded_at_the_least_reduced_size_that_reaches_it(
+        SKEncodedImageFormat format,
+        int side,
+        int decodedSide,
+        int maxSize
+    )
+    {
+        var picture = Picture(format, side, side / 2);
+        Assert.Equal((decodedSide, decodedSide / 2), ImageCodec.DecodedSize(picture, maxSize));
+        var decoded = ImageCodec.DecodePixels(picture, maxSize);
+        Assert.Equal(maxSize > 0 ? maxSize : side, decoded.Width);
+    }
+
     [Fact]
     public void Bad_and_absurd_pictures_are_refused_with_a_clear_error()
     {
