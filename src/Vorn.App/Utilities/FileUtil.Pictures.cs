@@ -10,9 +10,15 @@ public static partial class FileUtil
     /// The file decoded into a new texture named after the path; null when the file is missing (logged as
     /// "文件不存在：" and the path), a protected picture can't be opened, or the bytes are no picture.
     /// </summary>
-    public static Texture2D? ReadTexutre(string path, bool isDesImage, bool mipChain = false, int maxSize = 0)
+    public static Texture2D? ReadTexutre(
+        string path,
+        bool isDesImage,
+        bool mipChain = false,
+        int maxSize = 0,
+        bool openSealed = false
+    )
     {
-        if (ReadTextureBytes(path, isDesImage) is not { } bytes)
+        if (ReadTextureBytes(path, isDesImage, openSealed) is not { } bytes)
             return null;
         try
         {
@@ -46,9 +52,10 @@ public static partial class FileUtil
 
     /// <summary>
     /// The plain picture bytes of a file; null when the file is missing (logged as "文件不存在：" and the path) or a
-    /// protected picture can't be opened. A sealed file is opened even where a plain one is expected.
+    /// protected picture can't be opened. With <paramref name="openSealed"/> a sealed file is opened even where a
+    /// plain one is expected.
     /// </summary>
-    public static byte[]? ReadTextureBytes(string path, bool isDesImage)
+    public static byte[]? ReadTextureBytes(string path, bool isDesImage, bool openSealed = false)
     {
         if (!File.Exists(path))
         {
@@ -56,8 +63,7 @@ public static partial class FileUtil
             return null;
         }
         var bytes = ReadByte(path);
-        // A copy made from a protected picture (a turned board, say) is sealed whatever the board now says it is.
-        if (bytes == null || (!isDesImage && !SealedFile.Picture.IsSealed(bytes)))
+        if (bytes == null || (!isDesImage && !(openSealed && SealedFile.Picture.IsSealed(bytes))))
             return bytes;
         return DesForImage.DesDecodeFile(bytes, Settings.Current.PictureKey);
     }

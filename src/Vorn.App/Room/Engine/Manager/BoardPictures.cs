@@ -10,11 +10,14 @@ public static class BoardPictures
 
     /// <summary>
     /// The picture as a readable texture, or null when the file is missing or no picture. With maxSize above 0 its
-    /// longer side is brought down to at most that while it is decoded.
+    /// longer side is brought down to at most that while it is decoded. A sealed file opens whatever the board says:
+    /// a copy made from a protected picture (the turned copy laid as the user's own board) is sealed too.
     /// </summary>
     public static Texture2D? Read(string? path, bool isProtected, int maxSize = 0)
     {
-        return string.IsNullOrEmpty(path) ? null : FileUtil.ReadTexutre(path, isProtected, mipChain: true, maxSize);
+        return string.IsNullOrEmpty(path)
+            ? null
+            : FileUtil.ReadTexutre(path, isProtected, mipChain: true, maxSize, openSealed: true);
     }
 
     /// <summary>The picture, or a blank 1 × 1 texture in its place.</summary>
