@@ -66,6 +66,7 @@ static class FrameTrace
             (allocated, main) = (GC.GetTotalAllocatedBytes(false), GC.GetAllocatedBytesForCurrentThread());
         };
         using var sampler = new AllocationSampler();
+        var (screens, cells) = (UiLayout.RunCount, UiLayout.CellRunCount);
         try
         {
             return measure();
@@ -75,6 +76,9 @@ static class FrameTrace
             driver.FrameTraced = null;
             sampler.Print(name);
             Print(name, samples);
+            Console.Error.WriteLine(
+                $"({name}: layouts of the whole screen {UiLayout.RunCount - screens}, of single cells {UiLayout.CellRunCount - cells})"
+            );
         }
     }
 

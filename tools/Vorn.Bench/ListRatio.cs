@@ -15,10 +15,17 @@ static class ListRatio
     public const string FloorChild = "--list-floor";
     const string CheckBoxes = "--check-boxes";
     const int Stones = 10_000;
-    const int Rounds = 3;
-    const int Flings = 8;
+
+    /// <summary>Rounds of app and floor in turn; the figure is their median, so one disturbed round does not set it.</summary>
+    const int Rounds = 5;
+
+    /// <summary>Flings a round: about 530 frames, so that one stall of the machine holds few of the slowest twentieth.</summary>
+    const int Flings = 10;
     const double FlingSeconds = 0.8;
-    const int FloorFrames = 400;
+    const int FloorFrames = 530;
+
+    /// <summary>Frames the floor draws before it counts, as the application has drawn its list before the flings.</summary>
+    const int FloorWarmUp = 30;
 
     /// <summary>The corner radius of the floor's cards and their pictures, in pixels.</summary>
     const float Radius = 8;
@@ -31,6 +38,8 @@ static class ListRatio
         driver.Do("home");
         BigCatalogue.AddStones(Stones);
         driver.Do("tap \"石材\"\nsleep 2");
+        // one round unmeasured, so that the first measured one does not pay for code and pictures met for the first time
+        Flung(driver);
         foreach (
             var line in Stats.Interleaved(
                 "list",
@@ -99,7 +108,8 @@ static class ListRatio
         var cardWidth = (width - 16f * (columns + 1)) / columns;
         var cardHeight = cardWidth + 80;
         var pitch = cardHeight + 16;
-        var pictures = Pictures((int)MathF.Ceiling(cardWidth), columns * (int)(FloorFrames * RowsPerFrame + 8));
+        var frames = FloorWarmUp + FloorFrames;
+        var pictures = Pictures((int)MathF.Ceiling(cardWidth), columns * (int)(frames * RowsPerFrame + 8));
         using var title = new SKFont(Fonts.Regular, 17);
         using var caption = new SKFont(Fonts.Regular, 13);
         using var ink = new SKPaint { Color = new SKColor(0x22, 0x22, 0x22), IsAntialias = true };
@@ -109,7 +119,7 @@ static class ListRatio
         using var chrome = new Chrome(context, width, height);
         var times = new List<double>();
         var cpu = new List<double>();
-        for (var frame = 0; frame < FloorFrames; frame++)
+        for (var frame = 0; frame < frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
             var startCpu = FrameTrace.ThreadCpu();
@@ -152,6 +162,8 @@ static class ListRatio
             context.Flush();
             window.Swap();
             window.PumpEvents();
+            if (frame < FloorWarmUp)
+                continue;
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             cpu.Add(FrameTrace.ThreadCpu() - startCpu);
         }

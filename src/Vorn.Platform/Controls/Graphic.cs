@@ -57,7 +57,7 @@ public abstract class Graphic : Behaviour
     protected void SetLayoutDirty()
     {
         Version++;
-        UiLayout.MarkDirty();
+        UiLayout.MarkDirty(Node);
         Engine.RequestFrame();
     }
 

@@ -30,6 +30,15 @@ public sealed class RectTransform : Transform
         Engine.RequestFrame();
     }
 
+    /// <summary>A change of this rectangle: like <see cref="Touch"/>, but a change inside a cell being shown lays out only that cell.</summary>
+    void Changed(bool layout = true)
+    {
+        Epoch++;
+        if (layout)
+            UiLayout.MarkDirty(Node);
+        Engine.RequestFrame();
+    }
+
     public RectTransform? ParentRect => Node.Parent?.Transform as RectTransform;
 
     public Vector2 AnchorMin
@@ -66,7 +75,7 @@ public sealed class RectTransform : Transform
             if (_anchoredPosition == value)
                 return;
             _anchoredPosition = value;
-            Touch(layout: false);
+            Changed(layout: false);
             Apply();
         }
     }
@@ -101,7 +110,7 @@ public sealed class RectTransform : Transform
             return;
         _sizeDelta = sizeDelta;
         _anchoredPosition = anchoredPosition;
-        Touch();
+        Changed();
         Apply();
     }
 
@@ -184,7 +193,7 @@ public sealed class RectTransform : Transform
         }
         _sizeDelta = delta;
         _anchoredPosition = pos;
-        Touch();
+        Changed();
         Apply();
     }
 
@@ -241,7 +250,7 @@ public sealed class RectTransform : Transform
         if (field == value)
             return;
         field = value;
-        Touch();
+        Changed();
         Apply();
     }
 
@@ -262,7 +271,7 @@ public sealed class RectTransform : Transform
         var parentRect = ParentRect?.Rect ?? RootRect();
         var reference = parentRect.Min + parentRect.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
         _anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y) - reference;
-        Touch();
+        Changed();
     }
 
     /// <summary>A rectangle moved under another parent keeps its anchors and anchored position, unless it is to stay put.</summary>
@@ -280,7 +289,7 @@ public sealed class RectTransform : Transform
         _applying = false;
     }
 
-    internal override void HandleActivation(bool activeNow) => Touch();
+    internal override void HandleActivation(bool activeNow) => Changed();
 
     internal override void HandleDestroy()
     {

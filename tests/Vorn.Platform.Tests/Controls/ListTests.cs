@@ -149,6 +149,62 @@ public sealed class ListTests : UiFixture
     }
 
     [Fact]
+    public void A_recycled_cell_is_laid_out_alone_and_the_same_as_a_layout_of_the_whole_screen()
+    {
+        var view = Place("Grid", 0, 0, 1000, ViewHeight).With<Image>().With<Mask>();
+        var content = Ui.Rect("Content");
+        var card = Ui.Rect("Card")
+            .With<VerticalLayoutGroup>(g => g.ChildForceExpandWidth = true)
+            .Add(
+                Ui.Rect("Title").With<Text>(),
+                Ui.Rect("Badge").Prefer(height: 40),
+                Ui.Rect("Foot").Prefer(height: 30)
+            );
+        view.Add(content, card);
+        var grid = view.AddComponent<StaggeredGrid>();
+        grid.Content = content.Rect();
+        grid.Templates.Add(card);
+        grid.HeightOf = (_, _) => 400;
+        // every third card has a title that wraps over several lines and shows its badge; the others hide it
+        grid.BindCell = (index, cell) =>
+        {
+            cell.Find("Title")!.Get<Text>().Value = index % 3 == 0 ? new string('石', 60) : "石";
+            cell.Find("Badge")!.SetActive(index % 3 == 0);
+        };
+        Step();
+        grid.SetItemCount(1000);
+        Step();
+        void ScrollBy(int steps)
+        {
+            for (var step = 0; step < steps; step++)
+            {
+                grid.NormalizedPosition -= new Vector2(0, 0.003f);
+                Step();
+            }
+        }
+        // the first rows scrolled past make the cells the view needs; later ones come back from the pool
+        ScrollBy(6);
+        var screenLayouts = UiLayout.RunCount;
+        var cellLayouts = UiLayout.CellRunCount;
+
+        ScrollBy(12);
+
+        Assert.Equal(screenLayouts, UiLayout.RunCount);
+        Assert.True(UiLayout.CellRunCount > cellLayouts, "cells that came into view were laid out");
+        var cells = content.ChildList().Where(c => c.ActiveInHierarchy).ToList();
+        var boxes = cells.SelectMany(Parts).ToList();
+        var feet = cells.Select(c => UiTree.BoundsOf(c.Find("Foot")!).YMin - UiTree.BoundsOf(c).YMin).Distinct();
+        Assert.True(feet.Count() > 1, "long titles and badges push the foot down in some cards");
+
+        UiLayout.MarkDirty();
+        UiLayout.Run();
+        Assert.Equal(boxes, cells.SelectMany(Parts));
+
+        static IEnumerable<Rect> Parts(Node cell) =>
+            new[] { "Title", "Badge", "Foot" }.Select(name => UiTree.BoundsOf(cell.Find(name)!));
+    }
+
+    [Fact]
     public void A_full_width_item_starts_under_the_longest_column_and_the_columns_go_on_level_beneath_it()
     {
         var view = Place("Grid", 0, 0, 1000, ViewHeight).With<Image>().With<Mask>();

@@ -40,9 +40,9 @@ public sealed class ContentSizeFitter : Behaviour
         if (field == value)
             return;
         field = value;
-        UiLayout.MarkDirty();
+        UiLayout.MarkDirty(Node);
         Engine.RequestFrame();
     }
 
-    protected override void OnEnable() => UiLayout.MarkDirty();
+    protected override void OnEnable() => UiLayout.MarkDirty(Node);
 }

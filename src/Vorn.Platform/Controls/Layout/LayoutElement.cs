@@ -67,11 +67,11 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        UiLayout.MarkDirty();
+        UiLayout.MarkDirty(Node);
         Engine.RequestFrame();
     }
 
-    protected override void OnEnable() => UiLayout.MarkDirty();
+    protected override void OnEnable() => UiLayout.MarkDirty(Node);
 
-    protected override void OnDisable() => UiLayout.MarkDirty();
+    protected override void OnDisable() => UiLayout.MarkDirty(Node);
 }

@@ -95,13 +95,13 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        UiLayout.MarkDirty();
+        UiLayout.MarkDirty(Node);
         Engine.RequestFrame();
     }
 
-    protected override void OnEnable() => UiLayout.MarkDirty();
+    protected override void OnEnable() => UiLayout.MarkDirty(Node);
 
-    protected override void OnDisable() => UiLayout.MarkDirty();
+    protected override void OnDisable() => UiLayout.MarkDirty(Node);
 
     /// <summary>Asks for a new layout (after reordering children, for instance).</summary>
     public void MarkDirty() => UiLayout.MarkDirty();

@@ -11,12 +11,71 @@ public static class UiLayout
 
     static bool _dirty = true;
 
-    /// <summary>Counts completed layouts (tests check that a UI at rest is not laid out again).</summary>
+    /// <summary>The hand-placed cell being shown now, whose own changes lay out only itself.</summary>
+    static Node? _cell;
+
+    /// <summary>Cells that changed inside themselves alone since the last layout.</summary>
+    static readonly List<Node> Cells = [];
+    static readonly List<Node> CellsLaying = [];
+
+    /// <summary>Counts completed layouts of the whole screen (tests check that a UI at rest is not laid out again).</summary>
     public static int RunCount { get; private set; }
 
-    public static bool IsDirty => _dirty;
+    /// <summary>Counts layouts of single cells.</summary>
+    public static int CellRunCount { get; private set; }
+
+    public static bool IsDirty => _dirty || Cells.Count > 0;
 
     public static void MarkDirty() => _dirty = true;
+
+    /// <summary>
+    /// Marks the UI for layout after a change on a node: while a hand-placed cell is being shown, a change inside it
+    /// lays out only that cell, since its parent fixes its box and nothing outside is sized or moved by what it holds.
+    /// </summary>
+    internal static void MarkDirty(Node source)
+    {
+        if (_cell != null && IsWithin(source, _cell))
+        {
+            if (!Cells.Contains(_cell))
+                Cells.Add(_cell);
+            return;
+        }
+        _dirty = true;
+    }
+
+    static bool IsWithin(Node node, Node root)
+    {
+        for (Node? at = node; at != null; at = at.Parent)
+            if (ReferenceEquals(at, root))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Begins showing, placing and binding a cell whose parent places its children by hand, as a list does: until the
+    /// scope ends, what changes inside the cell lays out the cell alone, not the whole screen.
+    /// </summary>
+    internal static CellScope ShowingHandPlaced(Node cell) => ArrangedByGroup(cell) ? default : new CellScope(cell);
+
+    /// <summary>The time a hand-placed cell is being shown; scopes nest.</summary>
+    internal readonly struct CellScope : IDisposable
+    {
+        readonly Node? _outer;
+        readonly bool _open;
+
+        public CellScope(Node cell)
+        {
+            _outer = _cell;
+            _open = true;
+            _cell = cell;
+        }
+
+        public void Dispose()
+        {
+            if (_open)
+                _cell = _outer;
+        }
+    }
 
     /// <summary>
     /// Hides a node whose parent places its children by hand, as a list does its cells: a hidden subtree is not laid
@@ -44,7 +103,10 @@ public static class UiLayout
     public static void Run()
     {
         if (!_dirty)
+            LayOutCells();
+        if (!_dirty)
             return;
+        Cells.Clear();
         for (var pass = 0; pass < MaxPasses && _dirty; pass++)
         {
             _dirty = false;
@@ -53,6 +115,25 @@ public static class UiLayout
         }
         _dirty = false;
         RunCount++;
+    }
+
+    /// <summary>Lays out the cells changed alone, pass after pass until they settle (as the whole screen does).</summary>
+    static void LayOutCells()
+    {
+        for (var pass = 0; pass < MaxPasses && Cells.Count > 0 && !_dirty; pass++)
+        {
+            CellsLaying.AddRange(Cells);
+            Cells.Clear();
+            foreach (var cell in CellsLaying)
+                if (cell.ActiveInHierarchy)
+                {
+                    using var scope = ShowingHandPlaced(cell);
+                    LayOut(cell);
+                }
+            CellsLaying.Clear();
+            CellRunCount++;
+        }
+        Cells.Clear();
     }
 
     /// <summary>Lays out one subtree (a canvas, or a node outside any canvas being captured).</summary>

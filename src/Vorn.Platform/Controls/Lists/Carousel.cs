@@ -179,7 +179,10 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         {
             var fresh = !_shown.TryGetValue(v, out var cell);
             if (fresh)
+            {
                 _shown[v] = cell = _pool.Take(Template, 0, Node);
+                cell.SetActive(true);
+            }
             var rect = (RectTransform)cell!.Transform;
             rect.AnchorMin = new Vector2(0, 0);
             rect.AnchorMax = new Vector2(0, 1);

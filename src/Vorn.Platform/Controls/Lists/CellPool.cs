@@ -8,14 +8,14 @@ internal sealed class CellPool
     /// <summary>How many cells were ever made (tests check that scrolling reuses them).</summary>
     public int Created { get; private set; }
 
+    /// <summary>
+    /// A cell for the template: a kept one comes back hidden, for the list to show, place and bind as one change
+    /// inside the cell (<see cref="UiLayout.ShowingHandPlaced"/>); a new one is made under the parent, shown.
+    /// </summary>
     public Node Take(Node template, int templateIndex, Node parent)
     {
         if (_free.TryGetValue(templateIndex, out var stack) && stack.Count > 0)
-        {
-            var cell = stack.Pop();
-            cell.SetActive(true);
-            return cell;
-        }
+            return stack.Pop();
         Created++;
         var made = Node.Instantiate(template, parent);
         made.SetActive(true);

@@ -195,6 +195,8 @@ public sealed class RecyclingList : ScrollRect
                 _shown[i] = entry;
                 fresh = true;
             }
+            using var showing = UiLayout.ShowingHandPlaced(entry.Cell);
+            entry.Cell.SetActive(true);
             Place((RectTransform)entry.Cell.Transform, i);
             if (fresh || rebindAll)
                 BindCell?.Invoke(i, entry.Cell);

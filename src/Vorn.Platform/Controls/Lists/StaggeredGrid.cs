@@ -195,6 +195,8 @@ public sealed class StaggeredGrid : ScrollRect
                 _shown[i] = entry;
                 fresh = true;
             }
+            using var showing = UiLayout.ShowingHandPlaced(entry.Cell);
+            entry.Cell.SetActive(true);
             var rect = (RectTransform)entry.Cell.Transform;
             rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
             rect.Pivot = new Vector2(0, 1);
