@@ -45,7 +45,10 @@ public sealed class DesktopApp : IDisposable
         );
         host.Attach(window);
         host.StartCrashReports();
-        Profile.Complete(options, service);
+        // Before the first frame: nothing is drawn yet that the wait could hold up.
+#pragma warning disable RS0030
+        Profile.Complete(options, service.GetAwaiter().GetResult());
+#pragma warning restore RS0030
         HostBridge.Host = host;
         var app = new DesktopApp(window, instanceLock, options);
         Vorn.Shell.VornApp.Boot();

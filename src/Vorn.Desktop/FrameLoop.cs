@@ -46,6 +46,7 @@ public sealed class FrameLoop(NativeWindow window)
         {
             Engine.Draw();
             window.Swap();
+            Vorn.Platform.Rendering.GraphicsDevice.Current?.FramePresented();
         }
         Engine.EndFrame();
     }

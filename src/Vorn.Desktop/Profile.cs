@@ -12,8 +12,11 @@ static class Profile
 
     static string ServiceFolder => Path.Combine(AppPaths.PersistentData, "service");
 
-    /// <summary>Reads the settings and, when no server is set, starts the local service on a worker.</summary>
-    public static string? Begin(DesktopOptions options)
+    /// <summary>
+    /// Reads the settings and, when no server is set, starts the local service on a worker: loading its code and
+    /// binding its socket take about as long as the window and the renderer coming up, which go on meanwhile.
+    /// </summary>
+    public static Task<string?> Begin(DesktopOptions options)
     {
         Settings.Current = ReadSettings();
         foreach (
@@ -26,15 +29,19 @@ static class Profile
             if (Settings.Current.RefusedServer(server) is { } refusal)
                 throw new ArgumentException(refusal);
         if ((options.Server ?? Settings.Current.ApiBase).Length > 0 || options.Offline)
-            return null;
-        var seed = SampleContent.SeedFolder();
-        if (seed != null && !_originals)
+            return Task.FromResult<string?>(null);
+        var folder = ServiceFolder;
+        return Task.Run<string?>(() =>
         {
-            _originals = true;
-            LocalServer.AddOriginals(path => Vorn.Samples.Output.FullSizePictures.OriginalOf(seed, path));
-        }
-        LocalServer.BeginListening(ServiceFolder, out var address, seedDir: seed);
-        return address;
+            var seed = SampleContent.SeedFolder();
+            if (seed != null && !_originals)
+            {
+                _originals = true;
+                LocalServer.AddOriginals(path => Vorn.Samples.Output.FullSizePictures.OriginalOf(seed, path));
+            }
+            LocalServer.BeginListening(folder, out var address, seedDir: seed);
+            return address;
+        });
     }
 
     /// <summary>Whether the sample slabs' full-size pictures are offered by the local service already.</summary>

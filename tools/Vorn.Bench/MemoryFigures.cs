@@ -65,6 +65,12 @@ static partial class MemoryFigures
     {
         if (Vorn.Desktop.Devices.Ui is { } ui)
             yield return ($"{prefix}_skia_cache_mb", Mb(ui.CachedBytes / 1024));
+        // Frames the rasterizer was the furthest behind on: each costs it a batch of command memory it keeps.
+        if (Vorn.Platform.Rendering.GraphicsDevice.Current is { } graphics)
+            yield return (
+                $"{prefix}_most_frames_behind",
+                graphics.MostFramesBehind.ToString(CultureInfo.InvariantCulture)
+            );
         var (copies, copyBytes) = Vorn.Platform.Controls.UiRenderer.HeldCopies();
         yield return ($"{prefix}_picture_copies", $"{copies}:{Mb(copyBytes / 1024)}MB");
         var gc = GC.GetGCMemoryInfo();

@@ -37,7 +37,9 @@ sealed class MemorySampler : IDisposable
                 var anon = MemoryFigures.Resident("RssAnon");
                 var gc = GC.GetGCMemoryInfo().TotalCommittedBytes / 1024;
                 _topRss = rss;
-                _atTop = $"{_step}:rss={rss / 1024},anon={anon / 1024},malloc={malloc / 1024},gc={gc / 1024}";
+                var behind = Vorn.Platform.Rendering.GraphicsDevice.Current?.FramesBehind ?? 0;
+                _atTop =
+                    $"{_step}:rss={rss / 1024},anon={anon / 1024},malloc={malloc / 1024},gc={gc / 1024},behind={behind}";
             }
             if (malloc > _topMalloc)
                 (_topMalloc, _atTopMalloc) = (malloc, $"{_step}:malloc={malloc / 1024},rss={rss / 1024}");

@@ -118,6 +118,7 @@ public sealed partial class Driver : IDisposable
             _afterDraw?.Invoke();
             drawn = phases.Lap();
             _app.Window.Swap();
+            Vorn.Platform.Rendering.GraphicsDevice.Current?.FramePresented();
             swapped = phases.Lap();
         }
         Engine.EndFrame();

@@ -58,6 +58,7 @@ public sealed partial class GraphicsDevice
         _screen.Release();
         _shown.Release();
         CollectGarbage();
+        ForgetFrames();
         Programs.Dispose();
         // The GL objects went with the device; assets make new ones on the next device.
         foreach (var asset in Assets.AssetRegistry.Snapshot())

@@ -106,7 +106,10 @@ public sealed partial class GraphicsDevice : IDisposable
         if (_record.SameAs(_drawn))
             PresentAgain();
         else
+        {
+            _sceneDrawnThisFrame |= _cameras.Count > 0;
             DrawAll();
+        }
         RestoreState();
     }
 
