@@ -46,6 +46,9 @@ public sealed class RoomBuilder
     readonly List<RoomPart> _parts = [];
     readonly List<ViewPlane> _views = [];
 
+    /// <summary>The rugs laid so far, by overlay: the box each covers, up to its top.</summary>
+    readonly List<(string? Overlay, Vector3 Min, Vector3 Max)> _rugs = [];
+
     public IReadOnlyList<RoomPart> Parts => _parts;
 
     /// <summary>
@@ -283,8 +286,10 @@ public sealed class RoomBuilder
             spread = MathF.Max(spread, Math.Clamp((top - low) * 0.3f, 0.1f, 0.35f));
         }
         var m = new MeshData();
-        var lo = new Vector3(min.X - spread, min.Y + 0.002f, min.Z - spread);
+        var lo = new Vector3(min.X - spread, min.Y + ShadowLift, min.Z - spread);
         var size = new Vector3(max.X - min.X + spread * 2, 0, max.Z - min.Z + spread * 2);
+        foreach (var rug in _rugs.Where(r => r.Overlay == overlay && Overlaps(r.Min, r.Max, lo, lo + size)))
+            lo.Y = MathF.Max(lo.Y, rug.Max.Y + ShadowLift);
         Shapes.Rect(
             m,
             lo + new Vector3(0, 0, size.Z),
@@ -314,6 +319,32 @@ public sealed class RoomBuilder
     }
 
     const string ShadowSuffix = "_Shadow";
+
+    /// <summary>How far a contact shadow lies above what it falls on.</summary>
+    const float ShadowLift = 0.002f;
+
+    /// <summary>
+    /// Takes note of a rug lying on the floor, so that the contact shadows that reach it lie on its top: on the floor
+    /// under it, the rug would hide them. Shadows laid before the rug are lifted onto it; those laid after are laid on it.
+    /// </summary>
+    public void LayRug(string? overlay, Vector3 min, Vector3 max)
+    {
+        _rugs.Add((overlay, min, max));
+        var top = max.Y + ShadowLift;
+        foreach (var part in _parts.Where(p => p.Kind == PartKind.Shadow && p.Overlay == overlay))
+        {
+            var (lo, hi) = part.Mesh.Bounds();
+            if (lo.Y >= top || !Overlaps(min, max, lo, hi))
+                continue;
+            var positions = part.Mesh.Positions;
+            for (var i = 0; i < positions.Count; i++)
+                positions[i] = positions[i] with { Y = top };
+        }
+    }
+
+    /// <summary>Whether two boxes' footprints on the floor overlap.</summary>
+    static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X < bMax.X && bMin.X < aMax.X && aMin.Z < bMax.Z && bMin.Z < aMax.Z;
 
     /// <summary>A piece of furniture of any shape (leaves, say), which blocks no light.</summary>
     public void Shaped(string path, string? overlay, Vector3 colour, MeshData mesh, float roughness = 0.85f) =>

@@ -112,7 +112,8 @@ public static class RoomList
             Charcoal,
             shelf: true
         );
-        b.Rug("Rug", "furniture", new(0.55f, 0.52f, 0.48f), new(1.4f, 0, 1.4f), new(4.4f, 0.012f, 3.8f));
+        // A deeper wool than the pale floor, so the rug reads as one lying on it.
+        b.Rug("Rug", "furniture", new(0.38f, 0.35f, 0.32f), new(1.4f, 0, 1.4f), new(4.4f, 0.012f, 3.8f));
         b.FloorLamp("FloorLamp", "furniture", new(0.45f, 0, 4.3f), 1.65f);
         b.Sofa("Hot_Armchair", "furniture", new(new(3.9f, 0, 3.55f), 0.95f, 0.85f, Facing.MinusX), Linen * 0.85f, 1);
         b.Plant("Decor/Plant", "furniture", new(0.55f, 0, 0.55f), 1.6f, Charcoal, 1);
