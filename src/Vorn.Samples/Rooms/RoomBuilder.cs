@@ -476,7 +476,16 @@ public sealed class RoomBuilder
     void Outside(string path, float wallZ, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
     {
         var (x0, x1, y1) = (win.X - OutsideMargin, win.X + win.W + OutsideMargin, win.Y + win.H + OutsideMargin);
-        var near = View(path + "_Trees", z, new(x0, x1, y1), ViewEye, OutsideGlow, facesPlusZ, WindowView.NearPicture);
+        var near = View(
+            path + "_Trees",
+            z,
+            new(x0, x1, y1),
+            ViewEye,
+            OutsideGlow,
+            facesPlusZ,
+            WindowView.NearPicture,
+            (WindowView.NearTop, WindowView.NearBottom)
+        );
         _views.Add(new ViewPlane(_parts.Count - 1, wallZ, win, near));
         // The far layer fills the same view as the near one from a point inside the room, so the two line up there
         // and part as the eye moves away from it.
@@ -596,7 +605,10 @@ public sealed class RoomBuilder
     /// <summary>A view plane of a window: the part that shows it, the wall's plane and the opening in it.</summary>
     sealed record ViewPlane(int Part, float WallZ, (float X, float Y, float W, float H) Opening, ViewFrame Frame);
 
-    /// <summary>A glowing picture over the frame from x0 to x1 whose top is at top, with its horizon at eye.</summary>
+    /// <summary>
+    /// A glowing picture over the frame from x0 to x1 whose top is at top, with its horizon at eye; a picture of a
+    /// band of the view's rows (shares of its height from the top) spans only that band of the frame.
+    /// </summary>
     ViewFrame View(
         string path,
         float z,
@@ -604,11 +616,20 @@ public sealed class RoomBuilder
         float eye,
         Vector3 glow,
         bool facesPlusZ,
-        string picture = WindowView.Picture
+        string picture = WindowView.Picture,
+        (float Top, float Bottom)? rows = null
     )
     {
         var y0 = eye - (span.Top - eye) * (1 - WindowView.Horizon) / WindowView.Horizon;
-        var frame = new ViewFrame(z, span.X0, span.X1, y0, span.Top, facesPlusZ);
+        var (top, bottom) = rows ?? (0, 1);
+        var frame = new ViewFrame(
+            z,
+            span.X0,
+            span.X1,
+            span.Top - (span.Top - y0) * bottom,
+            span.Top - (span.Top - y0) * top,
+            facesPlusZ
+        );
         _parts.Add(
             new RoomPart(path, PartKind.Lamp, ViewMesh(frame, frame), glow, 1f, Picture: picture, Occluders: [])
         );
