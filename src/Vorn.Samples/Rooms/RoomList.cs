@@ -41,6 +41,9 @@ public static class RoomList
     /// <summary>A mirror-polished floor's roughness, below a stone surface's usual polish.</summary>
     const float PolishedFloor = 0.05f;
 
+    /// <summary>An outdoor paving's roughness: honed, not polished.</summary>
+    const float HonedPaving = 0.5f;
+
     static readonly string[] CubeOverlays = ["cubeeffect", "furnitureeffect"];
     static readonly string[] PlaneOverlays = ["singleeffect", "furnitureeffect"];
     static readonly string[] Lenses = ["lens_0", "lens_1", "lens_2"];
@@ -661,7 +664,8 @@ public static class RoomList
         var b = new RoomBuilder();
         const float W = 16f,
             H = 10f;
-        b.Stone("Floors/Plaza", "VN041", Slab, new(-4f, 0, 14f), new(W + 8f, 0, 0), new(0, 0, -14f));
+        // Paving outdoors is honed for grip: it shows the front as a soft sheen, not as a mirror.
+        b.Stone("Floors/Plaza", "VN041", Slab, new(-4f, 0, 14f), new(W + 8f, 0, 0), new(0, 0, -14f), HonedPaving);
         for (var floor = 0; floor < 3; floor++)
         {
             var y = floor * 3.3f;
