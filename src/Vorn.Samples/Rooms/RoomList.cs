@@ -375,7 +375,8 @@ public static class RoomList
         var cameras = new[]
         {
             new CameraSpec("Camera", new(1.2f, 1.6f, 8.3f), new(W, 1.5f, 4.5f), 60),
-            new CameraSpec("Camera1", new(7f, 1.7f, 8.6f), new(7f, 1.6f, 0f), 60),
+            // Midway between the two rows of columns, so the window is framed by them, not hidden by one.
+            new CameraSpec("Camera1", new(6f, 1.7f, 8.6f), new(6f, 1.6f, 0f), 60),
         };
         var lamps = new[] { new Lamp(new(W - 2.3f, 3.0f, 4.5f), Warm * 3f), new Lamp(new(5f, 4.9f, 4.5f), Warm * 4f) };
         b.FitViews(cameras, new(6f, 0, 4.5f), W, D);
