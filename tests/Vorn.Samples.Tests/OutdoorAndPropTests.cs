@@ -42,11 +42,24 @@ public sealed class OutdoorAndPropTests
     public void The_two_layers_of_the_view_make_the_whole_view_and_the_near_one_is_clear_between_its_trees()
     {
         var whole = WindowView.Paint(Sky, Sun, 42);
+        var fine = WindowView.Paint(Sky, Sun, 42, WindowView.NearWidth);
         var (far, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        Assert.Equal((WindowView.Width, WindowView.Height), (far.Width, far.Height));
+        Assert.Equal((WindowView.NearWidth, WindowView.NearRows), (near.Width, near.Height));
+        // Away from the trees the far layer is the whole view.
+        for (var y = 0; y < WindowView.Height; y += 7)
+        for (var x = 0; x < WindowView.Width; x += 5)
+            if (!Tree(y * 2, x * 2))
+                for (var c = 0; c < 3; c++)
+                    Assert.Equal(whole.Row(y)[x * 4 + c], far.Row(y)[x * 4 + c]);
+        // The near layer is the whole view, finer, over its band: its trees where it is opaque, and where it is
+        // clear the view's own colour, so a viewer that ignores the clearing still shows the whole view.
         var (clear, opaque, outline) = (0, 0, 0);
-        for (var i = 0; i < whole.Pixels.Length; i += 4)
+        for (var y = 0; y < near.Height; y++)
+        for (var x = 0; x < near.Width; x++)
         {
-            var alpha = near.Pixels[i + 3];
+            var i = x * 4;
+            var alpha = near.Row(y)[i + 3];
             if (alpha is not (0 or 255))
             {
                 // A pixel on a crown's outline carries the share of it the tree covers.
@@ -54,18 +67,36 @@ public sealed class OutdoorAndPropTests
                 continue;
             }
             (clear, opaque) = alpha == 0 ? (clear + 1, opaque) : (clear, opaque + 1);
-            var shown = alpha == 0 ? far : near;
             for (var c = 0; c < 3; c++)
-                Assert.Equal(whole.Pixels[i + c], shown.Pixels[i + c]);
-            // Where the near layer is clear it keeps the far colour, so a viewer that ignores the clearing still
-            // shows the whole view.
-            if (alpha == 0)
-                Assert.Equal(far.Pixels[i], near.Pixels[i]);
+                Assert.Equal(fine.Row(y + WindowView.NearSkip)[i + c], near.Row(y)[i + c]);
         }
-        var total = whole.Width * whole.Height;
+        var total = near.Width * near.Height;
         Assert.InRange(opaque, total / 100, total / 2);
         Assert.True(clear > opaque);
         Assert.InRange(outline, opaque / 50, opaque / 2);
+
+        // Whether the near layer holds a tree in the four by four of its pixels about a point of the finer view.
+        bool Tree(int y, int x)
+        {
+            for (var j = y - 1; j <= y + 2; j++)
+            for (var i = Math.Max(x - 1, 0); i <= Math.Min(x + 2, near.Width - 1); i++)
+                if (j >= WindowView.NearSkip && j < WindowView.NearSkip + near.Height)
+                    if (near.Row(j - WindowView.NearSkip)[i * 4 + 3] > 0)
+                        return true;
+            return false;
+        }
+    }
+
+    [Fact]
+    public void No_tree_is_cut_by_the_edges_of_the_near_band_whatever_the_seed()
+    {
+        foreach (var seed in new[] { 7, 42, 9 * 31 + 7, 1234 })
+        {
+            var (_, near) = WindowView.PaintLayers(Sky, Sun, seed);
+            foreach (var y in new[] { 0, near.Height - 1 })
+                for (var x = 0; x < near.Width; x++)
+                    Assert.True(near.Row(y)[x * 4 + 3] == 0, $"seed {seed}: a tree reaches row {y} at {x}");
+        }
     }
 
     [Fact]
@@ -87,7 +118,9 @@ public sealed class OutdoorAndPropTests
             var after = fitted.Parts.Single(p => p.Path == path).Mesh;
             var (lo, hi) = (after.Positions.Aggregate(Vector3.Min), after.Positions.Aggregate(Vector3.Max));
             var (wlo, whi) = (before.Positions.Aggregate(Vector3.Min), before.Positions.Aggregate(Vector3.Max));
-            Assert.True((hi.X - lo.X) * (hi.Y - lo.Y) < (whi.X - wlo.X) * (whi.Y - wlo.Y) * 0.8f, $"{path} shrank");
+            // The near layer spans only the band its trees stand in, so less of it is left to cut.
+            var most = path == "Wall_Outside" ? 0.8f : 0.95f;
+            Assert.True((hi.X - lo.X) * (hi.Y - lo.Y) < (whi.X - wlo.X) * (whi.Y - wlo.Y) * most, $"{path} shrank");
             // From the camera, the walk's anchor and a step from either, whatever the whole plane showed through
             // the opening's corners is kept.
             foreach (var eye in new Vector3[] { new(3.2f, 1.5f, 4.5f), new(2, 1.5f, 3), new(0.5f, 1.5f, 1.5f) })
@@ -113,19 +146,21 @@ public sealed class OutdoorAndPropTests
     {
         var b = new RoomBuilder();
         b.WindowWall("Wall", 0, 0, 4, 2.8f, true, (1, 0.8f, 2, 1.6f));
-        var near = b.Parts.Single(p => p.Picture == WindowView.NearPicture).Mesh.Positions;
-        var far = b.Parts.Single(p => p.Path == "Wall_Outside").Mesh.Positions;
-        Assert.True(far.Max(p => p.Z) < near.Max(p => p.Z) - 5, "the far layer stands well behind the near one");
-        // Seen from a point in the room, both layers' edges lie on the same rays.
-        var eye = new Vector3(
-            2,
-            near.Min(p => p.Y) + (near.Max(p => p.Y) - near.Min(p => p.Y)) * (1 - WindowView.Horizon),
-            2.5f
-        );
-        foreach (var corner in near)
+        var near = b.Parts.Single(p => p.Picture == WindowView.NearPicture).Mesh;
+        var far = b.Parts.Single(p => p.Path == "Wall_Outside").Mesh;
+        var (farLo, farHi) = far.Bounds();
+        Assert.True(farHi.Z < near.Bounds().Max.Z - 5, "the far layer stands well behind the near one");
+        // Seen from a point in the room, each corner of the near layer lies on the same ray as the point of the far
+        // layer that shows the same point of the view.
+        var eye = new Vector3(2, farLo.Y + (farHi.Y - farLo.Y) * (1 - WindowView.Horizon), 2.5f);
+        for (var i = 0; i < near.Positions.Count; i++)
         {
-            var ray = Vector3.Normalize(corner - eye);
-            Assert.Contains(far, f => Vector3.Distance(Vector3.Normalize(f - eye), ray) < 1e-3f);
+            var (u, v) = (near.Uv0[i].X, near.Uv0[i].Y);
+            var h = WindowView.NearTop + v * (WindowView.NearBottom - WindowView.NearTop);
+            // The far plane faces +z as the near one does: u runs with x, and the view's rows run down from its top.
+            var onFar = new Vector3(farLo.X + u * (farHi.X - farLo.X), farHi.Y - h * (farHi.Y - farLo.Y), farHi.Z);
+            var ray = Vector3.Normalize(near.Positions[i] - eye);
+            Assert.True(Vector3.Distance(Vector3.Normalize(onFar - eye), ray) < 1e-3f, $"corner {i} is off its ray");
         }
     }
 

@@ -45,6 +45,22 @@ public sealed class SurfaceDetailTests
     }
 
     [Fact]
+    public void A_shadow_that_reaches_a_rug_lies_on_its_top_whether_the_rug_was_laid_before_or_after()
+    {
+        // A table laid before the rug, one after it, one clear of it and one with another overlay: the rug would
+        // hide a shadow left on the floor under it.
+        var b = new RoomBuilder();
+        b.ContactShadow("Before_Shadow", "furniture", new(1, 0, 1), new(2, 0.4f, 2));
+        b.Rug("Rug", "furniture", new(0.4f, 0.38f, 0.35f), new(0.5f, 0, 0.5f), new(3, 0.012f, 3));
+        b.ContactShadow("After_Shadow", "furniture", new(2.5f, 0, 2.5f), new(3.5f, 0.4f, 3.5f));
+        b.ContactShadow("Clear_Shadow", "furniture", new(5, 0, 5), new(6, 0.4f, 6));
+        b.ContactShadow("Other_Shadow", null, new(1, 0, 1), new(2, 0.4f, 2));
+        float Height(string path) => b.Parts.Single(p => p.Path == path).Mesh.Positions.Max(p => p.Y);
+        Assert.All(new[] { "Before_Shadow", "After_Shadow" }, p => Assert.InRange(Height(p), 0.0125f, 0.02f));
+        Assert.All(new[] { "Clear_Shadow", "Other_Shadow" }, p => Assert.InRange(Height(p), 0.001f, 0.005f));
+    }
+
+    [Fact]
     public void A_slab_cut_for_one_piece_takes_the_picture_from_its_own_corner()
     {
         var b = new RoomBuilder();

@@ -34,7 +34,7 @@ static class RoomRatio
         "@0.866,0.63",
         "@0.945,0.63",
     ];
-    public const string Column = "@0.235,0.45";
+    public const string Column = "@0.325,0.45";
     public const string Floor = "@0.5,0.85";
     const int Rounds = 3;
     const int Turns = 4;

@@ -443,6 +443,7 @@ public static class Furnishings
     public static void Rug(this RoomBuilder b, string path, string? overlay, Vector3 colour, Vector3 min, Vector3 max)
     {
         b.Upholstered(path, overlay, colour, min, max, (max.Y - min.Y) * 0.5f);
+        b.LayRug(overlay, min, max);
         var alongX = max.X - min.X < max.Z - min.Z;
         var fringe = new MeshData();
         var (from, to) = alongX ? (min.X, max.X) : (min.Z, max.Z);
@@ -470,7 +471,14 @@ public static class Furnishings
                     fringe.AddFace([a + lift, e + lift, d + lift, c + lift], Vector2.One);
             }
         }
-        b.Shaped(path + "_Fringe", overlay, Vector3.Lerp(colour, new Vector3(0.86f, 0.83f, 0.76f), 0.7f), fringe, 0.9f);
+        // The fringe is the rug's own yarn, a little paler undyed: a cream far from it reads as a row of dashes.
+        b.Shaped(
+            path + "_Fringe",
+            overlay,
+            Vector3.Lerp(colour, new Vector3(0.86f, 0.83f, 0.76f), 0.35f),
+            fringe,
+            0.9f
+        );
     }
 
     const float TasselPitch = 0.025f;

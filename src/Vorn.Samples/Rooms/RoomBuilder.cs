@@ -46,6 +46,9 @@ public sealed class RoomBuilder
     readonly List<RoomPart> _parts = [];
     readonly List<ViewPlane> _views = [];
 
+    /// <summary>The rugs laid so far, by overlay: the box each covers, up to its top.</summary>
+    readonly List<(string? Overlay, Vector3 Min, Vector3 Max)> _rugs = [];
+
     public IReadOnlyList<RoomPart> Parts => _parts;
 
     /// <summary>
@@ -283,8 +286,10 @@ public sealed class RoomBuilder
             spread = MathF.Max(spread, Math.Clamp((top - low) * 0.3f, 0.1f, 0.35f));
         }
         var m = new MeshData();
-        var lo = new Vector3(min.X - spread, min.Y + 0.002f, min.Z - spread);
+        var lo = new Vector3(min.X - spread, min.Y + ShadowLift, min.Z - spread);
         var size = new Vector3(max.X - min.X + spread * 2, 0, max.Z - min.Z + spread * 2);
+        foreach (var rug in _rugs.Where(r => r.Overlay == overlay && Overlaps(r.Min, r.Max, lo, lo + size)))
+            lo.Y = MathF.Max(lo.Y, rug.Max.Y + ShadowLift);
         Shapes.Rect(
             m,
             lo + new Vector3(0, 0, size.Z),
@@ -314,6 +319,32 @@ public sealed class RoomBuilder
     }
 
     const string ShadowSuffix = "_Shadow";
+
+    /// <summary>How far a contact shadow lies above what it falls on.</summary>
+    const float ShadowLift = 0.002f;
+
+    /// <summary>
+    /// Takes note of a rug lying on the floor, so that the contact shadows that reach it lie on its top: on the floor
+    /// under it, the rug would hide them. Shadows laid before the rug are lifted onto it; those laid after are laid on it.
+    /// </summary>
+    public void LayRug(string? overlay, Vector3 min, Vector3 max)
+    {
+        _rugs.Add((overlay, min, max));
+        var top = max.Y + ShadowLift;
+        foreach (var part in _parts.Where(p => p.Kind == PartKind.Shadow && p.Overlay == overlay))
+        {
+            var (lo, hi) = part.Mesh.Bounds();
+            if (lo.Y >= top || !Overlaps(min, max, lo, hi))
+                continue;
+            var positions = part.Mesh.Positions;
+            for (var i = 0; i < positions.Count; i++)
+                positions[i] = positions[i] with { Y = top };
+        }
+    }
+
+    /// <summary>Whether two boxes' footprints on the floor overlap.</summary>
+    static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X < bMax.X && bMin.X < aMax.X && aMin.Z < bMax.Z && bMin.Z < aMax.Z;
 
     /// <summary>A piece of furniture of any shape (leaves, say), which blocks no light.</summary>
     public void Shaped(string path, string? overlay, Vector3 colour, MeshData mesh, float roughness = 0.85f) =>
@@ -445,7 +476,16 @@ public sealed class RoomBuilder
     void Outside(string path, float wallZ, float z, (float X, float Y, float W, float H) win, bool facesPlusZ)
     {
         var (x0, x1, y1) = (win.X - OutsideMargin, win.X + win.W + OutsideMargin, win.Y + win.H + OutsideMargin);
-        var near = View(path + "_Trees", z, new(x0, x1, y1), ViewEye, OutsideGlow, facesPlusZ, WindowView.NearPicture);
+        var near = View(
+            path + "_Trees",
+            z,
+            new(x0, x1, y1),
+            ViewEye,
+            OutsideGlow,
+            facesPlusZ,
+            WindowView.NearPicture,
+            (WindowView.NearTop, WindowView.NearBottom)
+        );
         _views.Add(new ViewPlane(_parts.Count - 1, wallZ, win, near));
         // The far layer fills the same view as the near one from a point inside the room, so the two line up there
         // and part as the eye moves away from it.
@@ -565,7 +605,10 @@ public sealed class RoomBuilder
     /// <summary>A view plane of a window: the part that shows it, the wall's plane and the opening in it.</summary>
     sealed record ViewPlane(int Part, float WallZ, (float X, float Y, float W, float H) Opening, ViewFrame Frame);
 
-    /// <summary>A glowing picture over the frame from x0 to x1 whose top is at top, with its horizon at eye.</summary>
+    /// <summary>
+    /// A glowing picture over the frame from x0 to x1 whose top is at top, with its horizon at eye; a picture of a
+    /// band of the view's rows (shares of its height from the top) spans only that band of the frame.
+    /// </summary>
     ViewFrame View(
         string path,
         float z,
@@ -573,11 +616,20 @@ public sealed class RoomBuilder
         float eye,
         Vector3 glow,
         bool facesPlusZ,
-        string picture = WindowView.Picture
+        string picture = WindowView.Picture,
+        (float Top, float Bottom)? rows = null
     )
     {
         var y0 = eye - (span.Top - eye) * (1 - WindowView.Horizon) / WindowView.Horizon;
-        var frame = new ViewFrame(z, span.X0, span.X1, y0, span.Top, facesPlusZ);
+        var (top, bottom) = rows ?? (0, 1);
+        var frame = new ViewFrame(
+            z,
+            span.X0,
+            span.X1,
+            span.Top - (span.Top - y0) * bottom,
+            span.Top - (span.Top - y0) * top,
+            facesPlusZ
+        );
         _parts.Add(
             new RoomPart(path, PartKind.Lamp, ViewMesh(frame, frame), glow, 1f, Picture: picture, Occluders: [])
         );

@@ -41,6 +41,9 @@ public static class RoomList
     /// <summary>A mirror-polished floor's roughness, below a stone surface's usual polish.</summary>
     const float PolishedFloor = 0.05f;
 
+    /// <summary>An outdoor paving's roughness: honed, not polished.</summary>
+    const float HonedPaving = 0.5f;
+
     static readonly string[] CubeOverlays = ["cubeeffect", "furnitureeffect"];
     static readonly string[] PlaneOverlays = ["singleeffect", "furnitureeffect"];
     static readonly string[] Lenses = ["lens_0", "lens_1", "lens_2"];
@@ -112,7 +115,8 @@ public static class RoomList
             Charcoal,
             shelf: true
         );
-        b.Rug("Rug", "furniture", new(0.55f, 0.52f, 0.48f), new(1.4f, 0, 1.4f), new(4.4f, 0.012f, 3.8f));
+        // A deeper wool than the pale floor, so the rug reads as one lying on it.
+        b.Rug("Rug", "furniture", new(0.38f, 0.35f, 0.32f), new(1.4f, 0, 1.4f), new(4.4f, 0.012f, 3.8f));
         b.FloorLamp("FloorLamp", "furniture", new(0.45f, 0, 4.3f), 1.65f);
         b.Sofa("Hot_Armchair", "furniture", new(new(3.9f, 0, 3.55f), 0.95f, 0.85f, Facing.MinusX), Linen * 0.85f, 1);
         b.Plant("Decor/Plant", "furniture", new(0.55f, 0, 0.55f), 1.6f, Charcoal, 1);
@@ -371,7 +375,8 @@ public static class RoomList
         var cameras = new[]
         {
             new CameraSpec("Camera", new(1.2f, 1.6f, 8.3f), new(W, 1.5f, 4.5f), 60),
-            new CameraSpec("Camera1", new(7f, 1.7f, 8.6f), new(7f, 1.6f, 0f), 60),
+            // Midway between the two rows of columns, so the window is framed by them, not hidden by one.
+            new CameraSpec("Camera1", new(6f, 1.7f, 8.6f), new(6f, 1.6f, 0f), 60),
         };
         var lamps = new[] { new Lamp(new(W - 2.3f, 3.0f, 4.5f), Warm * 3f), new Lamp(new(5f, 4.9f, 4.5f), Warm * 4f) };
         b.FitViews(cameras, new(6f, 0, 4.5f), W, D);
@@ -660,7 +665,8 @@ public static class RoomList
         var b = new RoomBuilder();
         const float W = 16f,
             H = 10f;
-        b.Stone("Floors/Plaza", "VN041", Slab, new(-4f, 0, 14f), new(W + 8f, 0, 0), new(0, 0, -14f));
+        // Paving outdoors is honed for grip: it shows the front as a soft sheen, not as a mirror.
+        b.Stone("Floors/Plaza", "VN041", Slab, new(-4f, 0, 14f), new(W + 8f, 0, 0), new(0, 0, -14f), HonedPaving);
         for (var floor = 0; floor < 3; floor++)
         {
             var y = floor * 3.3f;

@@ -17,6 +17,19 @@ public static class WindowView
     public const int Width = 1024,
         Height = 512;
 
+    /// <summary>
+    /// The near layer holds only the band of rows the standing trees can reach, at twice the far picture's pixels
+    /// per unit of the view, so that a crown seen close through a window keeps its leaves. Its first row lies this
+    /// many of its own rows below the view's top.
+    /// </summary>
+    public const int NearWidth = 2 * Width,
+        NearSkip = 240,
+        NearRows = 480;
+
+    /// <summary>Where the near layer's band starts and ends, as shares of the view's height from the top.</summary>
+    public const float NearTop = (float)NearSkip / (2 * Height),
+        NearBottom = (float)(NearSkip + NearRows) / (2 * Height);
+
     /// <summary>Where the horizon lies, as a share of the picture's height from the top.</summary>
     public const float Horizon = 0.62f;
 
@@ -72,25 +85,27 @@ public static class WindowView
         public readonly Tree[] Standing = StandingTrees(seed);
     }
 
-    public static SlabImage Paint(Vector3 sky, Vector3 sun, int seed)
+    /// <summary>The whole view with its trees, <paramref name="width"/> pixels wide and half that high.</summary>
+    public static SlabImage Paint(Vector3 sky, Vector3 sun, int seed, int width = Width)
     {
         var scene = new Scene(sky, sun, seed);
-        return Painted((u, h) => (Pixel(scene, u, h, true), 255));
+        return Painted(width, width / 2, 0, (u, h) => (Pixel(scene, u, h, true), 255));
     }
 
     /// <summary>
     /// The view in two layers, to stand at two distances behind the glass so that the near one slides over the far
     /// one as the eye moves: the far picture is the view without the trees standing on the lawn; the near one holds
-    /// those trees, opaque where they stand and clear elsewhere. Its clear pixels keep the far picture's colours, so
-    /// that shown without its clearing it is the whole view. Along a crown's outline a pixel's alpha is the share of
-    /// it the tree covers, so that the renderer's cut at one half, between filtered pixels, follows the outline
-    /// within a pixel instead of stepping from one pixel to the next.
+    /// those trees, opaque where they stand and clear elsewhere, over the band of rows from <see cref="NearTop"/> to
+    /// <see cref="NearBottom"/>. Its clear pixels keep the view's colours, so that shown without its clearing it is
+    /// the whole view. Along a crown's outline a pixel's alpha is the share of it the tree covers, so that the
+    /// renderer's cut at one half, between filtered pixels, follows the outline within a pixel instead of stepping
+    /// from one pixel to the next.
     /// </summary>
     public static (SlabImage Far, SlabImage Near) PaintLayers(Vector3 sky, Vector3 sun, int seed)
     {
         var scene = new Scene(sky, sun, seed);
-        var far = Painted((u, h) => (Pixel(scene, u, h, false), 255));
-        var near = Painted((u, h) => NearPixel(scene, u, h));
+        var far = Painted(Width, Height, 0, (u, h) => (Pixel(scene, u, h, false), 255));
+        var near = Painted(NearWidth, NearRows, NearSkip, (u, h) => NearPixel(scene, u, h, NearWidth));
         return (far, near);
     }
 
@@ -100,11 +115,11 @@ public static class WindowView
     /// <summary>Not a colour: what the trees leave a sample as where none stands.</summary>
     static readonly Vector3 Uncovered = new(-1);
 
-    static (Vector3 Colour, byte Alpha) NearPixel(Scene s, float u, float h)
+    static (Vector3 Colour, byte Alpha) NearPixel(Scene s, float u, float h, int width)
     {
         // Coverage is taken over two pixels' width, so the clear share ramps across the outline and the cut the
         // viewer makes at half runs smoothly between pixels, without stair steps, when the picture is seen up close.
-        var (du, dh) = (1f / Width, 1f / Height);
+        var (du, dh) = (1f / width, 2f / width);
         bool Covered(float x, float y) => Trees(s, x, y, Uncovered) != Uncovered;
         var centre = Trees(s, u, h, Uncovered);
         var inside = centre != Uncovered;
@@ -136,19 +151,24 @@ public static class WindowView
         return (inside ? centre : sum / count, (byte)alpha);
     }
 
-    static SlabImage Painted(Func<float, float, (Vector3 Colour, byte Alpha)> pixel)
+    /// <summary>
+    /// Paints rows of a view <paramref name="width"/> pixels wide and half that high, starting
+    /// <paramref name="skip"/> rows below its top.
+    /// </summary>
+    static SlabImage Painted(int width, int rows, int skip, Func<float, float, (Vector3 Colour, byte Alpha)> pixel)
     {
-        var image = new SlabImage(Width, Height);
+        var image = new SlabImage(width, rows);
+        var height = width / 2;
         Parallel.For(
             0,
-            Height,
+            rows,
             y =>
             {
                 var row = image.Row(y);
-                var h = (y + 0.5f) / Height;
-                for (var x = 0; x < Width; x++)
+                var h = (skip + y + 0.5f) / height;
+                for (var x = 0; x < width; x++)
                 {
-                    var (colour, alpha) = pixel((x + 0.5f) / Width, h);
+                    var (colour, alpha) = pixel((x + 0.5f) / width, h);
                     var o = x * 4;
                     row[o] = Shade.ToByte(colour.X);
                     row[o + 1] = Shade.ToByte(colour.Y);
@@ -261,13 +281,33 @@ public static class WindowView
         return best;
     }
 
-    /// <summary>Foliage shaded as a ball lit from the sun's side, broken into clumps of leaves.</summary>
-    static Vector3 Crown(Scene s, float dx, float dy, float u, float h, float tone)
+    /// <summary>
+    /// Foliage shaded as a ball lit from the sun's side, broken into clumps of leaves. A near crown (leaves 1) also
+    /// shows its sprays: each clump is lit on its sun side and shadowed under it, with dark gaps between clumps and
+    /// single leaves catching the light, all at sizes the near layer's pixels hold.
+    /// </summary>
+    static Vector3 Crown(Scene s, float dx, float dy, float u, float h, float tone, float leaves = 0)
     {
         var nz = MathF.Sqrt(MathF.Max(0, 1 - dx * dx - dy * dy));
         var lambert = Math.Clamp(-dx * SunFrom.X - dy * SunFrom.Y + nz * 0.45f, 0, 1.3f);
         var clumps = s.Noise.Fbm(u * 420f, h * 300f, 3) * 0.5f + 0.5f;
-        var light = (0.45f + 0.55f * lambert) * (0.7f + 0.5f * clumps) * s.Light * tone;
+        var shade = 0.7f + 0.5f * clumps;
+        if (leaves > 0)
+        {
+            // A clump's slope towards the sun lights it; its underside and the gaps between clumps fall dark.
+            const float Step = 0.0012f;
+            var toSun =
+                (
+                    s.Noise.Fbm((u - SunFrom.X * Step) * 210f, (h - SunFrom.Y * Step * 2) * 150f, 3)
+                    - s.Noise.Fbm((u + SunFrom.X * Step) * 210f, (h + SunFrom.Y * Step * 2) * 150f, 3)
+                ) * 2.5f;
+            var sprays = s.Noise.Fbm(u * 210f, h * 150f, 3) * 0.5f + 0.5f;
+            var gaps = Shade.Smooth(0.22f, 0.5f, sprays);
+            var glint = MathF.Max(0, s.Noise.Fbm(u * 900f, h * 640f, 2)) * 0.45f;
+            var near = (0.35f + 0.75f * gaps) * Math.Clamp(1 + toSun, 0.55f, 1.5f) * (0.9f + glint);
+            shade = shade + (near - shade) * leaves;
+        }
+        var light = (0.45f + 0.55f * lambert) * shade * s.Light * tone;
         return Foliage * light + new Vector3(0.02f, 0.03f, 0.05f);
     }
 
@@ -341,14 +381,9 @@ public static class WindowView
         var radiusH = t.Radius * Focal / t.Depth;
         var du = (u - t.U) / Aspect;
         var trunkHalf = 0.2f * Focal / t.Depth;
-        if (h > crownRow && h < baseRow && MathF.Abs(du) < trunkHalf)
-        {
-            var side = du / trunkHalf;
-            return Hazed(s, Bark * (0.8f - 0.35f * side) * s.Light, t.Depth);
-        }
-        // The outline's lumps stay several pixels across: finer noise breaks it into single pixels, which show as
-        // stair steps when a near tree is seen up close.
-        var edge = 1 + 0.13f * s.Noise.Fbm(u * 80f + t.Seed, h * 55f, 2);
+        // The outline's lumps stay several of the near layer's pixels across: finer noise breaks it into single
+        // pixels, which show as stair steps when a near tree is seen up close.
+        var edge = 1 + 0.13f * s.Noise.Fbm(u * 80f + t.Seed, h * 55f, 3);
         // A crown is a few lobes of foliage round a main one, not one ball.
         var found = false;
         var (bx, by) = (0f, 0f);
@@ -363,6 +398,16 @@ public static class WindowView
                 continue;
             (found, bx, by, bestDepth) = (true, dx, dy, inside * r);
         }
-        return found ? Hazed(s, Crown(s, bx, by, u + t.Seed * 0.013f, h, 1f), t.Depth) : behind;
+        if (found)
+            return Hazed(s, Crown(s, bx, by, u + t.Seed * 0.013f, h, 1f, 1f), t.Depth);
+        // The trunk shows below the crown, which hides it where it rises into the leaves.
+        if (h > crownRow && h < baseRow && MathF.Abs(du) < trunkHalf)
+        {
+            var side = du / trunkHalf;
+            // The crown's shade falls on the trunk's top.
+            var under = Shade.Smooth(0f, 0.6f * radiusH, h - crownRow - 0.9f * radiusH);
+            return Hazed(s, Bark * (0.8f - 0.35f * side) * (0.45f + 0.55f * under) * s.Light, t.Depth);
+        }
+        return behind;
     }
 }
