@@ -198,9 +198,7 @@ public sealed partial class Driver : IDisposable
         UiLayout.Run();
         if (target.StartsWith('@'))
         {
-            var parts = target[1..].Split(',');
-            var x = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-            var y = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            var (x, y) = Fractions(target[1..]);
             return (null, new Vector2(x * Screen.Width, (1 - y) * Screen.Height));
         }
         // Path@x,y is a point inside the node, as fractions of its width from the left and its height from the top,
@@ -218,11 +216,18 @@ public sealed partial class Driver : IDisposable
         return (node, pixel);
     }
 
+    static (float X, float Y) Fractions(string text)
+    {
+        var parts = text.Split(',');
+        return (
+            float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture),
+            float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)
+        );
+    }
+
     static Vector2 PixelWithin(Node node, string fractions)
     {
-        var parts = fractions.Split(',');
-        var x = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        var y = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        var (x, y) = Fractions(fractions);
         var bounds = UiTree.BoundsOf(node);
         var point = new Vector2(bounds.XMin + x * bounds.Size.X, bounds.YMax - y * bounds.Size.Y);
         return node.GetComponentInParent<Canvas>()?.CanvasToPixel(point) ?? point;
