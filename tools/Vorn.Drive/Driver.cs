@@ -193,25 +193,44 @@ public sealed partial class Driver : IDisposable
 
     // ---- targets ----
 
-    /// <summary>A target's node and the window pixel to act on: "Page:path", "visible text" or "@x,y" (fractions from the top-left).</summary>
+    /// <summary>A target's node and the window pixel to act on: "Page:path", "visible text" or "@x,y" (fractions of the window from the top-left), or "Page:path@x,y" (of the node).</summary>
     (Node? Node, Vector2 Pixel) Resolve(string target, bool mustBeHittable = true)
     {
         UiLayout.Run();
         if (target.StartsWith('@'))
         {
-            var parts = target[1..].Split(',');
-            var x = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-            var y = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            var (x, y) = Fractions(target[1..]);
             return (null, new Vector2(x * Screen.Width, (1 - y) * Screen.Height));
         }
-        var node = target.StartsWith('"') ? UiTree.FindByText(Script.Unquote(target)) : UiTree.Find(target);
+        // Path@x,y is a point inside the node, as fractions of its width from the left and its height from the top,
+        // so that a swipe lands on a control wherever the window's shape puts it.
+        var within = target.StartsWith('"') ? -1 : target.LastIndexOf('@');
+        var path = within > 0 ? target[..within] : target;
+        var node = target.StartsWith('"') ? UiTree.FindByText(Script.Unquote(target)) : UiTree.Find(path);
         if (node == null || !node.ActiveInHierarchy)
             throw new StepFailed($"no visible {target}");
-        var pixel = UiTree.CenterPixel(node);
+        var pixel = within > 0 ? PixelWithin(node, target[(within + 1)..]) : UiTree.CenterPixel(node);
         if (pixel.X < 0 || pixel.Y < 0 || pixel.X >= Screen.Width || pixel.Y >= Screen.Height)
             throw new StepFailed($"{target} is off screen");
         if (mustBeHittable && !UiTree.IsHittable(node))
             throw new StepFailed($"{target} is covered");
         return (node, pixel);
+    }
+
+    static (float X, float Y) Fractions(string text)
+    {
+        var parts = text.Split(',');
+        return (
+            float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture),
+            float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)
+        );
+    }
+
+    static Vector2 PixelWithin(Node node, string fractions)
+    {
+        var (x, y) = Fractions(fractions);
+        var bounds = UiTree.BoundsOf(node);
+        var point = new Vector2(bounds.XMin + x * bounds.Size.X, bounds.YMax - y * bounds.Size.Y);
+        return node.GetComponentInParent<Canvas>()?.CanvasToPixel(point) ?? point;
     }
 }

@@ -26,7 +26,8 @@ public static partial class Kit
         layout.ChildForceExpandWidth = true;
         var panel = Card(
             "Panel",
-            Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center),
+            // a long question wraps rather than losing its end
+            Label("Title", title, TextStyle.Heading, align: HorizontalAlign.Center, lines: 3),
             Label("Message", message, TextStyle.Body, Palette.Muted, align: HorizontalAlign.Center, lines: 0),
             Gap(1),
             row
