@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Vorn.Platform.Controls;
 using Vorn.Platform.Rendering;
 
@@ -17,6 +18,28 @@ static class DrawProfile
             .Select(p => p.Name == "frames" ? $"frames {frames:0}" : $"{p.Name} {p.PerFrame:0.##}");
         Console.Error.WriteLine($"({name} per drawn frame: {string.Join(", ", parts)})");
         return result;
+    }
+
+    /// <summary>
+    /// What one frame asks of the rasterizer: the frame is recorded, and played into a canvas that adds one for each
+    /// draw that touches a pixel; answers Skia's operations and how many times, on average, each pixel is painted.
+    /// </summary>
+    public static string Coverage(int width, int height, Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        draw(recorder.BeginRecording(SKRect.Create(width, height)));
+        using var picture = recorder.EndRecording();
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        using (var overdraw = new SKOverdrawCanvas(surface.Canvas))
+            picture.Playback(overdraw);
+        using var pixmap = surface.PeekPixels();
+        var painted = 0L;
+        var pixels = pixmap.GetPixelSpan();
+        for (var y = 0; y < height; y++)
+            foreach (var count in pixels.Slice(y * pixmap.RowBytes, width))
+                painted += count;
+        return $"{picture.ApproximateOperationCount} operations, each pixel painted {painted / (double)(width * height):0.00} times";
     }
 
     const int CostliestDraws = 8;

@@ -50,7 +50,33 @@ static class ListRatio
             )
         )
             yield return line;
+        CountFrame(driver);
     }
+
+    /// <summary>Prints what one frame part-way through a fling asks of the rasterizer, as the floor prints its own.</summary>
+    static void CountFrame(Driver driver)
+    {
+        var frames = 0;
+        driver.FrameTraced = _ =>
+        {
+            if (++frames != CountedFrame)
+                return;
+            var (width, height) = (Vorn.Platform.Input.Screen.Width, Vorn.Platform.Input.Screen.Height);
+            var coverage = DrawProfile.Coverage(width, height, canvas => UiRenderer.DrawScreen(canvas, width, height));
+            Console.Error.WriteLine($"(list frame: {coverage})");
+        };
+        try
+        {
+            driver.Fling("@0.5,0.75", 0.5f, FlingSeconds);
+        }
+        finally
+        {
+            driver.FrameTraced = null;
+        }
+    }
+
+    /// <summary>A frame of a fling, counted from its first, in which the list moves fast.</summary>
+    const int CountedFrame = 12;
 
     /// <summary>The 95th-percentile frame of a round of flings down the list.</summary>
     static double Flung(Driver driver)
@@ -117,13 +143,8 @@ static class ListRatio
         using var picturePaint = new SKPaint { IsAntialias = true };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         using var chrome = new Chrome(context, width, height);
-        var times = new List<double>();
-        var cpu = new List<double>();
-        for (var frame = 0; frame < frames; frame++)
+        void Draw(SKCanvas canvas, int frame)
         {
-            var start = Stopwatch.GetTimestamp();
-            var startCpu = FrameTrace.ThreadCpu();
-            var canvas = surface.Canvas;
             canvas.Clear(new SKColor(0xF5, 0xF3, 0xEF));
             var scrolled = frame * RowsPerFrame * pitch;
             var first = (int)(scrolled / pitch);
@@ -158,7 +179,15 @@ static class ListRatio
             }
             canvas.Restore();
             chrome.Bars(canvas);
-            canvas.Flush();
+        }
+        var times = new List<double>();
+        var cpu = new List<double>();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var startCpu = FrameTrace.ThreadCpu();
+            Draw(surface.Canvas, frame);
+            surface.Canvas.Flush();
             context.Flush();
             window.Swap();
             window.PumpEvents();
@@ -172,6 +201,8 @@ static class ListRatio
             $"(list floor: {times.Count} frames, p95 {Stats.Percentile(times, 0.95) * 1000:0.00} ms, "
                 + $"the frame thread's CPU {cpu.Average() * 1000:0.00} ms, p95 {Stats.Percentile(cpu, 0.95) * 1000:0.00})"
         );
+        var counted = DrawProfile.Coverage(width, height, canvas => Draw(canvas, FloorWarmUp + FloorFrames / 2));
+        Console.Error.WriteLine($"(list floor frame: {counted})");
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         foreach (var picture in pictures)
             picture.Dispose();
