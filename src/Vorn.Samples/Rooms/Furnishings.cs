@@ -316,6 +316,7 @@ public static class Furnishings
     /// <summary>
     /// A turned, open shade: a thin wall from its lower rim up to its top, seen inside and out, so that from below
     /// or above one looks into its glowing hollow. The wall swells a little between the rims, as a spun shade does.
+    /// It glows evenly, so only its outline shows its rings: two bands draw the swell as well as more would.
     /// </summary>
     static void OpenShade(
         this RoomBuilder b,
@@ -327,7 +328,7 @@ public static class Furnishings
         float topRadius
     )
     {
-        const int Rings = 6;
+        const int Rings = 2;
         var rings = new (float Y, float R)[Rings + 1];
         for (var i = 0; i <= Rings; i++)
         {
