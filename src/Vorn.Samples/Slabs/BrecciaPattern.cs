@@ -52,7 +52,7 @@ public sealed class BrecciaPattern : IStonePattern
         _scale = look.Scale;
         _busy = look.Busy;
         _strength = look.Strength;
-        _grain = new Grain(_n, 1.1f, 0.2f, 0.09f);
+        _grain = new Grain(_n, 1.1f, 0.14f, 0.07f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
     }
 
@@ -111,7 +111,7 @@ public sealed class BrecciaPattern : IStonePattern
             c = Shade.Mix(c, colour, inside);
             // Where two clasts meet, the cement runs between them as a lane that pinches and swells along its course.
             var lane = LaneM * (0.15f + 1.6f * Shade.Smooth(-0.3f, 0.7f, _n.Fbm(wx * 7f + s * 9f, wy * 7f + 4f, 3)));
-            if (parting < lane + soft)
+            if (s == 0 && parting < lane + soft)
             {
                 // It thins out toward the ends of the meeting, where both clasts give way, instead of stopping short.
                 var meets = Shade.Smooth(0.002f, 0.02f, depth);
@@ -152,7 +152,7 @@ public sealed class BrecciaPattern : IStonePattern
             var hairMm = FieldDistanceMm(wx, wy, 7f + k * 6f, 13f * k, -4f, 3);
             var hairCore = 1f - Shade.Smooth(0.15f, 0.45f, hairMm);
             var hairShows = Shade.Smooth(-0.3f, 0.4f, _n.Fbm(wx * 3f - 7f * k, wy * 3f + 2f, 2));
-            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.85f * _strength);
+            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.65f * _strength);
         }
         return _grain.Apply(c, xMm, yMm, px, py);
     }
@@ -283,7 +283,7 @@ public sealed class BrecciaPattern : IStonePattern
         // neighbours read as pieces of one rock.
         var drift = _clasts.Cycle(_n.Fbm(x * 1.6f - 4f, y * 1.6f + 7f, 3) * 0.9f + 0.5f);
         var colour = Shade.Mix(_clasts.Pick(cell), drift, 0.55f);
-        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.12f;
+        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.2f;
         var sx = x + (cell & 255) * 0.37f;
         var cloud = _n.Fbm(sx * 14f, y * 14f, 5);
         colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.3f);
@@ -294,6 +294,8 @@ public sealed class BrecciaPattern : IStonePattern
         colour = Shade.Mix(colour, _halo, fracture * 0.6f);
         // A rim a shade lighter or darker where the clast was altered by the cement.
         var rim = MathF.Exp(-(lx * lx + ly * ly) * 6f);
-        return Shade.Tone(colour, tone + cloud * 0.06f + mottle * 0.28f - (1f - rim) * 0.05f);
+        // A broad drift of tone over the slab, as one bed of the rock was darker than the next.
+        var bed = _n.Fbm(x * 1.5f + 30f, y * 1.5f - 12f, 3) * 0.18f;
+        return Shade.Tone(colour, tone + bed + cloud * 0.06f + mottle * 0.28f - (1f - rim) * 0.05f);
     }
 }

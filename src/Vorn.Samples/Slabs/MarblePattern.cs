@@ -127,7 +127,7 @@ public sealed class MarblePattern : IStonePattern
         Warp: 0.30f,
         Stretch: 1.5f,
         Ghost: 0.2f,
-        Crystal: 0.055f,
+        Crystal: 0.08f,
         Sparkle: 0.05f,
         Clouds: 0.035f,
         Sediment: 1f
@@ -409,14 +409,14 @@ public sealed class MarblePattern : IStonePattern
 
         // Shell fragments in drifts: a few millimetres across, darker or paler than the ground, some only a ring.
         var drift = Shade.Smooth(-0.1f, 0.5f, _n.Fbm(r.X * 3.4f - 61f, r.Y * 3.4f + 7f, 3));
-        c = Shells(c, xMm + _shift, yMm, pixelMm, ShellMm, 0.01f + 0.3f * drift * drift, gold, milk);
+        c = Shells(c, xMm + _shift, yMm, pixelMm, ShellMm, 0.03f + 0.4f * drift * drift, gold, milk);
         c = Shells(
             c,
             xMm * 1.7f + 300f,
             yMm * 1.7f + _shift,
             pixelMm * 1.7f,
             ShellMm,
-            0.03f + 0.35f * drift * drift,
+            0.06f + 0.4f * drift * drift,
             gold,
             milk
         );
