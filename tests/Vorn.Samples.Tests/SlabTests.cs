@@ -95,3 +95,67 @@ public sealed class SlabTests
         Assert.Equal((int)MathF.Round(image.Height * 64f / image.Width), thumb.Height);
     }
 }
+
+public sealed class BeigeMarbleTests
+{
+    /// <summary>
+    /// A stylolite is one unbroken toothed line: its distance field has no jumps (a jump is a gap or a stray end in
+    /// the seam) near the line, where it is drawn, and every stretch along it has a point of the line.
+    /// </summary>
+    [Fact]
+    public void A_stylolite_runs_unbroken_along_its_teeth()
+    {
+        const float step = 0.05f;
+        for (var seam = -2; seam <= 2; seam++)
+        for (var along = -40f; along < 40f; along += step)
+        {
+            var nearest = float.MaxValue;
+            for (var off = -6f; off <= 6f; off += step)
+            {
+                var d = MarblePattern.ToothedDistanceMm(along, seam, off);
+                nearest = MathF.Min(nearest, d);
+                if (d > 2f)
+                    continue;
+                Assert.InRange(
+                    MarblePattern.ToothedDistanceMm(along + step, seam, off) - d,
+                    -step * 1.01f,
+                    step * 1.01f
+                );
+                Assert.InRange(
+                    MarblePattern.ToothedDistanceMm(along, seam, off + step) - d,
+                    -step * 1.01f,
+                    step * 1.01f
+                );
+            }
+            Assert.True(nearest <= step, $"no line at {along} mm along seam {seam}");
+        }
+    }
+
+    /// <summary>A beige marble's ground is clouded a hand's width to half a metre across, not an even wash.</summary>
+    [Fact]
+    public void A_beige_ground_is_clouded()
+    {
+        foreach (var stone in StoneList.All.Where(s => s.Family == StoneFamily.CloudyBeige))
+        {
+            var image = SlabPainter.Paint(stone, 256);
+            const int block = 16;
+            var means = new List<double>();
+            for (var by = 0; by + block <= image.Height; by += block)
+            for (var bx = 0; bx + block <= image.Width; bx += block)
+            {
+                double sum = 0;
+                for (var y = by; y < by + block; y++)
+                {
+                    var row = image.Row(y);
+                    for (var x = bx; x < bx + block; x++)
+                        sum += row[x * 4] + row[x * 4 + 1] + row[x * 4 + 2];
+                }
+                means.Add(sum / (block * block * 3));
+            }
+            var mean = means.Average();
+            var spread = Math.Sqrt(means.Average(m => (m - mean) * (m - mean)));
+            // An even wash with only grain and faint drift spreads its blocks' brightness by about 2.5 levels.
+            Assert.True(spread > 3.5, $"{stone.Name}: spread of block brightness {spread:0.00}");
+        }
+    }
+}

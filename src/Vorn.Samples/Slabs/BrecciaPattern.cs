@@ -13,8 +13,8 @@ public sealed class BrecciaPattern : IStonePattern
     /// <summary>Cells per metre of the three clast sizes at scale 1, largest first, and how much of each cell a clast fills.</summary>
     static readonly (float Frequency, float Fill, float Share)[] Sizes =
     [
-        (3.2f, 0.72f, 0.95f),
-        (8f, 0.74f, 0.9f),
+        (3.2f, 0.8f, 1f),
+        (8f, 0.8f, 0.95f),
         (22f, 0.6f, 0.75f),
         (60f, 0.5f, 0.35f),
     ];
@@ -24,7 +24,9 @@ public sealed class BrecciaPattern : IStonePattern
     /// <summary>Width in metres over which a clast's edge turns from matrix to clast, and a seam's usual width.</summary>
     const float EdgeM = 0.0012f,
         SeamM = 0.0035f,
-        BlendM = 0.03f;
+        BlendM = 0.03f,
+        LaneM = 0.004f,
+        RingM = 0.014f;
 
     readonly Noise _n;
     readonly Grain _grain;
@@ -50,7 +52,7 @@ public sealed class BrecciaPattern : IStonePattern
         _scale = look.Scale;
         _busy = look.Busy;
         _strength = look.Strength;
-        _grain = new Grain(_n, 1.1f, 0.2f, 0.09f);
+        _grain = new Grain(_n, 1.1f, 0.14f, 0.07f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
     }
 
@@ -64,7 +66,7 @@ public sealed class BrecciaPattern : IStonePattern
         // The matrix: clast colour ground fine, streaked along the flow of the cement and flecked with grit.
         var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 5);
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.55f);
-        c = Shade.Mix(c, _clasts[0], 0.3f + 0.25f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
+        c = Shade.Mix(c, _clasts[0], 0.45f + 0.25f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
         // Grit: sand-sized crumbs of the clasts, soft-edged, so the matrix is flecked and never holed.
         var grit = _n.Fbm(wx * 320f, wy * 320f, 2);
         c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.15f, 0.45f, grit) * 0.25f);
@@ -107,6 +109,17 @@ public sealed class BrecciaPattern : IStonePattern
                     0.5f * (1f - Shade.Smooth(0f, BlendM, parting))
                 );
             c = Shade.Mix(c, colour, inside);
+            // Where two clasts meet, the cement runs between them as a lane that pinches and swells along its course.
+            var lane = LaneM * (0.15f + 1.6f * Shade.Smooth(-0.3f, 0.7f, _n.Fbm(wx * 7f + s * 9f, wy * 7f + 4f, 3)));
+            if (s == 0 && parting < lane + soft)
+            {
+                // It thins out toward the ends of the meeting, where both clasts give way, instead of stopping short.
+                var meets = Shade.Smooth(0.002f, 0.02f, depth);
+                var inLane =
+                    inside
+                    * (1f - Shade.Smooth(lane * 0.5f * meets, lane * 0.5f * meets + soft, parting + crumbs * soft));
+                c = Shade.Mix(c, Shade.Mix(matrix, _vein, 0.6f), inLane * 0.9f * meets);
+            }
             // Cement seeps into a clast's rim along some stretches of its edge only, as a seam of the matrix that runs
             // from nothing to a few millimetres wide; elsewhere the clast meets the matrix or its neighbour directly.
             var seeps = Shade.Smooth(0.05f, 0.55f, _n.Fbm(wx * 6f + s * 5f, wy * 6f - 2f, 3));
@@ -139,7 +152,7 @@ public sealed class BrecciaPattern : IStonePattern
             var hairMm = FieldDistanceMm(wx, wy, 7f + k * 6f, 13f * k, -4f, 3);
             var hairCore = 1f - Shade.Smooth(0.15f, 0.45f, hairMm);
             var hairShows = Shade.Smooth(-0.3f, 0.4f, _n.Fbm(wx * 3f - 7f * k, wy * 3f + 2f, 2));
-            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.85f * _strength);
+            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.65f * _strength);
         }
         return _grain.Apply(c, xMm, yMm, px, py);
     }
@@ -157,7 +170,17 @@ public sealed class BrecciaPattern : IStonePattern
         var vy = _n.Fbm(x * frequency + ox, (y + step) * frequency + oy, octaves) - v;
         var slope = MathF.Sqrt(vx * vx + vy * vy) / step;
         var steep = Shade.Smooth(0.5f, 1.5f, slope / frequency);
-        return MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f);
+        var distance = MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f);
+        if (distance > 6f)
+            return distance;
+        // A fracture runs through: the field has opposite signs a ring's width to either side of the line. Round a
+        // small crest or hollow both sides lie outside the ring and share a sign, and that ring is not drawn.
+        var reach = RingM / _scale / MathF.Max(slope * step, 1e-9f);
+        var (nx, ny) = (vx * reach, vy * reach);
+        var ahead = _n.Fbm((x + nx) * frequency + ox, (y + ny) * frequency + oy, octaves);
+        var behind = _n.Fbm((x - nx) * frequency + ox, (y - ny) * frequency + oy, octaves);
+        var crossing = -ahead * behind / (ahead * ahead + behind * behind + 1e-9f);
+        return distance / MathF.Max(Shade.Smooth(-0.05f, 0.15f, crossing), 0.02f);
     }
 
     /// <summary>
@@ -260,7 +283,7 @@ public sealed class BrecciaPattern : IStonePattern
         // neighbours read as pieces of one rock.
         var drift = _clasts.Cycle(_n.Fbm(x * 1.6f - 4f, y * 1.6f + 7f, 3) * 0.9f + 0.5f);
         var colour = Shade.Mix(_clasts.Pick(cell), drift, 0.55f);
-        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.12f;
+        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.2f;
         var sx = x + (cell & 255) * 0.37f;
         var cloud = _n.Fbm(sx * 14f, y * 14f, 5);
         colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.3f);
@@ -271,6 +294,8 @@ public sealed class BrecciaPattern : IStonePattern
         colour = Shade.Mix(colour, _halo, fracture * 0.6f);
         // A rim a shade lighter or darker where the clast was altered by the cement.
         var rim = MathF.Exp(-(lx * lx + ly * ly) * 6f);
-        return Shade.Tone(colour, tone + cloud * 0.06f + mottle * 0.28f - (1f - rim) * 0.05f);
+        // A broad drift of tone over the slab, as one bed of the rock was darker than the next.
+        var bed = _n.Fbm(x * 1.5f + 30f, y * 1.5f - 12f, 3) * 0.18f;
+        return Shade.Tone(colour, tone + bed + cloud * 0.06f + mottle * 0.28f - (1f - rim) * 0.05f);
     }
 }

@@ -23,7 +23,8 @@ public sealed class MarblePattern : IStonePattern
         _scale,
         _strength,
         _busy,
-        _stretch;
+        _stretch,
+        _shift;
     readonly Profile _p;
 
     /// <summary>
@@ -31,7 +32,9 @@ public sealed class MarblePattern : IStonePattern
     /// millimetres. Branch is how far the branches stray from the main veins and BranchReachMm how far from them they
     /// fade out; Hair is the strength of the finest lines; Web is the strength of a crackle along warped cell borders
     /// and WebFrequency its cells per metre; Patches are lighter fragments strung along the fracture zones, as in dark
-    /// marbles.
+    /// marbles. Sediment is the strength of what a limestone laid down in still water keeps: milky and golden clouds a
+    /// hand's width to half a metre across, the specks and rings of shell fragments, and stylolites, the toothed dark
+    /// seams where the bed was pressed into itself.
     /// </summary>
     public sealed record Profile(
         float VeinFrequency,
@@ -52,7 +55,8 @@ public sealed class MarblePattern : IStonePattern
         float Mottle = 0,
         float Crystal = 0.035f,
         float Sparkle = 0,
-        float Clouds = 0
+        float Clouds = 0,
+        float Sediment = 0
     );
 
     public static readonly Profile White = new(
@@ -123,9 +127,10 @@ public sealed class MarblePattern : IStonePattern
         Warp: 0.30f,
         Stretch: 1.5f,
         Ghost: 0.2f,
-        Crystal: 0.055f,
+        Crystal: 0.08f,
         Sparkle: 0.05f,
-        Clouds: 0.035f
+        Clouds: 0.035f,
+        Sediment: 1f
     );
 
     /// <summary>Octaves of the main vein field: its course is smooth from afar and wanders up close.</summary>
@@ -160,6 +165,8 @@ public sealed class MarblePattern : IStonePattern
         _strength = look.Strength;
         _busy = look.Busy;
         _stretch = profile.Stretch * look.Flow;
+        // Grids of the same size on two stones must not line up.
+        _shift = spec.Seed % 997 * 7.3f;
         _grain = new Grain(_n, 1.4f, profile.Crystal, 0.028f, profile.Sparkle);
     }
 
@@ -223,6 +230,8 @@ public sealed class MarblePattern : IStonePattern
             c = Patches(c, r, xMm, yMm, zone);
 
         c = Bands(c, r, xMm, yMm);
+        if (_p.Sediment > 0)
+            c = Sediment(c, r, xMm, yMm, pixelMm);
 
         // The main veins go on last so they stay sharp over everything else; their colour turns with their strength.
         var rough = _n.Fbm(r.X * 40f, r.Y * 40f, 2);
@@ -375,6 +384,127 @@ public sealed class MarblePattern : IStonePattern
         var inner = Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 9f + 5f, yMm / 9f, 3));
         return Shade.Mix(c, Shade.Mix(_halo, _vein, inner * 0.4f), patch * _p.Patches * _strength);
     }
+
+    /// <summary>
+    /// What a limestone bed keeps of the sea floor: milky and golden clouds of several sizes, one inside the other, so
+    /// the ground reads as depth under the polish and not as an even wash; shell fragments, sparse specks and a few
+    /// rings, gathered in drifts; and stylolites, thin dark seams along the bedding whose teeth interlock.
+    /// </summary>
+    Vector3 Sediment(Vector3 c, Vector2 r, float xMm, float yMm, float pixelMm)
+    {
+        var amount = _p.Sediment;
+        // Clouds: a broad field of milky and golden patches, each clouded again at a finer scale inside, so a patch's
+        // edge frays into cotton instead of running as a smooth contour.
+        var broad = _n.Fbm(r.X * 2.6f + 51f, r.Y * 2.6f - 23f, 4);
+        var fine = _n.Fbm(r.X * 11f - 37f, r.Y * 11f + 19f, 5, 0.55f);
+        var cloud = broad + fine * 0.35f;
+        var milk = Shade.Mix(_halo, Vector3.One, 0.25f);
+        var gold = Shade.Mix(_cloud, _vein, 0.5f);
+        c = Shade.Mix(c, milk, Shade.Smooth(0.1f, 0.6f, cloud) * CloudMilk * amount);
+        c = Shade.Mix(c, gold, Shade.Smooth(-0.15f, -0.6f, cloud) * CloudGold * amount);
+        // Cotton: the finest clouds, sharpened, in the lighter fields.
+        var cotton = 1f - MathF.Abs(_n.Fbm(r.X * 28f + 5f, r.Y * 28f - 8f, 4));
+        cotton *= cotton * cotton;
+        c = Shade.Mix(c, milk, cotton * Shade.Smooth(-0.2f, 0.4f, cloud) * 0.22f * amount);
+
+        // Shell fragments in drifts: a few millimetres across, darker or paler than the ground, some only a ring.
+        var drift = Shade.Smooth(-0.1f, 0.5f, _n.Fbm(r.X * 3.4f - 61f, r.Y * 3.4f + 7f, 3));
+        c = Shells(c, xMm + _shift, yMm, pixelMm, ShellMm, 0.03f + 0.4f * drift * drift, gold, milk);
+        c = Shells(
+            c,
+            xMm * 1.7f + 300f,
+            yMm * 1.7f + _shift,
+            pixelMm * 1.7f,
+            ShellMm,
+            0.06f + 0.4f * drift * drift,
+            gold,
+            milk
+        );
+
+        // Stylolites: seams along the bedding, a third of a metre apart across it, each showing for part of its course.
+        var across = r.Y * StyloliteFrequency + _n.Fbm(r.X * 1.3f + 71f, r.Y * 1.3f - 5f, 3) * 0.7f;
+        var seam = MathF.Round(across);
+        var offMm = (across - seam) / StyloliteFrequency * 1000f * _scale;
+        var shows = Shade.Smooth(-0.05f, 0.35f, _n.Fbm(r.X * 2.2f + seam * 3.7f, seam * 1.9f, 3)) * _busy;
+        if (shows > 0f && MathF.Abs(offMm) < 12f)
+        {
+            // Teeth of uneven widths, taller in some stretches of a seam than others.
+            var alongMm = r.X * 1000f * _scale * _stretch + _n.Fbm(xMm / 4f, yMm / 4f, 3) * 3f;
+            var tall = 0.25f + Shade.Smooth(-0.4f, 0.6f, _n.Fbm(r.X * 14f - seam, seam * 1.3f, 2));
+            var toothMm = ToothedDistanceMm(alongMm, (int)seam, offMm / tall) * tall;
+            var width = 0.3f + 0.7f * Shade.Smooth(-0.3f, 0.6f, _n.Fbm(r.X * 9f + seam, seam * 2.3f, 2));
+            var (cover, coverShows) = Line(toothMm, width, pixelMm);
+            var seamColour = Shade.Mix(_vein, new Vector3(0.2f, 0.17f, 0.14f), 0.5f);
+            // The clay pressed out of the seam stains the stone beside it.
+            c = Shade.Mix(c, _vein, MathF.Exp(-toothMm / 1.8f) * 0.25f * shows * amount);
+            c = Shade.Mix(c, seamColour, MathF.Min(1f, cover * coverShows * shows * amount));
+        }
+        return c;
+    }
+
+    /// <summary>
+    /// Distance in millimetres from a stylolite's toothed line: columns of their own width, each pushed up or down,
+    /// joined by the short walls between them.
+    /// </summary>
+    public static float ToothedDistanceMm(float alongMm, int seam, float offMm)
+    {
+        var column = MathF.Floor(alongMm / ToothMm);
+        var i = (int)column;
+        float Height(int k) => (Noise.ToUnit(Noise.Hash(k, seam * 131 + 17)) - 0.5f) * ToothMm * 2.2f;
+        var distance = MathF.Abs(offMm - Height(i));
+        // The walls at this column's edges and at its neighbours' far edges: anything farther lies more than a tooth's
+        // width away, wider than any seam is drawn.
+        for (var k = i - 1; k <= i + 2; k++)
+        {
+            var wall = MathF.Abs(alongMm - k * ToothMm);
+            var (a, b) = (Height(k - 1), Height(k));
+            var (low, high) = (MathF.Min(a, b), MathF.Max(a, b));
+            var beyond =
+                offMm < low ? low - offMm
+                : offMm > high ? offMm - high
+                : 0f;
+            distance = MathF.Min(distance, MathF.Sqrt(wall * wall + beyond * beyond));
+        }
+        return distance;
+    }
+
+    /// <summary>Shell fragments on a grid of cells of the given size: a speck or a ring, darker or paler.</summary>
+    Vector3 Shells(
+        Vector3 c,
+        float xMm,
+        float yMm,
+        float pixelMm,
+        float cellMm,
+        float share,
+        Vector3 dark,
+        Vector3 pale
+    )
+    {
+        var (f1, _, cell) = _n.Cellular(xMm / cellMm, yMm / cellMm);
+        if (Noise.ToUnit(cell >> 3) > share)
+            return c;
+        // Most fragments are specks; a few are broken shells of several millimetres.
+        var size = Noise.ToUnit(cell >> 11);
+        var radius = 0.06f + 0.3f * size * size;
+        var soft = MathF.Max(0.03f, pixelMm / cellMm * 0.7f);
+        var ring = Noise.ToUnit(cell >> 19) < 0.25f;
+        var cover = ring
+            ? 1f - Shade.Smooth(0f, soft + 0.03f, MathF.Abs(f1 - radius))
+            : 1f - Shade.Smooth(radius - soft, radius + soft, f1);
+        var colour = Noise.ToUnit(cell >> 7) < 0.55f ? Shade.Mix(dark, _vein, 0.3f) : pale;
+        // A speck smaller than a pixel only tints it.
+        var shows = MathF.Min(1f, radius * cellMm * 2f / pixelMm);
+        return Shade.Mix(c, colour, cover * shows * (0.35f + 0.4f * Noise.ToUnit(cell >> 23)) * _p.Sediment);
+    }
+
+    /// <summary>How strongly the milky and the golden clouds of a limestone show.</summary>
+    const float CloudMilk = 0.6f,
+        CloudGold = 0.55f;
+
+    /// <summary>Cells of shell fragments, in millimetres; stylolite seams per metre across the bedding; tooth width.</summary>
+    const float ShellMm = 7f,
+        StyloliteFrequency = 3f,
+        ToothMm = 2.2f;
 
     /// <summary>Rotates into the flow, stretches along it and warps at three scales; the result is in metres.</summary>
     public Vector2 Warped(float xMm, float yMm)

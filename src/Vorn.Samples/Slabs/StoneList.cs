@@ -665,7 +665,7 @@ public static class StoneList
             Polished,
             960,
             "暖米黄中浮现云朵状纹理，温馨雅致。",
-            new("#E9DAC0", "#DBC6A2", "#A88E68", "#F1E6D2", ["#C2A77E"], 20, 1.2f, 0.5f, 0.8f)
+            new("#E9DAC0", "#DBC6A2", "#A88E68", "#F1E6D2", ["#C2A77E"], 20, 1.4f, 0.5f, 0.8f)
         );
         Add(
             "金线米黄",
