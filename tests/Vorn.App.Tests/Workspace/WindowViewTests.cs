@@ -41,5 +41,9 @@ public sealed class WindowViewTests
         Assert.Empty(WindowViews.PanesBefore(view, [aside, across, tableTop, screen]));
         Assert.Equal([0], WindowViews.PanesBefore(view, [pane, aside, tableTop]));
         Assert.Equal([0, 2], WindowViews.PanesBefore(view, [pane, aside, beside]));
+        // A band of trees lower than its pane still shows only through it; a pane wholly above the band does not.
+        var band = Bounds.FromMinMax(new(-3, 0.5f, 9), new(3, 1.5f, 9));
+        var above = Bounds.FromMinMax(new(-1, 1.6f, 0), new(1, 2.5f, 0.01f));
+        Assert.Equal([0], WindowViews.PanesBefore(band, [pane, above]));
     }
 }

@@ -68,17 +68,29 @@ public static class WindowViews
         };
 
     /// <summary>
-    /// Whether the pane lies within the view's breadth and height: a view is wider than its opening, while a pane
-    /// that reaches past a glowing plane (a glass screen before a picture) is no window of it.
+    /// Whether the pane lies within the view's breadth and meets it in height: a view is wider than its opening,
+    /// while a pane that reaches past a glowing plane's sides (a glass screen before a picture) is no window of it.
+    /// A view may be lower than its pane (trees seen only in the band of rows they can reach).
     /// </summary>
     static bool WithinAcross(Bounds pane, Bounds view, int axis)
     {
         for (var other = 0; other < 3; other++)
-            if (
-                other != axis
-                && (At(pane.Min, other) < At(view.Min, other) || At(pane.Max, other) > At(view.Max, other))
-            )
+        {
+            if (other == axis)
+                continue;
+            var (paneMin, paneMax, viewMin, viewMax) = (
+                At(pane.Min, other),
+                At(pane.Max, other),
+                At(view.Min, other),
+                At(view.Max, other)
+            );
+            var fits =
+                other == 1 && axis != 1
+                    ? paneMax > viewMin && paneMin < viewMax
+                    : paneMin >= viewMin && paneMax <= viewMax;
+            if (!fits)
                 return false;
+        }
         return true;
     }
 }
