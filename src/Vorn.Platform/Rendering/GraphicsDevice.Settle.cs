@@ -87,7 +87,7 @@ public sealed partial class GraphicsDevice
         gl.DeleteRenderbuffer(smallColour);
     }
 
-    static (uint Framebuffer, uint Colour) ColourTarget(GL gl, int size)
+    internal static (uint Framebuffer, uint Colour) ColourTarget(GL gl, int size)
     {
         var colour = gl.GenRenderbuffer();
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, colour);

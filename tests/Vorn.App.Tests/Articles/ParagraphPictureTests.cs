@@ -27,15 +27,7 @@ public sealed class ParagraphPictureTests : IDisposable
         return tile.With<Image>(i => i.ScaleMode = ScaleMode.Cover).Get<Image>();
     }
 
-    static void Until(Func<bool> done)
-    {
-        for (var i = 0; i < 400 && !done(); i++)
-        {
-            MainThread.Drain();
-            Thread.Sleep(5);
-        }
-        MainThread.Drain();
-    }
+    static void Until(Func<bool> done) => Vorn.App.Tests.Net.Pump.Drained(done);
 
     [Fact]
     public void A_picture_is_decoded_to_cover_its_tile_in_window_pixels_and_only_the_last_asked_for_shows()

@@ -28,4 +28,15 @@ static class Pump
             Thread.Sleep(2);
         }
     }
+
+    /// <summary>Runs what workers hand to the main thread, without frames, until a condition holds or about 2 s pass.</summary>
+    public static void Drained(Func<bool> done)
+    {
+        for (var i = 0; i < 400 && !done(); i++)
+        {
+            MainThread.Drain();
+            Thread.Sleep(5);
+        }
+        MainThread.Drain();
+    }
 }

@@ -41,15 +41,7 @@ public sealed class SharperPictureTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    static void Until(Func<bool> done)
-    {
-        for (var i = 0; i < 400 && !done(); i++)
-        {
-            MainThread.Drain();
-            Thread.Sleep(5);
-        }
-        MainThread.Drain();
-    }
+    static void Until(Func<bool> done) => Vorn.App.Tests.Net.Pump.Drained(done);
 
     [Fact]
     public void A_covering_picture_is_decoded_again_when_the_window_grows_and_shows_the_old_one_until_then()

@@ -12,17 +12,7 @@ public sealed class FramesInFlightTests : SceneTest
         using var context = GlContext.Use();
         var device = context.Device;
         var gl = device.Gl;
-        var colour = gl.GenRenderbuffer();
-        gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, colour);
-        gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Rgba8, 2048, 2048);
-        var framebuffer = gl.GenFramebuffer();
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
-        gl.FramebufferRenderbuffer(
-            FramebufferTarget.Framebuffer,
-            FramebufferAttachment.ColorAttachment0,
-            RenderbufferTarget.Renderbuffer,
-            colour
-        );
+        var (framebuffer, colour) = Vorn.Platform.Rendering.GraphicsDevice.ColourTarget(gl, 2048);
         try
         {
             // Each frame clears a large target a few times and flushes: cheap to hand over, slow to draw.
