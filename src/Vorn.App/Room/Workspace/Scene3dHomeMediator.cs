@@ -182,7 +182,7 @@ public abstract class EditorMediator : Mediator<EditorScreen>
     {
         yield return new WaitForSeconds(RotateHintDelay);
         if (_scene3dModel.houseScene is { } row && SceneKinds.Walked(row))
-            Tips.Create(TipsType.SCENE_MSG_ROTATE, true);
+            Tips.Create(TipsType.SCENE_MSG_ROTATE, true, View.Node);
     }
 
     void OnSceneGuide()

@@ -16,11 +16,24 @@ public static class Toasts
     public static string? Current =>
         _current is { IsDestroyed: false } ? _current.GetComponentInChildren<Text>()?.Value : null;
 
-    public static void Show(string message, float seconds = DefaultSeconds, Action? callback = null)
+    /// <summary>
+    /// Shows a tip over every page, or, given a page, as that page's own: then it lies at the page's top centre, clear of
+    /// the side columns and the bottom bar, and a box opened over the page dims it with the rest.
+    /// </summary>
+    public static void Show(string message, float seconds = DefaultSeconds, Action? callback = null, Node? page = null)
     {
         Hide();
         var toast = Toast("Toast", message.Replace("\\n", "\n"));
-        toast.SetParent(Canvas(), false);
+        if (page is null)
+            toast.SetParent(Canvas(), false);
+        else
+        {
+            toast.SetParent(page, false);
+            var width = toast.R().SizeDelta.X;
+            toast
+                .Free()
+                .Anchor(new Vector2(0.5f, 1), new Vector2(width, 0), new Vector2(0.5f, 1), new(0, -Theme.M.Margin));
+        }
         var group = toast.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         _current = toast;
@@ -79,10 +92,11 @@ public static class Tips
     /// <summary>The shared flag that the tips' owners read.</summary>
     public static bool Active { get; private set; }
 
-    public static void Create(TipsType type, bool active)
+    /// <summary>Shows the tip of a kind over every page, or as the given page's own (see <see cref="Toasts.Show"/>).</summary>
+    public static void Create(TipsType type, bool active, Node? page = null)
     {
         Active = active;
-        Toasts.Show(TextOf(type));
+        Toasts.Show(TextOf(type), page: page);
     }
 
     public static string TextOf(TipsType type) =>

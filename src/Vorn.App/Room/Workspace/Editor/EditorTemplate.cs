@@ -227,7 +227,7 @@ public abstract partial class EditorScreen
                     .Inset(stripWidth + m.Space(3), m.Space(2)),
                 Layout
                     .Rect("ViewParent")
-                    .Stretch(stripWidth + m.Space(2), m.Target + m.Space(3), inset, m.Target + m.Space(3)),
+                    .Stretch(stripWidth + m.Space(3), m.Target + m.Space(3), m.Space(2), m.Target + m.Space(3)),
                 SecondaryButton("addStoneButton", "上传我的石材")
                     .Band(top: false, m.Target, inset: m.Space(1))
                     .Inset(stripWidth + m.Space(3), m.Space(2))
