@@ -37,25 +37,31 @@ public sealed class EditorLayoutTests
     }
 
     /// <summary>
-    /// The room's own tip lies on the room's page, so a box opened over the room dims it, and it covers none of the
-    /// room's controls whatever the window's shape.
+    /// The room's own tip lies on the room's page, so a box opened over the room dims it; neither it nor a tip over
+    /// every page covers any of the room's controls, whatever the window's shape.
     /// </summary>
     [Theory]
-    [InlineData(2048, 1152)]
-    [InlineData(2048, 1536)]
-    [InlineData(2048, 4200)]
-    public void The_rooms_tip_covers_no_control_and_stays_under_boxes(int width, int height)
+    [InlineData(2048, 1152, true)]
+    [InlineData(2048, 1536, true)]
+    [InlineData(2048, 4200, true)]
+    [InlineData(2048, 1152, false)]
+    [InlineData(2048, 1536, false)]
+    public void The_rooms_tips_cover_no_control(int width, int height, bool own)
     {
         using var fx = new EditorFixture();
         Platform.Input.Screen.SetSize(width, height, 1);
         fx.Screen.RightPopUpBtnOnCheck(true);
         fx.Screen.ShowShortcutTool(EditorFixture.Surface("Wall").Node, true, true, false);
-        Tips.Create(TipsType.SCENE_MSG_ROTATE, true, fx.Screen.Node);
+        if (own)
+            Tips.Create(TipsType.SCENE_MSG_ROTATE, true, fx.Screen.Node);
+        else
+            Toasts.Show("已保存到我的石材");
         EditorFixture.Frames(3);
         try
         {
-            var toast =
-                fx.Screen.Node.Find("Toast") ?? throw new InvalidOperationException("the tip is not the page's");
+            var toast = own
+                ? fx.Screen.Node.Find("Toast") ?? throw new InvalidOperationException("the tip is not the page's")
+                : Node.FindActive("TipsCanvas/Toast")!;
             var tip = Bounds(toast);
             Assert.True(tip.Min.Y >= 0 && tip.Max.Y <= height, tip.ToString());
             Assert.True(fx.Visible("Bottom"));

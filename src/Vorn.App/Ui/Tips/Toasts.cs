@@ -17,18 +17,18 @@ public static class Toasts
         _current is { IsDestroyed: false } ? _current.GetComponentInChildren<Text>()?.Value : null;
 
     /// <summary>
-    /// Shows a tip over every page, or, given a page, as that page's own: then it lies at the page's top centre, clear of
-    /// the side columns and the bottom bar, and a box opened over the page dims it with the rest.
+    /// Shows a tip over every page, or, given a page, as that page's own, so that a box opened over the page dims it
+    /// with the rest. On a landscape page, or as a page's own, it lies at the top centre, which the landscape pages keep
+    /// clear (their titles sit on the left, their tools at the sides and the bottom); low on a page it would lie over
+    /// their save and share buttons.
     /// </summary>
     public static void Show(string message, float seconds = DefaultSeconds, Action? callback = null, Node? page = null)
     {
         Hide();
         var toast = Toast("Toast", message.Replace("\\n", "\n"));
-        if (page is null)
-            toast.SetParent(Canvas(), false);
-        else
+        toast.SetParent(page ?? Canvas(), false);
+        if (page is not null || Theme.Landscape)
         {
-            toast.SetParent(page, false);
             var width = toast.R().SizeDelta.X;
             toast
                 .Free()
