@@ -35,7 +35,7 @@ public sealed class ShortCutToolView : BaseView
             .Choice()
             .Band(top: true, m.Target, m.Space(2));
         menu.R().SetOffsets(new(m.Space(2), menu.R().OffsetMin.Y), new(-m.Space(2), menu.R().OffsetMax.Y));
-        var parent = Layout.Rect("ViewParent").Stretch(m.Space(1), m.Space(1), m.Space(1), m.Target + m.Space(3));
+        var parent = Layout.Rect("ViewParent").Stretch(m.Space(2), m.Space(1), m.Space(2), m.Target + m.Space(3));
         var rect = Layout.Rect("Rect", menu, parent).Stretch();
         rect.Fill(Palette.Card, m.Radius);
         var right = Layout.Rect("Right", rect);
