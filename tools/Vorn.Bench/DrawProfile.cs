@@ -66,11 +66,14 @@ static class DrawProfile
         var frames = Math.Max(1, RenderPassTimes.Frames);
         string Line(string key, RenderPassTimes.Totals t) =>
             $"{key} {t.WallSeconds * 1000 / frames:0.00}/{t.CpuSeconds * 1000 / frames:0.00}";
-        var passes = RenderPassTimes.PassTotals.Select(p => Line(p.Key, p.Value));
+        var passes = RenderPassTimes.PassTotals.Select(p =>
+            Line(p.Key, p.Value)
+            + $" ({p.Value.Fragments / 1000.0 / frames:0}k fragments, {p.Value.Samples / 1000.0 / frames:0}k samples)"
+        );
         var draws = RenderPassTimes
             .DrawTotals.OrderByDescending(d => d.Value.WallSeconds)
             .Take(CostliestDraws)
-            .Select(d => Line(d.Key, d.Value));
+            .Select(d => Line(d.Key, d.Value) + $" ({d.Value.Fragments / 1000.0 / frames:0}k fragments)");
         Console.Error.WriteLine(
             $"({name} passes per drawn frame, wall/cpu ms, {frames} frames, "
                 + $"{RenderPassTimes.DrawCalls / (double)frames:0} draws, "

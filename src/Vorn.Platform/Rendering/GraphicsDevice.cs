@@ -24,6 +24,9 @@ public sealed partial class GraphicsDevice : IDisposable
 
     readonly FrameTarget _screen = new();
     readonly SceneRenderer _renderer;
+
+    // How many draws the last camera issued, after those that nothing showed of were left out.
+    internal int LastDrawCount => _renderer.LastDrawCount;
     readonly List<Camera> _cameras = [];
     bool _disposed;
 
@@ -137,7 +140,7 @@ public sealed partial class GraphicsDevice : IDisposable
             : (PrepareScreen(), ScreenFramebuffer);
         var viewport = camera.PixelRect;
         _renderer.Draw(camera, target, viewport);
-        var mark = RenderPassTimes.Enabled ? RenderPassTimes.Start(this) : default;
+        var mark = RenderPassTimes.Enabled ? RenderPassTimes.StartPass(this) : default;
         Present(target, framebuffer, viewport);
         if (RenderPassTimes.Enabled)
             RenderPassTimes.Stop(this, mark, RenderPassTimes.Present);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
 
 namespace Vorn.Platform.Rendering;
 
@@ -29,7 +30,18 @@ public static partial class RenderPassTimes
 
     public static long DrawCalls { get; private set; }
 
-    public readonly record struct Totals(double WallSeconds, double CpuSeconds, long Count);
+    public readonly record struct Totals(
+        double WallSeconds,
+        double CpuSeconds,
+        long Count,
+        long Fragments = 0,
+        long Samples = 0
+    );
+
+    // Counters a pass is wrapped in: the fragments shaded and the samples that passed the depth test.
+    const GLEnum FragmentShaderInvocations = (GLEnum)0x82F4;
+    static uint _fragmentQuery;
+    static uint _sampleQuery;
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
     private static partial int ClockGetTime(int clock, out TimeSpec time);
@@ -57,16 +69,45 @@ public static partial class RenderPassTimes
         return new Mark(System.Diagnostics.Stopwatch.GetTimestamp(), ProcessCpu());
     }
 
-    internal static void Stop(GraphicsDevice device, Mark mark, string pass) =>
-        Add(Passes, pass, Elapsed(device, mark));
+    // A pass's start: the stamp, and its counters begun.
+    internal static Mark StartPass(GraphicsDevice device)
+    {
+        var mark = Start(device);
+        var gl = device.Gl;
+        if (_fragmentQuery == 0)
+        {
+            _fragmentQuery = gl.GenQuery();
+            _sampleQuery = gl.GenQuery();
+        }
+        gl.BeginQuery(FragmentShaderInvocations, _fragmentQuery);
+        gl.BeginQuery(QueryTarget.SamplesPassed, _sampleQuery);
+        return mark;
+    }
+
+    internal static void Stop(GraphicsDevice device, Mark mark, string pass)
+    {
+        var (elapsed, fragments, samples) = Counted(device, mark);
+        Add(Passes, pass, elapsed, fragments, samples);
+    }
 
     internal static void StopDraw(GraphicsDevice device, Mark mark, string pass, string draw, int triangles)
     {
-        var elapsed = Elapsed(device, mark);
-        Add(Passes, pass, elapsed);
-        Add(Draws, pass + " " + draw, elapsed);
+        var (elapsed, fragments, samples) = Counted(device, mark);
+        Add(Passes, pass, elapsed, fragments, samples);
+        Add(Draws, pass + " " + draw, elapsed, fragments, samples);
         Triangles += triangles;
         DrawCalls++;
+    }
+
+    static ((double, double) Elapsed, long Fragments, long Samples) Counted(GraphicsDevice device, Mark mark)
+    {
+        var gl = device.Gl;
+        gl.EndQuery(FragmentShaderInvocations);
+        gl.EndQuery(QueryTarget.SamplesPassed);
+        var elapsed = Elapsed(device, mark);
+        gl.GetQueryObject(_fragmentQuery, QueryObjectParameterName.Result, out ulong fragments);
+        gl.GetQueryObject(_sampleQuery, QueryObjectParameterName.Result, out ulong samples);
+        return (elapsed, (long)fragments, (long)samples);
     }
 
     // A draw of a pass timed as a whole: counted, not timed.
@@ -84,10 +125,22 @@ public static partial class RenderPassTimes
         return (System.Diagnostics.Stopwatch.GetElapsedTime(mark.Wall).TotalSeconds, ProcessCpu() - mark.Cpu);
     }
 
-    static void Add(Dictionary<string, Totals> totals, string name, (double Wall, double Cpu) elapsed)
+    static void Add(
+        Dictionary<string, Totals> totals,
+        string name,
+        (double Wall, double Cpu) elapsed,
+        long fragments = 0,
+        long samples = 0
+    )
     {
         var was = totals.GetValueOrDefault(name);
-        totals[name] = new Totals(was.WallSeconds + elapsed.Wall, was.CpuSeconds + elapsed.Cpu, was.Count + 1);
+        totals[name] = new Totals(
+            was.WallSeconds + elapsed.Wall,
+            was.CpuSeconds + elapsed.Cpu,
+            was.Count + 1,
+            was.Fragments + fragments,
+            was.Samples + samples
+        );
     }
 
     // The totals since the last reset: passes, and the draws that cost most.

@@ -20,6 +20,9 @@ sealed class SceneRenderer
         public float Distance;
         public Matrix4x4 Model;
 
+        // The mesh's box in the world.
+        public Bounds World;
+
         // The scissor of a backdrop seen through an opening; the viewport otherwise.
         public RectInt Clip;
     }
@@ -50,7 +53,9 @@ sealed class SceneRenderer
     readonly GraphicsDevice _device;
     readonly Vector4[] _frustum = new Vector4[6];
     readonly MaterialBinder _binder;
+    readonly OcclusionGrid _grid = new();
     DrawItem[] _items = new DrawItem[256];
+    DrawItem[] _seen = new DrawItem[256];
     int _count;
     int _stamp;
 
@@ -72,11 +77,12 @@ sealed class SceneRenderer
         gl.Enable(EnableCap.ScissorTest);
         gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         var profiled = RenderPassTimes.Enabled;
-        var mark = profiled ? RenderPassTimes.Start(_device) : default;
+        var mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Clear(camera);
         if (profiled)
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
         Collect(camera, viewProjection, viewport);
+        LeaveOutHidden(viewProjection, viewport);
         _items.AsSpan(0, _count).Sort(Order);
         _stamp++;
         _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
@@ -91,7 +97,7 @@ sealed class SceneRenderer
         {
             // After the opaque draws, so that the depth test skips every pixel the room already covers.
             _binder.EndCamera();
-            mark = profiled ? RenderPassTimes.Start(_device) : default;
+            mark = profiled ? RenderPassTimes.StartPass(_device) : default;
             DrawSky(camera, sky, view);
             if (profiled)
                 RenderPassTimes.Stop(_device, mark, RenderPassTimes.Sky);
@@ -108,7 +114,7 @@ sealed class SceneRenderer
     int DrawPass(int from, int beforeQueue, string pass, bool profiled)
     {
         var perDraw = profiled && RenderPassTimes.PerDraw;
-        var mark = profiled && !perDraw ? RenderPassTimes.Start(_device) : default;
+        var mark = profiled && !perDraw ? RenderPassTimes.StartPass(_device) : default;
         var i = from;
         for (; i < _count && _items[i].Queue < beforeQueue; i++)
         {
@@ -120,7 +126,7 @@ sealed class SceneRenderer
                     RenderPassTimes.Count(item.Mesh.SubMeshRanges[item.SubMesh].Count / 3);
                 continue;
             }
-            var drawMark = RenderPassTimes.Start(_device);
+            var drawMark = RenderPassTimes.StartPass(_device);
             _binder.Draw(ref item);
             var triangles = item.Mesh.SubMeshRanges[item.SubMesh].Count / 3;
             RenderPassTimes.StopDraw(
@@ -179,6 +185,81 @@ sealed class SceneRenderer
         gl.DepthMask(true);
     }
 
+    // Drops the draws that near walls, columns and boxes hide wholly, and draws a simple one that they hide in parts
+    // through a scissor for each part it shows in.
+    void LeaveOutHidden(Matrix4x4 viewProjection, RectInt viewport)
+    {
+        _grid.Begin(viewport);
+        for (var i = 0; i < _count; i++)
+        {
+            ref var item = ref _items[i];
+            if (Occludes(item))
+                _grid.AddOccluder(
+                    item.Mesh,
+                    item.SubMesh,
+                    item.Model * viewProjection,
+                    Shift(item.Clip, -viewport.X, -viewport.Y)
+                );
+        }
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+        var seen = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var item = ref _items[i];
+            if (!_grid.Footprint(item.World, viewProjection, out var rect, out var nearest))
+            {
+                Keep(ref seen, item, item.Clip);
+                continue;
+            }
+            var clip = item.Clip;
+            var found = _grid.Visible(Intersect(rect, Shift(clip, -viewport.X, -viewport.Y)), nearest, parts);
+            if (found == 0)
+                continue;
+            if (item.Mesh.GetTriangles(item.SubMesh).Length / 3 > OcclusionGrid.MaxSplitTriangles)
+            {
+                var union = parts[0];
+                for (var p = 1; p < found; p++)
+                    union = Union(union, parts[p]);
+                Keep(ref seen, item, Shift(union, viewport.X, viewport.Y));
+                continue;
+            }
+            for (var p = 0; p < found; p++)
+                Keep(ref seen, item, Shift(parts[p], viewport.X, viewport.Y));
+        }
+        Array.Clear(_items, 0, _count);
+        (_items, _seen, _count) = (_seen, _items, seen);
+    }
+
+    void Keep(ref int seen, in DrawItem item, RectInt clip)
+    {
+        if (seen == _seen.Length)
+            Array.Resize(ref _seen, _seen.Length * 2);
+        _seen[seen] = item;
+        _seen[seen++].Clip = clip;
+    }
+
+    // Opaque, uncut surfaces of few triangles: walls, floors, columns and boxes.
+    static bool Occludes(in DrawItem item) =>
+        item.Queue < Shader.AlphaTestQueue
+        && item.Material.GetFloat(ShaderProperties.Cutoff) <= 0
+        && item.Mesh.GetTriangles(item.SubMesh).Length / 3 <= OcclusionGrid.MaxOccluderTriangles;
+
+    static RectInt Shift(RectInt r, int dx, int dy) => r with { X = r.X + dx, Y = r.Y + dy };
+
+    static RectInt Intersect(RectInt a, RectInt b)
+    {
+        var (x0, y0) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        var (x1, y1) = (Math.Min(a.XMax, b.XMax), Math.Min(a.YMax, b.YMax));
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static RectInt Union(RectInt a, RectInt b)
+    {
+        var (x0, y0) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        var (x1, y1) = (Math.Max(a.XMax, b.XMax), Math.Max(a.YMax, b.YMax));
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
     void Collect(Camera camera, Matrix4x4 viewProjection, RectInt viewport)
     {
         Frustum.Extract(viewProjection, _frustum);
@@ -223,6 +304,7 @@ sealed class SceneRenderer
                     Queue = material.RenderQueue,
                     Distance = material.RenderQueue >= FirstTransparentQueue ? distance : nearest,
                     Model = model,
+                    World = bounds,
                     Clip = clip,
                 };
             }

@@ -1,0 +1,339 @@
+using Vorn.Platform.Geometry;
+
+namespace Vorn.Platform.Rendering;
+
+// What near, simple surfaces hide, in cells of a few pixels: for each cell, the farthest depth of the nearest surface
+// that covers the whole cell. A software rasterizer that multisamples shades every fragment a triangle covers, even
+// those that the depth test then turns away, so a draw that lies wholly behind such surfaces is left out, and a flat
+// one seen only in parts (a wall between columns) is drawn through a scissor for each part. Coverage is conservative:
+// a cell counts as hidden only when one surface covers all of it, nearer than anything of the draw.
+sealed class OcclusionGrid
+{
+    public const int Cell = 8;
+
+    // Surfaces of more triangles than this (plants, turned shapes) seldom cover a whole cell by one polygon.
+    public const int MaxOccluderTriangles = 512;
+
+    // A partly hidden draw of up to this many triangles is drawn once for each part it shows in.
+    public const int MaxSplitTriangles = 64;
+
+    // The most parts a partly hidden draw is drawn in.
+    public const int MaxParts = 4;
+
+    const float Unset = float.PositiveInfinity;
+    const float DepthMargin = 1e-5f;
+
+    float[] _depth = [];
+    Vector4[] _projected = new Vector4[64];
+    int _columns;
+    int _rows;
+    RectInt _clip;
+    RectInt _viewport;
+
+    public void Begin(RectInt viewport)
+    {
+        _viewport = viewport;
+        _columns = (viewport.Width + Cell - 1) / Cell;
+        _rows = (viewport.Height + Cell - 1) / Cell;
+        var cells = _columns * _rows;
+        if (_depth.Length < cells)
+            _depth = new float[cells];
+        _depth.AsSpan(0, cells).Fill(Unset);
+    }
+
+    // Marks the cells that the mesh's triangles cover wholly. Triangles are taken in pairs where two make a flat,
+    // convex quad (as box faces and walls are built), so the cells along a quad's diagonal count as covered too.
+    // Only the cells inside clip (viewport pixels) are marked: a backdrop drawn through an opening hides nothing
+    // beyond it.
+    public void AddOccluder(Mesh mesh, int subMesh, in Matrix4x4 modelViewProjection, RectInt clip)
+    {
+        _clip = clip;
+        var vertices = mesh.Vertices;
+        if (_projected.Length < vertices.Length)
+            _projected = new Vector4[Math.Max(vertices.Length, _projected.Length * 2)];
+        for (var i = 0; i < vertices.Length; i++)
+            _projected[i] = Screen(Vector4.Transform(new Vector4(vertices[i], 1), modelViewProjection));
+        var triangles = mesh.GetTriangles(subMesh);
+        Span<Vector4> triangle = stackalloc Vector4[3];
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
+            // Two triangles in a row that share an edge make one quad, when the four corners lie in one plane and
+            // it is convex; the shared edge is its diagonal.
+            if (t + 5 < triangles.Length && Diagonal(triangles, t, out var corners))
+            {
+                if (Quad(_projected[corners.A], _projected[corners.B], _projected[corners.C], _projected[corners.D]))
+                {
+                    t += 3;
+                    continue;
+                }
+            }
+            (triangle[0], triangle[1], triangle[2]) = (_projected[a], _projected[b], _projected[c]);
+            Polygon(triangle);
+        }
+    }
+
+    // The corners, in order round it, of the quad that triangles t and t + 1 make when they share exactly one edge.
+    static bool Diagonal(int[] triangles, int t, out (int A, int B, int C, int D) corners)
+    {
+        corners = default;
+        int own = -1,
+            shared = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            var v = triangles[t + i];
+            if (v == triangles[t + 3] || v == triangles[t + 4] || v == triangles[t + 5])
+                shared++;
+            else
+                own = i;
+        }
+        if (shared != 2 || own < 0)
+            return false;
+        // Round the first triangle from its own corner: own, next, (other), last; the other triangle's own corner
+        // lies across the shared edge, between next and last.
+        var (a, b, c) = (triangles[t + own], triangles[t + (own + 1) % 3], triangles[t + (own + 2) % 3]);
+        var other = -1;
+        for (var i = 3; i < 6; i++)
+            if (triangles[t + i] != b && triangles[t + i] != c)
+                other = triangles[t + i];
+        if (other < 0)
+            return false;
+        corners = (a, b, other, c);
+        return true;
+    }
+
+    // A quad of a rounded surface need not be flat: its two triangles still cover its outline, and nothing of them
+    // lies farther than its farthest corner, which then stands for its depth.
+    bool Quad(Vector4 a, Vector4 b, Vector4 c, Vector4 d)
+    {
+        if (a.W <= 0 || b.W <= 0 || c.W <= 0 || d.W <= 0)
+            return false;
+        ReadOnlySpan<Vector4> quad = [a, b, c, d];
+        if (!Convex(quad))
+            return false;
+        if (!Plane(a, b, c, out var plane) || MathF.Abs(plane.X * d.X + plane.Y * d.Y + plane.Z - d.Z) > 1e-6f)
+            plane = new Vector3(0, 0, MathF.Max(MathF.Max(a.Z, b.Z), MathF.Max(c.Z, d.Z)));
+        Polygon(quad, plane);
+        return true;
+    }
+
+    static bool Convex(ReadOnlySpan<Vector4> p)
+    {
+        var sign = 0;
+        for (var i = 0; i < p.Length; i++)
+        {
+            var (u, v, w) = (p[i], p[(i + 1) % p.Length], p[(i + 2) % p.Length]);
+            var cross = (v.X - u.X) * (w.Y - v.Y) - (v.Y - u.Y) * (w.X - v.X);
+            var s = Math.Sign(cross);
+            if (s == 0)
+                continue;
+            if (sign != 0 && s != sign)
+                return false;
+            sign = s;
+        }
+        return sign != 0;
+    }
+
+    // A clip-space point as viewport pixels and depth; W is kept to tell points behind the eye.
+    Vector4 Screen(Vector4 clip)
+    {
+        // In front of the near plane only: points behind it do not project.
+        if (clip.W <= 1e-6f || clip.Z < -clip.W)
+            return new Vector4(0, 0, 0, -1);
+        var inverse = 1 / clip.W;
+        return new Vector4(
+            (clip.X * inverse + 1) * 0.5f * _viewport.Width,
+            (clip.Y * inverse + 1) * 0.5f * _viewport.Height,
+            clip.Z * inverse,
+            clip.W
+        );
+    }
+
+    // Depth as a function of screen position, z = X·x + Y·y + Z, for the plane through three projected points.
+    static bool Plane(Vector4 a, Vector4 b, Vector4 c, out Vector3 plane)
+    {
+        var (ux, uy, uz) = (b.X - a.X, b.Y - a.Y, b.Z - a.Z);
+        var (vx, vy, vz) = (c.X - a.X, c.Y - a.Y, c.Z - a.Z);
+        var det = ux * vy - uy * vx;
+        if (MathF.Abs(det) < 1e-6f)
+        {
+            plane = default;
+            return false;
+        }
+        var dx = (uz * vy - vz * uy) / det;
+        var dy = (vz * ux - uz * vx) / det;
+        plane = new Vector3(dx, dy, a.Z - dx * a.X - dy * a.Y);
+        return true;
+    }
+
+    // Marks each cell that the convex polygon covers wholly with the polygon's farthest depth over the cell.
+    void Polygon(ReadOnlySpan<Vector4> p)
+    {
+        if (Plane(p[0], p[1], p[2], out var plane))
+            Polygon(p, plane);
+    }
+
+    void Polygon(ReadOnlySpan<Vector4> p, Vector3 plane)
+    {
+        foreach (var v in p)
+            if (v.W <= 0)
+                return;
+        float minX = float.MaxValue,
+            minY = float.MaxValue,
+            maxX = float.MinValue,
+            maxY = float.MinValue;
+        foreach (var v in p)
+            (minX, minY, maxX, maxY) = (
+                MathF.Min(minX, v.X),
+                MathF.Min(minY, v.Y),
+                MathF.Max(maxX, v.X),
+                MathF.Max(maxY, v.Y)
+            );
+        var x0 = Math.Max((_clip.X + Cell - 1) / Cell, (int)MathF.Ceiling(minX / Cell));
+        var y0 = Math.Max((_clip.Y + Cell - 1) / Cell, (int)MathF.Ceiling(minY / Cell));
+        var x1 = Math.Min(Math.Min(_columns, _clip.XMax / Cell), (int)MathF.Floor(maxX / Cell));
+        var y1 = Math.Min(Math.Min(_rows, _clip.YMax / Cell), (int)MathF.Floor(maxY / Cell));
+        if (x0 >= x1 || y0 >= y1)
+            return;
+        // Edges oriented so that inside is positive whichever way the polygon winds.
+        Span<Vector3> edges = stackalloc Vector3[p.Length];
+        var area = 0f;
+        for (var i = 0; i < p.Length; i++)
+        {
+            var (u, v) = (p[i], p[(i + 1) % p.Length]);
+            area += u.X * v.Y - v.X * u.Y;
+        }
+        var orient = area > 0 ? 1f : -1f;
+        for (var i = 0; i < p.Length; i++)
+        {
+            var (u, v) = (p[i], p[(i + 1) % p.Length]);
+            var (ex, ey) = ((u.Y - v.Y) * orient, (v.X - u.X) * orient);
+            edges[i] = new Vector3(ex, ey, -(ex * u.X + ey * u.Y));
+        }
+        for (var cy = y0; cy < y1; cy++)
+        for (var cx = x0; cx < x1; cx++)
+        {
+            var (left, bottom) = (cx * Cell, cy * Cell);
+            var (right, top) = (left + Cell, bottom + Cell);
+            if (!Inside(edges, left, bottom) || !Inside(edges, right, bottom))
+                continue;
+            if (!Inside(edges, left, top) || !Inside(edges, right, top))
+                continue;
+            var far = MathF.Max(
+                MathF.Max(Depth(plane, left, bottom), Depth(plane, right, bottom)),
+                MathF.Max(Depth(plane, left, top), Depth(plane, right, top))
+            );
+            ref var cell = ref _depth[cy * _columns + cx];
+            if (far < cell)
+                cell = far;
+        }
+    }
+
+    static bool Inside(ReadOnlySpan<Vector3> edges, float x, float y)
+    {
+        foreach (var e in edges)
+            if (e.X * x + e.Y * y + e.Z < 0)
+                return false;
+        return true;
+    }
+
+    static float Depth(Vector3 plane, float x, float y) => plane.X * x + plane.Y * y + plane.Z;
+
+    // Where a box is seen on screen (viewport pixels, bottom-left origin) and its nearest depth; false when a corner
+    // lies behind the eye, so that it cannot be judged.
+    public bool Footprint(Bounds bounds, in Matrix4x4 viewProjection, out RectInt rect, out float nearest)
+    {
+        var (min, max) = (bounds.Min, bounds.Max);
+        float minX = float.MaxValue,
+            minY = float.MaxValue,
+            maxX = float.MinValue,
+            maxY = float.MinValue;
+        nearest = float.MaxValue;
+        rect = default;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? min.X : max.X,
+                (i & 2) == 0 ? min.Y : max.Y,
+                (i & 4) == 0 ? min.Z : max.Z
+            );
+            var s = Screen(Vector4.Transform(new Vector4(corner, 1), viewProjection));
+            if (s.W <= 0)
+                return false;
+            (minX, minY, maxX, maxY) = (
+                MathF.Min(minX, s.X),
+                MathF.Min(minY, s.Y),
+                MathF.Max(maxX, s.X),
+                MathF.Max(maxY, s.Y)
+            );
+            nearest = MathF.Min(nearest, s.Z);
+        }
+        var x0 = Math.Clamp((int)MathF.Floor(minX) - 1, 0, _viewport.Width);
+        var y0 = Math.Clamp((int)MathF.Floor(minY) - 1, 0, _viewport.Height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(maxX) + 1, 0, _viewport.Width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(maxY) + 1, 0, _viewport.Height);
+        rect = new RectInt(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    bool Hidden(int cx, int cy, float nearest) => _depth[cy * _columns + cx] < nearest - DepthMargin;
+
+    // The parts of rect (viewport pixels) where something at depth nearest or beyond may show, as up to MaxParts
+    // rectangles side by side; none when all of it is hidden.
+    public int Visible(RectInt rect, float nearest, Span<RectInt> parts)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return 0;
+        var (cx0, cy0) = (rect.X / Cell, rect.Y / Cell);
+        var (cx1, cy1) = ((rect.XMax - 1) / Cell, (rect.YMax - 1) / Cell);
+        var count = 0;
+        var runStart = -1;
+        int runBottom = 0,
+            runTop = 0;
+        for (var cx = cx0; cx <= cx1 + 1; cx++)
+        {
+            int bottom = int.MaxValue,
+                top = -1;
+            if (cx <= cx1)
+                for (var cy = cy0; cy <= cy1; cy++)
+                    if (!Hidden(cx, cy, nearest))
+                    {
+                        bottom = Math.Min(bottom, cy);
+                        top = cy;
+                    }
+            if (top >= 0)
+            {
+                if (runStart < 0)
+                    (runStart, runBottom, runTop) = (cx, bottom, top);
+                else
+                    (runBottom, runTop) = (Math.Min(runBottom, bottom), Math.Max(runTop, top));
+                continue;
+            }
+            if (runStart < 0)
+                continue;
+            var part = Clamp(rect, runStart, cx - 1, runBottom, runTop);
+            if (count < parts.Length)
+                parts[count++] = part;
+            else
+                parts[count - 1] = Union(parts[count - 1], part);
+            runStart = -1;
+        }
+        return count;
+    }
+
+    static RectInt Clamp(RectInt rect, int cx0, int cx1, int cy0, int cy1)
+    {
+        var x0 = Math.Max(rect.X, cx0 * Cell);
+        var y0 = Math.Max(rect.Y, cy0 * Cell);
+        var x1 = Math.Min(rect.XMax, (cx1 + 1) * Cell);
+        var y1 = Math.Min(rect.YMax, (cy1 + 1) * Cell);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static RectInt Union(RectInt a, RectInt b)
+    {
+        var (x0, y0) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        var (x1, y1) = (Math.Max(a.XMax, b.XMax), Math.Max(a.YMax, b.YMax));
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+}

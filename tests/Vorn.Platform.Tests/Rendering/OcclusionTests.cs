@@ -1,0 +1,91 @@
+using Vorn.Platform.Geometry;
+using Vorn.Platform.Rendering;
+using Vorn.Platform.Tests.Support;
+
+namespace Vorn.Platform.Tests.Rendering;
+
+[Collection("engine")]
+public sealed class OcclusionTests : SceneTest
+{
+    static Texture2D Capture(Camera camera)
+    {
+        camera.Render();
+        return camera.TargetTexture!.ToTexture2D();
+    }
+
+    static int DrawsOfLastCamera => GraphicsDevice.Current!.LastDrawCount;
+
+    [GlFact]
+    public void A_draw_wholly_behind_a_nearer_surface_is_left_out_and_one_in_front_is_drawn()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 4));
+        Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 0), Shapes.Unlit(new Color(1, 0, 0)), "wall");
+        Shapes.Show(Shapes.Quad(-0.5f, -0.5f, 0.5f, 0.5f, depth: 1), Shapes.Unlit(new Color(0, 0, 1)), "behind");
+        var front = Shapes.Show(
+            Shapes.Quad(0.2f, 0.2f, 0.8f, 0.8f, depth: -1),
+            Shapes.Unlit(new Color(0, 1, 0)),
+            "front"
+        );
+        var picture = Capture(camera);
+        Assert.Equal(2, DrawsOfLastCamera);
+        Assert.True(picture.GetPixel(28, 28).R > 200, "the wall shows where the hidden quad lies");
+        Assert.True(picture.GetPixel(48, 48).G > 200, "the nearer quad shows");
+
+        front.SetActive(false);
+        Capture(camera);
+        Assert.Equal(1, DrawsOfLastCamera);
+    }
+
+    [GlFact]
+    public void A_wall_behind_a_column_is_drawn_on_both_sides_of_it_and_nowhere_else_changes()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 4));
+        Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 1), Shapes.Unlit(new Color(1, 0, 0)), "wall");
+        Shapes.Show(Shapes.Quad(-0.25f, -1.2f, 0.25f, 1.2f, depth: 0), Shapes.Unlit(new Color(0, 1, 0)), "column");
+        var picture = Capture(camera);
+        // The column, and the wall once to its left and once to its right.
+        Assert.Equal(3, DrawsOfLastCamera);
+        for (var x = 0; x < 64; x += 3)
+        {
+            var inColumn = x >= 26 && x < 38;
+            var pixel = picture.GetPixel(x, 32);
+            if (x is > 22 and < 42 && !inColumn)
+                continue; // the column's edge
+            Assert.True(inColumn ? pixel.G > 200 && pixel.R < 40 : pixel.R > 200 && pixel.G < 40, $"x {x}: {pixel}");
+        }
+    }
+
+    [Fact]
+    public void A_box_reaching_behind_the_eye_is_not_judged_and_a_backdrop_hides_nothing_beyond_its_opening()
+    {
+        var grid = new OcclusionGrid();
+        var viewport = new RectInt(0, 0, 160, 80);
+        grid.Begin(viewport);
+        var viewProjection =
+            Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 2, 0.1f, 100);
+        Assert.False(
+            grid.Footprint(new Bounds(Vector3.Zero, new Vector3(1, 1, 4)), viewProjection, out _, out _),
+            "a box round the eye"
+        );
+
+        // A quad filling the view, drawn only through the left half.
+        var backdrop = new Mesh { Vertices = [new(-50, -50, 10), new(-50, 50, 10), new(50, 50, 10), new(50, -50, 10)] };
+        backdrop.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        grid.AddOccluder(backdrop, 0, viewProjection, new RectInt(0, 0, 80, 80));
+        Assert.True(
+            grid.Footprint(
+                new Bounds(new Vector3(0, 0, 30), Vector3.One * 10),
+                viewProjection,
+                out var far,
+                out var nearest
+            )
+        );
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+        var found = grid.Visible(far, nearest, parts);
+        Assert.Equal(1, found);
+        Assert.True(parts[0].X >= 80 && parts[0].XMax <= far.XMax, $"only the right half shows: {parts[0]}");
+    }
+}
