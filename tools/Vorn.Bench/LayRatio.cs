@@ -5,7 +5,9 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// From dropping a slab on a book-matched wall to the first frame that shows it, against decoding that slab's
-/// picture, uploading it with its mipmaps and drawing one frame of the room's floor with it.
+/// picture, uploading it with its mipmaps and drawing one frame of the room's floor with it. The application reads a
+/// dragged slab's picture while the drag is in the air, so a second figure sets the drop against the same floor with
+/// the picture decoded before its clock starts: what the drop itself adds to uploading and drawing.
 /// </summary>
 static class LayRatio
 {
@@ -13,6 +15,9 @@ static class LayRatio
 
     /// <summary>The same decoding and upload shown on a bare quad, with no room around it: what a room frame adds.</summary>
     public const string QuadFloorChild = "--lay-floor-quad";
+
+    /// <summary>The floor with each picture decoded, mipmaps and all, before its clock starts.</summary>
+    public const string DecodedFloorChild = "--lay-floor-decoded";
     const int Rounds = 3;
     const int Runs = 3;
     const string Drop = RoomRatio.Column;
@@ -24,16 +29,41 @@ static class LayRatio
         var driver = Lobby.Driver;
         // A white slab book-matched on the lobby's column; each run then drops a grey or a white one on it in turn.
         driver.Do($"sleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1");
-        foreach (var line in Stats.Interleaved("lay", Rounds, _ => Dropped(driver), () => Child.Number(FloorChild)))
+        var (apps, decoded) = (new List<double>(), new List<double>());
+        var round = 0;
+        double App(int _)
+        {
+            apps.Add(Dropped(driver));
+            return apps[^1];
+        }
+        double Floor()
+        {
+            var first = FirstSlab(round++);
+            decoded.Add(Child.Number(DecodedFloorChild, first));
+            return Child.Number(FloorChild, first);
+        }
+        foreach (var line in Stats.Interleaved("lay", Rounds, App, Floor))
             yield return line;
-        yield return ("lay.quad_floor_ms", Stats.Ms(Child.Number(QuadFloorChild)));
+        var ratios = apps.Zip(decoded, (app, floor) => app / floor).ToList();
+        yield return (
+            "lay.decoded_ratio",
+            Stats.Percentile(ratios, 0.5).ToString("0.00", CultureInfo.InvariantCulture)
+        );
+        yield return ("lay.decoded_floor_ms", Stats.Ms(Stats.Percentile(decoded, 0.5)));
+        yield return ("lay.quad_floor_ms", Stats.Ms(Child.Number(QuadFloorChild, "0")));
     }
 
     /// <summary>The library's grey chip: chosen it leaves the grey slab first, chosen again the white one.</summary>
     const string GreyChip = "CommonProductView:HotColorGroup/Viewport/Content/Chip_3_灰色";
 
-    /// <summary>The grey slab (银狐) that the first chip shows, as the samples write it.</summary>
-    const string FloorSlab = "VN006.jpg";
+    /// <summary>
+    /// The slabs the drops lay in turn, as the samples write them: the grey chip's first slab, then, with the chip
+    /// chosen again, the white one.
+    /// </summary>
+    static readonly string[] DroppedSlabs = ["VN041.jpg", "VN001.jpg"];
+
+    /// <summary>Which of the slabs a round's first drop lays: the drops alternate, three a round.</summary>
+    static string FirstSlab(int round) => ((round * Runs) % DroppedSlabs.Length).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The median of a round of drops, each timed from the drop to the frame that shows the slab.</summary>
     static double Dropped(Driver driver)
@@ -54,12 +84,13 @@ static class LayRatio
     }
 
     /// <summary>
-    /// The floor: the same picture decoded at the size the room shows it (the device's largest board texture),
-    /// uploaded with its mipmaps and shown in one frame of the room's own floor (the polished lobby quad with its sky,
-    /// window and glass, multisampled, as the room's figure draws it), in a window of its own: a laid slab is only seen
-    /// once the room around it is drawn again.
+    /// The floor: the pictures the drops lay, in the same turn, each decoded at the size the room shows it (the
+    /// device's largest board texture), uploaded with its mipmaps and shown in one frame of the room's own floor (the
+    /// polished lobby quad with its sky, window and glass, multisampled, as the room's figure draws it), in a window of
+    /// its own: a laid slab is only seen once the room around it is drawn again. Like the drop, each ends when a block
+    /// of that frame's pixels is read back, so the frame has been drawn, not only handed to the driver.
     /// </summary>
-    public static int RunFloor(bool inRoom = true)
+    public static int RunFloor(string first, bool inRoom = true, bool decodedAhead = false)
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
@@ -69,18 +100,22 @@ static class LayRatio
         // The room is on screen before the drop: its other pictures and targets are on the GPU already.
         for (var frame = 0; frame < WarmFrames; frame++)
             Draw(device, window, wall, frame);
-        var file = Path.Combine(SampleContent.SeedFolder()!, "stones", FloorSlab);
-        var bytes = File.ReadAllBytes(file);
+        var pictures = DroppedSlabs
+            .Select(slab => File.ReadAllBytes(Path.Combine(SampleContent.SeedFolder()!, "stones", slab)))
+            .ToArray();
+        var firstSlab = int.Parse(first, CultureInfo.InvariantCulture);
         var times = new List<double>();
+        using var probe = new Texture2D(ProbeSize, ProbeSize, mipChain: false);
         for (var run = 0; run < Runs; run++)
         {
+            var bytes = pictures[(firstSlab + run) % pictures.Length];
+            var texture = decodedAhead ? Decoded(bytes) : null;
             var start = Stopwatch.GetTimestamp();
-            var texture = new Texture2D(2, 2);
-            texture.LoadImage(bytes, Vorn.Core.AppConst.MAX_TEX_PIXEL);
+            texture ??= Texture2D.Decode(bytes, Vorn.Core.AppConst.MAX_TEX_PIXEL);
             // The first drawing with the texture uploads it and its mipmaps.
             var previous = material.MainTexture;
             material.MainTexture = texture;
-            Draw(device, window, wall, run);
+            Draw(device, window, wall, run, probe);
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             previous?.Dispose();
         }
@@ -90,10 +125,22 @@ static class LayRatio
 
     const int WarmFrames = 3;
 
-    static void Draw(GraphicsDevice device, NativeWindow window, Node wall, int frame)
+    /// <summary>The drop's probe: a block of this many pixels a side.</summary>
+    const int ProbeSize = 8;
+
+    static Texture2D Decoded(byte[] bytes)
+    {
+        var texture = Texture2D.Decode(bytes, Vorn.Core.AppConst.MAX_TEX_PIXEL);
+        texture.BuildMips();
+        return texture;
+    }
+
+    static void Draw(GraphicsDevice device, NativeWindow window, Node wall, int frame, Texture2D? probe = null)
     {
         wall.Transform.LocalPosition = new System.Numerics.Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
         device.RenderCameras();
+        if (probe != null)
+            device.ReadScreenPixels(probe, new RectInt(0, 0, ProbeSize, ProbeSize));
         window.Swap();
         window.PumpEvents();
     }

@@ -2,10 +2,12 @@ using Vorn.Bench;
 
 if (args.Length == 2 && args[0] == StartRatio.AppChild)
     return StartRatio.RunApp(args[1]);
-if (args.Length == 1 && args[0] == LayRatio.FloorChild)
-    return LayRatio.RunFloor();
-if (args.Length == 1 && args[0] == LayRatio.QuadFloorChild)
-    return LayRatio.RunFloor(inRoom: false);
+if (args.Length == 2 && args[0] == LayRatio.FloorChild)
+    return LayRatio.RunFloor(args[1]);
+if (args.Length == 2 && args[0] == LayRatio.DecodedFloorChild)
+    return LayRatio.RunFloor(args[1], decodedAhead: true);
+if (args.Length == 2 && args[0] == LayRatio.QuadFloorChild)
+    return LayRatio.RunFloor(args[1], inRoom: false);
 if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
     return RoomRatio.RunFloor();
 if (args.Length == 1 && args[0] == RoomRatio.ProfiledFloorChild)

@@ -315,11 +315,13 @@ static class Lobby
 /// <summary>Runs a floor in a process of its own (one window per process) and reads the number it prints.</summary>
 static class Child
 {
-    public static double Number(string mode)
+    public static double Number(string mode, params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
         info.ArgumentList.Add(typeof(Child).Assembly.Location);
         info.ArgumentList.Add(mode);
+        foreach (var argument in arguments)
+            info.ArgumentList.Add(argument);
         using var child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
         var line = child.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
         child.WaitForExit();

@@ -149,7 +149,7 @@ public sealed class Texture2D : Texture
     }
 
     // Builds the levels above 0 now, where a worker can pay for them instead of the frame that first draws this.
-    internal void BuildMips()
+    public void BuildMips()
     {
         if (_mips.Length == 0 && _mipLevels > 1)
             _mips = PixelOps.BuildMips(Readable(), _width, _height, Linear);

@@ -118,6 +118,54 @@ public sealed class DragTests : IDisposable
     }
 
     [Fact]
+    public void A_dragged_slab_is_read_ahead_laid_as_read_at_the_drop_and_let_go_when_no_drop_takes_it()
+    {
+        var mgr = SceneMgr.Instance;
+        SceneProduct Product(string id)
+        {
+            var slab = _fx.Slab(1600, 1400, id: id);
+            var folder = Vorn.Utilities.Util.CustomizeProductPath + id;
+            Directory.CreateDirectory(folder);
+            File.Copy(slab.texUrl!, Path.Combine(folder, id + ".png"), overwrite: true);
+            return new SceneProduct(slab)
+            {
+                _texUrl = slab.texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = id,
+            };
+        }
+        Texture2D ReadAhead(SceneProduct product)
+        {
+            mgr.ReadPictureAhead(product);
+            Texture2D? picture = null;
+            Assert.True(SpinWait.SpinUntil(() => (picture = mgr.PictureReadAhead) is not null, 10_000));
+            return picture!;
+        }
+        var (grey, white) = (Product("grey"), Product("white"));
+        var hit = new SurfaceHit(SceneFixture.Wall("Plain"), 1, Vector3.Zero, -Vector3.UnitZ);
+        mgr.ApplyAt(grey, hit);
+        var readAtDrop = SceneFixture.Picture(hit.Surface);
+        mgr.ApplyAt(white, hit);
+        mgr.ClearCacheTexture();
+
+        // The drop lays the very picture read while the slab was in the air, and it shows as one read at the drop.
+        var ahead = ReadAhead(grey);
+        mgr.ApplyAt(grey, hit);
+        Assert.Same(ahead, hit.Surface.BoardTexture);
+        Assert.Equal(readAtDrop, SceneFixture.Picture(hit.Surface));
+        Assert.Null(mgr.PictureReadAhead);
+
+        // Another slab dropped, or the drag called off, lets the picture go.
+        var unused = ReadAhead(grey);
+        mgr.ApplyAt(white, hit);
+        Assert.True(unused.IsDestroyed);
+        Assert.Equal("white", hit.Surface._applyBoard.id);
+        var cancelled = ReadAhead(white);
+        mgr.OnCancelDrag();
+        Assert.True(cancelled.IsDestroyed);
+    }
+
+    [Fact]
     public void Hotspots_are_shown_per_call_and_only_catalogue_products_travel_with_a_share()
     {
         // Panorama positions are taken from the main camera: one left by another test would move them.

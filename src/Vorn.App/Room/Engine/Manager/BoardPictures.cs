@@ -20,6 +20,14 @@ public static class BoardPictures
             : FileUtil.ReadTexutre(path, isProtected, mipChain: true, maxSize, openSealed: true);
     }
 
+    /// <summary>As <see cref="Read"/>, with the mipmaps built too: for a worker, so that the upload only copies them.</summary>
+    public static Texture2D? ReadForUpload(string path, bool isProtected, int maxSize)
+    {
+        var picture = Read(path, isProtected, maxSize);
+        picture?.BuildMips();
+        return picture;
+    }
+
     /// <summary>The picture, or a blank 1 × 1 texture in its place.</summary>
     public static Texture2D ReadOrBlank(string? path, bool isProtected) => Read(path, isProtected) ?? Blank();
 

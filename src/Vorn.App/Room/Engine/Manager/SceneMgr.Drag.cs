@@ -47,7 +47,14 @@ public sealed partial class SceneMgr
         return PicturePoint(new Vector2(v.X, v.Y), Screen.Width, Screen.Height);
     }
 
+    /// <summary>Ends a drag: the picture that followed the finger goes, and so does the product's picture read ahead.</summary>
     public void OnEndDragImmediate()
+    {
+        RemoveDragPicture();
+        ForgetReadAhead();
+    }
+
+    private void RemoveDragPicture()
     {
         _dragObj?.Destroy();
         _dragObj = null;
@@ -61,10 +68,22 @@ public sealed partial class SceneMgr
     /// </summary>
     public void OnEndDragSceneProduct(Vector2 pointer, SceneProduct sp)
     {
+        try
+        {
+            EndDrag(pointer, sp);
+        }
+        finally
+        {
+            ForgetReadAhead();
+        }
+    }
+
+    private void EndDrag(Vector2 pointer, SceneProduct sp)
+    {
         if (_dragObj is not { } drag)
             return;
         var delta = drag.delta;
-        OnEndDragImmediate();
+        RemoveDragPicture();
         if (RefusedInFurnitureScene(sp))
         {
             ShowBox(FurnitureRefusal, FurnitureRefusalTitle);

@@ -98,7 +98,9 @@ public sealed partial class SceneMgr
             TextureUtil.AddGapByInfo(stretched, info, 1);
             return stretched;
         }
-        var picture = BoardPictures.Read(board.texUrl, isProtected && Enum.IsDefined(scheme), DecodeSize(scheme, info));
+        var (sealedPicture, size) = (isProtected && Enum.IsDefined(scheme), DecodeSize(scheme, info));
+        var picture =
+            TakeReadAhead(board.texUrl, sealedPicture, size) ?? BoardPictures.Read(board.texUrl, sealedPicture, size);
         if (picture is null)
             return null;
         return Layout(board, scheme, info, picture);

@@ -116,6 +116,7 @@ public abstract class ProductItem : Behaviour
         }
         _picture = DragPicture.Create(Node, e.Position);
         SceneMgr.Instance._dragObj = _picture;
+        SceneMgr.Instance.ReadPictureAhead(_data);
     }
 
     protected void OnDrag(PointerEvent e)
