@@ -4,10 +4,10 @@ using Vorn.Platform.Rendering;
 namespace Vorn.Bench;
 
 /// <summary>
-/// From dropping a slab on a book-matched wall to the first frame that shows it, against decoding that slab's
-/// picture, uploading it with its mipmaps and drawing one frame of the room's floor with it. The application reads a
-/// dragged slab's picture while the drag is in the air, so a second figure sets the drop against the same floor with
-/// the picture decoded before its clock starts: what the drop itself adds to uploading and drawing.
+/// From dropping a slab on a book-matched wall to the first frame that shows it, against uploading that slab's
+/// picture with its mipmaps and drawing one frame of the room's floor with it. The application reads a dragged slab's
+/// picture while the drag is in the air, so the floor has it decoded before its clock starts too: the least that the
+/// drop itself needs. The floor that decodes inside its clock, as a drop with no read-ahead would, is printed beside it.
 /// </summary>
 static class LayRatio
 {
@@ -29,7 +29,7 @@ static class LayRatio
         var driver = Lobby.Driver;
         // A white slab book-matched on the lobby's column; each run then drops a grey or a white one on it in turn.
         driver.Do($"sleep 1\ndrag {RoomRatio.Cells[0]} {Drop}\nsleep 1\ntap \"四拼\"\nsleep 1");
-        var (apps, decoded) = (new List<double>(), new List<double>());
+        var (apps, whole) = (new List<double>(), new List<double>());
         var round = 0;
         double App(int _)
         {
@@ -39,17 +39,17 @@ static class LayRatio
         double Floor()
         {
             var first = FirstSlab(round++);
-            decoded.Add(Child.Number(DecodedFloorChild, first));
-            return Child.Number(FloorChild, first);
+            whole.Add(Child.Number(FloorChild, first));
+            return Child.Number(DecodedFloorChild, first);
         }
         foreach (var line in Stats.Interleaved("lay", Rounds, App, Floor))
             yield return line;
-        var ratios = apps.Zip(decoded, (app, floor) => app / floor).ToList();
+        var ratios = apps.Zip(whole, (app, floor) => app / floor).ToList();
         yield return (
-            "lay.decoded_ratio",
+            "lay.with_decode_ratio",
             Stats.Percentile(ratios, 0.5).ToString("0.00", CultureInfo.InvariantCulture)
         );
-        yield return ("lay.decoded_floor_ms", Stats.Ms(Stats.Percentile(decoded, 0.5)));
+        yield return ("lay.with_decode_floor_ms", Stats.Ms(Stats.Percentile(whole, 0.5)));
         yield return ("lay.quad_floor_ms", Stats.Ms(Child.Number(QuadFloorChild, "0")));
     }
 
