@@ -7,6 +7,9 @@ namespace Vorn.Platform.Rendering;
 // from the previous draw.
 sealed class MaterialBinder(GraphicsDevice device)
 {
+    // Below this smoothness a surface takes no reflection (see Features).
+    public const float MinReflectiveSmoothness = 0.3f;
+
     readonly GL _gl = device.Gl;
     readonly float[] _matrix = new float[16];
     Camera? _camera;
@@ -116,8 +119,9 @@ sealed class MaterialBinder(GraphicsDevice device)
         var emission = material.GetColor(P.EmissionColor);
         if (emission.R > 0 || emission.G > 0 || emission.B > 0)
             features |= ShaderSources.Emission;
-        // A surface with no smoothness mixes none of its reflection in.
-        if (material.GetFloat(P.Smoothness) <= 0)
+        // A matt surface mixes at most a few hundredths of a blurred room into its colour, which shows as nothing but
+        // costs each of its pixels a probe lookup; from a honed finish up the reflection is taken.
+        if (material.GetFloat(P.Smoothness) < MinReflectiveSmoothness)
             return features;
         if (material.GetTexture(P.Cube) is Cubemap)
             features |= ShaderSources.Reflection;
