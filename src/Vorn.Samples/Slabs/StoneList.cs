@@ -155,7 +155,7 @@ public static class StoneList
             Polished,
             690,
             "灰纹起伏如远山积雪。",
-            new("#F0EFEC", "#DEDDDA", "#74787D", "#B9BBBE", ["#888C90"], 80, 1.2f, 0.8f, 1.1f)
+            new("#EDEFF1", "#D9DDE2", "#6C7580", "#B3B8BF", ["#848B94"], 80, 1.2f, 0.8f, 1.1f)
         );
 
         var gold = StoneFamily.GoldVeined;
@@ -380,7 +380,7 @@ public static class StoneList
                 "#7E9486",
                 ["#1F3A2E", "#27463A", "#183026", "#30503F"],
                 0,
-                1.0f,
+                0.8f,
                 1.0f,
                 1.1f
             )
