@@ -36,7 +36,12 @@ public sealed class BrecciaPattern : IStonePattern
     readonly float[] _cellM;
     readonly float _scale,
         _busy,
-        _strength;
+        _strength,
+        _fractureCos,
+        _fractureSin;
+
+    /// <summary>How much shorter the fracture field runs along its direction than across it.</summary>
+    const float Drawn = 0.4f;
 
     public BrecciaPattern(StoneSpec spec)
     {
@@ -52,6 +57,7 @@ public sealed class BrecciaPattern : IStonePattern
         _strength = look.Strength;
         _grain = new Grain(_n, 1.1f, 0.14f, 0.07f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
+        (_fractureSin, _fractureCos) = MathF.SinCos(Noise.ToUnit(Noise.Hash(spec.Seed, 5)) * MathF.PI);
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
@@ -128,16 +134,17 @@ public sealed class BrecciaPattern : IStonePattern
     }
 
     /// <summary>
-    /// Distance in millimetres from the zero line of a fractal field, from its value and slope. Where the field runs
-    /// flat its zero lines close into small rings round a crest or a hollow, which no fracture draws, so the distance
-    /// grows there until the line fades out.
+    /// Distance in millimetres from the zero line of a fractal field, from its value and slope. The field is drawn out
+    /// along the stone's direction of fracturing, so its zero lines run in long, gently bent strokes that kink where
+    /// the finer octaves say instead of meandering. Where the field runs flat its zero lines close into small rings
+    /// round a crest or a hollow, which no fracture draws, so the distance grows there until the line fades out.
     /// </summary>
     float FieldDistanceMm(float x, float y, float frequency, float ox, float oy, int octaves)
     {
         const float step = 0.0005f;
-        var v = _n.Fbm(x * frequency + ox, y * frequency + oy, octaves);
-        var vx = _n.Fbm((x + step) * frequency + ox, y * frequency + oy, octaves) - v;
-        var vy = _n.Fbm(x * frequency + ox, (y + step) * frequency + oy, octaves) - v;
+        var v = Field(x, y, frequency, ox, oy, octaves);
+        var vx = Field(x + step, y, frequency, ox, oy, octaves) - v;
+        var vy = Field(x, y + step, frequency, ox, oy, octaves) - v;
         var slope = MathF.Sqrt(vx * vx + vy * vy) / step;
         var steep = Shade.Smooth(0.5f, 1.5f, slope / frequency);
         var distance = MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f);
@@ -147,10 +154,17 @@ public sealed class BrecciaPattern : IStonePattern
         // small crest or hollow both sides lie outside the ring and share a sign, and that ring is not drawn.
         var reach = RingM / _scale / MathF.Max(slope * step, 1e-9f);
         var (nx, ny) = (vx * reach, vy * reach);
-        var ahead = _n.Fbm((x + nx) * frequency + ox, (y + ny) * frequency + oy, octaves);
-        var behind = _n.Fbm((x - nx) * frequency + ox, (y - ny) * frequency + oy, octaves);
+        var ahead = Field(x + nx, y + ny, frequency, ox, oy, octaves);
+        var behind = Field(x - nx, y - ny, frequency, ox, oy, octaves);
         var crossing = -ahead * behind / (ahead * ahead + behind * behind + 1e-9f);
         return distance / MathF.Max(Shade.Smooth(-0.05f, 0.15f, crossing), 0.02f);
+    }
+
+    float Field(float x, float y, float frequency, float ox, float oy, int octaves)
+    {
+        var along = (x * _fractureCos + y * _fractureSin) * Drawn;
+        var across = y * _fractureCos - x * _fractureSin;
+        return _n.Fbm(along * frequency + ox, across * frequency + oy, octaves);
     }
 
     /// <summary>
