@@ -57,6 +57,30 @@ public sealed class SlabTests
     }
 
     /// <summary>
+    /// A breccia's clasts each have a tone of their own (pale, dark, much the cement's colour) and lie in a paler
+    /// cement, so its brightness over patches of about two centimetres spreads widely; clasts that are all one tone
+    /// read as a network of cracks over an even ground.
+    /// </summary>
+    [Fact]
+    public void A_breccias_clasts_and_cement_differ_in_tone()
+    {
+        foreach (var stone in StoneList.All.Where(s => s.Family == StoneFamily.Breccia))
+        {
+            var slab = SlabPainter.Paint(stone, 1024);
+            var side = slab.Width * 1000 / stone.WidthMm;
+            var patches = slab.Crop((slab.Width - side) / 2, (slab.Height - side) / 2, side, side).Reduce(side / 8);
+            var luminance = new List<double>();
+            for (var i = 0; i < patches.Pixels.Length; i += 4)
+                luminance.Add(
+                    0.2126 * patches.Pixels[i] + 0.7152 * patches.Pixels[i + 1] + 0.0722 * patches.Pixels[i + 2]
+                );
+            var mean = luminance.Average();
+            var spread = Math.Sqrt(luminance.Average(l => (l - mean) * (l - mean)));
+            Assert.True(spread > 17, $"{stone.Name}: brightness spread {spread:0.0} over two-centimetre patches");
+        }
+    }
+
+    /// <summary>
     /// Where the warp folds the slab over itself, every vein through the fold turns back in a sharp cusp; the warp must
     /// keep its orientation everywhere (a positive Jacobian), checked on a centimetre grid over every marble.
     /// </summary>

@@ -87,19 +87,23 @@ public static class StoneEndpoints
                 || Number(row["deleted_at"]) > 0
             )
                 continue;
-            var supplier = Supplier(row, relations);
+            var supplier = Supplier(row, relations, productId);
             (Number(row["type"]) == QualityType ? quality : normal).Add(supplier);
         }
         return new JsonObject { ["quality"] = quality, ["normal"] = normal };
     }
 
-    static JsonObject Supplier(JsonObject row, List<JsonObject> relations)
+    /// <summary>
+    /// A supplier's card on a product's page: its pictures start with its picture of that product, then its others.
+    /// </summary>
+    static JsonObject Supplier(JsonObject row, List<JsonObject> relations, string productId)
     {
         var id = Text(row["id"]);
         var products = new JsonArray();
         foreach (
             var relation in relations
                 .Where(r => Text(r["supplier_id"]) == id && Text(r["prod_pic"]).Length > 0)
+                .OrderBy(r => Text(r["prod_id"]) == productId ? 0 : 1)
                 .Take(PicturesPerSupplier)
         )
             products.Add(

@@ -13,10 +13,10 @@ public sealed class BrecciaPattern : IStonePattern
     /// <summary>Cells per metre of the three clast sizes at scale 1, largest first, and how much of each cell a clast fills.</summary>
     static readonly (float Frequency, float Fill, float Share)[] Sizes =
     [
-        (3.2f, 0.8f, 1f),
-        (8f, 0.8f, 0.95f),
-        (22f, 0.6f, 0.75f),
-        (60f, 0.5f, 0.35f),
+        (6f, 0.6f, 1f),
+        (12f, 0.6f, 0.9f),
+        (28f, 0.55f, 0.85f),
+        (65f, 0.5f, 0.7f),
     ];
 
     const int MaxFacets = 9;
@@ -24,8 +24,6 @@ public sealed class BrecciaPattern : IStonePattern
     /// <summary>Width in metres over which a clast's edge turns from matrix to clast, and a seam's usual width.</summary>
     const float EdgeM = 0.0012f,
         SeamM = 0.0035f,
-        BlendM = 0.03f,
-        LaneM = 0.004f,
         RingM = 0.014f;
 
     readonly Noise _n;
@@ -38,7 +36,12 @@ public sealed class BrecciaPattern : IStonePattern
     readonly float[] _cellM;
     readonly float _scale,
         _busy,
-        _strength;
+        _strength,
+        _fractureCos,
+        _fractureSin;
+
+    /// <summary>How much shorter the fracture field runs along its direction than across it.</summary>
+    const float Drawn = 0.4f;
 
     public BrecciaPattern(StoneSpec spec)
     {
@@ -54,6 +57,7 @@ public sealed class BrecciaPattern : IStonePattern
         _strength = look.Strength;
         _grain = new Grain(_n, 1.1f, 0.14f, 0.07f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
+        (_fractureSin, _fractureCos) = MathF.SinCos(Noise.ToUnit(Noise.Hash(spec.Seed, 5)) * MathF.PI);
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
@@ -63,29 +67,24 @@ public sealed class BrecciaPattern : IStonePattern
         var wx = x + _n.Fbm(x * 2.2f, y * 2.2f, 4) * 0.05f;
         var wy = y + _n.Fbm(x * 2.2f + 4.1f, y * 2.2f - 3.3f, 4) * 0.05f;
 
-        // The matrix: clast colour ground fine, streaked along the flow of the cement and flecked with grit.
+        // The cement: the clasts ground fine, paler than they are, clouded and streaked along its flow; in places it is
+        // crowded with fines of the clasts' own colour, so its lanes run from pale to nearly the clasts' tone.
         var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 5);
-        var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.55f);
-        c = Shade.Mix(c, _clasts[0], 0.45f + 0.25f * Shade.Smooth(-0.5f, 0.5f, matrixTone));
-        // Grit: sand-sized crumbs of the clasts, soft-edged, so the matrix is flecked and never holed.
+        var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.6f);
+        var fines = Shade.Smooth(-0.3f, 0.7f, _n.Fbm(wx * 5f - 6f, wy * 5f + 2f, 4));
+        c = Shade.Mix(c, _clasts[0], 0.15f + 0.45f * fines);
+        // Grit: sand-sized crumbs of the clasts, soft-edged, so the cement is flecked and never holed.
         var grit = _n.Fbm(wx * 320f, wy * 320f, 2);
-        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.15f, 0.45f, grit) * 0.25f);
-        // Streaks of cement swept along the cracks, paler and darker.
+        c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.1f, 0.45f, grit) * 0.35f);
         var sweep = _n.Fbm(wx * 4f + 9f, wy * 16f - 2f, 4);
-        c = Shade.Mix(c, _vein, Shade.Smooth(0f, 0.7f, sweep) * 0.35f);
+        c = Shade.Mix(c, _vein, Shade.Smooth(0.1f, 0.8f, sweep) * 0.3f);
         var matrix = c;
 
         // Small clasts first, so the larger ones lie over them.
         for (var s = Sizes.Length - 1; s >= 0; s--)
         {
             var (frequency, fill, share) = Sizes[s];
-            var (depth, cell, lx, ly, parting, other, ox, oy) = Clast(
-                wx * frequency,
-                wy * frequency,
-                fill,
-                share * (s == 0 ? 1f : _busy),
-                s
-            );
+            var (depth, cell, lx, ly) = Clast(wx * frequency, wy * frequency, fill, share * (s == 0 ? 1f : _busy), s);
             // Depth is in metres. A clast's edge is sharp in some stretches and dissolves over a few millimetres of
             // grit in others, and the grit moves it by a millimetre either way, so no outline is traced.
             var soft = EdgeM * (0.5f + 1.5f * Shade.Smooth(0f, 0.8f, _n.Fbm(wx * 11f - s, wy * 11f + 3f, 2)));
@@ -93,81 +92,59 @@ public sealed class BrecciaPattern : IStonePattern
             var inside = Shade.Smooth(-soft, soft, depth + crumbs * soft);
             if (inside <= 0f)
                 continue;
-            // The fine clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
-            if (s >= Sizes.Length - 2)
+            var colour = ClastColour(cell, wx, wy, lx, ly, matrix);
+            // The finest clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
+            if (s == Sizes.Length - 1)
             {
-                c = Shade.Mix(c, ClastColour(cell, wx, wy, lx, ly), inside * (s == Sizes.Length - 1 ? 0.25f : 0.5f));
+                c = Shade.Mix(c, colour, inside * 0.8f);
                 continue;
             }
-            var colour = ClastColour(cell, wx, wy, lx, ly);
-            // Two clasts of one size that overlap blend into each other over a few centimetres, so the line where one
-            // gives way to the other shows no straight step.
-            if (parting < BlendM)
-                colour = Shade.Mix(
-                    colour,
-                    ClastColour(other, wx, wy, ox, oy),
-                    0.5f * (1f - Shade.Smooth(0f, BlendM, parting))
-                );
             c = Shade.Mix(c, colour, inside);
-            // Where two clasts meet, the cement runs between them as a lane that pinches and swells along its course.
-            var lane = LaneM * (0.15f + 1.6f * Shade.Smooth(-0.3f, 0.7f, _n.Fbm(wx * 7f + s * 9f, wy * 7f + 4f, 3)));
-            if (s == 0 && parting < lane + soft)
-            {
-                // It thins out toward the ends of the meeting, where both clasts give way, instead of stopping short.
-                var meets = Shade.Smooth(0.002f, 0.02f, depth);
-                var inLane =
-                    inside
-                    * (1f - Shade.Smooth(lane * 0.5f * meets, lane * 0.5f * meets + soft, parting + crumbs * soft));
-                c = Shade.Mix(c, Shade.Mix(matrix, _vein, 0.6f), inLane * 0.9f * meets);
-            }
-            // Cement seeps into a clast's rim along some stretches of its edge only, as a seam of the matrix that runs
-            // from nothing to a few millimetres wide; elsewhere the clast meets the matrix or its neighbour directly.
-            var seeps = Shade.Smooth(0.05f, 0.55f, _n.Fbm(wx * 6f + s * 5f, wy * 6f - 2f, 3));
-            if (seeps <= 0f)
-                continue;
-            var seam = SeamM * (0.3f + Noise.ToUnit(cell >> 27) * 1.4f) * seeps;
-            var inSeam = inside * (1f - Shade.Smooth(seam * 0.5f, seam + soft, depth));
-            var seamColour = Shade.Mix(matrix, _vein, 0.25f + 0.35f * Noise.ToUnit(cell >> 13));
-            c = Shade.Mix(c, seamColour, inSeam * 0.85f);
+            // Cement runs round a clast's rim as a lane that swells and pinches along its course, from nothing to
+            // several millimetres; it parts the clast from whatever it lies against, matrix or another clast.
+            var along = Shade.Smooth(-0.35f, 0.55f, _n.Fbm(wx * 6f + s * 5f, wy * 6f - 2f, 3));
+            var seam = SeamM * (0.15f + Noise.ToUnit(cell >> 27) * 0.9f) * (0.1f + 1.9f * along);
+            var inSeam = inside * (1f - Shade.Smooth(seam * 0.4f, seam + soft, depth + crumbs * soft));
+            var seamColour = Shade.Mix(matrix, _vein, 0.1f + 0.35f * Noise.ToUnit(cell >> 13) * along);
+            c = Shade.Mix(c, seamColour, inSeam * 0.9f);
         }
-        // Healed fractures: thin, branching and fading, through clasts and matrix alike. Each is drawn by its true
+        // Healed fractures: thin, branching and fading, through clasts and cement alike. Each is drawn by its true
         // distance from the field's zero line, so it keeps its width where the field runs flat and never pools into
-        // a loop or a blot; its width swells and thins along its course.
-        var presence = Shade.Smooth(-0.3f, 0.5f, _n.Fbm(wx * 1.3f + 5f, wy * 1.3f, 3));
+        // a loop or a blot; its width swells and thins along its course and it breaks off where its field fades.
+        var presence = Shade.Smooth(-0.45f, 0.5f, _n.Fbm(wx * 1.3f + 5f, wy * 1.3f, 3));
         // Millimetre raggedness on every vein's edge, so none runs as a smooth stroke.
-        var ragged = _n.Gradient(xMm / 1.6f + 7f, yMm / 1.6f) * 0.5f;
-        var crackMm = MathF.Max(0f, FieldDistanceMm(wx, wy, 2.6f, -3f, 8f, 5) + ragged);
-        var crackWidth = 0.35f + 4f * presence * Shade.Smooth(-0.4f, 0.6f, _n.Fbm(wx * 5f + 2f, wy * 5f - 1f, 2));
-        var crackCore = 1f - Shade.Smooth(crackWidth * 0.4f, crackWidth, crackMm);
-        c = Shade.Mix(c, _halo, MathF.Exp(-crackMm / 6f) * 0.2f * presence * _strength);
-        c = Shade.Mix(c, _vein, crackCore * (0.5f + 0.5f * presence) * _strength);
-        // A finer web of veinlets crosses the clasts, denser where the rock was crushed.
-        var webMm = FieldDistanceMm(wx, wy, 8f, 21f, -6f, 4);
-        var webWidth = 0.35f + 2f * Shade.Smooth(-0.2f, 0.7f, _n.Fbm(wx * 8f - 5f, wy * 8f + 4f, 2));
-        var webShows = Shade.Smooth(-0.2f, 0.5f, _n.Fbm(wx * 2f + 9f, wy * 2f - 3f, 2) + presence * 0.3f);
-        c = Shade.Mix(c, _vein, (1f - Shade.Smooth(webWidth * 0.4f, webWidth, webMm)) * webShows * 0.9f * _strength);
-        // Hairline fractures of two generations, each showing only where its own field says.
-        for (var k = 0; k < 2; k++)
+        var ragged = _n.Gradient(xMm / 1.6f + 7f, yMm / 1.6f) * 0.6f + _n.Gradient(xMm / 5f - 3f, yMm / 5f) * 0.9f;
+        if (presence > 0f)
         {
-            var hairMm = FieldDistanceMm(wx, wy, 7f + k * 6f, 13f * k, -4f, 3);
-            var hairCore = 1f - Shade.Smooth(0.15f, 0.45f, hairMm);
-            var hairShows = Shade.Smooth(-0.3f, 0.4f, _n.Fbm(wx * 3f - 7f * k, wy * 3f + 2f, 2));
-            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.65f * _strength);
+            var crackMm = MathF.Max(0f, FieldDistanceMm(wx, wy, 2.6f, -3f, 8f, 5) + ragged);
+            var crackWidth = 0.3f + 2.6f * presence * Shade.Smooth(-0.4f, 0.6f, _n.Fbm(wx * 5f + 2f, wy * 5f - 1f, 2));
+            var crackCore = 1f - Shade.Smooth(crackWidth * 0.3f, crackWidth, crackMm);
+            c = Shade.Mix(c, _halo, MathF.Exp(-crackMm / 5f) * 0.2f * presence * _strength);
+            c = Shade.Mix(c, _vein, crackCore * (0.4f + 0.6f * presence) * _strength);
+        }
+        // Hairline fractures, showing only where their own field says.
+        var hairShows = Shade.Smooth(-0.1f, 0.5f, _n.Fbm(wx * 3f - 7f, wy * 3f + 2f, 2));
+        if (hairShows > 0f)
+        {
+            var hairMm = FieldDistanceMm(wx, wy, 7f, 0f, -4f, 2) + ragged * 0.4f;
+            var hairCore = 1f - Shade.Smooth(0.12f, 0.4f, hairMm);
+            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.6f * _strength);
         }
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 
     /// <summary>
-    /// Distance in millimetres from the zero line of a fractal field, from its value and slope. Where the field runs
-    /// flat its zero lines close into small rings round a crest or a hollow, which no fracture draws, so the distance
-    /// grows there until the line fades out.
+    /// Distance in millimetres from the zero line of a fractal field, from its value and slope. The field is drawn out
+    /// along the stone's direction of fracturing, so its zero lines run in long, gently bent strokes that kink where
+    /// the finer octaves say instead of meandering. Where the field runs flat its zero lines close into small rings
+    /// round a crest or a hollow, which no fracture draws, so the distance grows there until the line fades out.
     /// </summary>
     float FieldDistanceMm(float x, float y, float frequency, float ox, float oy, int octaves)
     {
         const float step = 0.0005f;
-        var v = _n.Fbm(x * frequency + ox, y * frequency + oy, octaves);
-        var vx = _n.Fbm((x + step) * frequency + ox, y * frequency + oy, octaves) - v;
-        var vy = _n.Fbm(x * frequency + ox, (y + step) * frequency + oy, octaves) - v;
+        var v = Field(x, y, frequency, ox, oy, octaves);
+        var vx = Field(x + step, y, frequency, ox, oy, octaves) - v;
+        var vy = Field(x, y + step, frequency, ox, oy, octaves) - v;
         var slope = MathF.Sqrt(vx * vx + vy * vy) / step;
         var steep = Shade.Smooth(0.5f, 1.5f, slope / frequency);
         var distance = MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f);
@@ -177,76 +154,76 @@ public sealed class BrecciaPattern : IStonePattern
         // small crest or hollow both sides lie outside the ring and share a sign, and that ring is not drawn.
         var reach = RingM / _scale / MathF.Max(slope * step, 1e-9f);
         var (nx, ny) = (vx * reach, vy * reach);
-        var ahead = _n.Fbm((x + nx) * frequency + ox, (y + ny) * frequency + oy, octaves);
-        var behind = _n.Fbm((x - nx) * frequency + ox, (y - ny) * frequency + oy, octaves);
+        var ahead = Field(x + nx, y + ny, frequency, ox, oy, octaves);
+        var behind = Field(x - nx, y - ny, frequency, ox, oy, octaves);
         var crossing = -ahead * behind / (ahead * ahead + behind * behind + 1e-9f);
         return distance / MathF.Max(Shade.Smooth(-0.05f, 0.15f, crossing), 0.02f);
     }
 
+    float Field(float x, float y, float frequency, float ox, float oy, int octaves)
+    {
+        var along = (x * _fractureCos + y * _fractureSin) * Drawn;
+        var across = y * _fractureCos - x * _fractureSin;
+        return _n.Fbm(along * frequency + ox, across * frequency + oy, octaves);
+    }
+
     /// <summary>
-    /// How deep a point lies inside the clast of one size it is deepest in, in metres (0 or less outside), with its hash and
-    /// the point in the clast's own frame. A clast is a polygon around its cell's jittered centre; its corners are
-    /// rounded by the clast's wear and its edge broken up by fine noise.
+    /// How deep a point lies inside the clast of one size that lies on top there, in metres (0 or less outside), with
+    /// its hash and the point in the clast's own frame. Where two clasts overlap the one on top is whole and the other
+    /// is hidden under its outline, so where they meet runs along a clast's own broken edge, never along the line
+    /// halfway between their centres.
     /// </summary>
-    (float Inside, uint Cell, float X, float Y, float Parting, uint Other, float OtherX, float OtherY) Clast(
-        float x,
-        float y,
-        float fill,
-        float share,
-        int size
-    )
+    (float Inside, uint Cell, float X, float Y) Clast(float x, float y, float fill, float share, int size)
     {
         // Each size is bent by a warp of its own, so a clast's facets curve and its corners drift.
-        var bend = 0.16f;
-        x += _n.Fbm(x * 0.9f + size * 17f, y * 0.9f, 2) * bend;
-        y += _n.Fbm(x * 0.9f, y * 0.9f - size * 23f, 2) * bend;
+        const float bend = 0.22f;
+        var bx0 = x + _n.Fbm(x * 0.9f + size * 17f, y * 0.9f, 2) * bend;
+        var by0 = y + _n.Fbm(x * 0.9f, y * 0.9f - size * 23f, 2) * bend;
+        (x, y) = (bx0, by0);
         var cx = (int)MathF.Floor(x);
         var cy = (int)MathF.Floor(y);
-        var best = -1f;
-        var second = -1f;
-        uint bestCell = 0,
-            secondCell = 0;
+        // Just outside the top clast its soft edge still shows, over whatever lies below it.
+        var margin = 2.5f * EdgeM / _cellM[size];
+        var best = float.MinValue;
+        var bestOrder = -1f;
+        uint bestCell = 0;
         float bx = 0,
-            by = 0,
-            sx = 0,
-            sy = 0;
-        // A fractal edge: broken at every scale from a tenth of the clast down to a millimetre.
+            by = 0;
+        // A fractal edge: broken at every scale from a fifth of the clast down to a millimetre.
         var ragged =
-            _n.Fbm(x * 5f + size * 31f, y * 5f, 5, 0.55f) * 0.07f + _n.Gradient(x * 40f, y * 40f + size) * 0.012f;
+            _n.Fbm(x * 3.1f + size * 31f, y * 3.1f, 5, 0.6f) * 0.09f + _n.Gradient(x * 40f, y * 40f + size) * 0.012f;
         for (var j = -1; j <= 1; j++)
         for (var i = -1; i <= 1; i++)
         {
             var h = Noise.Hash(cx + i + size * 1013, cy + j - size * 7919);
             if (Noise.ToUnit(h >> 3) > share)
                 continue;
-            var ox = cx + i + 0.5f + (Noise.ToUnit(h) - 0.5f) * 0.6f;
-            var oy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * 0.6f;
+            var ox = cx + i + 0.5f + (Noise.ToUnit(h) - 0.5f) * 0.7f;
+            var oy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * 0.7f;
             var dx = x - ox;
             var dy = y - oy;
-            var radius = fill * (0.55f + Noise.ToUnit(h >> 17) * 0.65f);
-            if (dx * dx + dy * dy > radius * radius * 1.6f)
+            var radius = fill * (0.45f + Noise.ToUnit(h >> 17) * 0.8f);
+            if (dx * dx + dy * dy > radius * radius * 1.8f)
                 continue;
-            var d = PolygonDistance(h, dx, dy, radius);
-            var inside = -(d + ragged);
-            if (inside > best)
-            {
-                (second, secondCell, sx, sy) = (best, bestCell, bx, by);
-                (best, bestCell, bx, by) = (inside, h, dx, dy);
-            }
-            else if (inside > second)
-                (second, secondCell, sx, sy) = (inside, h, dx, dy);
+            var inside = -(Outline(h, dx, dy, radius) + ragged);
+            var order = Noise.ToUnit(h >> 21);
+            // The clast on top wins wherever it reaches; only where no clast reaches does the nearest edge count.
+            var wins = inside > -margin ? (bestOrder < 0 || order > bestOrder) : bestOrder < 0 && inside > best;
+            if (!wins)
+                continue;
+            (best, bestCell, bx, by) = (inside, h, dx, dy);
+            if (inside > -margin)
+                bestOrder = order;
         }
-        // The cell is 1 / frequency metres; x is in cells. The parting is how far the point lies from the line where
-        // the clast it is deepest in gives way to the next one it also lies in.
-        var parting = second > 0 ? (best - second) * 0.5f * _cellM[size] : float.MaxValue;
-        return (best * _cellM[size], bestCell, bx, by, parting, secondCell, sx, sy);
+        return (best * _cellM[size], bestCell, bx, by);
     }
 
     /// <summary>
     /// Signed distance (negative inside) to a clast of the given mean radius: a star-shaped polygon of four to nine
-    /// facets with corners at random radii, blended toward a circle by the clast's wear.
+    /// facets with corners at random radii, its facets bowed in and out by a few waves round its outline, and blended
+    /// toward a pebble by the clast's wear.
     /// </summary>
-    static float PolygonDistance(uint h, float dx, float dy, float radius)
+    static float Outline(uint h, float dx, float dy, float radius)
     {
         var facets = 4 + (int)(Noise.ToUnit(h >> 5) * (MaxFacets - 3));
         var turn = Noise.ToUnit(h >> 9) * MathF.Tau;
@@ -256,15 +233,20 @@ public sealed class BrecciaPattern : IStonePattern
         var k = Math.Min(facets - 1, (int)(angle / step));
         // The facet's two corners, each at its own radius and a little off its even spacing.
         var (ax, ay) = Corner(h, k, facets, step, turn, radius);
-        var (bx, by) = Corner(h, (k + 1) % facets, facets, step, turn, radius);
-        var ex = bx - ax;
-        var ey = by - ay;
+        var (cx, cy) = Corner(h, (k + 1) % facets, facets, step, turn, radius);
+        var ex = cx - ax;
+        var ey = cy - ay;
         var length = MathF.Max(1e-5f, MathF.Sqrt(ex * ex + ey * ey));
         // Outward is to the right of a counter-clockwise edge.
         var facet = ((dx - ax) * ey - (dy - ay) * ex) / length;
-        var wear = Noise.ToUnit(h >> 23) * 0.75f;
+        // Waves of two, three and five to the turn, so no facet runs straight from corner to corner.
+        var wave =
+            MathF.Sin(angle * 2f + Noise.ToUnit(h >> 2) * 6.3f) * 0.06f
+            + MathF.Sin(angle * 3f + Noise.ToUnit(h >> 12) * 6.3f) * 0.05f
+            + MathF.Sin(angle * 5f + Noise.ToUnit(h >> 19) * 6.3f) * 0.035f;
+        var wear = Noise.ToUnit(h >> 23) * 0.8f;
         var round = MathF.Sqrt(dx * dx + dy * dy) - radius * 0.85f;
-        return facet + (round - facet) * wear * wear;
+        return facet + (round - facet) * wear * wear + wave * radius;
     }
 
     static (float X, float Y) Corner(uint h, int k, int facets, float step, float turn, float radius)
@@ -276,26 +258,42 @@ public sealed class BrecciaPattern : IStonePattern
         return (c * r, s * r);
     }
 
-    /// <summary>A clast's own colour, clouded and veined inside so that it reads as broken stone and not as a tile.</summary>
-    Vector3 ClastColour(uint cell, float x, float y, float lx, float ly)
+    /// <summary>
+    /// A clast's own colour. Clasts are pieces of different beds of the rock: most are its dark colour, some darker
+    /// still, some pale, some much the cement's own colour; each is clouded inside and some are crossed by veins of
+    /// their own, at their own angle, that stop at the clast's edge.
+    /// </summary>
+    Vector3 ClastColour(uint cell, float x, float y, float lx, float ly, Vector3 matrix)
     {
-        // The rock's colour drifts over the slab; each clast takes it from where it lies and shifts it a little, so
-        // neighbours read as pieces of one rock.
+        // The rock's colour drifts over the slab; each clast takes a little of it from where it lies.
         var drift = _clasts.Cycle(_n.Fbm(x * 1.6f - 4f, y * 1.6f + 7f, 3) * 0.9f + 0.5f);
-        var colour = Shade.Mix(_clasts.Pick(cell), drift, 0.55f);
-        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.2f;
+        var colour = Shade.Mix(_clasts.Pick(cell), drift, 0.3f);
+        var kind = Noise.ToUnit(cell >> 7);
+        var amount = Noise.ToUnit(cell >> 15);
+        var tone = (Noise.ToUnit(cell >> 5) - 0.5f) * 0.22f;
+        if (kind < 0.1f)
+            colour = Shade.Mix(colour, _halo, 0.25f + 0.3f * amount);
+        else if (kind < 0.22f)
+            colour = Shade.Mix(colour, matrix, 0.45f + 0.3f * amount);
+        else if (kind < 0.55f)
+            tone -= 0.08f + 0.12f * amount;
+        else if (kind < 0.68f)
+            colour = Shade.Mix(colour, _cloud, 0.35f + 0.3f * amount);
         var sx = x + (cell & 255) * 0.37f;
-        var cloud = _n.Fbm(sx * 14f, y * 14f, 5);
-        colour = Shade.Mix(colour, _cloud, Shade.Smooth(0.1f, 1f, cloud) * 0.3f);
-        var mottle = _n.Fbm(sx * 45f, y * 45f - (cell & 31), 4, 0.65f);
-        // Fine healed fractures inside the clast, lighter than the clast itself.
-        var fracture = 1f - MathF.Abs(_n.Fbm(sx * 22f, y * 22f - 3f, 4));
-        fracture = MathF.Pow(fracture, 18f) * Shade.Smooth(-0.2f, 0.6f, _n.Fbm(sx * 4f + 3f, y * 4f, 3));
-        colour = Shade.Mix(colour, _halo, fracture * 0.6f);
-        // A rim a shade lighter or darker where the clast was altered by the cement.
-        var rim = MathF.Exp(-(lx * lx + ly * ly) * 6f);
+        var cloud = _n.Fbm(sx * 18f, y * 18f, 6, 0.62f);
+        colour = Shade.Mix(colour, _cloud, Shade.Smooth(0f, 0.9f, cloud) * 0.45f);
+        var mottle = _n.Fbm(sx * 60f, y * 60f - (cell & 31), 5, 0.7f);
+        // Veins of the clast's own, lighter than it, in about one clast in three.
+        if (Noise.ToUnit(cell >> 19) < 0.25f)
+        {
+            var (sn, cs) = MathF.SinCos(Noise.ToUnit(cell >> 3) * MathF.PI);
+            var across = lx * cs + ly * sn;
+            var v = 1f - MathF.Abs(_n.Fbm(across * 6f + sx, (ly * cs - lx * sn) * 3.5f, 5));
+            var veins = Shade.Smooth(-0.2f, 0.6f, _n.Fbm(sx * 8f, y * 8f + 5f, 2));
+            colour = Shade.Mix(colour, _halo, MathF.Pow(v, 20f) * veins * 0.6f);
+        }
         // A broad drift of tone over the slab, as one bed of the rock was darker than the next.
-        var bed = _n.Fbm(x * 1.5f + 30f, y * 1.5f - 12f, 3) * 0.18f;
-        return Shade.Tone(colour, tone + bed + cloud * 0.06f + mottle * 0.28f - (1f - rim) * 0.05f);
+        var bed = _n.Fbm(x * 1.5f + 30f, y * 1.5f - 12f, 3) * 0.06f;
+        return Shade.Tone(colour, tone + bed + cloud * 0.08f + mottle * 0.5f);
     }
 }

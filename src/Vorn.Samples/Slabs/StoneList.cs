@@ -155,7 +155,7 @@ public static class StoneList
             Polished,
             690,
             "灰纹起伏如远山积雪。",
-            new("#F0EFEC", "#DEDDDA", "#74787D", "#B9BBBE", ["#888C90"], 80, 1.2f, 0.8f, 1.1f)
+            new("#EDEFF1", "#D9DDE2", "#6C7580", "#B3B8BF", ["#848B94"], 80, 1.2f, 0.8f, 1.1f)
         );
 
         var gold = StoneFamily.GoldVeined;
@@ -380,7 +380,7 @@ public static class StoneList
                 "#7E9486",
                 ["#1F3A2E", "#27463A", "#183026", "#30503F"],
                 0,
-                1.0f,
+                0.8f,
                 1.0f,
                 1.1f
             )
@@ -737,7 +737,7 @@ public static class StoneList
             "火烧面",
             160,
             "灰白颗粒均匀，耐磨耐候，适合外墙地面。",
-            new("#D8D6D2", "#C4C2BE", "#2A2A2C", "#9C9A97", ["#EEEDEB", "#7E7D7B", "#B3B1AE"], 0, 1.0f, 1, 1.0f)
+            new("#D8D6D2", "#C4C2BE", "#2A2A2C", "#9C9A97", ["#EEEDEB", "#7E7D7B", "#B3B1AE"], 0, 1.2f, 1, 1.0f)
         );
         Add(
             "芝麻灰",
@@ -779,7 +779,7 @@ public static class StoneList
             Polished,
             260,
             "粉红长石点缀黑白颗粒，明快活泼。",
-            new("#D4A79A", "#C0897A", "#222123", "#8F726A", ["#EAD8D0", "#9C5C4E", "#B7B2AF"], 0, 1.2f, 1, 1.0f)
+            new("#D2A99E", "#BE8C7F", "#222123", "#8F726A", ["#EAD8D0", "#9A6154", "#B7B2AF"], 0, 1.2f, 1, 1.0f)
         );
         Add(
             "黑金沙",
