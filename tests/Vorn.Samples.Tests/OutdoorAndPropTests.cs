@@ -88,6 +88,40 @@ public sealed class OutdoorAndPropTests
     }
 
     [Fact]
+    public void A_near_crown_is_open_between_its_sprays_and_its_leaves_are_uneven()
+    {
+        var (_, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        // In each column, the clear pixels between a crown's first and last opaque one are gaps through the foliage.
+        var (inside, gaps) = (0, 0);
+        for (var x = 0; x < near.Width; x++)
+        {
+            var (first, last) = (-1, -1);
+            for (var y = 0; y < near.Height; y++)
+                if (near.Row(y)[x * 4 + 3] == 255)
+                    (first, last) = (first < 0 ? y : first, y);
+            for (var y = first + 1; y < last; y++)
+            {
+                inside++;
+                if (near.Row(y)[x * 4 + 3] == 0)
+                    gaps++;
+            }
+        }
+        Assert.InRange(gaps, inside / 100, inside / 4);
+        // Neighbouring opaque pixels differ as leaves lit and shaded do, not as a smooth ball's shading.
+        var (pairs, steps) = (0, 0.0);
+        for (var y = 0; y < near.Height; y++)
+        for (var x = 0; x + 1 < near.Width; x++)
+        {
+            var row = near.Row(y);
+            if (row[x * 4 + 3] != 255 || row[x * 4 + 7] != 255)
+                continue;
+            pairs++;
+            steps += Math.Abs(row[x * 4 + 1] - row[x * 4 + 5]);
+        }
+        Assert.True(steps / pairs > 3, $"neighbouring leaves differ by {steps / pairs:0.0} on average");
+    }
+
+    [Fact]
     public void No_tree_is_cut_by_the_edges_of_the_near_band_whatever_the_seed()
     {
         foreach (var seed in new[] { 7, 42, 9 * 31 + 7, 1234 })

@@ -29,8 +29,11 @@ public static class RoomList
     static readonly Vector3 Steel = new(0.72f, 0.73f, 0.74f);
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
-    /// <summary>The walk rig turns from the window towards the television wall, with the window at the edge of a wide view.</summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 78), ("rotation_y", 0), ("fov", 65)];
+    /// <summary>
+    /// The walk rig stands in the middle of the room and faces the television wall: the stone wall, the television
+    /// and its cabinet fill the view, with the shelves and the armchair at its right.
+    /// </summary>
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 42), ("rotation_y", 0), ("fov", 65)];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;

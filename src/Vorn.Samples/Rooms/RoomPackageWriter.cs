@@ -21,7 +21,7 @@ public static class RoomPackageWriter
     public static void Write(RoomSpec room, string root)
     {
         var lightmap = ImageCodec.Png(LightBaker.Bake(room));
-        (byte[] Far, byte[] Near)? view = null;
+        (byte[] Far, byte[]? Near)? view = null;
         var shell = room;
         foreach (var scene in shell.Scenes)
         {
@@ -61,11 +61,8 @@ public static class RoomPackageWriter
             {
                 view ??= ViewOf(room);
                 File.WriteAllBytes(Path.Combine(folder, RoomFiles.PictureFile(WindowView.Picture)), view.Value.Far);
-                if (room.Parts.Any(p => p.Picture == WindowView.NearPicture))
-                    File.WriteAllBytes(
-                        Path.Combine(folder, RoomFiles.PictureFile(WindowView.NearPicture)),
-                        view.Value.Near
-                    );
+                if (view.Value.Near is { } near)
+                    File.WriteAllBytes(Path.Combine(folder, RoomFiles.PictureFile(WindowView.NearPicture)), near);
             }
             File.WriteAllText(Path.Combine(folder, RoomFiles.RowFile), Row(room, scene));
             if (scene.Row.TryGetValue("package_cad", out var cad) && cad is string { Length: > 0 } cadPath)
@@ -178,10 +175,16 @@ public static class RoomPackageWriter
 
     static SlabImage Slab(string sn) => SlabPainter.Paint(StoneList.All.First(s => s.Sn == sn), LineTypePictures.Side);
 
-    /// <summary>The view through the room's windows, under the sky and sun it is baked with.</summary>
-    static (byte[] Far, byte[] Near) ViewOf(RoomSpec room)
+    /// <summary>
+    /// The view through the room's windows, under the sky and sun it is baked with. A room without a near layer (a
+    /// front whose glass shows the view) gets the whole view, its standing trees in the one picture.
+    /// </summary>
+    static (byte[] Far, byte[]? Near) ViewOf(RoomSpec room)
     {
-        var (far, near) = WindowView.PaintLayers(room.SkyColour, room.SunColour, room.Key.Length * 31 + 7);
+        var seed = room.Key.Length * 31 + 7;
+        if (!room.Parts.Any(p => p.Picture == WindowView.NearPicture))
+            return (ImageCodec.Jpeg(WindowView.Paint(room.SkyColour, room.SunColour, seed)), null);
+        var (far, near) = WindowView.PaintLayers(room.SkyColour, room.SunColour, seed);
         return (ImageCodec.Jpeg(far), ImageCodec.Png(near, alpha: true));
     }
 

@@ -65,16 +65,22 @@ public static class WindowView
     static readonly Vector3 Kerb = new(0.78f, 0.77f, 0.74f);
     static readonly Vector3 Bark = new(0.30f, 0.25f, 0.21f);
 
-    static readonly (float X, float Y, float R)[] Lobes =
-    [
-        (0, 0, 1),
-        (-0.7f, 0.2f, 0.65f),
-        (0.75f, 0.15f, 0.6f),
-        (-0.25f, -0.65f, 0.6f),
-        (0.35f, -0.5f, 0.55f),
-    ];
+    /// <summary>A lump of a crown, in units of the crown's radius from its middle (y down).</summary>
+    readonly record struct Lobe(float X, float Y, float R);
 
-    sealed record Tree(float U, float Depth, float Height, float Radius, int Seed);
+    /// <summary>A branch from the trunk's top to a lobe, seen where the foliage parts: from its foot to its tip.</summary>
+    readonly record struct Limb(Vector2 Foot, Vector2 Tip, float Half);
+
+    sealed record Tree(
+        float U,
+        float Depth,
+        float Height,
+        float Radius,
+        int Seed,
+        Lobe[] Lobes,
+        Limb[] Limbs,
+        Vector3 Leaf
+    );
 
     sealed class Scene(Vector3 sky, Vector3 sun, int seed)
     {
@@ -142,8 +148,9 @@ public static class WindowView
             sum += sample;
             count++;
         }
+        // A leaf or a limb thinner than the samples' spacing may hold the middle and none of them: it is kept, faintly.
         if (count == 0)
-            return (Pixel(s, u, h, false), (byte)0);
+            return inside ? (centre, (byte)1) : (Pixel(s, u, h, false), (byte)0);
         // An outline pixel takes the tree's colour whatever its share, so no pale rim shows where it is kept. It is
         // wholly kept or wholly clear only as its middle is, so that away from the outline the layers make the view.
         var alpha = (int)MathF.Round(255f * count / (EdgeSamples * EdgeSamples));
@@ -250,7 +257,10 @@ public static class WindowView
         return wall * (lit * storey);
     }
 
-    /// <summary>A belt of trees beyond the road: round crowns in a row, lit from the sun's side.</summary>
+    /// <summary>
+    /// A belt of trees beyond the road: crowns of unlike heights and shades in a row, each with a ragged outline and
+    /// lit from the sun's side.
+    /// </summary>
     static Vector3 TreeBelt(Scene s, float u, float h, Vector3 behind)
     {
         const int Crowns = 70;
@@ -266,14 +276,17 @@ public static class WindowView
             var radius = (0.011f + 0.012f * Noise.ToUnit(Noise.Hash(c, 32))) * (1 + 0.3f * jitter);
             var centreU = (c + 0.5f + (jitter - 0.5f) * 0.6f) / Crowns;
             var foot = RowOf(0, TreeBeltM);
-            var centreH = foot - radius * (0.9f + 0.6f * Noise.ToUnit(Noise.Hash(c, 33)));
+            var centreH = foot - radius * (0.9f + 0.9f * Noise.ToUnit(Noise.Hash(c, 33)));
             var dx = (u - centreU) / Aspect / radius;
             var dy = (h - centreH) / radius;
-            var edge = 1 + 0.18f * s.Noise.Fbm(u * 260f, h * 180f, 2);
+            // Lumps of foliage a few pixels across, so the outline is a tree's and not a ball's.
+            var edge = 1 + 0.22f * s.Noise.Fbm(u * 150f, h * 100f, 2);
             var r2 = dx * dx + dy * dy;
             if (r2 > edge * edge && !(h > centreH && h < foot && MathF.Abs(dx) < 0.9f * edge))
                 continue;
-            var crown = Crown(s, dx, dy, u, h, 0.9f);
+            // Neighbouring crowns differ in shade, so that the belt reads as trees side by side.
+            var tone = 0.75f + 0.35f * Noise.ToUnit(Noise.Hash(c, 34));
+            var crown = Crown(s, dx, dy, u, h, tone);
             if (!covered || c == c0)
                 best = Hazed(s, crown, TreeBeltM);
             covered = true;
@@ -282,31 +295,17 @@ public static class WindowView
     }
 
     /// <summary>
-    /// Foliage shaded as a ball lit from the sun's side, broken into clumps of leaves. A near crown (leaves 1) also
-    /// shows its sprays: each clump is lit on its sun side and shadowed under it, with dark gaps between clumps and
-    /// single leaves catching the light, all at sizes the near layer's pixels hold.
+    /// Foliage shaded as a ball lit from the sun's side, broken into clumps of leaves a few of the picture's pixels
+    /// across, each lit on its sun side with dark gaps between, so that it keeps its texture when filtered.
     /// </summary>
-    static Vector3 Crown(Scene s, float dx, float dy, float u, float h, float tone, float leaves = 0)
+    static Vector3 Crown(Scene s, float dx, float dy, float u, float h, float tone)
     {
         var nz = MathF.Sqrt(MathF.Max(0, 1 - dx * dx - dy * dy));
         var lambert = Math.Clamp(-dx * SunFrom.X - dy * SunFrom.Y + nz * 0.45f, 0, 1.3f);
-        var clumps = s.Noise.Fbm(u * 420f, h * 300f, 3) * 0.5f + 0.5f;
-        var shade = 0.7f + 0.5f * clumps;
-        if (leaves > 0)
-        {
-            // A clump's slope towards the sun lights it; its underside and the gaps between clumps fall dark.
-            const float Step = 0.0012f;
-            var toSun =
-                (
-                    s.Noise.Fbm((u - SunFrom.X * Step) * 210f, (h - SunFrom.Y * Step * 2) * 150f, 3)
-                    - s.Noise.Fbm((u + SunFrom.X * Step) * 210f, (h + SunFrom.Y * Step * 2) * 150f, 3)
-                ) * 2.5f;
-            var sprays = s.Noise.Fbm(u * 210f, h * 150f, 3) * 0.5f + 0.5f;
-            var gaps = Shade.Smooth(0.22f, 0.5f, sprays);
-            var glint = MathF.Max(0, s.Noise.Fbm(u * 900f, h * 640f, 2)) * 0.45f;
-            var near = (0.35f + 0.75f * gaps) * Math.Clamp(1 + toSun, 0.55f, 1.5f) * (0.9f + glint);
-            shade = shade + (near - shade) * leaves;
-        }
+        var (x, y) = (u * 180f, h * 120f);
+        var clumps = s.Noise.Fbm(x, y, 2);
+        var toSun = (s.Noise.Fbm(x + SunFrom.X * 0.35f, y + SunFrom.Y * 0.35f, 2) - clumps) * 2f;
+        var shade = (0.45f + 0.6f * Shade.Smooth(-0.35f, 0.25f, clumps)) * Math.Clamp(1 + toSun, 0.6f, 1.4f);
         var light = (0.45f + 0.55f * lambert) * shade * s.Light * tone;
         return Foliage * light + new Vector3(0.02f, 0.03f, 0.05f);
     }
@@ -368,11 +367,50 @@ public static class WindowView
         {
             var depth = rng.Range(45f, 85f);
             var u = (i + rng.Range(0.2f, 0.8f)) / Count;
-            trees.Add(new Tree(u, depth, rng.Range(8f, 11f), rng.Range(3.2f, 4.4f), i * 97 + seed));
+            var (height, radius) = (rng.Range(8f, 11f), rng.Range(3.2f, 4.4f));
+            var lobes = CrownLobes(ref rng);
+            // One tree a little yellower, another a little bluer, as neighbouring trees of a kind are.
+            var leaf = Vector3.Lerp(Foliage, new Vector3(0.30f, 0.36f, 0.17f), rng.Range(0, 0.8f));
+            trees.Add(new Tree(u, depth, height, radius, i * 97 + seed, lobes, Limbs(lobes, radius), leaf));
         }
         // Nearer trees are painted last.
         return [.. trees.OrderByDescending(t => t.Depth)];
     }
+
+    /// <summary>
+    /// A crown of its own for each tree: a main mass and six to nine lumps of foliage round it, most of them to the
+    /// sides and above, so that no two trees share an outline. Kept within about 1.2 radii above the middle, so the
+    /// crown stays inside the near layer's band.
+    /// </summary>
+    static Lobe[] CrownLobes(ref SplitMix rng)
+    {
+        var count = 6 + (int)(rng.NextFloat() * 4);
+        var lobes = new Lobe[count + 1];
+        lobes[0] = new(rng.Range(-0.1f, 0.1f), rng.Range(-0.1f, 0.1f), rng.Range(0.72f, 0.85f));
+        var spread = rng.Range(0.95f, 1.2f);
+        for (var i = 1; i <= count; i++)
+        {
+            // Round from one side over the top to the other, each lump jittered off its place on the arc.
+            var angle = MathF.PI * (-0.12f + 1.24f * (i - 1 + rng.Range(0.1f, 0.9f)) / count);
+            var reach = rng.Range(0.45f, 0.8f);
+            var r = rng.Range(0.32f, 0.55f);
+            var (x, y) = (-MathF.Cos(angle) * reach * spread, -MathF.Sin(angle) * reach * 0.85f + 0.1f);
+            lobes[i] = new(x, MathF.Max(y, -1.15f + r), r);
+        }
+        return lobes;
+    }
+
+    /// <summary>The main limbs: from the trunk's top, inside the crown's lower half, out to each side lobe.</summary>
+    static Limb[] Limbs(Lobe[] lobes, float radius)
+    {
+        // The trunk is 0.2 m on each side of its middle, in crown units.
+        var trunk = 0.2f / radius;
+        var foot = new Vector2(0, 0.55f);
+        return [.. lobes.Skip(1).Select(l => new Limb(foot, new Vector2(l.X, l.Y) * 0.85f, trunk * 0.6f))];
+    }
+
+    /// <summary>What a crown can reach from its middle, in crown units, with its ragged edge.</summary>
+    const float CrownReach = 1.6f;
 
     static Vector3 StandingTree(Scene s, Tree t, float u, float h, Vector3 behind)
     {
@@ -381,25 +419,14 @@ public static class WindowView
         var radiusH = t.Radius * Focal / t.Depth;
         var du = (u - t.U) / Aspect;
         var trunkHalf = 0.2f * Focal / t.Depth;
-        // The outline's lumps stay several of the near layer's pixels across: finer noise breaks it into single
-        // pixels, which show as stair steps when a near tree is seen up close.
-        var edge = 1 + 0.13f * s.Noise.Fbm(u * 80f + t.Seed, h * 55f, 3);
-        // A crown is a few lobes of foliage round a main one, not one ball.
-        var found = false;
-        var (bx, by) = (0f, 0f);
-        var bestDepth = 0f;
-        foreach (var (ox, oy, r) in Lobes)
+        // The crown's own coordinates: its radius is one, y runs down.
+        var (cx, cy) = (du / radiusH, (h - crownRow) / radiusH);
+        if (MathF.Abs(cx) < CrownReach && MathF.Abs(cy) < CrownReach)
         {
-            var jx = ox + 0.15f * (Noise.ToUnit(Noise.Hash(t.Seed, (int)(ox * 10 + oy * 100))) - 0.5f);
-            var dx = (du / radiusH - jx) / r;
-            var dy = ((h - crownRow) / radiusH - oy) / r;
-            var inside = 1 - (dx * dx + dy * dy) / (edge * edge);
-            if (inside <= 0 || inside * r <= bestDepth)
-                continue;
-            (found, bx, by, bestDepth) = (true, dx, dy, inside * r);
+            var foliage = Leaves(s, t, cx, cy);
+            if (foliage is { } leaves)
+                return Hazed(s, leaves, t.Depth);
         }
-        if (found)
-            return Hazed(s, Crown(s, bx, by, u + t.Seed * 0.013f, h, 1f, 1f), t.Depth);
         // The trunk shows below the crown, which hides it where it rises into the leaves.
         if (h > crownRow && h < baseRow && MathF.Abs(du) < trunkHalf)
         {
@@ -409,5 +436,114 @@ public static class WindowView
             return Hazed(s, Bark * (0.8f - 0.35f * side) * (0.45f + 0.55f * under) * s.Light, t.Depth);
         }
         return behind;
+    }
+
+    /// <summary>
+    /// A crown's colour at a point of it, or nothing where the point lies outside its outline or in a gap between
+    /// its sprays, where a limb may show against what lies behind. The crown is a few lobes of foliage covered with
+    /// sprays of leaves, each a small ball lit from the sun's side, in two layers: the outer sprays over deeper,
+    /// shaded ones, with the dark inside of the crown between them. Towards the outline and in the gaps only the
+    /// outer sprays are left, so the edge is ragged at the sprays' size; a spray is several of the near layer's
+    /// pixels across, since finer detail breaks into single pixels, which show as stair steps seen up close.
+    /// </summary>
+    static Vector3? Leaves(Scene s, Tree t, float cx, float cy)
+    {
+        var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
+        var edge = 1.1f + 0.18f * s.Noise.Fbm(cx * 4f + ox, cy * 4f + oy, 2);
+        var found = false;
+        var (bx, by, core) = (0f, 0f, 0f);
+        foreach (var lobe in t.Lobes)
+        {
+            var dx = (cx - lobe.X) / lobe.R;
+            var dy = (cy - lobe.Y) / lobe.R;
+            var inside = 1 - (dx * dx + dy * dy) / (edge * edge);
+            if (inside <= 0 || inside * lobe.R <= core)
+                continue;
+            (found, bx, by, core) = (true, dx, dy, inside * lobe.R);
+        }
+        if (!found)
+            return null;
+        // The foliage thins towards the outline and in patches between the lumps, where gaps open.
+        var thick = 0.25f + 0.6f * s.Noise.Fbm(cx * 3.2f - ox, cy * 3.2f + oy, 3) + 1.2f * core;
+        // The sprays lie irregularly, not on a grid: their places are warped a little.
+        var (wx, wy) = (
+            cx * Spray + ox + 0.6f * s.Noise.Fbm(cx * 6f + oy, cy * 6f, 2),
+            cy * Spray + oy + 0.6f * s.Noise.Fbm(cx * 6f, cy * 6f - ox, 2)
+        );
+        var (offset, cell) = Nearest(wx, wy, 11);
+        var size = 0.36f + 0.3f * Noise.ToUnit(cell);
+        float shade;
+        Vector2 normal;
+        if (offset.Length() < size)
+            (shade, normal) = (1f, offset / size);
+        else if (thick < 0.45f)
+            // Thin foliage: past the outer sprays lies a gap.
+            return LimbAt(s, t, cx, cy);
+        else
+        {
+            var (under, deep) = Nearest(wx * 1.3f + 0.5f, wy * 1.3f + 0.5f, 23);
+            var deepSize = 0.45f + 0.2f * Noise.ToUnit(deep);
+            (shade, normal) =
+                under.Length() < deepSize ? (0.62f, under / deepSize)
+                : thick < 0.7f ? (0f, Vector2.Zero)
+                : (0.3f, Vector2.Zero);
+            if (shade == 0)
+                return LimbAt(s, t, cx, cy);
+        }
+        // A spray is lit as a small ball from the sun's side, and each tilts a little its own way; its single leaves
+        // catch the light unevenly.
+        var nz = MathF.Sqrt(MathF.Max(0, 1 - normal.LengthSquared()));
+        var spray = Math.Clamp(-normal.X * SunFrom.X - normal.Y * SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
+        var tilt = 0.8f + 0.4f * Noise.ToUnit(cell >> 7);
+        var leaf = 0.85f + 0.3f * Noise.White((int)MathF.Floor(wx * 3.2f), (int)MathF.Floor(wy * 3.2f), 5);
+        // The lump the point lies on is lit as a ball from the sun's side, and the crown is darker below.
+        var bz = MathF.Sqrt(MathF.Max(0, 1 - bx * bx - by * by));
+        var lambert = Math.Clamp(-bx * SunFrom.X - by * SunFrom.Y + bz * 0.45f, 0, 1.3f);
+        var below = 1 - 0.3f * Math.Clamp(cy, 0, 1);
+        var light = (0.35f + 0.65f * lambert) * (0.3f + 0.8f * spray) * tilt * leaf * below * shade * s.Light;
+        // Lit leaves turn yellower, shaded ones bluer.
+        var tint = Vector3.Lerp(
+            new Vector3(0.85f, 0.95f, 1.25f),
+            new Vector3(1.12f, 1.06f, 0.8f),
+            Math.Clamp(light, 0, 1)
+        );
+        return t.Leaf * tint * light + new Vector3(0.02f, 0.03f, 0.05f);
+    }
+
+    /// <summary>Sprays per crown radius.</summary>
+    const float Spray = 14f;
+
+    /// <summary>The offset of a point from the nearest of a jittered grid's points, and that point's hash.</summary>
+    static (Vector2 Offset, uint Cell) Nearest(float x, float y, int salt)
+    {
+        var (gx, gy) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
+        var (best, offset, cell) = (float.MaxValue, Vector2.Zero, 0u);
+        for (var j = -1; j <= 1; j++)
+        for (var i = -1; i <= 1; i++)
+        {
+            var h = Noise.Hash(gx + i + salt, gy + j - salt);
+            var point = new Vector2(gx + i + Noise.ToUnit(h), gy + j + Noise.ToUnit(h * 0x27D4EB2Du));
+            var d = new Vector2(x, y) - point;
+            if (d.LengthSquared() >= best)
+                continue;
+            (best, offset, cell) = (d.LengthSquared(), d, h);
+        }
+        return (offset, cell);
+    }
+
+    /// <summary>A limb seen through a gap in the crown, or nothing where the gap shows what lies behind.</summary>
+    static Vector3? LimbAt(Scene s, Tree t, float cx, float cy)
+    {
+        var p = new Vector2(cx, cy);
+        foreach (var limb in t.Limbs)
+        {
+            var along = limb.Tip - limb.Foot;
+            var k = Math.Clamp(Vector2.Dot(p - limb.Foot, along) / along.LengthSquared(), 0, 1);
+            // A limb thins towards its tip.
+            var half = limb.Half * (1 - 0.6f * k);
+            if (Vector2.Distance(p, limb.Foot + along * k) < half)
+                return Bark * 0.55f * s.Light;
+        }
+        return null;
     }
 }
