@@ -1,6 +1,10 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using Vorn.Account.Login;
 using Vorn.App.Tests.Catalogue;
+using Vorn.App.Tests.Net;
 using Vorn.Catalogue;
 using Vorn.Core;
 using Vorn.Enterprise;
@@ -173,6 +177,64 @@ public sealed class CentreTests : IDisposable
         Assert.True(RemovedProducts.Contains("31"), "remembered across runs");
         DownloadStoneMediator.Queue(Model.GetStoneProductList("31", 0), null);
         Assert.False(RemovedProducts.Contains("31"), "downloading again takes it off the list");
+    }
+
+    [Fact]
+    public async Task A_card_picture_on_its_way_when_its_stone_is_deleted_leaves_the_folder_gone()
+    {
+        Insert(CatalogueRows.Product("33", "删三"), down: true);
+        var folder = DataFolders.Product + "33";
+        Directory.CreateDirectory(folder);
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var url = $"http://127.0.0.1:{((IPEndPoint)server.LocalEndpoint).Port}/33.jpg";
+        var picture = StoneSeed.Slab(new(200, 190, 180), new(90, 80, 70), 3, 1);
+        var shown = 0;
+        void Load() =>
+            StonePictures.Load(
+                url,
+                folder + "/33_thumb_1.jpg",
+                64,
+                texture =>
+                {
+                    shown += texture == null ? 0 : 1;
+                    texture?.Dispose();
+                }
+            );
+
+        // asked for while the stone is on the device, answered after it was deleted
+        Load();
+        using (var early = await server.AcceptTcpClientAsync())
+        {
+            DeleteStoneMediator.Delete(Model.GetStoneProductList("33", 1));
+            await ProductFolders.Pending;
+            await Answer(early, picture);
+            Pump.Until(() => shown == 1 && StonePictures.Pending == 0);
+        }
+        Assert.False(Directory.Exists(folder), "the late picture brought the deleted stone's folder back");
+
+        // asked for after the delete (the stone listed to download again): kept as before
+        Load();
+        using (var late = await server.AcceptTcpClientAsync())
+            await Answer(late, picture);
+        Pump.Until(() => shown == 2 && StonePictures.Pending == 0);
+        Assert.True(File.Exists(folder + "/33_thumb_1.jpg"));
+    }
+
+    /// <summary>Reads one request and answers it with the picture.</summary>
+    static async Task Answer(TcpClient client, byte[] picture)
+    {
+        var stream = client.GetStream();
+        var request = new List<byte>();
+        var buffer = new byte[1024];
+        while (!Encoding.ASCII.GetString([.. request]).Contains("\r\n\r\n", StringComparison.Ordinal))
+            request.AddRange(buffer.AsSpan(0, await stream.ReadAsync(buffer)).ToArray());
+        var head =
+            $"HTTP/1.1 200 OK\r\nContent-Type: image/jpeg\r\nContent-Length: {picture.Length}\r\n"
+            + "Connection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        await stream.WriteAsync(picture);
+        await stream.FlushAsync();
     }
 
     [Fact]

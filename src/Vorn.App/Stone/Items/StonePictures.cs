@@ -94,13 +94,21 @@ public static class StonePictures
         }
         var address = url.Contains("://", StringComparison.Ordinal) ? url : NetConfig.WebResource + url;
         Interlocked.Increment(ref _pending);
+        // opened now: a product deleted while its picture is on the way must not get its folder back
+        var writer = ProductFolders.BeginWrite();
         _ = Task.Run(async () =>
         {
             UiTexture? texture = null;
             await Gate.WaitAsync().ConfigureAwait(false);
             try
             {
-                texture = await Fetch(address, cacheFile, new Size(maxSize, cover.Width, cover.Height), sealAtRest)
+                texture = await Fetch(
+                        address,
+                        cacheFile,
+                        new Size(maxSize, cover.Width, cover.Height),
+                        sealAtRest,
+                        writer
+                    )
                     .ConfigureAwait(false);
             }
             catch (Exception error)
@@ -116,6 +124,7 @@ public static class StonePictures
             finally
             {
                 Gate.Release();
+                writer.Dispose();
             }
             MainThread.Post(() =>
             {
@@ -201,7 +210,13 @@ public static class StonePictures
     /// <summary>The most a picture is decoded at, and the box it covers (empty: none).</summary>
     readonly record struct Size(int Max, int CoverWidth, int CoverHeight);
 
-    static async Task<UiTexture?> Fetch(string address, string? cacheFile, Size size, bool sealAtRest)
+    static async Task<UiTexture?> Fetch(
+        string address,
+        string? cacheFile,
+        Size size,
+        bool sealAtRest,
+        ProductFolders.Writer writer
+    )
     {
         // another loader keeps a picture in a folder of its file name, the file inside: share that copy
         if (cacheFile != null && Directory.Exists(cacheFile))
@@ -219,8 +234,14 @@ public static class StonePictures
                 SealedFile.Picture.IsSealed(bytes) ? bytes
                 : sealAtRest ? SealedFile.Picture.Seal(plain, key)
                 : bytes;
-            Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
-            AtomicFile.WriteAllBytes(cacheFile, kept);
+            writer.Keep(
+                cacheFile,
+                () =>
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
+                    AtomicFile.WriteAllBytes(cacheFile, kept);
+                }
+            );
         }
         return texture;
     }
