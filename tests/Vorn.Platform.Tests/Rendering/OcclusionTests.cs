@@ -15,18 +15,20 @@ public sealed class OcclusionTests : SceneTest
 
     static int DrawsOfLastCamera => GraphicsDevice.Current!.LastDrawCount;
 
+    static Camera Camera() => Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 4));
+
+    // A flat quad facing the camera, in one colour.
+    static Node Quad(string name, (float X0, float Y0, float X1, float Y1) at, float depth, Color color) =>
+        Shapes.Show(Shapes.Quad(at.X0, at.Y0, at.X1, at.Y1, depth), Shapes.Unlit(color), name);
+
     [GlFact]
     public void A_draw_wholly_behind_a_nearer_surface_is_left_out_and_one_in_front_is_drawn()
     {
         using var gl = GlContext.Use();
-        var camera = Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 4));
-        Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 0), Shapes.Unlit(new Color(1, 0, 0)), "wall");
-        Shapes.Show(Shapes.Quad(-0.5f, -0.5f, 0.5f, 0.5f, depth: 1), Shapes.Unlit(new Color(0, 0, 1)), "behind");
-        var front = Shapes.Show(
-            Shapes.Quad(0.2f, 0.2f, 0.8f, 0.8f, depth: -1),
-            Shapes.Unlit(new Color(0, 1, 0)),
-            "front"
-        );
+        var camera = Camera();
+        Quad("wall", (-1, -1, 1, 1), 0, new Color(1, 0, 0));
+        Quad("behind", (-0.5f, -0.5f, 0.5f, 0.5f), 1, new Color(0, 0, 1));
+        var front = Quad("front", (0.2f, 0.2f, 0.8f, 0.8f), -1, new Color(0, 1, 0));
         var picture = Capture(camera);
         Assert.Equal(2, DrawsOfLastCamera);
         Assert.True(picture.GetPixel(28, 28).R > 200, "the wall shows where the hidden quad lies");
@@ -41,9 +43,9 @@ public sealed class OcclusionTests : SceneTest
     public void A_wall_behind_a_column_is_drawn_on_both_sides_of_it_and_nowhere_else_changes()
     {
         using var gl = GlContext.Use();
-        var camera = Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 4));
-        Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 1), Shapes.Unlit(new Color(1, 0, 0)), "wall");
-        Shapes.Show(Shapes.Quad(-0.25f, -1.2f, 0.25f, 1.2f, depth: 0), Shapes.Unlit(new Color(0, 1, 0)), "column");
+        var camera = Camera();
+        Quad("wall", (-1, -1, 1, 1), 1, new Color(1, 0, 0));
+        Quad("column", (-0.25f, -1.2f, 0.25f, 1.2f), 0, new Color(0, 1, 0));
         var picture = Capture(camera);
         // The column, and the wall once to its left and once to its right.
         Assert.Equal(3, DrawsOfLastCamera);
