@@ -9,16 +9,20 @@ namespace Vorn.Bench;
 /// <summary>
 /// Busy time for a change set of 50,000 product rows: the application's reader and writer, drained without frames,
 /// against the floor of one streaming parse and the application's own prepared upsert per row in a single transaction,
-/// on the same encrypted engine and table.
+/// on the same encrypted engine and table. One round of each is run first and not counted: the application's first
+/// round would otherwise also pay for its code's first compilation and the making of its settings and key, which the
+/// floor, run after it, finds done.
 /// </summary>
 static class SyncRatio
 {
     const int Rows = 50_000;
-    const int Runs = 3;
+    const int Runs = 5;
 
     public static IEnumerable<(string, string)> Measure()
     {
         var text = ChangeSet(Rows);
+        ApplyAsTheAppDoes(text);
+        ApplyFloor(text);
         return Stats.Interleaved(
             "sync",
             Runs,

@@ -146,9 +146,13 @@ public static class ChangeSetWriter
         }
     }
 
-    /// <summary>The whole change set, list by list in the table order, across frames.</summary>
+    /// <summary>
+    /// The whole change set, list by list in the table order, across frames. The batches' pages are copied from the
+    /// log into the file by one checkpoint at the end.
+    /// </summary>
     public static IEnumerator WriteDatabase(SqlMgr sql, DatabaseData data)
     {
+        using var checkpoints = sql.Connection.DeferCheckpoints();
         WriteFastRender(sql, data.Get<TFastRenderScene>("scene_quick_picture"));
         yield return null;
         foreach (var entry in TableList.Written.Skip(1))

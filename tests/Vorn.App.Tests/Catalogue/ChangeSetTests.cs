@@ -14,7 +14,8 @@ public sealed class ChangeSetTests
         var data = Read(
             """
             {"data": {"LastUpdateTime": 1767571200,
-              "third_product": [{"id": 5, "name": "a", "width": "1200", "price": "9.5", "is_new": true, "extra": [1, [2]]}, 3],
+              "third_product": [{"id": 5, "n\u0061me": "a", "width": "1200", "price": "9.5", "is_new": true, "extra": [1, [2]],
+                "a_key_longer_than_any_column_name_of_the_table_that_matches_none_of_them": 1, "thumbé": "x"}, 3],
               "unknown": [[{"third_scene": []}], {"x": 1}],
               "dict": [{"id": "lower"}],
               "Dict": [{"id": "1", "MyProperty": 7}],
@@ -24,7 +25,11 @@ public sealed class ChangeSetTests
 
         Assert.Equal("1767571200", data.lastUpdateTime);
         var product = Assert.Single(data.Get<TProduct>("third_product")!);
-        Assert.Equal(("5", 1200, 9.5, 1), (product.id, product.width, product.price, product.is_new));
+        Assert.Equal(
+            ("5", "a", 1200, 9.5, 1),
+            (product.id, product.name, product.width, product.price, product.is_new)
+        );
+        Assert.Null(product.thumb);
         Assert.Equal("7", Assert.Single(data.Get<TDict>("Dict")!).MyProperty);
         Assert.Equal([null, 4], data.Get<TScene>("third_scene")!.Select(s => s.company_id));
         Assert.DoesNotContain("dict", data.Members);

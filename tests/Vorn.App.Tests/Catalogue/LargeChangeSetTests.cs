@@ -23,6 +23,9 @@ public sealed class LargeChangeSetTests
         TempCatalogue.Drain(ChangeSetReader.Read(Encoding.UTF8.GetBytes(text.ToString()), d => data = d));
         TempCatalogue.Drain(catalogue.Sql.UpdateDatabaseCoroutine(data!));
 
-        Assert.Equal(50_000L, catalogue.Sql.Connection.ScalarLong("select count(*) from TProduct"));
+        var db = catalogue.Sql.Connection;
+        Assert.Equal(50_000L, db.ScalarLong("select count(*) from TProduct"));
+        // The checkpoints held off while writing are back on.
+        Assert.Equal(1000L, db.ScalarLong("pragma wal_autocheckpoint"));
     }
 }

@@ -27,10 +27,30 @@ public sealed partial class Database
     internal void Release(sqlite3_stmt statement)
     {
         raw.sqlite3_reset(statement);
-        if (_cacheKeys.Remove(statement, out var sql) && !_statements.ContainsKey(sql))
-            _statements[sql] = statement;
-        else
+        if (!_cacheKeys.Remove(statement, out var sql) || !_statements.TryAdd(sql, statement))
             statement.Dispose();
+    }
+
+    /// <summary>
+    /// Statement texts compared whole but hashed by their length and ends: a row's write looks its statement up twice,
+    /// and an insert of fifty columns is some thousands of characters.
+    /// </summary>
+    sealed class StatementText : IEqualityComparer<string>
+    {
+        const int End = 64;
+
+        public static readonly StatementText Comparer = new();
+
+        public bool Equals(string? x, string? y) => string.Equals(x, y, StringComparison.Ordinal);
+
+        public int GetHashCode(string text) =>
+            text.Length <= 2 * End
+                ? string.GetHashCode(text, StringComparison.Ordinal)
+                : HashCode.Combine(
+                    text.Length,
+                    string.GetHashCode(text.AsSpan(0, End), StringComparison.Ordinal),
+                    string.GetHashCode(text.AsSpan(text.Length - End), StringComparison.Ordinal)
+                );
     }
 
     /// <summary>Steps once: true for a row, false when done; a failure throws with the engine's message.</summary>

@@ -11,7 +11,7 @@ public sealed partial class Database : IDisposable
     static readonly object InitGate = new();
     static bool _initialised;
     readonly sqlite3 _db;
-    readonly Dictionary<string, sqlite3_stmt> _statements = new(StringComparer.Ordinal);
+    readonly Dictionary<string, sqlite3_stmt> _statements = new(StatementText.Comparer);
 
     Database(sqlite3 db, string path)
     {
@@ -84,6 +84,33 @@ public sealed partial class Database : IDisposable
         InTransaction = false;
         ExecRaw("rollback");
     }
+
+    /// <summary>
+    /// Holds the write-ahead log's checkpoints off until the answer is disposed, then runs one: a long run of small
+    /// commits then copies its pages into the file (and waits for the disk) once, not at every thousand pages.
+    /// </summary>
+    public IDisposable DeferCheckpoints()
+    {
+        ExecRaw("pragma wal_autocheckpoint = 0");
+        return new CheckpointsDeferred(this);
+    }
+
+    sealed class CheckpointsDeferred(Database db) : IDisposable
+    {
+        bool _done;
+
+        public void Dispose()
+        {
+            if (_done)
+                return;
+            _done = true;
+            db.ExecRaw($"pragma wal_autocheckpoint = {AutoCheckpointPages}");
+            db.ExecRaw("pragma wal_checkpoint(passive)");
+        }
+    }
+
+    /// <summary>The engine's own default: a checkpoint once the log holds this many pages.</summary>
+    const int AutoCheckpointPages = 1000;
 
     /// <summary>Runs one statement with bound values and answers the number of rows it changed.</summary>
     public int Execute(string sql, params object?[] args)

@@ -12,11 +12,12 @@ static class LenientRow<T>
             throw new JsonException($"a {typeof(T).Name} row must be an object");
         var table = Table<T>.Shared;
         var row = new T();
+        Span<char> name = stackalloc char[MaxName];
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            var key = reader.GetString()!;
+            var column = Find(table, ref reader, name);
             reader.Read();
-            if (!table.ByName.TryGetValue(key, out var column))
+            if (column == null)
             {
                 reader.Skip();
                 continue;
@@ -26,6 +27,17 @@ static class LenientRow<T>
             Assign(column, row, ref reader);
         }
         return row;
+    }
+
+    const int MaxName = 64;
+
+    /// <summary>The column a key names, matched without making a string of the key when it is short and plain.</summary>
+    static Column<T>? Find(Table<T> table, ref Utf8JsonReader reader, scoped Span<char> name)
+    {
+        if (reader.ValueIsEscaped || reader.ValueSpan.Length > MaxName)
+            return table.ByName.GetValueOrDefault(reader.GetString()!);
+        var length = System.Text.Encoding.UTF8.GetChars(reader.ValueSpan, name);
+        return table.BySpan.TryGetValue(name[..length], out var column) ? column : null;
     }
 
     static void Assign(Column<T> column, T row, ref Utf8JsonReader reader)

@@ -15,7 +15,9 @@ public sealed class Table<T>
     {
         Name = typeof(T).Name;
         Columns = Discover();
-        ByName = Columns.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        var byName = Columns.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        ByName = byName;
+        BySpan = byName.GetAlternateLookup<ReadOnlySpan<char>>();
         Key =
             Columns.FirstOrDefault(c => c.Property.IsDefined(typeof(PrimaryKeyAttribute), true))
             ?? (ByName.TryGetValue("id", out var id) ? id : throw new InvalidOperationException($"{Name} has no key"));
@@ -41,6 +43,9 @@ public sealed class Table<T>
     public string Name { get; }
     public IReadOnlyList<Column<T>> Columns { get; }
     public IReadOnlyDictionary<string, Column<T>> ByName { get; }
+
+    /// <summary>The same columns found by a name that is not (yet) a string, so a lookup allocates nothing.</summary>
+    internal Dictionary<string, Column<T>>.AlternateLookup<ReadOnlySpan<char>> BySpan { get; }
     public Column<T> Key { get; }
 
     /// <summary>The columns an update by key writes: all but the key and the device's own "_" columns.</summary>
