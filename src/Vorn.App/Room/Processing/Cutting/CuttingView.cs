@@ -102,8 +102,8 @@ public sealed partial class CuttingView : BaseView
 
     void ShowSelected(bool on)
     {
-        Node.Find("Bg/Content/Size/Width/Selected")?.SetActive(on);
-        Node.Find("Bg/Content/Size/Height/Selected")?.SetActive(on);
+        Node.Find("Bg/Content/Size/Width/Ifd/Selected")?.SetActive(on);
+        Node.Find("Bg/Content/Size/Height/Ifd/Selected")?.SetActive(on);
     }
 
     /// <summary>The two modes: scene (save, apply, cancel, the mask) or stand-alone (save, share).</summary>
