@@ -172,17 +172,12 @@ public sealed partial class CuttingView
     }
 
     /// <summary>
-    /// A size box: its caption, the field, the button that offers the choices, a highlight frame round the field and
-    /// the choices, which open as a strip over the row above (drawn after it, so nothing covers them).
+    /// A size box: its caption, the field, the button that offers the choices and the choices, which open as a strip
+    /// over the row above (drawn after it, so nothing covers them).
     /// </summary>
     static Node SizeBox(string name, string caption)
     {
         var m = Theme.M;
-        var frame = Layout.Rect("Selected").Stretch(-m.Step / 2, -m.Step / 2, -m.Step / 2, -m.Step / 2).Free();
-        var look = frame.Fill(Palette.Clear, m.Radius);
-        look.OutlineColor = Palette.Accent;
-        look.OutlineWidth = 2;
-        look.RaycastTarget = false;
         var entry = TextButton("Item", "");
         var sheet = Layout.Rect("Sheet", entry);
         var card = sheet.Fill(Palette.Card, m.Radius);
@@ -196,13 +191,10 @@ public sealed partial class CuttingView
         r.SetOffsets(new(m.Target * 0.6f + m.Space(1), m.Space(1) / 2), new(0, m.Space(1) / 2 + m.Target));
         var dropdown = drop.AddComponent<Dropdown>();
         (dropdown.Sheet, dropdown.EntryTemplate, dropdown.EntryParent) = (sheet, entry, sheet);
-        // The frame rings the field alone, not its caption or the choices' button.
-        var field = Field("Ifd", "800", kind: FieldKind.Integer, limit: 5).Grow(1, 0);
-        frame.SetParent(field, false);
         var node = Row(
             name,
             Caption("Caption", caption).Size(m.Target * 0.6f, m.Target),
-            field,
+            Field("Ifd", "800", kind: FieldKind.Integer, limit: 5).Grow(1, 0),
             IconButton("SelBtn", Icons.Get(Material.Icons.MaterialIconKind.ChevronDown)),
             drop
         );
