@@ -63,6 +63,9 @@ public sealed partial class Driver
             case "scroll":
                 Scroll(Target(a, 0), step.Number(1));
                 break;
+            case "reveal":
+                Reveal(Target(a, 0));
+                break;
             case "type":
                 Input.QueueText(Script.Unquote(string.Join(' ', a)));
                 Frames(0.1);

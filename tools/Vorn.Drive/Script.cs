@@ -38,6 +38,7 @@ public static class Script
         "hold",
         "drag",
         "scroll",
+        "reveal",
         "type",
         "key",
         "pick",

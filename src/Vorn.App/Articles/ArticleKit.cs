@@ -12,22 +12,7 @@ namespace Vorn.Articles;
 public static class ArticleKit
 {
     /// <summary>A vertical scrolling column: "NAME/Viewport/Content" holds the children, top to bottom.</summary>
-    public static Node ScrollColumn(string name, params Node?[] children)
-    {
-        var m = Theme.M;
-        var content = Stack("Content", m.Space(2), children);
-        content.GetComponent<VerticalLayoutGroup>()!.Padding = new Thickness(m.Margin, m.Space(2));
-        var r = content.R();
-        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
-        r.SizeDelta = Vector2.Zero;
-        content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var viewport = Vorn.Ui.Kit.Layout.Stretch(Vorn.Ui.Kit.Layout.Rect("Viewport", content));
-        viewport.AddComponent<Mask>();
-        var list = Vorn.Ui.Kit.Layout.Rect(name, viewport).Grow(1, 1);
-        var scroll = list.AddComponent<ScrollRect>();
-        (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, false, true);
-        return list;
-    }
+    public static Node ScrollColumn(string name, params Node?[] children) => Kit.ScrollColumn(name, null, children);
 
     public static string Icon(MaterialIconKind kind) => Icons.Get(kind);
 

@@ -71,7 +71,7 @@ public sealed class ScenePageView : BaseView
                     Kit.Chip("Menu_" + NotDownloaded, "未下载")
                 )
                 .Choice(),
-            Kit.Row("TopTool", Tools.Select(t => Kit.Tool(t.Name, t.Icon, t.Label)).ToArray())
+            Kit.Row("TopTool", Tools.Select(t => FittedTool(t.Name, t.Icon, t.Label)).ToArray())
         );
         var tools = frame.Find("TopTool")!.GetComponent<Platform.Controls.HorizontalLayoutGroup>()!;
         tools.Spacing = 0;
@@ -80,6 +80,18 @@ public sealed class ScenePageView : BaseView
         frame.Band(top: true, HeaderHeight, m.Bar);
         frame.Fill(Palette.Card);
         return Kit.Overlay(frame);
+    }
+
+    /// <summary>
+    /// A tool of the header's row as wide as its label needs: nine tools of one width leave the longest label ("户型设计")
+    /// cut to an ellipsis, while the row has room for all of them at their own widths.
+    /// </summary>
+    static Node FittedTool(string name, string icon, string label)
+    {
+        var m = Theme.M;
+        var tool = Kit.Tool(name, icon, label);
+        var text = tool.Find("Label")!.GetComponent<Platform.Controls.Text>()!;
+        return tool.Size(Math.Max(m.Target, text.GetPreferred(0) + m.Space(1) * 2), m.Target + m.Caption + m.Space(1));
     }
 
     protected override void OnCreate()

@@ -17,8 +17,28 @@ public sealed class MineShareLogQrView : BaseView
     public const string Path = "UI/HomePage/MinePage/MineShareLogQrView";
     const float QrSize = 640;
 
+    const string SavePath = "Frame/Buttons/Save";
+    const string StillLoading = "二维码还未加载完成，请稍候";
+    const string LoadFailed = "二维码加载失败，请检查网络";
+
+    /// <summary>How far the save button fades while the code it saves is not here yet.</summary>
+    const float NotReadyAlpha = 0.45f;
+
     TShare? _record;
     Texture2D? _qr;
+
+    /// <summary>The code's load: under way, arrived, or failed.</summary>
+    QrState _state = QrState.Loading;
+
+    /// <summary>Set by a save pressed while the code loads: it is saved as soon as it arrives.</summary>
+    bool _saveWhenLoaded;
+
+    enum QrState
+    {
+        Loading,
+        Ready,
+        Failed,
+    }
 
     [Template(Path)]
     static Node Build()
@@ -40,14 +60,25 @@ public sealed class MineShareLogQrView : BaseView
     protected override void OnCreate()
     {
         Find<Button>("Frame/Buttons/Close")?.OnClick.Set(() => Close());
-        Find<Button>("Frame/Buttons/Save")?.OnClick.Set(Save);
+        Find<Button>(SavePath)?.OnClick.Set(Save);
+        ShowSaveReady(false);
+    }
+
+    /// <summary>The save button looks faded until the code it saves has arrived; it still takes a press meanwhile.</summary>
+    void ShowSaveReady(bool ready)
+    {
+        if (Node.Find(SavePath) is { } button)
+            button.GetOrAddComponent<Vorn.Platform.Controls.CanvasGroup>().Alpha = ready ? 1 : NotReadyAlpha;
     }
 
     public void InitView(TShare? record)
     {
         _record = record;
         if (record == null)
+        {
+            _state = QrState.Failed;
             return;
+        }
         if (Find<Text>("Frame/Title") is { } title)
             title.Value = record.title ?? "";
         StartRoutine(LoadQr(record));
@@ -58,21 +89,42 @@ public sealed class MineShareLogQrView : BaseView
         var load = new Awaited<Texture2D?>(SharePictures.Remote(record, record.qr));
         yield return load;
         _qr = load.Value;
-        if (_qr != null && Find<Image>("Frame/QrRow/RawImage/Image") is { } image)
+        if (_qr == null)
+        {
+            _state = QrState.Failed;
+            _saveWhenLoaded = false;
+            TipsBox.CreateTip(LoadFailed);
+            yield break;
+        }
+        if (Find<Image>("Frame/QrRow/RawImage/Image") is { } image)
         {
             image.Texture = Vorn.Platform.Controls.TextureView.Of(_qr);
             image.Color = Palette.White;
         }
-        else if (_qr == null)
-            TipsBox.CreateTip("二维码加载失败，请检查网络");
+        _state = QrState.Ready;
+        ShowSaveReady(true);
+        if (_saveWhenLoaded)
+        {
+            _saveWhenLoaded = false;
+            Save();
+        }
     }
 
-    /// <summary>Saves the shown QR; while it is still loading (or failed) nothing is saved and the user is told.</summary>
+    /// <summary>
+    /// Saves the shown QR. Pressed while it still loads, the user is told and it is saved when it arrives; after a
+    /// failed load the user is told that it failed.
+    /// </summary>
     void Save()
     {
+        if (_state == QrState.Loading)
+        {
+            _saveWhenLoaded = true;
+            TipsBox.CreateTip(StillLoading);
+            return;
+        }
         if (_record == null || _qr == null)
         {
-            TipsBox.CreateTip("二维码还未加载完成，请稍候");
+            TipsBox.CreateTip(LoadFailed);
             return;
         }
         if (SafeFiles.Folder(Util.GetAlbumPath, "sharelogpicture_" + _record.id + ".png") is not { } path)

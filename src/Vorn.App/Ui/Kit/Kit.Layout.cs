@@ -27,6 +27,27 @@ public static partial class Kit
         return node;
     }
 
+    /// <summary>
+    /// A vertical scrolling column: "NAME/Viewport/Content" holds the children, top to bottom, inside the page margins
+    /// unless other padding is given.
+    /// </summary>
+    public static Node ScrollColumn(string name, Thickness? padding, params Node?[] children)
+    {
+        var m = Theme.M;
+        var content = Stack("Content", m.Space(2), children);
+        content.GetComponent<VerticalLayoutGroup>()!.Padding = padding ?? new Thickness(m.Margin, m.Space(2));
+        var r = content.R();
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
+        r.SizeDelta = System.Numerics.Vector2.Zero;
+        content.GetOrAddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var viewport = Layout.Stretch(Layout.Rect("Viewport", content));
+        viewport.AddComponent<Mask>();
+        var list = Layout.Rect(name, viewport).Grow(1, 1);
+        var scroll = list.AddComponent<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.Horizontal, scroll.Vertical) = (viewport.R(), r, false, true);
+        return list;
+    }
+
     /// <summary>A column without margins or gaps (for composing inside cards and rows).</summary>
     public static Node Stack(string name, float spacing = 0, params Node?[] children)
     {

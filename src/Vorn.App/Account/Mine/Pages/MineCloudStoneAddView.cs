@@ -29,7 +29,9 @@ public sealed class MineCloudStoneAddView : BaseView
 {
     public const string Path = "UI/HomePage/MinePage/MineCloudStoneAddView";
     public const int MaxPhotos = 6;
-    const string Editor = "Body/Editer";
+    const string Form = "Form";
+    const string Fields = "Body/" + Form + "/Viewport/Content/";
+    const string Editor = Fields + "Editer";
     const int PreviewSize = 480;
 
     readonly List<StoneDraft> _drafts = [];
@@ -61,18 +63,20 @@ public sealed class MineCloudStoneAddView : BaseView
             Row("Type", TextButton("AddBtn", "＋ 新分类")).FitHeight(),
             Caption("TipText", "", lines: 2)
         );
-        return Page(
-            TopBar("TopMenu", "添加我的石材", "ReturnBtn"),
-            Column(
-                    "Body",
-                    Row("Grid").FitHeight(),
-                    Caption("Count", "已选择图片张数：0"),
-                    editor,
-                    Spacer("End"),
-                    PrimaryButton("AddBtn", "确定添加")
-                )
-                .Grow(1, 1)
+        // The form scrolls in a short window; the button that adds stays in sight below it.
+        var body = Vorn.Ui.Kit.Layout.Rect(
+            "Body",
+            ScrollColumn(
+                Form,
+                new Vorn.Platform.Controls.Thickness(0, m.Space(2)),
+                Row("Grid").FitHeight(),
+                Caption("Count", "已选择图片张数：0"),
+                editor
+            ),
+            PrimaryButton("AddBtn", "确定添加")
         );
+        body.Column(m.Space(2), new Vorn.Platform.Controls.Thickness(m.Margin, m.Space(2), m.Margin, 0));
+        return Page(TopBar("TopMenu", "添加我的石材", "ReturnBtn"), body.Grow(1, 1));
     }
 
     protected override void OnCreate()
@@ -124,7 +128,7 @@ public sealed class MineCloudStoneAddView : BaseView
 
     void RebuildTiles()
     {
-        var grid = Node.Find("Body/Grid")!;
+        var grid = Node.Find(Fields + "Grid")!;
         Util.ClearChild(grid);
         var side = Theme.M.Target * 1.5f;
         for (var i = 0; i < _drafts.Count; i++)
@@ -147,7 +151,7 @@ public sealed class MineCloudStoneAddView : BaseView
             add.GetComponent<Button>()!.OnClick.Set(morePhotosSignal.Dispatch);
             add.SetParent(grid, false);
         }
-        if (Find<Text>("Body/Count") is { } count)
+        if (Find<Text>(Fields + "Count") is { } count)
             count.Value = "已选择图片张数：" + _drafts.Count.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -220,7 +224,7 @@ public sealed class MineCloudStoneAddView : BaseView
         draft.Width = widthOk ? width : 0;
         draft.Height = heightOk ? height : 0;
         Tip(failure ?? "");
-        Node.Find("Body/Grid/Item" + _selected.ToString(CultureInfo.InvariantCulture) + "/Ok")
+        Node.Find(Fields + "Grid/Item" + _selected.ToString(CultureInfo.InvariantCulture) + "/Ok")
             ?.SetActive(draft.Described);
         UpdateButton();
         return failure == null;

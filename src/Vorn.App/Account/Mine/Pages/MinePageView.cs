@@ -34,8 +34,8 @@ public sealed class MinePageView : BaseView
     public const string Path = "UI/HomePage/MinePage/MinePageView";
 
     protected override AnalyticsPage Analytics => new("我的首页");
-    const string Info = "ScrollView/Header/InfoPanel";
-    const string Grid = "ScrollView/Grid";
+    const string Info = "ScrollView/Viewport/Content/Header/InfoPanel";
+    const string Grid = "ScrollView/Viewport/Content/Grid";
     const int AvatarSize = 192;
 
     static readonly (MineMenuType Type, string Title, string Icon)[] Entries =
@@ -100,7 +100,8 @@ public sealed class MinePageView : BaseView
             WithBadge(IconButton("MessageBtn", Icons.Get(Material.Icons.MaterialIconKind.BellOutline))),
             WithBadge(IconButton("SettingBtn", Icons.Get(Material.Icons.MaterialIconKind.CogOutline)))
         );
-        return Page(bar, Column("ScrollView", header, grid, Spacer("End")).Grow(1, 1));
+        // The entries scroll where a short window cannot show them all.
+        return Page(bar, ScrollColumn("ScrollView", null, header, grid));
     }
 
     /// <summary>A small dot over an icon button's corner, shown while there is something new.</summary>

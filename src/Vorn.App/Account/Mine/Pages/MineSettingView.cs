@@ -29,7 +29,7 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
     public const string Path = "UI/HomePage/MinePage/MineSettingView";
 
     protected override AnalyticsPage Analytics => new("设置页面", PageSpan.Opened, OnlyIfRunning: true);
-    const string Items = "Frame/ScrollView";
+    const string Items = "Frame/ScrollView/Viewport/Content";
     const string Title = "密码修改";
 
     public Signal<VerifyCodeRequestData> verifyCodeSignal { get; } = new();
@@ -66,7 +66,7 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
         );
         var frame = Page(
             TopBar("Top", "设置", "ReturnBtn"),
-            Column("ScrollView", switches, actions, DangerButton("Item8", "退出登录"), Spacer("End")).Grow(1, 1)
+            ScrollColumn("ScrollView", null, switches, actions, DangerButton("Item8", "退出登录"))
         );
         frame.Name = "Frame";
         return Vorn.Ui.Kit.Layout.Rect("Setting", frame, PasswordEditor(), AboutSheet()).Stretch();
@@ -112,7 +112,7 @@ public sealed partial class MineSettingView : BaseView, IPasswordPage
         Find<Button>(Item(ESettingItem.About))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
         Find<Button>(Item(ESettingItem.Update))?.OnClick.Set(() => Node.Find("About")?.SetActive(true));
         Find<Button>(Item(ESettingItem.Clear))?.OnClick.Set(() => TipsBox.Notice("暂未开放", "提示"));
-        Find<Button>("Frame/ScrollView/Item8")
+        Find<Button>(Items + "/Item8")
             ?.OnClick.Set(() =>
             {
                 MineEvents.Track("尝试退出");

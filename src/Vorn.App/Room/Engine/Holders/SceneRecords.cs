@@ -3,13 +3,16 @@ using System.Text.Json;
 namespace Vorn.Room.Engine;
 
 /// <summary>One step of the in-scene guide: its mask, the object it points at and an offset from it.</summary>
-public sealed class GuideNode(string path, string target, Vector3 offset)
+public sealed class GuideNode(string path, string target, Vector3 offset, string? beside = null)
 {
     public string _path { get; } = path;
 
     public string _target { get; } = target;
 
     public Vector3 _offset { get; } = offset;
+
+    /// <summary>The panel that holds the target, whose edge the hint stands clear of; null for the target's own.</summary>
+    public string? _beside { get; } = beside;
 }
 
 /// <summary>A picked picture: its local file and its size.</summary>

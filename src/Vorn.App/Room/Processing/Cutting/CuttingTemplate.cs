@@ -172,17 +172,12 @@ public sealed partial class CuttingView
     }
 
     /// <summary>
-    /// A size box: its caption, the field, the button that offers the choices, a highlight frame round the row and
-    /// the choices, which open as a strip over the row above (drawn after it, so nothing covers them).
+    /// A size box: its caption, the field, the button that offers the choices and the choices, which open as a strip
+    /// over the row above (drawn after it, so nothing covers them).
     /// </summary>
     static Node SizeBox(string name, string caption)
     {
         var m = Theme.M;
-        var frame = Layout.Rect("Selected").Stretch(-m.Step / 2, -m.Step / 2, -m.Step / 2, -m.Step / 2).Free();
-        var look = frame.Fill(Palette.Clear, m.Radius);
-        look.OutlineColor = Palette.Accent;
-        look.OutlineWidth = 2;
-        look.RaycastTarget = false;
         var entry = TextButton("Item", "");
         var sheet = Layout.Rect("Sheet", entry);
         var card = sheet.Fill(Palette.Card, m.Radius);
@@ -201,7 +196,6 @@ public sealed partial class CuttingView
             Caption("Caption", caption).Size(m.Target * 0.6f, m.Target),
             Field("Ifd", "800", kind: FieldKind.Integer, limit: 5).Grow(1, 0),
             IconButton("SelBtn", Icons.Get(Material.Icons.MaterialIconKind.ChevronDown)),
-            frame,
             drop
         );
         node.GetComponent<HorizontalLayoutGroup>()!.Spacing = m.Space(1);

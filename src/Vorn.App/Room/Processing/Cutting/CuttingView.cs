@@ -91,6 +91,7 @@ public sealed partial class CuttingView : BaseView
     {
         const float Step = 0.2f;
         const int Blinks = 5;
+        ShowSelected(true);
         for (var i = 0; i < Blinks; i++)
         {
             yield return new WaitForSeconds(Step);
@@ -100,10 +101,22 @@ public sealed partial class CuttingView : BaseView
         }
     }
 
+    const float HighlightWidth = 2;
+
+    /// <summary>The size fields' own edges, given back when the highlight goes.</summary>
+    readonly Dictionary<Image, (Color32 Colour, float Width)> _edges = [];
+
+    /// <summary>The highlight is the size field's own edge in the accent, so that it rings the field alone.</summary>
     void ShowSelected(bool on)
     {
-        Node.Find("Bg/Content/Size/Width/Selected")?.SetActive(on);
-        Node.Find("Bg/Content/Size/Height/Selected")?.SetActive(on);
+        foreach (var box in (string[])["Width", "Height"])
+        {
+            if (Find<Image>("Bg/Content/Size/" + box + "/Ifd") is not { } field)
+                continue;
+            if (!_edges.TryGetValue(field, out var edge))
+                _edges[field] = edge = (field.OutlineColor, field.OutlineWidth);
+            (field.OutlineColor, field.OutlineWidth) = on ? (Palette.Accent, HighlightWidth) : edge;
+        }
     }
 
     /// <summary>The two modes: scene (save, apply, cancel, the mask) or stand-alone (save, share).</summary>

@@ -23,7 +23,8 @@ public sealed class SceneGuideView : BaseView
         new(
             "GuideMask/ProductGuide",
             "Canvas/" + EditorPage + "/Right/Rect/ViewParent/CommonProductView/Scroll View/Viewport/Content/0",
-            Vector3.Zero
+            Vector3.Zero,
+            "Canvas/" + EditorPage + "/Right/Rect/LibraryPlate"
         ),
     ];
 
@@ -138,7 +139,8 @@ public sealed class SceneGuideView : BaseView
         // A widget shown in this same frame (the bar) has its place only once the layout has run. A hint that has
         // never moved goes back to its anchors on its first move, so it is placed twice.
         Platform.Controls.UiLayout.Run();
-        if (Place(panel, target, node._target) && Place(panel, target, node._target))
+        var beside = node._beside is { } plate ? Target(plate)?.Transform as RectTransform : null;
+        if (Place(panel, target, node._target, beside) && Place(panel, target, node._target, beside))
         {
             panel.Transform.LocalPosition += node._offset;
             // The bar's hint stands just above the bar, so that it covers none of the tools it names.
@@ -205,14 +207,14 @@ public sealed class SceneGuideView : BaseView
     }
 
     /// <summary>Moves the panel to the target; false when a room target has no marked point on the screen.</summary>
-    bool Place(Node panel, Node target, string name)
+    bool Place(Node panel, Node target, string name, RectTransform? beside)
     {
         if (target.Transform is RectTransform widget)
         {
             if (name.EndsWith("/Bottom", StringComparison.Ordinal))
                 panel.Transform.Position = target.Transform.Position;
             else
-                PlaceBeside(panel, widget);
+                PlaceBeside(panel, widget, beside ?? widget);
             return true;
         }
         foreach (var candidate in Descendants(target))
@@ -251,17 +253,18 @@ public sealed class SceneGuideView : BaseView
     }
 
     /// <summary>
-    /// Puts the hint level with a widget, on the side of it that faces the middle of the screen, so that it covers
-    /// nothing it explains.
+    /// Puts the hint level with a widget, on the side of it that faces the middle of the screen and clear of the panel
+    /// that holds it, so that it covers nothing it explains.
     /// </summary>
-    void PlaceBeside(Node panel, RectTransform widget)
+    void PlaceBeside(Node panel, RectTransform widget, RectTransform edge)
     {
         if (!Measure(panel, out var area, out var own, out var gap))
             return;
         var target = Corners(widget);
+        var side = Corners(edge);
         var size = own.Hi - own.Lo;
         var onRight = (target.Lo.X + target.Hi.X) / 2 > (area.Lo.X + area.Hi.X) / 2;
-        var x = onRight ? target.Lo.X - gap - size.X : target.Hi.X + gap;
+        var x = onRight ? side.Lo.X - gap - size.X : side.Hi.X + gap;
         var y = (target.Lo.Y + target.Hi.Y - size.Y) / 2;
         // The card's pivot is its lower-left corner.
         panel.Transform.Position = new Vector3(x, y, panel.Transform.Position.Z);
