@@ -81,9 +81,12 @@ sealed class SceneRenderer
         Clear(camera);
         if (profiled)
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
+        mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Collect(camera, viewProjection, viewport);
         LeaveOutHidden(viewProjection, viewport);
         _items.AsSpan(0, _count).Sort(Order);
+        if (profiled)
+            RenderPassTimes.Stop(_device, mark, RenderPassTimes.Cull);
         _stamp++;
         _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
         gl.Enable(EnableCap.DepthTest);

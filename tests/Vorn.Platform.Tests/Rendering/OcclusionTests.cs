@@ -60,7 +60,7 @@ public sealed class OcclusionTests : SceneTest
     }
 
     [Fact]
-    public void A_box_reaching_behind_the_eye_is_not_judged_and_a_backdrop_hides_nothing_beyond_its_opening()
+    public void A_box_reaching_behind_the_eye_is_judged_by_its_part_in_view_and_a_backdrop_hides_nothing_beyond_its_opening()
     {
         var grid = new OcclusionGrid();
         var viewport = new RectInt(0, 0, 160, 80);
@@ -68,10 +68,24 @@ public sealed class OcclusionTests : SceneTest
         var viewProjection =
             Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
             * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 2, 0.1f, 100);
-        Assert.False(
-            grid.Footprint(new Bounds(Vector3.Zero, new Vector3(1, 1, 4)), viewProjection, out _, out _),
-            "a box round the eye"
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+
+        // A wall near the eye filling the view, and a side wall running from behind the eye to beyond it (on the right,
+        // as the eye looks down z).
+        var near = new Mesh { Vertices = [new(-50, -50, 5), new(-50, 50, 5), new(50, 50, 5), new(50, -50, 5)] };
+        near.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        grid.AddOccluder(near, 0, viewProjection, viewport);
+        var behind = new Bounds(new Vector3(-8, 0, 10), new Vector3(0.1f, 4, 40));
+        Assert.True(grid.Footprint(behind, viewProjection, out var side, out var from));
+        Assert.True(side.XMax == 160 && side.Width < 80, $"it enters the view at its edge: {side}");
+        Assert.Equal(0, grid.Visible(side, from, parts));
+
+        // A box round the eye is nearest at the eye, so nothing hides it.
+        Assert.True(
+            grid.Footprint(new Bounds(Vector3.Zero, new Vector3(1, 1, 4)), viewProjection, out var round, out var at)
         );
+        Assert.Equal(1, grid.Visible(round, at, parts));
+        grid.Begin(viewport);
 
         // A quad filling the view, drawn only through the left half.
         var backdrop = new Mesh { Vertices = [new(-50, -50, 10), new(-50, 50, 10), new(50, 50, 10), new(50, -50, 10)] };
@@ -85,7 +99,6 @@ public sealed class OcclusionTests : SceneTest
                 out var nearest
             )
         );
-        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
         var found = grid.Visible(far, nearest, parts);
         Assert.Equal(1, found);
         Assert.True(parts[0].X >= 80 && parts[0].XMax <= far.XMax, $"only the right half shows: {parts[0]}");
