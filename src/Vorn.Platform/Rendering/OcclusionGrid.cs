@@ -23,6 +23,10 @@ sealed class OcclusionGrid
     const float Unset = float.PositiveInfinity;
     const float DepthMargin = 1e-5f;
 
+    // A plane's depth comes through an inverted projection, whose rounding this covers (a few centimetres at
+    // the far side of a room).
+    const float PlaneMargin = 1e-4f;
+
     float[] _depth = [];
     Vector4[] _projected = new Vector4[64];
     int _columns;
@@ -382,11 +386,38 @@ sealed class OcclusionGrid
             _ => p.W - p.Z,
         };
 
-    bool Hidden(int cx, int cy, float nearest) => _depth[cy * _columns + cx] < nearest - DepthMargin;
+    bool Hidden(int cx, int cy, float nearest, in Vector3? plane)
+    {
+        if (plane is { } p)
+        {
+            // A flat draw is no nearer within the cell than its plane at the cell's nearest corner.
+            var (left, bottom) = (cx * Cell, cy * Cell);
+            var x = p.X > 0 ? left : left + Cell;
+            var y = p.Y > 0 ? bottom : bottom + Cell;
+            nearest = MathF.Max(nearest, Depth(p, x, y) - PlaneMargin);
+        }
+        return _depth[cy * _columns + cx] < nearest - DepthMargin;
+    }
+
+    // The depth of a plane (model space, as a·x + b·y + c·z + d = 0) over viewport pixels, z = X·x + Y·y + Z, for
+    // Visible; null when the plane is seen edge on.
+    public Vector3? DepthPlane(Vector4 plane, in Matrix4x4 modelViewProjection)
+    {
+        if (!Matrix4x4.Invert(modelViewProjection, out var inverse))
+            return null;
+        // The plane in clip space: q·h = 0 for every clip-space point h of it.
+        var q = Vector4.Transform(plane, Matrix4x4.Transpose(inverse));
+        if (MathF.Abs(q.Z) < 1e-9f)
+            return null;
+        // With x = 2·px / width - 1 and y likewise, z = -(q.X·x + q.Y·y + q.W) / q.Z.
+        var (sx, sy) = (2f / _viewport.Width, 2f / _viewport.Height);
+        return new Vector3(-q.X * sx / q.Z, -q.Y * sy / q.Z, -(q.W - q.X - q.Y) / q.Z);
+    }
 
     // The parts of rect (viewport pixels) where something at depth nearest or beyond may show, as up to MaxParts
-    // rectangles side by side; none when all of it is hidden.
-    public int Visible(RectInt rect, float nearest, Span<RectInt> parts)
+    // rectangles side by side; none when all of it is hidden. A flat draw gives its depth plane too, so that a floor
+    // running from the eye to the far wall is judged cell by cell rather than by its nearest point.
+    public int Visible(RectInt rect, float nearest, Span<RectInt> parts, Vector3? plane = null)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return 0;
@@ -402,7 +433,7 @@ sealed class OcclusionGrid
                 top = -1;
             if (cx <= cx1)
                 for (var cy = cy0; cy <= cy1; cy++)
-                    if (!Hidden(cx, cy, nearest))
+                    if (!Hidden(cx, cy, nearest, plane))
                     {
                         bottom = Math.Min(bottom, cy);
                         top = cy;
