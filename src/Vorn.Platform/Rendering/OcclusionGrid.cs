@@ -23,6 +23,10 @@ sealed class OcclusionGrid
     const float Unset = float.PositiveInfinity;
     const float DepthMargin = 1e-5f;
 
+    // A plane's depth comes through an inverted projection, whose rounding this covers (a few centimetres at
+    // the far side of a room).
+    const float PlaneMargin = 1e-4f;
+
     float[] _depth = [];
     Vector4[] _projected = new Vector4[64];
     int _columns;
@@ -210,23 +214,62 @@ sealed class OcclusionGrid
             var (ex, ey) = ((u.Y - v.Y) * orient, (v.X - u.X) * orient);
             edges[i] = new Vector3(ex, ey, -(ex * u.X + ey * u.Y));
         }
+        // Row by row: the cells whose four corners lie inside every edge form one run, found from the edges and
+        // then checked corner by corner at its ends.
         for (var cy = y0; cy < y1; cy++)
-        for (var cx = x0; cx < x1; cx++)
         {
-            var (left, bottom) = (cx * Cell, cy * Cell);
-            var (right, top) = (left + Cell, bottom + Cell);
-            if (!Inside(edges, left, bottom) || !Inside(edges, right, bottom))
+            var (bottom, top) = (cy * Cell, cy * Cell + Cell);
+            int first = x0,
+                last = x1 - 1;
+            foreach (var e in edges)
+            {
+                if (e.X == 0)
+                {
+                    if (e.Y * bottom + e.Z < 0 || e.Y * top + e.Z < 0)
+                        last = first - 1;
+                    continue;
+                }
+                // Where the edge crosses the row at its more outward end: a cell's left side must lie right of it
+                // when the inside is to the right, its right side left of it otherwise.
+                var t = -(e.Z + MathF.Min(e.Y * bottom, e.Y * top)) / e.X;
+                if (e.X > 0)
+                    first = Math.Max(first, (int)Math.Clamp(MathF.Ceiling(t / Cell), x0 - 1, x1));
+                else
+                    last = Math.Min(last, (int)Math.Clamp(MathF.Floor(t / Cell) - 1, x0 - 1, x1));
+            }
+            while (first <= last && !Covers(edges, first, cy))
+                first++;
+            while (first <= last && !Covers(edges, last, cy))
+                last--;
+            if (first > last)
                 continue;
-            if (!Inside(edges, left, top) || !Inside(edges, right, top))
-                continue;
-            var far = MathF.Max(
-                MathF.Max(Depth(plane, left, bottom), Depth(plane, right, bottom)),
-                MathF.Max(Depth(plane, left, top), Depth(plane, right, top))
-            );
-            ref var cell = ref _depth[cy * _columns + cx];
-            if (far < cell)
-                cell = far;
+            while (first > x0 && Covers(edges, first - 1, cy))
+                first--;
+            while (last < x1 - 1 && Covers(edges, last + 1, cy))
+                last++;
+            for (var cx = first; cx <= last; cx++)
+            {
+                var (left, right) = (cx * Cell, cx * Cell + Cell);
+                var far = MathF.Max(
+                    MathF.Max(Depth(plane, left, bottom), Depth(plane, right, bottom)),
+                    MathF.Max(Depth(plane, left, top), Depth(plane, right, top))
+                );
+                ref var cell = ref _depth[cy * _columns + cx];
+                if (far < cell)
+                    cell = far;
+            }
         }
+    }
+
+    // Whether the cell lies wholly inside the edges.
+    static bool Covers(ReadOnlySpan<Vector3> edges, int cx, int cy)
+    {
+        var (left, bottom) = (cx * Cell, cy * Cell);
+        var (right, top) = (left + Cell, bottom + Cell);
+        return Inside(edges, left, bottom)
+            && Inside(edges, right, bottom)
+            && Inside(edges, left, top)
+            && Inside(edges, right, top);
     }
 
     static bool Inside(ReadOnlySpan<Vector3> edges, float x, float y)
@@ -239,17 +282,13 @@ sealed class OcclusionGrid
 
     static float Depth(Vector3 plane, float x, float y) => plane.X * x + plane.Y * y + plane.Z;
 
-    // Where a box is seen on screen (viewport pixels, bottom-left origin) and its nearest depth; false when a corner
-    // lies behind the eye, so that it cannot be judged.
+    // Where the part of a box inside the view is seen on screen (viewport pixels, bottom-left origin) and its nearest
+    // depth. A box that reaches behind the eye (a floor or a side wall running past the camera) is cut by the view's
+    // planes first, so that what it shows is judged by where it enters the view; false when nothing of it is left.
     public bool Footprint(Bounds bounds, in Matrix4x4 viewProjection, out RectInt rect, out float nearest)
     {
         var (min, max) = (bounds.Min, bounds.Max);
-        float minX = float.MaxValue,
-            minY = float.MaxValue,
-            maxX = float.MinValue,
-            maxY = float.MinValue;
-        nearest = float.MaxValue;
-        rect = default;
+        Span<Vector4> corners = stackalloc Vector4[8];
         for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3(
@@ -257,30 +296,128 @@ sealed class OcclusionGrid
                 (i & 2) == 0 ? min.Y : max.Y,
                 (i & 4) == 0 ? min.Z : max.Z
             );
-            var s = Screen(Vector4.Transform(new Vector4(corner, 1), viewProjection));
-            if (s.W <= 0)
-                return false;
-            (minX, minY, maxX, maxY) = (
-                MathF.Min(minX, s.X),
-                MathF.Min(minY, s.Y),
-                MathF.Max(maxX, s.X),
-                MathF.Max(maxY, s.Y)
-            );
-            nearest = MathF.Min(nearest, s.Z);
+            corners[i] = Vector4.Transform(new Vector4(corner, 1), viewProjection);
         }
-        var x0 = Math.Clamp((int)MathF.Floor(minX) - 1, 0, _viewport.Width);
-        var y0 = Math.Clamp((int)MathF.Floor(minY) - 1, 0, _viewport.Height);
-        var x1 = Math.Clamp((int)MathF.Ceiling(maxX) + 1, 0, _viewport.Width);
-        var y1 = Math.Clamp((int)MathF.Ceiling(maxY) + 1, 0, _viewport.Height);
+        var box = new Box();
+        for (var f = 0; f < BoxFaces.Length; f += 4)
+            Clip(
+                corners[BoxFaces[f]],
+                corners[BoxFaces[f + 1]],
+                corners[BoxFaces[f + 2]],
+                corners[BoxFaces[f + 3]],
+                ref box
+            );
+        nearest = box.Nearest;
+        rect = default;
+        if (!box.Any)
+            return false;
+        var x0 = Math.Clamp((int)MathF.Floor(box.MinX) - 1, 0, _viewport.Width);
+        var y0 = Math.Clamp((int)MathF.Floor(box.MinY) - 1, 0, _viewport.Height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(box.MaxX) + 1, 0, _viewport.Width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(box.MaxY) + 1, 0, _viewport.Height);
         rect = new RectInt(x0, y0, x1 - x0, y1 - y0);
         return true;
     }
 
-    bool Hidden(int cx, int cy, float nearest) => _depth[cy * _columns + cx] < nearest - DepthMargin;
+    // The corners of a box's six faces, four by four, as Footprint numbers them (bit 0 x, bit 1 y, bit 2 z).
+    static readonly int[] BoxFaces = [0, 1, 3, 2, 4, 5, 7, 6, 0, 1, 5, 4, 2, 3, 7, 6, 0, 2, 6, 4, 1, 3, 7, 5];
+
+    // The screen extent and nearest depth of the points kept so far.
+    struct Box()
+    {
+        public float MinX = float.MaxValue,
+            MinY = float.MaxValue,
+            MaxX = float.MinValue,
+            MaxY = float.MinValue,
+            Nearest = float.MaxValue;
+        public bool Any;
+    }
+
+    // Cuts a face (clip space) by the six planes of the view and adds what is left of it to the extent.
+    void Clip(Vector4 a, Vector4 b, Vector4 c, Vector4 d, ref Box box)
+    {
+        Span<Vector4> polygon = stackalloc Vector4[16];
+        Span<Vector4> cut = stackalloc Vector4[16];
+        (polygon[0], polygon[1], polygon[2], polygon[3]) = (a, b, c, d);
+        var count = 4;
+        for (var plane = 0; plane < 6 && count > 0; plane++)
+        {
+            var kept = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var (u, v) = (polygon[i], polygon[(i + 1) % count]);
+                var (du, dv) = (Distance(u, plane), Distance(v, plane));
+                if (du >= 0)
+                    cut[kept++] = u;
+                if ((du >= 0) != (dv >= 0))
+                    cut[kept++] = Vector4.Lerp(u, v, du / (du - dv));
+            }
+            cut[..kept].CopyTo(polygon);
+            count = kept;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var p = polygon[i];
+            if (p.W <= 1e-6f)
+                continue;
+            var inverse = 1 / p.W;
+            var x = (p.X * inverse + 1) * 0.5f * _viewport.Width;
+            var y = (p.Y * inverse + 1) * 0.5f * _viewport.Height;
+            (box.MinX, box.MinY, box.MaxX, box.MaxY) = (
+                MathF.Min(box.MinX, x),
+                MathF.Min(box.MinY, y),
+                MathF.Max(box.MaxX, x),
+                MathF.Max(box.MaxY, y)
+            );
+            box.Nearest = MathF.Min(box.Nearest, p.Z * inverse);
+            box.Any = true;
+        }
+    }
+
+    // How far inside one of the view's planes a clip-space point lies: x, y and z each between -w and w.
+    static float Distance(Vector4 p, int plane) =>
+        plane switch
+        {
+            0 => p.W + p.X,
+            1 => p.W - p.X,
+            2 => p.W + p.Y,
+            3 => p.W - p.Y,
+            4 => p.W + p.Z,
+            _ => p.W - p.Z,
+        };
+
+    bool Hidden(int cx, int cy, float nearest, in Vector3? plane)
+    {
+        if (plane is { } p)
+        {
+            // A flat draw is no nearer within the cell than its plane at the cell's nearest corner.
+            var (left, bottom) = (cx * Cell, cy * Cell);
+            var x = p.X > 0 ? left : left + Cell;
+            var y = p.Y > 0 ? bottom : bottom + Cell;
+            nearest = MathF.Max(nearest, Depth(p, x, y) - PlaneMargin);
+        }
+        return _depth[cy * _columns + cx] < nearest - DepthMargin;
+    }
+
+    // The depth of a plane (model space, as a·x + b·y + c·z + d = 0) over viewport pixels, z = X·x + Y·y + Z, for
+    // Visible; null when the plane is seen edge on.
+    public Vector3? DepthPlane(Vector4 plane, in Matrix4x4 modelViewProjection)
+    {
+        if (!Matrix4x4.Invert(modelViewProjection, out var inverse))
+            return null;
+        // The plane in clip space: q·h = 0 for every clip-space point h of it.
+        var q = Vector4.Transform(plane, Matrix4x4.Transpose(inverse));
+        if (MathF.Abs(q.Z) < 1e-9f)
+            return null;
+        // With x = 2·px / width - 1 and y likewise, z = -(q.X·x + q.Y·y + q.W) / q.Z.
+        var (sx, sy) = (2f / _viewport.Width, 2f / _viewport.Height);
+        return new Vector3(-q.X * sx / q.Z, -q.Y * sy / q.Z, -(q.W - q.X - q.Y) / q.Z);
+    }
 
     // The parts of rect (viewport pixels) where something at depth nearest or beyond may show, as up to MaxParts
-    // rectangles side by side; none when all of it is hidden.
-    public int Visible(RectInt rect, float nearest, Span<RectInt> parts)
+    // rectangles side by side; none when all of it is hidden. A flat draw gives its depth plane too, so that a floor
+    // running from the eye to the far wall is judged cell by cell rather than by its nearest point.
+    public int Visible(RectInt rect, float nearest, Span<RectInt> parts, Vector3? plane = null)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return 0;
@@ -296,7 +433,7 @@ sealed class OcclusionGrid
                 top = -1;
             if (cx <= cx1)
                 for (var cy = cy0; cy <= cy1; cy++)
-                    if (!Hidden(cx, cy, nearest))
+                    if (!Hidden(cx, cy, nearest, plane))
                     {
                         bottom = Math.Min(bottom, cy);
                         top = cy;

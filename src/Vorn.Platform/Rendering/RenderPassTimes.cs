@@ -9,6 +9,9 @@ namespace Vorn.Platform.Rendering;
 public static partial class RenderPassTimes
 {
     public const string Clear = "clear";
+
+    // The frame thread's own work before the draws: gathering, culling, the occlusion grid and sorting.
+    public const string Cull = "cull";
     public const string Opaque = "opaque";
     public const string AlphaTested = "alpha_tested";
     public const string Sky = "sky";

@@ -81,9 +81,12 @@ sealed class SceneRenderer
         Clear(camera);
         if (profiled)
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
+        mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Collect(camera, viewProjection, viewport);
         LeaveOutHidden(viewProjection, viewport);
         _items.AsSpan(0, _count).Sort(Order);
+        if (profiled)
+            RenderPassTimes.Stop(_device, mark, RenderPassTimes.Cull);
         _stamp++;
         _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
         gl.Enable(EnableCap.DepthTest);
@@ -212,7 +215,12 @@ sealed class SceneRenderer
                 continue;
             }
             var clip = item.Clip;
-            var found = _grid.Visible(Intersect(rect, Shift(clip, -viewport.X, -viewport.Y)), nearest, parts);
+            var plane =
+                item.Mesh.GetTriangles(item.SubMesh).Length / 3 <= OcclusionGrid.MaxSplitTriangles
+                && FlatPlane(item.Mesh) is { } flat
+                    ? _grid.DepthPlane(flat, item.Model * viewProjection)
+                    : null;
+            var found = _grid.Visible(Intersect(rect, Shift(clip, -viewport.X, -viewport.Y)), nearest, parts, plane);
             if (found == 0)
                 continue;
             if (item.Mesh.GetTriangles(item.SubMesh).Length / 3 > OcclusionGrid.MaxSplitTriangles)
@@ -228,6 +236,27 @@ sealed class SceneRenderer
         }
         Array.Clear(_items, 0, _count);
         (_items, _seen, _count) = (_seen, _items, seen);
+    }
+
+    // The plane (model space) that all of a mesh's points lie in, if they lie in one.
+    static Vector4? FlatPlane(Mesh mesh)
+    {
+        var points = mesh.Vertices;
+        if (points.Length < 3)
+            return null;
+        var size = mesh.Bounds.Size.Length();
+        var a = points[0];
+        var normal = Vector3.Zero;
+        for (var i = 2; i < points.Length && normal.LengthSquared() <= 1e-12f * size * size * size * size; i++)
+            normal = Vector3.Cross(points[1] - a, points[i] - a);
+        if (normal.LengthSquared() <= 1e-12f * size * size * size * size)
+            return null;
+        normal = Vector3.Normalize(normal);
+        var d = -Vector3.Dot(normal, a);
+        foreach (var p in points)
+            if (MathF.Abs(Vector3.Dot(normal, p) + d) > 1e-4f * size)
+                return null;
+        return new Vector4(normal, d);
     }
 
     void Keep(ref int seen, in DrawItem item, RectInt clip)

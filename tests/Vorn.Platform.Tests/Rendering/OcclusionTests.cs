@@ -60,7 +60,7 @@ public sealed class OcclusionTests : SceneTest
     }
 
     [Fact]
-    public void A_box_reaching_behind_the_eye_is_not_judged_and_a_backdrop_hides_nothing_beyond_its_opening()
+    public void A_box_reaching_behind_the_eye_is_judged_by_its_part_in_view_and_a_backdrop_hides_nothing_beyond_its_opening()
     {
         var grid = new OcclusionGrid();
         var viewport = new RectInt(0, 0, 160, 80);
@@ -68,10 +68,24 @@ public sealed class OcclusionTests : SceneTest
         var viewProjection =
             Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
             * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 2, 0.1f, 100);
-        Assert.False(
-            grid.Footprint(new Bounds(Vector3.Zero, new Vector3(1, 1, 4)), viewProjection, out _, out _),
-            "a box round the eye"
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+
+        // A wall near the eye filling the view, and a side wall running from behind the eye to beyond it (on the right,
+        // as the eye looks down z).
+        var near = new Mesh { Vertices = [new(-50, -50, 5), new(-50, 50, 5), new(50, 50, 5), new(50, -50, 5)] };
+        near.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        grid.AddOccluder(near, 0, viewProjection, viewport);
+        var behind = new Bounds(new Vector3(-8, 0, 10), new Vector3(0.1f, 4, 40));
+        Assert.True(grid.Footprint(behind, viewProjection, out var side, out var from));
+        Assert.True(side.XMax == 160 && side.Width < 80, $"it enters the view at its edge: {side}");
+        Assert.Equal(0, grid.Visible(side, from, parts));
+
+        // A box round the eye is nearest at the eye, so nothing hides it.
+        Assert.True(
+            grid.Footprint(new Bounds(Vector3.Zero, new Vector3(1, 1, 4)), viewProjection, out var round, out var at)
         );
+        Assert.Equal(1, grid.Visible(round, at, parts));
+        grid.Begin(viewport);
 
         // A quad filling the view, drawn only through the left half.
         var backdrop = new Mesh { Vertices = [new(-50, -50, 10), new(-50, 50, 10), new(50, 50, 10), new(50, -50, 10)] };
@@ -85,9 +99,35 @@ public sealed class OcclusionTests : SceneTest
                 out var nearest
             )
         );
-        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
         var found = grid.Visible(far, nearest, parts);
         Assert.Equal(1, found);
         Assert.True(parts[0].X >= 80 && parts[0].XMax <= far.XMax, $"only the right half shows: {parts[0]}");
+    }
+
+    [Fact]
+    public void A_floor_is_judged_by_its_depth_row_by_row_so_a_wall_hides_its_far_end()
+    {
+        var grid = new OcclusionGrid();
+        var viewport = new RectInt(0, 0, 160, 160);
+        grid.Begin(viewport);
+        var viewProjection =
+            Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 1, 0.1f, 100);
+        // A wall two steps ahead from half a step below the eye upwards, over a floor one step below it that runs
+        // from in front of the eye to far beyond the wall: the wall hides the floor from its lower edge up.
+        var wall = new Mesh { Vertices = [new(-50, -0.5f, 2), new(-50, 50, 2), new(50, 50, 2), new(50, -0.5f, 2)] };
+        wall.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        grid.AddOccluder(wall, 0, viewProjection, viewport);
+        var floor = new Bounds(new Vector3(0, -1, 30), new Vector3(100, 0, 58));
+        Assert.True(grid.Footprint(floor, viewProjection, out var rect, out var nearest));
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+
+        Assert.Equal(1, grid.Visible(rect, nearest, parts));
+        Assert.True(parts[0].YMax > 72, $"by its nearest point alone the floor shows up to its far end: {parts[0]}");
+
+        var plane = grid.DepthPlane(new Vector4(0, 1, 0, 1), viewProjection);
+        Assert.Equal(1, grid.Visible(rect, nearest, parts, plane));
+        // The wall's lower edge lies at about 51 pixels up; the floor below it shows.
+        Assert.True(parts[0].Y == rect.Y && parts[0].YMax is >= 51 and <= 56, $"only below the wall: {parts[0]}");
     }
 }
