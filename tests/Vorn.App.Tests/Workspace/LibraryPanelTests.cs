@@ -156,9 +156,10 @@ public sealed class LibraryPanelTests : IDisposable
     public void A_stone_dragged_from_the_library_is_laid_on_the_floor_under_the_finger()
     {
         LibraryRows.Product(1, "雅士白");
-        if (OpenRoom() is null)
+        if (OpenRoom() is not { } room)
             return;
         var panel = Reopen<CommonProductView>(new CommonProductViewUI());
+        var library = (RectTransform)room.Node.Find("Right/Rect")!.Transform;
         var cell = panel.Node.FindDeep("0")!;
         var from = UiTree.CenterPixel(cell);
         var to = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.15f);
@@ -167,15 +168,22 @@ public sealed class LibraryPanelTests : IDisposable
         Broadcaster.AddListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
         try
         {
-            Drag(from, to);
+            Drag(from, to, lift: false);
+            var away = library.AnchoredPosition;
+            // The drop's frame lays the stone with the library asked back but still away; it slides in after.
+            Pointer(PointerPhase.Up, to);
+            Assert.Equal("1", under.CurrMeshInfo.board?.id);
+            Assert.Equal([false, true], popUps);
+            Assert.Equal(away, library.AnchoredPosition);
+            Net.Pump.Settle();
         }
         finally
         {
             Broadcaster.RemoveListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
         }
 
-        Assert.Equal([false, true], popUps);
-        Assert.Equal("1", under.CurrMeshInfo.board?.id);
+        Assert.Equal(RightMode.PopUp, SceneMgr.Instance.Right);
+        Assert.Equal(0, library.AnchoredPosition.X);
         Assert.Null(SceneMgr.Instance._dragObj);
         Assert.Null(Node.FindActive("DragPicture"));
     }
@@ -245,12 +253,14 @@ public sealed class LibraryPanelTests : IDisposable
 
     static void Settle() => Net.Pump.Settle(4);
 
-    static void Drag(Vector2 from, Vector2 to)
+    static void Drag(Vector2 from, Vector2 to, bool lift = true)
     {
         const int Steps = 10;
         Pointer(PointerPhase.Down, from);
         for (var i = 1; i <= Steps; i++)
             Pointer(PointerPhase.Move, Vector2.Lerp(from, to, i / (float)Steps));
+        if (!lift)
+            return;
         Pointer(PointerPhase.Up, to);
         Settle();
     }

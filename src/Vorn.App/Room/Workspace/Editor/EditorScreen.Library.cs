@@ -59,7 +59,8 @@ public abstract partial class EditorScreen
         if (open)
         {
             manager.Right = RightMode.PopUp;
-            Slide(0);
+            // From the next frame: a stone dropped as the library comes back shows in a frame of its own.
+            Slide(0, Platform.Runtime.Time.TickSeconds);
             if (GuideMgr.Guide.SceneGuide < 1)
                 Tweens.Delay(GuideDelay, OnCheckSceneGuide).SetTarget(this);
             Broadcaster.Broadcast(RoomEvents.MoveRotateRect, 0, (int)OpenRectHeight);
@@ -75,7 +76,7 @@ public abstract partial class EditorScreen
     }
 
     /// <summary>Moves the library side so that only its strip of buttons shows when folded.</summary>
-    void Slide(float x)
+    void Slide(float x, float delay = 0)
     {
         if (_rect?.Transform is not RectTransform r)
             return;
@@ -87,6 +88,7 @@ public abstract partial class EditorScreen
                 new Vector2(x, r.AnchoredPosition.Y),
                 SlideSeconds
             )
+            .SetDelay(delay)
             .SetTarget(_rect);
     }
 
