@@ -30,11 +30,11 @@ public static class RoomList
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
-    /// The walk rig stands behind the sofa and faces the television wall across the coffee table, turned a little
-    /// to the south and looking a little down: the sofa's back in the foreground, the armchair and the shelves at the
-    /// right, the stone wall and its cabinet beyond, clear of the library at the screen's right.
+    /// The walk rig stands behind the sofa, turned from the window wall towards the television wall (a yaw of 90
+    /// faces it squarely): the sofa's back in the foreground, the coffee table, the stone wall and its cabinet beyond
+    /// and the window at the left. The view turns on by itself once the room is idle, across the stone wall.
     /// </summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 10), ("rotation_y", 6), ("fov", 65)];
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 55), ("rotation_y", 0), ("fov", 65)];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;
