@@ -450,6 +450,8 @@ public static class WindowView
     /// </summary>
     static Vector3? Leaves(Scene s, Tree t, float cx, float cy)
     {
+        if (!NearCrown(t, cx, cy))
+            return null;
         var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
         // Clumps and sprays lie irregularly, not on a grid: their places are warped a little.
         var wx = cx + 0.05f * s.Noise.Fbm(cx * 5f + oy, cy * 5f, 2);
@@ -522,6 +524,21 @@ public static class WindowView
                 (core, ball) = (inside * lobe.R, d / edge);
         }
         return (core, ball);
+    }
+
+    /// <summary>
+    /// Whether a point lies within reach of the crown: inside a lobe's ragged edge, or near enough to it for a clump
+    /// whose middle lies inside to cover it. Most of the points round a crown are not, and are left at once.
+    /// </summary>
+    static bool NearCrown(Tree t, float cx, float cy)
+    {
+        foreach (var lobe in t.Lobes)
+        {
+            var reach = lobe.R * 1.15f + 0.32f;
+            if ((cx - lobe.X) * (cx - lobe.X) + (cy - lobe.Y) * (cy - lobe.Y) < reach * reach)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>A spray's rise over a point: one at its middle, falling to nothing at its radius.</summary>
