@@ -130,6 +130,48 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public void A_shaded_lamp_dims_the_wall_beside_its_shade_and_not_above_it()
+    {
+        // A wall with a lamp 0.4 m before it at 1.5 m; the light the wall gets level with the lamp and 1 m above it.
+        var b = new RoomBuilder();
+        b.Flat("Wall", RoomBuilder.Plaster, new(-1, 0, 0), new(2, 0, 0), new(0, 3, 0));
+        var wall = b.Parts[0].Mesh;
+        var front = wall.FaceNormal(0);
+        (float Level, float Above) Lit(bool shaded)
+        {
+            var lamp = new Lamp(new Vector3(0, 1.5f, 0) + front * 0.4f, new(0.15f, 0.15f, 0.15f), shaded);
+            var room = new RoomSpec(
+                "wall",
+                "wall",
+                b.Parts,
+                [lamp],
+                -Vector3.UnitY,
+                Vector3.Zero,
+                Vector3.Zero,
+                default,
+                [],
+                []
+            );
+            var light = LightBaker.Bake(room);
+            float At(float y)
+            {
+                // The chart is a parallelogram over the wall: its uv at a point is that of the corners' weights.
+                var (first, count) = wall.Faces[0];
+                var corners = Enumerable.Range(first, count).ToArray();
+                int Nearest(Vector3 p) => corners.MinBy(i => Vector3.Distance(wall.Positions[i], p));
+                var (o, ou, ov) = (Nearest(new(-1, 0, 0)), Nearest(new(1, 0, 0)), Nearest(new(-1, 3, 0)));
+                var uv = wall.Uv1[o] + (wall.Uv1[ou] - wall.Uv1[o]) * 0.5f + (wall.Uv1[ov] - wall.Uv1[o]) * (y / 3);
+                var i = ((int)(uv.Y * light.Height) * light.Width + (int)(uv.X * light.Width)) * 4;
+                return light.Pixels[i + 1];
+            }
+            return (At(1.5f), At(2.5f));
+        }
+        var (bare, shaded) = (Lit(false), Lit(true));
+        Assert.True(shaded.Level < bare.Level * 0.7f, $"level with the shade: {shaded.Level} against {bare.Level}");
+        Assert.True(shaded.Above > bare.Above * 0.85f, $"above the shade: {shaded.Above} against {bare.Above}");
+    }
+
+    [Fact]
     public void A_rounded_cushion_lies_on_its_round_and_bakes_each_side_as_one_chart_that_meets_the_next_without_a_seam()
     {
         var (min, max, r) = (new Vector3(-0.5f, 0, -0.4f), new Vector3(0.5f, 0.4f, 0.4f), 0.1f);

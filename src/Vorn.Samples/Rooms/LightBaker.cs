@@ -232,6 +232,12 @@ public static class LightBaker
             return room.SunColour * (lit / SunSamples);
         }
 
+        /// <summary>
+        /// The share of a shaded lamp's light that leaves it along a direction: all of it through the open top and
+        /// bottom, within about fifty degrees of the upright, and a third of it through the fabric at the sides.
+        /// </summary>
+        static float ThroughShade(float upright) => 0.3f + 0.7f * Shade.Smooth(0.5f, 0.75f, MathF.Abs(upright));
+
         /// <summary>Each lamp as a small ball, so its shadows have soft edges too.</summary>
         Vector3 Lamps(Vector3 p, Vector3 n, ref SplitMix rng)
         {
@@ -253,7 +259,7 @@ public static class LightBaker
                     var cos2 = Vector3.Dot(n, dir);
                     var reach = dist - LampRadius - 0.05f;
                     if (cos2 > 0 && Ray.Hit(p, dir, reach) >= reach)
-                        lit += cos2 / (dist * dist + 0.05f);
+                        lit += cos2 / (dist * dist + 0.05f) * (lamp.Shaded ? ThroughShade(dir.Y) : 1);
                 }
                 e += lamp.Power * (lit / LampSamples);
             }

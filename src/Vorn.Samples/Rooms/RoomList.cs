@@ -30,10 +30,11 @@ public static class RoomList
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
-    /// The walk rig stands in the middle of the room and faces the television wall: the stone wall, the television
-    /// and its cabinet fill the view, with the shelves and the armchair at its right.
+    /// The walk rig stands behind the sofa, turned from the window wall towards the television wall (a yaw of 90
+    /// faces it squarely): the sofa's back in the foreground, the coffee table, the stone wall and its cabinet beyond
+    /// and the window at the left. The view turns on by itself once the room is idle, across the stone wall.
     /// </summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 42), ("rotation_y", 0), ("fov", 65)];
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 55), ("rotation_y", 0), ("fov", 65)];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;
@@ -108,20 +109,22 @@ public static class RoomList
         // The look-round scene has no furniture to switch, which turns the televisions' group off: it gets the same
         // set as a fixture of its own.
         b.CopyForScene("Tvs", "Television", LookRound);
-        b.Sofa("Hot_Sofa", "furniture", new(new(0.25f, 0, 1.3f), 2.5f, 0.95f, Facing.PlusX), Linen);
+        // The sofa stands free of the west wall, a walkway behind it, so that the first view looks over its back.
+        b.Sofa("Hot_Sofa", "furniture", new(new(1.3f, 0, 1.35f), 2.5f, 0.95f, Facing.PlusX), Linen);
         b.Table(
             "Hot_CoffeeTable",
             "furniture",
-            new(new(2.0f, 0, 2.05f), 1.1f, 0.9f, Facing.PlusX),
+            new(new(2.7f, 0, 2.05f), 1.1f, 0.9f, Facing.PlusX),
             0.4f,
             Oak,
             Charcoal,
             shelf: true
         );
         // A deeper wool than the pale floor, so the rug reads as one lying on it.
-        b.Rug("Rug", "furniture", new(0.38f, 0.35f, 0.32f), new(1.4f, 0, 1.4f), new(4.4f, 0.012f, 3.8f));
+        b.Rug("Rug", "furniture", new(0.38f, 0.35f, 0.32f), new(1.9f, 0, 1.2f), new(4.6f, 0.012f, 4.3f));
         b.FloorLamp("FloorLamp", "furniture", new(0.45f, 0, 4.3f), 1.65f);
-        b.Sofa("Hot_Armchair", "furniture", new(new(3.9f, 0, 3.55f), 0.95f, 0.85f, Facing.MinusX), Linen * 0.85f, 1);
+        // The armchair closes the group at the coffee table's south side, facing across it.
+        b.Sofa("Hot_Armchair", "furniture", new(new(2.7f, 0, 3.75f), 0.95f, 0.85f, Facing.MinusZ), Linen * 0.85f, 1);
         b.Plant("Decor/Plant", "furniture", new(0.55f, 0, 0.55f), 1.6f, Charcoal, 1);
         b.Shelves("Decor/Shelves", "furniture", new(new(W - 0.36f, 0, 4.2f), 0.9f, 0.34f, Facing.MinusX), 2.1f, 5, 1);
         b.Block(
@@ -177,8 +180,14 @@ public static class RoomList
             new CameraSpec("Camera_Window", new(5.3f, 1.5f, 4.7f), new(0.9f, 1.1f, 0.4f)),
             new CameraSpec("Camera", new(0.9f, 1.45f, 4.8f), new(W, 1.2f, 2.4f)),
         };
-        var lamps = new[] { new Lamp(new(0.45f, 1.5f, 4.3f), Warm), new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f) };
-        b.FitViews(cameras, new(3.1f, 0, 2.6f), W, D);
+        var lamps = new[]
+        {
+            new Lamp(new(0.45f, 1.5f, 4.3f), Warm, Shaded: true),
+            new Lamp(new(3.1f, 2.7f, 2.6f), Warm * 1.4f),
+        };
+        // The walk starts in the walkway behind the sofa, halfway along it.
+        var point = new Vector3(0.3f, 0, 2.6f);
+        b.FitViews(cameras, point, W, D);
         return new RoomSpec(
             "living",
             "电视墙客厅",
@@ -187,7 +196,7 @@ public static class RoomList
             new(-0.4f, -0.55f, 0.73f),
             Sun,
             Sky,
-            new(3.1f, 0, 2.6f),
+            point,
             cameras,
             [
                 Scene(
@@ -205,8 +214,8 @@ public static class RoomList
                     2,
                     CubeOverlays,
                     ["Camera"],
-                    // It opens facing the middle of the television wall, the cabinet and the television in the frame.
-                    extra: [("rotation", "-60,60,30"), ("rotation_x", 97), ("rotation_y", 0), ("fov", 65)]
+                    // It opens behind the sofa facing the television wall, turned towards the window beside it.
+                    extra: [("rotation", "-60,60,30"), ("rotation_x", 90), ("rotation_y", 0), ("fov", 65)]
                 ) with
                 {
                     Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),
@@ -294,7 +303,7 @@ public static class RoomList
         };
         var lamps = new[]
         {
-            new Lamp(new(1.45f, 1.55f, 4.45f), Warm * 1.1f),
+            new Lamp(new(1.45f, 1.55f, 4.45f), Warm * 1.1f, Shaded: true),
             new Lamp(new(6.3f, 1.5f, 1.85f), Warm * 0.9f),
             new Lamp(new(3.8f, 3.0f, 2.4f), Warm * 0.5f),
         };
@@ -749,7 +758,9 @@ public static class RoomList
         b.Furniture("Planters/Planter_B", "furniture", Charcoal, new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 0.02f);
         b.Hedge("Planters/Hedge_A", "furniture", new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 1);
         b.Hedge("Planters/Hedge_B", "furniture", new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 2);
-        var cameras = new[] { new CameraSpec("Camera", new(8f, 1.7f, 13f), new(8f, 4.5f, 0), 55) };
+        // The camera looks level from a raised point across the street, as an architect's view does, so the front's
+        // verticals stand upright instead of leaning together as they do in a view tilted up from the pavement.
+        var cameras = new[] { new CameraSpec("Camera", new(8f, 4.2f, 14f), new(8f, 4.2f, 0), 55) };
         return new RoomSpec(
             "facade",
             "花岗岩立面",

@@ -39,8 +39,12 @@ public sealed record RoomPart(
     public bool IsStone => Kind == PartKind.StoneSurface;
 }
 
-/// <summary>A point lamp for the bake: position in metres and its colour times intensity (watts-like units).</summary>
-public sealed record Lamp(Vector3 Position, Vector3 Power);
+/// <summary>
+/// A point lamp for the bake: position in metres and its colour times intensity (watts-like units). A shaded lamp
+/// stands in an open drum shade: its light leaves freely through the shade's top and bottom and only dimly through
+/// its sides, so a wall beside it is washed above and below the shade rather than lit in a disc.
+/// </summary>
+public sealed record Lamp(Vector3 Position, Vector3 Power, bool Shaded = false);
 
 /// <summary>A camera of a scene: node path, position, the point it looks at and vertical field of view.</summary>
 public sealed record CameraSpec(string Path, Vector3 Position, Vector3 Target, float FovDeg = 55);

@@ -439,79 +439,118 @@ public static class WindowView
     }
 
     /// <summary>
-    /// A crown's colour at a point of it, or nothing where the point lies outside its outline or in a gap between
-    /// its sprays, where a limb may show against what lies behind. The crown is a few lobes of foliage covered with
-    /// sprays of leaves, each a small ball lit from the sun's side, in two layers: the outer sprays over deeper,
-    /// shaded ones, with the dark inside of the crown between them. Towards the outline and in the gaps only the
-    /// outer sprays are left, so the edge is ragged at the sprays' size; a spray is several of the near layer's
-    /// pixels across, since finer detail breaks into single pixels, which show as stair steps seen up close.
+    /// A crown's colour at a point of it, or nothing where the point lies outside its outline or in a gap, where a
+    /// limb may show against what lies behind. The crown's lobes are filled with clumps of foliage of unlike sizes,
+    /// each lit as a ball from the sun's side and shaded on its underside, with the dark inside of the crown between
+    /// them. A clump is kept or left out whole, by where its middle lies, so the outline is a row of clumps rather
+    /// than a scatter of dots; towards the outline, and in a few thin patches inside, more of them are left out and
+    /// the sky shows through. A clump's own edge is scalloped by the sprays it is made of, in two sizes; a spray is
+    /// several of the near layer's pixels across, since finer detail breaks into single pixels, which show as stair
+    /// steps seen up close.
     /// </summary>
     static Vector3? Leaves(Scene s, Tree t, float cx, float cy)
     {
-        var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
-        var edge = 1.1f + 0.18f * s.Noise.Fbm(cx * 4f + ox, cy * 4f + oy, 2);
-        var found = false;
-        var (bx, by, core) = (0f, 0f, 0f);
-        foreach (var lobe in t.Lobes)
-        {
-            var dx = (cx - lobe.X) / lobe.R;
-            var dy = (cy - lobe.Y) / lobe.R;
-            var inside = 1 - (dx * dx + dy * dy) / (edge * edge);
-            if (inside <= 0 || inside * lobe.R <= core)
-                continue;
-            (found, bx, by, core) = (true, dx, dy, inside * lobe.R);
-        }
-        if (!found)
+        if (!NearCrown(t, cx, cy))
             return null;
-        // The foliage thins towards the outline and in patches between the lumps, where gaps open.
-        var thick = 0.25f + 0.6f * s.Noise.Fbm(cx * 3.2f - ox, cy * 3.2f + oy, 3) + 1.2f * core;
-        // The sprays lie irregularly, not on a grid: their places are warped a little.
-        var (wx, wy) = (
-            cx * Spray + ox + 0.6f * s.Noise.Fbm(cx * 6f + oy, cy * 6f, 2),
-            cy * Spray + oy + 0.6f * s.Noise.Fbm(cx * 6f, cy * 6f - ox, 2)
-        );
-        var (offset, cell) = Nearest(wx, wy, 11);
-        var size = 0.36f + 0.3f * Noise.ToUnit(cell);
-        float shade;
+        var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
+        // Clumps and sprays lie irregularly, not on a grid: their places are warped a little.
+        var wx = cx + 0.05f * s.Noise.Fbm(cx * 5f + oy, cy * 5f, 2);
+        var wy = cy + 0.05f * s.Noise.Fbm(cx * 5f, cy * 5f - ox, 2);
+        var (offset, cell) = Nearest(wx * Clump + ox, wy * Clump + oy, 31);
+        var (middle, _) = Mass(s, t, cx - offset.X / Clump, cy - offset.Y / Clump);
+        var (here, ball) = Mass(s, t, cx, cy);
+        if (middle <= 0 && here <= 0)
+            return null;
+        // Patches where the foliage is thin, a few to a crown.
+        var thin = Math.Clamp(0.5f + 0.6f * s.Noise.Fbm(cx * 1.7f - ox, cy * 1.7f + oy, 2), 0, 1);
+        // Thin patches open holes inside the crown; at the outline a clump is kept wherever its middle lies inside, so
+        // none hangs loose beyond the others.
+        var kept = middle > 0.02f && (middle < 0.15f || middle > 0.3f * thin * thin + 0.08f * Noise.ToUnit(cell >> 9));
+        var (spray, sprayCell) = Nearest(wx * Spray + oy, wy * Spray + ox, 11);
+        var big = Bump(spray, 0.32f + 0.38f * Noise.ToUnit(sprayCell));
+        var (fine, fineCell) = Nearest(wx * FineSpray - ox, wy * FineSpray + oy, 17);
+        var small = Bump(fine, 0.36f + 0.3f * Noise.ToUnit(fineCell));
+        // From a small clump to one twice its width, its round edge scalloped by its sprays.
+        var size = 0.36f + 0.62f * Noise.ToUnit(cell);
+        var reach = size * (0.8f + 0.3f * big + 0.1f * small);
+        float shade,
+            texture;
         Vector2 normal;
-        if (offset.Length() < size)
-            (shade, normal) = (1f, offset / size);
-        else if (thick < 0.45f)
-            // Thin foliage: past the outer sprays lies a gap.
-            return LimbAt(s, t, cx, cy);
-        else
+        if (kept && (here > 0 || middle > 0.1f) && offset.Length() < reach)
         {
-            var (under, deep) = Nearest(wx * 1.3f + 0.5f, wy * 1.3f + 0.5f, 23);
-            var deepSize = 0.45f + 0.2f * Noise.ToUnit(deep);
-            (shade, normal) =
-                under.Length() < deepSize ? (0.62f, under / deepSize)
-                : thick < 0.7f ? (0f, Vector2.Zero)
-                : (0.3f, Vector2.Zero);
-            if (shade == 0)
-                return LimbAt(s, t, cx, cy);
+            // Each spray is lit as a small ball of its own over the clump's round.
+            var own = spray / (0.32f + 0.38f * Noise.ToUnit(sprayCell));
+            (shade, texture, normal) = (1f, 0.55f + 0.3f * big + 0.15f * small, offset / reach * 0.7f + own * 0.3f);
+            if (normal.LengthSquared() > 1)
+                normal = Vector2.Normalize(normal);
         }
-        // A spray is lit as a small ball from the sun's side, and each tilts a little its own way; its single leaves
-        // catch the light unevenly.
+        else if (here > 0.12f + 0.4f * thin)
+            // Between the clumps, the shaded foliage deeper in the crown, a few of its sprays catching some light.
+            (shade, texture, normal) = (0.3f, 0.55f + 0.45f * small, Vector2.Zero);
+        else
+            return LimbAt(s, t, cx, cy);
         var nz = MathF.Sqrt(MathF.Max(0, 1 - normal.LengthSquared()));
-        var spray = Math.Clamp(-normal.X * SunFrom.X - normal.Y * SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
-        var tilt = 0.8f + 0.4f * Noise.ToUnit(cell >> 7);
-        var leaf = 0.85f + 0.3f * Noise.White((int)MathF.Floor(wx * 3.2f), (int)MathF.Floor(wy * 3.2f), 5);
-        // The lump the point lies on is lit as a ball from the sun's side, and the crown is darker below.
-        var bz = MathF.Sqrt(MathF.Max(0, 1 - bx * bx - by * by));
-        var lambert = Math.Clamp(-bx * SunFrom.X - by * SunFrom.Y + bz * 0.45f, 0, 1.3f);
+        var lit = Math.Clamp(-normal.X * SunFrom.X - normal.Y * SunFrom.Y + nz * 0.55f, 0.08f, 1.2f);
+        var tilt = 0.85f + 0.3f * Noise.ToUnit(cell >> 7);
+        // Single leaves, a pixel or two across, catch the light unevenly.
+        var leaf = 0.74f + 0.52f * Noise.White((int)MathF.Floor(wx * LeafGrid), (int)MathF.Floor(wy * LeafGrid), 5);
+        // The lobe the point lies on is lit as a ball from the sun's side, and the crown is darker below.
+        var bz = MathF.Sqrt(MathF.Max(0, 1 - ball.LengthSquared()));
+        var lambert = Math.Clamp(-ball.X * SunFrom.X - ball.Y * SunFrom.Y + bz * 0.45f, 0, 1.3f);
         var below = 1 - 0.3f * Math.Clamp(cy, 0, 1);
-        var light = (0.35f + 0.65f * lambert) * (0.3f + 0.8f * spray) * tilt * leaf * below * shade * s.Light;
-        // Lit leaves turn yellower, shaded ones bluer.
+        var light = (0.3f + 0.8f * lambert) * (0.2f + 0.9f * lit) * texture * tilt * leaf * below * shade * s.Light;
+        // Lit leaves turn yellower, shaded ones bluer; neighbouring clumps differ a little in hue.
         var tint = Vector3.Lerp(
             new Vector3(0.85f, 0.95f, 1.25f),
             new Vector3(1.12f, 1.06f, 0.8f),
-            Math.Clamp(light, 0, 1)
+            Math.Clamp(light + 0.2f * (Noise.ToUnit(cell >> 3) - 0.5f), 0, 1)
         );
         return t.Leaf * tint * light + new Vector3(0.02f, 0.03f, 0.05f);
     }
 
-    /// <summary>Sprays per crown radius.</summary>
-    const float Spray = 14f;
+    /// <summary>
+    /// How deep a point lies in the crown's lobes (0 outside, up to the largest lobe's radius at its middle), and
+    /// where it lies on the deepest lobe, as a point of a unit disc.
+    /// </summary>
+    static (float Depth, Vector2 Ball) Mass(Scene s, Tree t, float cx, float cy)
+    {
+        var edge = 1f + 0.1f * s.Noise.Fbm(cx * 4f + t.Seed * 0.37f, cy * 4f + t.Seed * 0.23f, 2);
+        var (core, ball) = (0f, Vector2.Zero);
+        foreach (var lobe in t.Lobes)
+        {
+            var d = new Vector2(cx - lobe.X, cy - lobe.Y) / lobe.R;
+            var inside = 1 - d.LengthSquared() / (edge * edge);
+            if (inside * lobe.R > core)
+                (core, ball) = (inside * lobe.R, d / edge);
+        }
+        return (core, ball);
+    }
+
+    /// <summary>
+    /// Whether a point lies within reach of the crown: inside a lobe's ragged edge, or near enough to it for a clump
+    /// whose middle lies inside to cover it. Most of the points round a crown are not, and are left at once.
+    /// </summary>
+    static bool NearCrown(Tree t, float cx, float cy)
+    {
+        foreach (var lobe in t.Lobes)
+        {
+            var reach = lobe.R * 1.15f + 0.32f;
+            if ((cx - lobe.X) * (cx - lobe.X) + (cy - lobe.Y) * (cy - lobe.Y) < reach * reach)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A spray's rise over a point: one at its middle, falling to nothing at its radius.</summary>
+    static float Bump(Vector2 offset, float radius) => MathF.Max(0, 1 - offset.LengthSquared() / (radius * radius));
+
+    /// <summary>Clumps, sprays and small sprays per crown radius.</summary>
+    const float Clump = 4.2f,
+        Spray = 10f,
+        FineSpray = 19f;
+
+    /// <summary>Single leaves per crown radius.</summary>
+    const float LeafGrid = 56f;
 
     /// <summary>The offset of a point from the nearest of a jittered grid's points, and that point's hash.</summary>
     static (Vector2 Offset, uint Cell) Nearest(float x, float y, int salt)
