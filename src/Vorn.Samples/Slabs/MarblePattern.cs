@@ -34,7 +34,9 @@ public sealed class MarblePattern : IStonePattern
     /// and WebFrequency its cells per metre; Patches are lighter fragments strung along the fracture zones, as in dark
     /// marbles. Sediment is the strength of what a limestone laid down in still water keeps: milky and golden clouds a
     /// hand's width to half a metre across, the specks and rings of shell fragments, and stylolites, the toothed dark
-    /// seams where the bed was pressed into itself.
+    /// seams where the bed was pressed into itself. VeinOctaves sets how far down in size a main vein's course wanders
+    /// (fewer run in long smooth sweeps), VeinSoft how much of a main vein's half width its edge fades over, VeinPale
+    /// how far its colour is lifted toward the halo's grey, and Ragged how far its edge strays.
     /// </summary>
     public sealed record Profile(
         float VeinFrequency,
@@ -56,7 +58,11 @@ public sealed class MarblePattern : IStonePattern
         float Crystal = 0.035f,
         float Sparkle = 0,
         float Clouds = 0,
-        float Sediment = 0
+        float Sediment = 0,
+        int VeinOctaves = 6,
+        float VeinSoft = 0.3f,
+        float VeinPale = 0f,
+        float Ragged = 1f
     );
 
     public static readonly Profile White = new(
@@ -73,7 +79,12 @@ public sealed class MarblePattern : IStonePattern
         CloudAmount: 0.65f,
         Warp: 0.26f,
         Stretch: 2.2f,
-        Ghost: 0.55f
+        Ghost: 0.55f,
+        // Grey veins in long sweeps, soft-edged and never inked, over a clouded ground.
+        VeinOctaves: 4,
+        VeinSoft: 0.9f,
+        VeinPale: 0.35f,
+        Ragged: 0.35f
     );
     public static readonly Profile Gold = new(
         VeinFrequency: 0.9f,
@@ -133,9 +144,6 @@ public sealed class MarblePattern : IStonePattern
         Sediment: 1f
     );
 
-    /// <summary>Octaves of the main vein field: its course is smooth from afar and wanders up close.</summary>
-    const int VeinOctaves = 6;
-
     /// <summary>How far, in millimetres, a vein's edge strays either way.</summary>
     const float RaggedMm = 1.2f;
 
@@ -183,15 +191,15 @@ public sealed class MarblePattern : IStonePattern
         // Millimetre raggedness on every vein edge. It is a distance on the slab, turned into field units by each
         // field's slope: a fixed amount of the field would shift a vein by centimetres where the field runs flat and
         // fold its edge into saw teeth.
-        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * RaggedMm;
+        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * RaggedMm * _p.Ragged;
 
-        var (main, mainSlope) = Sampled(r, f, 0f, 0f, VeinOctaves, 0.5f);
+        var (main, mainSlope) = Sampled(r, f, 0f, 0f, _p.VeinOctaves, 0.5f);
         var mainMm = DistanceMm(main + Field(ragged, mainSlope), mainSlope);
         // A vein swells and thins along its course a hand's width at a time: hair line, vein and band in one.
         var along = Shade.Smooth(-0.7f, 0.55f, _n.Fbm(r.X * 2.6f + 13f, r.Y * 2.6f - 3f, 3));
         // Bolder stones run to broader veins.
         var width = HairMm + _p.MainWidthMm * along * MathF.Sqrt(along) * (0.2f + presence) * _strength * _strength;
-        var (core, coreShows) = Line(mainMm, width, pixelMm);
+        var (core, coreShows) = Line(mainMm, width, pixelMm, _p.VeinSoft);
         // The grey bleeds a little way into the calcite beside a vein, more where it runs strong, so a vein's edge
         // fades instead of ending at an outline.
         var bleed = MathF.Exp(-mainMm / (BleedMm * (0.3f + presence) + width)) * presence;
@@ -205,12 +213,13 @@ public sealed class MarblePattern : IStonePattern
         var branchMm = DistanceMm(main + push * _p.Branch + Field(ragged, branchSlope), branchSlope);
         var fade = Shade.Smooth(-0.6f, 0.5f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
         var branchWidth = HairMm + _p.MainWidthMm * 0.3f * fade * fade * (0.2f + presence);
-        var (branch, branchShows) = Line(branchMm, branchWidth, pixelMm);
+        var (branch, branchShows) = Line(branchMm, branchWidth, pixelMm, _p.VeinSoft);
         var reach = MathF.Exp(-mainMm / (_p.BranchReachMm * (0.4f + zone)));
         var branchTone = _p.BranchAmount * (0.3f + 0.7f * fade) * reach * (0.4f + zone) * _strength;
         var branchHalo = MathF.Exp(-branchMm / (_p.MainHaloMm * 0.4f + branchWidth));
         c = Shade.Mix(c, _halo, branchHalo * _p.HaloAmount * 0.5f * branchTone);
-        c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.3f), MathF.Min(1f, branch * branchShows * branchTone));
+        var branchColour = Shade.Mix(_vein, _halo, 0.3f + 0.7f * _p.VeinPale);
+        c = Shade.Mix(c, branchColour, MathF.Min(1f, branch * branchShows * branchTone));
 
         // Hair lines: a finer field's zero lines, thin and pale, where the stone was crushed and near the veins.
         if (_p.Hair > 0)
@@ -220,7 +229,7 @@ public sealed class MarblePattern : IStonePattern
             var (line, lineShows) = Line(hairMm, HairMm * 1.5f, pixelMm);
             var hairShows = Shade.Smooth(0.1f, 0.7f, _n.Fbm(r.X * 5f + 3f, r.Y * 5f - 11f, 3) + zone * 0.3f);
             var amount = line * lineShows * hairShows * (0.3f + 0.7f * reach) * _p.Hair * _strength;
-            c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.45f), MathF.Min(1f, amount));
+            c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.45f + 0.55f * _p.VeinPale), MathF.Min(1f, amount));
         }
 
         c = Web(c, r, xMm, yMm, zone);
@@ -236,6 +245,7 @@ public sealed class MarblePattern : IStonePattern
         // The main veins go on last so they stay sharp over everything else; their colour turns with their strength.
         var rough = _n.Fbm(r.X * 40f, r.Y * 40f, 2);
         var veinColour = Shade.Mix(_vein, _accent, Shade.Smooth(0.3f, 0.9f, presence) * 0.6f + rough * 0.3f);
+        veinColour = Shade.Mix(veinColour, _halo, _p.VeinPale);
         // A vein is not ink: its calcite is denser in some stretches than others, and a thin one shows the ground.
         var body = 0.5f + 0.5f * Shade.Smooth(-0.45f, 0.45f, _n.Fbm(r.X * 11f + 2f, r.Y * 11f - 6f, 3));
         body *= 0.85f + 0.15f * Shade.Smooth(-0.3f, 0.5f, _n.Fbm(xMm / 4f + 7f, yMm / 4f, 2));
@@ -272,11 +282,11 @@ public sealed class MarblePattern : IStonePattern
     /// A line of the given width across, in millimetres, with edges that soften with its width: how much it covers a
     /// point, and how much of its colour shows where it is finer than a pixel and is drawn a pixel wide.
     /// </summary>
-    static (float Cover, float Shows) Line(float distanceMm, float widthMm, float pixelMm)
+    static (float Cover, float Shows) Line(float distanceMm, float widthMm, float pixelMm, float softness = 0.3f)
     {
         var drawn = MathF.Max(widthMm, pixelMm * 0.8f);
         var half = drawn * 0.5f;
-        var soft = MathF.Max(half * 0.3f, pixelMm * 0.4f);
+        var soft = MathF.Max(half * softness, pixelMm * 0.4f);
         return (1f - Shade.Smooth(half - soft, half + soft, distanceMm), widthMm / drawn);
     }
 
