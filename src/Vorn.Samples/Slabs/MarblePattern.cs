@@ -36,7 +36,8 @@ public sealed class MarblePattern : IStonePattern
     /// hand's width to half a metre across, the specks and rings of shell fragments, and stylolites, the toothed dark
     /// seams where the bed was pressed into itself. VeinOctaves sets how far down in size a main vein's course wanders
     /// (fewer run in long smooth sweeps), VeinSoft how much of a main vein's half width its edge fades over, VeinPale
-    /// how far its colour is lifted toward the halo's grey, and Ragged how far its edge strays.
+    /// how far its colour is lifted toward the halo's grey, Ragged how far its edge strays, and FineWarp how strongly
+    /// the warps finer than a hand's width push the veins into hooks and kinks.
     /// </summary>
     public sealed record Profile(
         float VeinFrequency,
@@ -62,7 +63,8 @@ public sealed class MarblePattern : IStonePattern
         int VeinOctaves = 6,
         float VeinSoft = 0.3f,
         float VeinPale = 0f,
-        float Ragged = 1f
+        float Ragged = 1f,
+        float FineWarp = 1f
     );
 
     public static readonly Profile White = new(
@@ -84,7 +86,8 @@ public sealed class MarblePattern : IStonePattern
         VeinOctaves: 4,
         VeinSoft: 0.9f,
         VeinPale: 0.35f,
-        Ragged: 0.35f
+        Ragged: 0.35f,
+        FineWarp: 0.45f
     );
     public static readonly Profile Gold = new(
         VeinFrequency: 0.9f,
@@ -533,6 +536,7 @@ public sealed class MarblePattern : IStonePattern
                 qy + _n.Fbm(qx * 1.1f + 5.2f, qy * 1.1f + 1.3f, 3) * w * 0.5f
             );
         var (rx, ry) = (qx, qy);
+        w *= _p.FineWarp;
         for (var i = 0; i < 2; i++)
             (rx, ry) = (
                 rx + _n.Fbm(rx * 3.6f + 1.7f, ry * 3.6f + 9.2f, 3) * w * 0.15f,
