@@ -106,7 +106,12 @@ public sealed class MarblePattern : IStonePattern
         Ghost: 0.5f,
         Crystal: 0.055f,
         Sparkle: 0.05f,
-        Clouds: 0.035f
+        Clouds: 0.035f,
+        VeinOctaves: 5,
+        VeinSoft: 0.7f,
+        VeinPale: 0.2f,
+        Ragged: 0.4f,
+        FineWarp: 0.45f
     );
     public static readonly Profile Black = new(
         VeinFrequency: 1.5f,
