@@ -37,7 +37,8 @@ public sealed class MarblePattern : IStonePattern
     /// seams where the bed was pressed into itself. VeinOctaves sets how far down in size a main vein's course wanders
     /// (fewer run in long smooth sweeps), VeinSoft how much of a main vein's half width its edge fades over, VeinPale
     /// how far its colour is lifted toward the halo's grey, Ragged how far its edge strays, and FineWarp how strongly
-    /// the warps finer than a hand's width push the veins into hooks and kinks.
+    /// the warps finer than a hand's width push the veins into hooks and kinks; RingMm is the widest small ring of a
+    /// main vein's line that is taken out (none at 0).
     /// </summary>
     public sealed record Profile(
         float VeinFrequency,
@@ -64,7 +65,8 @@ public sealed class MarblePattern : IStonePattern
         float VeinSoft = 0.3f,
         float VeinPale = 0f,
         float Ragged = 1f,
-        float FineWarp = 1f
+        float FineWarp = 1f,
+        float RingMm = 0f
     );
 
     public static readonly Profile White = new(
@@ -87,7 +89,8 @@ public sealed class MarblePattern : IStonePattern
         VeinSoft: 0.9f,
         VeinPale: 0.35f,
         Ragged: 0.35f,
-        FineWarp: 0.45f
+        FineWarp: 0.45f,
+        RingMm: 45f
     );
     public static readonly Profile Gold = new(
         VeinFrequency: 0.9f,
@@ -111,7 +114,8 @@ public sealed class MarblePattern : IStonePattern
         VeinSoft: 0.7f,
         VeinPale: 0.2f,
         Ragged: 0.4f,
-        FineWarp: 0.45f
+        FineWarp: 0.45f,
+        RingMm: 45f
     );
     public static readonly Profile Black = new(
         VeinFrequency: 1.5f,
@@ -203,14 +207,21 @@ public sealed class MarblePattern : IStonePattern
 
         var (main, mainSlope) = Sampled(r, f, 0f, 0f, _p.VeinOctaves, 0.5f);
         var mainMm = DistanceMm(main + Field(ragged, mainSlope), mainSlope);
+        // Only the vein's line and its bleed leave a small ring out; its wide halo stays. The check gives way
+        // gradually with the distance, so it leaves no edge where it stops.
+        var lineMm = mainMm;
+        if (_p.RingMm > 0 && mainMm < RingCheckMm)
+            lineMm +=
+                (Unringed(r, f, mainSlope, mainMm) - mainMm)
+                * (1f - Shade.Smooth(RingCheckMm * 0.5f, RingCheckMm, mainMm));
         // A vein swells and thins along its course a hand's width at a time: hair line, vein and band in one.
         var along = Shade.Smooth(-0.7f, 0.55f, _n.Fbm(r.X * 2.6f + 13f, r.Y * 2.6f - 3f, 3));
         // Bolder stones run to broader veins.
         var width = HairMm + _p.MainWidthMm * along * MathF.Sqrt(along) * (0.2f + presence) * _strength * _strength;
-        var (core, coreShows) = Line(mainMm, width, pixelMm, _p.VeinSoft);
+        var (core, coreShows) = Line(lineMm, width, pixelMm, _p.VeinSoft);
         // The grey bleeds a little way into the calcite beside a vein, more where it runs strong, so a vein's edge
         // fades instead of ending at an outline.
-        var bleed = MathF.Exp(-mainMm / (BleedMm * (0.3f + presence) + width)) * presence;
+        var bleed = MathF.Exp(-lineMm / (BleedMm * (0.3f + presence) + width)) * presence;
         var halo = MathF.Exp(-mainMm / (_p.MainHaloMm * (0.3f + presence) + width));
         c = Shade.Mix(c, _halo, halo * _p.HaloAmount * presence * _strength);
 
@@ -268,6 +279,27 @@ public sealed class MarblePattern : IStonePattern
         var drift = _n.Fbm(r.X * 1.2f - 9f, r.Y * 1.2f + 4f, 3) * WarmDrift;
         c = new Vector3(c.X * (1f + drift), c.Y, c.Z * (1f - drift));
         return _grain.Apply(c, xMm, yMm, px, py);
+    }
+
+    /// <summary>How near a main vein's line, in millimetres, a point is checked for lying on a small ring.</summary>
+    const float RingCheckMm = 40f;
+
+    /// <summary>
+    /// Where the vein field runs flat round a small crest or hollow its zero line closes into a ring a few centimetres
+    /// across, which no fracture draws. A fracture runs through: the field has opposite signs a ring's width to either
+    /// side of the line. Round a small crest both sides share a sign, and there the distance is lengthened until the
+    /// ring fades out.
+    /// </summary>
+    float Unringed(Vector2 r, float frequency, Vector2 slope, float distanceMm)
+    {
+        var length = slope.Length();
+        if (length < 1e-6f)
+            return distanceMm;
+        var across = slope / length * (_p.RingMm / 1000f / _scale);
+        var ahead = _n.Fbm((r.X + across.X) * frequency, (r.Y + across.Y) * frequency, _p.VeinOctaves, 0.5f);
+        var behind = _n.Fbm((r.X - across.X) * frequency, (r.Y - across.Y) * frequency, _p.VeinOctaves, 0.5f);
+        var crossing = Shade.Smooth(-0.1f, 0.4f, -ahead * behind / (ahead * ahead + behind * behind + 1e-9f));
+        return distanceMm / MathF.Max(crossing, 0.02f);
     }
 
     /// <summary>A fractal field in flow coordinates and its slope there, per metre.</summary>
