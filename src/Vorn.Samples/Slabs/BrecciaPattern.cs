@@ -71,10 +71,12 @@ public sealed class BrecciaPattern : IStonePattern
         // crowded with fines of the clasts' own colour, so its lanes run from pale to nearly the clasts' tone.
         var matrixTone = _n.Fbm(wx * 9f, wy * 9f, 5);
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.6f);
+        // Where the rock was crushed fine its cement is mostly that crushed matter, nearly the clasts' own tone.
         var fines = Shade.Smooth(-0.3f, 0.7f, _n.Fbm(wx * 5f - 6f, wy * 5f + 2f, 4));
-        c = Shade.Mix(c, _clasts[0], 0.15f + 0.45f * fines);
+        var crushed = 1f - Packed(wx, wy);
+        c = Shade.Mix(c, _clasts[0], MathF.Min(0.85f, 0.15f + 0.45f * fines + 0.35f * crushed));
         // Grit: sand-sized crumbs of the clasts, soft-edged, so the cement is flecked and never holed.
-        var grit = _n.Fbm(wx * 320f, wy * 320f, 2);
+        var grit = _n.Fbm(wx * 320f, wy * 320f, 3, 0.65f);
         c = Shade.Mix(c, _clasts[1], Shade.Smooth(0.1f, 0.45f, grit) * 0.35f);
         var sweep = _n.Fbm(wx * 4f + 9f, wy * 16f - 2f, 4);
         c = Shade.Mix(c, _vein, Shade.Smooth(0.1f, 0.8f, sweep) * 0.3f);
@@ -84,12 +86,12 @@ public sealed class BrecciaPattern : IStonePattern
         for (var s = Sizes.Length - 1; s >= 0; s--)
         {
             var (frequency, fill, share) = Sizes[s];
-            var (depth, cell, lx, ly) = Clast(wx * frequency, wy * frequency, fill, share * (s == 0 ? 1f : _busy), s);
-            // Depth is in metres. A clast's edge is sharp in some stretches and dissolves over a few millimetres of
-            // grit in others, and the grit moves it by a millimetre either way, so no outline is traced.
-            var soft = EdgeM * (0.5f + 1.5f * Shade.Smooth(0f, 0.8f, _n.Fbm(wx * 11f - s, wy * 11f + 3f, 2)));
-            var crumbs = _n.Gradient(xMm / 0.7f + s * 31f, yMm / 0.7f) + _n.Gradient(xMm / 2.1f, yMm / 2.1f - s * 17f);
-            var inside = Shade.Smooth(-soft, soft, depth + crumbs * soft);
+            var (depth, cell, lx, ly) = Clast(wx, wy, frequency, fill, share * (s == 0 ? 1f : _busy), s);
+            // Depth is in metres. A clast's edge is a clean fracture in most stretches; in others it is etched and
+            // dissolves into the cement over a millimetre or two, smoothly, as a solution front and not as crumbs.
+            var etched = Shade.Smooth(0.1f, 0.8f, _n.Fbm(wx * 11f - s, wy * 11f + 3f, 2));
+            var soft = EdgeM * (0.3f + 1.6f * etched * etched);
+            var inside = Shade.Smooth(-soft, soft, depth);
             if (inside <= 0f)
                 continue;
             var colour = ClastColour(cell, wx, wy, lx, ly, matrix);
@@ -104,14 +106,15 @@ public sealed class BrecciaPattern : IStonePattern
             // several millimetres; it parts the clast from whatever it lies against, matrix or another clast.
             var along = Shade.Smooth(-0.35f, 0.55f, _n.Fbm(wx * 6f + s * 5f, wy * 6f - 2f, 3));
             var seam = SeamM * (0.15f + Noise.ToUnit(cell >> 27) * 0.9f) * (0.1f + 1.9f * along);
-            var inSeam = inside * (1f - Shade.Smooth(seam * 0.4f, seam + soft, depth + crumbs * soft));
-            var seamColour = Shade.Mix(matrix, _vein, 0.1f + 0.35f * Noise.ToUnit(cell >> 13) * along);
+            var inSeam = inside * (1f - Shade.Smooth(seam * 0.4f, seam + soft, depth));
+            // Calcite crystallised in the open seams, so the pale network wraps the clasts as well as crossing them.
+            var seamColour = Shade.Mix(matrix, _vein, 0.2f + 0.5f * Noise.ToUnit(cell >> 13) * along);
             c = Shade.Mix(c, seamColour, inSeam * 0.9f);
         }
         // Healed fractures: thin, branching and fading, through clasts and cement alike. Each is drawn by its true
         // distance from the field's zero line, so it keeps its width where the field runs flat and never pools into
         // a loop or a blot; its width swells and thins along its course and it breaks off where its field fades.
-        var presence = Shade.Smooth(-0.45f, 0.5f, _n.Fbm(wx * 1.3f + 5f, wy * 1.3f, 3));
+        var presence = Shade.Smooth(-0.6f, 0.4f, _n.Fbm(wx * 1.3f + 5f, wy * 1.3f, 3));
         // Millimetre raggedness on every vein's edge, so none runs as a smooth stroke.
         var ragged = _n.Gradient(xMm / 1.6f + 7f, yMm / 1.6f) * 0.6f + _n.Gradient(xMm / 5f - 3f, yMm / 5f) * 0.9f;
         if (presence > 0f)
@@ -173,8 +176,17 @@ public sealed class BrecciaPattern : IStonePattern
     /// is hidden under its outline, so where they meet runs along a clast's own broken edge, never along the line
     /// halfway between their centres.
     /// </summary>
-    (float Inside, uint Cell, float X, float Y) Clast(float x, float y, float fill, float share, int size)
+    (float Inside, uint Cell, float X, float Y) Clast(
+        float sx,
+        float sy,
+        float frequency,
+        float fill,
+        float share,
+        int size
+    )
     {
+        var x = sx * frequency;
+        var y = sy * frequency;
         // Each size is bent by a warp of its own, so a clast's facets curve and its corners drift.
         const float bend = 0.22f;
         var bx0 = x + _n.Fbm(x * 0.9f + size * 17f, y * 0.9f, 2) * bend;
@@ -190,19 +202,24 @@ public sealed class BrecciaPattern : IStonePattern
         float bx = 0,
             by = 0;
         // A fractal edge: broken at every scale from a fifth of the clast down to a millimetre.
-        var ragged =
-            _n.Fbm(x * 3.1f + size * 31f, y * 3.1f, 5, 0.6f) * 0.09f + _n.Gradient(x * 40f, y * 40f + size) * 0.012f;
+        var ragged = _n.Fbm(x * 3.1f + size * 31f, y * 3.1f, 4, 0.55f) * 0.09f;
         for (var j = -1; j <= 1; j++)
         for (var i = -1; i <= 1; i++)
         {
             var h = Noise.Hash(cx + i + size * 1013, cy + j - size * 7919);
-            if (Noise.ToUnit(h >> 3) > share)
-                continue;
             var ox = cx + i + 0.5f + (Noise.ToUnit(h) - 0.5f) * 0.7f;
             var oy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * 0.7f;
             var dx = x - ox;
             var dy = y - oy;
             var radius = fill * (0.45f + Noise.ToUnit(h >> 17) * 0.8f);
+            if (dx * dx + dy * dy > radius * radius * 1.8f * MostSwell * MostSwell)
+                continue;
+            // Whether the clast is there and how big it grew are the rock's at the clast's centre, so the packing
+            // changes from clast to clast and never cuts one in two.
+            var (present, swell) = Packing(ox / frequency, oy / frequency, size);
+            if (Noise.ToUnit(h >> 3) > share * present)
+                continue;
+            radius *= swell;
             if (dx * dx + dy * dy > radius * radius * 1.8f)
                 continue;
             var inside = -(Outline(h, dx, dy, radius) + ragged);
@@ -217,6 +234,31 @@ public sealed class BrecciaPattern : IStonePattern
         }
         return (best * _cellM[size], bestCell, bx, by);
     }
+
+    /// <summary>The most a clast grows where the rock is packed with large fragments.</summary>
+    const float MostSwell = 1.2f;
+
+    /// <summary>
+    /// How the rock broke where a clast of one size lies: the share of its clasts that are there and how much they
+    /// grew. Over tens of centimetres the breccia runs from beds packed with large fragments to zones crushed to
+    /// small ones, and the large clasts are parted by wide lanes of cement along the main fractures, where the pale
+    /// veins run; the small clasts crowd the crushed zones and the lanes, so the stone's tone stays even while its
+    /// texture changes.
+    /// </summary>
+    (float Present, float Swell) Packing(float x, float y, int size)
+    {
+        var packed = Packed(x, y);
+        var lane = 1f - Shade.Smooth(0.02f, 0.16f, MathF.Abs(Field(x, y, 2.6f, -3f, 8f, 2)));
+        var large = 1f - size / (float)(Sizes.Length - 1);
+        // Large clasts thin out to a few in the crushed zones; the small ones are there most where the large are not.
+        var present = large * (0.12f + 1.05f * packed) + (1f - large) * (1.1f - 0.3f * packed);
+        present *= 1f - lane * 0.9f * large;
+        var swell = 1f + large * (packed - 0.5f) * 2f * (MostSwell - 1f);
+        return (present, swell);
+    }
+
+    /// <summary>How packed with large fragments the rock is at a point: 0 where it was crushed fine, 1 where packed.</summary>
+    float Packed(float x, float y) => Shade.Smooth(-0.45f, 0.45f, _n.Fbm(x * 1.4f + 11f, y * 1.4f - 5f, 2));
 
     /// <summary>
     /// Signed distance (negative inside) to a clast of the given mean radius: a star-shaped polygon of four to nine

@@ -34,7 +34,11 @@ public sealed class MarblePattern : IStonePattern
     /// and WebFrequency its cells per metre; Patches are lighter fragments strung along the fracture zones, as in dark
     /// marbles. Sediment is the strength of what a limestone laid down in still water keeps: milky and golden clouds a
     /// hand's width to half a metre across, the specks and rings of shell fragments, and stylolites, the toothed dark
-    /// seams where the bed was pressed into itself.
+    /// seams where the bed was pressed into itself. VeinOctaves sets how far down in size a main vein's course wanders
+    /// (fewer run in long smooth sweeps), VeinSoft how much of a main vein's half width its edge fades over, VeinPale
+    /// how far its colour is lifted toward the halo's grey, Ragged how far its edge strays, and FineWarp how strongly
+    /// the warps finer than a hand's width push the veins into hooks and kinks; RingMm is the widest small ring of a
+    /// main vein's line that is taken out (none at 0).
     /// </summary>
     public sealed record Profile(
         float VeinFrequency,
@@ -56,7 +60,13 @@ public sealed class MarblePattern : IStonePattern
         float Crystal = 0.035f,
         float Sparkle = 0,
         float Clouds = 0,
-        float Sediment = 0
+        float Sediment = 0,
+        int VeinOctaves = 6,
+        float VeinSoft = 0.3f,
+        float VeinPale = 0f,
+        float Ragged = 1f,
+        float FineWarp = 1f,
+        float RingMm = 0f
     );
 
     public static readonly Profile White = new(
@@ -73,7 +83,14 @@ public sealed class MarblePattern : IStonePattern
         CloudAmount: 0.65f,
         Warp: 0.26f,
         Stretch: 2.2f,
-        Ghost: 0.55f
+        Ghost: 0.55f,
+        // Grey veins in long sweeps, soft-edged and never inked, over a clouded ground.
+        VeinOctaves: 4,
+        VeinSoft: 0.9f,
+        VeinPale: 0.35f,
+        Ragged: 0.35f,
+        FineWarp: 0.45f,
+        RingMm: 45f
     );
     public static readonly Profile Gold = new(
         VeinFrequency: 0.9f,
@@ -92,7 +109,13 @@ public sealed class MarblePattern : IStonePattern
         Ghost: 0.5f,
         Crystal: 0.055f,
         Sparkle: 0.05f,
-        Clouds: 0.035f
+        Clouds: 0.035f,
+        VeinOctaves: 5,
+        VeinSoft: 0.7f,
+        VeinPale: 0.2f,
+        Ragged: 0.4f,
+        FineWarp: 0.45f,
+        RingMm: 45f
     );
     public static readonly Profile Black = new(
         VeinFrequency: 1.5f,
@@ -132,9 +155,6 @@ public sealed class MarblePattern : IStonePattern
         Clouds: 0.035f,
         Sediment: 1f
     );
-
-    /// <summary>Octaves of the main vein field: its course is smooth from afar and wanders up close.</summary>
-    const int VeinOctaves = 6;
 
     /// <summary>How far, in millimetres, a vein's edge strays either way.</summary>
     const float RaggedMm = 1.2f;
@@ -183,18 +203,25 @@ public sealed class MarblePattern : IStonePattern
         // Millimetre raggedness on every vein edge. It is a distance on the slab, turned into field units by each
         // field's slope: a fixed amount of the field would shift a vein by centimetres where the field runs flat and
         // fold its edge into saw teeth.
-        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * RaggedMm;
+        var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * RaggedMm * _p.Ragged;
 
-        var (main, mainSlope) = Sampled(r, f, 0f, 0f, VeinOctaves, 0.5f);
+        var (main, mainSlope) = Sampled(r, f, 0f, 0f, _p.VeinOctaves, 0.5f);
         var mainMm = DistanceMm(main + Field(ragged, mainSlope), mainSlope);
+        // Only the vein's line and its bleed leave a small ring out; its wide halo stays. The check gives way
+        // gradually with the distance, so it leaves no edge where it stops.
+        var lineMm = mainMm;
+        if (_p.RingMm > 0 && mainMm < RingCheckMm)
+            lineMm +=
+                (Unringed(r, f, mainSlope, mainMm) - mainMm)
+                * (1f - Shade.Smooth(RingCheckMm * 0.5f, RingCheckMm, mainMm));
         // A vein swells and thins along its course a hand's width at a time: hair line, vein and band in one.
         var along = Shade.Smooth(-0.7f, 0.55f, _n.Fbm(r.X * 2.6f + 13f, r.Y * 2.6f - 3f, 3));
         // Bolder stones run to broader veins.
         var width = HairMm + _p.MainWidthMm * along * MathF.Sqrt(along) * (0.2f + presence) * _strength * _strength;
-        var (core, coreShows) = Line(mainMm, width, pixelMm);
+        var (core, coreShows) = Line(lineMm, width, pixelMm, _p.VeinSoft);
         // The grey bleeds a little way into the calcite beside a vein, more where it runs strong, so a vein's edge
         // fades instead of ending at an outline.
-        var bleed = MathF.Exp(-mainMm / (BleedMm * (0.3f + presence) + width)) * presence;
+        var bleed = MathF.Exp(-lineMm / (BleedMm * (0.3f + presence) + width)) * presence;
         var halo = MathF.Exp(-mainMm / (_p.MainHaloMm * (0.3f + presence) + width));
         c = Shade.Mix(c, _halo, halo * _p.HaloAmount * presence * _strength);
 
@@ -205,12 +232,13 @@ public sealed class MarblePattern : IStonePattern
         var branchMm = DistanceMm(main + push * _p.Branch + Field(ragged, branchSlope), branchSlope);
         var fade = Shade.Smooth(-0.6f, 0.5f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
         var branchWidth = HairMm + _p.MainWidthMm * 0.3f * fade * fade * (0.2f + presence);
-        var (branch, branchShows) = Line(branchMm, branchWidth, pixelMm);
+        var (branch, branchShows) = Line(branchMm, branchWidth, pixelMm, _p.VeinSoft);
         var reach = MathF.Exp(-mainMm / (_p.BranchReachMm * (0.4f + zone)));
         var branchTone = _p.BranchAmount * (0.3f + 0.7f * fade) * reach * (0.4f + zone) * _strength;
         var branchHalo = MathF.Exp(-branchMm / (_p.MainHaloMm * 0.4f + branchWidth));
         c = Shade.Mix(c, _halo, branchHalo * _p.HaloAmount * 0.5f * branchTone);
-        c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.3f), MathF.Min(1f, branch * branchShows * branchTone));
+        var branchColour = Shade.Mix(_vein, _halo, 0.3f + 0.7f * _p.VeinPale);
+        c = Shade.Mix(c, branchColour, MathF.Min(1f, branch * branchShows * branchTone));
 
         // Hair lines: a finer field's zero lines, thin and pale, where the stone was crushed and near the veins.
         if (_p.Hair > 0)
@@ -220,7 +248,7 @@ public sealed class MarblePattern : IStonePattern
             var (line, lineShows) = Line(hairMm, HairMm * 1.5f, pixelMm);
             var hairShows = Shade.Smooth(0.1f, 0.7f, _n.Fbm(r.X * 5f + 3f, r.Y * 5f - 11f, 3) + zone * 0.3f);
             var amount = line * lineShows * hairShows * (0.3f + 0.7f * reach) * _p.Hair * _strength;
-            c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.45f), MathF.Min(1f, amount));
+            c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.45f + 0.55f * _p.VeinPale), MathF.Min(1f, amount));
         }
 
         c = Web(c, r, xMm, yMm, zone);
@@ -236,6 +264,7 @@ public sealed class MarblePattern : IStonePattern
         // The main veins go on last so they stay sharp over everything else; their colour turns with their strength.
         var rough = _n.Fbm(r.X * 40f, r.Y * 40f, 2);
         var veinColour = Shade.Mix(_vein, _accent, Shade.Smooth(0.3f, 0.9f, presence) * 0.6f + rough * 0.3f);
+        veinColour = Shade.Mix(veinColour, _halo, _p.VeinPale);
         // A vein is not ink: its calcite is denser in some stretches than others, and a thin one shows the ground.
         var body = 0.5f + 0.5f * Shade.Smooth(-0.45f, 0.45f, _n.Fbm(r.X * 11f + 2f, r.Y * 11f - 6f, 3));
         body *= 0.85f + 0.15f * Shade.Smooth(-0.3f, 0.5f, _n.Fbm(xMm / 4f + 7f, yMm / 4f, 2));
@@ -250,6 +279,27 @@ public sealed class MarblePattern : IStonePattern
         var drift = _n.Fbm(r.X * 1.2f - 9f, r.Y * 1.2f + 4f, 3) * WarmDrift;
         c = new Vector3(c.X * (1f + drift), c.Y, c.Z * (1f - drift));
         return _grain.Apply(c, xMm, yMm, px, py);
+    }
+
+    /// <summary>How near a main vein's line, in millimetres, a point is checked for lying on a small ring.</summary>
+    const float RingCheckMm = 40f;
+
+    /// <summary>
+    /// Where the vein field runs flat round a small crest or hollow its zero line closes into a ring a few centimetres
+    /// across, which no fracture draws. A fracture runs through: the field has opposite signs a ring's width to either
+    /// side of the line. Round a small crest both sides share a sign, and there the distance is lengthened until the
+    /// ring fades out.
+    /// </summary>
+    float Unringed(Vector2 r, float frequency, Vector2 slope, float distanceMm)
+    {
+        var length = slope.Length();
+        if (length < 1e-6f)
+            return distanceMm;
+        var across = slope / length * (_p.RingMm / 1000f / _scale);
+        var ahead = _n.Fbm((r.X + across.X) * frequency, (r.Y + across.Y) * frequency, _p.VeinOctaves, 0.5f);
+        var behind = _n.Fbm((r.X - across.X) * frequency, (r.Y - across.Y) * frequency, _p.VeinOctaves, 0.5f);
+        var crossing = Shade.Smooth(-0.1f, 0.4f, -ahead * behind / (ahead * ahead + behind * behind + 1e-9f));
+        return distanceMm / MathF.Max(crossing, 0.02f);
     }
 
     /// <summary>A fractal field in flow coordinates and its slope there, per metre.</summary>
@@ -272,11 +322,11 @@ public sealed class MarblePattern : IStonePattern
     /// A line of the given width across, in millimetres, with edges that soften with its width: how much it covers a
     /// point, and how much of its colour shows where it is finer than a pixel and is drawn a pixel wide.
     /// </summary>
-    static (float Cover, float Shows) Line(float distanceMm, float widthMm, float pixelMm)
+    static (float Cover, float Shows) Line(float distanceMm, float widthMm, float pixelMm, float softness = 0.3f)
     {
         var drawn = MathF.Max(widthMm, pixelMm * 0.8f);
         var half = drawn * 0.5f;
-        var soft = MathF.Max(half * 0.3f, pixelMm * 0.4f);
+        var soft = MathF.Max(half * softness, pixelMm * 0.4f);
         return (1f - Shade.Smooth(half - soft, half + soft, distanceMm), widthMm / drawn);
     }
 
@@ -523,6 +573,7 @@ public sealed class MarblePattern : IStonePattern
                 qy + _n.Fbm(qx * 1.1f + 5.2f, qy * 1.1f + 1.3f, 3) * w * 0.5f
             );
         var (rx, ry) = (qx, qy);
+        w *= _p.FineWarp;
         for (var i = 0; i < 2; i++)
             (rx, ry) = (
                 rx + _n.Fbm(rx * 3.6f + 1.7f, ry * 3.6f + 9.2f, 3) * w * 0.15f,

@@ -127,7 +127,7 @@ public static class StoneList
             Polished,
             560,
             "灰纹交错如狐毛，层次丰富。",
-            new("#E7E6E2", "#D2D2CF", "#5D6166", "#A1A4A7", ["#777B80"], 70, 0.9f, 0.9f, 1.8f)
+            new("#E7E6E2", "#D2D2CF", "#5D6166", "#9FA4AA", ["#777B80"], 70, 0.9f, 0.9f, 1.8f)
         );
         Add(
             "维纳斯白",
