@@ -1,0 +1,110 @@
+using SkiaSharp;
+
+namespace Vorn.Platform.Controls;
+
+/// <summary>
+/// What one drawing of the screen's pages covered and depended on besides the node tree: the device pixels it drew
+/// on and the pictures' versions. While nothing on the pages changes, a copy of that drawing can be put back over
+/// just those pixels; a graphic that may change unseen (a caret, a sketch) makes the drawing one not to keep.
+/// </summary>
+internal sealed class PagesDrawn : IDisposable
+{
+    /// <summary>Pixels added about each graphic's box: antialiased edges and strokes reach past it.</summary>
+    const int Edge = 2;
+
+    readonly List<(IUiTexture Texture, int Version)> _textures = [];
+
+    public SKRegion Covered { get; } = new();
+
+    public bool Keepable { get; private set; } = true;
+
+    public void Clear()
+    {
+        Covered.SetEmpty();
+        _textures.Clear();
+        Keepable = true;
+    }
+
+    /// <summary>Whether every picture drawn still shows what it showed then.</summary>
+    public bool PicturesCurrent()
+    {
+        foreach (var (texture, version) in _textures)
+            if (texture.Version != version)
+                return false;
+        return true;
+    }
+
+    /// <summary>The share of a screen of the given pixels that the drawing covered.</summary>
+    public double Share(int width, int height)
+    {
+        long covered = 0;
+        using var pieces = Covered.CreateRectIterator();
+        while (pieces.Next(out var piece))
+            covered += (long)piece.Width * piece.Height;
+        return covered / Math.Max(1.0, (double)width * height);
+    }
+
+    /// <summary>A graphic is drawn within <paramref name="bounds"/> of the canvas's current frame.</summary>
+    public void Note(SKCanvas canvas, Graphic graphic, SKRect bounds, SKRect reach)
+    {
+        switch (graphic)
+        {
+            case Image image:
+                Depend(image.Sprite?.Texture);
+                Depend(image.Texture);
+                reach = SKRect.Inflate(reach, image.OutlineWidth, image.OutlineWidth);
+                break;
+            case RawImage raw:
+                Depend(raw.Texture);
+                break;
+            case Text:
+                // glyphs and their outlines may stand out of their line's box
+                reach = SKRect.Inflate(bounds, bounds.Height, bounds.Height);
+                break;
+            case VectorIcon:
+                break;
+            // an idle field's caret draws nothing; a focused one follows typing, drawn each time
+            case InputCaret { Field.IsFocused: false }:
+                return;
+            default:
+                Keepable = false;
+                return;
+        }
+        Cover(SKRect.Intersect(canvas.TotalMatrix.MapRect(reach), canvas.DeviceClipBounds));
+    }
+
+    /// <summary>A row drawn from its kept picture: it covers its device rectangle and shows its children's pictures.</summary>
+    public void NoteRow(Node row, SKRect device)
+    {
+        Cover(device);
+        foreach (var image in row.GetComponentsInChildren<Image>())
+        {
+            Depend(image.Sprite?.Texture);
+            Depend(image.Texture);
+        }
+        foreach (var raw in row.GetComponentsInChildren<RawImage>())
+            Depend(raw.Texture);
+        if (
+            row.GetComponentsInChildren<Sketch>().Count > 0
+            || row.GetComponentsInChildren<InputCaret>().Any(caret => caret.Field is not { IsFocused: false })
+        )
+            Keepable = false;
+    }
+
+    /// <summary>Device pixels drawn on.</summary>
+    public void Cover(SKRect device)
+    {
+        if (device.IsEmpty)
+            return;
+        var pixels = SKRectI.Ceiling(SKRect.Inflate(device, Edge, Edge), outwards: true);
+        Covered.Op(pixels, SKRegionOperation.Union);
+    }
+
+    void Depend(IUiTexture? texture)
+    {
+        if (texture != null)
+            _textures.Add((texture, texture.Version));
+    }
+
+    public void Dispose() => Covered.Dispose();
+}
