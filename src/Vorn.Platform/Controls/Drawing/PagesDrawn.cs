@@ -13,14 +13,33 @@ internal sealed class PagesDrawn : IDisposable
     const int Edge = 2;
 
     readonly List<(IUiTexture Texture, int Version)> _textures = [];
+    readonly List<SKRectI> _places = [];
+    readonly SKRegion _covered = new();
+    bool _joined;
+    double _share = -1;
 
-    public SKRegion Covered { get; } = new();
+    /// <summary>The pixels drawn on, joined when first asked for: most drawings are never kept.</summary>
+    public SKRegion Covered
+    {
+        get
+        {
+            if (_joined)
+                return _covered;
+            _covered.SetEmpty();
+            foreach (var place in _places)
+                _covered.Op(place, SKRegionOperation.Union);
+            _joined = true;
+            return _covered;
+        }
+    }
 
     public bool Keepable { get; private set; } = true;
 
     public void Clear()
     {
-        Covered.SetEmpty();
+        _places.Clear();
+        _joined = false;
+        _share = -1;
         _textures.Clear();
         Keepable = true;
     }
@@ -37,11 +56,13 @@ internal sealed class PagesDrawn : IDisposable
     /// <summary>The share of a screen of the given pixels that the drawing covered.</summary>
     public double Share(int width, int height)
     {
+        if (_share >= 0)
+            return _share;
         long covered = 0;
         using var pieces = Covered.CreateRectIterator();
         while (pieces.Next(out var piece))
             covered += (long)piece.Width * piece.Height;
-        return covered / Math.Max(1.0, (double)width * height);
+        return _share = covered / Math.Max(1.0, (double)width * height);
     }
 
     /// <summary>A graphic is drawn within <paramref name="bounds"/> of the canvas's current frame.</summary>
@@ -96,8 +117,7 @@ internal sealed class PagesDrawn : IDisposable
     {
         if (device.IsEmpty)
             return;
-        var pixels = SKRectI.Ceiling(SKRect.Inflate(device, Edge, Edge), outwards: true);
-        Covered.Op(pixels, SKRegionOperation.Union);
+        _places.Add(SKRectI.Ceiling(SKRect.Inflate(device, Edge, Edge), outwards: true));
     }
 
     void Depend(IUiTexture? texture)
@@ -106,5 +126,5 @@ internal sealed class PagesDrawn : IDisposable
             _textures.Add((texture, texture.Version));
     }
 
-    public void Dispose() => Covered.Dispose();
+    public void Dispose() => _covered.Dispose();
 }
