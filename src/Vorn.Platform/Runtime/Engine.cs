@@ -65,7 +65,7 @@ public static class Engine
     /// True when something besides the 3D view may have changed since the pages were last drawn; the UI clears it
     /// as it starts drawing them.
     /// </summary>
-    public static bool PagesChanged { get; set; } = true;
+    public static bool PagesChanged { get; internal set; } = true;
 
     /// <summary>True while work is going on that must keep ticking every frame.</summary>
     public static bool Busy => Routines.Count > 0 || Tweens.Count > 0 || Updating.Count > 0 || MainThread.HasPending;
