@@ -104,7 +104,11 @@ public sealed class KeptPagesTests : UiFixture, IDisposable
                 v.Color = new Color32(0, 127, 128);
             });
         _picture = Picture(new SKColor(120, 100, 80));
-        Place("Picture", 24, 900, 352, 352, _panel).With<Image>(i => i.Texture = _picture);
+        // a row running past its strip's side fades there, and is drawn from a picture of its own
+        var strip = Place("Strip", 24, 900, 352, 352, _panel).With<Mask>(m => m.FadeEdge = 60);
+        var row = Place("Row", 0, 0, 600, 352, strip);
+        Place("Picture", 0, 0, 352, 352, row).With<Image>(i => i.Texture = _picture);
+        Place("Chip", 380, 120, 200, 100, row).With<Image>(i => i.Color = new Color32(0, 127, 128));
         UiLayout.Run();
     }
 

@@ -98,18 +98,30 @@ internal sealed class PagesDrawn : IDisposable
     public void NoteRow(Node row, SKRect device)
     {
         Cover(device);
-        foreach (var image in row.GetComponentsInChildren<Image>())
-        {
-            Depend(image.Sprite?.Texture);
-            Depend(image.Texture);
-        }
-        foreach (var raw in row.GetComponentsInChildren<RawImage>())
-            Depend(raw.Texture);
-        if (
-            row.GetComponentsInChildren<Sketch>().Count > 0
-            || row.GetComponentsInChildren<InputCaret>().Any(caret => caret.Field is not { IsFocused: false })
-        )
-            Keepable = false;
+        NoteShown(row);
+    }
+
+    /// <summary>The pictures and kinds of graphic under a node, walked without gathering them (this runs each frame).</summary>
+    void NoteShown(Node node)
+    {
+        foreach (var component in node.ComponentList())
+            switch (component)
+            {
+                case Image image:
+                    Depend(image.Sprite?.Texture);
+                    Depend(image.Texture);
+                    break;
+                case RawImage raw:
+                    Depend(raw.Texture);
+                    break;
+                case Sketch:
+                case InputCaret { Field.IsFocused: not false }:
+                    Keepable = false;
+                    break;
+            }
+        foreach (var child in node.ChildList())
+            if (child.ActiveInHierarchy)
+                NoteShown(child);
     }
 
     /// <summary>Device pixels drawn on.</summary>
