@@ -110,8 +110,9 @@ public sealed partial class Driver : IDisposable
         var shot = _shotRequest ?? DueShot();
         if (Engine.FrameRequested || shot != null)
         {
+            // a picture shows what the window shows: pages that did not change are put back as last drawn
             if (shot != null)
-                Engine.RequestFrame();
+                Engine.RequestViewFrame();
             Engine.Draw();
             if (shot != null)
                 SaveScreen(shot);

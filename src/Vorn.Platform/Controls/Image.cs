@@ -37,6 +37,8 @@ public sealed class Image : Graphic
     ScaleMode _scaleMode;
     bool _fillClockwise = true;
     BoxShadow? _shadow;
+    Color32 _outlineColor = Color32.Clear;
+    float _outlineWidth;
     SKMaskFilter? _shadowFilter;
     float _shadowFilterBlur = -1;
 
@@ -87,9 +89,17 @@ public sealed class Image : Graphic
         set => Set(ref _scaleMode, value);
     }
 
-    public Color32 OutlineColor { get; set; } = Color32.Clear;
+    public Color32 OutlineColor
+    {
+        get => _outlineColor;
+        set => Set(ref _outlineColor, value);
+    }
 
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => Set(ref _outlineWidth, value);
+    }
 
     public BoxShadow? Shadow
     {

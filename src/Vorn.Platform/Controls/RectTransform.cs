@@ -39,6 +39,8 @@ public sealed class RectTransform : Transform
         Engine.RequestFrame();
     }
 
+    protected internal override bool OnPages => true;
+
     public RectTransform? ParentRect => Node.Parent?.Transform as RectTransform;
 
     public Vector2 AnchorMin

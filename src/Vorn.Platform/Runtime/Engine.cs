@@ -49,7 +49,23 @@ public static class Engine
     public static bool FrameRequested => _frameRequested;
 
     /// <summary>Asks for a frame to be drawn after the next tick.</summary>
-    public static void RequestFrame() => _frameRequested = true;
+    public static void RequestFrame()
+    {
+        _frameRequested = true;
+        PagesChanged = true;
+    }
+
+    /// <summary>
+    /// Asks for a frame for a change that only the 3D view shows (a camera or a model moved): the pages over it are
+    /// put back as they were last drawn instead of being drawn again.
+    /// </summary>
+    public static void RequestViewFrame() => _frameRequested = true;
+
+    /// <summary>
+    /// True when something besides the 3D view may have changed since the pages were last drawn; the UI clears it
+    /// as it starts drawing them.
+    /// </summary>
+    public static bool PagesChanged { get; internal set; } = true;
 
     /// <summary>True while work is going on that must keep ticking every frame.</summary>
     public static bool Busy => Routines.Count > 0 || Tweens.Count > 0 || Updating.Count > 0 || MainThread.HasPending;
@@ -168,6 +184,7 @@ public static class Engine
         Quitting = null;
         _accumulator = 0;
         _frameRequested = true;
+        PagesChanged = true;
     }
 
     /// <summary>Removes the hooks that subsystems registered (tests).</summary>

@@ -233,8 +233,14 @@ public class Transform : Component
     {
         _version = ++_globalVersion;
         OnChanged();
-        Engine.RequestFrame();
+        if (OnPages)
+            Engine.RequestFrame();
+        else
+            Engine.RequestViewFrame();
     }
+
+    /// <summary>Whether the pages drawn over the 3D view show this transform (UI rectangles) rather than the view alone.</summary>
+    protected internal virtual bool OnPages => false;
 
     /// <summary>
     /// Called after the node moved to another parent. Plain transforms keep their local values; subclasses that place

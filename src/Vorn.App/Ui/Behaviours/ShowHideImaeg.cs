@@ -8,6 +8,7 @@ public sealed class ShowHideImaeg : Behaviour
     const float FadeSeconds = 0.25f;
 
     Tween? _fade;
+    float? _to;
 
     public void UI_FadeOut_Event() => Fade(0);
 
@@ -16,6 +17,10 @@ public sealed class ShowHideImaeg : Behaviour
     void Fade(float to)
     {
         var group = Node.GetOrAddComponent<CanvasGroup>();
+        // callers may ask every frame: a fade already there or on its way starts nothing, or nothing would rest
+        if (_to == to && (_fade is { IsActive: true } || group.Alpha == to))
+            return;
+        _to = to;
         _fade?.Kill(complete: false);
         group.BlocksRaycasts = to > 0;
         group.Interactable = to > 0;

@@ -20,6 +20,7 @@ public sealed class GlUiSurface : IDisposable
     readonly GRGlInterface _interface;
     readonly GRContext _context;
     readonly PictureUploadGl _gl;
+    readonly KeptPages _kept = new();
     Func<SKImage, SKImage?>? _upload;
     GRBackendRenderTarget? _target;
     SKSurface? _surface;
@@ -48,13 +49,14 @@ public sealed class GlUiSurface : IDisposable
             _releaseRequested = false;
             _context.PurgeUnlockedResources(scratchResourcesOnly: false);
             UiRenderer.ReleaseCopiesNotOnScreen();
+            _kept.Release(null);
         }
         var surface = SurfaceFor(pixelWidth, pixelHeight, sampleCount);
         var start = Stopwatch.GetTimestamp();
         UiRenderer.CopyUploader = _upload ??= Upload;
         try
         {
-            UiRenderer.DrawScreen(surface.Canvas, pixelWidth, pixelHeight);
+            _kept.Draw(_context, surface.Canvas, pixelWidth, pixelHeight);
         }
         finally
         {
@@ -65,12 +67,14 @@ public sealed class GlUiSurface : IDisposable
         _context.Flush();
         UiDrawCounts.Frame(
             Stopwatch.GetElapsedTime(start, recorded).TotalSeconds,
-            Stopwatch.GetElapsedTime(recorded).TotalSeconds
+            Stopwatch.GetElapsedTime(recorded).TotalSeconds,
+            _kept.PutBackLast
         );
         if (Stopwatch.GetElapsedTime(_lastPurge) >= PurgeInterval)
         {
             _context.PurgeUnusedResources(UnusedMilliseconds);
             UiRenderer.ReleaseCopiesUnused(TimeSpan.FromMilliseconds(UnusedMilliseconds));
+            _kept.Release(TimeSpan.FromMilliseconds(UnusedMilliseconds));
             _lastPurge = Stopwatch.GetTimestamp();
         }
     }
@@ -110,6 +114,7 @@ public sealed class GlUiSurface : IDisposable
     public void Purge()
     {
         UiRenderer.ReleaseCopiesUnused(null);
+        _kept.Release(null);
         _context.PurgeResources();
     }
 
@@ -162,6 +167,7 @@ public sealed class GlUiSurface : IDisposable
     public void Dispose()
     {
         UiRenderer.ReleaseCopiesUnused(null);
+        _kept.Dispose();
         _surface?.Dispose();
         _target?.Dispose();
         _context.Dispose();

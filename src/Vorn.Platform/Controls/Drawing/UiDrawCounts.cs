@@ -48,9 +48,14 @@ public static class UiDrawCounts
 
     public static double FlushSeconds { get; private set; }
 
-    internal static void Frame(double record, double flush)
+    /// <summary>Frames whose pages were put back as last drawn, the 3D view alone having changed.</summary>
+    public static long KeptFrames { get; private set; }
+
+    internal static void Frame(double record, double flush, bool kept = false)
     {
         Frames++;
+        if (kept)
+            KeptFrames++;
         RecordSeconds += record;
         FlushSeconds += flush;
     }
@@ -149,6 +154,7 @@ public static class UiDrawCounts
     public static IReadOnlyList<(string Name, double Value)> Snapshot() =>
         [
             ("frames", Frames),
+            ("kept_frames", KeptFrames),
             ("nodes", Nodes),
             ("shapes", Shapes),
             ("pictures", Pictures),

@@ -57,6 +57,7 @@ public static partial class UiRenderer
         canvas.DrawImage(kept.Image, kept.Origin.X, kept.Origin.Y, Exact, null);
         canvas.Restore();
         _backdrop?.Touch(device);
+        _noting?.NoteRow(node, device);
         return true;
     }
 
@@ -83,8 +84,10 @@ public static partial class UiRenderer
         canvas.Clear(SKColors.Transparent);
         // the picture's pixels lie on the screen's, so it shows exactly as the row would have been drawn
         var shifted = matrix * Matrix3x2.CreateTranslation(-area.Left, -area.Top);
-        var backdrop = _backdrop;
+        var (backdrop, noting) = (_backdrop, _noting);
         _backdrop = null;
+        // the row's children are noted as the picture they make
+        _noting = null;
         context.Canvas = canvas;
         try
         {
@@ -102,6 +105,7 @@ public static partial class UiRenderer
         {
             context.Canvas = screen;
             _backdrop = backdrop;
+            _noting = noting;
         }
         return new FadedRow(surface.Snapshot(), total, signature, new SKPointI(area.Left, area.Top));
     }

@@ -14,12 +14,21 @@ public static partial class UiRenderer
     /// <summary>What the screen shows beneath the next graphic while the screen is drawn; null for other targets.</summary>
     static Backdrop? _backdrop;
 
+    /// <summary>Where the screen being drawn is noted down, if anywhere.</summary>
+    static PagesDrawn? _noting;
+
     /// <summary>Draws every screen canvas, back to front, onto a device of the given pixel size.</summary>
-    public static void DrawScreen(SKCanvas target, int pixelWidth, int pixelHeight)
+    public static void DrawScreen(SKCanvas target, int pixelWidth, int pixelHeight) =>
+        DrawScreen(target, pixelWidth, pixelHeight, null);
+
+    /// <summary>Draws the screen, noting what the drawing covered and depended on in <paramref name="noting"/>.</summary>
+    internal static void DrawScreen(SKCanvas target, int pixelWidth, int pixelHeight, PagesDrawn? noting)
     {
         ScreenBackdrop.Forget();
         StartUploads();
         _backdrop = ScreenBackdrop;
+        noting?.Clear();
+        _noting = noting;
         try
         {
             foreach (var canvas in Canvas.All)
@@ -29,6 +38,7 @@ public static partial class UiRenderer
         finally
         {
             _backdrop = null;
+            _noting = null;
         }
     }
 
@@ -267,6 +277,7 @@ public static partial class UiRenderer
             var only = Everywhere;
             if (_backdrop is { } backdrop && !StillToDraw(context.Canvas, graphic, bounds, alpha, backdrop, out only))
                 continue;
+            _noting?.Note(context.Canvas, graphic, bounds, Inflated(bounds, graphic));
             try
             {
                 if (only.Count == 0)
@@ -348,6 +359,7 @@ public static partial class UiRenderer
                 if (fill.CornerRadius <= 0 && Upright(matrix) && canvas.IsClipRect && device.Contains(clip))
                 {
                     canvas.Clear(color);
+                    _noting?.Cover(clip);
                     backdrop.Filled(color, clip);
                     return false;
                 }

@@ -34,6 +34,8 @@ public sealed class Text : Graphic, ILayoutElement
     float _lineSpacing = 1;
     HorizontalAlign _align;
     VerticalAlign _verticalAlign = VerticalAlign.Middle;
+    Color32 _outlineColor = Color32.Clear;
+    float _outlineWidth;
     bool _bestFit;
     float _bestFitMin = 10;
     readonly TextLayout _layout = new();
@@ -122,9 +124,18 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref _bestFitMin, value);
     }
 
-    public Color32 OutlineColor { get; set; } = Color32.Clear;
+    // an outline is drawn about the glyphs already laid out, so changing it only draws again
+    public Color32 OutlineColor
+    {
+        get => _outlineColor;
+        set => Redraw(ref _outlineColor, value);
+    }
 
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => Redraw(ref _outlineWidth, value);
+    }
 
     /// <summary>The text without tags (what a reader sees).</summary>
     public string PlainText => string.Concat(Spans.Select(s => s.Text));
@@ -148,6 +159,14 @@ public sealed class Text : Graphic, ILayoutElement
             return;
         field = value;
         Invalidate();
+    }
+
+    void Redraw<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        SetDirty();
     }
 
     void Invalidate()
