@@ -166,6 +166,106 @@ public sealed class DragTests : IDisposable
     }
 
     [Fact]
+    public void A_drop_made_while_its_picture_is_read_is_laid_once_when_it_is_ready_and_an_undo_calls_it_off()
+    {
+        var mgr = SceneMgr.Instance;
+        var undo = UndoRedoMgr.Instance;
+        SceneProduct Product(string id)
+        {
+            var slab = _fx.Slab(1600, 1400, id: id);
+            var folder = Vorn.Utilities.Util.CustomizeProductPath + id;
+            Directory.CreateDirectory(folder);
+            File.Copy(slab.texUrl!, Path.Combine(folder, id + ".png"), overwrite: true);
+            return new SceneProduct(slab)
+            {
+                _texUrl = slab.texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = id,
+            };
+        }
+        using var gate = new ManualResetEventSlim(false);
+        var read = new System.Collections.Concurrent.ConcurrentQueue<Texture2D>();
+        var reader = SceneMgr.ReadForUpload;
+        SceneMgr.ReadForUpload = (path, isProtected, size) =>
+        {
+            gate.Wait(10_000);
+            var picture = reader(path, isProtected, size)!;
+            read.Enqueue(picture);
+            return picture;
+        };
+        void Settle()
+        {
+            gate.Set();
+            Assert.True(
+                SpinWait.SpinUntil(
+                    () =>
+                    {
+                        Vorn.Platform.Runtime.Engine.Tick();
+                        return !mgr.DropPending;
+                    },
+                    10_000
+                )
+            );
+            gate.Reset();
+        }
+        try
+        {
+            var (grey, white) = (Product("grey"), Product("white"));
+            var hit = new SurfaceHit(SceneFixture.Wall("Plain"), 1, Vector3.Zero, -Vector3.UnitZ);
+            mgr.ApplyAt(white, hit);
+            mgr.ClearCacheTexture();
+            var (before, steps) = (hit.Surface.BoardTexture, undo.mUndoCmdList.Count);
+
+            // Dropped while its picture is still read: nothing changes and nothing is read on this thread.
+            mgr.ReadPictureAhead(grey);
+            mgr.Drop(grey, [hit]);
+            Vorn.Platform.Runtime.Engine.Tick();
+            Assert.True(mgr.DropPending);
+            Assert.Same(before, hit.Surface.BoardTexture);
+            Assert.Equal("white", hit.Surface._applyBoard.id);
+            Assert.Empty(read);
+
+            // Once read, the worker's picture is laid, once, with one undo step.
+            Settle();
+            var laid = Assert.Single(read);
+            Assert.Same(laid, hit.Surface.BoardTexture);
+            Assert.Equal("grey", hit.Surface._applyBoard.id);
+            Assert.Equal(steps + 1, undo.mUndoCmdList.Count);
+
+            // Two drops in the air land in the order made; an undo first calls off the last one not laid.
+            mgr.ClearCacheTexture();
+            (steps, read) = (undo.mUndoCmdList.Count, new());
+            mgr.ReadPictureAhead(white);
+            mgr.Drop(white, [hit]);
+            mgr.ReadPictureAhead(grey);
+            mgr.Drop(grey, [hit]);
+            mgr.ReadPictureAhead(white);
+            mgr.Drop(white, [hit]);
+            undo.Undo();
+            Settle();
+            Assert.Equal("grey", hit.Surface._applyBoard.id);
+            Assert.Equal(steps + 2, undo.mUndoCmdList.Count);
+            // The called-off drop's picture is let go once read, and the one laid over; the shown one stays.
+            Assert.True(
+                SpinWait.SpinUntil(
+                    () =>
+                    {
+                        Vorn.Platform.Runtime.Engine.Tick();
+                        return read.Count == 3 && read.Count(p => !p.IsDestroyed) == 1;
+                    },
+                    10_000
+                )
+            );
+            Assert.Same(read.Single(p => !p.IsDestroyed), hit.Surface.BoardTexture);
+        }
+        finally
+        {
+            gate.Set();
+            SceneMgr.ReadForUpload = reader;
+        }
+    }
+
+    [Fact]
     public void Hotspots_are_shown_per_call_and_only_catalogue_products_travel_with_a_share()
     {
         // Panorama positions are taken from the main camera: one left by another test would move them.

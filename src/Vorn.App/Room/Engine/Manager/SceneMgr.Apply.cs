@@ -43,7 +43,7 @@ public sealed partial class SceneMgr
             return;
         var hits = SurfaceRaycast.Scene(ray);
         if (hits.Count > 0)
-            ApplyAt(sp, hits[0], hits);
+            Drop(sp, hits);
     }
 
     /// <summary>

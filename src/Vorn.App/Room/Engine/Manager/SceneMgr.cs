@@ -172,6 +172,7 @@ public sealed partial class SceneMgr : MonoSingleton<SceneMgr>
     public void Clear()
     {
         OnEndDragImmediate();
+        CallOffDrops();
         OperateSystem.SetState(OperateType.None);
         SceneMeshList = [];
         recodeSceneStone.Clear();

@@ -59,6 +59,9 @@ public sealed class UndoRedoMgr : MonoSingleton<UndoRedoMgr>
 
     public void Undo()
     {
+        // A drop not laid yet is the last change made: undoing it calls it off.
+        if (SceneMgr.Exists && SceneMgr.Instance.CallOffLastDrop())
+            return;
         if (mUndoCmdList.Count > 0)
         {
             var cmd = mUndoCmdList[^1];
