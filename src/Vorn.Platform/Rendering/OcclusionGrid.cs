@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vorn.Platform.Geometry;
 
 namespace Vorn.Platform.Rendering;
@@ -53,28 +54,73 @@ sealed class OcclusionGrid
     {
         _clip = clip;
         var vertices = mesh.Vertices;
+        var triangles = mesh.GetTriangles(subMesh);
+        var outline = OutlineOf(mesh, triangles);
         if (_projected.Length < vertices.Length)
             _projected = new Vector4[Math.Max(vertices.Length, _projected.Length * 2)];
-        for (var i = 0; i < vertices.Length; i++)
+        foreach (var i in outline.Used)
             _projected[i] = Screen(Vector4.Transform(new Vector4(vertices[i], 1), modelViewProjection));
-        var triangles = mesh.GetTriangles(subMesh);
+        var corners = outline.Corners;
         Span<Vector4> triangle = stackalloc Vector4[3];
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
-            var (a, b, c) = (triangles[t], triangles[t + 1], triangles[t + 2]);
             // Two triangles in a row that share an edge make one quad, when the four corners lie in one plane and
             // it is convex; the shared edge is its diagonal.
-            if (t + 5 < triangles.Length && Diagonal(triangles, t, out var corners))
+            var q = t / 3 * 4;
+            if (
+                corners[q] >= 0
+                && Quad(
+                    _projected[corners[q]],
+                    _projected[corners[q + 1]],
+                    _projected[corners[q + 2]],
+                    _projected[corners[q + 3]]
+                )
+            )
             {
-                if (Quad(_projected[corners.A], _projected[corners.B], _projected[corners.C], _projected[corners.D]))
-                {
-                    t += 3;
-                    continue;
-                }
+                t += 3;
+                continue;
             }
-            (triangle[0], triangle[1], triangle[2]) = (_projected[a], _projected[b], _projected[c]);
+            (triangle[0], triangle[1], triangle[2]) = (
+                _projected[triangles[t]],
+                _projected[triangles[t + 1]],
+                _projected[triangles[t + 2]]
+            );
             Polygon(triangle);
         }
+    }
+
+    // What a sub-mesh's triangle list gives whatever the camera: the vertices it uses, and for each triangle the
+    // corners of the quad it makes with the next one (-1 when it makes none). Kept with the list until the mesh
+    // changes, so that a frame only projects and marks.
+    sealed class Outline(Mesh mesh, int version, int[] used, int[] corners)
+    {
+        public readonly Mesh Mesh = mesh;
+        public readonly int Version = version;
+        public readonly int[] Used = used;
+        public readonly int[] Corners = corners;
+    }
+
+    readonly ConditionalWeakTable<int[], Outline> _outlines = [];
+
+    Outline OutlineOf(Mesh mesh, int[] triangles)
+    {
+        if (_outlines.TryGetValue(triangles, out var kept) && kept.Mesh == mesh && kept.Version == mesh.Version)
+            return kept;
+        var corners = new int[triangles.Length / 3 * 4];
+        corners.AsSpan().Fill(-1);
+        for (var t = 0; t + 5 < triangles.Length; t += 3)
+            if (Diagonal(triangles, t, out var quad))
+                (corners[t / 3 * 4], corners[t / 3 * 4 + 1], corners[t / 3 * 4 + 2], corners[t / 3 * 4 + 3]) = quad;
+        var seen = new bool[mesh.VertexCount];
+        var used = new List<int>();
+        foreach (var v in triangles)
+            seen[v] = true;
+        for (var v = 0; v < seen.Length; v++)
+            if (seen[v])
+                used.Add(v);
+        var outline = new Outline(mesh, mesh.Version, [.. used], corners);
+        _outlines.AddOrUpdate(triangles, outline);
+        return outline;
     }
 
     // The corners, in order round it, of the quad that triangles t and t + 1 make when they share exactly one edge.

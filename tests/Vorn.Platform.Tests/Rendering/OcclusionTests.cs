@@ -130,4 +130,33 @@ public sealed class OcclusionTests : SceneTest
         // The wall's lower edge lies at about 51 pixels up; the floor below it shows.
         Assert.True(parts[0].Y == rect.Y && parts[0].YMax is >= 51 and <= 56, $"only below the wall: {parts[0]}");
     }
+
+    [Fact]
+    public void An_occluder_changed_in_place_is_judged_by_its_new_triangles_in_the_next_frame()
+    {
+        var grid = new OcclusionGrid();
+        var viewport = new RectInt(0, 0, 80, 80);
+        var viewProjection =
+            Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 1, 0.1f, 100);
+        var parts = new RectInt[OcclusionGrid.MaxParts];
+        var wall = new Mesh { Vertices = [new(-50, -50, 5), new(-50, 50, 5), new(50, 50, 5), new(50, -50, 5)] };
+        var triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        wall.SetTriangles(triangles, 0);
+        var behind = new Bounds(new Vector3(0, 0, 20), new Vector3(4, 4, 1));
+
+        int Shown()
+        {
+            grid.Begin(viewport);
+            grid.AddOccluder(wall, 0, viewProjection, viewport);
+            Assert.True(grid.Footprint(behind, viewProjection, out var rect, out var nearest));
+            return grid.Visible(rect, nearest, parts);
+        }
+
+        Assert.Equal(0, Shown());
+        // The same list now holds one half of the wall twice: the other half no longer hides anything.
+        (triangles[3], triangles[4], triangles[5]) = (0, 1, 2);
+        wall.MarkModified();
+        Assert.NotEqual(0, Shown());
+    }
 }
