@@ -141,11 +141,14 @@ public sealed partial class Driver
         while (watch.Elapsed.TotalSeconds < limit)
         {
             var seen = ProbeFrame(probe);
-            if (seen != null && before != null && Differs(seen, before))
+            // A drop still waiting for its picture has laid nothing yet, whatever else the lifted finger changed.
+            if (!DropWaiting() && seen != null && before != null && Differs(seen, before))
                 return watch.Elapsed.TotalSeconds;
         }
         throw new StepFailed($"nothing changed beside {to} within {limit:0} s of the drop");
     }
+
+    static bool DropWaiting() => Vorn.Room.Engine.SceneMgr.Exists && Vorn.Room.Engine.SceneMgr.Instance.DropPending;
 
     const float ProbeOffset = 0.06f;
     const int ProbeSize = 8;
