@@ -117,23 +117,25 @@ public sealed class DragTests : IDisposable
         }
     }
 
+    /// <summary>An own slab of the given id, its picture in the product folder where the layout reads it.</summary>
+    SceneProduct Product(string id)
+    {
+        var slab = _fx.Slab(1600, 1400, id: id);
+        var folder = Vorn.Utilities.Util.CustomizeProductPath + id;
+        Directory.CreateDirectory(folder);
+        File.Copy(slab.texUrl!, Path.Combine(folder, id + ".png"), overwrite: true);
+        return new SceneProduct(slab)
+        {
+            _texUrl = slab.texUrl!,
+            _origin = BoardOrigin.CUSTOMIZE,
+            _id = id,
+        };
+    }
+
     [Fact]
     public void A_dragged_slab_is_read_ahead_laid_as_read_at_the_drop_and_let_go_when_no_drop_takes_it()
     {
         var mgr = SceneMgr.Instance;
-        SceneProduct Product(string id)
-        {
-            var slab = _fx.Slab(1600, 1400, id: id);
-            var folder = Vorn.Utilities.Util.CustomizeProductPath + id;
-            Directory.CreateDirectory(folder);
-            File.Copy(slab.texUrl!, Path.Combine(folder, id + ".png"), overwrite: true);
-            return new SceneProduct(slab)
-            {
-                _texUrl = slab.texUrl!,
-                _origin = BoardOrigin.CUSTOMIZE,
-                _id = id,
-            };
-        }
         Texture2D ReadAhead(SceneProduct product)
         {
             mgr.ReadPictureAhead(product);
@@ -170,19 +172,6 @@ public sealed class DragTests : IDisposable
     {
         var mgr = SceneMgr.Instance;
         var undo = UndoRedoMgr.Instance;
-        SceneProduct Product(string id)
-        {
-            var slab = _fx.Slab(1600, 1400, id: id);
-            var folder = Vorn.Utilities.Util.CustomizeProductPath + id;
-            Directory.CreateDirectory(folder);
-            File.Copy(slab.texUrl!, Path.Combine(folder, id + ".png"), overwrite: true);
-            return new SceneProduct(slab)
-            {
-                _texUrl = slab.texUrl!,
-                _origin = BoardOrigin.CUSTOMIZE,
-                _id = id,
-            };
-        }
         using var gate = new ManualResetEventSlim(false);
         var read = new System.Collections.Concurrent.ConcurrentQueue<Texture2D>();
         var reader = SceneMgr.ReadForUpload;
