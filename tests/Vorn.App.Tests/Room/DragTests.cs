@@ -167,24 +167,27 @@ public sealed class DragTests : IDisposable
         Assert.True(cancelled.IsDestroyed);
     }
 
-    [Fact]
-    public void A_drop_made_while_its_picture_is_read_is_laid_once_when_it_is_ready_and_an_undo_calls_it_off()
+    /// <summary>The worker's reading of pictures for upload, held until let go, and what it read.</summary>
+    private sealed class HeldReading : IDisposable
     {
-        var mgr = SceneMgr.Instance;
-        var undo = UndoRedoMgr.Instance;
-        using var gate = new ManualResetEventSlim(false);
-        var read = new System.Collections.Concurrent.ConcurrentQueue<Texture2D>();
-        var reader = SceneMgr.ReadForUpload;
-        SceneMgr.ReadForUpload = (path, isProtected, size) =>
+        private readonly ManualResetEventSlim _gate = new(false);
+        private readonly Func<string, bool, int, Texture2D?> _reader = SceneMgr.ReadForUpload;
+
+        public System.Collections.Concurrent.ConcurrentQueue<Texture2D> Read { get; set; } = new();
+
+        public HeldReading() =>
+            SceneMgr.ReadForUpload = (path, isProtected, size) =>
+            {
+                _gate.Wait(10_000);
+                var picture = _reader(path, isProtected, size)!;
+                Read.Enqueue(picture);
+                return picture;
+            };
+
+        /// <summary>Lets the worker answer and runs frames until no drop waits.</summary>
+        public void Settle(SceneMgr mgr)
         {
-            gate.Wait(10_000);
-            var picture = reader(path, isProtected, size)!;
-            read.Enqueue(picture);
-            return picture;
-        };
-        void Settle()
-        {
-            gate.Set();
+            _gate.Set();
             Assert.True(
                 SpinWait.SpinUntil(
                     () =>
@@ -195,62 +198,114 @@ public sealed class DragTests : IDisposable
                     10_000
                 )
             );
-            gate.Reset();
+            _gate.Reset();
         }
+
+        public void Dispose()
+        {
+            _gate.Set();
+            SceneMgr.ReadForUpload = _reader;
+        }
+    }
+
+    [Fact]
+    public void A_drop_made_while_its_picture_is_read_is_laid_once_when_it_is_ready_and_an_undo_calls_it_off()
+    {
+        var mgr = SceneMgr.Instance;
+        var undo = UndoRedoMgr.Instance;
+        using var held = new HeldReading();
+        var (grey, white) = (Product("grey"), Product("white"));
+        var hit = new SurfaceHit(SceneFixture.Wall("Plain"), 1, Vector3.Zero, -Vector3.UnitZ);
+        mgr.ApplyAt(white, hit);
+        mgr.ClearCacheTexture();
+        var (before, steps) = (hit.Surface.BoardTexture, undo.mUndoCmdList.Count);
+
+        // Dropped while its picture is still read: nothing changes and nothing is read on this thread.
+        mgr.ReadPictureAhead(grey);
+        mgr.Drop(grey, [hit]);
+        Vorn.Platform.Runtime.Engine.Tick();
+        Assert.True(mgr.DropPending);
+        Assert.Same(before, hit.Surface.BoardTexture);
+        Assert.Equal("white", hit.Surface._applyBoard.id);
+        Assert.Empty(held.Read);
+
+        // Once read, the worker's picture is laid, once, with one undo step.
+        held.Settle(mgr);
+        var laid = Assert.Single(held.Read);
+        Assert.Same(laid, hit.Surface.BoardTexture);
+        Assert.Equal("grey", hit.Surface._applyBoard.id);
+        Assert.Equal(steps + 1, undo.mUndoCmdList.Count);
+
+        // Two drops in the air land in the order made; an undo first calls off the last one not laid.
+        mgr.ClearCacheTexture();
+        (steps, held.Read) = (undo.mUndoCmdList.Count, new());
+        mgr.ReadPictureAhead(white);
+        mgr.Drop(white, [hit]);
+        mgr.ReadPictureAhead(grey);
+        mgr.Drop(grey, [hit]);
+        mgr.ReadPictureAhead(white);
+        mgr.Drop(white, [hit]);
+        undo.Undo();
+        held.Settle(mgr);
+        Assert.Equal("grey", hit.Surface._applyBoard.id);
+        Assert.Equal(steps + 2, undo.mUndoCmdList.Count);
+        // The called-off drop's picture is let go once read, and the one laid over; the shown one stays.
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Vorn.Platform.Runtime.Engine.Tick();
+                    return held.Read.Count == 3 && held.Read.Count(p => !p.IsDestroyed) == 1;
+                },
+                10_000
+            )
+        );
+        Assert.Same(held.Read.Single(p => !p.IsDestroyed), hit.Surface.BoardTexture);
+    }
+
+    [Fact]
+    public void What_is_done_while_a_drop_waits_for_its_picture_acts_after_it_as_if_it_had_landed_at_once()
+    {
+        var mgr = SceneMgr.Instance;
+        var undo = UndoRedoMgr.Instance;
+        var touches = mgr.OperateSystem.TouchCount;
+        using var held = new HeldReading();
         try
         {
-            var (grey, white) = (Product("grey"), Product("white"));
+            mgr.OperateSystem.TouchCount = () => 1;
+            var (white, grey, black) = (Product("white"), Product("grey"), Product("black"));
             var hit = new SurfaceHit(SceneFixture.Wall("Plain"), 1, Vector3.Zero, -Vector3.UnitZ);
             mgr.ApplyAt(white, hit);
-            mgr.ClearCacheTexture();
-            var (before, steps) = (hit.Surface.BoardTexture, undo.mUndoCmdList.Count);
-
-            // Dropped while its picture is still read: nothing changes and nothing is read on this thread.
-            mgr.ReadPictureAhead(grey);
-            mgr.Drop(grey, [hit]);
-            Vorn.Platform.Runtime.Engine.Tick();
-            Assert.True(mgr.DropPending);
-            Assert.Same(before, hit.Surface.BoardTexture);
-            Assert.Equal("white", hit.Surface._applyBoard.id);
-            Assert.Empty(read);
-
-            // Once read, the worker's picture is laid, once, with one undo step.
-            Settle();
-            var laid = Assert.Single(read);
-            Assert.Same(laid, hit.Surface.BoardTexture);
-            Assert.Equal("grey", hit.Surface._applyBoard.id);
-            Assert.Equal(steps + 1, undo.mUndoCmdList.Count);
-
-            // Two drops in the air land in the order made; an undo first calls off the last one not laid.
-            mgr.ClearCacheTexture();
-            (steps, read) = (undo.mUndoCmdList.Count, new());
-            mgr.ReadPictureAhead(white);
-            mgr.Drop(white, [hit]);
-            mgr.ReadPictureAhead(grey);
-            mgr.Drop(grey, [hit]);
-            mgr.ReadPictureAhead(white);
-            mgr.Drop(white, [hit]);
+            mgr.ApplyAt(grey, hit);
             undo.Undo();
-            Settle();
-            Assert.Equal("grey", hit.Surface._applyBoard.id);
+            mgr.ClearCacheTexture();
+            var steps = undo.mUndoCmdList.Count;
+            Assert.Single(undo.mRedoCmdList);
+
+            // While black is in the air: a redo of the grey slab, then the board turned with the rotate tool.
+            mgr.ReadPictureAhead(black);
+            mgr.Drop(black, [hit]);
+            undo.Redo();
+            mgr.OperateSystem.SetState(OperateType.Rotate);
+            mgr.OperateSystem.OnClick(hit.Surface, new SurfacePointer(Vector3.Zero, Vector2.Zero, Vector2.Zero));
+            Vorn.Platform.Runtime.Engine.Tick();
+            Assert.Equal("white", hit.Surface._applyBoard.id);
+            Assert.Single(undo.mRedoCmdList);
+
+            // Once laid, the drop leaves nothing to redo, and the turn is of the black board, a step of its own.
+            held.Settle(mgr);
+            mgr.OperateSystem.SetState(OperateType.None);
+            Assert.Equal("black", hit.Surface._applyBoard.id);
+            Assert.Empty(undo.mRedoCmdList);
             Assert.Equal(steps + 2, undo.mUndoCmdList.Count);
-            // The called-off drop's picture is let go once read, and the one laid over; the shown one stays.
-            Assert.True(
-                SpinWait.SpinUntil(
-                    () =>
-                    {
-                        Vorn.Platform.Runtime.Engine.Tick();
-                        return read.Count == 3 && read.Count(p => !p.IsDestroyed) == 1;
-                    },
-                    10_000
-                )
-            );
-            Assert.Same(read.Single(p => !p.IsDestroyed), hit.Surface.BoardTexture);
+            undo.Undo();
+            Assert.Equal("black", hit.Surface._applyBoard.id);
+            undo.Undo();
+            Assert.Equal("white", hit.Surface._applyBoard.id);
         }
         finally
         {
-            gate.Set();
-            SceneMgr.ReadForUpload = reader;
+            mgr.OperateSystem.TouchCount = touches;
         }
     }
 

@@ -17,22 +17,23 @@ public sealed partial class ScenePatterns
     public ReviseMesh? CentreOf(Node piece) => PatternOf(piece)?._centerMesh;
 
     /// <summary>Resizes the selection (through its frame when it has one); consecutive resizes of one pattern make one step.</summary>
-    public void SetSize(float width, float height)
-    {
-        if (SelectedPattern is not { } pattern)
-            return;
-        var step = UndoRedoMgr.Instance.mUndoCmdList.LastOrDefault() as PatternStep;
-        var merging = step is { Resize: true } && step.Guid == pattern._data.guid;
-        var before = merging ? null : PatternStep.Snapshot(pattern);
-        if (SelectionFrame is { } frame)
-            frame.SetSize(width, height);
-        else
-            pattern.SetSize(width, height);
-        if (merging)
-            step!.Update(pattern);
-        else
-            UndoRedoMgr.Instance.PutCommand(new PatternStep(this, before, pattern) { Resize = true });
-    }
+    public void SetSize(float width, float height) =>
+        SceneMgr.InTurn(() =>
+        {
+            if (SelectedPattern is not { } pattern)
+                return;
+            var step = UndoRedoMgr.Instance.mUndoCmdList.LastOrDefault() as PatternStep;
+            var merging = step is { Resize: true } && step.Guid == pattern._data.guid;
+            var before = merging ? null : PatternStep.Snapshot(pattern);
+            if (SelectionFrame is { } frame)
+                frame.SetSize(width, height);
+            else
+                pattern.SetSize(width, height);
+            if (merging)
+                step!.Update(pattern);
+            else
+                UndoRedoMgr.Instance.PutCommand(new PatternStep(this, before, pattern) { Resize = true });
+        });
 
     public void StepBand(PatternBand band, int delta, Action<int> refresh) =>
         ChangeBand(
@@ -71,67 +72,71 @@ public sealed partial class ScenePatterns
         );
     }
 
-    void ChangeBand(Func<HpBase, Action<int, Action<int>?>> operation, int amount, Action<int> refresh)
-    {
-        if (SelectedPattern is not { } pattern)
-            return;
-        Begin(pattern);
-        var accepted = false;
-        operation(pattern)(
-            amount,
-            width =>
-            {
-                accepted = true;
-                refresh(width);
-            }
-        );
-        if (accepted)
+    void ChangeBand(Func<HpBase, Action<int, Action<int>?>> operation, int amount, Action<int> refresh) =>
+        SceneMgr.InTurn(() =>
         {
-            Commit();
-            SelectionFrame?.Refresh();
-        }
-        else
-            _pending = null;
-    }
+            if (SelectedPattern is not { } pattern)
+                return;
+            Begin(pattern);
+            var accepted = false;
+            operation(pattern)(
+                amount,
+                width =>
+                {
+                    accepted = true;
+                    refresh(width);
+                }
+            );
+            if (accepted)
+            {
+                Commit();
+                SelectionFrame?.Refresh();
+            }
+            else
+                _pending = null;
+        });
 
-    public void SetCenterStretch(SchemeType scheme)
-    {
-        if (SelectedPattern is not { } pattern)
-            return;
-        Begin(pattern);
-        pattern.SetCenterStretch(scheme);
-        Commit();
-    }
+    public void SetCenterStretch(SchemeType scheme) =>
+        SceneMgr.InTurn(() =>
+        {
+            if (SelectedPattern is not { } pattern)
+                return;
+            Begin(pattern);
+            pattern.SetCenterStretch(scheme);
+            Commit();
+        });
 
     /// <summary>Takes the selected pattern out of the scene, as one step that undo brings back.</summary>
-    public void DeleteSelected()
-    {
-        Manager._wgProducts = null;
-        if (SelectedPattern is not { } pattern)
-            return;
-        var before = PatternStep.Snapshot(pattern);
-        Remove(pattern);
-        UndoRedoMgr.Instance.PutCommand(new PatternStep(this, before, null));
-        AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀后删除");
-    }
+    public void DeleteSelected() =>
+        SceneMgr.InTurn(() =>
+        {
+            Manager._wgProducts = null;
+            if (SelectedPattern is not { } pattern)
+                return;
+            var before = PatternStep.Snapshot(pattern);
+            Remove(pattern);
+            UndoRedoMgr.Instance.PutCommand(new PatternStep(this, before, null));
+            AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀后删除");
+        });
 
     /// <summary>
     /// Copies the selected pattern a little right of and above itself, on top of whatever lies under it; the copy
     /// becomes the selection.
     /// </summary>
-    public void CloneSelected()
-    {
-        if (SelectedPattern is not { } pattern)
-            return;
-        var t = pattern.Node.Transform;
-        var top = TopOfStack(pattern);
-        var position = top + StackStep * t.Forward + CloneOffset * t.Right + CloneOffset * t.Up;
-        if (pattern.Clone(position) is not { } copy)
-            return;
-        _hpList.Add(copy);
-        AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀拼花后使用复制");
-        Announce(copy);
-    }
+    public void CloneSelected() =>
+        SceneMgr.InTurn(() =>
+        {
+            if (SelectedPattern is not { } pattern)
+                return;
+            var t = pattern.Node.Transform;
+            var top = TopOfStack(pattern);
+            var position = top + StackStep * t.Forward + CloneOffset * t.Right + CloneOffset * t.Up;
+            if (pattern.Clone(position) is not { } copy)
+                return;
+            _hpList.Add(copy);
+            AnalyticsMgr.Instance.TrackEventWithLabel("场景内水刀功能", "应用水刀拼花后使用复制");
+            Announce(copy);
+        });
 
     /// <summary>The point of the nearest pattern piece in front of a pattern's root, seen along its normal.</summary>
     Vector3 TopOfStack(HpBase pattern)
@@ -157,95 +162,100 @@ public sealed partial class ScenePatterns
     }
 
     /// <summary>Puts the selected pattern on top of the patterns stacked under it, the others keeping their order.</summary>
-    public void ToppingHp()
-    {
-        if (SelectedPattern is not { } pattern)
-            return;
-        var hits = StackUnder(pattern);
-        var patterns = hits.Select(h => PatternOf(h.Collider.Node)!).Distinct().ToList();
-        if (patterns.Count == 0 || !patterns.Contains(pattern) || patterns[^1] == pattern)
-            return;
-        var bottom = hits[0].Point;
-        var normal = Vector3.Normalize(pattern.Node.Transform.Forward);
-        var count = 0;
-        foreach (var other in patterns.Where(p => p != pattern))
-            other.Node.Transform.Position = bottom + count++ * StackStep * normal;
-        pattern.Node.Transform.Position = bottom + count * StackStep * normal;
-        if (SelectionFrame is { } frame)
-            frame.Node.Transform.Position = pattern.Node.Transform.Position + HPSelected.Lift * normal;
-        Platform.Runtime.Engine.RequestFrame();
-    }
+    public void ToppingHp() =>
+        SceneMgr.InTurn(() =>
+        {
+            if (SelectedPattern is not { } pattern)
+                return;
+            var hits = StackUnder(pattern);
+            var patterns = hits.Select(h => PatternOf(h.Collider.Node)!).Distinct().ToList();
+            if (patterns.Count == 0 || !patterns.Contains(pattern) || patterns[^1] == pattern)
+                return;
+            var bottom = hits[0].Point;
+            var normal = Vector3.Normalize(pattern.Node.Transform.Forward);
+            var count = 0;
+            foreach (var other in patterns.Where(p => p != pattern))
+                other.Node.Transform.Position = bottom + count++ * StackStep * normal;
+            pattern.Node.Transform.Position = bottom + count * StackStep * normal;
+            if (SelectionFrame is { } frame)
+                frame.Node.Transform.Position = pattern.Node.Transform.Position + HPSelected.Lift * normal;
+            Platform.Runtime.Engine.RequestFrame();
+        });
 
     /// <summary>Fits the selected pattern round its centre's stone, or tiles the stone again, as one step.</summary>
-    public void AdaptHp(bool adapt, Action<float, float>? callback)
-    {
-        if (SelectedPattern is not { } pattern)
-            return;
-        Begin(pattern);
-        pattern.AdaptHp(adapt, callback);
-        Commit();
-        SelectionFrame?.SetSize(pattern._data.width, pattern._data.height);
-    }
+    public void AdaptHp(bool adapt, Action<float, float>? callback) =>
+        SceneMgr.InTurn(() =>
+        {
+            if (SelectedPattern is not { } pattern)
+                return;
+            Begin(pattern);
+            pattern.AdaptHp(adapt, callback);
+            Commit();
+            SelectionFrame?.SetSize(pattern._data.width, pattern._data.height);
+        });
 
     /// <summary>
     /// Replaces the selected pattern by one of the record's kind where it stands, facing the same way; kinds this
     /// designer does not lay change nothing. The new pattern takes an identity of its own, so each of the two steps
     /// (the old one going, the new one coming) undoes alone.
     /// </summary>
-    public void ExchangeGenerateHp(HpData data)
-    {
-        if (SelectedPattern is not { } old || PatternKinds.ClassOf(data.type) is null)
-            return;
-        var t = old.Node.Transform;
-        var fresh = data.Clone();
-        var pattern = PatternKinds.Create(fresh, old.Node.Parent);
-        pattern.Node.Transform.Rotation = t.Rotation;
-        pattern.Node.Transform.Position = t.Position;
-        pattern._position = t.Position;
-        _hpList.Add(pattern);
-        DeleteSelected();
-        Announce(pattern);
-    }
+    public void ExchangeGenerateHp(HpData data) =>
+        SceneMgr.InTurn(() =>
+        {
+            if (SelectedPattern is not { } old || PatternKinds.ClassOf(data.type) is null)
+                return;
+            var t = old.Node.Transform;
+            var fresh = data.Clone();
+            var pattern = PatternKinds.Create(fresh, old.Node.Parent);
+            pattern.Node.Transform.Rotation = t.Rotation;
+            pattern.Node.Transform.Position = t.Position;
+            pattern._position = t.Position;
+            _hpList.Add(pattern);
+            DeleteSelected();
+            Announce(pattern);
+        });
 
     /// <summary>
     /// A border band changed in the border editor: the band takes the new product's size and stones where it lies,
     /// as one undo step.
     /// </summary>
-    public void ChangeBand(string guid, ModelProducts set)
-    {
-        if (Find(guid) is not { } pattern || pattern is not (HpTwo or HpSix))
-            return;
-        Begin(pattern);
-        pattern.SetSize(set.width, set.height);
-        if (pattern is HpSix six)
-            six.SetProducts(set);
-        else
-            ((HpTwo)pattern).SetProducts(set);
-        (pattern._data.customizeId, pattern._data.caseId) = (set.product?._id, set.caseId);
-        Commit();
-        if (SelectedPattern == pattern)
-            RefreshSelectedHp(pattern.Node);
-    }
+    public void ChangeBand(string guid, ModelProducts set) =>
+        SceneMgr.InTurn(() =>
+        {
+            if (Find(guid) is not { } pattern || pattern is not (HpTwo or HpSix))
+                return;
+            Begin(pattern);
+            pattern.SetSize(set.width, set.height);
+            if (pattern is HpSix six)
+                six.SetProducts(set);
+            else
+                ((HpTwo)pattern).SetProducts(set);
+            (pattern._data.customizeId, pattern._data.caseId) = (set.product?._id, set.caseId);
+            Commit();
+            if (SelectedPattern == pattern)
+                RefreshSelectedHp(pattern.Node);
+        });
 
     /// <summary>
     /// A medallion changed in the plan editor: it takes the new product, its size and stones where it lies, as one
     /// undo step.
     /// </summary>
-    public void ChangeMedallion(string guid, SceneProduct sp)
-    {
-        if (Find(guid) is not HpSingle pattern)
-            return;
-        var plan = ModelProducts.Parse(sp._info);
-        Begin(pattern);
-        pattern.SetSize(plan?.width ?? sp._width, plan?.height ?? sp._height);
-        pattern.ChangeBoard(new ApplyBoard(sp, SchemeType.StretchAll));
-        if (plan is not null)
-            pattern._wgProducts = plan;
-        (pattern._data.customizeId, pattern._data.caseId) = (sp._id, plan?.caseId);
-        Commit();
-        if (SelectedPattern == pattern)
-            RefreshSelectedHp(pattern.Node);
-    }
+    public void ChangeMedallion(string guid, SceneProduct sp) =>
+        SceneMgr.InTurn(() =>
+        {
+            if (Find(guid) is not HpSingle pattern)
+                return;
+            var plan = ModelProducts.Parse(sp._info);
+            Begin(pattern);
+            pattern.SetSize(plan?.width ?? sp._width, plan?.height ?? sp._height);
+            pattern.ChangeBoard(new ApplyBoard(sp, SchemeType.StretchAll));
+            if (plan is not null)
+                pattern._wgProducts = plan;
+            (pattern._data.customizeId, pattern._data.caseId) = (sp._id, plan?.caseId);
+            Commit();
+            if (SelectedPattern == pattern)
+                RefreshSelectedHp(pattern.Node);
+        });
 
     /// <summary>
     /// Opens the selected pattern in its editor, which takes its saved form: nested frames and flower pieces in the
@@ -315,17 +325,18 @@ public sealed partial class ScenePatterns
     /// The band editor's changes go into the laid pattern it was opened on: the preview's stones and the record's
     /// bands, at the pattern's own size, as one undo step.
     /// </summary>
-    public void ApplyEdit(HpInfo preview, HpData record)
-    {
-        if (Find(record.guid) is not { } pattern)
-            return;
-        Begin(pattern);
-        pattern.Revert(preview.dict);
-        pattern.SetEdit(record);
-        Commit();
-        if (SelectedPattern == pattern)
-            RefreshSelectedHp(pattern.Node);
-    }
+    public void ApplyEdit(HpInfo preview, HpData record) =>
+        SceneMgr.InTurn(() =>
+        {
+            if (Find(record.guid) is not { } pattern)
+                return;
+            Begin(pattern);
+            pattern.Revert(preview.dict);
+            pattern.SetEdit(record);
+            Commit();
+            if (SelectedPattern == pattern)
+                RefreshSelectedHp(pattern.Node);
+        });
 
     /// <summary>
     /// The house designer's plan shows the patterns lying flat in its plane (turned (0, −180, 0), their height as

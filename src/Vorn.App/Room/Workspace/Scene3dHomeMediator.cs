@@ -219,18 +219,19 @@ public abstract class EditorMediator : Mediator<EditorScreen>
 
     void SceneQuit() => _sceneQuitSignal2Cmd.Dispatch();
 
-    void SaveQuitAction(string name) => _saveQuitSignal2Cmd.Dispatch(name);
+    // Saving, sharing and capturing keep the scene as the drops made before them leave it.
+    void SaveQuitAction(string name) => SceneMgr.InTurn(() => _saveQuitSignal2Cmd.Dispatch(name));
 
     /// <summary>The share command captures the view and opens the share panel.</summary>
     void ShareScene()
     {
-        _shareSignal2Cmd.Dispatch();
+        SceneMgr.InTurn(() => _shareSignal2Cmd.Dispatch());
         Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "分享场景按钮", "shareScene_Bt", _data?.id ?? "");
     }
 
     void CaptureScene()
     {
-        _captureSceneSignal2Cmd.Dispatch();
+        SceneMgr.InTurn(() => _captureSceneSignal2Cmd.Dispatch());
         Broadcaster.Broadcast(GlobalEvents.BuriedPoints, "保存按钮", "save_Bt", _data?.id ?? "");
     }
 

@@ -8,19 +8,28 @@ public sealed partial class SceneMgr
     /// <summary>A product's picture being read and decoded on a worker while the product is dragged.</summary>
     private sealed record ReadAhead(string Path, bool IsProtected, int MaxSize, Ui.Awaited<Texture2D?> Picture);
 
+    /// <summary>What waits its turn behind a drop whose picture is still being read.</summary>
+    private abstract record Waiting;
+
     /// <summary>A drop whose picture was still being read when the finger was lifted, laid once it is ready.</summary>
-    private sealed record Landing(SceneProduct Product, IReadOnlyList<SurfaceHit> Hits, ReadAhead? Ahead);
+    private sealed record Landing(SceneProduct Product, IReadOnlyList<SurfaceHit> Hits, ReadAhead? Ahead) : Waiting;
+
+    /// <summary>An action made while a drop waited: it runs once the drops before it are laid.</summary>
+    private sealed record Deferred(Action Action) : Waiting;
 
     private ReadAhead? _readAhead;
-    private readonly List<Landing> _landings = [];
+    private readonly List<Waiting> _waiting = [];
     private bool _landing;
+
+    // While a waiting entry runs, what it starts goes ahead of the entries still waiting behind it, at this index.
+    private int _runningAt = -1;
 
     /// <summary>Reads a picture for upload on a worker; replaceable so tests can hold the worker's answer.</summary>
     [KeepsDefault("tests hold the worker's answer")]
     public static Func<string, bool, int, Texture2D?> ReadForUpload { get; set; } = BoardPictures.ReadForUpload;
 
     /// <summary>True while a drop waits for its picture to be read.</summary>
-    public bool DropPending => _landings.Count > 0;
+    public bool DropPending => _waiting.Count > 0;
 
     /// <summary>The picture read ahead for the product in the air, once its worker is done with it.</summary>
     public Texture2D? PictureReadAhead =>
@@ -76,56 +85,99 @@ public sealed partial class SceneMgr
     /// </summary>
     public void Drop(SceneProduct sp, IReadOnlyList<SurfaceHit> hits)
     {
-        if (_landings.Count == 0 && _readAhead is not { Picture.KeepWaiting: true })
+        if ((_waiting.Count == 0 || _runningAt >= 0) && _readAhead is not { Picture.KeepWaiting: true })
         {
             ApplyAt(sp, hits[0], hits);
             return;
         }
-        _landings.Add(new Landing(sp, hits, _readAhead));
+        var ahead = _readAhead;
         _readAhead = null;
+        Wait(new Landing(sp, hits, ahead));
+    }
+
+    /// <summary>
+    /// Runs an action that changes the scene, or reads it to keep or send it, at once; while a drop waits for its
+    /// picture, once the drops made before it are laid, so that it finds the scene as they leave it.
+    /// </summary>
+    public static void InTurn(Action action)
+    {
+        if (Exists && Instance is { _runningAt: < 0, _waiting.Count: > 0 } mgr)
+            mgr.Wait(new Deferred(action));
+        else
+            action();
+    }
+
+    private void Wait(Waiting entry)
+    {
+        if (_runningAt >= 0)
+            _waiting.Insert(_runningAt++, entry);
+        else
+            _waiting.Add(entry);
         if (_landing)
             return;
         _landing = true;
         Platform.Runtime.Engine.Routines.Start(LandDrops());
     }
 
-    /// <summary>Calls off the last drop still waiting for its picture; false when none waits.</summary>
+    /// <summary>Calls off the last drop still waiting for its picture; false when none waits or an action followed it.</summary>
     public bool CallOffLastDrop()
     {
-        if (_landings.Count == 0)
+        if (_waiting.Count == 0 || _waiting[^1] is not Landing last)
             return false;
-        var last = _landings[^1];
-        _landings.RemoveAt(_landings.Count - 1);
+        _waiting.RemoveAt(_waiting.Count - 1);
         Forget(last.Ahead);
         return true;
     }
 
-    /// <summary>Calls off every drop still waiting, as when the scene is left.</summary>
+    /// <summary>Calls off every drop still waiting, and the actions behind them, as when the scene is left.</summary>
     private void CallOffDrops()
     {
-        while (CallOffLastDrop()) { }
+        foreach (var landing in _waiting.OfType<Landing>())
+            Forget(landing.Ahead);
+        _waiting.Clear();
     }
 
-    /// <summary>Lays the waiting drops in the order they were made, each once its picture is ready.</summary>
+    /// <summary>Lays the waiting drops and runs the actions behind them in the order they were made, each drop once its picture is ready.</summary>
     private System.Collections.IEnumerator LandDrops()
     {
         try
         {
-            while (_landings.Count > 0)
+            while (_waiting.Count > 0)
             {
-                var next = _landings[0];
-                if (next.Ahead is { Picture.KeepWaiting: true } ahead)
+                var next = _waiting[0];
+                if (next is Landing { Ahead: { Picture.KeepWaiting: true } ahead })
                 {
                     yield return ahead.Picture;
                     continue;
                 }
-                _landings.RemoveAt(0);
-                Land(next);
+                _waiting.RemoveAt(0);
+                Run(next);
             }
         }
         finally
         {
             _landing = false;
+        }
+    }
+
+    private void Run(Waiting entry)
+    {
+        _runningAt = 0;
+        try
+        {
+            if (entry is Landing landing)
+                Land(landing);
+            else
+                ((Deferred)entry).Action();
+        }
+        catch (Exception error)
+        {
+            // What waits behind it still runs, as it would have had this one been made at once.
+            Log.Error("A change made while a drop waited failed: " + error);
+        }
+        finally
+        {
+            _runningAt = -1;
         }
     }
 

@@ -86,25 +86,28 @@ public sealed class OperateSystem : ISurfaceOperator
             SceneMgr.Instance.Patterns?.Select(pattern);
     }
 
+    // Gestures made while a drop waits for its picture act once it is laid, on the surfaces as it leaves them; the
+    // fingers are counted when the gesture is made.
     public void OnClick(ReviseMesh target, SurfacePointer e)
     {
         if (TouchCount() == 1)
-            _currentState.OnClick(e, target);
+            SceneMgr.InTurn(() => _currentState.OnClick(e, target));
     }
 
     public void OnBeginDrag(ReviseMesh target, SurfacePointer e)
     {
         if (TouchCount() == 1)
-            _currentState.OnBeginDrag(e, target);
+            SceneMgr.InTurn(() => _currentState.OnBeginDrag(e, target));
     }
 
     public void OnDrag(ReviseMesh target, SurfacePointer e)
     {
         if (TouchCount() == 1)
-            _currentState.OnDrag(e, target);
+            SceneMgr.InTurn(() => _currentState.OnDrag(e, target));
     }
 
-    public void OnEndDrag(ReviseMesh target, SurfacePointer e) => _currentState.OnEndDrag(e, target);
+    public void OnEndDrag(ReviseMesh target, SurfacePointer e) =>
+        SceneMgr.InTurn(() => _currentState.OnEndDrag(e, target));
 }
 
 /// <summary>What the scene's floor patterns offer the state machine; the pattern designer provides it.</summary>

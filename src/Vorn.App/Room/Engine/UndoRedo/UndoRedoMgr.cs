@@ -57,11 +57,19 @@ public sealed class UndoRedoMgr : MonoSingleton<UndoRedoMgr>
         PutCommand(group);
     }
 
+    /// <summary>
+    /// Undoes the last change. A drop not laid yet, when it is the last thing done, is called off; an undo made
+    /// behind other waiting changes waits its turn with them.
+    /// </summary>
     public void Undo()
     {
-        // A drop not laid yet is the last change made: undoing it calls it off.
         if (SceneMgr.Exists && SceneMgr.Instance.CallOffLastDrop())
             return;
+        SceneMgr.InTurn(UndoNow);
+    }
+
+    private void UndoNow()
+    {
         if (mUndoCmdList.Count > 0)
         {
             var cmd = mUndoCmdList[^1];
@@ -73,7 +81,10 @@ public sealed class UndoRedoMgr : MonoSingleton<UndoRedoMgr>
         Log.Info("当前执行撤销命令，剩余命令：" + mUndoCmdList.Count + "   恢复命令剩余：" + mRedoCmdList.Count);
     }
 
-    public void Redo()
+    /// <summary>Redoes the last change undone; while a drop waits, once it is laid (which leaves nothing to redo).</summary>
+    public void Redo() => SceneMgr.InTurn(RedoNow);
+
+    private void RedoNow()
     {
         if (mRedoCmdList.Count > 0)
         {
