@@ -118,12 +118,17 @@ static class LayRatio
             Draw(device, window, wall, run, probe);
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             previous?.Dispose();
+            // The room draws on between drops, and the replaced picture's GPU copy is deleted then, not in the next
+            // drop's frame: it goes two frames after its release.
+            for (var frame = 0; frame < FramesBetweenDrops; frame++)
+                Draw(device, window, wall, run);
         }
         Console.WriteLine(Stats.Percentile(times, 0.5).ToString("R", CultureInfo.InvariantCulture));
         return 0;
     }
 
     const int WarmFrames = 3;
+    const int FramesBetweenDrops = 2;
 
     /// <summary>The drop's probe: a block of this many pixels a side.</summary>
     const int ProbeSize = 8;

@@ -25,28 +25,42 @@ public sealed partial class GraphicsDevice
         (mesh.VertexArray, mesh.VertexBuffer, mesh.IndexBuffer, mesh.UploadedVersion) = (0, 0, 0, 0);
     }
 
-    void CollectGarbage()
+    // What was released before the last frame began; deleted when the next one begins, so that the frame showing what
+    // replaced an object (a slab laid in place of another) is not the one that spends its time deleting it.
+    readonly List<(GpuObject Kind, uint Id)> _releasedBefore = [];
+
+    // Deletes what was released before the last collection; with all, everything released so far.
+    void CollectGarbage(bool all = false)
     {
+        foreach (var item in _releasedBefore)
+            Delete(item.Kind, item.Id);
+        _releasedBefore.Clear();
         while (Garbage.TryDequeue(out var item))
+            if (all)
+                Delete(item.Kind, item.Id);
+            else
+                _releasedBefore.Add(item);
+    }
+
+    void Delete(GpuObject kind, uint id)
+    {
+        switch (kind)
         {
-            switch (item.Kind)
-            {
-                case GpuObject.Texture:
-                    Gl.DeleteTexture(item.Id);
-                    break;
-                case GpuObject.Buffer:
-                    Gl.DeleteBuffer(item.Id);
-                    break;
-                case GpuObject.VertexArray:
-                    Gl.DeleteVertexArray(item.Id);
-                    break;
-                case GpuObject.Framebuffer:
-                    Gl.DeleteFramebuffer(item.Id);
-                    break;
-                case GpuObject.Renderbuffer:
-                    Gl.DeleteRenderbuffer(item.Id);
-                    break;
-            }
+            case GpuObject.Texture:
+                Gl.DeleteTexture(id);
+                break;
+            case GpuObject.Buffer:
+                Gl.DeleteBuffer(id);
+                break;
+            case GpuObject.VertexArray:
+                Gl.DeleteVertexArray(id);
+                break;
+            case GpuObject.Framebuffer:
+                Gl.DeleteFramebuffer(id);
+                break;
+            case GpuObject.Renderbuffer:
+                Gl.DeleteRenderbuffer(id);
+                break;
         }
     }
 
@@ -57,7 +71,7 @@ public sealed partial class GraphicsDevice
         _disposed = true;
         _screen.Release();
         _shown.Release();
-        CollectGarbage();
+        CollectGarbage(all: true);
         ForgetFrames();
         Programs.Dispose();
         // The GL objects went with the device; assets make new ones on the next device.

@@ -55,7 +55,7 @@ public sealed partial class GraphicsDevice
         {
             _screen.Release();
             _shown.Release();
-            CollectGarbage();
+            CollectGarbage(all: true);
         }
         if (IsSoftwareRasterizer(Renderer))
             RecycleDriverBatches();

@@ -47,6 +47,32 @@ public sealed class SettleTests : SceneTest
         }
     }
 
+    [GlFact]
+    public void A_released_texture_outlives_the_frame_after_its_release_and_goes_with_the_next_one_or_a_settling()
+    {
+        using var gl = GlContext.Use();
+        var device = gl.Device;
+        uint Uploaded()
+        {
+            var texture = new Texture2D(4, 4, mipChain: false);
+            device.Upload(texture);
+            var handle = texture.Handle;
+            texture.Dispose();
+            return handle;
+        }
+        var replaced = Uploaded();
+        device.RenderCameras();
+        Assert.True(device.Gl.IsTexture(replaced));
+        device.RenderCameras();
+        Assert.False(device.Gl.IsTexture(replaced));
+
+        // Settling gives back at once everything released.
+        var left = Uploaded();
+        GraphicsDevice.SettleSoon();
+        device.RenderCameras();
+        Assert.False(device.Gl.IsTexture(left));
+    }
+
     static Color32 ScreenPixel(GraphicsDevice device, int x, int y)
     {
         var picture = new Texture2D(64, 64, mipChain: false);
