@@ -48,6 +48,7 @@ public sealed partial class GraphicsDevice
         {
             case GpuObject.Texture:
                 Gl.DeleteTexture(id);
+                _storage.Remove(id);
                 break;
             case GpuObject.Buffer:
                 Gl.DeleteBuffer(id);

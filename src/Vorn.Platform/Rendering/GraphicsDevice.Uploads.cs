@@ -39,34 +39,81 @@ public sealed partial class GraphicsDevice
             }
             return;
         }
+        var format = texture.Linear ? InternalFormat.Rgba8 : InternalFormat.Srgb8Alpha8;
+        if (texture.MipChain && texture.MipCount == 1 && (texture.Width > 1 || texture.Height > 1))
+            texture.Apply(); // pixels were set without Apply: build the chain now
+        var storage = new Storage(texture.Width, texture.Height, texture.MipCount, format);
+        // Storage is made once, at its final size, and each level is copied into it; a picture of another size
+        // needs a texture of its own.
+        if (AllocatesOnce && texture.Handle != 0 && _storage.GetValueOrDefault(texture.Handle) != storage)
+            ReleaseTexture(ref texture.Handle);
         if (texture.Handle == 0)
             texture.Handle = Gl.GenTexture();
         Gl.BindTexture(TextureTarget.Texture2D, texture.Handle);
         Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-        var format = texture.Linear ? InternalFormat.Rgba8 : InternalFormat.Srgb8Alpha8;
-        if (texture.MipChain && texture.MipCount == 1 && (texture.Width > 1 || texture.Height > 1))
-            texture.Apply(); // pixels were set without Apply: build the chain now
+        if (AllocatesOnce && _storage.TryAdd(texture.Handle, storage))
+            Gl.TexStorage2D(
+                TextureTarget.Texture2D,
+                (uint)texture.MipCount,
+                (SizedInternalFormat)format,
+                (uint)texture.Width,
+                (uint)texture.Height
+            );
         for (var level = 0; level < texture.MipCount; level++)
         {
             var (w, h) = texture.MipSize(level);
             var pixels = MemoryMarshal.AsBytes(texture.GetMipPixels(level));
-            Gl.TexImage2D(
-                TextureTarget.Texture2D,
-                level,
-                format,
-                (uint)w,
-                (uint)h,
-                0,
-                PixelFormat.Rgba,
-                PixelType.UnsignedByte,
-                pixels
-            );
+            if (AllocatesOnce)
+                Gl.TexSubImage2D(
+                    TextureTarget.Texture2D,
+                    level,
+                    0,
+                    0,
+                    (uint)w,
+                    (uint)h,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels
+                );
+            else
+                Gl.TexImage2D(
+                    TextureTarget.Texture2D,
+                    level,
+                    format,
+                    (uint)w,
+                    (uint)h,
+                    0,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels
+                );
         }
         ApplySampler(TextureTarget.Texture2D, texture, texture.MipCount);
         NoteUpload((long)texture.Width * texture.Height * 4);
         texture.UploadedVersion = texture.ContentVersion;
         texture.ReleaseMips();
         texture.ReleasePixels();
+    }
+
+    readonly record struct Storage(int Width, int Height, int Levels, InternalFormat Format);
+
+    // The storage made for each 2D texture, by its GL name.
+    readonly Dictionary<uint, Storage> _storage = [];
+    bool? _allocatesOnce;
+
+    // Whether the driver makes a texture's storage once for all its levels (GL 4.2, or its extension before that).
+    bool AllocatesOnce => _allocatesOnce ??= MakesStorageOnce();
+
+    bool MakesStorageOnce()
+    {
+        var version = Gl.GetInteger(GetPName.MajorVersion) * 10 + Gl.GetInteger(GetPName.MinorVersion);
+        if (version >= 42)
+            return true;
+        var count = Gl.GetInteger(GetPName.NumExtensions);
+        for (var i = 0; i < count; i++)
+            if (Gl.GetStringS(StringName.Extensions, (uint)i) == "GL_ARB_texture_storage")
+                return true;
+        return false;
     }
 
     void Upload(Cubemap cube)

@@ -41,6 +41,31 @@ public sealed class RenderingTests : SceneTest
     }
 
     [GlFact]
+    public void A_texture_drawn_again_after_new_pixels_or_a_new_size_shows_what_it_holds_now()
+    {
+        using var gl = GlContext.Use();
+        var camera = Shapes.Camera(new RenderTexture(32, 32, antiAliasing: 1));
+        var picture = new Texture2D(2, 2);
+        var node = Shapes.Show(
+            Shapes.Quad(-1, -1, 1, 1),
+            new Material(Shader.Unlit) { Color = Color.White, MainTexture = picture }
+        );
+        foreach (var (size, colour) in new[] { (2, "#C03020"), (2, "#20A040"), (8, "#3050D0"), (1, "#E0E0E0") })
+        {
+            if (size != picture.Width)
+                picture.Reinitialize(size, size);
+            picture.Fill(Color32.FromHex(colour));
+            picture.Apply();
+            var seen = Capture(camera).GetPixel(16, 16);
+            var want = Color32.FromHex(colour);
+            Assert.InRange(seen.R, want.R - 2, want.R + 2);
+            Assert.InRange(seen.G, want.G - 2, want.G + 2);
+            Assert.InRange(seen.B, want.B - 2, want.B + 2);
+        }
+        Node.DestroyImmediate(node);
+    }
+
+    [GlFact]
     public void A_lightmapped_slab_at_full_light_keeps_its_colour_and_bright_light_rolls_off_without_a_hue_shift()
     {
         using var gl = GlContext.Use();
