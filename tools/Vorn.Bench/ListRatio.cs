@@ -63,7 +63,9 @@ static class ListRatio
                 return;
             var (width, height) = (Vorn.Platform.Input.Screen.Width, Vorn.Platform.Input.Screen.Height);
             var coverage = DrawProfile.Coverage(width, height, canvas => UiRenderer.DrawScreen(canvas, width, height));
-            Console.Error.WriteLine($"(list frame: {coverage})");
+            Console.Error.WriteLine(
+                $"(list frame: {coverage}, {DrawProfile.WalkTime(width, height, canvas => UiRenderer.DrawScreen(canvas, width, height))})"
+            );
         };
         try
         {
@@ -222,7 +224,8 @@ static class ListRatio
         );
         Console.Error.WriteLine($"(list floor: p50/p95 ms: {split})");
         var counted = DrawProfile.Coverage(width, height, canvas => Draw(canvas, FloorWarmUp + FloorFrames / 2));
-        Console.Error.WriteLine($"(list floor frame: {counted})");
+        var walk = DrawProfile.WalkTime(width, height, canvas => Draw(canvas, FloorWarmUp + FloorFrames / 2));
+        Console.Error.WriteLine($"(list floor frame: {counted}, {walk})");
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         foreach (var picture in pictures)
             picture.Dispose();
