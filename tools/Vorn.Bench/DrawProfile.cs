@@ -42,6 +42,39 @@ static class DrawProfile
         return $"{picture.ApproximateOperationCount} operations, each pixel painted {painted / (double)(width * height):0.00} times";
     }
 
+    const int WalkRepeats = 200;
+
+    /// <summary>
+    /// The median time of one frame's drawing code when nothing is drawn (a canvas that draws nothing) and when it
+    /// is only recorded into a picture: what the drawing costs before Skia turns it into work for the GPU.
+    /// </summary>
+    public static string WalkTime(int width, int height, Action<SKCanvas> draw)
+    {
+        double Median(Func<SKCanvas> make, Action<SKCanvas> done)
+        {
+            var times = new List<double>();
+            for (var i = 0; i < WalkRepeats; i++)
+            {
+                var canvas = make();
+                var start = Stopwatch.GetTimestamp();
+                draw(canvas);
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                done(canvas);
+            }
+            return Stats.Percentile(times, 0.5);
+        }
+        var walk = Median(() => new SKNoDrawCanvas(width, height), canvas => canvas.Dispose());
+        using var recorder = new SKPictureRecorder();
+        var recorded = Median(
+            () => recorder.BeginRecording(SKRect.Create(width, height)),
+            _ => recorder.EndRecording().Dispose()
+        );
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"drawing code {walk:0.000} ms onto nothing, {recorded:0.000} ms into a picture"
+        );
+    }
+
     const int CostliestDraws = 8;
 
     /// <summary>

@@ -106,6 +106,9 @@ static class FrameTrace
         var slow = samples.OrderByDescending(s => s.Total).Take(Math.Max(1, samples.Count / 20)).ToList();
         Console.Error.WriteLine($"({name}: {samples.Count} frames; slowest {slow.Count}: {Line(slow)})");
         Console.Error.WriteLine($"({name}: all frames: {Line(samples)})");
+        Console.Error.WriteLine(
+            $"({name}: p50/p95 ms: {Split(samples, ("total", s => s.Total), ("cpu", s => s.Cpu), ("tick", s => s.Phases.Tick), ("record", s => s.Record), ("flush", s => s.Flush), ("swap", s => s.Phases.Swap))})"
+        );
         var withCollection = samples.Where(s => s.Phases.Gen0 > 0).ToList();
         var without = samples.Where(s => s.Phases.Gen0 == 0 && s.Uploads == 0).ToList();
         var uploading = samples.Where(s => s.Phases.Gen0 == 0 && s.Uploads > 0).ToList();
@@ -120,6 +123,20 @@ static class FrameTrace
             if (group.Count > 0)
                 Console.Error.WriteLine($"({name}: {group.Count} frames {kind}: {Line(group)})");
     }
+
+    /// <summary>The median and 95th percentile of each part of the frames, in milliseconds.</summary>
+    public static string Split<T>(List<T> samples, params (string Name, Func<T, double> Part)[] parts) =>
+        string.Join(
+            ", ",
+            parts.Select(p =>
+            {
+                var values = samples.Select(p.Part).ToList();
+                return string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{p.Name} {Stats.Percentile(values, 0.5) * 1000:0.00}/{Stats.Percentile(values, 0.95) * 1000:0.00}"
+                );
+            })
+        );
 
     static string Line(List<Sample> samples)
     {

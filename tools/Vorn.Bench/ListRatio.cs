@@ -63,7 +63,9 @@ static class ListRatio
                 return;
             var (width, height) = (Vorn.Platform.Input.Screen.Width, Vorn.Platform.Input.Screen.Height);
             var coverage = DrawProfile.Coverage(width, height, canvas => UiRenderer.DrawScreen(canvas, width, height));
-            Console.Error.WriteLine($"(list frame: {coverage})");
+            Console.Error.WriteLine(
+                $"(list frame: {coverage}, {DrawProfile.WalkTime(width, height, canvas => UiRenderer.DrawScreen(canvas, width, height))})"
+            );
         };
         try
         {
@@ -182,27 +184,48 @@ static class ListRatio
         }
         var times = new List<double>();
         var cpu = new List<double>();
+        var phases = new List<(double Record, double Flush, double Swap)>();
         for (var frame = 0; frame < frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
             var startCpu = FrameTrace.ThreadCpu();
             Draw(surface.Canvas, frame);
+            var recorded = Stopwatch.GetTimestamp();
             surface.Canvas.Flush();
             context.Flush();
+            var flushed = Stopwatch.GetTimestamp();
             window.Swap();
+            var swapped = Stopwatch.GetTimestamp();
             window.PumpEvents();
             if (frame < FloorWarmUp)
                 continue;
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             cpu.Add(FrameTrace.ThreadCpu() - startCpu);
+            phases.Add(
+                (
+                    Stopwatch.GetElapsedTime(start, recorded).TotalSeconds,
+                    Stopwatch.GetElapsedTime(recorded, flushed).TotalSeconds,
+                    Stopwatch.GetElapsedTime(flushed, swapped).TotalSeconds
+                )
+            );
         }
         // the frame thread's own CPU, as the application's trace prints it: a frame far longer waited for a core
         Console.Error.WriteLine(
             $"(list floor: {times.Count} frames, p95 {Stats.Percentile(times, 0.95) * 1000:0.00} ms, "
                 + $"the frame thread's CPU {cpu.Average() * 1000:0.00} ms, p95 {Stats.Percentile(cpu, 0.95) * 1000:0.00})"
         );
+        var split = FrameTrace.Split(
+            times.Zip(cpu, phases).ToList(),
+            ("total", f => f.First),
+            ("cpu", f => f.Second),
+            ("record", f => f.Third.Record),
+            ("flush", f => f.Third.Flush),
+            ("swap", f => f.Third.Swap)
+        );
+        Console.Error.WriteLine($"(list floor: p50/p95 ms: {split})");
         var counted = DrawProfile.Coverage(width, height, canvas => Draw(canvas, FloorWarmUp + FloorFrames / 2));
-        Console.Error.WriteLine($"(list floor frame: {counted})");
+        var walk = DrawProfile.WalkTime(width, height, canvas => Draw(canvas, FloorWarmUp + FloorFrames / 2));
+        Console.Error.WriteLine($"(list floor frame: {counted}, {walk})");
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         foreach (var picture in pictures)
             picture.Dispose();

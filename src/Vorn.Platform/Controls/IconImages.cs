@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Vorn.Platform.Controls;
@@ -15,16 +16,26 @@ static class IconImages
     /// <summary>Above this side in pixels an icon is drawn as a path: it is big, rare and cheap to fill.</summary>
     public const int MaxSide = 256;
 
-    readonly record struct Key(string Data, float ViewBox, int Side, SKColor Color);
+    /// <summary>
+    /// An icon's picture is looked up by its path object, one to each path text and kept for good, so that the
+    /// lookup in every frame neither hashes nor compares the text.
+    /// </summary>
+    readonly record struct Key(SKPath Path, float ViewBox, int Side, SKColor Color)
+    {
+        public bool Equals(Key other) =>
+            ReferenceEquals(Path, other.Path) && ViewBox == other.ViewBox && Side == other.Side && Color == other.Color;
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Path), ViewBox, Side, Color);
+    }
 
     static readonly Dictionary<Key, LinkedListNode<(Key Key, SKImage Image)>> Images = [];
     static readonly LinkedList<(Key Key, SKImage Image)> Order = [];
     static readonly object Gate = new();
 
     /// <summary>The icon's picture, <paramref name="side"/> pixels square, the path fitted and centred in it.</summary>
-    public static SKImage Get(string data, SKPath path, float viewBox, int side, SKColor color)
+    public static SKImage Get(SKPath path, float viewBox, int side, SKColor color)
     {
-        var key = new Key(data, viewBox, side, color);
+        var key = new Key(path, viewBox, side, color);
         lock (Gate)
         {
             if (Images.TryGetValue(key, out var found))

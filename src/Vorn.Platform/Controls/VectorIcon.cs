@@ -9,6 +9,10 @@ public sealed class VectorIcon : Graphic
     string _pathData = "";
     float _viewBox = DefaultViewBox;
 
+    /// <summary>The parsed path of <see cref="PathData"/>, found once rather than looked up by its text in every frame.</summary>
+    SKPath? _path;
+    bool _pathFound;
+
     public const float DefaultViewBox = 24;
 
     public VectorIcon() => RaycastTarget = false;
@@ -21,6 +25,7 @@ public sealed class VectorIcon : Graphic
             if (_pathData == value)
                 return;
             _pathData = value ?? "";
+            _pathFound = false;
             SetDirty();
         }
     }
@@ -46,7 +51,9 @@ public sealed class VectorIcon : Graphic
 
     protected internal override void Draw(DrawContext context, SKRect rect, float alpha)
     {
-        var path = PathOf(_pathData);
+        if (!_pathFound)
+            (_path, _pathFound) = (PathOf(_pathData), true);
+        var path = _path;
         if (path == null || _viewBox <= 0 || SkColor.Alpha == 0)
             return;
         if (!DrawPicture(context, path, rect, alpha))
@@ -69,7 +76,7 @@ public sealed class VectorIcon : Graphic
         var side = (int)MathF.Round(Math.Min(device.Width, device.Height));
         if (side <= 0 || side > IconImages.MaxSide)
             return side <= 0;
-        var image = IconImages.Get(_pathData, path, _viewBox, side, SkColor);
+        var image = IconImages.Get(path, _viewBox, side, SkColor);
         UiDrawCounts.Icon();
         var left = MathF.Round(device.MidX - side / 2f);
         var top = MathF.Round(device.MidY - side / 2f);

@@ -140,6 +140,19 @@ public sealed class ListTests : UiFixture
         Assert.Equal(new Rect(500, 0, 500, 150), grid.CellRect(1));
         Assert.Equal(new Rect(500, 150, 500, 150), grid.CellRect(2));
         Assert.InRange(grid.ShownCount, 8, 30);
+        // anywhere along the list, the cells shown are exactly those near the view
+        foreach (var at in new[] { 0.5f, 0.01f, 0.999f, 0 })
+        {
+            grid.NormalizedPosition = new Vector2(0, at);
+            Step();
+            var top = grid.Content!.AnchoredPosition.Y - grid.Margin;
+            var bottom = grid.Content.AnchoredPosition.Y + ViewHeight + grid.Margin;
+            var near = Enumerable
+                .Range(0, grid.ItemCount)
+                .Count(i => grid.CellRect(i).YMin + grid.CellRect(i).Height >= top && grid.CellRect(i).YMin <= bottom);
+            Assert.Equal(near, grid.ShownCount);
+            Assert.Equal(near, content.ChildList().Count(c => c.ActiveInHierarchy));
+        }
 
         grid.Columns = 4;
         Step();

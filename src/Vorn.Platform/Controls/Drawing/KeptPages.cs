@@ -23,6 +23,9 @@ internal sealed class KeptPages : IDisposable
     SKImage? _copy;
     (int Width, int Height) _size;
     bool _current;
+
+    /// <summary>Whether <see cref="_drawn"/> holds what the last drawing of the pages covered and showed.</summary>
+    bool _noted;
     long _lastUse;
 
     /// <summary>Whether the last frame was put back from the copy.</summary>
@@ -38,22 +41,39 @@ internal sealed class KeptPages : IDisposable
         // changes made while the pages are drawn count for the next frame
         Engine.PagesChanged = false;
         PutBackLast = false;
-        if (changed || !_drawn.Keepable || !_drawn.PicturesCurrent() || _drawn.Share(width, height) > MaxShare)
+        if (changed)
+        {
+            // Pages that change once mostly change again in the next frame (a list scrolls, a sheet slides), so what
+            // they cover and show is noted only once they keep still, not in every frame.
+            _current = false;
+            _noted = false;
+            UiRenderer.DrawScreen(screen, width, height);
+            return;
+        }
+        if (!_noted)
+            Copy(context, width, height);
+        if (!_noted || !_drawn.Keepable || !_drawn.PicturesCurrent() || _drawn.Share(width, height) > MaxShare)
         {
             _current = false;
-            UiRenderer.DrawScreen(screen, width, height, _drawn);
+            DrawNoted(screen, width, height);
             return;
         }
         if (!_current || _size != (width, height))
             Copy(context, width, height);
         if (_copy == null)
         {
-            UiRenderer.DrawScreen(screen, width, height, _drawn);
+            DrawNoted(screen, width, height);
             return;
         }
         PutBack(screen);
         PutBackLast = true;
         _lastUse = Stopwatch.GetTimestamp();
+    }
+
+    void DrawNoted(SKCanvas screen, int width, int height)
+    {
+        UiRenderer.DrawScreen(screen, width, height, _drawn);
+        _noted = true;
     }
 
     /// <summary>Draws the pages into the copy, noting them again.</summary>
@@ -73,6 +93,7 @@ internal sealed class KeptPages : IDisposable
         var canvas = _layer.Canvas;
         canvas.Clear(SKColors.Transparent);
         UiRenderer.DrawScreen(canvas, width, height, _drawn);
+        _noted = true;
         _copy = _layer.Snapshot();
         _current = _drawn.Keepable;
     }

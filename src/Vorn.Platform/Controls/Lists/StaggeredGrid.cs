@@ -11,6 +11,12 @@ public sealed class StaggeredGrid : ScrollRect
     readonly Dictionary<int, (Node Cell, int Template)> _shown = [];
     readonly List<int> _leaving = [];
     readonly List<Rect> _cells = [];
+
+    /// <summary>The lowest bottom of any cell up to each item: cells before the first reaching the view lie above it.</summary>
+    readonly List<float> _reachedBy = [];
+
+    /// <summary>The highest top of any cell from each item on: cells from the first starting below the view lie under it.</summary>
+    readonly List<float> _startFrom = [];
     int _count;
     int _columns = 2;
     bool _dirty = true;
@@ -149,6 +155,7 @@ public sealed class StaggeredGrid : ScrollRect
             _cells.Add(new Rect(Padding.Left + column * (width + Spacing.X), heights[column], width, height));
             heights[column] += height + Spacing.Y;
         }
+        Bound();
         var tallest = Padding.Top;
         foreach (var h in heights)
             tallest = Math.Max(tallest, h - (_count > 0 ? Spacing.Y : 0));
@@ -159,6 +166,39 @@ public sealed class StaggeredGrid : ScrollRect
         Content.Pivot = new Vector2(0.5f, 1);
         Content.SizeDelta = new Vector2(0, tallest + Padding.Bottom);
         SetContentPosition(Content.AnchoredPosition - Overshoot(Vector2.Zero));
+    }
+
+    /// <summary>
+    /// Notes where the cells reach, so that a scroll looks only at those near the view: columns grow downwards, so the
+    /// lowest bottom so far and the highest top from an item on both only grow with the item's index.
+    /// </summary>
+    void Bound()
+    {
+        _reachedBy.Clear();
+        _startFrom.Clear();
+        var reach = float.NegativeInfinity;
+        foreach (var box in _cells)
+            _reachedBy.Add(reach = Math.Max(reach, box.YMin + box.Height));
+        var start = float.PositiveInfinity;
+        for (var i = _cells.Count - 1; i >= 0; i--)
+            _startFrom.Add(start = Math.Min(start, _cells[i].YMin));
+        _startFrom.Reverse();
+    }
+
+    /// <summary>The first item whose cell, or an earlier one, reaches down to <paramref name="top"/>.</summary>
+    int FirstReaching(float top)
+    {
+        int lo = 0,
+            hi = _cells.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (_reachedBy[mid] >= top)
+                hi = mid;
+            else
+                lo = mid + 1;
+        }
+        return lo;
     }
 
     void Refresh(bool rebindAll)
@@ -180,7 +220,7 @@ public sealed class StaggeredGrid : ScrollRect
             _shown.Remove(index);
             _pool.Give(cell, template);
         }
-        for (var i = 0; i < _count; i++)
+        for (var i = FirstReaching(top); i < _count && _startFrom[i] <= bottom; i++)
         {
             var box = _cells[i];
             if (!Visible(box, top, bottom))
