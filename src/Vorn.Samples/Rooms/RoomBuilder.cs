@@ -103,7 +103,8 @@ public sealed class RoomBuilder
     /// A wall clad in whole slabs stood on end and book-matched: each panel is one slab's width, and every other one
     /// shows its slab mirrored, so the veins run on across each joint as where consecutive slabs of a block are opened
     /// like a book. The joints are laid out from the wall's middle, the cut panels at its ends, and each panel shows the
-    /// middle of its slab's length. <paramref name="edgeU"/> runs along the wall and <paramref name="edgeV"/> up it.
+    /// middle of its slab's length, which must be at least the wall's height. <paramref name="edgeU"/> runs along the
+    /// wall and <paramref name="edgeV"/> up it.
     /// </summary>
     public void StoneWall(string path, string picture, Vector3 origin, Vector3 edgeU, Vector3 edgeV)
     {
@@ -112,6 +113,9 @@ public sealed class RoomBuilder
         var (along, up) = (edgeU / length, edgeV / height);
         var panel = slab.HeightMm / 1000f;
         var tall = slab.WidthMm / 1000f;
+        // A slab stood on end must reach the ceiling: a taller wall would need a second row and a joint across it.
+        if (height > tall + 1e-4f)
+            throw new ArgumentException($"{picture}'s slab is {tall} m long, shorter than the {height} m wall");
         var middle = length / 2;
         var m = new MeshData();
         Span<Vector3> corners = stackalloc Vector3[4];
