@@ -233,7 +233,8 @@ public sealed class MarblePattern : IStonePattern
 
         // Branches share the main field, pushed aside by a finer one, so they split off and come back; away from a
         // main vein they fade out.
-        var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, 5, 0.55f);
+        // Beside a swept vein a branch wanders less finely, or it folds into hairpins the vein itself never makes.
+        var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, _p.Sweeps ? 3 : 5, 0.55f);
         var branchSlope = mainSlope + pushSlope * _p.Branch;
         var branchMm = DistanceMm(main + push * _p.Branch + Field(ragged, branchSlope), branchSlope);
         var fade = Shade.Smooth(-0.6f, 0.5f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
