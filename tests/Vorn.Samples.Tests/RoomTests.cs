@@ -255,6 +255,37 @@ public sealed class RoomTests
         Assert.Equal(arc / 2.4f, m.Uv0[m.Faces[^1].First + 1].X, 3);
     }
 
+    /// <summary>
+    /// A wall of slabs shows whole slabs book-matched: each panel spans the whole of its slab's width, neighbours meet
+    /// at the same place in the picture and mirror each other, and none shows only a crop of a smaller repeat.
+    /// </summary>
+    [Fact]
+    public void A_slab_wall_is_book_matched_from_whole_slabs()
+    {
+        var wall = RoomList
+            .All.First(r => r.Key == "living")
+            .Parts.First(p => p.Path == "Walls/Wall_TV_CoreOne_HighSpace");
+        var slab = StoneList.All.First(s => s.Sn == wall.Picture);
+        Assert.Equal(new Vector2(slab.WidthMm, slab.HeightMm), wall.PictureMm);
+        var m = wall.Mesh;
+        Assert.True(m.Faces.Count >= 3, $"{m.Faces.Count} panels");
+        for (var i = 0; i < m.Faces.Count; i++)
+        {
+            var (a, _) = m.Faces[i];
+            // Inner panels cover the whole width of the picture, one way or the other.
+            if (i > 0 && i + 1 < m.Faces.Count)
+                Assert.Equal(1f, MathF.Abs(m.Uv0[a + 1].Y - m.Uv0[a].Y), 3);
+            if (i + 1 == m.Faces.Count)
+                continue;
+            var (b, _) = m.Faces[i + 1];
+            Assert.Equal(m.Uv0[a + 1].Y, m.Uv0[b].Y, 3);
+            Assert.True(
+                (m.Uv0[a + 1].Y - m.Uv0[a].Y) * (m.Uv0[b + 1].Y - m.Uv0[b].Y) < 0,
+                $"panels {i} and {i + 1} run the same way"
+            );
+        }
+    }
+
     [Fact]
     public void A_room_package_is_the_same_bytes_every_time()
     {

@@ -81,6 +81,42 @@ public sealed class SlabTests
     }
 
     /// <summary>
+    /// A breccia is packed unevenly: beds crowded with large fragments beside zones crushed to small ones. Over regions
+    /// a third of a metre across the share of the stone that large clasts cover spreads widely; clasts strewn evenly
+    /// over the slab leave every region with much the same share (a spread near 0.1).
+    /// </summary>
+    [Fact]
+    public void A_breccias_large_clasts_crowd_some_regions_and_thin_out_in_others()
+    {
+        const float regionMm = 350f;
+        const int samples = 24;
+        foreach (var stone in StoneList.All.Where(s => s.Family == StoneFamily.Breccia))
+        {
+            var pattern = Assert.IsType<BrecciaPattern>(SlabPainter.PatternOf(stone));
+            var shares = new List<double>();
+            for (var ry = 0f; ry + regionMm <= stone.HeightMm; ry += regionMm)
+            for (var rx = 0f; rx + regionMm <= stone.WidthMm; rx += regionMm)
+            {
+                var large = 0;
+                for (var j = 0; j < samples; j++)
+                for (var i = 0; i < samples; i++)
+                {
+                    var size = pattern.ClastSizeAt(
+                        rx + (i + 0.5f) * regionMm / samples,
+                        ry + (j + 0.5f) * regionMm / samples
+                    );
+                    if (size is 0 or 1)
+                        large++;
+                }
+                shares.Add(large / (double)(samples * samples));
+            }
+            var mean = shares.Average();
+            var spread = Math.Sqrt(shares.Average(v => (v - mean) * (v - mean)));
+            Assert.True(spread > 0.13, $"{stone.Name}: large clasts' share spreads {spread:0.000} between regions");
+        }
+    }
+
+    /// <summary>
     /// Where the warp folds the slab over itself, every vein through the fold turns back in a sharp cusp; the warp must
     /// keep its orientation everywhere (a positive Jacobian), checked on a centimetre grid over every marble.
     /// </summary>

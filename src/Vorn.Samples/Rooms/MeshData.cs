@@ -35,13 +35,25 @@ public sealed class MeshData
     {
         var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
         var (u, v) = Basis(normal);
-        var first = Positions.Count;
-        foreach (var c in corners)
+        Span<Vector2> uv = stackalloc Vector2[corners.Length];
+        for (var i = 0; i < corners.Length; i++)
         {
-            Positions.Add(c);
+            var local = corners[i] - UvOrigin;
+            uv[i] = new Vector2(Vector3.Dot(local, u) / pictureSizeM.X, -Vector3.Dot(local, v) / pictureSizeM.Y);
+        }
+        AddFace(corners, uv);
+    }
+
+    /// <summary>Adds a planar convex polygon with the picture's coordinates given at each corner.</summary>
+    public void AddFace(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector2> uv)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
+        var first = Positions.Count;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            Positions.Add(corners[i]);
             Normals.Add(normal);
-            var local = c - UvOrigin;
-            Uv0.Add(new Vector2(Vector3.Dot(local, u) / pictureSizeM.X, -Vector3.Dot(local, v) / pictureSizeM.Y));
+            Uv0.Add(uv[i]);
             Uv1.Add(Vector2.Zero);
         }
         for (var i = 1; i + 1 < corners.Length; i++)

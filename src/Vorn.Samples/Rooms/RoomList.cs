@@ -93,7 +93,7 @@ public static class RoomList
             H = 2.9f;
         Shell(b, W, D, H, "VN034", Slab, (1.2f, 0.5f, 2.6f, 2.1f));
         // The television wall on the east, stone from floor to ceiling, with a recessed stone band.
-        b.Stone("Walls/Wall_TV_CoreOne_HighSpace", "VN005", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.StoneWall("Walls/Wall_TV_CoreOne_HighSpace", "VN005", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreHF_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_TVCabinet/Top_DeleteSet", "VN013", Slab, new(W - 0.45f, 0.35f, 1.2f), new(W, 0.4f, 4.0f));
         b.Block(

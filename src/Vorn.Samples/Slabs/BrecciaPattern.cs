@@ -62,10 +62,7 @@ public sealed class BrecciaPattern : IStonePattern
 
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
-        var x = xMm / 1000f / _scale;
-        var y = yMm / 1000f / _scale;
-        var wx = x + _n.Fbm(x * 2.2f, y * 2.2f, 4) * 0.05f;
-        var wy = y + _n.Fbm(x * 2.2f + 4.1f, y * 2.2f - 3.3f, 4) * 0.05f;
+        var (wx, wy) = Warped(xMm, yMm);
 
         // The cement: the clasts ground fine, paler than they are, clouded and streaked along its flow; in places it is
         // crowded with fines of the clasts' own colour, so its lanes run from pale to nearly the clasts' tone.
@@ -233,6 +230,27 @@ public sealed class BrecciaPattern : IStonePattern
                 bestOrder = order;
         }
         return (best * _cellM[size], bestCell, bx, by);
+    }
+
+    /// <summary>The slab's point in the rock's own frame: metres at scale 1, gently warped.</summary>
+    (float X, float Y) Warped(float xMm, float yMm)
+    {
+        var x = xMm / 1000f / _scale;
+        var y = yMm / 1000f / _scale;
+        return (x + _n.Fbm(x * 2.2f, y * 2.2f, 4) * 0.05f, y + _n.Fbm(x * 2.2f + 4.1f, y * 2.2f - 3.3f, 4) * 0.05f);
+    }
+
+    /// <summary>The size of the clast that shows at a point of the slab, 0 for the largest; -1 where cement shows.</summary>
+    public int ClastSizeAt(float xMm, float yMm)
+    {
+        var (wx, wy) = Warped(xMm, yMm);
+        for (var s = 0; s < Sizes.Length; s++)
+        {
+            var (frequency, fill, share) = Sizes[s];
+            if (Clast(wx, wy, frequency, fill, share * (s == 0 ? 1f : _busy), s).Inside > 0f)
+                return s;
+        }
+        return -1;
     }
 
     /// <summary>The most a clast grows where the rock is packed with large fragments.</summary>

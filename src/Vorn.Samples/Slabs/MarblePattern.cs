@@ -38,7 +38,9 @@ public sealed class MarblePattern : IStonePattern
     /// (fewer run in long smooth sweeps), VeinSoft how much of a main vein's half width its edge fades over, VeinPale
     /// how far its colour is lifted toward the halo's grey, Ragged how far its edge strays, and FineWarp how strongly
     /// the warps finer than a hand's width push the veins into hooks and kinks; RingMm is the widest small ring of a
-    /// main vein's line that is taken out (none at 0).
+    /// main vein's line that is taken out (none at 0). With Sweeps the main veins are drawn across the flow instead of
+    /// as a fractal field's zero lines: each is a line of the warped flow, so it runs in a long sweep and can neither
+    /// close into a ring nor turn back in a hook, and their spacing across the flow is uneven.
     /// </summary>
     public sealed record Profile(
         float VeinFrequency,
@@ -66,7 +68,8 @@ public sealed class MarblePattern : IStonePattern
         float VeinPale = 0f,
         float Ragged = 1f,
         float FineWarp = 1f,
-        float RingMm = 0f
+        float RingMm = 0f,
+        bool Sweeps = false
     );
 
     public static readonly Profile White = new(
@@ -90,7 +93,7 @@ public sealed class MarblePattern : IStonePattern
         VeinPale: 0.35f,
         Ragged: 0.35f,
         FineWarp: 0.45f,
-        RingMm: 45f
+        Sweeps: true
     );
     public static readonly Profile Gold = new(
         VeinFrequency: 0.9f,
@@ -118,22 +121,25 @@ public sealed class MarblePattern : IStonePattern
         RingMm: 45f
     );
     public static readonly Profile Black = new(
-        VeinFrequency: 1.5f,
-        MainWidthMm: 5f,
+        VeinFrequency: 2.2f,
+        MainWidthMm: 7f,
         MainHaloMm: 7f,
         HaloAmount: 0.2f,
         BranchAmount: 0.9f,
         Branch: 0.40f,
         BranchReachMm: 160f,
         Hair: 1f,
-        Web: 0.6f,
-        WebFrequency: 9f,
+        Web: 0.9f,
+        WebFrequency: 14f,
         CloudAmount: 0.2f,
         Warp: 0.28f,
         Stretch: 1.8f,
         Ghost: 0.35f,
         Patches: 0.55f,
-        Mottle: 1.6f
+        Mottle: 2.4f,
+        // Straight-running white cracks: a fine warp or a ragged edge coils a thin bright line into loops.
+        FineWarp: 0.5f,
+        Sweeps: true
     );
     public static readonly Profile Beige = new(
         VeinFrequency: 1.6f,
@@ -205,7 +211,7 @@ public sealed class MarblePattern : IStonePattern
         // fold its edge into saw teeth.
         var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * RaggedMm * _p.Ragged;
 
-        var (main, mainSlope) = Sampled(r, f, 0f, 0f, _p.VeinOctaves, 0.5f);
+        var (main, mainSlope) = _p.Sweeps ? Swept(r, f) : Sampled(r, f, 0f, 0f, _p.VeinOctaves, 0.5f);
         var mainMm = DistanceMm(main + Field(ragged, mainSlope), mainSlope);
         // Only the vein's line and its bleed leave a small ring out; its wide halo stays. The check gives way
         // gradually with the distance, so it leaves no edge where it stops.
@@ -227,7 +233,8 @@ public sealed class MarblePattern : IStonePattern
 
         // Branches share the main field, pushed aside by a finer one, so they split off and come back; away from a
         // main vein they fade out.
-        var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, 5, 0.55f);
+        // Beside a swept vein a branch wanders less finely, or it folds into hairpins the vein itself never makes.
+        var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, _p.Sweeps ? 3 : 5, 0.55f);
         var branchSlope = mainSlope + pushSlope * _p.Branch;
         var branchMm = DistanceMm(main + push * _p.Branch + Field(ragged, branchSlope), branchSlope);
         var fade = Shade.Smooth(-0.6f, 0.5f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
@@ -301,6 +308,27 @@ public sealed class MarblePattern : IStonePattern
         var crossing = Shade.Smooth(-0.1f, 0.4f, -ahead * behind / (ahead * ahead + behind * behind + 1e-9f));
         return distanceMm / MathF.Max(crossing, 0.02f);
     }
+
+    /// <summary>
+    /// A field whose zero lines run along the flow: a noise of the across-flow coordinate alone, which places the lines
+    /// unevenly across it, pushed a little by a slow meander that is far too gentle to turn a line back. Its value and
+    /// slope are per metre, as <see cref="Sampled"/>'s.
+    /// </summary>
+    (float Value, Vector2 Slope) Swept(Vector2 r, float frequency)
+    {
+        float At(float x, float y) =>
+            _n.Fbm(
+                y * frequency + _n.Fbm(x * frequency * 0.35f + 31f, y * frequency * 0.35f - 8f, 3) * SweepMeander,
+                17.3f,
+                2,
+                0.45f
+            );
+        var v = At(r.X, r.Y);
+        return (v, new Vector2(At(r.X + SlopeStep, r.Y) - v, At(r.X, r.Y + SlopeStep) - v) / SlopeStep);
+    }
+
+    /// <summary>How far, in cycles of the vein field, the slow meander moves a swept vein across the flow.</summary>
+    const float SweepMeander = 0.5f;
 
     /// <summary>A fractal field in flow coordinates and its slope there, per metre.</summary>
     (float Value, Vector2 Slope) Sampled(Vector2 r, float frequency, float ox, float oy, int octaves, float gain)
