@@ -36,7 +36,7 @@ public static class RoomList
     /// this far short of the stone wall that its first seconds sweep across the window and the stone wall and not
     /// onto the plain wall.
     /// </summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 15), ("rotation_y", 0), ("fov", 65)];
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 30), ("rotation_y", 0), ("fov", 65)];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;
