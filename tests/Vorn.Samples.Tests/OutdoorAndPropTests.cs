@@ -53,7 +53,7 @@ public sealed class OutdoorAndPropTests
                 for (var c = 0; c < 3; c++)
                     Assert.Equal(whole.Row(y)[x * 4 + c], far.Row(y)[x * 4 + c]);
         // The near layer is the whole view, finer, over its band: its trees where it is opaque, and where it is
-        // clear the view's own colour, so a viewer that ignores the clearing still shows the whole view.
+        // clear, beyond a narrow rim round the crowns, the view's own colour.
         var (clear, opaque, outline) = (0, 0, 0);
         for (var y = 0; y < near.Height; y++)
         for (var x = 0; x < near.Width; x++)
@@ -67,6 +67,8 @@ public sealed class OutdoorAndPropTests
                 continue;
             }
             (clear, opaque) = alpha == 0 ? (clear + 1, opaque) : (clear, opaque + 1);
+            if (alpha == 0 && NearTree(y, x))
+                continue;
             for (var c = 0; c < 3; c++)
                 Assert.Equal(fine.Row(y + WindowView.NearSkip)[i + c], near.Row(y)[i + c]);
         }
@@ -74,6 +76,17 @@ public sealed class OutdoorAndPropTests
         Assert.InRange(opaque, total / 100, total / 2);
         Assert.True(clear > opaque);
         Assert.InRange(outline, opaque / 50, opaque / 2);
+
+        // Whether a pixel of the near layer lies within the rim round a crown.
+        bool NearTree(int y, int x)
+        {
+            var r = WindowView.BleedPixels;
+            for (var j = Math.Max(y - r, 0); j <= Math.Min(y + r, near.Height - 1); j++)
+            for (var i = Math.Max(x - r, 0); i <= Math.Min(x + r, near.Width - 1); i++)
+                if (near.Row(j)[i * 4 + 3] > 0)
+                    return true;
+            return false;
+        }
 
         // Whether the near layer holds a tree in the four by four of its pixels about a point of the finer view.
         bool Tree(int y, int x)
@@ -85,6 +98,66 @@ public sealed class OutdoorAndPropTests
                         return true;
             return false;
         }
+    }
+
+    [Fact]
+    public void Seen_from_afar_a_near_crown_keeps_the_colour_of_its_leaves_to_its_outline()
+    {
+        var (_, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        // The copies a renderer filters from at a distance: each pixel the plain average of four, clear or not.
+        var (w, h, px) = (near.Width, near.Height, near.Pixels);
+        for (var level = 1; level <= 3; level++)
+        {
+            (w, h, px) = (w / 2, h / 2, Halved(px, w, h));
+            // What the cut at one half keeps on the outline is no paler than the crowns' inside.
+            var (rim, rimCount, inside, insideCount) = (0.0, 0, 0.0, 0);
+            for (var i = 0; i < w * h; i++)
+            {
+                var (alpha, light) = (px[i * 4 + 3], px[i * 4] + px[i * 4 + 1] + px[i * 4 + 2]);
+                if (alpha == 255)
+                    (inside, insideCount) = (inside + light, insideCount + 1);
+                else if (alpha >= 128)
+                    (rim, rimCount) = (rim + light, rimCount + 1);
+            }
+            Assert.True(rimCount > 0 && insideCount > 0);
+            Assert.True(
+                rim / rimCount < inside / insideCount * 1.15,
+                $"at a {1 << level}th the outline is {rim / rimCount / 3:0} against {inside / insideCount / 3:0} inside"
+            );
+        }
+
+        static byte[] Halved(byte[] source, int width, int height)
+        {
+            var (w, h) = (width / 2, height / 2);
+            var half = new byte[w * h * 4];
+            for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            for (var c = 0; c < 4; c++)
+            {
+                int At(int dx, int dy) => source[((2 * y + dy) * width + 2 * x + dx) * 4 + c];
+                half[(y * w + x) * 4 + c] = (byte)((At(0, 0) + At(1, 0) + At(0, 1) + At(1, 1) + 2) / 4);
+            }
+            return half;
+        }
+    }
+
+    [Fact]
+    public void A_near_crown_in_daylight_is_a_little_darker_than_the_lawn_and_not_black()
+    {
+        var (far, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        static double Light(SlabImage image, int y, int x) =>
+            image.Row(y)[x * 4] + image.Row(y)[x * 4 + 1] + image.Row(y)[x * 4 + 2];
+        var (crown, leaves) = (0.0, 0);
+        for (var y = 0; y < near.Height; y++)
+        for (var x = 0; x < near.Width; x++)
+            if (near.Row(y)[x * 4 + 3] == 255)
+                (crown, leaves) = (crown + Light(near, y, x), leaves + 1);
+        var (lawn, blades) = (0.0, 0);
+        for (var y = (int)(far.Height * (WindowView.Horizon + 0.08f)); y < far.Height; y++)
+        for (var x = 0; x < far.Width; x++)
+            (lawn, blades) = (lawn + Light(far, y, x), blades + 1);
+        var share = crown / leaves / (lawn / blades);
+        Assert.InRange(share, 0.45, 0.95);
     }
 
     [Fact]

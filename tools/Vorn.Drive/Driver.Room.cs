@@ -103,6 +103,7 @@ public sealed partial class Driver
             $"room {id} to open",
             RoomSeconds
         );
+        WaitForRoomCovers($"room {id}'s loading cover to lift");
         Frames(1);
     }
 

@@ -299,11 +299,16 @@ public sealed partial class Driver
     void Drag(string from, string to, double seconds)
     {
         var (_, start) = ResolveAction(from);
-        var (_, end) = Resolve(to, mustBeHittable: false);
+        var end = IsRoomTarget(to) ? start : Resolve(to, mustBeHittable: false).Pixel;
         Pointer(PointerPhase.Down, start);
         Frame();
+        // The press holds the room's view still: a surface is found once it has stopped, and a dragged product's
+        // picture, tested a little off the finger, is brought over it.
+        var surface = IsRoomTarget(to) ? SurfacePixel(to, Vorn.Room.Engine.DraggingRaycast.TestOffset) : (Vector2?)null;
         for (var i = 1; i <= DragSteps; i++)
         {
+            if (surface is { } aim)
+                end = aim - DragOffset();
             Pointer(PointerPhase.Move, Vector2.Lerp(start, end, i / (float)DragSteps));
             if (seconds > 0)
                 Frames(seconds / DragSteps);
@@ -347,6 +352,11 @@ public sealed partial class Driver
         for (var up = node.Parent; up != null; up = up.Parent)
             if (up == hit && up.GetComponent<Selectable>() != null)
                 return (node, pixel);
+        if (CoverOf(hit) is { } cover)
+        {
+            Until(() => !cover.ActiveInHierarchy, $"{cover.Path} to lift from {target}", CoverSeconds);
+            return ResolveAction(target);
+        }
         throw new StepFailed($"{target} is covered{(hit == null ? "" : " by " + hit.Path)}");
     }
 

@@ -194,10 +194,12 @@ public sealed partial class Driver : IDisposable
 
     // ---- targets ----
 
-    /// <summary>A target's node and the window pixel to act on: "Page:path", "visible text" or "@x,y" (fractions of the window from the top-left), or "Page:path@x,y" (of the node).</summary>
+    /// <summary>A target's node and the window pixel to act on: "Page:path", "visible text" or "@x,y" (fractions of the window from the top-left), "Page:path@x,y" (of the node), or "room:surface" (the middle of what shows of a surface of the open room).</summary>
     (Node? Node, Vector2 Pixel) Resolve(string target, bool mustBeHittable = true)
     {
         UiLayout.Run();
+        if (IsRoomTarget(target))
+            return (null, SurfacePixel(target));
         if (target.StartsWith('@'))
         {
             var (x, y) = Fractions(target[1..]);

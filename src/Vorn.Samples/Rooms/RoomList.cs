@@ -30,11 +30,13 @@ public static class RoomList
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
-    /// The walk rig stands behind the sofa, turned from the window wall towards the television wall (a yaw of 90
-    /// faces it squarely): the sofa's back in the foreground, the coffee table, the stone wall and its cabinet beyond
-    /// and the window at the left. The view turns on by itself once the room is idle, across the stone wall.
+    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) well
+    /// towards the window: the window and its view at the left, the sofa's back, the coffee table and the stone wall
+    /// with its cabinet beyond. The view turns on by itself from the start, towards the plain south wall, so it opens
+    /// this far short of the stone wall that its first seconds sweep across the window and the stone wall and not
+    /// onto the plain wall.
     /// </summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 55), ("rotation_y", 0), ("fov", 65)];
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 30), ("rotation_y", 0), ("fov", 65)];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;
@@ -214,8 +216,9 @@ public static class RoomList
                     2,
                     CubeOverlays,
                     ["Camera"],
-                    // It opens behind the sofa facing the television wall, turned towards the window beside it.
-                    extra: [("rotation", "-60,60,30"), ("rotation_x", 90), ("rotation_y", 0), ("fov", 65)]
+                    // It opens behind the sofa facing the television wall and sweeps to the window beside it and
+                    // back: no further, where the plain west wall, close behind the sofa, would fill the view.
+                    extra: [("rotation", "0,90,30"), ("rotation_x", 90), ("rotation_y", 0), ("fov", 65)]
                 ) with
                 {
                     Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),

@@ -102,8 +102,8 @@ public static class WindowView
     /// The view in two layers, to stand at two distances behind the glass so that the near one slides over the far
     /// one as the eye moves: the far picture is the view without the trees standing on the lawn; the near one holds
     /// those trees, opaque where they stand and clear elsewhere, over the band of rows from <see cref="NearTop"/> to
-    /// <see cref="NearBottom"/>. Its clear pixels keep the view's colours, so that shown without its clearing it is
-    /// the whole view. Along a crown's outline a pixel's alpha is the share of it the tree covers, so that the
+    /// <see cref="NearBottom"/>. Its clear pixels keep the view's colours away from the crowns, and the colour of the
+    /// leaves in a narrow rim round them. Along a crown's outline a pixel's alpha is the share of it the tree covers, so that the
     /// renderer's cut at one half, between filtered pixels, follows the outline within a pixel instead of stepping
     /// from one pixel to the next.
     /// </summary>
@@ -112,7 +112,58 @@ public static class WindowView
         var scene = new Scene(sky, sun, seed);
         var far = Painted(Width, Height, 0, (u, h) => (Pixel(scene, u, h, false), 255));
         var near = Painted(NearWidth, NearRows, NearSkip, (u, h) => NearPixel(scene, u, h, NearWidth));
+        BleedIntoClear(near, BleedPixels);
         return (far, near);
+    }
+
+    /// <summary>
+    /// How far round the crowns the clear pixels take the colour of the leaves next to them: the smaller copies the
+    /// renderer filters from at a distance average each pixel with its neighbours, clear or not, and a clear pixel that
+    /// kept the sky's colour would pale the outline of a crown there.
+    /// </summary>
+    public const int BleedPixels = 8;
+
+    /// <summary>Gives each clear pixel within that many steps of a kept one the average colour of its kept neighbours.</summary>
+    static void BleedIntoClear(SlabImage image, int steps)
+    {
+        var (w, h, px) = (image.Width, image.Height, image.Pixels);
+        var filled = new bool[w * h];
+        for (var i = 0; i < filled.Length; i++)
+            filled[i] = px[i * 4 + 3] > 0;
+        var found = new List<(int Index, int R, int G, int B)>();
+        for (var step = 0; step < steps; step++)
+        {
+            found.Clear();
+            for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var i = y * w + x;
+                if (filled[i])
+                    continue;
+                var (r, g, b, n) = (0, 0, 0, 0);
+                void Take(int j)
+                {
+                    if (!filled[j])
+                        return;
+                    (r, g, b, n) = (r + px[j * 4], g + px[j * 4 + 1], b + px[j * 4 + 2], n + 1);
+                }
+                if (x > 0)
+                    Take(i - 1);
+                if (x < w - 1)
+                    Take(i + 1);
+                if (y > 0)
+                    Take(i - w);
+                if (y < h - 1)
+                    Take(i + w);
+                if (n > 0)
+                    found.Add((i, r / n, g / n, b / n));
+            }
+            foreach (var (i, r, g, b) in found)
+            {
+                (px[i * 4], px[i * 4 + 1], px[i * 4 + 2]) = ((byte)r, (byte)g, (byte)b);
+                filled[i] = true;
+            }
+        }
     }
 
     /// <summary>Samples a side of a pixel where it lies on a tree's outline.</summary>
@@ -485,8 +536,9 @@ public static class WindowView
                 normal = Vector2.Normalize(normal);
         }
         else if (here > 0.12f + 0.4f * thin)
-            // Between the clumps, the shaded foliage deeper in the crown, a few of its sprays catching some light.
-            (shade, texture, normal) = (0.3f, 0.55f + 0.45f * small, Vector2.Zero);
+            // Between the clumps, the shaded foliage deeper in the crown, a few of its sprays catching some light: in
+            // daylight the sky lights it too, so it is dimmer than the clumps but not black.
+            (shade, texture, normal) = (0.5f, 0.55f + 0.45f * small, Vector2.Zero);
         else
             return LimbAt(s, t, cx, cy);
         var nz = MathF.Sqrt(MathF.Max(0, 1 - normal.LengthSquared()));
@@ -498,7 +550,8 @@ public static class WindowView
         var bz = MathF.Sqrt(MathF.Max(0, 1 - ball.LengthSquared()));
         var lambert = Math.Clamp(-ball.X * SunFrom.X - ball.Y * SunFrom.Y + bz * 0.45f, 0, 1.3f);
         var below = 1 - 0.3f * Math.Clamp(cy, 0, 1);
-        var light = (0.3f + 0.8f * lambert) * (0.2f + 0.9f * lit) * texture * tilt * leaf * below * shade * s.Light;
+        var light =
+            Daylight * (0.3f + 0.8f * lambert) * (0.2f + 0.9f * lit) * texture * tilt * leaf * below * shade * s.Light;
         // Lit leaves turn yellower, shaded ones bluer; neighbouring clumps differ a little in hue.
         var tint = Vector3.Lerp(
             new Vector3(0.85f, 0.95f, 1.25f),
@@ -540,6 +593,12 @@ public static class WindowView
         }
         return false;
     }
+
+    /// <summary>
+    /// How much brighter a near crown is than its leaves' colour lit by the terms above alone: a crown in the sun
+    /// stands a little darker than the lawn beside it, not several times darker.
+    /// </summary>
+    const float Daylight = 1.7f;
 
     /// <summary>A spray's rise over a point: one at its middle, falling to nothing at its radius.</summary>
     static float Bump(Vector2 offset, float radius) => MathF.Max(0, 1 - offset.LengthSquared() / (radius * radius));

@@ -91,6 +91,23 @@ public sealed class CameraTests
         Assert.Equal((60f, -30f), rig.mouseLook.PanoramaAngles);
     }
 
+    [Fact]
+    public void A_touch_in_a_limited_panorama_goes_on_from_where_the_view_faces()
+    {
+        var (rig, _) = Rig(limits: "0,90,30");
+        rig._sceneID = RigidbodyFirstPersonController.LimitedPanorama;
+        (rig.rotion_x, rig.rotion_y, rig.yMax) = RigidbodyFirstPersonController.ParseLimits("0,90,30");
+        SceneMgr.Instance.SceneMouseToUI = true;
+        rig.Node.Transform.LocalRotation = Euler.ToQuaternion(0, 70, 0);
+        rig.Step([Finger(0, 600, 400, 0, 0)], 0, 0.02f, Screen);
+        rig.Step([Finger(0, 600, 400, 20, 0)], 0, 0.02f, Screen);
+        // A small drag turns the view by a little, not back to the limits' low end.
+        Assert.Equal(68f, Euler.Wrap(rig.Node.Transform.LocalEulerAngles.Y), 1);
+        for (var i = 0; i < 100; i++)
+            rig.Step([Finger(0, 600, 400, -200, 0)], 0, 0.02f, Screen);
+        Assert.Equal(90f, rig.mouseLook.PanoramaAngles.Yaw);
+    }
+
     [Theory]
     [InlineData("-60,60,30", -60f, 60f, 30f)]
     [InlineData("-60,60", 0f, 0f, 0f)]

@@ -25,6 +25,10 @@ public sealed class MouseLook
     {
         m_CharacterTargetRot = character.LocalRotation;
         m_CameraTargetRot = camera.LocalRotation;
+        // A limited panorama's look goes on from where the rig faces (its opening yaw, or where its sweep has got
+        // to), so the first touch does not throw the view back to the middle of its limits.
+        var (turn, tilt) = (character.LocalEulerAngles, camera.LocalEulerAngles);
+        (yhwRot, xhwRot) = (Euler.Wrap(turn.Y), -(Euler.Wrap(turn.X) + Euler.Wrap(tilt.X)));
     }
 
     /// <summary>Free look: the view follows the finger (a drag right turns the view left).</summary>

@@ -18,7 +18,10 @@ public sealed class DraggingRaycast : Behaviour, IDragImage
 {
     private const int GroupPrefix = 12;
 
-    public Vector3 _delta = new(-99, 101, 0);
+    /// <summary>How far from the finger, in pixels, a drop is tested: left of and above it.</summary>
+    public static readonly Vector2 TestOffset = new(-99, 101);
+
+    public Vector3 _delta = new(TestOffset, 0);
     public ReviseMesh? _raycastMesh;
     public Vector3 _fingerPos;
 
