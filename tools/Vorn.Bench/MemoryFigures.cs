@@ -51,6 +51,10 @@ static partial class MemoryFigures
         yield return ("memory.peak_file_mb", Mb(Resident("RssFile")));
         yield return ("memory.peak_targets", string.Join(",", Vorn.Platform.Assets.AssetCounts.RenderTargets()));
         yield return ("memory.peak_big_blocks", BigBlocks());
+        yield return (
+            "memory.peak_gpu_texture_sizes",
+            string.Join(",", Vorn.Platform.Assets.AssetCounts.UploadedTextureSizes())
+        );
         foreach (var line in Native("memory.peak"))
             yield return line;
         foreach (var line in sampler.Lines("memory.peak"))

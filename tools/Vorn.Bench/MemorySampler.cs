@@ -14,6 +14,9 @@ sealed class MemorySampler : IDisposable
     long _topMalloc;
     string _atTopMalloc = "";
 
+    // The highest resident sample of each step, in the order the steps came.
+    readonly List<(string Step, long Rss)> _stepTops = [];
+
     public MemorySampler()
     {
         _thread = new Thread(Run) { IsBackground = true, Name = "memory sampler" };
@@ -32,6 +35,14 @@ sealed class MemorySampler : IDisposable
         {
             var rss = MemoryFigures.Resident("VmRSS");
             var malloc = MemoryFigures.MallocUsed();
+            var step = _step;
+            lock (_stepTops)
+            {
+                if (_stepTops.Count == 0 || _stepTops[^1].Step != step)
+                    _stepTops.Add((step, rss));
+                else if (rss > _stepTops[^1].Rss)
+                    _stepTops[^1] = (step, rss);
+            }
             if (rss > _topRss)
             {
                 var anon = MemoryFigures.Resident("RssAnon");
@@ -52,6 +63,10 @@ sealed class MemorySampler : IDisposable
     {
         yield return ($"{prefix}_sampled_top", _atTop);
         yield return ($"{prefix}_sampled_malloc_top", _atTopMalloc);
+        string tops;
+        lock (_stepTops)
+            tops = string.Join(",", _stepTops.Select(top => $"{top.Step}:{top.Rss / 1024}"));
+        yield return ($"{prefix}_step_tops", tops);
     }
 
     public void Dispose()

@@ -17,6 +17,16 @@ public static class AssetCounts
         return (textures.Count, textures.Sum(texture => texture.HeldPixelBytes));
     }
 
+    /// <summary>The live 2D textures on the GPU by size and levels, with how many of each, largest first.</summary>
+    public static IEnumerable<string> UploadedTextureSizes() =>
+        AssetRegistry
+            .Snapshot()
+            .OfType<Rendering.Texture2D>()
+            .Where(t => !t.IsDestroyed && t.Handle != 0)
+            .GroupBy(t => (t.Width, t.Height, t.MipCount > 1))
+            .OrderByDescending(group => (long)group.Key.Width * group.Key.Height)
+            .Select(group => $"{group.Key.Width}x{group.Key.Height}{(group.Key.Item3 ? "m" : "")}:{group.Count()}");
+
     /// <summary>The live 2D textures on the GPU and the bytes their levels take there (what the driver holds).</summary>
     public static (int Textures, long Bytes) UploadedTextures()
     {

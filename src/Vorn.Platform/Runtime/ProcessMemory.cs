@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Vorn.Platform.Runtime;
 
 /// <summary>
-/// Gives memory back once a whole scene has been let go. Opening a room leaves tens of megabytes of large buffers
+/// Gives memory back once a whole scene has been let go, or has just been shown. Opening a room leaves tens of megabytes of large buffers
 /// (files read whole, decoded pictures, mesh arrays) that only a full collection frees, and the native heap keeps the
 /// pages the renderer and the picture decoders freed. Left alone, both stay resident, and what a left room costs
 /// depends on when the next collection happens to come. Meant for a page change, where a collection's pause goes
@@ -15,12 +15,25 @@ public static partial class ProcessMemory
     public static void ReclaimAfterUnload()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        // The one forced collection: at a page change, where its pause goes unseen.
+        // At a page change, where its pause goes unseen.
 #pragma warning disable RS0030
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 #pragma warning restore RS0030
         TrimNativeHeap();
         ReleaseRendererCaches();
+    }
+
+    /// <summary>
+    /// Once a scene is shown: its files read whole, the decoded pictures the GPU now holds and the load's own buffers
+    /// are garbage, and the collector keeps the room they took as free space of its own. An aggressive collection
+    /// gives that back, so that the scene's first edits do not come on top of its load.
+    /// </summary>
+    public static void ReclaimAfterLoad()
+    {
+#pragma warning disable RS0030
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+#pragma warning restore RS0030
+        TrimNativeHeap();
     }
 
     /// <summary>

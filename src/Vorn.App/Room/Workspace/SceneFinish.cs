@@ -75,7 +75,18 @@ public static class SceneFinish
         // Lens openings show no guide.
         if (!lensScene)
             GuideMgr.OpenSceneGuide();
+        Platform.Runtime.Engine.Routines.Start(ReclaimOnceShown());
     }
+
+    // After the first frames of the room have uploaded its pictures and let go of their decoded copies.
+    static System.Collections.IEnumerator ReclaimOnceShown()
+    {
+        for (var frame = 0; frame < ShownFrames; frame++)
+            yield return WaitForEndOfFrame.Instance;
+        Platform.Runtime.ProcessMemory.ReclaimAfterLoad();
+    }
+
+    const int ShownFrames = 2;
 
     static void OpenEditor(TScene row, bool lensScene)
     {
