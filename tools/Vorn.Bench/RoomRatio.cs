@@ -7,9 +7,9 @@ namespace Vorn.Bench;
 /// <summary>
 /// The 95th-percentile frame while turning in the richest sample room with the stone library open, against one
 /// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own that stays open and
-/// draws a turn's frames after each of the room's turns. The rasterizer takes every core for each frame, so a frame
-/// is as slow as the moment's load makes it: timed turn by turn, the room and its floor meet the same load, and the
-/// floor, warmed before it is timed, is measured as warm as the room is. The pass is polished:
+/// draws as many frames after each few of the room's. The rasterizer takes every core for each frame, so a frame is
+/// as slow as the moment's load makes it: timed ten frames at a time in turn, the room and its floor meet the same
+/// load, and the floor, warmed before it is timed, is measured as warm as the room is. The pass is polished:
 /// every smooth surface of the lobby reflects the room's probe by parallax, so a matt pass would leave out texture
 /// reads and arithmetic that each of its pixels costs. It also draws what the lobby's frame cannot leave out besides
 /// its surfaces: the sky behind them, a window's view in its two layers and the glass in front of it.
@@ -42,6 +42,9 @@ static class RoomRatio
     const int Rounds = 5;
     const int Turns = 4;
     const int TurnFrames = 30;
+
+    // The room and the floor take turns this many frames at a time, so that both meet the load of the same second.
+    const int InterleavedFrames = 10;
 
     // Frames the floor draws untimed before its first turn: its first ones compile programs and upload pictures.
     const int WarmFrames = 30;
@@ -90,9 +93,10 @@ static class RoomRatio
     {
         var (app, its) = (new List<FrameTime>(), new List<FrameTime>());
         for (var i = 0; i < Turns; i++)
+        for (var done = 0; done < TurnFrames; done += InterleavedFrames)
         {
-            app.AddRange(Turn(driver, i));
-            its.AddRange(floor.Frames(TurnFrames));
+            app.AddRange(Turn(driver, i, InterleavedFrames));
+            its.AddRange(floor.Frames(InterleavedFrames));
         }
         apps.AddRange(app);
         floors.AddRange(its);
@@ -104,22 +108,22 @@ static class RoomRatio
     {
         var times = new List<FrameTime>();
         for (var i = 0; i < Turns; i++)
-            times.AddRange(Turn(driver, i, traced));
+            times.AddRange(Turn(driver, i, TurnFrames, traced));
         return FrameTime.Percentile(times, 0.95);
     }
 
     /// <summary>
-    /// One turn of the view, left on even turns and right on odd ones; answers each frame's time. The view is turned
+    /// Frames of a turn of the view, left on even turns and right on odd ones; answers each frame's time. The view is turned
     /// a step each frame by its rig, as a drag turns it: a drag over the lobby at rest leaves its view where it is
     /// (and a still view is not drawn again), so the frames would time a picture kept rather than a turning room.
     /// </summary>
-    static List<FrameTime> Turn(Driver driver, int turn, Action<FramePhases>? traced = null)
+    static List<FrameTime> Turn(Driver driver, int turn, int frames, Action<FramePhases>? traced = null)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("the room shows no camera");
         var rig = camera.Node.Parent?.Transform ?? camera.Transform;
         var step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (turn % 2 == 0 ? 1 : -1) * TurnStepRadians);
-        var times = new List<FrameTime>(TurnFrames);
-        for (var frame = 0; frame < TurnFrames; frame++)
+        var times = new List<FrameTime>(frames);
+        for (var frame = 0; frame < frames; frame++)
         {
             rig.LocalRotation *= step;
             var (cpu, collections) = (FrameTrace.ProcessCpu(), GC.CollectionCount(0));
