@@ -33,10 +33,16 @@ static class FrameTrace
         public long Nanoseconds;
     }
 
+    const int ProcessCpuClock = 2;
     const int ThreadCpuClock = 3;
 
     public static double ThreadCpu() =>
         ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds / 1e9 : 0;
+
+    // The whole process's CPU time, in seconds, the rasterizer's threads included: what a frame asked of the cores,
+    // whether or not it got them at once.
+    public static double ProcessCpu() =>
+        ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds / 1e9 : 0;
 
     public static T Around<T>(Driver driver, string name, Func<T> measure)
     {

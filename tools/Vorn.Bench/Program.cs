@@ -13,7 +13,7 @@ if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
 if (args.Length == 1 && args[0] == RoomRatio.ProfiledFloorChild)
     return RoomRatio.RunFloor(reflective: true, profiled: true, lobby: true);
 if (args.Length == 1 && args[0] == RoomRatio.LobbyFloorChild)
-    return RoomRatio.RunFloor(reflective: true, lobby: true);
+    return RoomRatio.ServeFloor();
 if (args.Length == 1 && args[0] == ReflectionCost.PolishedChild)
     return RoomRatio.RunFloor(reflective: true);
 if (args.Length is 4 or 5 && args[0] == ListRatio.FloorChild)

@@ -6,7 +6,10 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// The 95th-percentile frame while turning in the richest sample room with the stone library open, against one
-/// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own. The pass is polished:
+/// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own that stays open and
+/// draws as many frames after each few of the room's. The rasterizer takes every core for each frame, so a frame is
+/// as slow as the moment's load makes it: timed ten frames at a time in turn, the room and its floor meet the same
+/// load, and the floor, warmed before it is timed, is measured as warm as the room is. The pass is polished:
 /// every smooth surface of the lobby reflects the room's probe by parallax, so a matt pass would leave out texture
 /// reads and arithmetic that each of its pixels costs. It also draws what the lobby's frame cannot leave out besides
 /// its surfaces: the sky behind them, a window's view in its two layers and the glass in front of it.
@@ -36,39 +39,36 @@ static class RoomRatio
     ];
     public const string Column = "@0.325,0.45";
     public const string Floor = "@0.5,0.85";
-    const int Rounds = 3;
+    const int Rounds = 5;
     const int Turns = 4;
     const int TurnFrames = 30;
+
+    // The room and the floor take turns this many frames at a time, so that both meet the load of the same second.
+    const int InterleavedFrames = 10;
+
+    // Frames the floor draws untimed before its first turn: its first ones compile programs and upload pictures.
+    const int WarmFrames = 30;
 
     // As many frames as a round of turns times, for a 95th percentile of the same precision.
     const int FloorFrames = Turns * TurnFrames;
     const int SlabWidth = 2048;
     const int SlabHeight = 1536;
 
-    /// <summary>Rounds of turns in the room, each followed by the floor in a process of its own.</summary>
+    /// <summary>Rounds of turns in the room, each turn followed by as many frames of the floor.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
         var driver = Lobby.Driver;
-        foreach (
-            var line in Stats.Interleaved(
-                "room",
-                Rounds,
-                _ => Turned(driver),
-                () => Child.Number(LobbyFloorChild),
-                "p95_ms"
-            )
-        )
-            yield return line;
+        var (apps, floors) = (new List<FrameTime>(), new List<FrameTime>());
+        using (var floor = new FloorProcess(LobbyFloorChild))
+            foreach (var line in Stats.Interleaved("room", Rounds, _ => Round(driver, floor, apps, floors), "p95_ms"))
+                yield return line;
+        FrameTime.PrintSlowest("room", apps);
+        FrameTime.PrintSlowest("room floor", floors);
         DrawProfile.Passes("room", () => DrawProfile.Around("room", () => Phases(driver)));
         DrawProfile.Passes("room", () => Turned(driver), perDraw: true);
         Child.Number(ProfiledFloorChild);
     }
 
-    /// <summary>
-    /// The 95th-percentile frame of a round of turns, left and right in turn. The view is turned a step each frame
-    /// by its rig, as a drag turns it: a drag over the lobby at rest leaves its view where it is (and a still view is
-    /// not drawn again), so the frames would time a picture kept rather than a turning room.
-    /// </summary>
     /// <summary>A round of turns, printing the mean frame's phases: the tick, the drawing and the swap.</summary>
     static double Phases(Driver driver)
     {
@@ -83,22 +83,55 @@ static class RoomRatio
         return p95;
     }
 
+    /// <summary>A round of turns, each followed by the floor's frames; answers both 95th percentiles.</summary>
+    static (double App, double Floor) Round(
+        Driver driver,
+        FloorProcess floor,
+        List<FrameTime> apps,
+        List<FrameTime> floors
+    )
+    {
+        var (app, its) = (new List<FrameTime>(), new List<FrameTime>());
+        for (var i = 0; i < Turns; i++)
+        for (var done = 0; done < TurnFrames; done += InterleavedFrames)
+        {
+            app.AddRange(Turn(driver, i, InterleavedFrames));
+            its.AddRange(floor.Frames(InterleavedFrames));
+        }
+        apps.AddRange(app);
+        floors.AddRange(its);
+        return (FrameTime.Percentile(app, 0.95), FrameTime.Percentile(its, 0.95));
+    }
+
+    /// <summary>The 95th-percentile frame of a round of turns, left and right in turn.</summary>
     static double Turned(Driver driver, Action<FramePhases>? traced = null)
+    {
+        var times = new List<FrameTime>();
+        for (var i = 0; i < Turns; i++)
+            times.AddRange(Turn(driver, i, TurnFrames, traced));
+        return FrameTime.Percentile(times, 0.95);
+    }
+
+    /// <summary>
+    /// Frames of a turn of the view, left on even turns and right on odd ones; answers each frame's time. The view is turned
+    /// a step each frame by its rig, as a drag turns it: a drag over the lobby at rest leaves its view where it is
+    /// (and a still view is not drawn again), so the frames would time a picture kept rather than a turning room.
+    /// </summary>
+    static List<FrameTime> Turn(Driver driver, int turn, int frames, Action<FramePhases>? traced = null)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("the room shows no camera");
         var rig = camera.Node.Parent?.Transform ?? camera.Transform;
-        var times = new List<double>();
-        for (var i = 0; i < Turns; i++)
+        var step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (turn % 2 == 0 ? 1 : -1) * TurnStepRadians);
+        var times = new List<FrameTime>(frames);
+        for (var frame = 0; frame < frames; frame++)
         {
-            var step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i % 2 == 0 ? 1 : -1) * TurnStepRadians);
-            for (var frame = 0; frame < TurnFrames; frame++)
-            {
-                rig.LocalRotation *= step;
-                times.Add(driver.TimedFrame());
-                traced?.Invoke(driver.LastPhases);
-            }
+            rig.LocalRotation *= step;
+            var (cpu, collections) = (FrameTrace.ProcessCpu(), GC.CollectionCount(0));
+            var seconds = driver.TimedFrame();
+            times.Add(new FrameTime(seconds, FrameTrace.ProcessCpu() - cpu, GC.CollectionCount(0) - collections));
+            traced?.Invoke(driver.LastPhases);
         }
-        return Stats.Percentile(times, 0.95);
+        return times;
     }
 
     /// <summary>Half a degree a frame, as a slow drag turns the view.</summary>
@@ -181,6 +214,51 @@ static class RoomRatio
         if (lobby)
             Window(node);
         return (material, node);
+    }
+
+    /// <summary>
+    /// The lobby's floor kept open: warms up, then for each count read from its input draws that many frames and
+    /// prints their times and CPU times on one line, until its input ends.
+    /// </summary>
+    public static int ServeFloor()
+    {
+        using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
+        var device = GraphicsDevice.Create(window.GetProcAddress);
+        var (_, node) = Scene(device, reflective: true, lobby: true);
+        var frame = 0;
+        for (; frame < WarmFrames; frame++)
+            FloorFrame(device, window, node, frame);
+        while (Console.ReadLine() is { } line)
+        {
+            var count = int.Parse(line, CultureInfo.InvariantCulture);
+            var times = new List<FrameTime>(count);
+            for (var i = 0; i < count; i++, frame++)
+            {
+                var (start, cpu, collections) = (
+                    Stopwatch.GetTimestamp(),
+                    FrameTrace.ProcessCpu(),
+                    GC.CollectionCount(0)
+                );
+                FloorFrame(device, window, node, frame);
+                times.Add(
+                    new FrameTime(
+                        Stopwatch.GetElapsedTime(start).TotalSeconds,
+                        FrameTrace.ProcessCpu() - cpu,
+                        GC.CollectionCount(0) - collections
+                    )
+                );
+            }
+            Console.WriteLine(string.Join(' ', times.Select(t => t.Text)));
+        }
+        return 0;
+    }
+
+    static void FloorFrame(GraphicsDevice device, NativeWindow window, Node node, int frame)
+    {
+        node.Transform.LocalPosition = new Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
+        device.RenderCameras();
+        window.Swap();
+        window.PumpEvents();
     }
 
     static void MoveFloor(GraphicsDevice device, NativeWindow window, Node node, int frames)
@@ -309,6 +387,78 @@ static class Lobby
         _driver = null;
         _profile?.Dispose();
         _profile = null;
+    }
+}
+
+/// <summary>One timed frame: its wall time and the CPU time of its whole process, in seconds, and its collections.</summary>
+readonly record struct FrameTime(double Seconds, double Cpu, int Collections)
+{
+    public string Text => string.Create(CultureInfo.InvariantCulture, $"{Seconds:R}:{Cpu:R}:{Collections}");
+
+    public static FrameTime Parse(string text)
+    {
+        var parts = text.Split(':');
+        return new FrameTime(
+            double.Parse(parts[0], CultureInfo.InvariantCulture),
+            double.Parse(parts[1], CultureInfo.InvariantCulture),
+            int.Parse(parts[2], CultureInfo.InvariantCulture)
+        );
+    }
+
+    public static double Percentile(List<FrameTime> frames, double share) =>
+        Stats.Percentile(frames.ConvertAll(f => f.Seconds), share);
+
+    /// <summary>
+    /// Prints, on the error stream, the slowest twentieth of the frames against them all: a slow frame that asked no
+    /// more of the cores than the others waited for them.
+    /// </summary>
+    public static void PrintSlowest(string name, List<FrameTime> frames)
+    {
+        if (frames.Count == 0)
+            return;
+        var slow = frames.OrderByDescending(f => f.Seconds).Take(Math.Max(1, frames.Count / 20)).ToList();
+        string Line(List<FrameTime> group) =>
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"{group.Average(f => f.Seconds) * 1000:0.0} ms, CPU {group.Average(f => f.Cpu) * 1000:0} ms, "
+                    + $"{group.Count(f => f.Collections > 0)} with a collection"
+            );
+        Console.Error.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"({name}: {frames.Count} frames, median {Stats.Percentile(frames.ConvertAll(f => f.Seconds), 0.5) * 1000:0.0} ms; "
+                    + $"all {Line(frames)}; slowest {slow.Count}: {Line(slow)})"
+            )
+        );
+    }
+}
+
+/// <summary>A floor kept running in a process of its own (one window per process), drawing frames when asked.</summary>
+sealed class FloorProcess : IDisposable
+{
+    readonly Process _child;
+
+    public FloorProcess(string mode)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add(typeof(FloorProcess).Assembly.Location);
+        info.ArgumentList.Add(mode);
+        _child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
+    }
+
+    public List<FrameTime> Frames(int count)
+    {
+        _child.StandardInput.WriteLine(count.ToString(CultureInfo.InvariantCulture));
+        _child.StandardInput.Flush();
+        var line = _child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the floor's process ended");
+        return [.. line.Split(' ').Select(FrameTime.Parse)];
+    }
+
+    public void Dispose()
+    {
+        _child.StandardInput.Close();
+        _child.WaitForExit();
+        _child.Dispose();
     }
 }
 

@@ -34,16 +34,35 @@ static class Stats
         Func<int, double> app,
         Func<double> floor,
         string times = "ms"
+    ) =>
+        Interleaved(
+            name,
+            rounds,
+            round =>
+            {
+                var value = app(round);
+                return (value, floor());
+            },
+            times
+        );
+
+    /// <summary>As above, with a round that measures both itself, interleaving them as finely as it likes.</summary>
+    public static IEnumerable<(string, string)> Interleaved(
+        string name,
+        int rounds,
+        Func<int, (double App, double Floor)> round,
+        string times = "ms"
     )
     {
         var apps = new List<double>();
         var floors = new List<double>();
         var ratios = new List<double>();
-        for (var round = 0; round < rounds; round++)
+        for (var r = 0; r < rounds; r++)
         {
-            apps.Add(app(round));
-            floors.Add(floor());
-            ratios.Add(floors[^1] > 0 ? apps[^1] / floors[^1] : double.PositiveInfinity);
+            var (app, floor) = round(r);
+            apps.Add(app);
+            floors.Add(floor);
+            ratios.Add(floor > 0 ? app / floor : double.PositiveInfinity);
         }
         var text = (double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
         yield return (name + ".ratio", text(Percentile(ratios, 0.5)));

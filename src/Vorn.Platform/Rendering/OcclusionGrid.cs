@@ -432,11 +432,12 @@ sealed class OcclusionGrid
             _ => p.W - p.Z,
         };
 
-    bool Hidden(int cx, int cy, float nearest, in Vector3? plane)
+    bool Hidden(int cx, int cy, float nearest, ReadOnlySpan<Vector3> planes)
     {
-        if (plane is { } p)
+        // A draw that lies beyond planes is no nearer within the cell than the farthest of them at the cell's
+        // nearest corner.
+        foreach (var p in planes)
         {
-            // A flat draw is no nearer within the cell than its plane at the cell's nearest corner.
             var (left, bottom) = (cx * Cell, cy * Cell);
             var x = p.X > 0 ? left : left + Cell;
             var y = p.Y > 0 ? bottom : bottom + Cell;
@@ -447,12 +448,14 @@ sealed class OcclusionGrid
 
     // The depth of a plane (model space, as a·x + b·y + c·z + d = 0) over viewport pixels, z = X·x + Y·y + Z, for
     // Visible; null when the plane is seen edge on.
-    public Vector3? DepthPlane(Vector4 plane, in Matrix4x4 modelViewProjection)
+    public Vector3? DepthPlane(Vector4 plane, in Matrix4x4 modelViewProjection) =>
+        Matrix4x4.Invert(modelViewProjection, out var inverse)
+            ? ScreenPlane(Vector4.Transform(plane, Matrix4x4.Transpose(inverse)))
+            : null;
+
+    // A plane in clip space (q·h = 0 for every clip-space point h of it) as depth over viewport pixels.
+    Vector3? ScreenPlane(Vector4 q)
     {
-        if (!Matrix4x4.Invert(modelViewProjection, out var inverse))
-            return null;
-        // The plane in clip space: q·h = 0 for every clip-space point h of it.
-        var q = Vector4.Transform(plane, Matrix4x4.Transpose(inverse));
         if (MathF.Abs(q.Z) < 1e-9f)
             return null;
         // With x = 2·px / width - 1 and y likewise, z = -(q.X·x + q.Y·y + q.W) / q.Z.
@@ -460,10 +463,42 @@ sealed class OcclusionGrid
         return new Vector3(-q.X * sx / q.Z, -q.Y * sy / q.Z, -(q.W - q.X - q.Y) / q.Z);
     }
 
+    // The depth planes of a box's faces that an eye outside it looks at, for Visible; answers how many it wrote.
+    // Whatever of the box a ray meets lies beyond every one of them, and the ray crosses each in front of the eye,
+    // where its depth holds. None when the eye lies within the box's extent on every axis.
+    public int FacePlanes(Bounds box, Vector3 eye, in Matrix4x4 viewProjection, Span<Vector3> planes)
+    {
+        if (!Matrix4x4.Invert(viewProjection, out var inverse))
+            return 0;
+        var toClip = Matrix4x4.Transpose(inverse);
+        var (min, max) = (box.Min, box.Max);
+        var count = 0;
+        for (var axis = 0; axis < 3 && count < planes.Length; axis++)
+        {
+            var normal = axis switch
+            {
+                0 => Vector3.UnitX,
+                1 => Vector3.UnitY,
+                _ => Vector3.UnitZ,
+            };
+            var (at, low, high) = (Vector3.Dot(eye, normal), Vector3.Dot(min, normal), Vector3.Dot(max, normal));
+            if (at >= low && at <= high)
+                continue;
+            var face = new Vector4(normal, -(at > high ? high : low));
+            if (ScreenPlane(Vector4.Transform(face, toClip)) is { } plane)
+                planes[count++] = plane;
+        }
+        return count;
+    }
+
     // The parts of rect (viewport pixels) where something at depth nearest or beyond may show, as up to MaxParts
     // rectangles side by side; none when all of it is hidden. A flat draw gives its depth plane too, so that a floor
     // running from the eye to the far wall is judged cell by cell rather than by its nearest point.
-    public int Visible(RectInt rect, float nearest, Span<RectInt> parts, Vector3? plane = null)
+    public int Visible(RectInt rect, float nearest, Span<RectInt> parts, Vector3? plane = null) =>
+        plane is { } p ? Visible(rect, nearest, parts, [p]) : Visible(rect, nearest, parts, []);
+
+    // As above, judged by every one of the draw's planes.
+    public int Visible(RectInt rect, float nearest, Span<RectInt> parts, ReadOnlySpan<Vector3> planes)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return 0;
@@ -479,7 +514,7 @@ sealed class OcclusionGrid
                 top = -1;
             if (cx <= cx1)
                 for (var cy = cy0; cy <= cy1; cy++)
-                    if (!Hidden(cx, cy, nearest, plane))
+                    if (!Hidden(cx, cy, nearest, planes))
                     {
                         bottom = Math.Min(bottom, cy);
                         top = cy;

@@ -83,7 +83,7 @@ sealed class SceneRenderer
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
         mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Collect(camera, viewProjection, viewport);
-        LeaveOutHidden(viewProjection, viewport);
+        LeaveOutHidden(camera, viewProjection, viewport);
         _items.AsSpan(0, _count).Sort(Order);
         if (profiled)
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Cull);
@@ -190,8 +190,11 @@ sealed class SceneRenderer
 
     // Drops the draws that near walls, columns and boxes hide wholly, and draws a simple one that they hide in parts
     // through a scissor for each part it shows in.
-    void LeaveOutHidden(Matrix4x4 viewProjection, RectInt viewport)
+    void LeaveOutHidden(Camera camera, Matrix4x4 viewProjection, RectInt viewport)
     {
+        // Through a perspective lens every ray leaves the eye, so a box's faces turned to it bound what it shows.
+        var eye = camera.Transform.Position;
+        var perspective = !camera.Orthographic;
         _grid.Begin(viewport);
         for (var i = 0; i < _count; i++)
         {
@@ -205,6 +208,7 @@ sealed class SceneRenderer
                 );
         }
         Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+        Span<Vector3> planes = stackalloc Vector3[4];
         var seen = 0;
         for (var i = 0; i < _count; i++)
         {
@@ -215,12 +219,21 @@ sealed class SceneRenderer
                 continue;
             }
             var clip = item.Clip;
-            var plane =
+            var count = 0;
+            if (
                 item.Mesh.GetTriangles(item.SubMesh).Length / 3 <= OcclusionGrid.MaxSplitTriangles
                 && FlatPlane(item.Mesh) is { } flat
-                    ? _grid.DepthPlane(flat, item.Model * viewProjection)
-                    : null;
-            var found = _grid.Visible(Intersect(rect, Shift(clip, -viewport.X, -viewport.Y)), nearest, parts, plane);
+                && _grid.DepthPlane(flat, item.Model * viewProjection) is { } plane
+            )
+                planes[count++] = plane;
+            if (perspective)
+                count += _grid.FacePlanes(item.World, eye, viewProjection, planes[count..]);
+            var found = _grid.Visible(
+                Intersect(rect, Shift(clip, -viewport.X, -viewport.Y)),
+                nearest,
+                parts,
+                planes[..count]
+            );
             if (found == 0)
                 continue;
             if (item.Mesh.GetTriangles(item.SubMesh).Length / 3 > OcclusionGrid.MaxSplitTriangles)

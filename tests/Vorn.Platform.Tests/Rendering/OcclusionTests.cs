@@ -17,6 +17,23 @@ public sealed class OcclusionTests : SceneTest
 
     static Camera Camera() => Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 4));
 
+    // An eye at the origin looking down z, for the grid on its own.
+    static Matrix4x4 LookingDownZ(float fieldOfView, float aspect) =>
+        Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
+        * Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView, aspect, 0.1f, 100);
+
+    // A grid over a 160-pixel square view with one quad marked in it.
+    static (OcclusionGrid Grid, Mesh Wall) GridWithWall(in Matrix4x4 viewProjection, params Vector3[] corners)
+    {
+        var grid = new OcclusionGrid();
+        var viewport = new RectInt(0, 0, 160, 160);
+        grid.Begin(viewport);
+        var wall = new Mesh { Vertices = corners };
+        wall.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        grid.AddOccluder(wall, 0, viewProjection, viewport);
+        return (grid, wall);
+    }
+
     // A flat quad facing the camera, in one colour.
     static Node Quad(string name, (float X0, float Y0, float X1, float Y1) at, float depth, Color color) =>
         Shapes.Show(Shapes.Quad(at.X0, at.Y0, at.X1, at.Y1, depth), Shapes.Unlit(color), name);
@@ -65,9 +82,7 @@ public sealed class OcclusionTests : SceneTest
         var grid = new OcclusionGrid();
         var viewport = new RectInt(0, 0, 160, 80);
         grid.Begin(viewport);
-        var viewProjection =
-            Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
-            * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 2, 0.1f, 100);
+        var viewProjection = LookingDownZ(1.2f, 2);
         Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
 
         // A wall near the eye filling the view, and a side wall running from behind the eye to beyond it (on the right,
@@ -107,17 +122,16 @@ public sealed class OcclusionTests : SceneTest
     [Fact]
     public void A_floor_is_judged_by_its_depth_row_by_row_so_a_wall_hides_its_far_end()
     {
-        var grid = new OcclusionGrid();
-        var viewport = new RectInt(0, 0, 160, 160);
-        grid.Begin(viewport);
-        var viewProjection =
-            Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
-            * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 1, 0.1f, 100);
+        var viewProjection = LookingDownZ(1.2f, 1);
         // A wall two steps ahead from half a step below the eye upwards, over a floor one step below it that runs
         // from in front of the eye to far beyond the wall: the wall hides the floor from its lower edge up.
-        var wall = new Mesh { Vertices = [new(-50, -0.5f, 2), new(-50, 50, 2), new(50, 50, 2), new(50, -0.5f, 2)] };
-        wall.SetTriangles([0, 1, 2, 0, 2, 3], 0);
-        grid.AddOccluder(wall, 0, viewProjection, viewport);
+        var (grid, _) = GridWithWall(
+            viewProjection,
+            new(-50, -0.5f, 2),
+            new(-50, 50, 2),
+            new(50, 50, 2),
+            new(50, -0.5f, 2)
+        );
         var floor = new Bounds(new Vector3(0, -1, 30), new Vector3(100, 0, 58));
         Assert.True(grid.Footprint(floor, viewProjection, out var rect, out var nearest));
         Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
@@ -132,13 +146,51 @@ public sealed class OcclusionTests : SceneTest
     }
 
     [Fact]
+    public void A_box_running_away_beside_the_eye_is_judged_by_its_faces_so_a_wall_hides_its_far_end()
+    {
+        var viewProjection = LookingDownZ(0.4f, 1);
+        // A narrow wall ten steps ahead in the middle of the view, and beside the eye a box from four steps ahead to
+        // forty: its nearest point lies in front of the wall, but what of it the wall's part of the view shows lies
+        // behind the wall.
+        var (grid, wall) = GridWithWall(
+            viewProjection,
+            new(-1, -50, 10),
+            new(-1, 50, 10),
+            new(1, 50, 10),
+            new(1, -50, 10)
+        );
+        Assert.True(grid.Footprint(wall.Bounds, viewProjection, out var covered, out _));
+        var box = new Bounds(new Vector3(1.5f, 0, 22), new Vector3(1, 2, 36));
+        Assert.True(grid.Footprint(box, viewProjection, out var rect, out var nearest));
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+        static int Overlap(RectInt a, RectInt b) => Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X);
+
+        Assert.Equal(1, grid.Visible(rect, nearest, parts));
+        Assert.True(Overlap(parts[0], covered) > 2 * OcclusionGrid.Cell, $"by its nearest point: {parts[0]}");
+
+        Span<Vector3> planes = stackalloc Vector3[3];
+        var count = grid.FacePlanes(box, Vector3.Zero, viewProjection, planes);
+        Assert.Equal(2, count); // its side towards the eye and its near end
+        var faces = planes[..count].ToArray();
+        foreach (var point in new[] { new Vector3(1.5f, 0.5f, 4), new Vector3(1, -0.5f, 20) })
+        {
+            var clip = Vector4.Transform(new Vector4(point, 1), viewProjection);
+            var (x, y, z) = ((clip.X / clip.W + 1) * 80, (clip.Y / clip.W + 1) * 80, clip.Z / clip.W);
+            Assert.Contains(faces, f => MathF.Abs(f.X * x + f.Y * y + f.Z - z) < 1e-4f);
+        }
+        Assert.Equal(1, grid.Visible(rect, nearest, parts, planes[..count]));
+        Assert.True(Overlap(parts[0], covered) <= OcclusionGrid.Cell + 2, $"only beside the wall: {parts[0]}");
+
+        // An eye inside a box looks at none of its faces.
+        Assert.Equal(0, grid.FacePlanes(new Bounds(Vector3.Zero, Vector3.One), Vector3.Zero, viewProjection, planes));
+    }
+
+    [Fact]
     public void An_occluder_changed_in_place_is_judged_by_its_new_triangles_in_the_next_frame()
     {
         var grid = new OcclusionGrid();
         var viewport = new RectInt(0, 0, 80, 80);
-        var viewProjection =
-            Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
-            * Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 1, 0.1f, 100);
+        var viewProjection = LookingDownZ(1.2f, 1);
         var parts = new RectInt[OcclusionGrid.MaxParts];
         var wall = new Mesh { Vertices = [new(-50, -50, 5), new(-50, 50, 5), new(50, 50, 5), new(50, -50, 5)] };
         var triangles = new[] { 0, 1, 2, 0, 2, 3 };
