@@ -125,14 +125,21 @@ public static class Input
     public static void QueuePointer(PointerSample sample)
     {
         PointerQueue.Add(sample);
-        Engine.RequestFrame();
+        if (sample is { Id: 0, Phase: PointerPhase.Move } && Controls.EventSystem.ViewOwnsPointer)
+            Engine.RequestViewFrame();
+        else
+            Engine.RequestFrame();
     }
 
     public static void QueueMouseMove(Vector2 position, bool inside)
     {
+        var viewOnly = inside == MouseInside && Controls.EventSystem.ViewOwnsPointer;
         MousePosition = position;
         MouseInside = inside;
-        Engine.RequestFrame();
+        if (viewOnly)
+            Engine.RequestViewFrame();
+        else
+            Engine.RequestFrame();
     }
 
     public static void QueueKey(KeyEvent key)

@@ -172,6 +172,27 @@ public sealed class ApplyTests : IDisposable
     }
 
     [Fact]
+    public void A_surface_claims_its_drags_only_while_an_operation_moves_something()
+    {
+        var ops = SceneMgr.Instance.OperateSystem;
+        var wall = SceneFixture.Wall("W");
+        foreach (
+            var (state, claims) in new[]
+            {
+                (OperateType.None, false),
+                (OperateType.Move, true),
+                (OperateType.Rotate, false),
+                (OperateType.Selected, true),
+                (OperateType.None, false),
+            }
+        )
+        {
+            ops.SetState(state);
+            Assert.True(wall.ClaimsDrag == claims, $"{state}");
+        }
+    }
+
+    [Fact]
     public void The_state_machine_keeps_two_finger_gestures_for_the_camera_and_moves_leave_one_step()
     {
         var ops = SceneMgr.Instance.OperateSystem;

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Vorn.Platform.Controls;
+using Vorn.Platform.Input;
 using Vorn.Platform.Rendering;
 
 namespace Vorn.Platform.Tests.Controls;
@@ -60,6 +61,62 @@ public sealed class KeptPagesTests : UiFixture, IDisposable
             using var drawn = Drawn(Views[2]);
             Assert.True(Differ(frame, drawn) <= 2, what);
         }
+    }
+
+    [Fact]
+    public void A_drag_that_only_the_view_takes_keeps_the_pages_and_any_other_draws_them()
+    {
+        BuildPanel();
+        _panel.AddComponent<ScrollRect>();
+        var bare = new Node("Wall");
+        var grabbed = new Node("Handle");
+        grabbed.AddComponent<TakesDrags>();
+        var idle = new Node("Idle");
+        idle.AddComponent<TakesDrags>().Claims = false;
+        var overPanel = new Vector2(236, 1000);
+        var beside = new Vector2(800, 1000);
+        var drags = new (string What, Vector2 From, Node? World, bool PutBack)[]
+        {
+            ("over nothing", beside, null, true),
+            ("over a world node that handles nothing", beside, bare, true),
+            ("over a world node that takes drags", beside, grabbed, false),
+            ("over a world node whose drags are idle now", beside, idle, true),
+            ("on a list of the pages", overPanel, null, false),
+        };
+        foreach (var (what, from, world, putBack) in drags)
+        {
+            EventSystem.WorldRaycast = world == null ? null : _ => new WorldHit(world, Vector3.Zero, Vector3.UnitZ, 1);
+            Pointer(PointerPhase.Down, from);
+            using (Frame(Views[0]))
+                Assert.False(_kept.PutBackLast, $"{what}: the press");
+            for (var step = 1; step <= 4; step++)
+            {
+                Pointer(PointerPhase.Move, from + new Vector2(0, 40 * step));
+                using var frame = Frame(Views[step % 2]);
+                Assert.True(_kept.PutBackLast == putBack, $"{what}: move {step}");
+            }
+            Pointer(PointerPhase.Up, from + new Vector2(0, 160));
+            using (Frame(Views[2]))
+                Assert.False(_kept.PutBackLast, $"{what}: the release");
+        }
+        EventSystem.WorldRaycast = null;
+    }
+
+    /// <summary>A pointer sample as the window gives it, the mouse's position with it, and the tick that reads it.</summary>
+    static void Pointer(PointerPhase phase, Vector2 at)
+    {
+        Input.Input.QueueMouseMove(at, inside: true);
+        Input.Input.QueuePointer(new PointerSample(0, phase, at, 0));
+        Step();
+    }
+
+    sealed class TakesDrags : Behaviour, IDragHandler, IDragClaim
+    {
+        public bool Claims = true;
+
+        public bool ClaimsDrag => Claims;
+
+        public void OnDrag(PointerEvent e) { }
     }
 
     [Fact]

@@ -18,7 +18,28 @@ public static partial class EventSystem
         public bool LongPressed;
         public bool World;
         public bool OnWorldCanvas;
+        public bool ViewOnly;
         public Vector2 LastPixel;
+    }
+
+    /// <summary>
+    /// Whether the pointer held down belongs to the 3D view alone: it went down on no widget and on nothing in the
+    /// world that handles a press or a drag, so its moves only turn or walk the camera and leave the pages as drawn.
+    /// </summary>
+    public static bool ViewOwnsPointer => _press is { ViewOnly: true };
+
+    static bool ViewOnly(Press press) =>
+        (press.Target == null || press.World)
+        && press is { Down: null, Up: null, LongPress: null }
+        && !HasDragHandler(press.Target);
+
+    static bool HasDragHandler(Node? target)
+    {
+        for (var node = target; node != null; node = node.Parent)
+            foreach (var component in node.ComponentList())
+                if (component is IDragHandler or IBeginDragHandler && component is not IDragClaim { ClaimsDrag: false })
+                    return true;
+        return false;
     }
 
     static void HandlePointer(PointerSample sample)
@@ -75,6 +96,7 @@ public static partial class EventSystem
             OnWorldCanvas = onWorldCanvas,
             LastPixel = pixel,
         };
+        press.ViewOnly = ViewOnly(press);
         e.PressTarget = (press.Down as Component ?? press.Click as Component)?.Node ?? target;
         _press = press;
         HaltScrolling(target);

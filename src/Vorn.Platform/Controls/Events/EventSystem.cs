@@ -109,6 +109,8 @@ public static partial class EventSystem
         var target = (UiRaycast.Find<IPointerEnterHandler>(hit?.Node) as Component)?.Node;
         if (target == _hovered)
             return;
+        // a pointer held by the 3D view moves without marking the pages; what it passes over changes them
+        Engine.RequestFrame();
         var e = NewEvent(mouse, hit);
         if (_hovered != null && UiRaycast.Find<IPointerExitHandler>(_hovered) is { } exit)
             exit.OnPointerExit(e);

@@ -48,6 +48,16 @@ public interface IEndDragHandler
     void OnEndDrag(PointerEvent e);
 }
 
+/// <summary>
+/// A drag handler in the world that acts on drags only at times (in a tool's mode): while it does not, a press on it
+/// is left to the camera, and its moves change nothing on the pages.
+/// </summary>
+public interface IDragClaim
+{
+    /// <summary>Whether a drag beginning now would change anything besides the 3D view.</summary>
+    bool ClaimsDrag { get; }
+}
+
 /// <summary>A drag handler that takes only some drags: the rest go to its parents (a scroll view behind a card).</summary>
 public interface IDragFilter
 {

@@ -13,6 +13,9 @@ public abstract class OperateState
 
     public ReviseMesh? Target => _target;
 
+    /// <summary>Whether this operation acts on drags; the others leave them to the camera.</summary>
+    public virtual bool TakesDrags => false;
+
     public virtual void OnBeginDrag(SurfacePointer e, ReviseMesh target) { }
 
     public virtual void OnEndDrag(SurfacePointer e, ReviseMesh target) { }
@@ -144,6 +147,8 @@ public sealed class OperateMove : OperateState
 
     public OperateMove() => Camera(Pause);
 
+    public override bool TakesDrags => true;
+
     public const string FixedTextureMessage = "该产品不能移动纹理";
 
     /// <summary>A pattern stretched over its piece whole has no texture to move.</summary>
@@ -243,6 +248,8 @@ public sealed class OperateRotate : OperateState
 /// <summary>A pattern is selected: taps elsewhere deselect, drags go to the pattern's handles.</summary>
 public sealed class OperateSelectedHp : OperateState
 {
+    public override bool TakesDrags => true;
+
     public OperateSelectedHp()
     {
         Broadcaster.Broadcast(RoomEvents.ActiveMoving, false);

@@ -33,6 +33,8 @@ public sealed class OperateSystem : ISurfaceOperator
 
     public OperateState CurrentState => _currentState;
 
+    public bool TakesDrags => _currentState.TakesDrags;
+
     public OperateType LastOperateType => _lastOperateType;
 
     public void SetState(OperateType type, object? parameter = null)

@@ -25,6 +25,9 @@ public interface ISurfaceOperator
     void OnEndDrag(ReviseMesh target, SurfacePointer e);
 
     void OnClick(ReviseMesh target, SurfacePointer e);
+
+    /// <summary>Whether a drag on a surface does anything now; one that doesn't is the camera's.</summary>
+    bool TakesDrags => true;
 }
 
 /// <summary>
