@@ -102,9 +102,10 @@ public sealed class RoomBuilder
     /// <summary>
     /// A wall clad in whole slabs stood on end and book-matched: each panel is one slab's width, and every other one
     /// shows its slab mirrored, so the veins run on across each joint as where consecutive slabs of a block are opened
-    /// like a book. The joints are laid out from the wall's middle, the cut panels at its ends, and each panel shows the
-    /// middle of its slab's length, which must be at least the wall's height. <paramref name="edgeU"/> runs along the
-    /// wall and <paramref name="edgeV"/> up it.
+    /// like a book. The joints are laid out from the wall's middle, the cut panels at its ends. A wall taller than the
+    /// slab is long takes as many rows of equal height as it needs, each row showing the middle of its slabs' length
+    /// and every other row mirrored top to bottom, so the veins also run on across the horizontal joints.
+    /// <paramref name="edgeU"/> runs along the wall and <paramref name="edgeV"/> up it.
     /// </summary>
     public void StoneWall(string path, string picture, Vector3 origin, Vector3 edgeU, Vector3 edgeV)
     {
@@ -113,34 +114,40 @@ public sealed class RoomBuilder
         var (along, up) = (edgeU / length, edgeV / height);
         var panel = slab.HeightMm / 1000f;
         var tall = slab.WidthMm / 1000f;
-        // A slab stood on end must reach the ceiling: a taller wall would need a second row and a joint across it.
-        if (height > tall + 1e-4f)
-            throw new ArgumentException($"{picture}'s slab is {tall} m long, shorter than the {height} m wall");
+        var rows = Math.Max(1, (int)MathF.Ceiling(height / tall - 1e-4f));
+        var rowHeight = height / rows;
         var middle = length / 2;
         var m = new MeshData();
         Span<Vector3> corners = stackalloc Vector3[4];
         Span<Vector2> uv = stackalloc Vector2[4];
         // Panel k spans [middle + k·panel, middle + (k + 1)·panel], cut to the wall.
         var first = (int)MathF.Floor(-middle / panel);
+        for (var row = 0; row < rows; row++)
         for (var k = first; middle + k * panel < length; k++)
         {
             var (from, to) = (MathF.Max(0, middle + k * panel), MathF.Min(length, middle + (k + 1) * panel));
+            var (bottom, top) = (row * rowHeight, (row + 1) * rowHeight);
             var mirrored = (k & 1) != 0;
+            var flipped = (row & 1) != 0;
             float Across(float x)
             {
                 var a = (x - (middle + k * panel)) / panel;
                 return mirrored ? 1 - a : a;
             }
             // The picture's length runs up the wall, its width across the panel.
-            float Up(float y) => 1 - (y + (tall - height) / 2) / tall;
-            corners[0] = origin + along * from;
-            corners[1] = origin + along * to;
-            corners[2] = origin + along * to + up * height;
-            corners[3] = origin + along * from + up * height;
-            uv[0] = new(Up(0), Across(from));
-            uv[1] = new(Up(0), Across(to));
-            uv[2] = new(Up(height), Across(to));
-            uv[3] = new(Up(height), Across(from));
+            float Up(float y)
+            {
+                var inRow = flipped ? top - y : y - bottom;
+                return 1 - (inRow + (tall - rowHeight) / 2) / tall;
+            }
+            corners[0] = origin + along * from + up * bottom;
+            corners[1] = origin + along * to + up * bottom;
+            corners[2] = origin + along * to + up * top;
+            corners[3] = origin + along * from + up * top;
+            uv[0] = new(Up(bottom), Across(from));
+            uv[1] = new(Up(bottom), Across(to));
+            uv[2] = new(Up(top), Across(to));
+            uv[3] = new(Up(top), Across(from));
             m.AddFace(corners, uv);
         }
         _parts.Add(
