@@ -840,7 +840,7 @@ public static class RoomList
             D = 7f,
             H = 3.6f;
         b.Stone("Floors/Floor_Studio", "VN031", Tile, new(0, 0, D), new(W, 0, 0), new(0, 0, -D));
-        b.StoneCurve("Walls/Backdrop_Curved-display", "VN034", Big, new(3.5f, 0, 3.5f), 3.2f, 200f, 340f, H);
+        b.StoneCurveWall("Walls/Backdrop_Curved-display", "VN034", new(3.5f, 0, 3.5f), 3.2f, 200f, 340f, H);
         b.Flat("Walls/Wall_Side-Hide", Plaster, new(0, 0, D), new(0, 0, -D), new(0, H, 0));
         // The table is cut from one slab: the top takes the picture whole, so no repeat seams it.
         b.StoneBox(
