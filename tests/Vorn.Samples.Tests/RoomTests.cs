@@ -237,45 +237,92 @@ public sealed class RoomTests
         Assert.True(Light(top) > Light(front) + 10, $"top {Light(top)} against front {Light(front)}");
     }
 
+    /// <summary>
+    /// The studio's curved backdrop is clad in whole slabs round its bend: facets meet at the same place in the
+    /// picture, the picture turns over only at the slab joints, and two rows meet across a horizontal joint.
+    /// </summary>
     [Fact]
-    public void A_curved_surface_is_mapped_along_its_arc_without_seams()
+    public void A_curved_slab_wall_runs_on_round_its_bend_and_turns_at_its_joints()
     {
-        var m = new MeshData();
-        Shapes.CurvedPanel(m, new(0, 0, 0), 3f, 200f, 340f, 3.6f, 24, new(2.4f, 1.2f));
-        // Each segment's right edge meets the next one's left edge at the same place in the picture.
+        var wall = RoomList
+            .All.First(r => r.Key == "studio")
+            .Parts.First(p => p.Path == "Walls/Backdrop_Curved-display");
+        var slab = StoneList.All.First(s => s.Sn == wall.Picture);
+        Assert.Equal(new Vector2(slab.WidthMm, slab.HeightMm), wall.PictureMm);
+        var m = wall.Mesh;
+        var centre = new Vector3(3.5f, 0, 3.5f);
+        foreach (var p in m.Positions)
+            Assert.Equal(3.2f, Vector2.Distance(new(p.X, p.Z), new(centre.X, centre.Z)), 3);
+        var perRow = m.Faces.Count(f => m.Positions[f.First].Y < 1e-4f);
+        Assert.Equal(2, m.Faces.Count / perRow);
+        var turns = 0;
         for (var i = 0; i + 1 < m.Faces.Count; i++)
         {
             var (a, _) = m.Faces[i];
+            Assert.InRange(m.Uv0[a].Y, -1e-4f, 1.0001f);
+            Assert.InRange(m.Uv0[a + 1].Y, -1e-4f, 1.0001f);
+            if ((i + 1) % perRow == 0)
+                continue;
             var (b, _) = m.Faces[i + 1];
-            Assert.Equal(m.Uv0[a + 1], m.Uv0[b]);
-            Assert.Equal(m.Uv0[a + 2], m.Uv0[b + 3]);
+            Assert.Equal(m.Positions[a + 1], m.Positions[b]);
+            Assert.Equal(m.Uv0[a + 1].X, m.Uv0[b].X, 3);
+            Assert.Equal(m.Uv0[a + 1].Y, m.Uv0[b].Y, 3);
+            if ((m.Uv0[a + 1].Y - m.Uv0[a].Y) * (m.Uv0[b + 1].Y - m.Uv0[b].Y) < 0)
+                turns++;
         }
-        // One slab width covers 2.4 m of arc.
-        var arc = 3f * (340f - 200f) * MathF.PI / 180f;
-        Assert.Equal(arc / 2.4f, m.Uv0[m.Faces[^1].First + 1].X, 3);
+        // The arc is about 7.8 m: four joints between 1.6 m slabs in each row, turning the picture at each.
+        var arc = 3.2f * (340f - 200f) * MathF.PI / 180f;
+        var joints = (int)MathF.Ceiling(arc / (slab.HeightMm / 1000f)) - 1;
+        Assert.InRange(turns, 2 * (joints - 1), 2 * (joints + 1));
     }
 
     /// <summary>
     /// A wall of slabs shows whole slabs book-matched: each panel spans the whole of its slab's width, neighbours meet
-    /// at the same place in the picture and mirror each other, and none shows only a crop of a smaller repeat.
+    /// at the same place in the picture and mirror each other, and none shows only a crop of a smaller repeat. A wall
+    /// taller than its slab is long takes rows, each no taller than the slab, that meet the same way across the joint.
     /// </summary>
-    [Fact]
-    public void A_slab_wall_is_book_matched_from_whole_slabs()
+    [Theory]
+    [InlineData("living", "Walls/Wall_TV_CoreOne_HighSpace", 1)]
+    [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace", 2)]
+    [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace", 2)]
+    [InlineData("kitchen", "Walls/Wall_Splash_CoreHT", 1)]
+    public void A_slab_wall_is_book_matched_from_whole_slabs(string room, string path, int rows)
     {
-        var wall = RoomList
-            .All.First(r => r.Key == "living")
-            .Parts.First(p => p.Path == "Walls/Wall_TV_CoreOne_HighSpace");
+        var wall = RoomList.All.First(r => r.Key == room).Parts.First(p => p.Path == path);
         var slab = StoneList.All.First(s => s.Sn == wall.Picture);
         Assert.Equal(new Vector2(slab.WidthMm, slab.HeightMm), wall.PictureMm);
         var m = wall.Mesh;
-        Assert.True(m.Faces.Count >= 3, $"{m.Faces.Count} panels");
+        Assert.Equal(0, m.Faces.Count % rows);
+        var perRow = m.Faces.Count / rows;
+        Assert.True(perRow >= 3, $"{perRow} panels a row");
         for (var i = 0; i < m.Faces.Count; i++)
         {
             var (a, _) = m.Faces[i];
+            // Up the wall the picture's length shows no more than the slab has, and every row the same stretch.
+            Assert.InRange(m.Uv0[a].X, -1e-4f, 1.0001f);
+            Assert.InRange(m.Uv0[a + 3].X, -1e-4f, 1.0001f);
+            Assert.Equal(
+                MathF.Abs(m.Uv0[a + 3].X - m.Uv0[a].X),
+                (m.Positions[a + 3].Y - m.Positions[a].Y) / (slab.WidthMm / 1000f),
+                3
+            );
+            if (i + perRow < m.Faces.Count)
+            {
+                // The row above meets this one at the same place in the picture and runs the other way.
+                var (above, _) = m.Faces[i + perRow];
+                Assert.Equal(m.Positions[a + 3], m.Positions[above]);
+                Assert.Equal(m.Uv0[a + 3].X, m.Uv0[above].X, 3);
+                Assert.Equal(m.Uv0[a + 3].Y, m.Uv0[above].Y, 3);
+                Assert.True(
+                    (m.Uv0[a + 3].X - m.Uv0[a].X) * (m.Uv0[above + 3].X - m.Uv0[above].X) < 0,
+                    $"rows of panel {i} run the same way"
+                );
+            }
+            var column = i % perRow;
             // Inner panels cover the whole width of the picture, one way or the other.
-            if (i > 0 && i + 1 < m.Faces.Count)
+            if (column > 0 && column + 1 < perRow)
                 Assert.Equal(1f, MathF.Abs(m.Uv0[a + 1].Y - m.Uv0[a].Y), 3);
-            if (i + 1 == m.Faces.Count)
+            if (column + 1 == perRow)
                 continue;
             var (b, _) = m.Faces[i + 1];
             Assert.Equal(m.Uv0[a + 1].Y, m.Uv0[b].Y, 3);

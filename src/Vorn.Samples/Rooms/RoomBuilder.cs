@@ -102,47 +102,102 @@ public sealed class RoomBuilder
     /// <summary>
     /// A wall clad in whole slabs stood on end and book-matched: each panel is one slab's width, and every other one
     /// shows its slab mirrored, so the veins run on across each joint as where consecutive slabs of a block are opened
-    /// like a book. The joints are laid out from the wall's middle, the cut panels at its ends, and each panel shows the
-    /// middle of its slab's length, which must be at least the wall's height. <paramref name="edgeU"/> runs along the
-    /// wall and <paramref name="edgeV"/> up it.
+    /// like a book. The joints are laid out from the wall's middle, the cut panels at its ends. A wall taller than the
+    /// slab is long takes as many rows of equal height as it needs, each row showing the middle of its slabs' length
+    /// and every other row mirrored top to bottom, so the veins also run on across the horizontal joints.
+    /// <paramref name="edgeU"/> runs along the wall and <paramref name="edgeV"/> up it.
     /// </summary>
     public void StoneWall(string path, string picture, Vector3 origin, Vector3 edgeU, Vector3 edgeV)
     {
-        var slab = StoneList.All.First(s => s.Sn == picture);
-        var (length, height) = (edgeU.Length(), edgeV.Length());
-        var (along, up) = (edgeU / length, edgeV / height);
-        var panel = slab.HeightMm / 1000f;
-        var tall = slab.WidthMm / 1000f;
-        // A slab stood on end must reach the ceiling: a taller wall would need a second row and a joint across it.
-        if (height > tall + 1e-4f)
-            throw new ArgumentException($"{picture}'s slab is {tall} m long, shorter than the {height} m wall");
-        var middle = length / 2;
+        var layout = new SlabLayout(StoneList.All.First(s => s.Sn == picture), edgeU.Length(), edgeV.Length());
+        var (along, up) = (edgeU / layout.Length, edgeV / layout.Height);
         var m = new MeshData();
         Span<Vector3> corners = stackalloc Vector3[4];
         Span<Vector2> uv = stackalloc Vector2[4];
-        // Panel k spans [middle + k·panel, middle + (k + 1)·panel], cut to the wall.
-        var first = (int)MathF.Floor(-middle / panel);
-        for (var k = first; middle + k * panel < length; k++)
+        for (var row = 0; row < layout.Rows; row++)
+        for (var k = layout.FirstPanel; layout.PanelStart(k) < layout.Length; k++)
         {
-            var (from, to) = (MathF.Max(0, middle + k * panel), MathF.Min(length, middle + (k + 1) * panel));
-            var mirrored = (k & 1) != 0;
-            float Across(float x)
-            {
-                var a = (x - (middle + k * panel)) / panel;
-                return mirrored ? 1 - a : a;
-            }
-            // The picture's length runs up the wall, its width across the panel.
-            float Up(float y) => 1 - (y + (tall - height) / 2) / tall;
-            corners[0] = origin + along * from;
-            corners[1] = origin + along * to;
-            corners[2] = origin + along * to + up * height;
-            corners[3] = origin + along * from + up * height;
-            uv[0] = new(Up(0), Across(from));
-            uv[1] = new(Up(0), Across(to));
-            uv[2] = new(Up(height), Across(to));
-            uv[3] = new(Up(height), Across(from));
+            var (from, to) = (MathF.Max(0, layout.PanelStart(k)), MathF.Min(layout.Length, layout.PanelStart(k + 1)));
+            var (bottom, top) = (row * layout.RowHeight, (row + 1) * layout.RowHeight);
+            corners[0] = origin + along * from + up * bottom;
+            corners[1] = origin + along * to + up * bottom;
+            corners[2] = origin + along * to + up * top;
+            corners[3] = origin + along * from + up * top;
+            uv[0] = layout.Uv(from, bottom, k, row);
+            uv[1] = layout.Uv(to, bottom, k, row);
+            uv[2] = layout.Uv(to, top, k, row);
+            uv[3] = layout.Uv(from, top, k, row);
             m.AddFace(corners, uv);
         }
+        AddSlabWall(path, picture, layout, m, [Sheet(origin, edgeU, edgeV)]);
+    }
+
+    /// <summary>
+    /// A curved wall standing on the floor, clad in whole slabs on end as <see cref="StoneWall"/> lays a flat one: the
+    /// joints are measured along the arc, and the bend is cut into narrow facets that break at every joint.
+    /// </summary>
+    public void StoneCurveWall(
+        string path,
+        string picture,
+        Vector3 centre,
+        float radius,
+        float fromDeg,
+        float toDeg,
+        float height
+    )
+    {
+        const int Segments = 24;
+        var (from, to) = (fromDeg * MathF.PI / 180f, toDeg * MathF.PI / 180f);
+        var layout = new SlabLayout(StoneList.All.First(s => s.Sn == picture), radius * (to - from), height);
+        var breaks = Enumerable.Range(0, Segments + 1).Select(i => layout.Length * i / Segments).ToList();
+        for (var k = layout.FirstPanel; layout.PanelStart(k) < layout.Length; k++)
+            if (layout.PanelStart(k) > 1e-4f && layout.PanelStart(k) < layout.Length - 1e-4f)
+                breaks.Add(layout.PanelStart(k));
+        breaks.Sort();
+        Vector3 At(float s)
+        {
+            var a = from + s / radius;
+            return centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius;
+        }
+        var m = new MeshData();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<Vector2> uv = stackalloc Vector2[4];
+        for (var row = 0; row < layout.Rows; row++)
+        for (var i = 0; i + 1 < breaks.Count; i++)
+        {
+            var (s0, s1) = (breaks[i], breaks[i + 1]);
+            if (s1 - s0 < 1e-4f)
+                continue;
+            var k = layout.PanelAt((s0 + s1) / 2);
+            var (bottom, top) = (row * layout.RowHeight, (row + 1) * layout.RowHeight);
+            corners[0] = At(s0) + Vector3.UnitY * bottom;
+            corners[1] = At(s1) + Vector3.UnitY * bottom;
+            corners[2] = At(s1) + Vector3.UnitY * top;
+            corners[3] = At(s0) + Vector3.UnitY * top;
+            uv[0] = layout.Uv(s0, bottom, k, row);
+            uv[1] = layout.Uv(s1, bottom, k, row);
+            uv[2] = layout.Uv(s1, top, k, row);
+            uv[3] = layout.Uv(s0, top, k, row);
+            m.AddFace(corners, uv);
+        }
+        var occluders = new List<(Vector3, Vector3)>();
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = from + (to - from) * (i + 0.5f) / Segments;
+            // Occluders stand just behind the panel, so points in front of it are never inside one.
+            var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (radius + 0.2f);
+            occluders.Add((p - new Vector3(0.15f, 0, 0.15f), p + new Vector3(0.15f, height, 0.15f)));
+        }
+        AddSlabWall(path, picture, layout, m, occluders);
+    }
+
+    void AddSlabWall(
+        string path,
+        string picture,
+        SlabLayout layout,
+        MeshData m,
+        IReadOnlyList<(Vector3, Vector3)> occluders
+    ) =>
         _parts.Add(
             new RoomPart(
                 path,
@@ -151,10 +206,37 @@ public sealed class RoomBuilder
                 Vector3.One,
                 StoneRoughness,
                 picture,
-                new(slab.WidthMm, slab.HeightMm),
-                Occluders: [Sheet(origin, edgeU, edgeV)]
+                new(layout.Slab.WidthMm, layout.Slab.HeightMm),
+                Occluders: occluders
             )
         );
+
+    /// <summary>
+    /// Where whole slabs on end fall on a wall <paramref name="Length"/> long and <paramref name="Height"/> high, in
+    /// metres: panel k spans [middle + k·panel, middle + (k + 1)·panel] along the wall, and the rows are of equal
+    /// height. The picture's length runs up the wall, its width across the panel.
+    /// </summary>
+    readonly record struct SlabLayout(StoneSpec Slab, float Length, float Height)
+    {
+        float Panel => Slab.HeightMm / 1000f;
+        float Tall => Slab.WidthMm / 1000f;
+        float Middle => Length / 2;
+        public int Rows => Math.Max(1, (int)MathF.Ceiling(Height / Tall - 1e-4f));
+        public float RowHeight => Height / Rows;
+        public int FirstPanel => (int)MathF.Floor(-Middle / Panel);
+
+        public float PanelStart(int k) => Middle + k * Panel;
+
+        public int PanelAt(float x) => (int)MathF.Floor((x - Middle) / Panel);
+
+        /// <summary>The picture's point at <paramref name="x"/> along the wall and <paramref name="y"/> up it, in
+        /// panel k of the given row: odd panels mirrored side to side, odd rows top to bottom.</summary>
+        public Vector2 Uv(float x, float y, int k, int row)
+        {
+            var across = (x - PanelStart(k)) / Panel;
+            var inRow = (row & 1) != 0 ? (row + 1) * RowHeight - y : y - row * RowHeight;
+            return new(1 - (inRow + (Tall - RowHeight) / 2) / Tall, (k & 1) != 0 ? 1 - across : across);
+        }
     }
 
     /// <summary>
@@ -190,31 +272,6 @@ public sealed class RoomBuilder
                 OnlyScene: onlyScene
             )
         );
-    }
-
-    /// <summary>A curved stone surface, standing on the floor.</summary>
-    public void StoneCurve(
-        string path,
-        string picture,
-        Vector2 mm,
-        Vector3 centre,
-        float radius,
-        float from,
-        float to,
-        float height
-    )
-    {
-        var m = new MeshData();
-        Shapes.CurvedPanel(m, centre, radius, from, to, height, 24, mm / 1000f);
-        var occluders = new List<(Vector3, Vector3)>();
-        for (var i = 0; i < 24; i++)
-        {
-            var a = (from + (to - from) * (i + 0.5f) / 24) * MathF.PI / 180f;
-            // Occluders stand just behind the panel, so points in front of it are never inside one.
-            var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (radius + 0.2f);
-            occluders.Add((p - new Vector3(0.15f, 0, 0.15f), p + new Vector3(0.15f, height, 0.15f)));
-        }
-        _parts.Add(new RoomPart(path, PartKind.StoneSurface, m, Vector3.One, 0.15f, picture, mm, Occluders: occluders));
     }
 
     /// <summary>A flat wall or ceiling, in painted plaster unless another finish is given.</summary>

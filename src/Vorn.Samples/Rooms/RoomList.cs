@@ -63,7 +63,7 @@ public static class RoomList
 
     /// <summary>
     /// A shell: stone floor, plaster ceiling, a window wall at the back (z = 0) and a west wall, plain or, given a
-    /// surface, of stone.
+    /// surface, of stone: tiles of the given size, or whole slabs where no size is given.
     /// </summary>
     static void Shell(
         RoomBuilder b,
@@ -73,7 +73,7 @@ public static class RoomList
         string floorPicture,
         Vector2 floorMm,
         (float, float, float, float) window,
-        (string Path, string Picture, Vector2 Mm)? westStone = null,
+        (string Path, string Picture, Vector2? Mm)? westStone = null,
         float floorRoughness = StoneRoughness
     )
     {
@@ -81,7 +81,13 @@ public static class RoomList
         b.Flat("Ceiling", Plaster, new(0, h, 0), new(w, 0, 0), new(0, 0, d));
         b.WindowWall("Walls/Wall_Window", 0, 0, w, h, true, window);
         if (westStone is var (path, picture, mm))
-            b.Stone(path, picture, mm, new(0, 0, d), new(0, 0, -d), new(0, h, 0));
+        {
+            // Without a repeat size the wall is clad in whole slabs.
+            if (mm is { } repeat)
+                b.Stone(path, picture, repeat, new(0, 0, d), new(0, 0, -d), new(0, h, 0));
+            else
+                b.StoneWall(path, picture, new(0, 0, d), new(0, 0, -d), new(0, h, 0));
+        }
         else
             b.Flat("Walls/Wall_West", Plaster, new(0, 0, d), new(0, 0, -d), new(0, h, 0));
         b.Skirting("Skirting", w, d);
@@ -252,7 +258,7 @@ public static class RoomList
             "VN039",
             Tile,
             (3.2f, 0.35f, 3.8f, 2.5f),
-            ("Walls/Wall_Feature_CoreOne_HighSpace", "VN014", Big)
+            ("Walls/Wall_Feature_CoreOne_HighSpace", "VN014", null)
         );
         b.Flat("Walls/Wall_East", Plaster, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreHF_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
@@ -344,7 +350,7 @@ public static class RoomList
             H = 5.2f;
         // The lobby's floor is polished to a mirror finish, as hotel lobbies are, so it shows the room standing in it.
         Shell(b, W, D, H, "VN001", Tile, (2f, 0.3f, 8f, 4.4f), floorRoughness: PolishedFloor);
-        b.Stone("Walls/Wall_Reception_Core_HighSpace", "VN024", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.StoneWall("Walls/Wall_Reception_Core_HighSpace", "VN024", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreVT", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Reception/Desk_Front", "VN014", Slab, new(W - 2.6f, 0, 2.5f), new(W - 2.0f, 1.1f, 6.5f));
         b.StoneBox("Group_Reception/Desk_Top", "VN009", Slab, new(W - 2.7f, 1.1f, 2.4f), new(W - 1.9f, 1.15f, 6.6f));
@@ -566,7 +572,7 @@ public static class RoomList
             D = 4.4f,
             H = 2.8f;
         Shell(b, W, D, H, "VN046", Slab, (1.4f, 1.0f, 2.2f, 1.4f));
-        b.Stone("Walls/Wall_Splash_CoreHT", "VN002", Big, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.StoneWall("Walls/Wall_Splash_CoreHT", "VN002", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreVF", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Counter/Top", "VN009", Slab, new(W - 0.65f, 0.88f, 0.3f), new(W, 0.92f, 4.1f));
         b.Block(
@@ -834,7 +840,7 @@ public static class RoomList
             D = 7f,
             H = 3.6f;
         b.Stone("Floors/Floor_Studio", "VN031", Tile, new(0, 0, D), new(W, 0, 0), new(0, 0, -D));
-        b.StoneCurve("Walls/Backdrop_Curved-display", "VN034", Big, new(3.5f, 0, 3.5f), 3.2f, 200f, 340f, H);
+        b.StoneCurveWall("Walls/Backdrop_Curved-display", "VN034", new(3.5f, 0, 3.5f), 3.2f, 200f, 340f, H);
         b.Flat("Walls/Wall_Side-Hide", Plaster, new(0, 0, D), new(0, 0, -D), new(0, H, 0));
         // The table is cut from one slab: the top takes the picture whole, so no repeat seams it.
         b.StoneBox(

@@ -178,42 +178,6 @@ public static class Shapes
         };
 
     /// <summary>
-    /// A vertical panel bent on a circular arc about a centre, facing the centre, in the given segments; the picture
-    /// is mapped along the arc.
-    /// </summary>
-    public static void CurvedPanel(
-        MeshData m,
-        Vector3 centre,
-        float radius,
-        float fromDeg,
-        float toDeg,
-        float height,
-        int segments,
-        Vector2 pictureM
-    )
-    {
-        for (var i = 0; i < segments; i++)
-        {
-            var a0 = (fromDeg + (toDeg - fromDeg) * i / segments) * MathF.PI / 180f;
-            var a1 = (fromDeg + (toDeg - fromDeg) * (i + 1) / segments) * MathF.PI / 180f;
-            var p0 = centre + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius;
-            var p1 = centre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius;
-            var up = new Vector3(0, height, 0);
-            var first = m.Positions.Count;
-            m.AddFace([p0, p1, p1 + up, p0 + up], pictureM);
-            // Mapped by arc length, not per segment, so the stone runs on round the bend without a seam.
-            var s0 = radius * (a0 - fromDeg * MathF.PI / 180f) / pictureM.X;
-            var s1 = radius * (a1 - fromDeg * MathF.PI / 180f) / pictureM.X;
-            var bottom = -p0.Y / pictureM.Y;
-            var top = -(p0.Y + height) / pictureM.Y;
-            m.Uv0[first] = new(s0, bottom);
-            m.Uv0[first + 1] = new(s1, bottom);
-            m.Uv0[first + 2] = new(s1, top);
-            m.Uv0[first + 3] = new(s0, top);
-        }
-    }
-
-    /// <summary>
     /// Maps a box's picture for a material with a direction, such as wood's grain: on each face u runs along the
     /// longer of the box's two sides in that face and v along the other, over a tile of the given metres; the offset
     /// keeps two pieces of one material from showing the same part of the picture.
