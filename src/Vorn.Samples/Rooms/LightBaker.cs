@@ -199,7 +199,12 @@ public static class LightBaker
                 var a = (s / strata % strata + rng.NextFloat()) / strata * MathF.Tau;
                 var (sin, cos) = MathF.SinCos(a);
                 var dir = Vector3.Normalize(t * (r * cos) + b * (r * sin) + n * MathF.Sqrt(MathF.Max(0, 1 - r * r)));
-                var d = Ray.Hit(p, dir, 50f, out var box);
+                // Without the bounce only whether the sky shows matters, and the first box across the ray settles it.
+                var box = -1;
+                var d =
+                    withBounce ? Ray.Hit(p, dir, 50f, out box)
+                    : Ray.AnyHit(p, dir, 50f) ? 0f
+                    : float.PositiveInfinity;
                 if (float.IsPositiveInfinity(d))
                     sky += dir.Y > 0 ? room.SkyColour * (0.6f + 0.4f * dir.Y) : room.SkyColour * 0.3f;
                 else if (withBounce && box < Bounce.Length)
@@ -226,7 +231,7 @@ public static class LightBaker
                 var radius = MathF.Sqrt(ring) * SunRadius;
                 var dir = Vector3.Normalize(_sunDir + t * (radius * cos) + b * (radius * sin));
                 var c = Vector3.Dot(n, dir);
-                if (c > 0 && float.IsPositiveInfinity(Ray.Hit(p, dir, 50f)))
+                if (c > 0 && !Ray.AnyHit(p, dir, 50f))
                     lit += c;
             }
             return room.SunColour * (lit / SunSamples);
@@ -258,7 +263,8 @@ public static class LightBaker
                     var dir = l / dist;
                     var cos2 = Vector3.Dot(n, dir);
                     var reach = dist - LampRadius - 0.05f;
-                    if (cos2 > 0 && Ray.Hit(p, dir, reach) >= reach)
+                    // Within a lamp's own radius nothing can stand between, however the ray meets a box.
+                    if (cos2 > 0 && (reach <= 0 || !Ray.AnyHit(p, dir, reach)))
                         lit += cos2 / (dist * dist + 0.05f) * (lamp.Shaded ? ThroughShade(dir.Y) : 1);
                 }
                 e += lamp.Power * (lit / LampSamples);
