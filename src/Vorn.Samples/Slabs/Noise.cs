@@ -199,6 +199,9 @@ public struct SplitMix(ulong state)
         return z ^ (z >> 31);
     }
 
+    /// <summary>The generator as it stands after <paramref name="draws"/> more numbers are drawn.</summary>
+    public readonly SplitMix Skipped(ulong draws) => new(unchecked(_state + draws * 0x9E3779B97F4A7C15UL));
+
     public float NextFloat() => (Next() >> 40) / 16777216f;
 
     public float Range(float min, float max) => min + (max - min) * NextFloat();
