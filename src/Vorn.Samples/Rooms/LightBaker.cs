@@ -68,20 +68,41 @@ public static class LightBaker
             .ToArray();
         var image = new SlabImage(size, size);
 
+        // A chart's texels draw from one random sequence in turn, but how many numbers each draws is known from its
+        // normal alone, so each row starts where the sequence stands after the rows before it: the rows of a large
+        // chart (a façade's wall) share out over the cores, and the bake stays the same whatever runs first.
+        var rows = charts
+            .SelectMany((c, ci) => Enumerable.Range(-Pad, c.H + Pad * 2).Select(ty => (Chart: ci, Row: ty)))
+            .ToArray();
+        var rowStart = new ulong[rows.Length];
         Parallel.For(
             0,
             charts.Count,
             ci =>
             {
                 var c = charts[ci];
-                var (px, py) = places[ci];
-                var rng = new SplitMix((ulong)ci * 7919UL + 17);
+                var first = Array.FindIndex(rows, r => r.Chart == ci);
+                var drawn = 0UL;
                 for (var ty = -Pad; ty < c.H + Pad; ty++)
+                {
+                    rowStart[first + ty + Pad] = drawn;
+                    for (var tx = -Pad; tx < c.W + Pad; tx++)
+                        drawn += (ulong)light.Draws(TexelAt(light.Ray, c, tx, ty).Normal, Samples);
+                }
+            }
+        );
+        Parallel.For(
+            0,
+            rows.Length,
+            ri =>
+            {
+                var (ci, ty) = rows[ri];
+                var c = charts[ci];
+                var (px, py) = places[ci];
+                var rng = new SplitMix((ulong)ci * 7919UL + 17).Skipped(rowStart[ri]);
                 for (var tx = -Pad; tx < c.W + Pad; tx++)
                 {
-                    var sx = Math.Clamp(tx, 0, c.W - 1) + 0.5f;
-                    var sy = Math.Clamp(ty, 0, c.H - 1) + 0.5f;
-                    var (p, n) = TexelPoint(light.Ray, c, sx, sy);
+                    var (p, n) = TexelAt(light.Ray, c, tx, ty);
                     var e = light.Irradiance(p, n, Samples, true, ref rng);
                     if (c.Part.Finish == Finish.Plaster)
                         e *= Finishes.PlasterShade(p, n);
@@ -91,9 +112,10 @@ public static class LightBaker
                     image.Pixels[o + 2] = Encode(e.Z);
                     image.Pixels[o + 3] = 255;
                 }
-                WriteUv(c, px + Pad, py + Pad, size);
             }
         );
+        for (var ci = 0; ci < charts.Count; ci++)
+            WriteUv(charts[ci], places[ci].X + Pad, places[ci].Y + Pad, size);
         return image;
     }
 
@@ -107,6 +129,10 @@ public static class LightBaker
     /// the round itself, lifted along its own normal: on the box's flat side, the box stood between an edge and the
     /// light that reaches it, and the edge's two charts baked unlike.
     /// </summary>
+    /// <summary>A texel of a chart or of the pad round it, which repeats the chart's edge.</summary>
+    static (Vector3 Point, Vector3 Normal) TexelAt(RayScene ray, ChartSpec c, int tx, int ty) =>
+        TexelPoint(ray, c, Math.Clamp(tx, 0, c.W - 1) + 0.5f, Math.Clamp(ty, 0, c.H - 1) + 0.5f);
+
     static (Vector3 Point, Vector3 Normal) TexelPoint(RayScene ray, ChartSpec c, float sx, float sy)
     {
         var m = c.Part.Mesh;
@@ -185,6 +211,12 @@ public static class LightBaker
         /// <summary>Per blocking box: its albedo times its mean direct light, or empty before that is known.</summary>
         public Vector3[] Bounce { get; set; } = [];
 
+        /// <summary>How many random numbers <see cref="Irradiance"/> draws for a point with this normal.</summary>
+        public int Draws(Vector3 n, int samples) =>
+            2 * samples
+            + (Vector3.Dot(n, _sunDir) <= -SunRadius ? 0 : 2 * SunSamples)
+            + room.Lamps.Count * 2 * LampSamples;
+
         public Vector3 Irradiance(Vector3 p, Vector3 n, int samples, bool withBounce, ref SplitMix rng)
         {
             var (t, b) = MeshData.Basis(n);
@@ -199,7 +231,12 @@ public static class LightBaker
                 var a = (s / strata % strata + rng.NextFloat()) / strata * MathF.Tau;
                 var (sin, cos) = MathF.SinCos(a);
                 var dir = Vector3.Normalize(t * (r * cos) + b * (r * sin) + n * MathF.Sqrt(MathF.Max(0, 1 - r * r)));
-                var d = Ray.Hit(p, dir, 50f, out var box);
+                // Without the bounce only whether the sky shows matters, and the first box across the ray settles it.
+                var box = -1;
+                var d =
+                    withBounce ? Ray.Hit(p, dir, 50f, out box)
+                    : Ray.AnyHit(p, dir, 50f) ? 0f
+                    : float.PositiveInfinity;
                 if (float.IsPositiveInfinity(d))
                     sky += dir.Y > 0 ? room.SkyColour * (0.6f + 0.4f * dir.Y) : room.SkyColour * 0.3f;
                 else if (withBounce && box < Bounce.Length)
@@ -226,7 +263,7 @@ public static class LightBaker
                 var radius = MathF.Sqrt(ring) * SunRadius;
                 var dir = Vector3.Normalize(_sunDir + t * (radius * cos) + b * (radius * sin));
                 var c = Vector3.Dot(n, dir);
-                if (c > 0 && float.IsPositiveInfinity(Ray.Hit(p, dir, 50f)))
+                if (c > 0 && !Ray.AnyHit(p, dir, 50f))
                     lit += c;
             }
             return room.SunColour * (lit / SunSamples);
@@ -258,7 +295,8 @@ public static class LightBaker
                     var dir = l / dist;
                     var cos2 = Vector3.Dot(n, dir);
                     var reach = dist - LampRadius - 0.05f;
-                    if (cos2 > 0 && Ray.Hit(p, dir, reach) >= reach)
+                    // Within a lamp's own radius nothing can stand between, however the ray meets a box.
+                    if (cos2 > 0 && (reach <= 0 || !Ray.AnyHit(p, dir, reach)))
                         lit += cos2 / (dist * dist + 0.05f) * (lamp.Shaded ? ThroughShade(dir.Y) : 1);
                 }
                 e += lamp.Power * (lit / LampSamples);

@@ -96,7 +96,7 @@ public static class ShadowTexture
                     var p = new Vector3(lo.X + fx * size.X, lo.Y + 0.003f, lo.Z + (1 - fy) * size.Z);
                     var blocked = 0;
                     foreach (var d in Directions)
-                        if (scene.Hit(p, d, Reach) < Reach)
+                        if (scene.AnyHit(p, d, Reach))
                             blocked++;
                     var a = Occluded * blocked / Directions.Length * Rim(fx) * Rim(fy);
                     row[x * 4 + 3] = Shade.ToByte(a);

@@ -333,9 +333,14 @@ public sealed class MarblePattern : IStonePattern
     /// <summary>A fractal field in flow coordinates and its slope there, per metre.</summary>
     (float Value, Vector2 Slope) Sampled(Vector2 r, float frequency, float ox, float oy, int octaves, float gain)
     {
-        var v = _n.Fbm(r.X * frequency + ox, r.Y * frequency + oy, octaves, gain);
-        var vx = _n.Fbm((r.X + SlopeStep) * frequency + ox, r.Y * frequency + oy, octaves, gain);
-        var vy = _n.Fbm(r.X * frequency + ox, (r.Y + SlopeStep) * frequency + oy, octaves, gain);
+        var (v, vx, vy) = _n.FbmAndNeighbours(
+            r.X * frequency + ox,
+            (r.X + SlopeStep) * frequency + ox,
+            r.Y * frequency + oy,
+            (r.Y + SlopeStep) * frequency + oy,
+            octaves,
+            gain
+        );
         return (v, new Vector2(vx - v, vy - v) / SlopeStep);
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Vorn.Samples.Slabs;
 
@@ -31,22 +32,42 @@ public sealed class Noise
     }
 
     /// <summary>Gradient noise in about [-0.7, 0.7].</summary>
-    public float Gradient(float x, float y)
+    public float Gradient(float x, float y) => Gradient(Axis.Of(x), Axis.Of(y));
+
+    /// <summary>One coordinate's lattice cell, its offset in the cell and the offset's fade.</summary>
+    readonly struct Axis(int cell, float offset, float fade)
     {
-        var fx = MathF.Floor(x);
-        var fy = MathF.Floor(y);
-        var ix = (int)fx & TableMask;
-        var iy = (int)fy & TableMask;
-        var dx = x - fx;
-        var dy = y - fy;
-        var u = Fade(dx);
-        var v = Fade(dy);
-        var a = _perm[ix] + iy;
-        var b = _perm[ix + 1] + iy;
-        var n00 = Dot(_perm[a], dx, dy);
-        var n10 = Dot(_perm[b], dx - 1, dy);
-        var n01 = Dot(_perm[a + 1], dx, dy - 1);
-        var n11 = Dot(_perm[b + 1], dx - 1, dy - 1);
+        public readonly int Cell = cell;
+        public readonly float Offset = offset;
+        public readonly float Fade = fade;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static Axis Of(float t)
+        {
+            var f = MathF.Floor(t);
+            var d = t - f;
+            return new Axis((int)f & TableMask, d, Noise.Fade(d));
+        }
+    }
+
+    // The lattice indices stay within the tables by construction (a cell below 256 plus one, a permutation entry below
+    // 256 plus a cell), so the lookups skip the bounds checks: this sits under every pixel of every stone.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    float Gradient(Axis ax, Axis ay)
+    {
+        ref var perm = ref MemoryMarshal.GetArrayDataReference(_perm);
+        var ix = ax.Cell;
+        var iy = ay.Cell;
+        var dx = ax.Offset;
+        var dy = ay.Offset;
+        var u = ax.Fade;
+        var v = ay.Fade;
+        var a = Unsafe.Add(ref perm, ix) + iy;
+        var b = Unsafe.Add(ref perm, ix + 1) + iy;
+        var n00 = Dot(Unsafe.Add(ref perm, a), dx, dy);
+        var n10 = Dot(Unsafe.Add(ref perm, b), dx - 1, dy);
+        var n01 = Dot(Unsafe.Add(ref perm, a + 1), dx, dy - 1);
+        var n11 = Dot(Unsafe.Add(ref perm, b + 1), dx - 1, dy - 1);
         var nx0 = n00 + (n10 - n00) * u;
         var nx1 = n01 + (n11 - n01) * u;
         return nx0 + (nx1 - nx0) * v;
@@ -68,6 +89,39 @@ public sealed class Noise
             y = y * lacunarity - 9.77f;
         }
         return sum / norm * 1.45f;
+    }
+
+    /// <summary>
+    /// <see cref="Fbm"/> at (x, y), (x1, y) and (x, y1) at once, the same values as three calls: a field's value and
+    /// the two neighbours its slope is taken from share a column and a row of lattice cells in every octave.
+    /// </summary>
+    public (float At, float AtX1, float AtY1) FbmAndNeighbours(
+        float x,
+        float x1,
+        float y,
+        float y1,
+        int octaves,
+        float gain = 0.5f,
+        float lacunarity = 2.03f
+    )
+    {
+        var (sum, sumX, sumY) = (0f, 0f, 0f);
+        var amp = 1f;
+        var norm = 0f;
+        for (var o = 0; o < octaves; o++)
+        {
+            var (ax, ax1, ay, ay1) = (Axis.Of(x), Axis.Of(x1), Axis.Of(y), Axis.Of(y1));
+            sum += Gradient(ax, ay) * amp;
+            sumX += Gradient(ax1, ay) * amp;
+            sumY += Gradient(ax, ay1) * amp;
+            norm += amp;
+            amp *= gain;
+            x = x * lacunarity + 17.31f;
+            x1 = x1 * lacunarity + 17.31f;
+            y = y * lacunarity - 9.77f;
+            y1 = y1 * lacunarity - 9.77f;
+        }
+        return (sum / norm * 1.45f, sumX / norm * 1.45f, sumY / norm * 1.45f);
     }
 
     /// <summary>Distances to the nearest and second-nearest jittered cell point, and the nearest cell's hash.</summary>
@@ -127,7 +181,7 @@ public sealed class Noise
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     float Dot(int hash, float x, float y)
     {
-        var g = _gradients[hash];
+        var g = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_gradients), hash);
         return g.X * x + g.Y * y;
     }
 }
@@ -144,6 +198,9 @@ public struct SplitMix(ulong state)
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);
     }
+
+    /// <summary>The generator as it stands after <paramref name="draws"/> more numbers are drawn.</summary>
+    public readonly SplitMix Skipped(ulong draws) => new(unchecked(_state + draws * 0x9E3779B97F4A7C15UL));
 
     public float NextFloat() => (Next() >> 40) / 16777216f;
 

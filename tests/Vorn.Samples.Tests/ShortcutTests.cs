@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Vorn.Samples.Tests;
+
+/// <summary>The generator's shortcuts must give the very values of the long way round, or the samples would change.</summary>
+public sealed class ShortcutTests
+{
+    [Fact]
+    public void A_field_and_its_neighbours_at_once_match_three_separate_sums()
+    {
+        var noise = new Noise(11);
+        var rng = new SplitMix(3);
+        for (var k = 0; k < 2000; k++)
+        {
+            var (x, y) = (rng.Range(-300f, 300f), rng.Range(-300f, 300f));
+            var (x1, y1) = (x + 0.0005f, y + 0.0005f);
+            var octaves = 1 + k % 6;
+            var (at, atX1, atY1) = noise.FbmAndNeighbours(x, x1, y, y1, octaves, 0.55f);
+            Assert.Equal(noise.Fbm(x, y, octaves, 0.55f), at);
+            Assert.Equal(noise.Fbm(x1, y, octaves, 0.55f), atX1);
+            Assert.Equal(noise.Fbm(x, y1, octaves, 0.55f), atY1);
+        }
+    }
+
+    [Fact]
+    public void A_skipped_generator_stands_where_drawing_would_leave_it()
+    {
+        foreach (var draws in new ulong[] { 0, 1, 7, 1000 })
+        {
+            var drawn = new SplitMix(42);
+            for (var i = 0UL; i < draws; i++)
+                drawn.Next();
+            var skipped = new SplitMix(42).Skipped(draws);
+            Assert.Equal(drawn.Next(), skipped.Next());
+        }
+    }
+
+    /// <summary>Every box in its order against the nearest hit so far: what a ray finds without any grouping.</summary>
+    static (float Distance, int Box) EveryBox(List<(Vector3 Min, Vector3 Max)> boxes, Vector3 o, Vector3 d, float max)
+    {
+        var (best, box) = (max, -1);
+        var inv = Vector3.One / d;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var (lo, hi) = (
+                Vector3.Min((boxes[i].Min - o) * inv, (boxes[i].Max - o) * inv),
+                Vector3.Max((boxes[i].Min - o) * inv, (boxes[i].Max - o) * inv)
+            );
+            var enter = MathF.Max(MathF.Max(lo.X, lo.Y), lo.Z);
+            var exit = MathF.Min(MathF.Min(hi.X, hi.Y), hi.Z);
+            if (enter <= exit && exit > 0 && enter < best)
+                (best, box) = (MathF.Max(enter, 0), i);
+        }
+        return box < 0 ? (float.PositiveInfinity, -1) : (best, box);
+    }
+
+    [Fact]
+    public void Rays_find_the_box_and_distance_trying_every_box_finds()
+    {
+        var rng = new SplitMix(9);
+        // Scattered boxes, some overlapping and some touching, with rays from inside, outside and along an axis.
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        for (var i = 0; i < 61; i++)
+        {
+            var at = new Vector3(rng.Range(-5, 5), rng.Range(0, 3), rng.Range(-5, 5));
+            var size = new Vector3(rng.Range(0.05f, 2f), rng.Range(0.05f, 1f), rng.Range(0.05f, 2f));
+            boxes.Add((at, at + size));
+        }
+        boxes.Add(boxes[3]);
+        var scene = new RayScene(boxes);
+        for (var k = 0; k < 4000; k++)
+        {
+            var origin = new Vector3(rng.Range(-6, 6), rng.Range(-1, 4), rng.Range(-6, 6));
+            var direction =
+                k % 10 == 0
+                    ? new Vector3(0, 1, 0)
+                    : Vector3.Normalize(new Vector3(rng.Range(-1, 1), rng.Range(-1, 1), rng.Range(-1, 1)));
+            var max = k % 3 == 0 ? 50f : rng.Range(0.1f, 4f);
+            var expected = EveryBox(boxes, origin, direction, max);
+            Assert.Equal(expected.Distance, scene.Hit(origin, direction, max, out var box));
+            Assert.Equal(expected.Box, box);
+            Assert.Equal(expected.Box >= 0, scene.AnyHit(origin, direction, max));
+        }
+    }
+}
