@@ -16,7 +16,7 @@ public sealed class BrecciaPattern : IStonePattern
         (6f, 0.6f, 1f),
         (12f, 0.6f, 0.9f),
         (28f, 0.55f, 0.85f),
-        (65f, 0.5f, 0.7f),
+        (65f, 0.5f, 1f),
     ];
 
     const int MaxFacets = 9;
@@ -38,7 +38,8 @@ public sealed class BrecciaPattern : IStonePattern
         _busy,
         _strength,
         _fractureCos,
-        _fractureSin;
+        _fractureSin,
+        _webAngle;
 
     /// <summary>How much shorter the fracture field runs along its direction than across it.</summary>
     const float Drawn = 0.4f;
@@ -58,6 +59,7 @@ public sealed class BrecciaPattern : IStonePattern
         _grain = new Grain(_n, 1.1f, 0.14f, 0.07f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
         (_fractureSin, _fractureCos) = MathF.SinCos(Noise.ToUnit(Noise.Hash(spec.Seed, 5)) * MathF.PI);
+        _webAngle = Noise.ToUnit(Noise.Hash(spec.Seed, 9)) * MathF.PI;
     }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
@@ -78,6 +80,7 @@ public sealed class BrecciaPattern : IStonePattern
         var sweep = _n.Fbm(wx * 4f + 9f, wy * 16f - 2f, 4);
         c = Shade.Mix(c, _vein, Shade.Smooth(0.1f, 0.8f, sweep) * 0.3f);
         var matrix = c;
+        var covered = 0f;
 
         // Small clasts first, so the larger ones lie over them.
         for (var s = Sizes.Length - 1; s >= 0; s--)
@@ -99,6 +102,7 @@ public sealed class BrecciaPattern : IStonePattern
                 continue;
             }
             c = Shade.Mix(c, colour, inside);
+            covered = MathF.Max(covered, inside);
             // Cement runs round a clast's rim as a lane that swells and pinches along its course, from nothing to
             // several millimetres; it parts the clast from whatever it lies against, matrix or another clast.
             var along = Shade.Smooth(-0.35f, 0.55f, _n.Fbm(wx * 6f + s * 5f, wy * 6f - 2f, 3));
@@ -108,6 +112,7 @@ public sealed class BrecciaPattern : IStonePattern
             var seamColour = Shade.Mix(matrix, _vein, 0.2f + 0.5f * Noise.ToUnit(cell >> 13) * along);
             c = Shade.Mix(c, seamColour, inSeam * 0.9f);
         }
+        c = Web(c, wx, wy, xMm, yMm, xMm / (px + 0.5f), covered);
         // Healed fractures: thin, branching and fading, through clasts and cement alike. Each is drawn by its true
         // distance from the field's zero line, so it keeps its width where the field runs flat and never pools into
         // a loop or a blot; its width swells and thins along its course and it breaks off where its field fades.
@@ -132,6 +137,74 @@ public sealed class BrecciaPattern : IStonePattern
         }
         return _grain.Apply(c, xMm, yMm, px, py);
     }
+
+    /// <summary>
+    /// Frequencies per metre at scale 1 of the fracture sets that make up the vein web, coarsest first, with the widest
+    /// a vein of each set grows to in millimetres and how strongly it shows.
+    /// </summary>
+    static readonly (float Frequency, float WidestMm, float Amount)[] WebSets =
+    [
+        (4.5f, 4.5f, 0.85f),
+        (9f, 2.4f, 0.8f),
+        (17f, 1.3f, 0.7f),
+        (31f, 0.7f, 0.55f),
+    ];
+
+    /// <summary>
+    /// The vein web: calcite that healed the rock's fractures at every scale, from bands of several millimetres round
+    /// the big clasts to hair lines between grains. Each set is the zero lines of a fractal field of its own; the sets
+    /// cross one another, so the web is a network with junctions and not a family of parallel strokes. A vein swells
+    /// and thins along its course and breaks off for a stretch, and it runs fainter through a clast than through the
+    /// cement, as a fracture that crossed a hard fragment stayed narrower there.
+    /// </summary>
+    Vector3 Web(Vector3 c, float x, float y, float xMm, float yMm, float pixelMm, float covered)
+    {
+        var calcite = Shade.Mix(_vein, _halo, 0.15f);
+        var wobble = _n.Gradient(xMm / 2.3f - 11f, yMm / 2.3f + 4f) * 0.25f;
+        for (var k = 0; k < WebSets.Length; k++)
+        {
+            var (frequency, widestMm, amount) = WebSets[k];
+            var f = frequency;
+            var (ox, oy) = (k * 37.1f + 3f, k * -21.7f + 9f);
+            // Each set broke along a direction of its own: its field is drawn out along it, so its veins run in long
+            // strokes that kink where the finer octaves say, and the sets cross at their own angles.
+            var (sn, cs) = MathF.SinCos(_webAngle + k * 1.07f);
+            var along = (x * cs + y * sn) * WebDrawn;
+            var across = y * cs - x * sn;
+            var (v, vx, vy) = _n.FbmAndNeighbours(
+                along * f + ox,
+                (along + WebStep) * f + ox,
+                across * f + oy,
+                (across + WebStep) * f + oy,
+                4,
+                0.5f
+            );
+            var slope = MathF.Sqrt((vx - v) * (vx - v) * WebDrawn * WebDrawn + (vy - v) * (vy - v)) / WebStep;
+            // Where the field runs flat its zero lines close into small rings that no fracture draws; they fade there.
+            var steep = Shade.Smooth(0.4f, 1.2f, slope / f);
+            var distanceMm = MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f) + wobble;
+            if (distanceMm > widestMm * 2f + 2f * pixelMm)
+                continue;
+            var course = _n.Fbm(x * f * 1.7f - ox, y * f * 1.7f + oy, 2);
+            var shows = Shade.Smooth(-0.45f, 0.15f, course);
+            if (shows <= 0f)
+                continue;
+            var widthMm = 0.15f + widestMm * Shade.Smooth(-0.3f, 0.7f, course) * (0.4f + 0.6f * shows);
+            var drawn = MathF.Max(widthMm, pixelMm * 0.8f);
+            var half = drawn * 0.5f;
+            var soft = MathF.Max(half * 0.35f, pixelMm * 0.4f);
+            var core = (1f - Shade.Smooth(half - soft, half + soft, MathF.Max(0f, distanceMm))) * widthMm / drawn;
+            var through = 1f - covered * (0.45f - 0.1f * k);
+            c = Shade.Mix(c, calcite, MathF.Min(1f, core * shows * amount * through * _strength));
+        }
+        return c;
+    }
+
+    /// <summary>Step in metres of the rock's frame over which a web field's slope is taken.</summary>
+    const float WebStep = 0.0004f;
+
+    /// <summary>How much shorter a web set's field runs along its direction than across it.</summary>
+    const float WebDrawn = 0.35f;
 
     /// <summary>
     /// Distance in millimetres from the zero line of a fractal field, from its value and slope. The field is drawn out
@@ -208,7 +281,18 @@ public sealed class BrecciaPattern : IStonePattern
             var oy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * 0.7f;
             var dx = x - ox;
             var dy = y - oy;
-            var radius = fill * (0.45f + Noise.ToUnit(h >> 17) * 0.8f);
+            var u = Noise.ToUnit(h >> 17);
+            // The finest fragments range from grit to chips several times its size, most of them small; the larger
+            // sizes are more even, as the rock broke into blocks before it was crushed.
+            var radius = fill * (size == Sizes.Length - 1 ? 0.25f + 1.1f * u * u : 0.45f + u * 0.8f);
+            if (size >= Sizes.Length - 2)
+            {
+                // Small fragments are often splinters, drawn out along an axis of their own; a splinter is thinner
+                // rather than longer, so it reaches no farther than a blocky clast would.
+                var m = 1f + 0.35f * Noise.ToUnit(h >> 25);
+                var (sn, cs) = MathF.SinCos(Noise.ToUnit(h >> 1) * MathF.PI);
+                (dx, dy) = ((dx * cs + dy * sn) / m * MathF.Sqrt(m), (dy * cs - dx * sn) * m * MathF.Sqrt(m));
+            }
             if (dx * dx + dy * dy > radius * radius * 1.8f * MostSwell * MostSwell)
                 continue;
             // Whether the clast is there and how big it grew are the rock's at the clast's centre, so the packing
