@@ -148,6 +148,7 @@ public sealed class BrecciaPattern : IStonePattern
         (9f, 2.4f, 0.8f),
         (17f, 1.3f, 0.7f),
         (31f, 0.7f, 0.55f),
+        (55f, 0.4f, 0.45f),
     ];
 
     /// <summary>
@@ -185,7 +186,9 @@ public sealed class BrecciaPattern : IStonePattern
             var distanceMm = MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f) + wobble;
             if (distanceMm > widestMm * 2f + 2f * pixelMm)
                 continue;
-            var course = _n.Fbm(x * f * 1.7f - ox, y * f * 1.7f + oy, 2);
+            // A fine vein runs as far as a coarse one before it breaks off; only its width is finer.
+            var cf = MathF.Min(f, 10f) * 1.7f;
+            var course = _n.Fbm(x * cf - ox, y * cf + oy, 2);
             var shows = Shade.Smooth(-0.45f, 0.15f, course);
             if (shows <= 0f)
                 continue;
@@ -284,14 +287,14 @@ public sealed class BrecciaPattern : IStonePattern
             var u = Noise.ToUnit(h >> 17);
             // The finest fragments range from grit to chips several times its size, most of them small; the larger
             // sizes are more even, as the rock broke into blocks before it was crushed.
-            var radius = fill * (size == Sizes.Length - 1 ? 0.25f + 1.1f * u * u : 0.45f + u * 0.8f);
+            var radius = fill * (size == Sizes.Length - 1 ? 0.35f + 1f * u * u : 0.45f + u * 0.8f);
             if (size >= Sizes.Length - 2)
             {
-                // Small fragments are often splinters, drawn out along an axis of their own; a splinter is thinner
-                // rather than longer, so it reaches no farther than a blocky clast would.
-                var m = 1f + 0.35f * Noise.ToUnit(h >> 25);
+                // Small fragments are often splinters, drawn out along an axis of their own, no farther than the cells
+                // round a point reach.
+                var m = 1f + 0.25f * Noise.ToUnit(h >> 25);
                 var (sn, cs) = MathF.SinCos(Noise.ToUnit(h >> 1) * MathF.PI);
-                (dx, dy) = ((dx * cs + dy * sn) / m * MathF.Sqrt(m), (dy * cs - dx * sn) * m * MathF.Sqrt(m));
+                (dx, dy) = ((dx * cs + dy * sn) / m, (dy * cs - dx * sn) * m);
             }
             if (dx * dx + dy * dy > radius * radius * 1.8f * MostSwell * MostSwell)
                 continue;

@@ -374,7 +374,7 @@ public static class StoneList
             980,
             "墨绿色块与白纹交错，浓郁自然。",
             new(
-                "#C4CCC3",
+                "#98AC9F",
                 "#4E6A5B",
                 "#EEF1EC",
                 "#7E9486",
