@@ -24,6 +24,7 @@ public sealed class MarblePattern : IStonePattern
         _strength,
         _busy,
         _stretch,
+        _mottleStretch,
         _shift;
     readonly Profile _p;
 
@@ -191,6 +192,7 @@ public sealed class MarblePattern : IStonePattern
         _strength = look.Strength;
         _busy = look.Busy;
         _stretch = profile.Stretch * look.Flow;
+        _mottleStretch = MathF.Max(MottleStretch, _stretch - profile.Stretch * 0.5f);
         // Grids of the same size on two stones must not line up.
         _shift = spec.Seed % 997 * 7.3f;
         _grain = new Grain(_n, 1.4f, profile.Crystal, 0.028f, profile.Sparkle);
@@ -444,26 +446,46 @@ public sealed class MarblePattern : IStonePattern
     }
 
     /// <summary>
-    /// The grainy mottling of dark marbles: small grey flecks and patches everywhere, thicker in the fracture zones,
-    /// with edges broken up at the scale of a millimetre.
+    /// The mottling of dark marbles: patches of the paler mineral, from specks to a few centimetres, thicker in the
+    /// fracture zones. They lie along the flow, drawn out along it only as far as the stone's own flow says, their
+    /// outlines are bent by a warp of their own into lobes and bays with a ragged millimetre edge, and some are strung
+    /// together by thin stringers of the same mineral, as it grew along small cracks.
     /// </summary>
     Vector3 Mottled(Vector3 c, Vector2 r, float xMm, float yMm, float zone)
     {
-        // The flecks follow the flow like everything else in the stone, and gather where it was crushed.
-        var patches = _n.Fbm(r.X * 45f + 3f, r.Y * 45f - 8f, 5) + _n.Fbm(xMm / 1.6f, yMm / 1.6f, 2) * 0.25f;
+        // In the slab's own frame turned into the flow, not in the flow's warped frame, whose folds shear whatever
+        // lies in them into streaks: in a stone of long flow they are streaks, elsewhere blots.
+        var (qx, qy) = MottleFrame(xMm, yMm);
+        var bx = qx + _n.Fbm(qx * 14f + 9f, qy * 14f - 3f, 3) * 0.035f;
+        var by = qy + _n.Fbm(qx * 14f - 5f, qy * 14f + 8f, 3) * 0.035f;
+        var patches = _n.Fbm(bx * 40f + 3f, by * 40f - 8f, 5, 0.55f) + _n.Fbm(xMm / 1.3f, yMm / 1.3f, 2) * 0.1f;
+        // Stringers: a crack's width of the mineral, sharp-edged, joining the patches along their way.
+        var stringer = 1f - Shade.Smooth(0.008f, 0.022f, MathF.Abs(_n.Fbm(bx * 16f - 13f, by * 16f + 6f, 4)));
         var crushed = Shade.Smooth(-0.1f, 0.7f, zone + _n.Fbm(r.X * 3f - 5f, r.Y * 3f, 3) * 0.5f);
-        var fleck = Shade.Smooth(0.15f, 0.5f, patches) * crushed;
+        var strung = Shade.Smooth(0f, 0.5f, _n.Fbm(bx * 6f + 21f, by * 6f, 2));
+        // Specks a millimetre or a few across, strewn between the patches.
+        var specks = Shade.Smooth(0.3f, 0.42f, _n.Fbm(bx * 120f - 7f, by * 120f + 2f, 3, 0.6f));
+        var blot = MathF.Max(Shade.Smooth(0.16f, 0.26f, patches), specks * 0.8f);
+        var fleck = MathF.Max(blot, stringer * strung * 0.55f) * crushed;
         var grey = Shade.Mix(_halo, _vein, 0.3f);
         var tone = Shade.Mix(c, grey, 0.3f + 0.3f * Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 60f, yMm / 60f, 3)));
-        return Shade.Mix(c, tone, fleck * _p.Mottle * 0.6f * _strength);
+        return Shade.Mix(c, tone, MathF.Min(1f, fleck * _p.Mottle * 0.45f * _strength));
     }
+
+    /// <summary>The slab's point turned into the flow and drawn out along it as far as the mottling is, in metres.</summary>
+    (float X, float Y) MottleFrame(float xMm, float yMm) =>
+        ((xMm * _cos + yMm * _sin) / 1000f / (_scale * _mottleStretch), (-xMm * _sin + yMm * _cos) / 1000f / _scale);
+
+    /// <summary>How far the mottling of a dark marble is drawn out along the flow at the least.</summary>
+    const float MottleStretch = 1.25f;
 
     /// <summary>Lighter fragments with grainy edges, strung along the fracture zones.</summary>
     Vector3 Patches(Vector3 c, Vector2 r, float xMm, float yMm, float zone)
     {
         var f = _p.VeinFrequency;
-        var fragment = _n.Fbm(r.X * f * 5f + 13f, r.Y * f * 5f - 2f, 5) + _n.Fbm(xMm / 3f, yMm / 3f, 3) * 0.18f;
-        var patch = Shade.Smooth(0.22f, 0.4f, fragment) * Shade.Smooth(-0.2f, 0.5f, zone);
+        var (qx, qy) = MottleFrame(xMm, yMm);
+        var fragment = _n.Fbm(qx * f * 5f + 13f, qy * f * 5f - 2f, 5) + _n.Fbm(xMm / 2f, yMm / 2f, 3) * 0.08f;
+        var patch = Shade.Smooth(0.24f, 0.32f, fragment) * Shade.Smooth(-0.2f, 0.5f, zone);
         var inner = Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 9f + 5f, yMm / 9f, 3));
         return Shade.Mix(c, Shade.Mix(_halo, _vein, inner * 0.4f), patch * _p.Patches * _strength);
     }
