@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Security.Cryptography;
 
 namespace Vorn.Samples.Tests;
@@ -115,6 +116,84 @@ public sealed class SlabTests
             Assert.True(spread > 0.13, $"{stone.Name}: large clasts' share spreads {spread:0.000} between regions");
         }
     }
+
+    /// <summary>
+    /// A breccia's clasts are cemented by a dense web of pale veins, from bands to hair lines, through the cement and
+    /// across the clasts. Along lines across the slab's middle, at a quarter millimetre a sample, a vein is a stretch
+    /// a few millimetres wide or less that stands out above its surroundings; a web of a few healed cracks crosses
+    /// such a line some fifty times a metre.
+    /// </summary>
+    [Fact]
+    public void A_breccias_vein_web_is_dense()
+    {
+        const float step = 0.25f;
+        foreach (var stone in StoneList.All.Where(s => s.Family == StoneFamily.Breccia))
+        {
+            var pattern = SlabPainter.PatternOf(stone);
+            var (veins, metres) = (0, 0f);
+            for (var row = 0; row < 8; row++)
+            {
+                var y = stone.HeightMm / 2f - 200f + row * 50f;
+                var l = new float[(int)(300f / step)];
+                for (var i = 0; i < l.Length; i++)
+                {
+                    var x = stone.WidthMm / 2f - 150f + i * step;
+                    l[i] = Luminance(pattern.At(x, y, (int)(x / step), (int)(y / step)));
+                }
+                const int reach = 20;
+                var run = 0;
+                for (var i = reach; i < l.Length - reach; i++)
+                {
+                    var mean = 0f;
+                    for (var k = -reach; k <= reach; k++)
+                        mean += l[i + k];
+                    if (l[i] - mean / (2 * reach + 1) > 0.08f)
+                        run++;
+                    else
+                    {
+                        if (run > 0 && run * step <= 6f)
+                            veins++;
+                        run = 0;
+                    }
+                }
+                metres += (l.Length - 2 * reach) * step / 1000f;
+            }
+            Assert.True(veins / metres > 70, $"{stone.Name}: {veins / metres:0} veins crossed a metre");
+        }
+    }
+
+    /// <summary>
+    /// 黑金花's gold lies in blots and stringers, not in streaks drawn out along the flow: its tone a centimetre
+    /// along the flow is hardly more alike than a centimetre across it (streaks make it half as alike again).
+    /// </summary>
+    [Fact]
+    public void A_black_marbles_gold_lies_in_blots_not_streaks()
+    {
+        var stone = StoneList.All.Single(s => s.Name == "黑金花");
+        var pattern = SlabPainter.PatternOf(stone);
+        var (sin, cos) = MathF.SinCos(stone.Look.Angle * MathF.PI / 180f);
+        float Tone(float x, float y) => Luminance(pattern.At(x, y, (int)(x * 4), (int)(y * 4)));
+        double Alike(float dx, float dy)
+        {
+            var pairs = new List<(double A, double B)>();
+            for (var j = 0; j < 60; j++)
+            for (var i = 0; i < 60; i++)
+            {
+                var x = stone.WidthMm / 2f - 300f + i * 10f;
+                var y = stone.HeightMm / 2f - 300f + j * 10f;
+                pairs.Add((Tone(x, y), Tone(x + dx, y + dy)));
+            }
+            var (ma, mb) = (pairs.Average(p => p.A), pairs.Average(p => p.B));
+            var cov = pairs.Average(p => (p.A - ma) * (p.B - mb));
+            return cov
+                / Math.Sqrt(pairs.Average(p => (p.A - ma) * (p.A - ma)) * pairs.Average(p => (p.B - mb) * (p.B - mb)));
+        }
+        var along = Alike(10f * cos, 10f * sin);
+        var across = Alike(-10f * sin, 10f * cos);
+        Assert.True(along < across * 1.5, $"alike {along:0.00} along the flow, {across:0.00} across it");
+    }
+
+    static float Luminance(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
 
     /// <summary>
     /// Where the warp folds the slab over itself, every vein through the fold turns back in a sharp cusp; the warp must
