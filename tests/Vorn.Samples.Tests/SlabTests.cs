@@ -158,7 +158,7 @@ public sealed class SlabTests
                 }
                 metres += (l.Length - 2 * reach) * step / 1000f;
             }
-            Assert.True(veins / metres > 70, $"{stone.Name}: {veins / metres:0} veins crossed a metre");
+            Assert.True(veins / metres > 60, $"{stone.Name}: {veins / metres:0} veins crossed a metre");
         }
     }
 

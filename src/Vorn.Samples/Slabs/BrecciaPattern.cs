@@ -147,8 +147,8 @@ public sealed class BrecciaPattern : IStonePattern
         (4.5f, 4.5f, 0.85f),
         (9f, 2.4f, 0.8f),
         (17f, 1.3f, 0.7f),
-        (31f, 0.7f, 0.55f),
-        (55f, 0.4f, 0.45f),
+        (31f, 0.7f, 0.45f),
+        (55f, 0.4f, 0.3f),
     ];
 
     /// <summary>
