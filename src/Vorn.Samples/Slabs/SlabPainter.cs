@@ -25,6 +25,31 @@ public static class SlabPainter
             _ => throw new ArgumentOutOfRangeException(nameof(spec)),
         };
 
+    /// <summary>
+    /// About how many seconds of one core painting a stone takes, so the longest are begun first: its pixels times what
+    /// one pixel of its kind costs, as measured.
+    /// </summary>
+    public static double Effort(StoneSpec spec, int longSide = LongSide)
+    {
+        var (w, h) = PixelSize(spec, longSide);
+        return (double)w * h * MicrosecondsPerPixel(spec.Family) * 1e-6;
+    }
+
+    static double MicrosecondsPerPixel(StoneFamily family) =>
+        family switch
+        {
+            StoneFamily.VeinedWhite => 4.4,
+            StoneFamily.GoldVeined => 4.8,
+            StoneFamily.BlackMarble => 5.5,
+            StoneFamily.CloudyBeige => 6,
+            StoneFamily.Breccia => 6.2,
+            StoneFamily.BandedOnyx => 3.1,
+            StoneFamily.Travertine => 1.3,
+            StoneFamily.Granite => 1.9,
+            StoneFamily.Terrazzo => 1.5,
+            _ => 2.5,
+        };
+
     public static (int Width, int Height) PixelSize(StoneSpec spec, int longSide = LongSide)
     {
         var scale = (float)longSide / Math.Max(spec.WidthMm, spec.HeightMm);
