@@ -62,6 +62,7 @@ public static class SlabPainter
         var image = new SlabImage(w, h);
         var pattern = PatternOf(spec);
         var mmPerPixel = (float)spec.WidthMm / w;
+        pattern.Prepare(w, h, mmPerPixel);
         Parallel.For(0, h, y => PaintRow(pattern, image.Row(y), y, w, mmPerPixel));
         // A landscape painting is hung whole; a slab picture is laid again and again beside itself.
         if (spec.Family != StoneFamily.Landscape)
