@@ -213,7 +213,7 @@ public sealed class BrecciaPattern : IStonePattern
                 continue;
             // Whether the clast is there and how big it grew are the rock's at the clast's centre, so the packing
             // changes from clast to clast and never cuts one in two.
-            var (present, swell) = Packing(ox / frequency, oy / frequency, size);
+            var (present, swell) = PackingOf(cx + i, cy + j, ox / frequency, oy / frequency, size);
             if (Noise.ToUnit(h >> 3) > share * present)
                 continue;
             radius *= swell;
@@ -273,6 +273,44 @@ public sealed class BrecciaPattern : IStonePattern
         present *= 1f - lane * 0.9f * large;
         var swell = 1f + large * (packed - 0.5f) * 2f * (MostSwell - 1f);
         return (present, swell);
+    }
+
+    /// <summary>
+    /// <see cref="Packing"/> at the centre of the clast of cell (i, j) of a size, remembered: every pixel that looks
+    /// at a clast asks for the same, and a row of pixels looks at the same few clasts again and again.
+    /// </summary>
+    (float Present, float Swell) PackingOf(int i, int j, float x, float y, int size)
+    {
+        var memo = _packing ??= new PackingMemo();
+        if (memo.Owner != this)
+            memo.Clear(this);
+        // Cells lie within a million of the origin on any slab, so the key holds them whole.
+        var key = ((long)(i + (1 << 20)) << 26) | ((long)(j + (1 << 20)) << 3) | (long)size;
+        var slot = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> (64 - PackingMemo.Bits));
+        if (memo.Keys[slot] == key)
+            return memo.Values[slot];
+        var packing = Packing(x, y, size);
+        memo.Keys[slot] = key;
+        memo.Values[slot] = packing;
+        return packing;
+    }
+
+    [ThreadStatic]
+    static PackingMemo? _packing;
+
+    /// <summary>One painting thread's remembered packings, of one pattern at a time.</summary>
+    sealed class PackingMemo
+    {
+        public const int Bits = 10;
+        public readonly long[] Keys = new long[1 << Bits];
+        public readonly (float Present, float Swell)[] Values = new (float, float)[1 << Bits];
+        public BrecciaPattern? Owner;
+
+        public void Clear(BrecciaPattern owner)
+        {
+            Array.Fill(Keys, -1L);
+            Owner = owner;
+        }
     }
 
     /// <summary>How packed with large fragments the rock is at a point: 0 where it was crushed fine, 1 where packed.</summary>
