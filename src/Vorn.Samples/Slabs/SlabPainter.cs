@@ -38,11 +38,11 @@ public static class SlabPainter
     static double MicrosecondsPerPixel(StoneFamily family) =>
         family switch
         {
-            StoneFamily.VeinedWhite => 4.4,
-            StoneFamily.GoldVeined => 4.8,
-            StoneFamily.BlackMarble => 5.5,
-            StoneFamily.CloudyBeige => 6,
-            StoneFamily.Breccia => 6.2,
+            StoneFamily.VeinedWhite => 3.4,
+            StoneFamily.GoldVeined => 3.7,
+            StoneFamily.BlackMarble => 4.3,
+            StoneFamily.CloudyBeige => 4.6,
+            StoneFamily.Breccia => 4.7,
             StoneFamily.BandedOnyx => 3.1,
             StoneFamily.Travertine => 1.3,
             StoneFamily.Granite => 1.9,
