@@ -19,6 +19,24 @@ public sealed class SlabTests
         Assert.NotEqual(a, other);
     }
 
+    /// <summary>A slab's pixels must not depend on how many cores paint it, nor on which rows each one takes.</summary>
+    [Fact]
+    public async Task A_slab_painted_on_one_core_is_the_same_as_on_all()
+    {
+        var one = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
+        foreach (var stone in StoneList.All.GroupBy(s => s.Family).Select(g => g.First()))
+        {
+            var all = SlabPainter.Paint(stone, TestSide).Pixels;
+            var single = await Task.Factory.StartNew(
+                () => SlabPainter.Paint(stone, TestSide).Pixels,
+                CancellationToken.None,
+                TaskCreationOptions.None,
+                one
+            );
+            Assert.True(all.AsSpan().SequenceEqual(single), stone.Name);
+        }
+    }
+
     [Fact]
     public void The_list_holds_every_family_at_true_slab_proportions()
     {

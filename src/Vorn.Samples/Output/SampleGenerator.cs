@@ -14,7 +14,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 65;
+    public const int Version = 66;
 
     public const string ManifestName = "manifest.json";
 
@@ -125,44 +125,19 @@ public static class SampleGenerator
 
         var stones = StoneList.All;
         var rooms = RoomList.All;
-        var steps = stones.Count + rooms.Count + 1;
+        Directory.CreateDirectory(Path.Combine(work, StoneFiles.Folder));
         var done = 0;
         var reporting = new Lock();
+        var count = 0;
         void Step(string label)
         {
             lock (reporting)
-                progress?.Report((++done / (float)steps, label));
+                progress?.Report((++done / (float)count, label));
         }
-
-        // The stones and the rooms share nothing on disk (a room paints the stones it shows at its own size), so the two
-        // run side by side; within each, every stone and every room is drawn on its own, and the catalogue waits only for
-        // the slab pictures its water-jet cases are cut from. Each piece is a pure function of its seed, so the output is
-        // the same whatever order they finish in.
-        Directory.CreateDirectory(Path.Combine(work, StoneFiles.Folder));
-        Parallel.Invoke(
-            () =>
-            {
-                Parallel.ForEach(
-                    stones,
-                    stone =>
-                    {
-                        WriteStone(stone, work);
-                        Step(stone.Name);
-                    }
-                );
-                WriteCatalogue(stones, work);
-                Step("catalogue");
-            },
-            () =>
-                Parallel.ForEach(
-                    rooms,
-                    room =>
-                    {
-                        RoomPackageWriter.Write(room, work);
-                        Step(room.Name);
-                    }
-                )
-        );
+        var pieces = Pieces(stones, rooms, work, Step);
+        count = pieces.Count;
+        // Each piece is a pure function of its seed, so the output is the same whatever order they finish in.
+        Piece.MakeAll(pieces);
         var (scenes, pictures) = RoomPackageWriter.Tables(rooms);
         File.WriteAllText(
             Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"),
@@ -185,8 +160,90 @@ public static class SampleGenerator
         return folder;
     }
 
-    /// <summary>The catalogue's tables, the enterprises' logos, the water-jet cases, the music and the help video.</summary>
-    static void WriteCatalogue(IReadOnlyList<StoneSpec> stones, string work)
+    /// <summary>
+    /// Every piece of the output: each stone and each room on its own, the water-jet cases as soon as the slab
+    /// pictures they are cut from are written, the help video (whose encoding runs on one core, so it is begun early),
+    /// and the catalogue once the water-jet rows are known. The stones and the rooms share nothing on disk (a room
+    /// paints the stones it shows at its own size).
+    /// </summary>
+    static List<Piece> Pieces(
+        IReadOnlyList<StoneSpec> stones,
+        IReadOnlyList<RoomSpec> rooms,
+        string work,
+        Action<string> step
+    )
+    {
+        Piece Piece(string label, double cost, Action make, params Piece[] after) =>
+            new(
+                label,
+                cost,
+                () =>
+                {
+                    make();
+                    step(label);
+                }
+            )
+            {
+                After = after,
+            };
+        var stonePieces = stones.ToDictionary(
+            s => s,
+            s => Piece(s.Name, SlabPainter.Effort(s) + WriteSeconds, () => WriteStone(s, work))
+        );
+        Dictionary<string, IReadOnlyList<Row>>? waterJetRows = null;
+        var waterJet = Piece(
+            "water-jet",
+            WaterJetSeconds,
+            () => waterJetRows = WaterJetContent.Write(work, stones, s => stonePieces[s].Await())
+        );
+        var video = Piece(
+            "help video",
+            SlabPainter.Effort(stones[HelpVideoStone], HelpVideoSide) + VideoSeconds,
+            () => WriteHelpVideo(stones, work)
+        );
+        var catalogue = Piece(
+            "catalogue",
+            CatalogueSeconds,
+            () => WriteCatalogue(stones, work, waterJetRows!),
+            waterJet
+        );
+        return
+        [
+            .. stonePieces.Values,
+            .. rooms.Select(r => Piece(r.Name, LightBaker.Effort(r), () => RoomPackageWriter.Write(r, work))),
+            waterJet,
+            video,
+            catalogue,
+        ];
+    }
+
+    /// <summary>
+    /// About how many seconds of one core the pieces besides the painting take: a slab's files, the water-jet cases,
+    /// the help video's encoding and the rest of the catalogue.
+    /// </summary>
+    const double WriteSeconds = 0.5,
+        WaterJetSeconds = 10,
+        VideoSeconds = 6,
+        CatalogueSeconds = 1;
+
+    static void WriteHelpVideo(IReadOnlyList<StoneSpec> stones, string work)
+    {
+        Directory.CreateDirectory(Path.Combine(work, Path.GetDirectoryName(HelpVideo.File)!));
+        if (
+            !HelpVideo.Write(
+                Path.Combine(work, HelpVideo.File),
+                SlabPainter.Paint(stones[HelpVideoStone], HelpVideoSide)
+            )
+        )
+            Console.Error.WriteLine("no MP4 encoder here: the help video is left out");
+    }
+
+    /// <summary>The catalogue's tables, the enterprises' logos and the music.</summary>
+    static void WriteCatalogue(
+        IReadOnlyList<StoneSpec> stones,
+        string work,
+        Dictionary<string, IReadOnlyList<Row>> waterJet
+    )
     {
         var catalogue = CatalogueBuilder.Build(stones);
         foreach (var enterprise in EnterpriseDirectory.Enterprises)
@@ -195,7 +252,6 @@ public static class SampleGenerator
             Directory.CreateDirectory(Path.GetDirectoryName(logo)!);
             File.WriteAllBytes(logo, EnterpriseLogo.Png(enterprise.Id, enterprise.Name ?? ""));
         }
-        var waterJet = WaterJetContent.Write(work, stones);
         CatalogueWriter.Write(
             catalogue with
             {
@@ -209,13 +265,6 @@ public static class SampleGenerator
         Directory.CreateDirectory(Path.Combine(work, MusicLoops.Folder));
         for (var i = 0; i < MusicLoops.Count; i++)
             File.WriteAllBytes(Path.Combine(work, MusicLoops.File(i)), MusicLoops.Wav(i));
-        if (
-            !HelpVideo.Write(
-                Path.Combine(work, HelpVideo.File),
-                SlabPainter.Paint(stones[HelpVideoStone], HelpVideoSide)
-            )
-        )
-            Console.Error.WriteLine("no MP4 encoder here: the help video is left out");
     }
 
     /// <summary>The close-ups of a detail page's carousel: half the slab's width, in the carousel's proportions.</summary>

@@ -44,12 +44,7 @@ public static class LightBaker
 
     public static SlabImage Bake(RoomSpec room)
     {
-        // A glowing picture (a window's view, a screen) shows none of the room's light: it gets no chart.
-        var parts = room
-            .Parts.Where(p =>
-                p.Kind is not (PartKind.Shadow or PartKind.Glass) && !(p.Kind == PartKind.Lamp && p.Picture != null)
-            )
-            .ToList();
+        var parts = room.Parts.Where(Charted).ToList();
         var charts = new List<ChartSpec>();
         foreach (var part in parts)
             for (var f = 0; f < part.Mesh.Faces.Count; f++)
@@ -118,6 +113,29 @@ public static class LightBaker
             WriteUv(charts[ci], places[ci].X + Pad, places[ci].Y + Pad, size);
         return image;
     }
+
+    /// <summary>Seconds of one core a texel's ray takes, with all that writing the room costs besides, as measured.</summary>
+    const double SecondsPerRay = 0.6e-6;
+
+    /// <summary>
+    /// About how many seconds of one core a room's bake takes, so the longest start first: every texel of every chart
+    /// traces the same rays to the sky, the sun and each lamp.
+    /// </summary>
+    public static double Effort(RoomSpec room)
+    {
+        var texels = 0L;
+        foreach (var part in room.Parts.Where(Charted))
+            for (var f = 0; f < part.Mesh.Faces.Count; f++)
+            {
+                var c = Chart(part, f, part.TexelM ?? room.TexelM);
+                texels += (long)(c.W + Pad * 2) * (c.H + Pad * 2);
+            }
+        return texels * (double)(Samples + SunSamples + room.Lamps.Count * LampSamples) * SecondsPerRay;
+    }
+
+    /// <summary>A glowing picture (a window's view, a screen) shows none of the room's light: it gets no chart.</summary>
+    static bool Charted(RoomPart p) =>
+        p.Kind is not (PartKind.Shadow or PartKind.Glass) && !(p.Kind == PartKind.Lamp && p.Picture != null);
 
     sealed record ChartSpec(RoomPart Part, int Face, Vector3 Origin, Vector3 U, Vector3 V, int W, int H, float Texel)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Vorn.Samples.Rooms;
 
 /// <summary>The boxes light can be blocked by, with a ray test against them all.</summary>
@@ -6,18 +8,53 @@ public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
     readonly Vector3[] _min = boxes.Select(b => b.Min).ToArray();
     readonly Vector3[] _max = boxes.Select(b => b.Max).ToArray();
 
-    /// <summary>Boxes in runs of this many, in their order, each run with bounds that hold every corner of its boxes.</summary>
-    const int GroupSize = 8;
+    /// <summary>Boxes in runs of eight, each run's corners side by side, axis by axis, so a ray meets a run at once.</summary>
+    const int Lanes = 8;
 
-    readonly Vector3[] _groupMin = boxes
-        .Chunk(GroupSize)
-        .Select(g => g.Aggregate(g[0].Min, (m, b) => Vector3.Min(m, Vector3.Min(b.Min, b.Max))))
-        .ToArray();
+    /// <summary>
+    /// The runs' corners: for run g, entries g * 6 + 0..2 hold the eight boxes' lower corners along x, y and z, and
+    /// g * 6 + 3..5 their upper ones. The last run is filled up with points far out of reach, which no ray meets.
+    /// </summary>
+    readonly Vector256<float>[] _runs = Runs(boxes);
 
-    readonly Vector3[] _groupMax = boxes
-        .Chunk(GroupSize)
-        .Select(g => g.Aggregate(g[0].Max, (m, b) => Vector3.Max(m, Vector3.Max(b.Min, b.Max))))
-        .ToArray();
+    /// <summary>
+    /// The bounds of the runs, eight runs to a set laid out as <see cref="_runs"/>, each holding every corner of its
+    /// boxes: a ray that misses a run's bounds misses all its boxes, while its inverse direction is finite (a zero
+    /// times an infinity gives no order).
+    /// </summary>
+    readonly Vector256<float>[] _sets = Runs(
+        boxes
+            .Chunk(Lanes)
+            .Select(run =>
+                (
+                    run.Aggregate(run[0].Min, (m, b) => Vector3.Min(m, Vector3.Min(b.Min, b.Max))),
+                    run.Aggregate(run[0].Max, (m, b) => Vector3.Max(m, Vector3.Max(b.Min, b.Max)))
+                )
+            )
+            .ToList()
+    );
+
+    static Vector256<float>[] Runs(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
+    {
+        const float Away = 1e30f;
+        var count = (boxes.Count + Lanes - 1) / Lanes;
+        var runs = new Vector256<float>[count * 6];
+        Span<float> lane = stackalloc float[Lanes];
+        for (var g = 0; g < count; g++)
+        for (var k = 0; k < 6; k++)
+        {
+            for (var i = 0; i < Lanes; i++)
+            {
+                var b = g * Lanes + i;
+                lane[i] =
+                    b >= boxes.Count ? Away
+                    : k < 3 ? boxes[b].Min[k]
+                    : boxes[b].Max[k - 3];
+            }
+            runs[g * 6 + k] = Vector256.Create<float>(lane);
+        }
+        return runs;
+    }
 
     /// <summary>How often a point is moved on when it comes out of one box into another.</summary>
     const int MaxMoves = 4;
@@ -69,16 +106,18 @@ public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
     /// </summary>
     public bool AnyHit(Vector3 origin, Vector3 direction, float maxDistance)
     {
-        var inv = Vector3.One / direction;
-        var grouped = IsFinite(inv);
-        for (var g = 0; g < _groupMin.Length; g++)
+        var ray = new Ray(origin, direction);
+        var before = Vector256.Create(maxDistance);
+        for (var set = 0; set < _sets.Length / 6; set++)
         {
-            if (grouped && !Crosses(_groupMin[g], _groupMax[g], origin, inv, maxDistance, out _))
-                continue;
-            var end = Math.Min(_min.Length, (g + 1) * GroupSize);
-            for (var i = g * GroupSize; i < end; i++)
-                if (Crosses(_min[i], _max[i], origin, inv, maxDistance, out _))
+            var runs = ray.Met(_sets, set, before, _runs.Length / 6);
+            while (runs != 0)
+            {
+                var g = set * Lanes + System.Numerics.BitOperations.TrailingZeroCount(runs);
+                runs &= runs - 1;
+                if (ray.Crosses(_runs, g, before, out _) != Vector256<float>.Zero)
                     return true;
+            }
         }
         return false;
     }
@@ -87,43 +126,80 @@ public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
     public float Hit(Vector3 origin, Vector3 direction, float maxDistance, out int box)
     {
         box = -1;
-        var inv = Vector3.One / direction;
-        var grouped = IsFinite(inv);
+        var ray = new Ray(origin, direction);
         var best = maxDistance;
-        var hit = false;
-        // The boxes are tried in their order, each against the nearest hit so far; a group whose bounds the ray
-        // misses holds no box it could hit, so skipping it leaves the answer as trying every box would give.
-        for (var g = 0; g < _groupMin.Length; g++)
+        // The boxes are tried in their order, each against the nearest hit so far, as one by one; a run the ray
+        // misses altogether is passed over at once.
+        for (var set = 0; set < _sets.Length / 6; set++)
         {
-            if (grouped && !Crosses(_groupMin[g], _groupMax[g], origin, inv, best, out _))
-                continue;
-            var end = Math.Min(_min.Length, (g + 1) * GroupSize);
-            for (var i = g * GroupSize; i < end; i++)
-                if (Crosses(_min[i], _max[i], origin, inv, best, out var enter))
-                {
-                    best = MathF.Max(enter, 0);
-                    hit = true;
-                    box = i;
-                }
+            var runs = ray.Met(_sets, set, Vector256.Create(best), _runs.Length / 6);
+            while (runs != 0)
+            {
+                var g = set * Lanes + System.Numerics.BitOperations.TrailingZeroCount(runs);
+                runs &= runs - 1;
+                var crossed = ray.Crosses(_runs, g, Vector256.Create(best), out var enter);
+                if (crossed == Vector256<float>.Zero)
+                    continue;
+                var lanes = crossed.AsInt32();
+                for (var i = 0; i < Lanes; i++)
+                    if (lanes[i] != 0 && enter[i] < best)
+                    {
+                        best = MathF.Max(enter[i], 0);
+                        box = g * Lanes + i;
+                    }
+            }
         }
-        return hit ? best : float.PositiveInfinity;
+        return box >= 0 ? best : float.PositiveInfinity;
     }
 
-    /// <summary>
-    /// Whether the ray enters the box before <paramref name="before"/> and leaves it ahead of its origin. The test only
-    /// widens as a box grows, so a ray that misses a group's bounds misses every box in it; that holds while the
-    /// inverse direction is finite, as a zero times an infinity gives no order.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    static bool Crosses(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float before, out float enter)
+    /// <summary>A ray's origin and inverse direction, spread over the eight lanes of a run.</summary>
+    readonly struct Ray(Vector3 origin, Vector3 direction)
     {
-        var t0 = (min - origin) * inv;
-        var t1 = (max - origin) * inv;
-        var lo = Vector3.Min(t0, t1);
-        var hi = Vector3.Max(t0, t1);
-        enter = MathF.Max(MathF.Max(lo.X, lo.Y), lo.Z);
-        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), hi.Z);
-        return enter <= exit && exit > 0 && enter < before;
+        readonly bool _finite = IsFinite(Vector3.One / direction);
+
+        /// <summary>The runs of a set whose bounds the ray meets before <paramref name="before"/>, one bit each; every run when the bounds say nothing.</summary>
+        public uint Met(Vector256<float>[] sets, int set, Vector256<float> before, int runs) =>
+            _finite
+                ? Crosses(sets, set, before, out _).ExtractMostSignificantBits()
+                : (1u << Math.Min(Lanes, runs - set * Lanes)) - 1;
+
+        readonly Vector256<float> _ox = Vector256.Create(origin.X),
+            _oy = Vector256.Create(origin.Y),
+            _oz = Vector256.Create(origin.Z),
+            _ix = Vector256.Create(1f / direction.X),
+            _iy = Vector256.Create(1f / direction.Y),
+            _iz = Vector256.Create(1f / direction.Z);
+
+        /// <summary>
+        /// Which boxes of run g the ray enters before <paramref name="before"/> and leaves ahead of its origin (all
+        /// bits set in their lanes), and where it enters each.
+        /// </summary>
+        [System.Runtime.CompilerServices.MethodImpl(
+            System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining
+        )]
+        public Vector256<float> Crosses(
+            Vector256<float>[] runs,
+            int g,
+            Vector256<float> before,
+            out Vector256<float> enter
+        )
+        {
+            ref var run = ref runs[g * 6];
+            var x0 = (run - _ox) * _ix;
+            var y0 = (System.Runtime.CompilerServices.Unsafe.Add(ref run, 1) - _oy) * _iy;
+            var z0 = (System.Runtime.CompilerServices.Unsafe.Add(ref run, 2) - _oz) * _iz;
+            var x1 = (System.Runtime.CompilerServices.Unsafe.Add(ref run, 3) - _ox) * _ix;
+            var y1 = (System.Runtime.CompilerServices.Unsafe.Add(ref run, 4) - _oy) * _iy;
+            var z1 = (System.Runtime.CompilerServices.Unsafe.Add(ref run, 5) - _oz) * _iz;
+            enter = Vector256.Max(Vector256.Max(Vector256.Min(x0, x1), Vector256.Min(y0, y1)), Vector256.Min(z0, z1));
+            var exit = Vector256.Min(
+                Vector256.Min(Vector256.Max(x0, x1), Vector256.Max(y0, y1)),
+                Vector256.Max(z0, z1)
+            );
+            return Vector256.LessThanOrEqual(enter, exit)
+                & Vector256.GreaterThan(exit, Vector256<float>.Zero)
+                & Vector256.LessThan(enter, before);
+        }
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -16,7 +16,8 @@ public static class RoomPackageWriter
     /// <summary>Pixels on the long side of the stone pictures shipped with a scene.</summary>
     const int PictureSide = 1024;
 
-    static readonly ConcurrentDictionary<string, byte[]> Pictures = new();
+    /// <summary>Each stone's picture, painted once however many rooms ask for it at the same moment.</summary>
+    static readonly ConcurrentDictionary<string, Lazy<byte[]>> Pictures = new();
 
     public static void Write(RoomSpec room, string root)
     {
@@ -42,9 +43,11 @@ public static class RoomPackageWriter
                 );
             if (scene.LineTypes > 0)
                 Directory.CreateDirectory(Path.Combine(folder, LineTypePictures.Folder));
+            // Every variant's picture is cut from the same slab.
+            var slab = scene.LineTypes > 0 ? Slab(DefaultStone(room)) : null;
             for (var k = 0; k < scene.LineTypes; k++)
             {
-                var picture = LineTypePictures.Draw(LineTypePictures.Profiles[k].Profile, Slab(DefaultStone(room)));
+                var picture = LineTypePictures.Draw(LineTypePictures.Profiles[k].Profile, slab!);
                 File.WriteAllBytes(Path.Combine(folder, LineTypePictures.File(k)), ImageCodec.Jpeg(picture));
                 var bundle = LineTypeBundle(k);
                 // Showing variant k loads the bundle numbered k + 1 (wrapping), so that file holds k's trims.
@@ -189,10 +192,14 @@ public static class RoomPackageWriter
     }
 
     static byte[] PictureOf(string sn) =>
-        Pictures.GetOrAdd(
-            sn,
-            key => ImageCodec.Jpeg(SlabPainter.Paint(StoneList.All.First(s => s.Sn == key), PictureSide))
-        );
+        Pictures
+            .GetOrAdd(
+                sn,
+                key => new Lazy<byte[]>(() =>
+                    ImageCodec.Jpeg(SlabPainter.Paint(StoneList.All.First(s => s.Sn == key), PictureSide))
+                )
+            )
+            .Value;
 
     static string Row(RoomSpec room, SceneSpec scene)
     {

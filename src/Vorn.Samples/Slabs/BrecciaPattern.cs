@@ -62,9 +62,45 @@ public sealed class BrecciaPattern : IStonePattern
         _webAngle = Noise.ToUnit(Noise.Hash(spec.Seed, 9)) * MathF.PI;
     }
 
+    /// <summary>
+    /// The point in the rock's frame and the fields of it that change over a hand's width or more (where the
+    /// fractures show, how packed the rock is, its drifts of colour and tone): these come from a coarse grid,
+    /// everything finer pixel by pixel.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    readonly record struct Smooth(
+        float X,
+        float Y,
+        float Presence,
+        float HairShows,
+        float Packed,
+        float Drift,
+        float Bed
+    );
+
+    Smooth SmoothAt(float xMm, float yMm)
+    {
+        var (x, y) = Warped(xMm, yMm);
+        return new(
+            x,
+            y,
+            Presence: _n.Fbm(x * 1.3f + 5f, y * 1.3f, 3),
+            HairShows: _n.Fbm(x * 3f - 7f, y * 3f + 2f, 2),
+            Packed: _n.Fbm(x * 1.4f + 11f, y * 1.4f - 5f, 2),
+            Drift: _n.Fbm(x * 1.6f - 4f, y * 1.6f + 7f, 3),
+            Bed: _n.Fbm(x * 1.5f + 30f, y * 1.5f - 12f, 3)
+        );
+    }
+
+    CoarseField<Smooth>? _smooth;
+
+    public void Prepare(int width, int height, float mmPerPixel) =>
+        _smooth = new CoarseField<Smooth>(width, height, mmPerPixel, SmoothAt);
+
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
-        var (wx, wy) = Warped(xMm, yMm);
+        var smooth = _smooth?.At(px, py) ?? SmoothAt(xMm, yMm);
+        var (wx, wy) = (smooth.X, smooth.Y);
 
         // The cement: the clasts ground fine, paler than they are, clouded and streaked along its flow; in places it is
         // crowded with fines of the clasts' own colour, so its lanes run from pale to nearly the clasts' tone.
@@ -72,7 +108,7 @@ public sealed class BrecciaPattern : IStonePattern
         var c = Shade.Mix(_matrix, _halo, Shade.Smooth(-0.4f, 0.8f, matrixTone) * 0.6f);
         // Where the rock was crushed fine its cement is mostly that crushed matter, nearly the clasts' own tone.
         var fines = Shade.Smooth(-0.3f, 0.7f, _n.Fbm(wx * 5f - 6f, wy * 5f + 2f, 4));
-        var crushed = 1f - Packed(wx, wy);
+        var crushed = 1f - PackedFrom(smooth.Packed);
         c = Shade.Mix(c, _clasts[0], MathF.Min(0.85f, 0.15f + 0.45f * fines + 0.35f * crushed));
         // Grit: sand-sized crumbs of the clasts, soft-edged, so the cement is flecked and never holed.
         var grit = _n.Fbm(wx * 320f, wy * 320f, 3, 0.65f);
@@ -94,7 +130,7 @@ public sealed class BrecciaPattern : IStonePattern
             var inside = Shade.Smooth(-soft, soft, depth);
             if (inside <= 0f)
                 continue;
-            var colour = ClastColour(cell, wx, wy, lx, ly, matrix);
+            var colour = ClastColour(cell, wx, wy, lx, ly, matrix, smooth);
             // The finest clasts are worn and half dissolved in the cement, so they only shade it and have no rim.
             if (s == Sizes.Length - 1)
             {
@@ -116,7 +152,7 @@ public sealed class BrecciaPattern : IStonePattern
         // Healed fractures: thin, branching and fading, through clasts and cement alike. Each is drawn by its true
         // distance from the field's zero line, so it keeps its width where the field runs flat and never pools into
         // a loop or a blot; its width swells and thins along its course and it breaks off where its field fades.
-        var presence = Shade.Smooth(-0.6f, 0.4f, _n.Fbm(wx * 1.3f + 5f, wy * 1.3f, 3));
+        var presence = Shade.Smooth(-0.6f, 0.4f, smooth.Presence);
         // Millimetre raggedness on every vein's edge, so none runs as a smooth stroke.
         var ragged = _n.Gradient(xMm / 1.6f + 7f, yMm / 1.6f) * 0.6f + _n.Gradient(xMm / 5f - 3f, yMm / 5f) * 0.9f;
         if (presence > 0f)
@@ -128,7 +164,7 @@ public sealed class BrecciaPattern : IStonePattern
             c = Shade.Mix(c, _vein, crackCore * (0.4f + 0.6f * presence) * _strength);
         }
         // Hairline fractures, showing only where their own field says.
-        var hairShows = Shade.Smooth(-0.1f, 0.5f, _n.Fbm(wx * 3f - 7f, wy * 3f + 2f, 2));
+        var hairShows = Shade.Smooth(-0.1f, 0.5f, smooth.HairShows);
         if (hairShows > 0f)
         {
             var hairMm = FieldDistanceMm(wx, wy, 7f, 0f, -4f, 2) + ragged * 0.4f;
@@ -300,7 +336,7 @@ public sealed class BrecciaPattern : IStonePattern
                 continue;
             // Whether the clast is there and how big it grew are the rock's at the clast's centre, so the packing
             // changes from clast to clast and never cuts one in two.
-            var (present, swell) = Packing(ox / frequency, oy / frequency, size);
+            var (present, swell) = PackingOf(cx + i, cy + j, ox / frequency, oy / frequency, size);
             if (Noise.ToUnit(h >> 3) > share * present)
                 continue;
             radius *= swell;
@@ -362,8 +398,48 @@ public sealed class BrecciaPattern : IStonePattern
         return (present, swell);
     }
 
+    /// <summary>
+    /// <see cref="Packing"/> at the centre of the clast of cell (i, j) of a size, remembered: every pixel that looks
+    /// at a clast asks for the same, and a row of pixels looks at the same few clasts again and again.
+    /// </summary>
+    (float Present, float Swell) PackingOf(int i, int j, float x, float y, int size)
+    {
+        var memo = _packing ??= new PackingMemo();
+        if (memo.Owner != this)
+            memo.Clear(this);
+        // Cells lie within a million of the origin on any slab, so the key holds them whole.
+        var key = ((long)(i + (1 << 20)) << 26) | ((long)(j + (1 << 20)) << 3) | (long)size;
+        var slot = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> (64 - PackingMemo.Bits));
+        if (memo.Keys[slot] == key)
+            return memo.Values[slot];
+        var packing = Packing(x, y, size);
+        memo.Keys[slot] = key;
+        memo.Values[slot] = packing;
+        return packing;
+    }
+
+    [ThreadStatic]
+    static PackingMemo? _packing;
+
+    /// <summary>One painting thread's remembered packings, of one pattern at a time.</summary>
+    sealed class PackingMemo
+    {
+        public const int Bits = 10;
+        public readonly long[] Keys = new long[1 << Bits];
+        public readonly (float Present, float Swell)[] Values = new (float, float)[1 << Bits];
+        public BrecciaPattern? Owner;
+
+        public void Clear(BrecciaPattern owner)
+        {
+            Array.Fill(Keys, -1L);
+            Owner = owner;
+        }
+    }
+
     /// <summary>How packed with large fragments the rock is at a point: 0 where it was crushed fine, 1 where packed.</summary>
-    float Packed(float x, float y) => Shade.Smooth(-0.45f, 0.45f, _n.Fbm(x * 1.4f + 11f, y * 1.4f - 5f, 2));
+    float Packed(float x, float y) => PackedFrom(_n.Fbm(x * 1.4f + 11f, y * 1.4f - 5f, 2));
+
+    static float PackedFrom(float field) => Shade.Smooth(-0.45f, 0.45f, field);
 
     /// <summary>
     /// Signed distance (negative inside) to a clast of the given mean radius: a star-shaped polygon of four to nine
@@ -410,10 +486,10 @@ public sealed class BrecciaPattern : IStonePattern
     /// still, some pale, some much the cement's own colour; each is clouded inside and some are crossed by veins of
     /// their own, at their own angle, that stop at the clast's edge.
     /// </summary>
-    Vector3 ClastColour(uint cell, float x, float y, float lx, float ly, Vector3 matrix)
+    Vector3 ClastColour(uint cell, float x, float y, float lx, float ly, Vector3 matrix, in Smooth smooth)
     {
         // The rock's colour drifts over the slab; each clast takes a little of it from where it lies.
-        var drift = _clasts.Cycle(_n.Fbm(x * 1.6f - 4f, y * 1.6f + 7f, 3) * 0.9f + 0.5f);
+        var drift = _clasts.Cycle(smooth.Drift * 0.9f + 0.5f);
         var colour = Shade.Mix(_clasts.Pick(cell), drift, 0.3f);
         var kind = Noise.ToUnit(cell >> 7);
         var amount = Noise.ToUnit(cell >> 15);
@@ -440,7 +516,7 @@ public sealed class BrecciaPattern : IStonePattern
             colour = Shade.Mix(colour, _halo, MathF.Pow(v, 20f) * veins * 0.6f);
         }
         // A broad drift of tone over the slab, as one bed of the rock was darker than the next.
-        var bed = _n.Fbm(x * 1.5f + 30f, y * 1.5f - 12f, 3) * 0.06f;
+        var bed = smooth.Bed * 0.06f;
         return Shade.Tone(colour, tone + bed + cloud * 0.08f + mottle * 0.5f);
     }
 }

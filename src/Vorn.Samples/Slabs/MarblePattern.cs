@@ -27,6 +27,7 @@ public sealed class MarblePattern : IStonePattern
         _mottleStretch,
         _shift;
     readonly Profile _p;
+    CoarseField<Smooth>? _smooth;
 
     /// <summary>
     /// Proportions of a marble kind. Frequencies are per metre; the main veins' widest stretch and their halo are in
@@ -198,16 +199,65 @@ public sealed class MarblePattern : IStonePattern
         _grain = new Grain(_n, 1.4f, profile.Crystal, 0.028f, profile.Sparkle);
     }
 
+    /// <summary>
+    /// The point warped into the flow and the fields of it that change over a hand's width or more (where veins run
+    /// strong, how they swell, where the ground clouds): these come from a coarse grid, everything finer pixel by pixel.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    readonly record struct Smooth(
+        Vector2 R,
+        float Presence,
+        float Zone,
+        float Along,
+        float Fade,
+        float HairShows,
+        float StreakZone,
+        float FeatherZone,
+        float Drift,
+        float Swell,
+        float Crushed,
+        float Broad,
+        float SedimentDrift,
+        float Seams
+    );
+
+    Smooth SmoothAt(float xMm, float yMm)
+    {
+        var r = Warped(xMm, yMm);
+        float At(float k, float ox, float oy, int octaves = 3) => _n.Fbm(r.X * k + ox, r.Y * k + oy, octaves);
+        var sediment = _p.Sediment > 0;
+        return new(
+            r,
+            Presence: At(0.9f, 11f, 5f),
+            Zone: At(1.4f, -7f, 2f),
+            Along: At(2.6f, 13f, -3f),
+            Fade: At(4f, -21f, 9f),
+            HairShows: _p.Hair > 0 ? At(5f, 3f, -11f) : 0,
+            StreakZone: At(1.7f, 8f, 0f),
+            FeatherZone: At(3.1f, -2f, 15f),
+            Drift: At(1.2f, -9f, 4f),
+            Swell: At(1.6f, -17f, 3f),
+            Crushed: _p.Mottle > 0 ? At(3f, -5f, 0f) : 0,
+            Broad: sediment ? At(2.6f, 51f, -23f, 4) : 0,
+            SedimentDrift: sediment ? At(3.4f, -61f, 7f) : 0,
+            Seams: sediment ? At(1.3f, 71f, -5f) : 0
+        );
+    }
+
+    public void Prepare(int width, int height, float mmPerPixel) =>
+        _smooth = new CoarseField<Smooth>(width, height, mmPerPixel, SmoothAt);
+
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
         // The size of a pixel, so that a line finer than one is drawn a pixel wide and paler instead of breaking up.
         var pixelMm = xMm / (px + 0.5f);
-        var r = Warped(xMm, yMm);
-        var c = Ground(r, xMm, yMm);
+        var s = _smooth?.At(px, py) ?? SmoothAt(xMm, yMm);
+        var r = s.R;
+        var c = Ground(r, xMm, yMm, s);
         var f = _p.VeinFrequency;
         // Calcite fills a crack unevenly: this field decides where a vein runs strong, thin or not at all.
-        var presence = Shade.Smooth(-0.45f, 0.55f, _n.Fbm(r.X * 0.9f + 11f, r.Y * 0.9f + 5f, 3));
-        var zone = Shade.Smooth(-0.5f, 0.4f, _n.Fbm(r.X * 1.4f - 7f, r.Y * 1.4f + 2f, 3)) * _busy;
+        var presence = Shade.Smooth(-0.45f, 0.55f, s.Presence);
+        var zone = Shade.Smooth(-0.5f, 0.4f, s.Zone) * _busy;
         // Millimetre raggedness on every vein edge. It is a distance on the slab, turned into field units by each
         // field's slope: a fixed amount of the field would shift a vein by centimetres where the field runs flat and
         // fold its edge into saw teeth.
@@ -223,7 +273,7 @@ public sealed class MarblePattern : IStonePattern
                 (Unringed(r, f, mainSlope, mainMm) - mainMm)
                 * (1f - Shade.Smooth(RingCheckMm * 0.5f, RingCheckMm, mainMm));
         // A vein swells and thins along its course a hand's width at a time: hair line, vein and band in one.
-        var along = Shade.Smooth(-0.7f, 0.55f, _n.Fbm(r.X * 2.6f + 13f, r.Y * 2.6f - 3f, 3));
+        var along = Shade.Smooth(-0.7f, 0.55f, s.Along);
         // Bolder stones run to broader veins.
         var width = HairMm + _p.MainWidthMm * along * MathF.Sqrt(along) * (0.2f + presence) * _strength * _strength;
         var (core, coreShows) = Line(lineMm, width, pixelMm, _p.VeinSoft);
@@ -239,7 +289,7 @@ public sealed class MarblePattern : IStonePattern
         var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, _p.Sweeps ? 3 : 5, 0.55f);
         var branchSlope = mainSlope + pushSlope * _p.Branch;
         var branchMm = DistanceMm(main + push * _p.Branch + Field(ragged, branchSlope), branchSlope);
-        var fade = Shade.Smooth(-0.6f, 0.5f, _n.Fbm(r.X * 4f - 21f, r.Y * 4f + 9f, 3));
+        var fade = Shade.Smooth(-0.6f, 0.5f, s.Fade);
         var branchWidth = HairMm + _p.MainWidthMm * 0.3f * fade * fade * (0.2f + presence);
         var (branch, branchShows) = Line(branchMm, branchWidth, pixelMm, _p.VeinSoft);
         var reach = MathF.Exp(-mainMm / (_p.BranchReachMm * (0.4f + zone)));
@@ -255,20 +305,20 @@ public sealed class MarblePattern : IStonePattern
             var (hair, hairSlope) = Sampled(r, f * 7f, -6.3f, 2.9f, 4, 0.5f);
             var hairMm = DistanceMm(hair + Field(ragged * 2f, hairSlope), hairSlope);
             var (line, lineShows) = Line(hairMm, HairMm * 1.5f, pixelMm);
-            var hairShows = Shade.Smooth(0.1f, 0.7f, _n.Fbm(r.X * 5f + 3f, r.Y * 5f - 11f, 3) + zone * 0.3f);
+            var hairShows = Shade.Smooth(0.1f, 0.7f, s.HairShows + zone * 0.3f);
             var amount = line * lineShows * hairShows * (0.3f + 0.7f * reach) * _p.Hair * _strength;
             c = Shade.Mix(c, Shade.Mix(_vein, _halo, 0.45f + 0.55f * _p.VeinPale), MathF.Min(1f, amount));
         }
 
         c = Web(c, r, xMm, yMm, zone);
         if (_p.Mottle > 0)
-            c = Mottled(c, r, xMm, yMm, zone);
+            c = Mottled(c, r, xMm, yMm, zone, s.Crushed);
         if (_p.Patches > 0)
             c = Patches(c, r, xMm, yMm, zone);
 
-        c = Bands(c, r, xMm, yMm);
+        c = Bands(c, r, xMm, yMm, s.Swell);
         if (_p.Sediment > 0)
-            c = Sediment(c, r, xMm, yMm, pixelMm);
+            c = Sediment(c, r, xMm, yMm, pixelMm, s);
 
         // The main veins go on last so they stay sharp over everything else; their colour turns with their strength.
         var rough = _n.Fbm(r.X * 40f, r.Y * 40f, 2);
@@ -285,7 +335,7 @@ public sealed class MarblePattern : IStonePattern
             MathF.Min(1f, core * coreShows * _strength * (0.5f + presence) * (0.8f + rough * 0.2f) * body)
         );
         // The ground drifts between warmer and cooler whites over the slab, as no quarry bed is one colour.
-        var drift = _n.Fbm(r.X * 1.2f - 9f, r.Y * 1.2f + 4f, 3) * WarmDrift;
+        var drift = s.Drift * WarmDrift;
         c = new Vector3(c.X * (1f + drift), c.Y, c.Z * (1f - drift));
         return _grain.Apply(c, xMm, yMm, px, py);
     }
@@ -366,21 +416,21 @@ public sealed class MarblePattern : IStonePattern
     }
 
     /// <summary>The ground: clouds that flow with the veins, torn streaks within them and a slow drift of tone.</summary>
-    Vector3 Ground(Vector2 r, float xMm, float yMm)
+    Vector3 Ground(Vector2 r, float xMm, float yMm, in Smooth s)
     {
         var cloud = _n.Fbm(r.X * 2.1f + 3.3f, r.Y * 2.1f - 1.9f, 6);
         var c = Shade.Mix(_base, _cloud, Shade.Smooth(-0.5f, 0.9f, cloud) * _p.CloudAmount);
         // Streaks: the turbulence of a finer field, sharpened, as the fine grey drifts between the veins.
         var streak = 1f - MathF.Abs(_n.Fbm(r.X * 6f - 4f, r.Y * 6f + 2f, 5));
         streak = streak * streak * streak * streak;
-        var streakZone = Shade.Smooth(-0.2f, 0.6f, _n.Fbm(r.X * 1.7f + 8f, r.Y * 1.7f, 3));
+        var streakZone = Shade.Smooth(-0.2f, 0.6f, s.StreakZone);
         c = Shade.Mix(c, _halo, streak * streakZone * _p.Ghost * _p.CloudAmount * 0.55f * _strength);
         var mottle = _n.Fbm(r.X * 40f - 4f, r.Y * 40f + 2f, 4);
         c = Shade.Tone(c, mottle * 0.05f * _p.CloudAmount);
         // Feathering: faint grey wisps a few centimetres long drift through the calcite between the veins.
         var feather = 1f - MathF.Abs(_n.Fbm(r.X * 70f + 6f, r.Y * 70f - 3f, 3));
         feather *= feather * feather;
-        var featherZone = Shade.Smooth(-0.4f, 0.5f, _n.Fbm(r.X * 3.1f - 2f, r.Y * 3.1f + 15f, 3));
+        var featherZone = Shade.Smooth(-0.4f, 0.5f, s.FeatherZone);
         c = Shade.Mix(c, _halo, feather * featherZone * FeatherAmount * _p.CloudAmount);
         // Clouds a hand's width across, lighter and darker, that break up the even tone of a pale ground.
         if (_p.Clouds > 0)
@@ -401,11 +451,11 @@ public sealed class MarblePattern : IStonePattern
     /// Bands: a second family of veins, broad and soft, from a finger's width to a hand's, that swell and fade along
     /// their course, so the stone shows hair lines, veins and bands at once.
     /// </summary>
-    Vector3 Bands(Vector3 c, Vector2 r, float xMm, float yMm)
+    Vector3 Bands(Vector3 c, Vector2 r, float xMm, float yMm, float swellField)
     {
         var f = _p.VeinFrequency * 0.7f;
         var field = _n.Fbm(r.X * f + 21f, r.Y * f - 14f, 6, 0.5f) + _n.Fbm(xMm / 5f, yMm / 5f, 2) * 0.01f;
-        var swell = Shade.Smooth(-0.35f, 0.6f, _n.Fbm(r.X * 1.6f - 17f, r.Y * 1.6f + 3f, 3));
+        var swell = Shade.Smooth(-0.35f, 0.6f, swellField);
         var width = 0.006f + 0.05f * swell;
         var band = MathF.Exp(-(field * field) / (width * width));
         // Inside a band the calcite is streaky, not a flat wash.
@@ -451,7 +501,7 @@ public sealed class MarblePattern : IStonePattern
     /// outlines are bent by a warp of their own into lobes and bays with a ragged millimetre edge, and some are strung
     /// together by thin stringers of the same mineral, as it grew along small cracks.
     /// </summary>
-    Vector3 Mottled(Vector3 c, Vector2 r, float xMm, float yMm, float zone)
+    Vector3 Mottled(Vector3 c, Vector2 r, float xMm, float yMm, float zone, float crushedField)
     {
         // In the slab's own frame turned into the flow, not in the flow's warped frame, whose folds shear whatever
         // lies in them into streaks: in a stone of long flow they are streaks, elsewhere blots.
@@ -461,7 +511,7 @@ public sealed class MarblePattern : IStonePattern
         var patches = _n.Fbm(bx * 40f + 3f, by * 40f - 8f, 5, 0.55f) + _n.Fbm(xMm / 1.3f, yMm / 1.3f, 2) * 0.1f;
         // Stringers: a crack's width of the mineral, sharp-edged, joining the patches along their way.
         var stringer = 1f - Shade.Smooth(0.008f, 0.022f, MathF.Abs(_n.Fbm(bx * 16f - 13f, by * 16f + 6f, 4)));
-        var crushed = Shade.Smooth(-0.1f, 0.7f, zone + _n.Fbm(r.X * 3f - 5f, r.Y * 3f, 3) * 0.5f);
+        var crushed = Shade.Smooth(-0.1f, 0.7f, zone + crushedField * 0.5f);
         var strung = Shade.Smooth(0f, 0.5f, _n.Fbm(bx * 6f + 21f, by * 6f, 2));
         // Specks a millimetre or a few across, strewn between the patches.
         var specks = Shade.Smooth(0.3f, 0.42f, _n.Fbm(bx * 120f - 7f, by * 120f + 2f, 3, 0.6f));
@@ -495,12 +545,12 @@ public sealed class MarblePattern : IStonePattern
     /// the ground reads as depth under the polish and not as an even wash; shell fragments, sparse specks and a few
     /// rings, gathered in drifts; and stylolites, thin dark seams along the bedding whose teeth interlock.
     /// </summary>
-    Vector3 Sediment(Vector3 c, Vector2 r, float xMm, float yMm, float pixelMm)
+    Vector3 Sediment(Vector3 c, Vector2 r, float xMm, float yMm, float pixelMm, in Smooth s)
     {
         var amount = _p.Sediment;
         // Clouds: a broad field of milky and golden patches, each clouded again at a finer scale inside, so a patch's
         // edge frays into cotton instead of running as a smooth contour.
-        var broad = _n.Fbm(r.X * 2.6f + 51f, r.Y * 2.6f - 23f, 4);
+        var broad = s.Broad;
         var fine = _n.Fbm(r.X * 11f - 37f, r.Y * 11f + 19f, 5, 0.55f);
         var cloud = broad + fine * 0.35f;
         var milk = Shade.Mix(_halo, Vector3.One, 0.25f);
@@ -513,7 +563,7 @@ public sealed class MarblePattern : IStonePattern
         c = Shade.Mix(c, milk, cotton * Shade.Smooth(-0.2f, 0.4f, cloud) * 0.22f * amount);
 
         // Shell fragments in drifts: a few millimetres across, darker or paler than the ground, some only a ring.
-        var drift = Shade.Smooth(-0.1f, 0.5f, _n.Fbm(r.X * 3.4f - 61f, r.Y * 3.4f + 7f, 3));
+        var drift = Shade.Smooth(-0.1f, 0.5f, s.SedimentDrift);
         c = Shells(c, xMm + _shift, yMm, pixelMm, ShellMm, 0.03f + 0.4f * drift * drift, gold, milk);
         c = Shells(
             c,
@@ -527,7 +577,7 @@ public sealed class MarblePattern : IStonePattern
         );
 
         // Stylolites: seams along the bedding, a third of a metre apart across it, each showing for part of its course.
-        var across = r.Y * StyloliteFrequency + _n.Fbm(r.X * 1.3f + 71f, r.Y * 1.3f - 5f, 3) * 0.7f;
+        var across = r.Y * StyloliteFrequency + s.Seams * 0.7f;
         var seam = MathF.Round(across);
         var offMm = (across - seam) / StyloliteFrequency * 1000f * _scale;
         var shows = Shade.Smooth(-0.05f, 0.35f, _n.Fbm(r.X * 2.2f + seam * 3.7f, seam * 1.9f, 3)) * _busy;

@@ -25,6 +25,31 @@ public static class SlabPainter
             _ => throw new ArgumentOutOfRangeException(nameof(spec)),
         };
 
+    /// <summary>
+    /// About how many seconds of one core painting a stone takes, so the longest are begun first: its pixels times what
+    /// one pixel of its kind costs, as measured.
+    /// </summary>
+    public static double Effort(StoneSpec spec, int longSide = LongSide)
+    {
+        var (w, h) = PixelSize(spec, longSide);
+        return (double)w * h * MicrosecondsPerPixel(spec.Family) * 1e-6;
+    }
+
+    static double MicrosecondsPerPixel(StoneFamily family) =>
+        family switch
+        {
+            StoneFamily.VeinedWhite => 3.4,
+            StoneFamily.GoldVeined => 3.7,
+            StoneFamily.BlackMarble => 4.3,
+            StoneFamily.CloudyBeige => 4.6,
+            StoneFamily.Breccia => 4.7,
+            StoneFamily.BandedOnyx => 3.1,
+            StoneFamily.Travertine => 1.3,
+            StoneFamily.Granite => 1.9,
+            StoneFamily.Terrazzo => 1.5,
+            _ => 2.5,
+        };
+
     public static (int Width, int Height) PixelSize(StoneSpec spec, int longSide = LongSide)
     {
         var scale = (float)longSide / Math.Max(spec.WidthMm, spec.HeightMm);
@@ -37,6 +62,7 @@ public static class SlabPainter
         var image = new SlabImage(w, h);
         var pattern = PatternOf(spec);
         var mmPerPixel = (float)spec.WidthMm / w;
+        pattern.Prepare(w, h, mmPerPixel);
         Parallel.For(0, h, y => PaintRow(pattern, image.Row(y), y, w, mmPerPixel));
         // A landscape painting is hung whole; a slab picture is laid again and again beside itself.
         if (spec.Family != StoneFamily.Landscape)

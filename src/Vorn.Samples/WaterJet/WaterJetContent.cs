@@ -267,16 +267,25 @@ public static class WaterJetContent
         },
     ];
 
-    /// <summary>Writes every picture and package under the output folder and returns the rows by table.</summary>
-    public static Dictionary<string, IReadOnlyList<Row>> Write(string root, IReadOnlyList<StoneSpec> stones)
+    /// <summary>
+    /// Writes every picture and package under the output folder and returns the rows by table. The slab pictures the
+    /// cases are cut from are read from the folder; <paramref name="written"/>, when given, is called before each is
+    /// read and returns once that stone's picture is there.
+    /// </summary>
+    public static Dictionary<string, IReadOnlyList<Row>> Write(
+        string root,
+        IReadOnlyList<StoneSpec> stones,
+        Action<StoneSpec>? written = null
+    )
     {
         var slabs = new Dictionary<int, SlabImage>();
+        SlabImage Read(StoneSpec stone)
+        {
+            written?.Invoke(stone);
+            return ImageCodec.Decode(File.ReadAllBytes(Path.Combine(root, StoneFiles.Slab(stone))));
+        }
         SlabImage Slab(int id) =>
-            slabs.TryGetValue(id, out var s)
-                ? s
-                : slabs[id] = ImageCodec.Decode(
-                    File.ReadAllBytes(Path.Combine(root, StoneFiles.Slab(stones.First(x => x.Id == id))))
-                );
+            slabs.TryGetValue(id, out var s) ? s : slabs[id] = Read(stones.First(x => x.Id == id));
 
         var paves = new List<Row>();
         var cases = new List<Row>();

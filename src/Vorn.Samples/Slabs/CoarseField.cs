@@ -1,0 +1,86 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Vorn.Samples.Slabs;
+
+/// <summary>
+/// Smooth fields of a slab picture (a ground's broad clouds, the warp its veins are drawn on, where they run strong)
+/// taken on a grid every few pixels and interpolated between, bicubically: a field whose finest wave spans many pixels
+/// comes out as it would pixel by pixel, for a small share of the noise sums. <typeparamref name="T"/> is a struct of
+/// floats, one per field. Each grid point is a pure function of where it lies, so the picture is the same whichever
+/// core takes which row.
+/// </summary>
+public sealed class CoarseField<T>
+    where T : unmanaged
+{
+    /// <summary>
+    /// Millimetres between grid points, at most: a tenth of the finest wave such a field carries (five or six
+    /// centimetres), where a bicubic is exact to well under one part in a hundred. On a small picture the grid is
+    /// every pixel.
+    /// </summary>
+    public const float SpacingMm = 5f;
+
+    static readonly int Fields = Unsafe.SizeOf<T>() / sizeof(float);
+
+    /// <summary>Pixels between grid points.</summary>
+    public int Step { get; }
+
+    readonly int _columns;
+    readonly float[] _values;
+
+    /// <param name="at">The fields at a point of the slab, in millimetres from its top-left corner.</param>
+    public CoarseField(int width, int height, float mmPerPixel, Func<float, float, T> at)
+    {
+        Step = Math.Clamp((int)(SpacingMm / mmPerPixel), 1, 8);
+        // One grid point before the first pixel and two past the last, for the four points each way a pixel uses.
+        _columns = (width - 1) / Step + 4;
+        var rows = (height - 1) / Step + 4;
+        _values = new float[_columns * rows * Fields];
+        Parallel.For(
+            0,
+            rows,
+            j =>
+            {
+                var yMm = ((j - 1) * Step + 0.5f) * mmPerPixel;
+                var row = MemoryMarshal.Cast<float, T>(_values.AsSpan(j * _columns * Fields, _columns * Fields));
+                for (var i = 0; i < _columns; i++)
+                    row[i] = at(((i - 1) * Step + 0.5f) * mmPerPixel, yMm);
+            }
+        );
+    }
+
+    /// <summary>The fields at a pixel's centre.</summary>
+    public T At(int px, int py)
+    {
+        var step = Step;
+        var (i, tx) = (px / step, px % step / (float)step);
+        var (j, ty) = (py / step, py % step / (float)step);
+        Span<float> wx = stackalloc float[4];
+        Span<float> wy = stackalloc float[4];
+        Weights(tx, wx);
+        Weights(ty, wy);
+        Span<float> sum = stackalloc float[Fields];
+        ref var values = ref MemoryMarshal.GetArrayDataReference(_values);
+        for (var b = 0; b < 4; b++)
+        for (var a = 0; a < 4; a++)
+        {
+            var w = wx[a] * wy[b];
+            // Grid point (i + a - 1, j + b - 1) lies at index (i + a, j + b): the grid starts one point early.
+            var o = ((j + b) * _columns + i + a) * Fields;
+            for (var f = 0; f < Fields; f++)
+                sum[f] += Unsafe.Add(ref values, o + f) * w;
+        }
+        return MemoryMarshal.Cast<float, T>(sum)[0];
+    }
+
+    /// <summary>Catmull-Rom weights of the four grid points round a fraction t of the way from the second to the third.</summary>
+    static void Weights(float t, Span<float> w)
+    {
+        var t2 = t * t;
+        var t3 = t2 * t;
+        w[0] = 0.5f * (-t3 + 2 * t2 - t);
+        w[1] = 0.5f * (3 * t3 - 5 * t2 + 2);
+        w[2] = 0.5f * (-3 * t3 + 4 * t2 + t);
+        w[3] = 0.5f * (t3 - t2);
+    }
+}
