@@ -104,14 +104,18 @@ public sealed class SlabCladdingTests
     }
 
     /// <summary>
-    /// The studio's wide backdrop shows one quarter-matched figure, at its middle: of the places where four slabs
-    /// meet, only that one has all four meet at the same point of the picture, and no two slabs of the wall show the
-    /// same stretch of the slab the same way round.
+    /// A wall of two rows of slabs (the studio's wide backdrop, the loft's and the lobby's high walls) shows one
+    /// quarter-matched figure, at its middle: of the places where four slabs meet, only that one has all four meet at
+    /// the same point of the picture, and no two slabs of the wall show the same stretch of the slab the same way
+    /// round.
     /// </summary>
-    [Fact]
-    public void The_backdrop_shows_its_quarter_matched_figure_once()
+    [Theory]
+    [InlineData("studio", "Walls/Backdrop_Curved-display")]
+    [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace")]
+    [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace")]
+    public void A_wall_of_rows_shows_its_quarter_matched_figure_once(string room, string path)
     {
-        var m = Part("studio", "Walls/Backdrop_Curved-display").Mesh;
+        var m = Part(room, path).Mesh;
         // The wall's slabs in each row, in order along the wall: runs of facets between upright joints.
         var rows = new SortedDictionary<float, List<List<int>>>();
         for (var f = 0; f < m.Faces.Count; f++)

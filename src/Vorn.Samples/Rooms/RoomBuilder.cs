@@ -104,8 +104,10 @@ public sealed class RoomBuilder
     /// shows its slab mirrored, so the veins run on across each joint as where consecutive slabs of a block are opened
     /// like a book. The joints are laid out from the wall's middle, the cut panels at its ends. A wall taller than the
     /// slab is long takes as many rows of equal height as it needs, each row showing the middle of its slabs' length
-    /// and every other row mirrored top to bottom, so the veins also run on across the horizontal joints. The slabs
-    /// meet in hairline joints. <paramref name="edgeU"/> runs along the wall and <paramref name="edgeV"/> up it.
+    /// and every other row mirrored top to bottom, so the veins also run on across the horizontal joints. Such a wall
+    /// is laid as a fitter lays a feature wall: four slabs quarter-matched at its middle, and beyond them the next
+    /// slabs of the block turned end for end, each cut from another stretch of its length, so that the figure the four
+    /// make shows once. The slabs meet in hairline joints. <paramref name="edgeU"/> runs along the wall and <paramref name="edgeV"/> up it.
     /// </summary>
     public void StoneWall(string path, string picture, Vector3 origin, Vector3 edgeU, Vector3 edgeV)
     {
@@ -118,10 +120,7 @@ public sealed class RoomBuilder
 
     /// <summary>
     /// A curved wall standing on the floor, clad in whole slabs on end as <see cref="StoneWall"/> lays a flat one: the
-    /// joints are measured along the arc, and the bend is cut into narrow facets that break at every joint. So wide a
-    /// wall is laid as a fitter lays a feature wall: four slabs quarter-matched at its middle, and beyond them the
-    /// next slabs of the block turned end for end, each cut from another stretch of its length, so that the figure
-    /// the four make shows once.
+    /// joints are measured along the arc, and the bend is cut into narrow facets that break at every joint.
     /// </summary>
     public void StoneCurveWall(
         string path,
@@ -135,10 +134,7 @@ public sealed class RoomBuilder
     {
         const int Segments = 24;
         var (from, to) = (fromDeg * MathF.PI / 180f, toDeg * MathF.PI / 180f);
-        var layout = new SlabLayout(StoneList.All.First(s => s.Sn == picture), radius * (to - from), height)
-        {
-            RunsOn = true,
-        };
+        var layout = new SlabLayout(StoneList.All.First(s => s.Sn == picture), radius * (to - from), height);
         var facets = Enumerable.Range(1, Segments - 1).Select(i => layout.Length * i / Segments).ToList();
         Vector3 At(float s)
         {
@@ -248,7 +244,11 @@ public sealed class RoomBuilder
     /// </summary>
     internal readonly record struct SlabLayout(StoneSpec Slab, float Length, float Height)
     {
-        public bool RunsOn { get; init; }
+        /// <summary>
+        /// A wall of rows is quarter-matched at its middle only: matched at every crossing of its joints, it would
+        /// show the same four-fold figure over and over.
+        /// </summary>
+        public bool RunsOn => Rows > 1;
         public float Panel => Slab.HeightMm / 1000f;
         public float Tall => Slab.WidthMm / 1000f;
         float Middle => Length / 2;
