@@ -63,8 +63,7 @@ public sealed class SlabCladdingTests
     }
 
     /// <summary>
-    /// Joints bake darker than the stone either side, so they show as fine lines whatever stone is laid, and the
-    /// panels beside them bake as before.
+    /// Joints bake darker than the stone either side, so they show as fine lines whatever stone is laid.
     /// </summary>
     [Fact]
     public void A_joint_bakes_darker_than_the_slabs_beside_it()
@@ -100,6 +99,10 @@ public sealed class SlabCladdingTests
         {
             var beside = (Texel(joint - 1) + Texel(joint + 1)) / 2;
             Assert.InRange(Texel(joint), beside * 0.55f, beside * 0.85f);
+            // Across its width the joint reads one line of its chart: spanning texels in a fraction of a pixel, it
+            // would have the renderer pick a coarse mip level and blur the line away.
+            var first = wall.Faces[joint].First;
+            Assert.Equal(wall.Uv1[first], wall.Uv1[first + 1] with { Y = wall.Uv1[first].Y });
         }
     }
 

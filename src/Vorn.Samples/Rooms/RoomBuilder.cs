@@ -155,7 +155,7 @@ public sealed class RoomBuilder
     }
 
     /// <summary>How wide a joint between slabs is, in metres: a fitter's hairline, filled flush.</summary>
-    public const float JointM = 0.002f;
+    public const float JointM = 0.003f;
 
     /// <summary>
     /// Lays a wall's slabs as faces: the panels, cut into facets at the given places along the wall (a curve's
