@@ -238,8 +238,8 @@ public sealed class RoomTests
     }
 
     /// <summary>
-    /// The studio's curved backdrop is clad in whole slabs round its bend: facets meet at the same place in the
-    /// picture, the picture turns over only at the slab joints, and two rows meet across a horizontal joint.
+    /// The studio's curved backdrop is clad in whole slabs round its bend: facets of a slab meet at the same place in
+    /// the picture, the picture turns over only at the slab joints, and two rows meet across a horizontal joint.
     /// </summary>
     [Fact]
     public void A_curved_slab_wall_runs_on_round_its_bend_and_turns_at_its_joints()
@@ -253,22 +253,31 @@ public sealed class RoomTests
         var centre = new Vector3(3.5f, 0, 3.5f);
         foreach (var p in m.Positions)
             Assert.Equal(3.2f, Vector2.Distance(new(p.X, p.Z), new(centre.X, centre.Z)), 3);
-        var perRow = m.Faces.Count(f => m.Positions[f.First].Y < 1e-4f);
-        Assert.Equal(2, m.Faces.Count / perRow);
+        var panels = Enumerable.Range(0, m.Faces.Count).Where(f => !m.Joints.Contains(f)).ToList();
+        var perRow = panels.Count(f => m.Positions[m.Faces[f].First].Y < 1e-4f);
+        Assert.Equal(2, panels.Count / perRow);
         var turns = 0;
-        for (var i = 0; i + 1 < m.Faces.Count; i++)
+        for (var i = 0; i + 1 < panels.Count; i++)
         {
-            var (a, _) = m.Faces[i];
+            var (a, _) = m.Faces[panels[i]];
             Assert.InRange(m.Uv0[a].Y, -1e-4f, 1.0001f);
             Assert.InRange(m.Uv0[a + 1].Y, -1e-4f, 1.0001f);
             if ((i + 1) % perRow == 0)
                 continue;
-            var (b, _) = m.Faces[i + 1];
-            Assert.Equal(m.Positions[a + 1], m.Positions[b]);
-            Assert.Equal(m.Uv0[a + 1].X, m.Uv0[b].X, 3);
-            Assert.Equal(m.Uv0[a + 1].Y, m.Uv0[b].Y, 3);
+            var (b, _) = m.Faces[panels[i + 1]];
+            var joint = m.Positions[a + 1] != m.Positions[b];
+            if (!joint)
+            {
+                Assert.Equal(m.Uv0[a + 1].X, m.Uv0[b].X, 3);
+                Assert.Equal(m.Uv0[a + 1].Y, m.Uv0[b].Y, 3);
+            }
+            else
+                Assert.Equal(RoomBuilder.JointM, Vector3.Distance(m.Positions[a + 1], m.Positions[b]), 4);
             if ((m.Uv0[a + 1].Y - m.Uv0[a].Y) * (m.Uv0[b + 1].Y - m.Uv0[b].Y) < 0)
+            {
+                Assert.True(joint, $"facets {i} and {i + 1} turn within a slab");
                 turns++;
+            }
         }
         // The arc is about 7.8 m: four joints between 1.6 m slabs in each row, turning the picture at each.
         var arc = 3.2f * (340f - 200f) * MathF.PI / 180f;
@@ -278,26 +287,31 @@ public sealed class RoomTests
 
     /// <summary>
     /// A wall of slabs shows whole slabs book-matched: each panel spans the whole of its slab's width, neighbours meet
-    /// at the same place in the picture and mirror each other, and none shows only a crop of a smaller repeat. A wall
-    /// taller than its slab is long takes rows, each no taller than the slab, that meet the same way across the joint.
+    /// across a hairline joint at the same place in the picture and mirror each other, and none shows only a crop of
+    /// a smaller repeat. A wall taller than its slab is long takes rows, each no taller than the slab, that meet the
+    /// same way across the joint.
     /// </summary>
     [Theory]
     [InlineData("living", "Walls/Wall_TV_CoreOne_HighSpace", 1)]
     [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace", 2)]
     [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace", 2)]
     [InlineData("kitchen", "Walls/Wall_Splash_CoreHT", 1)]
+    [InlineData("shower", "Walls/Wall_Shower_CoreVD", 1)]
     public void A_slab_wall_is_book_matched_from_whole_slabs(string room, string path, int rows)
     {
         var wall = RoomList.All.First(r => r.Key == room).Parts.First(p => p.Path == path);
         var slab = StoneList.All.First(s => s.Sn == wall.Picture);
         Assert.Equal(new Vector2(slab.WidthMm, slab.HeightMm), wall.PictureMm);
         var m = wall.Mesh;
-        Assert.Equal(0, m.Faces.Count % rows);
-        var perRow = m.Faces.Count / rows;
+        var panels = Enumerable.Range(0, m.Faces.Count).Where(f => !m.Joints.Contains(f)).ToList();
+        Assert.Equal(0, panels.Count % rows);
+        var perRow = panels.Count / rows;
         Assert.True(perRow >= 3, $"{perRow} panels a row");
-        for (var i = 0; i < m.Faces.Count; i++)
+        // Across a joint the picture moves on by no more than the joint's width.
+        var (slack, uvSlack) = (RoomBuilder.JointM + 1e-4f, 2e-3f);
+        for (var i = 0; i < panels.Count; i++)
         {
-            var (a, _) = m.Faces[i];
+            var (a, _) = m.Faces[panels[i]];
             // Up the wall the picture's length shows no more than the slab has, and every row the same stretch.
             Assert.InRange(m.Uv0[a].X, -1e-4f, 1.0001f);
             Assert.InRange(m.Uv0[a + 3].X, -1e-4f, 1.0001f);
@@ -306,26 +320,25 @@ public sealed class RoomTests
                 (m.Positions[a + 3].Y - m.Positions[a].Y) / (slab.WidthMm / 1000f),
                 3
             );
-            if (i + perRow < m.Faces.Count)
+            if (i + perRow < panels.Count)
             {
                 // The row above meets this one at the same place in the picture and runs the other way.
-                var (above, _) = m.Faces[i + perRow];
-                Assert.Equal(m.Positions[a + 3], m.Positions[above]);
-                Assert.Equal(m.Uv0[a + 3].X, m.Uv0[above].X, 3);
-                Assert.Equal(m.Uv0[a + 3].Y, m.Uv0[above].Y, 3);
+                var (above, _) = m.Faces[panels[i + perRow]];
+                Assert.InRange(Vector3.Distance(m.Positions[a + 3], m.Positions[above]), 0, slack);
+                Assert.InRange(Vector2.Distance(m.Uv0[a + 3], m.Uv0[above]), 0, uvSlack);
                 Assert.True(
                     (m.Uv0[a + 3].X - m.Uv0[a].X) * (m.Uv0[above + 3].X - m.Uv0[above].X) < 0,
                     $"rows of panel {i} run the same way"
                 );
             }
             var column = i % perRow;
-            // Inner panels cover the whole width of the picture, one way or the other.
+            // Inner panels cover the whole width of the picture, one way or the other, but for the joints.
             if (column > 0 && column + 1 < perRow)
-                Assert.Equal(1f, MathF.Abs(m.Uv0[a + 1].Y - m.Uv0[a].Y), 3);
+                Assert.Equal(1f, MathF.Abs(m.Uv0[a + 1].Y - m.Uv0[a].Y), 2);
             if (column + 1 == perRow)
                 continue;
-            var (b, _) = m.Faces[i + 1];
-            Assert.Equal(m.Uv0[a + 1].Y, m.Uv0[b].Y, 3);
+            var (b, _) = m.Faces[panels[i + 1]];
+            Assert.InRange(MathF.Abs(m.Uv0[a + 1].Y - m.Uv0[b].Y), 0, uvSlack);
             Assert.True(
                 (m.Uv0[a + 1].Y - m.Uv0[a].Y) * (m.Uv0[b + 1].Y - m.Uv0[b].Y) < 0,
                 $"panels {i} and {i + 1} run the same way"

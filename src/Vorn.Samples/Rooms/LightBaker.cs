@@ -39,6 +39,15 @@ public static class LightBaker
     /// </summary>
     const float BounceGain = 1.4f;
 
+    /// <summary>
+    /// How much of the wall's light reaches into a joint between slabs: the narrow gap and its filler take less of
+    /// the light than the polished faces either side, so the joint reads as a fine, slightly darker line.
+    /// </summary>
+    const float JointShade = 0.45f;
+
+    /// <summary>The fewest texels a chart has each way.</summary>
+    const int MinChart = 2;
+
     const float Lift = 0.004f;
     const int Pad = 1;
 
@@ -101,6 +110,8 @@ public static class LightBaker
                     var e = light.Irradiance(p, n, Samples, true, ref rng);
                     if (c.Part.Finish == Finish.Plaster)
                         e *= Finishes.PlasterShade(p, n);
+                    if (c.Part.Mesh.Joints.Contains(c.Face))
+                        e *= JointShade;
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
                     image.Pixels[o + 1] = Encode(e.Y);
@@ -339,8 +350,8 @@ public static class LightBaker
             var pv = Vector3.Dot(m.ChartPoint(face, i), v);
             (u0, u1, v0, v1) = (MathF.Min(u0, pu), MathF.Max(u1, pu), MathF.Min(v0, pv), MathF.Max(v1, pv));
         }
-        var w = Math.Max(2, (int)MathF.Ceiling((u1 - u0) / texel));
-        var h = Math.Max(2, (int)MathF.Ceiling((v1 - v0) / texel));
+        var w = Math.Max(MinChart, (int)MathF.Ceiling((u1 - u0) / texel));
+        var h = Math.Max(MinChart, (int)MathF.Ceiling((v1 - v0) / texel));
         // The chart's origin is the corner of its bounds on the face's plane.
         var plane = Vector3.Dot(m.ChartPoint(face, first), n);
         var origin = u * u0 + v * v0 + n * plane;
@@ -369,6 +380,10 @@ public static class LightBaker
             var d = m.ChartPoint(c.Face, i) - c.Origin;
             var su = Vector3.Dot(d, Vector3.Normalize(c.U)) / (c.U.Length() * c.Texel);
             var sv = Vector3.Dot(d, Vector3.Normalize(c.V)) / (c.V.Length() * c.Texel);
+            // A joint is far narrower than a texel: it reads its chart's middle line, or the many texels its width
+            // would span on screen pick a coarse mip level, which blurs the chart into its neighbours.
+            if (m.Joints.Contains(c.Face))
+                (su, sv) = (c.W <= MinChart ? c.W / 2f : su, c.H <= MinChart ? c.H / 2f : sv);
             m.Uv1[i] = new Vector2((px + su) / size, (py + sv) / size);
         }
     }

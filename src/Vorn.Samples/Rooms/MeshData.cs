@@ -21,6 +21,9 @@ public sealed class MeshData
     /// </summary>
     public Dictionary<int, Patch> Patches { get; } = [];
 
+    /// <summary>Faces that are the joints between slabs: narrow strips that bake darker than the stone beside them.</summary>
+    public HashSet<int> Joints { get; } = [];
+
     /// <summary>
     /// A side of a rounded shape: its outward normal, the columns of its grid, and each vertex's point on the flat
     /// side of the box, in vertex order.
@@ -202,6 +205,7 @@ public sealed class MeshData
         m.Faces.AddRange(Faces);
         foreach (var (face, patch) in Patches)
             m.Patches[face] = patch;
+        m.Joints.UnionWith(Joints);
         return m;
     }
 

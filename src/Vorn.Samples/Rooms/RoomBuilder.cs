@@ -104,31 +104,17 @@ public sealed class RoomBuilder
     /// shows its slab mirrored, so the veins run on across each joint as where consecutive slabs of a block are opened
     /// like a book. The joints are laid out from the wall's middle, the cut panels at its ends. A wall taller than the
     /// slab is long takes as many rows of equal height as it needs, each row showing the middle of its slabs' length
-    /// and every other row mirrored top to bottom, so the veins also run on across the horizontal joints.
-    /// <paramref name="edgeU"/> runs along the wall and <paramref name="edgeV"/> up it.
+    /// and every other row mirrored top to bottom, so the veins also run on across the horizontal joints. Such a wall
+    /// is laid as a fitter lays a feature wall: four slabs quarter-matched at its middle, and beyond them the next
+    /// slabs of the block turned end for end, each cut from another stretch of its length, so that the figure the four
+    /// make shows once. The slabs meet in hairline joints. <paramref name="edgeU"/> runs along the wall and <paramref name="edgeV"/> up it.
     /// </summary>
     public void StoneWall(string path, string picture, Vector3 origin, Vector3 edgeU, Vector3 edgeV)
     {
         var layout = new SlabLayout(StoneList.All.First(s => s.Sn == picture), edgeU.Length(), edgeV.Length());
         var (along, up) = (edgeU / layout.Length, edgeV / layout.Height);
         var m = new MeshData();
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Span<Vector2> uv = stackalloc Vector2[4];
-        for (var row = 0; row < layout.Rows; row++)
-        for (var k = layout.FirstPanel; layout.PanelStart(k) < layout.Length; k++)
-        {
-            var (from, to) = (MathF.Max(0, layout.PanelStart(k)), MathF.Min(layout.Length, layout.PanelStart(k + 1)));
-            var (bottom, top) = (row * layout.RowHeight, (row + 1) * layout.RowHeight);
-            corners[0] = origin + along * from + up * bottom;
-            corners[1] = origin + along * to + up * bottom;
-            corners[2] = origin + along * to + up * top;
-            corners[3] = origin + along * from + up * top;
-            uv[0] = layout.Uv(from, bottom, k, row);
-            uv[1] = layout.Uv(to, bottom, k, row);
-            uv[2] = layout.Uv(to, top, k, row);
-            uv[3] = layout.Uv(from, top, k, row);
-            m.AddFace(corners, uv);
-        }
+        CladSlabs(m, layout, [], s => origin + along * s, up);
         AddSlabWall(path, picture, layout, m, [Sheet(origin, edgeU, edgeV)]);
     }
 
@@ -149,37 +135,14 @@ public sealed class RoomBuilder
         const int Segments = 24;
         var (from, to) = (fromDeg * MathF.PI / 180f, toDeg * MathF.PI / 180f);
         var layout = new SlabLayout(StoneList.All.First(s => s.Sn == picture), radius * (to - from), height);
-        var breaks = Enumerable.Range(0, Segments + 1).Select(i => layout.Length * i / Segments).ToList();
-        for (var k = layout.FirstPanel; layout.PanelStart(k) < layout.Length; k++)
-            if (layout.PanelStart(k) > 1e-4f && layout.PanelStart(k) < layout.Length - 1e-4f)
-                breaks.Add(layout.PanelStart(k));
-        breaks.Sort();
+        var facets = Enumerable.Range(1, Segments - 1).Select(i => layout.Length * i / Segments).ToList();
         Vector3 At(float s)
         {
             var a = from + s / radius;
             return centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius;
         }
         var m = new MeshData();
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Span<Vector2> uv = stackalloc Vector2[4];
-        for (var row = 0; row < layout.Rows; row++)
-        for (var i = 0; i + 1 < breaks.Count; i++)
-        {
-            var (s0, s1) = (breaks[i], breaks[i + 1]);
-            if (s1 - s0 < 1e-4f)
-                continue;
-            var k = layout.PanelAt((s0 + s1) / 2);
-            var (bottom, top) = (row * layout.RowHeight, (row + 1) * layout.RowHeight);
-            corners[0] = At(s0) + Vector3.UnitY * bottom;
-            corners[1] = At(s1) + Vector3.UnitY * bottom;
-            corners[2] = At(s1) + Vector3.UnitY * top;
-            corners[3] = At(s0) + Vector3.UnitY * top;
-            uv[0] = layout.Uv(s0, bottom, k, row);
-            uv[1] = layout.Uv(s1, bottom, k, row);
-            uv[2] = layout.Uv(s1, top, k, row);
-            uv[3] = layout.Uv(s0, top, k, row);
-            m.AddFace(corners, uv);
-        }
+        CladSlabs(m, layout, facets, At, Vector3.UnitY);
         var occluders = new List<(Vector3, Vector3)>();
         for (var i = 0; i < Segments; i++)
         {
@@ -189,6 +152,67 @@ public sealed class RoomBuilder
             occluders.Add((p - new Vector3(0.15f, 0, 0.15f), p + new Vector3(0.15f, height, 0.15f)));
         }
         AddSlabWall(path, picture, layout, m, occluders);
+    }
+
+    /// <summary>How wide a joint between slabs is, in metres: a fitter's hairline, filled flush.</summary>
+    public const float JointM = 0.003f;
+
+    /// <summary>
+    /// Lays a wall's slabs as faces: the panels, cut into facets at the given places along the wall (a curve's
+    /// bend), and between them the joints as narrow strips, which the baker darkens. The picture runs on through a
+    /// joint strip from one panel's edge to the next one's, so a stone laid over the whole wall shows there too.
+    /// </summary>
+    static void CladSlabs(MeshData m, SlabLayout layout, List<float> facets, Func<float, Vector3> at, Vector3 up)
+    {
+        const float Half = JointM / 2;
+        var joints = new List<float>();
+        for (var k = layout.FirstPanel + 1; layout.PanelStart(k) < layout.Length - Half; k++)
+            if (layout.PanelStart(k) > Half)
+                joints.Add(layout.PanelStart(k));
+        var cuts = new List<float> { 0, layout.Length };
+        cuts.AddRange(facets.Where(s => joints.All(j => MathF.Abs(s - j) > 2 * Half)));
+        cuts.AddRange(joints.SelectMany(j => new[] { j - Half, j + Half }));
+        cuts.Sort();
+        // Each stretch along the wall: a facet of one panel, or a joint with the panels on either side.
+        var stretches = new List<(float S0, float S1, int Left, int Right, bool Joint)>();
+        for (var i = 0; i + 1 < cuts.Count; i++)
+        {
+            var (s0, s1) = (cuts[i], cuts[i + 1]);
+            if (s1 - s0 < 1e-5f)
+                continue;
+            var mid = (s0 + s1) / 2;
+            var joint = joints.Any(j => MathF.Abs(mid - j) < Half);
+            var k = layout.PanelAt(joint ? s0 : mid);
+            stretches.Add((s0, s1, k, joint ? k + 1 : k, joint));
+        }
+        var corners = new Vector3[4];
+        var uv = new Vector2[4];
+        void Quad(float s0, float s1, float y0, float y1, int left, int right, int rowLow, int rowHigh, bool joint)
+        {
+            corners[0] = at(s0) + up * y0;
+            corners[1] = at(s1) + up * y0;
+            corners[2] = at(s1) + up * y1;
+            corners[3] = at(s0) + up * y1;
+            uv[0] = layout.Uv(s0, y0, left, rowLow);
+            uv[1] = layout.Uv(s1, y0, right, rowLow);
+            uv[2] = layout.Uv(s1, y1, right, rowHigh);
+            uv[3] = layout.Uv(s0, y1, left, rowHigh);
+            m.AddFace(corners, uv);
+            if (joint)
+                m.Joints.Add(m.Faces.Count - 1);
+        }
+        for (var row = 0; row < layout.Rows; row++)
+        {
+            var bottom = row * layout.RowHeight + (row > 0 ? Half : 0);
+            var top = (row + 1) * layout.RowHeight - (row + 1 < layout.Rows ? Half : 0);
+            foreach (var (s0, s1, left, right, joint) in stretches)
+                Quad(s0, s1, bottom, top, left, right, row, row, joint);
+            if (row == 0)
+                continue;
+            var y = row * layout.RowHeight;
+            foreach (var (s0, s1, left, right, _) in stretches)
+                Quad(s0, s1, y - Half, y + Half, left, right, row - 1, row, true);
+        }
     }
 
     void AddSlabWall(
@@ -214,12 +238,19 @@ public sealed class RoomBuilder
     /// <summary>
     /// Where whole slabs on end fall on a wall <paramref name="Length"/> long and <paramref name="Height"/> high, in
     /// metres: panel k spans [middle + k·panel, middle + (k + 1)·panel] along the wall, and the rows are of equal
-    /// height. The picture's length runs up the wall, its width across the panel.
+    /// height. The picture's length runs up the wall, its width across the panel. A wall that <see cref="RunsOn"/>
+    /// book-matches only the two panels at its middle; the rest are turned end for end and cut from the ends of
+    /// their slabs' length in turn.
     /// </summary>
-    readonly record struct SlabLayout(StoneSpec Slab, float Length, float Height)
+    internal readonly record struct SlabLayout(StoneSpec Slab, float Length, float Height)
     {
-        float Panel => Slab.HeightMm / 1000f;
-        float Tall => Slab.WidthMm / 1000f;
+        /// <summary>
+        /// A wall of rows is quarter-matched at its middle only: matched at every crossing of its joints, it would
+        /// show the same four-fold figure over and over.
+        /// </summary>
+        public bool RunsOn => Rows > 1;
+        public float Panel => Slab.HeightMm / 1000f;
+        public float Tall => Slab.WidthMm / 1000f;
         float Middle => Length / 2;
         public int Rows => Math.Max(1, (int)MathF.Ceiling(Height / Tall - 1e-4f));
         public float RowHeight => Height / Rows;
@@ -229,14 +260,155 @@ public sealed class RoomBuilder
 
         public int PanelAt(float x) => (int)MathF.Floor((x - Middle) / Panel);
 
+        /// <summary>
+        /// How panel k's slabs are laid: mirrored side to side, turned end for end in its first row, and how far along
+        /// the slab's length its rows start.
+        /// </summary>
+        public (bool Mirrored, bool Turned, float Cut) Piece(int k)
+        {
+            var spare = Tall - RowHeight;
+            var mirrored = (k & 1) != 0;
+            if (!RunsOn || k is -1 or 0)
+                return (mirrored, false, spare / 2);
+            var fromMiddle = k > 0 ? k : -1 - k;
+            return (mirrored, true, (fromMiddle & 1) != 0 ? 0 : spare);
+        }
+
         /// <summary>The picture's point at <paramref name="x"/> along the wall and <paramref name="y"/> up it, in
-        /// panel k of the given row: odd panels mirrored side to side, odd rows top to bottom.</summary>
+        /// panel k of the given row: odd panels mirrored side to side, every other row top to bottom.</summary>
         public Vector2 Uv(float x, float y, int k, int row)
         {
+            var (mirrored, turned, cut) = Piece(k);
             var across = (x - PanelStart(k)) / Panel;
-            var inRow = (row & 1) != 0 ? (row + 1) * RowHeight - y : y - row * RowHeight;
-            return new(1 - (inRow + (Tall - RowHeight) / 2) / Tall, (k & 1) != 0 ? 1 - across : across);
+            return Map(across, y, row, mirrored, turned ^ ((row & 1) != 0), cut);
         }
+
+        /// <summary>
+        /// The picture's point <paramref name="across"/> a slab's width (0 to 1) and <paramref name="y"/> up the wall,
+        /// in a row whose slab starts <paramref name="cut"/> along its length.
+        /// </summary>
+        public Vector2 Map(float across, float y, int row, bool mirrored, bool flipped, float cut)
+        {
+            var inRow = flipped ? (row + 1) * RowHeight - y : y - row * RowHeight;
+            return new(1 - (inRow + cut) / Tall, mirrored ? 1 - across : across);
+        }
+    }
+
+    /// <summary>
+    /// A square column from floor to ceiling clad in whole slabs on end, as a fitter clads one: a slab's width wraps
+    /// round as many faces as it covers, mitred at the corners so the veins turn the corner, and the next slab of the
+    /// block, turned end for end and cut a face further along, clads the rest. Columns further along the room start
+    /// at another face and show their slabs mirrored or turned, so no two columns show the same faces side by side. A column
+    /// taller than the slab takes rows book-matched top to bottom, as a wall does, with a hairline joint between.
+    /// </summary>
+    public void StoneColumn(string path, string picture, Vector3 min, Vector3 max, int index, float bevel = 0.006f)
+    {
+        var slab = StoneList.All.First(s => s.Sn == picture);
+        var side = max.X - min.X;
+        var layout = new SlabLayout(slab, 4 * side, max.Y - min.Y);
+        var perSlab = Math.Max(1, (int)MathF.Floor(layout.Panel / side + 1e-4f));
+        var margin = (layout.Panel - perSlab * side) / 2;
+        // The faces in turn round the column, each from its corner to the next, and the way out of each.
+        var corner = new Vector3[]
+        {
+            new(max.X, 0, min.Z),
+            new(min.X, 0, min.Z),
+            new(min.X, 0, max.Z),
+            new(max.X, 0, max.Z),
+        };
+        var outward = new[] { -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX };
+        var (mirroredColumn, turnedColumn, start) = ((index & 1) != 0, (index & 2) != 0, index % 4);
+        (float Across, bool Mirrored, bool Turned) Face(int f, float t)
+        {
+            var q = (f - start + 4) % 4;
+            var (next, i) = (q / perSlab, q % perSlab);
+            var third = (i + next) % perSlab;
+            var across = (margin + third * side + t) / layout.Panel;
+            // Every other slab of the block is turned end for end: mirrored and flipped at once.
+            var turned = (next & 1) != 0;
+            return (across, mirroredColumn ^ turned, turnedColumn ^ turned);
+        }
+        // The second pair of columns takes its rows from the other end of the slabs' length.
+        var cut = index < 2 ? 0 : layout.Tall - layout.RowHeight;
+        Vector2 Uv(int f, float t, float y, int row)
+        {
+            var (across, mirrored, turned) = Face(f, t);
+            return layout.Map(across, y - min.Y, row, mirrored, turned ^ ((row & 1) != 0), cut);
+        }
+        var m = new MeshData();
+        const float Half = JointM / 2;
+        var pts = new Vector3[4];
+        var uv = new Vector2[4];
+        void Quad(Vector3 a, Vector3 b, float y0, float y1, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+        {
+            (pts[0], pts[1], pts[2], pts[3]) = (
+                a + Vector3.UnitY * y0,
+                b + Vector3.UnitY * y0,
+                b + Vector3.UnitY * y1,
+                a + Vector3.UnitY * y1
+            );
+            (uv[0], uv[1], uv[2], uv[3]) = (uv0, uv1, uv2, uv3);
+            m.AddFace(pts, uv);
+        }
+        for (var f = 0; f < 4; f++)
+        {
+            var next = (f + 1) % 4;
+            var along = Vector3.Normalize(corner[next] - corner[f]);
+            var (a, b) = (corner[f] + along * bevel, corner[next] - along * bevel);
+            var (t0, t1) = (bevel, side - bevel);
+            for (var row = 0; row < layout.Rows; row++)
+            {
+                var y0 = min.Y + row * layout.RowHeight + (row > 0 ? Half : 0);
+                var y1 = min.Y + (row + 1) * layout.RowHeight - (row + 1 < layout.Rows ? Half : 0);
+                Quad(a, b, y0, y1, Uv(f, t0, y0, row), Uv(f, t1, y0, row), Uv(f, t1, y1, row), Uv(f, t0, y1, row));
+                if (row == 0)
+                    continue;
+                var y = min.Y + row * layout.RowHeight;
+                Quad(
+                    a,
+                    b,
+                    y - Half,
+                    y + Half,
+                    Uv(f, t0, y - Half, row - 1),
+                    Uv(f, t1, y - Half, row - 1),
+                    Uv(f, t1, y + Half, row),
+                    Uv(f, t0, y + Half, row)
+                );
+                m.Joints.Add(m.Faces.Count - 1);
+            }
+            // The mitre: a narrow arris from this face's end to the next face's start, whose light turns the corner.
+            var c = corner[next] - along * bevel;
+            var d = corner[next] + Vector3.Normalize(corner[(next + 1) % 4] - corner[next]) * bevel;
+            for (var row = 0; row < layout.Rows; row++)
+            {
+                var (y0, y1) = (min.Y + row * layout.RowHeight, min.Y + (row + 1) * layout.RowHeight);
+                var first = m.Positions.Count;
+                Quad(
+                    c,
+                    d,
+                    y0,
+                    y1,
+                    Uv(f, t1, y0, row),
+                    Uv(next, t0, y0, row),
+                    Uv(next, t0, y1, row),
+                    Uv(f, t1, y1, row)
+                );
+                m.Normals[first] = m.Normals[first + 3] = outward[f];
+                m.Normals[first + 1] = m.Normals[first + 2] = outward[next];
+            }
+        }
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.StoneSurface,
+                m,
+                Vector3.One,
+                0.12f,
+                picture,
+                new(slab.WidthMm, slab.HeightMm),
+                Occluders: [(min, max)]
+            )
+        );
     }
 
     /// <summary>

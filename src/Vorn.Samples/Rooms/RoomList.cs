@@ -8,7 +8,6 @@ public static class RoomList
 {
     static readonly Vector2 Slab = new(1200, 600);
     static readonly Vector2 Tile = new(800, 800);
-    static readonly Vector2 Big = new(2400, 1200);
 
     /// <summary>The stone table's slab: its top is 1.8 by 0.9 metres.</summary>
     static readonly Vector2 TableSlab = new(1800, 900);
@@ -354,15 +353,18 @@ public static class RoomList
         b.Flat("Walls/Wall_South_CoreVT", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Reception/Desk_Front", "VN014", Slab, new(W - 2.6f, 0, 2.5f), new(W - 2.0f, 1.1f, 6.5f));
         b.StoneBox("Group_Reception/Desk_Top", "VN009", Slab, new(W - 2.7f, 1.1f, 2.4f), new(W - 1.9f, 1.15f, 6.6f));
-        foreach (var (x, z) in new[] { (4f, 3f), (4f, 6f), (8f, 3f), (8f, 6f) })
-            b.StoneBox(
+        var columns = new[] { (4f, 3f), (4f, 6f), (8f, 3f), (8f, 6f) };
+        for (var i = 0; i < columns.Length; i++)
+        {
+            var (x, z) = columns[i];
+            b.StoneColumn(
                 $"Group_Columns/Column_{x:0}_{z:0}",
                 "VN002",
-                Big,
                 new(x - 0.3f, 0, z - 0.3f),
                 new(x + 0.3f, H, z + 0.3f),
-                0.01f
+                i
             );
+        }
         b.Sofa("Lounge/Sofa_A", "furniture", new(new(1.0f, 0, 6.8f), 2.4f, 0.9f, Facing.MinusZ), Charcoal * 1.6f);
         b.Sofa("Lounge/Sofa_B", "furniture", new(new(1.0f, 0, 4.4f), 2.4f, 0.9f, Facing.PlusZ), Charcoal * 1.6f);
         b.Table("Lounge/Table", "furniture", new(new(1.7f, 0, 5.6f), 1.0f, 0.8f, Facing.PlusZ), 0.42f, Brass, Brass);
@@ -514,7 +516,7 @@ public static class RoomList
         const float W = 2.4f,
             D = 3.8f,
             H = 2.8f;
-        Shell(b, W, D, H, "VN047", Tile, (1.35f, 1.3f, 0.75f, 1.1f), ("Walls/Wall_Shower_CoreVD", "VN021", Slab));
+        Shell(b, W, D, H, "VN047", Tile, (1.35f, 1.3f, 0.75f, 1.1f), ("Walls/Wall_Shower_CoreVD", "VN021", null));
         b.Stone("Walls/Wall_Vanity_CoreHD", "VN026", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         // The walk-in shower at the window end: a glass screen in a thin black frame, a brass rose and a floor drain.
