@@ -67,6 +67,25 @@ public static class Engine
     /// </summary>
     public static bool PagesChanged { get; internal set; } = true;
 
+    /// <summary>
+    /// Set while a picture is dragged over the 3D view towards a drop: pages that change are drawn through their kept
+    /// copy, so that the copy always holds what the last frame showed and the drop's frame can put it back.
+    /// </summary>
+    public static bool KeepPagesAtHand { get; set; }
+
+    /// <summary>
+    /// Shows this tick's change of the 3D view (a stone dropped) in the next frame without waiting for the pages: the
+    /// pages show as the last frame left them, when they can be put back, and what changed on them follows a frame later.
+    /// </summary>
+    public static void ShowViewFirst()
+    {
+        ViewFirst = true;
+        _frameRequested = true;
+    }
+
+    /// <summary>Whether the frame being drawn shows the view before the pages (see <see cref="ShowViewFirst"/>).</summary>
+    public static bool ViewFirst { get; private set; }
+
     /// <summary>True while work is going on that must keep ticking every frame.</summary>
     public static bool Busy => Routines.Count > 0 || Tweens.Count > 0 || Updating.Count > 0 || MainThread.HasPending;
 
@@ -128,6 +147,7 @@ public static class Engine
         _frameRequested = false;
         Time.DrawCount++;
         RunHooks(DrawHooks);
+        ViewFirst = false;
     }
 
     /// <summary>The end of the frame: end-of-frame routines and deferred destruction.</summary>
@@ -185,6 +205,8 @@ public static class Engine
         _accumulator = 0;
         _frameRequested = true;
         PagesChanged = true;
+        KeepPagesAtHand = false;
+        ViewFirst = false;
     }
 
     /// <summary>Removes the hooks that subsystems registered (tests).</summary>

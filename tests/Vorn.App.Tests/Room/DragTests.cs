@@ -184,8 +184,11 @@ public sealed class DragTests : IDisposable
                 return picture;
             };
 
-        /// <summary>Lets the worker answer and runs frames until no drop waits.</summary>
-        public void Settle(SceneMgr mgr)
+        /// <summary>
+        /// Lets the worker answer and runs frames until no drop waits; with <paramref name="holdAfter"/> the readings
+        /// started next are held again, which also holds a called-off one not yet past the gate.
+        /// </summary>
+        public void Settle(SceneMgr mgr, bool holdAfter = true)
         {
             _gate.Set();
             Assert.True(
@@ -198,7 +201,8 @@ public sealed class DragTests : IDisposable
                     10_000
                 )
             );
-            _gate.Reset();
+            if (holdAfter)
+                _gate.Reset();
         }
 
         public void Dispose()
@@ -228,9 +232,14 @@ public sealed class DragTests : IDisposable
         Assert.Same(before, hit.Surface.BoardTexture);
         Assert.Equal("white", hit.Surface._applyBoard.id);
         Assert.Empty(held.Read);
+        // The frames drawn while it waits keep the pages at hand for the frame that lays it.
+        Assert.True(Vorn.Platform.Runtime.Engine.KeepPagesAtHand);
+        Assert.False(Vorn.Platform.Runtime.Engine.ViewFirst);
 
-        // Once read, the worker's picture is laid, once, with one undo step.
+        // Once read, the worker's picture is laid, once, with one undo step, in a frame that shows it first.
         held.Settle(mgr);
+        Assert.True(Vorn.Platform.Runtime.Engine.ViewFirst);
+        Assert.False(Vorn.Platform.Runtime.Engine.KeepPagesAtHand);
         var laid = Assert.Single(held.Read);
         Assert.Same(laid, hit.Surface.BoardTexture);
         Assert.Equal("grey", hit.Surface._applyBoard.id);
@@ -246,7 +255,7 @@ public sealed class DragTests : IDisposable
         mgr.ReadPictureAhead(white);
         mgr.Drop(white, [hit]);
         undo.Undo();
-        held.Settle(mgr);
+        held.Settle(mgr, holdAfter: false);
         Assert.Equal("grey", hit.Surface._applyBoard.id);
         Assert.Equal(steps + 2, undo.mUndoCmdList.Count);
         // The called-off drop's picture is let go once read, and the one laid over; the shown one stays.

@@ -166,19 +166,26 @@ public sealed class LibraryPanelTests : IDisposable
         var under = SurfaceRaycast.Scene(SurfaceRaycast.FromScreen(to)!.Value)[0].Surface;
         var popUps = new List<bool>();
         Broadcaster.AddListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
+        var viewFirst = new List<bool>();
         try
         {
             Drag(from, to, lift: false);
+            Assert.True(Engine.KeepPagesAtHand);
             var away = library.AnchoredPosition;
-            // The drop's frame lays the stone with the library asked back but still away; it slides in after.
+            // The drop's frame lays the stone with the library asked back but still away; it slides in after, and
+            // the frame shows the stone before the pages.
+            Engine.OnDraw(0, () => viewFirst.Add(Engine.ViewFirst));
             Pointer(PointerPhase.Up, to);
             Assert.Equal("1", under.CurrMeshInfo.board?.id);
             Assert.Equal([false, true], popUps);
             Assert.Equal(away, library.AnchoredPosition);
+            Assert.Equal([true], viewFirst);
+            Assert.False(Engine.KeepPagesAtHand);
             Net.Pump.Settle();
         }
         finally
         {
+            Engine.ResetHooks();
             Broadcaster.RemoveListener<bool>(RoomEvents.ProductViewsPopUp, popUps.Add);
         }
 

@@ -19,6 +19,58 @@ public sealed class KeptPagesTests : UiFixture, IDisposable
     readonly KeptPages _kept = new();
     Node _panel = null!;
     UiTexture _picture = null!;
+    SKSurface? _screen;
+
+    public KeptPagesTests() => Engine.OnDraw(0, () => _kept.Draw(null, _screen!.Canvas, Width, Height));
+
+    [Fact]
+    public void A_drop_shows_the_view_under_the_pages_the_last_frame_showed_and_their_change_in_the_next()
+    {
+        BuildPanel();
+        var fill = _panel.GetComponent<Image>()!;
+        foreach (var (what, inTheAir, putBack) in new[] { ("a drop", true, true), ("a tap", false, false) })
+        {
+            Engine.KeepPagesAtHand = inTheAir;
+            // the frame before: the pages changed in it, under a picture carried over them
+            _panel.At(48, 200);
+            var carried = Place("Carried", 200, 1000, 300, 300)
+                .With<Image>(i => i.Color = new Color32(0, 127, 128))
+                .With<Floating>();
+            UiLayout.Run();
+            using (var frame = Frame(Views[0]))
+            {
+                Assert.True(_kept.PutBackLast == inTheAir, $"{what}: the frame before");
+                using var drawn = Drawn(Views[0]);
+                Assert.True(Differ(frame, drawn) <= 2, $"{what}: the frame before");
+            }
+            // the drop: the carried picture goes, the pages change
+            Node.DestroyImmediate(carried);
+            using var before = Drawn(Views[1]);
+            Engine.KeepPagesAtHand = false;
+            fill.Color = new Color32(255, 0, 0, 200);
+            UiLayout.Run();
+            Engine.ShowViewFirst();
+            using (var dropped = Frame(Views[1]))
+            {
+                Assert.True(_kept.PutBackLast == putBack, $"{what}: the drop's frame");
+                using var now = Drawn(Views[1]);
+                Assert.True(Differ(dropped, putBack ? before : now) <= 2, $"{what}: the drop's frame");
+            }
+            // the pages held back ask for the frame that shows them, and a frame drawn in full asks for none
+            Assert.True(Engine.FrameRequested == putBack, what);
+            // a second drop straight after does not hold the pages back again
+            Engine.ShowViewFirst();
+            using (var next = Frame(Views[2]))
+            {
+                using var drawn = Drawn(Views[2]);
+                Assert.True(Differ(next, drawn) <= 2, $"{what}: the frame after");
+            }
+            Assert.False(Engine.FrameRequested, $"{what}: at rest");
+            fill.Color = new Color32(255, 255, 255, 235);
+            _panel.At(36, 200);
+            UiLayout.Run();
+        }
+    }
 
     [Fact]
     public void Pages_put_back_over_a_turning_view_look_as_if_drawn_again()
@@ -190,7 +242,9 @@ public sealed class KeptPagesTests : UiFixture, IDisposable
     {
         using var screen = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         screen.Canvas.Clear(view);
-        _kept.Draw(null, screen.Canvas, Width, Height);
+        _screen = screen;
+        Engine.Draw();
+        _screen = null;
         return screen.Snapshot();
     }
 

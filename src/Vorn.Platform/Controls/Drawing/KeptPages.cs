@@ -26,6 +26,12 @@ internal sealed class KeptPages : IDisposable
 
     /// <summary>Whether <see cref="_drawn"/> holds what the last drawing of the pages covered and showed.</summary>
     bool _noted;
+
+    /// <summary>
+    /// Whether the last frame put back the pages from the copy and they had not changed since it was made: the copy
+    /// then holds what the pages show.
+    /// </summary>
+    bool _showsLast;
     long _lastUse;
 
     /// <summary>Whether the last frame was put back from the copy.</summary>
@@ -41,14 +47,41 @@ internal sealed class KeptPages : IDisposable
         // changes made while the pages are drawn count for the next frame
         Engine.PagesChanged = false;
         PutBackLast = false;
+        if (changed && Engine.ViewFirst && ShowsLast(width, height))
+        {
+            // The view's change goes on screen now; the pages catch up in the next frame, whatever it holds.
+            PutBack(screen);
+            _showsLast = false;
+            Engine.RequestFrame();
+            return;
+        }
+        _showsLast = DrawPages(context, screen, width, height, changed);
+    }
+
+    /// <summary>Whether the copy holds the pages exactly as the last frame showed them, at this size.</summary>
+    bool ShowsLast(int width, int height) => _showsLast && _copy != null && _size == (width, height);
+
+    /// <summary>Draws the pages; true when they were put back from the copy.</summary>
+    bool DrawPages(GRContext? context, SKCanvas screen, int width, int height, bool changed)
+    {
         if (changed)
         {
             // Pages that change once mostly change again in the next frame (a list scrolls, a sheet slides), so what
-            // they cover and show is noted only once they keep still, not in every frame.
+            // they cover and show is noted only once they keep still, not in every frame; while a drop may come,
+            // they go through the copy all the same, so that it always holds the last frame.
             _current = false;
             _noted = false;
+            if (Engine.KeepPagesAtHand)
+            {
+                Copy(context, width, height);
+                if (_copy != null)
+                {
+                    PutBack(screen);
+                    return true;
+                }
+            }
             UiRenderer.DrawScreen(screen, width, height);
-            return;
+            return false;
         }
         if (!_noted)
             Copy(context, width, height);
@@ -56,24 +89,24 @@ internal sealed class KeptPages : IDisposable
         {
             _current = false;
             DrawNoted(screen, width, height);
-            return;
+            return false;
         }
         if (!_current || _size != (width, height))
             Copy(context, width, height);
         if (_copy == null)
         {
             DrawNoted(screen, width, height);
-            return;
+            return false;
         }
         PutBack(screen);
-        PutBackLast = true;
-        _lastUse = Stopwatch.GetTimestamp();
+        return true;
     }
 
     void DrawNoted(SKCanvas screen, int width, int height)
     {
         UiRenderer.DrawScreen(screen, width, height, _drawn);
         _noted = true;
+        UiRenderer.DrawFloating(screen, _drawn.Floating);
     }
 
     /// <summary>Draws the pages into the copy, noting them again.</summary>
@@ -100,12 +133,15 @@ internal sealed class KeptPages : IDisposable
 
     void PutBack(SKCanvas screen)
     {
+        PutBackLast = true;
+        _lastUse = Stopwatch.GetTimestamp();
         screen.Save();
         screen.ResetMatrix();
-        using var pieces = _drawn.Covered.CreateRectIterator();
-        while (pieces.Next(out var piece))
-            screen.DrawImage(_copy, piece, piece, Exact, null);
+        using (var pieces = _drawn.Covered.CreateRectIterator())
+            while (pieces.Next(out var piece))
+                screen.DrawImage(_copy, piece, piece, Exact, null);
         screen.Restore();
+        UiRenderer.DrawFloating(screen, _drawn.Floating);
     }
 
     /// <summary>Lets the copy go once no frame has put it back for <paramref name="unused"/> (null: now).</summary>
@@ -118,6 +154,7 @@ internal sealed class KeptPages : IDisposable
         _layer.Dispose();
         _layer = null;
         _current = false;
+        _showsLast = false;
     }
 
     public void Dispose()

@@ -35,6 +35,9 @@ internal sealed class PagesDrawn : IDisposable
 
     public bool Keepable { get; private set; } = true;
 
+    /// <summary>The floating pictures met, drawn over the pages after them.</summary>
+    public List<UiRenderer.FloatingPlace> Floating { get; } = [];
+
     public void Clear()
     {
         _places.Clear();

@@ -21,7 +21,10 @@ public static partial class UiRenderer
     public static void DrawScreen(SKCanvas target, int pixelWidth, int pixelHeight) =>
         DrawScreen(target, pixelWidth, pixelHeight, null);
 
-    /// <summary>Draws the screen, noting what the drawing covered and depended on in <paramref name="noting"/>.</summary>
+    /// <summary>
+    /// Draws the screen, noting what the drawing covered and depended on in <paramref name="noting"/>; floating
+    /// pictures are then left for <see cref="DrawFloating"/>, drawn over the pages however they were put on screen.
+    /// </summary>
     internal static void DrawScreen(SKCanvas target, int pixelWidth, int pixelHeight, PagesDrawn? noting)
     {
         ScreenBackdrop.Forget();
@@ -29,6 +32,9 @@ public static partial class UiRenderer
         _backdrop = ScreenBackdrop;
         noting?.Clear();
         _noting = noting;
+        var floating = noting?.Floating ?? FloatingNow;
+        floating.Clear();
+        _floating = floating;
         try
         {
             foreach (var canvas in Canvas.All)
@@ -39,6 +45,45 @@ public static partial class UiRenderer
         {
             _backdrop = null;
             _noting = null;
+            _floating = null;
+        }
+        if (noting == null)
+            DrawFloating(target, floating);
+    }
+
+    /// <summary>A floating picture met while the pages were drawn: where its parent put it, faded and clipped.</summary>
+    internal readonly record struct FloatingPlace(
+        Node Node,
+        Matrix3x2 Parent,
+        float Alpha,
+        SKRectI Clip,
+        float PixelsPerUnit
+    );
+
+    static readonly List<FloatingPlace> FloatingNow = [];
+
+    /// <summary>Where the floating pictures met go while the screen's pages are drawn; null while other targets are.</summary>
+    static List<FloatingPlace>? _floating;
+
+    /// <summary>
+    /// Draws the floating pictures that the last drawing of the pages met, each where it is now: a picture gone since
+    /// is not drawn. Their parents are the pages', which stay as they were until the pages change and are drawn again.
+    /// </summary>
+    internal static void DrawFloating(SKCanvas target, List<FloatingPlace> floating)
+    {
+        foreach (var place in floating)
+        {
+            if (!place.Node.ActiveInHierarchy)
+                continue;
+            target.Save();
+            target.ResetMatrix();
+            target.ClipRect(place.Clip);
+            var context = _context ??= new DrawContext(target, place.PixelsPerUnit);
+            context.Canvas = target;
+            context.PixelsPerUnit = place.PixelsPerUnit;
+            DrawNode(context, place.Node, place.Parent, place.Alpha, isRoot: false);
+            target.Restore();
+            target.ResetMatrix();
         }
     }
 
@@ -96,6 +141,7 @@ public static partial class UiRenderer
         UiDrawCounts.Node();
         Mask? mask = null;
         var scrolled = _scrolledContent;
+        var inherited = alpha;
         foreach (var component in node.ComponentList())
         {
             if (component is CanvasGroup { IsActiveAndEnabled: true } group)
@@ -104,6 +150,12 @@ public static partial class UiRenderer
                 mask = m;
             else if (component is ScrollRect { IsActiveAndEnabled: true, Content: { } content })
                 scrolled = content.Node;
+            else if (component is Floating { IsActiveAndEnabled: true } && _floating != null && !isRoot)
+            {
+                var clip = context.Canvas.DeviceClipBounds;
+                _floating.Add(new FloatingPlace(node, parent, inherited, clip, context.PixelsPerUnit));
+                return;
+            }
         }
         if (alpha <= 0)
             return;

@@ -21,7 +21,22 @@ public sealed partial class SceneMgr
     private const float PictureWidth = 2048f;
     private const float PictureHeight = 1536f;
 
-    public IDragImage? _dragObj;
+    private IDragImage? _dragged;
+
+    /// <summary>The picture in the air; while there is one, the pages are kept at hand for the drop's frame.</summary>
+    public IDragImage? _dragObj
+    {
+        get => _dragged;
+        set
+        {
+            _dragged = value;
+            KeepPagesForDrops();
+        }
+    }
+
+    /// <summary>The frame that lays a stone puts back the pages, while one is in the air or waits for its picture.</summary>
+    private void KeepPagesForDrops() =>
+        Platform.Runtime.Engine.KeepPagesAtHand = _dragged is not null || _waiting.Count > 0;
 
     /// <summary>True when a surface of the scene has a hotspot anchor.</summary>
     public bool ISActiveHot => SceneMeshList.Exists(s => s.Node.Find(HotName) is not null);

@@ -88,6 +88,7 @@ public sealed partial class SceneMgr
         if ((_waiting.Count == 0 || _runningAt >= 0) && _readAhead is not { Picture.KeepWaiting: true })
         {
             ApplyAt(sp, hits[0], hits);
+            Platform.Runtime.Engine.ShowViewFirst();
             return;
         }
         var ahead = _readAhead;
@@ -113,6 +114,7 @@ public sealed partial class SceneMgr
             _waiting.Insert(_runningAt++, entry);
         else
             _waiting.Add(entry);
+        KeepPagesForDrops();
         if (_landing)
             return;
         _landing = true;
@@ -126,6 +128,7 @@ public sealed partial class SceneMgr
             return false;
         _waiting.RemoveAt(_waiting.Count - 1);
         Forget(last.Ahead);
+        KeepPagesForDrops();
         return true;
     }
 
@@ -135,6 +138,7 @@ public sealed partial class SceneMgr
         foreach (var landing in _waiting.OfType<Landing>())
             Forget(landing.Ahead);
         _waiting.Clear();
+        KeepPagesForDrops();
     }
 
     /// <summary>Lays the waiting drops and runs the actions behind them in the order they were made, each drop once its picture is ready.</summary>
@@ -157,6 +161,7 @@ public sealed partial class SceneMgr
         finally
         {
             _landing = false;
+            KeepPagesForDrops();
         }
     }
 
@@ -196,7 +201,7 @@ public sealed partial class SceneMgr
             ForgetReadAhead();
             _readAhead = current;
         }
-        Platform.Runtime.Engine.RequestFrame();
+        Platform.Runtime.Engine.ShowViewFirst();
     }
 
     /// <summary>Lets go of a picture read ahead that no drop took, once its worker is done with it.</summary>

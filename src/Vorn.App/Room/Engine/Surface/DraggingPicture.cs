@@ -30,6 +30,7 @@ public static class DraggingPicture
                 .Anchor(new Vector2(0.5f, 0.5f), new Vector2(m.Icon, m.Icon))
                 .SetParent(root, false);
         root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        root.AddComponent<Floating>();
         root.SetParent(canvas, false);
         var drag = root.AddComponent<DraggingRaycast>();
         drag._productTrans = image.R();

@@ -82,6 +82,7 @@ public sealed class DragPicture : IDragImage
                 Node.Destroy(behaviour);
         foreach (var graphic in copy.GetComponentsInChildren<Graphic>(includeInactive: true))
             graphic.RaycastTarget = false;
+        copy.AddComponent<Floating>();
         var picture = new DragPicture(copy);
         picture.MoveTo(at);
         return picture;
