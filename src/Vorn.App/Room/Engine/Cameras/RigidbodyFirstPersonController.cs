@@ -5,7 +5,7 @@ namespace Vorn.Room.Engine;
 
 /// <summary>
 /// The walk view of panorama scenes: one finger looks around, two fingers or the wheel zoom the field of view,
-/// and the rig turns slowly by itself while the screen is left alone. Pages over the scene pause it through
+/// and the rig swings slowly to and fro by itself while the screen is left alone. Pages over the scene pause it through
 /// <see cref="GlobalEvents.CameraRotate"/>.
 /// </summary>
 public sealed partial class RigidbodyFirstPersonController : Behaviour
@@ -18,9 +18,9 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     // Degrees of field of view a wheel notch takes: fifteen notches from the widest view to the narrowest.
     private const float WheelFovRate = 5f;
     private const float EdgeMargin = 120f;
+
+    // The idle swing's speed in the middle of its sweep, in degrees a second; it slows into each end.
     private const float SweepSpeed = 5f;
-    private const float HalfTurn = 180f;
-    private const int SweepBack = 10;
 
     public Camera? cam;
     public MouseLook mouseLook = new();
@@ -39,8 +39,10 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     private float _fov = 90f;
     private float staticTime = 5f;
     private float _fpsAutoSpeed = 20f;
-    private int i,
-        b;
+    private readonly IdleSweep _sweep = new();
+    private bool _swinging;
+    private float _swungTo;
+    private (int, float, float) _swingLimits;
     private bool rotate;
     private float rotateTime,
         rotateAngle;
