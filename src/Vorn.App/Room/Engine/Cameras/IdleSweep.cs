@@ -8,7 +8,7 @@ namespace Vorn.Room.Engine;
 public sealed class IdleSweep
 {
     /// <summary>How far a free view swings to each side of where it was left, in degrees.</summary>
-    public const float FreeSwing = 20f;
+    public const float FreeSwing = 12f;
 
     float _middle,
         _half,
