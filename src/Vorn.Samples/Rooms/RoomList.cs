@@ -224,7 +224,7 @@ public static class RoomList
                     // It opens behind the sofa on the television wall, the window at the left, and sweeps between
                     // the two and back: no further towards the window, where the plain west wall close behind the
                     // sofa would fill the view's left, nor past the stone wall, onto the plain south wall.
-                    extra: [("rotation", "45,85,30"), ("rotation_x", 75), ("rotation_y", 0), ("fov", 65)]
+                    extra: [("rotation", "45,78,30"), ("rotation_x", 70), ("rotation_y", 0), ("fov", 65)]
                 ) with
                 {
                     Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),
