@@ -174,6 +174,16 @@ public sealed class CameraTests
     }
 
     [Theory]
+    // A landscape view keeps the row's yaw; the quick picture's tall band in portrait turns to keep the framed view's
+    // right-hand edge.
+    [InlineData(65f, 16f / 9f, 0f)]
+    [InlineData(65f, 2.2f, 0f)]
+    [InlineData(65f, 0.7f, 24.5f)]
+    [InlineData(65f, float.NaN, 0f)]
+    public void A_narrower_free_view_turns_to_keep_the_framed_views_right_edge(float fov, float aspect, float turn) =>
+        Assert.Equal(turn, RigidbodyFirstPersonController.NarrowTurn(fov, aspect), 1);
+
+    [Theory]
     [InlineData("-60,60,30", -60f, 60f, 30f)]
     [InlineData("-60,60", 0f, 0f, 0f)]
     [InlineData("a,b,c", 0f, 0f, 0f)]

@@ -88,8 +88,26 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
             _fov = Math.Clamp(rowFov, MIN_FOV, MAX_FOV);
         else if (cam is not null)
             _fov = Math.Clamp(cam.FieldOfView, MIN_FOV, MAX_FOV);
-        ResetMouseLook();
         (rotion_x, rotion_y, yMax) = ParseLimits(_rotation);
+        if (_sceneID != LimitedPanorama && cam is not null)
+            Turn(NarrowTurn(cam.FieldOfView, cam.Aspect));
+        ResetMouseLook();
+    }
+
+    /// <summary>The width to height of the landscape view a scene's opening yaw is chosen for.</summary>
+    public const float FramedAspect = 16f / 9f;
+
+    /// <summary>
+    /// How far a free view narrower than the landscape one its opening yaw was chosen for turns, in degrees: by the
+    /// difference of their half-fields, so that its right-hand edge stays where the landscape view's was and a tall
+    /// band (the quick picture in portrait) shows the right-hand part of the framed view rather than its middle.
+    /// </summary>
+    public static float NarrowTurn(float verticalFov, float aspect)
+    {
+        if (!float.IsFinite(aspect) || aspect <= 0 || aspect >= FramedAspect)
+            return 0;
+        var tan = MathF.Tan(verticalFov * MathF.PI / 360f);
+        return (MathF.Atan(tan * FramedAspect) - MathF.Atan(tan * aspect)) * 180f / MathF.PI;
     }
 
     /// <summary>Three numbers or none: a short or unreadable text counts as empty.</summary>
