@@ -29,13 +29,12 @@ public static class RoomList
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
-    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) well
-    /// towards the window: the window and its view at the left, the sofa's back, the coffee table and the stone wall
-    /// with its cabinet beyond. The view turns on by itself from the start, towards the plain south wall, so it opens
-    /// this far short of the stone wall that its first seconds sweep across the window and the stone wall and not
-    /// onto the plain wall.
+    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) a third of
+    /// the way towards the window: the stone wall with its cabinet at the right, the sofa group before it and the
+    /// window at the left, with no more than a sliver of the plain south wall. Left alone, the view swings a little to
+    /// each side of this and back, and so keeps to these walls.
     /// </summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 30), ("rotation_y", 0), ("fov", 65)];
+    static readonly (string, object)[] FacingTvWall = [("rotation_x", 60), ("rotation_y", 0), ("fov", 65)];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;
@@ -221,9 +220,10 @@ public static class RoomList
                     2,
                     CubeOverlays,
                     ["Camera"],
-                    // It opens behind the sofa facing the television wall and sweeps to the window beside it and
-                    // back: no further, where the plain west wall, close behind the sofa, would fill the view.
-                    extra: [("rotation", "0,90,30"), ("rotation_x", 90), ("rotation_y", 0), ("fov", 65)]
+                    // It opens behind the sofa on the television wall, the window at the left, and sweeps between
+                    // the two and back: no further towards the window, where the plain west wall close behind the
+                    // sofa would fill the view's left, nor past the stone wall, onto the plain south wall.
+                    extra: [("rotation", "45,78,30"), ("rotation_x", 70), ("rotation_y", 0), ("fov", 65)]
                 ) with
                 {
                     Stones = Dress(("Floors/Floor_Main", "VN039"), ("Walls/Wall_TV_CoreOne_HighSpace", "VN018")),
@@ -475,7 +475,9 @@ public static class RoomList
         b.Plant("Decor/Plant", "furniture", new(W - 0.3f, 0, 2.45f), 0.9f, new(0.85f, 0.84f, 0.8f), 3);
         b.CeilingLight("Ceiling_Light", new(1.6f, 0, 1.4f), H, 0.18f);
         b.BathMat("Bath_Mat", "furniture", Linen, new(0.9f, 0, 0.6f), new(1.5f, MatPile, 1.4f));
-        var cameras = new[] { new CameraSpec("Camera", new(0.6f, 1.5f, 2.6f), new(W, 1.1f, 1.0f), 65) };
+        // From beside the window, past the bath's foot, onto the vanity and the stone wall it meets, the plain
+        // window wall behind the eye.
+        var cameras = new[] { new CameraSpec("Camera", new(1.2f, 1.5f, 0.35f), new(W, 1.1f, 1.6f), 65) };
         var lamps = new[]
         {
             new Lamp(new(W - 0.2f, 2.15f, 1.3f), Warm * 0.6f),

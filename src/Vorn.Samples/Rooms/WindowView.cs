@@ -270,6 +270,16 @@ public static class WindowView
     static Vector3 Hazed(Scene s, Vector3 colour, float depth) =>
         Vector3.Lerp(colour, s.Haze, 1 - MathF.Exp(-depth / HazeM * 0.693f));
 
+    /// <summary>
+    /// Dark foliage loses its contrast to the air sooner than the pale ground and town do: the far trees stand paler
+    /// and bluer than the near ones, as trees across a park do.
+    /// </summary>
+    static Vector3 TreeHazed(Scene s, Vector3 colour, float depth) =>
+        Vector3.Lerp(colour, s.Haze, 1 - MathF.Exp(-depth / TreeHazeM * 0.693f));
+
+    /// <summary>Distance at which half of a tree's colour is lost to the haze, in metres.</summary>
+    const float TreeHazeM = 230f;
+
     static Vector3 Sky(Scene s, float u, float h)
     {
         var up = Math.Clamp(1 - h / Horizon, 0, 1);
@@ -317,7 +327,9 @@ public static class WindowView
         const int Crowns = 70;
         // Under the crowns, the trees behind them: a dark understorey.
         var best =
-            h > Horizon - 0.003f && h < RowOf(0, TreeBeltM) ? Hazed(s, Foliage * 0.55f * s.Light, TreeBeltM) : behind;
+            h > Horizon - 0.003f && h < RowOf(0, TreeBeltM)
+                ? TreeHazed(s, Foliage * 0.55f * s.Light, TreeBeltM)
+                : behind;
         var covered = false;
         var cell = u * Crowns;
         var c0 = (int)MathF.Floor(cell);
@@ -339,7 +351,7 @@ public static class WindowView
             var tone = 0.75f + 0.35f * Noise.ToUnit(Noise.Hash(c, 34));
             var crown = Crown(s, dx, dy, u, h, tone);
             if (!covered || c == c0)
-                best = Hazed(s, crown, TreeBeltM);
+                best = TreeHazed(s, crown, TreeBeltM);
             covered = true;
         }
         return best;
@@ -476,7 +488,7 @@ public static class WindowView
         {
             var foliage = Leaves(s, t, cx, cy);
             if (foliage is { } leaves)
-                return Hazed(s, leaves, t.Depth);
+                return TreeHazed(s, leaves, t.Depth);
         }
         // The trunk shows below the crown, which hides it where it rises into the leaves.
         if (h > crownRow && h < baseRow && MathF.Abs(du) < trunkHalf)
@@ -484,79 +496,90 @@ public static class WindowView
             var side = du / trunkHalf;
             // The crown's shade falls on the trunk's top.
             var under = Shade.Smooth(0f, 0.6f * radiusH, h - crownRow - 0.9f * radiusH);
-            return Hazed(s, Bark * (0.8f - 0.35f * side) * (0.45f + 0.55f * under) * s.Light, t.Depth);
+            return TreeHazed(s, Bark * (0.8f - 0.35f * side) * (0.45f + 0.55f * under) * s.Light, t.Depth);
         }
         return behind;
     }
 
     /// <summary>
     /// A crown's colour at a point of it, or nothing where the point lies outside its outline or in a gap, where a
-    /// limb may show against what lies behind. The crown's lobes are filled with clumps of foliage of unlike sizes,
-    /// each lit as a ball from the sun's side and shaded on its underside, with the dark inside of the crown between
-    /// them. A clump is kept or left out whole, by where its middle lies, so the outline is a row of clumps rather
-    /// than a scatter of dots; towards the outline, and in a few thin patches inside, more of them are left out and
-    /// the sky shows through. A clump's own edge is scalloped by the sprays it is made of, in two sizes; a spray is
-    /// several of the near layer's pixels across, since finer detail breaks into single pixels, which show as stair
-    /// steps seen up close.
+    /// limb may show against what lies behind. The crown is made of small clusters of leaves, a dozen or so across its
+    /// radius, each a dome with a scalloped edge, lying over one another in no order. A cluster is kept by where its
+    /// middle lies in the crown's lobes, with a chance of its own: towards the outline fewer are kept, so the outline
+    /// breaks into single clusters with sky between them, and a few thin patches inside open gaps through the crown.
+    /// Between the clusters lies the shaded foliage deeper in. Light comes at two sizes: each lobe is lit as a ball
+    /// from the sun's side and darker below, and each cluster as a small ball of its own, so the crown shows lit and
+    /// shaded masses with the texture of leaves over them. A cluster is several of the near layer's pixels across,
+    /// since finer detail breaks into single pixels, which show as stair steps seen up close.
     /// </summary>
     static Vector3? Leaves(Scene s, Tree t, float cx, float cy)
     {
         if (!NearCrown(t, cx, cy))
             return null;
         var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
-        // Clumps and sprays lie irregularly, not on a grid: their places are warped a little.
-        var wx = cx + 0.05f * s.Noise.Fbm(cx * 5f + oy, cy * 5f, 2);
-        var wy = cy + 0.05f * s.Noise.Fbm(cx * 5f, cy * 5f - ox, 2);
-        var (offset, cell) = Nearest(wx * Clump + ox, wy * Clump + oy, 31);
-        var (middle, _) = Mass(s, t, cx - offset.X / Clump, cy - offset.Y / Clump);
-        var (here, ball) = Mass(s, t, cx, cy);
-        if (middle <= 0 && here <= 0)
-            return null;
-        // Patches where the foliage is thin, a few to a crown.
-        var thin = Math.Clamp(0.5f + 0.6f * s.Noise.Fbm(cx * 1.7f - ox, cy * 1.7f + oy, 2), 0, 1);
-        // Thin patches open holes inside the crown; at the outline a clump is kept wherever its middle lies inside, so
-        // none hangs loose beyond the others.
-        var kept = middle > 0.02f && (middle < 0.15f || middle > 0.3f * thin * thin + 0.08f * Noise.ToUnit(cell >> 9));
-        var (spray, sprayCell) = Nearest(wx * Spray + oy, wy * Spray + ox, 11);
-        var big = Bump(spray, 0.32f + 0.38f * Noise.ToUnit(sprayCell));
-        var (fine, fineCell) = Nearest(wx * FineSpray - ox, wy * FineSpray + oy, 17);
-        var small = Bump(fine, 0.36f + 0.3f * Noise.ToUnit(fineCell));
-        // From a small clump to one twice its width, its round edge scalloped by its sprays.
-        var size = 0.36f + 0.62f * Noise.ToUnit(cell);
-        var reach = size * (0.8f + 0.3f * big + 0.1f * small);
-        float shade,
-            texture;
-        Vector2 normal;
-        if (kept && (here > 0 || middle > 0.1f) && offset.Length() < reach)
+        // Clusters lie irregularly, not on a grid: their places are warped a little.
+        var wx = cx + 0.04f * s.Noise.Fbm(cx * 6f + oy, cy * 6f, 2);
+        var wy = cy + 0.04f * s.Noise.Fbm(cx * 6f, cy * 6f - ox, 2);
+        var (gx, gy) = (wx * Cluster + ox, wy * Cluster + oy);
+        var (ix, iy) = ((int)MathF.Floor(gx), (int)MathF.Floor(gy));
+        var (front, found, offset, cell, depth) = (float.MaxValue, false, Vector2.Zero, 0u, 0f);
+        for (var j = -1; j <= 1; j++)
+        for (var i = -1; i <= 1; i++)
         {
-            // Each spray is lit as a small ball of its own over the clump's round.
-            var own = spray / (0.32f + 0.38f * Noise.ToUnit(sprayCell));
-            (shade, texture, normal) = (1f, 0.55f + 0.3f * big + 0.15f * small, offset / reach * 0.7f + own * 0.3f);
-            if (normal.LengthSquared() > 1)
-                normal = Vector2.Normalize(normal);
+            var h = Noise.Hash(ix + i + 53, iy + j - 53);
+            var middle = new Vector2(ix + i + Noise.ToUnit(h), iy + j + Noise.ToUnit(h * 0x27D4EB2Du));
+            var d = new Vector2(gx, gy) - middle;
+            var size = 0.48f + 0.3f * Noise.ToUnit(h >> 5);
+            if (d.LengthSquared() >= size * size * 1.7f)
+                continue;
+            // Its edge is a ring of leaves: bumps of two sizes round it.
+            var angle = MathF.Atan2(d.Y, d.X);
+            var turn = Noise.ToUnit(h >> 9) * 2 * MathF.PI;
+            var scallop = 1 + 0.16f * MathF.Sin(5 * angle + turn) + 0.09f * MathF.Sin(11 * angle - 2 * turn);
+            if (d.Length() >= size * scallop)
+                continue;
+            var layer = Noise.ToUnit(h >> 17);
+            if (layer >= front)
+                continue;
+            var (mx, my) = ((middle.X - ox) / Cluster, (middle.Y - oy) / Cluster);
+            var (inside, _) = Mass(s, t, mx, my);
+            // Fewer clusters are kept towards the outline, and fewer in the crown's thin patches.
+            var thin = Shade.Smooth(0.1f, 0.5f, s.Noise.Fbm(mx * 2.2f - ox, my * 2.2f + oy, 2));
+            var chance = inside <= 0 ? 0 : Shade.Smooth(0f, 0.3f, inside) * (1 - 0.85f * thin);
+            if (Noise.ToUnit(h >> 13) >= chance)
+                continue;
+            (front, found, offset, cell, depth) = (layer, true, d / (size * scallop), h, inside);
         }
-        else if (here > 0.12f + 0.4f * thin)
-            // Between the clumps, the shaded foliage deeper in the crown, a few of its sprays catching some light: in
-            // daylight the sky lights it too, so it is dimmer than the clumps but not black.
-            (shade, texture, normal) = (0.5f, 0.55f + 0.45f * small, Vector2.Zero);
-        else
-            return LimbAt(s, t, cx, cy);
-        var nz = MathF.Sqrt(MathF.Max(0, 1 - normal.LengthSquared()));
-        var lit = Math.Clamp(-normal.X * SunFrom.X - normal.Y * SunFrom.Y + nz * 0.55f, 0.08f, 1.2f);
-        var tilt = 0.85f + 0.3f * Noise.ToUnit(cell >> 7);
-        // Single leaves, a pixel or two across, catch the light unevenly.
-        var leaf = 0.74f + 0.52f * Noise.White((int)MathF.Floor(wx * LeafGrid), (int)MathF.Floor(wy * LeafGrid), 5);
+        var (here, ball) = Mass(s, t, cx, cy);
         // The lobe the point lies on is lit as a ball from the sun's side, and the crown is darker below.
         var bz = MathF.Sqrt(MathF.Max(0, 1 - ball.LengthSquared()));
         var lambert = Math.Clamp(-ball.X * SunFrom.X - ball.Y * SunFrom.Y + bz * 0.45f, 0, 1.3f);
         var below = 1 - 0.3f * Math.Clamp(cy, 0, 1);
-        var light =
-            Daylight * (0.3f + 0.8f * lambert) * (0.2f + 0.9f * lit) * texture * tilt * leaf * below * shade * s.Light;
-        // Lit leaves turn yellower, shaded ones bluer; neighbouring clumps differ a little in hue.
+        // Single leaves, a pixel or two across, catch the light unevenly.
+        var leaf = 0.78f + 0.44f * Noise.White((int)MathF.Floor(wx * LeafGrid), (int)MathF.Floor(wy * LeafGrid), 5);
+        float light;
+        if (found)
+        {
+            var nz = MathF.Sqrt(MathF.Max(0, 1 - offset.LengthSquared()));
+            var lit = Math.Clamp(-offset.X * SunFrom.X - offset.Y * SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
+            // Clusters lying behind others, and those deep inside, stand in their neighbours' shade.
+            var behind = 1 - 0.3f * front - 0.2f * Shade.Smooth(0.2f, 0.6f, depth);
+            light = Daylight * (0.2f + 0.95f * lambert) * (0.3f + 0.8f * lit) * behind * leaf * below * s.Light;
+        }
+        else
+        {
+            var thin = Shade.Smooth(0.1f, 0.5f, s.Noise.Fbm(cx * 2.2f - ox, cy * 2.2f + oy, 2));
+            if (here <= 0.24f + 0.45f * thin)
+                return LimbAt(s, t, cx, cy);
+            // The foliage deeper in: in daylight the sky lights it too, so it is dimmer than the clusters but not
+            // black.
+            light = Daylight * (0.25f + 0.4f * lambert) * 0.42f * leaf * below * s.Light;
+        }
+        // Lit leaves turn yellower, shaded ones bluer; neighbouring clusters differ a little in hue.
         var tint = Vector3.Lerp(
             new Vector3(0.85f, 0.95f, 1.25f),
-            new Vector3(1.12f, 1.06f, 0.8f),
-            Math.Clamp(light + 0.2f * (Noise.ToUnit(cell >> 3) - 0.5f), 0, 1)
+            new Vector3(1.14f, 1.07f, 0.76f),
+            Math.Clamp(light * 0.9f + 0.2f * (Noise.ToUnit(cell >> 3) - 0.5f), 0, 1)
         );
         return t.Leaf * tint * light + new Vector3(0.02f, 0.03f, 0.05f);
     }
@@ -567,7 +590,7 @@ public static class WindowView
     /// </summary>
     static (float Depth, Vector2 Ball) Mass(Scene s, Tree t, float cx, float cy)
     {
-        var edge = 1f + 0.1f * s.Noise.Fbm(cx * 4f + t.Seed * 0.37f, cy * 4f + t.Seed * 0.23f, 2);
+        var edge = 1f + 0.16f * s.Noise.Fbm(cx * 3.5f + t.Seed * 0.37f, cy * 3.5f + t.Seed * 0.23f, 3);
         var (core, ball) = (0f, Vector2.Zero);
         foreach (var lobe in t.Lobes)
         {
@@ -600,34 +623,11 @@ public static class WindowView
     /// </summary>
     const float Daylight = 1.7f;
 
-    /// <summary>A spray's rise over a point: one at its middle, falling to nothing at its radius.</summary>
-    static float Bump(Vector2 offset, float radius) => MathF.Max(0, 1 - offset.LengthSquared() / (radius * radius));
-
-    /// <summary>Clumps, sprays and small sprays per crown radius.</summary>
-    const float Clump = 4.2f,
-        Spray = 10f,
-        FineSpray = 19f;
+    /// <summary>Clusters of leaves per crown radius.</summary>
+    const float Cluster = 12f;
 
     /// <summary>Single leaves per crown radius.</summary>
     const float LeafGrid = 56f;
-
-    /// <summary>The offset of a point from the nearest of a jittered grid's points, and that point's hash.</summary>
-    static (Vector2 Offset, uint Cell) Nearest(float x, float y, int salt)
-    {
-        var (gx, gy) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
-        var (best, offset, cell) = (float.MaxValue, Vector2.Zero, 0u);
-        for (var j = -1; j <= 1; j++)
-        for (var i = -1; i <= 1; i++)
-        {
-            var h = Noise.Hash(gx + i + salt, gy + j - salt);
-            var point = new Vector2(gx + i + Noise.ToUnit(h), gy + j + Noise.ToUnit(h * 0x27D4EB2Du));
-            var d = new Vector2(x, y) - point;
-            if (d.LengthSquared() >= best)
-                continue;
-            (best, offset, cell) = (d.LengthSquared(), d, h);
-        }
-        return (offset, cell);
-    }
 
     /// <summary>A limb seen through a gap in the crown, or nothing where the gap shows what lies behind.</summary>
     static Vector3? LimbAt(Scene s, Tree t, float cx, float cy)

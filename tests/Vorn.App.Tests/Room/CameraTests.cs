@@ -108,6 +108,81 @@ public sealed class CameraTests
         Assert.Equal(90f, rig.mouseLook.PanoramaAngles.Yaw);
     }
 
+    /// <summary>The yaws a rig left alone passes through in two minutes, signed.</summary>
+    private static List<float> IdleYaws(RigidbodyFirstPersonController rig)
+    {
+        var yaws = new List<float>();
+        for (var i = 0; i < 6000; i++)
+        {
+            rig.Step([], 0, 0.02f, Screen);
+            yaws.Add(IdleSweep.Signed(rig.Node.Transform.LocalEulerAngles.Y));
+        }
+        return yaws;
+    }
+
+    [Theory]
+    // A free view swings to each side of where it opened; a limited panorama between its limits, from its opening.
+    [InlineData("", 0, 40f, -IdleSweep.FreeSwing, IdleSweep.FreeSwing)]
+    [InlineData("45,85,30", RigidbodyFirstPersonController.LimitedPanorama, 75f, 45f, 85f)]
+    [InlineData("-60,60,30", RigidbodyFirstPersonController.LimitedPanorama, -60f, -60f, 60f)]
+    public void A_view_left_alone_swings_between_its_limits_and_back(
+        string limits,
+        int kind,
+        float opening,
+        float low,
+        float high
+    )
+    {
+        var (rig, _) = Rig(limits: limits);
+        rig._sceneID = kind;
+        (rig.rotion_x, rig.rotion_y, rig.yMax) = RigidbodyFirstPersonController.ParseLimits(limits);
+        rig.Node.Transform.LocalRotation = Euler.ToQuaternion(0, opening, 0);
+        if (kind != RigidbodyFirstPersonController.LimitedPanorama)
+            (low, high) = (opening + low, opening + high);
+        var yaws = IdleYaws(rig);
+        // It moves off smoothly from where it opened, never passes a limit, and reaches both, more than once.
+        Assert.InRange(yaws[0], opening - 0.5f, opening + 0.5f);
+        Assert.All(yaws, yaw => Assert.InRange(yaw, low - 0.01f, high + 0.01f));
+        Assert.All(yaws.Zip(yaws.Skip(1)), p => Assert.InRange(MathF.Abs(p.Second - p.First), 0, 0.11f));
+        Assert.True(yaws.Count(y => y > high - 0.5f) > 1 && yaws.Count(y => y < low + 0.5f) > 1);
+        var turns = yaws.Zip(yaws.Skip(1)).Select(p => MathF.Sign(p.Second - p.First)).Where(d => d != 0);
+        Assert.True(turns.Zip(turns.Skip(1)).Count(p => p.First != p.Second) >= 2);
+    }
+
+    [Fact]
+    public void A_free_view_swings_about_where_it_was_left_and_its_tilt_comes_back_the_short_way()
+    {
+        var (rig, cam) = Rig();
+        SceneMgr.Instance.SceneMouseToUI = true;
+        rig.Step([Finger(0, 600, 400, 0, 0)], 0, 0.02f, Screen);
+        rig.Step([Finger(0, 600, 400, -400, -60)], 0, 0.02f, Screen);
+        var left = IdleSweep.Signed(rig.Node.Transform.LocalEulerAngles.Y);
+        var tilt = IdleSweep.Signed(cam.Node.Transform.LocalEulerAngles.X);
+        Assert.NotEqual(0, left, 1);
+        Assert.NotEqual(0, tilt, 1);
+        var pitches = new List<float>();
+        var yaws = new List<float>();
+        for (var i = 0; i < 1500; i++)
+        {
+            rig.Step([], 0, 0.02f, Screen);
+            yaws.Add(IdleSweep.Signed(rig.Node.Transform.LocalEulerAngles.Y - left));
+            pitches.Add(MathF.Abs(IdleSweep.Signed(cam.Node.Transform.LocalEulerAngles.X)));
+        }
+        Assert.All(yaws, yaw => Assert.InRange(yaw, -IdleSweep.FreeSwing - 0.01f, IdleSweep.FreeSwing + 0.01f));
+        Assert.All(pitches, pitch => Assert.InRange(pitch, 0, MathF.Abs(tilt) + 0.01f));
+        Assert.Equal(0, pitches[^1], 1);
+    }
+
+    [Theory]
+    // A landscape view keeps the row's yaw; the quick picture's tall band in portrait turns to keep the framed view's
+    // right-hand edge.
+    [InlineData(65f, 16f / 9f, 0f)]
+    [InlineData(65f, 2.2f, 0f)]
+    [InlineData(65f, 0.7f, 24.5f)]
+    [InlineData(65f, float.NaN, 0f)]
+    public void A_narrower_free_view_turns_to_keep_the_framed_views_right_edge(float fov, float aspect, float turn) =>
+        Assert.Equal(turn, RigidbodyFirstPersonController.NarrowTurn(fov, aspect), 1);
+
     [Theory]
     [InlineData("-60,60,30", -60f, 60f, 30f)]
     [InlineData("-60,60", 0f, 0f, 0f)]

@@ -77,39 +77,51 @@ public sealed partial class RigidbodyFirstPersonController
         {
             ResetMouseLook();
             staticTime = 0;
+            _swinging = false;
             return;
         }
         staticTime += dt;
         if (!Recording && staticTime <= RotateMaxTime)
             return;
         if (_sceneID != LimitedPanorama)
-        {
             EasePitch(dt);
+        if (_sceneID != LimitedPanorama && Recording)
+        {
+            // A recording turns the room round at the speed the video page asked for.
             Turn(_fpsAutoSpeed * dt);
+            _swinging = false;
             if (cam is not null)
                 cam.FieldOfView = _fov;
             return;
         }
-        Sweep(dt);
+        Swing(dt);
+        if (_sceneID != LimitedPanorama && cam is not null)
+            cam.FieldOfView = _fov;
     }
 
-    /// <summary>A limited panorama sweeps between its yaw limits at 5 degrees a second.</summary>
-    private void Sweep(float dt)
+    /// <summary>
+    /// A view left alone swings slowly to and fro: a limited panorama between its yaw limits, a free view to each side
+    /// of where it was left, so that it goes on showing what it opened on instead of turning round onto bare walls.
+    /// </summary>
+    private void Swing(float dt)
     {
-        if (i == 0)
+        // Anything else that turned the rig, or new limits, start the swing again from where it faces now.
+        var limits = (_sceneID, rotion_x, rotion_y);
+        if (_swinging && (limits != _swingLimits || MathF.Abs(IdleSweep.Signed(LocalYaw - _swungTo)) > 0.5f))
+            _swinging = false;
+        if (!_swinging)
         {
-            Turn(SweepSpeed * dt);
-            var yaw = LocalYaw;
-            if (yaw <= HalfTurn && yaw >= rotion_y)
-                (i, b) = (1, SweepBack);
+            _swingLimits = limits;
+            if (_sceneID == LimitedPanorama)
+                _sweep.Between(rotion_x, rotion_y, LocalYaw);
+            else
+                _sweep.About(LocalYaw);
+            _swinging = true;
+            _swungTo = LocalYaw;
         }
-        if (b == SweepBack)
-        {
-            Turn(-SweepSpeed * dt);
-            var yaw = LocalYaw;
-            if (yaw > HalfTurn && yaw - 2 * HalfTurn <= rotion_x)
-                (i, b) = (0, 0);
-        }
+        var yaw = _sweep.Step(dt, SweepSpeed);
+        Turn(yaw - _swungTo);
+        _swungTo = yaw;
     }
 
     private void TimedTurn()
@@ -122,6 +134,7 @@ public sealed partial class RigidbodyFirstPersonController
         }
         EasePitch(Time.DeltaTime);
         Turn(rotateAngle);
+        _swinging = false;
         rotateTime -= 1;
     }
 
@@ -133,7 +146,8 @@ public sealed partial class RigidbodyFirstPersonController
     {
         if (cam is null)
             return;
-        var pitch = Euler.Wrap(cam.Node.Transform.LocalEulerAngles.X);
+        // Signed, so that a view tilted up comes down the short way, not over the top.
+        var pitch = IdleSweep.Signed(cam.Node.Transform.LocalEulerAngles.X);
         cam.Node.Transform.LocalRotation = Euler.ToQuaternion(pitch + (0 - pitch) * Math.Clamp(t, 0, 1), 0, 0);
     }
 }

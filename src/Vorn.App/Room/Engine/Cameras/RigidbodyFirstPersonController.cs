@@ -5,7 +5,7 @@ namespace Vorn.Room.Engine;
 
 /// <summary>
 /// The walk view of panorama scenes: one finger looks around, two fingers or the wheel zoom the field of view,
-/// and the rig turns slowly by itself while the screen is left alone. Pages over the scene pause it through
+/// and the rig swings slowly to and fro by itself while the screen is left alone. Pages over the scene pause it through
 /// <see cref="GlobalEvents.CameraRotate"/>.
 /// </summary>
 public sealed partial class RigidbodyFirstPersonController : Behaviour
@@ -18,9 +18,9 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     // Degrees of field of view a wheel notch takes: fifteen notches from the widest view to the narrowest.
     private const float WheelFovRate = 5f;
     private const float EdgeMargin = 120f;
+
+    // The idle swing's speed in the middle of its sweep, in degrees a second; it slows into each end.
     private const float SweepSpeed = 5f;
-    private const float HalfTurn = 180f;
-    private const int SweepBack = 10;
 
     public Camera? cam;
     public MouseLook mouseLook = new();
@@ -39,8 +39,10 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     private float _fov = 90f;
     private float staticTime = 5f;
     private float _fpsAutoSpeed = 20f;
-    private int i,
-        b;
+    private readonly IdleSweep _sweep = new();
+    private bool _swinging;
+    private float _swungTo;
+    private (int, float, float) _swingLimits;
     private bool rotate;
     private float rotateTime,
         rotateAngle;
@@ -86,8 +88,26 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
             _fov = Math.Clamp(rowFov, MIN_FOV, MAX_FOV);
         else if (cam is not null)
             _fov = Math.Clamp(cam.FieldOfView, MIN_FOV, MAX_FOV);
-        ResetMouseLook();
         (rotion_x, rotion_y, yMax) = ParseLimits(_rotation);
+        if (_sceneID != LimitedPanorama && cam is not null)
+            Turn(NarrowTurn(cam.FieldOfView, cam.Aspect));
+        ResetMouseLook();
+    }
+
+    /// <summary>The width to height of the landscape view a scene's opening yaw is chosen for.</summary>
+    public const float FramedAspect = 16f / 9f;
+
+    /// <summary>
+    /// How far a free view narrower than the landscape one its opening yaw was chosen for turns, in degrees: by the
+    /// difference of their half-fields, so that its right-hand edge stays where the landscape view's was and a tall
+    /// band (the quick picture in portrait) shows the right-hand part of the framed view rather than its middle.
+    /// </summary>
+    public static float NarrowTurn(float verticalFov, float aspect)
+    {
+        if (!float.IsFinite(aspect) || aspect <= 0 || aspect >= FramedAspect)
+            return 0;
+        var tan = MathF.Tan(verticalFov * MathF.PI / 360f);
+        return (MathF.Atan(tan * FramedAspect) - MathF.Atan(tan * aspect)) * 180f / MathF.PI;
     }
 
     /// <summary>Three numbers or none: a short or unreadable text counts as empty.</summary>
