@@ -30,6 +30,7 @@ public sealed class DesktopApp : IDisposable
         Vorn.Ui.Templates.BeginScan();
         ProcessMemory.ConfigureNativeHeap();
         UsePaths(options);
+        RecordStartupCode();
         var instanceLock = InstanceLock.Take(AppPaths.PersistentData);
         Prefs.Load();
         // The local service starts while the window and the renderer come up.
@@ -54,6 +55,25 @@ public sealed class DesktopApp : IDisposable
         Vorn.Shell.VornApp.Boot();
         window.Show();
         return app;
+    }
+
+    static bool _recording;
+
+    /// <summary>
+    /// The code the runtime compiled during the last start (generic code over our types, which no image made ahead
+    /// of time holds) is compiled again on a worker from the first instant of this one, before the frame thread asks
+    /// for it; this start's list replaces it when the process ends.
+    /// </summary>
+    static void RecordStartupCode()
+    {
+        if (_recording)
+            return;
+        _recording = true;
+        var folder = AppPaths.TemporaryCache;
+        Directory.CreateDirectory(folder);
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        var program = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "vorn";
+        System.Runtime.ProfileOptimization.StartProfile($"{program}.startup");
     }
 
     /// <summary>A --data folder is a whole profile; otherwise the user's data directory.</summary>

@@ -84,6 +84,12 @@ static class Profile
             Path.Combine(AppContext.BaseDirectory, Settings.FileName),
             Path.Combine(AppPaths.PersistentData, Settings.FileName),
         };
+        // Read together first: each file is tried alone only when one of them can't be read.
+        try
+        {
+            return Settings.LoadFiles(files);
+        }
+        catch (InvalidDataException) { }
         var readable = new List<string>();
         foreach (var file in files)
             try
