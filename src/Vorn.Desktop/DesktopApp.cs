@@ -25,12 +25,12 @@ public sealed class DesktopApp : IDisposable
 
     public static DesktopApp Start(DesktopOptions options)
     {
-        // Finding the pages' templates reads every type of the application: a worker does it while the window
-        // and the renderer come up.
-        Vorn.Ui.Templates.BeginScan();
         ProcessMemory.ConfigureNativeHeap();
         UsePaths(options);
         RecordStartupCode();
+        // Finding the pages' templates reads every type of the application: a worker does it while the window
+        // and the renderer come up.
+        Vorn.Ui.Templates.BeginScan();
         var instanceLock = InstanceLock.Take(AppPaths.PersistentData);
         Prefs.Load();
         // The local service starts while the window and the renderer come up.
