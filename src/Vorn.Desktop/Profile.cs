@@ -77,13 +77,15 @@ static class Profile
     /// The settings files beside the program and in the profile; one that can't be read is named, left as it is and
     /// passed over, so that a typing slip in it doesn't stop the application.
     /// </summary>
-    static Settings ReadSettings()
-    {
-        var files = new[]
-        {
+    static Settings ReadSettings() =>
+        ReadSettings([
             Path.Combine(AppContext.BaseDirectory, Settings.FileName),
             Path.Combine(AppPaths.PersistentData, Settings.FileName),
-        };
+        ]);
+
+    /// <summary>The given settings files, later ones over earlier ones; one that can't be read is passed over.</summary>
+    internal static Settings ReadSettings(string[] files)
+    {
         // Read together first: each file is tried alone only when one of them can't be read.
         try
         {
