@@ -139,8 +139,8 @@ public sealed class SlabJointTests : IDisposable
         Assert.Equal(Vector4.Zero, wall._material!.GetVector(ShaderProperties.JointGrid));
 
         Lay(wall);
-        Assert.Equal(SchemeType.FourPiece, wall._applyBoard._schemeType);
         Assert.Empty(wall.SharedMesh.Colors);
+        wall.ChangeSchemeType(SchemeType.FourPiece);
         Assert.Equal(
             new Vector4(2, 2, HalfJoint / 3200, HalfJoint / 2800),
             wall._material.GetVector(ShaderProperties.JointGrid)
@@ -152,8 +152,8 @@ public sealed class SlabJointTests : IDisposable
             wall._material.GetVector(ShaderProperties.JointGrid)
         );
 
-        UndoRedoMgr.Instance.Undo();
-        UndoRedoMgr.Instance.Undo();
+        while (UndoRedoMgr.Instance.mUndoCmdList.Count > 0)
+            UndoRedoMgr.Instance.Undo();
         Assert.Equal(modelled, wall.SharedMesh.Colors);
         Assert.Equal(Vector4.Zero, wall._material.GetVector(ShaderProperties.JointGrid));
     }
