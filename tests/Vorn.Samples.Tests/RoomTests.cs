@@ -309,6 +309,7 @@ public sealed class RoomTests
         Assert.True(perRow >= 3, $"{perRow} panels a row");
         // Across a joint the picture moves on by no more than the joint's width.
         var (slack, uvSlack) = (RoomBuilder.JointM + 1e-4f, 2e-3f);
+        var matchedRows = 0;
         for (var i = 0; i < panels.Count; i++)
         {
             var (a, _) = m.Faces[panels[i]];
@@ -322,14 +323,18 @@ public sealed class RoomTests
             );
             if (i + perRow < panels.Count)
             {
-                // The row above meets this one at the same place in the picture and runs the other way.
+                // The row above meets this one across the joint; at the quarter-matched middle it meets it at the
+                // same place in the picture and runs the other way, elsewhere it starts at another place.
                 var (above, _) = m.Faces[panels[i + perRow]];
                 Assert.InRange(Vector3.Distance(m.Positions[a + 3], m.Positions[above]), 0, slack);
-                Assert.InRange(Vector2.Distance(m.Uv0[a + 3], m.Uv0[above]), 0, uvSlack);
-                Assert.True(
-                    (m.Uv0[a + 3].X - m.Uv0[a].X) * (m.Uv0[above + 3].X - m.Uv0[above].X) < 0,
-                    $"rows of panel {i} run the same way"
-                );
+                if (Vector2.Distance(m.Uv0[a + 3], m.Uv0[above]) <= uvSlack)
+                {
+                    Assert.True(
+                        (m.Uv0[a + 3].X - m.Uv0[a].X) * (m.Uv0[above + 3].X - m.Uv0[above].X) < 0,
+                        $"rows of panel {i} run the same way"
+                    );
+                    matchedRows++;
+                }
             }
             var column = i % perRow;
             // Inner panels cover the whole width of the picture, one way or the other, but for the joints.
@@ -344,6 +349,7 @@ public sealed class RoomTests
                 $"panels {i} and {i + 1} run the same way"
             );
         }
+        Assert.Equal(rows > 1 ? 2 : 0, matchedRows);
     }
 
     [Fact]

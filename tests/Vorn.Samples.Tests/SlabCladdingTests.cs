@@ -1,4 +1,5 @@
 using System.Numerics;
+using SharpGLTF.Schema2;
 
 namespace Vorn.Samples.Tests;
 
@@ -63,10 +64,11 @@ public sealed class SlabCladdingTests
     }
 
     /// <summary>
-    /// Joints bake darker than the stone either side, so they show as fine lines whatever stone is laid.
+    /// Joints are lit as the slabs beside them, so the light holds whatever stone is laid, and the scene carries them
+    /// as darker colours on their strips, which the application shows while the room's own slabs lie there.
     /// </summary>
     [Fact]
-    public void A_joint_bakes_darker_than_the_slabs_beside_it()
+    public void A_joint_is_lit_as_the_slabs_beside_it_and_carried_as_a_darker_strip()
     {
         var b = new RoomBuilder();
         b.Flat("Floor", RoomBuilder.Plaster, new(-1, 0, 4), new(5, 0, 0), new(0, 0, -4));
@@ -98,11 +100,40 @@ public sealed class SlabCladdingTests
         foreach (var joint in wall.Joints)
         {
             var beside = (Texel(joint - 1) + Texel(joint + 1)) / 2;
-            Assert.InRange(Texel(joint), beside * 0.55f, beside * 0.85f);
+            Assert.InRange(Texel(joint), beside * 0.9f, beside * 1.1f);
             // Across its width the joint reads one line of its chart: spanning texels in a fraction of a pixel, it
             // would have the renderer pick a coarse mip level and blur the line away.
             var first = wall.Faces[joint].First;
             Assert.Equal(wall.Uv1[first], wall.Uv1[first + 1] with { Y = wall.Uv1[first].Y });
+        }
+
+        using var glb = new GlbWriter(ShadowTexture.Png);
+        glb.AddPart(b.Parts[1]);
+        // The scene names its stone's picture beside it; the colours are all this reads.
+        var folder = Directory.CreateTempSubdirectory("vorn-joints").FullName;
+        var path = Path.Combine(folder, "scene.glb");
+        File.WriteAllBytes(path, glb.ToBytes("joints"));
+        File.WriteAllBytes(Path.Combine(folder, "VN005.jpg"), []);
+        try
+        {
+            var colours = ModelRoot
+                .Load(path, new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip })
+                .LogicalMeshes.Single()
+                .Primitives.Single()
+                .GetVertexAccessor("COLOR_0")
+                .AsVector4Array();
+            Assert.Equal(wall.Positions.Count, colours.Count);
+            for (var f = 0; f < wall.Faces.Count; f++)
+            {
+                var expected = wall.Joints.Contains(f) ? RoomBuilder.JointShade : 1f;
+                var (first, count) = wall.Faces[f];
+                for (var i = first; i < first + count; i++)
+                    Assert.Equal(expected, colours[i].X, 3);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
         }
     }
 
@@ -150,6 +181,40 @@ public sealed class SlabCladdingTests
                 figures.Add(i);
         }
         Assert.Equal([low.Count / 2 - 1], figures);
+    }
+
+    /// <summary>
+    /// A wall of rows is book-matched in pairs: the two slabs of a pair mirror each other at their joint, and the
+    /// joints between pairs, where the next slabs of the block begin, mirror nothing, so along each row mirrored and
+    /// plain joints take turns.
+    /// </summary>
+    [Theory]
+    [InlineData("studio", "Walls/Backdrop_Curved-display")]
+    [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace")]
+    [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace")]
+    public void Slabs_mirror_in_pairs_at_their_own_joint(string room, string path)
+    {
+        var m = Part(room, path).Mesh;
+        bool Mirrors(int face)
+        {
+            var first = m.Faces[face].First;
+            return Vector2.Distance(m.Uv0[first], m.Uv0[first + 1]) < Tolerance
+                && Vector2.Distance(m.Uv0[first + 3], m.Uv0[first + 2]) < Tolerance;
+        }
+        // Faces are laid row by row and along the wall within a row.
+        var rows = m
+            .Joints.Where(f => Height(m, f) > 10 * RoomBuilder.JointM)
+            .Order()
+            .GroupBy(f => MathF.Round(m.Positions[m.Faces[f].First].Y, 2))
+            .ToList();
+        Assert.Equal(2, rows.Count);
+        foreach (var row in rows)
+        {
+            var mirrored = row.Select(Mirrors).ToList();
+            Assert.True(mirrored.Count >= 3, $"{mirrored.Count} joints a row");
+            for (var i = 0; i + 1 < mirrored.Count; i++)
+                Assert.NotEqual(mirrored[i], mirrored[i + 1]);
+        }
     }
 
     /// <summary>

@@ -21,7 +21,8 @@ sealed class GpuProgram
         Metallic,
         Reflectivity,
         Cutoff,
-        ReflectionLod;
+        ReflectionLod,
+        JointGrid;
     public readonly int CameraPosition,
         SunDirection,
         SunColor,
@@ -73,6 +74,7 @@ sealed class GpuProgram
             U("uAmbient")
         );
         (ProbeMin, ProbeMax, ProbeCentre) = (U("uProbeMin"), U("uProbeMax"), U("uProbeCentre"));
+        JointGrid = U("uJointGrid");
         (InverseViewProjection, Samples, Exposure, Knee) = (
             U("uInverseViewProjection"),
             U("uSamples"),

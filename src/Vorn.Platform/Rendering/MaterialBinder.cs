@@ -116,6 +116,9 @@ sealed class MaterialBinder(GraphicsDevice device)
             features |= ShaderSources.NormalMap;
         if (material.GetTexture(P.LightMap) != null)
             features |= ShaderSources.LightMap;
+        var joints = material.GetVector(P.JointGrid);
+        if (joints.Z > 0 || joints.W > 0)
+            features |= ShaderSources.Joints;
         var emission = material.GetColor(P.EmissionColor);
         if (emission.R > 0 || emission.G > 0 || emission.B > 0)
             features |= ShaderSources.Emission;
@@ -187,6 +190,8 @@ sealed class MaterialBinder(GraphicsDevice device)
         _gl.Uniform1(program.Smoothness, Math.Clamp(material.GetFloat(P.Smoothness), 0, 1));
         _gl.Uniform1(program.Metallic, Math.Clamp(material.GetFloat(P.Metallic), 0, 1));
         _gl.Uniform1(program.Reflectivity, material.GetFloat(P.Reflectivity) * RenderSettings.ReflectionIntensity);
+        if (program.JointGrid >= 0)
+            _gl.Uniform4(program.JointGrid, material.GetVector(P.JointGrid));
     }
 
     void SetModel(GpuProgram program, Matrix4x4 model)

@@ -18,6 +18,10 @@ public static class ShaderProperties
     public const string UvRotation = "_UVRotation";
     public const string Cube = "_Cube";
 
+    // The joints between laid slabs: lines per unit of the main picture (xy) and their half widths in it (zw).
+    // Zero widths draw none.
+    public const string JointGrid = "_JointGrid";
+
     public const string White = "white";
     public const string Black = "black";
     public const string Bump = "bump";
@@ -38,6 +42,7 @@ public static class ShaderProperties
         [Cutoff] = 0f,
         [UvRotation] = 0f,
         [Cube] = Black,
+        [JointGrid] = Vector4.Zero,
     };
 
     static readonly Dictionary<string, object> UnlitDefaults = new()

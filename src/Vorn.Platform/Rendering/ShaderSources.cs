@@ -69,6 +69,7 @@ static class ShaderSources
     public const int BoxProjection = 32;
     public const int Emission = 64;
     public const int Glow = 128;
+    public const int Joints = 256;
 
     static readonly (int Feature, string Name)[] Defines =
     [
@@ -80,6 +81,7 @@ static class ShaderSources
         (BoxProjection, "BOX_PROJECTION"),
         (Emission, "EMISSION"),
         (Glow, "GLOW"),
+        (Joints, "JOINTS"),
     ];
 
     // The fragment source with the given features defined.
@@ -123,6 +125,7 @@ static class ShaderSources
             uniform vec3 uProbeCentre;
             uniform float uKnee;
             uniform float uExposure;
+            uniform vec4 uJointGrid;
             out vec4 fragColor;
 
             // How much of a stone's own colour its reflection takes on: light reflected off the polish mixes with
@@ -138,6 +141,25 @@ static class ShaderSources
                 float linear = uKnee - range * log(1.0 - min((peak - uKnee) / range, 0.98));
                 return c * (linear / peak) / uExposure;
             }
+
+            #ifdef JOINTS
+            // How much of the light reaches into a joint between slabs: the narrow gap and its filler take less of it
+            // than the faces either side, so the joint reads as a fine, darker line.
+            const float JOINT_SHADE = 0.45;
+
+            // The share of the pixel that the joints between laid slabs cover. The slabs' edges fall on a grid in
+            // the picture's coordinates (xy lines a unit, zw the joints' half widths); a joint narrower than a pixel
+            // covers its share of it, so it fades with distance instead of breaking into dashes.
+            float jointCover() {
+                vec2 lines = max(uJointGrid.xy, vec2(1e-6));
+                vec2 g = vUv * lines;
+                vec2 d = abs(g - floor(g + 0.5)) / lines;
+                vec2 px = max(fwidth(vUv), vec2(1e-7));
+                vec2 hw = uJointGrid.zw;
+                vec2 c = clamp((min(d + 0.5 * px, hw) - max(d - 0.5 * px, -hw)) / px, 0.0, 1.0);
+                return 1.0 - (1.0 - c.x) * (1.0 - c.y);
+            }
+            #endif
 
             vec3 surfaceNormal() {
                 vec3 n = normalize(vNormal);
@@ -193,6 +215,9 @@ static class ShaderSources
                 vec3 light = texture(uLightMap, vUv2).rgb * uLightMapIntensity;
                 #else
                 vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDirection), 0.0);
+                #endif
+                #ifdef JOINTS
+                light *= mix(1.0, JOINT_SHADE, jointCover());
                 #endif
                 float rough = 1.0 - uSmoothness;
                 // Polished stone reflects a little more than common glass at normal incidence, and its reflection rises

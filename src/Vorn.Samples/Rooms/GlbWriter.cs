@@ -244,6 +244,8 @@ public sealed class GlbWriter : IDisposable
         }
         else
             attributes["TEXCOORD_0"] = Accessor(Floats(m.Uv0), m.Uv0.Count, "VEC2", ArrayBuffer);
+        if (m.Joints.Count > 0)
+            attributes["COLOR_0"] = Accessor(Floats(JointColours(m)), m.Positions.Count, "VEC4", ArrayBuffer);
         var indices = new byte[m.Indices.Count * 4];
         for (var i = 0; i < m.Indices.Count; i++)
             BitConverter.TryWriteBytes(indices.AsSpan(i * 4), (uint)m.Indices[i]);
@@ -255,6 +257,21 @@ public sealed class GlbWriter : IDisposable
         };
         _meshes.Add(new JsonObject { ["name"] = Leaf(part.Path), ["primitives"] = new JsonArray(primitive) });
         return _meshes.Count - 1;
+    }
+
+    /// <summary>A slab wall's colours: its joint strips darker than the slabs, which the application reads as the
+    /// joints of the slabs the room is laid with.</summary>
+    static List<Vector4> JointColours(MeshData m)
+    {
+        var colours = Enumerable.Repeat(Vector4.One, m.Positions.Count).ToList();
+        var shade = new Vector4(RoomBuilder.JointShade, RoomBuilder.JointShade, RoomBuilder.JointShade, 1);
+        foreach (var face in m.Joints)
+        {
+            var (first, count) = m.Faces[face];
+            for (var i = first; i < first + count; i++)
+                colours[i] = shade;
+        }
+        return colours;
     }
 
     int AddMaterial(RoomPart part)

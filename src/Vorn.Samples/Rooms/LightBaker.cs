@@ -39,12 +39,6 @@ public static class LightBaker
     /// </summary>
     const float BounceGain = 1.4f;
 
-    /// <summary>
-    /// How much of the wall's light reaches into a joint between slabs: the narrow gap and its filler take less of
-    /// the light than the polished faces either side, so the joint reads as a fine, slightly darker line.
-    /// </summary>
-    const float JointShade = 0.45f;
-
     /// <summary>The fewest texels a chart has each way.</summary>
     const int MinChart = 2;
 
@@ -110,8 +104,6 @@ public static class LightBaker
                     var e = light.Irradiance(p, n, Samples, true, ref rng);
                     if (c.Part.Finish == Finish.Plaster)
                         e *= Finishes.PlasterShade(p, n);
-                    if (c.Part.Mesh.Joints.Contains(c.Face))
-                        e *= JointShade;
                     var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
                     image.Pixels[o] = Encode(e.X);
                     image.Pixels[o + 1] = Encode(e.Y);

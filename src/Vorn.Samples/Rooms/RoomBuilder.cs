@@ -158,6 +158,13 @@ public sealed class RoomBuilder
     public const float JointM = 0.003f;
 
     /// <summary>
+    /// How much of the wall's light reaches into a joint between slabs: the narrow gap and its filler take less of
+    /// the light than the polished faces either side, so the joint reads as a fine, slightly darker line. It is the
+    /// joint strips' colour, not their baked light, so the light stays whatever stone is laid.
+    /// </summary>
+    public const float JointShade = 0.45f;
+
+    /// <summary>
     /// Lays a wall's slabs as faces: the panels, cut into facets at the given places along the wall (a curve's
     /// bend), and between them the joints as narrow strips, which the baker darkens. The picture runs on through a
     /// joint strip from one panel's edge to the next one's, so a stone laid over the whole wall shows there too.
@@ -209,9 +216,11 @@ public sealed class RoomBuilder
                 Quad(s0, s1, bottom, top, left, right, row, row, joint);
             if (row == 0)
                 continue;
+            // A joint between rows shows the row below running on: the row above may start at another place in
+            // the slab, and a strip spanning the two would squeeze the picture between them into its width.
             var y = row * layout.RowHeight;
             foreach (var (s0, s1, left, right, _) in stretches)
-                Quad(s0, s1, y - Half, y + Half, left, right, row - 1, row, true);
+                Quad(s0, s1, y - Half, y + Half, left, right, row - 1, row - 1, true);
         }
     }
 
@@ -261,26 +270,37 @@ public sealed class RoomBuilder
         public int PanelAt(float x) => (int)MathF.Floor((x - Middle) / Panel);
 
         /// <summary>
-        /// How panel k's slabs are laid: mirrored side to side, turned end for end in its first row, and how far along
-        /// the slab's length its rows start.
+        /// How panel k's slab in the given row is laid: mirrored side to side, turned end for end, and how far along
+        /// the slab's length its row starts. The panels go in book-matched pairs, (-1, 0) at the middle, (1, 2) and
+        /// (-3, -2) beside it and so on: the two of a pair mirror each other at their joint. On a wall of rows the
+        /// pair at the middle is quarter-matched at its slabs' ends, every other row turned; the pairs beyond are the next slabs of the
+        /// block, each pair turned end for end the other way from the pairs beside it, so that the joints between
+        /// pairs never mirror, and each row of a pair cut from the other end of its slabs' length from the row below,
+        /// so that the four-fold figure shows at the middle only.
         /// </summary>
-        public (bool Mirrored, bool Turned, float Cut) Piece(int k)
+        public (bool Mirrored, bool Turned, float Cut) Piece(int k, int row)
         {
             var spare = Tall - RowHeight;
             var mirrored = (k & 1) != 0;
-            if (!RunsOn || k is -1 or 0)
+            var pair = (int)MathF.Floor((k + 1) / 2f);
+            if (!RunsOn)
                 return (mirrored, false, spare / 2);
-            var fromMiddle = k > 0 ? k : -1 - k;
-            return (mirrored, true, (fromMiddle & 1) != 0 ? 0 : spare);
+            var turned = ((pair + row) & 1) != 0;
+            // The four at the middle meet at their slabs' ends, as whole slabs quarter-matched do; the wall's height
+            // is taken off their other ends.
+            if (pair == 0)
+                return (mirrored, turned, spare);
+            var further = ((row + (pair > 0 ? 0 : 1)) & 1) != 0;
+            return (mirrored, turned, further ? spare / 2 : 0);
         }
 
         /// <summary>The picture's point at <paramref name="x"/> along the wall and <paramref name="y"/> up it, in
-        /// panel k of the given row: odd panels mirrored side to side, every other row top to bottom.</summary>
+        /// panel k of the given row.</summary>
         public Vector2 Uv(float x, float y, int k, int row)
         {
-            var (mirrored, turned, cut) = Piece(k);
+            var (mirrored, turned, cut) = Piece(k, row);
             var across = (x - PanelStart(k)) / Panel;
-            return Map(across, y, row, mirrored, turned ^ ((row & 1) != 0), cut);
+            return Map(across, y, row, mirrored, turned, cut);
         }
 
         /// <summary>

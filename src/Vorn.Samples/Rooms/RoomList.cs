@@ -456,8 +456,8 @@ public static class RoomList
             D = 2.8f,
             H = 2.7f;
         Shell(b, W, D, H, "VN030", Slab, (1.8f, 1.2f, 0.9f, 1.1f));
-        b.Stone("Walls/Wall_Vanity_CoreVD", "VN035", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
-        b.Stone("Walls/Wall_South_CoreHD", "VN035", Slab, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
+        b.StoneWall("Walls/Wall_Vanity_CoreVD", "VN026", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.StoneWall("Walls/Wall_South_CoreHD", "VN026", new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Vanity/Top", "VN013", Slab, new(W - 0.55f, 0.82f, 0.6f), new(W, 0.86f, 2.0f));
         b.Block(
             "Group_Vanity/Cabinet",
@@ -497,12 +497,7 @@ public static class RoomList
             [
                 Scene(12, "主卫铺贴", 2, PlaneOverlays, ["Camera"], extra: ("paving_style", 2)) with
                 {
-                    Stones = Dress(
-                        ("Floors/Floor_Main", "VN047"),
-                        ("Walls/Wall_Vanity_CoreVD", "VN026"),
-                        ("Walls/Wall_South_CoreHD", "VN026"),
-                        ("Group_Vanity/Top", "VN041")
-                    ),
+                    Stones = Dress(("Floors/Floor_Main", "VN047"), ("Group_Vanity/Top", "VN041")),
                 },
             ]
         );
@@ -519,7 +514,7 @@ public static class RoomList
             D = 3.8f,
             H = 2.8f;
         Shell(b, W, D, H, "VN047", Tile, (1.35f, 1.3f, 0.75f, 1.1f), ("Walls/Wall_Shower_CoreVD", "VN021", null));
-        b.Stone("Walls/Wall_Vanity_CoreHD", "VN026", Slab, new(W, 0, 0), new(0, 0, D), new(0, H, 0));
+        b.StoneWall("Walls/Wall_Vanity_CoreHD", "VN026", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         // The walk-in shower at the window end: a glass screen in a thin black frame, a brass rose and a floor drain.
         b.Glass("Shower/Screen", new(0, 0.02f, 1.35f), new(1.05f, 0, 0), new(0, 2.0f, 0));

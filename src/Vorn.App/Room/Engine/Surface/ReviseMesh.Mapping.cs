@@ -29,6 +29,7 @@ public partial class ReviseMesh
             var shift = reset && !_InGroup ? CentreShift(uv, CentreV(Manager.IsCore)) : Vector2.Zero;
             Lay(mesh, uv, shift);
             _layout = new UvLayout(w, h, shift, style);
+            ShowLaidJoints(w, h);
         }
         Manager.IsCore = false;
         Manager.paving_style = 0;

@@ -70,6 +70,7 @@ public partial class ReviseMesh
                         ? CentreShift(uv, 0.5f)
                         : Vector2.Zero;
             Lay(mesh, uv, shift);
+            ShowLaidJoints(w, h);
         }
         catch (Exception error)
             when (error is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
@@ -104,6 +105,7 @@ public partial class ReviseMesh
         (_degree, _moveDelta, _layout, _quarterTurns) = (0, Vector3.Zero, null, 0);
         if (SharedMesh is { } mesh && _setupUV is not null)
             mesh.Uv = [.. _setupUV];
+        ShowSetupJoints();
         if (_material is null)
             return;
         var previous = _material.MainTexture;

@@ -69,6 +69,7 @@ public partial class ReviseMesh
         {
             _originalVertexs = [.. mesh.Vertices];
             _setupUV = [.. mesh.Uv];
+            NoteSetupJoints(mesh);
         }
         _fullName = MeshUtils.GetTransformFullName(Node);
         if (kind == ReviseType.Max3dGenMesh)

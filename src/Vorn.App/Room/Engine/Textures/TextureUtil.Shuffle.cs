@@ -15,16 +15,7 @@ public static partial class TextureUtil
     /// </summary>
     public static Texture2D LuanXun(ApplyBoard sp, Texture2D originTex)
     {
-        if (
-            sp._boardType
-            is not (
-                BoardType.DEFAULT
-                or BoardType.Cut_Tiling
-                or BoardType.Cut_Disorder
-                or BoardType.Cut_Four
-                or BoardType.Cut
-            )
-        )
+        if (!Shuffles(sp))
             return originTex;
         var info = string.IsNullOrEmpty(sp._info) ? null : CutInfo.Parse(sp._info);
         var result = info is not null ? ShuffleCutPieces(info, originTex) : ShuffleWholePieces(sp, originTex);
@@ -50,16 +41,32 @@ public static partial class TextureUtil
         return result;
     }
 
-    private static Texture2D? ShuffleWholePieces(ApplyBoard sp, Texture2D originTex)
+    /// <summary>
+    /// The pieces a whole board is cut into to be shuffled: their size in millimetres and how many fit across and
+    /// down; none for a board too small to cut.
+    /// </summary>
+    public static (int MmX, int MmY, int Across, int Down)? WholePieces(ApplyBoard sp)
     {
         var mmX = sp.width >= PieceMmWide ? PieceMmWide : sp.width / 2;
         var mmY = sp.height >= PieceMmHigh ? PieceMmHigh : sp.height / 2;
-        if (mmX < 1 || mmY < 1)
+        return mmX < 1 || mmY < 1 ? null : (mmX, mmY, sp.width / mmX, sp.height / mmY);
+    }
+
+    /// <summary>Whether a board of this kind is shuffled at all; the others are laid as they are.</summary>
+    public static bool Shuffles(ApplyBoard sp) =>
+        sp._boardType
+            is BoardType.DEFAULT
+                or BoardType.Cut_Tiling
+                or BoardType.Cut_Disorder
+                or BoardType.Cut_Four
+                or BoardType.Cut;
+
+    private static Texture2D? ShuffleWholePieces(ApplyBoard sp, Texture2D originTex)
+    {
+        if (WholePieces(sp) is not var (mmX, mmY, nx, ny))
             return null;
         var pw = (int)MathF.Floor(mmX * originTex.Width / (float)sp.width);
         var ph = (int)MathF.Floor(mmY * originTex.Height / (float)sp.height);
-        int nx = sp.width / mmX,
-            ny = sp.height / mmY;
         if (pw < 1 || ph < 1)
             return null;
         var cut = new Texture2D(nx * pw, ny * ph, mipChain: true);

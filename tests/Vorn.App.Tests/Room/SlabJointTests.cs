@@ -1,0 +1,170 @@
+using System.Numerics;
+using Vorn.Platform.Geometry;
+using Vorn.Platform.Rendering;
+using Vorn.Room.Engine;
+
+namespace Vorn.App.Tests.Scene;
+
+/// <summary>The joints between slabs follow the slabs that a laying places, and only on a surface clad in slabs.</summary>
+[Collection(Utilities.DataFolderCollection.Name)]
+public sealed class SlabJointTests : IDisposable
+{
+    private readonly SceneFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    private const float HalfJoint = SlabJoints.JointMm / 2;
+
+    public static TheoryData<SchemeType, BoardType, int, int, float, float, Vector4> Grids =>
+        new()
+        {
+            // One slab a picture unit, whatever its size.
+            {
+                SchemeType.Tiling,
+                BoardType.DEFAULT,
+                1200,
+                600,
+                1200,
+                600,
+                new(1, 1, HalfJoint / 1200, HalfJoint / 600)
+            },
+            {
+                SchemeType.Tiling,
+                BoardType.DEFAULT,
+                3200,
+                1800,
+                3200,
+                1800,
+                new(1, 1, HalfJoint / 3200, HalfJoint / 1800)
+            },
+            // A book-matched quartet is mapped two slabs each way: its seams lie halfway.
+            {
+                SchemeType.FourPiece,
+                BoardType.DEFAULT,
+                1600,
+                1400,
+                3200,
+                2800,
+                new(2, 2, HalfJoint / 3200, HalfJoint / 2800)
+            },
+            // A shuffle lays 900 × 700 pieces of the slab.
+            {
+                SchemeType.Disorder,
+                BoardType.DEFAULT,
+                1800,
+                1400,
+                1800,
+                1400,
+                new(2, 2, HalfJoint / 1800, HalfJoint / 1400)
+            },
+            // A board that is not cut up for a shuffle lies whole.
+            {
+                SchemeType.Disorder,
+                BoardType.MOSAIC,
+                1800,
+                1400,
+                1800,
+                1400,
+                new(1, 1, HalfJoint / 1800, HalfJoint / 1400)
+            },
+            // One picture over the whole wall, and layouts whose pictures carry their own joints, draw none.
+            { SchemeType.StretchAll_All, BoardType.DEFAULT, 1200, 600, 6000, 2800, Vector4.Zero },
+            { SchemeType.CrissCross, BoardType.DEFAULT, 1200, 600, 1200, 600, Vector4.Zero },
+            { SchemeType.CrossStitch, BoardType.DEFAULT, 1200, 600, 1200, 600, Vector4.Zero },
+            { SchemeType.SeamLess, BoardType.DEFAULT, 1200, 600, 1200, 600, Vector4.Zero },
+        };
+
+    [Theory]
+    [MemberData(nameof(Grids))]
+    public void The_joints_lie_on_the_edges_of_the_slabs_a_layout_places(
+        SchemeType scheme,
+        BoardType type,
+        int width,
+        int height,
+        float mmU,
+        float mmV,
+        Vector4 grid
+    )
+    {
+        var board = new ApplyBoard(scheme)
+        {
+            width = width,
+            height = height,
+            _boardType = type,
+        };
+        Assert.Equal(grid, SlabJoints.Grid(board, mmU, mmV));
+    }
+
+    [Fact]
+    public void A_cut_product_shows_its_own_joints_only()
+    {
+        var board = new ApplyBoard(SchemeType.Tiling)
+        {
+            width = 1200,
+            height = 600,
+            _boardType = BoardType.Cut_Tiling,
+            _info = """{"pieceTexWidth":100,"pieceTexHeight":50,"gapWidth":3}""",
+        };
+        Assert.Equal(Vector4.Zero, SlabJoints.Grid(board, 1200, 600));
+    }
+
+    /// <summary>A wall whose first quad is a joint strip, as the rooms model their slab walls.</summary>
+    private static ReviseMesh SlabWall()
+    {
+        var wall = SceneFixture.Wall("S/Walls/Slabs");
+        var dark = new Color32(178, 178, 178);
+        wall.SharedMesh!.Colors = [dark, dark, dark, dark, Color32.White, Color32.White];
+        wall.InitDefaultData(ReviseType.Max3dGenMesh, customShader: true);
+        wall.Init(null);
+        return wall;
+    }
+
+    private void Lay(ReviseMesh wall) =>
+        SceneMgr.Instance.ApplyAt(
+            new SceneProduct(_fx.Slab(1600, 1400))
+            {
+                _texUrl = _fx.Slab(1600, 1400).texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = "slab",
+            },
+            new SurfaceHit(wall, 1, Vector3.Zero, -Vector3.UnitZ)
+        );
+
+    [Fact]
+    public void Laying_a_stone_on_a_slab_wall_moves_its_joints_to_the_new_slabs_and_undo_brings_the_rooms_back()
+    {
+        var wall = SlabWall();
+        var modelled = wall.SharedMesh!.Colors.ToArray();
+        Assert.True(wall.CladInSlabs);
+        Assert.Equal(Vector4.Zero, wall._material!.GetVector(ShaderProperties.JointGrid));
+
+        Lay(wall);
+        Assert.Empty(wall.SharedMesh.Colors);
+        wall.ChangeSchemeType(SchemeType.FourPiece);
+        Assert.Equal(
+            new Vector4(2, 2, HalfJoint / 3200, HalfJoint / 2800),
+            wall._material.GetVector(ShaderProperties.JointGrid)
+        );
+
+        wall.ChangeSchemeType(SchemeType.Tiling);
+        Assert.Equal(
+            new Vector4(1, 1, HalfJoint / 1600, HalfJoint / 1400),
+            wall._material.GetVector(ShaderProperties.JointGrid)
+        );
+
+        while (UndoRedoMgr.Instance.mUndoCmdList.Count > 0)
+            UndoRedoMgr.Instance.Undo();
+        Assert.Equal(modelled, wall.SharedMesh.Colors);
+        Assert.Equal(Vector4.Zero, wall._material.GetVector(ShaderProperties.JointGrid));
+    }
+
+    [Fact]
+    public void A_surface_not_clad_in_slabs_shows_no_joints_whatever_is_laid()
+    {
+        var wall = SceneFixture.Wall("S/Walls/Plain");
+        wall.Init(null);
+        Assert.False(wall.CladInSlabs);
+        Lay(wall);
+        Assert.Equal(Vector4.Zero, wall._material!.GetVector(ShaderProperties.JointGrid));
+    }
+}
