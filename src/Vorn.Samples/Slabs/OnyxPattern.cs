@@ -50,7 +50,7 @@ public sealed class OnyxPattern : IStonePattern
         c = Shade.Mix(c, _bands[0], 0.2f);
         // Where light comes through the stone its layers blur into a milky depth; elsewhere they stand out sharp.
         var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
-        var clear = 1f - glow * 0.6f;
+        var clear = 1f - glow * 0.45f;
         c = Layers(c, t, Resolved(LayersPerBand, across) * clear);
         c = DarkLayers(c, t, Resolved(DarkPerBand, across) * (1f - glow * 0.6f));
 
@@ -79,7 +79,7 @@ public sealed class OnyxPattern : IStonePattern
 
         // Translucency: light coming through the thinner layers lifts them and pales their colour, never evenly.
         var through = Shade.Smooth(0.25f, 0.75f, Noise.ToUnit(Noise.Hash(fineIndex, 991))) * fineRun;
-        c = Shade.Mix(c, _glow, glow * 0.4f + through * 0.12f);
+        c = Shade.Mix(c, _glow, glow * 0.6f + through * 0.12f);
 
         var crack = _n.Fbm(u * 1.9f + 2f, v * 1.9f - 5f, 5);
         var (core, halo) = Shade.Vein(crack, 0.006f, 0.04f);
@@ -153,12 +153,12 @@ public sealed class OnyxPattern : IStonePattern
 
     /// <summary>Dark lines a band may hold, the share of them that show, and the colour they darken towards.</summary>
     const float DarkPerBand = 6f,
-        DarkShare = 0.15f;
+        DarkShare = 0.1f;
 
     static readonly Vector3 DarkTint = new(0.55f, 0.42f, 0.3f);
 
     /// <summary>How far the bands meander across their course, in bands.</summary>
-    const float Meander = 0.9f;
+    const float Meander = 1.6f;
 
     /// <summary>Growth layers to one colour band, their tone spread, and the share of bright translucent ones.</summary>
     const float FineLayers = 120f;
