@@ -243,12 +243,12 @@ public sealed class BrecciaPattern : IStonePattern
             var fine = k >= 2;
             var branch = 0f;
             var strayMm = 0f;
+            // Calcite filled a crack unevenly: it swells and pinches along its course and tapers where it breaks off,
+            // so no vein runs as an even stroke; a coarse one varies less than a hair line.
+            var pulse = Shade.Smooth(-0.45f, 0.45f, _n.Fbm(along * f * PulseAlong + oy, across * f * 0.5f - ox, 2));
+            widthMm *= fine ? (0.4f + 1.2f * pulse) * (0.5f + 0.5f * shows) : 0.6f + 0.8f * pulse;
             if (fine)
             {
-                // Calcite filled a hair crack unevenly: it swells and pinches every centimetre or so along its course
-                // and tapers where it breaks off, so it never runs as an even stroke.
-                var pulse = _n.Fbm(along * f * PulseAlong + oy, across * f * 0.5f - ox, 2);
-                widthMm *= (0.4f + 1.2f * Shade.Smooth(-0.45f, 0.45f, pulse)) * (0.5f + 0.5f * shows);
                 var fork = Shade.Smooth(0.05f, 0.55f, _n.Fbm(x * f * 2.2f + oy, y * f * 2.2f - ox, 2));
                 strayMm = fork * forkReach;
                 branch = fork * (1f - fork * 0.6f);
@@ -256,7 +256,7 @@ public sealed class BrecciaPattern : IStonePattern
             var drawn = MathF.Max(widthMm, pixelMm * 0.8f);
             var half = drawn * 0.5f;
             // Fine veins fade out across their whole half width; the coarse ones keep a crisper edge.
-            var soft = MathF.Max(half * (fine ? 0.85f : 0.35f), pixelMm * 0.4f);
+            var soft = MathF.Max(half * (fine ? 0.85f : 0.5f), pixelMm * 0.4f);
             var core = (1f - Shade.Smooth(half - soft, half + soft, MathF.Max(0f, distanceMm))) * widthMm / drawn;
             if (branch > 0f)
             {
