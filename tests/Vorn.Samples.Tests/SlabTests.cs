@@ -211,6 +211,82 @@ public sealed class SlabTests
         Assert.True(along < across * 1.5, $"alike {along:0.00} along the flow, {across:0.00} across it");
     }
 
+    /// <summary>
+    /// 深啡网 seen across a room, at some seven millimetres a pixel: its light veins still stand out as a network over
+    /// the dark stone. A web of hair lines alone is averaged into the brown there, and hardly a pixel stays much
+    /// brighter than those round it.
+    /// </summary>
+    [Fact]
+    public void A_broad_webs_veins_survive_being_seen_from_across_a_room()
+    {
+        var stone = StoneList.All.Single(s => s.Name == "深啡网");
+        var room = SlabPainter.Paint(stone, 1400).Reduce(stone.WidthMm / 7);
+        var plain = SlabPainter
+            .Paint(stone with { Look = stone.Look with { Wide = 0 } }, 1400)
+            .Reduce(stone.WidthMm / 7);
+        var (broad, fine) = (StandingOut(room), StandingOut(plain));
+        Assert.True(broad > 0.05 && broad > fine * 1.8, $"veins stand out in {broad:P1} of pixels, {fine:P1} without");
+    }
+
+    /// <summary>The share of pixels at least a tenth brighter than the mean of the nine by nine round them.</summary>
+    static double StandingOut(SlabImage image)
+    {
+        var l = new float[image.Width * image.Height];
+        for (var i = 0; i < l.Length; i++)
+            l[i] =
+                (0.2126f * image.Pixels[i * 4] + 0.7152f * image.Pixels[i * 4 + 1] + 0.0722f * image.Pixels[i * 4 + 2])
+                / 255f;
+        const int reach = 4;
+        var (count, total) = (0, 0);
+        for (var y = reach; y < image.Height - reach; y++)
+        for (var x = reach; x < image.Width - reach; x++)
+        {
+            var mean = 0f;
+            for (var j = -reach; j <= reach; j++)
+            for (var i = -reach; i <= reach; i++)
+                mean += l[(y + j) * image.Width + x + i];
+            mean /= (2 * reach + 1) * (2 * reach + 1);
+            total++;
+            if (l[y * image.Width + x] > mean + 0.1f)
+                count++;
+        }
+        return count / (double)total;
+    }
+
+    /// <summary>
+    /// 黑金花's gold gathers in zones and streams: over regions a tenth of a metre across, some are dense with it and
+    /// many are nearly black, where gold strewn evenly would leave every region with much the same share.
+    /// </summary>
+    [Fact]
+    public void A_black_marbles_gold_gathers_in_some_regions_and_leaves_others_black()
+    {
+        var stone = StoneList.All.Single(s => s.Name == "黑金花");
+        var pattern = SlabPainter.PatternOf(stone);
+        const float regionMm = 100f;
+        const int samples = 12;
+        var shares = new List<double>();
+        for (var ry = regionMm; ry + regionMm <= stone.HeightMm - regionMm; ry += regionMm)
+        for (var rx = regionMm; rx + regionMm <= stone.WidthMm - regionMm; rx += regionMm)
+        {
+            var gold = 0;
+            for (var j = 0; j < samples; j++)
+            for (var i = 0; i < samples; i++)
+            {
+                var (x, y) = (rx + (i + 0.5f) * regionMm / samples, ry + (j + 0.5f) * regionMm / samples);
+                var c = pattern.At(x, y, (int)(x * 2), (int)(y * 2));
+                if (c.X - c.Z > 0.12f && Luminance(c) > 0.25f)
+                    gold++;
+            }
+            shares.Add(gold / (double)(samples * samples));
+        }
+        shares.Sort();
+        var (sparse, dense) = (shares[shares.Count / 4], shares[shares.Count * 9 / 10]);
+        Assert.True(
+            sparse < 0.03 && dense > 0.25,
+            $"a quarter of regions hold {sparse:P0} gold or less, a tenth {dense:P0} or more"
+        );
+    }
+
     static float Luminance(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
 
     /// <summary>

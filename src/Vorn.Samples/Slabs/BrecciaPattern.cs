@@ -39,7 +39,8 @@ public sealed class BrecciaPattern : IStonePattern
         _strength,
         _fractureCos,
         _fractureSin,
-        _webAngle;
+        _webAngle,
+        _wide;
 
     /// <summary>How much shorter the fracture field runs along its direction than across it.</summary>
     const float Drawn = 0.4f;
@@ -56,6 +57,7 @@ public sealed class BrecciaPattern : IStonePattern
         _scale = look.Scale;
         _busy = look.Busy;
         _strength = look.Strength;
+        _wide = look.Wide;
         _grain = new Grain(_n, 1.1f, 0.14f, 0.07f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
         (_fractureSin, _fractureCos) = MathF.SinCos(Noise.ToUnit(Noise.Hash(spec.Seed, 5)) * MathF.PI);
@@ -168,8 +170,10 @@ public sealed class BrecciaPattern : IStonePattern
         if (hairShows > 0f)
         {
             var hairMm = FieldDistanceMm(wx, wy, 7f, 0f, -4f, 2) + ragged * 0.4f;
-            var hairCore = 1f - Shade.Smooth(0.12f, 0.4f, hairMm);
-            c = Shade.Mix(c, _vein, hairCore * hairShows * 0.6f * _strength);
+            // It swells and pinches along its course, and fades out across its width rather than ending at an edge.
+            var pinch = 0.3f + 1.2f * Shade.Smooth(-0.4f, 0.4f, _n.Fbm(wx * 90f + 3f, wy * 90f - 8f, 2));
+            var hairCore = 1f - Shade.Smooth(0.02f, 0.45f * pinch, hairMm);
+            c = Shade.Mix(c, _vein, hairCore * hairShows * (0.35f + 0.25f * pinch) * _strength);
         }
         return _grain.Apply(c, xMm, yMm, px, py);
     }
@@ -198,9 +202,13 @@ public sealed class BrecciaPattern : IStonePattern
     {
         var calcite = Shade.Mix(_vein, _halo, 0.15f);
         var wobble = _n.Gradient(xMm / 2.3f - 11f, yMm / 2.3f + 4f) * 0.25f;
+        if (_wide > 0f)
+            c = Broad(c, x, y, xMm, yMm, pixelMm, covered, calcite, wobble);
         for (var k = 0; k < WebSets.Length; k++)
         {
             var (frequency, widestMm, amount) = WebSets[k];
+            // A stone whose web runs broad widens its coarser sets most; its hair lines stay hair lines.
+            widestMm *= 1f + _wide * WideGrowth * MathF.Max(0f, 1f - k * 0.4f);
             var f = frequency;
             var (ox, oy) = (k * 37.1f + 3f, k * -21.7f + 9f);
             // Each set broke along a direction of its own: its field is drawn out along it, so its veins run in long
@@ -219,8 +227,11 @@ public sealed class BrecciaPattern : IStonePattern
             var slope = MathF.Sqrt((vx - v) * (vx - v) * WebDrawn * WebDrawn + (vy - v) * (vy - v)) / WebStep;
             // Where the field runs flat its zero lines close into small rings that no fracture draws; they fade there.
             var steep = Shade.Smooth(0.4f, 1.2f, slope / f);
-            var distanceMm = MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f) + wobble;
-            if (distanceMm > widestMm * 2f + 2f * pixelMm)
+            var signedMm = v / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f);
+            var distanceMm = MathF.Abs(signedMm) + wobble;
+            // A fine vein forks: a strand leaves it to one side and thins out as it strays, up to a few widths away.
+            var forkReach = widestMm * ForkWidths;
+            if (distanceMm > widestMm * 2f + forkReach + 2f * pixelMm)
                 continue;
             // A fine vein runs as far as a coarse one before it breaks off; only its width is finer.
             var cf = MathF.Min(f, 10f) * 1.7f;
@@ -229,14 +240,102 @@ public sealed class BrecciaPattern : IStonePattern
             if (shows <= 0f)
                 continue;
             var widthMm = 0.15f + widestMm * Shade.Smooth(-0.3f, 0.7f, course) * (0.4f + 0.6f * shows);
+            var fine = k >= 2;
+            var branch = 0f;
+            var strayMm = 0f;
+            // Calcite filled a crack unevenly: it swells and pinches along its course and tapers where it breaks off,
+            // so no vein runs as an even stroke; a coarse one varies less than a hair line.
+            var pulse = Shade.Smooth(-0.45f, 0.45f, _n.Fbm(along * f * PulseAlong + oy, across * f * 0.5f - ox, 2));
+            widthMm *= fine ? (0.4f + 1.2f * pulse) * (0.5f + 0.5f * shows) : 0.6f + 0.8f * pulse;
+            if (fine)
+            {
+                var fork = Shade.Smooth(0.05f, 0.55f, _n.Fbm(x * f * 2.2f + oy, y * f * 2.2f - ox, 2));
+                strayMm = fork * forkReach;
+                branch = fork * (1f - fork * 0.6f);
+            }
             var drawn = MathF.Max(widthMm, pixelMm * 0.8f);
             var half = drawn * 0.5f;
-            var soft = MathF.Max(half * 0.35f, pixelMm * 0.4f);
+            // Fine veins fade out across their whole half width; the coarse ones keep a crisper edge.
+            var soft = MathF.Max(half * (fine ? 0.85f : 0.5f), pixelMm * 0.4f);
             var core = (1f - Shade.Smooth(half - soft, half + soft, MathF.Max(0f, distanceMm))) * widthMm / drawn;
+            if (branch > 0f)
+            {
+                var strandMm = MathF.Abs(signedMm - strayMm) + wobble;
+                var strandHalf = half * 0.7f;
+                var strand = 1f - Shade.Smooth(strandHalf - soft, strandHalf + soft, MathF.Max(0f, strandMm));
+                core = MathF.Max(core, strand * branch * widthMm / drawn);
+            }
             var through = 1f - covered * (0.45f - 0.1f * k);
             c = Shade.Mix(c, calcite, MathF.Min(1f, core * shows * amount * through * _strength));
         }
         return c;
+    }
+
+    /// <summary>How many times its widest a fine vein's fork strays from it at most.</summary>
+    const float ForkWidths = 5f;
+
+    /// <summary>How many times faster than its field a fine vein's width swells and pinches along its course.</summary>
+    const float PulseAlong = 5f;
+
+    /// <summary>How many times wider a broad web's coarsest set grows than an ordinary one's.</summary>
+    const float WideGrowth = 1.6f;
+
+    /// <summary>Cycles per metre of the broad calcite veins, their widest in millimetres and how far their halo reaches.</summary>
+    const float BroadFrequency = 2.3f,
+        BroadWidestMm = 24f,
+        BroadHaloMm = 9f;
+
+    /// <summary>
+    /// The broad veins of a stone whose web runs wide: a few bands of calcite from several millimetres to a couple of
+    /// centimetres across, the zero lines of a field of their own, with soft edges and a pale halo where the calcite
+    /// soaked into the rock beside them. Their calcite is streaky along their course, and they run across clasts and
+    /// cement alike, fainter through a clast.
+    /// </summary>
+    Vector3 Broad(
+        Vector3 c,
+        float x,
+        float y,
+        float xMm,
+        float yMm,
+        float pixelMm,
+        float covered,
+        Vector3 calcite,
+        float wobble
+    )
+    {
+        var f = BroadFrequency;
+        var (sn, cs) = MathF.SinCos(_webAngle - 0.6f);
+        var along = (x * cs + y * sn) * WebDrawn;
+        var across = y * cs - x * sn;
+        var (v, vx, vy) = _n.FbmAndNeighbours(
+            along * f - 13f,
+            (along + WebStep) * f - 13f,
+            across * f + 27f,
+            (across + WebStep) * f + 27f,
+            5,
+            0.5f
+        );
+        var slope = MathF.Sqrt((vx - v) * (vx - v) * WebDrawn * WebDrawn + (vy - v) * (vy - v)) / WebStep;
+        var steep = Shade.Smooth(0.4f, 1.2f, slope / f);
+        var distanceMm = MathF.Abs(v) / MathF.Max(slope, 0.05f) * 1000f * _scale / MathF.Max(steep, 0.05f);
+        distanceMm = MathF.Max(0f, distanceMm + wobble * 4f + _n.Fbm(xMm / 6f + 3f, yMm / 6f, 2) * 1.5f);
+        var widest = BroadWidestMm * _wide;
+        if (distanceMm > widest + BroadHaloMm * 4f)
+            return c;
+        var course = _n.Fbm(x * 3.1f + 41f, y * 3.1f - 17f, 3);
+        var shows = Shade.Smooth(-0.5f, 0.1f, course);
+        if (shows <= 0f)
+            return c;
+        var widthMm = 1f + widest * Shade.Smooth(-0.35f, 0.75f, course) * shows;
+        var half = MathF.Max(widthMm, pixelMm) * 0.5f;
+        var core = 1f - Shade.Smooth(half * 0.45f, half * 1.25f, distanceMm);
+        var halo = MathF.Exp(-MathF.Max(0f, distanceMm - half) / (BroadHaloMm * (0.4f + 0.6f * shows)));
+        var through = 1f - covered * 0.3f;
+        c = Shade.Mix(c, Shade.Mix(_halo, calcite, 0.35f), halo * 0.35f * shows * through * _strength);
+        // Calcite streaked along the band: bright fibres and dimmer stretches, never a flat wash.
+        var streak = _n.Fbm(along * 260f + 5f, across * 40f - 2f, 3);
+        var fill = Shade.Mix(calcite, _halo, Shade.Smooth(-0.1f, 0.6f, streak) * 0.35f);
+        return Shade.Mix(c, fill, MathF.Min(1f, core * shows * through * 0.95f * _strength));
     }
 
     /// <summary>Step in metres of the rock's frame over which a web field's slope is taken.</summary>

@@ -25,7 +25,8 @@ public sealed class MarblePattern : IStonePattern
         _busy,
         _stretch,
         _mottleStretch,
-        _shift;
+        _shift,
+        _gather;
     readonly Profile _p;
     CoarseField<Smooth>? _smooth;
 
@@ -192,6 +193,7 @@ public sealed class MarblePattern : IStonePattern
         _scale = look.Scale;
         _strength = look.Strength;
         _busy = look.Busy;
+        _gather = look.Gather;
         _stretch = profile.Stretch * look.Flow;
         _mottleStretch = MathF.Max(MottleStretch, _stretch - profile.Stretch * 0.5f);
         // Grids of the same size on two stones must not line up.
@@ -311,10 +313,11 @@ public sealed class MarblePattern : IStonePattern
         }
 
         c = Web(c, r, xMm, yMm, zone);
+        var gathered = Gathered(xMm, yMm);
         if (_p.Mottle > 0)
-            c = Mottled(c, r, xMm, yMm, zone, s.Crushed);
+            c = Mottled(c, r, xMm, yMm, zone, s.Crushed, gathered);
         if (_p.Patches > 0)
-            c = Patches(c, r, xMm, yMm, zone);
+            c = Patches(c, r, xMm, yMm, zone, gathered);
 
         c = Bands(c, r, xMm, yMm, s.Swell);
         if (_p.Sediment > 0)
@@ -496,31 +499,47 @@ public sealed class MarblePattern : IStonePattern
     }
 
     /// <summary>
-    /// The mottling of dark marbles: patches of the paler mineral, from specks to a few centimetres, thicker in the
-    /// fracture zones. They lie along the flow, drawn out along it only as far as the stone's own flow says, their
-    /// outlines are bent by a warp of their own into lobes and bays with a ragged millimetre edge, and some are strung
-    /// together by thin stringers of the same mineral, as it grew along small cracks.
+    /// The mottling of dark marbles: fine flecks of the paler mineral, from specks to a centimetre or two, thicker in
+    /// the fracture zones, and thin white stringers of calcite that grew along small cracks between them, so up close
+    /// the black reads as streaked and flecked rather than blotched. The flecks lie along the flow, drawn out along it
+    /// only as far as the stone's own flow says, with outlines bent by a warp of their own into lobes and bays.
     /// </summary>
-    Vector3 Mottled(Vector3 c, Vector2 r, float xMm, float yMm, float zone, float crushedField)
+    Vector3 Mottled(Vector3 c, Vector2 r, float xMm, float yMm, float zone, float crushedField, float gathered)
     {
         // In the slab's own frame turned into the flow, not in the flow's warped frame, whose folds shear whatever
-        // lies in them into streaks: in a stone of long flow they are streaks, elsewhere blots.
+        // lies in them into streaks: in a stone of long flow they are streaks, elsewhere flecks.
         var (qx, qy) = MottleFrame(xMm, yMm);
-        var bx = qx + _n.Fbm(qx * 14f + 9f, qy * 14f - 3f, 3) * 0.035f;
-        var by = qy + _n.Fbm(qx * 14f - 5f, qy * 14f + 8f, 3) * 0.035f;
-        var patches = _n.Fbm(bx * 40f + 3f, by * 40f - 8f, 5, 0.55f) + _n.Fbm(xMm / 1.3f, yMm / 1.3f, 2) * 0.1f;
-        // Stringers: a crack's width of the mineral, sharp-edged, joining the patches along their way.
-        var stringer = 1f - Shade.Smooth(0.008f, 0.022f, MathF.Abs(_n.Fbm(bx * 16f - 13f, by * 16f + 6f, 4)));
+        var bx = qx + _n.Fbm(qx * 24f + 9f, qy * 24f - 3f, 3) * 0.02f;
+        var by = qy + _n.Fbm(qx * 24f - 5f, qy * 24f + 8f, 3) * 0.02f;
+        var patches = _n.Fbm(bx * 75f + 3f, by * 75f - 8f, 5, 0.6f) + _n.Fbm(xMm / 1.3f, yMm / 1.3f, 2) * 0.1f;
+        // Stringers: a crack's width of calcite, white and sharp-edged, joining the flecks along their way; they pinch
+        // and swell along their course.
+        // They run mostly along the flow, in broken streaks a few centimetres long.
+        var stringerField = MathF.Abs(_n.Fbm(bx * 9f - 13f, by * 24f + 6f, 4));
+        var pinch = 0.4f + 1f * Shade.Smooth(-0.3f, 0.4f, _n.Fbm(bx * 60f + 4f, by * 90f - 1f, 2));
+        var stringer = 1f - Shade.Smooth(0.003f * pinch, 0.012f * pinch, stringerField);
         var crushed = Shade.Smooth(-0.1f, 0.7f, zone + crushedField * 0.5f);
-        var strung = Shade.Smooth(0f, 0.5f, _n.Fbm(bx * 6f + 21f, by * 6f, 2));
-        // Specks a millimetre or a few across, strewn between the patches.
-        var specks = Shade.Smooth(0.3f, 0.42f, _n.Fbm(bx * 120f - 7f, by * 120f + 2f, 3, 0.6f));
-        var blot = MathF.Max(Shade.Smooth(0.16f, 0.26f, patches), specks * 0.8f);
-        var fleck = MathF.Max(blot, stringer * strung * 0.55f) * crushed;
+        var strung = Shade.Smooth(-0.2f, 0.45f, _n.Fbm(bx * 6f + 21f, by * 6f, 2) + gathered * 0.5f);
+        // Specks a millimetre or a few across, strewn between the flecks.
+        var specks = Shade.Smooth(0.3f, 0.42f, _n.Fbm(bx * 160f - 7f, by * 160f + 2f, 3, 0.6f));
+        var blot = MathF.Max(Shade.Smooth(0.2f, 0.3f, patches), specks * 0.5f) * crushed;
         var grey = Shade.Mix(_halo, _vein, 0.3f);
+        // Soft grey clouds a hand's width across, where the fine flecks lie thickest, under the sharp ones.
+        var clouded = Shade.Smooth(-0.2f, 0.6f, _n.Fbm(bx * 3.5f - 17f, by * 5f + 3f, 4));
+        c = Shade.Mix(c, _halo, clouded * crushed * CloudedAmount * _p.Mottle * _strength);
         var tone = Shade.Mix(c, grey, 0.3f + 0.3f * Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 60f, yMm / 60f, 3)));
-        return Shade.Mix(c, tone, MathF.Min(1f, fleck * _p.Mottle * 0.45f * _strength));
+        c = Shade.Mix(c, tone, MathF.Min(1f, blot * _p.Mottle * 0.4f * _strength));
+        // Some stringers are white calcite, others a paler grey of the ground.
+        var white = Shade.Mix(
+            _halo,
+            _vein,
+            0.4f + 0.45f * Shade.Smooth(-0.3f, 0.3f, _n.Fbm(bx * 11f, by * 11f - 9f, 2))
+        );
+        return Shade.Mix(c, white, MathF.Min(1f, stringer * strung * (0.3f + 0.7f * crushed) * 0.7f * _strength));
     }
+
+    /// <summary>How strongly a dark marble's soft grey clouds show, for each unit of its mottling.</summary>
+    const float CloudedAmount = 0.24f;
 
     /// <summary>The slab's point turned into the flow and drawn out along it as far as the mottling is, in metres.</summary>
     (float X, float Y) MottleFrame(float xMm, float yMm) =>
@@ -529,16 +548,50 @@ public sealed class MarblePattern : IStonePattern
     /// <summary>How far the mottling of a dark marble is drawn out along the flow at the least.</summary>
     const float MottleStretch = 1.25f;
 
-    /// <summary>Lighter fragments with grainy edges, strung along the fracture zones.</summary>
-    Vector3 Patches(Vector3 c, Vector2 r, float xMm, float yMm, float zone)
+    /// <summary>
+    /// Where a dark marble's pale patches gather, 0 to 1: the zones and streams of a stone whose patches crowd some
+    /// stretches and leave others nearly black, drawn out along the flow; 0.5 everywhere in a stone whose patches are
+    /// strewn evenly.
+    /// </summary>
+    float Gathered(float xMm, float yMm)
     {
-        var f = _p.VeinFrequency;
+        if (_gather <= 0f)
+            return 0.5f;
         var (qx, qy) = MottleFrame(xMm, yMm);
-        var fragment = _n.Fbm(qx * f * 5f + 13f, qy * f * 5f - 2f, 5) + _n.Fbm(xMm / 2f, yMm / 2f, 3) * 0.08f;
-        var patch = Shade.Smooth(0.24f, 0.32f, fragment) * Shade.Smooth(-0.2f, 0.5f, zone);
-        var inner = Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 9f + 5f, yMm / 9f, 3));
-        return Shade.Mix(c, Shade.Mix(_halo, _vein, inner * 0.4f), patch * _p.Patches * _strength);
+        var stream = _n.Fbm(qx * 1.6f - 31f, qy * 3.2f + 12f, 4) + _n.Fbm(qx * 6f + 2f, qy * 9f, 2) * 0.25f;
+        return 0.5f + (Shade.Smooth(-0.3f, 0.3f, stream) - 0.5f) * _gather;
     }
+
+    /// <summary>
+    /// Lighter fragments with grainy edges, strung along the fracture zones. Where they gather, many small ones crowd
+    /// together, so a zone is dense with fragments and fine black gaps between them, not one flat wash.
+    /// </summary>
+    Vector3 Patches(Vector3 c, Vector2 r, float xMm, float yMm, float zone, float gathered)
+    {
+        var f = _p.VeinFrequency * PatchFineness;
+        var (qx, qy) = MottleFrame(xMm, yMm);
+        var fragment = _n.Fbm(qx * f * 5f + 13f, qy * f * 5f - 2f, 5, 0.6f) + _n.Fbm(xMm / 2f, yMm / 2f, 3) * 0.08f;
+        // The threshold falls where the patches gather, so they crowd there and thin out to a few elsewhere.
+        var threshold = 0.28f - (gathered - 0.5f) * 0.5f;
+        // Inside a fragment the mineral is broken again at a finer scale, so its edge frays and dark specks of the
+        // ground show through it.
+        fragment -= Shade.Smooth(0.15f, 0.45f, _n.Fbm(xMm / 3.5f - 9f, yMm / 3.5f + 4f, 3, 0.6f)) * 0.1f * _gather;
+        var patch = Shade.Smooth(threshold - 0.06f, threshold + 0.06f, fragment);
+        patch *= Shade.Smooth(-0.2f, 0.5f, zone + (gathered - 0.5f) * 1.5f);
+        var inner = Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 9f + 5f, yMm / 9f, 3));
+        // Gold runs from the bright mineral to a browner stain and, in places, to nearly white calcite.
+        var stain = Shade.Smooth(-0.4f, 0.4f, _n.Fbm(xMm / 16f + 2f, yMm / 16f - 7f, 3));
+        var gold = Shade.Mix(_accent, _halo, stain * 0.55f);
+        var colour = Shade.Mix(Shade.Mix(_halo, gold, _gather), _vein, inner * (0.4f - 0.15f * _gather));
+        patch *= 1f - 0.2f * _gather * stain;
+        var amount = _p.Patches * (_gather > 0f ? 1f : PlainPatches);
+        return Shade.Mix(c, colour, MathF.Min(1f, patch * amount * _strength));
+    }
+
+    /// <summary>How much finer than the veins' spacing a dark marble's patches are, and how strongly they show where
+    /// they are strewn evenly.</summary>
+    const float PatchFineness = 1.8f,
+        PlainPatches = 0.6f;
 
     /// <summary>
     /// What a limestone bed keeps of the sea floor: milky and golden clouds of several sizes, one inside the other, so

@@ -8,7 +8,7 @@ namespace Vorn.Samples.Slabs;
 public sealed class OnyxPattern : IStonePattern
 {
     /// <summary>Band cycles per metre at scale 1.</summary>
-    const float BandFrequency = 8f;
+    const float BandFrequency = 10f;
 
     readonly Noise _n;
     readonly Grain _grain;
@@ -48,7 +48,11 @@ public sealed class OnyxPattern : IStonePattern
         var c = _bands.Cycle(t * 0.45f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
         // The broad bands differ more in hue than in lightness; the fine layers carry the contrast.
         c = Shade.Mix(c, _bands[0], 0.2f);
-        c = Layers(c, t, Resolved(LayersPerBand, across));
+        // Where light comes through the stone its layers blur into a milky depth; elsewhere they stand out sharp.
+        var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
+        var clear = 1f - glow * 0.45f;
+        c = Layers(c, t, Resolved(LayersPerBand, across) * clear);
+        c = DarkLayers(c, t, Resolved(DarkPerBand, across) * (1f - glow * 0.6f));
 
         // Striations: many thin growth lines that follow the bands.
         var stria = MathF.Sin(t * 61f + _n.Gradient(qx * 20f, qy * 20f) * 3f) * Resolved(61f / MathF.Tau, across);
@@ -74,9 +78,8 @@ public sealed class OnyxPattern : IStonePattern
         c = Shade.Tone(c, _n.Fbm(xMm / 14f + 23f, yMm / 14f - 8f, 3) * ClusterAmount);
 
         // Translucency: light coming through the thinner layers lifts them and pales their colour, never evenly.
-        var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
         var through = Shade.Smooth(0.25f, 0.75f, Noise.ToUnit(Noise.Hash(fineIndex, 991))) * fineRun;
-        c = Shade.Mix(c, _glow, glow * 0.4f + through * 0.12f);
+        c = Shade.Mix(c, _glow, glow * 0.6f + through * 0.12f);
 
         var crack = _n.Fbm(u * 1.9f + 2f, v * 1.9f - 5f, 5);
         var (core, halo) = Shade.Vein(crack, 0.006f, 0.04f);
@@ -103,7 +106,7 @@ public sealed class OnyxPattern : IStonePattern
         var t =
             qy * BandFrequency
             + packing
-            + _n.Fbm(qx * 2.4f, qy * 2.4f, 4) * 1.6f
+            + _n.Fbm(qx * 2.4f, qy * 2.4f, 4) * Meander
             + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.08f;
         return (t, qx, qy, u, v);
     }
@@ -131,6 +134,31 @@ public sealed class OnyxPattern : IStonePattern
             );
         return c;
     }
+
+    /// <summary>
+    /// Thin dark layers, where the growth paused and the water carried iron or clay: a fine line of a deeper colour
+    /// every few bands, sharp where the stone is clear and blurred where light comes through it.
+    /// </summary>
+    Vector3 DarkLayers(Vector3 c, float t, float resolved)
+    {
+        var layer = t * DarkPerBand;
+        var index = (int)MathF.Floor(layer);
+        if (Noise.ToUnit(Noise.Hash(index, 733)) > DarkShare)
+            return c;
+        var f = layer - index;
+        var line = 1f - Shade.Smooth(0.05f, 0.22f, MathF.Abs(f - 0.5f));
+        var depth = 0.1f + 0.15f * Noise.ToUnit(Noise.Hash(index, 211));
+        return Shade.Mix(c, c * DarkTint, line * depth * resolved);
+    }
+
+    /// <summary>Dark lines a band may hold, the share of them that show, and the colour they darken towards.</summary>
+    const float DarkPerBand = 6f,
+        DarkShare = 0.1f;
+
+    static readonly Vector3 DarkTint = new(0.55f, 0.42f, 0.3f);
+
+    /// <summary>How far the bands meander across their course, in bands.</summary>
+    const float Meander = 1.6f;
 
     /// <summary>Growth layers to one colour band, their tone spread, and the share of bright translucent ones.</summary>
     const float FineLayers = 120f;

@@ -18,7 +18,9 @@ public enum StoneFamily
 /// <summary>
 /// The colours and proportions a pattern is drawn with. Colours are "#RRGGBB". Angle is the main flow of veins or bands
 /// in degrees; scale stretches the features (1 is the family's usual size); strength and busy set vein contrast and count;
-/// flow draws the features out along the main flow beyond the family's usual length.
+/// flow draws the features out along the main flow beyond the family's usual length. Wide runs a breccia's web to broad
+/// calcite veins, several millimetres to a couple of centimetres across, that still read from across a room; gather
+/// crowds a dark marble's paler patches into zones and streams, dense in some and sparse in others.
 /// </summary>
 public sealed record StoneLook(
     string Base,
@@ -30,7 +32,9 @@ public sealed record StoneLook(
     float Scale = 1,
     float Strength = 1,
     float Busy = 1,
-    float Flow = 1
+    float Flow = 1,
+    float Wide = 0,
+    float Gather = 0
 );
 
 /// <summary>One sample stone: what the catalogue shows and what its slab picture is drawn from.</summary>
