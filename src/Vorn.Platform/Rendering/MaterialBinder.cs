@@ -19,6 +19,7 @@ sealed class MaterialBinder(GraphicsDevice device)
     Material? _material;
     int _materialVersion;
     Mesh? _mesh;
+    Matrix4x4? _model;
     Vector4 _lightmapST;
     bool? _blending;
     bool? _coverage;
@@ -32,6 +33,7 @@ sealed class MaterialBinder(GraphicsDevice device)
         (_camera, _viewProjection, _stamp) = (camera, viewProjection, stamp);
         (_viewport, _scissor) = (viewport, viewport);
         (_program, _material, _mesh, _blending, _culling, _mirrored) = (null, null, null, null, null, null);
+        _model = null;
         _coverage = null;
     }
 
@@ -55,6 +57,7 @@ sealed class MaterialBinder(GraphicsDevice device)
             _program = program;
             _material = null;
             _lightmapST = new Vector4(float.NaN); // uniforms belong to each program: set them again
+            _model = null;
             if (program.CameraStamp != _stamp)
                 SetCameraValues(program);
         }
@@ -194,8 +197,12 @@ sealed class MaterialBinder(GraphicsDevice device)
             _gl.Uniform4(program.JointGrid, material.GetVector(P.JointGrid));
     }
 
+    // The sub-meshes of one renderer share a model: it is sent once.
     void SetModel(GpuProgram program, Matrix4x4 model)
     {
+        if (_model == model)
+            return;
+        _model = model;
         UploadMatrix(program.Model, model);
         Matrix4x4.Invert(model, out var inverse);
         UploadMatrix(program.NormalMatrix, Matrix4x4.Transpose(inverse));

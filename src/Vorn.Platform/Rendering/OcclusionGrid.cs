@@ -161,6 +161,16 @@ sealed class OcclusionGrid
         ReadOnlySpan<Vector4> quad = [a, b, c, d];
         if (!Convex(quad))
             return false;
+        // Most faces of a rounded part are smaller than a cell: the quad covers none, and its plane is not worth finding.
+        if (
+            !SpansCell(
+                MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+                MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+                MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y))
+            )
+        )
+            return true;
         if (!Plane(a, b, c, out var plane) || MathF.Abs(plane.X * d.X + plane.Y * d.Y + plane.Z - d.Z) > 1e-6f)
             plane = new Vector3(0, 0, MathF.Max(MathF.Max(a.Z, b.Z), MathF.Max(c.Z, d.Z)));
         Polygon(quad, plane);
@@ -239,10 +249,7 @@ sealed class OcclusionGrid
                 MathF.Max(maxX, v.X),
                 MathF.Max(maxY, v.Y)
             );
-        var x0 = Math.Max((_clip.X + Cell - 1) / Cell, (int)MathF.Ceiling(minX / Cell));
-        var y0 = Math.Max((_clip.Y + Cell - 1) / Cell, (int)MathF.Ceiling(minY / Cell));
-        var x1 = Math.Min(Math.Min(_columns, _clip.XMax / Cell), (int)MathF.Floor(maxX / Cell));
-        var y1 = Math.Min(Math.Min(_rows, _clip.YMax / Cell), (int)MathF.Floor(maxY / Cell));
+        var (x0, y0, x1, y1) = Cells(minX, minY, maxX, maxY);
         if (x0 >= x1 || y0 >= y1)
             return;
         // Edges oriented so that inside is positive whichever way the polygon winds.
@@ -305,6 +312,21 @@ sealed class OcclusionGrid
                     cell = far;
             }
         }
+    }
+
+    // The cells, within the clip, that lie wholly inside a screen box: from (x0, y0) up to but not including (x1, y1).
+    (int X0, int Y0, int X1, int Y1) Cells(float minX, float minY, float maxX, float maxY) =>
+        (
+            Math.Max((_clip.X + Cell - 1) / Cell, (int)MathF.Ceiling(minX / Cell)),
+            Math.Max((_clip.Y + Cell - 1) / Cell, (int)MathF.Ceiling(minY / Cell)),
+            Math.Min(Math.Min(_columns, _clip.XMax / Cell), (int)MathF.Floor(maxX / Cell)),
+            Math.Min(Math.Min(_rows, _clip.YMax / Cell), (int)MathF.Floor(maxY / Cell))
+        );
+
+    bool SpansCell(float minX, float minY, float maxX, float maxY)
+    {
+        var (x0, y0, x1, y1) = Cells(minX, minY, maxX, maxY);
+        return x0 < x1 && y0 < y1;
     }
 
     // Whether the cell lies wholly inside the edges.
