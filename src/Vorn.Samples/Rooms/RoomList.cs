@@ -29,12 +29,19 @@ public static class RoomList
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
-    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) a third of
-    /// the way towards the window: the stone wall with its cabinet at the right, the sofa group before it and the
-    /// window at the left, with no more than a sliver of the plain south wall. Left alone, the view swings a little to
-    /// each side of this and back, and so keeps to these walls.
+    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) a little
+    /// towards the window: the stone wall fills the middle of the view over the sofa group, the window at the left.
+    /// Left alone, the view swings a little to each side of this and back, and the whole stone wall stays in view at
+    /// both ends: the window beside it at one, the shelves and the south wall's painting at the other. A narrower view
+    /// keeps a place a little right of the middle, so that a tall band in portrait opens on the stone wall's middle.
     /// </summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 60), ("rotation_y", 0), ("fov", 65)];
+    static readonly (string, object)[] FacingTvWall =
+    [
+        ("rotation_x", 82),
+        ("rotation_y", 0),
+        ("fov", 65),
+        ("keep_view", 0.2f),
+    ];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;
