@@ -107,7 +107,8 @@ public sealed class OutdoorAndPropTests
         var (w, h) = (near.Width, near.Height);
         byte Alpha(int x, int y) => near.Row(y)[x * 4 + 3];
         // Down each column, every crossing from clear to wholly kept: the pixels between carry a share of the tree,
-        // over more than one pixel, so the cut at half between them is a smooth line and not each pixel's square.
+        // over three and a half pixels on average, so the cut at half between them is a smooth line and not each
+        // pixel's square.
         var (crossings, ramp) = (0, 0);
         for (var x = 0; x < w; x += 3)
         for (var y = 0; y < h - 1; y++)
@@ -123,7 +124,7 @@ public sealed class OutdoorAndPropTests
             ramp += end - y - 1;
         }
         Assert.True(crossings > 500, $"{crossings} crossings");
-        Assert.True(ramp >= 2 * crossings, $"the outline ramps over {ramp / (float)crossings:0.0} pixels");
+        Assert.True(2 * ramp >= 7 * crossings, $"the outline ramps over {ramp / (float)crossings:0.0} pixels");
         // What the outline's pixels show is the leaves' colour, never the sky's: no pale rim where the cut keeps them.
         var (rim, rimCount, inside, insideCount) = (0.0, 0, 0.0, 0);
         for (var y = 0; y < h; y++)
