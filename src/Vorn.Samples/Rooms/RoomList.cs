@@ -37,10 +37,10 @@ public static class RoomList
     /// </summary>
     static readonly (string, object)[] FacingTvWall =
     [
-        ("rotation_x", 82),
+        ("rotation_x", 78),
         ("rotation_y", 0),
         ("fov", 65),
-        ("keep_view", 0.2f),
+        ("keep_view", 0.3f),
     ];
 
     /// <summary>The living room's look-round scene.</summary>
