@@ -101,6 +101,45 @@ public sealed class OutdoorAndPropTests
     }
 
     [Fact]
+    public void A_near_crowns_outline_ramps_over_several_pixels_in_the_colour_of_its_leaves()
+    {
+        var (_, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        var (w, h) = (near.Width, near.Height);
+        byte Alpha(int x, int y) => near.Row(y)[x * 4 + 3];
+        // Down each column, every crossing from clear to wholly kept: the pixels between carry a share of the tree,
+        // over three and a half pixels on average, so the cut at half between them is a smooth line and not each
+        // pixel's square.
+        var (crossings, ramp) = (0, 0);
+        for (var x = 0; x < w; x += 3)
+        for (var y = 0; y < h - 1; y++)
+        {
+            if (Alpha(x, y) != 0 || Alpha(x, y + 1) == 0)
+                continue;
+            var end = y + 1;
+            while (end < h && Alpha(x, end) is not (0 or 255))
+                end++;
+            if (end == h || Alpha(x, end) != 255)
+                continue;
+            crossings++;
+            ramp += end - y - 1;
+        }
+        Assert.True(crossings > 500, $"{crossings} crossings");
+        Assert.True(2 * ramp >= 7 * crossings, $"the outline ramps over {ramp / (float)crossings:0.0} pixels");
+        // What the outline's pixels show is the leaves' colour, never the sky's: no pale rim where the cut keeps them.
+        var (rim, rimCount, inside, insideCount) = (0.0, 0, 0.0, 0);
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            var light = near.Row(y)[x * 4] + near.Row(y)[x * 4 + 1] + near.Row(y)[x * 4 + 2];
+            if (Alpha(x, y) == 255)
+                (inside, insideCount) = (inside + light, insideCount + 1);
+            else if (Alpha(x, y) >= 128)
+                (rim, rimCount) = (rim + light, rimCount + 1);
+        }
+        Assert.True(rim / rimCount < inside / insideCount * 1.15, $"the rim is {rim / rimCount / 3:0}");
+    }
+
+    [Fact]
     public void Seen_from_afar_a_near_crown_keeps_the_colour_of_its_leaves_to_its_outline()
     {
         var (_, near) = WindowView.PaintLayers(Sky, Sun, 42);

@@ -45,15 +45,18 @@ static class ShaderSources
         }
         """;
 
-    // The share of a pixel that a cut-out covers: the filtered alpha's cut, sharpened to about a pixel on screen.
-    // Drawn with alpha to coverage, the samples smooth the outline, which stays sharp however close it is seen.
+    // The share of a pixel that a cut-out covers: the filtered alpha's cut, ramped over two pixels on
+    // screen across the outline (the alpha's gradient gives the distance to it). Drawn with alpha to coverage, the
+    // samples smooth the outline, which stays sharp however close it is seen; a ramp of a single pixel left the few
+    // samples a pixel has to show the outline's turns as steps.
     const string CutOut =
         "\n"
         + """
             #ifdef ALPHA_TEST
             uniform float uCutoff;
             float cutCoverage(float a) {
-                return clamp((a - uCutoff) / max(fwidth(a), 1e-4) + 0.5, 0.0, 1.0);
+                float across = length(vec2(dFdx(a), dFdy(a))) * 2.0;
+                return clamp((a - uCutoff) / max(across, 1e-4) + 0.5, 0.0, 1.0);
             }
             #endif
             """

@@ -29,12 +29,19 @@ public static class RoomList
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
-    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) a third of
-    /// the way towards the window: the stone wall with its cabinet at the right, the sofa group before it and the
-    /// window at the left, with no more than a sliver of the plain south wall. Left alone, the view swings a little to
-    /// each side of this and back, and so keeps to these walls.
+    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) a little
+    /// towards the window: the stone wall fills the middle of the view over the sofa group, the window at the left.
+    /// Left alone, the view swings a little to each side of this and back, and the whole stone wall stays in view at
+    /// both ends: the window beside it at one, the shelves and the south wall's painting at the other. A narrower view
+    /// keeps a place a little right of the middle, so that a tall band in portrait opens on the stone wall's middle.
     /// </summary>
-    static readonly (string, object)[] FacingTvWall = [("rotation_x", 60), ("rotation_y", 0), ("fov", 65)];
+    static readonly (string, object)[] FacingTvWall =
+    [
+        ("rotation_x", 78),
+        ("rotation_y", 0),
+        ("fov", 65),
+        ("keep_view", 0.3f),
+    ];
 
     /// <summary>The living room's look-round scene.</summary>
     const int LookRound = 7;
@@ -469,6 +476,17 @@ public static class RoomList
         );
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.1f, 2.0f), new(0.8f, 1.8f));
+        // The mirror faces the plain west wall beyond the bath's foot: a painting there gives it colour and depth to
+        // show, where it showed a pale, flat panel of plaster.
+        b.Painting(
+            "Decor/Painting_West",
+            "furniture",
+            new(0, 1.5f, 2.1f),
+            Vector3.UnitZ,
+            Vector3.UnitX,
+            new(1.0f, 1.1f),
+            [new(0.64f, 0.40f, 0.26f), new(0.82f, 0.75f, 0.62f), new(0.34f, 0.39f, 0.30f)]
+        );
         b.TowelStack("Towels", "furniture", Linen, new(1.1f, 0, 2.55f), new(0.36f, 0.26f), 4);
         b.LampShade("Sconce", new(W - 0.12f, 2.1f, 1.25f), new(W - 0.02f, 2.25f, 1.35f), "furniture");
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 1.02f), 0.5f, 0.46f, Facing.MinusX), 0.86f);

@@ -166,17 +166,24 @@ public static class WindowView
         }
     }
 
-    /// <summary>Samples a side of a pixel where it lies on a tree's outline.</summary>
-    const int EdgeSamples = 4;
+    /// <summary>Samples a side of the patch round a pixel that lies on a tree's outline.</summary>
+    const int EdgeSamples = 6;
+
+    /// <summary>
+    /// How far to each side of a pixel its coverage is taken, in pixels: the outline's alpha ramps over about three
+    /// pixels, so that the cut the renderer makes at one half between magnified pixels follows a smooth line instead
+    /// of each pixel's square.
+    /// </summary>
+    public const float EdgeReach = 1.5f;
 
     /// <summary>Not a colour: what the trees leave a sample as where none stands.</summary>
     static readonly Vector3 Uncovered = new(-1);
 
     static (Vector3 Colour, byte Alpha) NearPixel(Scene s, float u, float h, int width)
     {
-        // Coverage is taken over two pixels' width, so the clear share ramps across the outline and the cut the
+        // Coverage is weighted by a tent over the patch, so the share ramps across the outline and the cut the
         // viewer makes at half runs smoothly between pixels, without stair steps, when the picture is seen up close.
-        var (du, dh) = (1f / width, 2f / width);
+        var (du, dh) = (EdgeReach / width, 2 * EdgeReach / width);
         bool Covered(float x, float y) => Trees(s, x, y, Uncovered) != Uncovered;
         var centre = Trees(s, u, h, Uncovered);
         var inside = centre != Uncovered;
@@ -185,28 +192,31 @@ public static class WindowView
             && Covered(u + du, h - dh) == inside
             && Covered(u - du, h + dh) == inside
             && Covered(u + du, h + dh) == inside
+            && Covered(u, h - dh) == inside
+            && Covered(u, h + dh) == inside
         )
             return inside ? (centre, (byte)255) : (Pixel(s, u, h, false), (byte)0);
-        var (sum, count) = (Vector3.Zero, 0);
+        var (sum, covered, total) = (Vector3.Zero, 0f, 0f);
         for (var j = 0; j < EdgeSamples; j++)
         for (var i = 0; i < EdgeSamples; i++)
         {
-            var x = u + ((i + 0.5f) / EdgeSamples - 0.5f) * 2 * du;
-            var y = h + ((j + 0.5f) / EdgeSamples - 0.5f) * 2 * dh;
-            var sample = Trees(s, x, y, Uncovered);
+            var (ox, oy) = ((i + 0.5f) / EdgeSamples * 2 - 1, (j + 0.5f) / EdgeSamples * 2 - 1);
+            var weight = (1 - MathF.Abs(ox)) * (1 - MathF.Abs(oy));
+            total += weight;
+            var sample = Trees(s, u + ox * du, h + oy * dh, Uncovered);
             if (sample == Uncovered)
                 continue;
-            sum += sample;
-            count++;
+            sum += sample * weight;
+            covered += weight;
         }
         // A leaf or a limb thinner than the samples' spacing may hold the middle and none of them: it is kept, faintly.
-        if (count == 0)
+        if (covered == 0)
             return inside ? (centre, (byte)1) : (Pixel(s, u, h, false), (byte)0);
         // An outline pixel takes the tree's colour whatever its share, so no pale rim shows where it is kept. It is
         // wholly kept or wholly clear only as its middle is, so that away from the outline the layers make the view.
-        var alpha = (int)MathF.Round(255f * count / (EdgeSamples * EdgeSamples));
+        var alpha = (int)MathF.Round(255f * covered / total);
         alpha = inside ? Math.Max(alpha, 1) : Math.Min(alpha, 254);
-        return (inside ? centre : sum / count, (byte)alpha);
+        return (inside ? centre : sum / covered, (byte)alpha);
     }
 
     /// <summary>
@@ -319,42 +329,97 @@ public static class WindowView
     }
 
     /// <summary>
-    /// A belt of trees beyond the road: crowns of unlike heights and shades in a row, each with a ragged outline and
-    /// lit from the sun's side.
+    /// A belt of trees beyond the road, as a tree line seen across a park: crowns of unlike sizes, shapes and shades,
+    /// each of a few lumps of its own, with now and then a tall, narrow conifer among them and a gap where the field
+    /// runs on behind. Some stand further back than others and so lie paler in the haze.
     /// </summary>
     static Vector3 TreeBelt(Scene s, float u, float h, Vector3 behind)
     {
         const int Crowns = 70;
-        // Under the crowns, the trees behind them: a dark understorey.
-        var best =
-            h > Horizon - 0.003f && h < RowOf(0, TreeBeltM)
-                ? TreeHazed(s, Foliage * 0.55f * s.Light, TreeBeltM)
-                : behind;
-        var covered = false;
+        var foot = RowOf(0, TreeBeltM);
+        // Under the crowns, the trees behind them: a dark understorey, broken where the belt opens onto the field.
+        var best = behind;
+        if (h > Horizon - 0.003f && h < foot)
+        {
+            var open = s.Noise.Fbm(u * 9f, 3.1f, 3) > 0.35f;
+            best = open
+                ? Hazed(s, Grass * 0.9f * s.Light, TreeBeltM * 1.6f)
+                : TreeHazed(s, Foliage * 0.55f * s.Light, TreeBeltM);
+        }
+        var (covered, nearest) = (false, float.MaxValue);
         var cell = u * Crowns;
         var c0 = (int)MathF.Floor(cell);
-        for (var c = c0 - 2; c <= c0 + 2; c++)
+        for (var c = c0 - 3; c <= c0 + 3; c++)
         {
-            var jitter = Noise.ToUnit(Noise.Hash(c, 31));
-            var radius = (0.011f + 0.012f * Noise.ToUnit(Noise.Hash(c, 32))) * (1 + 0.3f * jitter);
-            var centreU = (c + 0.5f + (jitter - 0.5f) * 0.6f) / Crowns;
-            var foot = RowOf(0, TreeBeltM);
-            var centreH = foot - radius * (0.9f + 0.9f * Noise.ToUnit(Noise.Hash(c, 33)));
-            var dx = (u - centreU) / Aspect / radius;
-            var dy = (h - centreH) / radius;
-            // Lumps of foliage a few pixels across, so the outline is a tree's and not a ball's.
-            var edge = 1 + 0.22f * s.Noise.Fbm(u * 150f, h * 100f, 2);
-            var r2 = dx * dx + dy * dy;
-            if (r2 > edge * edge && !(h > centreH && h < foot && MathF.Abs(dx) < 0.9f * edge))
+            var kind = Noise.ToUnit(Noise.Hash(c, 35));
+            // A gap in the line.
+            if (kind < Gaps)
                 continue;
-            // Neighbouring crowns differ in shade, so that the belt reads as trees side by side.
+            var conifer = kind > 1 - Conifers;
+            var jitter = Noise.ToUnit(Noise.Hash(c, 31));
+            var radius = (0.009f + 0.014f * Noise.ToUnit(Noise.Hash(c, 32))) * (1 + 0.3f * jitter);
+            var centreU = (c + 0.5f + (jitter - 0.5f) * 0.7f) / Crowns;
+            var dx = (u - centreU) / Aspect / radius;
+            if (MathF.Abs(dx) > 2.2f)
+                continue;
+            // How far behind the belt's front the tree stands, in its own share: further back, paler.
+            var back = Noise.ToUnit(Noise.Hash(c, 36));
+            var rise = radius * (0.9f + 0.9f * Noise.ToUnit(Noise.Hash(c, 33)));
+            var centreH = foot - rise;
+            var dy = (h - centreH) / radius;
+            var edge = 1 + 0.22f * s.Noise.Fbm(u * 150f, h * 100f, 2);
+            var inCrown = conifer ? InConifer(c, dx, dy, rise / radius, edge) : InBroadleaf(c, dx, dy, edge);
+            var trunk = h > centreH && h < foot && MathF.Abs(dx) < (conifer ? 0.15f : 0.5f) * edge;
+            if (!inCrown && !trunk)
+                continue;
+            // Nearer trees hide those behind them; of two alike, the one whose cell this is.
+            var order = back + (c == c0 ? -0.01f : 0);
+            if (covered && order >= nearest)
+                continue;
             var tone = 0.75f + 0.35f * Noise.ToUnit(Noise.Hash(c, 34));
-            var crown = Crown(s, dx, dy, u, h, tone);
-            if (!covered || c == c0)
-                best = TreeHazed(s, crown, TreeBeltM);
-            covered = true;
+            var crown = Crown(s, Math.Clamp(dx, -1, 1), Math.Clamp(dy, -1, 1), u, h, tone);
+            if (conifer)
+                crown *= new Vector3(0.78f, 0.86f, 0.92f);
+            best = TreeHazed(s, crown, TreeBeltM * (1 + 0.8f * back));
+            (covered, nearest) = (true, order);
         }
         return best;
+    }
+
+    /// <summary>The share of the belt's places that are gaps, and of its trees that are conifers.</summary>
+    const float Gaps = 0.1f,
+        Conifers = 0.12f;
+
+    /// <summary>A broad crown of three to four lumps, placed by the tree's own hash, so no two share an outline.</summary>
+    static bool InBroadleaf(int c, float dx, float dy, float edge)
+    {
+        var e2 = edge * edge;
+        if (dx * dx + dy * dy < 0.55f * e2)
+            return true;
+        var lumps = 3 + (int)(Noise.ToUnit(Noise.Hash(c, 40)) * 2);
+        for (var k = 0; k < lumps; k++)
+        {
+            var angle = MathF.PI * (1.1f + 0.8f * (k + Noise.ToUnit(Noise.Hash(c, 41 + k))) / lumps);
+            var reach = 0.35f + 0.35f * Noise.ToUnit(Noise.Hash(c, 47 + k));
+            var r = 0.45f + 0.3f * Noise.ToUnit(Noise.Hash(c, 53 + k));
+            var (lx, ly) = (MathF.Cos(angle) * reach * 1.2f, MathF.Sin(angle) * reach + 0.15f);
+            var (x, y) = (dx - lx, dy - ly);
+            if (x * x + y * y < r * r * e2)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A conifer: a narrow spire from the ground to well above the broad crowns, in ragged tiers.</summary>
+    static bool InConifer(int c, float dx, float dy, float rise, float edge)
+    {
+        // From the foot (dy = rise) to the tip, two and a half radii higher.
+        var top = rise - 2.6f - 0.6f * Noise.ToUnit(Noise.Hash(c, 37));
+        if (dy < top || dy > rise)
+            return false;
+        var along = (dy - top) / (rise - top);
+        var tiers = 0.8f + 0.2f * MathF.Abs(MathF.Sin(along * 14f + c));
+        return MathF.Abs(dx) < 0.55f * along * tiers * edge + 0.04f;
     }
 
     /// <summary>

@@ -174,14 +174,39 @@ public sealed class CameraTests
     }
 
     [Theory]
-    // A landscape view keeps the row's yaw; the quick picture's tall band in portrait turns to keep the framed view's
-    // right-hand edge.
-    [InlineData(65f, 16f / 9f, 0f)]
-    [InlineData(65f, 2.2f, 0f)]
-    [InlineData(65f, 0.7f, 24.5f)]
-    [InlineData(65f, float.NaN, 0f)]
-    public void A_narrower_free_view_turns_to_keep_the_framed_views_right_edge(float fov, float aspect, float turn) =>
-        Assert.Equal(turn, RigidbodyFirstPersonController.NarrowTurn(fov, aspect), 1);
+    // A landscape view keeps the row's yaw whatever it keeps; a tall band in portrait turns towards the part of the
+    // framed view the row keeps: its right-hand edge, its left-hand one, its middle (no turn) or a place between.
+    [InlineData(65f, 16f / 9f, 1f, 0f)]
+    [InlineData(65f, 2.2f, -1f, 0f)]
+    [InlineData(65f, 0.7f, 1f, 24.5f)]
+    [InlineData(65f, 0.7f, -1f, -24.5f)]
+    [InlineData(65f, 0.7f, 0f, 0f)]
+    [InlineData(65f, 0.7f, 0.5f, 17.0f)]
+    [InlineData(65f, 0.7f, 3f, 24.5f)]
+    [InlineData(65f, float.NaN, 1f, 0f)]
+    public void A_narrower_free_view_turns_to_keep_the_part_of_the_framed_view_its_row_names(
+        float fov,
+        float aspect,
+        float keep,
+        float turn
+    ) => Assert.Equal(turn, RigidbodyFirstPersonController.NarrowTurn(fov, aspect, keep), 1);
+
+    [Fact]
+    public void A_tall_band_keeps_the_named_place_of_the_framed_view_at_the_same_place_across_itself()
+    {
+        // The ray at a place u across the landscape view (in its tangent plane) must fall at u across the narrower
+        // view once it has turned.
+        const float Fov = 65f;
+        var tan = MathF.Tan(Fov * MathF.PI / 360f);
+        foreach (var keep in new[] { -1f, -0.4f, 0.3f, 1f })
+        foreach (var aspect in new[] { 0.56f, 1f, 1.5f })
+        {
+            var framed = MathF.Atan(keep * tan * RigidbodyFirstPersonController.FramedAspect) * 180 / MathF.PI;
+            var turn = RigidbodyFirstPersonController.NarrowTurn(Fov, aspect, keep);
+            var across = MathF.Tan((framed - turn) * MathF.PI / 180) / (tan * aspect);
+            Assert.Equal(keep, across, 3);
+        }
+    }
 
     [Theory]
     [InlineData("-60,60,30", -60f, 60f, 30f)]

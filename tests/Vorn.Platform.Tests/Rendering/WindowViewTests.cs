@@ -108,4 +108,56 @@ public sealed class WindowViewTests : SceneTest
         Node.DestroyImmediate(front);
         Node.DestroyImmediate(back);
     }
+
+    [GlFact]
+    public void A_cut_out_outline_seen_close_ramps_smoothly_between_the_back_and_the_leaves_without_a_pale_rim()
+    {
+        using var gl = GlContext.Use();
+        const int Side = 64;
+        var camera = Shapes.Camera(new RenderTexture(Side, Side));
+        // A crown's outline as the near layer holds it: leaves below a slanting line, clear above, with the clear
+        // pixels in the leaves' colour, and magnified eight times so each of its pixels covers several of the screen's.
+        const int Texels = 8;
+        var leaf = new Texture2D(Texels, Texels, mipChain: false) { WrapMode = TextureWrapMode.Clamp };
+        for (var y = 0; y < Texels; y++)
+        for (var x = 0; x < Texels; x++)
+        {
+            var share = Math.Clamp((x * 0.4f + 4 - y) / 1.5f + 0.5f, 0, 1);
+            leaf.SetPixel(x, y, new Color32(40, 160, 40, (byte)(255 * share)));
+        }
+        leaf.Apply();
+        var trees = Glowing(Color.White, leaf);
+        trees.MainTexture = leaf;
+        trees.SetFloat(ShaderProperties.Cutoff, 0.5f);
+        var front = Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 0), trees);
+        var back = Shapes.Show(Shapes.Quad(-1, -1, 1, 1, depth: 1), Shapes.Unlit(new Color(0.9f, 0.1f, 0.1f)));
+        var seen = Capture(camera);
+        var (steps, between) = (0, 0);
+        for (var x = 4; x < Side - 4; x++)
+        {
+            // Down each column, from the leaves into the back: every pixel lies on the line between the two colours
+            // (no paler, no darker), and the change is spread over more than one pixel.
+            var reds = new List<int>();
+            var (deep, open) = (seen.GetPixel(x, 0), seen.GetPixel(x, Side - 1));
+            for (var y = 0; y < Side; y++)
+            {
+                // A share of each colour never has more of a channel than the brighter of them.
+                var c = seen.GetPixel(x, y);
+                Assert.True(
+                    c.R <= Math.Max(deep.R, open.R) + 8
+                        && c.G <= Math.Max(deep.G, open.G) + 8
+                        && c.B <= Math.Max(deep.B, open.B) + 8,
+                    $"a pale rim at {x},{y}: {c} between {deep} and {open}"
+                );
+                reds.Add(c.R);
+            }
+            var (low, high) = (reds.Min(), reds.Max());
+            Assert.True(high - low > 150, $"column {x} crosses the outline");
+            between += reds.Count(r => r > low + 25 && r < high - 25);
+            steps++;
+        }
+        Assert.True(2 * between >= 3 * steps, $"{between} pixels part-covered on {steps} columns: the outline steps");
+        Node.DestroyImmediate(front);
+        Node.DestroyImmediate(back);
+    }
 }

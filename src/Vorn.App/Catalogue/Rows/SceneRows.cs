@@ -44,6 +44,12 @@ public class TScene : SqliMode
     public int fov { get; set; }
     public int rotation_y { get; set; }
     public int rotation_x { get; set; }
+
+    /// <summary>
+    /// Which part of the landscape view a narrower free view keeps in its place when it opens: -1 its left-hand edge,
+    /// 0 its middle, 1 its right-hand edge, or anything between.
+    /// </summary>
+    public float keep_view { get; set; }
     public string? price { get; set; }
     public int furniture_shape { get; set; }
     public int? company_id { get; set; }

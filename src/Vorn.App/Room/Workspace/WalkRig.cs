@@ -18,6 +18,7 @@ public static class WalkRig
         var root = new Node(RigName, parent);
         root.Transform.LocalRotation = Euler.ToQuaternion(0, row.rotation_x, 0);
         var walk = root.AddComponent<RigidbodyFirstPersonController>();
+        walk.KeepView = row.keep_view;
         if (row.type_id == SceneKinds.Single)
         {
             walk._rotation = row.rotation ?? "";

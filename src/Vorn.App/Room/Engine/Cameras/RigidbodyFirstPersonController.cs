@@ -90,7 +90,7 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
             _fov = Math.Clamp(cam.FieldOfView, MIN_FOV, MAX_FOV);
         (rotion_x, rotion_y, yMax) = ParseLimits(_rotation);
         if (_sceneID != LimitedPanorama && cam is not null)
-            Turn(NarrowTurn(cam.FieldOfView, cam.Aspect));
+            Turn(NarrowTurn(cam.FieldOfView, cam.Aspect, KeepView));
         ResetMouseLook();
     }
 
@@ -98,16 +98,24 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     public const float FramedAspect = 16f / 9f;
 
     /// <summary>
-    /// How far a free view narrower than the landscape one its opening yaw was chosen for turns, in degrees: by the
-    /// difference of their half-fields, so that its right-hand edge stays where the landscape view's was and a tall
-    /// band (the quick picture in portrait) shows the right-hand part of the framed view rather than its middle.
+    /// Which part of the landscape view a narrower free view keeps where it was: -1 the left-hand edge, 0 the middle,
+    /// 1 the right-hand edge. The scene's row says it, since only the room knows where its point of interest lies.
     /// </summary>
-    public static float NarrowTurn(float verticalFov, float aspect)
+    public float KeepView { get; set; }
+
+    /// <summary>
+    /// How far a free view narrower than the landscape one its opening yaw was chosen for turns, in degrees: so that
+    /// the place across the landscape view that <paramref name="keep"/> names (-1 its left-hand edge, 1 its
+    /// right-hand edge) lies at the same place across the narrower view, and a tall band (the quick picture in
+    /// portrait) shows that part of the framed view.
+    /// </summary>
+    public static float NarrowTurn(float verticalFov, float aspect, float keep)
     {
-        if (!float.IsFinite(aspect) || aspect <= 0 || aspect >= FramedAspect)
+        if (!float.IsFinite(aspect) || aspect <= 0 || aspect >= FramedAspect || !float.IsFinite(keep))
             return 0;
+        keep = Math.Clamp(keep, -1, 1);
         var tan = MathF.Tan(verticalFov * MathF.PI / 360f);
-        return (MathF.Atan(tan * FramedAspect) - MathF.Atan(tan * aspect)) * 180f / MathF.PI;
+        return (MathF.Atan(keep * tan * FramedAspect) - MathF.Atan(keep * tan * aspect)) * 180f / MathF.PI;
     }
 
     /// <summary>Three numbers or none: a short or unreadable text counts as empty.</summary>
