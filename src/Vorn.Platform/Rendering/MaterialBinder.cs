@@ -43,6 +43,7 @@ sealed class MaterialBinder(GraphicsDevice device)
         _gl.BindVertexArray(0);
         _gl.Disable(EnableCap.Blend);
         _gl.Disable(EnableCap.SampleAlphaToCoverage);
+        _gl.Disable(EnableCap.SampleAlphaToOne);
         _gl.DepthMask(true);
         (_camera, _program, _material, _mesh) = (null, null, null, null);
     }
@@ -246,16 +247,23 @@ sealed class MaterialBinder(GraphicsDevice device)
         }
     }
 
-    // A cut-out's alpha is the share of the pixel it covers, so its outline is smoothed like any other edge.
+    // A cut-out's alpha is the share of the pixel it covers, so its outline is smoothed like any other edge. The
+    // samples it covers are solid: a picture drawn off screen keeps no see-through pixels along the outline.
     void SetCoverage(bool on)
     {
         if (on == _coverage)
             return;
         _coverage = on;
         if (on)
+        {
             _gl.Enable(EnableCap.SampleAlphaToCoverage);
+            _gl.Enable(EnableCap.SampleAlphaToOne);
+        }
         else
+        {
             _gl.Disable(EnableCap.SampleAlphaToCoverage);
+            _gl.Disable(EnableCap.SampleAlphaToOne);
+        }
     }
 
     void SetCulling(bool on)

@@ -149,6 +149,8 @@ public sealed class WindowViewTests : SceneTest
                         && c.B <= Math.Max(deep.B, open.B) + 8,
                     $"a pale rim at {x},{y}: {c} between {deep} and {open}"
                 );
+                // Seen off screen, the outline is as solid as the leaves and the back on either side of it.
+                Assert.Equal(255, c.A);
                 reds.Add(c.R);
             }
             var (low, high) = (reds.Min(), reds.Max());
