@@ -14,7 +14,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 67;
+    public const int Version = 68;
 
     public const string ManifestName = "manifest.json";
 
@@ -287,7 +287,7 @@ public static class SampleGenerator
 
     static void WriteStone(StoneSpec stone, string root)
     {
-        var slab = SlabPainter.Paint(stone);
+        var slab = RoomSlabs.Slab(stone);
         var jpeg = ImageCodec.Jpeg(slab);
         File.WriteAllBytes(Path.Combine(root, StoneFiles.Slab(stone)), jpeg);
         File.WriteAllBytes(
