@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Rendering;
@@ -26,13 +28,68 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
         _device = GraphicsDevice.Create(_window.GetProcAddress, hookDraw: false);
     }
 
-    /// <summary>Renders every missing cover below the samples folder; returns the process exit code.</summary>
+    /// <summary>Hands a worker its share of the scenes: "--share 2/4".</summary>
+    const string ShareFlag = "--share";
+
+    /// <summary>
+    /// Renders every missing cover below the samples folder; returns the process exit code. A cover's drawing is
+    /// mostly one core's work (loading the room, reading the picture back, encoding it), so the scenes are shared out
+    /// over several worker processes, each with its own context, that draw side by side.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var root = args.Count > 1 ? args[1] : SampleContent.Root;
-        using var renderer = new CoverRenderer();
-        CoverRendering.RenderAll(CoverRendering.GeneratedFolder(root), renderer);
-        return 0;
+        var root = args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal) ? args[1] : SampleContent.Root;
+        var folder = CoverRendering.GeneratedFolder(root);
+        var share = args.ToList().IndexOf(ShareFlag);
+        if (share >= 0 && share + 1 < args.Count)
+        {
+            var parts = args[share + 1].Split('/');
+            using var renderer = new CoverRenderer();
+            CoverRendering.RenderAll(
+                folder,
+                renderer,
+                int.Parse(parts[0], CultureInfo.InvariantCulture),
+                int.Parse(parts[1], CultureInfo.InvariantCulture)
+            );
+            return 0;
+        }
+        var workers = Math.Min(Workers, CoverRendering.Missing(folder));
+        if (workers <= 1)
+        {
+            using var renderer = new CoverRenderer();
+            CoverRendering.RenderAll(folder, renderer);
+            return 0;
+        }
+        var running = Enumerable.Range(0, workers).Select(i => StartWorker(root, i, workers)).ToList();
+        var failed = 0;
+        foreach (var worker in running)
+        {
+            worker.WaitForExit();
+            if (worker.ExitCode != 0)
+                failed = worker.ExitCode;
+            worker.Dispose();
+        }
+        return failed;
+    }
+
+    /// <summary>
+    /// Side by side, the workers' contexts each still spread a draw over the cores, so more than about half as many
+    /// workers as cores only crowd one another.
+    /// </summary>
+    static int Workers => Math.Clamp(Environment.ProcessorCount / 2, 1, MostWorkers);
+
+    const int MostWorkers = 6;
+
+    /// <summary>This program again, however it was started (its own launcher, or the runtime given its assembly).</summary>
+    static Process StartWorker(string root, int share, int shares)
+    {
+        var host = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
+        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+            start.ArgumentList.Add(typeof(CoverRenderer).Assembly.Location);
+        foreach (var arg in new[] { Flag, root, ShareFlag, $"{share}/{shares}" })
+            start.ArgumentList.Add(arg);
+        return Process.Start(start) ?? throw new InvalidOperationException("a cover worker did not start");
     }
 
     public byte[] RenderJpeg(string sceneFolder, CameraSpec camera, int width, int height) =>

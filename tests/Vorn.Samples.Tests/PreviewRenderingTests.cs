@@ -51,4 +51,15 @@ public sealed class PreviewRenderingTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void Shares_of_the_scenes_hold_each_once_and_share_out_the_dear_ones()
+    {
+        var all = RoomList.All.SelectMany(r => r.Scenes).Select(s => s.Id).Order().ToList();
+        var shares = Enumerable.Range(0, 3).Select(i => CoverRendering.Share(i, 3).ToList()).ToList();
+        Assert.Equal(all, shares.SelectMany(s => s).Select(x => x.Scene.Id).Order().ToList());
+        // Each share gets one of the looked-round scenes, the dearest to draw, before any gets a second.
+        var lookedRound = shares.Select(s => s.Count(x => x.Scene.HasPreview && CoverRendering.LooksRound(x.Scene)));
+        Assert.True(lookedRound.Max() - lookedRound.Min() <= 1);
+    }
 }

@@ -327,6 +327,27 @@ public sealed class SlabTests
         Assert.Equal(64, thumb.Width);
         Assert.Equal((int)MathF.Round(image.Height * 64f / image.Width), thumb.Height);
     }
+
+    /// <summary>
+    /// A room's picture of a stone is its slab picture averaged down, and must come out as bright as the slab: a 2x2
+    /// block of 1, 2, 2, 2 averages 1.75, which is 2 and not 1.
+    /// </summary>
+    [Fact]
+    public void A_picture_averaged_down_to_stand_in_for_a_smaller_one_keeps_its_brightness()
+    {
+        var image = new SlabImage(2, 2);
+        byte[] levels = [1, 2, 2, 2];
+        for (var i = 0; i < 4; i++)
+            image.Pixels.AsSpan(i * 4, 3).Fill(levels[i]);
+        Assert.Equal(2, image.Reduce(1, nearest: true).Pixels[0]);
+
+        var painted = SlabPainter.Paint(StoneList.All[0], TestSide * 2);
+        // Halved exactly, every pixel counts once.
+        var slab = painted.Crop(0, 0, painted.Width, painted.Height & ~1);
+        var reduced = slab.Reduce(TestSide, nearest: true);
+        static double Mean(SlabImage p) => p.Pixels.Where((_, i) => i % 4 != 3).Average(b => (double)b);
+        Assert.InRange(Mean(reduced) - Mean(slab), -0.05, 0.05);
+    }
 }
 
 public sealed class BeigeMarbleTests

@@ -287,7 +287,7 @@ public static class SampleGenerator
 
     static void WriteStone(StoneSpec stone, string root)
     {
-        var slab = SlabPainter.Paint(stone);
+        var slab = RoomSlabs.Slab(stone);
         var jpeg = ImageCodec.Jpeg(slab);
         File.WriteAllBytes(Path.Combine(root, StoneFiles.Slab(stone)), jpeg);
         File.WriteAllBytes(

@@ -38,10 +38,17 @@ public static class CoverRendering
     public static readonly string[] FaceFiles = ["_f.jpg", "_b.jpg", "_l.jpg", "_r.jpg", "_u.jpg", "_d.jpg"];
     public const string PictureFile = "_pic.jpg";
 
-    public static void RenderAll(string generatedFolder, ISceneRenderer renderer)
+    public static void RenderAll(string generatedFolder, ISceneRenderer renderer) =>
+        RenderAll(generatedFolder, renderer, 0, 1);
+
+    /// <summary>
+    /// Draws what is missing of one share of the scenes, <paramref name="share"/> of <paramref name="shares"/>, so that
+    /// several renderers, each in its own process and context, draw them side by side; together the shares hold every
+    /// scene once.
+    /// </summary>
+    public static void RenderAll(string generatedFolder, ISceneRenderer renderer, int share, int shares)
     {
-        foreach (var room in RoomList.All)
-        foreach (var scene in room.Scenes)
+        foreach (var (room, scene) in Share(share, shares))
         {
             var folder = Path.Combine(generatedFolder, RoomFiles.FolderOf(scene));
             var cover = Path.Combine(folder, RoomFiles.Cover);
@@ -51,6 +58,40 @@ public static class CoverRendering
             if (scene.HasPreview)
                 RenderPreview(renderer, room, scene, folder, camera);
         }
+    }
+
+    static IEnumerable<(RoomSpec Room, SceneSpec Scene)> Scenes =>
+        RoomList.All.SelectMany(room => room.Scenes.Select(scene => (room, scene)));
+
+    /// <summary>How many scenes still miss their cover or their preview.</summary>
+    public static int Missing(string generatedFolder) => Scenes.Count(x => Cost(generatedFolder, x.Scene) > 0);
+
+    /// <summary>
+    /// One share of the scenes, dealt out the dearest first, each to the share with the least so far, so that the
+    /// shares end at about the same time. The deal depends on nothing on disk, so every process deals alike.
+    /// </summary>
+    public static IEnumerable<(RoomSpec Room, SceneSpec Scene)> Share(int share, int shares)
+    {
+        var load = new long[shares];
+        foreach (var x in Scenes.OrderByDescending(x => Cost(null, x.Scene)))
+        {
+            var least = Array.IndexOf(load, load.Min());
+            load[least] += Cost(null, x.Scene);
+            if (least == share)
+                yield return x;
+        }
+    }
+
+    /// <summary>Pixels still to draw for a scene (all of them without a folder to look in).</summary>
+    static long Cost(string? generatedFolder, SceneSpec scene)
+    {
+        bool Missing(params string[] path) =>
+            generatedFolder == null
+            || !File.Exists(Path.Combine([generatedFolder, RoomFiles.FolderOf(scene), .. path]));
+        var pixels = Missing(RoomFiles.Cover) ? (long)Width * Height : 0;
+        if (scene.HasPreview && Missing(RoomFiles.Preview, PictureFile))
+            pixels += (long)PicWidth * PicHeight + (LooksRound(scene) ? 6L * FaceSide * FaceSide : 0);
+        return pixels;
     }
 
     static CameraSpec CoverCamera(RoomSpec room, SceneSpec scene) =>

@@ -196,7 +196,7 @@ public static class RoomPackageWriter
             .GetOrAdd(
                 sn,
                 key => new Lazy<byte[]>(() =>
-                    ImageCodec.Jpeg(SlabPainter.Paint(StoneList.All.First(s => s.Sn == key), PictureSide))
+                    ImageCodec.Jpeg(Output.RoomSlabs.Picture(StoneList.All.First(s => s.Sn == key), PictureSide))
                 )
             )
             .Value;

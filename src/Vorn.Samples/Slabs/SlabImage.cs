@@ -22,18 +22,34 @@ public sealed class SlabImage(int width, int height)
         return result;
     }
 
-    /// <summary>A smaller copy by area averaging, for list thumbnails and the contact sheet.</summary>
-    public SlabImage Reduce(int longSide)
+    /// <summary>
+    /// A smaller copy by area averaging, for list thumbnails and the contact sheet. With <paramref name="nearest"/> each
+    /// average is rounded, not cut down, so the copy keeps the picture's brightness (cut down, it comes out about a
+    /// third of a level darker), as a picture that stands in for one painted at the smaller size must.
+    /// </summary>
+    public SlabImage Reduce(int longSide, bool nearest = false)
     {
         var scale = (float)longSide / Math.Max(Width, Height);
         var w = Math.Max(1, (int)MathF.Round(Width * scale));
         var h = Math.Max(1, (int)MathF.Round(Height * scale));
         var result = new SlabImage(w, h);
-        Parallel.For(0, h, y => ReduceRow(result, y));
+        Parallel.For(0, h, y => ReduceRow(result, y, nearest));
         return result;
     }
 
-    void ReduceRow(SlabImage target, int y)
+    /// <summary>
+    /// A sum over n pixels as one level: cut down, or rounded to the nearest with halves to the even level, which
+    /// neither lightens nor darkens on average.
+    /// </summary>
+    static byte Average(int sum, int n, bool nearest)
+    {
+        var (level, rest) = Math.DivRem(sum, n);
+        if (nearest && (2 * rest > n || (2 * rest == n && (level & 1) == 1)))
+            level++;
+        return (byte)level;
+    }
+
+    void ReduceRow(SlabImage target, int y, bool nearest)
     {
         var y0 = y * Height / target.Height;
         var y1 = Math.Max(y0 + 1, (y + 1) * Height / target.Height);
@@ -56,9 +72,9 @@ public sealed class SlabImage(int width, int height)
                 }
             }
             var n = (y1 - y0) * (x1 - x0);
-            row[x * 4] = (byte)(r / n);
-            row[x * 4 + 1] = (byte)(g / n);
-            row[x * 4 + 2] = (byte)(b / n);
+            row[x * 4] = Average(r, n, nearest);
+            row[x * 4 + 1] = Average(g, n, nearest);
+            row[x * 4 + 2] = Average(b, n, nearest);
             row[x * 4 + 3] = 255;
         }
     }
