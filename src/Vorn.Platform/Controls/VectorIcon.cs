@@ -80,10 +80,18 @@ public sealed class VectorIcon : Graphic
         UiDrawCounts.Icon();
         var left = MathF.Round(device.MidX - side / 2f);
         var top = MathF.Round(device.MidY - side / 2f);
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.DrawImage(image, left, top, Nearest, context.Fill(WithAlpha(SKColors.White, alpha)));
-        canvas.Restore();
+        // The whole device pixels, taken back into the canvas's own placement: the picture lands on them as it would
+        // with the placement reset, without saving and restoring the canvas around it. Hard edges, as the pixel
+        // edges are whole anyway.
+        var local = SKRect.Create(
+            (left - matrix.TransX) / matrix.ScaleX,
+            (top - matrix.TransY) / matrix.ScaleY,
+            side / matrix.ScaleX,
+            side / matrix.ScaleY
+        );
+        var paint = context.Fill(WithAlpha(SKColors.White, alpha));
+        paint.IsAntialias = false;
+        canvas.DrawImage(image, local, Nearest, paint);
         return true;
     }
 

@@ -16,6 +16,12 @@ public sealed class DrawContext
     /// <summary>Device pixels per virtual unit of the canvas being drawn (text hinting, hairlines).</summary>
     public float PixelsPerUnit { get; internal set; }
 
+    /// <summary>
+    /// Whether a graphic may leave the canvas placed elsewhere than it found it: the renderer then puts the placement
+    /// back itself, and only when something drawn after it needs it.
+    /// </summary>
+    internal bool MayMovePlacement { get; set; }
+
     /// <summary>A fill paint reset for each use; never keep it.</summary>
     public SKPaint Fill(SKColor color)
     {

@@ -160,10 +160,14 @@ public static partial class UiRenderer
         if (alpha <= 0)
             return;
         var canvas = context.Canvas;
-        canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * matrix));
         var bounds = UiMatrix.ToSkia(rect.Rect);
-        if (!canvas.QuickReject(bounds) || mask == null)
-            DrawGraphics(context, node, bounds, alpha);
+        // a node that only lays out its children leaves the canvas's placement alone: each child sets its own
+        if (mask != null || DrawsAnything(node))
+        {
+            canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * matrix));
+            if (!canvas.QuickReject(bounds) || mask == null)
+                DrawGraphics(context, node, bounds, alpha, keepPlacement: mask != null && node.ChildCount > 0);
+        }
         if (node.ChildCount == 0)
             return;
         // a row that runs past neither side has nothing to fade, and needs no layer of its own
@@ -318,12 +322,35 @@ public static partial class UiRenderer
         canvas.DrawRect(strip, paint);
     }
 
-    static void DrawGraphics(DrawContext context, Node node, SKRect bounds, float alpha)
+    /// <summary>Whether any of a node's graphics may put something on the canvas.</summary>
+    static bool DrawsAnything(Node node)
     {
         foreach (var component in node.ComponentList())
+            if (component is Graphic { IsActiveAndEnabled: true } graphic && !DrawsNothing(graphic))
+                return true;
+        return false;
+    }
+
+    /// <summary>A plain fill of a clear colour (a tap target's or a scroll view's) puts nothing on the canvas.</summary>
+    static bool DrawsNothing(Graphic graphic) => graphic is Image { IsPlainFill: true, SkColor.Alpha: 0 };
+
+    /// <summary>
+    /// Draws a node's graphics under the canvas's current placement; with <paramref name="keepPlacement"/> the canvas is
+    /// left in that placement for what the node does after them (its mask's clip).
+    /// </summary>
+    static void DrawGraphics(DrawContext context, Node node, SKRect bounds, float alpha, bool keepPlacement)
+    {
+        var placement = context.Canvas.TotalMatrix;
+        var moved = false;
+        foreach (var component in node.ComponentList())
         {
-            if (component is not Graphic { IsActiveAndEnabled: true } graphic)
+            if (component is not Graphic { IsActiveAndEnabled: true } graphic || DrawsNothing(graphic))
                 continue;
+            if (moved)
+            {
+                context.Canvas.SetMatrix(placement);
+                moved = false;
+            }
             if (context.Canvas.QuickReject(Inflated(bounds, graphic)))
                 continue;
             var only = Everywhere;
@@ -333,15 +360,27 @@ public static partial class UiRenderer
             try
             {
                 if (only.Count == 0)
+                {
+                    // a text moves the canvas onto its rows; the next thing drawn here puts it back if it must
+                    context.MayMovePlacement = graphic is Text;
                     graphic.Draw(context, bounds, alpha);
+                    moved = context.MayMovePlacement;
+                }
                 else
                     DrawWithin(context, graphic, bounds, alpha, only);
             }
             catch (Exception error)
             {
+                moved = true;
                 Log.Exception(error, $"{graphic.GetType().Name}.Draw");
             }
+            finally
+            {
+                context.MayMovePlacement = false;
+            }
         }
+        if (moved && keepPlacement)
+            context.Canvas.SetMatrix(placement);
     }
 
     static readonly List<SKRect> Everywhere = [];
@@ -395,8 +434,6 @@ public static partial class UiRenderer
         if (graphic is Image { IsPlainFill: true } fill)
         {
             var color = fill.SkColor;
-            if (color.Alpha == 0)
-                return true;
             var device = matrix.MapRect(bounds);
             var shown = SKRect.Intersect(device, clip);
             if (alpha >= 1 && color.Alpha == byte.MaxValue)

@@ -40,7 +40,7 @@ internal static class TextPainter
             Paint.Color = run.Color is { } color ? Text.Fade(color, alpha) : text.DrawColor(alpha);
             canvas.DrawText(blob, origin.X, origin.Y, Paint);
         }
-        if (upright)
+        if (upright && !context.MayMovePlacement)
             canvas.SetMatrix(matrix);
     }
 
