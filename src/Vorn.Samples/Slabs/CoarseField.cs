@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Vorn.Samples.Slabs;
 
@@ -22,6 +23,13 @@ public sealed class CoarseField<T>
 
     static readonly int Fields = Unsafe.SizeOf<T>() / sizeof(float);
 
+    /// <summary>Floats a grid point takes: its fields padded to whole vectors, so they blend a vector at a time.</summary>
+    static readonly int Stride =
+        (Fields + Vector256<float>.Count - 1) / Vector256<float>.Count * Vector256<float>.Count;
+
+    /// <summary>Pixels between grid points for pixels of this size.</summary>
+    public static int StepFor(float mmPerPixel) => Math.Clamp((int)(SpacingMm / mmPerPixel), 1, 8);
+
     /// <summary>Pixels between grid points.</summary>
     public int Step { get; }
 
@@ -31,20 +39,22 @@ public sealed class CoarseField<T>
     /// <param name="at">The fields at a point of the slab, in millimetres from its top-left corner.</param>
     public CoarseField(int width, int height, float mmPerPixel, Func<float, float, T> at)
     {
-        Step = Math.Clamp((int)(SpacingMm / mmPerPixel), 1, 8);
+        Step = StepFor(mmPerPixel);
         // One grid point before the first pixel and two past the last, for the four points each way a pixel uses.
         _columns = (width - 1) / Step + 4;
         var rows = (height - 1) / Step + 4;
-        _values = new float[_columns * rows * Fields];
+        _values = new float[_columns * rows * Stride];
         Parallel.For(
             0,
             rows,
             j =>
             {
                 var yMm = ((j - 1) * Step + 0.5f) * mmPerPixel;
-                var row = MemoryMarshal.Cast<float, T>(_values.AsSpan(j * _columns * Fields, _columns * Fields));
                 for (var i = 0; i < _columns; i++)
-                    row[i] = at(((i - 1) * Step + 0.5f) * mmPerPixel, yMm);
+                    MemoryMarshal.Write(
+                        MemoryMarshal.AsBytes(_values.AsSpan((j * _columns + i) * Stride, Fields)),
+                        at(((i - 1) * Step + 0.5f) * mmPerPixel, yMm)
+                    );
             }
         );
     }
@@ -59,16 +69,21 @@ public sealed class CoarseField<T>
         Span<float> wy = stackalloc float[4];
         Weights(tx, wx);
         Weights(ty, wy);
-        Span<float> sum = stackalloc float[Fields];
+        Span<float> sum = stackalloc float[Stride];
         ref var values = ref MemoryMarshal.GetArrayDataReference(_values);
+        ref var total = ref MemoryMarshal.GetReference(sum);
         for (var b = 0; b < 4; b++)
         for (var a = 0; a < 4; a++)
         {
-            var w = wx[a] * wy[b];
+            var w = Vector256.Create(wx[a] * wy[b]);
             // Grid point (i + a - 1, j + b - 1) lies at index (i + a, j + b): the grid starts one point early.
-            var o = ((j + b) * _columns + i + a) * Fields;
-            for (var f = 0; f < Fields; f++)
-                sum[f] += Unsafe.Add(ref values, o + f) * w;
+            var o = ((j + b) * _columns + i + a) * Stride;
+            for (var f = 0; f < Stride; f += Vector256<float>.Count)
+                Vector256.StoreUnsafe(
+                    Vector256.LoadUnsafe(ref total, (nuint)f) + Vector256.LoadUnsafe(ref values, (nuint)(o + f)) * w,
+                    ref total,
+                    (nuint)f
+                );
         }
         return MemoryMarshal.Cast<float, T>(sum)[0];
     }

@@ -220,8 +220,57 @@ public sealed class MarblePattern : IStonePattern
         float Crushed,
         float Broad,
         float SedimentDrift,
-        float Seams
+        float Seams,
+        Low Low
     );
+
+    /// <summary>
+    /// The slow octaves of the fields otherwise taken pixel by pixel, weighted but not normalised: the pixel adds its
+    /// fine octaves to them. A vein field's two neighbours for its slope come with it; the swept veins' field, when
+    /// all of it is slow, is its value and slope.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    readonly record struct Low(
+        float Cloud,
+        float Streak,
+        float Ghost,
+        float Bands,
+        float Main,
+        float MainX1,
+        float MainY1,
+        float Push,
+        float PushX1,
+        float PushY1,
+        float Hair,
+        float HairX1,
+        float HairY1
+    );
+
+    /// <summary>How many of each field's first octaves come from the coarse grid (none when there is no grid).</summary>
+    int _cloudLow,
+        _streakLow,
+        _ghostLow,
+        _bandsLow,
+        _mainLow,
+        _pushLow,
+        _hairLow;
+    bool _sweptLow;
+
+    /// <summary>
+    /// Grid spacings a wave must span, across the flow, for its octave to be taken on the grid: at sixteen the
+    /// bicubic is within a thousandth of the wave's height, and within a hundredth where the warp squeezes it
+    /// to half.
+    /// </summary>
+    const float LowWave = 16f;
+
+    /// <summary>How many first octaves of a field of this frequency lie at or below the highest the grid carries.</summary>
+    static int LowOctaves(float frequency, int octaves, float highest)
+    {
+        var n = 0;
+        for (var k = frequency; n < octaves && k <= highest; k *= 2.03f)
+            n++;
+        return n;
+    }
 
     Smooth SmoothAt(float xMm, float yMm)
     {
@@ -242,12 +291,55 @@ public sealed class MarblePattern : IStonePattern
             Crushed: _p.Mottle > 0 ? At(3f, -5f, 0f) : 0,
             Broad: sediment ? At(2.6f, 51f, -23f, 4) : 0,
             SedimentDrift: sediment ? At(3.4f, -61f, 7f) : 0,
-            Seams: sediment ? At(1.3f, 71f, -5f) : 0
+            Seams: sediment ? At(1.3f, 71f, -5f) : 0,
+            Low: LowAt(r)
         );
     }
 
-    public void Prepare(int width, int height, float mmPerPixel) =>
+    Low LowAt(Vector2 r)
+    {
+        var f = _p.VeinFrequency;
+        var main = _sweptLow ? Swept(r, f) : default;
+        var (m, mx, my) = _sweptLow
+            ? (main.Value, main.Slope.X, main.Slope.Y)
+            : SampledLow(r, f, 0f, 0f, _mainLow, 0.5f);
+        var (p, px, py) = SampledLow(r, f * 2.6f, 4.4f, -8.1f, _pushLow, 0.55f);
+        var (h, hx, hy) = SampledLow(r, f * 7f, -6.3f, 2.9f, _hairLow, 0.5f);
+        var ghost = f * 1.7f;
+        var bands = f * 0.7f;
+        return new(
+            _n.FbmSum(r.X * 2.1f + 3.3f, r.Y * 2.1f - 1.9f, 0, _cloudLow),
+            _n.FbmSum(r.X * 6f - 4f, r.Y * 6f + 2f, 0, _streakLow),
+            _n.FbmSum(r.X * ghost + 30f, r.Y * ghost - 12f, 0, _ghostLow),
+            _n.FbmSum(r.X * bands + 21f, r.Y * bands - 14f, 0, _bandsLow),
+            m,
+            mx,
+            my,
+            p,
+            px,
+            py,
+            h,
+            hx,
+            hy
+        );
+    }
+
+    public void Prepare(int width, int height, float mmPerPixel)
+    {
+        // The highest frequency, in the flow's units per metre, whose wave spans LowWave grid spacings across it.
+        var highest = 1000f * _scale / (LowWave * CoarseField<Smooth>.StepFor(mmPerPixel) * mmPerPixel);
+        var f = _p.VeinFrequency;
+        _cloudLow = LowOctaves(2.1f, 6, highest);
+        _streakLow = LowOctaves(6f, 5, highest);
+        _ghostLow = LowOctaves(f * 1.7f, 5, highest);
+        _bandsLow = LowOctaves(f * 0.7f, 6, highest);
+        _mainLow = _p.Sweeps ? 0 : LowOctaves(f, _p.VeinOctaves, highest);
+        _pushLow = LowOctaves(f * 2.6f, _p.Sweeps ? 3 : 5, highest);
+        _hairLow = _p.Hair > 0 ? LowOctaves(f * 7f, 4, highest) : 0;
+        // The swept field's finest octave is twice the veins' frequency; its meander is slower still.
+        _sweptLow = _p.Sweeps && f * 2.03f <= highest;
         _smooth = new CoarseField<Smooth>(width, height, mmPerPixel, SmoothAt);
+    }
 
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
@@ -265,7 +357,11 @@ public sealed class MarblePattern : IStonePattern
         // fold its edge into saw teeth.
         var ragged = _n.Fbm(xMm / 2.2f, yMm / 2.2f, 2) * RaggedMm * _p.Ragged;
 
-        var (main, mainSlope) = _p.Sweeps ? Swept(r, f) : Sampled(r, f, 0f, 0f, _p.VeinOctaves, 0.5f);
+        var low = s.Low;
+        var (main, mainSlope) =
+            _p.Sweeps && _sweptLow ? (low.Main, new Vector2(low.MainX1, low.MainY1))
+            : _p.Sweeps ? Swept(r, f)
+            : Sampled(r, f, 0f, 0f, _p.VeinOctaves, 0.5f, (low.Main, low.MainX1, low.MainY1), _mainLow);
         var mainMm = DistanceMm(main + Field(ragged, mainSlope), mainSlope);
         // Only the vein's line and its bleed leave a small ring out; its wide halo stays. The check gives way
         // gradually with the distance, so it leaves no edge where it stops.
@@ -288,7 +384,16 @@ public sealed class MarblePattern : IStonePattern
         // Branches share the main field, pushed aside by a finer one, so they split off and come back; away from a
         // main vein they fade out.
         // Beside a swept vein a branch wanders less finely, or it folds into hairpins the vein itself never makes.
-        var (push, pushSlope) = Sampled(r, f * 2.6f, 4.4f, -8.1f, _p.Sweeps ? 3 : 5, 0.55f);
+        var (push, pushSlope) = Sampled(
+            r,
+            f * 2.6f,
+            4.4f,
+            -8.1f,
+            _p.Sweeps ? 3 : 5,
+            0.55f,
+            (low.Push, low.PushX1, low.PushY1),
+            _pushLow
+        );
         var branchSlope = mainSlope + pushSlope * _p.Branch;
         var branchMm = DistanceMm(main + push * _p.Branch + Field(ragged, branchSlope), branchSlope);
         var fade = Shade.Smooth(-0.6f, 0.5f, s.Fade);
@@ -304,7 +409,16 @@ public sealed class MarblePattern : IStonePattern
         // Hair lines: a finer field's zero lines, thin and pale, where the stone was crushed and near the veins.
         if (_p.Hair > 0)
         {
-            var (hair, hairSlope) = Sampled(r, f * 7f, -6.3f, 2.9f, 4, 0.5f);
+            var (hair, hairSlope) = Sampled(
+                r,
+                f * 7f,
+                -6.3f,
+                2.9f,
+                4,
+                0.5f,
+                (low.Hair, low.HairX1, low.HairY1),
+                _hairLow
+            );
             var hairMm = DistanceMm(hair + Field(ragged * 2f, hairSlope), hairSlope);
             var (line, lineShows) = Line(hairMm, HairMm * 1.5f, pixelMm);
             var hairShows = Shade.Smooth(0.1f, 0.7f, s.HairShows + zone * 0.3f);
@@ -319,7 +433,7 @@ public sealed class MarblePattern : IStonePattern
         if (_p.Patches > 0)
             c = Patches(c, r, xMm, yMm, zone, gathered);
 
-        c = Bands(c, r, xMm, yMm, s.Swell);
+        c = Bands(c, r, xMm, yMm, s.Swell, low.Bands);
         if (_p.Sediment > 0)
             c = Sediment(c, r, xMm, yMm, pixelMm, s);
 
@@ -386,18 +500,54 @@ public sealed class MarblePattern : IStonePattern
     const float SweepMeander = 0.5f;
 
     /// <summary>A fractal field in flow coordinates and its slope there, per metre.</summary>
-    (float Value, Vector2 Slope) Sampled(Vector2 r, float frequency, float ox, float oy, int octaves, float gain)
+    /// <param name="low">The weighted sums of the field's first <paramref name="lowOctaves"/> octaves at the point
+    /// and its two neighbours, from the coarse grid.</param>
+    (float Value, Vector2 Slope) Sampled(
+        Vector2 r,
+        float frequency,
+        float ox,
+        float oy,
+        int octaves,
+        float gain,
+        (float At, float AtX1, float AtY1) low = default,
+        int lowOctaves = 0
+    )
     {
-        var (v, vx, vy) = _n.FbmAndNeighbours(
+        var (v, vx, vy) = _n.FbmSumAndNeighbours(
             r.X * frequency + ox,
             (r.X + SlopeStep) * frequency + ox,
             r.Y * frequency + oy,
             (r.Y + SlopeStep) * frequency + oy,
-            octaves,
+            lowOctaves,
+            octaves - lowOctaves,
             gain
         );
+        v = Noise.FbmOf(v + low.At, octaves, gain);
+        vx = Noise.FbmOf(vx + low.AtX1, octaves, gain);
+        vy = Noise.FbmOf(vy + low.AtY1, octaves, gain);
         return (v, new Vector2(vx - v, vy - v) / SlopeStep);
     }
+
+    /// <summary>The first <paramref name="octaves"/> of <see cref="Sampled"/>'s sums, for the coarse grid.</summary>
+    (float At, float AtX1, float AtY1) SampledLow(
+        Vector2 r,
+        float frequency,
+        float ox,
+        float oy,
+        int octaves,
+        float gain
+    ) =>
+        octaves == 0
+            ? default
+            : _n.FbmSumAndNeighbours(
+                r.X * frequency + ox,
+                (r.X + SlopeStep) * frequency + ox,
+                r.Y * frequency + oy,
+                (r.Y + SlopeStep) * frequency + oy,
+                0,
+                octaves,
+                gain
+            );
 
     /// <summary>The change of a field's value that moves its zero line by <paramref name="mm"/> on the slab.</summary>
     float Field(float mm, Vector2 slope) => mm * slope.Length() / (1000f * _scale);
@@ -421,10 +571,18 @@ public sealed class MarblePattern : IStonePattern
     /// <summary>The ground: clouds that flow with the veins, torn streaks within them and a slow drift of tone.</summary>
     Vector3 Ground(Vector2 r, float xMm, float yMm, in Smooth s)
     {
-        var cloud = _n.Fbm(r.X * 2.1f + 3.3f, r.Y * 2.1f - 1.9f, 6);
+        var low = s.Low;
+        var cloud = Noise.FbmOf(
+            low.Cloud + _n.FbmSum(r.X * 2.1f + 3.3f, r.Y * 2.1f - 1.9f, _cloudLow, 6 - _cloudLow),
+            6
+        );
         var c = Shade.Mix(_base, _cloud, Shade.Smooth(-0.5f, 0.9f, cloud) * _p.CloudAmount);
         // Streaks: the turbulence of a finer field, sharpened, as the fine grey drifts between the veins.
-        var streak = 1f - MathF.Abs(_n.Fbm(r.X * 6f - 4f, r.Y * 6f + 2f, 5));
+        var streak =
+            1f
+            - MathF.Abs(
+                Noise.FbmOf(low.Streak + _n.FbmSum(r.X * 6f - 4f, r.Y * 6f + 2f, _streakLow, 5 - _streakLow), 5)
+            );
         streak = streak * streak * streak * streak;
         var streakZone = Shade.Smooth(-0.2f, 0.6f, s.StreakZone);
         c = Shade.Mix(c, _halo, streak * streakZone * _p.Ghost * _p.CloudAmount * 0.55f * _strength);
@@ -444,8 +602,10 @@ public sealed class MarblePattern : IStonePattern
             _n.Fbm(xMm / 24f + 40f, yMm / 24f - 17f, 3) * ClusterAmount * (0.3f + 1.2f * _strength * _strength)
         );
         // Ghost veins: wide blurred bands of the vein colour, where older fractures healed over.
+        var g = _p.VeinFrequency * 1.7f;
         var ghost = MathF.Exp(
-            -MathF.Abs(_n.Fbm(r.X * _p.VeinFrequency * 1.7f + 30f, r.Y * _p.VeinFrequency * 1.7f - 12f, 5)) * 7f
+            -MathF.Abs(Noise.FbmOf(low.Ghost + _n.FbmSum(r.X * g + 30f, r.Y * g - 12f, _ghostLow, 5 - _ghostLow), 5))
+                * 7f
         );
         return Shade.Mix(c, _halo, ghost * _p.CloudAmount * _p.Ghost * 0.7f * _strength);
     }
@@ -454,10 +614,12 @@ public sealed class MarblePattern : IStonePattern
     /// Bands: a second family of veins, broad and soft, from a finger's width to a hand's, that swell and fade along
     /// their course, so the stone shows hair lines, veins and bands at once.
     /// </summary>
-    Vector3 Bands(Vector3 c, Vector2 r, float xMm, float yMm, float swellField)
+    Vector3 Bands(Vector3 c, Vector2 r, float xMm, float yMm, float swellField, float lowSum)
     {
         var f = _p.VeinFrequency * 0.7f;
-        var field = _n.Fbm(r.X * f + 21f, r.Y * f - 14f, 6, 0.5f) + _n.Fbm(xMm / 5f, yMm / 5f, 2) * 0.01f;
+        var field =
+            Noise.FbmOf(lowSum + _n.FbmSum(r.X * f + 21f, r.Y * f - 14f, _bandsLow, 6 - _bandsLow), 6)
+            + _n.Fbm(xMm / 5f, yMm / 5f, 2) * 0.01f;
         var swell = Shade.Smooth(-0.35f, 0.6f, swellField);
         var width = 0.006f + 0.05f * swell;
         var band = MathF.Exp(-(field * field) / (width * width));

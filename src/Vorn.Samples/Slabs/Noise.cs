@@ -92,6 +92,81 @@ public sealed class Noise
     }
 
     /// <summary>
+    /// Octaves <paramref name="first"/> to first + count - 1 of <see cref="Fbm"/> at (x, y), weighted but not
+    /// normalised: a field split into its slow octaves, taken on a coarse grid, and its fine ones, taken per pixel, is
+    /// put together again by <see cref="FbmOf"/>.
+    /// </summary>
+    public float FbmSum(float x, float y, int first, int count, float gain = 0.5f, float lacunarity = 2.03f)
+    {
+        var amp = 1f;
+        for (var o = 0; o < first; o++)
+        {
+            amp *= gain;
+            x = x * lacunarity + 17.31f;
+            y = y * lacunarity - 9.77f;
+        }
+        var sum = 0f;
+        for (var o = 0; o < count; o++)
+        {
+            sum += Gradient(x, y) * amp;
+            amp *= gain;
+            x = x * lacunarity + 17.31f;
+            y = y * lacunarity - 9.77f;
+        }
+        return sum;
+    }
+
+    /// <summary>An <see cref="Fbm"/> of so many octaves from the weighted sum of all of them.</summary>
+    public static float FbmOf(float sum, int octaves, float gain = 0.5f)
+    {
+        var amp = 1f;
+        var norm = 0f;
+        for (var o = 0; o < octaves; o++)
+        {
+            norm += amp;
+            amp *= gain;
+        }
+        return sum / norm * 1.45f;
+    }
+
+    /// <summary><see cref="FbmSum"/> at (x, y), (x1, y) and (x, y1) at once, as <see cref="FbmAndNeighbours"/>.</summary>
+    public (float At, float AtX1, float AtY1) FbmSumAndNeighbours(
+        float x,
+        float x1,
+        float y,
+        float y1,
+        int first,
+        int count,
+        float gain = 0.5f,
+        float lacunarity = 2.03f
+    )
+    {
+        var amp = 1f;
+        for (var o = 0; o < first; o++)
+        {
+            amp *= gain;
+            x = x * lacunarity + 17.31f;
+            x1 = x1 * lacunarity + 17.31f;
+            y = y * lacunarity - 9.77f;
+            y1 = y1 * lacunarity - 9.77f;
+        }
+        var (sum, sumX, sumY) = (0f, 0f, 0f);
+        for (var o = 0; o < count; o++)
+        {
+            var (ax, ax1, ay, ay1) = (Axis.Of(x), Axis.Of(x1), Axis.Of(y), Axis.Of(y1));
+            sum += Gradient(ax, ay) * amp;
+            sumX += Gradient(ax1, ay) * amp;
+            sumY += Gradient(ax, ay1) * amp;
+            amp *= gain;
+            x = x * lacunarity + 17.31f;
+            x1 = x1 * lacunarity + 17.31f;
+            y = y * lacunarity - 9.77f;
+            y1 = y1 * lacunarity - 9.77f;
+        }
+        return (sum, sumX, sumY);
+    }
+
+    /// <summary>
     /// <see cref="Fbm"/> at (x, y), (x1, y) and (x, y1) at once, the same values as three calls: a field's value and
     /// the two neighbours its slope is taken from share a column and a row of lattice cells in every octave.
     /// </summary>
