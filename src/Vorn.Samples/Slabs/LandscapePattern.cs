@@ -20,6 +20,9 @@ public sealed class LandscapePattern : IStonePattern
         _scale;
     readonly int _seed;
 
+    /// <summary>Each stratum's ridge line over the picture's columns, as it depends on the column alone.</summary>
+    float[][]? _ridges;
+
     public LandscapePattern(StoneSpec spec)
     {
         var look = spec.Look;
@@ -35,6 +38,17 @@ public sealed class LandscapePattern : IStonePattern
         _grain = new Grain(_n, 1.2f, 0.03f, 0.03f);
     }
 
+    public void Prepare(int width, int height, float mmPerPixel)
+    {
+        _ridges = new float[Layers][];
+        for (var k = 0; k < Layers; k++)
+        {
+            var ridge = _ridges[k] = new float[width];
+            for (var px = 0; px < width; px++)
+                ridge[px] = Ridge(k, (px + 0.5f) * mmPerPixel / 1000f / _scale);
+        }
+    }
+
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
         var x = xMm / 1000f / _scale;
@@ -43,7 +57,7 @@ public sealed class LandscapePattern : IStonePattern
 
         for (var k = 0; k < Layers; k++)
         {
-            var edge = Ridge(k, x);
+            var edge = _ridges?[k][px] ?? Ridge(k, x);
             // Millimetres below the ridge line, shaken so the crest is a fuzzy line of ink and not a cut.
             var d = (h - edge) * _heightMm + _n.Fbm(x * 70f + k, h * 70f, 3) * 2.5f;
             if (d < -8f)
