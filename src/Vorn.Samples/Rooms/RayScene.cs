@@ -3,10 +3,67 @@ using System.Runtime.Intrinsics;
 namespace Vorn.Samples.Rooms;
 
 /// <summary>The boxes light can be blocked by, with a ray test against them all.</summary>
-public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
+public sealed class RayScene
 {
-    readonly Vector3[] _min = boxes.Select(b => b.Min).ToArray();
-    readonly Vector3[] _max = boxes.Select(b => b.Max).ToArray();
+    readonly Vector3[] _min;
+    readonly Vector3[] _max;
+
+    /// <summary>
+    /// The boxes as the runs hold them: near ones together, so a run's bounds stay tight and a ray passes over most
+    /// runs at once; <see cref="_given"/> maps each back to its place in the list given.
+    /// </summary>
+    readonly int[] _given;
+
+    public RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
+    {
+        _min = boxes.Select(b => b.Min).ToArray();
+        _max = boxes.Select(b => b.Max).ToArray();
+        _given = Enumerable.Range(0, boxes.Count).ToArray();
+        Cluster(boxes, _given);
+        var near = _given.Select(i => boxes[i]).ToList();
+        _runs = Runs(near);
+        _sets = Runs(
+            near.Chunk(Lanes)
+                .Select(run =>
+                    (
+                        run.Aggregate(run[0].Min, (m, b) => Vector3.Min(m, Vector3.Min(b.Min, b.Max))),
+                        run.Aggregate(run[0].Max, (m, b) => Vector3.Max(m, Vector3.Max(b.Min, b.Max)))
+                    )
+                )
+                .ToList()
+        );
+    }
+
+    /// <summary>
+    /// Orders the boxes so that each run of eight, and each set of eight runs, holds boxes that lie near one another:
+    /// split at the middle along the longest spread of their centres, in whole runs and sets, and again on each side.
+    /// </summary>
+    static void Cluster(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes, Span<int> order)
+    {
+        if (order.Length <= Lanes)
+            return;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var i in order)
+        {
+            var centre = (boxes[i].Min + boxes[i].Max) * 0.5f;
+            (lo, hi) = (Vector3.Min(lo, centre), Vector3.Max(hi, centre));
+        }
+        var spread = hi - lo;
+        var axis =
+            spread.X >= spread.Y && spread.X >= spread.Z ? 0
+            : spread.Y >= spread.Z ? 1
+            : 2;
+        // Ties keep the order given, so the scene is the same on every run.
+        var sorted = order.ToArray().OrderBy(i => boxes[i].Min[axis] + boxes[i].Max[axis]).ThenBy(i => i).ToArray();
+        sorted.CopyTo(order);
+        var block = order.Length > Lanes * Lanes ? Lanes * Lanes : Lanes;
+        var left = Math.Max(block, (order.Length / 2 + block - 1) / block * block);
+        if (left >= order.Length)
+            left = (order.Length - 1) / block * block;
+        Cluster(boxes, order[..left]);
+        Cluster(boxes, order[left..]);
+    }
 
     /// <summary>Boxes in runs of eight, each run's corners side by side, axis by axis, so a ray meets a run at once.</summary>
     const int Lanes = 8;
@@ -15,24 +72,14 @@ public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
     /// The runs' corners: for run g, entries g * 6 + 0..2 hold the eight boxes' lower corners along x, y and z, and
     /// g * 6 + 3..5 their upper ones. The last run is filled up with points far out of reach, which no ray meets.
     /// </summary>
-    readonly Vector256<float>[] _runs = Runs(boxes);
+    readonly Vector256<float>[] _runs;
 
     /// <summary>
     /// The bounds of the runs, eight runs to a set laid out as <see cref="_runs"/>, each holding every corner of its
     /// boxes: a ray that misses a run's bounds misses all its boxes, while its inverse direction is finite (a zero
     /// times an infinity gives no order).
     /// </summary>
-    readonly Vector256<float>[] _sets = Runs(
-        boxes
-            .Chunk(Lanes)
-            .Select(run =>
-                (
-                    run.Aggregate(run[0].Min, (m, b) => Vector3.Min(m, Vector3.Min(b.Min, b.Max))),
-                    run.Aggregate(run[0].Max, (m, b) => Vector3.Max(m, Vector3.Max(b.Min, b.Max)))
-                )
-            )
-            .ToList()
-    );
+    readonly Vector256<float>[] _sets;
 
     static Vector256<float>[] Runs(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
     {
@@ -142,10 +189,11 @@ public sealed class RayScene(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes)
                     continue;
                 var lanes = crossed.AsInt32();
                 for (var i = 0; i < Lanes; i++)
-                    if (lanes[i] != 0 && enter[i] < best)
+                    // Of two boxes entered at once the one given first is hit, as when they were tried in that order.
+                    if (lanes[i] != 0 && (enter[i] < best || enter[i] == best && _given[g * Lanes + i] < box))
                     {
                         best = MathF.Max(enter[i], 0);
-                        box = g * Lanes + i;
+                        box = _given[g * Lanes + i];
                     }
             }
         }
