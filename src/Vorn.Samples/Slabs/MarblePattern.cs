@@ -261,7 +261,7 @@ public sealed class MarblePattern : IStonePattern
     /// bicubic is within a thousandth of the wave's height, and within a hundredth where the warp squeezes it
     /// to half.
     /// </summary>
-    const float LowWave = 16f;
+    const float LowWave = 10f;
 
     /// <summary>How many first octaves of a field of this frequency lie at or below the highest the grid carries.</summary>
     static int LowOctaves(float frequency, int octaves, float highest)
