@@ -35,15 +35,37 @@ public sealed class OnyxPattern : IStonePattern
         _grain = new Grain(_n, 2.5f, 0.015f, 0.02f);
     }
 
+    /// <summary>
+    /// The slow part of the growth (<see cref="Slow"/>) at a point and a pixel to its right and below, for the coarse
+    /// grid: the pixel adds the fine crinkle to each.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    readonly record struct Smooth(Slow At, Slow Right, Slow Below);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    readonly record struct Slow(float T, float Qx, float Qy);
+
+    CoarseField<Smooth>? _smooth;
+
+    public void Prepare(int width, int height, float mmPerPixel) =>
+        _smooth = new CoarseField<Smooth>(
+            width,
+            height,
+            mmPerPixel,
+            (x, y) => new(SlowGrowth(x, y), SlowGrowth(x + mmPerPixel, y), SlowGrowth(x, y + mmPerPixel))
+        );
+
     public Vector3 At(float xMm, float yMm, int px, int py)
     {
-        var (t, qx, qy, u, v) = Growth(xMm, yMm);
         // How far the growth runs across one pixel, so that a layer finer than two pixels is faded, not aliased.
         var pixelMm = xMm / (px + 0.5f);
-        var across = MathF.Max(
-            MathF.Abs(Growth(xMm + pixelMm, yMm).T - t),
-            MathF.Abs(Growth(xMm, yMm + pixelMm).T - t)
-        );
+        var smooth =
+            _smooth?.At(px, py)
+            ?? new(SlowGrowth(xMm, yMm), SlowGrowth(xMm + pixelMm, yMm), SlowGrowth(xMm, yMm + pixelMm));
+        var (u, v) = Flow(xMm, yMm);
+        var (qx, qy) = (smooth.At.Qx, smooth.At.Qy);
+        var t = Growth(smooth.At);
+        var across = MathF.Max(MathF.Abs(Growth(smooth.Right) - t), MathF.Abs(Growth(smooth.Below) - t));
         // Bands of very different widths: the cycle runs fast through some stretches and slow through others.
         var c = _bands.Cycle(t * 0.45f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
         // The broad bands differ more in hue than in lightness; the fine layers carry the contrast.
@@ -88,27 +110,31 @@ public sealed class OnyxPattern : IStonePattern
         return _grain.Apply(c, xMm, yMm, px, py);
     }
 
+    /// <summary>The slab's point turned into the flow, in metres at scale 1.</summary>
+    (float U, float V) Flow(float xMm, float yMm) =>
+        ((xMm * _cos + yMm * _sin) / 1000f / _scale, (-xMm * _sin + yMm * _cos) / 1000f / _scale);
+
+    /// <summary>
+    /// The growth with its fine crinkle added to the slow part: a fine warp crinkles every band edge, as growth layers
+    /// never lie smooth.
+    /// </summary>
+    float Growth(in Slow slow) => slow.T + _n.Fbm(slow.Qx * 28f + 1f, slow.Qy * 28f, 3) * 0.08f;
+
     /// <summary>
     /// The growth coordinate t (one colour band per unit, roughly) at a point, with the warped flow coordinates it
-    /// came from. Folds at the scale of the slab turn the bands about; a slow field packs them tight in some stretches
-    /// and lets them run wide in others.
+    /// came from, all but the fine crinkle (<see cref="Growth(in Slow)"/> adds it). Folds at the scale of the slab turn
+    /// the bands about; a slow field packs them tight in some stretches and lets them run wide in others. It changes
+    /// over a hand's width and more, so it comes from a coarse grid.
     /// </summary>
-    (float T, float Qx, float Qy, float U, float V) Growth(float xMm, float yMm)
+    Slow SlowGrowth(float xMm, float yMm)
     {
-        var u = (xMm * _cos + yMm * _sin) / 1000f / _scale;
-        var v = (-xMm * _sin + yMm * _cos) / 1000f / _scale;
+        var (u, v) = Flow(xMm, yMm);
         var fold = _n.Fbm(u * 0.45f + 7.3f, v * 0.45f - 2.1f, 3) * 0.28f;
         var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.3f;
         var qy = v + fold + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.22f;
         // The packing runs slower than the bands and never turns them back, so it closes no rings.
         var packing = _n.Fbm(qx * 0.4f - 5f, qy * 1.3f + 4f, 3) * 2.2f;
-        // A fine warp crinkles every band edge, as growth layers never lie smooth.
-        var t =
-            qy * BandFrequency
-            + packing
-            + _n.Fbm(qx * 2.4f, qy * 2.4f, 4) * Meander
-            + _n.Fbm(qx * 28f + 1f, qy * 28f, 3) * 0.08f;
-        return (t, qx, qy, u, v);
+        return new(qy * BandFrequency + packing + _n.Fbm(qx * 2.4f, qy * 2.4f, 4) * Meander, qx, qy);
     }
 
     /// <summary>How much of a layering of the given count per unit of growth the picture can show, 0 to 1.</summary>
