@@ -22,6 +22,35 @@ public sealed class ShortcutTests
         }
     }
 
+    /// <summary>A field split into its slow octaves, taken on a grid, and its fine ones comes back whole.</summary>
+    [Theory]
+    [InlineData(1, 0, 0.5f)]
+    [InlineData(4, 2, 0.5f)]
+    [InlineData(5, 5, 0.55f)]
+    [InlineData(6, 3, 0.55f)]
+    public void A_field_summed_in_two_parts_is_the_whole_field(int octaves, int slow, float gain)
+    {
+        var noise = new Noise(5);
+        var rng = new SplitMix(8);
+        for (var k = 0; k < 500; k++)
+        {
+            var (x, y) = (rng.Range(-300f, 300f), rng.Range(-300f, 300f));
+            var (x1, y1) = (x + 0.0005f, y + 0.0005f);
+            var whole = Noise.FbmOf(
+                noise.FbmSum(x, y, 0, slow, gain) + noise.FbmSum(x, y, slow, octaves - slow, gain),
+                octaves,
+                gain
+            );
+            Assert.Equal(noise.Fbm(x, y, octaves, gain), whole, 1e-5f);
+            var (a, ax, ay) = noise.FbmSumAndNeighbours(x, x1, y, y1, 0, slow, gain);
+            var (b, bx, by) = noise.FbmSumAndNeighbours(x, x1, y, y1, slow, octaves - slow, gain);
+            var (at, atX1, atY1) = noise.FbmAndNeighbours(x, x1, y, y1, octaves, gain);
+            Assert.Equal(at, Noise.FbmOf(a + b, octaves, gain), 1e-5f);
+            Assert.Equal(atX1, Noise.FbmOf(ax + bx, octaves, gain), 1e-5f);
+            Assert.Equal(atY1, Noise.FbmOf(ay + by, octaves, gain), 1e-5f);
+        }
+    }
+
     [Fact]
     public void A_skipped_generator_stands_where_drawing_would_leave_it()
     {
@@ -58,15 +87,17 @@ public sealed class ShortcutTests
     public void Rays_find_the_box_and_distance_trying_every_box_finds()
     {
         var rng = new SplitMix(9);
-        // Scattered boxes, some overlapping and some touching, with rays from inside, outside and along an axis.
+        // Scattered boxes, some overlapping and some touching, with rays from inside, outside and along an axis; more
+        // than one set of runs, and copies of boxes given far apart in the list, which the scene holds side by side.
         var boxes = new List<(Vector3 Min, Vector3 Max)>();
-        for (var i = 0; i < 61; i++)
+        for (var i = 0; i < 150; i++)
         {
             var at = new Vector3(rng.Range(-5, 5), rng.Range(0, 3), rng.Range(-5, 5));
             var size = new Vector3(rng.Range(0.05f, 2f), rng.Range(0.05f, 1f), rng.Range(0.05f, 2f));
             boxes.Add((at, at + size));
         }
-        boxes.Add(boxes[3]);
+        foreach (var copy in new[] { 3, 70, 149, 3 })
+            boxes.Add(boxes[copy]);
         var scene = new RayScene(boxes);
         for (var k = 0; k < 4000; k++)
         {

@@ -37,6 +37,44 @@ public sealed class SlabTests
         }
     }
 
+    /// <summary>
+    /// The slow fields a pattern takes on a coarse grid at full size come out as they do pixel by pixel: the same
+    /// picture, a level off here and there, a few levels at most where a sharp edge moves by a hair.
+    /// </summary>
+    [Theory]
+    [InlineData(StoneFamily.VeinedWhite)]
+    [InlineData(StoneFamily.GoldVeined)]
+    [InlineData(StoneFamily.BlackMarble)]
+    [InlineData(StoneFamily.CloudyBeige)]
+    [InlineData(StoneFamily.BandedOnyx)]
+    [InlineData(StoneFamily.Landscape)]
+    public void A_pattern_on_its_coarse_grid_paints_as_pixel_by_pixel(StoneFamily family)
+    {
+        var stone = StoneList.All.First(s => s.Family == family);
+        var (w, h) = SlabPainter.PixelSize(stone);
+        var mmPerPixel = (float)stone.WidthMm / w;
+        var gridded = SlabPainter.PatternOf(stone);
+        gridded.Prepare(w, h, mmPerPixel);
+        var direct = SlabPainter.PatternOf(stone);
+        var rng = new SplitMix(77);
+        const int Pixels = 4000;
+        var (sum, far) = (0L, 0);
+        for (var k = 0; k < Pixels; k++)
+        {
+            var (x, y) = ((int)(rng.NextFloat() * w), (int)(rng.NextFloat() * h));
+            var (xMm, yMm) = ((x + 0.5f) * mmPerPixel, (y + 0.5f) * mmPerPixel);
+            var (a, b) = (gridded.At(xMm, yMm, x, y), direct.At(xMm, yMm, x, y));
+            foreach (var (p, q) in new[] { (a.X, b.X), (a.Y, b.Y), (a.Z, b.Z) })
+            {
+                var d = Math.Abs(Shade.ToByte(p) - Shade.ToByte(q));
+                sum += d;
+                far += d > 8 ? 1 : 0;
+            }
+        }
+        Assert.True(sum / (Pixels * 3.0) < 0.3, $"{stone.Name}: {sum / (Pixels * 3.0):0.000} levels off on average");
+        Assert.True(far < Pixels * 3 / 100, $"{stone.Name}: {far} channels more than 8 levels off");
+    }
+
     [Fact]
     public void The_list_holds_every_family_at_true_slab_proportions()
     {

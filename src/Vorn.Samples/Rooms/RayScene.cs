@@ -175,26 +175,34 @@ public sealed class RayScene
         box = -1;
         var ray = new Ray(origin, direction);
         var best = maxDistance;
-        // The boxes are tried in their order, each against the nearest hit so far, as one by one; a run the ray
-        // misses altogether is passed over at once.
+        // The hit is the one that trying the boxes one by one in the order given, each against the nearest so far,
+        // would find, whatever order the runs hold them in: the nearest box entered ahead, the first given of those
+        // entered at once; but a box the ray starts inside (entered behind it) is always taken, so of those the last
+        // given wins. A run is passed over only when it lies wholly beyond the nearest so far.
+        var inside = false;
         for (var set = 0; set < _sets.Length / 6; set++)
         {
-            var runs = ray.Met(_sets, set, Vector256.Create(best), _runs.Length / 6);
+            var runs = ray.Met(_sets, set, Vector256.Create(MathF.BitIncrement(best)), _runs.Length / 6);
             while (runs != 0)
             {
                 var g = set * Lanes + System.Numerics.BitOperations.TrailingZeroCount(runs);
                 runs &= runs - 1;
-                var crossed = ray.Crosses(_runs, g, Vector256.Create(best), out var enter);
+                var crossed = ray.Crosses(_runs, g, Vector256.Create(MathF.BitIncrement(best)), out var enter);
                 if (crossed == Vector256<float>.Zero)
                     continue;
                 var lanes = crossed.AsInt32();
                 for (var i = 0; i < Lanes; i++)
-                    // Of two boxes entered at once the one given first is hit, as when they were tried in that order.
-                    if (lanes[i] != 0 && (enter[i] < best || enter[i] == best && _given[g * Lanes + i] < box))
-                    {
-                        best = MathF.Max(enter[i], 0);
-                        box = _given[g * Lanes + i];
-                    }
+                {
+                    if (lanes[i] == 0)
+                        continue;
+                    var (e, given) = (enter[i], _given[g * Lanes + i]);
+                    var wins = e < 0 ? !inside || given > box : !inside && (e < best || e == best && given < box);
+                    if (!wins)
+                        continue;
+                    inside |= e < 0;
+                    best = MathF.Max(e, 0);
+                    box = given;
+                }
             }
         }
         return box >= 0 ? best : float.PositiveInfinity;
