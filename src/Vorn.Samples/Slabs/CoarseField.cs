@@ -28,7 +28,8 @@ public sealed class CoarseField<T>
         (Fields + Vector256<float>.Count - 1) / Vector256<float>.Count * Vector256<float>.Count;
 
     /// <summary>Pixels between grid points for pixels of this size.</summary>
-    public static int StepFor(float mmPerPixel) => Math.Clamp((int)(SpacingMm / mmPerPixel), 1, 8);
+    public static int StepFor(float mmPerPixel, float spacingMm = SpacingMm) =>
+        Math.Clamp((int)(spacingMm / mmPerPixel), 1, 8);
 
     /// <summary>Pixels between grid points.</summary>
     public int Step { get; }
@@ -37,9 +38,10 @@ public sealed class CoarseField<T>
     readonly float[] _values;
 
     /// <param name="at">The fields at a point of the slab, in millimetres from its top-left corner.</param>
-    public CoarseField(int width, int height, float mmPerPixel, Func<float, float, T> at)
+    /// <param name="spacingMm">Millimetres between grid points at most, for fields finer than most.</param>
+    public CoarseField(int width, int height, float mmPerPixel, Func<float, float, T> at, float spacingMm = SpacingMm)
     {
-        Step = StepFor(mmPerPixel);
+        Step = StepFor(mmPerPixel, spacingMm);
         // One grid point before the first pixel and two past the last, for the four points each way a pixel uses.
         _columns = (width - 1) / Step + 4;
         var rows = (height - 1) / Step + 4;

@@ -52,7 +52,9 @@ public sealed class OnyxPattern : IStonePattern
             width,
             height,
             mmPerPixel,
-            (x, y) => new(SlowGrowth(x, y), SlowGrowth(x + mmPerPixel, y), SlowGrowth(x, y + mmPerPixel))
+            (x, y) => new(SlowGrowth(x, y), SlowGrowth(x + mmPerPixel, y), SlowGrowth(x, y + mmPerPixel)),
+            // A finer onyx's warps are finer too, and the hair layers show the least shift of its growth.
+            CoarseField<Smooth>.SpacingMm * MathF.Min(1f, _scale)
         );
 
     public Vector3 At(float xMm, float yMm, int px, int py)
