@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
+using Vorn.Room.Processing;
 
 namespace Vorn.App.Tests.Scene;
 
@@ -229,6 +230,61 @@ public sealed class SlabJointTests : IDisposable
         UndoRedoMgr.Instance.Undo();
         Assert.Equal(modelled, column.SharedMesh.Colors);
         Assert.Equal(Vector4.Zero, column._material.GetVector(ShaderProperties.JointGrid));
+    }
+
+    /// <summary>
+    /// How far along the wall (metres) the lines of the picture at share <paramref name="u"/> of a unit moved between
+    /// two mappings of it: the wall's first quad runs from x = 0 (vertices 0, 1) to its middle (vertices 2, 3).
+    /// </summary>
+    private static float Moved(Vector2[] before, Vector2[] after, float half, float u)
+    {
+        float At(Vector2[] uv)
+        {
+            var perMetre = (uv[3].X - uv[0].X) / half;
+            return (u - uv[0].X) / perMetre;
+        }
+        var unit = MathF.Abs(half / (before[3].X - before[0].X));
+        var d = At(after) - At(before);
+        d -= MathF.Round(d / unit) * unit;
+        return MathF.Abs(d);
+    }
+
+    [Fact]
+    public void A_book_matched_products_seams_show_as_joints_that_move_with_it()
+    {
+        var wall = SlabWall();
+        var slab = _fx.Slab(3200, 1400);
+        var product = new SceneProduct(slab)
+        {
+            _texUrl = slab.texUrl!,
+            _origin = BoardOrigin.CUSTOMIZE,
+            _id = "pair",
+            _boardType = BoardType.MultiPiece,
+            _info = new ModelProducts
+            {
+                width = 3200,
+                height = 1400,
+                seamsAcross = [0.5f],
+            }.ToJson(),
+        };
+        SceneMgr.Instance.ApplyAt(product, new SurfaceHit(wall, 1, Vector3.Zero, -Vector3.UnitZ));
+        Assert.Equal(
+            new Vector4(1, 1, HalfJoint / 3200, HalfJoint / 1400),
+            wall._material!.GetVector(ShaderProperties.JointGrid)
+        );
+        Assert.Equal(new Vector4(0.5f, -1, -1, -1), wall._material.GetVector(ShaderProperties.JointSeams));
+
+        // Dragged 0.25 m along the wall, the seam goes with the picture, and its edges too.
+        var (before, half) = (wall.SharedMesh!.Uv.ToArray(), wall.SharedMesh.Vertices[3].X);
+        wall.DragMoveUV(new Vector3(-0.25f, 0, 0), false);
+        var after = wall.SharedMesh.Uv;
+        Assert.Equal(0.25f, Moved(before, after, half, 0.5f), 3);
+        Assert.Equal(0.25f, Moved(before, after, half, 0), 3);
+        Assert.Equal(new Vector4(0.5f, -1, -1, -1), wall._material.GetVector(ShaderProperties.JointSeams));
+
+        // A quartet of the product cuts its picture anew: only the quartet's own joints show.
+        wall.ChangeSchemeType(SchemeType.FourPiece);
+        Assert.Equal(new Vector4(-1), wall._material.GetVector(ShaderProperties.JointSeams));
     }
 
     [Fact]
