@@ -289,15 +289,16 @@ public sealed class RoomTests
     /// A wall of slabs shows whole slabs book-matched: each panel spans the whole of its slab's width, neighbours meet
     /// across a hairline joint at the same place in the picture and mirror each other, and none shows only a crop of
     /// a smaller repeat. A wall taller than its slab is long takes rows, each no taller than the slab, that meet the
-    /// same way across the joint.
+    /// same way across the joint; a wall whose rows meet above the eye quarter-matches the two panels at its middle,
+    /// one whose slabs stand on a strip at the floor none.
     /// </summary>
     [Theory]
-    [InlineData("living", "Walls/Wall_TV_CoreOne_HighSpace", 1)]
-    [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace", 2)]
-    [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace", 2)]
-    [InlineData("kitchen", "Walls/Wall_Splash_CoreHT", 1)]
-    [InlineData("shower", "Walls/Wall_Shower_CoreVD", 1)]
-    public void A_slab_wall_is_book_matched_from_whole_slabs(string room, string path, int rows)
+    [InlineData("living", "Walls/Wall_TV_CoreOne_HighSpace", 1, 0)]
+    [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace", 2, 0)]
+    [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace", 2, 2)]
+    [InlineData("kitchen", "Walls/Wall_Splash_CoreHT", 1, 0)]
+    [InlineData("shower", "Walls/Wall_Shower_CoreVD", 1, 0)]
+    public void A_slab_wall_is_book_matched_from_whole_slabs(string room, string path, int rows, int quarterMatched)
     {
         var wall = RoomList.All.First(r => r.Key == room).Parts.First(p => p.Path == path);
         var slab = StoneList.All.First(s => s.Sn == wall.Picture);
@@ -349,7 +350,7 @@ public sealed class RoomTests
                 $"panels {i} and {i + 1} run the same way"
             );
         }
-        Assert.Equal(rows > 1 ? 2 : 0, matchedRows);
+        Assert.Equal(quarterMatched, matchedRows);
     }
 
     [Fact]

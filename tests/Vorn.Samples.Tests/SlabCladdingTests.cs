@@ -50,6 +50,9 @@ public sealed class SlabCladdingTests
             {
                 Assert.Equal(RoomBuilder.JointM, Height(m, face), 4);
                 Assert.Equal(m.Uv0[first].X, m.Uv0[first + 3].X, 2);
+                // No joint across the wall runs through what a person in the room looks at.
+                var y = m.Positions[first].Y;
+                Assert.False(y > RoomBuilder.EyeLow && y < RoomBuilder.EyeHigh, $"a joint across the wall at {y} m");
             }
         }
         Assert.True(upright >= 3, $"{upright} upright joints");
@@ -138,16 +141,20 @@ public sealed class SlabCladdingTests
     }
 
     /// <summary>
-    /// A wall of two rows of slabs (the studio's wide backdrop, the loft's and the lobby's high walls) shows one
-    /// quarter-matched figure, at its middle: of the places where four slabs meet, only that one has all four meet at
-    /// the same point of the picture, and no two slabs of the wall show the same stretch of the slab the same way
-    /// round.
+    /// A wall of two rows of slabs shows at most one quarter-matched figure: the lobby's high wall, whose rows meet
+    /// above the eye, at its middle, where of the places four slabs meet only that one has all four meet at the same
+    /// point of the picture; the studio's backdrop and the loft's wall, whose slabs stand on a strip at the floor,
+    /// none. No two slabs of a wall show the same stretch of the slab the same way round.
     /// </summary>
     [Theory]
-    [InlineData("studio", "Walls/Backdrop_Curved-display")]
-    [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace")]
-    [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace")]
-    public void A_wall_of_rows_shows_its_quarter_matched_figure_once(string room, string path)
+    [InlineData("studio", "Walls/Backdrop_Curved-display", false)]
+    [InlineData("loft", "Walls/Wall_Feature_CoreOne_HighSpace", false)]
+    [InlineData("lobby", "Walls/Wall_Reception_Core_HighSpace", true)]
+    public void A_wall_of_rows_shows_its_quarter_matched_figure_once_or_not_at_all(
+        string room,
+        string path,
+        bool figure
+    )
     {
         var m = Part(room, path).Mesh;
         // The wall's slabs in each row, in order along the wall: runs of facets between upright joints.
@@ -180,7 +187,7 @@ public sealed class SlabCladdingTests
             if (meet.All(p => Vector2.Distance(p, meet[0]) < Tolerance))
                 figures.Add(i);
         }
-        Assert.Equal([low.Count / 2 - 1], figures);
+        Assert.Equal(figure ? [low.Count / 2 - 1] : [], figures);
     }
 
     /// <summary>

@@ -22,7 +22,8 @@ sealed class GpuProgram
         Reflectivity,
         Cutoff,
         ReflectionLod,
-        JointGrid;
+        JointGrid,
+        JointSeams;
     public readonly int CameraPosition,
         SunDirection,
         SunColor,
@@ -75,6 +76,7 @@ sealed class GpuProgram
         );
         (ProbeMin, ProbeMax, ProbeCentre) = (U("uProbeMin"), U("uProbeMax"), U("uProbeCentre"));
         JointGrid = U("uJointGrid");
+        JointSeams = U("uJointSeams");
         (InverseViewProjection, Samples, Exposure, Knee) = (
             U("uInverseViewProjection"),
             U("uSamples"),

@@ -196,6 +196,8 @@ sealed class MaterialBinder(GraphicsDevice device)
         _gl.Uniform1(program.Reflectivity, material.GetFloat(P.Reflectivity) * RenderSettings.ReflectionIntensity);
         if (program.JointGrid >= 0)
             _gl.Uniform4(program.JointGrid, material.GetVector(P.JointGrid));
+        if (program.JointSeams >= 0)
+            _gl.Uniform4(program.JointSeams, material.GetVector(P.JointSeams));
     }
 
     // The sub-meshes of one renderer share a model: it is sent once.

@@ -22,6 +22,10 @@ public static class ShaderProperties
     // Zero widths draw none.
     public const string JointGrid = "_JointGrid";
 
+    // Joints inside a picture unit besides the grid's: two across (xy) and two up (zw), as shares of the unit;
+    // negative where there are none.
+    public const string JointSeams = "_JointSeams";
+
     public const string White = "white";
     public const string Black = "black";
     public const string Bump = "bump";
@@ -43,6 +47,7 @@ public static class ShaderProperties
         [UvRotation] = 0f,
         [Cube] = Black,
         [JointGrid] = Vector4.Zero,
+        [JointSeams] = new Vector4(-1),
     };
 
     static readonly Dictionary<string, object> UnlitDefaults = new()

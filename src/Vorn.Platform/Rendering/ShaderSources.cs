@@ -129,6 +129,7 @@ static class ShaderSources
             uniform float uKnee;
             uniform float uExposure;
             uniform vec4 uJointGrid;
+            uniform vec4 uJointSeams;
             out vec4 fragColor;
 
             // How much of a stone's own colour its reflection takes on: light reflected off the polish mixes with
@@ -157,6 +158,11 @@ static class ShaderSources
                 vec2 lines = max(uJointGrid.xy, vec2(1e-6));
                 vec2 g = vUv * lines;
                 vec2 d = abs(g - floor(g + 0.5)) / lines;
+                // A composite picture's own seams, at their share of every unit.
+                if (uJointSeams.x >= 0.0) d.x = min(d.x, abs(fract(vUv.x - uJointSeams.x + 0.5) - 0.5));
+                if (uJointSeams.y >= 0.0) d.x = min(d.x, abs(fract(vUv.x - uJointSeams.y + 0.5) - 0.5));
+                if (uJointSeams.z >= 0.0) d.y = min(d.y, abs(fract(vUv.y - uJointSeams.z + 0.5) - 0.5));
+                if (uJointSeams.w >= 0.0) d.y = min(d.y, abs(fract(vUv.y - uJointSeams.w + 0.5) - 0.5));
                 vec2 px = max(fwidth(vUv), vec2(1e-7));
                 vec2 hw = uJointGrid.zw;
                 vec2 c = clamp((min(d + 0.5 * px, hw) - max(d - 0.5 * px, -hw)) / px, 0.0, 1.0);

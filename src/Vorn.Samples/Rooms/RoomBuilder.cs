@@ -157,6 +157,11 @@ public sealed class RoomBuilder
     /// <summary>How wide a joint between slabs is, in metres: a fitter's hairline, filled flush.</summary>
     public const float JointM = 0.003f;
 
+    /// <summary>Between these heights, in metres, a joint across a wall would run through what a person looks at,
+    /// standing or sitting.</summary>
+    public const float EyeLow = 1.2f,
+        EyeHigh = 2.1f;
+
     /// <summary>
     /// How much of the wall's light reaches into a joint between slabs: the narrow gap and its filler take less of
     /// the light than the polished faces either side, so the joint reads as a fine, slightly darker line. It is the
@@ -210,15 +215,15 @@ public sealed class RoomBuilder
         }
         for (var row = 0; row < layout.Rows; row++)
         {
-            var bottom = row * layout.RowHeight + (row > 0 ? Half : 0);
-            var top = (row + 1) * layout.RowHeight - (row + 1 < layout.Rows ? Half : 0);
+            var bottom = layout.RowBottom(row) + (row > 0 ? Half : 0);
+            var top = layout.RowBottom(row + 1) - (row + 1 < layout.Rows ? Half : 0);
             foreach (var (s0, s1, left, right, joint) in stretches)
                 Quad(s0, s1, bottom, top, left, right, row, row, joint);
             if (row == 0)
                 continue;
             // A joint between rows shows the row below running on: the row above may start at another place in
             // the slab, and a strip spanning the two would squeeze the picture between them into its width.
-            var y = row * layout.RowHeight;
+            var y = layout.RowBottom(row);
             foreach (var (s0, s1, left, right, _) in stretches)
                 Quad(s0, s1, y - Half, y + Half, left, right, row - 1, row - 1, true);
         }
@@ -247,22 +252,43 @@ public sealed class RoomBuilder
     /// <summary>
     /// Where whole slabs on end fall on a wall <paramref name="Length"/> long and <paramref name="Height"/> high, in
     /// metres: panel k spans [middle + k·panel, middle + (k + 1)·panel] along the wall, and the rows are of equal
-    /// height. The picture's length runs up the wall, its width across the panel. A wall that <see cref="RunsOn"/>
-    /// book-matches only the two panels at its middle; the rest are turned end for end and cut from the ends of
-    /// their slabs' length in turn.
+    /// height unless their joint would cross the eye. The picture's length runs up the wall, its width across the
+    /// panel. A wall that <see cref="RunsOn"/> book-matches only the two panels at its middle; the rest are turned end
+    /// for end and cut from the ends of their slabs' length in turn.
     /// </summary>
     internal readonly record struct SlabLayout(StoneSpec Slab, float Length, float Height)
     {
+        /// <summary>The lowest a strip cut at the floor stands, in metres: a sliver would read as a skirting.</summary>
+        const float LeastStrip = 0.3f;
+
         /// <summary>
         /// A wall of rows is quarter-matched at its middle only: matched at every crossing of its joints, it would
         /// show the same four-fold figure over and over.
         /// </summary>
         public bool RunsOn => Rows > 1;
+
+        /// <summary>
+        /// Two equal rows whose joint would cross the eye stand instead as whole slabs on a strip cut at the floor,
+        /// and the strip is not mirrored to them: the four slabs at the middle would meet in a four-fold figure, a
+        /// kaleidoscope low on the wall; the strip runs on from the slab above as the block's next slab laid end to
+        /// end with it, so only the pair's own mirror runs down to the floor.
+        /// </summary>
+        public bool OnStrip => Rows == 2 && Height / 2 > EyeLow && Height / 2 < EyeHigh;
+
         public float Panel => Slab.HeightMm / 1000f;
         public float Tall => Slab.WidthMm / 1000f;
         float Middle => Length / 2;
         public int Rows => Math.Max(1, (int)MathF.Ceiling(Height / Tall - 1e-4f));
-        public float RowHeight => Height / Rows;
+        float FirstRow => OnStrip ? MathF.Max(Height - Tall, LeastStrip) : Height / Rows;
+
+        /// <summary>Where the given row starts up the wall; row <see cref="Rows"/> starts at its top.</summary>
+        public float RowBottom(int row) =>
+            row <= 0 ? 0
+            : row >= Rows ? Height
+            : FirstRow + (row - 1) * (Height - FirstRow) / (Rows - 1);
+
+        public float RowHeight(int row) => RowBottom(row + 1) - RowBottom(row);
+
         public int FirstPanel => (int)MathF.Floor(-Middle / Panel);
 
         public float PanelStart(int k) => Middle + k * Panel;
@@ -276,15 +302,29 @@ public sealed class RoomBuilder
         /// pair at the middle is quarter-matched at its slabs' ends, every other row turned; the pairs beyond are the next slabs of the
         /// block, each pair turned end for end the other way from the pairs beside it, so that the joints between
         /// pairs never mirror, and each row of a pair cut from the other end of its slabs' length from the row below,
-        /// so that the four-fold figure shows at the middle only.
+        /// so that the four-fold figure shows at the middle only. A wall <see cref="OnStrip"/> turns its strip as the
+        /// slab above it and cuts it from the end that runs on from that slab's, so no figure shows at all.
         /// </summary>
         public (bool Mirrored, bool Turned, float Cut) Piece(int k, int row)
         {
-            var spare = Tall - RowHeight;
+            var spare = Tall - RowHeight(row);
             var mirrored = (k & 1) != 0;
             var pair = (int)MathF.Floor((k + 1) / 2f);
             if (!RunsOn)
                 return (mirrored, false, spare / 2);
+            if (OnStrip)
+            {
+                // The strip starts where the slab above ends, going on down the block: a slab shorter than its own
+                // length (a strip kept from being a sliver) ends partway along it.
+                var upright = (pair & 1) != 0;
+                var above = RowHeight(1);
+                var cut =
+                    row == 1 ? 0
+                    : !upright ? spare
+                    : above < Tall - 1e-4f ? above
+                    : 0;
+                return (mirrored, upright, cut);
+            }
             var turned = ((pair + row) & 1) != 0;
             // The four at the middle meet at their slabs' ends, as whole slabs quarter-matched do; the wall's height
             // is taken off their other ends.
@@ -309,7 +349,7 @@ public sealed class RoomBuilder
         /// </summary>
         public Vector2 Map(float across, float y, int row, bool mirrored, bool flipped, float cut)
         {
-            var inRow = flipped ? (row + 1) * RowHeight - y : y - row * RowHeight;
+            var inRow = flipped ? RowBottom(row + 1) - y : y - RowBottom(row);
             return new(1 - (inRow + cut) / Tall, mirrored ? 1 - across : across);
         }
     }
@@ -349,10 +389,10 @@ public sealed class RoomBuilder
             return (across, mirroredColumn ^ turned, turnedColumn ^ turned);
         }
         // The second pair of columns takes its rows from the other end of the slabs' length.
-        var cut = index < 2 ? 0 : layout.Tall - layout.RowHeight;
         Vector2 Uv(int f, float t, float y, int row)
         {
             var (across, mirrored, turned) = Face(f, t);
+            var cut = index < 2 ? 0 : layout.Tall - layout.RowHeight(row);
             return layout.Map(across, y - min.Y, row, mirrored, turned ^ ((row & 1) != 0), cut);
         }
         var m = new MeshData();
@@ -378,12 +418,12 @@ public sealed class RoomBuilder
             var (t0, t1) = (bevel, side - bevel);
             for (var row = 0; row < layout.Rows; row++)
             {
-                var y0 = min.Y + row * layout.RowHeight + (row > 0 ? Half : 0);
-                var y1 = min.Y + (row + 1) * layout.RowHeight - (row + 1 < layout.Rows ? Half : 0);
+                var y0 = min.Y + layout.RowBottom(row) + (row > 0 ? Half : 0);
+                var y1 = min.Y + layout.RowBottom(row + 1) - (row + 1 < layout.Rows ? Half : 0);
                 Quad(a, b, y0, y1, Uv(f, t0, y0, row), Uv(f, t1, y0, row), Uv(f, t1, y1, row), Uv(f, t0, y1, row));
                 if (row == 0)
                     continue;
-                var y = min.Y + row * layout.RowHeight;
+                var y = min.Y + layout.RowBottom(row);
                 Quad(
                     a,
                     b,
@@ -401,7 +441,7 @@ public sealed class RoomBuilder
             var d = corner[next] + Vector3.Normalize(corner[(next + 1) % 4] - corner[next]) * bevel;
             for (var row = 0; row < layout.Rows; row++)
             {
-                var (y0, y1) = (min.Y + row * layout.RowHeight, min.Y + (row + 1) * layout.RowHeight);
+                var (y0, y1) = (min.Y + layout.RowBottom(row), min.Y + layout.RowBottom(row + 1));
                 var first = m.Positions.Count;
                 Quad(
                     c,

@@ -52,15 +52,20 @@ public sealed class BookMatchCommandTests : IDisposable
         OperateType armed
     )
     {
-        Send(new(4800, 1200, layout, type, Pictures.Coded(256, 64)));
+        float[] seams = layout == PieceType.ONE ? [] : [0.5f];
+        Send(new(4800, 1200, layout, type, Pictures.Coded(256, 64), seams, []));
 
         Assert.Equal([true], _done);
         var row = Assert.Single(Rows());
         Assert.Equal((boardType, 1, 4800, 1200), (row.type, row.property, row.width, row.height));
-        // Applied, the picture is kept as JPEG bytes under its PNG name, and the row carries no description.
+        // Applied, the picture is kept as JPEG bytes under its PNG name, and the row describes only its size and
+        // where its pieces meet.
         var bytes = File.ReadAllBytes(Path.Combine(Util.CustomizeProductPath, row.id!, row.material_map!));
         Assert.Equal((0xFF, 0xD8), (bytes[0], bytes[1]));
-        Assert.True(string.IsNullOrEmpty(row.info));
+        var described = ModelProducts.Parse(row.info)!;
+        Assert.Equal((4800, 1200), (described.width, described.height));
+        Assert.Equal(seams, described.seamsAcross);
+        Assert.Empty(described.productDict);
         Assert.Equal(armed, SceneMgr.Instance.OperateSystem.LastOperateType);
         Assert.Equal(row.id, SceneMgr.Instance._sceneProduct!._id);
     }

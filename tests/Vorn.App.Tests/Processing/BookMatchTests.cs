@@ -99,6 +99,40 @@ public sealed class BookMatchTests
             Assert.Equal(cropped.GetPixel(seam - 1 - i, y), cropped.GetPixel(seam + i, y));
     }
 
+    [Fact]
+    public void The_seams_between_pieces_lie_where_the_capture_puts_them_even_under_a_lopsided_crop()
+    {
+        // Capture pixels are whole, so a seam lies within a pixel of its share.
+        foreach (
+            var (layout, across, down) in new (SplicingControl, float[], float[])[]
+            {
+                (Filled<SplicingOneControl>(), [], []),
+                (Filled<SplicingTwoHorControl>(), [0.5f], []),
+                (Filled<SplicingTwoVerControl>(), [], [0.5f]),
+                (Filled<SplicingFourControl>(), [0.5f], [0.5f]),
+                (Filled<SplicingThreeHorControl>(), [1 / 3f, 2 / 3f], []),
+                (Filled<SplicingThreeVerControl>(), [], [1 / 3f, 2 / 3f]),
+            }
+        )
+        {
+            var seams = SplicingComposer.Seams(layout);
+            Assert.Equal(across.Length, seams.Across.Length);
+            Assert.Equal(down.Length, seams.Down.Length);
+            Assert.All(across.Zip(seams.Across), p => Assert.Equal(p.First, p.Second, 0.003f));
+            Assert.All(down.Zip(seams.Down), p => Assert.Equal(p.First, p.Second, 0.003f));
+        }
+
+        // The left edge comes in: the seam moves off the centre, to the column where the mirror turns.
+        var two = Filled<SplicingTwoHorControl>();
+        two.OnEdgeDragBegin(Direction.Left, linkage: false);
+        two.OnEdgeDrag(Direction.Left, new(123.37f, 0), linkage: false);
+        using var cropped = SplicingComposer.Capture(two);
+        var k = MathF.Min(SplicingControl.CaptureWidth / two.rectWidth, SplicingControl.CaptureHeight / two.rectHeight);
+        var seam = (int)MathF.Round((two.rectWidth / 2 - two.clipsRect.L) * k);
+        Assert.Equal([seam / (float)cropped.Width], SplicingComposer.Seams(two).Across);
+        Assert.NotEqual(0.5f, seam / (float)cropped.Width, 2);
+    }
+
     static void AssertMirroredAcross(Texture2D picture, bool vertical)
     {
         var (w, h) = (picture.Width, picture.Height);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Platform.Geometry;
 using Vorn.Platform.Rendering;
 using Vorn.Room.Engine;
+using Vorn.Room.Processing;
 
 namespace Vorn.App.Tests.Scene;
 
@@ -156,6 +157,134 @@ public sealed class SlabJointTests : IDisposable
             UndoRedoMgr.Instance.Undo();
         Assert.Equal(modelled, wall.SharedMesh.Colors);
         Assert.Equal(Vector4.Zero, wall._material.GetVector(ShaderProperties.JointGrid));
+    }
+
+    /// <summary>
+    /// A column's two faces at a right angle, clad in slabs: the first quad is a joint strip. Its coordinates measure
+    /// the room's own 1000 mm slab, as the rooms model their columns and curved walls.
+    /// </summary>
+    private static ReviseMesh CurvedSlabs()
+    {
+        var node = new Node("S/Columns/Column");
+        var dark = new Color32(178, 178, 178);
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0), new(1, 1, 1), new(1, 0, 1)],
+            Uv = [new(0, 0), new(0, 1), new(0.5f, 1), new(0.5f, 0), new(1, 1), new(1, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5],
+            Colors = [dark, dark, dark, dark, Color32.White, Color32.White],
+        };
+        mesh.RecalculateNormals();
+        node.AddComponent<MeshFilter>().SharedMesh = mesh;
+        node.AddComponent<MeshRenderer>().SharedMaterial = new Vorn.Platform.Rendering.Material(Shader.Standard);
+        var surface = node.AddComponent<ReviseMesh>();
+        surface.InitDefaultData(ReviseType.Max3dGenMesh, customShader: true);
+        surface.Init(null);
+        return surface;
+    }
+
+    public static TheoryData<SchemeType, Vector4> CurvedGrids =>
+        new()
+        {
+            // The 1800 × 1400 slab repeats a picture unit: its edges meet round the column and up it.
+            { SchemeType.Tiling, new(1, 1, HalfJoint / 1800, HalfJoint / 1400) },
+            // The quartet's picture is shown two slabs each way, so its seams lie halfway through it.
+            { SchemeType.FourPiece, new(2, 2, HalfJoint / 3600, HalfJoint / 2800) },
+            // A shuffle's picture, shown at twice the slab, is cut in two pieces each way.
+            { SchemeType.Disorder, new(2, 2, HalfJoint / 3600, HalfJoint / 2800) },
+            // One picture over the whole column has no joints.
+            { SchemeType.StretchAll_All, Vector4.Zero },
+        };
+
+    [Theory]
+    [MemberData(nameof(CurvedGrids))]
+    public void A_curved_surface_shows_the_joints_of_the_slabs_laid_on_it(SchemeType scheme, Vector4 grid)
+    {
+        var column = CurvedSlabs();
+        Assert.False(column.IsPlaneMesh);
+        Assert.True(column.CladInSlabs);
+        column.ChangeBoard(new ApplyBoard(_fx.Slab(1800, 1400), scheme) { _boardType = BoardType.DEFAULT }, 0);
+        Assert.Empty(column.SharedMesh!.Colors);
+        var shown = column._material!.GetVector(ShaderProperties.JointGrid);
+        Assert.Equal(grid.X, shown.X, 4);
+        Assert.Equal(grid.Y, shown.Y, 4);
+        Assert.Equal(grid.Z, shown.Z, 6);
+        Assert.Equal(grid.W, shown.W, 6);
+    }
+
+    [Fact]
+    public void Undoing_a_stone_laid_on_a_curved_surface_brings_the_rooms_joints_back()
+    {
+        var column = CurvedSlabs();
+        var modelled = column.SharedMesh!.Colors.ToArray();
+        column.ChangeBoard(_fx.Slab(1600, 1400), 0);
+        column.ChangeSchemeType(SchemeType.FourPiece);
+        Assert.Empty(column.SharedMesh.Colors);
+        Assert.NotEqual(Vector4.Zero, column._material!.GetVector(ShaderProperties.JointGrid));
+
+        UndoRedoMgr.Instance.Undo();
+        Assert.Equal(
+            new Vector4(1, 1, HalfJoint / 1600, HalfJoint / 1400),
+            column._material.GetVector(ShaderProperties.JointGrid)
+        );
+        UndoRedoMgr.Instance.Undo();
+        Assert.Equal(modelled, column.SharedMesh.Colors);
+        Assert.Equal(Vector4.Zero, column._material.GetVector(ShaderProperties.JointGrid));
+    }
+
+    /// <summary>
+    /// How far along the wall (metres) the lines of the picture at share <paramref name="u"/> of a unit moved between
+    /// two mappings of it: the wall's first quad runs from x = 0 (vertices 0, 1) to its middle (vertices 2, 3).
+    /// </summary>
+    private static float Moved(Vector2[] before, Vector2[] after, float half, float u)
+    {
+        float At(Vector2[] uv)
+        {
+            var perMetre = (uv[3].X - uv[0].X) / half;
+            return (u - uv[0].X) / perMetre;
+        }
+        var unit = MathF.Abs(half / (before[3].X - before[0].X));
+        var d = At(after) - At(before);
+        d -= MathF.Round(d / unit) * unit;
+        return MathF.Abs(d);
+    }
+
+    [Fact]
+    public void A_book_matched_products_seams_show_as_joints_that_move_with_it()
+    {
+        var wall = SlabWall();
+        var slab = _fx.Slab(3200, 1400);
+        var product = new SceneProduct(slab)
+        {
+            _texUrl = slab.texUrl!,
+            _origin = BoardOrigin.CUSTOMIZE,
+            _id = "pair",
+            _boardType = BoardType.MultiPiece,
+            _info = new ModelProducts
+            {
+                width = 3200,
+                height = 1400,
+                seamsAcross = [0.5f],
+            }.ToJson(),
+        };
+        SceneMgr.Instance.ApplyAt(product, new SurfaceHit(wall, 1, Vector3.Zero, -Vector3.UnitZ));
+        Assert.Equal(
+            new Vector4(1, 1, HalfJoint / 3200, HalfJoint / 1400),
+            wall._material!.GetVector(ShaderProperties.JointGrid)
+        );
+        Assert.Equal(new Vector4(0.5f, -1, -1, -1), wall._material.GetVector(ShaderProperties.JointSeams));
+
+        // Dragged 0.25 m along the wall, the seam goes with the picture, and its edges too.
+        var (before, half) = (wall.SharedMesh!.Uv.ToArray(), wall.SharedMesh.Vertices[3].X);
+        wall.DragMoveUV(new Vector3(-0.25f, 0, 0), false);
+        var after = wall.SharedMesh.Uv;
+        Assert.Equal(0.25f, Moved(before, after, half, 0.5f), 3);
+        Assert.Equal(0.25f, Moved(before, after, half, 0), 3);
+        Assert.Equal(new Vector4(0.5f, -1, -1, -1), wall._material.GetVector(ShaderProperties.JointSeams));
+
+        // A quartet of the product cuts its picture anew: only the quartet's own joints show.
+        wall.ChangeSchemeType(SchemeType.FourPiece);
+        Assert.Equal(new Vector4(-1), wall._material.GetVector(ShaderProperties.JointSeams));
     }
 
     [Fact]

@@ -20,6 +20,13 @@ public sealed class ModelProducts
     public int width;
     public int height;
 
+    /// <summary>
+    /// Where the pieces of a book-matched product meet in its picture, as shares of its width and of its height
+    /// (from the first row): the composite hides them, so the surface draws them as joints.
+    /// </summary>
+    public float[] seamsAcross = [];
+    public float[] seamsDown = [];
+
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     /// <summary>The saved products, or null when the text is empty or no such record.</summary>

@@ -39,7 +39,17 @@ public sealed class Save2CustomizeCmd : Command<TCustomizeProduct>
             Model._saveProcessOrigin
             is not (ProductProcessType.Cut or ProductProcessType.Pave or ProductProcessType.WaveGuide)
         )
-            row.info = new ModelProducts { width = row.width, height = row.height }.ToJson();
+        {
+            // A book-match keeps where its pieces meet.
+            var seams = ModelProducts.Parse(row.info);
+            row.info = new ModelProducts
+            {
+                width = row.width,
+                height = row.height,
+                seamsAcross = seams?.seamsAcross ?? [],
+                seamsDown = seams?.seamsDown ?? [],
+            }.ToJson();
+        }
         else if (Model._saveProcessOrigin == ProductProcessType.WaveGuide)
         {
             // A border design is described at the size and name the save page gave it; one whose design is gone

@@ -29,6 +29,7 @@ public partial class ReviseMesh
             return;
         mesh.Colors = [];
         _material?.SetVector(ShaderProperties.JointGrid, SlabJoints.Grid(_applyBoard, mmU, mmV));
+        _material?.SetVector(ShaderProperties.JointSeams, SlabJoints.Seams(_applyBoard));
     }
 
     /// <summary>Shows the joints the room was modelled with again, as its own slabs lie.</summary>
@@ -38,5 +39,6 @@ public partial class ReviseMesh
             return;
         mesh.Colors = [.. _setupJoints];
         _material?.SetVector(ShaderProperties.JointGrid, Vector4.Zero);
+        _material?.SetVector(ShaderProperties.JointSeams, new Vector4(SlabJoints.NoSeam));
     }
 }

@@ -97,12 +97,15 @@ public partial class ReviseMesh
             originalTextureWidth / (float)_applyBoard.width,
             originalTextureHeight / (float)_applyBoard.height
         );
-        _material.MainTextureScale = _applyBoard._schemeType switch
+        var shown = _applyBoard._schemeType switch
         {
             SchemeType.CrossStitch or SchemeType.SeamLess => scale * 0.25f,
             SchemeType.Disorder or SchemeType.FourPiece or SchemeType.CrissCross => scale * 0.5f,
             _ => Manager.SceneRow?.function_id == FurnitureFunction ? Vector2.One : scale,
         };
+        _material.MainTextureScale = shown;
+        // The mesh's coordinates measure the room's own slab; scaled, a unit of the picture spans this many mm.
+        ShowLaidJoints(originalTextureWidth / shown.X, originalTextureHeight / shown.Y);
     }
 
     /// <summary>Moves the board under a drag: by world points on a flat mesh, by texture offset on a curved one.</summary>

@@ -6,7 +6,8 @@ namespace Vorn.Room.Engine;
 /// Where the joints between the slabs of a laid board fall in its picture, for a surface clad in slabs: the board's
 /// edges, the seams of a book-matched quartet or the pieces of a shuffle, each a fitter's hairline wide. Layouts whose
 /// picture already shows its joints (cut products, crossed and framed layouts) and one picture stretched over the
-/// whole surface draw none.
+/// whole surface draw none. A book-matched product's picture is one composite: the seams between its pieces are
+/// drawn as joints too.
 /// </summary>
 public static class SlabJoints
 {
@@ -23,6 +24,32 @@ public static class SlabJoints
             return Vector4.Zero;
         return new(across, down, JointMm / 2 / mmU, JointMm / 2 / mmV);
     }
+
+    /// <summary>No seam on that axis.</summary>
+    public const float NoSeam = -1f;
+
+    /// <summary>
+    /// The seams a book-matched product's picture hides between its pieces, drawn as joints beside its edges: up to
+    /// two across (xy) and two up (zw) as shares of a picture unit, <see cref="NoSeam"/> where there are fewer. Only a
+    /// product laid a picture to a unit shows them; a quartet or shuffle of it cuts its picture up anew.
+    /// </summary>
+    public static Vector4 Seams(ApplyBoard board)
+    {
+        var none = new Vector4(NoSeam);
+        if (
+            board._boardType != BoardType.MultiPiece
+            || Lines(board) != (1, 1)
+            || ModelProducts.Parse(board._info) is not { } pieces
+        )
+            return none;
+        var across = Inner(pieces.seamsAcross);
+        var down = Inner(pieces.seamsDown);
+        return new(At(across, 0), At(across, 1), At(down, 0), At(down, 1));
+    }
+
+    static float[] Inner(float[]? seams) => [.. (seams ?? []).Where(s => s > 0 && s < 1).Take(2)];
+
+    static float At(float[] seams, int i) => i < seams.Length ? seams[i] : NoSeam;
 
     static (int Across, int Down)? Lines(ApplyBoard board)
     {

@@ -33,9 +33,15 @@ public sealed class SavePiecesProductCmd : Command<SavePiecesPara>
         var row = SceneMgr.CreateCustomizeProduct();
         (row.width, row.height) = (para.width, para.height);
         row.type = (int)(para.pieceType == PieceType.ONE ? BoardType.MultiPiece_SINGLE_TILLING : BoardType.MultiPiece);
+        row.info = new ModelProducts
+        {
+            width = para.width,
+            height = para.height,
+            seamsAcross = para.seamsAcross ?? [],
+            seamsDown = para.seamsDown ?? [],
+        }.ToJson();
         if (para.type == SavePiecesPara.Save)
         {
-            row.info = new ModelProducts { width = para.width, height = para.height }.ToJson();
             Offer(row, picture);
             Done.Dispatch(true);
             return;

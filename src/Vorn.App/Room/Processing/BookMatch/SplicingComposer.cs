@@ -15,11 +15,7 @@ public static class SplicingComposer
     /// <summary>The final picture: the layout fitted inside the capture target, the crop alone, opaque.</summary>
     public static Texture2D Capture(SplicingControl layout)
     {
-        var k = MathF.Min(
-            SplicingControl.CaptureWidth / layout.rectWidth,
-            SplicingControl.CaptureHeight / layout.rectHeight
-        );
-        return Compose(layout, k, fadeSelected: false);
+        return Compose(layout, CaptureScale(layout), fadeSelected: false);
     }
 
     /// <summary>The crop at <paramref name="k"/> pixels per layout unit; a selected piece that shows all fades in beyond its window.</summary>
@@ -36,6 +32,31 @@ public static class SplicingComposer
             Draw(all, grid, target, new(0, 0, grid.Width, grid.Height), 0.5f);
         return target;
     }
+
+    /// <summary>
+    /// Where the pieces meet inside the captured picture, as shares of its width (across, from its left edge) and of
+    /// its height (up its rows, from the first): the seams the composite hides, which a laid product shows
+    /// as joints. Each lies on the pixel edge the capture puts it on.
+    /// </summary>
+    public static (float[] Across, float[] Down) Seams(SplicingControl layout)
+    {
+        var grid = Grid.Of(layout, CaptureScale(layout));
+        var (across, down) = (new SortedSet<int>(), new SortedSet<int>());
+        foreach (var piece in layout.Pieces)
+        {
+            var (x0, y0, x1, y1) = piece.Window.Bounds(layout.rectWidth, layout.rectHeight);
+            foreach (var x in (ReadOnlySpan<int>)[grid.X(x0), grid.X(x1)])
+                if (x > 0 && x < grid.Width)
+                    across.Add(x);
+            foreach (var y in (ReadOnlySpan<int>)[grid.Y(y0), grid.Y(y1)])
+                if (y > 0 && y < grid.Height)
+                    down.Add(y);
+        }
+        return ([.. across.Select(x => x / (float)grid.Width)], [.. down.Select(y => y / (float)grid.Height)]);
+    }
+
+    static float CaptureScale(SplicingControl layout) =>
+        MathF.Min(SplicingControl.CaptureWidth / layout.rectWidth, SplicingControl.CaptureHeight / layout.rectHeight);
 
     /// <summary>
     /// Output pixels of the crop: x = cx + (layout x − W/2)·k, with cx whole, so the centre line is a pixel edge.

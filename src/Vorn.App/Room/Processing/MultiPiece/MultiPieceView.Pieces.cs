@@ -223,7 +223,8 @@ public sealed partial class MultiPieceView
         // The guide step is told before the apply ends the page.
         if (type == SavePiecesPara.Single)
             applySignal?.Invoke();
-        saveSignal?.Invoke(new(_width, _height, pieceType, type, picture));
+        var (across, down) = SplicingComposer.Seams(layout);
+        saveSignal?.Invoke(new(_width, _height, pieceType, type, picture, across, down));
     }
 
     /// <summary>The crop at full size, without selections or the crop frame; a copy goes to the album cache.</summary>
