@@ -23,6 +23,13 @@ internal static class Advances
     /// </summary>
     public static float[] Of(string text, float size, bool bold)
     {
+        // one font and one table for every label: kept whole should a label be laid out off the frame's thread
+        lock (Kept)
+            return Measure(text, size, bold);
+    }
+
+    static float[] Measure(string text, float size, bool bold)
+    {
         var key = (text, size, bold);
         if (Kept.TryGetValue(key, out var kept))
             return kept;
