@@ -67,7 +67,7 @@ public sealed class VectorIcon : Graphic
     bool DrawPicture(DrawContext context, SKPath path, SKRect rect, float alpha)
     {
         var canvas = context.Canvas;
-        var matrix = canvas.TotalMatrix;
+        var matrix = context.Placement;
         if (matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0)
             return false;
         if (matrix.ScaleX <= 0 || matrix.ScaleY <= 0 || Math.Abs(matrix.ScaleX - matrix.ScaleY) > ScaleTolerance)

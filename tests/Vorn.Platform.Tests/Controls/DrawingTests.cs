@@ -86,6 +86,83 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal(0, bitmap.GetPixel(500, viewportBottom + 5).Alpha);
     }
 
+    /// <summary>
+    /// Cards in a rounded, scrolled viewport at a fractional scale and scroll, each with a picture fill, a nested
+    /// badge, an icon and a label: drawn at offsets in the canvas's placement, they land on the pixels that placing
+    /// the canvas for every node gives, the clip and the scroll included.
+    /// </summary>
+    [Fact]
+    public void Nodes_drawn_at_an_offset_under_a_clip_and_a_scroll_land_where_placing_each_of_them_puts_them()
+    {
+        SetScale(498f / 1080);
+        var scroll = Place("Scroll", 36, 300.25f, 1008, 1200);
+        var viewport = Place("Viewport", 0, 0, 1008, 1200, scroll).With<Mask>(m => m.CornerRadius = 24);
+        var content = Place("Content", 0, -1333.37f, 1008, 2533.37f, viewport);
+        scroll.With<ScrollRect>(s => s.Content = (RectTransform)content.Transform);
+        for (var i = 0; i < 12; i++)
+        {
+            var card = Place($"Card{i}", (i % 2) * 516, 2200 - (i / 2) * 470.6f, 492, 456, content)
+                .With<Image>(f =>
+                {
+                    f.Color = new Color32(255, 255, 255);
+                    f.CornerRadius = 24;
+                });
+            var thumb = Place("Thumb", 0, 120, 492, 336, card).With<Image>(f => f.Color = new Color32(40, 90, 160));
+            Place("Badge", 12.5f, 12.5f, 120, 43, thumb)
+                .With<Image>(f =>
+                {
+                    f.Color = new Color32(28, 31, 33, 140);
+                    f.CornerRadius = 21;
+                });
+            Place("Icon", 400, 30, 60, 60, card)
+                .With<VectorIcon>(v =>
+                {
+                    v.PathData = "M2 2 L22 2 L22 22 Z";
+                    v.Color = new Color32(107, 113, 117);
+                });
+            Place("Name", 24, 24, 360, 80, card)
+                .With<Text>(t =>
+                {
+                    t.Value = $"雅士白 {i}";
+                    t.FontSize = 36;
+                    t.Color = new Color32(28, 31, 33);
+                });
+        }
+        UiLayout.Run();
+
+        SKBitmap Drawn()
+        {
+            using var image = UiRenderer.RenderToImage(Root, 498, 1080, SKColors.Beige);
+            return SKBitmap.FromImage(image);
+        }
+        var saved = UiDrawCounts.PlacementsSaved;
+        using var offset = Drawn();
+        Assert.True(UiDrawCounts.PlacementsSaved - saved > 12);
+        UiRenderer.DrawsAtOffsets = false;
+        try
+        {
+            using var placed = Drawn();
+            var differing = 0;
+            for (var y = 0; y < placed.Height; y++)
+            for (var x = 0; x < placed.Width; x++)
+            {
+                var (a, b) = (offset.GetPixel(x, y), placed.GetPixel(x, y));
+                if (
+                    Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)))
+                    > 2
+                )
+                    differing++;
+            }
+            Assert.InRange(differing, 0, 8);
+            // the clip holds: nothing of the cards shows above the viewport
+            Assert.Equal(SKColors.Beige, offset.GetPixel(130, 1080 - (int)((300.25f + 1200 + 10) * 498 / 1080)));
+        }
+        finally
+        {
+            UiRenderer.DrawsAtOffsets = true;
+        }
+    }
+
     [Fact]
     public void A_capture_reads_back_only_its_region_with_rows_from_the_bottom()
     {

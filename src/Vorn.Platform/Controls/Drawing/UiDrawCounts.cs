@@ -39,6 +39,16 @@ public static class UiDrawCounts
 
     public static long Layers { get; private set; }
 
+    /// <summary>Times the canvas was placed anew for a node, a text run or a scrolled item.</summary>
+    public static long Placements { get; private set; }
+
+    /// <summary>Placements left out: the canvas was in it already, or the node drew at an offset in the canvas's.</summary>
+    public static long PlacementsSaved { get; private set; }
+
+    internal static void Placement() => Placements++;
+
+    internal static void PlacementSaved() => PlacementsSaved++;
+
     /// <summary>Rows with faded edges drawn again into their kept picture.</summary>
     public static long FadedRedraws { get; private set; }
 
@@ -167,6 +177,8 @@ public static class UiDrawCounts
             ("icons", Icons),
             ("shadows", Shadows),
             ("layers", Layers),
+            ("placements", Placements),
+            ("placements_saved", PlacementsSaved),
             ("faded_redraws", FadedRedraws),
             ("record_ms", RecordSeconds * 1000),
             ("flush_ms", FlushSeconds * 1000),

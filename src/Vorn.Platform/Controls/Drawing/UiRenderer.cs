@@ -161,12 +161,18 @@ public static partial class UiRenderer
             return;
         var canvas = context.Canvas;
         var bounds = UiMatrix.ToSkia(rect.Rect);
-        // a node that only lays out its children leaves the canvas's placement alone: each child sets its own
-        if (mask != null || DrawsAnything(node))
+        var placement = UiMatrix.ToSkia(UiMatrix.Flip * matrix);
+        // a node that only lays out its children leaves the canvas's placement alone: each child sets its own; one
+        // whose graphics draw within their rectangle, offset from the canvas's placement by a move alone, draws its
+        // rectangle moved into that placement instead
+        var drawing = mask != null ? Drawing.Placed : HowDrawn(node);
+        if (drawing != Drawing.Nothing)
         {
-            canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * matrix));
-            if (!canvas.QuickReject(bounds) || mask == null)
-                DrawGraphics(context, node, bounds, alpha, keepPlacement: mask != null && node.ChildCount > 0);
+            var drawn = bounds;
+            if (drawing == Drawing.Placed || !DrawsAtOffsets || !context.TryOffset(placement, ref drawn))
+                context.Place(placement);
+            if (!canvas.QuickReject(drawn) || mask == null)
+                DrawGraphics(context, node, drawn, alpha, keepPlacement: mask != null && node.ChildCount > 0);
         }
         if (node.ChildCount == 0)
             return;
@@ -195,9 +201,10 @@ public static partial class UiRenderer
         var outer = _scrolledContent;
         _scrolledContent = scrolled;
         var items = node == scrolled;
+        var itemsClip = items ? (SKRect)canvas.DeviceClipBounds : default;
         var children = node.ChildList();
         for (var i = isRoot ? FirstUncovered(canvas, children, matrix) : 0; i < children.Count; i++)
-            if (!items || !FarOutside(canvas, children[i], matrix))
+            if (!items || !FarOutside(itemsClip, children[i], matrix))
                 DrawNode(context, children[i], matrix, alpha, isRoot: false);
         _scrolledContent = outer;
         if (mask != null)
@@ -205,10 +212,12 @@ public static partial class UiRenderer
             if (layered)
             {
                 // The children left the canvas in their own placement.
-                canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * matrix));
+                context.Place(placement);
                 FadeOverflow(canvas, fade, bounds, mask!.FadeEdge);
             }
             canvas.Restore();
+            // the mask's placement was saved with its clip
+            context.Placed(placement);
         }
     }
 
@@ -226,8 +235,7 @@ public static partial class UiRenderer
             var page = pages[i];
             if (!page.ActiveInHierarchy || page.Transform is not RectTransform rect || !Opaque(page))
                 continue;
-            canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * (UiMatrix.Local(rect) * parent)));
-            var matrix = canvas.TotalMatrix;
+            var matrix = UiMatrix.ToSkia(UiMatrix.Flip * (UiMatrix.Local(rect) * parent));
             if (Upright(matrix) && matrix.MapRect(UiMatrix.ToSkia(rect.Rect)).Contains(clip))
                 return i;
         }
@@ -257,16 +265,16 @@ public static partial class UiRenderer
     /// stand out of its rectangle a little (shadows, badges), so it is kept while it is within its own size of the clip;
     /// a long list then walks only the items near the viewport instead of every item in every frame.
     /// </summary>
-    static bool FarOutside(SKCanvas canvas, Node item, Matrix3x2 parent)
+    static bool FarOutside(SKRect clip, Node item, Matrix3x2 parent)
     {
         if (!item.ActiveInHierarchy || item.Transform is not RectTransform rect)
             return true;
-        canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * (UiMatrix.Local(rect) * parent)));
         var bounds = UiMatrix.ToSkia(rect.Rect);
         // an item with no size of its own gives no hint of where its children lie
-        return bounds.Width > 0
-            && bounds.Height > 0
-            && canvas.QuickReject(SKRect.Inflate(bounds, bounds.Width, bounds.Height));
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return false;
+        var placement = UiMatrix.ToSkia(UiMatrix.Flip * (UiMatrix.Local(rect) * parent));
+        return !placement.MapRect(SKRect.Inflate(bounds, bounds.Width, bounds.Height)).IntersectsWith(clip);
     }
 
     /// <summary>
@@ -322,13 +330,33 @@ public static partial class UiRenderer
         canvas.DrawRect(strip, paint);
     }
 
-    /// <summary>Whether any of a node's graphics may put something on the canvas.</summary>
-    static bool DrawsAnything(Node node)
+    /// <summary>Whether nodes may draw at an offset in the canvas's placement (off: each is placed, for comparison).</summary>
+    internal static bool DrawsAtOffsets { get; set; } = true;
+
+    /// <summary>How a node's graphics are drawn.</summary>
+    enum Drawing
     {
+        /// <summary>None of them puts anything on the canvas.</summary>
+        Nothing,
+
+        /// <summary>Each draws only relative to its rectangle: moved with it, it lands where placing the canvas would.</summary>
+        AtOffset,
+
+        /// <summary>The canvas is placed for the node.</summary>
+        Placed,
+    }
+
+    static Drawing HowDrawn(Node node)
+    {
+        var how = Drawing.Nothing;
         foreach (var component in node.ComponentList())
             if (component is Graphic { IsActiveAndEnabled: true } graphic && !DrawsNothing(graphic))
-                return true;
-        return false;
+            {
+                if (graphic is not (Image or Text or VectorIcon or RawImage))
+                    return Drawing.Placed;
+                how = Drawing.AtOffset;
+            }
+        return how;
     }
 
     /// <summary>A plain fill of a clear colour (a tap target's or a scroll view's) puts nothing on the canvas.</summary>
@@ -340,7 +368,7 @@ public static partial class UiRenderer
     /// </summary>
     static void DrawGraphics(DrawContext context, Node node, SKRect bounds, float alpha, bool keepPlacement)
     {
-        var placement = context.Canvas.TotalMatrix;
+        var placement = context.Placement;
         var moved = false;
         foreach (var component in node.ComponentList())
         {
@@ -348,7 +376,7 @@ public static partial class UiRenderer
                 continue;
             if (moved)
             {
-                context.Canvas.SetMatrix(placement);
+                context.Place(placement);
                 moved = false;
             }
             if (context.Canvas.QuickReject(Inflated(bounds, graphic)))
@@ -365,6 +393,8 @@ public static partial class UiRenderer
                     context.MayMovePlacement = graphic is Text;
                     graphic.Draw(context, bounds, alpha);
                     moved = context.MayMovePlacement;
+                    if (moved)
+                        context.Moved();
                 }
                 else
                     DrawWithin(context, graphic, bounds, alpha, only);
@@ -372,6 +402,7 @@ public static partial class UiRenderer
             catch (Exception error)
             {
                 moved = true;
+                context.Moved();
                 Log.Exception(error, $"{graphic.GetType().Name}.Draw");
             }
             finally
@@ -380,7 +411,7 @@ public static partial class UiRenderer
             }
         }
         if (moved && keepPlacement)
-            context.Canvas.SetMatrix(placement);
+            context.Place(placement);
     }
 
     static readonly List<SKRect> Everywhere = [];
@@ -396,7 +427,7 @@ public static partial class UiRenderer
             region.Op(SKRectI.Ceiling(place, outwards: true), SKRegionOperation.Union);
         // A clip of several rectangles becomes a stencilled path on the GPU; the region's own disjoint rectangles,
         // one clip each, cover the same pixels with the scissor alone.
-        var matrix = canvas.TotalMatrix;
+        var matrix = context.Placement;
         using var pieces = region.CreateRectIterator();
         while (pieces.Next(out var piece))
         {

@@ -103,20 +103,18 @@ internal sealed partial class TextLayout
     static List<Glyph> Measure(List<StyledSpan> spans, TextStyle style)
     {
         var glyphs = new List<Glyph>();
-        using var font = new SKFont();
         var offset = 0;
         for (var s = 0; s < spans.Count; s++)
         {
             var span = spans[s];
             var size = span.Size ?? style.Size;
             var bold = span.Bold || style.Bold;
-            font.Typeface = bold ? Fonts.Bold : Fonts.Regular;
-            font.Size = size;
             var text = span.Text;
-            for (var i = 0; i < text.Length; )
+            var advances = Advances.Of(text, size, bold);
+            for (int i = 0, a = 0; i < text.Length; a++)
             {
-                var length = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? 2 : 1;
-                var advance = text[i] == '\n' ? 0 : font.MeasureText(text.AsSpan(i, length));
+                var length = Advances.Length(text, i);
+                var advance = text[i] == '\n' ? 0 : advances[a];
                 glyphs.Add(new Glyph(s, i, length, advance, size, bold, offset + i));
                 i += length;
             }
@@ -208,8 +206,7 @@ internal sealed partial class TextLayout
         var ellipsis = allowEllipsis && (cut || lineWidth > maxWidth + 0.01f);
         if (ellipsis)
         {
-            using var font = new SKFont(Fonts.Regular, style.Size);
-            mark = font.MeasureText(EllipsisMark);
+            mark = Advances.Of(EllipsisMark, style.Size, bold: false)[0];
             while (end > start && lineWidth + mark > maxWidth)
                 lineWidth -= glyphs[--end].Advance;
         }

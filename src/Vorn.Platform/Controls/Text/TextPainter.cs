@@ -24,7 +24,7 @@ internal static class TextPainter
         }
         var runs = layout.Runs;
         UiDrawCounts.Text(runs.Count);
-        var matrix = canvas.TotalMatrix;
+        var matrix = context.Placement;
         var upright = matrix.SkewX == 0 && matrix.SkewY == 0 && matrix.Persp0 == 0 && matrix.Persp1 == 0;
         for (var i = 0; i < runs.Count; i++)
         {
@@ -41,7 +41,10 @@ internal static class TextPainter
             canvas.DrawText(blob, origin.X, origin.Y, Paint);
         }
         if (upright && !context.MayMovePlacement)
+        {
             canvas.SetMatrix(matrix);
+            UiDrawCounts.Placement();
+        }
     }
 
     /// <summary>
@@ -56,6 +59,7 @@ internal static class TextPainter
         var placed = matrix;
         (placed.TransX, placed.TransY) = (device.X, MathF.Floor(device.Y + 0.5f));
         canvas.SetMatrix(placed);
+        UiDrawCounts.Placement();
         return SKPoint.Empty;
     }
 }
