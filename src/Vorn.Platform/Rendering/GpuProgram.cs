@@ -29,7 +29,8 @@ sealed class GpuProgram
         Ambient;
     public readonly int ProbeMin,
         ProbeMax,
-        ProbeCentre;
+        ProbeCentre,
+        MirrorRect;
     public readonly int InverseViewProjection,
         Samples,
         Exposure,
@@ -75,6 +76,7 @@ sealed class GpuProgram
         );
         (ProbeMin, ProbeMax, ProbeCentre) = (U("uProbeMin"), U("uProbeMax"), U("uProbeCentre"));
         JointGrid = U("uJointGrid");
+        MirrorRect = U("uMirrorRect");
         (InverseViewProjection, Samples, Exposure, Knee) = (
             U("uInverseViewProjection"),
             U("uSamples"),
