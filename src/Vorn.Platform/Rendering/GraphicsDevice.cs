@@ -125,7 +125,7 @@ public sealed partial class GraphicsDevice : IDisposable
     }
 
     // Whether a mirror's reflection is held; it is let go when no mirror is in view and when the room closes.
-    internal bool HoldsMirror => _renderer.HoldsMirror;
+    public bool HoldsMirror => _renderer.HoldsMirror;
 
     internal void ReleaseMirrors() => _renderer.ReleaseMirrors();
 
