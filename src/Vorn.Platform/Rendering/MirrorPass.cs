@@ -62,6 +62,8 @@ sealed class MirrorPass(GraphicsDevice device)
         _renderer.LeaveOut = mirror.Renderer;
         _renderer.Draw(mirrored, _target, new RectInt(0, 0, w, h));
         _renderer.LeaveOut = null;
+        // It held the camera's target for its aspect alone: it keeps no picture alive between frames.
+        mirrored.TargetTexture = null;
         var gl = device.Gl;
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, target.Framebuffer);
         gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
