@@ -80,15 +80,28 @@ public sealed class Camera : Behaviour
 
     public float Aspect => (float)PixelRect.Width / PixelRect.Height;
 
-    public Matrix4x4 WorldToCamera =>
-        Matrix4x4.Invert(
-            Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position),
-            out var view
-        )
-            ? view
-            : Matrix4x4.Identity;
+    // Whether mirrors it sees show the room drawn again in their plane; cameras that draw probes of the room leave
+    // them to the probe.
+    internal bool ReflectsMirrors { get; set; } = true;
 
-    public Matrix4x4 Projection => CameraMath.Projection(this);
+    // A view and a lens that no node's pose gives: the room seen in a mirror, with the mirror's plane as its near
+    // plane.
+    internal Matrix4x4? ViewOverride { get; set; }
+
+    internal Matrix4x4? ProjectionOverride { get; set; }
+
+    public Matrix4x4 WorldToCamera =>
+        ViewOverride
+        ?? (
+            Matrix4x4.Invert(
+                Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position),
+                out var view
+            )
+                ? view
+                : Matrix4x4.Identity
+        );
+
+    public Matrix4x4 Projection => ProjectionOverride ?? CameraMath.Projection(this);
 
     // Renders this camera now, out of turn.
     public void Render() => GraphicsDevice.RequireCurrent().RenderNow(this);

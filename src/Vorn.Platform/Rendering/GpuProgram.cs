@@ -30,7 +30,8 @@ sealed class GpuProgram
         Ambient;
     public readonly int ProbeMin,
         ProbeMax,
-        ProbeCentre;
+        ProbeCentre,
+        MirrorRect;
     public readonly int InverseViewProjection,
         Samples,
         Exposure,
@@ -77,6 +78,7 @@ sealed class GpuProgram
         (ProbeMin, ProbeMax, ProbeCentre) = (U("uProbeMin"), U("uProbeMax"), U("uProbeCentre"));
         JointGrid = U("uJointGrid");
         JointSeams = U("uJointSeams");
+        MirrorRect = U("uMirrorRect");
         (InverseViewProjection, Samples, Exposure, Knee) = (
             U("uInverseViewProjection"),
             U("uSamples"),

@@ -10,7 +10,8 @@ static class TextureUnits
     public const int LightMap = 2;
     public const int Emission = 3;
     public const int Reflection = 4;
-    public const int Count = 5;
+    public const int Mirror = 5;
+    public const int Count = 6;
 }
 
 // The programs of the engine, compiled once per device.
@@ -55,7 +56,8 @@ sealed class GpuPrograms : IDisposable
                 ("uBumpMap", TextureUnits.Bump),
                 ("uLightMap", TextureUnits.LightMap),
                 ("uEmissionMap", TextureUnits.Emission),
-                ("uReflection", TextureUnits.Reflection)
+                ("uReflection", TextureUnits.Reflection),
+                ("uMirror", TextureUnits.Mirror)
             )
             : new GpuProgram(
                 _gl,

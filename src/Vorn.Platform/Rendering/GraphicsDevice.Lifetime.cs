@@ -72,6 +72,7 @@ public sealed partial class GraphicsDevice
         _disposed = true;
         _screen.Release();
         _shown.Release();
+        _renderer.ReleaseMirrors();
         CollectGarbage(all: true);
         ForgetFrames();
         Programs.Dispose();

@@ -55,6 +55,7 @@ public sealed partial class GraphicsDevice
         {
             _screen.Release();
             _shown.Release();
+            _renderer.ReleaseMirrors();
             CollectGarbage(all: true);
         }
         if (IsSoftwareRasterizer(Renderer))

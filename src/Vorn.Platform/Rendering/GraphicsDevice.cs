@@ -124,6 +124,11 @@ public sealed partial class GraphicsDevice : IDisposable
         return target != 0 ? target : a.Depth.CompareTo(b.Depth);
     }
 
+    // Whether a mirror's reflection is held; it is let go when no mirror is in view and when the room closes.
+    public bool HoldsMirror => _renderer.HoldsMirror;
+
+    internal void ReleaseMirrors() => _renderer.ReleaseMirrors();
+
     internal void RenderNow(Camera camera)
     {
         ForgetDrawn(); // it draws outside the frame, over what the frame's cameras left

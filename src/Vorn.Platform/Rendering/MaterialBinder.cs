@@ -25,12 +25,15 @@ sealed class MaterialBinder(GraphicsDevice device)
     bool? _coverage;
     bool? _culling;
     bool? _mirrored;
+    bool _flippedView;
     RectInt _viewport;
     RectInt _scissor;
 
     public void BeginCamera(Camera camera, Matrix4x4 viewProjection, int stamp, RectInt viewport)
     {
         (_camera, _viewProjection, _stamp) = (camera, viewProjection, stamp);
+        // A view seen in a mirror turns every front face's winding, as a mirroring model does.
+        _flippedView = camera.WorldToCamera.GetDeterminant() < 0;
         (_viewport, _scissor) = (viewport, viewport);
         (_program, _material, _mesh, _blending, _culling, _mirrored) = (null, null, null, null, null, null);
         _model = null;
@@ -48,10 +51,17 @@ sealed class MaterialBinder(GraphicsDevice device)
         (_camera, _program, _material, _mesh) = (null, null, null, null);
     }
 
+    // The mirror whose reflection this camera drew for it, and where it lies on screen; null when it drew none.
+    public MirrorPicture? Mirror { get; set; }
+
     public void Draw(ref SceneRenderer.DrawItem item)
     {
         var material = item.Material;
-        var program = device.Programs.For(material.Shader.Program, Features(material));
+        var features = Features(material);
+        var mirror = Mirror is { } m && m.Renderer == item.Renderer && (features & ShaderSources.Reflection) != 0;
+        if (mirror)
+            features = (features & ~ShaderSources.BoxProjection) | ShaderSources.Mirror;
+        var program = device.Programs.For(material.Shader.Program, features);
         if (program != _program)
         {
             _gl.UseProgram(program.Id);
@@ -67,6 +77,12 @@ sealed class MaterialBinder(GraphicsDevice device)
             SetMaterial(program, material);
             _material = material;
             _materialVersion = material.Version;
+        }
+        if (mirror)
+        {
+            _gl.ActiveTexture(TextureUnit.Texture0 + TextureUnits.Mirror);
+            _gl.BindTexture(TextureTarget.Texture2D, Mirror!.Texture);
+            _gl.Uniform4(program.MirrorRect, Mirror.Rect);
         }
         var lightmapST = item.Renderer.LightmapScaleOffset;
         if (!lightmapST.Equals(_lightmapST))
@@ -209,7 +225,7 @@ sealed class MaterialBinder(GraphicsDevice device)
         UploadMatrix(program.Model, model);
         Matrix4x4.Invert(model, out var inverse);
         UploadMatrix(program.NormalMatrix, Matrix4x4.Transpose(inverse));
-        var mirrored = model.GetDeterminant() < 0;
+        var mirrored = model.GetDeterminant() < 0 != _flippedView;
         if (mirrored != _mirrored)
         {
             // Clockwise fronts turn anticlockwise under a mirroring transform.
@@ -285,3 +301,7 @@ sealed class MaterialBinder(GraphicsDevice device)
             _gl.UniformMatrix4(location, 1, false, (float*)&m);
     }
 }
+
+// A mirror's reflection drawn for one camera: the renderer that shows it, the picture, and the map from window
+// pixels to the picture's coordinates (the rectangle's corner, then the scale).
+sealed record MirrorPicture(MeshRenderer Renderer, uint Texture, Vector4 Rect);

@@ -30,6 +30,7 @@ public static class ReflectionProbe
             node.Transform.Position = eye;
             var camera = node.AddComponent<Camera>();
             camera.Enabled = false;
+            camera.ReflectsMirrors = false;
             (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (90f, 0.05f, like.FarClipPlane);
             (camera.CullingMask, camera.ClearFlags, camera.BackgroundColor, camera.Skybox) = (
                 like.CullingMask,
@@ -62,6 +63,7 @@ public static class ReflectionProbe
     // Lets go of the room's reflection (the room closed).
     public static void Release()
     {
+        GraphicsDevice.Current?.ReleaseMirrors();
         RenderSettings.ReflectionCubemap?.Dispose();
         RenderSettings.ReflectionCubemap = null;
         RenderSettings.ReflectionBox = null;

@@ -18,6 +18,9 @@ public static partial class RenderPassTimes
     public const string Blended = "blended";
     public const string Present = "resolve_tone_map";
 
+    // The room drawn again for a mirror in view, all its passes together.
+    public const string Mirror = "mirror";
+
     static readonly Dictionary<string, Totals> Passes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Totals> Draws = new(StringComparer.Ordinal);
 

@@ -20,6 +20,10 @@ public static class RenderSettings
 
     public static float ReflectionIntensity { get; set; } = 1f;
 
+    // Whether a mirror in view shows the room drawn again in its plane; without, it reflects the probe as polished
+    // stone does.
+    public static bool MirrorReflections { get; set; } = true;
+
     // Where the reflection cubemap was taken and the box of the room around it, for surfaces inside that box to
     // look it up by parallax; null for a cubemap at infinity (a sky).
     public static ReflectionBox? ReflectionBox { get; set; }
@@ -41,6 +45,7 @@ public static class RenderSettings
         Skybox = null;
         ReflectionCubemap = null;
         ReflectionIntensity = 1f;
+        MirrorReflections = true;
         ReflectionBox = null;
         Exposure = 1f;
         ToneKnee = 0.8f;

@@ -6,7 +6,7 @@ namespace Vorn.Platform.Rendering;
 // Draws one camera into a linear-light target: clear, opaque draws nearest point first, the sky where they left the
 // background, then transparent ones back to front. The draw list is reused between frames, so a steady scene
 // allocates nothing.
-sealed class SceneRenderer
+sealed partial class SceneRenderer
 {
     const int FirstTransparentQueue = 2500;
 
@@ -57,12 +57,16 @@ sealed class SceneRenderer
     DrawItem[] _items = new DrawItem[256];
     DrawItem[] _seen = new DrawItem[256];
     int _count;
-    int _stamp;
 
-    public SceneRenderer(GraphicsDevice device)
+    // Shared by the renderers of a device: each camera's values are set again on a program the first time it
+    // draws with it.
+    static int _stamp;
+
+    public SceneRenderer(GraphicsDevice device, bool mirrorView = false)
     {
         _device = device;
         _binder = new MaterialBinder(device);
+        _mirrorView = mirrorView;
     }
 
     public int LastDrawCount { get; private set; }
@@ -83,10 +87,15 @@ sealed class SceneRenderer
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
         mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Collect(camera, viewProjection, viewport);
-        LeaveOutHidden(camera, viewProjection, viewport);
+        if (_mirrorView)
+            KeepForMirror();
+        else
+            LeaveOutHidden(camera, viewProjection, viewport);
         _items.AsSpan(0, _count).Sort(Order);
         if (profiled)
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Cull);
+        if (!_mirrorView)
+            DrawMirror(camera, viewProjection, target, viewport, profiled);
         _stamp++;
         _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
         gl.Enable(EnableCap.DepthTest);
@@ -106,8 +115,10 @@ sealed class SceneRenderer
                 RenderPassTimes.Stop(_device, mark, RenderPassTimes.Sky);
             _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
         }
-        DrawPass(i, int.MaxValue, RenderPassTimes.Blended, profiled);
+        if (!_mirrorView)
+            DrawPass(i, int.MaxValue, RenderPassTimes.Blended, profiled);
         _binder.EndCamera();
+        _binder.Mirror = null;
         LastDrawCount = _count;
         Array.Clear(_items, 0, _count); // let go of renderers and meshes
         _count = 0;

@@ -73,6 +73,7 @@ static class ShaderSources
     public const int Emission = 64;
     public const int Glow = 128;
     public const int Joints = 256;
+    public const int Mirror = 512;
 
     static readonly (int Feature, string Name)[] Defines =
     [
@@ -85,6 +86,7 @@ static class ShaderSources
         (Emission, "EMISSION"),
         (Glow, "GLOW"),
         (Joints, "JOINTS"),
+        (Mirror, "MIRROR"),
     ];
 
     // The fragment source with the given features defined.
@@ -130,6 +132,12 @@ static class ShaderSources
             uniform float uExposure;
             uniform vec4 uJointGrid;
             uniform vec4 uJointSeams;
+            #ifdef MIRROR
+            // The room drawn again in the mirror's plane, in linear light, over the mirror's rectangle on screen: the
+            // pixel's window position less the rectangle's corner (xy), scaled to the picture's coordinates (zw).
+            uniform sampler2D uMirror;
+            uniform vec4 uMirrorRect;
+            #endif
             out vec4 fragColor;
 
             // How much of a stone's own colour its reflection takes on: light reflected off the polish mixes with
@@ -235,7 +243,11 @@ static class ShaderSources
                 vec3 fresnel = f0 + (max(vec3(uSmoothness), f0) - f0) * pow(1.0 - nv, 4.0);
                 vec3 color = base.rgb * (1.0 - uMetallic) * light;
                 #ifdef REFLECTION
+                #ifdef MIRROR
+                vec3 env = texture(uMirror, (gl_FragCoord.xy - uMirrorRect.xy) * uMirrorRect.zw).rgb * uReflectivity;
+                #else
                 vec3 env = untone(textureLod(uReflection, probeDirection(reflect(-v, n)), rough * uReflectionLod).rgb) * uReflectivity;
+                #endif
                 #ifdef LIGHT_MAP
                 // Baked shadow also darkens what stone reflects, so contact shadows stay in polished stone; a
                 // mirror shows the room as it is.

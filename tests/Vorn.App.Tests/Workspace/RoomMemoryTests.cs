@@ -31,6 +31,30 @@ public sealed class RoomMemoryTests
         Assert.False(Platform.Runtime.Scenes.IsRegistered(SceneKinds.LoadedName("scene", "2")));
     }
 
+    [Fact]
+    public void The_bathroom_mirror_holds_its_reflection_while_the_room_is_shown_and_lets_it_go_on_leaving()
+    {
+        if (!RoomShots.Available || RoomFixture.SampleRooms() is not { } rooms)
+            return;
+        using var fx = new RoomFixture();
+        var row = fx.Install(rooms, "12");
+        fx.Open(row);
+        Net.Pump.Settle(3);
+        var camera = Platform.Rendering.Camera.Main;
+        Assert.NotNull(camera);
+        var target = new Platform.Rendering.RenderTexture(320, 180);
+        var before = camera.TargetTexture;
+        camera.TargetTexture = target;
+        camera.Render();
+        camera.TargetTexture = before;
+        Platform.Runtime.Node.Destroy(target);
+        var device = Platform.Rendering.GraphicsDevice.Current!;
+        Assert.True(device.HoldsMirror);
+        fx.Context.Injection.GetInstance<SceneQuitSignal2Cmd>().Dispatch();
+        Net.Pump.Settle(3);
+        Assert.False(device.HoldsMirror);
+    }
+
     static string Assets()
     {
         var counts = AssetCounts.ByKind();

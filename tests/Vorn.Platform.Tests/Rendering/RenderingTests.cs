@@ -358,7 +358,9 @@ public sealed class RenderingTests : SceneTest
         using var gl = GlContext.Use();
         try
         {
-            // The probe's back face is red in its middle and green round it; a mirror stands before the camera.
+            // The probe's back face is red in its middle and green round it; a mirror stands before the camera. The
+            // mirror reflects the probe as it does out of view, not the room drawn again.
+            RenderSettings.MirrorReflections = false;
             var faces = Enumerable.Range(0, 6).Select(_ => Plain(16, new Color32(0, 255, 0))).ToArray();
             for (var y = 6; y < 10; y++)
             for (var x = 6; x < 10; x++)
