@@ -33,7 +33,8 @@ sealed class GpuProgram
     public readonly int InverseViewProjection,
         Samples,
         Exposure,
-        Knee;
+        Knee,
+        Step;
 
     // Whether it lights (takes the lit uniforms and textures).
     public bool Lit;
@@ -75,11 +76,12 @@ sealed class GpuProgram
         );
         (ProbeMin, ProbeMax, ProbeCentre) = (U("uProbeMin"), U("uProbeMax"), U("uProbeCentre"));
         JointGrid = U("uJointGrid");
-        (InverseViewProjection, Samples, Exposure, Knee) = (
+        (InverseViewProjection, Samples, Exposure, Knee, Step) = (
             U("uInverseViewProjection"),
             U("uSamples"),
             U("uExposure"),
-            U("uKnee")
+            U("uKnee"),
+            U("uStep")
         );
         gl.UseProgram(Id);
         foreach (var (sampler, unit) in samplers)
