@@ -185,14 +185,26 @@ sealed class SceneRenderer
         gl.DepthMask(false);
         gl.BindVertexArray(_device.Programs.EmptyVertexArray);
         // A multisampling software rasterizer shades every pixel of the triangle, those the room covers too: it is
-        // drawn only through the parts of the view that no near surface wholly covers (a window, an open side).
+        // drawn only through the parts of the view that no near surface wholly covers (a window, an open side),
+        // found band by band so that a gap beside furniture low down does not open the sky over a whole column.
         Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
-        var found = _grid.Visible(new RectInt(0, 0, viewport.Width, viewport.Height), FarDepth, parts);
-        for (var p = 0; p < found; p++)
+        var band = Math.Max(
+            OcclusionGrid.Cell,
+            (viewport.Height / SkyBands + OcclusionGrid.Cell - 1) / OcclusionGrid.Cell * OcclusionGrid.Cell
+        );
+        for (var y = 0; y < viewport.Height; y += band)
         {
-            var part = Shift(parts[p], viewport.X + 2, viewport.Y);
-            gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
-            gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+            var found = _grid.Visible(
+                new RectInt(0, y, viewport.Width, Math.Min(band, viewport.Height - y)),
+                FarDepth,
+                parts
+            );
+            for (var p = 0; p < found; p++)
+            {
+                var part = Shift(parts[p], viewport.X, viewport.Y);
+                gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
+                gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+            }
         }
         gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         gl.DepthMask(true);
@@ -200,6 +212,9 @@ sealed class SceneRenderer
 
     // The depth of the far plane, where the sky is drawn.
     const float FarDepth = 1;
+
+    // The horizontal bands the view is searched in for where the sky can show.
+    const int SkyBands = 12;
 
     // Drops the draws that near walls, columns and boxes hide wholly, and draws a simple one that they hide in parts
     // through a scissor for each part it shows in.
