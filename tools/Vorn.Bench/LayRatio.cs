@@ -18,6 +18,9 @@ static class LayRatio
 
     /// <summary>The floor with each picture decoded, mipmaps and all, before its clock starts.</summary>
     public const string DecodedFloorChild = "--lay-floor-decoded";
+
+    /// <summary>The decoded floor with its drop frames profiled pass by pass, printed on the error stream.</summary>
+    public const string ProfiledFloorChild = "--lay-floor-profiled";
     const int Rounds = 3;
     const int Runs = 3;
     const string Drop = RoomRatio.Column;
@@ -51,6 +54,10 @@ static class LayRatio
         );
         yield return ("lay.with_decode_floor_ms", Stats.Ms(Stats.Percentile(whole, 0.5)));
         yield return ("lay.quad_floor_ms", Stats.Ms(Child.Number(QuadFloorChild, "0")));
+        // Where the drop frame's time goes, pass by pass, in the room and in the floor.
+        DrawProfile.Passes("lay drop", () => Dropped(driver));
+        DrawProfile.Passes("lay drop", () => Dropped(driver), perDraw: true);
+        Child.Number(ProfiledFloorChild, "0");
     }
 
     /// <summary>The library's grey chip: chosen it leaves the grey slab first, chosen again the white one.</summary>
@@ -90,7 +97,7 @@ static class LayRatio
     /// its own: a laid slab is only seen once the room around it is drawn again. Like the drop, each ends when a block
     /// of that frame's pixels is read back, so the frame has been drawn, not only handed to the driver.
     /// </summary>
-    public static int RunFloor(string first, bool inRoom = true, bool decodedAhead = false)
+    public static int RunFloor(string first, bool inRoom = true, bool decodedAhead = false, bool profiled = false)
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
@@ -115,7 +122,10 @@ static class LayRatio
             // The first drawing with the texture uploads it and its mipmaps.
             var previous = material.MainTexture;
             material.MainTexture = texture;
-            Draw(device, window, wall, run, probe);
+            if (profiled)
+                DrawProfile.Passes("lay floor drop", () => Draw(device, window, wall, run, probe));
+            else
+                Draw(device, window, wall, run, probe);
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             previous?.Dispose();
             // The room draws on between drops, and the replaced picture's GPU copy is deleted then, not in the next

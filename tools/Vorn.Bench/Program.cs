@@ -6,6 +6,8 @@ if (args.Length == 2 && args[0] == LayRatio.FloorChild)
     return LayRatio.RunFloor(args[1]);
 if (args.Length == 2 && args[0] == LayRatio.DecodedFloorChild)
     return LayRatio.RunFloor(args[1], decodedAhead: true);
+if (args.Length == 2 && args[0] == LayRatio.ProfiledFloorChild)
+    return LayRatio.RunFloor(args[1], decodedAhead: true, profiled: true);
 if (args.Length == 2 && args[0] == LayRatio.QuadFloorChild)
     return LayRatio.RunFloor(args[1], inRoom: false);
 if (args.Length == 1 && args[0] == RoomRatio.FloorChild)

@@ -6,7 +6,16 @@ namespace Vorn.Platform.Rendering;
 // textures) the framebuffer of the final colour texture that the present pass writes.
 sealed class FrameTarget
 {
+    // Render textures keep the coverage in alpha (a cover drawn over a page shows through where nothing stands).
     public const InternalFormat LinearFormat = InternalFormat.Rgba16f;
+
+    // The window shows opaque pixels and nothing blends with the target's alpha, so the screen's samples keep colour
+    // only: half the bytes of every sample to clear, write, blend and resolve, in memory and in each frame.
+    public const InternalFormat ScreenFormat = InternalFormat.R11fG11fB10f;
+
+    // Its channels keep 6, 6 and 5 bits of mantissa and the rasterizer cuts the rest off: read back, each sample is
+    // raised by half a step, so that it errs either way by half a step at most instead of always down by a whole one.
+    public static readonly Vector4 ScreenStepCentre = new(1 + 1 / 128f, 1 + 1 / 128f, 1 + 1 / 64f, 1);
 
     public uint Framebuffer;
     public uint ColorTexture;
@@ -19,7 +28,7 @@ sealed class FrameTarget
     public bool Matches(int width, int height, int samples) =>
         Framebuffer != 0 && Width == width && Height == height && Samples == samples;
 
-    public unsafe void Create(GL gl, int width, int height, int samples)
+    public unsafe void Create(GL gl, int width, int height, int samples, InternalFormat format = LinearFormat)
     {
         Release();
         (Width, Height, Samples) = (width, height, samples);
@@ -30,7 +39,7 @@ sealed class FrameTarget
         gl.TexImage2DMultisample(
             TextureTarget.Texture2DMultisample,
             (uint)samples,
-            LinearFormat,
+            format,
             (uint)width,
             (uint)height,
             true

@@ -35,7 +35,8 @@ sealed class GpuProgram
     public readonly int InverseViewProjection,
         Samples,
         Exposure,
-        Knee;
+        Knee,
+        Step;
 
     // Whether it lights (takes the lit uniforms and textures).
     public bool Lit;
@@ -79,11 +80,12 @@ sealed class GpuProgram
         JointGrid = U("uJointGrid");
         JointSeams = U("uJointSeams");
         MirrorRect = U("uMirrorRect");
-        (InverseViewProjection, Samples, Exposure, Knee) = (
+        (InverseViewProjection, Samples, Exposure, Knee, Step) = (
             U("uInverseViewProjection"),
             U("uSamples"),
             U("uExposure"),
-            U("uKnee")
+            U("uKnee"),
+            U("uStep")
         );
         gl.UseProgram(Id);
         foreach (var (sampler, unit) in samplers)

@@ -39,6 +39,7 @@ public sealed partial class GraphicsDevice
             }
             return;
         }
+        var mark = RenderPassTimes.Enabled ? RenderPassTimes.Start(this) : default;
         var format = texture.Linear ? InternalFormat.Rgba8 : InternalFormat.Srgb8Alpha8;
         if (texture.MipChain && texture.MipCount == 1 && (texture.Width > 1 || texture.Height > 1))
             texture.Apply(); // pixels were set without Apply: build the chain now
@@ -93,6 +94,8 @@ public sealed partial class GraphicsDevice
         texture.UploadedVersion = texture.ContentVersion;
         texture.ReleaseMips();
         texture.ReleasePixels();
+        if (RenderPassTimes.Enabled)
+            RenderPassTimes.StopUpload(this, mark);
     }
 
     readonly record struct Storage(int Width, int Height, int Levels, InternalFormat Format);

@@ -156,7 +156,7 @@ public sealed partial class GraphicsDevice : IDisposable
         var samples = Math.Clamp(ScreenAntiAliasing, 1, MaxSamples);
         var (w, h) = (Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
         if (!_screen.Matches(w, h, samples))
-            _screen.Create(Gl, w, h, samples);
+            _screen.Create(Gl, w, h, samples, FrameTarget.ScreenFormat);
         return _screen;
     }
 
@@ -216,6 +216,7 @@ public sealed partial class GraphicsDevice : IDisposable
         gl.Uniform1(program.Exposure, RenderSettings.Exposure);
         gl.Uniform1(program.Knee, RenderSettings.ToneKnee);
         gl.Uniform1(program.Flags, framebuffer == ScreenFramebuffer && source == _screen ? 1 : 0);
+        gl.Uniform4(program.Step, source == _screen ? FrameTarget.ScreenStepCentre : Vector4.One);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2DMultisample, source.ColorTexture);
         gl.BindVertexArray(Programs.EmptyVertexArray);

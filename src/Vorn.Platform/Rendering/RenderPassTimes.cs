@@ -21,6 +21,9 @@ public static partial class RenderPassTimes
     // The room drawn again for a mirror in view, all its passes together.
     public const string Mirror = "mirror";
 
+    // Texture uploads inside the draws, also counted in the pass that made them.
+    public const string Upload = "upload";
+
     static readonly Dictionary<string, Totals> Passes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Totals> Draws = new(StringComparer.Ordinal);
 
@@ -115,6 +118,9 @@ public static partial class RenderPassTimes
         gl.GetQueryObject(_sampleQuery, QueryObjectParameterName.Result, out ulong samples);
         return (elapsed, (long)fragments, (long)samples);
     }
+
+    // An upload timed inside a pass: its own time, added to its own line as well as to the pass's.
+    internal static void StopUpload(GraphicsDevice device, Mark mark) => Add(Passes, Upload, Elapsed(device, mark));
 
     // A draw of a pass timed as a whole: counted, not timed.
     internal static void Count(int triangles)

@@ -110,7 +110,7 @@ sealed partial class SceneRenderer
             // After the opaque draws, so that the depth test skips every pixel the room already covers.
             _binder.EndCamera();
             mark = profiled ? RenderPassTimes.StartPass(_device) : default;
-            DrawSky(camera, sky, view);
+            DrawSky(camera, sky, view, viewport);
             if (profiled)
                 RenderPassTimes.Stop(_device, mark, RenderPassTimes.Sky);
             _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
@@ -175,7 +175,7 @@ sealed partial class SceneRenderer
         }
     }
 
-    void DrawSky(Camera camera, Cubemap sky, Matrix4x4 view)
+    void DrawSky(Camera camera, Cubemap sky, Matrix4x4 view, RectInt viewport)
     {
         var gl = _device.Gl;
         var rotationOnly = view with { M41 = 0, M42 = 0, M43 = 0 };
@@ -195,9 +195,37 @@ sealed partial class SceneRenderer
         gl.Disable(EnableCap.CullFace);
         gl.DepthMask(false);
         gl.BindVertexArray(_device.Programs.EmptyVertexArray);
-        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        // A multisampling software rasterizer shades every pixel of the triangle, those the room covers too: it is
+        // drawn only through the parts of the view that no near surface wholly covers (a window, an open side),
+        // found band by band so that a gap beside furniture low down does not open the sky over a whole column.
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+        var band = Math.Max(
+            OcclusionGrid.Cell,
+            (viewport.Height / SkyBands + OcclusionGrid.Cell - 1) / OcclusionGrid.Cell * OcclusionGrid.Cell
+        );
+        for (var y = 0; y < viewport.Height; y += band)
+        {
+            var found = _grid.Visible(
+                new RectInt(0, y, viewport.Width, Math.Min(band, viewport.Height - y)),
+                FarDepth,
+                parts
+            );
+            for (var p = 0; p < found; p++)
+            {
+                var part = Shift(parts[p], viewport.X, viewport.Y);
+                gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
+                gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+            }
+        }
+        gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         gl.DepthMask(true);
     }
+
+    // The depth of the far plane, where the sky is drawn.
+    const float FarDepth = 1;
+
+    // The horizontal bands the view is searched in for where the sky can show.
+    const int SkyBands = 12;
 
     // Drops the draws that near walls, columns and boxes hide wholly, and draws a simple one that they hide in parts
     // through a scissor for each part it shows in.

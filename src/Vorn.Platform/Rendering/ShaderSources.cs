@@ -323,6 +323,7 @@ static class ShaderSources
             uniform sampler2DMS uFrame;
             uniform int uSamples;
             uniform int uFlags;
+            uniform vec4 uStep;
             uniform float uExposure;
             uniform float uKnee;
             out vec4 fragColor;
@@ -342,7 +343,7 @@ static class ShaderSources
                 ivec2 p = ivec2(gl_FragCoord.xy);
                 vec4 sum = vec4(0.0);
                 for (int i = 0; i < uSamples; i++) {
-                    vec4 s = texelFetch(uFrame, p, i);
+                    vec4 s = texelFetch(uFrame, p, i) * uStep;
                     sum += vec4(tone(max(s.rgb, 0.0)), s.a);
                 }
                 sum /= float(uSamples);
