@@ -266,6 +266,82 @@ public sealed class SlabTests
         Assert.True(broad > 0.05 && broad > fine * 1.8, $"veins stand out in {broad:P1} of pixels, {fine:P1} without");
     }
 
+    /// <summary>
+    /// 深啡网's medium veins run on as continuous, branching lines rather than short strokes: twice as much of its
+    /// calcite lies in veins over 15 centimetres long as when they break off as often as the other breccias'.
+    /// </summary>
+    [Fact]
+    public void A_brown_breccias_veins_run_on_instead_of_breaking_into_strokes()
+    {
+        var stone = StoneList.All.Single(s => s.Name == "深啡网");
+        var mmPerPixel = stone.WidthMm / 1400f;
+        var running = LongVeinShare(SlabPainter.Paint(stone, 1400), mmPerPixel);
+        var broken = LongVeinShare(
+            SlabPainter.Paint(stone with { Look = stone.Look with { Flow = 1 } }, 1400),
+            mmPerPixel
+        );
+        Assert.True(
+            running > 0.05 && running > broken * 1.8,
+            $"{running:P0} of the calcite in long veins, {broken:P0} when they break off as often as the others'"
+        );
+    }
+
+    /// <summary>
+    /// The share of the pixels that stand out brighter than their surroundings that lie in connected runs reaching
+    /// 150 mm or more from end to end.
+    /// </summary>
+    static double LongVeinShare(SlabImage image, float mmPerPixel)
+    {
+        var (w, h) = (image.Width, image.Height);
+        var l = new float[w * h];
+        for (var i = 0; i < l.Length; i++)
+            l[i] =
+                (0.2126f * image.Pixels[i * 4] + 0.7152f * image.Pixels[i * 4 + 1] + 0.0722f * image.Pixels[i * 4 + 2])
+                / 255f;
+        const int reach = 4;
+        var vein = new bool[w * h];
+        for (var y = reach; y < h - reach; y++)
+        for (var x = reach; x < w - reach; x++)
+        {
+            var mean = 0f;
+            for (var j = -reach; j <= reach; j++)
+            for (var i = -reach; i <= reach; i++)
+                mean += l[(y + j) * w + x + i];
+            vein[y * w + x] = l[y * w + x] > mean / ((2 * reach + 1) * (2 * reach + 1)) + 0.1f;
+        }
+        var seen = new bool[w * h];
+        var (all, inLong) = (0L, 0L);
+        var stack = new Stack<int>();
+        for (var start = 0; start < vein.Length; start++)
+        {
+            if (!vein[start] || seen[start])
+                continue;
+            var (x0, y0, x1, y1, count) = (w, h, 0, 0, 0);
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var at = stack.Pop();
+                var (x, y) = (at % w, at / w);
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                count++;
+                for (var j = -1; j <= 1; j++)
+                for (var i = -1; i <= 1; i++)
+                {
+                    var (nx, ny) = (x + i, y + j);
+                    if (nx < 0 || ny < 0 || nx >= w || ny >= h || seen[ny * w + nx] || !vein[ny * w + nx])
+                        continue;
+                    seen[ny * w + nx] = true;
+                    stack.Push(ny * w + nx);
+                }
+            }
+            all += count;
+            if (MathF.Max(x1 - x0, y1 - y0) * mmPerPixel >= 150f)
+                inLong += count;
+        }
+        return inLong / (double)all;
+    }
+
     /// <summary>The share of pixels at least a tenth brighter than the mean of the nine by nine round them.</summary>
     static double StandingOut(SlabImage image)
     {

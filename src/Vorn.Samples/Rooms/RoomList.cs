@@ -29,15 +29,15 @@ public static class RoomList
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
-    /// The walk rig stands behind the sofa, turned from the television wall (a yaw of 90 faces it squarely) a little
-    /// towards the window: the stone wall fills the middle of the view over the sofa group, the window at the left.
-    /// Left alone, the view swings a little to each side of this and back, and the whole stone wall stays in view at
-    /// both ends: the window beside it at one, the shelves and the south wall's painting at the other. A narrower view
-    /// keeps a place a little right of the middle, so that a tall band in portrait opens on the stone wall's middle.
+    /// The walk rig stands behind the sofa, facing the television wall squarely (a yaw of 90): the stone wall fills the
+    /// middle of the view over the sofa group. Left alone, the view swings a little to each side of this and back, and
+    /// the stone wall and the sofa group stay its subject at both ends: the window a strip at the left at one, the
+    /// shelves and the south wall's painting at the other. A narrower view keeps a place a little right of the middle,
+    /// so that a tall band in portrait opens on the stone wall's middle.
     /// </summary>
     static readonly (string, object)[] FacingTvWall =
     [
-        ("rotation_x", 78),
+        ("rotation_x", 90),
         ("rotation_y", 0),
         ("fov", 65),
         ("keep_view", 0.3f),

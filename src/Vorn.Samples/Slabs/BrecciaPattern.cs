@@ -40,7 +40,8 @@ public sealed class BrecciaPattern : IStonePattern
         _fractureCos,
         _fractureSin,
         _webAngle,
-        _wide;
+        _wide,
+        _flow;
 
     /// <summary>How much shorter the fracture field runs along its direction than across it.</summary>
     const float Drawn = 0.4f;
@@ -58,6 +59,7 @@ public sealed class BrecciaPattern : IStonePattern
         _busy = look.Busy;
         _strength = look.Strength;
         _wide = look.Wide;
+        _flow = look.Flow;
         _grain = new Grain(_n, 1.1f, 0.14f, 0.07f);
         _cellM = Sizes.Select(z => _scale / z.Frequency).ToArray();
         (_fractureSin, _fractureCos) = MathF.SinCos(Noise.ToUnit(Noise.Hash(spec.Seed, 5)) * MathF.PI);
@@ -233,8 +235,9 @@ public sealed class BrecciaPattern : IStonePattern
             var forkReach = widestMm * ForkWidths;
             if (distanceMm > widestMm * 2f + forkReach + 2f * pixelMm)
                 continue;
-            // A fine vein runs as far as a coarse one before it breaks off; only its width is finer.
-            var cf = MathF.Min(f, 10f) * 1.7f;
+            // A fine vein runs as far as a coarse one before it breaks off; only its width is finer. Where the rock
+            // broke in long fractures (a flow above one), its veins run on for longer before they break off.
+            var cf = MathF.Min(f, 10f) * 1.7f / _flow;
             var course = _n.Fbm(x * cf - ox, y * cf + oy, 2);
             var shows = Shade.Smooth(-0.45f, 0.15f, course);
             if (shows <= 0f)
@@ -247,7 +250,8 @@ public sealed class BrecciaPattern : IStonePattern
             // so no vein runs as an even stroke; a coarse one varies less than a hair line.
             var pulse = Shade.Smooth(-0.45f, 0.45f, _n.Fbm(along * f * PulseAlong + oy, across * f * 0.5f - ox, 2));
             widthMm *= fine ? (0.4f + 1.2f * pulse) * (0.5f + 0.5f * shows) : 0.6f + 0.8f * pulse;
-            if (fine)
+            // A long-running medium vein forks as the fine ones do.
+            if (fine || (_flow > 1f && k == 1))
             {
                 var fork = Shade.Smooth(0.05f, 0.55f, _n.Fbm(x * f * 2.2f + oy, y * f * 2.2f - ox, 2));
                 strayMm = fork * forkReach;
@@ -322,7 +326,7 @@ public sealed class BrecciaPattern : IStonePattern
         var widest = BroadWidestMm * _wide;
         if (distanceMm > widest + BroadHaloMm * 4f)
             return c;
-        var course = _n.Fbm(x * 3.1f + 41f, y * 3.1f - 17f, 3);
+        var course = _n.Fbm(x * 3.1f / _flow + 41f, y * 3.1f / _flow - 17f, 3);
         var shows = Shade.Smooth(-0.5f, 0.1f, course);
         if (shows <= 0f)
             return c;

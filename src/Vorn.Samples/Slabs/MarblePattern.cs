@@ -686,9 +686,16 @@ public sealed class MarblePattern : IStonePattern
         var specks = Shade.Smooth(0.3f, 0.42f, _n.Fbm(bx * 160f - 7f, by * 160f + 2f, 3, 0.6f));
         var blot = MathF.Max(Shade.Smooth(0.2f, 0.3f, patches), specks * 0.5f) * crushed;
         var grey = Shade.Mix(_halo, _vein, 0.3f);
-        // Soft grey clouds a hand's width across, where the fine flecks lie thickest, under the sharp ones.
+        // Grey clouds a hand's width across, where the fine flecks lie thickest, under the sharp ones. They are no
+        // haze: each is a crowd of grey flecks a centimetre or so across, dense in its middle and thinning to its edge,
+        // with the black showing between them.
         var clouded = Shade.Smooth(-0.2f, 0.6f, _n.Fbm(bx * 3.5f - 17f, by * 5f + 3f, 4));
-        c = Shade.Mix(c, _halo, clouded * crushed * CloudedAmount * _p.Mottle * _strength);
+        var grains = Shade.Smooth(
+            -0.05f,
+            0.25f,
+            _n.Fbm(bx * 26f + 5f, by * 34f - 11f, 4, 0.55f) + clouded * 0.3f - 0.1f
+        );
+        c = Shade.Mix(c, _halo, clouded * (0.4f + 0.7f * grains) * crushed * CloudedAmount * _p.Mottle * _strength);
         var tone = Shade.Mix(c, grey, 0.3f + 0.3f * Shade.Smooth(-0.3f, 0.6f, _n.Fbm(xMm / 60f, yMm / 60f, 3)));
         c = Shade.Mix(c, tone, MathF.Min(1f, blot * _p.Mottle * 0.4f * _strength));
         // Some stringers are white calcite, others a paler grey of the ground.

@@ -311,6 +311,7 @@ public static class StoneList
                 0.85f,
                 0.9f,
                 1.0f,
+                Flow: 2.6f,
                 Wide: 1f
             )
         );
@@ -431,7 +432,8 @@ public static class StoneList
                 0,
                 0.9f,
                 1.0f,
-                1.0f
+                1.0f,
+                Flow: 2.6f
             )
         );
 

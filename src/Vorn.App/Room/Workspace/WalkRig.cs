@@ -12,6 +12,12 @@ public static class WalkRig
     /// <summary>The anchor stands on the floor; the eye looks from a standing person's height, in metres.</summary>
     public const float EyeHeight = 1.55f;
 
+    /// <summary>
+    /// How far the walk view swings to each side of where it opened, in degrees. A room seen from inside has its
+    /// windows close beside the view's subject: a wider swing brings a window in to fill much of the frame at one end.
+    /// </summary>
+    public const float Swing = 6f;
+
     /// <summary>The rig under the scene's anchor, turned by the row's yaw and pitch, with its field of view.</summary>
     public static Node Create(Node? parent, TScene row)
     {
@@ -19,6 +25,7 @@ public static class WalkRig
         root.Transform.LocalRotation = Euler.ToQuaternion(0, row.rotation_x, 0);
         var walk = root.AddComponent<RigidbodyFirstPersonController>();
         walk.KeepView = row.keep_view;
+        walk.FreeSwing = Swing;
         if (row.type_id == SceneKinds.Single)
         {
             walk._rotation = row.rotation ?? "";

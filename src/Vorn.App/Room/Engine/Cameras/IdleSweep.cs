@@ -20,8 +20,8 @@ public sealed class IdleSweep
     /// <summary>The limits of the swing, in degrees.</summary>
     public (float Low, float High) Limits => (_middle - _half, _middle + _half);
 
-    /// <summary>Swings <see cref="FreeSwing"/> to each side of <paramref name="yaw"/>, starting at it.</summary>
-    public void About(float yaw) => (_middle, _half, _phase) = (yaw, FreeSwing, 0);
+    /// <summary>Swings <paramref name="half"/> degrees to each side of <paramref name="yaw"/>, starting at it.</summary>
+    public void About(float yaw, float half = FreeSwing) => (_middle, _half, _phase) = (yaw, half, 0);
 
     /// <summary>
     /// Swings between <paramref name="low"/> and <paramref name="high"/>, starting from <paramref name="yaw"/> (taken

@@ -115,7 +115,7 @@ public sealed partial class RigidbodyFirstPersonController
             if (_sceneID == LimitedPanorama)
                 _sweep.Between(rotion_x, rotion_y, LocalYaw);
             else
-                _sweep.About(LocalYaw);
+                _sweep.About(LocalYaw, FreeSwing);
             _swinging = true;
             _swungTo = LocalYaw;
         }

@@ -26,6 +26,9 @@ public sealed partial class RigidbodyFirstPersonController : Behaviour
     public MouseLook mouseLook = new();
     public bool CanMoveRoate = true;
     public float RotateMaxTime = 1f;
+
+    // How far a free view left alone swings to each side of where it was left, in degrees.
+    public float FreeSwing = IdleSweep.FreeSwing;
     public float rotion_x,
         rotion_y,
         yMax;
