@@ -198,6 +198,13 @@ sealed partial class SceneRenderer
         // A multisampling software rasterizer shades every pixel of the triangle, those the room covers too: it is
         // drawn only through the parts of the view that no near surface wholly covers (a window, an open side),
         // found band by band so that a gap beside furniture low down does not open the sky over a whole column.
+        if (_mirrorView)
+        {
+            // A mirror's view marks no occluders: the sky is drawn whole over the small picture it fills.
+            gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+            gl.DepthMask(true);
+            return;
+        }
         Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
         var band = Math.Max(
             OcclusionGrid.Cell,

@@ -140,6 +140,27 @@ public sealed class MirrorTests : SceneTest
     }
 
     [GlFact]
+    public void A_mirror_before_a_sky_shows_the_sky_where_nothing_stands_behind_the_eye()
+    {
+        using var gl = GlContext.Use();
+        try
+        {
+            var (camera, _) = Bathroom();
+            camera.ClearFlags = CameraClearFlags.Skybox;
+            camera.Skybox = Cubemap.Solid(new Color32(0, 200, 220, 255));
+            camera.Render();
+            var picture = camera.TargetTexture!.ToTexture2D();
+            var (left, right) = (picture.GetPixel(26, 32), picture.GetPixel(38, 32));
+            Assert.True(left.R > 200 && left.G < 40 && left.B < 40, $"left of the mirror {left}");
+            Assert.True(right.R < 40 && right.G > 120 && right.B > 120, $"right of the mirror {right}");
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [GlFact]
     public void The_picture_is_let_go_when_no_mirror_is_in_view_and_when_the_room_closes()
     {
         using var gl = GlContext.Use();
