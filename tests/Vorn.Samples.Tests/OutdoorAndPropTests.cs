@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Vorn.Samples.Tests;
@@ -394,56 +393,5 @@ public sealed class OutdoorAndPropTests
                 );
         }
         Assert.Contains(b.Parts, p => p.Path == "Plant/Pot_Mouth");
-    }
-
-    [Theory]
-    // The living room's, the loft's and the lobby's tall plants.
-    [InlineData(1.6f, 1)]
-    [InlineData(1.9f, 5)]
-    [InlineData(2.0f, 11)]
-    public void A_tall_plant_is_a_ragged_crown_of_small_leaves_on_limbs_that_reach_into_it(float height, int seed)
-    {
-        var b = new RoomBuilder();
-        var foot = new Vector3(1, 0, 1);
-        b.Plant("Plant", null, foot, height, Vector3.One, seed);
-        var leaves = b.Parts.Where(p => p.Path.StartsWith("Plant/Leaves", StringComparison.Ordinal)).ToList();
-        var bark = b.Parts.Single(p => p.Path == "Plant/Trunk").Mesh.Positions;
-        // A blade is twelve faces to a side, and both sides are drawn.
-        var blades = leaves.Sum(p => p.Mesh.Faces.Count) / 24;
-        Assert.InRange(blades, 120, 400);
-        var points = leaves.SelectMany(p => p.Mesh.Positions).ToList();
-        static float Out(Vector3 p, Vector3 foot) => new Vector2(p.X - foot.X, p.Z - foot.Z).Length();
-        // The crown is no ball: its reach differs from one side to another.
-        var reach = new float[8];
-        foreach (var p in points)
-        {
-            var sector = (int)((MathF.Atan2(p.Z - foot.Z, p.X - foot.X) + MathF.PI) / MathF.Tau * 8) % 8;
-            reach[sector] = MathF.Max(reach[sector], Out(p, foot));
-        }
-        Assert.True(
-            reach.Min() < 0.8f * reach.Max(),
-            string.Join(", ", reach.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))
-        );
-        // Its edge is single small leaves, many of them, not one mass: blades reaching into the outer quarter.
-        var crown = reach.Max();
-        var atRim = 0;
-        foreach (var m in leaves.Select(p => p.Mesh))
-            for (var f = 0; f < m.Faces.Count; f += 24)
-            {
-                var blade = Enumerable
-                    .Range(f, 24)
-                    .SelectMany(i => Enumerable.Range(m.Faces[i].First, m.Faces[i].Count))
-                    .Select(v => m.Positions[v])
-                    .ToList();
-                var size = blade.Max(p => Vector3.Distance(p, blade[0]));
-                Assert.InRange(size, 0.05f, 0.2f);
-                if (blade.Max(p => Out(p, foot)) > 0.75f * crown)
-                    atRim++;
-            }
-        Assert.True(atRim >= 10, $"{atRim} leaves at the rim");
-        // The limbs reach well out into the crown and up into it, where they show between the leaves.
-        Assert.True(bark.Max(p => Out(p, foot)) > 0.5f * crown);
-        Assert.True(bark.Max(p => p.Y) > 0.6f * height);
-        Assert.True(bark.Max(p => p.Y) < points.Max(p => p.Y));
     }
 }

@@ -678,11 +678,6 @@ public static class Furnishings
             PotHeight = 0.42f;
         // The soil shows as the pot's mouth, a little below its rim.
         b.Turned(path + "/Pot", overlay, foot, PotHeight, PotHalf, pot, PotProfile, 0.4f, 0, Soil);
-        if (height >= TreeHeight)
-        {
-            b.PottedTree(path, overlay, foot + new Vector3(0, PotHeight, 0), height - PotHeight, seed);
-            return;
-        }
         b.Piece(
             path + "/Stem",
             overlay,
@@ -706,118 +701,6 @@ public static class Furnishings
         }
         b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.6f);
         b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.3f, leaves[1], 0.6f);
-    }
-
-    /// <summary>How tall a potted plant grows into a small tree, with a trunk and a crown of its own, in metres.</summary>
-    const float TreeHeight = 1.5f;
-
-    /// <summary>Sides of a trunk's or a limb's section.</summary>
-    const int LimbSides = 7;
-
-    /// <summary>
-    /// A small tree in a pot, grown the way a ficus is: a trunk that leans and bends a little, limbs leaving it at
-    /// unlike heights and headings and of unlike lengths, twigs off each, and small leaves along the outer part of
-    /// every limb and twig and in a tuft at its end. So the crown is as ragged as its limbs are unequal, single leaves
-    /// stand out at its edge and the limbs show in the gaps between the clusters.
-    /// </summary>
-    static void PottedTree(this RoomBuilder b, string path, string? overlay, Vector3 soil, float height, int seed)
-    {
-        var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 7);
-        var bark = new MeshData();
-        var leaves = new[] { new MeshData(), new MeshData() };
-        var leafCount = 0;
-        // The trunk: three stretches, each a little off the line of the last.
-        var lean = rng.Range(0f, MathF.Tau);
-        var trunkTop = height * rng.Range(0.5f, 0.58f);
-        var trunk = new List<Vector3> { soil };
-        for (var i = 1; i <= 3; i++)
-        {
-            var (ls, lc) = MathF.SinCos(lean + rng.Range(-0.8f, 0.8f));
-            var off = height * 0.025f * i;
-            trunk.Add(soil + new Vector3(lc * off, trunkTop * i / 3, ls * off));
-        }
-        for (var i = 0; i + 1 < trunk.Count; i++)
-            Limb(bark, trunk[i], trunk[i + 1], 0.028f - 0.005f * i, 0.023f - 0.005f * i);
-        // The limbs, each leaving the upper trunk at its own height and heading, reaching out and up.
-        var limbs = 6 + (int)(rng.Next() % 3);
-        for (var k = 0; k < limbs; k++)
-        {
-            var t = rng.Range(0.45f, 1f);
-            var from = Vector3.Lerp(trunk[1], trunk[3], t);
-            var heading = k * GoldenAngle + rng.Range(-0.4f, 0.4f);
-            // Limbs low on the trunk reach furthest out; a few stay short, so the crown's outline is uneven.
-            var reach = height * rng.Range(0.18f, 0.32f) * (rng.Range(0f, 1f) < 0.3f ? 0.6f : 1f) * (1.25f - 0.4f * t);
-            var up = rng.Range(0.5f, 1.3f) + t * 0.3f;
-            var (hs, hc) = MathF.SinCos(heading);
-            var to = from + Vector3.Normalize(new Vector3(hc, up, hs)) * reach;
-            var bend = new Vector3(0, reach * rng.Range(0.05f, 0.15f), 0);
-            var middle = Vector3.Lerp(from, to, 0.5f) + bend;
-            Limb(bark, from, middle, 0.012f, 0.009f);
-            Limb(bark, middle, to, 0.009f, 0.004f);
-            Foliage(middle, to, heading, reach * 0.5f, 7);
-            // Two twigs off each limb, each with leaves of its own.
-            for (var j = 0; j < 2; j++)
-            {
-                var at = Vector3.Lerp(from, middle, rng.Range(0.5f, 1f));
-                var twigHeading = heading + (j == 0 ? 1 : -1) * rng.Range(0.5f, 1.1f);
-                var twigReach = reach * rng.Range(0.35f, 0.6f);
-                var (ts, tc) = MathF.SinCos(twigHeading);
-                var twigEnd = at + Vector3.Normalize(new Vector3(tc, up * rng.Range(0.6f, 1.2f), ts)) * twigReach;
-                Limb(bark, at, twigEnd, 0.006f, 0.003f);
-                Foliage(at, twigEnd, twigHeading, twigReach, 5);
-            }
-        }
-        b.Shaped(path + "/Trunk", overlay, Oak * 0.45f, bark, 0.8f);
-        b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.6f);
-        b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.3f, leaves[1], 0.6f);
-
-        // Leaves in pairs along the outer part of a limb or twig, each turned out to its side, and a tuft at its end.
-        void Foliage(Vector3 from, Vector3 to, float heading, float length, int pairs)
-        {
-            for (var i = 0; i < pairs; i++)
-            {
-                var at = Vector3.Lerp(from, to, (i + 0.5f) / pairs);
-                foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
-                    Blade(at, heading + side * rng.Range(0.9f, 1.7f), rng.Range(-0.3f, 0.5f));
-            }
-            for (var i = 0; i < 5; i++)
-                Blade(to, heading + rng.Range(-1.4f, 1.4f), rng.Range(0f, 1.2f));
-        }
-
-        void Blade(Vector3 stem, float heading, float rise)
-        {
-            var length = rng.Range(0.09f, 0.15f);
-            Leaf(leaves[leafCount++ % 2], stem, heading, rise, length, length * rng.Range(0.38f, 0.5f));
-        }
-    }
-
-    /// <summary>A tapered round limb from one point to another, shaded smooth round its section; its ends are open.</summary>
-    static void Limb(MeshData m, Vector3 from, Vector3 to, float fromRadius, float toRadius)
-    {
-        var axis = Vector3.Normalize(to - from);
-        var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-        var other = Vector3.Cross(axis, side);
-        Vector3 Round(int k)
-        {
-            var (sin, cos) = MathF.SinCos(MathF.Tau * k / LimbSides);
-            return side * cos + other * sin;
-        }
-        for (var k = 0; k < LimbSides; k++)
-        {
-            var (a, c) = (Round(k), Round(k + 1));
-            Vector3[] corners = [from + a * fromRadius, from + c * fromRadius, to + c * toRadius, to + a * toRadius];
-            Vector3[] normals = [a, c, c, a];
-            // Each face turned outwards, so a limb seen from outside is never its inside.
-            if (Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), a + c) < 0)
-            {
-                Array.Reverse(corners);
-                Array.Reverse(normals);
-            }
-            var first = m.Positions.Count;
-            m.AddFace(corners, Vector2.One);
-            for (var v = 0; v < 4; v++)
-                m.Normals[first + v] = normals[v];
-        }
     }
 
     /// <summary>An undermount sink seen as its dark steel bowl in the counter, and a tall tap behind it.</summary>
