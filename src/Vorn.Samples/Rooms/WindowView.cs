@@ -79,7 +79,8 @@ public static class WindowView
         int Seed,
         Lobe[] Lobes,
         Limb[] Limbs,
-        Vector3 Leaf
+        Vector3 Leaf,
+        bool Conifer
     );
 
     sealed class Scene(Vector3 sky, Vector3 sun, int seed)
@@ -491,6 +492,8 @@ public static class WindowView
         var rng = new SplitMix((ulong)seed * 2654435761UL + 5);
         var trees = new List<Tree>();
         const int Count = 4;
+        // One of the trees is a conifer among the broadleaves.
+        var conifer = (int)(rng.NextFloat() * Count);
         for (var i = 0; i < Count; i++)
         {
             var depth = rng.Range(45f, 85f);
@@ -499,7 +502,15 @@ public static class WindowView
             var lobes = CrownLobes(ref rng);
             // One tree a little yellower, another a little bluer, as neighbouring trees of a kind are.
             var leaf = Vector3.Lerp(Foliage, new Vector3(0.30f, 0.36f, 0.17f), rng.Range(0, 0.8f));
-            trees.Add(new Tree(u, depth, height, radius, i * 97 + seed, lobes, Limbs(lobes, radius), leaf));
+            if (i == conifer)
+            {
+                // Darker and bluer needles on a narrower crown.
+                leaf = Foliage * new Vector3(0.72f, 0.86f, 0.92f);
+                radius *= 0.95f;
+            }
+            trees.Add(
+                new Tree(u, depth, height, radius, i * 97 + seed, lobes, Limbs(lobes, radius), leaf, i == conifer)
+            );
         }
         // Nearer trees are painted last.
         return [.. trees.OrderByDescending(t => t.Depth)];
@@ -579,6 +590,8 @@ public static class WindowView
     /// </summary>
     static Vector3? Leaves(Scene s, Tree t, float cx, float cy)
     {
+        if (t.Conifer)
+            return Needles(s, t, cx, cy);
         if (!NearCrown(t, cx, cy))
             return null;
         var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
@@ -631,11 +644,18 @@ public static class WindowView
             var behind = 1 - 0.3f * front - 0.2f * Shade.Smooth(0.2f, 0.6f, depth);
             light = Daylight * (0.2f + 0.95f * lambert) * (0.3f + 0.8f * lit) * behind * leaf * below * s.Light;
         }
+        else if (Sprig(s, t, cx, cy, ox, oy) is { } sprig)
+        {
+            // A small spray of leaves at the twigs' ends, lit on its sun side like a cluster.
+            var nz = MathF.Sqrt(MathF.Max(0, 1 - sprig.LengthSquared()));
+            var lit = Math.Clamp(-sprig.X * SunFrom.X - sprig.Y * SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
+            light = Daylight * (0.2f + 0.95f * lambert) * (0.3f + 0.8f * lit) * 0.85f * leaf * below * s.Light;
+        }
         else
         {
             var thin = Shade.Smooth(0.1f, 0.5f, s.Noise.Fbm(cx * 2.2f - ox, cy * 2.2f + oy, 2));
             if (here <= 0.24f + 0.45f * thin)
-                return LimbAt(s, t, cx, cy);
+                return LimbAt(s, t, cx, cy) ?? (here > -0.1f ? TwigAt(s, t, cx, cy, ox, oy) : null);
             // The foliage deeper in: in daylight the sky lights it too, so it is dimmer than the clusters but not
             // black.
             light = Daylight * (0.25f + 0.4f * lambert) * 0.42f * leaf * below * s.Light;
@@ -655,8 +675,13 @@ public static class WindowView
     /// </summary>
     static (float Depth, Vector2 Ball) Mass(Scene s, Tree t, float cx, float cy)
     {
-        var edge = 1f + 0.16f * s.Noise.Fbm(cx * 3.5f + t.Seed * 0.37f, cy * 3.5f + t.Seed * 0.23f, 3);
-        var (core, ball) = (0f, Vector2.Zero);
+        var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
+        var edge =
+            1f
+            + 0.16f * s.Noise.Fbm(cx * 3.5f + ox, cy * 3.5f + oy, 3)
+            + 0.08f * s.Noise.Fbm(cx * 11f - oy, cy * 11f + ox, 2);
+        // Outside every lobe the depth is how far the point lies beyond the nearest one's edge, below nought.
+        var (core, ball) = (float.MinValue, Vector2.Zero);
         foreach (var lobe in t.Lobes)
         {
             var d = new Vector2(cx - lobe.X, cy - lobe.Y) / lobe.R;
@@ -693,6 +718,114 @@ public static class WindowView
 
     /// <summary>Single leaves per crown radius.</summary>
     const float LeafGrid = 56f;
+
+    /// <summary>Sprays of leaves at the rim per crown radius: finer than the clusters, so the outline frays.</summary>
+    const float SprigGrid = 26f;
+
+    /// <summary>
+    /// The spray of leaves at a twig's end that covers a point near the crown's outline, as a point of its unit disc,
+    /// or nothing. Sprays stand only about the rim, just inside and a little outside the lobes, some of them kept and
+    /// most not, so that the outline breaks into small leaf masses with sky between them rather than round bulges.
+    /// </summary>
+    static Vector2? Sprig(Scene s, Tree t, float cx, float cy, float ox, float oy)
+    {
+        var (gx, gy) = (cx * SprigGrid - oy, cy * SprigGrid + ox);
+        var (ix, iy) = ((int)MathF.Floor(gx), (int)MathF.Floor(gy));
+        for (var j = -1; j <= 1; j++)
+        for (var i = -1; i <= 1; i++)
+        {
+            var h = Noise.Hash(ix + i - 71, iy + j + 29);
+            var middle = new Vector2(ix + i + Noise.ToUnit(h), iy + j + Noise.ToUnit(h * 0x27D4EB2Du));
+            var size = 0.42f + 0.25f * Noise.ToUnit(h >> 5);
+            var d = (new Vector2(gx, gy) - middle) / size;
+            // Longer than wide, pointing out along its twig.
+            var angle = Noise.ToUnit(h >> 9) * MathF.PI;
+            var (c, sn) = (MathF.Cos(angle), MathF.Sin(angle));
+            var e = new Vector2(d.X * c + d.Y * sn, (-d.X * sn + d.Y * c) * 1.5f);
+            if (e.LengthSquared() >= 1)
+                continue;
+            var (mx, my) = ((middle.X + oy) / SprigGrid, (middle.Y - ox) / SprigGrid);
+            var (depth, _) = Mass(s, t, mx, my);
+            // Most sprays stand at the rim; a band a little outside the lobes holds the outermost, fewer of them.
+            var chance =
+                depth > 0.2f ? 0
+                : depth > 0 ? 0.6f
+                : depth > -0.12f ? 0.5f * (1 + depth / 0.12f)
+                : 0;
+            if (Noise.ToUnit(h >> 13) < chance)
+                return e;
+        }
+        return null;
+    }
+
+    /// <summary>A twig from inside the crown out to the sprays beyond its rim, seen against the sky.</summary>
+    static Vector3? TwigAt(Scene s, Tree t, float cx, float cy, float ox, float oy)
+    {
+        // Twigs run out from the crown's middle, each at its own angle, wavering a little.
+        var angle = MathF.Atan2(cy - 0.1f, cx);
+        var reach = MathF.Sqrt(cx * cx + (cy - 0.1f) * (cy - 0.1f));
+        var wave = angle + 0.05f * s.Noise.Fbm(reach * 6f + ox, oy, 2);
+        var cell = wave / (2 * MathF.PI) * Twigs;
+        var off = MathF.Abs(cell - MathF.Round(cell));
+        var twig = (int)MathF.Round(cell);
+        if (Noise.ToUnit(Noise.Hash(twig + t.Seed, 77)) > 0.35f)
+            return null;
+        // A twig is about two of the near layer's pixels wide near the trunk, and thins outwards.
+        var half = 0.012f * Twigs / (2 * MathF.PI) / MathF.Max(reach, 0.3f) * (1.3f - 0.4f * Math.Clamp(reach, 0, 1));
+        return off < half ? Bark * 0.6f * s.Light : null;
+    }
+
+    /// <summary>Twigs round a crown.</summary>
+    const float Twigs = 90f;
+
+    /// <summary>
+    /// A conifer's crown: a spire from 1.15 radii above the crown's middle down to 0.95 below it, in tiers of
+    /// branches that droop, each wider at its foot and frayed into sprays of needles, with the trunk and the sky
+    /// showing between the tiers. Lit on its sun side as a cone.
+    /// </summary>
+    static Vector3? Needles(Scene s, Tree t, float cx, float cy)
+    {
+        const float Top = -1.15f,
+            Foot = 0.95f,
+            TierCount = 9f;
+        if (cy < Top - 0.05f || cy > Foot)
+            return null;
+        var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
+        var along = Math.Clamp((cy - Top) / (Foot - Top), 0, 1);
+        // The tiers are closer together near the top.
+        var tierAt = MathF.Pow(along, 0.8f) * TierCount + 0.3f * s.Noise.Fbm(cx * 4f + ox, oy, 2);
+        var tier = tierAt - MathF.Floor(tierAt);
+        var spire =
+            (0.78f + 0.2f * Noise.ToUnit(Noise.Hash((int)MathF.Floor(tierAt) + t.Seed, 61))) * MathF.Pow(along, 0.85f)
+            + 0.03f;
+        var fray =
+            1 + 0.25f * s.Noise.Fbm(cx * 9f + ox, cy * 9f + oy, 2) + 0.18f * s.Noise.Fbm(cx * 30f, cy * 30f - ox, 2);
+        // A tier droops: narrow where it leaves the trunk, widest at its foot.
+        var width = spire * (0.45f + 0.55f * MathF.Pow(tier, 0.7f)) * fray;
+        var across = MathF.Abs(cx);
+        var trunkHalf = 0.05f;
+        if (across > width)
+            return null;
+        // Under each tier's foot lies a dark gap through which the trunk and, further out, the sky show.
+        var gap = 0.07f + 0.09f * Shade.Smooth(-0.3f, 0.4f, s.Noise.Fbm(cx * 14f - oy, cy * 5f + ox, 2));
+        if (tier < gap && across > trunkHalf && across > width * 0.3f)
+            return null;
+        if (tier < gap && across <= trunkHalf)
+            return Bark * 0.5f * s.Light;
+        var side = Math.Clamp(cx / MathF.Max(width, 1e-3f), -1, 1);
+        var lambert = Math.Clamp(-side * SunFrom.X * 0.9f + 0.35f - 0.25f * along + 0.3f * tier, 0.05f, 1.2f);
+        var needles =
+            0.75f + 0.5f * Noise.White((int)MathF.Floor(cx * LeafGrid + ox), (int)MathF.Floor(cy * LeafGrid), 7);
+        // A tier's upper side, under the one above, is in its shade.
+        var shade = 0.55f + 0.45f * Shade.Smooth(0.1f, 0.6f, tier);
+        var light = Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light;
+        var tint = Vector3.Lerp(
+            new Vector3(0.85f, 0.95f, 1.2f),
+            new Vector3(1.1f, 1.05f, 0.8f),
+            Math.Clamp(light, 0, 1)
+        );
+        return t.Leaf * tint * light + new Vector3(0.02f, 0.03f, 0.05f);
+    }
 
     /// <summary>A limb seen through a gap in the crown, or nothing where the gap shows what lies behind.</summary>
     static Vector3? LimbAt(Scene s, Tree t, float cx, float cy)
