@@ -3,7 +3,8 @@ namespace Vorn.Samples.Slabs;
 /// <summary>
 /// Banded onyx: growth bands of many widths, folded gently at the scale of the slab and running nearly parallel, packed
 /// tight in some stretches and spread wide in others; broad milky zones and a slow drift of colour across and along
-/// them, fine striations within each band and a few bright fractures. Layers finer than the picture can hold fade out instead of beating into moiré.
+/// them, fine striations within each band and a few bright fractures. Layers finer than the picture can hold fade out
+/// instead of beating into moiré.
 /// </summary>
 public sealed class OnyxPattern : IStonePattern
 {
