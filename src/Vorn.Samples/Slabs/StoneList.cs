@@ -503,7 +503,7 @@ public static class StoneList
                 "#FAF7F0",
                 "#FFFFFF",
                 "#FFFDF7",
-                ["#DDD4BF", "#EDE6D6", "#CFC4AA", "#F6F1E6"],
+                ["#DDD4BF", "#EDE6D6", "#C6B899", "#F6F1E6"],
                 30,
                 1.3f,
                 0.6f,
