@@ -1,9 +1,10 @@
 namespace Vorn.Samples.Slabs;
 
 /// <summary>
-/// Banded onyx: growth bands of many widths, folded at the scale of the slab and bent by a strong warp, packed tight in
-/// some stretches and spread wide in others; a translucent glow that wanders across them, fine striations within each
-/// band and a few bright fractures. Layers finer than the picture can hold fade out instead of beating into moiré.
+/// Banded onyx: growth bands of many widths, folded gently at the scale of the slab and running nearly parallel, packed
+/// tight in some stretches and spread wide in others; broad milky zones and a slow drift of colour across and along
+/// them, fine striations within each band and a few bright fractures. Layers finer than the picture can hold fade out
+/// instead of beating into moiré.
 /// </summary>
 public sealed class OnyxPattern : IStonePattern
 {
@@ -68,12 +69,16 @@ public sealed class OnyxPattern : IStonePattern
         var (qx, qy) = (smooth.At.Qx, smooth.At.Qy);
         var t = Growth(smooth.At);
         var across = MathF.Max(MathF.Abs(Growth(smooth.Right) - t), MathF.Abs(Growth(smooth.Below) - t));
-        // Bands of very different widths: the cycle runs fast through some stretches and slow through others.
-        var c = _bands.Cycle(t * 0.45f + _n.Fbm(t * 0.9f, qx * 0.5f + 3f, 3) * 0.6f);
+        // Bands of very different widths: a slow swing in the pace of the colour cycle leaves a few broad bands among
+        // many narrow ones.
+        var c = _bands.Cycle(t * 0.45f + _n.Fbm(t * 0.28f - 6f, qx * 0.3f + 3f, 3) * BandSwing);
         // The broad bands differ more in hue than in lightness; the fine layers carry the contrast.
-        c = Shade.Mix(c, _bands[0], 0.2f);
+        c = Shade.Mix(c, _bands[0], 0.32f);
+        // The colour drifts slowly across the bands and along them: whole stretches of the stone run deeper or paler.
+        var drift = _n.Fbm(qx * 0.5f - 11f, t * 0.07f + 5f, 3);
+        c = Shade.Tone(c, drift * DriftAmount);
         // Where light comes through the stone its layers blur into a milky depth; elsewhere they stand out sharp.
-        var glow = Shade.Smooth(0.0f, 0.9f, _n.Fbm(qx * 1.5f + 8f, qy * 1.5f, 4));
+        var glow = Shade.Smooth(-0.1f, 0.7f, _n.Fbm(qx * 0.8f + 8f, qy * 0.8f, 4));
         var clear = 1f - glow * 0.45f;
         c = Layers(c, t, Resolved(LayersPerBand, across) * clear);
         c = DarkLayers(c, t, Resolved(DarkPerBand, across) * (1f - glow * 0.6f));
@@ -120,7 +125,7 @@ public sealed class OnyxPattern : IStonePattern
     /// The growth with its fine crinkle added to the slow part: a fine warp crinkles every band edge, as growth layers
     /// never lie smooth.
     /// </summary>
-    float Growth(in Slow slow) => slow.T + _n.Fbm(slow.Qx * 28f + 1f, slow.Qy * 28f, 3) * 0.08f;
+    float Growth(in Slow slow) => slow.T + _n.Fbm(slow.Qx * 12f + 1f, slow.Qy * 36f, 3) * 0.05f;
 
     /// <summary>
     /// The growth coordinate t (one colour band per unit, roughly) at a point, with the warped flow coordinates it
@@ -131,9 +136,9 @@ public sealed class OnyxPattern : IStonePattern
     Slow SlowGrowth(float xMm, float yMm)
     {
         var (u, v) = Flow(xMm, yMm);
-        var fold = _n.Fbm(u * 0.45f + 7.3f, v * 0.45f - 2.1f, 3) * 0.28f;
-        var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.3f;
-        var qy = v + fold + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.22f;
+        var fold = _n.Fbm(u * 0.45f + 7.3f, v * 0.45f - 2.1f, 3) * 0.2f;
+        var qx = u + _n.Fbm(u * 0.9f, v * 0.9f, 4) * 0.12f;
+        var qy = v + fold + _n.Fbm(u * 0.9f + 3.7f, v * 0.9f - 6.1f, 4) * 0.07f;
         // The packing runs slower than the bands and never turns them back, so it closes no rings.
         var packing = _n.Fbm(qx * 0.4f - 5f, qy * 1.3f + 4f, 3) * 2.2f;
         return new(qy * BandFrequency + packing + _n.Fbm(qx * 2.4f, qy * 2.4f, 4) * Meander, qx, qy);
@@ -175,7 +180,7 @@ public sealed class OnyxPattern : IStonePattern
             return c;
         var f = layer - index;
         var line = 1f - Shade.Smooth(0.05f, 0.22f, MathF.Abs(f - 0.5f));
-        var depth = 0.1f + 0.15f * Noise.ToUnit(Noise.Hash(index, 211));
+        var depth = 0.06f + 0.1f * Noise.ToUnit(Noise.Hash(index, 211));
         return Shade.Mix(c, c * DarkTint, line * depth * resolved);
     }
 
@@ -186,7 +191,11 @@ public sealed class OnyxPattern : IStonePattern
     static readonly Vector3 DarkTint = new(0.55f, 0.42f, 0.3f);
 
     /// <summary>How far the bands meander across their course, in bands.</summary>
-    const float Meander = 1.6f;
+    const float Meander = 0.45f;
+
+    /// <summary>How far the colour cycle's pace swings, and how far the slow colour drift moves the tone.</summary>
+    const float BandSwing = 1.1f,
+        DriftAmount = 0.12f;
 
     /// <summary>Growth layers to one colour band, their tone spread, and the share of bright translucent ones.</summary>
     const float FineLayers = 120f;

@@ -503,9 +503,9 @@ public static class StoneList
                 "#FAF7F0",
                 "#FFFFFF",
                 "#FFFDF7",
-                ["#DDD4BF", "#EDE6D6", "#CFC4AA", "#F6F1E6"],
+                ["#DDD4BF", "#EDE6D6", "#C6B899", "#F6F1E6"],
                 30,
-                1.45f,
+                1.3f,
                 0.6f,
                 1.0f
             )
@@ -529,7 +529,7 @@ public static class StoneList
                 "#FBEDE6",
                 ["#D9A595", "#E4B8AA", "#C98F7E", "#F1D6CC"],
                 8,
-                0.9f,
+                0.7f,
                 0.7f,
                 1.0f
             )
