@@ -23,7 +23,8 @@ sealed class GpuProgram
         Cutoff,
         ReflectionLod,
         JointGrid,
-        JointSeams;
+        JointSeams,
+        JointMirror;
     public readonly int CameraPosition,
         SunDirection,
         SunColor,
@@ -79,6 +80,7 @@ sealed class GpuProgram
         (ProbeMin, ProbeMax, ProbeCentre) = (U("uProbeMin"), U("uProbeMax"), U("uProbeCentre"));
         JointGrid = U("uJointGrid");
         JointSeams = U("uJointSeams");
+        JointMirror = U("uJointMirror");
         MirrorRect = U("uMirrorRect");
         (InverseViewProjection, Samples, Exposure, Knee, Step) = (
             U("uInverseViewProjection"),

@@ -214,6 +214,8 @@ sealed class MaterialBinder(GraphicsDevice device)
             _gl.Uniform4(program.JointGrid, material.GetVector(P.JointGrid));
         if (program.JointSeams >= 0)
             _gl.Uniform4(program.JointSeams, material.GetVector(P.JointSeams));
+        if (program.JointMirror >= 0)
+            _gl.Uniform4(program.JointMirror, material.GetVector(P.JointMirror));
     }
 
     // The sub-meshes of one renderer share a model: it is sent once.

@@ -22,9 +22,13 @@ public static class ShaderProperties
     // Zero widths draw none.
     public const string JointGrid = "_JointGrid";
 
-    // Joints inside a picture unit besides the grid's: two across (xy) and two up (zw), as shares of the unit;
+    // Joints inside each slab of the grid besides its edges: two across (xy) and two up (zw), as shares of the slab;
     // negative where there are none.
     public const string JointSeams = "_JointSeams";
+
+    // Which slabs of the grid lie mirrored, so their seams do too: across (x) and up (y), the slabs whose index is
+    // even (0) or odd (1); negative for none.
+    public const string JointMirror = "_JointMirror";
 
     public const string White = "white";
     public const string Black = "black";
@@ -48,6 +52,7 @@ public static class ShaderProperties
         [Cube] = Black,
         [JointGrid] = Vector4.Zero,
         [JointSeams] = new Vector4(-1),
+        [JointMirror] = new Vector4(-1),
     };
 
     static readonly Dictionary<string, object> UnlitDefaults = new()

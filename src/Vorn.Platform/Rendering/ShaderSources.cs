@@ -132,6 +132,7 @@ static class ShaderSources
             uniform float uExposure;
             uniform vec4 uJointGrid;
             uniform vec4 uJointSeams;
+            uniform vec4 uJointMirror;
             #ifdef MIRROR
             // The room drawn again in the mirror's plane, in linear light, over the mirror's rectangle on screen: the
             // pixel's window position less the rectangle's corner (xy), scaled to the picture's coordinates (zw).
@@ -166,11 +167,15 @@ static class ShaderSources
                 vec2 lines = max(uJointGrid.xy, vec2(1e-6));
                 vec2 g = vUv * lines;
                 vec2 d = abs(g - floor(g + 0.5)) / lines;
-                // A composite picture's own seams, at their share of every unit.
-                if (uJointSeams.x >= 0.0) d.x = min(d.x, abs(fract(vUv.x - uJointSeams.x + 0.5) - 0.5));
-                if (uJointSeams.y >= 0.0) d.x = min(d.x, abs(fract(vUv.x - uJointSeams.y + 0.5) - 0.5));
-                if (uJointSeams.z >= 0.0) d.y = min(d.y, abs(fract(vUv.y - uJointSeams.z + 0.5) - 0.5));
-                if (uJointSeams.w >= 0.0) d.y = min(d.y, abs(fract(vUv.y - uJointSeams.w + 0.5) - 0.5));
+                // A composite picture's own seams, at their share of every slab, mirrored where its slab is.
+                vec2 slab = floor(g);
+                vec2 local = g - slab;
+                bvec2 flipped = equal(mod(slab, 2.0), uJointMirror.xy);
+                local = vec2(flipped.x ? 1.0 - local.x : local.x, flipped.y ? 1.0 - local.y : local.y);
+                if (uJointSeams.x >= 0.0) d.x = min(d.x, abs(local.x - uJointSeams.x) / lines.x);
+                if (uJointSeams.y >= 0.0) d.x = min(d.x, abs(local.x - uJointSeams.y) / lines.x);
+                if (uJointSeams.z >= 0.0) d.y = min(d.y, abs(local.y - uJointSeams.z) / lines.y);
+                if (uJointSeams.w >= 0.0) d.y = min(d.y, abs(local.y - uJointSeams.w) / lines.y);
                 vec2 px = max(fwidth(vUv), vec2(1e-7));
                 vec2 hw = uJointGrid.zw;
                 vec2 c = clamp((min(d + 0.5 * px, hw) - max(d - 0.5 * px, -hw)) / px, 0.0, 1.0);

@@ -10,6 +10,8 @@ public sealed class CurvedSurfaceTests : IDisposable
 {
     private readonly SceneFixture _fx = new();
 
+    public CurvedSurfaceTests() => SceneMgr.Instance.Init(null, null);
+
     public void Dispose()
     {
         SceneMgr.SceneRowLookup = _ => null;
@@ -34,7 +36,8 @@ public sealed class CurvedSurfaceTests : IDisposable
         return surface;
     }
 
-    private static string Uv(ReviseMesh s) => string.Join(";", s.SharedMesh!.Uv.Select(p => $"{p.X:F4},{p.Y:F4}"));
+    private static string Uv(ReviseMesh s) =>
+        string.Join(";", s.SharedMesh!.Uv.Select(p => $"{MathF.Round(p.X, 4) + 0f:F4},{MathF.Round(p.Y, 4) + 0f:F4}"));
 
     [Fact]
     public void A_curved_surface_undone_and_redone_shows_the_turns_it_had()

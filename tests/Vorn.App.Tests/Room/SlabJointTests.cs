@@ -12,6 +12,8 @@ public sealed class SlabJointTests : IDisposable
 {
     private readonly SceneFixture _fx = new();
 
+    public SlabJointTests() => SceneMgr.Instance.Init(null, null);
+
     public void Dispose() => _fx.Dispose();
 
     private const float HalfJoint = SlabJoints.JointMm / 2;
@@ -190,8 +192,8 @@ public sealed class SlabJointTests : IDisposable
             { SchemeType.Tiling, new(1, 1, HalfJoint / 1800, HalfJoint / 1400) },
             // The quartet's picture is shown two slabs each way, so its seams lie halfway through it.
             { SchemeType.FourPiece, new(2, 2, HalfJoint / 3600, HalfJoint / 2800) },
-            // A shuffle's picture, shown at twice the slab, is cut in two pieces each way.
-            { SchemeType.Disorder, new(2, 2, HalfJoint / 3600, HalfJoint / 2800) },
+            // A shuffle shows the slab's 900 × 700 pieces at their own size, as on a flat wall.
+            { SchemeType.Disorder, new(2, 2, HalfJoint / 1800, HalfJoint / 1400) },
             // One picture over the whole column has no joints.
             { SchemeType.StretchAll_All, Vector4.Zero },
         };
@@ -282,9 +284,9 @@ public sealed class SlabJointTests : IDisposable
         Assert.Equal(0.25f, Moved(before, after, half, 0), 3);
         Assert.Equal(new Vector4(0.5f, -1, -1, -1), wall._material.GetVector(ShaderProperties.JointSeams));
 
-        // A quartet of the product cuts its picture anew: only the quartet's own joints show.
+        // A quartet of the product shows the seam in each of its copies; a cut product shows only its own joints.
         wall.ChangeSchemeType(SchemeType.FourPiece);
-        Assert.Equal(new Vector4(-1), wall._material.GetVector(ShaderProperties.JointSeams));
+        Assert.Equal(new Vector4(0.5f, -1, -1, -1), wall._material.GetVector(ShaderProperties.JointSeams));
     }
 
     [Fact]

@@ -193,7 +193,7 @@ public sealed class OperateMove : OperateState
         {
             if (ReferenceEquals(member, target))
                 continue;
-            if (member.IsPlaneMesh)
+            if (member.MapsTrueSize)
                 member.DragMoveUV(target._moveDelta, true);
             else
                 member.AdaptNonPlanTextureScale();

@@ -89,7 +89,7 @@ public partial class ReviseMesh
 
     private void MapBoard(PavingStyle style)
     {
-        if (IsPlaneMesh)
+        if (MapsTrueSize)
             DragMoveUV(System.Numerics.Vector3.Zero, true, style);
         else
             AdaptNonPlanTextureScale();

@@ -30,6 +30,7 @@ public partial class ReviseMesh
         mesh.Colors = [];
         _material?.SetVector(ShaderProperties.JointGrid, SlabJoints.Grid(_applyBoard, mmU, mmV));
         _material?.SetVector(ShaderProperties.JointSeams, SlabJoints.Seams(_applyBoard));
+        _material?.SetVector(ShaderProperties.JointMirror, SlabJoints.Mirrored(_applyBoard));
     }
 
     /// <summary>Shows the joints the room was modelled with again, as its own slabs lie.</summary>
@@ -40,5 +41,6 @@ public partial class ReviseMesh
         mesh.Colors = [.. _setupJoints];
         _material?.SetVector(ShaderProperties.JointGrid, Vector4.Zero);
         _material?.SetVector(ShaderProperties.JointSeams, new Vector4(SlabJoints.NoSeam));
+        _material?.SetVector(ShaderProperties.JointMirror, new Vector4(SlabJoints.NoSeam));
     }
 }

@@ -26,7 +26,7 @@ public partial class ReviseMesh
         if (mesh is not null && w > 0 && h > 0)
         {
             var uv = MapFlat(mesh, w, h);
-            var shift = reset && !_InGroup ? CentreShift(uv, CentreV(Manager.IsCore)) : Vector2.Zero;
+            var shift = StartShift(uv, w, reset && !_InGroup, CentreV(Manager.IsCore));
             Lay(mesh, uv, shift);
             _layout = new UvLayout(w, h, shift, style);
             ShowLaidJoints(w, h);
@@ -38,11 +38,16 @@ public partial class ReviseMesh
     /// <summary>A reset board starts half a board in (integer halves): stored cases keep this value.</summary>
     private Vector3 ResetDisplacement => new(Width / 2, Height / 2, 0);
 
-    /// <summary>The picture size in mm the box projection uses: the stretch and the core laying have their own.</summary>
+    /// <summary>
+    /// The picture size in mm the mapping uses: the stretch and the core laying have their own, and a shuffle's
+    /// picture holds only the whole pieces cut from the board.
+    /// </summary>
     private (float W, float H) MappingSize(PavingStyle style, bool core)
     {
         if (_applyBoard._schemeType == SchemeType.StretchAll_All)
             return TextureUtil.StretchSize(style, Width, Height, originalTextureWidth, originalTextureHeight);
+        if (_applyBoard._schemeType == SchemeType.Disorder && TextureUtil.ShuffledSpan(_applyBoard) is var (sw, sh))
+            return (sw, sh);
         if (core && _applyBoard._schemeType == SchemeType.Tiling && Width <= originalTextureWidth && Width > 0)
             return (originalTextureWidth, (int)(Height * (float)originalTextureWidth / Width));
         return (Width, Height);
@@ -56,9 +61,19 @@ public partial class ReviseMesh
         return 0.5f - (1 - q * Height / (float)originalTextureHeight) * 0.5f - CoreLift;
     }
 
+    /// <summary>
+    /// True-size coordinates for a w × h mm picture: a flat mesh box-projected after the board's displacement, any
+    /// other unfolded as it stands.
+    /// </summary>
     private Vector2[] MapFlat(Mesh mesh, float w, float h)
     {
         _newVertexList = _originalVertexs is null ? [] : [.. _originalVertexs.Select(v => v - _moveDelta)];
+        if (!IsPlaneMesh)
+        {
+            var metres = Unfolded(mesh).Metres;
+            var perUnit = new Vector2(BoxProjection.MmPerMetre / w, BoxProjection.MmPerMetre / h);
+            return [.. metres.Select(m => m * perUnit)];
+        }
         return BoxProjection.MapPerVertex(
             mesh.Vertices,
             UVMapper.SubMeshes(mesh),
@@ -67,6 +82,28 @@ public partial class ReviseMesh
             w,
             h
         );
+    }
+
+    private SurfaceUnfolding.Result? _unfolded;
+
+    /// <summary>The mesh's unfolded coordinates, worked out once: the mesh's shape and place stay as the room has them.</summary>
+    private SurfaceUnfolding.Result Unfolded(Mesh mesh) =>
+        _unfolded ??= SurfaceUnfolding.Map(
+            _originalVertexs ?? mesh.Vertices,
+            UVMapper.SubMeshes(mesh),
+            Node.Transform.LocalToWorld
+        );
+
+    /// <summary>
+    /// Where the picture starts: centred when the board is reset, and round a closed surface (a column) at the
+    /// place it was opened, a whole joint in, so the picture's break there is a joint.
+    /// </summary>
+    private Vector2 StartShift(Vector2[] uv, float w, bool centre, float v)
+    {
+        var shift = centre ? CentreShift(uv, v) : Vector2.Zero;
+        if (!IsPlaneMesh && _unfolded is { Closed: true })
+            shift.X = -SlabJoints.JointMm / 2 / w;
+        return shift;
     }
 
     private static Vector2 CentreShift(Vector2[] uv, float v)
@@ -86,9 +123,18 @@ public partial class ReviseMesh
             uv[i] = MeshUtils.Rotate(uv[i] + shift, _degree, Width, Height);
         if (uv.Length == mesh.VertexCount)
             mesh.Uv = uv;
+        // The coordinates are the picture's own now: nothing the room scaled or moved it by stays.
+        if (!IsPlaneMesh && _material is not null)
+            (_material.MainTextureScale, _material.MainTextureOffset) = (Vector2.One, Vector2.Zero);
     }
 
-    /// <summary>A curved mesh shows the board by a texture scale: its own picture size over the board's.</summary>
+    /// <summary>
+    /// Whether the surface is mapped at true size from its shape, flat or unfolded. A stone-furniture scene shows
+    /// its pieces by their own coordinates instead.
+    /// </summary>
+    public bool MapsTrueSize => IsPlaneMesh || !IsStoneFurnitureScene;
+
+    /// <summary>A piece of stone furniture shows the board by a texture scale: its own picture size over the board's.</summary>
     public void AdaptNonPlanTextureScale()
     {
         if (_material is null || _applyBoard.width == 0 || _applyBoard.height == 0)
@@ -129,13 +175,13 @@ public partial class ReviseMesh
             _material.MainTextureOffset -= e.ScreenDelta * OffsetPerPixel;
     }
 
-    /// <summary>Turns the board. A curved mesh turns its picture a quarter whatever the angle.</summary>
+    /// <summary>Turns the board. A piece of stone furniture turns its picture a quarter whatever the angle.</summary>
     public void RotateMeshUV(float d)
     {
         _degree = (_degree + d) % 360f;
         if (SharedMesh is not { } mesh)
             return;
-        if (IsPlaneMesh)
+        if (MapsTrueSize)
         {
             mesh.Uv = MeshUtils.MeshUVRotate(mesh.Uv, Width, Height, d);
             return;

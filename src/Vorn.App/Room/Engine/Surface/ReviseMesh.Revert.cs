@@ -6,7 +6,7 @@ public partial class ReviseMesh
 {
     /// <summary>
     /// Shows a snapshot: its board, displacement, turn and hidden flag, mapped as the snapshot was mapped (stretched,
-    /// core and centred layouts included) and, on a curved mesh, turned from the coordinates the mesh came with.
+    /// core and centred layouts included) and, on a piece of stone furniture, turned from the coordinates it came with.
     /// </summary>
     public virtual void Revert(MeshInfo? info, Texture2D? texture)
     {
@@ -34,7 +34,7 @@ public partial class ReviseMesh
         _moveDelta = info.boardDisplacement;
         _newVertexList = [];
         _layout = info.layout;
-        if (IsPlaneMesh)
+        if (MapsTrueSize)
             RevertFlat(info);
         else
             RevertCurved(info);
@@ -61,14 +61,14 @@ public partial class ReviseMesh
                     Height,
                     isOnXY: true
                 );
-            Vector2 shift;
-            if (info.layout is { } layout)
-                shift = layout.Shift;
-            else
-                shift =
-                    !_InGroup && (_moveDelta == Vector3.Zero || _moveDelta == ResetDisplacement)
-                        ? CentreShift(uv, 0.5f)
-                        : Vector2.Zero;
+            var shift =
+                info.layout?.Shift
+                ?? StartShift(
+                    uv,
+                    w,
+                    !_InGroup && (_moveDelta == Vector3.Zero || _moveDelta == ResetDisplacement),
+                    0.5f
+                );
             Lay(mesh, uv, shift);
             ShowLaidJoints(w, h);
         }
@@ -108,6 +108,7 @@ public partial class ReviseMesh
         ShowSetupJoints();
         if (_material is null)
             return;
+        _material.MainTextureOffset = _sceneTextureOffset;
         var previous = _material.MainTexture;
         if (!ReferenceEquals(previous, _sceneTexture))
             Manager.Release(previous);

@@ -51,6 +51,7 @@ public partial class ReviseMesh
 
     private Texture? _sceneTexture;
     private Vector2 _sceneTextureScale = Vector2.One;
+    private Vector2 _sceneTextureOffset;
 
     /// <summary>Sets the surface up on its mesh: kind, material, flatness, vertices and path name.</summary>
     public void InitDefaultData(ReviseType kind, bool customShader)
@@ -61,6 +62,7 @@ public partial class ReviseMesh
         _customShader = customShader;
         _sceneTexture = _material?.MainTexture;
         _sceneTextureScale = _material?.MainTextureScale ?? Vector2.One;
+        _sceneTextureOffset = _material?.MainTextureOffset ?? Vector2.Zero;
         if (customShader)
             UseShader(SceneShader);
         var mesh = SharedMesh;

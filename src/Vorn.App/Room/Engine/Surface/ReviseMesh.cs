@@ -32,7 +32,7 @@ public interface ISurfaceOperator
 
 /// <summary>
 /// An editable surface: one scene mesh on which a product lies as a board. It maps the board's texture at true size
-/// (flat meshes by box projection in board millimetres, curved ones by a texture scale), hands gestures to the
+/// (flat meshes by box projection in board millimetres, others unfolded from their shape), hands gestures to the
 /// operation state machine and records each finished change for undo.
 /// </summary>
 public partial class ReviseMesh : Behaviour

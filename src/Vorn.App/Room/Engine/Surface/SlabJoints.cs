@@ -29,16 +29,17 @@ public static class SlabJoints
     public const float NoSeam = -1f;
 
     /// <summary>
-    /// The seams a book-matched product's picture hides between its pieces, drawn as joints beside its edges: up to
-    /// two across (xy) and two up (zw) as shares of a picture unit, <see cref="NoSeam"/> where there are fewer. Only a
-    /// product laid a picture to a unit shows them; a quartet or shuffle of it cuts its picture up anew.
+    /// The seams a book-matched product's picture hides between its pieces, drawn as joints beside its slabs' edges:
+    /// up to two across (xy) and two up (zw) as shares of a slab, <see cref="NoSeam"/> where there are fewer. A
+    /// product laid a picture to a slab shows them in every slab, and a quartet of it in each of its four mirrored
+    /// copies; a shuffle of it lays the product whole, so it shows them too.
     /// </summary>
     public static Vector4 Seams(ApplyBoard board)
     {
         var none = new Vector4(NoSeam);
         if (
             board._boardType != BoardType.MultiPiece
-            || Lines(board) != (1, 1)
+            || Lines(board) is not ((1, 1) or (2, 2))
             || ModelProducts.Parse(board._info) is not { } pieces
         )
             return none;
@@ -46,6 +47,13 @@ public static class SlabJoints
         var down = Inner(pieces.seamsDown);
         return new(At(across, 0), At(across, 1), At(down, 0), At(down, 1));
     }
+
+    /// <summary>
+    /// Which slabs of the laid grid show the picture mirrored, across (x) and up (y): a quartet's right-hand copies
+    /// (odd across) and its lower ones (even up), as the quartet's picture is composed; none otherwise.
+    /// </summary>
+    public static Vector4 Mirrored(ApplyBoard board) =>
+        board._schemeType == SchemeType.FourPiece ? new(1, 0, NoSeam, NoSeam) : new(NoSeam);
 
     static float[] Inner(float[]? seams) => [.. (seams ?? []).Where(s => s > 0 && s < 1).Take(2)];
 

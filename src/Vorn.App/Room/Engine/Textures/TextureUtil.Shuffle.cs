@@ -52,6 +52,17 @@ public static partial class TextureUtil
         return mmX < 1 || mmY < 1 ? null : (mmX, mmY, sp.width / mmX, sp.height / mmY);
     }
 
+    /// <summary>
+    /// How much of a whole board its shuffle shows, in millimetres: the pieces that fit whole, so they keep their
+    /// size wherever the shuffle is laid; null for a board not cut into whole pieces.
+    /// </summary>
+    public static (int MmX, int MmY)? ShuffledSpan(ApplyBoard sp) =>
+        Shuffles(sp)
+        && (string.IsNullOrEmpty(sp._info) ? null : CutInfo.Parse(sp._info)) is null
+        && WholePieces(sp) is var (mmX, mmY, nx, ny)
+            ? (mmX * nx, mmY * ny)
+            : null;
+
     /// <summary>Whether a board of this kind is shuffled at all; the others are laid as they are.</summary>
     public static bool Shuffles(ApplyBoard sp) =>
         sp._boardType
