@@ -89,12 +89,22 @@ public static class SurfaceUnfolding
             return (a, b);
         }
 
+        /// <summary>The points by the weld-sized cell they lie in, so a dense mesh finds its neighbours at once.</summary>
+        readonly Dictionary<(long, long), List<int>> _cells = [];
+
         int Point(Vector2 p)
         {
-            for (var i = 0; i < Points.Count; i++)
-                if (Vector2.DistanceSquared(Points[i], p) < Weld * Weld)
-                    return i;
+            var (cx, cz) = ((long)MathF.Floor(p.X / Weld), (long)MathF.Floor(p.Y / Weld));
+            for (var dx = -1; dx <= 1; dx++)
+            for (var dz = -1; dz <= 1; dz++)
+                if (_cells.TryGetValue((cx + dx, cz + dz), out var near))
+                    foreach (var i in near)
+                        if (Vector2.DistanceSquared(Points[i], p) < Weld * Weld)
+                            return i;
             Points.Add(p);
+            if (!_cells.TryGetValue((cx, cz), out var cell))
+                _cells[(cx, cz)] = cell = [];
+            cell.Add(Points.Count - 1);
             return Points.Count - 1;
         }
 
