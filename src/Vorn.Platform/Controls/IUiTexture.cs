@@ -126,6 +126,27 @@ public sealed class UiTexture : IUiTexture, IDisposable
         _image?.Dispose();
         _image = null;
     }
+
+    /// <summary>
+    /// Shows nothing from now on and frees the pixels, and their copy on the GPU, after a frame (see
+    /// <see cref="Runtime.Engine.DisposeAfterFrame"/>): what a card scrolled out of a list does with its picture.
+    /// </summary>
+    public void DisposeAfterFrame()
+    {
+        if (_image is not { } image)
+            return;
+        _image = null;
+        Runtime.Engine.DisposeAfterFrame(new Leaving(image));
+    }
+
+    sealed class Leaving(SKImage image) : IDisposable
+    {
+        public void Dispose()
+        {
+            UiRenderer.ReleaseCopyOf(image);
+            image.Dispose();
+        }
+    }
 }
 
 /// <summary>

@@ -160,6 +160,48 @@ public static class Engine
                 node.Detach();
             Detaching.Clear();
         }
+        DisposeLeaving();
+    }
+
+    /// <summary>Things let go of that wait to be disposed after a frame, oldest first.</summary>
+    static readonly Queue<IDisposable> Leaving = new();
+
+    /// <summary>Disposed after each drawn frame: one, so that a list scrolling out its cards pays for few a frame.</summary>
+    const int DisposedPerDrawnFrame = 1;
+
+    /// <summary>More than this many waiting are disposed at once, whatever the frames draw.</summary>
+    const int MostLeaving = 8;
+
+    static long _drawsSeen;
+
+    /// <summary>Things waiting to be disposed after a frame.</summary>
+    public static int LeavingCount => Leaving.Count;
+
+    /// <summary>
+    /// Disposes something after the frame instead of now: after a drawn frame one of those waiting is disposed, after
+    /// a frame that draws nothing all are, and never while a frame is drawn. A list's cards free their pictures so,
+    /// which costs the frame that scrolls them out much of its time otherwise. Main thread only.
+    /// </summary>
+    public static void DisposeAfterFrame(IDisposable thing) => Leaving.Enqueue(thing);
+
+    static void DisposeLeaving()
+    {
+        var drew = Time.DrawCount != _drawsSeen;
+        _drawsSeen = Time.DrawCount;
+        var count = drew
+            ? Math.Max(Math.Min(DisposedPerDrawnFrame, Leaving.Count), Leaving.Count - MostLeaving)
+            : Leaving.Count;
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                Leaving.Dequeue().Dispose();
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, "disposal after a frame");
+            }
+        }
     }
 
     /// <summary>One tick, a drawing if one was asked for, and the end of the frame: what the window does each frame.</summary>
@@ -198,7 +240,10 @@ public static class Engine
         LateUpdating.Clear();
         Starting.Clear();
         Detaching.Clear();
+        while (Leaving.TryDequeue(out var thing))
+            thing.Dispose();
         Time.Reset();
+        _drawsSeen = 0;
         Input.Screen.PagesPortrait = null;
         QuitRequested = false;
         Quitting = null;

@@ -98,4 +98,48 @@ public sealed class GlDrawingTests : UiFixture
             Assert.Equal(0, UiRenderer.CopiesHeld);
         }
     }
+
+    [Fact]
+    public void A_picture_let_go_after_the_frame_is_freed_with_its_copy_only_once_the_frame_is_over()
+    {
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
+        NativeWindow window;
+        try
+        {
+            window = NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
+        }
+        catch (PlatformUnavailableException)
+        {
+            return;
+        }
+        using (window)
+        {
+            var (width, height) = window.PixelSize;
+            Vorn.Platform.Input.Screen.SetSize(width, height, 1);
+            var texture = UiTexture.FromRgba(Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray(), 8, 8);
+            var pixels = texture.GetImage()!;
+            var image = Place("Picture", 0, 0, 1080, PortraitHeight)
+                .With<Image>(i =>
+                {
+                    i.Texture = texture;
+                    i.Color = Color32.White;
+                });
+            using var surface = new GlUiSurface(window.GetProcAddress);
+            Engine.OnDraw(0, () => surface.Draw(width, height));
+            Engine.Draw();
+            Engine.EndFrame();
+            Assert.Equal(1, UiRenderer.CopiesHeld);
+
+            // a card scrolled out lets go of its picture during the tick; the next frame draws without it
+            image.GetComponent<Image>()!.Texture = null;
+            texture.DisposeAfterFrame();
+            Assert.Null(texture.GetImage());
+            Engine.Draw();
+            Assert.NotEqual(0, pixels.Handle);
+            Assert.Equal(1, UiRenderer.CopiesHeld);
+            Engine.EndFrame();
+            Assert.Equal(0, pixels.Handle);
+            Assert.Equal(0, UiRenderer.CopiesHeld);
+        }
+    }
 }

@@ -204,3 +204,46 @@ public sealed class RoutineOwnerTests : IDisposable
         Assert.True(after);
     }
 }
+
+[Collection("engine")]
+public sealed class DisposalAfterFrameTests : IDisposable
+{
+    public DisposalAfterFrameTests() => Engine.Reset();
+
+    public void Dispose() => Engine.Reset();
+
+    sealed class Counted(List<int> disposed, int id) : IDisposable
+    {
+        public void Dispose() => disposed.Add(id);
+    }
+
+    [Fact]
+    public void Things_let_go_are_disposed_after_frames_one_a_drawn_frame_and_the_rest_when_a_frame_draws_nothing()
+    {
+        var disposed = new List<int>();
+        for (var i = 0; i < 3; i++)
+            Engine.DisposeAfterFrame(new Counted(disposed, i));
+        // nothing goes during the tick or the drawing
+        Engine.Tick();
+        Engine.Draw();
+        Assert.Empty(disposed);
+        Engine.EndFrame();
+        Assert.Equal([0], disposed);
+        Engine.Tick();
+        Engine.EndFrame();
+        Assert.Equal([0, 1, 2], disposed);
+        Assert.Equal(0, Engine.LeavingCount);
+    }
+
+    [Fact]
+    public void Drawn_frames_never_let_more_than_a_few_wait()
+    {
+        var disposed = new List<int>();
+        for (var i = 0; i < 12; i++)
+            Engine.DisposeAfterFrame(new Counted(disposed, i));
+        Engine.Draw();
+        Engine.EndFrame();
+        Assert.Equal([0, 1, 2, 3], disposed);
+        Assert.Equal(8, Engine.LeavingCount);
+    }
+}

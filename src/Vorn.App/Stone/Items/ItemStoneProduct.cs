@@ -136,13 +136,13 @@ public sealed class ItemStoneProduct : ItemBase
             {
                 if (ticket != _ticket || !Exists || _picture == null || (sharper && texture == null))
                 {
-                    texture?.Dispose();
+                    texture?.DisposeAfterFrame();
                     return;
                 }
                 var shown = _texture;
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(_picture, texture);
-                shown?.Dispose();
+                shown?.DisposeAfterFrame();
                 if (texture != null)
                     StonePictures.ShownCovering(
                         _picture,
@@ -215,7 +215,7 @@ public sealed class ItemStoneProduct : ItemBase
             Ui.Kit.Kit.ShowPicture(_picture, null);
             StonePictures.Uncovered(_picture);
         }
-        _texture?.Dispose();
+        _texture?.DisposeAfterFrame();
         _texture = null;
     }
 

@@ -58,7 +58,7 @@ public sealed class LoadedPicture : Behaviour
                 {
                     if (arrived || ticket != _ticket || IsDestroyed || Target is not { } image || texture == null)
                     {
-                        texture?.Dispose();
+                        texture?.DisposeAfterFrame();
                         return;
                     }
                     _texture = texture;
@@ -74,7 +74,7 @@ public sealed class LoadedPicture : Behaviour
             {
                 if (ticket != _ticket || IsDestroyed || Target is not { } image)
                 {
-                    texture?.Dispose();
+                    texture?.DisposeAfterFrame();
                     return;
                 }
                 // a failed load leaves the held copy, which may still be on its way, in place
@@ -88,7 +88,7 @@ public sealed class LoadedPicture : Behaviour
                 var shown = _texture;
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(image, texture);
-                shown?.Dispose();
+                shown?.DisposeAfterFrame();
                 StonePictures.ShownCovering(
                     image,
                     cover,
@@ -162,7 +162,7 @@ public sealed class LoadedPicture : Behaviour
             Ui.Kit.Kit.ShowPicture(image, null);
             StonePictures.Uncovered(image);
         }
-        _texture?.Dispose();
+        _texture?.DisposeAfterFrame();
         _texture = null;
     }
 

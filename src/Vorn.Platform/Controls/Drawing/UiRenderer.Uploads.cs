@@ -124,6 +124,13 @@ public static partial class UiRenderer
         ReleaseCopies(copy => Stopwatch.GetElapsedTime(copy.LastDrawn) >= age);
     }
 
+    /// <summary>Lets go of a picture's GPU copy, if it has one (the picture is about to be freed).</summary>
+    internal static void ReleaseCopyOf(SKImage image)
+    {
+        if (Copies.Remove(image.UniqueId, out var copy))
+            copy.Texture.Dispose();
+    }
+
     /// <summary>Lets go of the GPU copies that the last screen frame did not draw.</summary>
     internal static void ReleaseCopiesNotOnScreen() => ReleaseCopies(copy => copy.LastFrame < _screenFrame);
 
