@@ -52,8 +52,8 @@ public static partial class ProcessMemory
     const int MmapThreshold = -3;
 
     // Every thread that allocates gets an arena of its own up to eight a core: the rasterizer's, the decoders' and
-    // the runtime's threads each kept free pages of their own resident (a quarter of the C heap's free space in a room).
-    // Two arenas serve this process's allocating threads without a measurable wait.
+    // the runtime's threads each kept free pages of their own resident (a third of the C heap's free space in a room).
+    // Two serve this process, whose allocations come mostly from the main thread and the picture decoders.
     const int ArenaMax = -8;
     const int Arenas = 2;
 
