@@ -1,5 +1,7 @@
 using Vorn.Desktop;
 
+// Before the runtime's threads have made the C heap settle on its number of arenas.
+Vorn.Platform.Runtime.ProcessMemory.ConfigureNativeHeap();
 try
 {
     if (args.Length > 0 && args[0] == CoverRenderer.Flag)

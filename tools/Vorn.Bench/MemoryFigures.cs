@@ -27,14 +27,18 @@ static partial class MemoryFigures
         sampler.Step = "room";
         driver.Do($"room {RoomRatio.RichestRoom}\nsleep 2");
         var opened = Resident("VmHWM");
+        var allocated = GC.GetTotalAllocatedBytes();
         for (var i = 0; i < Slabs; i++)
         {
             sampler.Step = $"lay{i}";
             var target = i % 2 == 0 ? RoomRatio.Column : RoomRatio.Floor;
             driver.Do($"drag {RoomRatio.Cells[i % RoomRatio.Cells.Length]} {target}\nsleep 0.3");
         }
+        allocated = GC.GetTotalAllocatedBytes() - allocated;
         yield return ("memory.peak_mb", (Resident("VmHWM") / 1024.0).ToString("0", CultureInfo.InvariantCulture));
         yield return ("memory.peak_at_room_open_mb", Mb(opened));
+        // The managed allocations of one lay, on average: what the collector has to take back between lays.
+        yield return ("memory.peak_allocated_per_lay_mb", Mb(allocated / 1024 / Slabs));
         foreach (var line in home)
             yield return line;
         // Where it goes: pixels kept on the CPU beside their GPU copies, the managed heap, the render targets, and the
@@ -51,6 +55,7 @@ static partial class MemoryFigures
         yield return ("memory.peak_file_mb", Mb(Resident("RssFile")));
         yield return ("memory.peak_targets", string.Join(",", Vorn.Platform.Assets.AssetCounts.RenderTargets()));
         yield return ("memory.peak_big_blocks", BigBlocks());
+        yield return ("memory.peak_mapped_files", MappedFiles());
         yield return (
             "memory.peak_gpu_texture_sizes",
             string.Join(",", Vorn.Platform.Assets.AssetCounts.UploadedTextureSizes())
@@ -79,9 +84,23 @@ static partial class MemoryFigures
         yield return ($"{prefix}_picture_copies", $"{copies}:{Mb(copyBytes / 1024)}MB");
         var gc = GC.GetGCMemoryInfo();
         yield return ($"{prefix}_gc_committed_mb", Mb(gc.TotalCommittedBytes / 1024));
+        yield return ($"{prefix}_gc", Collector(gc));
         var heap = MallInfo();
         yield return ($"{prefix}_malloc_used_mb", Mb(MallocUsed()));
         yield return ($"{prefix}_malloc_free_mb", Mb((long)heap.Fordblks / 1024));
+        yield return ($"{prefix}_malloc_arenas", Arenas().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The collector's heap after its last collection, in MB: its size, the free space inside it and the large-object
+    /// heap's share of each, with the number of collections of each generation so far.
+    /// </summary>
+    internal static string Collector(GCMemoryInfo gc)
+    {
+        var large = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3] : default;
+        return $"heap:{gc.HeapSizeBytes >> 20},free:{gc.FragmentedBytes >> 20},"
+            + $"loh:{large.SizeAfterBytes >> 20},loh_free:{large.FragmentationAfterBytes >> 20},"
+            + $"gen0:{GC.CollectionCount(0)},gen1:{GC.CollectionCount(1)},gen2:{GC.CollectionCount(2)}";
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -106,6 +125,34 @@ static partial class MemoryFigures
         return (long)(heap.Uordblks + heap.Hblkhd) / 1024;
     }
 
+    /// <summary>The C heap's arenas, as its own report lists them.</summary>
+    static int Arenas()
+    {
+        var size = (nuint)0;
+        var buffer = (nint)0;
+        var stream = OpenMemStream(ref buffer, ref size);
+        try
+        {
+            _ = MallocInfo(0, stream);
+        }
+        finally
+        {
+            _ = FClose(stream);
+        }
+        var report = Marshal.PtrToStringUTF8(buffer, (int)size);
+        Marshal.FreeHGlobal(buffer);
+        return report.Split("<heap nr=").Length - 1;
+    }
+
+    [LibraryImport("libc", EntryPoint = "open_memstream")]
+    private static partial nint OpenMemStream(ref nint buffer, ref nuint size);
+
+    [LibraryImport("libc", EntryPoint = "malloc_info")]
+    private static partial int MallocInfo(int options, nint stream);
+
+    [LibraryImport("libc", EntryPoint = "fclose")]
+    private static partial int FClose(nint stream);
+
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallInfo2 MallInfo();
 
@@ -129,6 +176,31 @@ static partial class MemoryFigures
                 .GroupBy(mb => mb)
                 .OrderByDescending(group => group.Key)
                 .Select(group => $"{group.Key}:{group.Count()}")
+        );
+    }
+
+    /// <summary>
+    /// Resident pages of mapped files by file, in MB, the largest first ("name:MB"): libraries, fonts and the runtime's
+    /// images, which count in resident memory as the pages they touched.
+    /// </summary>
+    static string MappedFiles()
+    {
+        var byFile = new Dictionary<string, long>(StringComparer.Ordinal);
+        string? file = null;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
+                file = parts.Length >= 6 && parts[5].StartsWith('/') ? Path.GetFileName(parts[5]) : null;
+            else if (file is not null && parts[0] == "Rss:")
+                byFile[file] = byFile.GetValueOrDefault(file) + long.Parse(parts[1], CultureInfo.InvariantCulture);
+        }
+        return string.Join(
+            ",",
+            byFile
+                .Where(pair => pair.Value >= 1024)
+                .OrderByDescending(pair => pair.Value)
+                .Select(pair => $"{pair.Key}:{pair.Value / 1024}")
         );
     }
 

@@ -46,11 +46,13 @@ sealed class MemorySampler : IDisposable
             if (rss > _topRss)
             {
                 var anon = MemoryFigures.Resident("RssAnon");
-                var gc = GC.GetGCMemoryInfo().TotalCommittedBytes / 1024;
+                var info = GC.GetGCMemoryInfo();
+                var gc = info.TotalCommittedBytes / 1024;
                 _topRss = rss;
                 var behind = Vorn.Platform.Rendering.GraphicsDevice.Current?.FramesBehind ?? 0;
                 _atTop =
-                    $"{_step}:rss={rss / 1024},anon={anon / 1024},malloc={malloc / 1024},gc={gc / 1024},behind={behind}";
+                    $"{_step}:rss={rss / 1024},anon={anon / 1024},malloc={malloc / 1024},gc={gc / 1024},behind={behind},"
+                    + MemoryFigures.Collector(info);
             }
             if (malloc > _topMalloc)
                 (_topMalloc, _atTopMalloc) = (malloc, $"{_step}:malloc={malloc / 1024},rss={rss / 1024}");

@@ -1,5 +1,8 @@
 using Vorn.Bench;
 
+// The C heap is set up as the application sets it up, before the runtime's threads have made it settle on its arenas.
+Vorn.Platform.Runtime.ProcessMemory.ConfigureNativeHeap();
+
 if (args.Length == 2 && args[0] == StartRatio.AppChild)
     return StartRatio.RunApp(args[1]);
 if (args.Length == 2 && args[0] == LayRatio.FloorChild)

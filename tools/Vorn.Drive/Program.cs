@@ -1,6 +1,8 @@
 using Vorn.Drive;
 
 // Runs the real application, off screen unless --window, on a stepped clock, and works it through a script.
+// The C heap is set up as the application sets it up, before the runtime's threads have made it settle on its arenas.
+Vorn.Platform.Runtime.ProcessMemory.ConfigureNativeHeap();
 DriveOptions? options = null;
 try
 {

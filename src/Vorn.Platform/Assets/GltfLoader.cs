@@ -179,7 +179,13 @@ public sealed class GltfLoader
             return cached;
         if (!_decoded.TryGetValue(image.LogicalIndex, out var pixels))
             return null;
-        var result = Texture2D.FromPicture(pixels, image.Content.Content.ToArray(), 0, mipChain: true, linear);
+        var result = Texture2D.FromPicture(
+            pixels,
+            Texture2D.KeptCopy(image.Content.Content.Span),
+            0,
+            mipChain: true,
+            linear
+        );
         result.Name = image.Name ?? $"Image{image.LogicalIndex}";
         result.WrapMode =
             texture!.Sampler?.WrapS == SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE

@@ -226,7 +226,7 @@ public sealed class Texture2D : Texture
     public void LoadImage(ReadOnlySpan<byte> data, int maxSize = 0)
     {
         var decoded = ImageCodec.DecodePixels(data, maxSize);
-        SetDecoded(decoded.Pixels, decoded.Width, decoded.Height, data.ToArray(), maxSize);
+        SetDecoded(decoded.Pixels, decoded.Width, decoded.Height, KeptCopy(data), maxSize);
         Apply();
     }
 
@@ -235,7 +235,24 @@ public sealed class Texture2D : Texture
         int maxSize = 0,
         bool mipChain = true,
         bool linear = false
-    ) => FromPicture(ImageCodec.DecodePixels(data, maxSize), data.ToArray(), maxSize, mipChain, linear);
+    ) => FromPicture(ImageCodec.DecodePixels(data, maxSize), KeptCopy(data), maxSize, mipChain, linear);
+
+    /// <summary>
+    /// A copy of a picture file's bytes to keep as long as the texture. A large one goes on the pinned heap: among the
+    /// large objects it would sit between the decoded pixels that come and go with each picture, and leave their room
+    /// in pieces too small for the next one. A small one stays young, where the collector frees it cheaply.
+    /// </summary>
+    internal static byte[] KeptCopy(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < LargeObjectBytes)
+            return data.ToArray();
+        var copy = GC.AllocateUninitializedArray<byte>(data.Length, pinned: true);
+        data.CopyTo(copy);
+        return copy;
+    }
+
+    // The size from which the collector puts an array among the large objects.
+    const int LargeObjectBytes = 85_000;
 
     // Takes over decoded pixels (bottom row first) without copying them.
     public static Texture2D FromPixels(ImageCodec.Decoded decoded, bool mipChain = true, bool linear = false) =>

@@ -51,9 +51,16 @@ public static partial class ProcessMemory
     const int MappedBlockBytes = 1 << 20;
     const int MmapThreshold = -3;
 
+    // Every thread that allocates gets an arena of its own up to eight a core: the rasterizer's, the decoders' and
+    // the runtime's threads each kept free pages of their own resident (a third of the C heap's free space in a room).
+    // Two serve this process, whose allocations come mostly from the main thread and the picture decoders.
+    const int ArenaMax = -8;
+    const int Arenas = 2;
+
     /// <summary>
     /// Sets the C heap up for a process that frees many big pictures: once the heap's own threshold has grown past
-    /// them, they are carved from its arenas and, freed, stay resident there.
+    /// them, they are carved from its arenas and, freed, stay resident there. The C library fixes its number of
+    /// arenas once a few threads have made their own, so this comes first in a process's entry point.
     /// </summary>
     public static void ConfigureNativeHeap()
     {
@@ -62,6 +69,7 @@ public static partial class ProcessMemory
         try
         {
             _ = MallOpt(MmapThreshold, MappedBlockBytes);
+            _ = MallOpt(ArenaMax, Arenas);
         }
         catch (EntryPointNotFoundException) { }
         catch (DllNotFoundException) { }

@@ -133,6 +133,8 @@ public sealed class TextureTests
         drawn.Apply();
         foreach (var texture in new[] { decoded, changed, drawn })
             gl.Device.Upload(texture);
+        // The file's bytes are the texture's own copy: the caller may reuse its buffer.
+        Array.Clear(png);
 
         // Only the untouched picture lets go of its pixels; reading them decodes the same ones again.
         Assert.Equal(0, decoded.HeldPixelBytes);
