@@ -113,4 +113,26 @@ public sealed class ShortcutTests
             Assert.Equal(expected.Box >= 0, scene.AnyHit(origin, direction, max));
         }
     }
+
+    [Fact]
+    public void A_point_is_near_the_boxes_when_one_of_them_lies_within_reach()
+    {
+        var rng = new SplitMix(21);
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        for (var i = 0; i < 70; i++)
+        {
+            var at = new Vector3(rng.Range(-5, 5), rng.Range(0, 3), rng.Range(-5, 5));
+            boxes.Add((at, at + new Vector3(rng.Range(0.05f, 1f), rng.Range(0.05f, 1f), rng.Range(0.05f, 1f))));
+        }
+        var scene = new RayScene(boxes);
+        for (var k = 0; k < 4000; k++)
+        {
+            var point = new Vector3(rng.Range(-6, 6), rng.Range(-1, 4), rng.Range(-6, 6));
+            var radius = rng.Range(0.01f, 0.6f);
+            var nearest = boxes.Min(b => Vector3.Distance(point, Vector3.Clamp(point, b.Min, b.Max)));
+            // A hair's breadth either side of the radius is left to rounding.
+            if (MathF.Abs(nearest - radius) > 1e-4f)
+                Assert.Equal(nearest < radius, scene.Near(point, radius));
+        }
+    }
 }
