@@ -135,4 +135,31 @@ public sealed class ShortcutTests
                 Assert.Equal(nearest < radius, scene.Near(point, radius));
         }
     }
+
+    [Fact]
+    public void The_cellular_field_is_the_nearest_two_of_the_nine_cells_taken_one_by_one()
+    {
+        var noise = new Noise(4);
+        var rng = new SplitMix(12);
+        for (var k = 0; k < 4000; k++)
+        {
+            var (x, y) = (rng.Range(-300f, 300f), rng.Range(-300f, 300f));
+            var jitter = k % 2 == 0 ? 0.9f : rng.Range(0f, 1f);
+            var (cx, cy) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
+            var (f1, f2, best) = (float.MaxValue, float.MaxValue, 0u);
+            for (var j = -1; j <= 1; j++)
+            for (var i = -1; i <= 1; i++)
+            {
+                var h = Noise.Hash(cx + i, cy + j);
+                var dx = cx + i + 0.5f + (Noise.ToUnit(h) - 0.5f) * jitter - x;
+                var dy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * jitter - y;
+                var d = dx * dx + dy * dy;
+                if (d < f1)
+                    (f2, f1, best) = (f1, d, h);
+                else if (d < f2)
+                    f2 = d;
+            }
+            Assert.Equal((MathF.Sqrt(f1), MathF.Sqrt(f2), best), noise.Cellular(x, y, jitter));
+        }
+    }
 }
