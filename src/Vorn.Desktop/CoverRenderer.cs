@@ -122,25 +122,45 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
 
     const float FaceFov = 90f;
 
+    /// <summary>The scene folder whose scene is loaded and reflected now, and the roots loaded from it.</summary>
+    string? _loaded;
+    readonly List<Node> _roots = [];
+
+    /// <summary>
+    /// Draws with the scene of a folder loaded. A scene's cover, faces and picture are drawn one after another, so the
+    /// scene and its reflection are kept for the next drawing of the same folder instead of being loaded again.
+    /// </summary>
     T WithScene<T>(string sceneFolder, Func<T> draw)
     {
         _window.MakeCurrent();
-        var roots = new List<Node>();
-        try
+        if (_loaded != sceneFolder)
         {
-            roots.AddRange(Load(Path.Combine(sceneFolder, "scene.glb"), sceneFolder, withCameras: false));
-            if (OverlayOrder.Select(o => Path.Combine(sceneFolder, o)).FirstOrDefault(File.Exists) is { } overlay)
-                // An anchored overlay goes with the scene's roots.
-                roots.AddRange(Load(overlay, sceneFolder, withCameras: false).Where(root => !Anchored(root)));
-            Reflect();
-            return draw();
+            Unload();
+            try
+            {
+                _roots.AddRange(Load(Path.Combine(sceneFolder, "scene.glb"), sceneFolder, withCameras: false));
+                if (OverlayOrder.Select(o => Path.Combine(sceneFolder, o)).FirstOrDefault(File.Exists) is { } overlay)
+                    // An anchored overlay goes with the scene's roots.
+                    _roots.AddRange(Load(overlay, sceneFolder, withCameras: false).Where(root => !Anchored(root)));
+                Reflect();
+                _loaded = sceneFolder;
+            }
+            catch
+            {
+                Unload();
+                throw;
+            }
         }
-        finally
-        {
-            foreach (var root in roots)
-                Node.DestroyImmediate(root);
-            RoomReflection.Detach();
-        }
+        return draw();
+    }
+
+    void Unload()
+    {
+        foreach (var root in _roots)
+            Node.DestroyImmediate(root);
+        _roots.Clear();
+        RoomReflection.Detach();
+        _loaded = null;
     }
 
     /// <summary>Polished stone and mirrors reflect the room in a cover as they do in the application.</summary>
@@ -226,6 +246,8 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
 
     public void Dispose()
     {
+        _window.MakeCurrent();
+        Unload();
         _device.Dispose();
         _window.Dispose();
     }

@@ -113,4 +113,53 @@ public sealed class ShortcutTests
             Assert.Equal(expected.Box >= 0, scene.AnyHit(origin, direction, max));
         }
     }
+
+    [Fact]
+    public void A_point_is_near_the_boxes_when_one_of_them_lies_within_reach()
+    {
+        var rng = new SplitMix(21);
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        for (var i = 0; i < 70; i++)
+        {
+            var at = new Vector3(rng.Range(-5, 5), rng.Range(0, 3), rng.Range(-5, 5));
+            boxes.Add((at, at + new Vector3(rng.Range(0.05f, 1f), rng.Range(0.05f, 1f), rng.Range(0.05f, 1f))));
+        }
+        var scene = new RayScene(boxes);
+        for (var k = 0; k < 4000; k++)
+        {
+            var point = new Vector3(rng.Range(-6, 6), rng.Range(-1, 4), rng.Range(-6, 6));
+            var radius = rng.Range(0.01f, 0.6f);
+            var nearest = boxes.Min(b => Vector3.Distance(point, Vector3.Clamp(point, b.Min, b.Max)));
+            // A hair's breadth either side of the radius is left to rounding.
+            if (MathF.Abs(nearest - radius) > 1e-4f)
+                Assert.Equal(nearest < radius, scene.Near(point, radius));
+        }
+    }
+
+    [Fact]
+    public void The_cellular_field_is_the_nearest_two_of_the_nine_cells_taken_one_by_one()
+    {
+        var noise = new Noise(4);
+        var rng = new SplitMix(12);
+        for (var k = 0; k < 4000; k++)
+        {
+            var (x, y) = (rng.Range(-300f, 300f), rng.Range(-300f, 300f));
+            var jitter = k % 2 == 0 ? 0.9f : rng.Range(0f, 1f);
+            var (cx, cy) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
+            var (f1, f2, best) = (float.MaxValue, float.MaxValue, 0u);
+            for (var j = -1; j <= 1; j++)
+            for (var i = -1; i <= 1; i++)
+            {
+                var h = Noise.Hash(cx + i, cy + j);
+                var dx = cx + i + 0.5f + (Noise.ToUnit(h) - 0.5f) * jitter - x;
+                var dy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * jitter - y;
+                var d = dx * dx + dy * dy;
+                if (d < f1)
+                    (f2, f1, best) = (f1, d, h);
+                else if (d < f2)
+                    f2 = d;
+            }
+            Assert.Equal((MathF.Sqrt(f1), MathF.Sqrt(f2), best), noise.Cellular(x, y, jitter));
+        }
+    }
 }

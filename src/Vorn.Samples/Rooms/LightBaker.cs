@@ -72,6 +72,9 @@ public static class LightBaker
         var rows = charts
             .SelectMany((c, ci) => Enumerable.Range(-Pad, c.H + Pad * 2).Select(ty => (Chart: ci, Row: ty)))
             .ToArray();
+        var firstRow = new int[charts.Count];
+        for (var ci = 1; ci < charts.Count; ci++)
+            firstRow[ci] = firstRow[ci - 1] + charts[ci - 1].H + Pad * 2;
         var rowStart = new ulong[rows.Length];
         Parallel.For(
             0,
@@ -79,46 +82,167 @@ public static class LightBaker
             ci =>
             {
                 var c = charts[ci];
-                var first = Array.FindIndex(rows, r => r.Chart == ci);
                 var drawn = 0UL;
                 for (var ty = -Pad; ty < c.H + Pad; ty++)
                 {
-                    rowStart[first + ty + Pad] = drawn;
+                    rowStart[firstRow[ci] + ty + Pad] = drawn;
                     for (var tx = -Pad; tx < c.W + Pad; tx++)
                         drawn += (ulong)light.Draws(TexelAt(light.Ray, c, tx, ty).Normal, Samples);
                 }
             }
         );
+        // The light from the sky and what it falls on first, on every other texel each way; the texels between take
+        // it from those round them where they agree and nothing stands near (see Gathered).
+        var sky = charts.Select(c => new Vector3[c.W * c.H]).ToArray();
+        Parallel.For(0, rows.Length, ri => Texels(ri, anchors: true));
+        Parallel.For(0, rows.Length, ri => Texels(ri, anchors: false));
+        // The pad round a chart repeats its edge texels, the light of the same points.
         Parallel.For(
             0,
-            rows.Length,
-            ri =>
+            charts.Count,
+            ci =>
             {
-                var (ci, ty) = rows[ri];
                 var c = charts[ci];
                 var (px, py) = places[ci];
-                var rng = new SplitMix((ulong)ci * 7919UL + 17).Skipped(rowStart[ri]);
-                for (var tx = -Pad; tx < c.W + Pad; tx++)
+                var width = (c.W + Pad * 2) * 4;
+                for (var k = 1; k <= Pad; k++)
                 {
-                    var (p, n) = TexelAt(light.Ray, c, tx, ty);
-                    var e = light.Irradiance(p, n, Samples, true, ref rng);
-                    if (c.Part.Finish == Finish.Plaster)
-                        e *= Finishes.PlasterShade(p, n);
-                    var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
-                    image.Pixels[o] = Encode(e.X);
-                    image.Pixels[o + 1] = Encode(e.Y);
-                    image.Pixels[o + 2] = Encode(e.Z);
-                    image.Pixels[o + 3] = 255;
+                    image.Row(py + Pad).Slice(px * 4, width).CopyTo(image.Row(py + Pad - k).Slice(px * 4, width));
+                    image
+                        .Row(py + Pad + c.H - 1)
+                        .Slice(px * 4, width)
+                        .CopyTo(image.Row(py + Pad + c.H - 1 + k).Slice(px * 4, width));
                 }
             }
         );
+
+        // One row of a chart: its anchors' sky light, or every texel's light written out with the pad at each end.
+        void Texels(int ri, bool anchors)
+        {
+            var (ci, ty) = rows[ri];
+            var c = charts[ci];
+            if (ty < 0 || ty >= c.H || (anchors && !Anchor(ty, c.H)))
+                return;
+            var (px, py) = places[ci];
+            var sequence = new SplitMix((ulong)ci * 7919UL + 17);
+            var drawn = rowStart[ri];
+            for (var tx = -Pad; tx < c.W + Pad; tx++)
+            {
+                var (p, n) = TexelAt(light.Ray, c, tx, ty);
+                var draws = (ulong)light.Draws(n, Samples);
+                if (tx >= 0 && tx < c.W)
+                {
+                    var rng = sequence.Skipped(drawn);
+                    if (anchors)
+                    {
+                        if (Anchor(tx, c.W))
+                            sky[ci][ty * c.W + tx] = light.Hemisphere(p, n, Samples, true, ref rng);
+                    }
+                    else
+                    {
+                        var e = Gathered(light, c, sky[ci], tx, ty, p, n, ref rng);
+                        e += light.Sun(p, n, ref rng);
+                        e += light.Lamps(p, n, ref rng);
+                        if (c.Part.Finish == Finish.Plaster)
+                            e *= Finishes.PlasterShade(p, n);
+                        var o = ((py + Pad + ty) * size + px + Pad + tx) * 4;
+                        image.Pixels[o] = Encode(e.X);
+                        image.Pixels[o + 1] = Encode(e.Y);
+                        image.Pixels[o + 2] = Encode(e.Z);
+                        image.Pixels[o + 3] = 255;
+                    }
+                }
+                drawn += draws;
+            }
+            if (anchors)
+                return;
+            var row = image.Row(py + Pad + ty);
+            for (var k = 1; k <= Pad; k++)
+            {
+                row.Slice((px + Pad) * 4, 4).CopyTo(row.Slice((px + Pad - k) * 4, 4));
+                row.Slice((px + Pad + c.W - 1) * 4, 4).CopyTo(row.Slice((px + Pad + c.W - 1 + k) * 4, 4));
+            }
+        }
         for (var ci = 0; ci < charts.Count; ci++)
             WriteUv(charts[ci], places[ci].X + Pad, places[ci].Y + Pad, size);
         return image;
     }
 
-    /// <summary>Seconds of one core a texel's ray takes, with all that writing the room costs besides, as measured.</summary>
-    const double SecondsPerRay = 0.6e-6;
+    /// <summary>
+    /// Whether a texel's sky light is gathered on the first pass: every other one along a chart's side, and its last,
+    /// so that each texel between has one on either side.
+    /// </summary>
+    static bool Anchor(int t, int count) => t % 2 == 0 || t == count - 1;
+
+    /// <summary>
+    /// How far, in texels, anything may stand from a texel whose sky light is taken from the texels round it: the
+    /// light over an open stretch of floor or wall changes no faster than the distance to what shades it.
+    /// </summary>
+    const float ClearTexels = 2.5f;
+
+    /// <summary>How far apart the texels round one may lie, as a share of their light, for it to be taken from them.</summary>
+    const float Agreement = 0.04f;
+
+    /// <summary>
+    /// A texel's light from the sky and from what it falls on first: an anchor's as gathered; between anchors, their
+    /// mean where they agree and nothing stands within <see cref="ClearTexels"/>, else gathered here. It leaves the
+    /// random sequence where the texel's sun and lamps begin, whichever way it went.
+    /// </summary>
+    static Vector3 Gathered(
+        Lights light,
+        ChartSpec c,
+        Vector3[] sky,
+        int tx,
+        int ty,
+        Vector3 p,
+        Vector3 n,
+        ref SplitMix rng
+    )
+    {
+        var (alongX, alongY) = (Anchor(tx, c.W), Anchor(ty, c.H));
+        if (alongX && alongY)
+        {
+            rng = rng.Skipped(2UL * Samples);
+            return sky[ty * c.W + tx];
+        }
+        Span<Vector3> round = stackalloc Vector3[4];
+        var count = 0;
+        if (alongY)
+            (round[0], round[1], count) = (sky[ty * c.W + tx - 1], sky[ty * c.W + tx + 1], 2);
+        else if (alongX)
+            (round[0], round[1], count) = (sky[(ty - 1) * c.W + tx], sky[(ty + 1) * c.W + tx], 2);
+        else
+            (round[0], round[1], round[2], round[3], count) = (
+                sky[(ty - 1) * c.W + tx - 1],
+                sky[(ty - 1) * c.W + tx + 1],
+                sky[(ty + 1) * c.W + tx - 1],
+                sky[(ty + 1) * c.W + tx + 1],
+                4
+            );
+        var (lo, hi, sum) = (round[0], round[0], Vector3.Zero);
+        foreach (var e in round[..count])
+            (lo, hi, sum) = (Vector3.Min(lo, e), Vector3.Max(hi, e), sum + e);
+        var mean = sum / count;
+        var spread = hi - lo;
+        var allowed = mean * Agreement + new Vector3(0.002f);
+        if (
+            spread.X <= allowed.X
+            && spread.Y <= allowed.Y
+            && spread.Z <= allowed.Z
+            && !light.Ray.Near(p + n * (ClearTexels * c.Texel), ClearTexels * c.Texel)
+        )
+        {
+            rng = rng.Skipped(2UL * Samples);
+            return mean;
+        }
+        return light.Hemisphere(p, n, Samples, true, ref rng);
+    }
+
+    /// <summary>
+    /// Seconds of one core a texel's ray takes, with all that writing the room costs besides, as measured: a share of the
+    /// texels take their sky light from their neighbours and the pads copy their edges, so it is under a ray's own cost.
+    /// </summary>
+    const double SecondsPerRay = 0.22e-6;
 
     /// <summary>
     /// About how many seconds of one core a room's bake takes, so the longest start first: every texel of every chart
@@ -240,6 +364,14 @@ public static class LightBaker
 
         public Vector3 Irradiance(Vector3 p, Vector3 n, int samples, bool withBounce, ref SplitMix rng)
         {
+            var e = Hemisphere(p, n, samples, withBounce, ref rng);
+            e += Sun(p, n, ref rng);
+            return e + Lamps(p, n, ref rng);
+        }
+
+        /// <summary>The light from the sky, and with <paramref name="withBounce"/> from what the rays meet first.</summary>
+        public Vector3 Hemisphere(Vector3 p, Vector3 n, int samples, bool withBounce, ref SplitMix rng)
+        {
             var (t, b) = MeshData.Basis(n);
             var sky = Vector3.Zero;
             var bounce = Vector3.Zero;
@@ -265,11 +397,11 @@ public static class LightBaker
                     // that first got in there.
                     bounce += Bounce[box] * MathF.Min(1f, d / OcclusionM);
             }
-            return sky / samples * MathF.PI * 0.5f + bounce / samples + Sun(p, n, ref rng) + Lamps(p, n, ref rng);
+            return sky / samples * MathF.PI * 0.5f + bounce / samples;
         }
 
         /// <summary>The sun as a small disc: a shadow's edge fades over the width the disc's angle gives it.</summary>
-        Vector3 Sun(Vector3 p, Vector3 n, ref SplitMix rng)
+        public Vector3 Sun(Vector3 p, Vector3 n, ref SplitMix rng)
         {
             if (Vector3.Dot(n, _sunDir) <= -SunRadius)
                 return Vector3.Zero;
@@ -297,7 +429,7 @@ public static class LightBaker
         static float ThroughShade(float upright) => 0.3f + 0.7f * Shade.Smooth(0.5f, 0.75f, MathF.Abs(upright));
 
         /// <summary>Each lamp as a small ball, so its shadows have soft edges too.</summary>
-        Vector3 Lamps(Vector3 p, Vector3 n, ref SplitMix rng)
+        public Vector3 Lamps(Vector3 p, Vector3 n, ref SplitMix rng)
         {
             var e = Vector3.Zero;
             foreach (var lamp in room.Lamps)

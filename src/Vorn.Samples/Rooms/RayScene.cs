@@ -208,6 +208,26 @@ public sealed class RayScene
         return box >= 0 ? best : float.PositiveInfinity;
     }
 
+    /// <summary>Whether any box comes closer to a point than <paramref name="radius"/>.</summary>
+    public bool Near(Vector3 point, float radius)
+    {
+        var (px, py, pz) = (Vector256.Create(point.X), Vector256.Create(point.Y), Vector256.Create(point.Z));
+        var reach = Vector256.Create(radius * radius);
+        for (var g = 0; g < _runs.Length / 6; g++)
+        {
+            var dx = Gap(_runs[g * 6], _runs[g * 6 + 3], px);
+            var dy = Gap(_runs[g * 6 + 1], _runs[g * 6 + 4], py);
+            var dz = Gap(_runs[g * 6 + 2], _runs[g * 6 + 5], pz);
+            if (Vector256.LessThan(dx * dx + dy * dy + dz * dz, reach) != Vector256<float>.Zero)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far a coordinate lies outside the span between two corners' coordinates, 0 within it.</summary>
+    static Vector256<float> Gap(Vector256<float> a, Vector256<float> b, Vector256<float> p) =>
+        Vector256.Max(Vector256.Max(Vector256.Min(a, b) - p, p - Vector256.Max(a, b)), Vector256<float>.Zero);
+
     /// <summary>A ray's origin and inverse direction, spread over the eight lanes of a run.</summary>
     readonly struct Ray(Vector3 origin, Vector3 direction)
     {

@@ -415,43 +415,29 @@ public sealed class BrecciaPattern : IStonePattern
             by = 0;
         // A fractal edge: broken at every scale from a fifth of the clast down to a millimetre.
         var ragged = _n.Fbm(x * 3.1f + size * 31f, y * 3.1f, 4, 0.55f) * 0.09f;
+        var memo = ClastMemo.For(this);
         for (var j = -1; j <= 1; j++)
         for (var i = -1; i <= 1; i++)
         {
-            var h = Noise.Hash(cx + i + size * 1013, cy + j - size * 7919);
-            var ox = cx + i + 0.5f + (Noise.ToUnit(h) - 0.5f) * 0.7f;
-            var oy = cy + j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * 0.7f;
-            var dx = x - ox;
-            var dy = y - oy;
-            var u = Noise.ToUnit(h >> 17);
-            // The finest fragments range from grit to chips several times its size, most of them small; the larger
-            // sizes are more even, as the rock broke into blocks before it was crushed.
-            var radius = fill * (size == Sizes.Length - 1 ? 0.35f + 1f * u * u : 0.45f + u * 0.8f);
-            if (size >= Sizes.Length - 2)
-            {
-                // Small fragments are often splinters, drawn out along an axis of their own, no farther than the cells
-                // round a point reach.
-                var m = 1f + 0.25f * Noise.ToUnit(h >> 25);
-                var (sn, cs) = MathF.SinCos(Noise.ToUnit(h >> 1) * MathF.PI);
-                (dx, dy) = ((dx * cs + dy * sn) / m, (dy * cs - dx * sn) * m);
-            }
-            if (dx * dx + dy * dy > radius * radius * 1.8f * MostSwell * MostSwell)
+            ref readonly var clast = ref memo.Cell(this, cx + i, cy + j, frequency, fill, share, size);
+            if (!clast.Present)
                 continue;
-            // Whether the clast is there and how big it grew are the rock's at the clast's centre, so the packing
-            // changes from clast to clast and never cuts one in two.
-            var (present, swell) = PackingOf(cx + i, cy + j, ox / frequency, oy / frequency, size);
-            if (Noise.ToUnit(h >> 3) > share * present)
+            var dx = x - clast.X;
+            var dy = y - clast.Y;
+            if (clast.Splinter)
+                (dx, dy) = (
+                    (dx * clast.Cos + dy * clast.Sin) / clast.Stretch,
+                    (dy * clast.Cos - dx * clast.Sin) * clast.Stretch
+                );
+            if (dx * dx + dy * dy > clast.Reach)
                 continue;
-            radius *= swell;
-            if (dx * dx + dy * dy > radius * radius * 1.8f)
-                continue;
-            var inside = -(Outline(h, dx, dy, radius) + ragged);
-            var order = Noise.ToUnit(h >> 21);
+            var inside = -(Outline(in clast, dx, dy) + ragged);
+            var order = clast.Order;
             // The clast on top wins wherever it reaches; only where no clast reaches does the nearest edge count.
             var wins = inside > -margin ? (bestOrder < 0 || order > bestOrder) : bestOrder < 0 && inside > best;
             if (!wins)
                 continue;
-            (best, bestCell, bx, by) = (inside, h, dx, dy);
+            (best, bestCell, bx, by) = (inside, clast.Hash, dx, dy);
             if (inside > -margin)
                 bestOrder = order;
         }
@@ -502,40 +488,143 @@ public sealed class BrecciaPattern : IStonePattern
     }
 
     /// <summary>
-    /// <see cref="Packing"/> at the centre of the clast of cell (i, j) of a size, remembered: every pixel that looks
-    /// at a clast asks for the same, and a row of pixels looks at the same few clasts again and again.
+    /// What a pixel needs of the clast of cell (i, j) of one size: where it lies, its shape and its outline's corners,
+    /// all of them the same for every pixel that looks at it. They are worked out when a painting thread first looks at
+    /// the clast and kept, as a row of pixels looks at the same few clasts again and again, and the next row at most
+    /// of them once more.
     /// </summary>
-    (float Present, float Swell) PackingOf(int i, int j, float x, float y, int size)
+    struct ClastCell
     {
-        var memo = _packing ??= new PackingMemo();
-        if (memo.Owner != this)
-            memo.Clear(this);
-        // Cells lie within a million of the origin on any slab, so the key holds them whole.
-        var key = ((long)(i + (1 << 20)) << 26) | ((long)(j + (1 << 20)) << 3) | (long)size;
-        var slot = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> (64 - PackingMemo.Bits));
-        if (memo.Keys[slot] == key)
-            return memo.Values[slot];
-        var packing = Packing(x, y, size);
-        memo.Keys[slot] = key;
-        memo.Values[slot] = packing;
-        return packing;
+        public long Key;
+        public uint Hash;
+        public bool Present,
+            Splinter;
+        public int Facets;
+        public float X,
+            Y,
+            Cos,
+            Sin,
+            Stretch,
+            Reach,
+            Radius,
+            Turn,
+            TurnCos,
+            TurnSin,
+            Step,
+            Wear,
+            Order;
+        public Waves Waves;
+        public CornerRing Corners;
     }
 
-    [ThreadStatic]
-    static PackingMemo? _packing;
-
-    /// <summary>One painting thread's remembered packings, of one pattern at a time.</summary>
-    sealed class PackingMemo
+    /// <summary>The cosines and sines of the phases of a clast's waves of two, three and five to the turn.</summary>
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    struct Waves
     {
-        public const int Bits = 10;
-        public readonly long[] Keys = new long[1 << Bits];
-        public readonly (float Present, float Swell)[] Values = new (float, float)[1 << Bits];
-        public BrecciaPattern? Owner;
+        float _first;
+    }
 
-        public void Clear(BrecciaPattern owner)
+    [System.Runtime.CompilerServices.InlineArray(MaxFacets)]
+    struct CornerRing
+    {
+        Vector2 _first;
+    }
+
+    static void Fill(
+        ref ClastCell c,
+        BrecciaPattern pattern,
+        int i,
+        int j,
+        float frequency,
+        float fill,
+        float share,
+        int size
+    )
+    {
+        var h = Noise.Hash(i + size * 1013, j - size * 7919);
+        c.Hash = h;
+        c.X = i + 0.5f + (Noise.ToUnit(h) - 0.5f) * 0.7f;
+        c.Y = j + 0.5f + (Noise.ToUnit(h >> 11 ^ h * 31) - 0.5f) * 0.7f;
+        // Whether the clast is there and how big it grew are the rock's at the clast's centre, so the packing
+        // changes from clast to clast and never cuts one in two.
+        var (present, swell) = pattern.Packing(c.X / frequency, c.Y / frequency, size);
+        c.Present = Noise.ToUnit(h >> 3) <= share * present;
+        if (!c.Present)
+            return;
+        var u = Noise.ToUnit(h >> 17);
+        // The finest fragments range from grit to chips several times its size, most of them small; the larger
+        // sizes are more even, as the rock broke into blocks before it was crushed.
+        var radius = fill * (size == Sizes.Length - 1 ? 0.35f + 1f * u * u : 0.45f + u * 0.8f);
+        // Small fragments are often splinters, drawn out along an axis of their own, no farther than the cells round
+        // a point reach.
+        c.Splinter = size >= Sizes.Length - 2;
+        if (c.Splinter)
         {
-            Array.Fill(Keys, -1L);
-            Owner = owner;
+            c.Stretch = 1f + 0.25f * Noise.ToUnit(h >> 25);
+            (c.Sin, c.Cos) = MathF.SinCos(Noise.ToUnit(h >> 1) * MathF.PI);
+        }
+        radius *= swell;
+        c.Radius = radius;
+        c.Reach = radius * radius * 1.8f;
+        c.Facets = 4 + (int)(Noise.ToUnit(h >> 5) * (MaxFacets - 3));
+        c.Turn = Noise.ToUnit(h >> 9) * MathF.Tau;
+        (c.TurnSin, c.TurnCos) = MathF.SinCos(c.Turn);
+        c.Step = MathF.Tau / c.Facets;
+        for (var k = 0; k < c.Facets; k++)
+        {
+            var (cx, cy) = Corner(h, k, c.Facets, c.Step, c.Turn, radius);
+            c.Corners[k] = new Vector2(cx, cy);
+        }
+        ReadOnlySpan<int> phases = [2, 12, 19];
+        for (var w = 0; w < 3; w++)
+            (c.Waves[w * 2 + 1], c.Waves[w * 2]) = MathF.SinCos(Noise.ToUnit(h >> phases[w]) * 6.3f);
+        c.Wear = Noise.ToUnit(h >> 23) * 0.8f;
+        c.Order = Noise.ToUnit(h >> 21);
+    }
+
+    /// <summary>One painting thread's clasts, of one pattern at a time.</summary>
+    sealed class ClastMemo
+    {
+        const int Bits = 12;
+        readonly ClastCell[] _cells = new ClastCell[1 << Bits];
+        BrecciaPattern? _owner;
+
+        [ThreadStatic]
+        static ClastMemo? _mine;
+
+        public static ClastMemo For(BrecciaPattern pattern)
+        {
+            var memo = _mine ??= new ClastMemo();
+            if (memo._owner != pattern)
+            {
+                foreach (ref var cell in memo._cells.AsSpan())
+                    cell.Key = -1;
+                memo._owner = pattern;
+            }
+            return memo;
+        }
+
+        public ref readonly ClastCell Cell(
+            BrecciaPattern pattern,
+            int i,
+            int j,
+            float frequency,
+            float fill,
+            float share,
+            int size
+        )
+        {
+            // Cells lie within a million of the origin on any slab, so the key holds them whole.
+            var key = ((long)(i + (1 << 20)) << 26) | ((long)(j + (1 << 20)) << 3) | (long)size;
+            var slot = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> (64 - Bits));
+            ref var cell = ref _cells[slot];
+            if (cell.Key != key)
+            {
+                cell = default;
+                Fill(ref cell, pattern, i, j, frequency, fill, share, size);
+                cell.Key = key;
+            }
+            return ref cell;
         }
     }
 
@@ -549,30 +638,41 @@ public sealed class BrecciaPattern : IStonePattern
     /// facets with corners at random radii, its facets bowed in and out by a few waves round its outline, and blended
     /// toward a pebble by the clast's wear.
     /// </summary>
-    static float Outline(uint h, float dx, float dy, float radius)
+    static float Outline(in ClastCell c, float dx, float dy)
     {
-        var facets = 4 + (int)(Noise.ToUnit(h >> 5) * (MaxFacets - 3));
-        var turn = Noise.ToUnit(h >> 9) * MathF.Tau;
-        var step = MathF.Tau / facets;
-        var angle = MathF.Atan2(dy, dx) - turn;
+        var facets = c.Facets;
+        var angle = MathF.Atan2(dy, dx) - c.Turn;
         angle -= MathF.Floor(angle / MathF.Tau) * MathF.Tau;
-        var k = Math.Min(facets - 1, (int)(angle / step));
+        var k = Math.Min(facets - 1, (int)(angle / c.Step));
         // The facet's two corners, each at its own radius and a little off its even spacing.
-        var (ax, ay) = Corner(h, k, facets, step, turn, radius);
-        var (cx, cy) = Corner(h, (k + 1) % facets, facets, step, turn, radius);
-        var ex = cx - ax;
-        var ey = cy - ay;
+        ReadOnlySpan<Vector2> corners = c.Corners;
+        var (ax, ay) = (corners[k].X, corners[k].Y);
+        var next = k + 1 == facets ? 0 : k + 1;
+        var ex = corners[next].X - ax;
+        var ey = corners[next].Y - ay;
         var length = MathF.Max(1e-5f, MathF.Sqrt(ex * ex + ey * ey));
         // Outward is to the right of a counter-clockwise edge.
         var facet = ((dx - ax) * ey - (dy - ay) * ex) / length;
-        // Waves of two, three and five to the turn, so no facet runs straight from corner to corner.
+        // Waves of two, three and five to the turn, so no facet runs straight from corner to corner; their sines come
+        // from the angle's own by the multiple-angle rules.
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        float sin,
+            cos;
+        if (r > 0f)
+            (sin, cos) = ((dy * c.TurnCos - dx * c.TurnSin) / r, (dx * c.TurnCos + dy * c.TurnSin) / r);
+        else
+            (sin, cos) = MathF.SinCos(angle);
+        var (sin2, cos2) = (2f * sin * cos, cos * cos - sin * sin);
+        var (sin3, cos3) = (sin * (3f - 4f * sin * sin), cos * (4f * cos * cos - 3f));
+        var (sin5, cos5) = (sin2 * cos3 + cos2 * sin3, cos2 * cos3 - sin2 * sin3);
+        ReadOnlySpan<float> w = c.Waves;
         var wave =
-            MathF.Sin(angle * 2f + Noise.ToUnit(h >> 2) * 6.3f) * 0.06f
-            + MathF.Sin(angle * 3f + Noise.ToUnit(h >> 12) * 6.3f) * 0.05f
-            + MathF.Sin(angle * 5f + Noise.ToUnit(h >> 19) * 6.3f) * 0.035f;
-        var wear = Noise.ToUnit(h >> 23) * 0.8f;
-        var round = MathF.Sqrt(dx * dx + dy * dy) - radius * 0.85f;
-        return facet + (round - facet) * wear * wear + wave * radius;
+            (sin2 * w[0] + cos2 * w[1]) * 0.06f
+            + (sin3 * w[2] + cos3 * w[3]) * 0.05f
+            + (sin5 * w[4] + cos5 * w[5]) * 0.035f;
+        var wear = c.Wear;
+        var round = r - c.Radius * 0.85f;
+        return facet + (round - facet) * wear * wear + wave * c.Radius;
     }
 
     static (float X, float Y) Corner(uint h, int k, int facets, float step, float turn, float radius)

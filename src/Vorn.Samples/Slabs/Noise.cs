@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Vorn.Samples.Slabs;
 
@@ -204,29 +205,67 @@ public sealed class Noise
     {
         var cx = (int)MathF.Floor(x);
         var cy = (int)MathF.Floor(y);
+        // The nine cells round the point, row by row: the first eight side by side in the lanes of a vector, the
+        // ninth on its own; each lane does what one cell's turn of the loop below would, so the values are the same.
+        Span<uint> hashes = stackalloc uint[9];
+        Span<float> distances = stackalloc float[9];
+        var i8 = Vector256.Create(-1, 0, 1, -1, 0, 1, -1, 0);
+        var j8 = Vector256.Create(-1, -1, -1, 0, 0, 0, 1, 1);
+        var (ix, iy) = (Vector256.Create(cx) + i8, Vector256.Create(cy) + j8);
+        var h = Hash(ix.AsUInt32(), iy.AsUInt32());
+        var half = Vector256.Create(0.5f);
+        var spread = Vector256.Create(jitter);
+        var px = Vector256.ConvertToSingle(ix) + half + (ToUnit(h) - half) * spread;
+        var py =
+            Vector256.ConvertToSingle(iy)
+            + half
+            + (ToUnit(Vector256.ShiftRightLogical(h, 11) ^ h * 31u) - half) * spread;
+        var ddx = px - Vector256.Create(x);
+        var ddy = py - Vector256.Create(y);
+        h.CopyTo(hashes);
+        (ddx * ddx + ddy * ddy).CopyTo(distances);
+        {
+            var last = Hash(cx + 1, cy + 1);
+            var lx = cx + 1 + 0.5f + (ToUnit(last) - 0.5f) * jitter;
+            var ly = cy + 1 + 0.5f + (ToUnit(last >> 11 ^ last * 31) - 0.5f) * jitter;
+            var (lx2, ly2) = (lx - x, ly - y);
+            hashes[8] = last;
+            distances[8] = lx2 * lx2 + ly2 * ly2;
+        }
         var f1 = float.MaxValue;
         var f2 = float.MaxValue;
         uint best = 0;
-        for (var j = -1; j <= 1; j++)
-        for (var i = -1; i <= 1; i++)
+        for (var k = 0; k < 9; k++)
         {
-            var h = Hash(cx + i, cy + j);
-            var px = cx + i + 0.5f + (ToUnit(h) - 0.5f) * jitter;
-            var py = cy + j + 0.5f + (ToUnit(h >> 11 ^ h * 31) - 0.5f) * jitter;
-            var ddx = px - x;
-            var ddy = py - y;
-            var d = ddx * ddx + ddy * ddy;
+            var d = distances[k];
             if (d < f1)
             {
                 f2 = f1;
                 f1 = d;
-                best = h;
+                best = hashes[k];
             }
             else if (d < f2)
                 f2 = d;
         }
         return (MathF.Sqrt(f1), MathF.Sqrt(f2), best);
     }
+
+    /// <summary><see cref="Hash(int, int)"/> in each lane.</summary>
+    static Vector256<uint> Hash(Vector256<uint> x, Vector256<uint> y)
+    {
+        var h = x * 0x8DA6B343u ^ y * 0xD8163841u;
+        h ^= Vector256.ShiftRightLogical(h, 15);
+        h *= 0x2C1B3C6Du;
+        h ^= Vector256.ShiftRightLogical(h, 12);
+        h *= 0x297A2D39u;
+        h ^= Vector256.ShiftRightLogical(h, 15);
+        return h;
+    }
+
+    /// <summary><see cref="ToUnit(uint)"/> in each lane: the fraction is below 2^24, so it converts exactly.</summary>
+    static Vector256<float> ToUnit(Vector256<uint> h) =>
+        Vector256.ConvertToSingle(Vector256.ShiftRightLogical(h * 0x9E3779B1u, 8).AsInt32())
+        / Vector256.Create(16777216f);
 
     /// <summary>A per-pixel hash in [0, 1) for grain that must not repeat.</summary>
     public static float White(int x, int y, int salt) => ToUnit(Hash(x * 3 + salt, y * 7 - salt));
