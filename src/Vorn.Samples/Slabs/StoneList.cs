@@ -311,8 +311,8 @@ public static class StoneList
                 0.85f,
                 0.9f,
                 1.0f,
-                Flow: 2.6f,
-                Wide: 1f
+                Flow: 2.2f,
+                Wide: 0.4f
             )
         );
         Add(
@@ -553,9 +553,9 @@ public static class StoneList
                 "#ECCFA2",
                 ["#8E5E36", "#7A4D2A", "#D1A36F", "#A57243"],
                 24,
-                0.4f,
+                0.5f,
                 0.8f,
-                1.0f
+                0.5f
             )
         );
         Add(
