@@ -80,7 +80,15 @@ public static class WindowView
     /// A twig, from a point on a limb out past the crown's rim to its spray of leaves, bent once on the way; half as
     /// wide at its tip as at its foot.
     /// </summary>
-    public readonly record struct Twig(Vector2 Foot, Vector2 Bend, Vector2 Tip, float Half);
+    public readonly record struct Twig(Vector2 Foot, Vector2 Bend, Vector2 Tip, float Half)
+    {
+        /// <summary>The box round the twig and the spray at its tip, for a quick look whether a point may be on it.</summary>
+        public readonly Vector2 Lo =
+            Vector2.Min(Vector2.Min(Foot, Bend), Tip) - new Vector2(MathF.Max(Half, 2 * TipSpray));
+
+        public readonly Vector2 Hi =
+            Vector2.Max(Vector2.Max(Foot, Bend), Tip) + new Vector2(MathF.Max(Half, 2 * TipSpray));
+    }
 
     /// <summary>
     /// A tier of a spruce's branches: where it starts and ends down the spire (shares of its height from the top),
@@ -137,7 +145,7 @@ public static class WindowView
         public readonly Vector3 Zenith = Vector3.Lerp(sky, new Vector3(0.55f, 0.66f, 0.80f), 0.5f);
         public readonly Vector3 Haze = Vector3.Lerp(sky, Vector3.One, 0.7f) * (0.9f + 0.1f * sun.Length());
         public readonly float Light = 0.8f + 0.2f * Math.Clamp(sun.Y, 0, 1.2f);
-        public readonly IReadOnlyList<Tree> Standing = StandingTrees(seed);
+        public readonly Tree[] Standing = [.. StandingTrees(seed)];
     }
 
     static Vector2 PictureSun(Vector3 direction)
@@ -905,6 +913,8 @@ public static class WindowView
         for (var n = 0; n < t.Twigs.Length; n++)
         {
             var twig = t.Twigs[n];
+            if (p.X < twig.Lo.X || p.Y < twig.Lo.Y || p.X > twig.Hi.X || p.Y > twig.Hi.Y)
+                continue;
             var d = p - twig.Tip;
             if (d.LengthSquared() > TipSpray * TipSpray * 4)
                 continue;
@@ -961,6 +971,9 @@ public static class WindowView
         var p = new Vector2(cx, cy);
         foreach (var twig in t.Twigs)
         {
+            // Most points lie nowhere near a given twig: its box tells at once.
+            if (p.X < twig.Lo.X || p.Y < twig.Lo.Y || p.X > twig.Hi.X || p.Y > twig.Hi.Y)
+                continue;
             // It thins from its foot to its tip, about two of the near layer's pixels wide where it leaves the limb.
             var (d0, k0) = Along(p, twig.Foot, twig.Bend);
             if (d0 < twig.Half * (1 - 0.25f * k0))
