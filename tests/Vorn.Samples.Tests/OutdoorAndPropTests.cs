@@ -42,14 +42,14 @@ public sealed class OutdoorAndPropTests
     public void The_two_layers_of_the_view_make_the_whole_view_and_the_near_one_is_clear_between_its_trees()
     {
         var whole = WindowView.Paint(Sky, Sun, 42);
-        var fine = WindowView.Paint(Sky, Sun, 42, WindowView.NearWidth);
+        var fine = WindowView.Paint(Sky, Sun, 42, WindowView.NearWidth, height: WindowView.NearHeight);
         var (far, near) = WindowView.PaintLayers(Sky, Sun, 42);
         Assert.Equal((WindowView.Width, WindowView.Height), (far.Width, far.Height));
         Assert.Equal((WindowView.NearWidth, WindowView.NearRows), (near.Width, near.Height));
         // Away from the trees the far layer is the whole view.
         for (var y = 0; y < WindowView.Height; y += 7)
         for (var x = 0; x < WindowView.Width; x += 5)
-            if (!Tree(y * 2, x * 2))
+            if (!Tree(y * WindowView.NearHeight / WindowView.Height, x * WindowView.NearWidth / WindowView.Width))
                 for (var c = 0; c < 3; c++)
                     Assert.Equal(whole.Row(y)[x * 4 + c], far.Row(y)[x * 4 + c]);
         // The near layer is the whole view, finer, over its band: its trees where it is opaque, and where it is
@@ -88,7 +88,8 @@ public sealed class OutdoorAndPropTests
             return false;
         }
 
-        // Whether the near layer holds a tree in the four by four of its pixels about a point of the finer view.
+        // Whether the near layer holds a tree in the four by four of its pixels about a point of the finer view (a far
+        // pixel spans fewer than two near ones each way).
         bool Tree(int y, int x)
         {
             for (var j = y - 1; j <= y + 2; j++)

@@ -250,96 +250,59 @@ public sealed class SlabTests
     }
 
     /// <summary>
-    /// 深啡网 seen across a room, at some seven millimetres a pixel: its light veins still stand out as a network over
-    /// the dark stone. A web of hair lines alone is averaged into the brown there, and hardly a pixel stays much
-    /// brighter than those round it.
+    /// 深啡网's veins are a network of fine to medium veins round its clasts: seen across a room, at some seven
+    /// millimetres a pixel, they still stand out over the brown, but along lines across the slab at a quarter
+    /// millimetre a vein wider than eight millimetres is crossed less than once a metre, where a web run to broad
+    /// calcite bands, in long hooked strokes, crossed some two a metre.
     /// </summary>
     [Fact]
-    public void A_broad_webs_veins_survive_being_seen_from_across_a_room()
+    public void A_brown_breccias_veins_are_a_fine_to_medium_network_without_broad_bands()
     {
         var stone = StoneList.All.Single(s => s.Name == "深啡网");
-        var room = SlabPainter.Paint(stone, 1400).Reduce(stone.WidthMm / 7);
-        var plain = SlabPainter
-            .Paint(stone with { Look = stone.Look with { Wide = 0 } }, 1400)
-            .Reduce(stone.WidthMm / 7);
-        var (broad, fine) = (StandingOut(room), StandingOut(plain));
-        Assert.True(broad > 0.05 && broad > fine * 1.8, $"veins stand out in {broad:P1} of pixels, {fine:P1} without");
+        var room = StandingOut(SlabPainter.Paint(stone, 1400).Reduce(stone.WidthMm / 7));
+        var banded = stone with { Look = stone.Look with { Wide = 1f, Flow = 2.6f } };
+        var (wide, broad) = (WideVeinsPerMetre(stone), WideVeinsPerMetre(banded));
+        Assert.True(room > 0.03, $"veins stand out in {room:P1} of pixels across a room");
+        Assert.True(wide < broad / 2.5, $"{wide:0.0} veins a metre wider than 8 mm, {broad:0.0} with broad bands");
     }
 
     /// <summary>
-    /// 深啡网's medium veins run on as continuous, branching lines rather than short strokes: twice as much of its
-    /// calcite lies in veins over 15 centimetres long as when they break off as often as the other breccias'.
+    /// Veins wider than eight millimetres crossed a metre, along lines across a breccia's middle at a quarter millimetre
+    /// a sample: a vein is a run of samples brighter than their surroundings.
     /// </summary>
-    [Fact]
-    public void A_brown_breccias_veins_run_on_instead_of_breaking_into_strokes()
+    static double WideVeinsPerMetre(StoneSpec stone)
     {
-        var stone = StoneList.All.Single(s => s.Name == "深啡网");
-        var mmPerPixel = stone.WidthMm / 1400f;
-        var running = LongVeinShare(SlabPainter.Paint(stone, 1400), mmPerPixel);
-        var broken = LongVeinShare(
-            SlabPainter.Paint(stone with { Look = stone.Look with { Flow = 1 } }, 1400),
-            mmPerPixel
-        );
-        Assert.True(
-            running > 0.05 && running > broken * 1.8,
-            $"{running:P0} of the calcite in long veins, {broken:P0} when they break off as often as the others'"
-        );
-    }
-
-    /// <summary>
-    /// The share of the pixels that stand out brighter than their surroundings that lie in connected runs reaching
-    /// 150 mm or more from end to end.
-    /// </summary>
-    static double LongVeinShare(SlabImage image, float mmPerPixel)
-    {
-        var (w, h) = (image.Width, image.Height);
-        var l = new float[w * h];
-        for (var i = 0; i < l.Length; i++)
-            l[i] =
-                (0.2126f * image.Pixels[i * 4] + 0.7152f * image.Pixels[i * 4 + 1] + 0.0722f * image.Pixels[i * 4 + 2])
-                / 255f;
-        const int reach = 4;
-        var vein = new bool[w * h];
-        for (var y = reach; y < h - reach; y++)
-        for (var x = reach; x < w - reach; x++)
+        const float step = 0.25f;
+        var pattern = SlabPainter.PatternOf(stone);
+        var (wide, metres) = (0, 0f);
+        for (var row = 0; row < 12; row++)
         {
-            var mean = 0f;
-            for (var j = -reach; j <= reach; j++)
-            for (var i = -reach; i <= reach; i++)
-                mean += l[(y + j) * w + x + i];
-            vein[y * w + x] = l[y * w + x] > mean / ((2 * reach + 1) * (2 * reach + 1)) + 0.1f;
-        }
-        var seen = new bool[w * h];
-        var (all, inLong) = (0L, 0L);
-        var stack = new Stack<int>();
-        for (var start = 0; start < vein.Length; start++)
-        {
-            if (!vein[start] || seen[start])
-                continue;
-            var (x0, y0, x1, y1, count) = (w, h, 0, 0, 0);
-            seen[start] = true;
-            stack.Push(start);
-            while (stack.Count > 0)
+            var y = stone.HeightMm / 2f - 330f + row * 60f;
+            var l = new float[(int)(600f / step)];
+            for (var i = 0; i < l.Length; i++)
             {
-                var at = stack.Pop();
-                var (x, y) = (at % w, at / w);
-                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
-                count++;
-                for (var j = -1; j <= 1; j++)
-                for (var i = -1; i <= 1; i++)
+                var x = stone.WidthMm / 2f - 300f + i * step;
+                l[i] = Luminance(pattern.At(x, y, (int)(x / step), (int)(y / step)));
+            }
+            const int reach = 80;
+            var run = 0;
+            for (var i = reach; i < l.Length - reach; i++)
+            {
+                var mean = 0f;
+                for (var k = -reach; k <= reach; k += 4)
+                    mean += l[i + k];
+                if (l[i] - mean / (2 * reach / 4 + 1) > 0.08f)
+                    run++;
+                else
                 {
-                    var (nx, ny) = (x + i, y + j);
-                    if (nx < 0 || ny < 0 || nx >= w || ny >= h || seen[ny * w + nx] || !vein[ny * w + nx])
-                        continue;
-                    seen[ny * w + nx] = true;
-                    stack.Push(ny * w + nx);
+                    if (run * step > 8f)
+                        wide++;
+                    run = 0;
                 }
             }
-            all += count;
-            if (MathF.Max(x1 - x0, y1 - y0) * mmPerPixel >= 150f)
-                inLong += count;
+            metres += (l.Length - 2 * reach) * step / 1000f;
         }
-        return inLong / (double)all;
+        return wide / metres;
     }
 
     /// <summary>The share of pixels at least a tenth brighter than the mean of the nine by nine round them.</summary>
@@ -399,6 +362,59 @@ public sealed class SlabTests
             sparse < 0.03 && dense > 0.25,
             $"a quarter of regions hold {sparse:P0} gold or less, a tenth {dense:P0} or more"
         );
+    }
+
+    /// <summary>
+    /// An onyx seen across a room shows broad bands of differing tone and width, not an even stripe: along a line
+    /// across its bands, at seven millimetres a sample, the tone averaged over a hand's width swings nearly twice as
+    /// far as when the bands' broad zones are taken away, and its widest stretch between crossings of the mean is
+    /// more than twice as wide, where the even stripes alone keep within some 17 centimetres.
+    /// </summary>
+    [Fact]
+    public void An_onyxs_broad_bands_vary_in_tone_and_width_at_room_scale()
+    {
+        foreach (var name in new[] { "白玉石", "粉玉石" })
+        {
+            var stone = StoneList.All.Single(s => s.Name == name);
+            var (swing, widths) = Broad(stone);
+            var (even, evenWidths) = Broad(stone with { Look = stone.Look with { Busy = 0 } });
+            Assert.True(swing > even * 1.8, $"{name}: the tone swings {swing:0.000}, {even:0.000} without zones");
+            Assert.True(
+                widths.Max() > evenWidths.Max() * 2,
+                $"{name}: the widest band {widths.Max():0} mm, {evenWidths.Max():0} mm without zones"
+            );
+        }
+
+        // The spread of the tone averaged over 84 mm, and the widths between its crossings of its mean, in mm.
+        static (double Swing, List<float> Widths) Broad(StoneSpec stone)
+        {
+            const float step = 7f;
+            var pattern = SlabPainter.PatternOf(stone);
+            var (sn, cs) = MathF.SinCos(stone.Look.Angle * MathF.PI / 180f);
+            var (cx, cy) = (stone.WidthMm / 2f, stone.HeightMm / 2f);
+            var l = new List<float>();
+            for (var d = -700f; d <= 700f; d += step)
+            {
+                // Across the bands: at right angles to their flow.
+                var (x, y) = (cx - d * sn, cy + d * cs);
+                l.Add(Luminance(pattern.At(x, y, (int)(x / step), (int)(y / step))));
+            }
+            const int half = 6;
+            var smooth = new List<float>();
+            for (var i = half; i < l.Count - half; i++)
+                smooth.Add(l.Skip(i - half).Take(2 * half + 1).Average());
+            var m = smooth.Average();
+            var swing = Math.Sqrt(smooth.Average(v => (v - m) * (v - m)));
+            var widths = new List<float>();
+            var last = 0;
+            for (var i = 1; i < smooth.Count; i++)
+                if ((smooth[i] > m) != (smooth[i - 1] > m))
+                {
+                    widths.Add((i - last) * step);
+                    last = i;
+                }
+            return (swing, widths);
+        }
     }
 
     static float Luminance(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;

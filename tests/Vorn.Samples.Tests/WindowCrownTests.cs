@@ -86,4 +86,106 @@ public sealed class WindowCrownTests
             Assert.True(holes > 80, $"seed {seed}: {holes} openings through the crowns");
         }
     }
+
+    /// <summary>
+    /// A spruce's tiers differ in depth from one to the next, as branches grow where they will, not in a regular
+    /// stack: the change from one tier's depth to the next is on average over a fifth of a tier's depth. A spire of
+    /// tiers evenly spaced, or closing up smoothly towards the top, changes by a few hundredths.
+    /// </summary>
+    [Fact]
+    public void A_spruces_tiers_are_unevenly_spaced_and_the_conifers_come_in_two_forms()
+    {
+        var conifers = Enumerable
+            .Range(0, 40)
+            .SelectMany(WindowView.StandingTrees)
+            .Where(t => t.Form != WindowView.TreeForm.Broadleaf)
+            .ToList();
+        Assert.Contains(conifers, t => t.Form == WindowView.TreeForm.Cypress);
+        foreach (var spruce in conifers.Where(t => t.Form == WindowView.TreeForm.Spruce))
+        {
+            var depths = spruce.Tiers.Select(t => t.End - t.Start).ToList();
+            var change = depths.Zip(depths.Skip(1), (a, b) => MathF.Abs(b - a)).Average();
+            Assert.True(
+                change > 0.2f * depths.Average(),
+                $"tiers {string.Join(", ", depths.Select(d => $"{d:0.00}"))}"
+            );
+        }
+    }
+
+    /// <summary>
+    /// A broad crown's twigs grow from its limbs at points along them, not all from one point in the crown's middle,
+    /// and each reaches out past where it starts, towards the rim.
+    /// </summary>
+    [Fact]
+    public void A_broad_crowns_twigs_start_along_its_limbs_and_run_outwards()
+    {
+        foreach (var tree in WindowView.StandingTrees(42).Where(t => t.Form == WindowView.TreeForm.Broadleaf))
+        {
+            Assert.NotEmpty(tree.Twigs);
+            foreach (var twig in tree.Twigs)
+            {
+                var nearest = tree.Limbs.Min(l => Distance(twig.Foot, l.Foot, l.Tip));
+                Assert.True(nearest < 1e-3f, $"a twig starts {nearest:0.000} off the nearest limb");
+                Assert.True(twig.Tip.Length() > twig.Foot.Length(), "a twig runs back into the crown");
+            }
+            var feet = tree.Twigs.Select(t => Vector2.Distance(t.Foot, tree.Limbs[0].Foot)).ToList();
+            Assert.True(feet.Max() - feet.Min() > 0.2f, "the twigs all start at one point");
+        }
+
+        static float Distance(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var k = Math.Clamp(Vector2.Dot(p - a, b - a) / (b - a).LengthSquared(), 0, 1);
+            return Vector2.Distance(p, a + (b - a) * k);
+        }
+    }
+
+    /// <summary>
+    /// The trees are lit from the side the room's sun shines from: along each row of a crown, its edge on the sun's
+    /// side is brighter than the other, and a sun from the other side turns that about.
+    /// </summary>
+    [Fact]
+    public void The_trees_are_lit_on_the_side_of_the_rooms_sun()
+    {
+        var fromRight = WindowView.DefaultSunDirection;
+        var fromLeft = fromRight with { X = -fromRight.X };
+        Assert.True(fromRight.X < 0, "the light travels to the left from a sun on the right");
+        var right = SunSideBrightness(WindowView.PaintLayers(Sky, Sun, 42, fromRight).Near);
+        var left = SunSideBrightness(WindowView.PaintLayers(Sky, Sun, 42, fromLeft).Near);
+        Assert.True(right > 0.02 && left < -0.02, $"right edges brighter by {right:0.000} and {left:0.000}");
+    }
+
+    /// <summary>
+    /// How much brighter, on average, the right end of each row of kept pixels wider than twenty is than its left end,
+    /// each taken over its end's few pixels, in shares of white.
+    /// </summary>
+    static double SunSideBrightness(SlabImage near)
+    {
+        var (w, h) = (near.Width, near.Height);
+        double L(int x, int y)
+        {
+            var p = near.Row(y);
+            return (0.2126 * p[x * 4] + 0.7152 * p[x * 4 + 1] + 0.0722 * p[x * 4 + 2]) / 255;
+        }
+        var (sum, runs) = (0.0, 0);
+        for (var y = 0; y < h; y++)
+        {
+            var x = 0;
+            while (x < w)
+            {
+                while (x < w && near.Row(y)[x * 4 + 3] < 128)
+                    x++;
+                var start = x;
+                while (x < w && near.Row(y)[x * 4 + 3] >= 128)
+                    x++;
+                if (x - start <= 20)
+                    continue;
+                var (a, b) = (0.0, 0.0);
+                for (var k = 2; k < 8; k++)
+                    (a, b) = (a + L(start + k, y), b + L(x - 1 - k, y));
+                sum += (b - a) / 6;
+                runs++;
+            }
+        }
+        return sum / runs;
+    }
 }

@@ -184,11 +184,25 @@ public static class RoomPackageWriter
     /// </summary>
     static (byte[] Far, byte[]? Near) ViewOf(RoomSpec room)
     {
-        var seed = room.Key.Length * 31 + 7;
+        var seed = ViewSeed(room.Key);
         if (!room.Parts.Any(p => p.Picture == WindowView.NearPicture))
-            return (ImageCodec.Jpeg(WindowView.Paint(room.SkyColour, room.SunColour, seed)), null);
-        var (far, near) = WindowView.PaintLayers(room.SkyColour, room.SunColour, seed);
+            return (
+                ImageCodec.Jpeg(
+                    WindowView.Paint(room.SkyColour, room.SunColour, seed, sunDirection: room.SunDirection)
+                ),
+                null
+            );
+        var (far, near) = WindowView.PaintLayers(room.SkyColour, room.SunColour, seed, room.SunDirection);
         return (ImageCodec.Jpeg(far), ImageCodec.Png(near, alpha: true));
+    }
+
+    /// <summary>A view of the room's own, so that no two rooms look out onto the same trees.</summary>
+    public static int ViewSeed(string key)
+    {
+        var h = 2166136261u;
+        foreach (var c in key)
+            h = (h ^ c) * 16777619u;
+        return (int)(h % 1000) + 7;
     }
 
     static byte[] PictureOf(string sn) =>

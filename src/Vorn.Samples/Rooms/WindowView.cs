@@ -18,17 +18,19 @@ public static class WindowView
         Height = 512;
 
     /// <summary>
-    /// The near layer holds only the band of rows the standing trees can reach, at twice the far picture's pixels
-    /// per unit of the view, so that a crown seen close through a window keeps its leaves. Its first row lies this
-    /// many of its own rows below the view's top.
+    /// The near layer holds only the band of rows the standing trees can reach, finer than the far picture, so that
+    /// a crown seen close through a window keeps its leaves. Its pixels are as tall as they are wide on the plane it
+    /// is shown on (the view's height is <see cref="Aspect"/> of its width there), since a crown seen close is
+    /// magnified the same both ways. Its first row lies this many of its own rows below the view's top.
     /// </summary>
-    public const int NearWidth = 2 * Width,
-        NearSkip = 240,
-        NearRows = 480;
+    public const int NearWidth = 1700,
+        NearHeight = 1224,
+        NearSkip = 287,
+        NearRows = 574;
 
     /// <summary>Where the near layer's band starts and ends, as shares of the view's height from the top.</summary>
-    public const float NearTop = (float)NearSkip / (2 * Height),
-        NearBottom = (float)(NearSkip + NearRows) / (2 * Height);
+    public const float NearTop = (float)NearSkip / NearHeight,
+        NearBottom = (float)(NearSkip + NearRows) / NearHeight;
 
     /// <summary>Where the horizon lies, as a share of the picture's height from the top.</summary>
     public const float Horizon = 0.62f;
@@ -56,8 +58,11 @@ public static class WindowView
 
     const float TreeBeltM = 140f;
 
-    /// <summary>Light comes from the left and above.</summary>
-    static readonly Vector2 SunFrom = Vector2.Normalize(new(-0.6f, 0.8f));
+    /// <summary>
+    /// The way the sun's light travels when a room gives none: from the right, above and beyond the view, as in most
+    /// of the rooms.
+    /// </summary>
+    public static readonly Vector3 DefaultSunDirection = new(-0.4f, -0.55f, 0.73f);
 
     static readonly Vector3 Grass = new(0.45f, 0.53f, 0.35f);
     static readonly Vector3 Foliage = new(0.25f, 0.34f, 0.22f);
@@ -66,12 +71,49 @@ public static class WindowView
     static readonly Vector3 Bark = new(0.30f, 0.25f, 0.21f);
 
     /// <summary>A lump of a crown, in units of the crown's radius from its middle (y down).</summary>
-    readonly record struct Lobe(float X, float Y, float R);
+    public readonly record struct Lobe(float X, float Y, float R);
 
     /// <summary>A branch from the trunk's top to a lobe, seen where the foliage parts: from its foot to its tip.</summary>
-    readonly record struct Limb(Vector2 Foot, Vector2 Tip, float Half);
+    public readonly record struct Limb(Vector2 Foot, Vector2 Tip, float Half);
 
-    sealed record Tree(
+    /// <summary>
+    /// A twig, from a point on a limb out past the crown's rim to its spray of leaves, bent once on the way; half as
+    /// wide at its tip as at its foot.
+    /// </summary>
+    public readonly record struct Twig(Vector2 Foot, Vector2 Bend, Vector2 Tip, float Half)
+    {
+        /// <summary>The box round the twig and the spray at its tip, for a quick look whether a point may be on it.</summary>
+        public readonly Vector2 Lo =
+            Vector2.Min(Vector2.Min(Foot, Bend), Tip) - new Vector2(MathF.Max(Half, 2 * TipSpray));
+
+        public readonly Vector2 Hi =
+            Vector2.Max(Vector2.Max(Foot, Bend), Tip) + new Vector2(MathF.Max(Half, 2 * TipSpray));
+    }
+
+    /// <summary>
+    /// A tier of a spruce's branches: where it starts and ends down the spire (shares of its height from the top),
+    /// how far it reaches against the spire's outline, how much further it reaches to the right than to the left (a
+    /// share, negative to the left), and the share of it at its top left open under the tier above.
+    /// </summary>
+    public readonly record struct Tier(float Start, float End, float Reach, float Lean, float Gap);
+
+    /// <summary>The kinds of tree that stand on the lawn.</summary>
+    public enum TreeForm
+    {
+        Broadleaf,
+
+        /// <summary>A spire in drooping tiers of branches, the trunk showing between them.</summary>
+        Spruce,
+
+        /// <summary>A slender flame of upright sprays, dense to the ground.</summary>
+        Cypress,
+    }
+
+    /// <summary>
+    /// A tree standing on the lawn: where it stands (a share of the view's width and metres away), its height and
+    /// crown radius in metres, and its crown, limbs, twigs and tiers in units of that radius.
+    /// </summary>
+    public sealed record Tree(
         float U,
         float Depth,
         float Height,
@@ -79,24 +121,62 @@ public static class WindowView
         int Seed,
         Lobe[] Lobes,
         Limb[] Limbs,
+        Twig[] Twigs,
+        Tier[] Tiers,
         Vector3 Leaf,
-        bool Conifer
+        TreeForm Form
     );
 
-    sealed class Scene(Vector3 sky, Vector3 sun, int seed)
+    /// <summary>
+    /// A view under a sky and a sun. The view is seen from inside, looking out along -z, so its right is +x and the
+    /// sun's light (travelling along <paramref name="sunDirection"/>, in the room's frame) falls on the trees from the
+    /// side it comes from and throws their shadows away from it.
+    /// </summary>
+    sealed class Scene(Vector3 sky, Vector3 sun, int seed, Vector3 sunDirection)
     {
         public readonly Noise Noise = new(seed);
+
+        /// <summary>The way the light travels across the picture: x to the right, y down.</summary>
+        public readonly Vector2 SunFrom = PictureSun(sunDirection);
+
+        /// <summary>Metres a shadow moves to the right and away from the eye for each metre of height it is cast from.</summary>
+        public readonly Vector2 ShadowPerM = ShadowShift(sunDirection);
+
         public readonly Vector3 Zenith = Vector3.Lerp(sky, new Vector3(0.55f, 0.66f, 0.80f), 0.5f);
         public readonly Vector3 Haze = Vector3.Lerp(sky, Vector3.One, 0.7f) * (0.9f + 0.1f * sun.Length());
         public readonly float Light = 0.8f + 0.2f * Math.Clamp(sun.Y, 0, 1.2f);
-        public readonly Tree[] Standing = StandingTrees(seed);
+        public readonly Tree[] Standing = [.. StandingTrees(seed)];
     }
 
-    /// <summary>The whole view with its trees, <paramref name="width"/> pixels wide and half that high.</summary>
-    public static SlabImage Paint(Vector3 sky, Vector3 sun, int seed, int width = Width)
+    static Vector2 PictureSun(Vector3 direction)
     {
-        var scene = new Scene(sky, sun, seed);
-        return Painted(width, width / 2, 0, (u, h) => (Pixel(scene, u, h, true), 255));
+        var across = new Vector2(direction.X, -direction.Y);
+        return across.LengthSquared() < 1e-6f ? new Vector2(0, 1) : Vector2.Normalize(across);
+    }
+
+    static Vector2 ShadowShift(Vector3 direction)
+    {
+        // A sun nearly on the horizon would throw shadows across the whole lawn.
+        var down = MathF.Max(-direction.Y, 0.25f);
+        return new Vector2(direction.X, -direction.Z) / down;
+    }
+
+    /// <summary>
+    /// The whole view with its trees, <paramref name="width"/> pixels wide and <paramref name="height"/> (half that
+    /// unless given) high.
+    /// </summary>
+    public static SlabImage Paint(
+        Vector3 sky,
+        Vector3 sun,
+        int seed,
+        int width = Width,
+        Vector3? sunDirection = null,
+        int? height = null
+    )
+    {
+        var scene = new Scene(sky, sun, seed, sunDirection ?? DefaultSunDirection);
+        var rows = height ?? width / 2;
+        return Painted(width, rows, rows, 0, (u, h) => (Pixel(scene, u, h, true), 255));
     }
 
     /// <summary>
@@ -108,11 +188,16 @@ public static class WindowView
     /// renderer's cut at one half, between filtered pixels, follows the outline within a pixel instead of stepping
     /// from one pixel to the next.
     /// </summary>
-    public static (SlabImage Far, SlabImage Near) PaintLayers(Vector3 sky, Vector3 sun, int seed)
+    public static (SlabImage Far, SlabImage Near) PaintLayers(
+        Vector3 sky,
+        Vector3 sun,
+        int seed,
+        Vector3? sunDirection = null
+    )
     {
-        var scene = new Scene(sky, sun, seed);
-        var far = Painted(Width, Height, 0, (u, h) => (Pixel(scene, u, h, false), 255));
-        var near = Painted(NearWidth, NearRows, NearSkip, (u, h) => NearPixel(scene, u, h, NearWidth));
+        var scene = new Scene(sky, sun, seed, sunDirection ?? DefaultSunDirection);
+        var far = Painted(Width, Height, Height, 0, (u, h) => (Pixel(scene, u, h, false), 255));
+        var near = Painted(NearWidth, NearHeight, NearRows, NearSkip, (u, h) => NearPixel(scene, u, h));
         BleedIntoClear(near, BleedPixels);
         return (far, near);
     }
@@ -180,11 +265,11 @@ public static class WindowView
     /// <summary>Not a colour: what the trees leave a sample as where none stands.</summary>
     static readonly Vector3 Uncovered = new(-1);
 
-    static (Vector3 Colour, byte Alpha) NearPixel(Scene s, float u, float h, int width)
+    static (Vector3 Colour, byte Alpha) NearPixel(Scene s, float u, float h)
     {
         // Coverage is weighted by a tent over the patch, so the share ramps across the outline and the cut the
         // viewer makes at half runs smoothly between pixels, without stair steps, when the picture is seen up close.
-        var (du, dh) = (EdgeReach / width, 2 * EdgeReach / width);
+        var (du, dh) = (EdgeReach / NearWidth, EdgeReach / NearHeight);
         bool Covered(float x, float y) => Trees(s, x, y, Uncovered) != Uncovered;
         var centre = Trees(s, u, h, Uncovered);
         var inside = centre != Uncovered;
@@ -221,13 +306,18 @@ public static class WindowView
     }
 
     /// <summary>
-    /// Paints rows of a view <paramref name="width"/> pixels wide and half that high, starting
-    /// <paramref name="skip"/> rows below its top.
+    /// Paints <paramref name="rows"/> rows of a view <paramref name="width"/> by <paramref name="height"/> pixels,
+    /// starting <paramref name="skip"/> rows below its top.
     /// </summary>
-    static SlabImage Painted(int width, int rows, int skip, Func<float, float, (Vector3 Colour, byte Alpha)> pixel)
+    static SlabImage Painted(
+        int width,
+        int height,
+        int rows,
+        int skip,
+        Func<float, float, (Vector3 Colour, byte Alpha)> pixel
+    )
     {
         var image = new SlabImage(width, rows);
-        var height = width / 2;
         Parallel.For(
             0,
             rows,
@@ -323,7 +413,7 @@ public static class WindowView
         var within = cell - block;
         if (h < Horizon - rise || within < 0.08f || within > 0.92f)
             return behind;
-        var lit = within < 0.35f ? 1.06f : 0.94f;
+        var lit = (s.SunFrom.X < 0 ? within > 0.65f : within < 0.35f) ? 1.06f : 0.94f;
         var storey = MathF.Abs(MathF.Sin((Horizon - h) * 900f)) > 0.6f ? 0.96f : 1f;
         var wall = Vector3.Lerp(new Vector3(0.70f, 0.70f, 0.68f), s.Haze, 0.6f);
         return wall * (lit * storey);
@@ -430,10 +520,10 @@ public static class WindowView
     static Vector3 Crown(Scene s, float dx, float dy, float u, float h, float tone)
     {
         var nz = MathF.Sqrt(MathF.Max(0, 1 - dx * dx - dy * dy));
-        var lambert = Math.Clamp(-dx * SunFrom.X - dy * SunFrom.Y + nz * 0.45f, 0, 1.3f);
+        var lambert = Math.Clamp(-dx * s.SunFrom.X - dy * s.SunFrom.Y + nz * 0.45f, 0, 1.3f);
         var (x, y) = (u * 180f, h * 120f);
         var clumps = s.Noise.Fbm(x, y, 2);
-        var toSun = (s.Noise.Fbm(x + SunFrom.X * 0.35f, y + SunFrom.Y * 0.35f, 2) - clumps) * 2f;
+        var toSun = (s.Noise.Fbm(x + s.SunFrom.X * 0.35f, y + s.SunFrom.Y * 0.35f, 2) - clumps) * 2f;
         var shade = (0.45f + 0.6f * Shade.Smooth(-0.35f, 0.25f, clumps)) * Math.Clamp(1 + toSun, 0.6f, 1.4f);
         var light = (0.45f + 0.55f * lambert) * shade * s.Light * tone;
         return Foliage * light + new Vector3(0.02f, 0.03f, 0.05f);
@@ -469,31 +559,39 @@ public static class WindowView
         return Hazed(s, colour, depth);
     }
 
-    /// <summary>How much of the sun the standing trees take from a point of the ground.</summary>
+    /// <summary>
+    /// How much of the sun the standing trees take from a point of the ground: each crown's shadow lies where the
+    /// sun throws its middle, drawn out along the way the light travels as the sun is lower.
+    /// </summary>
     static float TreeShadows(Scene s, float side, float depth)
     {
         var shade = 0f;
+        var shift = s.ShadowPerM;
+        var reach = shift.Length();
+        var along = reach > 1e-3f ? shift / reach : Vector2.UnitX;
         foreach (var t in s.Standing)
         {
-            var tx = SideAt(t.U, t.Depth);
-            // The sun from the left and a little behind the trees throws their shadows to the right and forwards.
-            var dx = side - (tx + t.Height * 0.55f);
-            var dz = depth - (t.Depth - t.Height * 0.25f);
+            var middle = t.Height - t.Radius * 1.2f;
+            var centre = new Vector2(SideAt(t.U, t.Depth), t.Depth) + shift * middle;
+            var d = new Vector2(side, depth) - centre;
+            var (l, a) = (Vector2.Dot(d, along), d.X * along.Y - d.Y * along.X);
             var r = t.Radius * 1.1f;
-            var d2 = (dx * dx) / (r * r * 1.6f) + (dz * dz) / (r * r);
+            var stretch = Math.Clamp(0.6f + 0.4f * reach, 1f, 2.2f);
+            var d2 = (l * l) / (r * r * stretch * stretch) + (a * a) / (r * r);
             shade = MathF.Max(shade, Shade.Smooth(1f, 0.6f, d2));
         }
         return shade;
     }
 
-    /// <summary>A few trees on the lawn beyond the road, in front of the belt.</summary>
-    static Tree[] StandingTrees(int seed)
+    /// <summary>A few trees on the lawn beyond the road, in front of the belt; nearer ones last.</summary>
+    public static IReadOnlyList<Tree> StandingTrees(int seed)
     {
         var rng = new SplitMix((ulong)seed * 2654435761UL + 5);
         var trees = new List<Tree>();
         const int Count = 4;
-        // One of the trees is a conifer among the broadleaves.
+        // One of the trees is a conifer among the broadleaves, of one form or the other as the view's own.
         var conifer = (int)(rng.NextFloat() * Count);
+        var coniferForm = Noise.ToUnit(Noise.Hash(seed, 401)) < 0.5f ? TreeForm.Spruce : TreeForm.Cypress;
         for (var i = 0; i < Count; i++)
         {
             var depth = rng.Range(45f, 85f);
@@ -502,18 +600,93 @@ public static class WindowView
             var lobes = CrownLobes(ref rng);
             // One tree a little yellower, another a little bluer, as neighbouring trees of a kind are.
             var leaf = Vector3.Lerp(Foliage, new Vector3(0.30f, 0.36f, 0.17f), rng.Range(0, 0.8f));
+            var form = TreeForm.Broadleaf;
             if (i == conifer)
             {
                 // Darker and bluer needles on a narrower crown.
                 leaf = Foliage * new Vector3(0.72f, 0.86f, 0.92f);
                 radius *= 0.95f;
+                form = coniferForm;
             }
-            trees.Add(
-                new Tree(u, depth, height, radius, i * 97 + seed, lobes, Limbs(lobes, radius), leaf, i == conifer)
-            );
+            var treeSeed = i * 97 + seed;
+            var limbs = Limbs(lobes, radius);
+            var twigs = form == TreeForm.Broadleaf ? Twigs(limbs, lobes, treeSeed) : [];
+            var tiers = form == TreeForm.Spruce ? SpruceTiers(treeSeed) : [];
+            trees.Add(new Tree(u, depth, height, radius, treeSeed, lobes, limbs, twigs, tiers, leaf, form));
         }
         // Nearer trees are painted last.
         return [.. trees.OrderByDescending(t => t.Depth)];
+    }
+
+    /// <summary>
+    /// A spruce's tiers, from its tip down: seven to eleven of them, closer near the top, each of its own depth, so
+    /// that no two gaps between them repeat the same step; each reaches out as far as it likes and a little further
+    /// to one side.
+    /// </summary>
+    static Tier[] SpruceTiers(int seed)
+    {
+        var rng = new SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 17);
+        var count = 7 + (int)(rng.NextFloat() * 5);
+        var depths = new float[count];
+        for (var i = 0; i < count; i++)
+            depths[i] = (0.45f + 0.9f * (i + 0.5f) / count) * rng.Range(0.5f, 1.6f);
+        var total = depths.Sum();
+        var tiers = new Tier[count];
+        var start = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var end = i == count - 1 ? 1f : start + depths[i] / total;
+            tiers[i] = new Tier(start, end, rng.Range(0.72f, 1f), rng.Range(-0.16f, 0.16f), rng.Range(0.05f, 0.2f));
+            start = end;
+        }
+        return tiers;
+    }
+
+    /// <summary>
+    /// The twigs of a broad crown: four to six from each limb, leaving it at points along its outer two thirds,
+    /// to one side and the other in turn, and reaching out to just past the rim of the crown's lobes, where each ends
+    /// in a spray of leaves.
+    /// </summary>
+    static Twig[] Twigs(Limb[] limbs, Lobe[] lobes, int seed)
+    {
+        var rng = new SplitMix((ulong)seed * 0xD1B54A32D192ED03UL + 29);
+        var twigs = new List<Twig>();
+        foreach (var limb in limbs)
+        {
+            var run = limb.Tip - limb.Foot;
+            var direction = Vector2.Normalize(run);
+            var count = 4 + (int)(rng.NextFloat() * 3);
+            for (var k = 0; k < count; k++)
+            {
+                var foot = limb.Foot + run * rng.Range(0.35f, 0.98f);
+                var side = k % 2 == 0 ? 1f : -1f;
+                // Off the limb towards the crown's outside, then curving back out along it.
+                var outward = Vector2.Normalize(direction + 0.6f * Vector2.Normalize(foot + new Vector2(0, -0.1f)));
+                var first = Turned(outward, side * rng.Range(0.3f, 0.9f));
+                var second = Turned(first, -side * rng.Range(0.1f, 0.4f));
+                var length = ToRim(lobes, foot, first) + rng.Range(0.02f, 0.1f);
+                var bend = foot + first * length * rng.Range(0.45f, 0.6f);
+                var tip = bend + second * (length - Vector2.Distance(foot, bend));
+                twigs.Add(new Twig(foot, bend, tip, limb.Half * rng.Range(0.25f, 0.4f)));
+            }
+        }
+        return [.. twigs];
+    }
+
+    /// <summary>How far from a point along a direction the crown's lobes end, in crown units.</summary>
+    static float ToRim(Lobe[] lobes, Vector2 from, Vector2 direction)
+    {
+        const float step = 0.02f;
+        var reach = 0f;
+        while (reach < CrownReach && lobes.Any(l => Vector2.Distance(from + direction * reach, new(l.X, l.Y)) < l.R))
+            reach += step;
+        return MathF.Max(reach, 0.15f);
+    }
+
+    static Vector2 Turned(Vector2 v, float angle)
+    {
+        var (sn, cs) = MathF.SinCos(angle);
+        return new(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs);
     }
 
     /// <summary>
@@ -560,7 +733,8 @@ public static class WindowView
         var trunkHalf = 0.2f * Focal / t.Depth;
         // The crown's own coordinates: its radius is one, y runs down.
         var (cx, cy) = (du / radiusH, (h - crownRow) / radiusH);
-        if (MathF.Abs(cx) < CrownReach && MathF.Abs(cy) < CrownReach)
+        // A conifer reaches down nearly to the ground, further below its middle than a broad crown.
+        if (MathF.Abs(cx) < CrownReach && cy > -CrownReach && cy < (t.Form == TreeForm.Broadleaf ? CrownReach : 3f))
         {
             var foliage = Leaves(s, t, cx, cy);
             if (foliage is { } leaves)
@@ -590,8 +764,10 @@ public static class WindowView
     /// </summary>
     static Vector3? Leaves(Scene s, Tree t, float cx, float cy)
     {
-        if (t.Conifer)
+        if (t.Form == TreeForm.Spruce)
             return Needles(s, t, cx, cy);
+        if (t.Form == TreeForm.Cypress)
+            return Cypress(s, t, cx, cy);
         if (!NearCrown(t, cx, cy))
             return null;
         var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
@@ -631,7 +807,7 @@ public static class WindowView
         var (here, ball) = Mass(s, t, cx, cy);
         // The lobe the point lies on is lit as a ball from the sun's side, and the crown is darker below.
         var bz = MathF.Sqrt(MathF.Max(0, 1 - ball.LengthSquared()));
-        var lambert = Math.Clamp(-ball.X * SunFrom.X - ball.Y * SunFrom.Y + bz * 0.45f, 0, 1.3f);
+        var lambert = Math.Clamp(-ball.X * s.SunFrom.X - ball.Y * s.SunFrom.Y + bz * 0.45f, 0, 1.3f);
         var below = 1 - 0.3f * Math.Clamp(cy, 0, 1);
         // Single leaves, a pixel or two across, catch the light unevenly.
         var leaf = 0.78f + 0.44f * Noise.White((int)MathF.Floor(wx * LeafGrid), (int)MathF.Floor(wy * LeafGrid), 5);
@@ -639,7 +815,7 @@ public static class WindowView
         if (found)
         {
             var nz = MathF.Sqrt(MathF.Max(0, 1 - offset.LengthSquared()));
-            var lit = Math.Clamp(-offset.X * SunFrom.X - offset.Y * SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
+            var lit = Math.Clamp(-offset.X * s.SunFrom.X - offset.Y * s.SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
             // Clusters lying behind others, and those deep inside, stand in their neighbours' shade.
             var behind = 1 - 0.3f * front - 0.2f * Shade.Smooth(0.2f, 0.6f, depth);
             light = Daylight * (0.2f + 0.95f * lambert) * (0.3f + 0.8f * lit) * behind * leaf * below * s.Light;
@@ -648,14 +824,14 @@ public static class WindowView
         {
             // A small spray of leaves at the twigs' ends, lit on its sun side like a cluster.
             var nz = MathF.Sqrt(MathF.Max(0, 1 - sprig.LengthSquared()));
-            var lit = Math.Clamp(-sprig.X * SunFrom.X - sprig.Y * SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
+            var lit = Math.Clamp(-sprig.X * s.SunFrom.X - sprig.Y * s.SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
             light = Daylight * (0.2f + 0.95f * lambert) * (0.3f + 0.8f * lit) * 0.85f * leaf * below * s.Light;
         }
         else
         {
             var thin = Shade.Smooth(0.1f, 0.5f, s.Noise.Fbm(cx * 2.2f - ox, cy * 2.2f + oy, 2));
             if (here <= 0.24f + 0.45f * thin)
-                return LimbAt(s, t, cx, cy) ?? (here > -0.1f ? TwigAt(s, t, cx, cy, ox, oy) : null);
+                return LimbAt(s, t, cx, cy) ?? (here > -0.1f ? TwigAt(s, t, cx, cy) : null);
             // The foliage deeper in: in daylight the sky lights it too, so it is dimmer than the clusters but not
             // black.
             light = Daylight * (0.25f + 0.4f * lambert) * 0.42f * leaf * below * s.Light;
@@ -719,6 +895,9 @@ public static class WindowView
     /// <summary>Single leaves per crown radius.</summary>
     const float LeafGrid = 56f;
 
+    /// <summary>The half length of the spray at a twig's tip, in crown units.</summary>
+    const float TipSpray = 0.055f;
+
     /// <summary>Sprays of leaves at the rim per crown radius: finer than the clusters, so the outline frays.</summary>
     const float SprigGrid = 26f;
 
@@ -729,6 +908,34 @@ public static class WindowView
     /// </summary>
     static Vector2? Sprig(Scene s, Tree t, float cx, float cy, float ox, float oy)
     {
+        // Every twig ends in a spray: a few small bunches of leaves about its tip, each drawn out along the twig.
+        var p = new Vector2(cx, cy);
+        for (var n = 0; n < t.Twigs.Length; n++)
+        {
+            var twig = t.Twigs[n];
+            if (p.X < twig.Lo.X || p.Y < twig.Lo.Y || p.X > twig.Hi.X || p.Y > twig.Hi.Y)
+                continue;
+            var d = p - twig.Tip;
+            if (d.LengthSquared() > TipSpray * TipSpray * 4)
+                continue;
+            var run = Vector2.Normalize(twig.Tip - twig.Bend);
+            var across = new Vector2(-run.Y, run.X);
+            for (var b = 0; b < 3; b++)
+            {
+                var h = Noise.Hash(t.Seed + n * 7, b + 313);
+                var middle =
+                    twig.Tip
+                    + run * (TipSpray * (Noise.ToUnit(h) - 0.3f))
+                    + across * (TipSpray * 1.2f * (Noise.ToUnit(h >> 8) - 0.5f));
+                var size = TipSpray * (0.45f + 0.35f * Noise.ToUnit(h >> 16));
+                var q = p - middle;
+                var e = new Vector2(Vector2.Dot(q, run), (q.X * run.Y - q.Y * run.X) * 1.5f) / size;
+                var angle = MathF.Atan2(e.Y, e.X);
+                var scallop = 1 + 0.18f * MathF.Sin(5 * angle + b * 2.1f + n);
+                if (e.Length() < scallop)
+                    return e / scallop;
+            }
+        }
         var (gx, gy) = (cx * SprigGrid - oy, cy * SprigGrid + ox);
         var (ix, iy) = ((int)MathF.Floor(gx), (int)MathF.Floor(gy));
         for (var j = -1; j <= 1; j++)
@@ -758,46 +965,60 @@ public static class WindowView
         return null;
     }
 
-    /// <summary>A twig from inside the crown out to the sprays beyond its rim, seen against the sky.</summary>
-    static Vector3? TwigAt(Scene s, Tree t, float cx, float cy, float ox, float oy)
+    /// <summary>A twig from a limb out to the sprays beyond the crown's rim, seen against the sky.</summary>
+    static Vector3? TwigAt(Scene s, Tree t, float cx, float cy)
     {
-        // Twigs run out from the crown's middle, each at its own angle, wavering a little.
-        var angle = MathF.Atan2(cy - 0.1f, cx);
-        var reach = MathF.Sqrt(cx * cx + (cy - 0.1f) * (cy - 0.1f));
-        var wave = angle + 0.05f * s.Noise.Fbm(reach * 6f + ox, oy, 2);
-        var cell = wave / (2 * MathF.PI) * Twigs;
-        var off = MathF.Abs(cell - MathF.Round(cell));
-        var twig = (int)MathF.Round(cell);
-        if (Noise.ToUnit(Noise.Hash(twig + t.Seed, 77)) > 0.35f)
-            return null;
-        // A twig is about two of the near layer's pixels wide near the trunk, and thins outwards.
-        var half = 0.012f * Twigs / (2 * MathF.PI) / MathF.Max(reach, 0.3f) * (1.3f - 0.4f * Math.Clamp(reach, 0, 1));
-        return off < half ? Bark * 0.6f * s.Light : null;
+        var p = new Vector2(cx, cy);
+        foreach (var twig in t.Twigs)
+        {
+            // Most points lie nowhere near a given twig: its box tells at once.
+            if (p.X < twig.Lo.X || p.Y < twig.Lo.Y || p.X > twig.Hi.X || p.Y > twig.Hi.Y)
+                continue;
+            // It thins from its foot to its tip, about two of the near layer's pixels wide where it leaves the limb.
+            var (d0, k0) = Along(p, twig.Foot, twig.Bend);
+            if (d0 < twig.Half * (1 - 0.25f * k0))
+                return Bark * 0.6f * s.Light;
+            var (d1, k1) = Along(p, twig.Bend, twig.Tip);
+            if (d1 < twig.Half * (0.75f - 0.3f * k1))
+                return Bark * 0.6f * s.Light;
+        }
+        return null;
     }
 
-    /// <summary>Twigs round a crown.</summary>
-    const float Twigs = 90f;
+    /// <summary>A point's distance from a segment, and how far along it its nearest point lies, 0 to 1.</summary>
+    static (float Distance, float K) Along(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var run = b - a;
+        var k = Math.Clamp(Vector2.Dot(p - a, run) / MathF.Max(run.LengthSquared(), 1e-8f), 0, 1);
+        return (Vector2.Distance(p, a + run * k), k);
+    }
 
     /// <summary>
-    /// A conifer's crown: a spire from 1.15 radii above the crown's middle down to 0.95 below it, in tiers of
+    /// A spruce's crown: a spire from 1.15 radii above the crown's middle nearly to the ground, in its own tiers of
     /// branches that droop, each wider at its foot and frayed into sprays of needles, with the trunk and the sky
     /// showing between the tiers. Lit on its sun side as a cone.
     /// </summary>
     static Vector3? Needles(Scene s, Tree t, float cx, float cy)
     {
-        const float Top = -1.15f,
-            Foot = 0.95f,
-            TierCount = 9f;
-        if (cy < Top - 0.05f || cy > Foot)
+        const float Top = -1.15f;
+        // The lowest tier sweeps down to a little over a metre from the ground.
+        var foot = (t.Height - t.Radius * 1.2f - 1.2f) / t.Radius;
+        if (cy < Top - 0.05f || cy > foot + 0.3f)
             return null;
         var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
-        var along = Math.Clamp((cy - Top) / (Foot - Top), 0, 1);
-        // The tiers are closer together near the top.
-        var tierAt = MathF.Pow(along, 0.8f) * TierCount + 0.3f * s.Noise.Fbm(cx * 4f + ox, oy, 2);
-        var tier = tierAt - MathF.Floor(tierAt);
-        var spire =
-            (0.78f + 0.2f * Noise.ToUnit(Noise.Hash((int)MathF.Floor(tierAt) + t.Seed, 61))) * MathF.Pow(along, 0.85f)
-            + 0.03f;
+        var along = Math.Clamp((cy - Top) / (foot - Top), 0, 1.2f);
+        // A tier's branches droop towards their tips, so its foot sweeps down at its ends; and it is ragged, the
+        // sprays hanging lower in some places than in others.
+        var out2 = MathF.Abs(cx) / MathF.Max(0.9f * MathF.Pow(along, 0.85f), 0.05f);
+        var hung = MathF.Max(0, along + 0.025f * s.Noise.Fbm(cx * 4f + ox, oy, 2) - 0.05f * out2 * out2);
+        if (hung > 1)
+            return null;
+        var k = 0;
+        while (k < t.Tiers.Length - 1 && hung >= t.Tiers[k].End)
+            k++;
+        var of = t.Tiers[k];
+        var tier = Math.Clamp((hung - of.Start) / MathF.Max(of.End - of.Start, 1e-3f), 0, 1);
+        var spire = of.Reach * MathF.Pow(along, 0.85f) * (1 + of.Lean * MathF.Sign(cx)) + 0.03f;
         var fray =
             1 + 0.25f * s.Noise.Fbm(cx * 9f + ox, cy * 9f + oy, 2) + 0.18f * s.Noise.Fbm(cx * 30f, cy * 30f - ox, 2);
         // A tier droops: narrow where it leaves the trunk, widest at its foot.
@@ -807,24 +1028,70 @@ public static class WindowView
         if (across > width)
             return null;
         // Under each tier's foot lies a dark gap through which the trunk and, further out, the sky show.
-        var gap = 0.07f + 0.09f * Shade.Smooth(-0.3f, 0.4f, s.Noise.Fbm(cx * 14f - oy, cy * 5f + ox, 2));
+        var gap = of.Gap * (0.6f + 0.8f * Shade.Smooth(-0.3f, 0.4f, s.Noise.Fbm(cx * 14f - oy, cy * 5f + ox, 2)));
         if (tier < gap && across > trunkHalf && across > width * 0.3f)
             return null;
         if (tier < gap && across <= trunkHalf)
             return Bark * 0.5f * s.Light;
         var side = Math.Clamp(cx / MathF.Max(width, 1e-3f), -1, 1);
-        var lambert = Math.Clamp(-side * SunFrom.X * 0.9f + 0.35f - 0.25f * along + 0.3f * tier, 0.05f, 1.2f);
+        var lambert = Math.Clamp(-side * s.SunFrom.X * 0.9f + 0.35f - 0.25f * along + 0.3f * tier, 0.05f, 1.2f);
         var needles =
-            0.75f + 0.5f * Noise.White((int)MathF.Floor(cx * LeafGrid + ox), (int)MathF.Floor(cy * LeafGrid), 7);
+            0.8f + 0.4f * Noise.White((int)MathF.Floor(cx * LeafGrid + ox), (int)MathF.Floor(cy * LeafGrid), 7);
         // A tier's upper side, under the one above, is in its shade.
         var shade = 0.55f + 0.45f * Shade.Smooth(0.1f, 0.6f, tier);
-        var light = Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light;
+        return NeedleColour(s, t, Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light);
+    }
+
+    static Vector3 NeedleColour(Scene s, Tree t, float light)
+    {
         var tint = Vector3.Lerp(
             new Vector3(0.85f, 0.95f, 1.2f),
             new Vector3(1.1f, 1.05f, 0.8f),
             Math.Clamp(light, 0, 1)
         );
         return t.Leaf * tint * light + new Vector3(0.02f, 0.03f, 0.05f);
+    }
+
+    /// <summary>
+    /// A cypress: a slender flame from 1.25 radii above the crown's middle nearly to the ground, pointed at its tip
+    /// and widest two thirds of the way down, made of upright sprays with dark clefts between them that open to the
+    /// sky here and there at its edge. Lit on its sun side as a column.
+    /// </summary>
+    static Vector3? Cypress(Scene s, Tree t, float cx, float cy)
+    {
+        const float Top = -1.25f;
+        // Its sprays reach down to within a stride of the ground.
+        var foot = (t.Height - t.Radius * 1.2f - 0.7f) / t.Radius;
+        if (cy < Top || cy > foot)
+            return null;
+        var (ox, oy) = (t.Seed * 0.37f, t.Seed * 0.23f);
+        var along = Math.Clamp((cy - Top) / (foot - Top), 0, 1);
+        var swell = MathF.Pow(MathF.Sin(MathF.PI * 0.5f * MathF.Min(along / 0.68f, 1f)), 0.9f);
+        // Drawn in and rounded at its foot, where the lowest sprays hang over the trunk.
+        var tuck = Shade.Smooth(0.8f, 1f, along);
+        var profile = 0.4f * swell * (0.5f + 0.5f * MathF.Sqrt(1 - tuck * tuck));
+        // The sprays run up and down, so the edge's raggedness is long up the tree and short across it.
+        var fray =
+            1 + 0.2f * s.Noise.Fbm(cx * 5f + ox, cy * 2f + oy, 3) + 0.14f * s.Noise.Fbm(cx * 22f - oy, cy * 8f + ox, 2);
+        var width = profile * fray;
+        var across = MathF.Abs(cx);
+        if (across > width)
+            return null;
+        var edge = across / MathF.Max(width, 1e-3f);
+        var cleft = s.Noise.Fbm(cx * 9f + ox, cy * 2.6f - oy, 3);
+        if (cleft > 0.38f && edge > 0.72f)
+            return null;
+        var side = Math.Clamp(cx / MathF.Max(width, 1e-3f), -1, 1);
+        var front = MathF.Sqrt(MathF.Max(0, 1 - side * side));
+        var lambert = Math.Clamp(-side * s.SunFrom.X * 1.1f + 0.3f * front + 0.1f - 0.15f * along, 0.05f, 1.2f);
+        // Upright sprays, each lit on its rounded top and darker below, where the next one overhangs it.
+        var spray = s.Noise.Fbm(cx * 16f + oy, cy * 6f - ox, 3);
+        var tops = s.Noise.Fbm(cx * 16f + oy, (cy + 0.03f) * 6f - ox, 3) - spray;
+        var lit = Shade.Smooth(-0.3f, 0.35f, spray) * Math.Clamp(1 - tops * 4f, 0.5f, 1.3f);
+        var needles =
+            0.88f + 0.24f * Noise.White((int)MathF.Floor(cx * LeafGrid + ox), (int)MathF.Floor(cy * LeafGrid), 11);
+        var shade = (1 - 0.5f * Shade.Smooth(0.05f, 0.45f, cleft)) * (0.5f + 0.65f * lit);
+        return NeedleColour(s, t, Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light);
     }
 
     /// <summary>A limb seen through a gap in the crown, or nothing where the gap shows what lies behind.</summary>

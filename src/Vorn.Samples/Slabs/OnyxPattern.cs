@@ -16,11 +16,13 @@ public sealed class OnyxPattern : IStonePattern
     readonly Palette _bands;
     readonly Vector3 _glow,
         _vein,
-        _halo;
+        _halo,
+        _deep;
     readonly float _cos,
         _sin,
         _scale,
-        _strength;
+        _strength,
+        _zones;
 
     public OnyxPattern(StoneSpec spec)
     {
@@ -30,9 +32,11 @@ public sealed class OnyxPattern : IStonePattern
         _glow = Shade.Hex(look.Halo);
         _vein = Shade.Hex(look.Vein);
         _halo = Shade.Hex(look.Cloud);
+        _deep = look.Accents.Select(Shade.Hex).MinBy(a => a.X + a.Y + a.Z);
         (_sin, _cos) = MathF.SinCos(look.Angle * MathF.PI / 180f);
         _scale = look.Scale;
         _strength = look.Strength;
+        _zones = look.Busy;
         _grain = new Grain(_n, 2.5f, 0.015f, 0.02f);
     }
 
@@ -73,12 +77,17 @@ public sealed class OnyxPattern : IStonePattern
         // many narrow ones.
         var c = _bands.Cycle(t * 0.45f + _n.Fbm(t * 0.28f - 6f, qx * 0.3f + 3f, 3) * BandSwing);
         // The broad bands differ more in hue than in lightness; the fine layers carry the contrast.
-        c = Shade.Mix(c, _bands[0], 0.32f);
+        c = Shade.Mix(c, _bands[0], 0.42f);
         // The colour drifts slowly across the bands and along them: whole stretches of the stone run deeper or paler.
         var drift = _n.Fbm(qx * 0.5f - 11f, t * 0.07f + 5f, 3);
         c = Shade.Tone(c, drift * DriftAmount);
+        // Zones of the growth, a hand's width to an arm's length across, each of its own tone: the broad bands that
+        // read from across a room, some milky where light comes through, a few of a deep accent.
+        var zone = Zone(t + _n.Fbm(qx * 0.35f + 2f, qy * 0.1f + 7f, 2) * 0.8f);
+        c = Shade.Mix(Shade.Tone(c, zone.Tone * _zones), _deep, zone.Accent * _zones);
         // Where light comes through the stone its layers blur into a milky depth; elsewhere they stand out sharp.
         var glow = Shade.Smooth(-0.1f, 0.7f, _n.Fbm(qx * 0.8f + 8f, qy * 0.8f, 4));
+        glow = MathF.Max(glow, zone.Milk * _zones);
         var clear = 1f - glow * 0.45f;
         c = Layers(c, t, Resolved(LayersPerBand, across) * clear);
         c = DarkLayers(c, t, Resolved(DarkPerBand, across) * (1f - glow * 0.6f));
@@ -116,6 +125,77 @@ public sealed class OnyxPattern : IStonePattern
         c = Shade.Mix(c, _vein, core * 0.45f * _strength);
         return _grain.Apply(c, xMm, yMm, px, py);
     }
+
+    /// <summary>
+    /// The zone of the growth at a point of it: runs of about <see cref="ZoneSpanM"/> across the bands, each parted into one to
+    /// four zones at points of its own, so zones range from a tenth of a run to a whole one. A zone is a shade lighter
+    /// or darker than the stone, or milky, or now and then of the stone's deepest accent; it fades into the next over
+    /// a few of its hundredths, as a growth zone's edge is a run of fine layers and not a line.
+    /// </summary>
+    (float Tone, float Milk, float Accent) Zone(float growth)
+    {
+        // The zones keep their size in the slab whatever the bands' own scale: they are what reads across a room.
+        var span = growth * _scale / (ZoneSpanM * BandFrequency);
+        var run = (int)MathF.Floor(span);
+        var f = span - run;
+        var count = ZonesIn(run);
+        var (j, below, above) = (0, 0f, 1f);
+        for (var i = 1; i < count; i++)
+        {
+            var cut = ZoneCut(run, i, count);
+            if (f >= cut)
+                (j, below) = (i, cut);
+            else
+            {
+                above = cut;
+                break;
+            }
+        }
+        var here = ZoneLook(run * 4 + j);
+        var (toBelow, toAbove) = (f - below, above - f);
+        int next;
+        if (toAbove < toBelow)
+            next = j < count - 1 ? run * 4 + j + 1 : (run + 1) * 4;
+        else
+            next = j > 0 ? run * 4 + j - 1 : (run - 1) * 4 + ZonesIn(run - 1) - 1;
+        var blend = 0.5f * (1f - Shade.Smooth(0f, ZoneSoft, MathF.Min(toBelow, toAbove)));
+        var there = ZoneLook(next);
+        return (
+            here.Tone + (there.Tone - here.Tone) * blend,
+            here.Milk + (there.Milk - here.Milk) * blend,
+            here.Accent + (there.Accent - here.Accent) * blend
+        );
+    }
+
+    static int ZonesIn(int run) => 1 + (int)(Noise.ToUnit(Noise.Hash(run, 4217)) * 3.99f);
+
+    /// <summary>Where the i-th zone of a run of count zones begins, as a share of the run.</summary>
+    static float ZoneCut(int run, int i, int count) =>
+        (i - 0.4f + 0.8f * Noise.ToUnit(Noise.Hash(run * 8 + i, 4219))) / count;
+
+    static (float Tone, float Milk, float Accent) ZoneLook(int zone)
+    {
+        var h = Noise.Hash(zone, 977);
+        var kind = Noise.ToUnit(h);
+        var amount = Noise.ToUnit(h >> 8);
+        if (kind < AccentShare)
+            return (-0.06f, 0f, 0.4f + 0.35f * amount);
+        if (kind < AccentShare + MilkShare)
+            return (0.05f, 0.35f + 0.35f * amount, 0f);
+        // A darker zone is darker for more of the stone's own colour in it, not for grey.
+        var tone = (amount - 0.5f) * 2f * ZoneTone;
+        return (tone * 0.6f, 0f, MathF.Max(0f, -tone) * 1.3f);
+    }
+
+    /// <summary>
+    /// Metres across the bands of a run of zones, the share of a run over which a zone fades into the next, the tone
+    /// a plain zone may differ by, and the shares of zones that are of the deep accent or milky.
+    /// </summary>
+    const float ZoneSpanM = 0.5f,
+        ZoneSoft = 0.05f,
+        ZoneTone = 0.2f,
+        AccentShare = 0.1f,
+        MilkShare = 0.2f;
 
     /// <summary>The slab's point turned into the flow, in metres at scale 1.</summary>
     (float U, float V) Flow(float xMm, float yMm) =>

@@ -17,7 +17,8 @@ public enum StoneFamily
 
 /// <summary>
 /// The colours and proportions a pattern is drawn with. Colours are "#RRGGBB". Angle is the main flow of veins or bands
-/// in degrees; scale stretches the features (1 is the family's usual size); strength and busy set vein contrast and count;
+/// in degrees; scale stretches the features (1 is the family's usual size); strength and busy set vein contrast and count
+/// (an onyx's busy, how far its broad growth zones differ from one another);
 /// flow draws the features out along the main flow beyond the family's usual length. Wide runs a breccia's web to broad
 /// calcite veins, several millimetres to a couple of centimetres across, that still read from across a room; gather
 /// crowds a dark marble's paler patches into zones and streams, dense in some and sparse in others.
