@@ -77,19 +77,25 @@ static class DrawProfile
 
     const int CostliestDraws = 8;
 
+    public static void Passes(string name, Action stretch, bool perDraw = false) =>
+        Passes(name, _ => stretch(), perDraw);
+
     /// <summary>
     /// Runs a stretch with every pass and draw of the scene timed on its own (each waits for the GPU before and
     /// after), and prints per drawn frame the wall and CPU milliseconds of each pass; with <paramref name="perDraw"/>
     /// each draw is timed on its own too (which costs the rasterizer more) and the costliest are printed.
     /// </summary>
-    public static void Passes(string name, Action stretch, bool perDraw = false)
+    /// <remarks>
+    /// The stretch is given a switch: it can leave parts of itself out of the profile (a drag before a drop, say).
+    /// </remarks>
+    public static void Passes(string name, Action<Action<bool>> stretch, bool perDraw = false)
     {
         RenderPassTimes.Reset();
         RenderPassTimes.Enabled = true;
         RenderPassTimes.PerDraw = perDraw;
         try
         {
-            stretch();
+            stretch(on => RenderPassTimes.Enabled = on);
         }
         finally
         {

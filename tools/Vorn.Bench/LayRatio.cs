@@ -54,9 +54,10 @@ static class LayRatio
         );
         yield return ("lay.with_decode_floor_ms", Stats.Ms(Stats.Percentile(whole, 0.5)));
         yield return ("lay.quad_floor_ms", Stats.Ms(Child.Number(QuadFloorChild, "0")));
-        // Where the drop frame's time goes, pass by pass, in the room and in the floor.
-        DrawProfile.Passes("lay drop", () => Dropped(driver));
-        DrawProfile.Passes("lay drop", () => Dropped(driver), perDraw: true);
+        // Where the drop frame's time goes, pass by pass, in the room and in the floor: only the frames from the drop to
+        // the one that shows the slab, not the drag's nor the room's reflection taken again a moment later.
+        DrawProfile.Passes("lay drop", profile => Dropped(driver, profile));
+        DrawProfile.Passes("lay drop", profile => Dropped(driver, profile), perDraw: true);
         Child.Number(ProfiledFloorChild, "0");
     }
 
@@ -72,14 +73,19 @@ static class LayRatio
     /// <summary>Which of the slabs a round's first drop lays: the drops alternate, three a round.</summary>
     static string FirstSlab(int round) => ((round * Runs) % DroppedSlabs.Length).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The median of a round of drops, each timed from the drop to the frame that shows the slab.</summary>
-    static double Dropped(Driver driver)
+    /// <summary>
+    /// The median of a round of drops, each timed from the drop to the frame that shows the slab; a profile's switch,
+    /// when given, is on for those frames only.
+    /// </summary>
+    static double Dropped(Driver driver, Action<bool>? profile = null)
     {
         var times = new List<double>();
         for (var run = 0; run < Runs; run++)
         {
+            profile?.Invoke(false);
             driver.Do($"tap {GreyChip}\nsleep 1");
-            times.Add(driver.DropAndWait(RoomRatio.Cells[0], Drop, LimitSeconds));
+            times.Add(driver.DropAndWait(RoomRatio.Cells[0], Drop, LimitSeconds, () => profile?.Invoke(true)));
+            profile?.Invoke(false);
             var shown = driver.LastPhases;
             Console.Error.WriteLine(
                 $"(lay: {times[^1] * 1000:0} ms to the frame that showed the slab; that frame's tick {shown.Tick * 1000:0}, "

@@ -119,9 +119,10 @@ public sealed partial class Driver
 
     /// <summary>
     /// Drags from one target and drops on another, then answers the seconds from the drop to the first drawing in
-    /// which the screen beside the drop point changed (a slab laid there shows).
+    /// which the screen beside the drop point changed (a slab laid there shows). <paramref name="atDrop"/> runs just
+    /// before the finger lifts, so a profile can take in the drop's frames and none of the drag's.
     /// </summary>
-    public double DropAndWait(string from, string to, double limit)
+    public double DropAndWait(string from, string to, double limit, Action? atDrop = null)
     {
         var (_, start) = ResolveAction(from);
         var (_, end) = Resolve(to, mustBeHittable: false);
@@ -136,6 +137,7 @@ public sealed partial class Driver
         }
         Engine.RequestFrame();
         var before = ProbeFrame(probe);
+        atDrop?.Invoke();
         var watch = Stopwatch.StartNew();
         Pointer(PointerPhase.Up, end);
         while (watch.Elapsed.TotalSeconds < limit)

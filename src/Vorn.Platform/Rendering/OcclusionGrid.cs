@@ -30,6 +30,7 @@ sealed class OcclusionGrid
 
     float[] _depth = [];
     Vector4[] _projected = new Vector4[64];
+    Vector4[] _clipSpace = new Vector4[64];
     int _columns;
     int _rows;
     RectInt _clip;
@@ -58,26 +59,51 @@ sealed class OcclusionGrid
         var outline = OutlineOf(mesh, triangles);
         if (_projected.Length < vertices.Length)
             _projected = new Vector4[Math.Max(vertices.Length, _projected.Length * 2)];
+        if (_clipSpace.Length < _projected.Length)
+            _clipSpace = new Vector4[_projected.Length];
         foreach (var i in outline.Used)
-            _projected[i] = Screen(Vector4.Transform(new Vector4(vertices[i], 1), modelViewProjection));
+        {
+            _clipSpace[i] = Vector4.Transform(new Vector4(vertices[i], 1), modelViewProjection);
+            _projected[i] = Screen(_clipSpace[i]);
+        }
         var corners = outline.Corners;
         Span<Vector4> triangle = stackalloc Vector4[3];
+        Span<Vector4> quad = stackalloc Vector4[4];
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
             // Two triangles in a row that share an edge make one quad, when the four corners lie in one plane and
             // it is convex; the shared edge is its diagonal.
             var q = t / 3 * 4;
-            if (
-                corners[q] >= 0
-                && Quad(
-                    _projected[corners[q]],
-                    _projected[corners[q + 1]],
-                    _projected[corners[q + 2]],
-                    _projected[corners[q + 3]]
-                )
-            )
+            if (corners[q] >= 0)
             {
-                t += 3;
+                if (
+                    Quad(
+                        _projected[corners[q]],
+                        _projected[corners[q + 1]],
+                        _projected[corners[q + 2]],
+                        _projected[corners[q + 3]]
+                    )
+                )
+                {
+                    t += 3;
+                    continue;
+                }
+                for (var c = 0; c < 4; c++)
+                    quad[c] = _clipSpace[corners[q + c]];
+                if (CrossesNear(quad) && NearPart(quad))
+                {
+                    t += 3;
+                    continue;
+                }
+            }
+            (triangle[0], triangle[1], triangle[2]) = (
+                _clipSpace[triangles[t]],
+                _clipSpace[triangles[t + 1]],
+                _clipSpace[triangles[t + 2]]
+            );
+            if (CrossesNear(triangle))
+            {
+                NearPart(triangle);
                 continue;
             }
             (triangle[0], triangle[1], triangle[2]) = (
@@ -87,6 +113,72 @@ sealed class OcclusionGrid
             );
             Polygon(triangle);
         }
+    }
+
+    static bool CrossesNear(ReadOnlySpan<Vector4> clip)
+    {
+        foreach (var v in clip)
+            if (v.Z < -v.W)
+                return true;
+        return false;
+    }
+
+    // A floor, a ceiling or a side wall runs from behind the eye into the view: the part of its polygon (clip space,
+    // convex) in front of the near plane is what the view shows of it, and is marked as a polygon wholly in view
+    // would be. False when that part is not convex on screen, so that its triangles are taken one by one.
+    bool NearPart(ReadOnlySpan<Vector4> clip)
+    {
+        Span<Vector4> kept = stackalloc Vector4[clip.Length + 1];
+        var count = 0;
+        for (var i = 0; i < clip.Length; i++)
+        {
+            var (u, v) = (clip[i], clip[(i + 1) % clip.Length]);
+            var (du, dv) = (u.Z + u.W, v.Z + v.W);
+            if (du >= 0)
+                kept[count++] = u;
+            if (du >= 0 != dv >= 0)
+                kept[count++] = Vector4.Lerp(u, v, du / (du - dv));
+        }
+        if (count < 3)
+            return true; // wholly behind the eye: nothing of it to mark
+        for (var i = 0; i < count; i++)
+        {
+            if (kept[i].W <= 1e-6f)
+                return false;
+            var inverse = 1 / kept[i].W;
+            kept[i] = new Vector4(
+                (kept[i].X * inverse + 1) * 0.5f * _viewport.Width,
+                (kept[i].Y * inverse + 1) * 0.5f * _viewport.Height,
+                kept[i].Z * inverse,
+                kept[i].W
+            );
+        }
+        var part = kept[..count];
+        if (!Convex(part))
+            return false;
+        // The plane through the corners that span most of the screen, which rounding moves least; a polygon not flat
+        // within it is judged by its farthest corner, as a rounded quad is.
+        var (best, area) = (1, 0f);
+        for (var i = 1; i + 1 < count; i++)
+        {
+            var (u, v) = (part[i] - part[0], part[i + 1] - part[0]);
+            var twice = MathF.Abs(u.X * v.Y - u.Y * v.X);
+            if (twice > area)
+                (best, area) = (i, twice);
+        }
+        var far = float.MinValue;
+        foreach (var v in part)
+            far = MathF.Max(far, v.Z);
+        if (!Plane(part[0], part[best], part[best + 1], out var plane))
+            plane = new Vector3(0, 0, far);
+        foreach (var v in part)
+            if (MathF.Abs(plane.X * v.X + plane.Y * v.Y + plane.Z - v.Z) > 1e-6f)
+            {
+                plane = new Vector3(0, 0, far);
+                break;
+            }
+        Polygon(part, plane);
+        return true;
     }
 
     // What a sub-mesh's triangle list gives whatever the camera: the vertices it uses, and for each triangle the

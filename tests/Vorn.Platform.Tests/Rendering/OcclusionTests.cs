@@ -185,6 +185,47 @@ public sealed class OcclusionTests : SceneTest
         Assert.Equal(0, grid.FacePlanes(new Bounds(Vector3.Zero, Vector3.One), Vector3.Zero, viewProjection, planes));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_floor_from_behind_the_eye_hides_what_lies_under_it_and_nothing_above_it(bool asTwoTriangles)
+    {
+        var viewProjection = LookingDownZ(1.2f, 1);
+        // A floor one step below the eye from four steps behind it to forty ahead; as a quad, or as two triangles
+        // that make none (each then cut by the near plane on its own).
+        var grid = new OcclusionGrid();
+        var viewport = new RectInt(0, 0, 160, 160);
+        grid.Begin(viewport);
+        var floor = new Mesh
+        {
+            Vertices = asTwoTriangles
+                ?
+                [
+                    new(-50, -1, -4),
+                    new(-50, -1, 40),
+                    new(50, -1, 40),
+                    new(-50, -1, -4),
+                    new(50, -1, 40),
+                    new(50, -1, -4),
+                ]
+                : [new(-50, -1, -4), new(-50, -1, 40), new(50, -1, 40), new(50, -1, -4)],
+        };
+        floor.SetTriangles(asTwoTriangles ? [0, 1, 2, 3, 4, 5] : [0, 1, 2, 0, 2, 3], 0);
+        grid.AddOccluder(floor, 0, viewProjection, viewport);
+        Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
+
+        // Under the floor, and the sky in the lower half of the view (where the floor lies up to its far end): hidden.
+        var under = new Bounds(new Vector3(0, -5, 12), new Vector3(4, 2, 4));
+        Assert.True(grid.Footprint(under, viewProjection, out var rect, out var nearest));
+        Assert.Equal(0, grid.Visible(rect, nearest, parts));
+        Assert.Equal(0, grid.Visible(new RectInt(0, 0, 160, 64), 1, parts));
+        // A box standing on it, and the sky above the horizon: shown.
+        var standing = new Bounds(new Vector3(0, -0.5f, 10), new Vector3(1, 1, 1));
+        Assert.True(grid.Footprint(standing, viewProjection, out rect, out nearest));
+        Assert.Equal(1, grid.Visible(rect, nearest, parts));
+        Assert.Equal(1, grid.Visible(new RectInt(0, 88, 160, 72), 1, parts));
+    }
+
     [Fact]
     public void An_occluder_changed_in_place_is_judged_by_its_new_triangles_in_the_next_frame()
     {
