@@ -91,6 +91,9 @@ public sealed partial class Driver
             case "painted":
                 Painted(Target(a, 0), a.Count > 1 ? step.Number(1) : DefaultWaitSeconds);
                 break;
+            case "pictures":
+                Pictures(Target(a, 0), a.Count > 1 ? step.Number(1) : DefaultWaitSeconds);
+                break;
             case "sleep":
                 Frames(step.Number(0));
                 break;
@@ -275,6 +278,46 @@ public sealed partial class Driver
             ?? node.GetComponentInChildren<Vorn.Platform.Controls.WebView>()
             ?? throw new StepFailed($"{target} holds no web view");
         Until(() => web.FramesSinceInput >= 2, $"{target} to draw its page again", seconds);
+    }
+
+    /// <summary>
+    /// Waits until every picture tile whose middle lies within the target (a list's view) shows its picture. Pictures
+    /// are fetched and decoded off the frame in real time, which a sleep on the stepped clock does not wait for: a shot
+    /// taken after one may show a scrolled list's placeholders although nothing is amiss.
+    /// </summary>
+    void Pictures(string target, double seconds)
+    {
+        var view = UiTree.Find(target) ?? throw new StepFailed($"no {target}");
+        if (!view.ActiveInHierarchy)
+            throw new StepFailed($"no visible {target}");
+        Until(
+            () => PicturesIn(view) is var (shown, total) && total > 0 && shown == total,
+            $"the pictures in {target}",
+            seconds
+        );
+    }
+
+    /// <summary>The picture tiles within the view, and how many of them show a picture.</summary>
+    static (int Shown, int Total) PicturesIn(Node view)
+    {
+        var area = UiTree.BoundsOf(view);
+        var (shown, total) = (0, 0);
+        foreach (var ground in view.GetComponentsInChildren<Image>())
+        {
+            // a tile is a placeholder with its mark, and the picture over them
+            var tile = ground.Node;
+            if (
+                tile.FindOptional("Mark") == null
+                || tile.FindOptional("Image")?.GetComponent<Image>() is not { } picture
+            )
+                continue;
+            if (!area.Contains(UiTree.BoundsOf(tile).Center))
+                continue;
+            total++;
+            if (picture.Texture != null)
+                shown++;
+        }
+        return (shown, total);
     }
 
     void Tap(string target)

@@ -45,6 +45,7 @@ public static class Script
         "wait",
         "gone",
         "painted",
+        "pictures",
         "sleep",
         "shot",
         "pages",
