@@ -4,13 +4,14 @@ using SkiaSharp;
 namespace Vorn.LocalService;
 
 /// <summary>
-/// How much two stone pictures look alike: a coarse colour histogram (4 levels a channel) and two texture figures
-/// (brightness spread and edge strength), both taken from a 64-pixel copy. Features of served pictures are kept.
+/// How much two stone pictures look alike: a colour histogram (8 levels a channel, so that pale stones of one ground
+/// still part by their tints) and two texture figures (brightness spread and edge strength), both taken from a 64-pixel
+/// copy. Features of served pictures are kept.
 /// </summary>
 static class StoneLikeness
 {
     const int Side = 64;
-    const int Levels = 4;
+    const int Levels = 8;
     const int Bins = Levels * Levels * Levels;
     const float TextureWeight = 0.35f;
 

@@ -50,6 +50,35 @@ public sealed class HomeServiceTests : IAsyncLifetime
         Assert.Equal(0, JsonDocument.Parse(retouch).RootElement.GetProperty("status").GetInt32());
     }
 
+    // A photo shows part of a slab: the pale gold marbles and the white onyx share one ground and part only by their
+    // tints and veins, which a coarser histogram lost.
+    [Theory]
+    [InlineData("VN010", "10")]
+    [InlineData("VN011", "11")]
+    [InlineData("VN026", "26")]
+    public async Task A_cropped_photo_of_a_pale_slab_finds_that_slab_first(string picture, string id)
+    {
+        if (HomeFixture.Samples is not { } samples)
+            return;
+        using var slab = SkiaSharp.SKBitmap.Decode(Path.Combine(samples, "stones", picture + ".jpg"));
+        using var part = new SkiaSharp.SKBitmap();
+        Assert.True(
+            slab.ExtractSubset(
+                part,
+                SkiaSharp.SKRectI.Create(slab.Width / 14, slab.Height / 7, slab.Width * 6 / 7, slab.Height * 5 / 7)
+            )
+        );
+        using var image = SkiaSharp.SKImage.FromBitmap(part);
+        using var encoded = image.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 88);
+        using var form = new MultipartFormDataContent();
+        var file = new ByteArrayContent(encoded.ToArray());
+        file.Headers.ContentType = new MediaTypeHeaderValue("image/jpg");
+        form.Add(file, "file", "searchimg.jpg");
+        using var client = new HttpClient();
+        var answer = await (await client.PostAsync(_home.Server.BaseUrl + "img_cls", form)).Content.ReadAsStringAsync();
+        Assert.Equal(id, PhotoService.ReadLikeness(answer)!.Value.Ids[0]);
+    }
+
     [Fact]
     public async Task A_previewed_scene_counts_one_view_on_the_service()
     {
