@@ -8,8 +8,7 @@ namespace Vorn.Bench;
 /// <summary>
 /// The 95th-percentile frame while flinging through 10,000 stones on the stone tab, against Skia drawing one screen
 /// of such cards (picture, name, caption, view count, icons) between the page's bars and the swap, in a process of its
-/// own. Both hand the rasterizer at most as many frames ahead as the application's pacing allows, so both timers hold
-/// the same share of its work.
+/// own.
 /// </summary>
 static class ListRatio
 {
@@ -51,8 +50,6 @@ static class ListRatio
             )
         )
             yield return line;
-        var behind = Vorn.Platform.Rendering.GraphicsDevice.Current?.MostFramesBehind ?? 0;
-        Console.Error.WriteLine($"(list: at most {behind} frames behind the rasterizer)");
         CountFrame(driver);
     }
 
@@ -130,9 +127,6 @@ static class ListRatio
         var checkBoxes = size.Length > 3 && size[3] == CheckBoxes;
         using var window = NativeWindow.Open(new WindowOptions("floor", At(0), At(1), Hidden: true, Offscreen: true));
         var (width, height) = window.PixelSize;
-        // the application's own pacing of frames in flight, made before Skia's context so that its GL set-up is
-        // behind Skia's: the floor's frames wait for the rasterizer exactly as the application's do
-        var pacing = Vorn.Platform.Rendering.GraphicsDevice.Create(window.GetProcAddress, hookDraw: false);
         using var gl = GRGlInterface.CreateOpenGl(name =>
             name.StartsWith("egl", StringComparison.Ordinal) ? 0 : window.GetProcAddress(name)
         );
@@ -201,7 +195,6 @@ static class ListRatio
             context.Flush();
             var flushed = Stopwatch.GetTimestamp();
             window.Swap();
-            pacing.FramePresented();
             var swapped = Stopwatch.GetTimestamp();
             window.PumpEvents();
             if (frame < FloorWarmUp)
@@ -229,9 +222,7 @@ static class ListRatio
             ("flush", f => f.Third.Flush),
             ("swap", f => f.Third.Swap)
         );
-        Console.Error.WriteLine(
-            $"(list floor: p50/p95 ms: {split}; at most {pacing.MostFramesBehind} frames behind the rasterizer)"
-        );
+        Console.Error.WriteLine($"(list floor: p50/p95 ms: {split})");
         var counted = DrawProfile.Coverage(width, height, canvas => Draw(canvas, FloorWarmUp + FloorFrames / 2));
         var walk = DrawProfile.WalkTime(width, height, canvas => Draw(canvas, FloorWarmUp + FloorFrames / 2));
         Console.Error.WriteLine($"(list floor frame: {counted}, {walk})");
