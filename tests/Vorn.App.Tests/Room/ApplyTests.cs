@@ -43,6 +43,42 @@ public sealed class ApplyTests : IDisposable
         Assert.Equal(before, walls.Select(SceneFixture.Picture));
     }
 
+    [Fact]
+    public void A_layout_change_on_a_group_is_one_undo_step_and_one_redo_step()
+    {
+        var parent = new Node("Room");
+        var walls = Enumerable.Range(0, 4).Select(i => SceneFixture.Wall("Group" + i, parent: parent)).ToList();
+        foreach (var w in walls)
+            w.Init(null);
+        var slab = _fx.Slab(1600, 1400);
+        SceneMgr.Instance.ApplyAt(
+            new SceneProduct(slab)
+            {
+                _texUrl = slab.texUrl!,
+                _origin = BoardOrigin.CUSTOMIZE,
+                _id = "slab",
+            },
+            Hit(walls[1])
+        );
+        var tiled = walls.Select(SceneFixture.Picture).ToList();
+        var undo = UndoRedoMgr.Instance;
+        var steps = undo.mUndoCmdList.Count;
+
+        SceneMgr.Instance.ChangeSchemeType(walls[2], SchemeType.FourPiece);
+        Assert.All(walls, w => Assert.Equal(SchemeType.FourPiece, w._applyBoard._schemeType));
+        Assert.Equal(steps + 1, undo.mUndoCmdList.Count);
+        var quartered = walls.Select(SceneFixture.Picture).ToList();
+        // The same layout again changes nothing and records nothing.
+        SceneMgr.Instance.ChangeSchemeType(walls[0], SchemeType.FourPiece);
+        Assert.Equal(steps + 1, undo.mUndoCmdList.Count);
+
+        undo.Undo();
+        Assert.Equal(tiled, walls.Select(SceneFixture.Picture));
+        undo.Redo();
+        Assert.Equal(quartered, walls.Select(SceneFixture.Picture));
+        Assert.Empty(undo.mRedoCmdList);
+    }
+
     [Theory]
     [InlineData("S/Floors/CoreHD", 0, SchemeType.Tiling, 0)]
     [InlineData("S/Walls/CoreHD_CoreVD", 0, SchemeType.StretchAll_All, 2)]

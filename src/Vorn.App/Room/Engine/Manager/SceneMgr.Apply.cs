@@ -204,7 +204,7 @@ public sealed partial class SceneMgr
         return SchemeType.Tiling;
     }
 
-    /// <summary>Changes the scheme of a surface, or of its whole group outside split mode.</summary>
+    /// <summary>Changes the scheme of a surface, or of its whole group outside split mode as one undo step.</summary>
     public void ChangeSchemeType(ReviseMesh? reviseMesh, SchemeType type)
     {
         if (reviseMesh is null)
@@ -217,8 +217,25 @@ public sealed partial class SceneMgr
             Broadcaster.Broadcast(RoomEvents.HpSelected, (Node?)reviseMesh.Node, false);
             return;
         }
-        foreach (var member in reviseMesh.Group())
-            member.ChangeSchemeType(type);
+        var records = new List<CmdInfo>();
+        CollectingGroup = true;
+        try
+        {
+            foreach (var member in reviseMesh.Group())
+            {
+                var before = member.CurrMeshInfo;
+                member.ChangeSchemeType(type);
+                // A member already in the scheme is left as it was and has no step to go back.
+                if (!ReferenceEquals(before.board, member._applyBoard))
+                    records.Add(new CmdInfo(before, member));
+            }
+        }
+        finally
+        {
+            CollectingGroup = false;
+        }
+        if (records.Count > 0)
+            UndoRedoMgr.Instance.PutBoardsCmd(records);
     }
 
     /// <summary>Collects the line-type variants and shows the first; false when the scene has none.</summary>
