@@ -260,4 +260,42 @@ public sealed class CurvedLayingTests : IDisposable
             Assert.Equal(new Vector4(0.3f, -1, 0.6f, -1), material.GetVector(ShaderProperties.JointSeams));
         }
     }
+
+    /// <summary>The slabs a layout's picture holds across and up, and the size in mm each shows at.</summary>
+    public static TheoryData<SchemeType, int, int, int, int> SlabsOfLayouts =>
+        new()
+        {
+            { SchemeType.Tiling, 1, 1, 1800, 1400 },
+            { SchemeType.FourPiece, 2, 2, 1800, 1400 },
+            { SchemeType.CrissCross, 2, 2, 1800, 1400 },
+            { SchemeType.CrossStitch, 1, 1, 1800, 1400 },
+            { SchemeType.SeamLess, 1, 1, 1800, 1400 },
+            // A shuffle holds the slab's whole 900 × 700 pieces, each at its own size.
+            { SchemeType.Disorder, 2, 2, 900, 700 },
+        };
+
+    [Theory]
+    [MemberData(nameof(SlabsOfLayouts))]
+    public void Every_layout_shows_its_slabs_at_their_own_size_on_a_wall_and_round_a_column(
+        SchemeType scheme,
+        int across,
+        int up,
+        int mmWide,
+        int mmHigh
+    )
+    {
+        var wall = SceneFixture.Wall("S/Walls/W");
+        var column = Upright("S/Columns/Column", Column, closed: true);
+        foreach (var (surface, alongFrom, alongTo, upTo) in new[] { (wall, 0, 3, 1), (column, 0, 3, 1) })
+        {
+            surface.ChangeBoard(new ApplyBoard(_fx.Slab(1800, 1400), scheme), 0);
+            var (points, uv) = (surface.SharedMesh!.Vertices, surface.SharedMesh.Uv);
+            var metresPerUnitAlong =
+                Vector3.Distance(points[alongFrom], points[alongTo]) / MathF.Abs(uv[alongTo].X - uv[alongFrom].X);
+            var metresPerUnitUp =
+                Vector3.Distance(points[alongFrom], points[upTo]) / MathF.Abs(uv[upTo].Y - uv[alongFrom].Y);
+            Assert.Equal(mmWide / 1000f, metresPerUnitAlong / across, 3);
+            Assert.Equal(mmHigh / 1000f, metresPerUnitUp / up, 3);
+        }
+    }
 }

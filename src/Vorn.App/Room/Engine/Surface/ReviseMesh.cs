@@ -95,10 +95,15 @@ public partial class ReviseMesh : Behaviour
 
     public SceneMgr Manager => SceneMgr.Instance;
 
-    /// <summary>Board width in mm, doubled for a book-matched quartet (two boards wide).</summary>
-    public int Width => _applyBoard._schemeType == SchemeType.FourPiece ? _applyBoard.width * 2 : _applyBoard.width;
+    /// <summary>
+    /// The size in mm of the board's picture: doubled each way for a book-matched quartet and for the running bond,
+    /// whose pictures hold two boards across and two up.
+    /// </summary>
+    public int Width => TwoByTwo ? _applyBoard.width * 2 : _applyBoard.width;
 
-    public int Height => _applyBoard._schemeType == SchemeType.FourPiece ? _applyBoard.height * 2 : _applyBoard.height;
+    public int Height => TwoByTwo ? _applyBoard.height * 2 : _applyBoard.height;
+
+    private bool TwoByTwo => _applyBoard._schemeType is SchemeType.FourPiece or SchemeType.CrissCross;
 
     public Mesh? SharedMesh => _meshFilter?.SharedMesh ?? Node.GetComponent<MeshFilter>()?.SharedMesh;
 
