@@ -298,4 +298,63 @@ public sealed class CurvedLayingTests : IDisposable
             Assert.Equal(mmHigh / 1000f, metresPerUnitUp / up, 3);
         }
     }
+
+    private static SurfacePointer At(float x, float y, float z) =>
+        new(new Vector3(x, y, z), Vector2.Zero, Vector2.Zero);
+
+    /// <summary>The picture point a world point on the surface shows.</summary>
+    private static Vector2 ShownAt(ReviseMesh s, SurfacePointer p) =>
+        SurfaceUnfolding
+            .Locate(s.SharedMesh!.Vertices, [s.SharedMesh.Triangles], s.SharedMesh.Uv, p.WorldPoint, 0.01f)!
+            .Value;
+
+    [Fact]
+    public void A_drag_round_a_column_keeps_the_stone_under_the_finger_and_is_undone_saved_and_reopened()
+    {
+        var column = Upright("S/Columns/Column", Column, closed: true);
+        column.ChangeBoard(Board(SchemeType.Tiling), 0);
+        var mesh = column.SharedMesh!;
+        var laid = mesh.Uv.ToArray();
+        var steps = UndoRedoMgr.Instance.mUndoCmdList.Count;
+
+        // Up and along the face at x = 0, then round the corner at (0, 0.6) onto the next face.
+        var (start, up, corner, round) = (At(0, 1, 0.1f), At(0, 1.3f, 0.4f), At(0, 1.3f, 0.55f), At(0.05f, 1.3f, 0.6f));
+        var grabbed = ShownAt(column, start);
+        var move = new OperateMove();
+        move.OnBeginDrag(start, column);
+        foreach (var p in new[] { up, corner, round })
+            move.OnDrag(p, column);
+        move.OnEndDrag(round, column);
+        move.Quit();
+        var dragged = mesh.Uv.ToArray();
+        Assert.Equal(grabbed.X, ShownAt(column, round).X, 4);
+        Assert.Equal(grabbed.Y, ShownAt(column, round).Y, 4);
+        // The whole picture moved as one, by the way the finger went along the surface: 0.55 m round, 0.3 m up.
+        var shift = dragged[0] - laid[0];
+        Assert.All(dragged.Zip(laid), p => Assert.True(Vector2.Distance(p.First - p.Second, shift) < 1e-4f));
+        Assert.Equal(0.55f, MathF.Abs(shift.X) * 3.2f, 4);
+        Assert.Equal(0.3f, MathF.Abs(shift.Y) * 1.6f, 4);
+
+        Assert.Equal(steps + 1, UndoRedoMgr.Instance.mUndoCmdList.Count);
+        UndoRedoMgr.Instance.Undo();
+        Assert.All(laid.Zip(mesh.Uv), p => Assert.True(Vector2.Distance(p.First, p.Second) < 1e-4f));
+        UndoRedoMgr.Instance.Redo();
+        Assert.All(dragged.Zip(mesh.Uv), p => Assert.True(Vector2.Distance(p.First, p.Second) < 1e-4f));
+
+        // A saved case brings the drag back; one saved before any drag opens as the board was laid.
+        var saved = new SceneInfoCnvrtObj { list = [column.CurrMeshInfo] }.ToJson();
+        var reopened = Upright("S/Columns/Column", Column, closed: true);
+        reopened.Revert(SceneInfoCnvrtObj.Parse(saved).list![0], null);
+        Assert.All(dragged.Zip(reopened.SharedMesh!.Uv), p => Assert.True(Vector2.Distance(p.First, p.Second) < 1e-4f));
+        var fresh = Upright("S/Columns/Column", Column, closed: true);
+        fresh.ChangeBoard(Board(SchemeType.Tiling), 0);
+        var undragged = new SceneInfoCnvrtObj { list = [fresh.CurrMeshInfo] }.ToJson();
+        reopened.Revert(SceneInfoCnvrtObj.Parse(undragged).list![0], null);
+        Assert.All(laid.Zip(reopened.SharedMesh.Uv), p => Assert.True(Vector2.Distance(p.First, p.Second) < 1e-4f));
+
+        // Laying again starts the picture where a board starts.
+        column.ChangeSchemeType(SchemeType.FourPiece);
+        column.ChangeSchemeType(SchemeType.Tiling);
+        Assert.All(laid.Zip(mesh.Uv), p => Assert.True(Vector2.Distance(p.First, p.Second) < 1e-4f));
+    }
 }

@@ -61,6 +61,47 @@ public static class SurfaceUnfolding
         return new Result(uv, closed);
     }
 
+    /// <summary>How far off the barycentric range a point may lie and still be on a face: its edges are shared.</summary>
+    const float EdgeSlack = 1e-3f;
+
+    /// <summary>
+    /// Where a point lies in a surface's unfolded coordinates: interpolated over the face it lies on, the nearest
+    /// one within <paramref name="tolerance"/> metres; null when it lies on none.
+    /// </summary>
+    public static Vector2? Locate(
+        ReadOnlySpan<Vector3> world,
+        IReadOnlyList<int[]> subMeshes,
+        ReadOnlySpan<Vector2> metres,
+        Vector3 point,
+        float tolerance
+    )
+    {
+        Vector2? found = null;
+        var nearest = tolerance;
+        foreach (var tris in subMeshes)
+            for (var t = 0; t + 2 < tris.Length; t += 3)
+            {
+                var (a, b, c) = (world[tris[t]], world[tris[t + 1]], world[tris[t + 2]]);
+                var n = Vector3.Cross(b - a, c - a);
+                var twiceArea = n.Length();
+                if (twiceArea < 1e-12f)
+                    continue;
+                n /= twiceArea;
+                var off = Vector3.Dot(point - a, n);
+                if (MathF.Abs(off) > nearest)
+                    continue;
+                var p = point - off * n;
+                var wa = Vector3.Dot(Vector3.Cross(c - b, p - b), n) / twiceArea;
+                var wb = Vector3.Dot(Vector3.Cross(a - c, p - c), n) / twiceArea;
+                var wc = 1 - wa - wb;
+                if (wa < -EdgeSlack || wb < -EdgeSlack || wc < -EdgeSlack)
+                    continue;
+                nearest = MathF.Abs(off);
+                found = wa * metres[tris[t]] + wb * metres[tris[t + 1]] + wc * metres[tris[t + 2]];
+            }
+        return found;
+    }
+
     static Vector2 Floor(Vector3 p) => new(p.X, p.Z);
 
     /// <summary>The way along the floor a picture's u grows on a face, the way a flat wall's box projection runs.</summary>

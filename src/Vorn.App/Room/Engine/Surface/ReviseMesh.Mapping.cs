@@ -15,7 +15,12 @@ public partial class ReviseMesh
     internal void DragMoveUV(Vector3 delta, bool reset, PavingStyle style)
     {
         if (!reset)
+        {
+            // A drag on a surface that is not flat is measured from where its picture was laid.
+            if (!IsPlaneMesh && _moveDelta == ResetDisplacement)
+                _moveDelta = Vector3.Zero;
             _moveDelta -= delta;
+        }
         else if (_InGroup)
             _moveDelta = delta;
         else
@@ -26,7 +31,7 @@ public partial class ReviseMesh
         if (mesh is not null && w > 0 && h > 0)
         {
             var uv = MapFlat(mesh, w, h);
-            var shift = StartShift(uv, w, reset && !_InGroup, CentreV(Manager.IsCore));
+            var shift = StartShift(uv, w, Centred(reset), CentreV(Manager.IsCore)) + Dragged(w, h);
             Lay(mesh, uv, shift);
             _layout = new UvLayout(w, h, shift, style);
             ShowLaidJoints(w, h);
@@ -37,6 +42,22 @@ public partial class ReviseMesh
 
     /// <summary>A reset board starts half a board in (integer halves): stored cases keep this value.</summary>
     private Vector3 ResetDisplacement => new(Width / 2, Height / 2, 0);
+
+    /// <summary>
+    /// Whether the picture is centred on the surface: a flat one's when its board is reset (a drag moves it from
+    /// its own projection), one that is not flat's always, under its drag. A group's members line up instead.
+    /// </summary>
+    private bool Centred(bool reset) => !_InGroup && (reset || !IsPlaneMesh);
+
+    /// <summary>
+    /// How far drags moved the picture on a surface that is not flat, in units of a <paramref name="w"/> by
+    /// <paramref name="h"/> mm picture: its displacement holds metres along the surface and up it, and a reset
+    /// board's displacement is no move. A flat surface's displacement moves its projection instead.
+    /// </summary>
+    private Vector2 Dragged(float w, float h) =>
+        IsPlaneMesh || _moveDelta == ResetDisplacement
+            ? Vector2.Zero
+            : new Vector2(_moveDelta.X * BoxProjection.MmPerMetre / w, _moveDelta.Y * BoxProjection.MmPerMetre / h);
 
     /// <summary>
     /// The picture size in mm the mapping uses: the stretch and the core laying have their own, and a shuffle's
@@ -154,12 +175,20 @@ public partial class ReviseMesh
         ShowLaidJoints(originalTextureWidth / shown.X, originalTextureHeight / shown.Y);
     }
 
-    /// <summary>Moves the board under a drag: by world points on a flat mesh, by texture offset on a curved one.</summary>
+    /// <summary>
+    /// Moves the board under a drag, so the stone under the pointer stays under it: by world points on a flat mesh,
+    /// along the surface on one that is not flat, by texture offset on a piece of stone furniture.
+    /// </summary>
     public virtual void OnDragMovingTextrue(SurfacePointer e)
     {
-        if (!IsPlaneMesh)
+        if (!MapsTrueSize)
         {
             OnDragTextureOffset(e);
+            return;
+        }
+        if (!IsPlaneMesh)
+        {
+            DragAlongSurface(e);
             return;
         }
         var toLocal = Node.Transform.WorldToLocal;
@@ -167,6 +196,44 @@ public partial class ReviseMesh
         var previous = Vector3.Transform(_lastDragPostion, toLocal);
         _lastDragPostion = e.WorldPoint;
         DragMoveUV(current - previous, false);
+    }
+
+    /// <summary>Closer than this to one of its faces, in metres, a point is on the surface.</summary>
+    private const float OnSurface = 0.02f;
+
+    /// <summary>
+    /// A step along the surface this many times longer than the pointer's own went over the place a column's
+    /// picture goes round: the picture does not jump by the column's round.
+    /// </summary>
+    private const float WrapStep = 2f;
+
+    private const float StepSlack = 1e-3f;
+
+    private void DragAlongSurface(SurfacePointer e)
+    {
+        if (SharedMesh is not { } mesh)
+            return;
+        // Over something else the pointer leaves the picture where it is until it comes back.
+        if (UnfoldedAt(mesh, e.WorldPoint) is not { } to)
+            return;
+        var from = UnfoldedAt(mesh, _lastDragPostion);
+        var chord = Vector3.Distance(_lastDragPostion, e.WorldPoint);
+        _lastDragPostion = e.WorldPoint;
+        if (from is not { } start || Vector2.Distance(start, to) > WrapStep * chord + StepSlack)
+            return;
+        var step = to - start;
+        DragMoveUV(new Vector3(step.X, step.Y, 0), false);
+    }
+
+    /// <summary>Where a world point on the surface lies in its unfolded coordinates, in metres; null off it.</summary>
+    private Vector2? UnfoldedAt(Mesh mesh, Vector3 point)
+    {
+        var source = _originalVertexs ?? mesh.Vertices;
+        var toWorld = Node.Transform.LocalToWorld;
+        var world = new Vector3[source.Length];
+        for (var i = 0; i < world.Length; i++)
+            world[i] = Vector3.Transform(source[i], toWorld);
+        return SurfaceUnfolding.Locate(world, UVMapper.SubMeshes(mesh), Unfolded(mesh).Metres, point, OnSurface);
     }
 
     public void OnDragTextureOffset(SurfacePointer e)

@@ -61,14 +61,8 @@ public partial class ReviseMesh
                     Height,
                     isOnXY: true
                 );
-            var shift =
-                info.layout?.Shift
-                ?? StartShift(
-                    uv,
-                    w,
-                    !_InGroup && (_moveDelta == Vector3.Zero || _moveDelta == ResetDisplacement),
-                    0.5f
-                );
+            var reset = _moveDelta == Vector3.Zero || _moveDelta == ResetDisplacement;
+            var shift = info.layout?.Shift ?? StartShift(uv, w, Centred(reset), 0.5f) + Dragged(w, h);
             Lay(mesh, uv, shift);
             ShowLaidJoints(w, h);
         }
