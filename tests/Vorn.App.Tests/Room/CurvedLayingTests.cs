@@ -320,12 +320,11 @@ public sealed class CurvedLayingTests : IDisposable
         // Up and along the face at x = 0, then round the corner at (0, 0.6) onto the next face.
         var (start, up, corner, round) = (At(0, 1, 0.1f), At(0, 1.3f, 0.4f), At(0, 1.3f, 0.55f), At(0.05f, 1.3f, 0.6f));
         var grabbed = ShownAt(column, start);
-        var move = new OperateMove();
-        move.OnBeginDrag(start, column);
+        SceneMgr.Instance.OperateSystem.SetState(OperateType.Move);
+        var tool = SceneMgr.Instance.OperateSystem.CurrentState;
+        tool.OnBeginDrag(start, column);
         foreach (var p in new[] { up, corner, round })
-            move.OnDrag(p, column);
-        move.OnEndDrag(round, column);
-        move.Quit();
+            tool.OnDrag(p, column);
         var dragged = mesh.Uv.ToArray();
         Assert.Equal(grabbed.X, ShownAt(column, round).X, 4);
         Assert.Equal(grabbed.Y, ShownAt(column, round).Y, 4);
@@ -335,11 +334,14 @@ public sealed class CurvedLayingTests : IDisposable
         Assert.Equal(0.55f, MathF.Abs(shift.X) * 3.2f, 4);
         Assert.Equal(0.3f, MathF.Abs(shift.Y) * 1.6f, 4);
 
-        Assert.Equal(steps + 1, UndoRedoMgr.Instance.mUndoCmdList.Count);
+        // Undone with the tool still on, the drag is the step taken back.
         UndoRedoMgr.Instance.Undo();
+        Assert.Equal(steps, UndoRedoMgr.Instance.mUndoCmdList.Count);
         Assert.All(laid.Zip(mesh.Uv), p => Assert.True(Vector2.Distance(p.First, p.Second) < 1e-4f));
         UndoRedoMgr.Instance.Redo();
         Assert.All(dragged.Zip(mesh.Uv), p => Assert.True(Vector2.Distance(p.First, p.Second) < 1e-4f));
+        SceneMgr.Instance.OperateSystem.SetState(OperateType.None);
+        Assert.Equal(steps + 1, UndoRedoMgr.Instance.mUndoCmdList.Count);
 
         // A saved case brings the drag back; one saved before any drag opens as the board was laid.
         var saved = new SceneInfoCnvrtObj { list = [column.CurrMeshInfo] }.ToJson();

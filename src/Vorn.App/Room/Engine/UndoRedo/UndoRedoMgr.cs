@@ -70,6 +70,7 @@ public sealed class UndoRedoMgr : MonoSingleton<UndoRedoMgr>
 
     private void UndoNow()
     {
+        PutPendingGesture();
         if (mUndoCmdList.Count > 0)
         {
             var cmd = mUndoCmdList[^1];
@@ -86,6 +87,7 @@ public sealed class UndoRedoMgr : MonoSingleton<UndoRedoMgr>
 
     private void RedoNow()
     {
+        PutPendingGesture();
         if (mRedoCmdList.Count > 0)
         {
             var cmd = mRedoCmdList[^1];
@@ -95,6 +97,16 @@ public sealed class UndoRedoMgr : MonoSingleton<UndoRedoMgr>
             CheckButtonStatus();
         }
         Log.Info("当前执行恢复命令，剩余命令：" + mRedoCmdList.Count + "   撤销命令剩余：" + mUndoCmdList.Count);
+    }
+
+    /// <summary>
+    /// A tool still on (moving or turning a board) keeps the step of its surface open; it is put first, so undo takes
+    /// back what was done last and redo has nothing older to bring over it.
+    /// </summary>
+    private static void PutPendingGesture()
+    {
+        if (SceneMgr.Exists)
+            SceneMgr.Instance.OperateSystem.CurrentState.Commit();
     }
 
     public void Undo(int levels)
