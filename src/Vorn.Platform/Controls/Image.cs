@@ -177,6 +177,7 @@ public sealed class Image : Graphic
         {
             UiDrawCounts.DrawRoundedPicture(
                 canvas,
+                context.Placement,
                 image,
                 src,
                 new SKRoundRect(rect, Radius(rect)),
@@ -195,7 +196,7 @@ public sealed class Image : Graphic
         if (sliced)
             DrawNine(canvas, rect, image, _sprite!, paint);
         else
-            UiDrawCounts.DrawPicture(canvas, image, src, dst, context.SamplingFor(src, dst), paint);
+            UiDrawCounts.DrawPicture(canvas, context.Placement, image, src, dst, context.SamplingFor(src, dst), paint);
         if (rounded)
             canvas.Restore();
         paint.ColorFilter = null;

@@ -44,7 +44,15 @@ public sealed class RawImage : Graphic
         var source = new SKRect(_uvRect.XMin * w, (1 - _uvRect.YMax) * h, _uvRect.XMax * w, (1 - _uvRect.YMin) * h);
         var paint = context.Fill(WithAlpha(SKColors.White, alpha));
         paint.ColorFilter = SkColor == SKColors.White ? null : Image.Tint(SkColor);
-        UiDrawCounts.DrawPicture(context.Canvas, image, source, rect, context.SamplingFor(source, rect), paint);
+        UiDrawCounts.DrawPicture(
+            context.Canvas,
+            context.Placement,
+            image,
+            source,
+            rect,
+            context.SamplingFor(source, rect),
+            paint
+        );
         paint.ColorFilter = null;
     }
 }

@@ -31,6 +31,35 @@ public sealed class StoneAllPageTests : StonePages
     }
 
     [Fact]
+    public void A_card_bound_again_to_the_product_it_shows_keeps_its_picture_and_its_load()
+    {
+        var page = (StoneAllOneView)PageShots.Open(new StoneAllOneUI())!;
+        var grid = page.Grid;
+        Image PictureOf(ItemStoneProduct card) => card.Node!.Find("Thumb/RawImage/Image")!.GetComponent<Image>()!;
+
+        // binding the cards shown again while their pictures are on the way asks for none of them again
+        var loading = StonePictures.Pending;
+        grid.Grid.Relayout();
+        Assert.Equal(loading, StonePictures.Pending);
+
+        Pictures();
+        var shown = grid.ShownCards.ToDictionary(card => card, card => PictureOf(card).Texture);
+        Assert.NotEmpty(shown);
+        Assert.All(shown.Values, Assert.NotNull);
+        grid.Grid.Relayout();
+        Assert.Equal(0, StonePictures.Pending);
+        Assert.All(shown, pair => Assert.Same(pair.Value, PictureOf(pair.Key).Texture));
+
+        // a card bound to another product loads that one's picture
+        var card = shown.Keys.First();
+        var other = grid.Products.First(p => p.id != card.Product!.id && p.img != card.Product.img);
+        card.SetData(other, EStonePage.None);
+        Assert.Null(PictureOf(card).Texture);
+        Pictures();
+        Assert.NotNull(PictureOf(card).Texture);
+    }
+
+    [Fact]
     public void The_page_takes_the_global_filter_result_only_when_it_opened_the_filter()
     {
         var page = (StoneAllOneView)PageShots.Open(new StoneAllOneUI())!;

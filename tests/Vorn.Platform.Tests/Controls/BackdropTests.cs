@@ -91,6 +91,48 @@ public sealed class BackdropTests : UiFixture
         }
     }
 
+    /// <summary>Notes, wherever it is drawn, whether the clip and placement the renderer keeps are the canvas's own.</summary>
+    sealed class Probe : Graphic
+    {
+        public List<string> Wrong { get; } = [];
+        public int Drawn { get; private set; }
+
+        protected internal override void Draw(DrawContext context, SKRect rect, float alpha)
+        {
+            Drawn++;
+            if (context.ClipBounds != (SKRect)context.Canvas.DeviceClipBounds)
+                Wrong.Add($"{Node.Name}: clip {context.ClipBounds} against {context.Canvas.DeviceClipBounds}");
+            if (context.Placement != context.Canvas.TotalMatrix)
+                Wrong.Add($"{Node.Name}: placement");
+        }
+    }
+
+    [Fact]
+    public void The_clip_kept_while_drawing_is_the_canvas_own_inside_and_after_masks_and_repaints()
+    {
+        Place("Page", 0, 0, 1080, PortraitHeight).With<Image>(i => i.Color = Page);
+        var bar = Place("Bar", 0, 2208, 1080, 132).With<Image>(i => i.Color = White);
+        var probes = new List<Probe>();
+        void Probe(string name, float x, float y, Node parent) =>
+            probes.Add(Place(name, x, y, 100, 100, parent).AddComponent<Probe>());
+        Probe("InBar", 10, 10, bar);
+        // the ground is painted again only where the bar reached into it, clipped to each band
+        var ground = Place("Ground", 0, 0, 1080, 2220.5f).With<Image>(i => i.Color = Page);
+        Probe("AfterRepaint", 10, 2000, ground);
+        var outer = Place("Outer", 100.3f, 300.6f, 800, 1200, ground).With<Mask>(_ => { });
+        Probe("InOuter", 10, 10, outer);
+        var inner = Place("Inner", 50, 50, 400.5f, 400, outer).With<Mask>(m => m.CornerRadius = 40);
+        Probe("InInner", 10, 10, inner);
+        Probe("InOuterAfterInner", 500, 10, outer);
+        Probe("AfterMasks", 10, 1600, ground);
+        UiLayout.Run();
+
+        using var screen = Screen();
+
+        Assert.All(probes, p => Assert.Equal(1, p.Drawn));
+        Assert.Empty(probes.SelectMany(p => p.Wrong));
+    }
+
     static SKImage Screen()
     {
         var info = new SKImageInfo(1080, (int)PortraitHeight, SKColorType.Rgba8888, SKAlphaType.Premul);

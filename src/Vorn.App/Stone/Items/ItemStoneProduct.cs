@@ -27,6 +27,9 @@ public sealed class ItemStoneProduct : ItemBase
     Action<bool, TProduct>? _onSelect;
     int _ticket;
 
+    /// <summary>The picture the card shows or is loading: its address, cache file, size and tile pixels.</summary>
+    (string Url, string? Cache, int Side, (int, int) Cover)? _picturing;
+
     public TProduct? Product { get; private set; }
 
     /// <summary>What a tap on the picture does instead of opening the catalogue's detail page (enterprise lists).</summary>
@@ -122,12 +125,18 @@ public sealed class ItemStoneProduct : ItemBase
     /// </summary>
     void LoadPicture(TProduct data, EStonePage usePage, bool sharper = false)
     {
-        if (!sharper)
-            FreePicture();
-        var ticket = ++_ticket;
         var (url, suffix, side) = PictureRule(data, usePage);
         var cache = CacheFile(data.id, data.img, suffix);
         var cover = StonePictures.CoveredBox(_picture);
+        // a card bound again to what it shows or is loading (a page's first layout binds its cards several times)
+        // keeps that picture and its load
+        var picturing = (url, cache, side, cover);
+        if (!sharper && _picturing == picturing)
+            return;
+        if (!sharper)
+            FreePicture();
+        _picturing = picturing;
+        var ticket = ++_ticket;
         StonePictures.Load(
             url,
             cache,
@@ -139,6 +148,9 @@ public sealed class ItemStoneProduct : ItemBase
                     texture?.DisposeAfterFrame();
                     return;
                 }
+                // a picture that did not come is asked for again when the card is bound again
+                if (texture == null)
+                    _picturing = null;
                 var shown = _texture;
                 _texture = texture;
                 Ui.Kit.Kit.ShowPicture(_picture, texture);
@@ -210,6 +222,7 @@ public sealed class ItemStoneProduct : ItemBase
     public void FreePicture()
     {
         _ticket++;
+        _picturing = null;
         if (_picture != null)
         {
             Ui.Kit.Kit.ShowPicture(_picture, null);

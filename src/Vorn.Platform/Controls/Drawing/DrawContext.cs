@@ -18,8 +18,29 @@ public sealed class DrawContext
         {
             _canvas = value;
             _placedKnown = false;
+            _clipKnown = false;
         }
     }
+
+    SKRect _clip;
+    bool _clipKnown;
+
+    /// <summary>
+    /// The canvas's clip in device pixels: asked of the canvas once after each change of it that the renderer makes
+    /// (<see cref="ClipChanged"/>), not for every graphic. A graphic's own clips are undone before it returns.
+    /// </summary>
+    internal SKRect ClipBounds
+    {
+        get
+        {
+            if (!_clipKnown)
+                (_clip, _clipKnown) = (_canvas.DeviceClipBounds, true);
+            return _clip;
+        }
+    }
+
+    /// <summary>Notes that the canvas's clip may have changed (a clip, a restore).</summary>
+    internal void ClipChanged() => _clipKnown = false;
 
     SKCanvas _canvas = null!;
 

@@ -90,6 +90,7 @@ public static class UiDrawCounts
     /// <summary>Draws a picture, counting it, and timing the draws that upload it.</summary>
     internal static void DrawPicture(
         SKCanvas canvas,
+        SKMatrix placement,
         SKImage image,
         SKRect source,
         SKRect destination,
@@ -100,7 +101,7 @@ public static class UiDrawCounts
         if (!UiRenderer.MayDraw(image))
             return;
         var uploads = Uploads;
-        Picture(canvas, image, source, destination);
+        Picture(placement, image, source, destination);
         if (Uploads == uploads)
         {
             canvas.DrawImage(UiRenderer.OnScreen(image, sampling), source, destination, sampling, paint);
@@ -117,6 +118,7 @@ public static class UiDrawCounts
     /// </summary>
     internal static void DrawRoundedPicture(
         SKCanvas canvas,
+        SKMatrix placement,
         SKImage image,
         SKRect source,
         SKRoundRect box,
@@ -128,7 +130,7 @@ public static class UiDrawCounts
             return;
         var uploads = Uploads;
         var destination = box.Rect;
-        Picture(canvas, image, source, destination);
+        Picture(placement, image, source, destination);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var (scaleX, scaleY) = (destination.Width / source.Width, destination.Height / source.Height);
         var toBox = SKMatrix.CreateScaleTranslation(
@@ -147,11 +149,12 @@ public static class UiDrawCounts
             FirstDrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    internal static void Picture(SKCanvas canvas, SKImage image, SKRect source, SKRect destination)
+    /// <summary>Counts a picture drawn under the canvas's placement (its total matrix).</summary>
+    internal static void Picture(SKMatrix placement, SKImage image, SKRect source, SKRect destination)
     {
         Pictures++;
         PicturePixels += (long)(source.Width * source.Height);
-        var device = canvas.TotalMatrix.MapRect(destination);
+        var device = placement.MapRect(destination);
         CoveredPixels += (long)(device.Width * device.Height);
         if (!image.IsTextureBacked && SeenRaster.Add(image.UniqueId))
         {

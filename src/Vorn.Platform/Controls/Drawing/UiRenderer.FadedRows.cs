@@ -36,7 +36,7 @@ public static partial class UiRenderer
     )
     {
         var canvas = context.Canvas;
-        var total = canvas.TotalMatrix;
+        var total = context.Placement;
         if (total.SkewX != 0 || total.SkewY != 0 || total.Persp0 != 0 || total.Persp1 != 0)
             return false;
         var device = total.MapRect(bounds);
@@ -96,6 +96,7 @@ public static partial class UiRenderer
                 canvas.ClipRoundRect(new SKRoundRect(bounds, mask.CornerRadius), antialias: true);
             else
                 canvas.ClipRect(bounds);
+            context.ClipChanged();
             foreach (var child in node.ChildList())
                 DrawNode(context, child, shifted, alpha, isRoot: false);
             canvas.SetMatrix(UiMatrix.ToSkia(UiMatrix.Flip * shifted));

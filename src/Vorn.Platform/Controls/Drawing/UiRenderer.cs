@@ -84,6 +84,8 @@ public static partial class UiRenderer
             DrawNode(context, place.Node, place.Parent, place.Alpha, isRoot: false);
             target.Restore();
             target.ResetMatrix();
+            context.Moved();
+            context.ClipChanged();
         }
     }
 
@@ -131,6 +133,8 @@ public static partial class UiRenderer
         DrawNode(context, root, rootToDevice, 1, isRoot);
         target.Restore();
         target.ResetMatrix();
+        context.Moved();
+        context.ClipChanged();
     }
 
     static void DrawNode(DrawContext context, Node node, Matrix3x2 parent, float alpha, bool isRoot)
@@ -152,7 +156,7 @@ public static partial class UiRenderer
                 scrolled = content.Node;
             else if (component is Floating { IsActiveAndEnabled: true } && _floating != null && !isRoot)
             {
-                var clip = context.Canvas.DeviceClipBounds;
+                var clip = SKRectI.Round(context.ClipBounds);
                 _floating.Add(new FloatingPlace(node, parent, inherited, clip, context.PixelsPerUnit));
                 return;
             }
@@ -187,7 +191,7 @@ public static partial class UiRenderer
                 return;
             if (layered)
             {
-                _backdrop?.Touch(canvas.TotalMatrix.MapRect(bounds));
+                _backdrop?.Touch(context.Placement.MapRect(bounds));
                 UiDrawCounts.Layer();
                 canvas.SaveLayer(bounds, null);
             }
@@ -197,11 +201,12 @@ public static partial class UiRenderer
                 canvas.ClipRoundRect(new SKRoundRect(bounds, mask.CornerRadius), antialias: true);
             else
                 canvas.ClipRect(bounds);
+            context.ClipChanged();
         }
         var outer = _scrolledContent;
         _scrolledContent = scrolled;
         var items = node == scrolled;
-        var itemsClip = items ? (SKRect)canvas.DeviceClipBounds : default;
+        var itemsClip = items ? context.ClipBounds : default;
         var children = node.ChildList();
         for (var i = isRoot ? FirstUncovered(canvas, children, matrix) : 0; i < children.Count; i++)
             if (!items || !FarOutside(itemsClip, children[i], matrix))
@@ -216,6 +221,7 @@ public static partial class UiRenderer
                 FadeOverflow(canvas, fade, bounds, mask!.FadeEdge);
             }
             canvas.Restore();
+            context.ClipChanged();
             // the mask's placement was saved with its clip
             context.Placed(placement);
         }
@@ -382,7 +388,7 @@ public static partial class UiRenderer
             if (context.Canvas.QuickReject(Inflated(bounds, graphic)))
                 continue;
             var only = Everywhere;
-            if (_backdrop is { } backdrop && !StillToDraw(context.Canvas, graphic, bounds, alpha, backdrop, out only))
+            if (_backdrop is { } backdrop && !StillToDraw(context, graphic, bounds, alpha, backdrop, out only))
                 continue;
             _noting?.Note(context.Canvas, graphic, bounds, Inflated(bounds, graphic));
             try
@@ -403,6 +409,8 @@ public static partial class UiRenderer
             {
                 moved = true;
                 context.Moved();
+                // a graphic that failed part-way may have left a clip of its own behind
+                context.ClipChanged();
                 Log.Exception(error, $"{graphic.GetType().Name}.Draw");
             }
             finally
@@ -435,8 +443,10 @@ public static partial class UiRenderer
             canvas.ResetMatrix();
             canvas.ClipRect(piece);
             canvas.SetMatrix(matrix);
+            context.ClipChanged();
             graphic.Draw(context, bounds, alpha);
             canvas.Restore();
+            context.ClipChanged();
         }
     }
 
@@ -451,7 +461,7 @@ public static partial class UiRenderer
     /// the backdrop unknown.
     /// </summary>
     static bool StillToDraw(
-        SKCanvas canvas,
+        DrawContext context,
         Graphic graphic,
         SKRect bounds,
         float alpha,
@@ -460,8 +470,9 @@ public static partial class UiRenderer
     )
     {
         only = Everywhere;
-        var clip = (SKRect)canvas.DeviceClipBounds;
-        var matrix = canvas.TotalMatrix;
+        var canvas = context.Canvas;
+        var clip = context.ClipBounds;
+        var matrix = context.Placement;
         if (graphic is Image { IsPlainFill: true } fill)
         {
             var color = fill.SkColor;
