@@ -101,7 +101,8 @@ static class LayRatio
     static string FrameText(DropFrame frame) =>
         string.Create(
             CultureInfo.InvariantCulture,
-            $"tick {frame.Phases.Tick * 1000:0.0}, clear {frame.Clear * 1000:0.0}, scene {frame.Cameras * 1000:0.0}, "
+            $"tick {frame.Phases.Tick * 1000:0.0} (input {frame.Input * 1000:0.0}, updates {frame.Updates * 1000:0.0}, "
+                + $"layout {frame.Layout * 1000:0.0}), clear {frame.Clear * 1000:0.0}, scene {frame.Cameras * 1000:0.0}, "
                 + $"pages {frame.Pages * 1000:0.0}, read back {frame.After * 1000:0.0}, swap {frame.Phases.Swap * 1000:0.0}"
         );
 

@@ -22,6 +22,7 @@ public sealed partial class Driver
 
     readonly List<DropFrame> _dropFrames = [];
     readonly long[] _marks = new long[MarkOrders.Length];
+    readonly long[] _tickMarks = new long[4];
     bool _tracingDrop;
     bool _marksHooked;
     GL? _gl;
@@ -46,6 +47,11 @@ public sealed partial class Driver
                 var index = i;
                 Engine.OnDraw(MarkOrders[i], () => Mark(index));
             }
+            // Around the input hooks (where the drop is handled) and around the layout.
+            Engine.OnBeforeUpdate(int.MinValue, () => TickMark(0));
+            Engine.OnBeforeUpdate(int.MaxValue, () => TickMark(1));
+            Engine.OnLayout(int.MinValue, () => TickMark(2));
+            Engine.OnLayout(int.MaxValue, () => TickMark(3));
         }
         _tracingDrop = true;
     }
@@ -59,6 +65,12 @@ public sealed partial class Driver
         _marks[index] = Stopwatch.GetTimestamp();
     }
 
+    void TickMark(int index)
+    {
+        if (_tracingDrop)
+            _tickMarks[index] = Stopwatch.GetTimestamp();
+    }
+
     /// <summary>Notes the frame just stepped; its drawing's marks are read when it drew.</summary>
     void TraceDropFrame(bool drew)
     {
@@ -70,14 +82,36 @@ public sealed partial class Driver
                 Stopwatch.GetElapsedTime(_marks[2], _marks[3]).TotalSeconds
             )
             : (0, 0, 0);
-        _dropFrames.Add(new DropFrame(phases, clear, cameras, pages, drew ? phases.Draw - clear - cameras - pages : 0));
+        double Between(int from, int to) => Stopwatch.GetElapsedTime(_tickMarks[from], _tickMarks[to]).TotalSeconds;
+        _dropFrames.Add(
+            new DropFrame(
+                phases,
+                clear,
+                cameras,
+                pages,
+                drew ? phases.Draw - clear - cameras - pages : 0,
+                Between(0, 1),
+                Between(1, 2),
+                Between(2, 3)
+            )
+        );
     }
 
     void EndDropTrace() => _tracingDrop = false;
 }
 
 /// <summary>
-/// One frame of a drop, in seconds: its phases, and its drawing split into the clear, the cameras, the pages and the
-/// rest (the probe's read back, which waits for whatever the GPU still had to draw).
+/// One frame of a drop, in seconds: its phases; its drawing split into the clear, the cameras, the pages and the rest
+/// (the probe's read back, which waits for whatever the GPU still had to draw); and its tick's input (where the drop
+/// is handled), updates with routines, and layout.
 /// </summary>
-public readonly record struct DropFrame(FramePhases Phases, double Clear, double Cameras, double Pages, double After);
+public readonly record struct DropFrame(
+    FramePhases Phases,
+    double Clear,
+    double Cameras,
+    double Pages,
+    double After,
+    double Input,
+    double Updates,
+    double Layout
+);
