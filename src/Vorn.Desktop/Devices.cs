@@ -26,9 +26,10 @@ public static class Devices
                 gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
                 gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
                 gl.ClearColor(Page.R, Page.G, Page.B, 1);
-                gl.Clear(
-                    ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit
-                );
+                // A room seen over the whole window writes each of its pixels anyway: clearing them first only
+                // costs the software renderer a pass over the window's memory. The pages still get a clean stencil.
+                var colour = GraphicsDevice.CamerasCoverWindow() ? default : ClearBufferMask.ColorBufferBit;
+                gl.Clear(colour | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
             }
         );
         Graphics = GraphicsDevice.Create(window.GetProcAddress);

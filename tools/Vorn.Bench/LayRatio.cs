@@ -56,6 +56,7 @@ static class LayRatio
         yield return ("lay.quad_floor_ms", Stats.Ms(Child.Number(QuadFloorChild, "0")));
         // Where the drop frame's time goes, pass by pass, in the room and in the floor: only the frames from the drop to
         // the one that shows the slab, not the drag's nor the room's reflection taken again a moment later.
+        Attributed(driver);
         DrawProfile.Passes("lay drop", profile => Dropped(driver, profile));
         DrawProfile.Passes("lay drop", profile => Dropped(driver, profile), perDraw: true);
         Child.Number(ProfiledFloorChild, "0");
@@ -86,14 +87,66 @@ static class LayRatio
             driver.Do($"tap {GreyChip}\nsleep 1");
             times.Add(driver.DropAndWait(RoomRatio.Cells[0], Drop, LimitSeconds, () => profile?.Invoke(true)));
             profile?.Invoke(false);
-            var shown = driver.LastPhases;
             Console.Error.WriteLine(
-                $"(lay: {times[^1] * 1000:0} ms to the frame that showed the slab; that frame's tick {shown.Tick * 1000:0}, "
-                    + $"drawing {shown.Draw * 1000:0}, swap {shown.Swap * 1000:0} ms)"
+                $"(lay: {times[^1] * 1000:0} ms to the frame that showed the slab, {driver.DropFrames.Count} frames: "
+                    + string.Join(" | ", driver.DropFrames.Select(FrameText))
+                    + ")"
             );
             driver.Do("sleep 1");
         }
         return Stats.Percentile(times, 0.5);
+    }
+
+    /// <summary>A drop frame's parts, in milliseconds.</summary>
+    static string FrameText(DropFrame frame) =>
+        string.Create(
+            CultureInfo.InvariantCulture,
+            $"tick {frame.Phases.Tick * 1000:0.0} (input {frame.Input * 1000:0.0}, updates {frame.Updates * 1000:0.0}, "
+                + $"layout {frame.Layout * 1000:0.0}), clear {frame.Clear * 1000:0.0}, scene {frame.Cameras * 1000:0.0}, "
+                + $"pages {frame.Pages * 1000:0.0}, read back {frame.After * 1000:0.0}, swap {frame.Phases.Swap * 1000:0.0}"
+        );
+
+    /// <summary>
+    /// Drops with each part of their frames waited out on the GPU before the next begins, so that each part holds the
+    /// rasterizing it asked for: printed as the median of each part over the drops.
+    /// </summary>
+    static void Attributed(Driver driver)
+    {
+        driver.DropTraceFinishes = true;
+        var frames = new List<IReadOnlyList<DropFrame>>();
+        try
+        {
+            for (var run = 0; run < Runs; run++)
+            {
+                driver.Do($"tap {GreyChip}\nsleep 1");
+                driver.DropAndWait(RoomRatio.Cells[0], Drop, LimitSeconds);
+                frames.Add([.. driver.DropFrames]);
+                driver.Do("sleep 1");
+            }
+        }
+        finally
+        {
+            driver.DropTraceFinishes = false;
+        }
+        string Part(string name, Func<DropFrame, double> part) =>
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name} {Stats.Percentile([.. frames.Select(drop => drop.Sum(part))], 0.5) * 1000:0.0}"
+            );
+        Console.Error.WriteLine(
+            $"(lay drop, each part waited out, medians over {Runs} drops of {string.Join("/", frames.Select(f => f.Count))} frames, ms: "
+                + string.Join(
+                    ", ",
+                    Part("tick", f => f.Phases.Tick),
+                    Part("clear", f => f.Clear),
+                    Part("scene", f => f.Cameras),
+                    Part("pages", f => f.Pages),
+                    Part("read back", f => f.After),
+                    Part("swap", f => f.Phases.Swap),
+                    Part("end", f => f.Phases.End + f.Phases.Pump)
+                )
+                + ")"
+        );
     }
 
     /// <summary>
@@ -128,11 +181,19 @@ static class LayRatio
             // The first drawing with the texture uploads it and its mipmaps.
             var previous = material.MainTexture;
             material.MainTexture = texture;
+            var parts = new double[3];
             if (profiled)
-                DrawProfile.Passes("lay floor drop", () => Draw(device, window, wall, run, probe));
+                DrawProfile.Passes("lay floor drop", () => Draw(device, window, wall, run, probe, parts));
             else
-                Draw(device, window, wall, run, probe);
+                Draw(device, window, wall, run, probe, parts);
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            Console.Error.WriteLine(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"(lay floor{(profiled ? ", each pass waited out" : "")}: {times[^1] * 1000:0.0} ms; scene "
+                        + $"{parts[0] * 1000:0.0}, read back {parts[1] * 1000:0.0}, swap {parts[2] * 1000:0.0})"
+                )
+            );
             previous?.Dispose();
             // The room draws on between drops, and the replaced picture's GPU copy is deleted then, not in the next
             // drop's frame: it goes two frames after its release.
@@ -156,13 +217,30 @@ static class LayRatio
         return texture;
     }
 
-    static void Draw(GraphicsDevice device, NativeWindow window, Node wall, int frame, Texture2D? probe = null)
+    /// <summary>One frame; <paramref name="parts"/>, when given, gets the seconds of the scene, the read back and the swap.</summary>
+    static void Draw(
+        GraphicsDevice device,
+        NativeWindow window,
+        Node wall,
+        int frame,
+        Texture2D? probe = null,
+        double[]? parts = null
+    )
     {
+        var start = Stopwatch.GetTimestamp();
         wall.Transform.LocalPosition = new System.Numerics.Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
         device.RenderCameras();
+        var drawn = Stopwatch.GetTimestamp();
         if (probe != null)
             device.ReadScreenPixels(probe, new RectInt(0, 0, ProbeSize, ProbeSize));
+        var read = Stopwatch.GetTimestamp();
         window.Swap();
+        if (parts != null)
+        {
+            parts[0] = Stopwatch.GetElapsedTime(start, drawn).TotalSeconds;
+            parts[1] = Stopwatch.GetElapsedTime(drawn, read).TotalSeconds;
+            parts[2] = Stopwatch.GetElapsedTime(read).TotalSeconds;
+        }
         window.PumpEvents();
     }
 }

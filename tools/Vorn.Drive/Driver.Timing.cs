@@ -138,14 +138,23 @@ public sealed partial class Driver
         Engine.RequestFrame();
         var before = ProbeFrame(probe);
         atDrop?.Invoke();
-        var watch = Stopwatch.StartNew();
-        Pointer(PointerPhase.Up, end);
-        while (watch.Elapsed.TotalSeconds < limit)
+        BeginDropTrace();
+        try
         {
-            var seen = ProbeFrame(probe);
-            // A drop still waiting for its picture has laid nothing yet, whatever else the lifted finger changed.
-            if (!DropWaiting() && seen != null && before != null && Differs(seen, before))
-                return watch.Elapsed.TotalSeconds;
+            var watch = Stopwatch.StartNew();
+            Pointer(PointerPhase.Up, end);
+            while (watch.Elapsed.TotalSeconds < limit)
+            {
+                var seen = ProbeFrame(probe);
+                TraceDropFrame(seen != null);
+                // A drop still waiting for its picture has laid nothing yet, whatever else the lifted finger changed.
+                if (!DropWaiting() && seen != null && before != null && Differs(seen, before))
+                    return watch.Elapsed.TotalSeconds;
+            }
+        }
+        finally
+        {
+            EndDropTrace();
         }
         throw new StepFailed($"nothing changed beside {to} within {limit:0} s of the drop");
     }

@@ -116,6 +116,25 @@ public sealed partial class GraphicsDevice : IDisposable
         RestoreState();
     }
 
+    /// <summary>
+    /// Whether the next drawing of the cameras writes every pixel of the window: an active camera draws to the screen
+    /// over all of it, a new picture or the last one put back. The window's colour need not be cleared before then.
+    /// </summary>
+    public static bool CamerasCoverWindow()
+    {
+        var (w, h) = (Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        foreach (var camera in Camera.Active)
+            if (
+                camera.IsActiveAndEnabled
+                && camera.TargetTexture == null
+                && camera.PixelRect is { X: 0, Y: 0 } rect
+                && rect.Width == w
+                && rect.Height == h
+            )
+                return true;
+        return false;
+    }
+
     static readonly Comparison<Camera> ByTargetAndDepth = CompareCameras;
 
     static int CompareCameras(Camera a, Camera b)
