@@ -10,7 +10,12 @@ public sealed class Noise
     const int TableSize = 256;
     const int TableMask = TableSize - 1;
     readonly byte[] _perm = new byte[TableSize * 2];
-    readonly Vector2[] _gradients = new Vector2[TableSize];
+
+    /// <summary>
+    /// The gradient of each permutation entry (one of 256 unit vectors, drawn in turn, picked by the entry): a lattice
+    /// corner's gradient is one lookup after its row's, not two.
+    /// </summary>
+    readonly Vector2[] _cornerGradients = new Vector2[TableSize * 2];
 
     public Noise(int seed)
     {
@@ -25,11 +30,14 @@ public sealed class Noise
         }
         for (var i = 0; i < TableSize * 2; i++)
             _perm[i] = order[i & TableMask];
+        var gradients = new Vector2[TableSize];
         for (var i = 0; i < TableSize; i++)
         {
             var a = rng.NextFloat() * MathF.Tau;
-            _gradients[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            gradients[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
+        for (var i = 0; i < TableSize * 2; i++)
+            _cornerGradients[i] = gradients[_perm[i]];
     }
 
     /// <summary>Gradient noise in about [-0.7, 0.7].</summary>
@@ -65,10 +73,10 @@ public sealed class Noise
         var v = ay.Fade;
         var a = Unsafe.Add(ref perm, ix) + iy;
         var b = Unsafe.Add(ref perm, ix + 1) + iy;
-        var n00 = Dot(Unsafe.Add(ref perm, a), dx, dy);
-        var n10 = Dot(Unsafe.Add(ref perm, b), dx - 1, dy);
-        var n01 = Dot(Unsafe.Add(ref perm, a + 1), dx, dy - 1);
-        var n11 = Dot(Unsafe.Add(ref perm, b + 1), dx - 1, dy - 1);
+        var n00 = Corner(a, dx, dy);
+        var n10 = Corner(b, dx - 1, dy);
+        var n01 = Corner(a + 1, dx, dy - 1);
+        var n11 = Corner(b + 1, dx - 1, dy - 1);
         var nx0 = n00 + (n10 - n00) * u;
         var nx1 = n01 + (n11 - n01) * u;
         return nx0 + (nx1 - nx0) * v;
@@ -292,10 +300,11 @@ public sealed class Noise
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
 
+    /// <summary>The dot of the offset with the gradient at permutation entry <paramref name="k"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    float Dot(int hash, float x, float y)
+    float Corner(int k, float x, float y)
     {
-        var g = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_gradients), hash);
+        var g = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_cornerGradients), k);
         return g.X * x + g.Y * y;
     }
 }
