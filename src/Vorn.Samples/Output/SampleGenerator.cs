@@ -196,10 +196,12 @@ public static class SampleGenerator
             WaterJetSeconds,
             () => waterJetRows = WaterJetContent.Write(work, stones, s => stonePieces[s].Await())
         );
+        // The video pans over its stone's slab picture, taken smaller from the one the stone's own piece paints.
         var video = Piece(
             "help video",
-            SlabPainter.Effort(stones[HelpVideoStone], HelpVideoSide) + VideoSeconds,
-            () => WriteHelpVideo(stones, work)
+            SlabPainter.Effort(stones[HelpVideoStone]) + VideoSeconds,
+            () => WriteHelpVideo(stones, work),
+            stonePieces[stones[HelpVideoStone]]
         );
         var catalogue = Piece(
             "catalogue",
@@ -232,7 +234,7 @@ public static class SampleGenerator
         if (
             !HelpVideo.Write(
                 Path.Combine(work, HelpVideo.File),
-                SlabPainter.Paint(stones[HelpVideoStone], HelpVideoSide)
+                RoomSlabs.Picture(stones[HelpVideoStone], HelpVideoSide)
             )
         )
             Console.Error.WriteLine("no MP4 encoder here: the help video is left out");
