@@ -32,18 +32,31 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
     const string ShareFlag = "--share";
 
     /// <summary>
+    /// Names the generated folder itself instead of the samples folder it lies in: "--folder DIR", for a generator
+    /// that has its rooms' packages written and draws their covers while it makes the rest.
+    /// </summary>
+    public const string FolderFlag = "--folder";
+
+    /// <summary>
     /// Renders every missing cover below the samples folder; returns the process exit code. A cover's drawing is
     /// mostly one core's work (loading the room, reading the picture back, encoding it), so the scenes are shared out
     /// over several worker processes, each with its own context, that draw side by side.
     /// </summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var root = args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal) ? args[1] : SampleContent.Root;
-        var folder = CoverRendering.GeneratedFolder(root);
-        var share = args.ToList().IndexOf(ShareFlag);
-        if (share >= 0 && share + 1 < args.Count)
+        string? Value(string flag)
         {
-            var parts = args[share + 1].Split('/');
+            var i = args.ToList().IndexOf(flag);
+            return i >= 0 && i + 1 < args.Count ? args[i + 1] : null;
+        }
+        var folder =
+            Value(FolderFlag)
+            ?? CoverRendering.GeneratedFolder(
+                args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal) ? args[1] : SampleContent.Root
+            );
+        if (Value(ShareFlag) is { } share)
+        {
+            var parts = share.Split('/');
             using var renderer = new CoverRenderer();
             CoverRendering.RenderAll(
                 folder,
@@ -54,13 +67,16 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
             return 0;
         }
         var workers = Math.Min(Workers, CoverRendering.Missing(folder));
-        if (workers <= 1)
+        // With every cover drawn there is no window to open.
+        if (workers == 0)
+            return 0;
+        if (workers == 1)
         {
             using var renderer = new CoverRenderer();
             CoverRendering.RenderAll(folder, renderer);
             return 0;
         }
-        var running = Enumerable.Range(0, workers).Select(i => StartWorker(root, i, workers)).ToList();
+        var running = Enumerable.Range(0, workers).Select(i => StartWorker(folder, i, workers)).ToList();
         var failed = 0;
         foreach (var worker in running)
         {
@@ -81,13 +97,13 @@ public sealed class CoverRenderer : ISceneRenderer, IDisposable
     const int MostWorkers = 6;
 
     /// <summary>This program again, however it was started (its own launcher, or the runtime given its assembly).</summary>
-    static Process StartWorker(string root, int share, int shares)
+    static Process StartWorker(string folder, int share, int shares)
     {
         var host = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
         var start = new ProcessStartInfo(host) { UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(host) == "dotnet")
             start.ArgumentList.Add(typeof(CoverRenderer).Assembly.Location);
-        foreach (var arg in new[] { Flag, root, ShareFlag, $"{share}/{shares}" })
+        foreach (var arg in new[] { Flag, FolderFlag, folder, ShareFlag, $"{share}/{shares}" })
             start.ArgumentList.Add(arg);
         return Process.Start(start) ?? throw new InvalidOperationException("a cover worker did not start");
     }

@@ -13,6 +13,9 @@ public sealed class PieceTests
         var tie = new Piece("tie", 5, () => { });
         var order = Piece.Order([small, needsSmall, big, tie]).Select(p => p.Label);
         Assert.Equal(["big", "tie", "small", "needs small"], order);
+        var first = new Piece("first", 0.5, () => { }) { First = true };
+        order = Piece.Order([small, needsSmall, big, first, tie]).Select(p => p.Label);
+        Assert.Equal(["first", "big", "tie", "small", "needs small"], order);
         Assert.Throws<InvalidOperationException>(() =>
             Piece.Order([new Piece("orphan", 1, () => { }) { After = [small] }])
         );

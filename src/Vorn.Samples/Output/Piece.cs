@@ -21,6 +21,9 @@ public sealed class Piece(string label, double cost, Action make)
     /// <summary>Pieces that must be made before this one begins.</summary>
     public IReadOnlyList<Piece> After { get; init; } = [];
 
+    /// <summary>Begun before the pieces without it, whatever its cost: something outside waits for such pieces.</summary>
+    public bool First { get; init; }
+
     /// <summary>Makes the piece unless another thread already has it in hand; false when it had.</summary>
     public bool Make()
     {
@@ -60,14 +63,16 @@ public sealed class Piece(string label, double cost, Action make)
     }
 
     /// <summary>
-    /// The order pieces are begun in: the longest first, as a long piece begun last holds up the end while every
-    /// other core is idle, and each piece after those it needs. Equal costs keep the order given.
+    /// The order pieces are begun in: those marked <see cref="First"/>, then the longest first, as a long piece begun
+    /// last holds up the end while every other core is idle, and each piece after those it needs. Equal costs keep the
+    /// order given.
     /// </summary>
     public static IReadOnlyList<Piece> Order(IReadOnlyList<Piece> pieces)
     {
         var byCost = pieces
             .Select((p, i) => (Piece: p, Index: i))
-            .OrderByDescending(x => x.Piece.Cost)
+            .OrderByDescending(x => x.Piece.First)
+            .ThenByDescending(x => x.Piece.Cost)
             .ThenBy(x => x.Index);
         var placed = new HashSet<Piece>();
         var order = new List<Piece>(pieces.Count);

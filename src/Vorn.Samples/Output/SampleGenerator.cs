@@ -14,7 +14,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 76;
+    public const int Version = 77;
 
     public const string ManifestName = "manifest.json";
 
@@ -111,8 +111,17 @@ public static class SampleGenerator
 
     public static bool IsCached(string outRoot) => File.Exists(Path.Combine(FolderFor(outRoot), ManifestName));
 
-    /// <summary>Generates what is missing; reports progress in [0, 1] with a short label. Returns the folder.</summary>
-    public static string Generate(string outRoot, IProgress<(float Fraction, string Step)>? progress = null)
+    /// <summary>
+    /// Generates what is missing; reports progress in [0, 1] with a short label. Returns the folder.
+    /// <paramref name="roomsWritten"/> is given the folder being written as soon as every room's package is in it, while
+    /// the rest is still being made, to start what draws on the rooms (their covers); it returns what waits for that
+    /// to end, which is called before the folder is finished.
+    /// </summary>
+    public static string Generate(
+        string outRoot,
+        IProgress<(float Fraction, string Step)>? progress = null,
+        Func<string, Action>? roomsWritten = null
+    )
     {
         var folder = FolderFor(outRoot);
         if (IsCached(outRoot))
@@ -134,10 +143,19 @@ public static class SampleGenerator
             lock (reporting)
                 progress?.Report((++done / (float)count, label));
         }
-        var pieces = Pieces(stones, rooms, work, Step);
+        Action? waitForRooms = null;
+        var pieces = Pieces(stones, rooms, work, Step, () => waitForRooms = roomsWritten?.Invoke(work));
         count = pieces.Count;
         // Each piece is a pure function of its seed, so the output is the same whatever order they finish in.
-        Piece.MakeAll(pieces);
+        try
+        {
+            Piece.MakeAll(pieces);
+        }
+        finally
+        {
+            // Nothing is moved or deleted under what still draws into the folder.
+            waitForRooms?.Invoke();
+        }
         var (scenes, pictures) = RoomPackageWriter.Tables(rooms);
         File.WriteAllText(
             Path.Combine(work, CatalogueWriter.Folder, "third_scene.json"),
@@ -164,16 +182,18 @@ public static class SampleGenerator
     /// Every piece of the output: each stone and each room on its own, the water-jet cases as soon as the slab
     /// pictures they are cut from are written, the help video (whose encoding runs on one core, so it is begun early),
     /// and the catalogue once the water-jet rows are known. The stones and the rooms share nothing on disk (a room
-    /// paints the stones it shows at its own size).
+    /// paints the stones it shows at its own size). <paramref name="roomsDone"/> is called once, by the room written
+    /// last.
     /// </summary>
     static List<Piece> Pieces(
         IReadOnlyList<StoneSpec> stones,
         IReadOnlyList<RoomSpec> rooms,
         string work,
-        Action<string> step
+        Action<string> step,
+        Action roomsDone
     )
     {
-        Piece Piece(string label, double cost, Action make, params Piece[] after) =>
+        Piece Piece(string label, double cost, Action make, Piece[]? after = null, bool first = false) =>
             new(
                 label,
                 cost,
@@ -184,33 +204,50 @@ public static class SampleGenerator
                 }
             )
             {
-                After = after,
+                After = after ?? [],
+                First = first,
             };
         var stonePieces = stones.ToDictionary(
             s => s,
             s => Piece(s.Name, SlabPainter.Effort(s) + WriteSeconds, () => WriteStone(s, work))
         );
+        var roomsLeft = rooms.Count;
         Dictionary<string, IReadOnlyList<Row>>? waterJetRows = null;
         var waterJet = Piece(
             "water-jet",
             WaterJetSeconds,
             () => waterJetRows = WaterJetContent.Write(work, stones, s => stonePieces[s].Await())
         );
+        // The video pans over its stone's slab picture, taken smaller from the one the stone's own piece paints.
         var video = Piece(
             "help video",
-            SlabPainter.Effort(stones[HelpVideoStone], HelpVideoSide) + VideoSeconds,
-            () => WriteHelpVideo(stones, work)
+            SlabPainter.Effort(stones[HelpVideoStone]) + VideoSeconds,
+            () => WriteHelpVideo(stones, work),
+            [stonePieces[stones[HelpVideoStone]]]
         );
         var catalogue = Piece(
             "catalogue",
             CatalogueSeconds,
             () => WriteCatalogue(stones, work, waterJetRows!),
-            waterJet
+            [waterJet]
         );
         return
         [
             .. stonePieces.Values,
-            .. rooms.Select(r => Piece(r.Name, LightBaker.Effort(r), () => RoomPackageWriter.Write(r, work))),
+            // The rooms go first, so that their covers are drawn beside the rest.
+            .. rooms.Select(r =>
+                Piece(
+                    r.Name,
+                    LightBaker.Effort(r),
+                    () =>
+                    {
+                        RoomPackageWriter.Write(r, work);
+                        if (Interlocked.Decrement(ref roomsLeft) == 0)
+                            roomsDone();
+                    },
+                    first: true
+                )
+            ),
             waterJet,
             video,
             catalogue,
@@ -232,7 +269,7 @@ public static class SampleGenerator
         if (
             !HelpVideo.Write(
                 Path.Combine(work, HelpVideo.File),
-                SlabPainter.Paint(stones[HelpVideoStone], HelpVideoSide)
+                RoomSlabs.Picture(stones[HelpVideoStone], HelpVideoSide)
             )
         )
             Console.Error.WriteLine("no MP4 encoder here: the help video is left out");

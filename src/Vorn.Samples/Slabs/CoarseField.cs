@@ -37,6 +37,9 @@ public sealed class CoarseField<T>
     readonly int _columns;
     readonly float[] _values;
 
+    /// <summary>The four weights each way for each of a step's fractions, worked out once.</summary>
+    readonly float[] _weights;
+
     /// <param name="at">The fields at a point of the slab, in millimetres from its top-left corner.</param>
     /// <param name="spacingMm">Millimetres between grid points at most, for fields finer than most.</param>
     public CoarseField(int width, int height, float mmPerPixel, Func<float, float, T> at, float spacingMm = SpacingMm)
@@ -46,6 +49,9 @@ public sealed class CoarseField<T>
         _columns = (width - 1) / Step + 4;
         var rows = (height - 1) / Step + 4;
         _values = new float[_columns * rows * Stride];
+        _weights = new float[Step * 4];
+        for (var k = 0; k < Step; k++)
+            Weights(k / (float)Step, _weights.AsSpan(k * 4, 4));
         Parallel.For(
             0,
             rows,
@@ -65,12 +71,9 @@ public sealed class CoarseField<T>
     public T At(int px, int py)
     {
         var step = Step;
-        var (i, tx) = (px / step, px % step / (float)step);
-        var (j, ty) = (py / step, py % step / (float)step);
-        Span<float> wx = stackalloc float[4];
-        Span<float> wy = stackalloc float[4];
-        Weights(tx, wx);
-        Weights(ty, wy);
+        var (i, j) = (px / step, py / step);
+        ReadOnlySpan<float> wx = _weights.AsSpan(px % step * 4, 4);
+        ReadOnlySpan<float> wy = _weights.AsSpan(py % step * 4, 4);
         Span<float> sum = stackalloc float[Stride];
         ref var values = ref MemoryMarshal.GetArrayDataReference(_values);
         ref var total = ref MemoryMarshal.GetReference(sum);

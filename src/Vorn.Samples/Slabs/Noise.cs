@@ -10,7 +10,12 @@ public sealed class Noise
     const int TableSize = 256;
     const int TableMask = TableSize - 1;
     readonly byte[] _perm = new byte[TableSize * 2];
-    readonly Vector2[] _gradients = new Vector2[TableSize];
+
+    /// <summary>
+    /// The gradient of each permutation entry (one of 256 unit vectors, drawn in turn, picked by the entry): a lattice
+    /// corner's gradient is one lookup after its row's, not two.
+    /// </summary>
+    readonly Vector2[] _cornerGradients = new Vector2[TableSize * 2];
 
     public Noise(int seed)
     {
@@ -25,15 +30,22 @@ public sealed class Noise
         }
         for (var i = 0; i < TableSize * 2; i++)
             _perm[i] = order[i & TableMask];
+        var gradients = new Vector2[TableSize];
         for (var i = 0; i < TableSize; i++)
         {
             var a = rng.NextFloat() * MathF.Tau;
-            _gradients[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            gradients[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
+        for (var i = 0; i < TableSize * 2; i++)
+            _cornerGradients[i] = gradients[_perm[i]];
     }
 
     /// <summary>Gradient noise in about [-0.7, 0.7].</summary>
-    public float Gradient(float x, float y) => Gradient(Axis.Of(x), Axis.Of(y));
+    public float Gradient(float x, float y) => Gradient(ref Perm, ref Corners, Axis.Of(x), Axis.Of(y));
+
+    ref byte Perm => ref MemoryMarshal.GetArrayDataReference(_perm);
+
+    ref Vector2 Corners => ref MemoryMarshal.GetArrayDataReference(_cornerGradients);
 
     /// <summary>One coordinate's lattice cell, its offset in the cell and the offset's fade.</summary>
     readonly struct Axis(int cell, float offset, float fade)
@@ -47,28 +59,30 @@ public sealed class Noise
         {
             var f = MathF.Floor(t);
             var d = t - f;
-            return new Axis((int)f & TableMask, d, Noise.Fade(d));
+            // The floor is a whole number far inside the range of an int, where the plain conversion is exact and
+            // skips the checks of a saturating one.
+            return new Axis(float.ConvertToIntegerNative<int>(f) & TableMask, d, Noise.Fade(d));
         }
     }
 
     // The lattice indices stay within the tables by construction (a cell below 256 plus one, a permutation entry below
-    // 256 plus a cell), so the lookups skip the bounds checks: this sits under every pixel of every stone.
+    // 256 plus a cell), so the lookups skip the bounds checks: this sits under every pixel of every stone. The tables
+    // come in as references, so a loop over octaves reads the fields once.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    float Gradient(Axis ax, Axis ay)
+    static float Gradient(ref byte perm, ref Vector2 corners, Axis ax, Axis ay)
     {
-        ref var perm = ref MemoryMarshal.GetArrayDataReference(_perm);
-        var ix = ax.Cell;
-        var iy = ay.Cell;
+        var ix = (uint)ax.Cell;
+        var iy = (uint)ay.Cell;
         var dx = ax.Offset;
         var dy = ay.Offset;
         var u = ax.Fade;
         var v = ay.Fade;
         var a = Unsafe.Add(ref perm, ix) + iy;
         var b = Unsafe.Add(ref perm, ix + 1) + iy;
-        var n00 = Dot(Unsafe.Add(ref perm, a), dx, dy);
-        var n10 = Dot(Unsafe.Add(ref perm, b), dx - 1, dy);
-        var n01 = Dot(Unsafe.Add(ref perm, a + 1), dx, dy - 1);
-        var n11 = Dot(Unsafe.Add(ref perm, b + 1), dx - 1, dy - 1);
+        var n00 = Corner(ref corners, a, dx, dy);
+        var n10 = Corner(ref corners, b, dx - 1, dy);
+        var n01 = Corner(ref corners, a + 1, dx, dy - 1);
+        var n11 = Corner(ref corners, b + 1, dx - 1, dy - 1);
         var nx0 = n00 + (n10 - n00) * u;
         var nx1 = n01 + (n11 - n01) * u;
         return nx0 + (nx1 - nx0) * v;
@@ -77,12 +91,14 @@ public sealed class Noise
     /// <summary>Fractal sum of gradient noise, normalised to about [-1, 1].</summary>
     public float Fbm(float x, float y, int octaves, float gain = 0.5f, float lacunarity = 2.03f)
     {
+        ref var perm = ref Perm;
+        ref var corners = ref Corners;
         var sum = 0f;
         var amp = 1f;
         var norm = 0f;
         for (var o = 0; o < octaves; o++)
         {
-            sum += Gradient(x, y) * amp;
+            sum += Gradient(ref perm, ref corners, Axis.Of(x), Axis.Of(y)) * amp;
             norm += amp;
             amp *= gain;
             // Each octave is shifted so that lattice points never line up between octaves.
@@ -106,10 +122,12 @@ public sealed class Noise
             x = x * lacunarity + 17.31f;
             y = y * lacunarity - 9.77f;
         }
+        ref var perm = ref Perm;
+        ref var corners = ref Corners;
         var sum = 0f;
         for (var o = 0; o < count; o++)
         {
-            sum += Gradient(x, y) * amp;
+            sum += Gradient(ref perm, ref corners, Axis.Of(x), Axis.Of(y)) * amp;
             amp *= gain;
             x = x * lacunarity + 17.31f;
             y = y * lacunarity - 9.77f;
@@ -151,13 +169,15 @@ public sealed class Noise
             y = y * lacunarity - 9.77f;
             y1 = y1 * lacunarity - 9.77f;
         }
+        ref var perm = ref Perm;
+        ref var corners = ref Corners;
         var (sum, sumX, sumY) = (0f, 0f, 0f);
         for (var o = 0; o < count; o++)
         {
             var (ax, ax1, ay, ay1) = (Axis.Of(x), Axis.Of(x1), Axis.Of(y), Axis.Of(y1));
-            sum += Gradient(ax, ay) * amp;
-            sumX += Gradient(ax1, ay) * amp;
-            sumY += Gradient(ax, ay1) * amp;
+            sum += Gradient(ref perm, ref corners, ax, ay) * amp;
+            sumX += Gradient(ref perm, ref corners, ax1, ay) * amp;
+            sumY += Gradient(ref perm, ref corners, ax, ay1) * amp;
             amp *= gain;
             x = x * lacunarity + 17.31f;
             x1 = x1 * lacunarity + 17.31f;
@@ -181,15 +201,17 @@ public sealed class Noise
         float lacunarity = 2.03f
     )
     {
+        ref var perm = ref Perm;
+        ref var corners = ref Corners;
         var (sum, sumX, sumY) = (0f, 0f, 0f);
         var amp = 1f;
         var norm = 0f;
         for (var o = 0; o < octaves; o++)
         {
             var (ax, ax1, ay, ay1) = (Axis.Of(x), Axis.Of(x1), Axis.Of(y), Axis.Of(y1));
-            sum += Gradient(ax, ay) * amp;
-            sumX += Gradient(ax1, ay) * amp;
-            sumY += Gradient(ax, ay1) * amp;
+            sum += Gradient(ref perm, ref corners, ax, ay) * amp;
+            sumX += Gradient(ref perm, ref corners, ax1, ay) * amp;
+            sumY += Gradient(ref perm, ref corners, ax, ay1) * amp;
             norm += amp;
             amp *= gain;
             x = x * lacunarity + 17.31f;
@@ -292,10 +314,11 @@ public sealed class Noise
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
 
+    /// <summary>The dot of the offset with the gradient at permutation entry <paramref name="k"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    float Dot(int hash, float x, float y)
+    static float Corner(ref Vector2 corners, uint k, float x, float y)
     {
-        var g = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_gradients), hash);
+        var g = Unsafe.Add(ref corners, k);
         return g.X * x + g.Y * y;
     }
 }
