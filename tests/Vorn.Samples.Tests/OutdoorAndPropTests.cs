@@ -101,10 +101,16 @@ public sealed class OutdoorAndPropTests
         }
     }
 
+    /// <summary>
+    /// A sun behind the eye, so that what a crown's outline shows is only what it is made of: a sun beyond the trees
+    /// lights their rims brighter on purpose.
+    /// </summary>
+    static readonly Vector3 FrontLit = WindowView.DefaultSunDirection with { Z = -WindowView.DefaultSunDirection.Z };
+
     [Fact]
     public void A_near_crowns_outline_ramps_over_several_pixels_in_the_colour_of_its_leaves()
     {
-        var (_, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        var (_, near) = WindowView.PaintLayers(Sky, Sun, 42, FrontLit);
         var (w, h) = (near.Width, near.Height);
         byte Alpha(int x, int y) => near.Row(y)[x * 4 + 3];
         // Down each column, every crossing from clear to wholly kept: the pixels between carry a share of the tree,
@@ -143,7 +149,7 @@ public sealed class OutdoorAndPropTests
     [Fact]
     public void Seen_from_afar_a_near_crown_keeps_the_colour_of_its_leaves_to_its_outline()
     {
-        var (_, near) = WindowView.PaintLayers(Sky, Sun, 42);
+        var (_, near) = WindowView.PaintLayers(Sky, Sun, 42, FrontLit);
         // The copies a renderer filters from at a distance: each pixel the plain average of four, clear or not.
         var (w, h, px) = (near.Width, near.Height, near.Pixels);
         for (var level = 1; level <= 3; level++)
@@ -394,5 +400,63 @@ public sealed class OutdoorAndPropTests
                 );
         }
         Assert.Contains(b.Parts, p => p.Path == "Plant/Pot_Mouth");
+    }
+
+    /// <summary>
+    /// A potted plant of each height the rooms stand reads as a plant, not a stack of leaf rings on a pole: a tall one's
+    /// canes part from one another as they climb, the leaves along them differ in length, and the whole stays within
+    /// a few thousand triangles, so a room of them keeps its frame.
+    /// </summary>
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(1.3f)]
+    [InlineData(1.6f)]
+    [InlineData(2.0f)]
+    public void A_plant_grows_on_canes_that_part_with_leaves_of_many_sizes_within_its_triangle_budget(float height)
+    {
+        var b = new RoomBuilder();
+        b.Plant("Plant", null, new(1, 0, 1), height, Vector3.One, 5);
+        var triangles = b
+            .Parts.Where(p => p.Path.StartsWith("Plant/", StringComparison.Ordinal))
+            .Sum(p => p.Mesh.Indices.Count / 3);
+        Assert.InRange(triangles, 500, 3000);
+
+        // A tall plant's canes lie apart across the pot by half its height; a small one's may stand close as one tuft.
+        var stem = b.Parts.Single(p => p.Path == "Plant/Stem").Mesh.Positions;
+        var high = stem.Where(v => v.Y > 0.42f + (height - 0.42f) * 0.5f).ToList();
+        var spread = high.Max(a => high.Max(c => new Vector2(a.X - c.X, a.Z - c.Z).Length()));
+        if (height >= 1.3f)
+            Assert.True(spread > 0.1f, $"the canes stand {spread:0.00} m apart at half height");
+
+        // Each blade's midrib starts at a point on a cane: the blade's length is its farthest point from there.
+        var lengths = new List<float>();
+        foreach (var leaves in b.Parts.Where(p => p.Path.StartsWith("Plant/Leaves", StringComparison.Ordinal)))
+        {
+            var m = leaves.Mesh;
+            var starts = Enumerable.Range(0, m.Faces.Count).Where(f => IsBladeStart(m, f)).ToList();
+            for (var k = 0; k < starts.Count; k++)
+            {
+                var first = m.Faces[starts[k]].First;
+                var end = k + 1 < starts.Count ? m.Faces[starts[k + 1]].First : m.Positions.Count;
+                var root = m.Positions[first];
+                lengths.Add(Enumerable.Range(first, end - first).Max(v => Vector3.Distance(root, m.Positions[v])));
+            }
+        }
+        Assert.True(lengths.Count >= 16, $"{lengths.Count} leaves");
+        Assert.True(lengths.Max() > 1.6f * lengths.Min(), $"leaves {lengths.Min():0.00} to {lengths.Max():0.00} m");
+    }
+
+    /// <summary>A blade's first face: the one whose first corner no earlier face of the mesh has touched.</summary>
+    static bool IsBladeStart(MeshData m, int face)
+    {
+        var at = m.Positions[m.Faces[face].First];
+        for (var f = 0; f < face; f++)
+        {
+            var (first, count) = m.Faces[f];
+            for (var v = first; v < first + count; v++)
+                if (Vector3.Distance(m.Positions[v], at) < 1e-5f)
+                    return false;
+        }
+        return true;
     }
 }

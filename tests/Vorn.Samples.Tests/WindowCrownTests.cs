@@ -97,7 +97,7 @@ public sealed class WindowCrownTests
     {
         var conifers = Enumerable
             .Range(0, 40)
-            .SelectMany(WindowView.StandingTrees)
+            .SelectMany(seed => WindowView.StandingTrees(seed))
             .Where(t => t.Form != WindowView.TreeForm.Broadleaf)
             .ToList();
         Assert.Contains(conifers, t => t.Form == WindowView.TreeForm.Cypress);
@@ -152,6 +152,60 @@ public sealed class WindowCrownTests
         var right = SunSideBrightness(WindowView.PaintLayers(Sky, Sun, 42, fromRight).Near);
         var left = SunSideBrightness(WindowView.PaintLayers(Sky, Sun, 42, fromLeft).Near);
         Assert.True(right > 0.02 && left < -0.02, $"right edges brighter by {right:0.000} and {left:0.000}");
+    }
+
+    /// <summary>
+    /// A sun beyond the trees leaves their faces to the eye in shade and lights their rims, where it comes through
+    /// the leaves: against a sun behind the eye, their insides darken by a good share and their rims stand out far
+    /// brighter than their insides.
+    /// </summary>
+    [Fact]
+    public void Trees_with_the_sun_behind_them_are_dark_inside_with_bright_rims()
+    {
+        var behind = WindowView.DefaultSunDirection;
+        Assert.True(behind.Z > 0, "the light comes towards the eye from a sun beyond the view");
+        var (backRim, backInside) = RimAndInside(WindowView.PaintLayers(Sky, Sun, 42, behind).Near);
+        var (frontRim, frontInside) = RimAndInside(
+            WindowView.PaintLayers(Sky, Sun, 42, behind with { Z = -behind.Z }).Near
+        );
+        Assert.True(backInside < 0.8 * frontInside, $"insides {backInside:0.000} backlit, {frontInside:0.000} lit");
+        Assert.True(
+            backRim / backInside > 1.15 * frontRim / frontInside,
+            $"rim to inside {backRim / backInside:0.00} backlit, {frontRim / frontInside:0.00} lit"
+        );
+    }
+
+    /// <summary>
+    /// The mean lightness of the crowns' kept pixels within two pixels of what they leave clear, and of those more
+    /// than ten pixels in, below the trunks' height (the rows where crowns stand).
+    /// </summary>
+    static (double Rim, double Inside) RimAndInside(SlabImage near)
+    {
+        var (w, h) = (near.Width, near.Height);
+        var kept = Kept(near);
+        // Steps to the nearest clear pixel, by a sweep each way.
+        var steps = new int[w * h];
+        for (var i = 0; i < steps.Length; i++)
+            steps[i] = kept[i] ? 999 : 0;
+        for (var y = 1; y < h; y++)
+        for (var x = 1; x < w; x++)
+            steps[y * w + x] = Math.Min(steps[y * w + x], Math.Min(steps[y * w + x - 1], steps[(y - 1) * w + x]) + 1);
+        for (var y = h - 2; y >= 0; y--)
+        for (var x = w - 2; x >= 0; x--)
+            steps[y * w + x] = Math.Min(steps[y * w + x], Math.Min(steps[y * w + x + 1], steps[(y + 1) * w + x]) + 1);
+        var (rim, rims, inside, insides) = (0.0, 0, 0.0, 0);
+        for (var i = 0; i < steps.Length; i++)
+        {
+            if (!kept[i])
+                continue;
+            var p = near.Pixels;
+            var l = (0.2126 * p[i * 4] + 0.7152 * p[i * 4 + 1] + 0.0722 * p[i * 4 + 2]) / 255;
+            if (steps[i] <= 2)
+                (rim, rims) = (rim + l, rims + 1);
+            else if (steps[i] > 10)
+                (inside, insides) = (inside + l, insides + 1);
+        }
+        return (rim / rims, inside / insides);
     }
 
     /// <summary>

@@ -11,9 +11,7 @@ public static class Furnishings
 {
     static readonly Vector3 LeafGreen = new(0.16f, 0.30f, 0.14f);
 
-    /// <summary>Leaves on a plant, and the turn between one and the next, as leaves grow round a stem.</summary>
-    const int LeafCount = 34;
-
+    /// <summary>The turn between one leaf and the next, as leaves grow round a stem.</summary>
     const float GoldenAngle = 2.39996f;
 
     /// <summary>Leaves in each tuft of a hedge.</summary>
@@ -663,7 +661,12 @@ public static class Furnishings
             }
     }
 
-    /// <summary>A potted plant: a turned pot, soil, a stem and leaves up it in two greens.</summary>
+    /// <summary>
+    /// A potted plant: a turned pot with its soil, and two or three canes rising from it, each leaning out of the pot
+    /// its own way and bowing as it climbs, bare below and leafy along its upper part. The leaves come off each cane
+    /// one at a time round it, the lower ones broad and spreading or drooping, the upper ones smaller and more upright,
+    /// each of its own size and angle; two greens, so the foliage is not one flat colour.
+    /// </summary>
     public static void Plant(
         this RoomBuilder b,
         string path,
@@ -678,29 +681,89 @@ public static class Furnishings
             PotHeight = 0.42f;
         // The soil shows as the pot's mouth, a little below its rim.
         b.Turned(path + "/Pot", overlay, foot, PotHeight, PotHalf, pot, PotProfile, 0.4f, 0, Soil);
-        b.Piece(
-            path + "/Stem",
-            overlay,
-            Oak * 0.5f,
-            (foot + new Vector3(-0.015f, PotHeight, -0.015f), foot + new Vector3(0.015f, height * 0.7f, 0.015f)),
-            0.005f
-        );
         var rng = new Slabs.SplitMix((ulong)seed * 2654435761UL + 1);
-        // Leaves in tiers up the stem, each arching out and drooping at its tip; two shades of green, so the
-        // foliage is not one flat colour.
+        var canes = height >= 1.4f ? 3 : 2;
+        var stems = new MeshData();
         var leaves = new[] { new MeshData(), new MeshData() };
-        for (var i = 0; i < LeafCount; i++)
+        // A taller plant has larger leaves, within what one kind of plant grows.
+        var leafSize = 0.3f * Math.Clamp(height / 1.6f, 0.75f, 1.25f);
+        var turn = rng.Range(0, MathF.Tau);
+        var leaf = 0;
+        for (var c = 0; c < canes; c++)
         {
-            var t = i / (float)(LeafCount - 1);
-            var y = PotHeight + 0.1f + t * (height - PotHeight - 0.2f);
-            var a = i * GoldenAngle + rng.Range(-0.3f, 0.3f);
-            var length = rng.Range(0.22f, 0.34f) * (1.1f - 0.4f * t);
-            var width = length * rng.Range(0.3f, 0.42f);
-            var rise = rng.Range(0.2f, 0.9f) * (0.4f + t);
-            Leaf(leaves[i % 2], foot + new Vector3(0, y, 0), a, rise, length, width);
+            var heading = turn + MathF.Tau * (c + rng.Range(-0.2f, 0.2f)) / canes;
+            var outward = new Vector3(MathF.Cos(heading), 0, MathF.Sin(heading));
+            var top = (c == 0 ? 1f : rng.Range(0.62f, 0.85f)) * (height - 0.12f);
+            var rise = top - PotHeight + 0.03f;
+            var lean = rng.Range(0.06f, 0.2f) * (c == 0 ? 0.5f : 1f);
+            var bow = rng.Range(0.04f, 0.14f);
+            var start = foot + outward * rng.Range(0.02f, 0.06f) + new Vector3(0, PotHeight - 0.03f, 0);
+            Vector3 At(float t) => start + new Vector3(0, rise * t, 0) + outward * (rise * (lean * t + bow * t * t));
+            Cane(stems, At, 0.014f * (0.7f + 0.3f * height / 1.6f), 0.005f);
+            // The leafy part of the cane: its upper half to two thirds, more leaves on a longer cane.
+            var count = Math.Max(8, (int)MathF.Round(PlantLeaves * rise / (height * canes * 0.75f)));
+            var from = rng.Range(0.3f, 0.45f);
+            var phase = rng.Range(0, MathF.Tau);
+            for (var i = 0; i < count; i++)
+            {
+                var u = (i + rng.Range(0.1f, 0.9f)) / count;
+                var t = from + (1 - from) * u;
+                var a = phase + i * GoldenAngle + rng.Range(-0.45f, 0.45f);
+                // Broad and spreading low on the cane, smaller and lifted near its tip, no two alike.
+                var length = leafSize * rng.Range(0.7f, 1.3f) * (1.05f - 0.55f * u * u);
+                var width = length * rng.Range(0.32f, 0.46f);
+                var lift = u > 0.85f ? rng.Range(0.9f, 1.6f) : rng.Range(-0.15f, 0.55f) + 0.7f * u;
+                Leaf(leaves[leaf++ % 2], At(t), a, lift, length, width);
+            }
         }
+        b.Shaped(path + "/Stem", overlay, Oak * 0.5f, stems, 0.7f);
         b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.6f);
         b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.3f, leaves[1], 0.6f);
+    }
+
+    /// <summary>Leaves of a whole plant, over all its canes.</summary>
+    const int PlantLeaves = 40;
+
+    /// <summary>Sides round a cane, and pieces along it.</summary>
+    const int CaneSides = 5,
+        CanePieces = 6;
+
+    /// <summary>
+    /// A cane along a curve from t = 0 to 1, round in section and thinning from its foot to its tip, shaded smooth
+    /// round it.
+    /// </summary>
+    static void Cane(MeshData m, Func<float, Vector3> at, float footRadius, float tipRadius)
+    {
+        for (var i = 0; i < CanePieces; i++)
+        {
+            var (t0, t1) = (i / (float)CanePieces, (i + 1) / (float)CanePieces);
+            var (p0, p1) = (at(t0), at(t1));
+            var axis = Vector3.Normalize(p1 - p0);
+            var side = Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitX));
+            var other = Vector3.Cross(axis, side);
+            var (r0, r1) = (footRadius + (tipRadius - footRadius) * t0, footRadius + (tipRadius - footRadius) * t1);
+            Vector3 Round(int k)
+            {
+                var (sin, cos) = MathF.SinCos(MathF.Tau * k / CaneSides);
+                return side * cos + other * sin;
+            }
+            for (var k = 0; k < CaneSides; k++)
+            {
+                var (a, c) = (Round(k), Round(k + 1));
+                Vector3[] corners = [p0 + a * r0, p0 + c * r0, p1 + c * r1, p1 + a * r1];
+                Vector3[] normals = [a, c, c, a];
+                // Each face turned outwards, so a cane seen from outside is never its inside.
+                if (Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), a + c) < 0)
+                {
+                    Array.Reverse(corners);
+                    Array.Reverse(normals);
+                }
+                var first = m.Positions.Count;
+                m.AddFace(corners, Vector2.One);
+                for (var v = 0; v < 4; v++)
+                    m.Normals[first + v] = normals[v];
+            }
+        }
     }
 
     /// <summary>An undermount sink seen as its dark steel bowl in the counter, and a tall tap behind it.</summary>

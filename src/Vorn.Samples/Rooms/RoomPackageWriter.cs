@@ -192,8 +192,39 @@ public static class RoomPackageWriter
                 ),
                 null
             );
-        var (far, near) = WindowView.PaintLayers(room.SkyColour, room.SunColour, seed, room.SunDirection);
+        var (far, near) = WindowView.PaintLayers(
+            room.SkyColour,
+            room.SunColour,
+            seed,
+            room.SunDirection,
+            ViewFocal(room)
+        );
         return (ImageCodec.Jpeg(far), ImageCodec.Png(near, alpha: true));
+    }
+
+    /// <summary>
+    /// How wide the room's view is painted, in picture heights per radian: the view as seen from the middle one of
+    /// the places the room is looked from (its cameras and its anchor), so that from there its trees stand at their own
+    /// size at their own distance instead of magnified as through a long lens. Each window's near plane spans the
+    /// view's full height over a known height in metres; the widest view any window needs wins.
+    /// </summary>
+    public static float ViewFocal(RoomSpec room)
+    {
+        var focal = WindowView.DefaultFocal;
+        var eyes = room.Cameras.Select(c => c.Position).Append(room.Point).ToList();
+        foreach (var part in room.Parts.Where(p => p.Picture == WindowView.NearPicture))
+        {
+            var (positions, uv) = (part.Mesh.Positions, part.Mesh.Uv0);
+            var (lo, hi) = (positions.Aggregate(Vector3.Min), positions.Aggregate(Vector3.Max));
+            var (vLo, vHi) = (uv.Min(t => t.Y), uv.Max(t => t.Y));
+            if (vHi - vLo < 1e-4f)
+                continue;
+            var band = (hi.Y - lo.Y) / (vHi - vLo);
+            var whole = band / (WindowView.NearBottom - WindowView.NearTop);
+            var away = eyes.Select(e => MathF.Abs(e.Z - lo.Z)).Order().ToList();
+            focal = MathF.Min(focal, away[away.Count / 2] / whole);
+        }
+        return Math.Clamp(focal, WindowView.WidestFocal, WindowView.DefaultFocal);
     }
 
     /// <summary>A view of the room's own, so that no two rooms look out onto the same trees.</summary>

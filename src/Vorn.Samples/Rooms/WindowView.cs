@@ -41,8 +41,15 @@ public static class WindowView
     /// <summary>The distance of the ground seen at the picture's bottom row, in metres.</summary>
     const float NearGround = 7f;
 
-    /// <summary>Picture heights per radian of view, so that the bottom row looks down onto the near ground.</summary>
-    const float Focal = (1 - Horizon) * NearGround / Eye;
+    /// <summary>
+    /// Picture heights per radian of view, so that the bottom row looks down onto the near ground: the view as seen
+    /// from this many of the picture's heights in front of it. A room whose eyes stand nearer its view paints it
+    /// wider, with a smaller figure, so that its trees are seen at their own size at their own distance.
+    /// </summary>
+    public const float DefaultFocal = (1 - Horizon) * NearGround / Eye;
+
+    /// <summary>The widest view a room may ask for, in picture heights per radian.</summary>
+    public const float WidestFocal = 0.6f;
 
     /// <summary>
     /// The picture is stretched over a plane about a third wider than it is high for its pixels' two to one, so a
@@ -132,12 +139,26 @@ public static class WindowView
     /// sun's light (travelling along <paramref name="sunDirection"/>, in the room's frame) falls on the trees from the
     /// side it comes from and throws their shadows away from it.
     /// </summary>
-    sealed class Scene(Vector3 sky, Vector3 sun, int seed, Vector3 sunDirection)
+    sealed class Scene(Vector3 sky, Vector3 sun, int seed, Vector3 sunDirection, float focal)
     {
+        public readonly float Focal = Math.Clamp(focal, WidestFocal, DefaultFocal);
+
+        /// <summary>How much smaller than in the narrowest view the distance shows: hills, town and tree belt.</summary>
+        public float Far => Focal / DefaultFocal;
+
         public readonly Noise Noise = new(seed);
 
         /// <summary>The way the light travels across the picture: x to the right, y down.</summary>
         public readonly Vector2 SunFrom = PictureSun(sunDirection);
+
+        /// <summary>
+        /// How much of the way to the sun lies across the picture, and how much of it lies in front of the trees
+        /// (behind the eye) or behind them: a sun beyond the trees lights only their rims and shines through the
+        /// thin leaves there, and leaves the faces turned to the eye in their own shade.
+        /// </summary>
+        public readonly float Across = MathF.Sqrt(1 - MathF.Pow(Toward(sunDirection), 2)),
+            Front = MathF.Max(0, -Toward(sunDirection)),
+            Back = MathF.Max(0, Toward(sunDirection));
 
         /// <summary>Metres a shadow moves to the right and away from the eye for each metre of height it is cast from.</summary>
         public readonly Vector2 ShadowPerM = ShadowShift(sunDirection);
@@ -145,8 +166,28 @@ public static class WindowView
         public readonly Vector3 Zenith = Vector3.Lerp(sky, new Vector3(0.55f, 0.66f, 0.80f), 0.5f);
         public readonly Vector3 Haze = Vector3.Lerp(sky, Vector3.One, 0.7f) * (0.9f + 0.1f * sun.Length());
         public readonly float Light = 0.8f + 0.2f * Math.Clamp(sun.Y, 0, 1.2f);
-        public readonly Tree[] Standing = [.. StandingTrees(seed)];
+        public readonly Tree[] Standing = [.. StandingTrees(seed, focal)];
     }
+
+    /// <summary>The share of the sun's light that travels towards the eye, out of the view.</summary>
+    static float Toward(Vector3 direction) => Math.Clamp(Vector3.Normalize(direction).Z, -1, 1);
+
+    /// <summary>
+    /// How a face of a crown is turned to the sun, from its turn across the picture (towards the sun's side there is
+    /// positive) and its turn towards the eye: the face to the eye is lit by a sun behind the eye and shaded by one
+    /// beyond the tree.
+    /// </summary>
+    static float Facing(Scene s, float side, float towardEye, float frontFill) =>
+        side * s.Across + towardEye * (frontFill + 0.55f * s.Front - 0.8f * s.Back) + 0.18f * s.Back;
+
+    /// <summary>
+    /// Sunlight through the leaves at a crown's rim when the sun is beyond it: strongest on the sun's side, where the
+    /// leaves stand between the eye and the sun, and a glow all round the outline.
+    /// </summary>
+    static float Through(Scene s, float rim, float side) => s.Back * rim * (0.35f + 0.65f * Math.Clamp(side, 0, 1));
+
+    /// <summary>The colour of sunlight that has come through a leaf: a clear yellow green.</summary>
+    static readonly Vector3 LeafLight = new(1.2f, 1.3f, 0.75f);
 
     static Vector2 PictureSun(Vector3 direction)
     {
@@ -171,10 +212,11 @@ public static class WindowView
         int seed,
         int width = Width,
         Vector3? sunDirection = null,
-        int? height = null
+        int? height = null,
+        float focal = DefaultFocal
     )
     {
-        var scene = new Scene(sky, sun, seed, sunDirection ?? DefaultSunDirection);
+        var scene = new Scene(sky, sun, seed, sunDirection ?? DefaultSunDirection, focal);
         var rows = height ?? width / 2;
         return Painted(width, rows, rows, 0, (u, h) => (Pixel(scene, u, h, true), 255));
     }
@@ -192,10 +234,11 @@ public static class WindowView
         Vector3 sky,
         Vector3 sun,
         int seed,
-        Vector3? sunDirection = null
+        Vector3? sunDirection = null,
+        float focal = DefaultFocal
     )
     {
-        var scene = new Scene(sky, sun, seed, sunDirection ?? DefaultSunDirection);
+        var scene = new Scene(sky, sun, seed, sunDirection ?? DefaultSunDirection, focal);
         var far = Painted(Width, Height, Height, 0, (u, h) => (Pixel(scene, u, h, false), 255));
         var near = Painted(NearWidth, NearHeight, NearRows, NearSkip, (u, h) => NearPixel(scene, u, h));
         BleedIntoClear(near, BleedPixels);
@@ -346,7 +389,7 @@ public static class WindowView
         colour = Hills(s, u, h, colour);
         colour = Skyline(s, u, h, colour);
         colour = TreeBelt(s, u, h, colour);
-        if (h > Horizon && DepthAt(h) < TreeBeltM)
+        if (h > Horizon && DepthAt(s, h) < TreeBeltM)
             colour = Ground(s, u, h);
         return trees ? Trees(s, u, h, colour) : colour;
     }
@@ -360,13 +403,13 @@ public static class WindowView
     }
 
     /// <summary>The ground's distance seen at a row below the horizon.</summary>
-    static float DepthAt(float h) => Eye * Focal / MathF.Max(h - Horizon, 1e-4f);
+    static float DepthAt(Scene s, float h) => Eye * s.Focal / MathF.Max(h - Horizon, 1e-4f);
 
     /// <summary>The row at which a point at a height over the ground and a distance is seen.</summary>
-    static float RowOf(float height, float depth) => Horizon + (Eye - height) * Focal / depth;
+    static float RowOf(Scene s, float height, float depth) => Horizon + (Eye - height) * s.Focal / depth;
 
     /// <summary>Metres to the side of the view's middle at a distance.</summary>
-    static float SideAt(float u, float depth) => (u - 0.5f) / Aspect * depth / Focal;
+    static float SideAt(Scene s, float u, float depth) => (u - 0.5f) / Aspect * depth / s.Focal;
 
     static Vector3 Hazed(Scene s, Vector3 colour, float depth) =>
         Vector3.Lerp(colour, s.Haze, 1 - MathF.Exp(-depth / HazeM * 0.693f));
@@ -393,7 +436,7 @@ public static class WindowView
 
     static Vector3 Hills(Scene s, float u, float h, Vector3 behind)
     {
-        var ridge = Horizon - 0.06f - 0.05f * s.Noise.Fbm(u * 3f, 1.7f, 4) - 0.015f * MathF.Sin(u * 5f);
+        var ridge = Horizon - (0.06f + 0.05f * s.Noise.Fbm(u * 3f, 1.7f, 4) + 0.015f * MathF.Sin(u * 5f)) * s.Far;
         if (h <= ridge)
             return behind;
         var far = Vector3.Lerp(s.Haze, new Vector3(0.52f, 0.60f, 0.64f), 0.4f);
@@ -403,13 +446,13 @@ public static class WindowView
     /// <summary>Towers of a town a few kilometres off: pale blocks with faint rows of windows, lit on one side.</summary>
     static Vector3 Skyline(Scene s, float u, float h, Vector3 behind)
     {
-        const int Blocks = 46;
-        var cell = u * Blocks;
+        // A wider view shows the same town smaller and more of it.
+        var cell = u * 46 / s.Far;
         var block = (int)MathF.Floor(cell);
         var pick = Noise.ToUnit(Noise.Hash(block, 91));
         if (pick < 0.45f)
             return behind;
-        var rise = 0.012f + 0.05f * MathF.Pow(Noise.ToUnit(Noise.Hash(block, 92)), 2f);
+        var rise = (0.012f + 0.05f * MathF.Pow(Noise.ToUnit(Noise.Hash(block, 92)), 2f)) * s.Far;
         var within = cell - block;
         if (h < Horizon - rise || within < 0.08f || within > 0.92f)
             return behind;
@@ -427,7 +470,7 @@ public static class WindowView
     static Vector3 TreeBelt(Scene s, float u, float h, Vector3 behind)
     {
         const int Crowns = 70;
-        var foot = RowOf(0, TreeBeltM);
+        var foot = RowOf(s, 0, TreeBeltM);
         // Under the crowns, the trees behind them: a dark understorey, broken where the belt opens onto the field.
         var best = behind;
         if (h > Horizon - 0.003f && h < foot)
@@ -448,7 +491,7 @@ public static class WindowView
                 continue;
             var conifer = kind > 1 - Conifers;
             var jitter = Noise.ToUnit(Noise.Hash(c, 31));
-            var radius = (0.009f + 0.014f * Noise.ToUnit(Noise.Hash(c, 32))) * (1 + 0.3f * jitter);
+            var radius = (0.009f + 0.014f * Noise.ToUnit(Noise.Hash(c, 32))) * (1 + 0.3f * jitter) * s.Far;
             var centreU = (c + 0.5f + (jitter - 0.5f) * 0.7f) / Crowns;
             var dx = (u - centreU) / Aspect / radius;
             if (MathF.Abs(dx) > 2.2f)
@@ -532,10 +575,10 @@ public static class WindowView
     /// <summary>A lawn mown in stripes, then a kerb and a road, with the grass thinning into haze far off.</summary>
     static Vector3 Ground(Scene s, float u, float h)
     {
-        var depth = DepthAt(h);
-        var side = SideAt(u, depth);
+        var depth = DepthAt(s, h);
+        var side = SideAt(s, u, depth);
         // The texture of a metre shrinks with distance: fade the finer detail before it could alias.
-        var footprint = depth / (Focal * Height);
+        var footprint = depth / (s.Focal * Height);
         var fine = Math.Clamp(1 - footprint * 6f, 0, 1);
         Vector3 colour;
         if (depth > RoadNear && depth < RoadFar)
@@ -572,7 +615,7 @@ public static class WindowView
         foreach (var t in s.Standing)
         {
             var middle = t.Height - t.Radius * 1.2f;
-            var centre = new Vector2(SideAt(t.U, t.Depth), t.Depth) + shift * middle;
+            var centre = new Vector2(SideAt(s, t.U, t.Depth), t.Depth) + shift * middle;
             var d = new Vector2(side, depth) - centre;
             var (l, a) = (Vector2.Dot(d, along), d.X * along.Y - d.Y * along.X);
             var r = t.Radius * 1.1f;
@@ -583,9 +626,14 @@ public static class WindowView
         return shade;
     }
 
-    /// <summary>A few trees on the lawn beyond the road, in front of the belt; nearer ones last.</summary>
-    public static IReadOnlyList<Tree> StandingTrees(int seed)
+    /// <summary>
+    /// A few trees on the lawn beyond the road, in front of the belt; nearer ones last. A wider view (a smaller
+    /// focal figure, for eyes nearer the window) has them stand nearer, across the road rather than across the park,
+    /// so that they fill as much of the view as they would seen from further in.
+    /// </summary>
+    public static IReadOnlyList<Tree> StandingTrees(int seed, float focal = DefaultFocal)
     {
+        var nearer = Math.Clamp(focal, WidestFocal, DefaultFocal) / DefaultFocal;
         var rng = new SplitMix((ulong)seed * 2654435761UL + 5);
         var trees = new List<Tree>();
         const int Count = 4;
@@ -594,7 +642,7 @@ public static class WindowView
         var coniferForm = Noise.ToUnit(Noise.Hash(seed, 401)) < 0.5f ? TreeForm.Spruce : TreeForm.Cypress;
         for (var i = 0; i < Count; i++)
         {
-            var depth = rng.Range(45f, 85f);
+            var depth = BeyondRoad(rng.Range(45f, 85f) * nearer);
             var u = (i + rng.Range(0.2f, 0.8f)) / Count;
             var (height, radius) = (rng.Range(8f, 11f), rng.Range(3.2f, 4.4f));
             var lobes = CrownLobes(ref rng);
@@ -617,6 +665,12 @@ public static class WindowView
         // Nearer trees are painted last.
         return [.. trees.OrderByDescending(t => t.Depth)];
     }
+
+    /// <summary>A tree's distance moved off the road and its verges to the lawn beyond, keeping the order of distances.</summary>
+    static float BeyondRoad(float depth) => MathF.Max(depth, RoadFar + Verge + (depth - 12f) * 0.5f);
+
+    /// <summary>How far beyond the road the nearest trees stand, in metres.</summary>
+    const float Verge = 4f;
 
     /// <summary>
     /// A spruce's tiers, from its tip down: seven to eleven of them, closer near the top, each of its own depth, so
@@ -726,11 +780,11 @@ public static class WindowView
 
     static Vector3 StandingTree(Scene s, Tree t, float u, float h, Vector3 behind)
     {
-        var baseRow = RowOf(0, t.Depth);
-        var crownRow = RowOf(t.Height - t.Radius * 1.2f, t.Depth);
-        var radiusH = t.Radius * Focal / t.Depth;
+        var baseRow = RowOf(s, 0, t.Depth);
+        var crownRow = RowOf(s, t.Height - t.Radius * 1.2f, t.Depth);
+        var radiusH = t.Radius * s.Focal / t.Depth;
         var du = (u - t.U) / Aspect;
-        var trunkHalf = 0.2f * Focal / t.Depth;
+        var trunkHalf = 0.2f * s.Focal / t.Depth;
         // The crown's own coordinates: its radius is one, y runs down.
         var (cx, cy) = (du / radiusH, (h - crownRow) / radiusH);
         // A conifer reaches down nearly to the ground, further below its middle than a broad crown.
@@ -807,25 +861,39 @@ public static class WindowView
         var (here, ball) = Mass(s, t, cx, cy);
         // The lobe the point lies on is lit as a ball from the sun's side, and the crown is darker below.
         var bz = MathF.Sqrt(MathF.Max(0, 1 - ball.LengthSquared()));
-        var lambert = Math.Clamp(-ball.X * s.SunFrom.X - ball.Y * s.SunFrom.Y + bz * 0.45f, 0, 1.3f);
+        var sunSide = -ball.X * s.SunFrom.X - ball.Y * s.SunFrom.Y;
+        var lambert = Math.Clamp(Facing(s, sunSide, bz, 0.45f), 0, 1.3f);
         var below = 1 - 0.3f * Math.Clamp(cy, 0, 1);
         // Single leaves, a pixel or two across, catch the light unevenly.
         var leaf = 0.78f + 0.44f * Noise.White((int)MathF.Floor(wx * LeafGrid), (int)MathF.Floor(wy * LeafGrid), 5);
-        float light;
+        // Against a sun beyond the crown, the leaves of its outer clusters and sprays glow where it comes through.
+        var rim = Shade.Smooth(0.3f, 0.02f, here);
+        float light,
+            through = 0;
         if (found)
         {
             var nz = MathF.Sqrt(MathF.Max(0, 1 - offset.LengthSquared()));
-            var lit = Math.Clamp(-offset.X * s.SunFrom.X - offset.Y * s.SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
+            var lit = Math.Clamp(
+                Facing(s, -offset.X * s.SunFrom.X - offset.Y * s.SunFrom.Y, nz, 0.6f) + 0.25f * s.Back,
+                0.1f,
+                1.2f
+            );
             // Clusters lying behind others, and those deep inside, stand in their neighbours' shade.
             var behind = 1 - 0.3f * front - 0.2f * Shade.Smooth(0.2f, 0.6f, depth);
             light = Daylight * (0.2f + 0.95f * lambert) * (0.3f + 0.8f * lit) * behind * leaf * below * s.Light;
+            through = Through(s, rim * (1 - nz * 0.5f), sunSide) * behind;
         }
         else if (Sprig(s, t, cx, cy, ox, oy) is { } sprig)
         {
             // A small spray of leaves at the twigs' ends, lit on its sun side like a cluster.
             var nz = MathF.Sqrt(MathF.Max(0, 1 - sprig.LengthSquared()));
-            var lit = Math.Clamp(-sprig.X * s.SunFrom.X - sprig.Y * s.SunFrom.Y + nz * 0.6f, 0.1f, 1.2f);
+            var lit = Math.Clamp(
+                Facing(s, -sprig.X * s.SunFrom.X - sprig.Y * s.SunFrom.Y, nz, 0.6f) + 0.25f * s.Back,
+                0.1f,
+                1.2f
+            );
             light = Daylight * (0.2f + 0.95f * lambert) * (0.3f + 0.8f * lit) * 0.85f * leaf * below * s.Light;
+            through = Through(s, 1 - nz * 0.4f, sunSide);
         }
         else
         {
@@ -836,13 +904,21 @@ public static class WindowView
             // black.
             light = Daylight * (0.25f + 0.4f * lambert) * 0.42f * leaf * below * s.Light;
         }
-        // Lit leaves turn yellower, shaded ones bluer; neighbouring clusters differ a little in hue.
+        return LeafColour(t.Leaf, light, through * leaf * s.Light, Noise.ToUnit(cell >> 3));
+    }
+
+    /// <summary>
+    /// Leaves lit by the given amount, and glowing by another where the sun comes through them. Lit leaves turn
+    /// yellower, shaded ones bluer; neighbouring clusters differ a little in hue by their own share.
+    /// </summary>
+    static Vector3 LeafColour(Vector3 leaf, float light, float through, float own)
+    {
         var tint = Vector3.Lerp(
             new Vector3(0.85f, 0.95f, 1.25f),
             new Vector3(1.14f, 1.07f, 0.76f),
-            Math.Clamp(light * 0.9f + 0.2f * (Noise.ToUnit(cell >> 3) - 0.5f), 0, 1)
+            Math.Clamp(light * 0.9f + 0.2f * (own - 0.5f), 0, 1)
         );
-        return t.Leaf * tint * light + new Vector3(0.02f, 0.03f, 0.05f);
+        return leaf * (tint * light + LeafLight * (through * Daylight * 0.9f)) + new Vector3(0.02f, 0.03f, 0.05f);
     }
 
     /// <summary>
@@ -1034,22 +1110,31 @@ public static class WindowView
         if (tier < gap && across <= trunkHalf)
             return Bark * 0.5f * s.Light;
         var side = Math.Clamp(cx / MathF.Max(width, 1e-3f), -1, 1);
-        var lambert = Math.Clamp(-side * s.SunFrom.X * 0.9f + 0.35f - 0.25f * along + 0.3f * tier, 0.05f, 1.2f);
+        var front = MathF.Sqrt(MathF.Max(0, 1 - side * side));
+        var sunSide = -MathF.Sign(cx) * s.SunFrom.X;
+        var lambert = Math.Clamp(
+            Facing(s, -side * s.SunFrom.X * 0.9f, front, 0.35f) - 0.25f * along + 0.3f * tier,
+            0.05f,
+            1.2f
+        );
         var needles =
             0.8f + 0.4f * Noise.White((int)MathF.Floor(cx * LeafGrid + ox), (int)MathF.Floor(cy * LeafGrid), 7);
         // A tier's upper side, under the one above, is in its shade.
         var shade = 0.55f + 0.45f * Shade.Smooth(0.1f, 0.6f, tier);
-        return NeedleColour(s, t, Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light);
+        // The sprays at the tips of a tier's branches and along its foot let a sun beyond them through.
+        var rim = MathF.Max(Shade.Smooth(0.7f, 1f, across / MathF.Max(width, 1e-3f)), Shade.Smooth(0.8f, 1f, tier));
+        var through = Through(s, rim, sunSide) * needles * s.Light;
+        return NeedleColour(t, Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light, through);
     }
 
-    static Vector3 NeedleColour(Scene s, Tree t, float light)
+    static Vector3 NeedleColour(Tree t, float light, float through)
     {
         var tint = Vector3.Lerp(
             new Vector3(0.85f, 0.95f, 1.2f),
             new Vector3(1.1f, 1.05f, 0.8f),
             Math.Clamp(light, 0, 1)
         );
-        return t.Leaf * tint * light + new Vector3(0.02f, 0.03f, 0.05f);
+        return t.Leaf * (tint * light + LeafLight * (through * Daylight * 0.8f)) + new Vector3(0.02f, 0.03f, 0.05f);
     }
 
     /// <summary>
@@ -1083,15 +1168,22 @@ public static class WindowView
             return null;
         var side = Math.Clamp(cx / MathF.Max(width, 1e-3f), -1, 1);
         var front = MathF.Sqrt(MathF.Max(0, 1 - side * side));
-        var lambert = Math.Clamp(-side * s.SunFrom.X * 1.1f + 0.3f * front + 0.1f - 0.15f * along, 0.05f, 1.2f);
-        // Upright sprays, each lit on its rounded top and darker below, where the next one overhangs it.
-        var spray = s.Noise.Fbm(cx * 16f + oy, cy * 6f - ox, 3);
-        var tops = s.Noise.Fbm(cx * 16f + oy, (cy + 0.03f) * 6f - ox, 3) - spray;
-        var lit = Shade.Smooth(-0.3f, 0.35f, spray) * Math.Clamp(1 - tops * 4f, 0.5f, 1.3f);
+        var lambert = Math.Clamp(
+            Facing(s, -side * s.SunFrom.X * 1.1f, front, 0.3f) + 0.1f - 0.15f * along,
+            0.05f,
+            1.2f
+        );
+        // Upright sprays, each lit on its rounded top and darker below, where the next one overhangs it; between
+        // them run narrow dark clefts, not broad patches of shade.
+        var spray = s.Noise.Fbm(cx * 26f + oy, cy * 9f - ox, 2);
+        var tops = s.Noise.Fbm(cx * 26f + oy, (cy + 0.02f) * 9f - ox, 2) - spray;
+        var lit = Shade.Smooth(-0.35f, 0.3f, spray) * Math.Clamp(1 - tops * 4f, 0.6f, 1.25f);
         var needles =
             0.88f + 0.24f * Noise.White((int)MathF.Floor(cx * LeafGrid + ox), (int)MathF.Floor(cy * LeafGrid), 11);
-        var shade = (1 - 0.5f * Shade.Smooth(0.05f, 0.45f, cleft)) * (0.5f + 0.65f * lit);
-        return NeedleColour(s, t, Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light);
+        var seam = 1 - Shade.Smooth(0.1f, 0f, MathF.Abs(s.Noise.Fbm(cx * 11f - oy, cy * 2.2f + ox, 2)));
+        var shade = (1 - 0.15f * Shade.Smooth(0.05f, 0.45f, cleft)) * (1 - 0.35f * seam) * (0.6f + 0.5f * lit);
+        var through = Through(s, Shade.Smooth(0.72f, 1f, edge), -MathF.Sign(cx) * s.SunFrom.X) * needles * s.Light;
+        return NeedleColour(t, Daylight * (0.25f + 0.85f * lambert) * shade * needles * s.Light, through);
     }
 
     /// <summary>A limb seen through a gap in the crown, or nothing where the gap shows what lies behind.</summary>

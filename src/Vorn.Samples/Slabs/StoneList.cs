@@ -505,9 +505,9 @@ public static class StoneList
                 "#FFFDF7",
                 ["#DDD4BF", "#EDE6D6", "#C6B899", "#F6F1E6"],
                 30,
-                1.3f,
+                1.5f,
                 0.6f,
-                1.0f
+                1.7f
             )
         );
         Add(
