@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Net;
+
 namespace Vorn.LocalService.Tests;
 
 public sealed class OriginalPictureTests : ServerTest
@@ -27,6 +30,28 @@ public sealed class OriginalPictureTests : ServerTest
 
         using var picture = SkiaSharp.SKBitmap.Decode(bytes);
         Assert.Equal((width, height), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public async Task A_picture_asked_for_at_one_size_by_many_at_once_reaches_each_of_them()
+    {
+        // A list bound twice in quick succession asks for the same card picture again while the first is still
+        // being scaled: every answer must be the picture, whichever request makes the scaled copy.
+        var path = "pics/" + Guid.NewGuid().ToString("N") + "/slab.png";
+        Server.Service.Files.Write(path, Png(1024, 768));
+
+        for (var round = 0; round < 4; round++)
+        {
+            var address = Server.FileUrl + path + "?w=" + (100 + round).ToString(CultureInfo.InvariantCulture);
+            var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => Client.GetAsync(address)));
+
+            foreach (var answer in answers)
+            {
+                Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+                using var picture = SkiaSharp.SKBitmap.Decode(await answer.Content.ReadAsByteArrayAsync());
+                Assert.Equal(100 + round, picture.Width);
+            }
+        }
     }
 
     static byte[] Png(int width, int height)

@@ -45,13 +45,32 @@ static class Thumbnails
             : SKEncodedImageFormat.Jpeg;
         using var data = image.Encode(format, JpegQuality);
         Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
-        var temp = cache + ".part";
-        using (var stream = File.Create(temp))
-            data.SaveTo(stream);
-        File.Move(temp, cache, true);
+        Publish(cache, data.SaveTo);
         Trim(cacheFolder, cache);
         return cache;
     }
+
+    /// <summary>
+    /// Writes a copy beside its place under a name of its own, then moves it in: two requests that make the same copy
+    /// at once (a list bound again while its pictures are still on the way) each move a whole file into place, and
+    /// neither finds its part taken from under it.
+    /// </summary>
+    public static void Publish(string cache, Action<Stream> write)
+    {
+        var temp = cache + "." + Guid.NewGuid().ToString("N")[..8] + PartSuffix;
+        try
+        {
+            using (var stream = File.Create(temp))
+                write(stream);
+            File.Move(temp, cache, true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+
+    const string PartSuffix = ".part";
 
     /// <summary>Drops the oldest copies until the folder is under the limit; the one just made stays.</summary>
     static void Trim(string folder, string keep)
@@ -62,7 +81,8 @@ static class Thumbnails
         {
             if (total <= CacheLimit)
                 break;
-            if (old.FullName == Path.GetFullPath(keep))
+            // a copy being written by another request is not the cache's yet
+            if (old.FullName == Path.GetFullPath(keep) || old.Name.EndsWith(PartSuffix, StringComparison.Ordinal))
                 continue;
             total -= old.Length;
             try
