@@ -33,23 +33,27 @@ public sealed class OriginalPictureTests : ServerTest
     }
 
     [Fact]
-    public async Task A_picture_asked_for_at_one_size_by_many_at_once_reaches_each_of_them()
+    public async Task A_picture_asked_for_by_many_at_once_at_a_few_sizes_reaches_each_of_them()
     {
-        // A list bound twice in quick succession asks for the same card picture again while the first is still
-        // being scaled: every answer must be the picture, whichever request makes the scaled copy.
+        // A list bound twice in quick succession asks for the same card pictures again while the first are still
+        // being scaled, and other cards' copies are made meanwhile: every answer must be the picture asked for.
         var path = "pics/" + Guid.NewGuid().ToString("N") + "/slab.png";
         Server.Service.Files.Write(path, Png(1024, 768));
 
         for (var round = 0; round < 4; round++)
         {
-            var address = Server.FileUrl + path + "?w=" + (100 + round).ToString(CultureInfo.InvariantCulture);
-            var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => Client.GetAsync(address)));
+            var widths = Enumerable.Range(0, 12).Select(i => 100 + round * 4 + i % 4).ToList();
+            var answers = await Task.WhenAll(
+                widths.Select(w =>
+                    Client.GetAsync(Server.FileUrl + path + "?w=" + w.ToString(CultureInfo.InvariantCulture))
+                )
+            );
 
-            foreach (var answer in answers)
+            for (var i = 0; i < answers.Length; i++)
             {
-                Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
-                using var picture = SkiaSharp.SKBitmap.Decode(await answer.Content.ReadAsByteArrayAsync());
-                Assert.Equal(100 + round, picture.Width);
+                Assert.Equal(HttpStatusCode.OK, answers[i].StatusCode);
+                using var picture = SkiaSharp.SKBitmap.Decode(await answers[i].Content.ReadAsByteArrayAsync());
+                Assert.Equal(widths[i], picture.Width);
             }
         }
     }

@@ -72,19 +72,33 @@ static class Thumbnails
 
     const string PartSuffix = ".part";
 
-    /// <summary>Drops the oldest copies until the folder is under the limit; the one just made stays.</summary>
+    /// <summary>
+    /// Drops the oldest copies until the folder is under the limit; the one just made stays. Other requests write,
+    /// move and drop copies meanwhile: a part still being written is not the cache's yet, and a file gone between
+    /// listing and reading its size counts as dropped.
+    /// </summary>
     static void Trim(string folder, string keep)
     {
-        var files = new DirectoryInfo(folder).GetFiles().OrderBy(f => f.LastWriteTimeUtc).ToList();
+        var kept = Path.GetFullPath(keep);
+        var files = new List<(FileInfo File, DateTime Written, long Length)>();
+        foreach (var file in new DirectoryInfo(folder).EnumerateFiles())
+        {
+            if (file.Name.EndsWith(PartSuffix, StringComparison.Ordinal))
+                continue;
+            try
+            {
+                files.Add((file, file.LastWriteTimeUtc, file.Length));
+            }
+            catch (FileNotFoundException) { }
+        }
         var total = files.Sum(f => f.Length);
-        foreach (var old in files)
+        foreach (var (old, _, length) in files.OrderBy(f => f.Written))
         {
             if (total <= CacheLimit)
                 break;
-            // a copy being written by another request is not the cache's yet
-            if (old.FullName == Path.GetFullPath(keep) || old.Name.EndsWith(PartSuffix, StringComparison.Ordinal))
+            if (old.FullName == kept)
                 continue;
-            total -= old.Length;
+            total -= length;
             try
             {
                 old.Delete();
