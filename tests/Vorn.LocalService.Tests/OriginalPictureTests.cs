@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Net;
+
 namespace Vorn.LocalService.Tests;
 
 public sealed class OriginalPictureTests : ServerTest
@@ -27,6 +30,32 @@ public sealed class OriginalPictureTests : ServerTest
 
         using var picture = SkiaSharp.SKBitmap.Decode(bytes);
         Assert.Equal((width, height), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public async Task A_picture_asked_for_by_many_at_once_at_a_few_sizes_reaches_each_of_them()
+    {
+        // A list bound twice in quick succession asks for the same card pictures again while the first are still
+        // being scaled, and other cards' copies are made meanwhile: every answer must be the picture asked for.
+        var path = "pics/" + Guid.NewGuid().ToString("N") + "/slab.png";
+        Server.Service.Files.Write(path, Png(1024, 768));
+
+        for (var round = 0; round < 4; round++)
+        {
+            var widths = Enumerable.Range(0, 12).Select(i => 100 + round * 4 + i % 4).ToList();
+            var answers = await Task.WhenAll(
+                widths.Select(w =>
+                    Client.GetAsync(Server.FileUrl + path + "?w=" + w.ToString(CultureInfo.InvariantCulture))
+                )
+            );
+
+            for (var i = 0; i < answers.Length; i++)
+            {
+                Assert.Equal(HttpStatusCode.OK, answers[i].StatusCode);
+                using var picture = SkiaSharp.SKBitmap.Decode(await answers[i].Content.ReadAsByteArrayAsync());
+                Assert.Equal(widths[i], picture.Width);
+            }
+        }
     }
 
     static byte[] Png(int width, int height)

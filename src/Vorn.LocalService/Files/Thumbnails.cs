@@ -45,26 +45,60 @@ static class Thumbnails
             : SKEncodedImageFormat.Jpeg;
         using var data = image.Encode(format, JpegQuality);
         Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
-        var temp = cache + ".part";
-        using (var stream = File.Create(temp))
-            data.SaveTo(stream);
-        File.Move(temp, cache, true);
+        Publish(cache, data.SaveTo);
         Trim(cacheFolder, cache);
         return cache;
     }
 
-    /// <summary>Drops the oldest copies until the folder is under the limit; the one just made stays.</summary>
+    /// <summary>
+    /// Writes a copy beside its place under a name of its own, then moves it in: two requests that make the same copy
+    /// at once (a list bound again while its pictures are still on the way) each move a whole file into place, and
+    /// neither finds its part taken from under it.
+    /// </summary>
+    public static void Publish(string cache, Action<Stream> write)
+    {
+        var temp = cache + "." + Guid.NewGuid().ToString("N")[..8] + PartSuffix;
+        try
+        {
+            using (var stream = File.Create(temp))
+                write(stream);
+            File.Move(temp, cache, true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+
+    const string PartSuffix = ".part";
+
+    /// <summary>
+    /// Drops the oldest copies until the folder is under the limit; the one just made stays. Other requests write,
+    /// move and drop copies meanwhile: a part still being written is not the cache's yet, and a file gone between
+    /// listing and reading its size counts as dropped.
+    /// </summary>
     static void Trim(string folder, string keep)
     {
-        var files = new DirectoryInfo(folder).GetFiles().OrderBy(f => f.LastWriteTimeUtc).ToList();
+        var kept = Path.GetFullPath(keep);
+        var files = new List<(FileInfo File, DateTime Written, long Length)>();
+        foreach (var file in new DirectoryInfo(folder).EnumerateFiles())
+        {
+            if (file.Name.EndsWith(PartSuffix, StringComparison.Ordinal))
+                continue;
+            try
+            {
+                files.Add((file, file.LastWriteTimeUtc, file.Length));
+            }
+            catch (FileNotFoundException) { }
+        }
         var total = files.Sum(f => f.Length);
-        foreach (var old in files)
+        foreach (var (old, _, length) in files.OrderBy(f => f.Written))
         {
             if (total <= CacheLimit)
                 break;
-            if (old.FullName == Path.GetFullPath(keep))
+            if (old.FullName == kept)
                 continue;
-            total -= old.Length;
+            total -= length;
             try
             {
                 old.Delete();

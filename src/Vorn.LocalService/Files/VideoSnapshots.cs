@@ -60,9 +60,8 @@ static class VideoSnapshots
             return null;
         using var fitted = Fit(frame, width, height);
         Directory.CreateDirectory(cacheFolder);
-        var temp = cache + ".part";
-        File.WriteAllBytes(temp, fitted.ImEncode(".jpg"));
-        File.Move(temp, cache, true);
+        var encoded = fitted.ImEncode(".jpg");
+        Thumbnails.Publish(cache, stream => stream.Write(encoded));
         return cache;
     }
 

@@ -91,6 +91,29 @@ public sealed class OrbitCameraTests : IDisposable
         Assert.Equal(10 * orbit.xSpeed * 0.02f, orbit.x, 3);
     }
 
+    [Theory]
+    [InlineData(-8f, 1)] // one turn of the wheel out
+    [InlineData(-8f, 20)] // held out until the distance stops growing
+    public void Zoomed_out_by_the_wheel_the_room_s_centre_stays_in_the_camera_s_view(float lines, int ticks)
+    {
+        MouseScrollWheel.StartsOnPanel = _ => false;
+        var orbit = Orbit();
+        // the lens the sample rooms give their cameras, round the studio's table
+        var camera = orbit.Node.AddComponent<Vorn.Platform.Rendering.Camera>();
+        (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (40, 0.05f, 200);
+        orbit.target!.Position = new Vector3(3.5f, 0.6f, 3.45f);
+        orbit.y = 20;
+        // the wheel's axis reads a tenth of the lines turned in the tick
+        for (var i = 0; i < ticks; i++)
+            orbit.Step([], Vector2.Zero, lines * 0.1f, Frame);
+
+        Assert.InRange(orbit.distance, 5, orbit.maxDistance);
+        var centre = camera.WorldToViewportPoint(orbit.target.Position);
+        Assert.InRange(centre.X, 0, 1);
+        Assert.InRange(centre.Y, 0, 1);
+        Assert.InRange(centre.Z, camera.NearClipPlane, camera.FarClipPlane);
+    }
+
     [Fact]
     public void Framing_an_object_glides_to_twice_its_largest_extent()
     {

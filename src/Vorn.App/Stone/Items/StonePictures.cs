@@ -98,11 +98,10 @@ public static class StonePictures
         var writer = ProductFolders.BeginWrite();
         _ = Task.Run(async () =>
         {
-            UiTexture? texture = null;
-            await Gate.WaitAsync().ConfigureAwait(false);
+            UiTexture? texture;
             try
             {
-                texture = await Fetch(
+                texture = await Attempt(
                         address,
                         cacheFile,
                         new Size(maxSize, cover.Width, cover.Height),
@@ -111,19 +110,8 @@ public static class StonePictures
                     )
                     .ConfigureAwait(false);
             }
-            catch (Exception error)
-                when (error
-                        is HttpRequestException
-                            or IOException
-                            or TaskCanceledException
-                            or UnauthorizedAccessException
-                )
-            {
-                Log.Info($"picture not loaded: {address} {error.Message}");
-            }
             finally
             {
-                Gate.Release();
                 writer.Dispose();
             }
             MainThread.Post(() =>
@@ -133,6 +121,70 @@ public static class StonePictures
             });
         });
     }
+
+    /// <summary>How often a picture is asked for before its tile is left without it.</summary>
+    public const int Attempts = 4;
+
+    /// <summary>The wait before the second attempt; each later one waits twice as long as the one before.</summary>
+    static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>
+    /// Fetches and decodes a picture, asking again after a fault that may pass (the file base busy or unreachable, a
+    /// file in the way): a card whose first answer failed would otherwise keep its placeholder until it is bound
+    /// again. A picture the file base doesn't have, or bytes that are no picture, are not asked for again. Null when
+    /// no attempt gave a picture; the wait between attempts holds none of the loaders' places.
+    /// </summary>
+    static async Task<UiTexture?> Attempt(
+        string address,
+        string? cacheFile,
+        Size size,
+        bool sealAtRest,
+        ProductFolders.Writer writer
+    )
+    {
+        var wait = FirstRetry;
+        for (var attempt = 1; ; attempt++)
+        {
+            await Gate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                return await Fetch(address, cacheFile, size, sealAtRest, writer).ConfigureAwait(false);
+            }
+            catch (Exception error)
+                when (error
+                        is HttpRequestException
+                            or IOException
+                            or TaskCanceledException
+                            or UnauthorizedAccessException
+                )
+            {
+                if (attempt >= Attempts || !MayPass(error))
+                {
+                    Log.Warning($"picture not loaded: {address} ({error.Message})");
+                    return null;
+                }
+                Log.Warning(
+                    $"picture not loaded, asked again in {wait.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s: {address} ({error.Message})"
+                );
+            }
+            finally
+            {
+                Gate.Release();
+            }
+            await Task.Delay(wait).ConfigureAwait(false);
+            wait *= 2;
+        }
+    }
+
+    /// <summary>Whether a fault may be gone when the picture is asked for again: not a refusal of the file base.</summary>
+    static bool MayPass(Exception error) =>
+        error switch
+        {
+            HttpRequestException { StatusCode: { } status } => (int)status >= 500
+                || status is System.Net.HttpStatusCode.RequestTimeout or System.Net.HttpStatusCode.TooManyRequests,
+            UnauthorizedAccessException => false,
+            _ => true,
+        };
 
     /// <summary>
     /// The pixels of the tile a picture covers, cut to it; none when it keeps its proportions or isn't laid out yet.
@@ -226,6 +278,8 @@ public static class StonePictures
         var bytes = await NetClient.Shared.GetByteArrayAsync(address).ConfigureAwait(false);
         var key = Settings.Current.PictureKey;
         var plain = SealedFile.Picture.IsSealed(bytes) ? SealedFile.Picture.Open(bytes, key) : bytes;
+        if (plain == null)
+            Log.Warning($"picture: sealed answer does not open: {address}");
         var texture = plain == null ? null : Decode(plain, size);
         // the file at the size it came, so that a larger window later decodes it sharp
         if (texture != null && cacheFile != null)
@@ -266,6 +320,8 @@ public static class StonePictures
             if (!SealedFile.Picture.IsSealed(pooled.AsSpan(0, length)))
                 return Decode(pooled.AsSpan(0, length), size);
             var plain = SealedFile.Picture.Open(pooled.AsSpan(0, length).ToArray(), Settings.Current.PictureKey);
+            if (plain == null)
+                Log.Warning($"picture: kept file does not open: {file}");
             return plain == null ? null : Decode(plain, size);
         }
         finally
