@@ -19,14 +19,9 @@ public sealed class ApplyTests : IDisposable
 
     private static SurfaceHit Hit(ReviseMesh s) => new(s, 1, Vector3.Zero, -Vector3.UnitZ);
 
-    [Fact]
-    public void Laying_a_group_is_one_undo_step_that_takes_the_whole_group_back()
+    /// <summary>Lays a 1600 x 1400 mm slab of the user's own on a surface, as a drop on it does.</summary>
+    private void LaySlab(ReviseMesh surface)
     {
-        var parent = new Node("Room");
-        var walls = Enumerable.Range(0, 3).Select(i => SceneFixture.Wall("Group" + i, parent: parent)).ToList();
-        foreach (var w in walls)
-            w.Init(null);
-        var before = walls.Select(SceneFixture.Picture).ToList();
         var slab = _fx.Slab(1600, 1400);
         SceneMgr.Instance.ApplyAt(
             new SceneProduct(slab)
@@ -35,8 +30,26 @@ public sealed class ApplyTests : IDisposable
                 _origin = BoardOrigin.CUSTOMIZE,
                 _id = "slab",
             },
-            Hit(walls[1])
+            Hit(surface)
         );
+    }
+
+    /// <summary>Walls whose names make them one group under one room.</summary>
+    private static List<ReviseMesh> GroupedWalls(int count)
+    {
+        var parent = new Node("Room");
+        var walls = Enumerable.Range(0, count).Select(i => SceneFixture.Wall("Group" + i, parent: parent)).ToList();
+        foreach (var w in walls)
+            w.Init(null);
+        return walls;
+    }
+
+    [Fact]
+    public void Laying_a_group_is_one_undo_step_that_takes_the_whole_group_back()
+    {
+        var walls = GroupedWalls(3);
+        var before = walls.Select(SceneFixture.Picture).ToList();
+        LaySlab(walls[1]);
         Assert.All(walls, w => Assert.Equal(1600, w._applyBoard.width));
         Assert.Single(UndoRedoMgr.Instance.mUndoCmdList);
         UndoRedoMgr.Instance.Undo();
@@ -46,20 +59,8 @@ public sealed class ApplyTests : IDisposable
     [Fact]
     public void A_layout_change_on_a_group_is_one_undo_step_and_one_redo_step()
     {
-        var parent = new Node("Room");
-        var walls = Enumerable.Range(0, 4).Select(i => SceneFixture.Wall("Group" + i, parent: parent)).ToList();
-        foreach (var w in walls)
-            w.Init(null);
-        var slab = _fx.Slab(1600, 1400);
-        SceneMgr.Instance.ApplyAt(
-            new SceneProduct(slab)
-            {
-                _texUrl = slab.texUrl!,
-                _origin = BoardOrigin.CUSTOMIZE,
-                _id = "slab",
-            },
-            Hit(walls[1])
-        );
+        var walls = GroupedWalls(4);
+        LaySlab(walls[1]);
         var tiled = walls.Select(SceneFixture.Picture).ToList();
         var undo = UndoRedoMgr.Instance;
         var steps = undo.mUndoCmdList.Count;
@@ -94,16 +95,7 @@ public sealed class ApplyTests : IDisposable
         SceneMgr.SceneRowLookup = _ => new Vorn.Catalogue.TScene { id = "s", paving_style = rowStyle };
         SceneMgr.Instance.Init("s", null);
         var wall = SceneFixture.Wall(name);
-        var slab = _fx.Slab(1600, 1400);
-        SceneMgr.Instance.ApplyAt(
-            new SceneProduct(slab)
-            {
-                _texUrl = slab.texUrl!,
-                _origin = BoardOrigin.CUSTOMIZE,
-                _id = "slab",
-            },
-            Hit(wall)
-        );
+        LaySlab(wall);
         Assert.Equal(scheme, wall._applyBoard._schemeType);
         Assert.Equal(style, (int)(wall._layout?.Style ?? 0));
         SceneMgr.SceneRowLookup = _ => null;

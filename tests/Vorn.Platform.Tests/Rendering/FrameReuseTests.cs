@@ -52,76 +52,60 @@ public sealed class FrameReuseTests : SceneTest
     [GlFact]
     public void A_still_frame_puts_the_screen_cameras_picture_back_over_the_window_cleared_for_the_page()
     {
-        using var gl = GlContext.Use();
-        var device = gl.Device;
-        var (width, height, scale) = (Screen.Width, Screen.Height, Screen.Scale);
-        Screen.SetSize(64, 64, 1);
-        try
-        {
-            var camera = Shapes.Camera(null!);
-            camera.TargetTexture = null;
-            Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
-            device.RenderCameras();
-            var reused = device.FramesReused;
-            // The first still frame presents the picture again and keeps it; the next ones copy it back.
-            for (var frame = 0; frame < 3; frame++)
+        OnSmallWindow(
+            (device, _) =>
             {
-                ClearWindow(device);
+                Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
                 device.RenderCameras();
-                var picture = new Texture2D(64, 64, mipChain: false);
-                device.ReadScreenPixels(picture, new RectInt(0, 0, 64, 64));
-                Assert.InRange(picture.GetPixel(10, 32).R, 127, 129);
-                Assert.Equal(0, picture.GetPixel(54, 32).R);
+                var reused = device.FramesReused;
+                // The first still frame presents the picture again and keeps it; the next ones copy it back.
+                for (var frame = 0; frame < 3; frame++)
+                {
+                    ClearWindow(device);
+                    device.RenderCameras();
+                    var picture = new Texture2D(64, 64, mipChain: false);
+                    device.ReadScreenPixels(picture, new RectInt(0, 0, 64, 64));
+                    Assert.InRange(picture.GetPixel(10, 32).R, 127, 129);
+                    Assert.Equal(0, picture.GetPixel(54, 32).R);
+                }
+                Assert.Equal(reused + 3, device.FramesReused);
             }
-            Assert.Equal(reused + 3, device.FramesReused);
-        }
-        finally
-        {
-            Screen.SetSize(width, height, scale);
-        }
+        );
     }
 
     [GlFact]
     public void Only_a_screen_camera_over_the_whole_window_lets_the_window_go_uncleared_and_then_writes_every_pixel()
     {
-        using var gl = GlContext.Use();
-        var device = gl.Device;
-        var (width, height, scale) = (Screen.Width, Screen.Height, Screen.Scale);
-        Screen.SetSize(64, 64, 1);
-        try
-        {
-            var camera = Shapes.Camera(null!);
-            camera.TargetTexture = null;
-            var cases = new (string What, Action Set, bool Covers)[]
+        OnSmallWindow(
+            (device, camera) =>
             {
-                ("the whole window", () => camera.Rect = Rect.Unit, true),
-                ("its left half", () => camera.Rect = new Rect(0, 0, 0.5f, 1), false),
-                ("all but a row at the top", () => camera.Rect = new Rect(0, 0, 1, 0.98f), false),
-                ("a texture", () => camera.TargetTexture = new RenderTexture(64, 64, antiAliasing: 1), false),
-                ("the window, turned off", () => camera.Enabled = false, false),
-            };
-            foreach (var (what, set, covers) in cases)
-            {
+                var cases = new (string What, Action Set, bool Covers)[]
+                {
+                    ("the whole window", () => camera.Rect = Rect.Unit, true),
+                    ("its left half", () => camera.Rect = new Rect(0, 0, 0.5f, 1), false),
+                    ("all but a row at the top", () => camera.Rect = new Rect(0, 0, 1, 0.98f), false),
+                    ("a texture", () => camera.TargetTexture = new RenderTexture(64, 64, antiAliasing: 1), false),
+                    ("the window, turned off", () => camera.Enabled = false, false),
+                };
+                foreach (var (what, set, covers) in cases)
+                {
+                    (camera.Rect, camera.TargetTexture, camera.Enabled) = (Rect.Unit, null, true);
+                    set();
+                    Assert.True(GraphicsDevice.CamerasCoverWindow() == covers, $"a camera drawing {what}");
+                }
                 (camera.Rect, camera.TargetTexture, camera.Enabled) = (Rect.Unit, null, true);
-                set();
-                Assert.True(GraphicsDevice.CamerasCoverWindow() == covers, $"a camera drawing {what}");
+                Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
+                // A new picture and a still one put back both leave nothing of what the window held before.
+                for (var frame = 0; frame < 3; frame++)
+                {
+                    ClearWindow(device);
+                    device.RenderCameras();
+                    var picture = new Texture2D(64, 64, mipChain: false);
+                    device.ReadScreenPixels(picture, new RectInt(0, 0, 64, 64));
+                    Assert.DoesNotContain(picture.GetPixels32().ToArray(), pixel => pixel is { R: 0, G: 0, B: 255 });
+                }
             }
-            (camera.Rect, camera.TargetTexture, camera.Enabled) = (Rect.Unit, null, true);
-            Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
-            // A new picture and a still one put back both leave nothing of what the window held before.
-            for (var frame = 0; frame < 3; frame++)
-            {
-                ClearWindow(device);
-                device.RenderCameras();
-                var picture = new Texture2D(64, 64, mipChain: false);
-                device.ReadScreenPixels(picture, new RectInt(0, 0, 64, 64));
-                Assert.DoesNotContain(picture.GetPixels32().ToArray(), pixel => pixel is { R: 0, G: 0, B: 255 });
-            }
-        }
-        finally
-        {
-            Screen.SetSize(width, height, scale);
-        }
+        );
     }
 
     // What the window does before the cameras draw: the page colour over everything.

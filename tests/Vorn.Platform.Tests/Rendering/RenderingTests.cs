@@ -424,26 +424,19 @@ public sealed class RenderingTests : SceneTest
     [GlFact]
     public void Screen_cameras_draw_into_the_window_and_leave_its_framebuffer_bound()
     {
-        using var gl = GlContext.Use();
-        var (width, height, scale) = (Screen.Width, Screen.Height, Screen.Scale);
-        Screen.SetSize(64, 64, 1);
-        try
-        {
-            var camera = Shapes.Camera(null!);
-            camera.TargetTexture = null;
-            Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
-            gl.Device.RenderCameras();
-            var picture = new Texture2D(64, 64, mipChain: false);
-            gl.Device.ReadScreenPixels(picture, new RectInt(0, 0, 64, 64));
-            // Mid grey lies below the tone curve's knee and comes back as it went in.
-            Assert.InRange(picture.GetPixel(10, 32).R, 127, 129);
-            Assert.Equal(0, picture.GetPixel(54, 32).R);
-            Assert.Equal(255, picture.GetPixel(54, 32).A); // a clear colour with no alpha leaves the window opaque
-        }
-        finally
-        {
-            Screen.SetSize(width, height, scale);
-        }
+        OnSmallWindow(
+            (device, _) =>
+            {
+                Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
+                device.RenderCameras();
+                var picture = new Texture2D(64, 64, mipChain: false);
+                device.ReadScreenPixels(picture, new RectInt(0, 0, 64, 64));
+                // Mid grey lies below the tone curve's knee and comes back as it went in.
+                Assert.InRange(picture.GetPixel(10, 32).R, 127, 129);
+                Assert.Equal(0, picture.GetPixel(54, 32).R);
+                Assert.Equal(255, picture.GetPixel(54, 32).A); // a clear colour with no alpha leaves the window opaque
+            }
+        );
     }
 
     [GlFact]

@@ -10,41 +10,33 @@ public sealed class SettleTests : SceneTest
     [GlFact]
     public void Leaving_a_scene_frees_the_screen_target_only_when_no_camera_draws_on_the_screen_and_drawing_goes_on()
     {
-        using var gl = GlContext.Use();
-        var device = gl.Device;
-        var (width, height, scale) = (Screen.Width, Screen.Height, Screen.Scale);
-        Screen.SetSize(64, 64, 1);
-        try
-        {
-            var camera = Shapes.Camera(null!);
-            camera.TargetTexture = null;
-            var grey = Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
-            device.RenderCameras();
-            Assert.True(device.HoldsScreenTarget);
+        OnSmallWindow(
+            (device, camera) =>
+            {
+                var grey = Shapes.Show(Shapes.Quad(-1, -1, 0, 1), Shapes.Unlit(new Color(0.5f, 0.5f, 0.5f)));
+                device.RenderCameras();
+                Assert.True(device.HoldsScreenTarget);
 
-            // A camera still on the screen keeps its target, and the frame after the settling is drawn as before.
-            GraphicsDevice.SettleSoon();
-            grey.Transform.LocalPosition = new Vector3(0, 0, 0.01f);
-            device.RenderCameras();
-            Assert.True(device.HoldsScreenTarget);
-            Assert.InRange(ScreenPixel(device, 10, 32).R, 127, 129);
+                // A camera still on the screen keeps its target, and the frame after the settling is drawn as before.
+                GraphicsDevice.SettleSoon();
+                grey.Transform.LocalPosition = new Vector3(0, 0, 0.01f);
+                device.RenderCameras();
+                Assert.True(device.HoldsScreenTarget);
+                Assert.InRange(ScreenPixel(device, 10, 32).R, 127, 129);
 
-            Node.DestroyImmediate(camera.Node);
-            GraphicsDevice.SettleSoon();
-            device.RenderCameras();
-            Assert.False(device.HoldsScreenTarget);
+                Node.DestroyImmediate(camera.Node);
+                GraphicsDevice.SettleSoon();
+                device.RenderCameras();
+                Assert.False(device.HoldsScreenTarget);
 
-            // A camera that comes back gets a new target and draws.
-            var again = Shapes.Camera(null!);
-            again.TargetTexture = null;
-            device.RenderCameras();
-            Assert.True(device.HoldsScreenTarget);
-            Assert.InRange(ScreenPixel(device, 10, 32).R, 127, 129);
-        }
-        finally
-        {
-            Screen.SetSize(width, height, scale);
-        }
+                // A camera that comes back gets a new target and draws.
+                var again = Shapes.Camera(null!);
+                again.TargetTexture = null;
+                device.RenderCameras();
+                Assert.True(device.HoldsScreenTarget);
+                Assert.InRange(ScreenPixel(device, 10, 32).R, 127, 129);
+            }
+        );
     }
 
     [GlFact]
