@@ -1,3 +1,5 @@
+using Vorn.Platform.Rendering;
+
 namespace Vorn.Room.Engine;
 
 /// <summary>
@@ -87,6 +89,46 @@ public static class BoxProjection
     {
         if (keys[vertex] == 0)
             keys[vertex] = key;
+    }
+
+    /// <summary>
+    /// The shortest move of a flat mesh (local space) that shifts its projected coordinates by <paramref name="shift"/>
+    /// board repeats of width × height mm; zero where the mesh has no face to project on.
+    /// </summary>
+    public static Vector3 OffsetFor(Vector2 shift, Mesh mesh, Matrix4x4 localToWorld, float width, float height)
+    {
+        if (FirstFace(mesh, localToWorld) is not { } key)
+            return Vector3.Zero;
+        var scale = new Vector2(MmPerMetre / width, MmPerMetre / height);
+        // The projection is linear in the move: one column for each local axis.
+        Vector2 Column(Vector3 axis) => GetBoxUV(Vector3.TransformNormal(axis, localToWorld), key) * scale;
+        var (x, y, z) = (Column(Vector3.UnitX), Column(Vector3.UnitY), Column(Vector3.UnitZ));
+        float a = x.X * x.X + y.X * y.X + z.X * z.X,
+            b = x.X * x.Y + y.X * y.Y + z.X * z.Y,
+            d = x.Y * x.Y + y.Y * y.Y + z.Y * z.Y;
+        var det = a * d - b * b;
+        if (MathF.Abs(det) < 1e-12f)
+            return Vector3.Zero;
+        var m = new Vector2((d * shift.X - b * shift.Y) / det, (a * shift.Y - b * shift.X) / det);
+        return new Vector3(Vector2.Dot(x, m), Vector2.Dot(y, m), Vector2.Dot(z, m));
+    }
+
+    /// <summary>The face the mesh's first triangle with an area projects on.</summary>
+    private static int? FirstFace(Mesh mesh, Matrix4x4 localToWorld)
+    {
+        var v = mesh.Vertices;
+        foreach (var tris in UVMapper.SubMeshes(mesh))
+            for (var t = 0; t + 2 < tris.Length; t += 3)
+            {
+                var n = TriangleNormal(
+                    Vector3.Transform(v[tris[t]], localToWorld),
+                    Vector3.Transform(v[tris[t + 1]], localToWorld),
+                    Vector3.Transform(v[tris[t + 2]], localToWorld)
+                );
+                if (n != Vector3.Zero)
+                    return GetBoxDir(n);
+            }
+        return null;
     }
 
     /// <summary>The mesh rebuilt so that every (face, vertex) pair has its own vertex with the raw projection.</summary>

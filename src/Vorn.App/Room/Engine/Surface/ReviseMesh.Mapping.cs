@@ -16,9 +16,10 @@ public partial class ReviseMesh
     {
         if (!reset)
         {
-            // A drag on a surface that is not flat is measured from where its picture was laid.
-            if (!IsPlaneMesh && _moveDelta == ResetDisplacement)
-                _moveDelta = Vector3.Zero;
+            // A drag is measured from where the picture was laid: on a flat surface the centring it was laid with
+            // becomes part of its displacement, so the first drag does not drop it.
+            if (_moveDelta == ResetDisplacement)
+                _moveDelta = IsPlaneMesh ? LaidDisplacement() : Vector3.Zero;
             _moveDelta -= delta;
         }
         else if (_InGroup)
@@ -38,6 +39,21 @@ public partial class ReviseMesh
         }
         Manager.IsCore = false;
         Manager.paving_style = 0;
+    }
+
+    /// <summary>
+    /// The displacement whose projection alone shows a flat surface's picture where its reset board shows it: the
+    /// reset displacement moved by the centring shift laid with it. A group's members have no centring.
+    /// </summary>
+    private Vector3 LaidDisplacement()
+    {
+        if (_InGroup || SharedMesh is not { } mesh)
+            return ResetDisplacement;
+        var (w, h) = _layout is { } l ? (l.Width, l.Height) : MappingSize(PavingStyle.None, core: false);
+        if (w <= 0 || h <= 0)
+            return ResetDisplacement;
+        var shift = _layout?.Shift ?? CentreShift(MapFlat(mesh, w, h), 0.5f);
+        return ResetDisplacement + BoxProjection.OffsetFor(shift, mesh, Node.Transform.LocalToWorld, w, h);
     }
 
     /// <summary>A reset board starts half a board in (integer halves): stored cases keep this value.</summary>
