@@ -9,6 +9,9 @@ public sealed class MeshInfo
     public string fullName = "";
     public bool _hide;
 
+    /// <summary>How far drags moved the picture of a piece shown by its own coordinates, in texture units.</summary>
+    public Vector2 textureOffset;
+
     /// <summary>How the coordinates were laid when the snapshot was taken; kept in memory only, so undo shows what the step showed.</summary>
     public UvLayout? layout;
 }

@@ -84,6 +84,12 @@ public sealed class SceneInfoCnvrtObj
         w.WriteRawValue(Number(info.rotateDegree));
         w.WriteString("fullName", info.fullName);
         w.WriteBoolean("_hide", info._hide);
+        // Written only when a drag moved the picture: every other state keeps the text it always had.
+        if (info.textureOffset != Vector2.Zero)
+        {
+            w.WritePropertyName("textureOffset");
+            VectorJson.Write(w, new Vector3(info.textureOffset, 0), withNormal: true);
+        }
         w.WriteEndObject();
     }
 
@@ -99,7 +105,13 @@ public sealed class SceneInfoCnvrtObj
             rotateDegree = e.TryGetProperty("rotateDegree", out var r) ? r.GetSingle() : 0,
             fullName = e.TryGetProperty("fullName", out var n) ? n.GetString() ?? "" : "",
             _hide = e.TryGetProperty("_hide", out var h) && h.GetBoolean(),
+            textureOffset =
+                e.TryGetProperty("textureOffset", out var o) && o.ValueKind == JsonValueKind.Object
+                    ? AsVector2(VectorJson.Read(o))
+                    : Vector2.Zero,
         };
+
+    private static Vector2 AsVector2(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>The shortest text that reads back to the same float, with ".0" on whole numbers.</summary>
     internal static string Number(float v)

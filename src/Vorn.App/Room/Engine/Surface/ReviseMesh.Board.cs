@@ -51,7 +51,9 @@ public partial class ReviseMesh
             PrepareStretch(board, style);
         if (IsStoneFurnitureScene && board.width < board.height)
             LayTurnedCopy(board);
-        _degree = degree;
+        // A piece shown by its own coordinates keeps them turned as they were, and so its angle.
+        if (MapsTrueSize)
+            _degree = degree;
         BoardTexture = Manager.GetBoardTextrue(board, board._schemeType);
         MapBoard(style);
         PutBoardCommand();

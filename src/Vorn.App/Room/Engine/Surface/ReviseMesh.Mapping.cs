@@ -9,6 +9,9 @@ public partial class ReviseMesh
     private const float CoreLift = 0.01f;
     private const int QuarterTurnsPerTurn = 4;
 
+    /// <summary>The angle one tap of the turn tool adds.</summary>
+    private const float TurnToolStep = 45f;
+
     /// <summary>Maps the board onto a flat mesh from the displacement; reset puts the board back to its start.</summary>
     public void DragMoveUV(Vector3 delta, bool reset) => DragMoveUV(delta, reset, (PavingStyle)Manager.paving_style);
 
@@ -252,11 +255,33 @@ public partial class ReviseMesh
         return SurfaceUnfolding.Locate(world, UVMapper.SubMeshes(mesh), Unfolded(mesh).Metres, point, OnSurface);
     }
 
+    /// <summary>
+    /// Moves the picture of a piece shown by its own coordinates with the pointer: the step turns with the picture's
+    /// quarter turns, so a turned picture still follows the pointer.
+    /// </summary>
     public void OnDragTextureOffset(SurfacePointer e)
     {
-        if (_material is not null)
-            _material.MainTextureOffset -= e.ScreenDelta * OffsetPerPixel;
+        var step = e.ScreenDelta * OffsetPerPixel;
+        for (var i = 0; i < Turns(_quarterTurns); i++)
+            step = new Vector2(-step.Y, step.X);
+        _textureOffset -= step;
+        ShowTextureOffset();
     }
+
+    private void ShowTextureOffset()
+    {
+        if (_material is not null)
+            _material.MainTextureOffset = _sceneTextureOffset + _textureOffset;
+    }
+
+    private static int Turns(int quarterTurns) =>
+        ((quarterTurns % QuarterTurnsPerTurn) + QuarterTurnsPerTurn) % QuarterTurnsPerTurn;
+
+    /// <summary>
+    /// The quarter turns of a piece shown by its own coordinates from its stored angle: every tap of the turn tool
+    /// turns it a quarter and adds the tool's step to the angle.
+    /// </summary>
+    private static int QuarterTurnsOf(float degree) => Turns((int)MathF.Round(degree / TurnToolStep));
 
     /// <summary>Turns the board. A piece of stone furniture turns its picture a quarter whatever the angle.</summary>
     public void RotateMeshUV(float d)

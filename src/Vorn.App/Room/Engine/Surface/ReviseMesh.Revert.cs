@@ -34,6 +34,7 @@ public partial class ReviseMesh
         _moveDelta = info.boardDisplacement;
         _newVertexList = [];
         _layout = info.layout;
+        _textureOffset = info.textureOffset;
         if (MapsTrueSize)
             RevertFlat(info);
         else
@@ -78,11 +79,12 @@ public partial class ReviseMesh
         AdaptNonPlanTextureScale();
         if (SharedMesh is not { } mesh || _setupUV is null)
             return;
-        _quarterTurns = info.layout?.QuarterTurns ?? (int)MathF.Round(_degree / 90f);
+        _quarterTurns = info.layout?.QuarterTurns ?? QuarterTurnsOf(_degree);
         var uv = _setupUV;
-        for (var i = 0; i < ((_quarterTurns % QuarterTurnsPerTurn) + QuarterTurnsPerTurn) % QuarterTurnsPerTurn; i++)
+        for (var i = 0; i < Turns(_quarterTurns); i++)
             uv = QuarterTurn(uv);
         mesh.Uv = [.. uv];
+        ShowTextureOffset();
     }
 
     /// <summary>The snapshot is the surface as the scene delivered it: its own texture, unmoved and unturned.</summary>
@@ -91,12 +93,13 @@ public partial class ReviseMesh
         && (board.hash ?? "") == originalMatTextureID
         && info.boardDisplacement == Vector3.Zero
         && info.rotateDegree == 0
+        && info.textureOffset == Vector2.Zero
         && info.layout is null;
 
     /// <summary>Shows the scene's own texture and coordinates again, releasing the board texture shown before.</summary>
     private void RestoreSceneLook()
     {
-        (_degree, _moveDelta, _layout, _quarterTurns) = (0, Vector3.Zero, null, 0);
+        (_degree, _moveDelta, _layout, _quarterTurns, _textureOffset) = (0, Vector3.Zero, null, 0, Vector2.Zero);
         if (SharedMesh is { } mesh && _setupUV is not null)
             mesh.Uv = [.. _setupUV];
         ShowSetupJoints();

@@ -73,6 +73,9 @@ public partial class ReviseMesh : Behaviour
     /// <summary>The coordinates the mesh had when the surface was set up: curved meshes turn from these.</summary>
     public Vector2[]? _setupUV;
 
+    /// <summary>How far drags moved the picture of a piece shown by its own coordinates, over the scene's own offset.</summary>
+    public Vector2 _textureOffset;
+
     /// <summary>The flat mapping last laid, so a snapshot can show it again.</summary>
     public UvLayout? _layout;
 
@@ -116,6 +119,7 @@ public partial class ReviseMesh : Behaviour
             board = _applyBoard,
             _hide = _hide,
             layout = _layout,
+            textureOffset = _textureOffset,
         };
 
     public CmdInfo GetCmdInfo => new(_lastMeshInfo ?? CurrMeshInfo, this);
