@@ -16,6 +16,15 @@ public static class Devices
 
     public static GlUiSurface? Ui { get; private set; }
 
+    /// <summary>Whether a camera draws a scene onto the window (not into a texture of its own) in this frame.</summary>
+    static bool CameraOnWindow()
+    {
+        foreach (var camera in Camera.AllCameras)
+            if (camera.IsActiveAndEnabled && camera.TargetTexture == null)
+                return true;
+        return false;
+    }
+
     public static void Initialize(NativeWindow window)
     {
         var gl = GL.GetApi(window.GetProcAddress);
@@ -27,9 +36,15 @@ public static class Devices
                 gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
                 gl.ClearColor(Page.R, Page.G, Page.B, 1);
                 // A room seen over the whole window writes each of its pixels anyway: clearing them first only
-                // costs the software renderer a pass over the window's memory. The pages still get a clean stencil.
+                // costs the software renderer a pass over the window's memory.
                 var colour = GraphicsDevice.CamerasCoverWindow() ? default : ClearBufferMask.ColorBufferBit;
-                gl.Clear(colour | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+                // Without a camera on the window nothing reads its depth, and Skia clears the stencil it uses
+                // itself: clearing them would cost the software renderer another pass over a window of pages.
+                var depth = CameraOnWindow()
+                    ? ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit
+                    : default;
+                if ((colour | depth) != default)
+                    gl.Clear(colour | depth);
             }
         );
         Graphics = GraphicsDevice.Create(window.GetProcAddress);

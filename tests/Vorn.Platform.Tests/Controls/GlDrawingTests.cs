@@ -142,4 +142,64 @@ public sealed class GlDrawingTests : UiFixture
             Assert.Equal(0, UiRenderer.CopiesHeld);
         }
     }
+
+    [Fact]
+    public void Pages_draw_the_same_over_whatever_stencil_the_frame_before_left()
+    {
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
+        NativeWindow window;
+        try
+        {
+            window = NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
+        }
+        catch (PlatformUnavailableException)
+        {
+            return;
+        }
+        using (window)
+        {
+            var (width, height) = window.PixelSize;
+            Vorn.Platform.Input.Screen.SetSize(width, height, 1);
+            Place("Page", 0, 0, 1080, PortraitHeight).With<Image>(i => i.Color = new Color32(246, 245, 242));
+            // a pie past its half is a clip no rectangle or rounded box gives
+            foreach (var (name, y, amount) in new[] { ("Pie", 200f, 0.7f), ("Slice", 1300f, 0.3f) })
+                Place(name, 140, y, 800, 800)
+                    .With<Image>(i =>
+                    {
+                        i.Color = new Color32(0, 127, 128);
+                        i.FillMethod = FillMethod.Radial;
+                        i.FillAmount = amount;
+                    });
+            var gl = GL.GetApi(window.GetProcAddress);
+            using var surface = new GlUiSurface(window.GetProcAddress);
+            byte[] Frame(int? stencil)
+            {
+                if (stencil is { } value)
+                {
+                    gl.StencilMask(0xFF);
+                    gl.ClearStencil(value);
+                    gl.Clear(ClearBufferMask.StencilBufferBit);
+                }
+                surface.Draw(width, height);
+                var pixels = new byte[width * height * 4];
+                gl.ReadPixels(
+                    0,
+                    0,
+                    (uint)width,
+                    (uint)height,
+                    PixelFormat.Rgba,
+                    PixelType.UnsignedByte,
+                    pixels.AsSpan()
+                );
+                return pixels;
+            }
+            var clean = Frame(0);
+            Assert.Contains(clean.Chunk(4), p => p[0] == 0 && p[1] == 127);
+            // the window's stencil is not cleared between frames of pages: what the last frame or anything else
+            // left in it must not show
+            Assert.Equal(clean, Frame(null));
+            Assert.Equal(clean, Frame(0xFF));
+            Assert.Equal(clean, Frame(0x5A));
+        }
+    }
 }
