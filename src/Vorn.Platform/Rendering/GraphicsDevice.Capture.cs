@@ -14,7 +14,8 @@ public sealed partial class GraphicsDevice
         return Capturing = new SceneCapture();
     }
 
-    void EndCapture() => Capturing = null;
+    // Ends a capture that no drawing took (a frame that drew nothing).
+    internal void StopCapturing() => Capturing = null;
 
     // Draws a captured frame on the screen as its cameras drew it, with none of their gathering, culling or sorting.
     internal void Replay(SceneCapture capture)
@@ -35,6 +36,16 @@ public sealed partial class GraphicsDevice
                 RenderPassTimes.Stop(this, mark, RenderPassTimes.Present);
         }
         RestoreState();
+    }
+
+    // The samples each draw of a captured view leaves on the screen inside a block of it.
+    internal long[] SamplesIn(CapturedView view, RectInt block)
+    {
+        UnbindSamplers();
+        ForgetDrawn();
+        var samples = _renderer.Samples(view, PrepareScreen(), block);
+        RestoreState();
+        return samples;
     }
 
     // Drops from a captured frame the draws that leave no sample on the screen; answers how many.

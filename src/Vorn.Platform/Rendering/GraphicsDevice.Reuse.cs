@@ -33,7 +33,7 @@ public sealed partial class GraphicsDevice
                 Log.Exception(error, $"{camera.Node.Name}: rendering");
             }
         }
-        EndCapture();
+        StopCapturing();
         if (failed)
             ForgetDrawn(); // try again next frame
         else

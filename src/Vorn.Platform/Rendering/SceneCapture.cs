@@ -20,9 +20,9 @@ sealed class SceneCapture
     public void Replace(Material material, Material with)
     {
         foreach (var view in Views)
-            foreach (ref var item in view.Draws.AsSpan())
-                if (item.Material == material)
-                    item.Material = with;
+        foreach (ref var item in view.Draws.AsSpan())
+            if (item.Material == material)
+                item.Material = with;
     }
 }
 

@@ -80,12 +80,30 @@ sealed partial class SceneRenderer
         gl.DeleteQueries(queries);
     }
 
+    // The samples each draw of a captured view leaves that pass the depth test, inside a block of the target when
+    // one is given.
+    public long[] Samples(CapturedView view, FrameTarget target, RectInt? within = null)
+    {
+        var draws = view.Draws;
+        if (within is { } block)
+            view.Draws = [.. draws.Select(d => d with { Clip = Intersect(d.Clip, block) })];
+        var samples = new long[draws.Length];
+        try
+        {
+            Replay(view, target, samples);
+        }
+        finally
+        {
+            view.Draws = draws;
+        }
+        return samples;
+    }
+
     // Leaves out of a captured view every draw that no sample of passed the depth test, in the order drawn: the
     // draws that the culling kept but that show nowhere. Answers how many went.
     public int LeaveOutUnseen(CapturedView view, FrameTarget target)
     {
-        var samples = new long[view.Draws.Length];
-        Replay(view, target, samples);
+        var samples = Samples(view, target);
         var kept = view.Draws.Where((_, i) => samples[i] > 0).ToArray();
         var left = view.Draws.Length - kept.Length;
         view.Draws = kept;
