@@ -160,9 +160,10 @@ static class LayRatio
     {
         var (capture, picture) = RoomReplay.Capture(driver);
         var device = RoomReplay.Device;
-        var leftOut = device.LeaveOutUnseen(capture);
         if (describe)
-            RoomReplay.Describe("lay", capture, leftOut, RoomReplay.Compare(capture, picture));
+            RoomReplay.PruneAndDescribe("lay", capture, picture);
+        else
+            device.LeaveOutUnseen(capture);
         var laid = Laid(capture);
         var pictures = DroppedSlabs
             .Select(slab => File.ReadAllBytes(Path.Combine(SampleContent.SeedFolder()!, "stones", slab)))

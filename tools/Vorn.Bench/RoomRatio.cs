@@ -49,8 +49,7 @@ static class RoomRatio
     {
         var driver = Lobby.Driver;
         var (capture, picture) = RoomReplay.Capture(driver);
-        var leftOut = RoomReplay.Device.LeaveOutUnseen(capture);
-        RoomReplay.Describe("room", capture, leftOut, RoomReplay.Compare(capture, picture));
+        RoomReplay.PruneAndDescribe("room", capture, picture);
         var (apps, floors) = (new List<FrameTime>(), new List<FrameTime>());
         foreach (var line in Stats.Interleaved("room", Rounds, _ => Round(driver, apps, floors), "p95_ms"))
             yield return line;

@@ -86,16 +86,29 @@ static class RoomReplay
         return (differing, pixels, largest);
     }
 
-    /// <summary>Prints what a capture draws, and how it compares with the picture the room's frame drew.</summary>
-    public static void Describe(string name, SceneCapture capture, int leftOut, (int, int, int) compared)
+    /// <summary>
+    /// Leaves out of a capture the draws that leave no sample on the screen, then prints what it draws, what was left
+    /// out, and how its picture compares with the one the room's frame drew.
+    /// </summary>
+    public static void PruneAndDescribe(string name, SceneCapture capture, Color32[] picture)
     {
-        var (differing, pixels, largest) = compared;
+        var before = capture.Views.SelectMany(v => v.Draws).ToList();
+        var leftOut = Device.LeaveOutUnseen(capture);
+        var kept = capture.Views.SelectMany(v => v.Draws).Select(Key).ToHashSet();
+        var unseen = before
+            .Where(d => !kept.Contains(Key(d)))
+            .GroupBy(d => d.Renderer.Node.Name + "/" + d.Material.Name)
+            .Select(g => g.Count() > 1 ? $"{g.Key} x{g.Count()}" : g.Key);
+        var (differing, pixels, largest) = Compare(capture, picture);
         Console.Error.WriteLine(
             $"({name} floor: {capture.Views.Count} view(s), {capture.Skipped} camera(s) not captured, "
-                + $"{capture.DrawCount} draws, {capture.TriangleCount} triangles after {leftOut} unseen left out; "
-                + $"against the room's picture {differing} of {pixels} pixels differ, by at most {largest})"
+                + $"{capture.DrawCount} draws, {capture.TriangleCount} triangles after {leftOut} unseen left out "
+                + $"({string.Join(", ", unseen)}); against the room's picture {differing} of {pixels} pixels differ, "
+                + $"by at most {largest})"
         );
     }
+
+    static (object, int, RectInt) Key(SceneRenderer.DrawItem d) => (d.Renderer, d.SubMesh, d.Clip);
 
     /// <summary>One frame of the floor: the capture drawn on the screen, then the swap; answers its seconds.</summary>
     public static double Frame(SceneCapture capture)
