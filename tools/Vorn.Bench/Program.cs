@@ -5,20 +5,10 @@ Vorn.Platform.Runtime.ProcessMemory.ConfigureNativeHeap();
 
 if (args.Length == 2 && args[0] == StartRatio.AppChild)
     return StartRatio.RunApp(args[1]);
-if (args.Length == 2 && args[0] == LayRatio.FloorChild)
-    return LayRatio.RunFloor(args[1]);
-if (args.Length == 2 && args[0] == LayRatio.DecodedFloorChild)
-    return LayRatio.RunFloor(args[1], decodedAhead: true);
-if (args.Length == 2 && args[0] == LayRatio.ProfiledFloorChild)
-    return LayRatio.RunFloor(args[1], decodedAhead: true, profiled: true);
 if (args.Length == 2 && args[0] == LayRatio.QuadFloorChild)
-    return LayRatio.RunFloor(args[1], inRoom: false);
+    return LayRatio.RunQuadFloor(args[1]);
 if (args.Length == 1 && args[0] == RoomRatio.FloorChild)
     return RoomRatio.RunFloor();
-if (args.Length == 1 && args[0] == RoomRatio.ProfiledFloorChild)
-    return RoomRatio.RunFloor(reflective: true, profiled: true, lobby: true);
-if (args.Length == 1 && args[0] == RoomRatio.LobbyFloorChild)
-    return RoomRatio.ServeFloor();
 if (args.Length == 1 && args[0] == ReflectionCost.PolishedChild)
     return RoomRatio.RunFloor(reflective: true);
 if (args.Length is 4 or 5 && args[0] == ListRatio.FloorChild)

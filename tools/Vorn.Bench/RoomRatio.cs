@@ -5,24 +5,17 @@ using Vorn.Platform.Rendering;
 namespace Vorn.Bench;
 
 /// <summary>
-/// The 95th-percentile frame while turning in the richest sample room with the stone library open, against one
-/// full-screen lit, textured pass with 4x multisampling and the swap, in a process of its own that stays open and
-/// draws as many frames after each few of the room's. The rasterizer takes every core for each frame, so a frame is
-/// as slow as the moment's load makes it: timed ten frames at a time in turn, the room and its floor meet the same
-/// load, and the floor, warmed before it is timed, is measured as warm as the room is. The pass is polished:
-/// every smooth surface of the lobby reflects the room's probe by parallax, so a matt pass would leave out texture
-/// reads and arithmetic that each of its pixels costs. It also draws what the lobby's frame cannot leave out besides
-/// its surfaces: the sky behind them, a window's view in its two layers and the glass in front of it.
+/// The 95th-percentile frame while turning in the richest sample room with the stone library open, against the same
+/// frames drawn again from their own draws: each frame the room drew is captured as it goes to the screen (its
+/// meshes, materials, light, reflection, camera, scissors and passes, after its culling and sorting), the draws that
+/// leave no sample on the screen are left out, and the rest are played back by a bare loop on the application's
+/// device in its window, then swapped. The rasterizer takes every core for each frame, so a frame is as slow as the
+/// moment's load makes it: timed ten frames at a time in turn, the room and its floor meet the same load.
 /// </summary>
 static class RoomRatio
 {
+    /// <summary>The full-screen quad, matt, that the reflections' cost is measured against.</summary>
     public const string FloorChild = "--room-floor";
-
-    /// <summary>The polished floor with the sky, a window's view and its glass, as the lobby's frame draws them.</summary>
-    public const string LobbyFloorChild = "--room-floor-lobby";
-
-    /// <summary>The polished floor with its passes profiled, for the profile printed after the figure.</summary>
-    public const string ProfiledFloorChild = "--room-floor-passes";
 
     /// <summary>The hotel lobby: columns, a feature wall, floor, furniture and plants, the most to draw of the samples.</summary>
     public const string RichestRoom = "2";
@@ -46,27 +39,29 @@ static class RoomRatio
     // The room and the floor take turns this many frames at a time, so that both meet the load of the same second.
     const int InterleavedFrames = 10;
 
-    // Frames the floor draws untimed before its first turn: its first ones compile programs and upload pictures.
-    const int WarmFrames = 30;
-
     // As many frames as a round of turns times, for a 95th percentile of the same precision.
     const int FloorFrames = Turns * TurnFrames;
     const int SlabWidth = 2048;
     const int SlabHeight = 1536;
 
-    /// <summary>Rounds of turns in the room, each turn followed by as many frames of the floor.</summary>
+    /// <summary>Rounds of turns in the room, each ten frames followed by the same frames drawn again alone.</summary>
     public static IEnumerable<(string, string)> Measure()
     {
         var driver = Lobby.Driver;
+        var (capture, picture) = RoomReplay.Capture(driver);
+        RoomReplay.PruneAndDescribe("room", capture, picture);
         var (apps, floors) = (new List<FrameTime>(), new List<FrameTime>());
-        using (var floor = new FloorProcess(LobbyFloorChild))
-            foreach (var line in Stats.Interleaved("room", Rounds, _ => Round(driver, floor, apps, floors), "p95_ms"))
-                yield return line;
+        foreach (var line in Stats.Interleaved("room", Rounds, _ => Round(driver, apps, floors), "p95_ms"))
+            yield return line;
         FrameTime.PrintSlowest("room", apps);
         FrameTime.PrintSlowest("room floor", floors);
         DrawProfile.Passes("room", () => DrawProfile.Around("room", () => Phases(driver)));
         DrawProfile.Passes("room", () => Turned(driver), perDraw: true);
-        Child.Number(ProfiledFloorChild);
+        var captures = new List<SceneCapture>();
+        Turned(driver, captures: captures);
+        Prune(captures);
+        DrawProfile.Passes("room floor", () => Replayed(captures));
+        DrawProfile.Passes("room floor", () => Replayed(captures), perDraw: true);
     }
 
     /// <summary>A round of turns, printing the mean frame's phases: the tick, the drawing and the swap.</summary>
@@ -83,32 +78,48 @@ static class RoomRatio
         return p95;
     }
 
-    /// <summary>A round of turns, each followed by the floor's frames; answers both 95th percentiles.</summary>
-    static (double App, double Floor) Round(
-        Driver driver,
-        FloorProcess floor,
-        List<FrameTime> apps,
-        List<FrameTime> floors
-    )
+    /// <summary>A round of turns, each ten frames followed by the floor's; answers both 95th percentiles.</summary>
+    static (double App, double Floor) Round(Driver driver, List<FrameTime> apps, List<FrameTime> floors)
     {
         var (app, its) = (new List<FrameTime>(), new List<FrameTime>());
         for (var i = 0; i < Turns; i++)
         for (var done = 0; done < TurnFrames; done += InterleavedFrames)
         {
-            app.AddRange(Turn(driver, i, InterleavedFrames));
-            its.AddRange(floor.Frames(InterleavedFrames));
+            var captures = new List<SceneCapture>();
+            app.AddRange(Turn(driver, i, InterleavedFrames, captures: captures));
+            Prune(captures);
+            its.AddRange(Replayed(captures));
         }
         apps.AddRange(app);
         floors.AddRange(its);
         return (FrameTime.Percentile(app, 0.95), FrameTime.Percentile(its, 0.95));
     }
 
+    static void Prune(List<SceneCapture> captures)
+    {
+        foreach (var capture in captures)
+            RoomReplay.Device.LeaveOutUnseen(capture);
+    }
+
+    /// <summary>Each captured frame drawn again, then swapped; answers each one's time.</summary>
+    static List<FrameTime> Replayed(List<SceneCapture> captures)
+    {
+        var times = new List<FrameTime>(captures.Count);
+        foreach (var capture in captures)
+        {
+            var (cpu, collections) = (FrameTrace.ProcessCpu(), GC.CollectionCount(0));
+            var seconds = RoomReplay.Frame(capture);
+            times.Add(new FrameTime(seconds, FrameTrace.ProcessCpu() - cpu, GC.CollectionCount(0) - collections));
+        }
+        return times;
+    }
+
     /// <summary>The 95th-percentile frame of a round of turns, left and right in turn.</summary>
-    static double Turned(Driver driver, Action<FramePhases>? traced = null)
+    static double Turned(Driver driver, Action<FramePhases>? traced = null, List<SceneCapture>? captures = null)
     {
         var times = new List<FrameTime>();
         for (var i = 0; i < Turns; i++)
-            times.AddRange(Turn(driver, i, TurnFrames, traced));
+            times.AddRange(Turn(driver, i, TurnFrames, traced, captures));
         return FrameTime.Percentile(times, 0.95);
     }
 
@@ -116,8 +127,15 @@ static class RoomRatio
     /// Frames of a turn of the view, left on even turns and right on odd ones; answers each frame's time. The view is turned
     /// a step each frame by its rig, as a drag turns it: a drag over the lobby at rest leaves its view where it is
     /// (and a still view is not drawn again), so the frames would time a picture kept rather than a turning room.
+    /// With <paramref name="captures"/>, each frame's drawing is kept there as it goes to the screen.
     /// </summary>
-    static List<FrameTime> Turn(Driver driver, int turn, int frames, Action<FramePhases>? traced = null)
+    static List<FrameTime> Turn(
+        Driver driver,
+        int turn,
+        int frames,
+        Action<FramePhases>? traced = null,
+        List<SceneCapture>? captures = null
+    )
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("the room shows no camera");
         var rig = camera.Node.Parent?.Transform ?? camera.Transform;
@@ -126,10 +144,16 @@ static class RoomRatio
         for (var frame = 0; frame < frames; frame++)
         {
             rig.LocalRotation *= step;
+            var capture = captures != null ? RoomReplay.Device.CaptureNextFrame() : null;
             var (cpu, collections) = (FrameTrace.ProcessCpu(), GC.CollectionCount(0));
             var seconds = driver.TimedFrame();
             times.Add(new FrameTime(seconds, FrameTrace.ProcessCpu() - cpu, GC.CollectionCount(0) - collections));
             traced?.Invoke(driver.LastPhases);
+            if (capture == null)
+                continue;
+            RoomReplay.Device.StopCapturing();
+            if (capture.Views.Count > 0)
+                captures!.Add(capture);
         }
         return times;
     }
@@ -164,15 +188,15 @@ static class RoomRatio
         return material;
     }
 
-    /// <summary>The floor: one quad over the whole screen with a slab picture and a light map, multisampled.</summary>
+    /// <summary>The reflections' floor: one quad over the whole screen with a slab picture and a light map, multisampled.</summary>
     public static int RunFloor() => RunFloor(reflective: false);
 
-    /// <summary>The floor, or with <paramref name="reflective"/> the same floor polished, reflecting a room probe by parallax.</summary>
-    public static int RunFloor(bool reflective, bool profiled = false, bool lobby = false)
+    /// <summary>The quad, or with <paramref name="reflective"/> the same quad polished, reflecting a room probe by parallax.</summary>
+    public static int RunFloor(bool reflective)
     {
         using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
         var device = GraphicsDevice.Create(window.GetProcAddress);
-        var (_, node) = Scene(device, reflective, lobby);
+        var node = Scene(reflective);
         var times = new List<double>();
         for (var frame = 0; frame < FloorFrames; frame++)
         {
@@ -183,23 +207,14 @@ static class RoomRatio
             window.PumpEvents();
             times.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
-        if (profiled)
-            DrawProfile.Passes("room floor", () => MoveFloor(device, window, node, TurnFrames));
         Console.WriteLine(Stats.Percentile(times, 0.95).ToString("R", CultureInfo.InvariantCulture));
         return 0;
     }
 
-    /// <summary>
-    /// The floor's scene on a device of its own: the slab quad multisampled as the room's screen is, polished and
-    /// with the lobby's sky, window view and glass when asked; answers the slab's material and its node.
-    /// </summary>
-    public static (Platform.Rendering.Material Material, Node Wall) Scene(
-        GraphicsDevice device,
-        bool reflective,
-        bool lobby
-    )
+    /// <summary>The slab quad with a random picture, polished when asked, on the current device multisampled.</summary>
+    static Node Scene(bool reflective)
     {
-        device.ScreenAntiAliasing = 4;
+        GraphicsDevice.Current!.ScreenAntiAliasing = 4;
         var slab = new Texture2D(SlabWidth, SlabHeight);
         var random = new Random(3);
         var pixels = slab.GetPixels32();
@@ -210,134 +225,7 @@ static class RoomRatio
         material.MainTexture = slab;
         if (reflective)
             Polish(material);
-        var node = Node.FindActive("wall")!;
-        if (lobby)
-            Window(node);
-        return (material, node);
-    }
-
-    /// <summary>
-    /// The lobby's floor kept open: warms up, then for each count read from its input draws that many frames and
-    /// prints their times and CPU times on one line, until its input ends.
-    /// </summary>
-    public static int ServeFloor()
-    {
-        using var window = NativeWindow.Open(new WindowOptions("floor", 1280, 720, Hidden: true, Offscreen: true));
-        var device = GraphicsDevice.Create(window.GetProcAddress);
-        var (_, node) = Scene(device, reflective: true, lobby: true);
-        var frame = 0;
-        for (; frame < WarmFrames; frame++)
-            FloorFrame(device, window, node, frame);
-        while (Console.ReadLine() is { } line)
-        {
-            var count = int.Parse(line, CultureInfo.InvariantCulture);
-            var times = new List<FrameTime>(count);
-            for (var i = 0; i < count; i++, frame++)
-            {
-                var (start, cpu, collections) = (
-                    Stopwatch.GetTimestamp(),
-                    FrameTrace.ProcessCpu(),
-                    GC.CollectionCount(0)
-                );
-                FloorFrame(device, window, node, frame);
-                times.Add(
-                    new FrameTime(
-                        Stopwatch.GetElapsedTime(start).TotalSeconds,
-                        FrameTrace.ProcessCpu() - cpu,
-                        GC.CollectionCount(0) - collections
-                    )
-                );
-            }
-            Console.WriteLine(string.Join(' ', times.Select(t => t.Text)));
-        }
-        return 0;
-    }
-
-    static void FloorFrame(GraphicsDevice device, NativeWindow window, Node node, int frame)
-    {
-        node.Transform.LocalPosition = new Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
-        device.RenderCameras();
-        window.Swap();
-        window.PumpEvents();
-    }
-
-    static void MoveFloor(GraphicsDevice device, NativeWindow window, Node node, int frames)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            node.Transform.LocalPosition = new Vector3(MathF.Sin(frame * 0.05f) * 0.1f, 0, 0);
-            device.RenderCameras();
-            window.Swap();
-            window.PumpEvents();
-        }
-    }
-
-    /// <summary>The window's share of the lobby's view: about a quarter of its breadth and under half its height.</summary>
-    static readonly Vector2 WindowSize = new(1.0f, 0.88f);
-
-    /// <summary>
-    /// The room's daylight sky behind the wall, drawn after it as the room draws it; and in front of the wall, nearest
-    /// first, a window's glass over its view's near layer (cut out) and far layer, each with the lobby's own material:
-    /// the view glowing with no light or reflection, the glass blended and polished. The layers move with the wall.
-    /// </summary>
-    static void Window(Node wall)
-    {
-        Vorn.Room.Workspace.RoomSky.Apply(Node.FindActive("camera")!.GetComponent<Camera>()!);
-        var far = View(ViewPicture(cutOut: false), cutoff: 0);
-        var near = View(ViewPicture(cutOut: true), cutoff: 0.5f);
-        var glass = new Platform.Rendering.Material(Shader.LitTransparent)
-        {
-            Color = new Color(0.85f, 0.9f, 0.92f, 0.2f),
-        };
-        glass.SetFloat(ShaderProperties.Smoothness, 0.95f);
-        Plane(wall, "view_far", far, -0.3f);
-        Plane(wall, "view_near", near, -0.4f);
-        Plane(wall, "glass", glass, -0.5f);
-    }
-
-    static Platform.Rendering.Material View(Texture2D picture, float cutoff)
-    {
-        var material = new Platform.Rendering.Material(Shader.Standard) { Color = new Color(0, 0, 0, 1) };
-        material.SetFloat(ShaderProperties.Smoothness, 0);
-        material.SetColor(ShaderProperties.EmissionColor, new Color(1, 1, 1, 1));
-        material.SetTexture(ShaderProperties.EmissionMap, picture);
-        if (cutoff > 0)
-        {
-            material.MainTexture = picture;
-            material.SetFloat(ShaderProperties.Cutoff, cutoff);
-        }
-        return material;
-    }
-
-    /// <summary>A view's picture at the size the samples make it; the near one is clear in bands between its trees.</summary>
-    static Texture2D ViewPicture(bool cutOut)
-    {
-        var picture = new Texture2D(1024, 512);
-        var random = new Random(cutOut ? 5 : 4);
-        var pixels = picture.GetPixels32();
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var clear = cutOut && (i % 1024 / 64 + i / 1024 / 64) % 2 == 0;
-            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), 80, clear ? (byte)0 : (byte)255);
-        }
-        picture.Apply();
-        return picture;
-    }
-
-    static void Plane(Node wall, string name, Platform.Rendering.Material material, float z)
-    {
-        var (x, y) = (WindowSize.X / 2, WindowSize.Y / 2);
-        var quad = new Mesh
-        {
-            Vertices = [new(-x, -y, z), new(-x, y, z), new(x, y, z), new(x, -y, z)],
-            Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
-        };
-        quad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
-        quad.RecalculateNormals();
-        var node = new Node(name);
-        node.SetParent(wall, worldPositionStays: false);
-        node.AddComponent<MeshFilter>().SharedMesh = quad;
-        node.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return Node.FindActive("wall")!;
     }
 
     /// <summary>A probe of the size a room takes, with the room's box around the camera.</summary>
@@ -430,35 +318,6 @@ readonly record struct FrameTime(double Seconds, double Cpu, int Collections)
                     + $"all {Line(frames)}; slowest {slow.Count}: {Line(slow)})"
             )
         );
-    }
-}
-
-/// <summary>A floor kept running in a process of its own (one window per process), drawing frames when asked.</summary>
-sealed class FloorProcess : IDisposable
-{
-    readonly Process _child;
-
-    public FloorProcess(string mode)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(typeof(FloorProcess).Assembly.Location);
-        info.ArgumentList.Add(mode);
-        _child = Process.Start(info) ?? throw new InvalidOperationException("no child process");
-    }
-
-    public List<FrameTime> Frames(int count)
-    {
-        _child.StandardInput.WriteLine(count.ToString(CultureInfo.InvariantCulture));
-        _child.StandardInput.Flush();
-        var line = _child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the floor's process ended");
-        return [.. line.Split(' ').Select(FrameTime.Parse)];
-    }
-
-    public void Dispose()
-    {
-        _child.StandardInput.Close();
-        _child.WaitForExit();
-        _child.Dispose();
     }
 }
 

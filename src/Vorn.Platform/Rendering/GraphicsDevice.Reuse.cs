@@ -33,6 +33,7 @@ public sealed partial class GraphicsDevice
                 Log.Exception(error, $"{camera.Node.Name}: rendering");
             }
         }
+        StopCapturing();
         if (failed)
             ForgetDrawn(); // try again next frame
         else

@@ -12,7 +12,7 @@ sealed class MaterialBinder(GraphicsDevice device)
 
     readonly GL _gl = device.Gl;
     readonly float[] _matrix = new float[16];
-    Camera? _camera;
+    Vector3 _eye;
     Matrix4x4 _viewProjection;
     int _stamp;
     GpuProgram? _program;
@@ -29,11 +29,11 @@ sealed class MaterialBinder(GraphicsDevice device)
     RectInt _viewport;
     RectInt _scissor;
 
-    public void BeginCamera(Camera camera, Matrix4x4 viewProjection, int stamp, RectInt viewport)
+    // A view seen in a mirror (flippedView) turns every front face's winding, as a mirroring model does.
+    public void BeginCamera(Vector3 eye, bool flippedView, Matrix4x4 viewProjection, int stamp, RectInt viewport)
     {
-        (_camera, _viewProjection, _stamp) = (camera, viewProjection, stamp);
-        // A view seen in a mirror turns every front face's winding, as a mirroring model does.
-        _flippedView = camera.WorldToCamera.GetDeterminant() < 0;
+        (_eye, _viewProjection, _stamp) = (eye, viewProjection, stamp);
+        _flippedView = flippedView;
         (_viewport, _scissor) = (viewport, viewport);
         (_program, _material, _mesh, _blending, _culling, _mirrored) = (null, null, null, null, null, null);
         _model = null;
@@ -48,7 +48,7 @@ sealed class MaterialBinder(GraphicsDevice device)
         _gl.Disable(EnableCap.SampleAlphaToCoverage);
         _gl.Disable(EnableCap.SampleAlphaToOne);
         _gl.DepthMask(true);
-        (_camera, _program, _material, _mesh) = (null, null, null, null);
+        (_program, _material, _mesh) = (null, null, null);
     }
 
     // The mirror whose reflection this camera drew for it, and where it lies on screen; null when it drew none.
@@ -113,7 +113,7 @@ sealed class MaterialBinder(GraphicsDevice device)
     void SetCameraValues(GpuProgram program)
     {
         UploadMatrix(program.ViewProjection, _viewProjection);
-        _gl.Uniform3(program.CameraPosition, _camera!.Transform.Position);
+        _gl.Uniform3(program.CameraPosition, _eye);
         _gl.Uniform3(program.SunDirection, Vector3.Normalize(RenderSettings.SunDirection));
         var sun = RenderSettings.SunColor.Linear;
         _gl.Uniform3(program.SunColor, new Vector3(sun.R, sun.G, sun.B) * RenderSettings.SunIntensity);

@@ -96,43 +96,93 @@ sealed partial class SceneRenderer
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Cull);
         if (!_mirrorView)
             DrawMirror(camera, viewProjection, target, viewport, profiled);
-        _stamp++;
-        _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
-        gl.Enable(EnableCap.DepthTest);
-        gl.DepthFunc(DepthFunction.Lequal);
-        gl.Enable(EnableCap.CullFace);
-        gl.CullFace(TriangleFace.Back);
+        var captured = Captured(camera, viewport);
+        var eye = camera.Transform.Position;
+        var flipped = view.GetDeterminant() < 0;
         var sky = camera.ClearFlags == CameraClearFlags.Skybox ? camera.Skybox ?? RenderSettings.Skybox : null;
-        var i = DrawPass(0, Shader.AlphaTestQueue, RenderPassTimes.Opaque, profiled);
-        i = DrawPass(i, FirstTransparentQueue, RenderPassTimes.AlphaTested, profiled);
-        if (sky != null)
+        _skyParts = captured?.SkyParts;
+        DrawPasses(
+            _items,
+            _count,
+            eye,
+            flipped,
+            viewProjection,
+            viewport,
+            sky,
+            sky != null ? SkyInverse(camera, view) : default,
+            null,
+            blended: !_mirrorView,
+            profiled
+        );
+        _skyParts = null;
+        if (captured != null)
         {
-            // After the opaque draws, so that the depth test skips every pixel the room already covers.
-            _binder.EndCamera();
-            mark = profiled ? RenderPassTimes.StartPass(_device) : default;
-            DrawSky(camera, sky, view, viewport);
-            if (profiled)
-                RenderPassTimes.Stop(_device, mark, RenderPassTimes.Sky);
-            _binder.BeginCamera(camera, viewProjection, _stamp, viewport);
+            (captured.Eye, captured.FlippedView, captured.ViewProjection) = (eye, flipped, viewProjection);
+            (captured.Sky, captured.SkyInverse) = (sky, sky != null ? SkyInverse(camera, view) : default);
+            captured.Draws = _items.AsSpan(0, _count).ToArray();
         }
-        if (!_mirrorView)
-            DrawPass(i, int.MaxValue, RenderPassTimes.Blended, profiled);
-        _binder.EndCamera();
         _binder.Mirror = null;
         LastDrawCount = _count;
         Array.Clear(_items, 0, _count); // let go of renderers and meshes
         _count = 0;
     }
 
-    // Draws the sorted items from the given one up to the first of a later queue; answers where it stopped.
-    int DrawPass(int from, int beforeQueue, string pass, bool profiled)
+    // The opaque draws, the cut-out ones, the sky where they left the background, then the blended ones.
+    void DrawPasses(
+        DrawItem[] items,
+        int count,
+        Vector3 eye,
+        bool flippedView,
+        Matrix4x4 viewProjection,
+        RectInt viewport,
+        Cubemap? sky,
+        Matrix4x4 skyInverse,
+        uint[]? queries,
+        bool blended,
+        bool profiled
+    )
+    {
+        var gl = _device.Gl;
+        _stamp++;
+        _binder.BeginCamera(eye, flippedView, viewProjection, _stamp, viewport);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
+        gl.Enable(EnableCap.CullFace);
+        gl.CullFace(TriangleFace.Back);
+        var i = DrawPass(items, count, 0, Shader.AlphaTestQueue, RenderPassTimes.Opaque, profiled, queries);
+        i = DrawPass(items, count, i, FirstTransparentQueue, RenderPassTimes.AlphaTested, profiled, queries);
+        if (sky != null)
+        {
+            // After the opaque draws, so that the depth test skips every pixel the room already covers.
+            _binder.EndCamera();
+            var mark = profiled ? RenderPassTimes.StartPass(_device) : default;
+            DrawSky(sky, skyInverse, viewport);
+            if (profiled)
+                RenderPassTimes.Stop(_device, mark, RenderPassTimes.Sky);
+            _binder.BeginCamera(eye, flippedView, viewProjection, _stamp, viewport);
+        }
+        if (blended)
+            DrawPass(items, count, i, int.MaxValue, RenderPassTimes.Blended, profiled, queries);
+        _binder.EndCamera();
+    }
+
+    // Draws the sorted items from the given one up to the first of a later queue; answers where it stopped. With
+    // queries, each draw counts the samples it leaves in its own query.
+    int DrawPass(DrawItem[] items, int count, int from, int beforeQueue, string pass, bool profiled, uint[]? queries)
     {
         var perDraw = profiled && RenderPassTimes.PerDraw;
         var mark = profiled && !perDraw ? RenderPassTimes.StartPass(_device) : default;
         var i = from;
-        for (; i < _count && _items[i].Queue < beforeQueue; i++)
+        for (; i < count && items[i].Queue < beforeQueue; i++)
         {
-            ref var item = ref _items[i];
+            ref var item = ref items[i];
+            if (queries != null)
+            {
+                _device.Gl.BeginQuery(QueryTarget.SamplesPassed, queries[i]);
+                _binder.Draw(ref item);
+                _device.Gl.EndQuery(QueryTarget.SamplesPassed);
+                continue;
+            }
             if (!perDraw)
             {
                 _binder.Draw(ref item);
@@ -156,17 +206,22 @@ sealed partial class SceneRenderer
         return i;
     }
 
-    void Clear(Camera camera)
+    void Clear(Camera camera) =>
+        Clear(
+            camera.ClearFlags,
+            camera.BackgroundColor.Linear,
+            camera.ClearFlags == CameraClearFlags.Skybox && (camera.Skybox ?? RenderSettings.Skybox) != null
+        );
+
+    void Clear(CameraClearFlags flags, Color c, bool sky)
     {
         var gl = _device.Gl;
         gl.DepthMask(true);
         gl.ColorMask(true, true, true, true);
-        var sky = camera.ClearFlags == CameraClearFlags.Skybox ? camera.Skybox ?? RenderSettings.Skybox : null;
-        switch (camera.ClearFlags)
+        switch (flags)
         {
             case CameraClearFlags.Skybox or CameraClearFlags.SolidColor:
-                var c = camera.BackgroundColor.Linear;
-                gl.ClearColor(c.R, c.G, c.B, sky != null ? 1 : c.A);
+                gl.ClearColor(c.R, c.G, c.B, sky ? 1 : c.A);
                 gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
                 break;
             case CameraClearFlags.Depth:
@@ -175,15 +230,25 @@ sealed partial class SceneRenderer
         }
     }
 
-    void DrawSky(Camera camera, Cubemap sky, Matrix4x4 view, RectInt viewport)
+    // The sky's lens turned with the view, inverted: from the screen to directions in the world.
+    static Matrix4x4 SkyInverse(Camera camera, Matrix4x4 view)
     {
-        var gl = _device.Gl;
         var rotationOnly = view with { M41 = 0, M42 = 0, M43 = 0 };
         var lens = CameraMath.Windowed(
             CameraMath.Perspective(camera.Orthographic ? 60f : camera.FieldOfView, camera.Aspect, 0.1f, 10f),
             camera.LensWindow
         );
         Matrix4x4.Invert(rotationOnly * lens, out var inverse);
+        return inverse;
+    }
+
+    // Where a frame being captured keeps the sky's parts, or where a replay takes them from.
+    List<RectInt>? _skyParts;
+    bool _replaying;
+
+    void DrawSky(Cubemap sky, Matrix4x4 inverse, RectInt viewport)
+    {
+        var gl = _device.Gl;
         var program = _device.Programs.Sky;
         gl.UseProgram(program.Id);
         _binder.UploadMatrix(program.InverseViewProjection, inverse);
@@ -205,6 +270,17 @@ sealed partial class SceneRenderer
             gl.DepthMask(true);
             return;
         }
+        if (_replaying)
+        {
+            foreach (var part in _skyParts!)
+            {
+                gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
+                gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+            }
+            gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+            gl.DepthMask(true);
+            return;
+        }
         Span<RectInt> parts = stackalloc RectInt[OcclusionGrid.MaxParts];
         var band = Math.Max(
             OcclusionGrid.Cell,
@@ -220,6 +296,7 @@ sealed partial class SceneRenderer
             for (var p = 0; p < found; p++)
             {
                 var part = Shift(parts[p], viewport.X, viewport.Y);
+                _skyParts?.Add(part);
                 gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
                 gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
             }
