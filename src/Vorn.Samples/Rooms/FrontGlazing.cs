@@ -136,35 +136,45 @@ public static class FrontGlazing
             var colour = SkyAt(n, r);
             if (r.Z > 1e-3f)
             {
-                // A few towers far off over the roofs, pale in the haze.
+                // A few towers far off over the roofs, pale in the haze. Edges seen in glass are soft: no pane is
+                // quite flat.
                 var kf = (Towers - at.Z) / r.Z;
                 var (fx, fy) = (at.X + r.X * kf, at.Y + r.Y * kf);
                 var tower = (int)MathF.Floor(fx / 16f + 50);
-                var tw = fx / 16f + 50 - tower;
+                var tw = (fx / 16f + 50 - tower) * 16f;
                 var tall = 24f + 26f * Noise.ToUnit(Noise.Hash(tower, 21));
-                if (Noise.ToUnit(Noise.Hash(tower, 22)) < 0.5f && tw > 0.25f && tw < 0.75f && fy < tall)
+                if (Noise.ToUnit(Noise.Hash(tower, 22)) < 0.5f)
                 {
-                    var lit = tw < 0.4f == sunDirection.X < 0 ? 1.08f : 0.94f;
-                    colour = Vector3.Lerp(new Vector3(0.7f, 0.71f, 0.72f) * lit, colour, 0.45f);
+                    var cover = Soft(tw - 4f, 0.8f) * Soft(12f - tw, 0.8f) * Soft(tall - fy, 0.8f);
+                    var lit = tw < 6.5f == sunDirection.X < 0 ? 1.08f : 0.94f;
+                    colour = Vector3.Lerp(
+                        colour,
+                        Vector3.Lerp(new Vector3(0.7f, 0.71f, 0.72f) * lit, colour, 0.45f),
+                        cover
+                    );
                 }
                 var k = (Opposite - at.Z) / r.Z;
                 var (hx, hy) = (at.X + r.X * k, at.Y + r.Y * k);
                 var block = (int)MathF.Floor(hx / 11f + 50);
-                var within = hx / 11f + 50 - block;
+                var within = (hx / 11f + 50 - block) * 11f;
                 var roof = 7f + 5f * Noise.ToUnit(Noise.Hash(block, 17));
-                if (hy < roof && within > 0.03f)
+                var seen = Soft(within - 0.3f, 0.3f) * Soft(roof - hy, 0.3f);
+                if (seen > 0)
                 {
                     // Their fronts face the onlooker's way, away from the sun: lit by the sky, with rows of windows.
                     var tone = 0.55f + 0.2f * Noise.ToUnit(Noise.Hash(block, 18));
                     var wall = Vector3.Lerp(new Vector3(tone, tone * 0.98f, tone * 0.95f), haze, 0.25f);
-                    var storey = hy / 3.2f - MathF.Floor(hy / 3.2f);
-                    var bay = hx / 1.8f - MathF.Floor(hx / 1.8f);
-                    if (storey > 0.3f && storey < 0.8f && bay > 0.2f && bay < 0.8f)
-                        wall = Vector3.Lerp(wall, zenith * 0.7f, 0.3f);
+                    var storey = (hy / 3.2f - MathF.Floor(hy / 3.2f)) * 3.2f;
+                    var bay = (hx / 1.8f - MathF.Floor(hx / 1.8f)) * 1.8f;
+                    var pane =
+                        Soft(storey - 1f, 0.15f)
+                        * Soft(2.5f - storey, 0.15f)
+                        * Soft(bay - 0.35f, 0.15f)
+                        * Soft(1.45f - bay, 0.15f);
+                    wall = Vector3.Lerp(wall, zenith * 0.7f, 0.22f * pane);
                     // The cornice catches the sun.
-                    if (roof - hy < 0.35f)
-                        wall *= 1.25f;
-                    colour = wall * (0.7f + 0.15f * towards.Y);
+                    wall *= 1 + 0.2f * Soft(0.35f - (roof - hy), 0.1f);
+                    colour = Vector3.Lerp(colour, wall * (0.7f + 0.15f * towards.Y), seen);
                 }
                 var kt = (TreeLine - at.Z) / r.Z;
                 var (tx, ty) = (at.X + r.X * kt, at.Y + r.Y * kt);
@@ -264,6 +274,9 @@ public static class FrontGlazing
         var point = new Vector2(x, y);
         return MathF.Min(Inside(window.Opening, point + per * f.Depth), Inside(pane.Bounds, point + per * f.Bar));
     }
+
+    /// <summary>How far inside an edge a point lies, as a share from 0 outside to 1 a width in.</summary>
+    static float Soft(float inside, float width) => Math.Clamp(inside / width + 0.5f, 0, 1);
 
     readonly record struct Pane(Vector4 Bounds, Vector3 Tilt);
 

@@ -147,7 +147,18 @@ public static class Joinery
                 }
             }
         var kind = overlay == null ? PartKind.Structure : PartKind.Furniture;
-        b.Boxes(path + "/Carcass", colour * CarcassShade, carcass, 0.7f, 0.002f, overlay, kind);
+        // In the baked light the run is its body and its plinth: the fronts and handles on it cast no shadow of their own.
+        var body = at.Box(0, bottom + plinth, 0, l, top, d);
+        b.Boxes(
+            path + "/Carcass",
+            colour * CarcassShade,
+            carcass,
+            0.7f,
+            0.002f,
+            overlay,
+            kind,
+            occluders: plinth > 0 ? [body, carcass[1]] : [body]
+        );
         b.Boxes(
             path + "/Fronts",
             colour,
@@ -156,7 +167,8 @@ public static class Joinery
             0.002f,
             overlay,
             kind,
-            finish
+            finish,
+            occluders: []
         );
         b.Boxes(
             path + "/Handles",
@@ -166,7 +178,8 @@ public static class Joinery
             0.001f,
             overlay,
             kind,
-            Finish.Brushed
+            Finish.Brushed,
+            occluders: []
         );
         return (fronts, handles);
 

@@ -572,7 +572,8 @@ public sealed class RoomBuilder
 
     /// <summary>
     /// Several bevelled boxes drawn as one piece in one colour and finish (a cabinet's doors, its handles): each box
-    /// casts its own shadow in the baked light unless the piece is in an overlay.
+    /// casts its own shadow in the baked light unless the piece is in an overlay or the boxes that stand in for it in
+    /// the light are given.
     /// </summary>
     public void Boxes(
         string path,
@@ -582,7 +583,8 @@ public sealed class RoomBuilder
         float bevel,
         string? overlay = null,
         PartKind kind = PartKind.Structure,
-        Finish finish = Finish.Plain
+        Finish finish = Finish.Plain,
+        IReadOnlyList<(Vector3 Min, Vector3 Max)>? occluders = null
     )
     {
         var m = new MeshData();
@@ -602,7 +604,7 @@ public sealed class RoomBuilder
                 colour,
                 roughness,
                 Overlay: overlay,
-                Occluders: overlay != null ? [] : boxes,
+                Occluders: overlay != null ? [] : occluders ?? boxes,
                 Finish: finish
             )
         );

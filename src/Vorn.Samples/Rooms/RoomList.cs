@@ -733,6 +733,7 @@ public static class RoomList
         // Every window's frame, mullions and transom are one piece, as they are one colour: a lining round the opening
         // as deep as the reveal, and bars standing well proud of the glass, so the front has depth and shadow.
         var frames = new List<(Vector3, Vector3)>();
+        var linings = new List<(Vector3, Vector3)>();
         var windows = new List<FrontGlazing.Window>();
         const float Lining = 0.05f,
             Bar = 0.03f,
@@ -760,10 +761,11 @@ public static class RoomList
                     new(0, 1.7f, 0)
                 );
                 var (left, right, sill, head) = (x + 0.6f, x + 4f, y + 0.9f, y + 2.6f);
-                frames.Add((new(left, sill - 0.02f, Glazed - 0.03f), new(right, sill + Lining, 0.02f)));
-                frames.Add((new(left, head - Lining, Glazed - 0.03f), new(right, head, 0)));
-                frames.Add((new(left, sill, Glazed - 0.03f), new(left + Lining, head, 0)));
-                frames.Add((new(right - Lining, sill, Glazed - 0.03f), new(right, head, 0)));
+                linings.Add((new(left, sill - 0.02f, Glazed - 0.03f), new(right, sill + Lining, 0.02f)));
+                linings.Add((new(left, head - Lining, Glazed - 0.03f), new(right, head, 0)));
+                linings.Add((new(left, sill, Glazed - 0.03f), new(left + Lining, head, 0)));
+                linings.Add((new(right - Lining, sill, Glazed - 0.03f), new(right, head, 0)));
+                frames.AddRange(linings.TakeLast(4));
                 // Two mullions and a transom divide each window.
                 var splits = new[] { left + 3.4f / 3, left + 3.4f * 2 / 3 };
                 foreach (var m in splits)
@@ -781,7 +783,8 @@ public static class RoomList
                     windows.Add(new FrontGlazing.Window(new(left, sill, right, head), lights));
             }
         }
-        b.Boxes("Glazing/Frames", Charcoal, frames, 0.4f, 0.004f);
+        // The linings stand in the way of the light; the bars are too slight to.
+        b.Boxes("Glazing/Frames", Charcoal, frames, 0.4f, 0.004f, occluders: linings);
         b.Block("Interior", new(0.2f, 0.2f, 0.22f), new(0, 0, -8f), new(W, H, -0.32f), 0.9f, 0);
         // The ground floor's panes show the street behind the onlooker at eye height; those above, what a pane mirrors
         // looking up from the street, and what shows of the rooms behind it.
