@@ -14,7 +14,7 @@ namespace Vorn.Samples.Output;
 public static class SampleGenerator
 {
     /// <summary>Raise whenever any output changes, so caches made by older generators are not reused.</summary>
-    public const int Version = 78;
+    public const int Version = 79;
 
     public const string ManifestName = "manifest.json";
 

@@ -14,8 +14,6 @@ public static class Furnishings
     /// <summary>The turn between one leaf and the next, as leaves grow round a stem.</summary>
     const float GoldenAngle = 2.39996f;
 
-    /// <summary>Leaves in each tuft of a hedge.</summary>
-    const int TuftLeaves = 22;
     static readonly Vector3 Soil = new(0.18f, 0.14f, 0.11f);
     static readonly Vector3 Porcelain = new(0.95f, 0.95f, 0.94f);
     static readonly Vector3 Screen = new(0.035f, 0.037f, 0.04f);
@@ -861,46 +859,129 @@ public static class Furnishings
     }
 
     /// <summary>
-    /// A clipped hedge growing out of a planter's top: a dense, shaded mass of foliage with tufts of leaves standing out
-    /// of it, so that it reads as a hedge, not as a few sprays with the planter showing between them.
+    /// A planter of shrubs: a box with walls of its own round soil a little below its rim, a larger rounded shrub in
+    /// the middle and a smaller one to each side, each of its own size, all leaves, in two greens, with a soft shade
+    /// on the soil round their feet.
     /// </summary>
-    public static void Hedge(this RoomBuilder b, string path, string? overlay, Vector3 min, Vector3 max, int seed)
+    public static void Planter(
+        this RoomBuilder b,
+        string path,
+        string? overlay,
+        Vector3 colour,
+        Vector3 min,
+        Vector3 max,
+        int seed
+    )
     {
-        var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 5);
-        var size = max - min;
-        const float Inset = 0.07f,
-            Crown = 0.3f;
-        b.Block(
-            path + "/Mass",
-            LeafGreen * 0.7f,
-            new(min.X + Inset, max.Y - 0.02f, min.Z + Inset),
-            new(max.X - Inset, max.Y + Crown, max.Z - Inset),
-            0.95f,
-            0.09f,
-            overlay
+        const float Wall = 0.04f,
+            Sunk = 0.05f;
+        var soil = max.Y - Sunk;
+        b.Boxes(
+            path + "/Body",
+            colour,
+            [
+                (min, new(max.X, soil - 0.02f, max.Z)),
+                (new(min.X, min.Y, min.Z), new(min.X + Wall, max.Y, max.Z)),
+                (new(max.X - Wall, min.Y, min.Z), max),
+                (new(min.X + Wall, min.Y, min.Z), new(max.X - Wall, max.Y, min.Z + Wall)),
+                (new(min.X + Wall, min.Y, max.Z - Wall), new(max.X - Wall, max.Y, max.Z)),
+            ],
+            0.85f,
+            0.01f,
+            overlay,
+            PartKind.Furniture
         );
-        var count = (int)MathF.Max(8, size.X * size.Z * 32);
+        b.ContactShadow(path + ShadowName, overlay, min, max, shape: [(min, max)]);
+        var inner = (
+            Min: new Vector3(min.X + Wall, soil, min.Z + Wall),
+            Max: new Vector3(max.X - Wall, soil, max.Z - Wall)
+        );
+        b.Block(
+            path + "/Soil",
+            Soil,
+            inner.Min - new Vector3(0, 0.02f, 0),
+            inner.Max,
+            0.95f,
+            0.004f,
+            overlay,
+            PartKind.Furniture
+        );
+        var rng = new Slabs.SplitMix((ulong)seed * 0x9E3779B97F4A7C15UL + 11);
         var leaves = new[] { new MeshData(), new MeshData() };
+        var size = inner.Max - inner.Min;
+        var cores = new List<(Vector3, Vector3)>();
+        var masses = new MeshData();
+        // Along the planter's length: a large shrub in the middle, a smaller one each side, none quite in line.
+        foreach (var (share, scale) in new[] { (0.5f, 1f), (0.17f, 0.7f), (0.83f, 0.75f) })
+        {
+            var radius = MathF.Min(size.Z * 0.6f, size.X * 0.28f) * scale * rng.Range(0.9f, 1.1f);
+            var foot = new Vector3(
+                inner.Min.X + size.X * (share + rng.Range(-0.03f, 0.03f)),
+                soil,
+                inner.Min.Z + size.Z * rng.Range(0.42f, 0.58f)
+            );
+            var height = radius * rng.Range(1.5f, 1.8f);
+            Shrub(leaves, foot, radius, height, ref rng);
+            // The shaded depths of the shrub, which its leaves stand out of.
+            Shapes.Rounded(
+                masses,
+                foot - new Vector3(radius * 0.75f, 0.02f, radius * 0.75f),
+                foot + new Vector3(radius * 0.75f, height * 0.82f, radius * 0.75f),
+                radius * 0.6f,
+                Vector2.One
+            );
+            cores.Add(
+                (
+                    foot - new Vector3(radius * 0.6f, 0, radius * 0.6f),
+                    foot + new Vector3(radius * 0.6f, radius, radius * 0.6f)
+                )
+            );
+        }
+        b.Shaped(path + "/Shrubs/Depths", overlay, LeafGreen * 0.45f, masses, 0.95f);
+        b.Shaped(path + "/Shrubs/Leaves_0", overlay, LeafGreen * 0.85f, leaves[0], 0.7f);
+        b.Shaped(path + "/Shrubs/Leaves_1", overlay, LeafGreen * 1.15f, leaves[1], 0.7f);
+        // The shade under the shrubs lies on the soil alone: the shadow's spread round their feet is taken off it.
+        var spread = MathF.Max(0.12f, Math.Clamp(cores.Max(c => c.Item2.Y) - soil, 0.1f, 0.35f) * 0.3f);
+        var (lo, hi) = (inner.Min + new Vector3(spread, 0, spread), inner.Max - new Vector3(spread, 0, spread));
+        if (hi.X > lo.X && hi.Z > lo.Z)
+            b.ContactShadow(path + "/Shrubs" + ShadowName, overlay, lo, hi, shape: cores);
+    }
+
+    const string ShadowName = "_Shadow";
+
+    /// <summary>Leaves of a shrub, by the area of its crown in square metres.</summary>
+    const float ShrubLeavesPerM2 = 260f;
+
+    /// <summary>
+    /// A rounded shrub from its foot: leaves on short shoots over a dome of the radius and height, most of them near
+    /// its outside so its outline is leafy, the upper ones lifted and the lower ones spreading, none alike.
+    /// </summary>
+    static void Shrub(MeshData[] leaves, Vector3 foot, float radius, float height, ref Slabs.SplitMix rng)
+    {
+        var area = MathF.PI * (radius * radius + radius * height);
+        var count = (int)(area * ShrubLeavesPerM2);
+        var size = Math.Clamp(radius * 0.5f, 0.1f, 0.16f);
         for (var i = 0; i < count; i++)
         {
-            var r = rng.Range(0.13f, 0.2f);
-            var centre = new Vector3(
-                min.X + Inset + rng.NextFloat() * (size.X - 2 * Inset),
-                max.Y + Crown * rng.Range(0.45f, 0.85f),
-                min.Z + Inset + rng.NextFloat() * (size.Z - 2 * Inset)
+            var heading = rng.NextFloat() * MathF.Tau;
+            // Over the dome, more leaves round its shoulders than at its crown.
+            var up = MathF.Sqrt(rng.NextFloat()) * 0.95f;
+            var round = MathF.Sqrt(1 - up * up);
+            var depth = rng.Range(0.72f, 1f);
+            var at =
+                foot
+                + new Vector3(MathF.Cos(heading) * round * radius, up * height, MathF.Sin(heading) * round * radius)
+                    * depth;
+            var length = size * rng.Range(0.7f, 1.3f);
+            Leaf(
+                leaves[i % 2],
+                at,
+                heading + rng.Range(-0.6f, 0.6f),
+                up * 1.1f - 0.25f + rng.Range(-0.35f, 0.35f),
+                length,
+                length * rng.Range(0.38f, 0.5f)
             );
-            for (var k = 0; k < TuftLeaves; k++)
-                Leaf(
-                    leaves[(i + k) % 2],
-                    centre,
-                    rng.NextFloat() * MathF.Tau,
-                    rng.Range(-0.3f, 0.9f),
-                    r * rng.Range(0.9f, 1.3f),
-                    r * 0.6f
-                );
         }
-        b.Shaped(path + "/Leaves_0", overlay, LeafGreen, leaves[0], 0.7f);
-        b.Shaped(path + "/Leaves_1", overlay, LeafGreen * 1.25f, leaves[1], 0.7f);
     }
 
     /// <summary>A wall television on the TV layer: a thin body, and a glossy black screen set in its bezel.</summary>

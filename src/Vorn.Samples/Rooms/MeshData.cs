@@ -209,6 +209,19 @@ public sealed class MeshData
         return m;
     }
 
+    /// <summary>Adds another mesh's flat faces to this one.</summary>
+    public void Append(MeshData other)
+    {
+        var (vertices, faces) = (Positions.Count, Faces.Count);
+        Positions.AddRange(other.Positions);
+        Normals.AddRange(other.Normals);
+        Uv0.AddRange(other.Uv0);
+        Uv1.AddRange(other.Uv1);
+        Indices.AddRange(other.Indices.Select(i => i + vertices));
+        Faces.AddRange(other.Faces.Select(f => (f.First + vertices, f.Count)));
+        Joints.UnionWith(other.Joints.Select(f => f + faces));
+    }
+
     public (Vector3 Min, Vector3 Max) Bounds()
     {
         var min = new Vector3(float.MaxValue);

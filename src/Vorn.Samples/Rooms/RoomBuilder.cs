@@ -570,6 +570,46 @@ public sealed class RoomBuilder
         );
     }
 
+    /// <summary>
+    /// Several bevelled boxes drawn as one piece in one colour and finish (a cabinet's doors, its handles): each box
+    /// casts its own shadow in the baked light unless the piece is in an overlay or the boxes that stand in for it in
+    /// the light are given.
+    /// </summary>
+    public void Boxes(
+        string path,
+        Vector3 colour,
+        IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes,
+        float roughness,
+        float bevel,
+        string? overlay = null,
+        PartKind kind = PartKind.Structure,
+        Finish finish = Finish.Plain,
+        IReadOnlyList<(Vector3 Min, Vector3 Max)>? occluders = null
+    )
+    {
+        var m = new MeshData();
+        foreach (var (min, max) in boxes)
+        {
+            var box = new MeshData();
+            Shapes.Box(box, min, max, bevel, Vector2.One);
+            if (Finishes.HasPicture(finish))
+                Shapes.AlongLength(box, min, max, Finishes.Tile(finish), Seed(path) + m.Faces.Count);
+            m.Append(box);
+        }
+        _parts.Add(
+            new RoomPart(
+                path,
+                kind,
+                m,
+                colour,
+                roughness,
+                Overlay: overlay,
+                Occluders: overlay != null ? [] : occluders ?? boxes,
+                Finish: finish
+            )
+        );
+    }
+
     /// <summary>How finely rounded upholstery bakes its light, so that the light turns with its rounded edges.</summary>
     const float SoftTexelM = 0.03f;
 
@@ -930,8 +970,47 @@ public sealed class RoomBuilder
     /// What a glazed front shows from the street: the view behind the onlooker, darkened by the tinted glass, on a
     /// plane just behind the panes (facing +Z) with its horizon at the onlooker's eye.
     /// </summary>
-    public void GlazingReflection(string path, float z, float x0, float x1, float top, float eye, float tint) =>
-        View(path, z, new(x0, x1, top), eye, new Vector3(tint), true);
+    public void GlazingReflection(
+        string path,
+        float z,
+        float x0,
+        float x1,
+        float top,
+        float eye,
+        float tint,
+        float? below = null
+    )
+    {
+        var frame = View(path, z, new(x0, x1, top), eye, new Vector3(tint), true);
+        // Cut to the part under a height, where the panes above show a front's own picture.
+        if (below is { } y)
+            _parts[^1] = _parts[^1] with { Mesh = ViewMesh(frame, frame with { Y1 = MathF.Min(frame.Y1, y) }) };
+    }
+
+    /// <summary>
+    /// The picture of a glazed front's panes, on a plane just behind them over the front's span (facing +Z): what the
+    /// glass mirrors and shows of the inside, painted for the room's sky and sun when the room is written.
+    /// </summary>
+    public void FrontGlazingPicture(string path, FrontGlazing.Layout front)
+    {
+        var (x0, y0, x1, y1) = (front.Span.X, front.Span.Y, front.Span.Z, front.Span.W);
+        var m = new MeshData();
+        Shapes.Rect(m, new(x0, y0, front.Z), new(x1 - x0, 0, 0), new(0, y1 - y0, 0), Vector2.One);
+        // The picture's top row is at the top: glTF's v runs down.
+        (m.Uv0[^4], m.Uv0[^3], m.Uv0[^2], m.Uv0[^1]) = (new(0, 1), new(1, 1), new(1, 0), new(0, 0));
+        _parts.Add(
+            new RoomPart(
+                path,
+                PartKind.Lamp,
+                m,
+                Vector3.One,
+                1f,
+                Picture: FrontGlazing.Picture,
+                Occluders: [],
+                Front: front
+            )
+        );
+    }
 
     /// <summary>
     /// A glowing picture on a flat piece (a television's screen): from origin along u and v (up), its front the side

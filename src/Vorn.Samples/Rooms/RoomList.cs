@@ -1,3 +1,4 @@
+using static Vorn.Samples.Rooms.Joinery;
 using static Vorn.Samples.Rooms.RoomBuilder;
 using static Vorn.Samples.Rooms.SceneRows;
 
@@ -26,6 +27,9 @@ public static class RoomList
     static readonly Vector3 Walnut = new(0.36f, 0.24f, 0.16f);
     static readonly Vector3 Rust = new(0.42f, 0.25f, 0.18f);
     static readonly Vector3 Steel = new(0.72f, 0.73f, 0.74f);
+
+    /// <summary>The kitchen's painted cabinet fronts: a muted sage.</summary>
+    static readonly Vector3 CabinetGreen = new(0.32f, 0.36f, 0.34f);
     static readonly Vector3 Bronze = new(0.17f, 0.14f, 0.11f);
 
     /// <summary>
@@ -109,14 +113,18 @@ public static class RoomList
         b.StoneWall("Walls/Wall_TV_CoreOne_HighSpace", "VN005", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreHF_Deletable", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_TVCabinet/Top_DeleteSet", "VN013", Slab, new(W - 0.45f, 0.35f, 1.2f), new(W, 0.4f, 4.0f));
-        b.Block(
+        // A wall-hung console of four drawers under its stone top.
+        b.Cabinets(
             "Group_TVCabinet/Body",
+            null,
             Oak,
-            new(W - 0.43f, 0.1f, 1.22f),
-            new(W, 0.35f, 3.98f),
-            0.6f,
-            0.01f,
-            finish: Finish.Wood
+            new(new(W - 0.43f, 0, 1.22f), 2.76f, 0.43f, Facing.MinusX),
+            0.1f,
+            0.35f,
+            0,
+            [.. Enumerable.Repeat(Unit.Drawer, 4)],
+            finish: Finish.Wood,
+            roughness: 0.6f
         );
         b.Television("Tvs", new(new(W - 0.06f, 0, 1.9f), 1.4f, 0.05f, Facing.MinusX), 1.0f, 0.8f);
         // The look-round scene has no furniture to switch, which turns the televisions' group off: it gets the same
@@ -466,13 +474,17 @@ public static class RoomList
         b.StoneWall("Walls/Wall_Vanity_CoreVD", "VN026", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.StoneWall("Walls/Wall_South_CoreHD", "VN026", new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Vanity/Top", "VN013", Slab, new(W - 0.55f, 0.82f, 0.6f), new(W, 0.86f, 2.0f));
-        b.Block(
+        b.Cabinets(
             "Group_Vanity/Cabinet",
+            null,
             Oak,
-            new(W - 0.52f, 0.3f, 0.62f),
-            new(W, 0.82f, 1.98f),
-            0.6f,
-            finish: Finish.Wood
+            new(new(W - 0.52f, 0, 0.62f), 1.36f, 0.52f, Facing.MinusX),
+            0.3f,
+            0.82f,
+            0,
+            [Unit.Drawer, Unit.Drawer],
+            finish: Finish.Wood,
+            roughness: 0.6f
         );
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.1f, 2.0f), new(0.8f, 1.8f));
@@ -543,13 +555,17 @@ public static class RoomList
         b.Block("Shower/Drain", Steel, new(0.2f, 0, 0.2f), new(0.9f, 0.004f, 0.26f), 0.3f, 0.001f);
         // A wall-hung vanity with a white top: the floor runs under it.
         b.StoneBox("Group_Vanity/Top", "VN003", Slab, new(W - 0.52f, 0.8f, 1.9f), new(W, 0.84f, 3.3f));
-        b.Block(
+        b.Cabinets(
             "Group_Vanity/Cabinet",
+            null,
             Walnut,
-            new(W - 0.5f, 0.42f, 1.92f),
-            new(W, 0.8f, 3.28f),
-            0.55f,
-            finish: Finish.Wood
+            new(new(W - 0.5f, 0, 1.92f), 1.36f, 0.5f, Facing.MinusX),
+            0.42f,
+            0.8f,
+            0,
+            [Unit.Drawer, Unit.Drawer],
+            finish: Finish.Wood,
+            roughness: 0.55f
         );
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 2.37f), 0.5f, 0.46f, Facing.MinusX), 0.84f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.05f, 1.95f), new(2.1f, 3.1f));
@@ -592,23 +608,30 @@ public static class RoomList
         b.StoneWall("Walls/Wall_Splash_CoreHT", "VN002", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.Flat("Walls/Wall_South_CoreVF", Plaster, new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Counter/Top", "VN009", Slab, new(W - 0.65f, 0.88f, 0.3f), new(W, 0.92f, 4.1f));
-        b.Block(
+        // Base units on a plinth under the worktop's overhang: three drawers under the hob, a drawer over a door
+        // elsewhere.
+        b.Cabinets(
             "Group_Counter/Cabinets",
-            new(0.32f, 0.36f, 0.34f),
-            new(W - 0.6f, 0.1f, 0.32f),
-            new(W, 0.88f, 4.08f),
-            0.5f,
-            finish: Finish.Painted
+            null,
+            CabinetGreen,
+            new(new(W - 0.6f, 0, 0.32f), 3.76f, 0.6f, Facing.MinusX),
+            0,
+            0.88f,
+            0.1f,
+            [Unit.DrawerAndDoor, Unit.Drawers, .. Enumerable.Repeat(Unit.DrawerAndDoor, 4)]
         );
         b.StoneBox("Group_Island/Top", "VN009", Slab, new(1.5f, 0.9f, 1.6f), new(3.3f, 0.94f, 2.6f));
         b.StoneBox("Group_Island/Waterfall", "VN009", Slab, new(3.24f, 0, 1.6f), new(3.3f, 0.9f, 2.6f), 0.004f);
-        b.Block(
+        b.Cabinets(
             "Group_Island/Base",
-            new(0.32f, 0.36f, 0.34f),
-            new(1.55f, 0.1f, 1.65f),
-            new(3.22f, 0.9f, 2.55f),
-            0.5f,
-            finish: Finish.Painted
+            null,
+            CabinetGreen,
+            new(new(1.55f, 0, 1.65f), 1.67f, 0.9f, Facing.PlusZ),
+            0,
+            0.9f,
+            0.1f,
+            [.. Enumerable.Repeat(Unit.DrawerAndDoor, 3)],
+            bothSides: true
         );
         for (var i = 0; i < 3; i++)
         {
@@ -618,16 +641,15 @@ public static class RoomList
         b.Plant("Decor/Plant", "furniture", new(0.45f, 0, 0.45f), 1.3f, new(0.85f, 0.84f, 0.8f), 4);
         b.CeilingLight("Ceiling_Light", new(2.5f, 0, 2.2f), H, 0.22f);
         b.SinkAndTap("Sink", "furniture", new(new(W - 0.6f, 0, 1.1f), 0.7f, 0.55f, Facing.MinusX), 0.92f);
-        b.Furniture(
+        b.Cabinets(
             "Wall_Cabinets",
             "furniture",
-            new(0.32f, 0.36f, 0.34f),
-            new(W - 0.35f, 1.55f, 0.3f),
-            new(W, 2.3f, 2.4f),
-            0.01f,
-            0.5f,
-            shadow: false,
-            finish: Finish.Painted
+            CabinetGreen,
+            new(new(W - 0.35f, 0, 0.3f), 2.1f, 0.35f, Facing.MinusX),
+            1.55f,
+            2.3f,
+            0,
+            [.. Enumerable.Repeat(Unit.HungDoor, 4)]
         );
         // A chimney hood over a black glass hob: a slim steel canopy at the wall cabinets' underside and its flue
         // up to the ceiling, so it reads as a hood, not as a pale cabinet hung higher than the others.
@@ -698,6 +720,9 @@ public static class RoomList
         );
     }
 
+    /// <summary>Where the front is seen from: a raised point across the street, level with its middle.</summary>
+    static Vector3 FacadeEye => new(8f, 4.2f, 14f);
+
     static RoomSpec Facade()
     {
         var b = new RoomBuilder();
@@ -705,6 +730,14 @@ public static class RoomList
             H = 10f;
         // Paving outdoors is honed for grip: it shows the front as a soft sheen, not as a mirror.
         b.Stone("Floors/Plaza", "VN041", Slab, new(-4f, 0, 14f), new(W + 8f, 0, 0), new(0, 0, -14f), HonedPaving);
+        // Every window's frame, mullions and transom are one piece, as they are one colour: a lining round the opening
+        // as deep as the reveal, and bars standing well proud of the glass, so the front has depth and shadow.
+        var frames = new List<(Vector3, Vector3)>();
+        var linings = new List<(Vector3, Vector3)>();
+        var windows = new List<FrontGlazing.Window>();
+        const float Lining = 0.05f,
+            Bar = 0.03f,
+            Glazed = -0.15f;
         for (var floor = 0; floor < 3; floor++)
         {
             var y = floor * 3.3f;
@@ -723,41 +756,43 @@ public static class RoomList
                 );
                 b.Glass(
                     $"Glazing/Window_{floor}_{bay}",
-                    new(x + 0.6f, y + 0.9f, -0.15f),
+                    new(x + 0.6f, y + 0.9f, Glazed),
                     new(3.4f, 0, 0),
                     new(0, 1.7f, 0)
                 );
-                // Two mullions and a transom divide each window, set just proud of the glass.
-                foreach (var t in new[] { 1f / 3, 2f / 3 })
-                    b.Block(
-                        $"Glazing/Mullion_{floor}_{bay}_{t * 3:0}",
-                        Charcoal,
-                        new(x + 0.6f + 3.4f * t - 0.03f, y + 0.9f, -0.17f),
-                        new(x + 0.6f + 3.4f * t + 0.03f, y + 2.6f, -0.1f),
-                        0.4f,
-                        0.004f
-                    );
-                b.Block(
-                    $"Glazing/Transom_{floor}_{bay}",
-                    Charcoal,
-                    new(x + 0.6f, y + 2.1f, -0.17f),
-                    new(x + 4f, y + 2.14f, -0.1f),
-                    0.4f,
-                    0.004f
-                );
-                b.Block(
-                    $"Glazing/Frame_{floor}_{bay}",
-                    Charcoal,
-                    new(x + 0.6f, y + 0.88f, -0.18f),
-                    new(x + 4f, y + 0.92f, 0.02f),
-                    0.4f,
-                    0.004f
-                );
+                var (left, right, sill, head) = (x + 0.6f, x + 4f, y + 0.9f, y + 2.6f);
+                linings.Add((new(left, sill - 0.02f, Glazed - 0.03f), new(right, sill + Lining, 0.02f)));
+                linings.Add((new(left, head - Lining, Glazed - 0.03f), new(right, head, 0)));
+                linings.Add((new(left, sill, Glazed - 0.03f), new(left + Lining, head, 0)));
+                linings.Add((new(right - Lining, sill, Glazed - 0.03f), new(right, head, 0)));
+                frames.AddRange(linings.TakeLast(4));
+                // Two mullions and a transom divide each window.
+                var splits = new[] { left + 3.4f / 3, left + 3.4f * 2 / 3 };
+                foreach (var m in splits)
+                    frames.Add((new(m - Bar, sill, Glazed - 0.03f), new(m + Bar, head, Glazed + 0.08f)));
+                frames.Add((new(left, y + 2.1f, Glazed - 0.03f), new(right, y + 2.15f, Glazed + 0.08f)));
+                var edges = new[] { left + Lining, splits[0] - Bar, splits[0] + Bar, splits[1] - Bar, splits[1] + Bar };
+                var lights = new List<Vector4>();
+                for (var c = 0; c < 3; c++)
+                {
+                    var (l0, l1) = (c == 0 ? edges[0] : edges[c * 2], c == 2 ? right - Lining : edges[c * 2 + 1]);
+                    lights.Add(new(l0, sill + Lining, l1, y + 2.1f));
+                    lights.Add(new(l0, y + 2.15f, l1, head - Lining));
+                }
+                if (floor > 0)
+                    windows.Add(new FrontGlazing.Window(new(left, sill, right, head), lights));
             }
         }
+        // The linings stand in the way of the light; the bars are too slight to.
+        b.Boxes("Glazing/Frames", Charcoal, frames, 0.4f, 0.004f, occluders: linings);
         b.Block("Interior", new(0.2f, 0.2f, 0.22f), new(0, 0, -8f), new(W, H, -0.32f), 0.9f, 0);
-        // The panes show the street behind the onlooker, with the sky in the upper floors.
-        b.GlazingReflection("Glazing/Reflection", -0.3f, 0, W, H, 1.7f, 0.55f);
+        // The ground floor's panes show the street behind the onlooker at eye height; those above, what a pane mirrors
+        // looking up from the street, and what shows of the rooms behind it.
+        b.GlazingReflection("Glazing/Reflection", -0.3f, 0, W, H, 1.7f, 0.55f, below: 3.3f);
+        b.FrontGlazingPicture(
+            "Glazing/Upper_Reflection",
+            new FrontGlazing.Layout(-0.3f, new(0, 3.3f, W, 9.3f), FacadeEye, windows, -Glazed, 0.08f, 5)
+        );
         b.StoneBox("Entrance/Canopy", "VN041", Slab, new(5.5f, 3.0f, 0), new(10.5f, 3.25f, 2.2f), 0.01f);
         Entrance(b);
         // Three steps up to the door, each a little shallower than the one below.
@@ -780,13 +815,11 @@ public static class RoomList
             0.002f,
             kind: PartKind.Lamp
         );
-        b.Furniture("Planters/Planter_A", "furniture", Charcoal, new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 0.02f);
-        b.Furniture("Planters/Planter_B", "furniture", Charcoal, new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 0.02f);
-        b.Hedge("Planters/Hedge_A", "furniture", new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 1);
-        b.Hedge("Planters/Hedge_B", "furniture", new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 2);
+        b.Planter("Planters/Planter_A", "furniture", Charcoal, new(2f, 0, 1.5f), new(3.2f, 0.6f, 2.1f), 1);
+        b.Planter("Planters/Planter_B", "furniture", Charcoal, new(12.8f, 0, 1.5f), new(14f, 0.6f, 2.1f), 2);
         // The camera looks level from a raised point across the street, as an architect's view does, so the front's
         // verticals stand upright instead of leaning together as they do in a view tilted up from the pavement.
-        var cameras = new[] { new CameraSpec("Camera", new(8f, 4.2f, 14f), new(8f, 4.2f, 0), 55) };
+        var cameras = new[] { new CameraSpec("Camera", FacadeEye, new(8f, 4.2f, 0), 55) };
         return new RoomSpec(
             "facade",
             "花岗岩立面",

@@ -23,6 +23,7 @@ public static class RoomPackageWriter
     {
         var lightmap = ImageCodec.Png(LightBaker.Bake(room));
         (byte[] Far, byte[]? Near)? view = null;
+        byte[]? front = null;
         var shell = room;
         foreach (var scene in shell.Scenes)
         {
@@ -66,6 +67,13 @@ public static class RoomPackageWriter
                 File.WriteAllBytes(Path.Combine(folder, RoomFiles.PictureFile(WindowView.Picture)), view.Value.Far);
                 if (view.Value.Near is { } near)
                     File.WriteAllBytes(Path.Combine(folder, RoomFiles.PictureFile(WindowView.NearPicture)), near);
+            }
+            foreach (var part in room.Parts.Where(p => p.Front != null))
+            {
+                front ??= ImageCodec.Jpeg(
+                    FrontGlazing.Paint(part.Front!, room.SkyColour, room.SunColour, room.SunDirection)
+                );
+                File.WriteAllBytes(Path.Combine(folder, RoomFiles.PictureFile(part.Picture!)), front);
             }
             File.WriteAllText(Path.Combine(folder, RoomFiles.RowFile), Row(room, scene));
             if (scene.Row.TryGetValue("package_cad", out var cad) && cad is string { Length: > 0 } cadPath)

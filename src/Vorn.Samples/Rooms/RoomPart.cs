@@ -18,6 +18,7 @@ public enum PartKind
 /// a part to one scene row of the room.
 /// <c>Finish</c> draws a furniture piece in a material's picture (its mesh then carries that picture's mapping).
 /// <c>TexelM</c> bakes the part's light finer than the room's, for rounded shapes whose light turns within centimetres.
+/// <c>Front</c> is the glazed front whose picture the part shows, painted for this room.
 /// </summary>
 public sealed record RoomPart(
     string Path,
@@ -33,7 +34,8 @@ public sealed record RoomPart(
     int? OnlyScene = null,
     byte[]? ShadowPicture = null,
     Finish Finish = Finish.Plain,
-    float? TexelM = null
+    float? TexelM = null,
+    FrontGlazing.Layout? Front = null
 )
 {
     public bool IsStone => Kind == PartKind.StoneSurface;
