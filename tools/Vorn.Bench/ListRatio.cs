@@ -185,7 +185,6 @@ static class ListRatio
         var times = new List<double>();
         var cpu = new List<double>();
         var phases = new List<(double Record, double Flush, double Swap)>();
-        using var pacing = new FramePacing(window);
         for (var frame = 0; frame < frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -196,7 +195,6 @@ static class ListRatio
             context.Flush();
             var flushed = Stopwatch.GetTimestamp();
             window.Swap();
-            pacing.Presented();
             var swapped = Stopwatch.GetTimestamp();
             window.PumpEvents();
             if (frame < FloorWarmUp)
