@@ -33,11 +33,8 @@ sealed partial class SceneRenderer
     {
         var gl = _device.Gl;
         var viewport = view.Viewport;
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target.Framebuffer);
-        gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
-        gl.Enable(EnableCap.ScissorTest);
-        gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         var profiled = RenderPassTimes.Enabled;
+        Begin(target, viewport);
         var mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Clear(view.ClearFlags, view.Background, view.Sky != null);
         if (profiled)

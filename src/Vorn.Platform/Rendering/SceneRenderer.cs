@@ -73,14 +73,10 @@ sealed partial class SceneRenderer
 
     public void Draw(Camera camera, FrameTarget target, RectInt viewport)
     {
-        var gl = _device.Gl;
         var view = camera.WorldToCamera;
         var viewProjection = view * camera.Projection;
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target.Framebuffer);
-        gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
-        gl.Enable(EnableCap.ScissorTest);
-        gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
         var profiled = RenderPassTimes.Enabled;
+        Begin(target, viewport);
         var mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Clear(camera);
         if (profiled)
@@ -125,6 +121,16 @@ sealed partial class SceneRenderer
         LastDrawCount = _count;
         Array.Clear(_items, 0, _count); // let go of renderers and meshes
         _count = 0;
+    }
+
+    // Binds the target and keeps the drawing inside the viewport.
+    void Begin(FrameTarget target, RectInt viewport)
+    {
+        var gl = _device.Gl;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target.Framebuffer);
+        gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
     }
 
     // The opaque draws, the cut-out ones, the sky where they left the background, then the blended ones.

@@ -551,9 +551,7 @@ public sealed class RoomBuilder
     )
     {
         var m = new MeshData();
-        Shapes.Box(m, min, max, bevel, Vector2.One);
-        if (Finishes.HasPicture(finish))
-            Shapes.AlongLength(m, min, max, Finishes.Tile(finish), Seed(path));
+        FinishedBox(m, min, max, bevel, finish, Seed(path));
         _parts.Add(
             new RoomPart(
                 path,
@@ -591,9 +589,7 @@ public sealed class RoomBuilder
         foreach (var (min, max) in boxes)
         {
             var box = new MeshData();
-            Shapes.Box(box, min, max, bevel, Vector2.One);
-            if (Finishes.HasPicture(finish))
-                Shapes.AlongLength(box, min, max, Finishes.Tile(finish), Seed(path) + m.Faces.Count);
+            FinishedBox(box, min, max, bevel, finish, Seed(path) + m.Faces.Count);
             m.Append(box);
         }
         _parts.Add(
@@ -608,6 +604,14 @@ public sealed class RoomBuilder
                 Finish: finish
             )
         );
+    }
+
+    /// <summary>A bevelled box, with its finish's picture laid along its length when the finish has one.</summary>
+    static void FinishedBox(MeshData m, Vector3 min, Vector3 max, float bevel, Finish finish, int seed)
+    {
+        Shapes.Box(m, min, max, bevel, Vector2.One);
+        if (Finishes.HasPicture(finish))
+            Shapes.AlongLength(m, min, max, Finishes.Tile(finish), seed);
     }
 
     /// <summary>How finely rounded upholstery bakes its light, so that the light turns with its rounded edges.</summary>

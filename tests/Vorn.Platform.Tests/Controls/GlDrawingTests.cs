@@ -8,20 +8,26 @@ namespace Vorn.Platform.Tests.Controls;
 [Collection("engine")]
 public sealed class GlDrawingTests : UiFixture
 {
-    [Fact]
-    public void The_ui_draws_on_the_windows_gl_framebuffer()
+    // A hidden window with a GL framebuffer; null without EGL on this machine, where there is no GL framebuffer to
+    // draw on and the raster path is tested apart.
+    static NativeWindow? OffscreenWindow()
     {
         SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
-        NativeWindow window;
         try
         {
-            window = NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
+            return NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
         }
         catch (PlatformUnavailableException)
         {
-            // No EGL on this machine: there is no GL framebuffer to draw on, and the raster path is tested apart.
-            return;
+            return null;
         }
+    }
+
+    [Fact]
+    public void The_ui_draws_on_the_windows_gl_framebuffer()
+    {
+        if (OffscreenWindow() is not { } window)
+            return;
         using (window)
         {
             var (width, height) = window.PixelSize;
@@ -44,16 +50,8 @@ public sealed class GlDrawingTests : UiFixture
     [Fact]
     public void A_picture_shows_upright_from_its_own_texture_which_goes_with_it()
     {
-        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
-        NativeWindow window;
-        try
-        {
-            window = NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
-        }
-        catch (PlatformUnavailableException)
-        {
+        if (OffscreenWindow() is not { } window)
             return;
-        }
         using (window)
         {
             var (width, height) = window.PixelSize;
@@ -102,16 +100,8 @@ public sealed class GlDrawingTests : UiFixture
     [Fact]
     public void A_picture_let_go_after_the_frame_is_freed_with_its_copy_only_once_the_frame_is_over()
     {
-        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
-        NativeWindow window;
-        try
-        {
-            window = NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
-        }
-        catch (PlatformUnavailableException)
-        {
+        if (OffscreenWindow() is not { } window)
             return;
-        }
         using (window)
         {
             var (width, height) = window.PixelSize;
@@ -146,16 +136,8 @@ public sealed class GlDrawingTests : UiFixture
     [Fact]
     public void Pages_draw_the_same_over_whatever_stencil_the_frame_before_left()
     {
-        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_DRIVER, "offscreen");
-        NativeWindow window;
-        try
-        {
-            window = NativeWindow.Open(new WindowOptions("ui", 108, 234, Hidden: true));
-        }
-        catch (PlatformUnavailableException)
-        {
+        if (OffscreenWindow() is not { } window)
             return;
-        }
         using (window)
         {
             var (width, height) = window.PixelSize;
