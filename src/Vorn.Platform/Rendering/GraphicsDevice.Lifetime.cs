@@ -62,6 +62,9 @@ public sealed partial class GraphicsDevice
             case GpuObject.Renderbuffer:
                 Gl.DeleteRenderbuffer(id);
                 break;
+            case GpuObject.Query:
+                Gl.DeleteQuery(id);
+                break;
         }
     }
 

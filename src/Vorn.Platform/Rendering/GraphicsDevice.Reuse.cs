@@ -34,8 +34,12 @@ public sealed partial class GraphicsDevice
             }
         }
         StopCapturing();
+        _renderer.EndFrame();
         if (failed)
+        {
             ForgetDrawn(); // try again next frame
+            _renderer.ForgetKept();
+        }
         else
             _drawn.Take(this, _cameras);
     }

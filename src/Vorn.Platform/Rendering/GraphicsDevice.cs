@@ -11,6 +11,7 @@ enum GpuObject
     VertexArray,
     Framebuffer,
     Renderbuffer,
+    Query,
 }
 
 // Wraps a GL 3.3 core context that the window made, and draws the cameras at draw order 100. It leaves GL in its
@@ -27,6 +28,19 @@ public sealed partial class GraphicsDevice : IDisposable
 
     // How many draws the last camera issued, after those that nothing showed of were left out.
     internal int LastDrawCount => _renderer.LastDrawCount;
+
+    // Still frames that drew the draws their camera's last frame kept, and the draws they left out for covering
+    // nothing (for tests and the bench).
+    internal int HiddenReused => _renderer.HiddenReused;
+    internal int UncoveredLeftOut => _renderer.UncoveredLeftOut;
+
+    // Off, every frame works out its draws afresh (to compare with what still frames draw).
+    internal bool ReusesStillViews
+    {
+        get => _renderer.ReusesStillViews;
+        set => _renderer.ReusesStillViews = value;
+    }
+
     readonly List<Camera> _cameras = [];
     bool _disposed;
 

@@ -25,6 +25,10 @@ public sealed class Mesh : EngineObject, IDisposable
     // Bumped by every change; the GPU copy and collider trees rebuild when it moves.
     public int Version { get; private set; } = 1;
 
+    // Bumped only by changes to the points and triangles (not to normals, uvs or colours): what hides what on the
+    // screen depends on these alone.
+    internal int ShapeVersion { get; private set; } = 1;
+
     public bool KeepLoaded { get; set; }
 
     public int VertexCount => _vertices.Length;
@@ -32,7 +36,11 @@ public sealed class Mesh : EngineObject, IDisposable
     public Vector3[] Vertices
     {
         get => _vertices;
-        set => Set(ref _vertices, value, recalculateBounds: true);
+        set
+        {
+            Set(ref _vertices, value, recalculateBounds: true);
+            ShapeVersion++;
+        }
     }
 
     public Vector3[] Normals
@@ -115,7 +123,14 @@ public sealed class Mesh : EngineObject, IDisposable
         return -1;
     }
 
+    // After an edit in place of any of the arrays (and after a change to the shape).
     public void MarkModified()
+    {
+        ShapeVersion++;
+        Changed();
+    }
+
+    void Changed()
     {
         Version++;
         Engine.RequestFrame();
@@ -158,7 +173,7 @@ public sealed class Mesh : EngineObject, IDisposable
         field = value ?? [];
         if (recalculateBounds)
             RecalculateBounds();
-        MarkModified();
+        Changed();
     }
 
     internal uint VertexArray;

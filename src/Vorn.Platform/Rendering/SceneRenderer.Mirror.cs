@@ -61,6 +61,10 @@ sealed partial class SceneRenderer
         _count = kept;
     }
 
-    // Lets go of the mirror's picture (the room closed, or the device goes).
-    internal void ReleaseMirrors() => _mirrors?.Release();
+    // Lets go of the mirror's picture and of the cameras' last frames (the room closed, or the device goes).
+    internal void ReleaseMirrors()
+    {
+        _mirrors?.Release();
+        ForgetKept();
+    }
 }

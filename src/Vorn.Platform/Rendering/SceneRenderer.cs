@@ -25,6 +25,9 @@ sealed partial class SceneRenderer
 
         // The scissor of a backdrop seen through an opening; the viewport otherwise.
         public RectInt Clip;
+
+        // Where the draw stands in the list gathered for its frame.
+        public int Source;
     }
 
     sealed class DrawOrder : IComparer<DrawItem>
@@ -83,11 +86,11 @@ sealed partial class SceneRenderer
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
         mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Collect(camera, viewProjection, viewport);
+        var still = _mirrorView ? null : LeaveOutHiddenOrReuse(camera, viewProjection, viewport);
         if (_mirrorView)
             KeepForMirror();
-        else
-            LeaveOutHidden(camera, viewProjection, viewport);
         _items.AsSpan(0, _count).Sort(Order);
+        var counts = still != null ? LeaveOutUncoveredOrCount(still) : null;
         if (profiled)
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Cull);
         if (!_mirrorView)
@@ -106,7 +109,7 @@ sealed partial class SceneRenderer
             viewport,
             sky,
             sky != null ? SkyInverse(camera, view) : default,
-            null,
+            counts,
             blended: !_mirrorView,
             profiled
         );
@@ -466,7 +469,7 @@ sealed partial class SceneRenderer
                     continue;
                 if (_count == _items.Length)
                     Array.Resize(ref _items, _items.Length * 2);
-                _items[_count++] = new DrawItem
+                _items[_count] = new DrawItem
                 {
                     Renderer = renderer,
                     Mesh = mesh,
@@ -477,7 +480,9 @@ sealed partial class SceneRenderer
                     Model = model,
                     World = bounds,
                     Clip = clip,
+                    Source = _count,
                 };
+                _count++;
             }
         }
     }
