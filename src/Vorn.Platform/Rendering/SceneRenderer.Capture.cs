@@ -46,7 +46,7 @@ sealed partial class SceneRenderer
             queries = new uint[draws.Length];
             gl.GenQueries(queries);
         }
-        (_replaying, _skyParts) = (true, view.SkyParts);
+        _skyThrough = view.SkyParts;
         try
         {
             DrawPasses(
@@ -65,7 +65,7 @@ sealed partial class SceneRenderer
         }
         finally
         {
-            (_replaying, _skyParts) = (false, null);
+            _skyThrough = null;
         }
         if (queries == null)
             return;

@@ -65,6 +65,10 @@ sealed partial class SceneRenderer
         public Vector3 Eye;
         public RectInt Viewport;
         public Gathered[] Gathered = new Gathered[256];
+
+        // The parts of the view the sky showed through.
+        public readonly List<RectInt> SkyParts = [];
+
         public int GatheredCount;
         public DrawItem[] Seen = new DrawItem[256];
         public int SeenCount;
@@ -141,13 +145,13 @@ sealed partial class SceneRenderer
     internal int HiddenReused { get; private set; }
 
     // The gathered draws less the hidden ones, from the camera's last frame when nothing they depend on changed.
-    // Answers the camera's kept frame when it was used again, null when the hiding was worked out anew.
-    KeptView? LeaveOutHiddenOrReuse(Camera camera, Matrix4x4 viewProjection, RectInt viewport)
+    // Answers the camera's kept frame (none while still views are not reused) and whether it was used again.
+    (KeptView? Kept, bool Still) LeaveOutHiddenOrReuse(Camera camera, Matrix4x4 viewProjection, RectInt viewport)
     {
         if (!ReusesStillViews)
         {
             LeaveOutHidden(camera, viewProjection, viewport);
-            return null;
+            return (null, false);
         }
         var kept = KeptFor(camera);
         kept.Drawn = true;
@@ -165,7 +169,7 @@ sealed partial class SceneRenderer
             Array.Clear(_items, 0, _count);
             (_items, _seen, _count) = (_seen, _items, kept.SeenCount);
             HiddenReused++;
-            return kept;
+            return (kept, true);
         }
         // Marked unusable until the hiding below has gone through.
         var gathered = _count;
@@ -182,7 +186,7 @@ sealed partial class SceneRenderer
         (kept.SeenCount, kept.GatheredCount) = (_count, gathered);
         (kept.ViewProjection, kept.Eye, kept.Viewport) = (viewProjection, eye, viewport);
         kept.ForgetCounts();
-        return null;
+        return (kept, false);
     }
 
     // In a still frame, after sorting: leaves out the draws that the counted frame found covering nothing, when it

@@ -86,11 +86,11 @@ sealed partial class SceneRenderer
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Clear);
         mark = profiled ? RenderPassTimes.StartPass(_device) : default;
         Collect(camera, viewProjection, viewport);
-        var still = _mirrorView ? null : LeaveOutHiddenOrReuse(camera, viewProjection, viewport);
+        var (kept, still) = _mirrorView ? (null, false) : LeaveOutHiddenOrReuse(camera, viewProjection, viewport);
         if (_mirrorView)
             KeepForMirror();
         _items.AsSpan(0, _count).Sort(Order);
-        var counts = still != null ? LeaveOutUncoveredOrCount(still) : null;
+        var counts = still ? LeaveOutUncoveredOrCount(kept!) : null;
         if (profiled)
             RenderPassTimes.Stop(_device, mark, RenderPassTimes.Cull);
         if (!_mirrorView)
@@ -100,6 +100,15 @@ sealed partial class SceneRenderer
         var flipped = view.GetDeterminant() < 0;
         var sky = camera.ClearFlags == CameraClearFlags.Skybox ? camera.Skybox ?? RenderSettings.Skybox : null;
         _skyParts = captured?.SkyParts;
+        // A still frame draws the sky through the parts its camera's last frame found: the occlusion grid they were
+        // found in was not built for it.
+        if (still)
+            _skyThrough = kept!.SkyParts;
+        else if (kept != null)
+        {
+            kept.SkyParts.Clear();
+            _skyFound = kept.SkyParts;
+        }
         DrawPasses(
             _items,
             _count,
@@ -113,7 +122,7 @@ sealed partial class SceneRenderer
             blended: !_mirrorView,
             profiled
         );
-        _skyParts = null;
+        (_skyParts, _skyThrough, _skyFound) = (null, null, null);
         if (captured != null)
         {
             (captured.Eye, captured.FlippedView, captured.ViewProjection) = (eye, flipped, viewProjection);
@@ -251,9 +260,11 @@ sealed partial class SceneRenderer
         return inverse;
     }
 
-    // Where a frame being captured keeps the sky's parts, or where a replay takes them from.
+    // The parts the sky is drawn through when they are known already (a replay's, a still frame's); where a frame
+    // being captured keeps the parts it draws the sky through; where a camera's frame keeps those it found.
+    List<RectInt>? _skyThrough;
     List<RectInt>? _skyParts;
-    bool _replaying;
+    List<RectInt>? _skyFound;
 
     void DrawSky(Cubemap sky, Matrix4x4 inverse, RectInt viewport)
     {
@@ -279,10 +290,11 @@ sealed partial class SceneRenderer
             gl.DepthMask(true);
             return;
         }
-        if (_replaying)
+        if (_skyThrough != null)
         {
-            foreach (var part in _skyParts!)
+            foreach (var part in _skyThrough)
             {
+                _skyParts?.Add(part);
                 gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
                 gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
             }
@@ -306,6 +318,7 @@ sealed partial class SceneRenderer
             {
                 var part = Shift(parts[p], viewport.X, viewport.Y);
                 _skyParts?.Add(part);
+                _skyFound?.Add(part);
                 gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
                 gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
             }

@@ -132,6 +132,39 @@ public sealed class StillViewTests : SceneTest
         }
     }
 
+    [GlFact]
+    public void A_still_view_shows_the_sky_where_it_found_it_after_another_camera_drew()
+    {
+        using var gl = GlContext.Use();
+        var device = gl.Device;
+        var sky = Cubemap.Solid(new Color32(40, 90, 230));
+        // Each camera looks through its own opening: the left one's wall covers the right half of the view, the
+        // right one's the left half.
+        Camera Looking(float x)
+        {
+            var camera = Shapes.Camera(new RenderTexture(64, 64, antiAliasing: 4), new Vector3(x, 0, -5));
+            (camera.ClearFlags, camera.Skybox) = (CameraClearFlags.Skybox, sky);
+            return camera;
+        }
+        var left = Looking(-10);
+        var right = Looking(10);
+        var wall = Shapes.Unlit(new Color(0.8f, 0.7f, 0.5f));
+        Shapes.Show(Shapes.Quad(-10, -2, -8, 2, 1), wall);
+        Shapes.Show(Shapes.Quad(8, -2, 12, 2, 1), wall);
+        left.Render();
+        right.Render();
+        var reused = device.HiddenReused;
+        left.Render();
+        Assert.Equal(reused + 1, device.HiddenReused);
+        var still = left.TargetTexture!.ToTexture2D().ReadPixels32().ToArray();
+        device.ReusesStillViews = false;
+        left.Render();
+        var fresh = left.TargetTexture!.ToTexture2D().ReadPixels32().ToArray();
+        device.ReusesStillViews = true;
+        Assert.Contains(fresh, p => p.B > 200);
+        Assert.Equal(fresh, still);
+    }
+
     static void Refill(Texture2D texture, Color32 colour)
     {
         texture.Fill(colour);
