@@ -75,20 +75,19 @@ static class IconImages
     static Icon OnSheet(Key key)
     {
         if (Shared.TryGetValue(key, out var found))
-            return new Icon(found.Sheet.Image, found.Source);
-        using var icon = Rasterise(key.Path, key.ViewBox, key.Side, key.Color);
-        if (Sheets.Count == 0 || !Sheets[^1].TryAdd(icon, out var source))
+            return found.Sheet.Show(key, found.Source);
+        var icon = Rasterise(key.Path, key.ViewBox, key.Side, key.Color);
+        if (Sheets.Count == 0 || !Sheets[^1].TryAdd(key, icon, out var source))
         {
             if (Sheets.Count == MaxSheets)
                 ForgetSheet(Sheets[0]);
             Sheets.Add(new Sheet());
-            if (!Sheets[^1].TryAdd(icon, out source))
+            if (!Sheets[^1].TryAdd(key, icon, out source))
                 throw new InvalidOperationException("an icon larger than a sheet");
         }
         var sheet = Sheets[^1];
         Shared[key] = (sheet, source);
-        sheet.Keys.Add(key);
-        return new Icon(sheet.Image, source);
+        return sheet.Show(key, source);
     }
 
     static void ForgetSheet(Sheet sheet)
@@ -119,28 +118,28 @@ static class IconImages
     }
 
     /// <summary>
-    /// A sheet of icons filled row by row. Its picture is taken anew as each icon joins it: icons join when a kind is
-    /// first shown, and the sheet's earlier picture stays valid for whatever was drawn with it.
+    /// A sheet of icons filled row by row. An icon that joins it is shown from its own picture until the sheet's
+    /// picture is taken anew, at most once a frame: a page that meets many kinds at once then uploads the sheet once,
+    /// not once for each. The sheet's earlier picture stays valid for whatever was drawn with it.
     /// </summary>
     sealed class Sheet : IDisposable
     {
         readonly SKBitmap _pixels = new(
             new SKImageInfo(SheetSide, SheetSide, SKColorType.Rgba8888, SKAlphaType.Premul)
         );
+        readonly Dictionary<Key, SKImage> _joining = [];
+        SKImage? _image;
+        long _takenInFrame = -1;
         int _x;
         int _y;
         int _rowHeight;
 
         public Sheet() => _pixels.Erase(SKColors.Transparent);
 
-        SKImage? _image;
-
-        /// <summary>The sheet's picture as it stands; set once its first icon joins it.</summary>
-        public SKImage Image => _image ?? throw new InvalidOperationException("an empty sheet");
-
         public List<Key> Keys { get; } = [];
 
-        public bool TryAdd(SKImage icon, out SKRectI source)
+        /// <summary>Puts an icon on the sheet; the sheet keeps its picture until the icon is shown from the sheet.</summary>
+        public bool TryAdd(Key key, SKImage icon, out SKRectI source)
         {
             var (width, height) = (icon.Width, icon.Height);
             if (_x + width > SheetSide)
@@ -153,14 +152,39 @@ static class IconImages
                 icon.ReadPixels(place, 0, 0);
             _x += width + Gutter;
             _rowHeight = Math.Max(_rowHeight, height);
+            Keys.Add(key);
+            _joining[key] = icon;
+            return true;
+        }
+
+        /// <summary>The picture to draw an icon of the sheet from, and where in it the icon lies.</summary>
+        public Icon Show(Key key, SKRectI source)
+        {
+            if (_joining.TryGetValue(key, out var own))
+            {
+                if (_takenInFrame == UiDrawCounts.Frames && _image != null)
+                    return new Icon(own, SKRectI.Create(own.Width, own.Height));
+                Take();
+            }
+            return new Icon(_image!, source);
+        }
+
+        /// <summary>Takes the sheet's picture anew with every icon that joined it; their own pictures go.</summary>
+        void Take()
+        {
             _image?.Dispose();
             _image = SKImage.FromBitmap(_pixels);
-            return true;
+            _takenInFrame = UiDrawCounts.Frames;
+            foreach (var own in _joining.Values)
+                own.Dispose();
+            _joining.Clear();
         }
 
         public void Dispose()
         {
             _image?.Dispose();
+            foreach (var own in _joining.Values)
+                own.Dispose();
             _pixels.Dispose();
         }
     }

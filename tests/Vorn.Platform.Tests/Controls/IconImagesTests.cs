@@ -55,6 +55,8 @@ public sealed class IconImagesTests
         using var first = Shown(IconImages.Get(kinds[0].Path, 24, kinds[0].Side, kinds[0].Color));
         foreach (var (path, side, color) in kinds)
             IconImages.Get(path, 24, side, color);
+        // a frame passes, so that the sheets show the icons that joined them
+        UiDrawCounts.Frame(0, 0);
 
         // each is read from its sheet's picture as it stands once all are made, the last ones first, so that those
         // let go are made again only after the rest were read
@@ -73,6 +75,30 @@ public sealed class IconImagesTests
         // kinds shown together share a few pictures, which Skia can then draw in one go each
         var pictures = kinds.TakeLast(20).Select(k => IconImages.Get(k.Path, 24, k.Side, k.Color).Image).Distinct();
         Assert.InRange(pictures.Count(), 1, 2);
+    }
+
+    [Fact]
+    public void Kinds_met_in_one_frame_take_a_sheet_picture_once_and_show_from_the_sheet_in_the_next()
+    {
+        UiDrawCounts.Frame(0, 0);
+        var kinds = Enumerable.Range(0, 5).Select(i => new SKColor(3, (byte)(40 + i), 250)).ToList();
+        var first = kinds.Select(color => IconImages.Get(Triangle, 24, 20, color)).ToList();
+        // the sheet being filled, and one begun if it ran full, are each taken once; the other kinds show alone
+        Assert.InRange(first.Count(i => i.Image.Width == IconImages.SheetSide), 1, 2);
+        Assert.All(
+            first.Where(i => i.Image.Width != IconImages.SheetSide),
+            i => Assert.Equal(SKRectI.Create(20, 20), i.Source)
+        );
+
+        UiDrawCounts.Frame(0, 0);
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            var shown = IconImages.Get(Triangle, 24, 20, kinds[i]);
+            Assert.Equal(IconImages.SheetSide, shown.Image.Width);
+            using var alone = Alone(Triangle, 20, kinds[i]);
+            using var pixels = Shown(shown);
+            AssertSame(alone, pixels);
+        }
     }
 
     [Fact]
