@@ -76,7 +76,7 @@ public sealed class VectorIcon : Graphic
         var side = (int)MathF.Round(Math.Min(device.Width, device.Height));
         if (side <= 0 || side > IconImages.MaxSide)
             return side <= 0;
-        var image = IconImages.Get(path, _viewBox, side, SkColor);
+        var icon = IconImages.Get(path, _viewBox, side, SkColor);
         UiDrawCounts.Icon();
         var left = MathF.Round(device.MidX - side / 2f);
         var top = MathF.Round(device.MidY - side / 2f);
@@ -91,7 +91,7 @@ public sealed class VectorIcon : Graphic
         );
         var paint = context.Fill(WithAlpha(SKColors.White, alpha));
         paint.IsAntialias = false;
-        canvas.DrawImage(image, local, Nearest, paint);
+        canvas.DrawImage(icon.Image, icon.Source, local, Nearest, paint);
         return true;
     }
 
