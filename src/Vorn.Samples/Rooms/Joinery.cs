@@ -41,6 +41,21 @@ public static class Joinery
     /// <summary>How much darker the carcass is than the fronts.</summary>
     const float CarcassShade = 0.45f;
 
+    /// <summary>A wall-hung wooden vanity of two full-height drawers under its top, the floor running under it.</summary>
+    public static void Vanity(this RoomBuilder b, Vector3 wood, Place at, float bottom, float top, float roughness) =>
+        b.Cabinets(
+            "Group_Vanity/Cabinet",
+            null,
+            wood,
+            at,
+            bottom,
+            top,
+            0,
+            [Unit.Drawer, Unit.Drawer],
+            finish: Finish.Wood,
+            roughness: roughness
+        );
+
     /// <summary>
     /// A run of cabinets from bottom (the floor for base units, which stand on a recessed plinth of the given height)
     /// to top, its fronts on the side the place faces, and on its back as well when both sides are fronted (an

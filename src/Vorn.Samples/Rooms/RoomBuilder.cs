@@ -550,22 +550,9 @@ public sealed class RoomBuilder
         Finish finish = Finish.Plain
     )
     {
-        var m = new MeshData();
-        FinishedBox(m, min, max, bevel, finish, Seed(path));
-        _parts.Add(
-            new RoomPart(
-                path,
-                kind,
-                m,
-                colour,
-                roughness,
-                Overlay: overlay,
-                Layer: layer,
-                // A television can be switched off with its layer, so it must leave no shadow in the baked light.
-                Occluders: kind == PartKind.Glass || overlay != null || layer == TvLayer ? [] : [(min, max)],
-                Finish: finish
-            )
-        );
+        // A television can be switched off with its layer, so it must leave no shadow in the baked light.
+        var shadowless = kind == PartKind.Glass || layer == TvLayer;
+        Boxes(path, colour, [(min, max)], roughness, bevel, overlay, kind, finish, shadowless ? [] : null, layer);
     }
 
     /// <summary>
@@ -582,7 +569,8 @@ public sealed class RoomBuilder
         string? overlay = null,
         PartKind kind = PartKind.Structure,
         Finish finish = Finish.Plain,
-        IReadOnlyList<(Vector3 Min, Vector3 Max)>? occluders = null
+        IReadOnlyList<(Vector3 Min, Vector3 Max)>? occluders = null,
+        string layer = "Default"
     )
     {
         var m = new MeshData();
@@ -600,6 +588,7 @@ public sealed class RoomBuilder
                 colour,
                 roughness,
                 Overlay: overlay,
+                Layer: layer,
                 Occluders: overlay != null ? [] : occluders ?? boxes,
                 Finish: finish
             )

@@ -474,18 +474,7 @@ public static class RoomList
         b.StoneWall("Walls/Wall_Vanity_CoreVD", "VN026", new(W, 0, 0), new(0, 0, D), new(0, H, 0));
         b.StoneWall("Walls/Wall_South_CoreHD", "VN026", new(W, 0, D), new(-W, 0, 0), new(0, H, 0));
         b.StoneBox("Group_Vanity/Top", "VN013", Slab, new(W - 0.55f, 0.82f, 0.6f), new(W, 0.86f, 2.0f));
-        b.Cabinets(
-            "Group_Vanity/Cabinet",
-            null,
-            Oak,
-            new(new(W - 0.52f, 0, 0.62f), 1.36f, 0.52f, Facing.MinusX),
-            0.3f,
-            0.82f,
-            0,
-            [Unit.Drawer, Unit.Drawer],
-            finish: Finish.Wood,
-            roughness: 0.6f
-        );
+        b.Vanity(Oak, new(new(W - 0.52f, 0, 0.62f), 1.36f, 0.52f, Facing.MinusX), 0.3f, 0.82f, 0.6f);
         b.StoneBox("Group_Bath/Tub", "VN026", Slab, new(0, 0, 0.1f), new(0.8f, 0.55f, 1.8f), 0.02f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.1f, 2.0f), new(0.8f, 1.8f));
         // The mirror faces the plain west wall beyond the bath's foot: a painting there gives it colour and depth to
@@ -555,18 +544,7 @@ public static class RoomList
         b.Block("Shower/Drain", Steel, new(0.2f, 0, 0.2f), new(0.9f, 0.004f, 0.26f), 0.3f, 0.001f);
         // A wall-hung vanity with a white top: the floor runs under it.
         b.StoneBox("Group_Vanity/Top", "VN003", Slab, new(W - 0.52f, 0.8f, 1.9f), new(W, 0.84f, 3.3f));
-        b.Cabinets(
-            "Group_Vanity/Cabinet",
-            null,
-            Walnut,
-            new(new(W - 0.5f, 0, 1.92f), 1.36f, 0.5f, Facing.MinusX),
-            0.42f,
-            0.8f,
-            0,
-            [Unit.Drawer, Unit.Drawer],
-            finish: Finish.Wood,
-            roughness: 0.55f
-        );
+        b.Vanity(Walnut, new(new(W - 0.5f, 0, 1.92f), 1.36f, 0.5f, Facing.MinusX), 0.42f, 0.8f, 0.55f);
         b.BasinAndTap("Basin", "furniture", new(new(W - 0.5f, 0, 2.37f), 0.5f, 0.46f, Facing.MinusX), 0.84f);
         b.Mirror("Mirror", "furniture", W - 0.03f, new(1.05f, 1.95f), new(2.1f, 3.1f));
         b.LampShade("Sconce", new(W - 0.1f, 2.02f, 2.3f), new(W - 0.02f, 2.08f, 2.9f), "furniture");
